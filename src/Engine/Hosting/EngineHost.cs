@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Randomness;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Time;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// One running engine: clocks, input, resources, the scene and the frame-wide systems. A frame
+/// (<see cref="Step"/>) runs, in order:
+/// <list type="number">
+/// <item>clocks advance (the frame count goes up) and input is sampled;</item>
+/// <item>first-frame hooks that are due; systems' before-update step (interface pointer events);</item>
+/// <item>each due physics step: first-frame hooks, physics-step hooks, the physics systems (contacts), routines waiting for the step;</item>
+/// <item>first-frame hooks, then per-frame hooks;</item>
+/// <item>routines waiting for a frame, a time or a condition; delayed destroys that are due;</item>
+/// <item>first-frame hooks, then late hooks; systems' layout step;</item>
+/// <item>the destroy flush; the draw list is built and drawn;</item>
+/// <item>end-of-frame routines, a second flush, a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class EngineHost
+{
+    [ThreadStatic] private static EngineHost? current;
+
+    private readonly List<EngineSystem> systems = [];
+    private readonly InputFrame emptyInput = new();
+    private SceneLoad? pendingLoad;
+
+    public EngineHost(EngineOptions options)
+    {
+        // Numbers in data and saves are culture-invariant; this is the safety net behind explicit formatting.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Clock = new Clock { FixedDelta = options.FixedDelta };
+        Dice = options.Seed is { } seed ? new Dice(seed) : new Dice(new SeededSource());
+        ShuffleDice = options.Seed is { } s2 ? new Dice(unchecked(s2 * 31 + 7)) : new Dice(new SeededSource());
+        Assets = new AssetStore(options.ContentRoot);
+        Templates = new TemplateStore(Assets, Layers);
+        Scenes = new SceneLibrary(Templates, Assets);
+        Data = new DataFolder(options.DataRoot ?? Path.Combine(Path.GetTempPath(), "engine-data-" + Environment.ProcessId));
+        Settings = new SettingsStore(Data.PathOf("settings.json"));
+        Scene = new SceneHost(this);
+        MakeCurrent();
+        AddSystem(new RenderSystem());
+    }
+
+    /// <summary>The host running on this thread.</summary>
+    public static EngineHost? Current => current;
+
+    public Clock Clock { get; }
+
+    /// <summary>The shared generator for game rules.</summary>
+    public Dice Dice { get; }
+
+    /// <summary>A separate generator for shuffles and identifiers, so they do not shift the rule draws.</summary>
+    public Dice ShuffleDice { get; }
+
+    public AssetStore Assets { get; }
+
+    public LayerTable Layers { get; } = new();
+
+    public TemplateStore Templates { get; }
+
+    public SceneLibrary Scenes { get; }
+
+    public SceneHost Scene { get; }
+
+    public InputState Input { get; } = new();
+
+    public DataFolder Data { get; }
+
+    public SettingsStore Settings { get; }
+
+    public DrawList DrawList { get; } = new();
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Screen size in pixels; the backend sets it each frame.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public bool QuitRequested { get; private set; }
+
+    public string? CurrentSceneName { get; private set; }
+
+    public void MakeCurrent()
+    {
+        current = this;
+        SceneHost.Current = Scene;
+    }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Host = this;
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.OnAttached();
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Replaces the scene at the end of this frame (or now, before the first frame).</summary>
+    public void LoadScene(string name) => pendingLoad = new SceneLoad(name, additive: false, Clock.FrameCount) { Progress = 0.9f };
+
+    /// <summary>Replaces the scene at once: every object (but those kept across loads) is destroyed, then the scene is built.</summary>
+    public bool LoadSceneNow(string name, bool additive = false)
+    {
+        MakeCurrent();
+        if (!additive)
+        {
+            Scene.Clear(keepMarked: true);
+            foreach (var s in systems) s.OnSceneCleared();
+        }
+        CurrentSceneName = additive ? CurrentSceneName : name;
+        return Scenes.Build(name, Scene);
+    }
+
+    /// <summary>Starts loading a scene; it is ready on a later frame and carried out once activation is allowed.</summary>
+    public SceneLoad LoadSceneAsync(string name, bool additive)
+    {
+        var op = new SceneLoad(name, additive, Clock.FrameCount);
+        pendingLoad = op;
+        return op;
+    }
+
+    /// <summary>Runs one frame with the given input (none: nothing held).</summary>
+    public void Step(double realDelta, InputFrame? input = null)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDelta);
+        Input.Sample(input ?? emptyInput);
+        DrawList.ScreenSize = ScreenSize;
+
+        Scene.RunStarts();
+        foreach (var s in systems) Guarded(s, "BeforeUpdate", () => s.BeforeUpdate());
+
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            Scene.RunStarts();
+            Scene.RunFixedHooks();
+            foreach (var s in systems) Guarded(s, "PhysicsStep", () => s.PhysicsStep(Clock.FixedDelta));
+            Scene.Routines.ResumeFixedStep();
+            Clock.InFixedStep = false;
+        }
+
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Scene.Routines.ResumeFrameWaits();
+        Scene.IssueTimedDestroys();
+
+        Scene.RunStarts();
+        Scene.RunLateUpdates();
+        foreach (var s in systems) Guarded(s, "Layout", () => s.Layout());
+
+        Scene.FlushDestroys();
+
+        DrawList.Clear();
+        foreach (var s in systems) Guarded(s, "Draw", () => s.Draw(DrawList));
+        DrawList.Sort();
+        Renderer?.Render(DrawList);
+
+        Scene.Routines.ResumeEndOfFrame();
+        foreach (var s in systems) Guarded(s, "AfterFrame", () => s.AfterFrame());
+        Scene.FlushDestroys();
+        RunPendingLoad();
+    }
+
+    private void RunPendingLoad()
+    {
+        var op = pendingLoad;
+        if (op is null) return;
+        if (Clock.FrameCount > op.StartFrame || op.Progress >= 0.9f) op.Progress = Math.Max(op.Progress, 0.9f);
+        if (op.Progress < 0.9f || !op.AllowActivation) return;
+        pendingLoad = null;
+        LoadSceneNow(op.Name, op.Additive);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    /// <summary>Quitting: every active component's quit hook, then the stored settings are saved.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        Scene.RunAppEvent(c => c.OnAppQuit(), "OnAppQuit");
+        Settings.Save();
+    }
+
+    public void NotifyFocus(bool focused) => Scene.RunAppEvent(c => c.OnAppFocus(focused), "OnAppFocus");
+
+    public void NotifyPause(bool paused) => Scene.RunAppEvent(c => c.OnAppPause(paused), "OnAppPause");
+
+    private static void Guarded(EngineSystem s, string step, Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Caught(e, $"{s.GetType().Name}.{step}");
+        }
+    }
+}

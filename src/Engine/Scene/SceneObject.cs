@@ -1,0 +1,189 @@
+namespace Engine.Scene;
+
+/// <summary>
+/// A node of the scene: name, tag, layer, active flag, children in attachment order, a
+/// transform and components. An object outside any scene is a prototype (a template's tree):
+/// it gets no hooks until a copy of it is placed in a scene.
+/// </summary>
+public sealed partial class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private string name;
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    /// <summary>Makes an object at the top of the current scene, or under a parent (in its scene).</summary>
+    public SceneObject(string name = "New Object", SceneObject? parent = null)
+    {
+        this.name = name;
+        Transform = new Transform(this);
+        var scene = parent is not null ? parent.Scene : SceneHost.Current;
+        if (parent is not null) AttachTo(parent);
+        if (scene is not null) scene.Adopt(this);
+        else RecomputeActive();
+    }
+
+    private SceneObject(string name, bool prototype)
+    {
+        this.name = name;
+        Transform = new Transform(this);
+        _ = prototype;
+        RecomputeActive();
+    }
+
+    /// <summary>Makes an object outside any scene, the root or part of a template.</summary>
+    public static SceneObject CreatePrototype(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, prototype: true);
+        if (parent is not null) o.AttachTo(parent);
+        return o;
+    }
+
+    public string Name
+    {
+        get => name;
+        set => name = value ?? "";
+    }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene this object lives in; null for prototypes and destroyed objects.</summary>
+    public SceneHost? Scene { get; internal set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>Position of creation in the scene, used to order hooks among objects.</summary>
+    public long CreationIndex { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was called; the object goes at the end of the frame.</summary>
+    public bool IsPendingDestroy { get; internal set; }
+
+    /// <summary>Root objects with this flag survive a plain scene load.</summary>
+    public bool KeepAcrossLoads { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public bool IsPrototype => Scene is null && !IsDestroyed;
+
+    public int ChildCount => children.Count;
+
+    public SceneObject GetChild(int index) => children[index];
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    internal List<Component> ComponentList => components;
+
+    internal List<SceneObject> ChildList => children;
+
+    public SceneObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent is not null) o = o.Parent;
+            return o;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool was = activeInHierarchy;
+        activeSelf = value;
+        RecomputeActive();
+        if (was != activeInHierarchy) Scene?.OnActivationChanged(this, activeInHierarchy);
+    }
+
+    /// <summary>Moves the object under a new parent (or to the top level), last in the child order.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        if (parent is not null && (parent == this || parent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant");
+        var worldPos = Transform.Position;
+        var worldRot = Transform.Rotation;
+        var worldScale = Transform.LossyScale;
+        bool was = activeInHierarchy;
+        Scene?.DetachRoot(this);
+        Parent?.children.Remove(this);
+        Parent = null;
+        if (parent is not null) AttachTo(parent);
+        else Scene?.AttachRoot(this);
+        if (keepWorld)
+        {
+            Transform.Position = worldPos;
+            Transform.Rotation = worldRot;
+            var parentScale = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
+            Transform.LocalScale = new System.Numerics.Vector3(
+                SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+        }
+        if (parent is not null && parent.Scene != Scene)
+        {
+            // A prototype joins a scene (or leaves one) when re-parented across.
+            parent.Scene?.Adopt(this);
+        }
+        RecomputeActive();
+        if (was != activeInHierarchy) Scene?.OnActivationChanged(this, activeInHierarchy);
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public bool IsDescendantOf(SceneObject ancestor)
+    {
+        for (var p = Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    public int SiblingIndex => Parent is null ? -1 : Parent.children.IndexOf(this);
+
+    /// <summary>Moves this object to a position among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    internal void AttachAsChild(SceneObject parent) => AttachTo(parent);
+
+    private void AttachTo(SceneObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal void RecomputeActive()
+    {
+        bool parentActive = Parent is null ? Scene is not null : Parent.activeInHierarchy;
+        activeInHierarchy = !IsDestroyed && activeSelf && parentActive && Scene is not null;
+        foreach (var c in children) c.RecomputeActive();
+    }
+
+    /// <summary>This object and every descendant in pre-order (the object, then each child's subtree in child order).</summary>
+    public List<SceneObject> Descendants(bool includeInactive = true, bool includeSelf = true)
+    {
+        var list = new List<SceneObject>();
+        Collect(this, list, includeInactive, includeSelf);
+        return list;
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into, bool includeInactive, bool include)
+    {
+        if (!includeInactive && !o.activeInHierarchy && !o.IsPrototype) return;
+        if (!includeInactive && o.IsPrototype && !o.activeSelf) return;
+        if (include) into.Add(o);
+        foreach (var c in o.children) Collect(c, into, includeInactive, true);
+    }
+
+    public override string ToString() => name;
+}

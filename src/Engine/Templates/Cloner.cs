@@ -1,0 +1,76 @@
+using System.Collections;
+using Engine.Scene;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Deep copies of object trees. A copy gets the names, tags, layers, active flags and local
+/// transforms of the source, and for each component a fresh instance with the authored fields
+/// copied: references into the source tree point into the copy, references outside it are
+/// kept, lists and arrays are copied. Run-time state starts at its default; delegates are not copied.
+/// </summary>
+internal static class Cloner
+{
+    public static SceneObject Clone(SceneObject source)
+    {
+        var ctx = new CloneContext();
+        var copy = CopyTree(source, null, ctx);
+        foreach (var (from, to) in ctx.Components)
+        {
+            foreach (var f in AuthoredFields.Of(from.GetType()))
+                f.SetValue(to, CopyValue(f.GetValue(from), ctx));
+        }
+        foreach (var to in ctx.Components.Values) to.OnCloned(ctx);
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject src, SceneObject? parent, CloneContext ctx)
+    {
+        var o = SceneObject.CreatePrototype(src.Name, parent);
+        o.Tag = src.Tag;
+        o.Layer = src.Layer;
+        o.Transform.CopyLocalFrom(src.Transform);
+        if (!src.ActiveSelf) o.SetActive(false);
+        ctx.Objects[src] = o;
+        foreach (var c in src.ComponentList)
+        {
+            if (c.IsRemoved) continue;
+            var n = (Component)Activator.CreateInstance(c.GetType())!;
+            n.Enabled = c.Enabled;
+            n.Attach(o);
+            o.ComponentList.Add(n);
+            ctx.Components[c] = n;
+        }
+        foreach (var child in src.ChildList)
+            if (!child.IsDestroyed && !child.IsPendingDestroy) CopyTree(child, o, ctx);
+        return o;
+    }
+
+    private static object? CopyValue(object? value, CloneContext ctx)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Delegate:
+                return null;
+            case SceneObject or Component or Transform:
+                return ctx.MapValue(value);
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elementType, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(ctx.MapValue(array.GetValue(i)), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(ctx.MapValue(item));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+}

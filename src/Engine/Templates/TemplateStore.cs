@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Resources;
+using Engine.Scene;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Templates by resource path: "Enemies/Rat" is content/Enemies/Rat.template.json, unless a C#
+/// builder was registered for the path. A missing template logs and answers null, and the miss
+/// is cached. Aliases map one path prefix onto another.
+/// </summary>
+public sealed class TemplateStore
+{
+    public const string Extension = ".template.json";
+
+    private readonly AssetStore assets;
+    private readonly LayerTable layers;
+    private readonly Dictionary<string, Template?> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<SceneObject>> builders = new(StringComparer.Ordinal);
+    private readonly List<(string Alias, string Target)> aliases = [];
+
+    public TemplateStore(AssetStore assets, LayerTable layers)
+    {
+        this.assets = assets;
+        this.layers = layers;
+    }
+
+    /// <summary>Registers a template made by code: the builder fills the prototype root it is given.</summary>
+    public void RegisterBuilder(string path, Action<SceneObject> build)
+    {
+        builders[path] = build;
+        cache.Remove(path);
+    }
+
+    public void RegisterAlias(string aliasPrefix, string targetPrefix) => aliases.Add((aliasPrefix, targetPrefix));
+
+    public bool Exists(string path)
+    {
+        path = Resolve(path);
+        return builders.ContainsKey(path) || assets.FileFor(path, Extension) is not null;
+    }
+
+    public Template? Load(string path)
+    {
+        if (cache.TryGetValue(path, out var cached)) return cached;
+        var real = Resolve(path);
+        Template? t = null;
+        if (!ResourcePath.IsSafe(real))
+            Log.Error($"Refused template path: {path}");
+        else if (builders.TryGetValue(real, out var build))
+            t = new Template(real, _ => BuildByCode(real, build));
+        else if (assets.FileFor(real, Extension) is { } file)
+            t = new Template(real, self => BuildFromFile(self, file));
+        else
+            Log.Warn($"Template not found: {path}");
+        cache[path] = t;
+        return t;
+    }
+
+    /// <summary>Every template directly in a folder, ordered by resource name (ordinal).</summary>
+    public IReadOnlyList<Template> LoadAll(string folder)
+    {
+        var paths = new SortedSet<string>(assets.List(folder, Extension), StringComparer.Ordinal);
+        foreach (var b in builders.Keys)
+            if (b.StartsWith(folder + "/", StringComparison.Ordinal) && !b[(folder.Length + 1)..].Contains('/')) paths.Add(b);
+        return paths.Select(Load).OfType<Template>().ToList();
+    }
+
+    private string Resolve(string path)
+    {
+        foreach (var (alias, target) in aliases)
+            if (path.StartsWith(alias, StringComparison.Ordinal)) return target + path[alias.Length..];
+        return path;
+    }
+
+    private static SceneObject BuildByCode(string path, Action<SceneObject> build)
+    {
+        var root = SceneObject.CreatePrototype(ResourcePath.NameOf(path));
+        build(root);
+        return root;
+    }
+
+    private SceneObject BuildFromFile(Template self, string file)
+    {
+        var reader = new FieldReader(assets, this, layers) { Source = self.Path };
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = ReadObject(doc.RootElement, null, reader, ResourcePath.NameOf(self.Path));
+            reader.ResolveReferences(root);
+            return root;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Template {self.Path} is not valid JSON: {e.Message}");
+            return SceneObject.CreatePrototype(ResourcePath.NameOf(self.Path));
+        }
+    }
+
+    /// <summary>The root objects of a data scene, "Scenes/" + name + ".scene.json"; null when there is none.</summary>
+    internal IReadOnlyList<SceneObject>? ReadScene(string name)
+    {
+        var path = "Scenes/" + name;
+        var file = assets.FileFor(path, ".scene.json");
+        if (file is null) return null;
+        var list = new List<SceneObject>();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            int i = 0;
+            foreach (var e in doc.RootElement.GetProperty("objects").EnumerateArray())
+            {
+                var reader = new FieldReader(assets, this, layers) { Source = path };
+                var root = ReadObject(e, null, reader, $"Object{i++}");
+                reader.ResolveReferences(root);
+                list.Add(root);
+            }
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"Scene {name} could not be read: {e.Message}");
+        }
+        return list;
+    }
+
+    /// <summary>Reads one object of a template: its own values, components and children, or a nested template with overrides.</summary>
+    internal SceneObject ReadObject(JsonElement e, SceneObject? parent, FieldReader reader, string defaultName)
+    {
+        SceneObject o;
+        if (e.TryGetProperty("template", out var nestedPath))
+        {
+            var nested = Load(nestedPath.GetString() ?? "");
+            o = nested is null ? SceneObject.CreatePrototype(defaultName) : Cloner.Clone(nested.Prototype);
+            if (parent is not null) o.AttachAsChild(parent);
+        }
+        else
+        {
+            o = SceneObject.CreatePrototype(defaultName, parent);
+        }
+        if (e.TryGetProperty("name", out var name)) o.Name = name.GetString() ?? defaultName;
+        if (e.TryGetProperty("tag", out var tag)) o.Tag = tag.GetString() ?? "Untagged";
+        if (e.TryGetProperty("layer", out var layer)) o.Layer = reader.Layer(layer);
+        if (e.TryGetProperty("position", out var pos)) o.Transform.LocalPosition = (Vector3)reader.Read(pos, typeof(Vector3))!;
+        if (e.TryGetProperty("rotation", out var rot)) o.Transform.LocalEuler = (Vector3)reader.Read(rot, typeof(Vector3))!;
+        if (e.TryGetProperty("scale", out var scale)) o.Transform.LocalScale = (Vector3)reader.Read(scale, typeof(Vector3))!;
+        if (e.TryGetProperty("active", out var active)) o.SetActive(active.GetBoolean());
+        if (e.TryGetProperty("components", out var comps))
+        {
+            foreach (var ce in comps.EnumerateArray())
+            {
+                var typeName = ce.GetProperty("type").GetString() ?? "";
+                var type = ComponentTypes.Find(typeName);
+                if (type is null) { Log.Error($"Unknown component type {typeName} in {reader.Source}"); continue; }
+                // On a nested template an entry sets the fields of its existing component of that type.
+                var c = e.TryGetProperty("template", out _) ? o.GetComponent(type) : null;
+                c ??= o.AddComponent(type)!;
+                reader.SetFields(c, ce, o);
+            }
+        }
+        if (e.TryGetProperty("children", out var children))
+        {
+            int i = 0;
+            foreach (var ch in children.EnumerateArray()) ReadObject(ch, o, reader, $"Child{i++}");
+        }
+        return o;
+    }
+}

@@ -1,0 +1,197 @@
+using Engine.Diagnostics;
+using Engine.Scene;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Scene;
+
+public sealed class HookOrderTests : IDisposable
+{
+    private readonly TestEngine t = new();
+
+    public HookOrderTests() => Probe.Journal.Clear();
+
+    public void Dispose() => t.Dispose();
+
+    private static Probe AddProbe(SceneObject o, string label)
+    {
+        var p = new Probe { Label = label };
+        o.AddComponent(p);
+        return p;
+    }
+
+    [Fact]
+    public void FirstFrame_RunsAfterCreation_InComponentOrder_BeforeFirstUpdate()
+    {
+        t.Engine.MakeCurrent();
+        var a = new SceneObject("A");
+        AddProbe(a, "a1");
+        AddProbe(a, "a2");
+        var b = new SceneObject("B");
+        AddProbe(b, "b1");
+        Assert.Equal(["a1.create", "a1.enable", "a2.create", "a2.enable", "b1.create", "b1.enable"], Probe.Journal);
+
+        Probe.Journal.Clear();
+        t.Host.Step();
+        Assert.Equal(["a1.start", "a2.start", "b1.start", "a1.update", "a2.update", "b1.update"], Probe.Journal);
+    }
+
+    [Fact]
+    public void FirstFrame_WaitsWhileInactiveOrDisabled()
+    {
+        t.Engine.MakeCurrent();
+        var o = new SceneObject("O");
+        o.SetActive(false);
+        var p = AddProbe(o, "p");
+        t.Host.Step(3);
+        Assert.Empty(Probe.Journal);
+
+        o.SetActive(true);
+        Assert.Equal(["p.create", "p.enable"], Probe.Journal);
+        p.Enabled = false;
+        t.Host.Step(2);
+        Assert.Equal(["p.create", "p.enable", "p.disable"], Probe.Journal);
+
+        p.Enabled = true;
+        t.Host.Step();
+        Assert.Equal(["p.create", "p.enable", "p.disable", "p.enable", "p.start", "p.update"], Probe.Journal);
+    }
+
+    [Fact]
+    public void ObjectsMadeDuringUpdate_StartBeforeTheirFirstUpdate_NextFrame()
+    {
+        t.Engine.MakeCurrent();
+        var spawner = AddProbe(new SceneObject("Spawner"), "s");
+        bool spawned = false;
+        spawner.OnUpdateAction = () =>
+        {
+            if (spawned) return;
+            spawned = true;
+            AddProbe(new SceneObject("Child"), "c");
+        };
+        t.Host.Step();
+        Assert.Equal(["s.create", "s.enable", "s.start", "s.update", "c.create", "c.enable", "c.start"], Probe.Journal);
+        t.Host.Step();
+        Assert.Equal(["s.update", "c.update"], Probe.Journal.Skip(7));
+    }
+
+    [Fact]
+    public void Destroy_IsDeferredToEndOfFrame_AndReferencesThenTestGone()
+    {
+        t.Engine.MakeCurrent();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child", parent);
+        var p = AddProbe(child, "c");
+        var other = new SceneObject("Other", parent);
+        t.Host.Step();
+
+        t.Scene.Destroy(child);
+        Assert.True(child.IsAlive());
+        Assert.True(child.IsPendingDestroy);
+        Assert.Same(child, parent.GetChild(0));
+        Assert.Null(t.Scene.FindByName("Child"));
+
+        Probe.Journal.Clear();
+        t.Host.Step();
+        Assert.False(child.IsAlive());
+        Assert.False(p.IsAlive());
+        Assert.Same(other, parent.GetChild(0));
+        Assert.Equal(["c.update", "c.disable", "c.destroy"], Probe.Journal);
+
+        t.Scene.Destroy(child);
+        t.Host.Step();
+        Assert.Equal(3, Probe.Journal.Count);
+    }
+
+    [Fact]
+    public void DestroyChildren_DetachesAtOnce()
+    {
+        t.Engine.MakeCurrent();
+        var grid = new SceneObject("Grid");
+        new SceneObject("Old1", grid);
+        new SceneObject("Old2", grid);
+        t.Scene.DestroyChildren(grid);
+        var fresh = new SceneObject("New", grid);
+        Assert.Equal(1, grid.ChildCount);
+        Assert.Same(fresh, grid.GetChild(0));
+    }
+
+    [Fact]
+    public void ThrowingHook_IsLogged_AndTheFrameGoesOn()
+    {
+        t.Engine.MakeCurrent();
+        var bad = AddProbe(new SceneObject("Bad"), "bad");
+        bad.OnUpdateAction = () => throw new InvalidOperationException("boom");
+        AddProbe(new SceneObject("Good"), "good");
+        using var log = Log.Capture();
+        t.Host.Step(2);
+        Assert.Equal(2, Probe.Journal.Count(j => j == "good.update"));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("boom")));
+        Assert.Contains(log.Messages, m => m.Contains("Probe.OnUpdate on 'Bad'"));
+    }
+
+    [Fact]
+    public void Deactivation_DisablesSubtree_AndFindsSkipInactive()
+    {
+        t.Engine.MakeCurrent();
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid", root);
+        AddProbe(new SceneObject("Leaf", mid), "leaf");
+        t.Host.Step();
+        Probe.Journal.Clear();
+
+        root.SetActive(false);
+        root.SetActive(false);
+        Assert.Equal(["leaf.disable"], Probe.Journal);
+        Assert.False(mid.ActiveInHierarchy);
+        Assert.True(mid.ActiveSelf);
+        Assert.Null(t.Scene.FindByName("Leaf"));
+        Assert.NotNull(root.Find("Mid/Leaf"));
+        Assert.Null(root.GetComponentInChildren<Probe>());
+        Assert.NotNull(root.GetComponentInChildren<Probe>(includeInactive: true));
+
+        t.Host.Step();
+        Assert.Equal(["leaf.disable"], Probe.Journal);
+    }
+
+    [Fact]
+    public void TimeScaleZero_StopsPhysicsStepsAndScaledTime_ButNotFrames()
+    {
+        t.Engine.MakeCurrent();
+        var counter = new SceneObject("Counter").AddComponent<FixedCounter>();
+        t.Host.FrameSeconds = 0.02;
+        t.Host.Step(10);
+        Assert.Equal(10, counter.Fixed);
+        t.Engine.Clock.TimeScale = 0;
+        double scaled = t.Engine.Clock.Time;
+        t.Host.Step(10);
+        Assert.Equal(10, counter.Fixed);
+        Assert.Equal(20, counter.Frames);
+        Assert.Equal(scaled, t.Engine.Clock.Time);
+        Assert.Equal(0.4, t.Engine.Clock.RealTime, 6);
+    }
+
+    private sealed class FixedCounter : Component
+    {
+        public int Fixed;
+        public int Frames;
+        protected internal override void OnFixedStep() => Fixed++;
+        protected internal override void OnUpdate() => Frames++;
+    }
+
+    [RunOrder(-100)]
+    private sealed class Early : Component
+    {
+        protected internal override void OnCreate() => Probe.Journal.Add("early.create");
+    }
+
+    [Fact]
+    public void RunOrder_PutsPriorityBeforeObjectOrder()
+    {
+        t.Engine.MakeCurrent();
+        var proto = SceneObject.CreatePrototype("P");
+        proto.AddComponent(new Probe { Label = "late" });
+        proto.AddComponent(new Early());
+        t.Scene.Place(proto);
+        Assert.Equal(["early.create", "late.create", "late.enable"], Probe.Journal);
+    }
+}
