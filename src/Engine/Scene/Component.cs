@@ -21,7 +21,7 @@ namespace Engine.Scene;
 /// Among components a pass runs by <see cref="RunOrderAttribute"/> priority, then object creation
 /// order, then component order.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool enabled = true;
     internal List<Routine>? routines;
