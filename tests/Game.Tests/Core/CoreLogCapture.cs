@@ -1,0 +1,5 @@
+namespace Game.Tests.Core;
+
+/// <summary>Tests that swap the core's log sink run alone, so they capture only their own lines.</summary>
+[CollectionDefinition(nameof(CoreLogCapture), DisableParallelization = true)]
+public class CoreLogCapture;
