@@ -1,2 +1,96 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Raylib;
+
 namespace Game.Desktop;
-internal static class Program { private static int Main() => 0; }
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        DriverOptions options;
+        try
+        {
+            options = DriverOptions.Parse(args);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(DriverOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DriverOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    internal static int Run(DriverOptions options)
+    {
+        Log.AddSink(new ConsoleLogSink());
+        using var fileLog = options.LogFile is { } lf ? new FileLogSink(lf) : null;
+        if (fileLog is not null) Log.AddSink(fileLog);
+        try
+        {
+            var content = ContentLocator.Find(options.ContentDir, GameSetup.ContentEnvironmentVariable);
+            if (content is null)
+            {
+                Log.Error("No content folder found; pass --content DIR");
+                return 1;
+            }
+            var script = options.ScriptFile is { } sf ? InputScript.Parse(File.ReadAllText(sf)) : null;
+            var engineOptions = new EngineOptions
+            {
+                ContentRoot = content,
+                DataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable),
+                Seed = options.Seed,
+            };
+            var scene = options.Scene ?? GameSetup.FirstScene;
+            if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
+
+            if (!DesktopWindow.DisplayAvailable)
+            {
+                Log.Error("No display found; run with --headless or under a virtual display");
+                return 1;
+            }
+            var host = new EngineHost(engineOptions) { ScreenSize = new(options.Width, options.Height) };
+            GameSetup.Install(host);
+            if (!host.LoadSceneNow(scene)) return 1;
+            var window = new DesktopWindow
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Title = "Toy Night",
+                // Scripted and counted runs use a fixed frame time so they replay the same way.
+                FixedFrameSeconds = script is not null || options.Frames is not null ? 1.0 / 60.0 : null,
+                MaxFrames = options.Frames,
+                Script = script,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotFrame = options.ScreenshotFrame,
+            };
+            window.Run(host);
+            return options.ScreenshotFile is not null && !window.ScreenshotTaken ? 1 : 0;
+        }
+        finally
+        {
+            if (fileLog is not null) Log.RemoveSink(fileLog);
+        }
+    }
+
+    private static int RunHeadless(EngineOptions engineOptions, DriverOptions options, InputScript? script, string scene)
+    {
+        var headless = new HeadlessHost(engineOptions) { Script = script };
+        GameSetup.Install(headless.Engine);
+        if (!headless.Engine.LoadSceneNow(scene)) return 1;
+        if (options.ScreenshotFile is not null) Log.Warn("Screenshots need the window; --headless takes none");
+        long frames = options.Frames ?? 600;
+        for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++) headless.Step();
+        headless.Engine.Shutdown();
+        Log.Info($"Ran {headless.Engine.Clock.FrameCount} frames headless");
+        return 0;
+    }
+}

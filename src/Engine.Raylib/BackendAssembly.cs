@@ -1,1 +1,0 @@
-namespace Engine.Raylib; internal static class BackendAssembly { }

@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Game.Desktop;
+
+/// <summary>The executable's command line: it runs the game, or a scripted scenario for checks.</summary>
+public sealed class DriverOptions
+{
+    public string? DataDir { get; private set; }
+    public string? ContentDir { get; private set; }
+    public int? Seed { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public long? Frames { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public long? ScreenshotFrame { get; private set; }
+    public bool Headless { get; private set; }
+    public string? LogFile { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: toynight [options]
+          --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
+          --content DIR       content folder; found automatically above the program otherwise
+          --seed N            fix the random generator so a run replays the same way
+          --script FILE       timed input, one event a line: "1.5 down Space", "f90 tap Z", "2 up Space"
+          --frames N          quit after N frames
+          --screenshot FILE   save a PNG of the window at the end (or at --screenshot-frame N)
+          --screenshot-frame N
+          --headless          run without a window (no screenshot)
+          --log FILE          write the log to a file too
+          --scene NAME        start in another scene (demo, physics-demo, ui-demo, game)
+          --size WxH          window size, 1280x720 by default
+        """;
+
+    public static DriverOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DriverOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--data": o.DataDir = Next(); break;
+                case "--content": o.ContentDir = Next(); break;
+                case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--script": o.ScriptFile = Next(); break;
+                case "--frames": o.Frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.ScreenshotFile = Next(); break;
+                case "--screenshot-frame": o.ScreenshotFrame = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--headless": o.Headless = true; break;
+                case "--log": o.LogFile = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,12 @@
+using Engine.Raylib;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>A test that needs a display; it is skipped, and says why, where there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!DesktopWindow.DisplayAvailable) Skip = "No display (set DISPLAY, or run under xvfb-run)";
+    }
+}
