@@ -1,5 +1,8 @@
+using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 
 namespace Game;
 
@@ -14,9 +17,22 @@ public static class GameSetup
     /// <summary>The first scene the executable loads.</summary>
     public const string FirstScene = "demo";
 
+    /// <summary>The scene of the game itself; loading it again (quitting to the menu) reloads every table.</summary>
+    public const string GameScene = "game";
+
     public static void Install(EngineHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
-        _ = host;
+        CoreLog.ErrorSink = Log.Error;
+        host.Scenes.Register(GameScene, BuildGameScene);
+    }
+
+    static void BuildGameScene(SceneHost scene)
+    {
+        // The store is made first: its creation makes the event hub and the save cipher that
+        // every other manager's creation may already use.
+        _ = scene;
+        new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
     }
 }

@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Game.Core;
 
 /// <summary>
@@ -24,51 +28,92 @@ public static class Lzf
     {
         int n = input.Length;
         // Never longer than the input, one control byte per 32 input bytes and one more.
-        var output = new byte[n + n / MaxLiteral + 2];
+        byte[] output = ArrayPool<byte>.Shared.Rent(n + n / MaxLiteral + 2);
+        try
+        {
+            int written = Compress(input, output);
+            return output.AsSpan(0, written).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(output);
+        }
+    }
+
+    static int Compress(ReadOnlySpan<byte> input, byte[] output)
+    {
+        int n = input.Length;
         int written = 0;
         int literalStart = 0;
-        Span<int> table = new int[1 << HashBits]; // position + 1 of the last place with that hash
-
-        int i = 0;
-        while (i + MinMatch <= n)
+        // Per hash: the last position with that hash and its three bytes, so the usual miss
+        // (the save text is Base64 of cipher bytes, nearly random) costs no read of the input.
+        // A never-filled slot holds a position too far back to be a match.
+        int[] positions = ArrayPool<int>.Shared.Rent(1 << HashBits);
+        int[] values = ArrayPool<int>.Shared.Rent(1 << HashBits);
+        positions.AsSpan(0, 1 << HashBits).Fill(-MaxDistance - 1);
+        try
         {
-            int slot = Hash(input, i);
-            int candidate = table[slot] - 1;
-            table[slot] = i + 1;
-            int distance = i - candidate - 1;
-            if (candidate >= 0 && distance < MaxDistance &&
-                input[candidate] == input[i] && input[candidate + 1] == input[i + 1] && input[candidate + 2] == input[i + 2])
+            // The slots are always below the table size, so the hot loop skips the bounds checks.
+            ref int position = ref MemoryMarshal.GetArrayDataReference(positions);
+            ref int value = ref MemoryMarshal.GetArrayDataReference(values);
+            int i = 0;
+            int v = n >= MinMatch ? Triple(input, 0) : 0;
+            while (i + MinMatch <= n)
             {
-                int limit = Math.Min(MaxMatch, n - i);
-                int length = MinMatch;
-                while (length < limit && input[candidate + length] == input[i + length])
-                    length++;
-
-                written = WriteLiterals(input[literalStart..i], output, written);
-                int code = length - 2;
-                if (code < 7)
+                int slot = HashOf(v);
+                ref int slotPosition = ref Unsafe.Add(ref position, slot);
+                ref int slotValue = ref Unsafe.Add(ref value, slot);
+                int candidate = slotPosition;
+                int distance = i - candidate - 1;
+                bool match = (slotValue == v) & ((uint)distance < MaxDistance);
+                slotPosition = i;
+                slotValue = v;
+                if (match)
                 {
-                    output[written++] = (byte)((code << 5) | (distance >> 8));
+                    int limit = Math.Min(MaxMatch, n - i);
+                    int length = MinMatch;
+                    while (length < limit && input[candidate + length] == input[i + length])
+                        length++;
+
+                    written = WriteLiterals(input[literalStart..i], output, written);
+                    int code = length - 2;
+                    if (code < 7)
+                    {
+                        output[written++] = (byte)((code << 5) | (distance >> 8));
+                    }
+                    else
+                    {
+                        output[written++] = (byte)((7 << 5) | (distance >> 8));
+                        output[written++] = (byte)(code - 7);
+                    }
+                    output[written++] = (byte)distance;
+
+                    for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
+                    {
+                        int t = Triple(input, j);
+                        int s = HashOf(t);
+                        positions[s] = j;
+                        values[s] = t;
+                    }
+                    i += length;
+                    literalStart = i;
+                    if (i + MinMatch <= n)
+                        v = Triple(input, i);
                 }
                 else
                 {
-                    output[written++] = (byte)((7 << 5) | (distance >> 8));
-                    output[written++] = (byte)(code - 7);
+                    i++;
+                    if (i + MinMatch <= n)
+                        v = ((v << 8) | input[i + 2]) & 0xFFFFFF;
                 }
-                output[written++] = (byte)distance;
-
-                for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
-                    table[Hash(input, j)] = j + 1;
-                i += length;
-                literalStart = i;
             }
-            else
-            {
-                i++;
-            }
+            return WriteLiterals(input[literalStart..], output, written);
         }
-        written = WriteLiterals(input[literalStart..], output, written);
-        return output.AsSpan(0, written).ToArray();
+        finally
+        {
+            ArrayPool<int>.Shared.Return(positions);
+            ArrayPool<int>.Shared.Return(values);
+        }
     }
 
     /// <exception cref="InvalidDataException">
@@ -115,11 +160,9 @@ public static class Lzf
         return output.AsSpan(0, written).ToArray();
     }
 
-    static int Hash(ReadOnlySpan<byte> input, int at)
-    {
-        uint v = (uint)(input[at] << 16 | input[at + 1] << 8 | input[at + 2]);
-        return (int)((v * 2654435761u) >> (32 - HashBits));
-    }
+    static int Triple(ReadOnlySpan<byte> input, int at) => input[at] << 16 | input[at + 1] << 8 | input[at + 2];
+
+    static int HashOf(int triple) => (int)(((uint)triple * 2654435761u) >> (32 - HashBits));
 
     static int WriteLiterals(ReadOnlySpan<byte> literals, byte[] output, int written)
     {

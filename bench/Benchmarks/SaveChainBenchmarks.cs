@@ -1,0 +1,87 @@
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Game;
+using Game.Core;
+using JsonNode = System.Text.Json.Nodes.JsonNode;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A commit of a realistic save tree (about 200 KB of pretty JSON) through the whole chain and
+/// back, in memory and to the data folder, with System.Text.Json on the same text for scale.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveChainBenchmarks
+{
+    HeadlessHost host = null!;
+    string dataRoot = null!;
+    JsonValue tree = null!;
+    string json = null!;
+    byte[] file = null!;
+    Aes cipher = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ConfigManager.ResetStatics();
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
+        GameSetup.Install(host.Engine);
+        cipher = new Aes();
+        tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));
+        json = tree.ToFormatedJson();
+        file = SaveFileCodec.Encode(cipher, tree);
+        ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0);
+        Console.WriteLine($"// save tree: {json.Length} characters of JSON, {file.Length} bytes on disk");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    [Benchmark(Description = "Encode: tree to slot bytes")]
+    public byte[] Encode() => SaveFileCodec.Encode(cipher, tree);
+
+    [Benchmark(Description = "Decode: slot bytes to tree")]
+    public JsonValue? Decode() => SaveFileCodec.Decode(cipher, file);
+
+    [Benchmark(Description = "Commit: saveData to the data folder (atomic)")]
+    public void Commit()
+    {
+        host.Engine.MakeCurrent();
+        ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0);
+    }
+
+    [Benchmark(Description = "Load: loadData of the slot file")]
+    public JsonValue? Load()
+    {
+        host.Engine.MakeCurrent();
+        return ConfigManager.loadData(ConfigManager.SaveFileName, 0, loadDefaul: false, out _);
+    }
+
+    [Benchmark(Description = "JsonValue.Parse of the save text")]
+    public JsonValue? ParseJsonValue() => JsonValue.Parse(json);
+
+    [Benchmark(Description = "System.Text.Json JsonNode.Parse of the save text")]
+    public JsonNode? ParseJsonNode() => JsonNode.Parse(json);
+
+    [Benchmark(Description = "System.Text.Json JsonDocument.Parse of the save text")]
+    public JsonValueKind ParseJsonDocument()
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        return document.RootElement.ValueKind;
+    }
+
+    [Benchmark(Description = "JsonValue pretty write (ToFormatedJson)")]
+    public string WriteJsonValue() => tree.ToFormatedJson();
+
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    JsonNode? node;
+
+    [Benchmark(Description = "System.Text.Json JsonNode indented write")]
+    public string WriteJsonNode() => (node ??= JsonNode.Parse(json))!.ToJsonString(Indented);
+}

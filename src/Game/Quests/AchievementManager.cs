@@ -1,0 +1,37 @@
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Quests;
+
+/// <summary>
+/// Stand-in for the achievement manager: its instance and the counting of one achievement in
+/// the achievements data. Unlocking, rewards and the achievement screens are still missing.
+/// </summary>
+public class AchievementManager : Component
+{
+    public static AchievementManager? instance;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>
+    /// Counts an achievement that is being counted ("status" true): adds quantity when
+    /// crQuantity is below 1, else keeps the larger of the count and crQuantity, never past the
+    /// table's target. Nothing is written to disk. A key missing from the data or the table is an error.
+    /// </summary>
+    public void UpdateAchievement(string achievementKey, int quantity, int crQuantity)
+    {
+        JsonValue saved = ConfigManager.achievementsData!["currentAchievements"]![achievementKey]!;
+        if (!saved["status"].ToBool())
+            return;
+        int target = ConfigManager.achievementsConfig![achievementKey]!["quantity"].ToInt();
+        int old = saved["quantity"].ToInt();
+        int counted = crQuantity < 1 ? old + quantity : Math.Max(old, crQuantity);
+        saved["quantity"] = new JsonValue(Math.Min(counted, target));
+    }
+}

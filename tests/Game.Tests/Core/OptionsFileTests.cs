@@ -1,0 +1,137 @@
+using Game.Core;
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public class OptionsFileTests
+{
+    /// <summary>The options table with some of its members replaced, as a user's file.</summary>
+    static string UserOptions(Action<JsonValue> edit)
+    {
+        JsonValue options = JsonValue.Parse(File.ReadAllText(Path.Combine(Engine.Hosting.ContentLocator.Find()!, "Config", "options.json")))!;
+        edit(options);
+        return options.ToFormatedJson();
+    }
+
+    static JsonValue Setting(string id) => ConfigManager.OptionsConfig!["settings"]![id]!;
+
+    [Fact]
+    public void VersionChange_CarriesOverTheChoices_AndResetsTheBindings()
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", UserOptions(o =>
+        {
+            o["version"] = "0";
+            o["controlType"] = 1;
+            o["controlMode"] = "1";
+            o["settings"]!["Music Volume"]!["value"] = 5;
+            o["settings"]!["Resolution"]!["value"] = 12;
+            o["settings"]!["Old Setting"] = JsonValue.Parse("{\"value\": 1, \"values\": [0, 1]}");
+            o["controls"]!["Jump"]![0] = "K";
+        }));
+
+        game.Boot();
+
+        Assert.Empty(game.Errors);
+        Assert.True(game.Log.Contains("Reload Options"));
+        JsonValue table = ConfigManager.loadConfig("options");
+        Assert.Equal(5, Setting("Music Volume")["value"]!.GetInt());
+        Assert.Equal(table["settings"]!["Resolution"]!["value"]!.GetInt(), Setting("Resolution")["value"]!.GetInt());
+        Assert.False(ConfigManager.OptionsConfig!["settings"].ContainsKey("Old Setting"));
+        Assert.Equal(table["controls"]!.ToJson(), ConfigManager.OptionsConfig["controls"]!.ToJson());
+        Assert.Equal(1, ConfigManager.controlType);
+        Assert.Equal(1, ConfigManager.OptionsConfig["controlMode"]!.GetInt());
+        Assert.Equal(ConfigManager.OptionsConfig.ToFormatedJson(), game.ReadDataText("options"));
+    }
+
+    [Fact]
+    public void SameVersionAsText_UsesTheFileAsItIs()
+    {
+        using var game = new GameHarness();
+        string file = UserOptions(o =>
+        {
+            o["version"] = o["version"]!.ToString();
+            o["controls"]!["Jump"]![0] = "K";
+        });
+        game.WriteData("options", file);
+
+        game.Boot();
+
+        Assert.False(game.Log.Contains("Reload Options"));
+        Assert.Equal("K", ConfigManager.OptionsConfig!["controls"]!["Jump"]![0]!.GetString());
+        Assert.Equal(file, game.ReadDataText("options"));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("{}", true)]
+    [InlineData("not json at all", false)]
+    [InlineData("{\"version\": 1}", true)]
+    public void UnusableFile_GivesTheDefaults(string file, bool logsReload)
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", file);
+
+        game.Boot();
+
+        Assert.Empty(game.Errors);
+        Assert.Equal(logsReload, game.Log.Contains("Reload Options"));
+        string defaults = ConfigManager.loadConfig("options").ToFormatedJson();
+        Assert.Equal(defaults, ConfigManager.OptionsConfig!.ToFormatedJson());
+        Assert.Equal(defaults, game.ReadDataText("options"));
+    }
+
+    [Theory]
+    [InlineData("Music Volume", "99", 5)]
+    [InlineData("Music Volume", "-3", 0)]
+    [InlineData("Brightness", "\"high\"", 0)]
+    [InlineData("Language", "7", 0)]
+    [InlineData("Brightness", "4.0", 4)]
+    [InlineData("Quality", "null", 0)]
+    public void HandEditedSetting_IsClampedIntoItsValues(string setting, string value, int expected)
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", UserOptions(o => o["settings"]![setting]!["value"] = JsonValue.Parse(value)));
+
+        game.Boot();
+
+        Assert.Empty(game.Errors);
+        Assert.Equal(expected, Setting(setting)["value"]!.GetInt());
+        Assert.Equal("ENG", ConfigManager.instance!.languageCode);
+    }
+
+    [Theory]
+    [InlineData("5", "0", 1, 0)]
+    [InlineData("-1", "-7", 0, 0)]
+    [InlineData("\"x\"", "3", 0, 1)]
+    public void HandEditedControlTypeAndMode_AreClampedToZeroOrOne(string controlType, string controlMode, int type, int mode)
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", UserOptions(o =>
+        {
+            o["controlType"] = JsonValue.Parse(controlType);
+            o["controlMode"] = JsonValue.Parse(controlMode);
+        }));
+
+        game.Boot();
+
+        Assert.Empty(game.Errors);
+        Assert.Equal(type, ConfigManager.controlType);
+        Assert.Equal(mode, ConfigManager.OptionsConfig!["controlMode"]!.GetInt());
+    }
+
+    [Fact]
+    public void DeletingTheFile_GivesTheDefaultsAgainWithoutAReload()
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", UserOptions(o => o["version"] = "0"));
+        game.Boot();
+        File.Delete(game.DataFile("options"));
+        game.Log.Clear();
+
+        game.ReloadGame();
+
+        Assert.False(game.Log.Contains("Reload Options"));
+        Assert.Equal(ConfigManager.loadConfig("options").ToFormatedJson(), game.ReadDataText("options"));
+    }
+}
