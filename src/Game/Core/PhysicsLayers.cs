@@ -1,0 +1,92 @@
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+
+namespace Game.Core;
+
+/// <summary>
+/// The game's layer table and the rules between its layers, set once at start-up by
+/// <see cref="Apply(EngineHost)"/>. Bodies of the player and of enemies never push each other
+/// (damage is dealt by triggers); they stand on platforms by their own probes, so one-way
+/// platforms do not hold them. The table is written out in docs/physics.md.
+/// </summary>
+public static class PhysicsLayers
+{
+    public const string Default = "Default";
+    public const string UI = "UI";
+    public const string Flatform = "Flatform";
+    public const string FlatformTrigger = "FlatformTrigger";
+    public const string RoomBounder = "RoomBounder";
+    public const string Character = "Character";
+    public const string Enemy = "Enemy";
+    public const string EnemyFree = "EnemyFree";
+    public const string EnemySticky = "EnemySticky";
+    public const string Bullet = "Bullet";
+    public const string Coin = "Coin";
+    public const string CoinAttracted = "CoinAttracted";
+    public const string Breakable = "Breakable";
+    public const string Lighting = "Lighting";
+    public const string Bg = "Bg";
+    public const string UI3D = "UI3D";
+    public const string GUIPopup = "GUIPopup";
+    public const string OnTopPopup = "OnTopPopup";
+
+    /// <summary>Room bounds are made on this layer by number, so it must be "Flatform".</summary>
+    public const int FlatformNumber = 8;
+
+    /// <summary>Every named layer and its number (0 and 5 are the engine's own "Default" and "UI").</summary>
+    public static IReadOnlyList<(int Number, string Name)> Table { get; } =
+    [
+        (0, Default),
+        (5, UI),
+        (FlatformNumber, Flatform),
+        (9, FlatformTrigger),
+        (10, RoomBounder),
+        (11, Character),
+        (12, Enemy),
+        (13, EnemyFree),
+        (14, EnemySticky),
+        (15, Bullet),
+        (16, Coin),
+        (17, CoinAttracted),
+        (18, Breakable),
+        (19, Lighting),
+        (20, Bg),
+        (21, UI3D),
+        (22, GUIPopup),
+        (23, OnTopPopup),
+    ];
+
+    private static readonly string[] Enemies = [Enemy, EnemyFree, EnemySticky];
+
+    public static void Apply(EngineHost host) => Apply(host.Layers, host.GetSystem<PhysicsSystem>()!.Matrix);
+
+    public static void Apply(LayerTable layers, CollisionMatrix matrix)
+    {
+        foreach (var (number, name) in Table) layers.Define(number, name);
+        matrix.Reset();
+
+        // Detectors and decoration blockers never push anything, but triggers still meet them.
+        foreach (var detector in new[] { Lighting, Bullet, Bg }) matrix.SetAll(detector, PairRule.OverlapOnly);
+
+        // The player's and enemies' bodies pass each other; coins neither shove nor get shoved by them.
+        foreach (var walker in Enemies.Append(Character))
+        {
+            foreach (var enemy in Enemies) matrix.Set(walker, enemy, PairRule.OverlapOnly);
+            matrix.Set(walker, Coin, PairRule.OverlapOnly);
+            matrix.Set(walker, CoinAttracted, PairRule.OverlapOnly);
+            // They stand by probe and snap on one-way platforms, rise through them and drop through them.
+            matrix.Set(walker, FlatformTrigger, PairRule.Off);
+        }
+
+        // Free flyers cross platforms but stay inside the room.
+        matrix.Set(EnemyFree, Flatform, PairRule.Off);
+
+        // Attracted coins fly through the scenery and everything else to the player; the collector still sees them.
+        matrix.SetAll(CoinAttracted, PairRule.OverlapOnly);
+        foreach (var scenery in new[] { Flatform, FlatformTrigger, RoomBounder }) matrix.Set(CoinAttracted, scenery, PairRule.Off);
+
+        // Fragments fall through everything; interface colliders are for queries only.
+        foreach (var inert in new[] { Breakable, UI, UI3D, GUIPopup, OnTopPopup }) matrix.SetAll(inert, PairRule.Off);
+    }
+}

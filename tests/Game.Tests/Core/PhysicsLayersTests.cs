@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Tests.Core;
+
+public sealed class PhysicsLayersTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+
+    public PhysicsLayersTests()
+    {
+        Directory.CreateDirectory(root);
+        host = new HeadlessHost(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 1 }, 0.02);
+        host.Engine.MakeCurrent();
+        PhysicsLayers.Apply(host.Engine);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    private PhysicsSystem Physics => host.Engine.GetSystem<PhysicsSystem>()!;
+
+    private SceneObject Solid(string layer, float x, float y, float w, float h, bool body = false, bool oneWay = false)
+    {
+        var o = new SceneObject(layer) { Layer = host.Engine.Layers.NumberOf(layer) };
+        o.Transform.Position = new Vector3(x, y, 0);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector2(w, h);
+        c.OneWay = oneWay;
+        if (body) o.AddComponent<PhysicsBody>().FreezeRotation = true;
+        return o;
+    }
+
+    [Fact]
+    public void Table_PutsFlatformOnLayerEight_AndLeavesUnusedNamesUnknown()
+    {
+        var layers = host.Engine.Layers;
+        Assert.Equal(8, layers.NumberOf(PhysicsLayers.Flatform));
+        Assert.Equal(PhysicsLayers.Table.Count, PhysicsLayers.Table.Select(e => e.Number).Distinct().Count());
+        Assert.Equal(-1, layers.NumberOf("Vehicle"));
+        Assert.Equal(-1, layers.NumberOf("Solider"));
+    }
+
+    public static TheoryData<string, string, float, bool> Movers => new()
+    {
+        // mover's layer, obstacle's layer, mover's speed to the right, blocked?
+        { PhysicsLayers.Character, PhysicsLayers.Enemy, 5f, false },
+        { PhysicsLayers.Enemy, PhysicsLayers.EnemySticky, 5f, false },
+        { PhysicsLayers.Character, PhysicsLayers.Flatform, 5f, true },
+        { PhysicsLayers.Character, PhysicsLayers.RoomBounder, 5f, true },
+        { PhysicsLayers.Enemy, PhysicsLayers.Flatform, 5f, true },
+        { PhysicsLayers.EnemyFree, PhysicsLayers.Flatform, 5f, false },
+        { PhysicsLayers.EnemyFree, PhysicsLayers.RoomBounder, 5f, true },
+        { PhysicsLayers.Character, PhysicsLayers.Coin, 5f, false },
+        { PhysicsLayers.CoinAttracted, PhysicsLayers.Flatform, 5f, false },
+        { PhysicsLayers.Breakable, PhysicsLayers.Flatform, 5f, false },
+        { PhysicsLayers.Default, PhysicsLayers.Character, 5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void Bodies_AreBlockedOrPassAsTheRulesSay(string mover, string obstacle, float speed, bool blocked)
+    {
+        var m = Solid(mover, 0, 0, 1, 1, body: true);
+        var b = m.GetComponent<PhysicsBody>()!;
+        b.GravityScale = 0;
+        var o = Solid(obstacle, 3, 0, 1, 3, body: obstacle == PhysicsLayers.Character);
+        if (o.GetComponent<PhysicsBody>() is { } ob) ob.Kind = BodyKind.Kinematic;
+        b.Velocity = new Vector2(speed, 0);
+        host.Step(75);
+        Assert.Equal(blocked, m.Transform.Position.X < 2.1f);
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.Coin, 2f, 0.5f)]
+    [InlineData(PhysicsLayers.Character, 2f, -4.75f)]
+    [InlineData(PhysicsLayers.Enemy, -2f, -4.75f)]
+    public void OneWayPlatforms_HoldPickUps_ButNotThePlayerOrEnemies(string layer, float startY, float endY)
+    {
+        Solid(PhysicsLayers.FlatformTrigger, 0, 0, 6, 0.5f, oneWay: true);
+        Solid(PhysicsLayers.RoomBounder, 0, -5.5f, 20, 1);
+        var thing = Solid(layer, 0, startY, 0.5f, 0.5f, body: true);
+        if (startY < 0) thing.GetComponent<PhysicsBody>()!.Velocity = new Vector2(0, 6);
+        host.Step(200);
+        // Solid shapes rest a polygon skin (about 0.02) apart.
+        Assert.InRange(thing.Transform.Position.Y, endY - 0.01f, endY + 0.03f);
+    }
+
+    [Fact]
+    public void PickUpCollector_StillSeesCoinsThatDoNotPushThePlayer()
+    {
+        var hero = Solid(PhysicsLayers.Character, 0, 0, 1, 2, body: true);
+        hero.GetComponent<PhysicsBody>()!.GravityScale = 0;
+        var collector = new SceneObject("Collector", hero) { Layer = host.Engine.Layers.NumberOf(PhysicsLayers.Character) };
+        collector.AddComponent<CircleCollider>().IsTrigger = true;
+        var seen = collector.AddComponent<Seen>();
+        var coin = Solid(PhysicsLayers.Coin, 0.2f, 0, 0.3f, 0.3f, body: true);
+        coin.GetComponent<PhysicsBody>()!.GravityScale = 0;
+        host.Step(3);
+        Assert.Equal(["Coin"], seen.Names);
+        Assert.Equal(0f, hero.Transform.Position.X, 3);
+        Assert.NotNull(Physics.OverlapPoint(new Vector2(0.2f, 0), Physics.Mask(PhysicsLayers.Coin)));
+    }
+
+    private sealed class Seen : Component
+    {
+        public List<string> Names { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Names.Add(other.Name);
+    }
+}
