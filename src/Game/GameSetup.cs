@@ -25,6 +25,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
         CoreLog.ErrorSink = Log.Error;
+        PhysicsLayers.Apply(host);
         host.Scenes.Register(GameScene, BuildGameScene);
     }
 
