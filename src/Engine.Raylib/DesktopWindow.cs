@@ -46,6 +46,7 @@ public sealed class DesktopWindow
         SetTargetFPS(60);
         InitAudioDevice();
         if (!IsAudioDeviceReady()) Log.Warn("No audio device: the game stays silent");
+        var audio = RaylibAudio.Attach(host);
         var input = new RaylibInput();
         using var renderer = new RaylibRenderer();
         host.Renderer = renderer;
@@ -55,16 +56,11 @@ public sealed class DesktopWindow
             while (!WindowShouldClose() && !host.QuitRequested && (MaxFrames is null || frames < MaxFrames))
             {
                 var raw = input.Poll();
-                if (Script is not null)
-                {
-                    var scripted = Script.Advance(host.Clock.RealTime, host.Clock.FrameCount);
-                    raw.Held.UnionWith(scripted.Held);
-                    raw.Typed += scripted.Typed;
-                    if (scripted.MousePosition != default) raw.MousePosition = scripted.MousePosition;
-                }
+                if (Script is not null) raw.MergeFrom(Script.Advance(host.Clock.RealTime, host.Clock.FrameCount));
                 host.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 BeginDrawing();
                 host.Step(FixedFrameSeconds ?? GetFrameTime(), raw);
+                input.ApplyOutputs(host.Input);
                 frames++;
                 bool last = MaxFrames is { } max && frames >= max;
                 if (ScreenshotFile is not null && !ScreenshotTaken && (ScreenshotFrame is { } at ? frames >= at : last))
@@ -76,6 +72,7 @@ public sealed class DesktopWindow
         finally
         {
             host.Shutdown();
+            audio?.Detach();
             host.Renderer = null;
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();

@@ -5,48 +5,72 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Samples the window's keyboard, mouse and pads into one raw input frame.</summary>
+/// <summary>
+/// Samples the window's keyboard, mouse and pads into one raw input frame, and shows or hides
+/// the pointer as the game asks. Pad buttons are reported by position and axes with triggers
+/// at 0 at rest; the engine numbers them by the layout in use. Pads merge: a button is held
+/// when any pad holds it, and each axis takes the pad pushed furthest.
+/// </summary>
 internal sealed unsafe class RaylibInput
 {
     private const int MaxPads = 4;
     private readonly InputFrame frame = new();
     private readonly StringBuilder typed = new();
+    private readonly TriggerAxis[] leftTriggers = [new(), new(), new(), new()];
+    private readonly TriggerAxis[] rightTriggers = [new(), new(), new(), new()];
+    private bool cursorHidden;
 
     public InputFrame Poll()
     {
         frame.Held.Clear();
         foreach (var (from, to) in RaylibKeys.Keyboard)
             if (IsKeyDown(from)) frame.Held.Add(to);
-        if (IsMouseButtonDown(MouseButton.Left)) frame.Held.Add(KeyCode.Mouse0);
-        if (IsMouseButtonDown(MouseButton.Right)) frame.Held.Add(KeyCode.Mouse1);
-        if (IsMouseButtonDown(MouseButton.Middle)) frame.Held.Add(KeyCode.Mouse2);
+        foreach (var (from, to) in RaylibKeys.Mouse)
+            if (IsMouseButtonDown(from)) frame.Held.Add(to);
         frame.MousePosition = GetMousePosition();
         frame.MouseWheel = GetMouseWheelMove();
         frame.Focused = IsWindowFocused();
 
         typed.Clear();
-        for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        if (IsKeyPressed(KeyboardKey.Backspace)) typed.Append('\b');
-        if (IsKeyPressed(KeyboardKey.Enter)) typed.Append('\n');
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        // Backspace and Enter are keys, not characters; held keys repeat like typing does.
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append('\b');
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) typed.Append('\n');
         frame.Typed = typed.ToString();
 
         frame.PadNames.Clear();
+        frame.PadButtons.Clear();
+        frame.PadAxes.Clear();
         frame.Axes.Clear();
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!IsGamepadAvailable(pad)) continue;
             frame.PadNames.Add(new string(GetGamepadName(pad)));
-            if (pad > 0) continue;
             foreach (var (from, to) in RaylibKeys.Pad)
-                if (IsGamepadButtonDown(pad, from)) frame.Held.Add(KeyCode.JoystickButton0 + to);
-            frame.Axes["Axis1"] = GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            frame.Axes["Axis2"] = -GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            frame.Axes["Axis4"] = GetGamepadAxisMovement(pad, GamepadAxis.RightX);
-            frame.Axes["Axis5"] = -GetGamepadAxisMovement(pad, GamepadAxis.RightY);
-            // Triggers rest at -1 on some pads; report them from 0 at rest to 1 pressed.
-            frame.Axes["Axis9"] = (GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) / 2f;
-            frame.Axes["Axis10"] = (GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) / 2f;
+                if (IsGamepadButtonDown(pad, from)) frame.PadButtons.Add(to);
+            Axis(PadAxis.LeftX, GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+            Axis(PadAxis.LeftY, -GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            Axis(PadAxis.RightX, GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+            Axis(PadAxis.RightY, -GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            Axis(PadAxis.LeftTrigger, leftTriggers[pad].Read(GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+            Axis(PadAxis.RightTrigger, rightTriggers[pad].Read(GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
         }
         return frame;
+    }
+
+    /// <summary>Shows or hides the pointer when the game's wish changed.</summary>
+    public void ApplyOutputs(InputState state)
+    {
+        if (state.CursorVisible == !cursorHidden) return;
+        if (state.CursorVisible) ShowCursor();
+        else HideCursor();
+        cursorHidden = !state.CursorVisible;
+    }
+
+    private void Axis(PadAxis axis, float value)
+    {
+        if (!float.IsFinite(value)) return;
+        if (!frame.PadAxes.TryGetValue(axis, out var old) || Math.Abs(value) > Math.Abs(old)) frame.PadAxes[axis] = value;
     }
 }

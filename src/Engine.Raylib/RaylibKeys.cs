@@ -3,19 +3,29 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>The desktop's keys, mouse buttons and pad buttons under our stable key codes.</summary>
+/// <summary>The desktop's keys and mouse buttons under our stable key codes, and pad buttons by position.</summary>
 internal static class RaylibKeys
 {
     public static readonly (KeyboardKey From, KeyCode To)[] Keyboard = Build();
 
-    /// <summary>Pad buttons in the numbering of the first pad layout: A, B, X, Y, LB, RB, Back, Start, stick clicks.</summary>
-    public static readonly (GamepadButton From, int To)[] Pad =
+    public static readonly (MouseButton From, KeyCode To)[] Mouse =
     [
-        (GamepadButton.RightFaceDown, 0), (GamepadButton.RightFaceRight, 1), (GamepadButton.RightFaceLeft, 2),
-        (GamepadButton.RightFaceUp, 3), (GamepadButton.LeftTrigger1, 4), (GamepadButton.RightTrigger1, 5),
-        (GamepadButton.MiddleLeft, 6), (GamepadButton.MiddleRight, 7), (GamepadButton.LeftThumb, 8),
-        (GamepadButton.RightThumb, 9), (GamepadButton.LeftFaceUp, 10), (GamepadButton.LeftFaceRight, 11),
-        (GamepadButton.LeftFaceDown, 12), (GamepadButton.LeftFaceLeft, 13),
+        (MouseButton.Left, KeyCode.Mouse0), (MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2),
+        (MouseButton.Side, KeyCode.Mouse3), (MouseButton.Extra, KeyCode.Mouse4),
+    ];
+
+    /// <summary>Pad buttons by position; the engine's pad layouts give them numbers.</summary>
+    public static readonly (GamepadButton From, PadButton To)[] Pad =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.Middle, PadButton.Guide), (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick), (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
     ];
 
     private static (KeyboardKey, KeyCode)[] Build()
@@ -37,6 +47,10 @@ internal static class RaylibKeys
             (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.LeftShift, KeyCode.LeftShift),
             (KeyboardKey.RightControl, KeyCode.RightControl), (KeyboardKey.LeftControl, KeyCode.LeftControl),
             (KeyboardKey.RightAlt, KeyCode.RightAlt), (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
+            (KeyboardKey.CapsLock, KeyCode.CapsLock), (KeyboardKey.NumLock, KeyCode.Numlock),
+            (KeyboardKey.ScrollLock, KeyCode.ScrollLock), (KeyboardKey.PrintScreen, KeyCode.Print),
+            (KeyboardKey.KeyboardMenu, KeyCode.Menu), (KeyboardKey.LeftSuper, KeyCode.LeftWindows),
+            (KeyboardKey.RightSuper, KeyCode.RightWindows),
         };
         for (int i = 0; i < 10; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
@@ -16,7 +17,7 @@ namespace Engine.Hosting;
 /// One running engine: clocks, input, resources, the scene and the frame-wide systems. A frame
 /// (<see cref="Step"/>) runs, in order:
 /// <list type="number">
-/// <item>clocks advance (the frame count goes up) and input is sampled;</item>
+/// <item>clocks advance (the frame count goes up) and input is sampled; a change of focus goes to the focus hooks;</item>
 /// <item>first-frame hooks that are due; systems' before-update step (interface pointer events);</item>
 /// <item>each due physics step: first-frame hooks, physics-step hooks, the physics systems (contacts), routines waiting for the step;</item>
 /// <item>first-frame hooks, then per-frame hooks;</item>
@@ -51,6 +52,7 @@ public sealed class EngineHost
         MakeCurrent();
         AddSystem(new RenderSystem());
         AddSystem(new Physics.PhysicsSystem());
+        AddSystem(new AudioSystem());
     }
 
     /// <summary>The host running on this thread.</summary>
@@ -140,6 +142,7 @@ public sealed class EngineHost
         MakeCurrent();
         Clock.BeginFrame(realDelta);
         Input.Sample(input ?? emptyInput);
+        if (Input.FocusChanged) NotifyFocus(Input.Focused);
         DrawList.ScreenSize = ScreenSize;
 
         Scene.RunStarts();

@@ -9,7 +9,9 @@ namespace Engine.Hosting;
 public sealed class HeadlessHost
 {
     private readonly InputFrame input = new();
+    private readonly InputFrame merged = new();
     private readonly List<KeyCode> tapped = [];
+    private readonly List<PadButton> tappedPad = [];
 
     public HeadlessHost(EngineOptions options, double frameSeconds = 1.0 / 60.0)
     {
@@ -28,12 +30,20 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames && !Engine.QuitRequested; i++)
         {
-            var frame = Script?.Advance(Engine.Clock.RealTime, Engine.Clock.FrameCount) ?? input;
-            if (Script is not null) frame.Held.UnionWith(input.Held);
+            var frame = input;
+            if (Script?.Advance(Engine.Clock.RealTime, Engine.Clock.FrameCount) is { } scripted)
+            {
+                input.CopyTo(merged);
+                merged.MergeFrom(scripted);
+                frame = merged;
+            }
             Engine.Step(FrameSeconds, frame);
             foreach (var k in tapped) input.Held.Remove(k);
+            foreach (var b in tappedPad) input.PadButtons.Remove(b);
             tapped.Clear();
+            tappedPad.Clear();
             input.Typed = "";
+            input.MouseWheel = 0;
         }
     }
 
@@ -64,4 +74,37 @@ public sealed class HeadlessHost
     public void Type(string text) => input.Typed = text;
 
     public void MoveMouse(System.Numerics.Vector2 screen) => input.MousePosition = screen;
+
+    /// <summary>Turns the mouse wheel for the next frame.</summary>
+    public void Scroll(float amount) => input.MouseWheel += amount;
+
+    public void ConnectPad(string name)
+    {
+        if (!input.PadNames.Contains(name)) input.PadNames.Add(name);
+    }
+
+    public void DisconnectPads() => input.PadNames.Clear();
+
+    public void PressPad(PadButton button) => input.PadButtons.Add(button);
+
+    public void ReleasePad(PadButton button) => input.PadButtons.Remove(button);
+
+    /// <summary>Holds a pad control for exactly the next frame.</summary>
+    public void TapPad(PadButton button)
+    {
+        input.PadButtons.Add(button);
+        tappedPad.Add(button);
+    }
+
+    /// <summary>A pad axis by position; triggers 0..1.</summary>
+    public void MoveStick(PadAxis axis, float value) => input.PadAxes[axis] = value;
+
+    /// <summary>A named raw axis until changed; 0 releases it.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (value == 0) input.Axes.Remove(name);
+        else input.Axes[name] = value;
+    }
+
+    public void SetFocus(bool focused) => input.Focused = focused;
 }

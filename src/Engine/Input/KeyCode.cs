@@ -2,7 +2,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// Keys, mouse and pad buttons by stable number. The names are stored in option files, so
-/// neither names nor numbers may change: top-row digits are 48 + digit, pad button n is 330 + n.
+/// neither names nor numbers may change: top-row digits are 48 + digit, pad button n is 330 + n
+/// (numbered by the pad layout in use, see <see cref="PadLayouts"/>), mouse button n is 323 + n.
 /// </summary>
 public enum KeyCode
 {
@@ -45,13 +46,20 @@ public enum KeyCode
     PageUp = 280,
     PageDown = 281,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Numlock = 300,
+    CapsLock = 301,
+    ScrollLock = 302,
     RightShift = 303,
     LeftShift = 304,
     RightControl = 305,
     LeftControl = 306,
     RightAlt = 307,
     LeftAlt = 308,
-    Mouse0 = 323, Mouse1, Mouse2,
+    LeftWindows = 311,
+    RightWindows = 312,
+    Print = 316,
+    Menu = 319,
+    Mouse0 = 323, Mouse1, Mouse2, Mouse3, Mouse4,
     JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4,
     JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
     JoystickButton10, JoystickButton11, JoystickButton12, JoystickButton13, JoystickButton14,
