@@ -53,6 +53,7 @@ public sealed class EngineHost
         AddSystem(new RenderSystem());
         AddSystem(new Physics.PhysicsSystem());
         AddSystem(new AudioSystem());
+        AddSystem(new Ui.UiSystem());
     }
 
     /// <summary>The host running on this thread.</summary>

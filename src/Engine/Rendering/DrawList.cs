@@ -67,6 +67,15 @@ public sealed class DrawList
     public void Line(DrawSpace space, Vector2 from, Vector2 to, float thickness, Color color, int sortLayer = 0, int order = 0) =>
         Add(new DrawCommand { Kind = DrawKind.Line, Space = space, P0 = from, P1 = to, Size = thickness, Color = color, SortLayer = sortLayer, Order = order });
 
+    /// <summary>A textured (or, without a texture, plain) triangle list; see <see cref="DrawCommand"/>.</summary>
+    public void Mesh(DrawSpace space, Vector2[] vertices, Vector2[]? texCoords, Texture? texture, Color color,
+        RectF? clip = null, int sortLayer = 0, int order = 0) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Mesh, Space = space, Vertices = vertices, TexCoords = texCoords, Texture = texture,
+            Color = color, Clip = clip, SortLayer = sortLayer, Order = order,
+        });
+
     /// <summary>Text with its top-left corner at the position; size is the line height in the space's units.</summary>
     public void Text(DrawSpace space, Vector2 position, string text, float size, Color color, int sortLayer = 0, int order = 0) =>
         Add(new DrawCommand { Kind = DrawKind.Text, Space = space, P0 = position, Text = text, Size = size, Color = color, SortLayer = sortLayer, Order = order });

@@ -17,7 +17,7 @@ namespace Engine.Templates;
 /// </summary>
 public sealed class FieldReader
 {
-    private static readonly Dictionary<Type, Func<JsonElement, object?>> Converters = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<JsonElement, object?>> Converters = new();
 
     private readonly AssetStore assets;
     private readonly TemplateStore templates;

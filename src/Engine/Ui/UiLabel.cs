@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Templates;
+using Engine.Text;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Text in the interface, with inline colour codes ("[rrggbb]…[-]", see <see cref="ColorMarkup"/>).
+/// A code's colour replaces the label colour's red, green and blue; the alpha stays the label's
+/// (inherited). The printed size (codes excluded) and the widget's size follow the
+/// <see cref="overflow"/> rule and are up to date whenever they are read.
+/// </summary>
+public sealed class UiLabel : UiWidget
+{
+    [Authored] private string text = "";
+    [Authored] private int fontSize = 20;
+    public UiOverflow overflow;
+    public UiAlignment alignment;
+    public UiTextEffect effect;
+    public Color effectColor = Color.Black;
+    public Vector2 effectDistance = Vector2.One;
+    public int spacingX;
+    public int spacingY;
+    public bool supportEncoding = true;
+    /// <summary>At most this many lines (0: no limit).</summary>
+    public int maxLineCount;
+
+    private IFontMetrics? font;
+    private TextLayout layout = TextLayout.Empty;
+    private LayoutKey? layoutKey;
+    private float printSize;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public int FontSize
+    {
+        get => fontSize;
+        set => fontSize = Math.Max(1, value);
+    }
+
+    /// <summary>The font's metrics; the interface font when none is set.</summary>
+    public IFontMetrics Font
+    {
+        get => font ?? UiSystem.Of(Owner)?.Font ?? FontLibrary.Interface(null);
+        set => font = value;
+    }
+
+    /// <summary>The laid-out text, colour codes taken out.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return layout;
+        }
+    }
+
+    /// <summary>The width and height the text prints at, in interface units.</summary>
+    public Vector2 PrintedSize => Layout.Size;
+
+    /// <summary>The font size the text is drawn at (smaller than <see cref="FontSize"/> when shrunk to fit).</summary>
+    public float PrintSize
+    {
+        get
+        {
+            EnsureLayout();
+            return printSize;
+        }
+    }
+
+    /// <summary>Draws a caret after the last letter (the input field's).</summary>
+    public bool ShowCaret { get; set; }
+
+    public override Vector2 NaturalSize => new(MathF.Ceiling(PrintedSize.X), MathF.Ceiling(PrintedSize.Y));
+
+    public override void MakePixelPerfect()
+    {
+        if (overflow == UiOverflow.ResizeFreely) EnsureLayout();
+        base.MakePixelPerfect();
+    }
+
+    protected override void EnsureLayout()
+    {
+        var f = Font;
+        bool wraps = overflow != UiOverflow.ResizeFreely;
+        bool fitsHeight = overflow is UiOverflow.ShrinkContent or UiOverflow.ClampContent;
+        var key = new LayoutKey(text, fontSize, f, spacingX, spacingY, overflow, supportEncoding, maxLineCount,
+            wraps ? RawWidth : -1, fitsHeight ? RawHeight : -1);
+        if (key == layoutKey) return;
+        layoutKey = key;
+        float wrap = wraps ? Math.Max(1, RawWidth) : 0;
+        printSize = fontSize;
+        switch (overflow)
+        {
+            case UiOverflow.ResizeFreely:
+                layout = TextLayout.Build(text, f, fontSize, spacingX, spacingY, 0, maxLineCount, supportEncoding);
+                SetSizeQuietly((int)MathF.Ceiling(layout.Size.X), (int)MathF.Ceiling(layout.Size.Y));
+                break;
+            case UiOverflow.ResizeHeight:
+                layout = TextLayout.Build(text, f, fontSize, spacingX, spacingY, wrap, maxLineCount, supportEncoding);
+                SetSizeQuietly(RawWidth, (int)MathF.Ceiling(layout.Size.Y));
+                break;
+            case UiOverflow.ShrinkContent:
+                for (int size = fontSize; ; size--)
+                {
+                    layout = TextLayout.Build(text, f, size, spacingX, spacingY, wrap, maxLineCount, supportEncoding);
+                    printSize = size;
+                    if (layout.Size.Y <= RawHeight + 0.01f || size <= 1) break;
+                }
+                break;
+            case UiOverflow.ClampContent:
+                int fit = (int)MathF.Floor((RawHeight + spacingY + 0.01f) / (fontSize + spacingY));
+                int lines = maxLineCount > 0 ? Math.Min(maxLineCount, fit) : fit;
+                layout = lines <= 0 ? TextLayout.Empty : TextLayout.Build(text, f, fontSize, spacingX, spacingY, wrap, lines, supportEncoding);
+                break;
+        }
+    }
+
+    protected internal override void Fill(UiDrawContext context)
+    {
+        EnsureLayout();
+        if (layout.Lines.Count == 0 && !ShowCaret) return;
+        var rect = LocalRect;
+        var f = Font;
+        float size = printSize, lineStep = size + spacingY;
+        float block = layout.Lines.Count == 0 ? size : layout.Size.Y;
+        float top = Pivot.Y > 0.66f ? rect.Y + rect.Height : Pivot.Y < 0.33f ? rect.Y + block : rect.Center.Y + block / 2;
+        float align = (alignment == UiAlignment.Automatic ? (Pivot.X < 0.33f ? UiAlignment.Left : Pivot.X > 0.66f ? UiAlignment.Right : UiAlignment.Center) : alignment) switch
+        {
+            UiAlignment.Right => 1f,
+            UiAlignment.Center => 0.5f,
+            _ => 0f,
+        };
+        var main = Color with { A = context.Alpha };
+        if (effect != UiTextEffect.None)
+        {
+            var shade = effectColor with { A = effectColor.A * context.Alpha };
+            foreach (var offset in EffectOffsets()) DrawLines(context, f, rect, top, lineStep, size, align, offset, shade);
+        }
+        DrawLines(context, f, rect, top, lineStep, size, align, Vector2.Zero, null);
+        if (ShowCaret)
+        {
+            int last = Math.Max(0, layout.Lines.Count - 1);
+            float lineWidth = layout.Lines.Count == 0 ? 0 : layout.Lines[last].Width;
+            float x = rect.X + (rect.Width - lineWidth) * align + lineWidth + 1;
+            float y = top - last * lineStep;
+            context.Quad(new RectF(x, y - size, Math.Max(1, size / 12), size), main);
+        }
+    }
+
+    private void DrawLines(UiDrawContext context, IFontMetrics f, RectF rect, float top, float lineStep, float size, float align, Vector2 offset, Color? only)
+    {
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            float x = rect.X + (rect.Width - line.Width) * align + offset.X;
+            float y = top - i * lineStep + offset.Y;
+            foreach (var run in line.Runs)
+            {
+                var c = only ?? ((run.Colour ?? Color) with { A = context.Alpha });
+                context.Text(new Vector2(x + run.X, y), run.Text, f, size, spacingX, c);
+            }
+        }
+    }
+
+    private IEnumerable<Vector2> EffectOffsets()
+    {
+        var d = effectDistance;
+        switch (effect)
+        {
+            case UiTextEffect.Shadow:
+                yield return new Vector2(d.X, -d.Y);
+                break;
+            case UiTextEffect.Outline:
+                yield return new Vector2(d.X, -d.Y);
+                yield return new Vector2(-d.X, d.Y);
+                yield return new Vector2(d.X, d.Y);
+                yield return new Vector2(-d.X, -d.Y);
+                break;
+            case UiTextEffect.Outline8:
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) yield return new Vector2(dx * d.X, dy * d.Y);
+                break;
+        }
+    }
+
+    /// <summary>Everything the layout depends on; the text is laid out again only when one of them changed.</summary>
+    private readonly record struct LayoutKey(string Text, int Size, IFontMetrics Font, int SpacingX, int SpacingY, UiOverflow Overflow,
+        bool Markup, int MaxLines, int WrapWidth, int FitHeight);
+}

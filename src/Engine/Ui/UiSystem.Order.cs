@@ -1,0 +1,92 @@
+using Engine.Scene;
+
+namespace Engine.Ui;
+
+public sealed partial class UiSystem
+{
+    private readonly List<Entry> widgetEntries = [];
+    private readonly List<Entry> areaEntries = [];
+
+    internal readonly record struct Entry(Component Item, UiPanel Panel, UiRoot Root, UiSortKey Key);
+
+    /// <summary>The widgets of every root in draw order, back to front.</summary>
+    internal List<Entry> CollectWidgets()
+    {
+        Collect(widgetEntries, areas: false);
+        return widgetEntries;
+    }
+
+    /// <summary>The enabled hit areas of every root, back to front.</summary>
+    internal List<Entry> CollectAreas()
+    {
+        Collect(areaEntries, areas: true);
+        return areaEntries;
+    }
+
+    /// <summary>The draw order of every interface's widgets, back to front (for tests and tools).</summary>
+    public List<UiWidget> DrawOrder()
+    {
+        FindRoots();
+        return CollectWidgets().Select(e => (UiWidget)e.Item).ToList();
+    }
+
+    private void Collect(List<Entry> into, bool areas)
+    {
+        into.Clear();
+        int walk = 0;
+        foreach (var r in roots)
+            Walk(r.Owner, r.Owner.GetComponent<UiPanel>(), r, into, areas, ref walk);
+        into.Sort((a, b) => a.Key.CompareTo(b.Key));
+    }
+
+    private void Walk(SceneObject o, UiPanel? panel, UiRoot root, List<Entry> into, bool areas, ref int walk)
+    {
+        if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
+        if (o.GetComponent<UiPanel>() is { } own)
+        {
+            // A disabled panel hides everything that belongs to it.
+            if (!own.Enabled) return;
+            panel = own;
+        }
+        if (panel is not null)
+        {
+            foreach (var c in o.ComponentList)
+            {
+                if (c.IsRemoved || !c.Enabled) continue;
+                if (!areas && c is UiWidget w)
+                    into.Add(new Entry(w, panel, root, KeyOf(panel, w.Depth, o, walk++)));
+                else if (areas && c is UiHitArea a)
+                    into.Add(new Entry(a, panel, root, KeyOf(panel, AreaDepth(o, panel), o, walk++)));
+            }
+        }
+        foreach (var child in o.ChildList) Walk(child, panel, root, into, areas, ref walk);
+    }
+
+    private UiSortKey KeyOf(UiPanel panel, int depth, SceneObject o, int walk) =>
+        new(GroupOf(panel), panel.Depth, panel.Owner.CreationIndex, depth, o.CreationIndex, walk);
+
+    /// <summary>
+    /// A panel's draw group: the rank of its object's layer among <see cref="DrawGroups"/> (1 for the
+    /// first); a panel on any other layer is in the group of the panel above it (0 at the top).
+    /// </summary>
+    internal int GroupOf(UiPanel panel)
+    {
+        for (var p = panel; p is not null; p = p.ParentPanel)
+        {
+            int i = DrawGroups.IndexOf(Host.Layers.NameOf(p.Owner.Layer));
+            if (i >= 0) return i + 1;
+        }
+        return 0;
+    }
+
+    /// <summary>A hit area is as deep as its own widget, or else as the back-most widget under it in the same panel, so a container's area sits behind its contents.</summary>
+    private static int AreaDepth(SceneObject o, UiPanel panel)
+    {
+        if (o.GetComponent<UiWidget>() is { } w) return w.Depth;
+        int? best = null;
+        foreach (var d in o.Descendants(includeInactive: false, includeSelf: false))
+            if (d.GetComponent<UiWidget>() is { Enabled: true } cw && UiPanel.Of(d) == panel)
+                best = Math.Min(best ?? int.MaxValue, cw.Depth);
+        return best ?? 0;
+    }
+}

@@ -1,0 +1,106 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Text;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Runs every interface of the scene (each <see cref="UiRoot"/> and what is under it). In the frame:
+/// <list type="number">
+/// <item>before the frame hooks: roots follow the screen size, then pointer, submit-key and
+/// navigation events are sent as named messages ("OnHover", "OnPress", "OnSelect", "OnDragStart",
+/// "OnDrag", "OnDragEnd", "OnClick", "OnScroll"), also while the time scale is 0;</item>
+/// <item>after the late hooks (layout): roots follow the screen again and anchors are applied, parents before children;</item>
+/// <item>while the draw list is built: widgets are drawn in screen space, in draw order, on <see cref="SortLayer"/>.</item>
+/// </list>
+/// </summary>
+public sealed partial class UiSystem : EngineSystem
+{
+    /// <summary>The screen sort layer of interface commands, above anything else drawn in screen space.</summary>
+    public const int SortLayer = 1000;
+
+    private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
+    private readonly List<UiRoot> roots = [];
+    private IFontMetrics? font;
+
+    /// <summary>Layer names of the draw groups, back to front; objects on other layers draw with the first group's rank below them.</summary>
+    public List<string> DrawGroups { get; } = ["UI", "UI3D", "GUIPopup", "OnTopPopup"];
+
+    /// <summary>The font labels use when they name none.</summary>
+    public IFontMetrics Font
+    {
+        get => font ??= FontLibrary.Interface(Host?.Assets.Root);
+        set => font = value;
+    }
+
+    public override int Order => 100;
+
+    protected internal override void OnAttached() => EaseCurve.RegisterReader();
+
+    protected internal override void BeforeUpdate()
+    {
+        FindRoots();
+        foreach (var r in roots) r.UpdateScale();
+        ProcessPointer();
+        ProcessSubmitKey();
+        if (KeyNavigation) ProcessNavigation();
+    }
+
+    protected internal override void Layout()
+    {
+        FindRoots();
+        foreach (var r in roots)
+        {
+            r.UpdateScale();
+            ApplyAnchors(r.Owner);
+        }
+    }
+
+    protected internal override void Draw(DrawList list)
+    {
+        FindRoots();
+        DrawRoots(list);
+    }
+
+    protected internal override void OnSceneCleared()
+    {
+        pressed = null;
+        hovered = null;
+        selected = null;
+        submitTarget = null;
+        roots.Clear();
+    }
+
+    /// <summary>Logs a missing sprite once per atlas and name.</summary>
+    internal void ReportMissingSprite(string atlas, string sprite)
+    {
+        if (reportedSprites.Add(atlas + ":" + sprite)) Log.Warn($"Missing sprite '{sprite}' in atlas '{atlas}'");
+    }
+
+    /// <summary>The interface system of the host an object lives in (or the current host).</summary>
+    public static UiSystem? Of(SceneObject? o) => (o?.Scene?.Host ?? EngineHost.Current)?.GetSystem<UiSystem>();
+
+    private void FindRoots()
+    {
+        roots.Clear();
+        foreach (var r in Host.Scene.FindComponents<UiRoot>())
+            if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
+    }
+
+    private static void ApplyAnchors(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
+        foreach (var c in o.ComponentList)
+            if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w) SceneHost.Guard(w, "UpdateAnchors", w.UpdateAnchorsNow);
+        foreach (var child in o.ChildList.ToArray()) ApplyAnchors(child);
+    }
+
+    private static void Send(SceneObject? target, string message, object? argument = null)
+    {
+        if (target is null || target.IsDestroyed) return;
+        Messages.MessageTable.Send(target, message, argument);
+    }
+}

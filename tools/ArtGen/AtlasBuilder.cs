@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace ArtGen;
+
+/// <summary>
+/// Builds an atlas from a description: each sprite (or each frame of an animated one, named
+/// name_0, name_1, ...) is painted from its shapes, then the pictures are packed in shelves
+/// (tallest first, then by name) into the smallest square-ish power-of-two image, each with a
+/// margin whose edge pixels repeat the sprite's own, so filtering never bleeds neighbours in.
+/// </summary>
+public static class AtlasBuilder
+{
+    private sealed record Packed(string Name, RgbaImage Image, double[] Pivot, int[] Border);
+
+    public static (RgbaImage Atlas, string Sheet) Build(JsonElement description)
+    {
+        int ppu = description.TryGetProperty("pixelsPerUnit", out var p) ? p.GetInt32() : 100;
+        int padding = description.TryGetProperty("padding", out var pad) ? Math.Max(2, pad.GetInt32()) : 2;
+        var items = new List<Packed>();
+        foreach (var e in description.GetProperty("sprites").EnumerateArray()) items.AddRange(Paint(e));
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var i in items)
+            if (!names.Add(i.Name)) throw new FormatException($"sprite '{i.Name}' is described twice");
+        var order = items.OrderByDescending(i => i.Image.Height).ThenByDescending(i => i.Image.Width).ThenBy(i => i.Name, StringComparer.Ordinal).ToList();
+        for (int width = 32; ; width *= 2)
+        {
+            var places = Pack(order, width, padding, out int used);
+            int height = 32;
+            while (height < used) height *= 2;
+            if (height > width && width < 4096) continue;
+            var atlas = new RgbaImage(width, height);
+            foreach (var (item, (x, y)) in order.Zip(places))
+            {
+                item.Image.CopyTo(atlas, x, y);
+                Extrude(atlas, x, y, item.Image.Width, item.Image.Height);
+            }
+            return (atlas, Sheet(ppu, items, order.Zip(places).ToDictionary(z => z.First.Name, z => z.Second)));
+        }
+    }
+
+    private static List<(int X, int Y)> Pack(List<Packed> order, int width, int padding, out int used)
+    {
+        var places = new List<(int, int)>();
+        int x = padding, y = padding, row = 0;
+        foreach (var i in order)
+        {
+            if (x + i.Image.Width + padding > width && x > padding)
+            {
+                x = padding;
+                y += row + padding;
+                row = 0;
+            }
+            places.Add((x, y));
+            x += i.Image.Width + padding;
+            row = Math.Max(row, i.Image.Height);
+        }
+        used = y + row + padding;
+        return places;
+    }
+
+    private static IEnumerable<Packed> Paint(JsonElement e)
+    {
+        var name = e.GetProperty("name").GetString() ?? throw new FormatException("a sprite without a name");
+        var size = e.GetProperty("size").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+        var pivot = e.TryGetProperty("pivot", out var pv) ? pv.EnumerateArray().Select(v => v.GetDouble()).ToArray() : [0.5, 0.5];
+        var border = e.TryGetProperty("border", out var b) ? b.EnumerateArray().Select(v => v.GetInt32()).ToArray() : [0, 0, 0, 0];
+        var shapes = e.GetProperty("shapes").EnumerateArray().Select(ShapeSpec.Read).ToList();
+        int frames = e.TryGetProperty("frames", out var f) ? Math.Max(1, f.GetInt32()) : 1;
+        double spin = e.TryGetProperty("spin", out var sp) ? sp.GetDouble() : 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            var image = new RgbaImage(size[0], size[1]);
+            foreach (var s in shapes) ShapePainter.Paint(image, s, spin * frame);
+            yield return new Packed(frames == 1 ? name : $"{name}_{frame}", image, pivot, border);
+        }
+    }
+
+    /// <summary>Repeats a sprite's edge pixels into the one-pixel margin around it.</summary>
+    private static void Extrude(RgbaImage atlas, int x, int y, int w, int h)
+    {
+        for (int i = -1; i <= w; i++)
+        {
+            int sx = Math.Clamp(x + i, x, x + w - 1);
+            atlas.Set(x + i, y - 1, atlas.Get(sx, y));
+            atlas.Set(x + i, y + h, atlas.Get(sx, y + h - 1));
+        }
+        for (int j = 0; j < h; j++)
+        {
+            atlas.Set(x - 1, y + j, atlas.Get(x, y + j));
+            atlas.Set(x + w, y + j, atlas.Get(x + w - 1, y + j));
+        }
+    }
+
+    private static string Sheet(int ppu, List<Packed> items, Dictionary<string, (int X, int Y)> at)
+    {
+        static string N(double v) => v.ToString(CultureInfo.InvariantCulture);
+        var sb = new StringBuilder();
+        sb.Append("{\n  \"pixelsPerUnit\": ").Append(ppu).Append(",\n  \"sprites\": [\n");
+        for (int i = 0; i < items.Count; i++)
+        {
+            var s = items[i];
+            var (x, y) = at[s.Name];
+            sb.Append("    { \"name\": \"").Append(s.Name).Append("\", \"x\": ").Append(x).Append(", \"y\": ").Append(y)
+              .Append(", \"w\": ").Append(s.Image.Width).Append(", \"h\": ").Append(s.Image.Height)
+              .Append(", \"pivot\": [").Append(N(s.Pivot[0])).Append(", ").Append(N(s.Pivot[1])).Append(']')
+              .Append(", \"border\": [").Append(string.Join(", ", s.Border)).Append("] }")
+              .Append(i + 1 < items.Count ? ",\n" : "\n");
+        }
+        sb.Append("  ]\n}\n");
+        return sb.ToString();
+    }
+}
