@@ -7,9 +7,13 @@ public enum DrawKind { Quad, Circle, Line, Text }
 public enum DrawSpace { World, Screen }
 
 /// <summary>
-/// One thing to draw. Quads carry their four corners already placed (bottom-left, bottom-right,
-/// top-right, top-left) in world units or screen pixels, so rotation, mirroring and skew need no
-/// work in the backend. Screen space has its origin at the top-left, y down; world space y up.
+/// One thing to draw. Quads carry their four corners already placed (the texture's bottom-left,
+/// bottom-right, top-right, top-left) in world units or screen pixels, so rotation, mirroring
+/// and skew need no work in the backend. World corners are seen through their pass's camera
+/// (see <see cref="DrawPass"/>); screen space has its origin at the top-left, y down.
+/// Text: <see cref="P0"/> is the anchor point, <see cref="P1"/> the direction of the baseline
+/// (zero for plain horizontal text) and <see cref="Anchor"/> the point of the text's box that
+/// sits on the anchor, as fractions from its top-left.
 /// </summary>
 public struct DrawCommand
 {
@@ -24,5 +28,19 @@ public struct DrawCommand
     public string? Text;
     public int SortLayer;
     public int Order;
+
+    /// <summary>The camera's z plus the distance in front of it (world z for a camera looking along +z); larger is further away and drawn first.</summary>
+    public float Depth;
+
+    public BlendMode Blend;
+
+    /// <summary>The drawing renderer's material, for shader terms the backend applies (masks, UV offsets).</summary>
+    public Material? Material;
+
+    public Vector2 Anchor;
+
+    /// <summary>Creation order of the drawing component (later in front among equals).</summary>
+    internal long Creation;
+
     internal long Sequence;
 }
