@@ -50,6 +50,7 @@ public sealed class EngineHost
         Scene = new SceneHost(this);
         MakeCurrent();
         AddSystem(new RenderSystem());
+        AddSystem(new Animation.AnimationSystem());
     }
 
     /// <summary>The host running on this thread.</summary>
