@@ -4,84 +4,130 @@ using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using EngineColor = Engine.Rendering.Color;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws a draw list into the window: the world through its camera, then screen space on top.</summary>
-public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+/// <summary>
+/// Draws a draw list into the window. Each camera pass in order: a pass that covers the whole
+/// screen with no effects draws straight onto it; any other (a part of the screen, a render
+/// target, image effects) draws into an image of its own, which then runs through its effects
+/// (each a shader from one image into another) and is put in its place. Screen commands last.
+/// Inside such images colours are kept premultiplied by alpha, so translucent drawing and
+/// cameras that do not clear combine correctly.
+/// </summary>
+public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
+    private static readonly RlColor Transparent = new(0, 0, 0, 0);
+
     private readonly RaylibTextures textures = new();
+    private readonly RaylibShaders shaders = new();
+    private readonly HashSet<string> reportedEffects = new(StringComparer.Ordinal);
+    private Engine.Rendering.BlendMode? blend;
+    private bool intoImage;
+    private int frame;
 
     public void Render(DrawList list)
     {
+        frame++;
         var screen = list.ScreenSize;
-        ClearBackground(ToRl(list.Camera.Background));
         Rlgl.DisableBackfaceCulling();
-        float ppu = list.Camera.PixelsPerUnit(screen);
-        foreach (var c in list.World) Draw(c, p => list.Camera.WorldToScreen(p, screen), ppu);
-        foreach (var c in list.Screen) Draw(c, p => p, 1f);
+        bool screenCleared = false;
+        foreach (var pass in list.Passes)
+        {
+            bool direct = pass.Target is null && pass.Effects.Count == 0 && pass.Viewport == RectF.Unit;
+            if (pass.Target is null && (!screenCleared || (direct && pass.Clear == CameraClear.SolidColor)))
+            {
+                ClearBackground(pass.Clear == CameraClear.SolidColor && direct ? ToRl(pass.View.Background) : RlColor.Black);
+                screenCleared = true;
+            }
+            if (direct) DrawPassCommands(pass, screen);
+            else RenderThroughImage(pass, screen);
+        }
+        if (!screenCleared) ClearBackground(RlColor.Black);
+        var onScreen = PassMapping.Screen;
+        // Interface commands (meshes, font text, clipped widgets) go through the toolkit's drawing; the rest as world commands do.
+        UiDrawing.BeginPass();
+        foreach (var c in list.Screen)
+        {
+            UiDrawing.ApplyClip(c);
+            if (!UiDrawing.TryDraw(c, textures.Get)) Draw(c, onScreen);
+        }
+        UiDrawing.EndPass();
+        SetBlend(null);
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Draw(in DrawCommand c, Func<Vector2, Vector2> toScreen, float unitsToPixels)
+    private void DrawPassCommands(DrawPass pass, Vector2 size)
     {
-        var color = ToRl(c.Color);
-        switch (c.Kind)
-        {
-            case DrawKind.Quad:
-                var a = toScreen(c.P0);
-                var b = toScreen(c.P1);
-                var d = toScreen(c.P2);
-                var e = toScreen(c.P3);
-                if (c.Outline)
-                {
-                    DrawLineEx(a, b, 2, color);
-                    DrawLineEx(b, d, 2, color);
-                    DrawLineEx(d, e, 2, color);
-                    DrawLineEx(e, a, 2, color);
-                }
-                else DrawQuad(c, a, b, d, e, color);
-                break;
-            case DrawKind.Circle:
-                var center = toScreen(c.P0);
-                if (c.Outline) DrawCircleLinesV(center, c.Size * unitsToPixels, color);
-                else DrawCircleV(center, c.Size * unitsToPixels, color);
-                break;
-            case DrawKind.Line:
-                DrawLineEx(toScreen(c.P0), toScreen(c.P1), Math.Max(1f, c.Size * unitsToPixels), color);
-                break;
-            case DrawKind.Text:
-                var at = toScreen(c.P0);
-                DrawText(c.Text ?? "", (int)at.X, (int)at.Y, Math.Max(1, (int)(c.Size * unitsToPixels)), color);
-                break;
-        }
+        var map = PassMapping.World(pass.View, size);
+        foreach (var c in pass.Commands) Draw(c, map);
+        SetBlend(null);
     }
 
-    private void DrawQuad(in DrawCommand c, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
+    private void RenderThroughImage(DrawPass pass, Vector2 screen)
     {
-        Texture2D? gpu = c.Texture is null ? null : textures.Get(c.Texture);
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        if (gpu is { } g && c.Source.Width > 0 && c.Source.Height > 0)
+        var px = pass.PixelSize(screen);
+        int w = Math.Max(1, (int)MathF.Round(px.X)), h = Math.Max(1, (int)MathF.Round(px.Y));
+        var image = textures.Scratch(0, w, h);
+        BeginTextureMode(image);
+        ClearBackground(pass.Clear == CameraClear.SolidColor ? Premultiplied(pass.View.Background) : Transparent);
+        intoImage = true;
+        DrawPassCommands(pass, new Vector2(w, h));
+        intoImage = false;
+        EndTextureMode();
+
+        var result = ApplyEffects(pass, image, w, h);
+
+        var full = pass.Target is { } t ? new Vector2(t.Width, t.Height) : screen;
+        var vp = pass.Viewport;
+        var dest = new Rectangle(vp.X * full.X, (1 - vp.Y - vp.Height) * full.Y, w, h);
+        if (pass.Target is { } target)
         {
-            u0 = c.Source.X / (float)g.Width;
-            v0 = c.Source.Y / (float)g.Height;
-            u1 = (c.Source.X + c.Source.Width) / (float)g.Width;
-            v1 = (c.Source.Y + c.Source.Height) / (float)g.Height;
+            BeginTextureMode(textures.Target(target));
+            if (pass.Clear == CameraClear.SolidColor) ClearBackground(Transparent);
+            Composite(result.Texture, w, h, dest, pass.Clear == CameraClear.SolidColor);
+            EndTextureMode();
         }
-        Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        else Composite(result.Texture, w, h, dest, pass.Clear == CameraClear.SolidColor);
     }
 
-    private static RlColor ToRl(EngineColor c) =>
-        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+    /// <summary>Puts a pass image in place: premultiplied blending, made opaque when its camera cleared.</summary>
+    private void Composite(Texture2D image, int w, int h, Rectangle dest, bool opaque)
+    {
+        var shader = shaders.Get(RaylibShaders.CompositeSource);
+        if (shader.Id != 0)
+        {
+            BeginShaderMode(shader);
+            shaders.SetInt(shader, "opaque", opaque ? 1 : 0);
+        }
+        BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        // Render textures are stored upside down: a negative source height puts them upright.
+        DrawTexturePro(image, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, RlColor.White);
+        EndBlendMode();
+        if (shader.Id != 0) EndShaderMode();
+    }
 
-    public void Dispose() => textures.Dispose();
+    private static RlColor ToRl(Engine.Rendering.Color c) =>
+        new(Engine.Rendering.Color.ToByte(c.R), Engine.Rendering.Color.ToByte(c.G), Engine.Rendering.Color.ToByte(c.B), Engine.Rendering.Color.ToByte(c.A));
+
+    private static RlColor Premultiplied(Engine.Rendering.Color c) => ToRl(new Engine.Rendering.Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A));
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        UiText.UnloadAll();
+        shaders.Dispose();
+    }
+
+    /// <summary>How one pass's coordinates become pixels of the image it draws (top-left origin, y down).</summary>
+    private readonly struct PassMapping(bool world, Vector2 center, float ppu, Vector2 half)
+    {
+        public static PassMapping Screen => new(false, Vector2.Zero, 1f, Vector2.Zero);
+
+        public static PassMapping World(CameraView view, Vector2 size) => new(true, view.Center, view.PixelsPerUnit(size), size / 2f);
+
+        public float UnitsToPixels => ppu;
+
+        public Vector2 Map(Vector2 p) => world ? new Vector2((p.X - center.X) * ppu + half.X, half.Y - (p.Y - center.Y) * ppu) : p;
+    }
 }

@@ -54,6 +54,7 @@ public sealed class EngineHost
         AddSystem(new Physics.PhysicsSystem());
         AddSystem(new AudioSystem());
         AddSystem(new Ui.UiSystem());
+        AddSystem(new Animation.AnimationSystem());
     }
 
     /// <summary>The host running on this thread.</summary>

@@ -1,52 +1,207 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one frame draws: world commands seen through <see cref="Camera"/>, then screen commands
-/// on top. Within a space, commands are drawn by sort layer, then order, then the order they were added.
+/// What one frame draws: a pass per camera (world commands seen through that camera, see
+/// <see cref="DrawPass"/>), then screen commands on top. Within a pass the tie rule is:
+/// sorting layer, then order (higher in front), then depth (nearer the camera in front: smaller
+/// z for a camera looking along +z), then the creation order of the drawing component (later
+/// in front), then the order commands were added. Screen commands sort the same way.
+/// World commands added outside the camera walk go to the main pass.
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> world = [];
-    private readonly List<DrawCommand> screen = [];
+    private readonly List<DrawPass> pool = [];
+    private readonly List<DrawPass> passes = [];
+    private List<DrawCommand> screen = [];
+    private List<DrawCommand> spare = [];
+    private SortKey[] keys = new SortKey[256];
+    private SortKey[] scratch = new SortKey[256];
+    private readonly int[] counts = new int[16 * 256];
+    private DrawPass current;
+    private DrawPass main;
     private long sequence;
 
-    public CameraView Camera { get; set; } = CameraView.Default;
+    public DrawList()
+    {
+        pool.Add(new DrawPass());
+        passes.Add(pool[0]);
+        current = main = pool[0];
+    }
+
+    /// <summary>The main pass's view.</summary>
+    public CameraView Camera
+    {
+        get => main.View;
+        set => main.View = value;
+    }
 
     /// <summary>The size of the screen in pixels, set by the host each frame.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    public IReadOnlyList<DrawCommand> World => world;
+    /// <summary>Every camera's pass in drawing order: passes into render targets first, then by camera depth.</summary>
+    public IReadOnlyList<DrawPass> Passes => passes;
+
+    /// <summary>The pass of the main camera (or the first camera, or the default view).</summary>
+    public DrawPass MainPass => main;
+
+    /// <summary>The main pass's world commands.</summary>
+    public IReadOnlyList<DrawCommand> World => main.commands;
 
     public IReadOnlyList<DrawCommand> Screen => screen;
 
+    /// <summary>The sorting layer table of the host being drawn.</summary>
+    internal SortingLayers? SortingLayers { get; set; }
+
+    /// <summary>Creation order stamped on commands added now; the render system sets it per drawable.</summary>
+    internal long CurrentCreation { get; set; }
+
+    /// <summary>The pass being filled.</summary>
+    internal DrawPass Current => current;
+
     public void Clear()
     {
-        world.Clear();
+        foreach (var p in passes) p.Reset();
+        passes.Clear();
+        passes.Add(pool[0]);
+        current = main = pool[0];
         screen.Clear();
         sequence = 0;
+        CurrentCreation = 0;
+    }
+
+    /// <summary>Opens the next camera pass; the first reuses the default pass, keeping what was added to it.</summary>
+    internal DrawPass BeginPass(int index)
+    {
+        DrawPass p;
+        if (index == 0) p = pool[0];
+        else
+        {
+            if (pool.Count <= index) pool.Add(new DrawPass());
+            p = pool[index];
+            p.Reset();
+            passes.Add(p);
+        }
+        current = p;
+        return p;
+    }
+
+    /// <summary>Makes a pass the main one; commands added before the camera walk move with it.</summary>
+    internal void FinishPasses(DrawPass mainPass, int earlyCommands)
+    {
+        if (mainPass != pool[0] && earlyCommands > 0)
+        {
+            var first = pool[0].commands;
+            mainPass.commands.InsertRange(0, first.GetRange(0, earlyCommands));
+            first.RemoveRange(0, earlyCommands);
+        }
+        main = current = mainPass;
     }
 
     public void Add(DrawCommand c)
     {
         c.Sequence = sequence++;
-        (c.Space == DrawSpace.World ? world : screen).Add(c);
+        if (c.Creation == 0) c.Creation = CurrentCreation;
+        (c.Space == DrawSpace.World ? current.commands : screen).Add(c);
     }
 
-    /// <summary>Sorts both spaces for drawing; stable by the order commands were added.</summary>
+    /// <summary>Sorts every pass and the screen commands by the tie rule.</summary>
     public void Sort()
     {
-        static int Compare(DrawCommand a, DrawCommand b)
-        {
-            int c = a.SortLayer.CompareTo(b.SortLayer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-        world.Sort(Compare);
-        screen.Sort(Compare);
+        foreach (var p in passes) SortCommands(ref p.commands);
+        SortCommands(ref screen);
     }
+
+    private void SortCommands(ref List<DrawCommand> list)
+    {
+        int n = list.Count;
+        if (n < 2) return;
+        if (keys.Length < n)
+        {
+            keys = new SortKey[Math.Max(n, keys.Length * 2)];
+            scratch = new SortKey[keys.Length];
+        }
+        var items = CollectionsMarshal.AsSpan(list);
+        bool ordered = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = KeyOf(items[i], i);
+            if (ordered && i > 0 && keys[i - 1].IsAfter(keys[i])) ordered = false;
+        }
+        if (ordered) return;
+        var sorted = RadixSort(keys.AsSpan(0, n), scratch.AsSpan(0, n));
+        spare.Clear();
+        if (spare.Capacity < n) spare.Capacity = n;
+        for (int i = 0; i < n; i++) spare.Add(items[(int)(sorted[i].Lo & IndexMask)]);
+        (list, spare) = (spare, list);
+    }
+
+    private const int IndexBits = 24;
+    private const ulong IndexMask = (1UL << IndexBits) - 1;
+
+    /// <summary>
+    /// The tie rule packed into 128 bits, most significant first: sorting layer (8), order (32),
+    /// depth far to near (32), creation (32), then the position in the list (24), which makes
+    /// every key distinct and leads back to the command.
+    /// </summary>
+    private static SortKey KeyOf(in DrawCommand c, int index)
+    {
+        uint layer = (uint)Math.Clamp(c.SortLayer + 128, 0, 255);
+        uint order = (uint)(c.Order ^ int.MinValue);
+        uint bits = BitConverter.SingleToUInt32Bits(float.IsNaN(c.Depth) ? 0 : c.Depth);
+        uint ascending = (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+        uint depth = ~ascending;
+        uint creation = (uint)Math.Clamp(c.Creation, 0, uint.MaxValue);
+        ulong hi = ((ulong)layer << 56) | ((ulong)order << 24) | (depth >> 8);
+        ulong lo = ((ulong)(depth & 0xFF) << 56) | ((ulong)creation << IndexBits) | (uint)Math.Min(index, (int)IndexMask);
+        return new SortKey(hi, lo);
+    }
+
+    /// <summary>
+    /// A stable least-significant-digit radix sort on bytes; bytes that are the same in every
+    /// key are skipped, and so are the position bytes, since the input is already in that order.
+    /// </summary>
+    private Span<SortKey> RadixSort(Span<SortKey> a, Span<SortKey> b)
+    {
+        Array.Clear(counts);
+        foreach (ref readonly var k in a)
+            for (int d = IndexBits / 8; d < 16; d++) counts[(d << 8) | k.Byte(d)]++;
+        for (int d = IndexBits / 8; d < 16; d++)
+        {
+            var c = counts.AsSpan(d << 8, 256);
+            bool trivial = false;
+            for (int v = 0; v < 256; v++)
+            {
+                if (c[v] == 0) continue;
+                trivial = c[v] == a.Length;
+                break;
+            }
+            if (trivial) continue;
+            int sum = 0;
+            for (int v = 0; v < 256; v++)
+            {
+                int x = c[v];
+                c[v] = sum;
+                sum += x;
+            }
+            foreach (ref readonly var k in a) b[c[k.Byte(d)]++] = k;
+            var t = a;
+            a = b;
+            b = t;
+        }
+        return a;
+    }
+
+    private readonly record struct SortKey(ulong Hi, ulong Lo)
+    {
+        public byte Byte(int d) => (byte)(d < 8 ? Lo >> (d * 8) : Hi >> ((d - 8) * 8));
+
+        public bool IsAfter(in SortKey o) => Hi != o.Hi ? Hi > o.Hi : Lo > o.Lo;
+    }
+
+    // ---- adding ----
 
     /// <summary>A rectangle placed by a matrix that maps the unit square around the pivot into the space.</summary>
     public void Quad(DrawSpace space, Matrix3x2 placement, Vector2 size, Vector2 pivot, Color color,
@@ -59,6 +214,60 @@ public sealed class DrawList
             P0 = Corner(0, 0), P1 = Corner(1, 0), P2 = Corner(1, 1), P3 = Corner(0, 1),
             Color = color, Texture = texture, Source = source, Outline = outline, SortLayer = sortLayer, Order = order,
         });
+    }
+
+    /// <summary>
+    /// A world quad from its four corners in world space (the texture's bottom-left, bottom-right,
+    /// top-right, top-left), seen through the pass's camera; its depth is that of its centre.
+    /// </summary>
+    public void WorldQuad(Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Color color, Texture? texture = null,
+        RectI source = default, int sortLayer = 0, int order = 0, BlendMode blend = BlendMode.Alpha, Material? material = null,
+        bool outline = false)
+    {
+        var c = new DrawCommand
+        {
+            Kind = DrawKind.Quad, Space = DrawSpace.World, Color = color, Texture = texture, Source = source,
+            SortLayer = sortLayer, Order = order, Blend = blend, Material = material, Outline = outline,
+        };
+        AddWorldQuad(ref c, bl, br, tr, tl);
+    }
+
+    /// <summary>Places the corners of a prepared world quad through the pass's camera and adds it.</summary>
+    internal void AddWorldQuad(ref DrawCommand c, in Vector3 bl, in Vector3 br, in Vector3 tr, in Vector3 tl)
+    {
+        c.Space = DrawSpace.World;
+        c.P0 = ToView(bl, out float d0);
+        c.P1 = ToView(br, out float d1);
+        c.P2 = ToView(tr, out float d2);
+        c.P3 = ToView(tl, out float d3);
+        c.Depth = (d0 + d1 + d2 + d3) * 0.25f;
+        Add(c);
+    }
+
+    /// <summary>Adds a world quad whose corners are already in the pass's camera plane (billboards, line segments).</summary>
+    internal void AddPlaneQuad(ref DrawCommand c, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, float depth)
+    {
+        c.Space = DrawSpace.World;
+        c.P0 = bl;
+        c.P1 = br;
+        c.P2 = tr;
+        c.P3 = tl;
+        c.Depth = depth;
+        Add(c);
+    }
+
+    /// <summary>A world point in the pass's camera plane, with its depth along the view.</summary>
+    public Vector2 ToView(Vector3 world, out float depth)
+    {
+        var p = current;
+        if (!p.rotated)
+        {
+            depth = world.Z;
+            return new Vector2(world.X, world.Y);
+        }
+        var v = Vector3.Transform(world - p.eye, p.inverseRotation);
+        depth = p.eye.Z + v.Z;
+        return new Vector2(p.eye.X + v.X, p.eye.Y + v.Y);
     }
 
     public void Circle(DrawSpace space, Vector2 center, float radius, Color color, bool outline = false, int sortLayer = 0, int order = 0) =>

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>An axis-aligned rectangle: X and Y are its smallest corner in its space, then its size.</summary>
+/// <summary>An axis-aligned rectangle: X and Y are its smallest corner (the lower-left with y up), then its size.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)
 {
+    /// <summary>The whole of a normalised area, (0, 0) to (1, 1).</summary>
+    public static readonly RectF Unit = new(0, 0, 1, 1);
+
     public static RectF FromCorners(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     /// <summary>The smallest rectangle holding every point.</summary>
@@ -19,6 +22,10 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
         }
         return FromCorners(min, max);
     }
+
+    public float XMax => X + Width;
+
+    public float YMax => Y + Height;
 
     public Vector2 Min => new(X, Y);
 

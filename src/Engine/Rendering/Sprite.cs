@@ -32,6 +32,13 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>Stands in for a sprite that could not be loaded; drawn as a labelled box.</summary>
+    public bool IsPlaceholder { get; private init; }
+
+    /// <summary>A one-unit stand-in for a missing sprite, named after the path that was asked for.</summary>
+    public static Sprite Placeholder(string missingPath) =>
+        new(missingPath, new Texture(missingPath, null, 100, 100), new RectI(0, 0, 100, 100), new Vector2(0.5f, 0.5f)) { IsPlaceholder = true };
+
     public Vector2 WorldSize => new(Source.Width / PixelsPerUnit, Source.Height / PixelsPerUnit);
 
     public override string ToString() => Name;

@@ -15,6 +15,9 @@ public sealed class Texture(string name, string? filePath, int width, int height
     /// <summary>Pixels of a texture made at run time (RGBA, row by row from the top), when it has no file.</summary>
     public byte[]? Pixels { get; init; }
 
+    /// <summary>The camera target this texture shows, when it is one.</summary>
+    public RenderTexture? RenderTarget { get; init; }
+
     /// <summary>Bumped when run-time pixels change, so the backend uploads them again.</summary>
     public int Version { get; set; }
 

@@ -12,7 +12,7 @@ namespace Engine.Templates;
 
 /// <summary>
 /// Turns template JSON values into field values: numbers, text, bools, enums (by name or number),
-/// vectors as arrays, colours as "#RRGGBB[AA]" or arrays, lists, templates, sprites, sounds,
+/// vectors and rectangles as arrays, colours as "#RRGGBB[AA]" or arrays, lists, templates, sprites (a missing one as a placeholder), materials (inline or by path), sounds,
 /// and references {"ref": "Child/Path"} (with "component": type name) into the same template.
 /// </summary>
 public sealed class FieldReader
@@ -134,7 +134,11 @@ public sealed class FieldReader
         if (type == typeof(Quaternion)) return Euler.ToQuaternion(new Vector3(F(e, 0), F(e, 1), F(e, 2)));
         if (type == typeof(Color)) return ReadColor(e);
         if (type == typeof(Template)) return templates.Load(e.GetString()!);
-        if (type == typeof(Sprite)) return assets.LoadSprite(e.GetString()!);
+        // A sprite that is named but missing draws as a labelled box, so content can grow around it.
+        if (type == typeof(Sprite)) return assets.LoadSprite(e.GetString()!) ?? Sprite.Placeholder(e.GetString()!);
+        if (type == typeof(Material))
+            return e.ValueKind == JsonValueKind.String ? Material.Load(assets, e.GetString()!) : Material.Read(e, assets);
+        if (type == typeof(RectF)) return new RectF(F(e, 0), F(e, 1), F(e, 2), F(e, 3));
         if (type == typeof(SpriteSheet)) return assets.LoadSheet(e.GetString()!);
         if (type == typeof(Texture)) return assets.LoadTexture(e.GetString()!);
         if (type == typeof(AudioClip)) return assets.LoadClip(e.GetString()!);

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public sealed partial class ParticleSystem
+{
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var b = new Bounds(ParticlePosition(0), Vector3.Zero);
+            float size = 0;
+            for (int i = 0; i < count; i++)
+            {
+                b = b.Encapsulate(ParticlePosition(i));
+                size = MathF.Max(size, particles[i].Size);
+            }
+            return new Bounds(b.Center, b.Size + new Vector3(size, size, 0));
+        }
+    }
+
+    public override void Draw(DrawList list)
+    {
+        if (count == 0) return;
+        bool local = simulationSpace == ParticleSpace.Local;
+        var m = local ? Transform.LocalToWorld : Matrix4x4.Identity;
+        var template = Command(list, DrawKind.Quad, Color.White);
+        template.Blend = blend;
+        if (sprite is { IsPlaceholder: false } s)
+        {
+            template.Texture = s.Texture;
+            template.Source = s.Source;
+        }
+        else template.Texture = BuiltinTextures.SoftDot;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float t = p.Age / p.Life;
+            float size = p.Size * (1 + (endSize - 1) * t);
+            if (size <= 0) continue;
+            var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+            var center = list.ToView(pos, out float depth);
+            var c = template;
+            c.Color = Tinted(p.Color * Color.Lerp(Color.White, endColor, t));
+            if (renderMode == ParticleRenderMode.Stretched)
+            {
+                var vel = local ? Vector3.TransformNormal(p.Velocity, m) : p.Velocity;
+                var ahead = list.ToView(pos + vel, out _) - center;
+                float speed = ahead.Length();
+                var dir = speed > 1e-6f ? ahead / speed : Vector2.UnitY;
+                float length = size * lengthScale + speed * velocityScale;
+                var side = new Vector2(-dir.Y, dir.X) * (size * 0.5f);
+                var tail = center - dir * length;
+                list.AddPlaneQuad(ref c, tail - side, center - side, center + side, tail + side, depth);
+                continue;
+            }
+            float a = p.Rotation * MathF.PI / 180f, h = size * 0.5f;
+            var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * h;
+            var ay = new Vector2(-ax.Y, ax.X);
+            list.AddPlaneQuad(ref c, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, depth);
+        }
+    }
+}
