@@ -18,6 +18,7 @@ public sealed class DriverOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool ShowHelp { get; private set; }
+    public bool MapDump { get; private set; }
 
     public const string Usage = """
         Usage: toynight [options]
@@ -32,6 +33,7 @@ public sealed class DriverOptions
           --log FILE          write the log to a file too
           --scene NAME        start in another scene (demo, physics-demo, ui-demo, game)
           --size WxH          window size, 1280x720 by default
+          --map-dump          print the night's map for --seed N as text and quit
         """;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -57,6 +59,7 @@ public sealed class DriverOptions
                     o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
                     o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
                     break;
+                case "--map-dump": o.MapDump = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

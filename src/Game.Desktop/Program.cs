@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
+using Game.World;
 
 namespace Game.Desktop;
 
@@ -49,6 +50,7 @@ internal static class Program
                 DataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable),
                 Seed = options.Seed,
             };
+            if (options.MapDump) return RunMapDump(engineOptions, options);
             var scene = options.Scene ?? GameSetup.FirstScene;
             if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
 
@@ -79,6 +81,25 @@ internal static class Program
         {
             if (fileLog is not null) Log.RemoveSink(fileLog);
         }
+    }
+
+    /// <summary>Loads the tables headless, builds one night's map from the seed and prints it.</summary>
+    private static int RunMapDump(EngineOptions engineOptions, DriverOptions options)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        var headless = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = engineOptions.ContentRoot,
+            DataRoot = engineOptions.DataRoot,
+            Seed = seed,
+        });
+        GameSetup.Install(headless.Engine);
+        if (!headless.Engine.LoadSceneNow(GameSetup.GameScene)) return 1;
+        headless.Step();
+        Console.WriteLine($"Seed {seed}");
+        Console.Write(MapTextDump.Render(MapTextDump.BuildNightMap()));
+        headless.Engine.Shutdown();
+        return 0;
     }
 
     private static int RunHeadless(EngineOptions engineOptions, DriverOptions options, InputScript? script, string scene)

@@ -30,12 +30,16 @@ public static class ContentFolder
             ? new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }
             : default;
 
+    /// <summary>A host set up as the game sets itself up, with every table loaded, since templates read them.</summary>
     public static HeadlessHost NewHost()
     {
-        ComponentTypes.RegisterAssembly(typeof(Game.Demo.UiDemo).Assembly);
         var data = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(new EngineOptions { ContentRoot = Root, DataRoot = data, Seed = 1 });
         host.Engine.ScreenSize = new System.Numerics.Vector2(1920, 1080);
+        Game.Core.ConfigManager.ResetStatics();
+        GameSetup.Install(host.Engine);
+        host.Engine.LoadSceneNow(GameSetup.GameScene);
+        host.Step();
         return host;
     }
 

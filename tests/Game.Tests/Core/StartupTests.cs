@@ -105,7 +105,7 @@ public class StartupTests
         }
         Assert.All(ConfigManager.OptionsConfig!["settings"]!["Brightness"]!["values"]!, v => Assert.True(v!.IsInt));
         foreach (JsonValue? boss in ConfigManager.mapConfig!["boss"]!)
-            Assert.Equal(boss!["boss"]!.GetString(), boss["name"]!.GetString());
+            Assert.Equal(boss!["boss"]!.GetString() + "Room", boss["name"]!.GetString());
         Assert.Equal(["Music Volume", "SFX Volume", "Voice Volume"], ConfigManager.OptionsConfig["settings"]!.Keys.Skip(2).Take(3));
         Assert.Equal("Pause", ConfigManager.OptionsConfig["controls"]!.Keys.Last());
         foreach (var category in ConfigManager.equipmentsConfig!)

@@ -1,6 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Templates;
 using Game.Core;
+using Game.World;
 
 namespace Game.Tests.Support;
 
@@ -16,7 +18,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1)
     {
-        ConfigManager.ResetStatics();
+        ResetGameStatics();
         ContentRoot = ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
@@ -58,6 +60,33 @@ public sealed class GameHarness : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>
+    /// A map object made from its template as the game manager makes it, registered as the map
+    /// of the game, with a recording mini map and game link; its first frame has not run.
+    /// </summary>
+    public Map NewMap(IMiniMapSink? miniMap = null, IMapGameLink? gameLink = null)
+    {
+        Engine.MakeCurrent();
+        Template template = Engine.Templates.Load(MapTemplate) ?? throw new InvalidOperationException("No map template.");
+        Map map = Engine.Scene.Instantiate(template).GetComponent<Map>() ?? throw new InvalidOperationException("The map template has no map.");
+        map.miniMap = miniMap ?? new RecordingMiniMap();
+        map.gameLink = gameLink;
+        Map.instance = map;
+        Map.inited = true;
+        return map;
+    }
+
+    /// <summary>A new map built from a seed, as a night starts, without spawning its start room.</summary>
+    public Map BuildMap(int seed, IMiniMapSink? miniMap = null, IMapGameLink? gameLink = null)
+    {
+        Map map = Map.instance ?? NewMap(miniMap, gameLink);
+        Engine.Dice.Reseed(seed);
+        map.InitMap();
+        return map;
+    }
+
+    public const string MapTemplate = "Rooms/Map";
+
     public string DataFile(string name) => Path.Combine(DataRoot, name);
 
     public void WriteData(string name, byte[] bytes) => File.WriteAllBytes(DataFile(name), bytes);
@@ -70,10 +99,18 @@ public sealed class GameHarness : IDisposable
 
     public bool HasData(string name) => File.Exists(DataFile(name));
 
+    static void ResetGameStatics()
+    {
+        ConfigManager.ResetStatics();
+        Map.instance = null;
+        Map.inited = false;
+        CheatManager.testingBosses = false;
+    }
+
     public void Dispose()
     {
         Log.Dispose();
-        ConfigManager.ResetStatics();
+        ResetGameStatics();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }
