@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 
@@ -25,14 +24,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
         CoreLog.ErrorSink = Log.Error;
-        host.Scenes.Register(GameScene, BuildGameScene);
-    }
-
-    static void BuildGameScene(SceneHost scene)
-    {
-        // The store is made first: its creation makes the event hub and the save cipher that
-        // every other manager's creation may already use.
-        _ = scene;
-        new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        Layers.Install(host.Layers);
+        host.Scenes.Register(GameScene, GameSceneBuilder.Build);
     }
 }
