@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 
@@ -26,14 +25,6 @@ public static class GameSetup
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
         CoreLog.ErrorSink = Log.Error;
         PhysicsLayers.Apply(host);
-        host.Scenes.Register(GameScene, BuildGameScene);
-    }
-
-    static void BuildGameScene(SceneHost scene)
-    {
-        // The store is made first: its creation makes the event hub and the save cipher that
-        // every other manager's creation may already use.
-        _ = scene;
-        new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        host.Scenes.Register(GameScene, GameSceneBuilder.Build);
     }
 }

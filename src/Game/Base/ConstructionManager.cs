@@ -4,9 +4,10 @@ using Game.Core;
 namespace Game.Base;
 
 /// <summary>
-/// Stand-in for the base's construction manager: its instance while the scene holds it and the
-/// raid-point pool that the save commit stores. Constructions, toys, raids and the event
-/// handlers that move the pool are still missing.
+/// Stand-in for the base's construction manager: its instance while the scene holds it, the
+/// raid-point pool that the save commit stores, and the restart's calls, which have no rescue
+/// or toy pieces to act on yet. Constructions, toys, raids, rescues and the event handlers that
+/// move the pool are still missing.
 /// </summary>
 public class ConstructionManager : Component
 {
@@ -32,4 +33,16 @@ public class ConstructionManager : Component
         if (saveToFile)
             ConfigManager.savePlayerInventory();
     }
+
+    /// <summary>Abandons the lost-NPC rescue in progress.</summary>
+    public void RescueOnDie() { }
+
+    /// <summary>Marks the rescue quest not initialised, so that a new one is set up.</summary>
+    public void clearRescueQuest() { }
+
+    /// <summary>Empties the lists of toy pieces shown at the base.</summary>
+    public void ClearChess() { }
+
+    /// <summary>Places the toy pieces at the base.</summary>
+    public void UpdateChessPieces() { }
 }

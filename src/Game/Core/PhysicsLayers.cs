@@ -5,7 +5,7 @@ using Engine.Scene;
 namespace Game.Core;
 
 /// <summary>
-/// The game's layer table and the rules between its layers, set once at start-up by
+/// The rules between the game's layers (their names and numbers are <see cref="Layers"/>), set once at start-up by
 /// <see cref="Apply(EngineHost)"/>. Bodies of the player and of enemies never push each other
 /// (damage is dealt by triggers); they stand on platforms by their own probes, so one-way
 /// platforms do not hold them. The table is written out in docs/physics.md.
@@ -34,36 +34,17 @@ public static class PhysicsLayers
     /// <summary>Room bounds are made on this layer by number, so it must be "Flatform".</summary>
     public const int FlatformNumber = 8;
 
-    /// <summary>Every named layer and its number (0 and 5 are the engine's own "Default" and "UI").</summary>
-    public static IReadOnlyList<(int Number, string Name)> Table { get; } =
-    [
-        (0, Default),
-        (5, UI),
-        (FlatformNumber, Flatform),
-        (9, FlatformTrigger),
-        (10, RoomBounder),
-        (11, Character),
-        (12, Enemy),
-        (13, EnemyFree),
-        (14, EnemySticky),
-        (15, Bullet),
-        (16, Coin),
-        (17, CoinAttracted),
-        (18, Breakable),
-        (19, Lighting),
-        (20, Bg),
-        (21, UI3D),
-        (22, GUIPopup),
-        (23, OnTopPopup),
-    ];
-
     private static readonly string[] Enemies = [Enemy, EnemyFree, EnemySticky];
 
-    public static void Apply(EngineHost host) => Apply(host.Layers, host.GetSystem<PhysicsSystem>()!.Matrix);
-
-    public static void Apply(LayerTable layers, CollisionMatrix matrix)
+    /// <summary>Installs the game's layer table (<see cref="Layers"/>) and sets the rules between its layers.</summary>
+    public static void Apply(EngineHost host)
     {
-        foreach (var (number, name) in Table) layers.Define(number, name);
+        Layers.Install(host.Layers);
+        Apply(host.GetSystem<PhysicsSystem>()!.Matrix);
+    }
+
+    public static void Apply(CollisionMatrix matrix)
+    {
         matrix.Reset();
 
         // Detectors and decoration blockers never push anything, but triggers still meet them.

@@ -121,7 +121,7 @@ public partial class Map
         roomIndexs.Clear();
         int a = Math.Abs(xLevel);
         int y = Math.Max(yLevel, 0);
-        JsonValue table = ConfigManager.GetMainRoomsConfig();
+        JsonValue table = ConfigManager.GetMainRoomsConfig() ?? JsonValue.NewArray();
         for (int i = 0; i < table.Count; i++)
         {
             JsonValue entry = table[i]!;
@@ -152,7 +152,7 @@ public partial class Map
     public void GetExtraRoomSize(int xLevel, int yLevel, out int roomWidth, out int roomHeight, out string? name)
     {
         roomIndexs.Clear();
-        JsonValue table = ConfigManager.GetExtraRoomsConfig();
+        JsonValue table = ConfigManager.GetExtraRoomsConfig() ?? JsonValue.NewArray();
         for (int i = 0; i < table.Count; i++)
         {
             JsonValue entry = table[i]!;

@@ -38,13 +38,12 @@ public sealed class PhysicsLayersTests : IDisposable
     }
 
     [Fact]
-    public void Table_PutsFlatformOnLayerEight_AndLeavesUnusedNamesUnknown()
+    public void Table_PutsFlatformOnLayerEight_WithOneNumberPerName()
     {
         var layers = host.Engine.Layers;
         Assert.Equal(8, layers.NumberOf(PhysicsLayers.Flatform));
-        Assert.Equal(PhysicsLayers.Table.Count, PhysicsLayers.Table.Select(e => e.Number).Distinct().Count());
-        Assert.Equal(-1, layers.NumberOf("Vehicle"));
-        Assert.Equal(-1, layers.NumberOf("Solider"));
+        Assert.Equal(Layers.Names.Count, Layers.Names.Select(e => e.Number).Distinct().Count());
+        Assert.Equal(-1, layers.NumberOf("NoSuchLayer"));
     }
 
     public static TheoryData<string, string, float, bool> Movers => new()

@@ -1,7 +1,13 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Templates;
+using Game.Base;
 using Game.Core;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui;
 using Game.World;
 
 namespace Game.Tests.Support;
@@ -53,6 +59,40 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>The game manager of the running scene.</summary>
+    public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("The scene \"game\" is not running.");
+
+    /// <summary>
+    /// Chooses a save slot as the slot screen does: its tree (the default save when the slot is
+    /// empty), edited first when asked, becomes the current save; the play clock starts and the
+    /// upgrade marker is evaluated.
+    /// </summary>
+    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null)
+    {
+        ConfigManager.gameSlot = slot;
+        JsonValue tree = ConfigManager.gameSlotsData?[slot] ?? ConfigManager.loadData(ConfigManager.SaveFileName, slot, loadDefaul: true, out _)!;
+        editSave?.Invoke(tree);
+        ConfigManager.InventoryPlayerConfig = tree;
+        ConfigManager.instance!.SetPlayerData(tree);
+        ConfigManager.instance.PlayTimeStart = ConfigManager.LocalNow();
+        Manager.isUpgradeAvailable = Manager.CheckUpgradeAvailable();
+        return tree;
+    }
+
+    /// <summary>Chooses a slot and runs the start of a game to its end, as the interface does once the loading cover is up.</summary>
+    public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null)
+    {
+        ChooseSlot(slot, editSave);
+        Engine.Clock.TimeScale = 1f;
+        Manager.StartRoutine(Manager.StartGame());
+        Host.StepUntil(() => GameData.instance != null);
+        Step(2);
+        return this;
+    }
+
+    /// <summary>The slot file's tree as it is on disk.</summary>
+    public JsonValue? ReadSlot(int slot) => SaveFileCodec.Decode(Aes.instance ?? new Aes(), ReadData(ConfigManager.SlotFileName(ConfigManager.SaveFileName, slot)));
+
     /// <summary>Loads the scene "game" again at the end of the next frame, as quitting to the menu does, and runs its first frame.</summary>
     public void ReloadGame()
     {
@@ -87,6 +127,27 @@ public sealed class GameHarness : IDisposable
 
     public const string MapTemplate = "Rooms/Map";
 
+    /// <summary>The managers' instances of an earlier run; a new scene sets its own at creation, the rest at the start of a game.</summary>
+    static void ResetSingletons()
+    {
+        GameManager.instance = null;
+        GameData.instance = null;
+        Map.instance = null;
+        Map.inited = false;
+        Room.instance = null;
+        Character.instance = null;
+        AchievementManager.instance = null;
+        TutorialManager.instance = null;
+        CutSceneScreen.instance = null;
+        UIIngame.instance = null;
+        GUIManager.instance = null;
+        ConstructionManager.instance = null;
+        QuestManager.instance = null;
+        GamerController.instance = null;
+        SoundManager.instance = null;
+        Prefabs.instance = null;
+    }
+
     public string DataFile(string name) => Path.Combine(DataRoot, name);
 
     public void WriteData(string name, byte[] bytes) => File.WriteAllBytes(DataFile(name), bytes);
@@ -102,8 +163,7 @@ public sealed class GameHarness : IDisposable
     static void ResetGameStatics()
     {
         ConfigManager.ResetStatics();
-        Map.instance = null;
-        Map.inited = false;
+        ResetSingletons();
         CheatManager.testingBosses = false;
     }
 

@@ -28,7 +28,7 @@ public class MapContentTests
                 }
             }
         }
-        Assert.DoesNotContain(ConfigManager.GetExtraRoomsConfig(), e => e!["name"]!.GetString() == RoomData.GardenName);
+        Assert.DoesNotContain(ConfigManager.GetExtraRoomsConfig()!, e => e!["name"]!.GetString() == RoomData.GardenName);
         foreach (string type in ConfigManager.roomNames)
         {
             JsonValue entry = rooms[type]!;

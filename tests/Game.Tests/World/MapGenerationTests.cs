@@ -157,7 +157,7 @@ public class MapGenerationTests
         using var game = GameHarness.Start();
         Map map = game.NewMap();
         map.roomCount = 50;
-        foreach (JsonValue? entry in ConfigManager.GetMainRoomsConfig())
+        foreach (JsonValue? entry in ConfigManager.GetMainRoomsConfig()!)
             map.roomsCountCurrent[entry!["name"]!.ToString()] = 5;
         map.roomsCountCurrent[RoomData.GardenName] = 0;
         var root = new RoomData("Corridor") { xLevel = 4, yLevel = 2 };

@@ -1,0 +1,147 @@
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Scene;
+using Game.Base;
+using Game.Player;
+using Game.Quests;
+using Game.Story;
+using Game.Ui;
+using Game.World;
+
+namespace Game.Core;
+
+public partial class GameManager
+{
+    const string MapTemplate = "Rooms/Map";
+    const string BaseRoomName = "Base";
+    const string BackpackTutorialStep = "backPack";
+
+    /// <summary>Seconds of scaled time before the toy pieces are placed again after a restart.</summary>
+    const float ChessPiecesDelay = 1f;
+
+    /// <summary>Rooms whose lights a power stabilizer switched on from afar; each lights up when next spawned.</summary>
+    public List<RoomData> LightedRooms = [];
+
+    /// <summary>Rooms of the safe and pass pairs, filled by the map.</summary>
+    public RoomData?[] safeRoomDatas = new RoomData?[4];
+    public RoomData?[] passRoomDatas = new RoomData?[4];
+
+    /// <summary>
+    /// The start of a game, run as a routine once a slot is chosen and the loading cover is up:
+    /// the map, the next night, new game data, one key, the activity chance counts, the
+    /// achievement and tutorial managers and the HUD; then a short wait in scaled time.
+    /// </summary>
+    public IEnumerator<object?> StartGame()
+    {
+        // The frame rate is the host's to set (the window's refresh, or the driver's fixed frame).
+        if (Templates.Load(MapTemplate) is { } template)
+        {
+            SceneObject made = Scene.Instantiate(template, Owner.Parent);
+            if (made.GetComponent<Map>() is { } map)
+            {
+                Map.instance = map;
+                map.miniMap = miniMap;
+                Map.inited = true;
+            }
+            else
+            {
+                Log.Error($"The template \"{MapTemplate}\" has no map.");
+            }
+        }
+        IncreaseNight();
+        _ = new GameData();
+        SetKeyCount(1, false);
+        LoadActivityChanceCounts();
+        ResetActsChanceCount();
+        actChanceCount[RatHoleActivity] = 1;
+        AchievementManager.instance = GetOrAddComponent<AchievementManager>();
+        TutorialManager.instance = GetOrAddComponent<TutorialManager>();
+        if (UIIngame.instance is { } hud)
+        {
+            hud.Owner.SetActive(true);
+            hud.UpdateGold();
+        }
+        yield return Wait.Seconds(0.01);
+    }
+
+    /// <summary>Advances the save's night while it is below 1 or the main quest has begun.</summary>
+    public void IncreaseNight()
+    {
+        int night = ConfigManager.GetCurrentNight();
+        if (night < 1 || ConfigManager.IsEnabledMainQuest())
+            ConfigManager.SetCurrentNight(night + 1);
+    }
+
+    /// <summary>
+    /// Ends the night and starts the next one; with resetMap a new map is built, after the save
+    /// is committed.
+    /// </summary>
+    public void RestartGame(bool resetMap)
+    {
+        GamerController.instance?.Restart();
+        IncreaseNight();
+        ConfigManager.savePlayerInventory();
+        ClearBulletGroup();
+        if (ConstructionManager.instance is { } constructions)
+        {
+            constructions.RescueOnDie();
+            if (resetMap)
+                constructions.clearRescueQuest();
+        }
+        (questManager ?? QuestManager.instance)?.Reset(resetMap);
+        LightedRooms.Clear();
+        if (bossHealthBar != null && bossHealthBar.Owner.ActiveSelf)
+            bossHealthBar.Owner.SetActive(false);
+        GC.Collect();
+        SetKeyCount(1, false);
+        SoundManager.instance?.Restart();
+        questBoard?.sideQuestGroup?.firstTimeInit();
+        ConstructionManager.instance?.ClearChess();
+        StartDelay(ChessPiecesDelay, () => ConstructionManager.instance?.UpdateChessPieces());
+        backpackFullWarningTimes.Clear();
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+        if (resetMap)
+            Map.instance?.Restart();
+        TutorialManager.instance?.FinishStep(BackpackTutorialStep, "");
+    }
+
+    /// <summary>The return through the base door: the same map, the visited rooms reset, the next night.</summary>
+    public void SetCharacterBackToBase() => SetCharacterBackToBase(false);
+
+    /// <summary>
+    /// Behind the loading cover for the base: the base becomes the start room and is loaded, the
+    /// player is put at the spawn position, every room built so far is reset for the next night,
+    /// and the game restarts (with a new map when resetMap is set).
+    /// </summary>
+    public void SetCharacterBackToBase(bool resetMap)
+    {
+        if (CutSceneScreen.instance is { } cover)
+            cover.ShowLoading(BaseRoomName, () => BackToBase(resetMap), null);
+        else
+            BackToBase(resetMap);
+    }
+
+    void BackToBase(bool resetMap)
+    {
+        if (Map.instance is { } map)
+        {
+            map.startRoom = null;
+            if (map.baseRoom is { } baseRoom) map.SetStartRoom(baseRoom);
+            map.LoadNextRoom(false);
+            character?.SetStartPosition(map.spawnPosition);
+            foreach (RoomData room in map.initedRooms)
+            {
+                room.ResetFlatforms();
+                room.ResetEnemies();
+                room.ResetItems();
+                room.ResetCoffer();
+                room.ResetCoins();
+                room.ResetActivities();
+                room.ResetLights();
+                room.reseted = true;
+            }
+        }
+        RestartGame(resetMap);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Messages;
+using Engine.Scene;
+using Game.Objects;
+using Game.Player;
+using Game.Rooms;
+using Game.Story;
+using Game.World;
+
+namespace Game.Core;
+
+public partial class GameManager
+{
+    const string BuckTemplate = "Prefabs/NPCs/Buck";
+    const string NpcFolder = "Prefabs/NPCs/";
+    const string MissingBoardTemplate = "Prefabs/NPCs/MissingBoard";
+    const string MissingSuffix = "_Missing";
+    const string MissingBoardMessage = "OnInteractMissingBoard";
+    const string HideLostNpcLine = "Hide Lost NPC (1) ";
+    const string RaidTexts = "raid";
+    const string BaseRoomObjectName = "Base";
+
+    /// <summary>Seconds the missing board's hint stays up.</summary>
+    const float MissingHintSeconds = 2f;
+
+    /// <summary>Where the companion appears beside the player: near, or to the side away from the base's left edge.</summary>
+    static readonly Vector3 BuckNear = new(1f, 2f, 0f);
+    static readonly Vector3 BuckRight = new(20f, 10f, 0f);
+    static readonly Vector3 BuckLeft = new(-20f, 10f, 0f);
+
+    /// <summary>The guide companion once shown.</summary>
+    public SceneObject? buckObject;
+
+    public Buck? ShowTheBuck() => ShowTheBuck(false);
+
+    /// <summary>Shows the guide companion beside the player (made the first time) and returns it.</summary>
+    public Buck? ShowTheBuck(bool near)
+    {
+        if (buckObject == null || buckObject.IsDestroyed)
+        {
+            if (Templates.Load(BuckTemplate) is not { } template)
+                return null;
+            buckObject = Scene.Instantiate(template);
+        }
+        Vector3 player = (character ?? Character.instance)?.Transform.Position ?? Vector3.Zero;
+        Vector3 offset = near ? BuckNear : player.X > 5f * Map.blockSize ? BuckRight : BuckLeft;
+        buckObject.Transform.Position = player + offset;
+        Buck? buck = buckObject.GetComponent<Buck>();
+        if (buck != null)
+            buck.done = false;
+        return buck;
+    }
+
+    /// <summary>Places an NPC at the base under the NPC group.</summary>
+    public SceneObject? ShowNPC(string name, Vector3 position) => ShowNPC(name, position, npcGroup);
+
+    /// <summary>
+    /// Places or shows an NPC under the parent (made from its template the first time). An NPC
+    /// lost to this night's raid is hidden in the base room and a board named after it with
+    /// "_Missing" stands in its place.
+    /// </summary>
+    public SceneObject? ShowNPC(string name, Vector3 position, SceneObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        SceneObject? shown = parent?.FindChild(name);
+        if (shown == null)
+        {
+            if (Templates.Load(NpcFolder + name) is not { } template)
+                return null;
+            shown = Scene.Instantiate(template, parent);
+            shown.Name = name;
+            if (shown.GetComponent<NPCBase>() is { } made)
+                made.target = npc;
+        }
+        shown.Transform.Position = position;
+        shown.SetActive(true);
+        NPCBase? resident = shown.GetComponent<NPCBase>();
+        if (resident?.missingBoard != null)
+        {
+            Destroy(resident.missingBoard);
+            resident.missingBoard = null;
+        }
+        if (Room.instance?.Owner.Name == BaseRoomObjectName && LostNpc() == name && Templates.Load(MissingBoardTemplate) is { } boardTemplate)
+        {
+            shown.SetActive(false);
+            SceneObject board = Scene.Instantiate(boardTemplate, parent);
+            board.Name = name + MissingSuffix;
+            board.Transform.Position = position;
+            if (board.GetComponent<InteractiveObject>() is { } use)
+            {
+                use.displayName = RaidText("missingNPCLabel");
+                use.target = Owner;
+                use.functionName = MissingBoardMessage;
+            }
+            if (resident != null)
+                resident.missingBoard = board;
+        }
+        return shown;
+    }
+
+    /// <summary>Shows a resident NPC of the base; the one lost this night stays hidden. None when there is no such NPC.</summary>
+    public SceneObject? ShowNPC(string name)
+    {
+        SceneObject? resident = GetNPC(name);
+        if (resident == null)
+            return null;
+        resident.SetActive(true);
+        if (LostNpc() == name)
+        {
+            resident.SetActive(false);
+            Log.Info(HideLostNpcLine + name);
+        }
+        return resident;
+    }
+
+    public void HideNPC(string name) => GetNPC(name)?.SetActive(false);
+
+    /// <summary>The resident NPC of that name, or none.</summary>
+    public SceneObject? GetNPC(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return npc?.FindChild(name);
+    }
+
+    /// <summary>Used on the missing board: the companion says which NPC is lost. Nothing before the companion has been shown.</summary>
+    [Message]
+    public void OnInteractMissingBoard()
+    {
+        if (buckObject?.GetComponent<Buck>() is not { } buck || CutSceneScreen.instance is not { } screen)
+            return;
+        string text = ConfigManager.GetGUIString(LostNpc()) + " " + RaidText("interactMissingNPC");
+        screen.ShowTutorial(text, buck.center, MissingHintSeconds);
+    }
+
+    /// <summary>The id of the NPC lost at the base this night; empty when none.</summary>
+    static string LostNpc()
+    {
+        JsonValue? construction = ConfigManager.InventoryPlayerConfig.ContainsKey("construction") ? ConfigManager.InventoryPlayerConfig!["construction"] : null;
+        return construction.ContainsKey("LostNPC") ? construction!["LostNPC"]!.ToString() : "";
+    }
+
+    static string RaidText(string id) => ConfigManager.DescConfig![RaidTexts]![id]!.ToString();
+}

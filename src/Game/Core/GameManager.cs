@@ -1,0 +1,183 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Templates;
+using Game.Bosses;
+using Game.Core.Services;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui;
+
+namespace Game.Core;
+
+/// <summary>
+/// The scene's game manager: starts a game and runs the night cycle, keeps gold, keys and the
+/// backpack, and offers the template cache and the delayed actions the whole game uses. Hooks:
+/// <list type="number">
+/// <item>creation: the effect-template registry, the item templates by name, <see cref="instance"/>,
+/// the advert service and the analytics service's dependency check;</item>
+/// <item>first frame, after the configuration store's (its run order says so): the three save slots;</item>
+/// <item>each frame: the backpack-full warning delay runs down in scaled time;</item>
+/// <item>application quit: vibration off, the save marked and committed.</item>
+/// </list>
+/// </summary>
+[RunOrder(ConfigManager.RunOrderPriority + 1)]
+public partial class GameManager : Component
+{
+    const string EffectRegistryTemplate = "Prefabs/Prefabs";
+    const string CreditTemplate = "Prefabs/creditPref";
+    const string SlashFolder = "Prefabs/Slash/";
+
+    public static GameManager? instance;
+
+    /// <summary>Coin value to the template of that coin.</summary>
+    public static readonly IReadOnlyDictionary<int, string> coinPrefabNames = new Dictionary<int, string>
+    {
+        [10] = "Prefabs/Misc/Coin10",
+        [5] = "Prefabs/Misc/Coin5",
+        [1] = "Prefabs/Misc/Coin1",
+    };
+
+    /// <summary>Item templates by object name; a later template of the same name replaces an earlier one.</summary>
+    public Dictionary<string, Template> itemPrefabsDic = new(StringComparer.Ordinal);
+
+    /// <summary>Templates by resource path, a path without a template included (as none).</summary>
+    public Dictionary<string, Template?> objectsFromResources = new(StringComparer.Ordinal);
+
+    public bool useCamShake = true;
+
+    /// <summary>The advert service's identifier of this game.</summary>
+    public string gameId = "toynight-desktop";
+
+    /// <summary>The advert placement of the revive offer.</summary>
+    public string placementId = "rewardedVideo";
+
+    /// <summary>Set in the scene.</summary>
+    public List<Template> itemPrefs = [];
+    public Character? character;
+    public MiniMap? miniMap;
+    public QuestManager? questManager;
+    public QuestBoard? questBoard;
+    public BossHealthBar? bossHealthBar;
+    /// <summary>Parent of every flying projectile.</summary>
+    public SceneObject? bulletsGroup;
+    /// <summary>Parent of the NPCs placed at the base.</summary>
+    public SceneObject? npcGroup;
+    /// <summary>Holds the base's resident NPCs and receives their interaction messages.</summary>
+    public SceneObject? npc;
+    /// <summary>A debug label.</summary>
+    public TextRenderer? log;
+
+    /// <summary>The effect-template registry, made at creation.</summary>
+    public Prefabs? prefabs;
+
+    /// <summary>The rewarded-video adverts and the analytics events; local stand-ins unless set before creation.</summary>
+    public IAdvertService? adverts;
+    public IAnalyticsService? analytics;
+
+    protected override void OnCreate()
+    {
+        // The cursor stays visible: on the desktop the slot rows and several buttons are clicked.
+        if (Templates.Load(EffectRegistryTemplate) is { } registry)
+        {
+            SceneObject made = Scene.Instantiate(registry, Owner);
+            made.Transform.LocalScale = System.Numerics.Vector3.One;
+            made.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            prefabs = made.GetComponent<Prefabs>();
+        }
+        foreach (Template item in itemPrefs)
+            itemPrefabsDic[item.Name] = item;
+        instance = this;
+        adverts ??= new LocalAdvertService();
+        if (adverts.IsSupported)
+            adverts.Initialize(gameId);
+        analytics ??= new LocalAnalyticsService(Host.Data);
+        analytics.CheckDependencies(status =>
+        {
+            if (status != AnalyticsStatus.Available)
+                Log.Error("Could not resolve the analytics dependencies: " + status);
+        });
+    }
+
+    protected override void OnStart() => ConfigManager.instance?.LoadGameSlotsData();
+
+    protected override void OnUpdate()
+    {
+        if (backpackFullWarningDelay > 0f)
+            backpackFullWarningDelay -= Clock.Delta;
+    }
+
+    protected override void OnAppQuit()
+    {
+        SoundManager.instance?.SetVibrate(false);
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Marks the save changed and commits it at once.</summary>
+    public void SaveDataNow()
+    {
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+    }
+
+    /// <summary>Destroys every flying projectile.</summary>
+    public void ClearBulletGroup()
+    {
+        if (bulletsGroup != null)
+        {
+            foreach (SceneObject bullet in bulletsGroup.Children.ToArray())
+                Destroy(bullet);
+        }
+    }
+
+    /// <summary>Enables the quest engine, shows the cut-scene screen and lets it check the night's story board.</summary>
+    public void EnableQuestManager()
+    {
+        if (questManager != null)
+            questManager.Enabled = true;
+        GUIManager.instance?.cutSceneScreen?.SetActive(true);
+        CutSceneScreen.instance?.CheckStoryBoard();
+    }
+
+    /// <summary>The template at the path, loaded on the first request; a path without a template gives none, which is kept too.</summary>
+    public Template? GetObjetFromResources(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!objectsFromResources.TryGetValue(path, out Template? template))
+        {
+            template = Templates.Load(path);
+            objectsFromResources[path] = template;
+        }
+        return template;
+    }
+
+    /// <summary>An attack slash of the player by name.</summary>
+    public Template? GetSlashObject(string name) => GetObjetFromResources(SlashFolder + name);
+
+    /// <summary>Shows the credits roll under the interface; its closing runs the action when one is given.</summary>
+    public void ShowCredit(Action? OnComplete)
+    {
+        if (Templates.Load(CreditTemplate) is not { } template)
+            return;
+        SceneObject roll = Scene.Instantiate(template, GUIManager.instance?.Owner);
+        roll.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (OnComplete != null && roll.GetComponent<Credit>() is { } credit)
+            credit.OnComplete = OnComplete;
+    }
+
+    /// <summary>Appends a line to the debug label.</summary>
+    public void ShowLog(string temp)
+    {
+        if (log != null)
+            log.text += "\n" + temp;
+    }
+}

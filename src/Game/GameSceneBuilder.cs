@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Bosses;
+using Game.Core;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui;
+
+namespace Game;
+
+/// <summary>
+/// The objects of the scene "game", made in code: the configuration store first (its creation
+/// makes the event hub and the save cipher that the others may use), then the managers, the
+/// interface and the player, then the game manager with its references.
+/// </summary>
+public static class GameSceneBuilder
+{
+    const float LabelSize = 24f;
+
+    public static void Build(SceneHost scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
+
+        var gui = new SceneObject(nameof(GUIManager)).AddComponent<GUIManager>();
+        var cutScene = new SceneObject(nameof(CutSceneScreen), gui.Owner);
+        cutScene.AddComponent<CutSceneScreen>();
+        gui.cutSceneScreen = cutScene;
+
+        BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect);
+        new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
+        var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
+
+        var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
+        bossBar.Owner.SetActive(false);
+
+        var questBoard = new SceneObject(nameof(QuestBoard)).AddComponent<QuestBoard>();
+        questBoard.sideQuestGroup = new SceneObject("SideQuestGroup", questBoard.Owner).AddComponent<SideQuestGroupController>();
+        questBoard.questActionTree = new SceneObject(nameof(QuestActionTree), questBoard.Owner).AddComponent<QuestActionTree>();
+
+        var character = new SceneObject(nameof(Character)).AddComponent<Character>();
+
+        var managerObject = new SceneObject(nameof(GameManager));
+        GameManager manager = managerObject.AddComponent<GameManager>();
+        manager.questManager = managerObject.AddComponent<QuestManager>();
+        manager.character = character;
+        manager.miniMap = miniMap;
+        manager.questBoard = questBoard;
+        manager.bossHealthBar = bossBar;
+        manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
+        manager.npcGroup = new SceneObject("NPCGroup", managerObject);
+        manager.npc = new SceneObject("NPC", managerObject);
+        manager.log = new SceneObject("Log", managerObject).AddComponent<TextRenderer>();
+        manager.keyCountText = keyLabel;
+        manager.keyCountUpParticle = keyEffect;
+    }
+
+    /// <summary>The HUD, hidden until a game starts: gold, keys and the backpack summary.</summary>
+    static void BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect)
+    {
+        var root = new SceneObject(nameof(UIIngame));
+        UIIngame hud = root.AddComponent<UIIngame>();
+        hud.goldLabel = Label(root, "GoldLabel", new Vector3(24, 20, 0), "0");
+        keyLabel = Label(root, "KeyCount", new Vector3(24, 52, 0), "0");
+        keyEffect = new SceneObject("KeyCountUpParticle", root);
+        keyEffect.SetActive(false);
+        var bag = new SceneObject("CharBag", root).AddComponent<CharBagUI>();
+        bag.goldText = Label(bag.Owner, "GoldText", new Vector3(24, 84, 0), "0");
+        hud.charBag = bag;
+        // Made active so that its creation sets the instance; shown by the start of a game.
+        root.SetActive(false);
+    }
+
+    static TextRenderer Label(SceneObject parent, string name, Vector3 position, string text)
+    {
+        var label = new SceneObject(name, parent).AddComponent<TextRenderer>();
+        label.Transform.Position = position;
+        label.screenSpace = true;
+        label.size = LabelSize;
+        label.text = text;
+        return label;
+    }
+}

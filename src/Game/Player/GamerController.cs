@@ -1,0 +1,27 @@
+using Engine.Scene;
+
+namespace Game.Player;
+
+/// <summary>
+/// Stand-in for the on-screen touch controls: their instance, the lock flag and
+/// <see cref="Restart"/>, which has no action button or loading holder to hide yet. The sticks
+/// and buttons are still missing.
+/// </summary>
+public class GamerController : Component
+{
+    public static GamerController? instance;
+
+    /// <summary>True while the touch controls are locked and take no input.</summary>
+    public bool IsLockController;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Hides the action button and the loading holder.</summary>
+    public void Restart() { }
+}

@@ -1,0 +1,34 @@
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Quests;
+
+/// <summary>
+/// Stand-in for the quest engine: its instance, the current main-quest step and data, and a
+/// reset that only disables the engine. Main-quest sequences, side quests, rescues and hunts are
+/// still missing.
+/// </summary>
+public class QuestManager : Component
+{
+    public static QuestManager? instance;
+
+    /// <summary>The current main-quest step's configuration; may be none.</summary>
+    public JsonValue? mainQuestConfig;
+
+    public JsonValue? mainQuestData;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Disables the quest engine for the new night.</summary>
+    public void Reset(bool resetMap)
+    {
+        _ = resetMap;
+        Enabled = false;
+    }
+}

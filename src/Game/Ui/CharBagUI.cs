@@ -1,0 +1,24 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Ui;
+
+/// <summary>
+/// Stand-in for the HUD's backpack summary: its gold label, set without counting. The counting
+/// animation and the used and total slots are still missing.
+/// </summary>
+public class CharBagUI : Component
+{
+    public TextRenderer? goldText;
+
+    /// <summary>Shows the backpack gold.</summary>
+    public void UpdateData(bool playAnim)
+    {
+        _ = playAnim;
+        if (goldText != null && ConfigManager.InventoryPlayerConfig != null && ConfigManager.instance != null)
+            goldText.text = NumberText.FormatInt(ConfigManager.instance.GoldInBackPack);
+    }
+
+    public void UpdateData() => UpdateData(false);
+}

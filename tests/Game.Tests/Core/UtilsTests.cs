@@ -1,0 +1,176 @@
+using RectangleF = System.Drawing.RectangleF;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core;
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public class UtilsTests
+{
+    [Theory]
+    [InlineData("Sword1", "Sword2")]
+    [InlineData("Sword9", "Sword10")]
+    [InlineData("7", "8")]
+    public void GetStringToUpgrade_CountsTheLastDigitOn(string name, string next)
+    {
+        Assert.Equal(next, Utils.getStringToUpgrade(name));
+    }
+
+    [Theory]
+    [InlineData("Sword")]
+    [InlineData("")]
+    public void GetStringToUpgrade_RefusesANameWithoutALastDigit(string name)
+    {
+        Assert.Throws<FormatException>(() => Utils.getStringToUpgrade(name));
+    }
+
+    [Fact]
+    public void GenerateID_IsEightHexDigitsAndATwoDigitNumber()
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            string id = Utils.GenerateID();
+            Assert.Equal(10, id.Length);
+            Assert.True(id[..8].All(Uri.IsHexDigit), id);
+            Assert.InRange(int.Parse(id[8..], System.Globalization.CultureInfo.InvariantCulture), 10, 99);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.25f, 1, 0.2f)]
+    [InlineData(0.75f, 1, 0.8f)]
+    [InlineData(0.125f, 2, 0.12f)]
+    [InlineData(0.375f, 2, 0.38f)]
+    [InlineData(-0.25f, 1, -0.2f)]
+    public void Rounding_TakesHalvesToTheEvenNeighbour(float value, int decimals, float rounded)
+    {
+        float result = decimals == 1 ? Utils.RoundToOneDecimalPlaces(value) : Utils.RoundToTwoDecimalPlaces(value);
+        Assert.Equal(rounded, result, 5);
+    }
+
+    [Theory]
+    [InlineData(10f, 7f, true)]
+    [InlineData(0f, 7f, false)]
+    [InlineData(20f, 7f, false)]
+    [InlineData(10f, 10f, false)]
+    [InlineData(10f, 5f, false)]
+    [InlineData(10f, 4f, false)]
+    [InlineData(-1f, 7f, false)]
+    public void CheckMouseClickInsideBlockCam_CountsOnlyPointsStrictlyInside(float x, float y, bool inside)
+    {
+        // y is the upper edge: the rectangle spans x 0..20 and y 5..10.
+        var rects = new List<RectItem> { new() { rect = new RectangleF(100, 100, 5, 5) }, new() { rect = new RectangleF(0, 10, 20, 5) } };
+
+        Assert.Equal(inside, Utils.CheckMouseClickInsideBlockCam(new Vector2(x, y), rects));
+        Assert.False(Utils.CheckMouseClickInsideBlockCam(new Vector2(x, y), null));
+    }
+
+    [Fact]
+    public void ParseVector3_ReadsBracketedTriples()
+    {
+        Assert.Equal(new Vector3(1f, 2.5f, -3f), Utils.parseVector3("(1, 2.5, -3)"));
+        Assert.Throws<FormatException>(() => Utils.parseVector3("(1, 2)"));
+        Assert.Throws<FormatException>(() => Utils.parseVector3("(1, x, 2)"));
+    }
+
+    [Fact]
+    public void GetHierarchyPath_JoinsTheNamesBelowTheTopObject()
+    {
+        using var game = GameHarness.Start();
+        var top = new SceneObject("Top");
+        var a = new SceneObject("A", top);
+        var b = new SceneObject("B", a);
+
+        Assert.Equal("A=>B=>Leaf", Utils.GetHierarchyPath(new SceneObject("Leaf", b)));
+        Assert.Equal("A", Utils.GetHierarchyPath(a));
+        Assert.Equal("", Utils.GetHierarchyPath(null));
+    }
+
+    [Fact]
+    public void Layers_AreTheGamesTable_WithFlatformOnLayer8()
+    {
+        using var game = GameHarness.Start();
+        var layers = game.Engine.Layers;
+
+        Assert.Equal(8, layers.NumberOf("Flatform"));
+        Assert.Equal(0, layers.NumberOf("Default"));
+        Assert.Equal(5, layers.NumberOf("UI"));
+        Assert.Equal(layers.NumberOf("Solider"), Layers.Soldier);
+        Assert.Equal(layers.NumberOf("GUIPopup"), Layers.GUIPopup);
+        Assert.Equal(layers.NumberOf("OnTopPopup"), Layers.OnTopPopup);
+        Assert.All(Layers.Names, layer => Assert.Equal(layer.Number, layers.NumberOf(layer.Name)));
+        Assert.Equal(Layers.Names.Count, Layers.Names.Select(l => l.Number).Distinct().Count());
+    }
+
+    [Fact]
+    public void SetLayer_ByName_SetsTheTree_OrLogsAnUnknownNameAndChangesNothing()
+    {
+        using var game = GameHarness.Start();
+        var root = new SceneObject("Root");
+        var child = new SceneObject("Child", root);
+        var grandchild = new SceneObject("Grandchild", child);
+
+        Assert.Equal(-1, Utils.SetLayer(root.Transform, "NoSuchLayer", true));
+        Assert.Equal([0, 0, 0], new[] { root.Layer, child.Layer, grandchild.Layer });
+        Assert.Single(game.Log.Messages, m => m == "SetLayer: Sai ten layer: NoSuchLayer");
+
+        Assert.Equal(8, Utils.SetLayer(root.Transform, "Flatform", true));
+        Assert.Equal([8, 8, 8], new[] { root.Layer, child.Layer, grandchild.Layer });
+        Utils.SetLayer(child.Transform, Layers.GUIPopup, false);
+        Assert.Equal([8, Layers.GUIPopup, 8], new[] { root.Layer, child.Layer, grandchild.Layer });
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(800f, 600f)]
+    public void GetViewPosition_PutsTheScreenCentreAtTheOrigin_WhateverTheScreenSize(float width, float height)
+    {
+        using var game = GameHarness.Start();
+        game.Engine.ScreenSize = new Vector2(width, height);
+        var camera = new SceneObject("Main Camera").AddComponent<ViewCamera>();
+        camera.Transform.Position = new Vector3(3f, 4f, -10f);
+
+        Assert.Equal(new Vector3(0f, 0f, 10f), Utils.GetViewPosition(new Vector3(3f, 4f, 0f), ""));
+        Vector3 above = Utils.GetViewPosition(new Vector3(3f, 4f + camera.orthographicSize, 0f), "x");
+        Assert.Equal(540f, above.Y, 3);
+        Assert.Equal(Vector3.Zero, Utils.GetViewPosition(Vector3.One, "No Camera"));
+    }
+
+    [Fact]
+    public void InstantiatePrefab_UnderAParent_IsAtScaleOne_AndAtItsOriginWhenAsked()
+    {
+        using var game = GameHarness.Start();
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        SceneObject copy = Utils.instantiatePrefab("Prefabs/NPCs/Buck", parent, resetRotation: true, resetPosition: true)!;
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
+        Assert.Equal(new Vector3(10f, 0f, 0f), copy.Transform.Position);
+        Assert.Null(Utils.instantiatePrefab("Prefabs/NoSuchThing", parent, false, false));
+    }
+
+    [Fact]
+    public void SmallHelpers()
+    {
+        using var game = GameHarness.Start();
+
+        Assert.Equal(["Row0", "Row1", "Row2"], Utils.createLabelListData("Row", 3).Select(row => row["label"]));
+        Assert.Empty(Utils.createLabelListData("Row", 0));
+        Assert.Equal(ProgressStats.Night, Utils.ParseEnum<ProgressStats>("night"));
+        Assert.Throws<ArgumentException>(() => Utils.ParseEnum<ProgressStats>("2"));
+        Assert.Equal(ProgressStats.Light, Utils.max<ProgressStats>());
+        Assert.Equal("1d 2h 5s", Utils.GetStringFromTimeSpan(new TimeSpan(1, 2, 0, 5)));
+        Assert.Equal("", Utils.GetStringFromTimeSpan(TimeSpan.Zero));
+        Assert.Equal(new Color(1f, 0f, 128f / 255f, 1f), Utils.MakeColor(255, 0, 128, 255));
+        var origin = Vector3.Zero;
+        var near = new PointValue { point = new Vector3(1, 0, 0) };
+        var far = new PointValue { point = new Vector3(0, 3, 0) };
+        Assert.Equal((1, -1, 0), (Utils.sortPointBySoliderDistance(far, near, origin), Utils.sortPointBySoliderDistance(near, far, origin),
+            Utils.sortPointBySoliderDistance(near, near, origin)));
+    }
+}
