@@ -26,7 +26,8 @@ public partial class ConfigManager
         for (int slot = 0; slot < GAME_SLOTS_COUNT; slot++)
         {
             gameSlotsData.Add(loadData(SaveFileName, slot, loadDefaul: false, out bool damaged));
-            if (damaged)
+            // A second load (after quitting to the menu) must not list a damaged slot twice.
+            if (damaged && !GameDatasCorrupted.Contains(slot))
                 GameDatasCorrupted.Add(slot);
         }
     }
