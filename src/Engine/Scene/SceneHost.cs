@@ -173,20 +173,33 @@ public sealed partial class SceneHost
 
     internal void RunFixedHooks()
     {
+        // Direct try/catch in the hot passes: a delegate per call would allocate every frame.
         foreach (var c in fixedSteps.Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "OnFixedStep", c.OnFixedStep);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnFixedStep(); }
+            catch (Exception e) { Caught(e, c, "OnFixedStep"); }
+        }
     }
 
     internal void RunUpdates()
     {
         foreach (var c in updates.Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "OnUpdate", c.OnUpdate);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Caught(e, c, "OnUpdate"); }
+        }
     }
 
     internal void RunLateUpdates()
     {
         foreach (var c in lateUpdates.Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "OnLateUpdate", c.OnLateUpdate);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception e) { Caught(e, c, "OnLateUpdate"); }
+        }
     }
 
     internal void RunAppEvent(Action<Component> call, string hook)
@@ -204,9 +217,12 @@ public sealed partial class SceneHost
         }
         catch (Exception e)
         {
-            Log.Caught(e, $"{c.GetType().Name}.{hook} on '{c.Owner?.Name}'");
+            Caught(e, c, hook);
         }
     }
+
+    private static void Caught(Exception e, Component c, string hook) =>
+        Log.Caught(e, $"{c.GetType().Name}.{hook} on '{c.Owner?.Name}'");
 
     // ---- instantiation ----
 
@@ -290,10 +306,19 @@ public sealed partial class SceneHost
     /// <summary>Every component of a type in scene order; objects inactive in the hierarchy only when asked.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
+        // Walked in place: this runs every frame for the interface, so only the result is allocated.
         var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.ComponentList)
-                if (!c.IsRemoved && c is T t) list.Add(t);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], list, includeInactive);
         return list;
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsRemoved && comps[i] is T t) into.Add(t);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, includeInactive);
     }
 }
