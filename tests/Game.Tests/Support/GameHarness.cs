@@ -1,6 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Randomness;
 using Game.Core;
+using Game.Quests;
 
 namespace Game.Tests.Support;
 
@@ -16,7 +18,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1)
     {
-        ConfigManager.ResetStatics();
+        ResetGameStatics();
         ContentRoot = ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
@@ -58,6 +60,19 @@ public sealed class GameHarness : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>Every class-wide value of the game back as at the start of the process.</summary>
+    static void ResetGameStatics()
+    {
+        ConfigManager.ResetStatics();
+        ShuffleRandom.Seed(1);
+        QuestManager.instance = null;
+    }
+
+    sealed class ScriptedSource(Func<int, int> pick) : IRandomSource
+    {
+        public int Next(int exclusiveMax) => Math.Clamp(pick(exclusiveMax), 0, Math.Max(exclusiveMax - 1, 0));
+    }
+
     public string DataFile(string name) => Path.Combine(DataRoot, name);
 
     public void WriteData(string name, byte[] bytes) => File.WriteAllBytes(DataFile(name), bytes);
@@ -70,10 +85,13 @@ public sealed class GameHarness : IDisposable
 
     public bool HasData(string name) => File.Exists(DataFile(name));
 
+    /// <summary>Puts the game's rule generator on a script: each draw of a whole number below n answers pick(n).</summary>
+    public void ScriptDice(Func<int, int> pick) => Engine.Dice.UseSource(new ScriptedSource(pick));
+
     public void Dispose()
     {
         Log.Dispose();
-        ConfigManager.ResetStatics();
+        ResetGameStatics();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }
