@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Player;
 
 namespace Game;
 
@@ -35,5 +36,8 @@ public static class GameSetup
         // every other manager's creation may already use.
         _ = scene;
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        var keys = new SceneObject(nameof(KeyManager));
+        keys.AddComponent<KeyManager>();
+        keys.AddComponent<KeyMap>();
     }
 }

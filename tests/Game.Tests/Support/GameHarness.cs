@@ -2,7 +2,9 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Randomness;
 using Game.Core;
+using Game.Player;
 using Game.Quests;
+using Game.Ui;
 
 namespace Game.Tests.Support;
 
@@ -64,7 +66,11 @@ public sealed class GameHarness : IDisposable
     static void ResetGameStatics()
     {
         ConfigManager.ResetStatics();
+        KeyManager.ResetStatics();
+        KeyMap.ResetStatics();
         ShuffleRandom.Seed(1);
+        GUIManager.instance = null;
+        GUIManager.hotLock = false;
         QuestManager.instance = null;
     }
 
