@@ -36,6 +36,7 @@ public static class GameSetup
         // every other manager's creation may already use.
         _ = scene;
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();

@@ -1,9 +1,12 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Randomness;
 using Game.Core;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms;
+using Game.Story;
 using Game.Ui;
 
 namespace Game.Tests.Support;
@@ -66,12 +69,17 @@ public sealed class GameHarness : IDisposable
     static void ResetGameStatics()
     {
         ConfigManager.ResetStatics();
+        SoundManager.ResetStatics();
         KeyManager.ResetStatics();
         KeyMap.ResetStatics();
         ShuffleRandom.Seed(1);
         GUIManager.instance = null;
         GUIManager.hotLock = false;
+        UIIngame.instance = null;
+        Room.instance = null;
+        Character.instance = null;
         QuestManager.instance = null;
+        GameManager.instance = null;
     }
 
     sealed class ScriptedSource(Func<int, int> pick) : IRandomSource
@@ -91,8 +99,16 @@ public sealed class GameHarness : IDisposable
 
     public bool HasData(string name) => File.Exists(DataFile(name));
 
+    /// <summary>The sound manager of the scene "game".</summary>
+    public SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("No sound manager in the scene.");
+
+    public AudioSystem Audio => Engine.GetSystem<AudioSystem>()!;
+
     /// <summary>Puts the game's rule generator on a script: each draw of a whole number below n answers pick(n).</summary>
     public void ScriptDice(Func<int, int> pick) => Engine.Dice.UseSource(new ScriptedSource(pick));
+
+    /// <summary>Steps until the condition holds (at most the given seconds); false when it never did.</summary>
+    public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)Math.Ceiling(seconds / Host.FrameSeconds));
 
     public void Dispose()
     {
