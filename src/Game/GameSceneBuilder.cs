@@ -25,6 +25,9 @@ public static class GameSceneBuilder
         ArgumentNullException.ThrowIfNull(scene);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
         new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
+        var keys = new SceneObject(nameof(KeyManager));
+        keys.AddComponent<KeyManager>();
+        keys.AddComponent<KeyMap>();
 
         var gui = new SceneObject(nameof(GUIManager)).AddComponent<GUIManager>();
         var cutScene = new SceneObject(nameof(CutSceneScreen), gui.Owner);

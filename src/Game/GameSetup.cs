@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Templates;
 using Game.Core;
+using Game.Player;
 
 namespace Game;
 

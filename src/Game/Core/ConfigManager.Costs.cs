@@ -3,57 +3,98 @@ namespace Game.Core;
 public partial class ConfigManager
 {
     const string UpgradeCostKey = "upgradeCost";
+    const string UpgradesModifiers = "upgrades";
+    const string CraftingModifiers = "crafting";
 
     /// <summary>
-    /// The cost multiplier of the cost-modifier table's list ("upgrades" or "crafting") at a
-    /// position; past the end the last entry. A position below 0 (a zero-star item's crafting
-    /// cost) is read as 0 rather than failing.
+    /// The cost multiplier of "upgrades" or "crafting" at a position; past the end the last one,
+    /// and below 0 (a zero-star item's crafting place) the first rather than failing.
     /// </summary>
     public static float GetCostModifierValue(string type, int itemLevel)
     {
         ArgumentNullException.ThrowIfNull(type);
-        JsonValue modifiers = Loaded(costModifierConfig, "costModifier")[type]!;
+        JsonValue modifiers = costModifierConfig![type]!;
         return modifiers[Math.Clamp(itemLevel, 0, modifiers.Count - 1)].ToFloat();
     }
 
-    /// <summary>
-    /// The record's member as an integer node; a list is read at level - 1, the last entry past
-    /// the end and the first below it (an item at level 0 has not been upgraded yet).
-    /// </summary>
+    /// <summary>A number of the record, or its entry for the level (from 1) when it is a list, the last one past the end; an integer node.</summary>
     public static int GetUpgradeValueById(JsonValue itemData, string valueId, int level)
     {
         ArgumentNullException.ThrowIfNull(itemData);
-        ArgumentNullException.ThrowIfNull(valueId);
         JsonValue value = itemData[valueId]!;
-        if (value.IsArray)
-            value = value[Math.Clamp(level - 1, 0, value.Count - 1)]!;
-        return value.GetInt();
+        return value.IsArray ? value[ByLevel(level, value.Count)]!.GetInt() : value.GetInt();
     }
 
     /// <summary>
-    /// The cost of upgrading the item at its level: its "upgradeCost" times the multiplier of its
-    /// place in its type's upgrade chain, rounded down in single precision. The record must carry
-    /// "itemId"; an item that the chain does not hold is an error.
+    /// The upgrade's price for the level: its "upgradeCost" times the modifier of the item's place
+    /// in its type's upgrade chain, in single precision, rounded down.
     /// </summary>
+    /// <exception cref="KeyNotFoundException">The item is not in the upgrade chain of the type.</exception>
     public static int GetUpgradeCostById(string itemType, JsonValue itemData, int level)
     {
         ArgumentNullException.ThrowIfNull(itemType);
-        ArgumentNullException.ThrowIfNull(itemData);
         int cost = GetUpgradeValueById(itemData, UpgradeCostKey, level);
-        string itemId = itemData["itemId"]!.ToString();
-        int place = GetUpgradesConfig()[itemType].GetIndexByKey(itemId);
+        string itemId = itemData[ItemIdKey]!.ToString();
+        int place = upgradesConfig![itemType].GetIndexByKey(itemId);
         if (place < 0)
-            throw new KeyNotFoundException($"The upgrades of '{itemType}' do not hold '{itemId}'.");
-        return (int)MathF.Floor(cost * GetCostModifierValue("upgrades", place));
+            throw new KeyNotFoundException($"\"{itemId}\" is not in the upgrade chain of \"{itemType}\".");
+        return SinglePrecisionFloor(cost, GetCostModifierValue(UpgradesModifiers, place));
     }
 
-    /// <summary>The crafting price of an item: its recipe's "Nuts" times the multiplier of its stars, rounded down in single precision.</summary>
+    /// <summary>
+    /// The recipe's gold price times the crafting modifier of the item's stars, in single
+    /// precision, rounded down. Items of 0 stars take the first modifier rather than none.
+    /// </summary>
     public static int GetCraftCostById(string itemType, string itemId)
     {
         ArgumentNullException.ThrowIfNull(itemType);
         ArgumentNullException.ThrowIfNull(itemId);
-        int nuts = Loaded(craftingConfig, "crafting")[itemType]![itemId]!["Nuts"]!.GetInt();
-        int stars = Loaded(equipmentsConfig, "weapons")[itemType]!["items"]![itemId]!["stars"]!.GetInt();
-        return (int)MathF.Floor(nuts * GetCostModifierValue("crafting", stars - 1));
+        int nuts = craftingConfig![itemType]![itemId]![GoldItemId]!.GetInt();
+        int stars = equipmentsConfig![itemType]![ItemsKey]![itemId]![StarsKey]!.GetInt();
+        return SinglePrecisionFloor(nuts, GetCostModifierValue(CraftingModifiers, Math.Max(stars - 1, 0)));
+    }
+
+    /// <summary>The skill's value for the level (from 1), the last one past the end.</summary>
+    public static float GetUpgradeSkillValue(string skillId, int level)
+    {
+        ArgumentNullException.ThrowIfNull(skillId);
+        JsonValue values = upgradeSkillsConfig![skillId]!;
+        return values[ByLevel(level, values.Count)].ToFloat();
+    }
+
+    /// <summary>
+    /// A key of the group drawn by weight: a uniform draw over the total weight (both ends
+    /// included) picks the first key whose running sum reaches it. The total is worked out once per
+    /// group node and kept; none when no key is reached.
+    /// </summary>
+    public static string? GetRandomItemInGroup(JsonValue groupData)
+    {
+        ArgumentNullException.ThrowIfNull(groupData);
+        if (!RandomItemGroupTotalChances.TryGetValue(groupData, out float total))
+        {
+            total = 0f;
+            foreach (JsonValue? weight in groupData)
+                total += weight.ToFloat();
+            RandomItemGroupTotalChances[groupData] = total;
+        }
+        float draw = Engine.Dice.Range(0f, total);
+        float sum = 0f;
+        foreach (var (key, weight) in groupData.Pairs)
+        {
+            sum += weight.ToFloat();
+            if (draw <= sum)
+                return key;
+        }
+        return null;
+    }
+
+    /// <summary>A level from 1 as a list position: level 1 is the first, past the end the last; below 1 also the first.</summary>
+    static int ByLevel(int level, int count) => Math.Clamp(level - 1, 0, count - 1);
+
+    static int SinglePrecisionFloor(int amount, float modifier)
+    {
+        // Kept in a float on purpose: a product just below a whole number must round down as it always has.
+        float product = amount * modifier;
+        return (int)MathF.Floor(product);
     }
 }

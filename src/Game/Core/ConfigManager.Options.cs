@@ -10,7 +10,7 @@ public partial class ConfigManager
     const string ReloadOptions = "Reload Options";
     const string VersionKey = "version";
     const string SettingsKey = "settings";
-    const string ControlsKey = "controls";
+    internal const string ControlsKey = "controls";
     const string ValueKey = "value";
     const string ValuesKey = "values";
     const string ControlTypeKey = "controlType";

@@ -338,6 +338,8 @@ public partial class ConfigManager
         AtlasMaterialSprites = null;
         elementsNames = null;
         backgroundObjectsConfigs = null;
+        toolIds = null;
+        cachedPlayerCatData = null;
         ResetBlockDicts();
     }
 }

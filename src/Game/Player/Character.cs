@@ -23,4 +23,7 @@ public class Character : Component
 
     /// <summary>Puts the player at the position.</summary>
     public void SetStartPosition(Vector3 spawnPos) => Transform.Position = spawnPos;
+
+    /// <summary>The enemies following the player, which the sound manager's battle music watches.</summary>
+    public List<Component> followingEnemies = [];
 }

@@ -31,4 +31,14 @@ public class QuestManager : Component
         _ = resetMap;
         Enabled = false;
     }
+
+    /// <summary>The side-quest reports received (the quest engine is not built yet; tests read these).</summary>
+    public readonly List<(string targetName, string type, float amount, string lastHit)> sideQuestReports = [];
+
+    public readonly List<string> obtainedWeaponReports = [];
+
+    public void UpdateSideQuests(string targetName, string type, float amount, string lastHit) =>
+        sideQuestReports.Add((targetName, type, amount, lastHit));
+
+    public void UpdateActionObtainWeapon(string itemId) => obtainedWeaponReports.Add(itemId);
 }

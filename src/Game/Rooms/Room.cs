@@ -21,4 +21,8 @@ public class Room : Component
         if (instance == this)
             instance = null;
     }
+
+    public bool isBossRoom;
+
+    public SceneObject? npcsGroup;
 }

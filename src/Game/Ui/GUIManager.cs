@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Game.Ui;
@@ -20,4 +21,10 @@ public class GUIManager : Component
         if (instance == this)
             instance = null;
     }
+
+    public static bool hotLock;
+
+    public int currentGUIelementCount;
+
+    public ViewCamera? gameCamera;
 }

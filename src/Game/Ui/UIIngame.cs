@@ -55,4 +55,6 @@ public class UIIngame : Component
     public void UpdateGold() => UpdateGold((GameData.instance?.GetGold() ?? 0) - ShownGold());
 
     int ShownGold() => goldLabel != null && NumberText.TryParseInt(goldLabel.text, out int shown) ? shown : 0;
+
+    public TextRenderer? musicNameLabel;
 }

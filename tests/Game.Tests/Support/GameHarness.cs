@@ -1,5 +1,7 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Randomness;
 using Engine.Templates;
 using Game.Base;
 using Game.Core;
@@ -148,6 +150,24 @@ public sealed class GameHarness : IDisposable
         Prefabs.instance = null;
     }
 
+    /// <summary>Every class-wide value of the game back as at the start of the process.</summary>
+    static void ResetGameStatics()
+    {
+        ConfigManager.ResetStatics();
+        SoundManager.ResetStatics();
+        KeyManager.ResetStatics();
+        KeyMap.ResetStatics();
+        ShuffleRandom.Seed(1);
+        GUIManager.hotLock = false;
+        ResetSingletons();
+        CheatManager.testingBosses = false;
+    }
+
+    sealed class ScriptedSource(Func<int, int> pick) : IRandomSource
+    {
+        public int Next(int exclusiveMax) => Math.Clamp(pick(exclusiveMax), 0, Math.Max(exclusiveMax - 1, 0));
+    }
+
     public string DataFile(string name) => Path.Combine(DataRoot, name);
 
     public void WriteData(string name, byte[] bytes) => File.WriteAllBytes(DataFile(name), bytes);
@@ -160,12 +180,16 @@ public sealed class GameHarness : IDisposable
 
     public bool HasData(string name) => File.Exists(DataFile(name));
 
-    static void ResetGameStatics()
-    {
-        ConfigManager.ResetStatics();
-        ResetSingletons();
-        CheatManager.testingBosses = false;
-    }
+    /// <summary>The sound manager of the scene "game".</summary>
+    public SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("No sound manager in the scene.");
+
+    public AudioSystem Audio => Engine.GetSystem<AudioSystem>()!;
+
+    /// <summary>Puts the game's rule generator on a script: each draw of a whole number below n answers pick(n).</summary>
+    public void ScriptDice(Func<int, int> pick) => Engine.Dice.UseSource(new ScriptedSource(pick));
+
+    /// <summary>Steps until the condition holds (at most the given seconds); false when it never did.</summary>
+    public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)Math.Ceiling(seconds / Host.FrameSeconds));
 
     public void Dispose()
     {
