@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// The real game booted headless (tables loaded) with an interface root of 1920 x 1080 units in
+/// its scene, and small builders for the objects interface tests put under it.
+/// </summary>
+public sealed class UiStage : IDisposable
+{
+    public UiStage(double frameSeconds = 1.0 / 60.0)
+    {
+        Game = GameHarness.Start();
+        Engine.ScreenSize = new Vector2(1920, 1080);
+        Host.FrameSeconds = frameSeconds;
+        Root = new SceneObject("UI Root");
+        Root.AddComponent<UiRoot>();
+    }
+
+    public GameHarness Game { get; }
+
+    public HeadlessHost Host => Game.Host;
+
+    public EngineHost Engine => Game.Engine;
+
+    public SceneHost Scene => Engine.Scene;
+
+    public SceneObject Root { get; }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public SceneObject Make(string name, SceneObject? parent = null, Vector3 position = default)
+    {
+        var o = new SceneObject(name, parent ?? Root);
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    public UiLabel Label(string name, SceneObject? parent = null, string text = "")
+    {
+        var label = Make(name, parent).AddComponent<UiLabel>();
+        label.Text = text;
+        return label;
+    }
+
+    public T Widget<T>(string name, int width, int height, SceneObject? parent = null) where T : UiWidget, new()
+    {
+        var w = Make(name, parent).AddComponent<T>();
+        w.SetSize(width, height);
+        return w;
+    }
+
+    public void Dispose()
+    {
+        global::Game.Ui.GUIManager.instance = null;
+        Game.Dispose();
+    }
+}
