@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Game.Core;
+using Game.Ui;
 
 namespace Game.Tests.Support;
 
@@ -17,6 +18,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int seed = 1)
     {
         ConfigManager.ResetStatics();
+        InterfaceStatics.Reset();
         ContentRoot = ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
@@ -74,6 +76,7 @@ public sealed class GameHarness : IDisposable
     {
         Log.Dispose();
         ConfigManager.ResetStatics();
+        InterfaceStatics.Reset();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }
