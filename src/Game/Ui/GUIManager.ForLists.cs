@@ -8,9 +8,6 @@ namespace Game.Ui;
 
 public partial class GUIManager : Component
 {
-    /// <summary>The manager of the running interface (set at its creation).</summary>
-    public static GUIManager? instance;
-
     /// <summary>Highlighted text: toggled rows and the key being rebound.</summary>
     public static readonly Color COLOR_TEXT_HIGHLIGHT = new(0f, 0.8f, 1f, 1f);
 

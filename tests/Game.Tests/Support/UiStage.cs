@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Ui;
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// The real game booted headless (tables loaded) with an interface root of 1920 x 1080 units in
+/// The real game booted headless (tables loaded) with an interface root and manager of 1920 x 1080 units in
 /// its scene, and small builders for the objects interface tests put under it.
 /// </summary>
 public sealed class UiStage : IDisposable
@@ -18,7 +20,11 @@ public sealed class UiStage : IDisposable
         Host.FrameSeconds = frameSeconds;
         Root = new SceneObject("UI Root");
         Root.AddComponent<UiRoot>();
+        Manager = GUIManager.instance ?? new SceneObject("GUIManager", Root).AddComponent<GUIManager>();
     }
+
+    /// <summary>The interface manager: the focused element, the form stack, the shared containers.</summary>
+    public GUIManager Manager { get; }
 
     public GameHarness Game { get; }
 
@@ -53,9 +59,14 @@ public sealed class UiStage : IDisposable
         return w;
     }
 
-    public void Dispose()
+    /// <summary>A frame with nothing held, then a frame holding the keys; after the call that frame's presses are still readable.</summary>
+    public void Tap(params KeyCode[] keys)
     {
-        global::Game.Ui.GUIManager.instance = null;
-        Game.Dispose();
+        Step();
+        foreach (var k in keys)
+            Host.Tap(k);
+        Step();
     }
+
+    public void Dispose() => Game.Dispose();
 }

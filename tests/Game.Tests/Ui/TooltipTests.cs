@@ -16,8 +16,7 @@ public sealed class TooltipTests
     {
         using var stage = new UiStage();
         var container = stage.Make("Tooltips");
-        new Engine.Scene.SceneObject("GUIManager", stage.Root).AddComponent<GUIManager>().tooltipContainer = container;
-        GUIManager.instance = container.Scene!.FindComponents<GUIManager>().Single();
+        stage.Manager.tooltipContainer = container;
         var template = stage.Engine.Templates.Load(TemplatePath)!;
 
         var first = TooltipBase.CreateTooltip(template, Data("""{"label": "Sword", "desc": "Sharp."}"""), false, null, "");
