@@ -114,7 +114,7 @@ public partial class ListBase
     /// <summary>Moves the grid so the selected row comes to its origin: at once when forced, else at most 50 units a frame.</summary>
     void Slide()
     {
-        if (_selectedIndex < 0 || items == null || _selectedIndex >= items.Count || grid == null)
+        if (_selectedIndex < 0 || _selectedIndex >= items.Count || grid == null)
             return;
         Vector3 target = -items[_selectedIndex].Transform.LocalPosition;
         var t = grid.Owner.Transform;

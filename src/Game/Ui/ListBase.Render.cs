@@ -32,10 +32,7 @@ public partial class ListBase
         pageData = pData;
         bool full = updateStart < 0;
         if (full)
-        {
             clearList();
-            items = [];
-        }
         if (pageData == null || itemPrefab == null)
             return;
         itemContainer ??= grid?.Owner ?? Owner;
@@ -47,7 +44,7 @@ public partial class ListBase
             ListItem row;
             if (full)
                 row = MakeRow();
-            else if (items != null && p < items.Count)
+            else if (p < items.Count)
                 row = items[p];
             else
                 break;
@@ -99,10 +96,10 @@ public partial class ListBase
             return;
         int p = itemsPerPage, s = itemStartIndex, m = CellsPerLine, lines = GetLinesPerPage();
         bool forward = s < listItemIndex;
-        bool rotate = items != null && items.Count >= m && s - m <= listItemIndex && listItemIndex < s + p + m;
+        bool rotate = items.Count >= m && s - m <= listItemIndex && listItemIndex < s + p + m;
         if (rotate)
         {
-            int count = items!.Count;
+            int count = items.Count;
             items = forward ? [.. items.MoveSection(count, 0, m)] : [.. items.MoveSection(0, count - m, m)];
             if (guiGrid != null)
             {
@@ -121,11 +118,10 @@ public partial class ListBase
     /// <summary>Destroys every row at once and hides the marker.</summary>
     public virtual void clearList()
     {
-        if (items != null)
-            foreach (ListItem row in items)
-                if (!row.Owner.IsDestroyed)
-                    Scene.DestroyNow(row.Owner);
-        items = null;
+        foreach (ListItem row in items)
+            if (!row.Owner.IsDestroyed)
+                Scene.DestroyNow(row.Owner);
+        items = [];
         goSelect?.SetActive(false);
     }
 
@@ -156,7 +152,7 @@ public partial class ListBase
         row.isKeyHandledOnParent = true;
         if (isNavGrid || isNavFree)
             row.isKeyNavEnabled = true;
-        items!.Add(row);
+        items.Add(row);
         UiEventListener.Get(o).Click = onClick_item;
         row.parent = this;
         return row;

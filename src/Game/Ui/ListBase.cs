@@ -21,16 +21,6 @@ namespace Game.Ui;
 /// </summary>
 public partial class ListBase : GUIObject
 {
-    public delegate void OnToggleItem(int index, int oldIndex);
-
-    public delegate void OnSelectItem();
-
-    public delegate void ApplyToggledIndex(int newIndex, int oldIndex);
-
-    public delegate void ApplySelectedIndex(int newIndex, int oldIndex);
-
-    public delegate void ProcessItemToggle(ListItem item);
-
     /// <summary>A paged list moves its window by whole lines instead of whole pages.</summary>
     public bool isLineScrollable;
     /// <summary>Selecting an index also toggles it.</summary>
@@ -49,8 +39,8 @@ public partial class ListBase : GUIObject
     public SceneObject? scrollArrowNext;
     public bool isLeftRightAnchored;
     public bool isBottomTopAnchored;
-    /// <summary>The shown rows in window order.</summary>
-    [NotAuthored] public List<ListItem>? items;
+    /// <summary>The shown rows in window order; empty until the first render.</summary>
+    [NotAuthored] public List<ListItem> items = [];
     /// <summary>Rows of this list never show a toggled state.</summary>
     public bool hideItemToggle;
     /// <summary>Direction keys are swallowed without moving the selection.</summary>
@@ -58,14 +48,18 @@ public partial class ListBase : GUIObject
     /// <summary>The marker stays visible while the list is not the focused element.</summary>
     public bool isShowSelectWithoutBeingFocused = true;
     [NotAuthored] public int lastSelectedIndex = -1;
-    public OnToggleItem? onToggleItem;
-    public OnSelectItem? onSelectItem;
+    /// <summary>After a toggle change made through <see cref="toggledIndex"/>: (index, old index).</summary>
+    public Action<int, int>? onToggleItem;
+    /// <summary>After every assignment of <see cref="selectedIndex"/>.</summary>
+    public Action? onSelectItem;
     [NotAuthored] public ListItem? toggledItem;
     int _toggledIndex = -1;
     [NotAuthored] public int selectedPageItemIndex = -1;
     int _selectedIndex = -1;
-    public ApplyToggledIndex? applyToggledIndex;
-    public ApplySelectedIndex? applySelectedIndex;
+    /// <summary>After every toggle change, the silent one too: (new index, old index).</summary>
+    public Action<int, int>? applyToggledIndex;
+    /// <summary>After selection changes and when the marker is hidden or shown: (new index, old index).</summary>
+    public Action<int, int>? applySelectedIndex;
     /// <summary>Linear mode: "Move Right" and "Move Left" step the selection.</summary>
     public bool isNavHorizontal;
     /// <summary>Linear mode: "Down" and "Up" step the selection.</summary>
@@ -99,7 +93,8 @@ public partial class ListBase : GUIObject
     [NotAuthored] public int queuedSelectNextFrame = -2;
     /// <summary>Gaining the focus with nothing selected selects the first element.</summary>
     public bool isAutoSelectFirstIndex = true;
-    public ProcessItemToggle? processItemToggle;
+    /// <summary>Asked by every row when it draws its toggled state.</summary>
+    public Action<ListItem>? processItemToggle;
     /// <summary>Each frame the grid slides so the selected row sits at the grid's origin.</summary>
     public bool isScrollList;
     /// <summary>The next slide jumps at once.</summary>
@@ -131,7 +126,7 @@ public partial class ListBase : GUIObject
     }
 
     /// <summary>Whether the list shows rows at all.</summary>
-    protected bool HasRows => items is { Count: > 0 };
+    protected bool HasRows => items.Count > 0;
 
     /// <summary>A window of rows over the data: list index and window position differ by <see cref="itemStartIndex"/>.</summary>
     protected bool IsWindowed => isPagedList && itemsPerPage != 0;
@@ -190,6 +185,6 @@ public partial class ListBase : GUIObject
     protected ListItem? RowAt(int listIndex)
     {
         int p = ToPageItemIndex(listIndex, itemStartIndex);
-        return items != null && p >= 0 && p < items.Count ? items[p] : null;
+        return p >= 0 && p < items.Count ? items[p] : null;
     }
 }

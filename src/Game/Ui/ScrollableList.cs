@@ -35,7 +35,7 @@ public class ScrollableList : ListBase
     {
         UiScrollView? view = scrollView;
         UiPanel? panel = view?.Panel;
-        if (view == null || panel == null || grid == null || items == null || index < 0 || index >= items.Count)
+        if (view == null || panel == null || grid == null || index < 0 || index >= items.Count)
             return;
         float h = grid.cellHeight;
         float v = panel.ClipSize.Y - 2 * panel.ClipSoftness.Y - h;

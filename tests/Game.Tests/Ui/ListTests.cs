@@ -369,4 +369,33 @@ public sealed class ListTests
         Assert.False(centre.Enabled);
         Assert.Contains(stage.Game.Log.Entries, e => e.Message == "GUICenterOnChild requires UiScrollView on a parent object in order to work");
     }
+
+    [Fact]
+    public void ScrollableList_SpringsItsViewToShowTheSelectedRow_AndStretchesRowsToTheView()
+    {
+        using var stage = new UiStage();
+        var o = stage.Make("Scrolling");
+        var list = o.AddComponent<ScrollableList>();
+        list.itemPrefab = stage.Engine.Templates.Load("GUI/Lists/ListItem");
+        var view = stage.Make("View", o);
+        var panel = view.AddComponent<UiPanel>();
+        (panel.Clipping, panel.ClipSize) = (UiClipping.Hard, new Vector2(400, 200));
+        view.AddComponent<UiScrollView>().movement = UiScrollMovement.Vertical;
+        var grid = stage.Make("Grid", view).AddComponent<GUIGrid>();
+        (grid.cellWidth, grid.cellHeight, grid.maxPerLine) = (400, 50, 1);
+        list.firstTimeInit();
+        stage.Step();
+        list.renderList(Elements(8));
+        stage.Step();
+        Assert.Equal(400, list.items[0].widget.Width);
+
+        list.selectedIndex = 2;   // inside the view: nothing moves
+        Assert.Null(view.GetComponent<SpringPanel>());
+
+        list.selectedIndex = 5;   // below: the view's bottom comes to it
+        Assert.Equal(new Vector3(0, 100, 0), view.GetComponent<SpringPanel>()!.target);
+        stage.Step(240);
+        list.selectedIndex = 0;   // above: back to the top
+        Assert.Equal(Vector3.Zero, view.GetComponent<SpringPanel>()!.target);
+    }
 }

@@ -166,3 +166,45 @@ public sealed class SmallWidgetTests
         Assert.True(Vector3.Distance(target.Transform.Position, follower.Transform.Position) < 1e-5f);
     }
 }
+
+public sealed class FocusAndPlacementWidgetTests
+{
+    [Fact]
+    public void HideOnGUI_GoesClearWhileAnElementHasTheFocus_AndComesBackToItsFirstFrameAlphas()
+    {
+        using var stage = new UiStage();
+        var group = stage.Make("Hud");
+        var a = stage.Widget<UiSprite>("A", 10, 10, group);
+        var b = stage.Widget<UiSprite>("B", 10, 10, group);
+        (a.Alpha, b.Alpha) = (0.8f, 0.5f);
+        group.AddComponent<HideOnGUI>();
+        stage.Step();
+        a.Alpha = 0.3f;
+
+        stage.Manager.selectedGUIObject = stage.Make("Focus").AddComponent<GUIObject>();
+        stage.Step();
+        Assert.Equal((0f, 0f), (a.Alpha, b.Alpha));
+
+        stage.Manager.selectedGUIObject = null;
+        stage.Step();
+        Assert.Equal((0.8f, 0.5f), (a.Alpha, b.Alpha));
+
+        stage.Manager.forceOffHideOnGUI = true;
+        stage.Step();
+        Assert.Equal((0f, 0f), (a.Alpha, b.Alpha));
+    }
+
+    [Fact]
+    public void GUIPostion_SitsWhereTheMainCameraShowsTheWorldOrigin_FromTheLowerLeft()
+    {
+        using var stage = new UiStage();
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(2, 1, -10);
+        camera.AddComponent<Engine.Rendering.ViewCamera>().orthographicSize = 5;
+        var marker = stage.Make("Origin");
+        marker.AddComponent<GUIPostion>();
+        stage.Step();
+        // 108 pixels a unit: the origin is 2 units left of and 1 below the screen's centre.
+        Assert.Equal(new Vector3(960 - 216, 540 - 108, 0), marker.Transform.LocalPosition);
+    }
+}

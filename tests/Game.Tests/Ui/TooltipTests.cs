@@ -78,4 +78,27 @@ public sealed class TooltipTests
         Assert.Null(tip.twnAlpha);
         Assert.Null(copy.GetComponent<UiPanel>());
     }
+
+    [Fact]
+    public void ItemTooltip_ShowsTheMainStatByItsName_AndListsTheStats()
+    {
+        using var stage = new UiStage();
+        var o = stage.Make("ItemTip");
+        var tip = o.AddComponent<TooltipInvItem>();
+        tip.labelLabel = stage.Label("Title", o);
+        tip.labelDamageLabel = stage.Label("StatName", o);
+        tip.labelDamageValue = stage.Label("StatValue", o);
+        var listObject = stage.Make("Stats", o);
+        tip.listStats = listObject.AddComponent<ListBase>();
+        tip.listStats.itemPrefab = stage.Engine.Templates.Load("GUI/Lists/ListItemText2");
+        new Engine.Scene.SceneObject("Grid", listObject).AddComponent<GUIGrid>();
+
+        tip.ShowTooltip(Data("""{"label": "Sword", "mainStatName": "damage", "mainStatValue": 12, "stats": [{"label": "Health", "value": 5}, {"label": "Mana", "value": 2}]}"""));
+
+        Assert.Equal("Sword", tip.labelLabel.Text);
+        Assert.Equal("Damage", tip.labelDamageLabel.Text);
+        Assert.Equal("12", tip.labelDamageValue.Text);
+        Assert.Equal(2, tip.listStats.items.Count);
+        Assert.Equal("5", ((ListItemText2)tip.listStats.items[0]).labelValue!.Text);
+    }
 }
