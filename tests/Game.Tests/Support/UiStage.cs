@@ -8,7 +8,7 @@ using Game.Ui;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// The real game booted headless (tables loaded) with an interface root and manager of 1920 x 1080 units in
+/// The real game booted headless (tables loaded), its interface root and manager of 1920 x 1080 units in
 /// its scene, and small builders for the objects interface tests put under it.
 /// </summary>
 public sealed class UiStage : IDisposable
@@ -18,9 +18,9 @@ public sealed class UiStage : IDisposable
         Game = GameHarness.Start();
         Engine.ScreenSize = new Vector2(1920, 1080);
         Host.FrameSeconds = frameSeconds;
-        Root = new SceneObject("UI Root");
-        Root.AddComponent<UiRoot>();
-        Manager = GUIManager.instance ?? new SceneObject("GUIManager", Root).AddComponent<GUIManager>();
+        Root = GUIManager.root?.Owner ?? new SceneObject("UI Root");
+        Root.GetOrAddComponent<UiRoot>();
+        Manager = GUIManager.instance ?? Root.AddComponent<GUIManager>();
     }
 
     /// <summary>The interface manager: the focused element, the form stack, the shared containers.</summary>

@@ -198,9 +198,9 @@ public sealed class FocusAndPlacementWidgetTests
     public void GUIPostion_SitsWhereTheMainCameraShowsTheWorldOrigin_FromTheLowerLeft()
     {
         using var stage = new UiStage();
-        var camera = new SceneObject("Main Camera");
+        var camera = stage.Scene.FindByName("Main Camera")!;
         camera.Transform.LocalPosition = new Vector3(2, 1, -10);
-        camera.AddComponent<Engine.Rendering.ViewCamera>().orthographicSize = 5;
+        camera.GetComponent<Engine.Rendering.ViewCamera>()!.orthographicSize = 5;
         var marker = stage.Make("Origin");
         marker.AddComponent<GUIPostion>();
         stage.Step();

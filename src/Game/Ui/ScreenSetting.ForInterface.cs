@@ -1,0 +1,18 @@
+// Stand-in for the settings screen, made for the interface framework; the lead folds it into the
+// real class. Its instance and its form only: the hint label and its activation are missing.
+namespace Game.Ui;
+
+public partial class ScreenSetting : GameScreen
+{
+    public static ScreenSetting? instance;
+
+    public FormSettings? formSettings;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+}
