@@ -13,26 +13,35 @@ namespace Game;
 
 /// <summary>
 /// The objects of the scene "game", made in code: the configuration store first (its creation
-/// makes the event hub and the save cipher that the others may use), then the managers, the
-/// interface and the player, then the game manager with its references.
+/// makes the event hub and the save cipher that the others may use), then the key and sound
+/// managers, the camera, the interface root, the HUD and the player, then the game manager with its references.
 /// </summary>
 public static class GameSceneBuilder
 {
     const float LabelSize = 24f;
+    const string MainCamera = "Main Camera";
+    const string NoiseEffectName = "NoiseEffect";
+    const string SfxGroupName = "SfxGroup";
 
     public static void Build(SceneHost scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
-        new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();
+        var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
+        sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
-        var gui = new SceneObject(nameof(GUIManager)).AddComponent<GUIManager>();
-        var cutScene = new SceneObject(nameof(CutSceneScreen), gui.Owner);
-        cutScene.AddComponent<CutSceneScreen>();
-        gui.cutSceneScreen = cutScene;
+        // The camera comes before the interface, whose creation takes the camera controller's camera.
+        var camera = new SceneObject(MainCamera);
+        camera.AddComponent<ViewCamera>();
+        camera.AddComponent<CameraController>();
+        new SceneObject(NoiseEffectName, camera).AddComponent<NoiseEffect>();
+
+        // The interface root holds the interface manager, screens, popups and the loading cover.
+        if (scene.Host.Templates.Load(GameSetup.InterfaceRoot) is { } ui)
+            scene.Instantiate(ui).Name = ui.Name;
 
         BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect);
         new SceneObject(nameof(GamerController)).AddComponent<GamerController>();

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Templates;
 using Game.Core;
 using Game.Player;
+using Game.Ui;
 
 namespace Game;
 
@@ -20,12 +21,18 @@ public static class GameSetup
     /// <summary>The scene of the game itself; loading it again (quitting to the menu) reloads every table.</summary>
     public const string GameScene = "game";
 
+    /// <summary>The interface root of the scene "game": screens, popups, the pause menu and the interface camera.</summary>
+    public const string InterfaceRoot = "GUI/InterfaceRoot";
+
+
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
         CoreLog.ErrorSink = Log.Error;
         PhysicsLayers.Apply(host);
+        // Popups made by name alone come from the same folder as those with a class of their own.
+        host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
     }
 }

@@ -9,6 +9,8 @@ namespace ArtGen;
 /// name_0, name_1, ...) is painted from its shapes, then the pictures are packed in shelves
 /// (tallest first, then by name) into the smallest square-ish power-of-two image, each with a
 /// margin whose edge pixels repeat the sprite's own, so filtering never bleeds neighbours in.
+/// Shapes that many sprites share (a key cap) are written once under "groups" and named by
+/// {"group": name} in a sprite's shapes.
 /// </summary>
 public static class AtlasBuilder
 {
@@ -19,7 +21,8 @@ public static class AtlasBuilder
         int ppu = description.TryGetProperty("pixelsPerUnit", out var p) ? p.GetInt32() : 100;
         int padding = description.TryGetProperty("padding", out var pad) ? Math.Max(2, pad.GetInt32()) : 2;
         var items = new List<Packed>();
-        foreach (var e in description.GetProperty("sprites").EnumerateArray()) items.AddRange(Paint(e));
+        var groups = description.TryGetProperty("groups", out var g) ? g : default;
+        foreach (var e in description.GetProperty("sprites").EnumerateArray()) items.AddRange(Paint(e, groups));
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var i in items)
             if (!names.Add(i.Name)) throw new FormatException($"sprite '{i.Name}' is described twice");
@@ -60,13 +63,13 @@ public static class AtlasBuilder
         return places;
     }
 
-    private static IEnumerable<Packed> Paint(JsonElement e)
+    private static IEnumerable<Packed> Paint(JsonElement e, JsonElement groups)
     {
         var name = e.GetProperty("name").GetString() ?? throw new FormatException("a sprite without a name");
         var size = e.GetProperty("size").EnumerateArray().Select(v => v.GetInt32()).ToArray();
         var pivot = e.TryGetProperty("pivot", out var pv) ? pv.EnumerateArray().Select(v => v.GetDouble()).ToArray() : [0.5, 0.5];
         var border = e.TryGetProperty("border", out var b) ? b.EnumerateArray().Select(v => v.GetInt32()).ToArray() : [0, 0, 0, 0];
-        var shapes = e.GetProperty("shapes").EnumerateArray().Select(ShapeSpec.Read).ToList();
+        var shapes = Shapes(e.GetProperty("shapes"), groups, 0).ToList();
         int frames = e.TryGetProperty("frames", out var f) ? Math.Max(1, f.GetInt32()) : 1;
         double spin = e.TryGetProperty("spin", out var sp) ? sp.GetDouble() : 0;
         for (int frame = 0; frame < frames; frame++)
@@ -74,6 +77,23 @@ public static class AtlasBuilder
             var image = new RgbaImage(size[0], size[1]);
             foreach (var s in shapes) ShapePainter.Paint(image, s, spin * frame);
             yield return new Packed(frames == 1 ? name : $"{name}_{frame}", image, pivot, border);
+        }
+    }
+
+    /// <summary>A sprite's shapes, each {"group": name} replaced by the shapes of that entry of the description's "groups".</summary>
+    private static IEnumerable<ShapeSpec> Shapes(JsonElement list, JsonElement groups, int depth)
+    {
+        if (depth > 8) throw new FormatException("groups nest deeper than 8 (a group names itself?)");
+        foreach (var s in list.EnumerateArray())
+        {
+            if (!s.TryGetProperty("group", out var name))
+            {
+                yield return ShapeSpec.Read(s);
+                continue;
+            }
+            if (groups.ValueKind != JsonValueKind.Object || !groups.TryGetProperty(name.GetString() ?? "", out var group))
+                throw new FormatException($"unknown group '{name.GetString()}'");
+            foreach (var inner in Shapes(group, groups, depth + 1)) yield return inner;
         }
     }
 
@@ -102,7 +122,7 @@ public static class AtlasBuilder
         {
             var s = items[i];
             var (x, y) = at[s.Name];
-            sb.Append("    { \"name\": \"").Append(s.Name).Append("\", \"x\": ").Append(x).Append(", \"y\": ").Append(y)
+            sb.Append("    { \"name\": \"").Append(s.Name.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append("\", \"x\": ").Append(x).Append(", \"y\": ").Append(y)
               .Append(", \"w\": ").Append(s.Image.Width).Append(", \"h\": ").Append(s.Image.Height)
               .Append(", \"pivot\": [").Append(N(s.Pivot[0])).Append(", ").Append(N(s.Pivot[1])).Append(']')
               .Append(", \"border\": [").Append(string.Join(", ", s.Border)).Append("] }")

@@ -40,6 +40,7 @@ public static class ShapePainter
             "rect" or "roundRect" => (n[1], n[1] + n[3]),
             "circle" => (n[1] - n[3], n[1] + n[3]),
             "line" => (Math.Min(n[1], n[3]), Math.Max(n[1], n[3])),
+            "text" => (n[1] - n[2] / 2, n[1] + n[2] / 2),
             _ => (s.Points.Min(p => p[1]), s.Points.Max(p => p[1])),
         };
     }
@@ -63,17 +64,26 @@ public static class ShapePainter
                 return k1 <= 0 ? -Math.Min(n[2], n[3]) : k0 * (k0 - 1) / k1;
             }
             case "line":
+                return Segment(x, y, n[0], n[1], n[2], n[3]) - n[4] / 2;
+            case "text":
             {
-                double ax = n[0], ay = n[1], bx = n[2], by = n[3];
-                double ex = bx - ax, ey = by - ay, wx = x - ax, wy = y - ay;
-                double len = ex * ex + ey * ey;
-                double t = len > 0 ? Math.Clamp((wx * ex + wy * ey) / len, 0, 1) : 0;
-                double dx = wx - ex * t, dy = wy - ey * t;
-                return Math.Sqrt(dx * dx + dy * dy) - n[4] / 2;
+                // One distance field for all strokes, so crossings and joints are not painted twice.
+                double d = double.MaxValue;
+                foreach (var p in s.Points) d = Math.Min(d, Segment(x, y, p[0], p[1], p[2], p[3]));
+                return d - n[3] / 2;
             }
             default:
                 return Polygon(s.Points, x, y);
         }
+    }
+
+    private static double Segment(double x, double y, double ax, double ay, double bx, double by)
+    {
+        double ex = bx - ax, ey = by - ay, wx = x - ax, wy = y - ay;
+        double len = ex * ex + ey * ey;
+        double t = len > 0 ? Math.Clamp((wx * ex + wy * ey) / len, 0, 1) : 0;
+        double dx = wx - ex * t, dy = wy - ey * t;
+        return Math.Sqrt(dx * dx + dy * dy);
     }
 
     private static double RoundBox(double x, double y, double cx, double cy, double hx, double hy, double r)

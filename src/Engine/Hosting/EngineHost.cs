@@ -84,6 +84,9 @@ public sealed class EngineHost
 
     public SettingsStore Settings { get; }
 
+    /// <summary>Quality level, vertical sync and the screen modes the display reports.</summary>
+    public DisplaySettings Display { get; } = new();
+
     public DrawList DrawList { get; } = new();
 
     public IFrameRenderer? Renderer { get; set; }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scene;
 
 namespace Game.Core;
@@ -13,4 +14,13 @@ public class CheatManager : Component
 
     /// <summary>Logic blocks come from the test catalogue.</summary>
     public static bool testingMap;
+
+    /// <summary>The stored setting that turns the developer keys on (1); off by default.</summary>
+    public const string DeveloperSetting = "developer";
+
+    /// <summary>
+    /// Whether developer keys act. They are plain letters and ordinary play controls, so without
+    /// this a player would corrupt the save with cheat items and gold by chance.
+    /// </summary>
+    public static bool developerKeys => EngineHost.Current?.Settings.GetInt(DeveloperSetting) == 1;
 }

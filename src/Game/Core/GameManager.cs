@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -179,5 +180,54 @@ public partial class GameManager : Component
     {
         if (log != null)
             log.text += "\n" + temp;
+    }
+
+    /// <summary>The full map is showing.</summary>
+    public bool showingFillMiniMap;
+
+    /// <summary>The scene object of the full map; it is active while the full map shows.</summary>
+    public SceneObject? largeMiniMap;
+
+    /// <summary>Whether the backpack screen may open (the stand-in's answer to <see cref="ShowBackpack"/>).</summary>
+    public bool backpackOpens;
+
+    /// <summary>Toggles the full map; false when refused.</summary>
+    public bool ShowMap(bool isOpenByRatHole)
+    {
+        showingFillMiniMap = !showingFillMiniMap;
+        UpdateShowingFullMiniMap(isOpenByRatHole);
+        return true;
+    }
+
+    /// <summary>Makes the full map's object match <see cref="showingFillMiniMap"/>.</summary>
+    public void UpdateShowingFullMiniMap(bool isOpenByRatHole)
+    {
+        _ = isOpenByRatHole;
+        largeMiniMap?.SetActive(showingFillMiniMap);
+    }
+
+    /// <summary>Opens the backpack screen; false when refused.</summary>
+    public bool ShowBackpack() => backpackOpens;
+
+    const string MainCameraName = "Main Camera";
+
+    /// <summary>
+    /// A world position as an interface position: its screen point under the main camera, from
+    /// the lower left, scaled by the interface height over the screen height; depth 0.
+    /// </summary>
+    public static Vector3 WorldPosToInterfacePos(Vector3 worldPos)
+    {
+        SceneHost? scene = SceneHost.Current;
+        if (scene == null)
+            return Vector3.Zero;
+        Vector2 screen = scene.Host.ScreenSize;
+        ViewCamera? camera = scene.FindByName(MainCameraName)?.GetComponent<ViewCamera>() ?? scene.FindComponent<ViewCamera>();
+        CameraView view = camera?.View ?? CameraView.Default;
+        Vector2 point = view.WorldToScreen(new Vector2(worldPos.X, worldPos.Y), screen);
+        float fromBottom = screen.Y - point.Y;
+        // The interface's own height: on the desktop a root constrained on phones keeps its manual height.
+        float height = GUIManager.root?.ActiveHeight ?? screen.Y;
+        float ratio = screen.Y > 0 ? height / screen.Y : 1f;
+        return new Vector3(point.X * ratio, fromBottom * ratio, 0);
     }
 }

@@ -26,4 +26,20 @@ public class Character : Component
 
     /// <summary>The enemies following the player, which the sound manager's battle music watches.</summary>
     public List<Component> followingEnemies = [];
+
+    /// <summary>Horizontal input is zeroed; the stand-in only counts the calls.</summary>
+    public int stopMovingCalls;
+
+    /// <summary>Whether the character died, and whether it was the end of a night.</summary>
+    public bool isDie;
+
+    public bool diedEndingNight;
+
+    public void StopMoving() => stopMovingCalls++;
+
+    public void SetDie(bool endingNight)
+    {
+        isDie = true;
+        diedEndingNight = endingNight;
+    }
 }

@@ -11,4 +11,11 @@ public class QuestBoard : Component
     public SideQuestGroupController? sideQuestGroup;
 
     public QuestActionTree? questActionTree;
+
+    /// <summary>The board was asked to hide and has not been shown since.</summary>
+    public bool hidden;
+
+    public void ShowQuestBoard() => hidden = false;
+
+    public void HideQuestBoard() => hidden = true;
 }

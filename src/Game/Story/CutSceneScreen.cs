@@ -44,4 +44,7 @@ public class CutSceneScreen : Component
         Scene.Destroy(bubble, time);
         return bubble;
     }
+
+    /// <summary>The intro video is skipped while set.</summary>
+    public static bool skipIntro;
 }

@@ -1,30 +1,156 @@
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Player;
+using Game.Rooms;
 
 namespace Game.Ui;
 
 /// <summary>
-/// Stand-in for the interface manager: its instance and the cut-scene screen's object. Key
-/// routing, focus, the pause menu, forms and the start of a game from the slot screen are still
-/// missing.
+/// The interface manager, one component on the interface root. It owns the focused element
+/// and the form stack, routes each frame's key presses (top-priority processor, focused
+/// element, then its own global actions), eases the selection indicator, watches the control
+/// type, lets the reset key be held to restore the default bindings, counts the open interface
+/// elements and pauses the game while any is open outside the base, owns the pause menu and
+/// starts the game from the start menu. Hooks:
+/// <list type="number">
+/// <item>creation: the interface root, the instance, the interface and game cameras;</item>
+/// <item>first frame: the pause menu is built, the resolution choices rebuilt and every setting
+/// applied, then the start menu (or the dimmed game view and the cut-scene screen);</item>
+/// <item>each frame, in order: developer combinations, control type, indicator easing, the
+/// next-frame focus, the reset-key hold, then key routing in frames where a key went down and
+/// no dialogue box is open.</item>
+/// </list>
 /// </summary>
-public class GUIManager : Component
+public partial class GUIManager : Component
 {
+    /// <summary>The manager; published at creation.</summary>
     public static GUIManager? instance;
 
+    /// <summary>The toolkit's interface root found in the scene at creation.</summary>
+    public static UiRoot? root;
+
+    /// <summary>At the first frame show the start menu; set again by quitting to the menu.</summary>
+    public static bool isMainMenuOpenOnStart = true;
+
+    /// <summary>While set, the key manager reports no presses (set around videos and loading covers).</summary>
+    public static bool hotLock;
+
+    /// <summary>The guide rectangle and the indicator that eases toward it.</summary>
+    public UiWidget? selectionIndicatorGuide;
+    public UiWidget? selectionIndicator;
+
+    /// <summary>The pause menu list, its resume hint and its side hints naming the inventory and map keys.</summary>
+    public ListBase? listMenu;
+    public CustomButton? btnResume;
+    public UiLabel? labelMenuLeft;
+    public UiLabel? labelMenuRight;
+
+    /// <summary>Shown while the reset key is held.</summary>
+    public ButtonHoldIndicator? bhi;
+
+    /// <summary>The developer cheat panel.</summary>
+    public SceneObject? cheatBoard;
+
+    /// <summary>The object of the cut-scene and loading screen.</summary>
     public SceneObject? cutSceneScreen;
 
-    protected override void OnCreate() => instance = this;
+    /// <summary>The motion-blur effect on the interface camera, switched on while screens slide.</summary>
+    public Component? motionBlur;
+
+    public UiCamera? uiCamera;
+
+    /// <summary>An element per older screen kind; only ever cleared by others, so it exists empty.</summary>
+    [NotAuthored] public Dictionary<SCREEN, GUIObject> lastSelectedGUIObjects = [];
+
+    /// <summary>A developer key combination is being held.</summary>
+    [NotAuthored] public bool boolKey;
+
+    /// <summary>The pause key may not open the pause menu (night story board, tutorials).</summary>
+    public bool isEscCloseScreenBlocked;
+
+    /// <summary>The pause menu may not be shown (backpack open, end of the night).</summary>
+    public bool isMainMenuBlocked;
+
+    /// <summary>The full map may not be opened (backpack open).</summary>
+    public bool isMinimapBlocked;
+
+    // Shared references that the rest of the interface finds here.
+
+    /// <summary>A widget anchored to the whole interface root at creation.</summary>
+    public UiWidget? rootSize;
+
+    /// <summary>Parents of popups and of full screens.</summary>
+    public SceneObject? popupContainer;
+    public SceneObject? screenContainer;
+
+    /// <summary>The tutorials' highlight particles, hidden at the first frame.</summary>
+    public SceneObject? HighLightParticle;
+
+    /// <summary>The game camera, the camera controller's.</summary>
+    public ViewCamera? gameCamera;
+
+    protected override void OnCreate()
+    {
+        root = Scene.FindComponent<UiRoot>();
+        if (root != null)
+            rootSize?.SetAnchor(root.Owner, 0, 0, 0, 0);
+        instance = this;
+        uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
+        gameCamera ??= CameraController.instance?.camera;
+    }
+
+    protected override void OnStart()
+    {
+        HighLightParticle?.SetActive(false);
+        selectionIndicator?.Owner.SetActive(false);
+        initMenu();
+        RebuildResolutions();
+        applyAllSettings();
+        if (isMainMenuOpenOnStart)
+        {
+            showStartMenu(true);
+            isMainMenuOpenOnStart = false;
+        }
+        else
+        {
+            CameraController.instance?.PlayDimEffect(false);
+            cutSceneScreen?.SetActive(true);
+        }
+        updateControlLabels();
+        if (KeyManager.instance != null)
+            KeyManager.instance.onControlsChange += updateControlLabels;
+    }
+
+    protected override void OnUpdate()
+    {
+        DeveloperCombinations();
+        UpdateControlType();
+        EaseSelectionIndicator();
+        if (selectOnNextFrameObject != null)
+        {
+            selectedGUIObject = selectOnNextFrameObject;
+            selectOnNextFrameObject = null;
+        }
+        ResetKeyHold();
+        RouteKeys();
+    }
 
     protected override void OnDestroyed()
     {
+        if (KeyManager.instance != null)
+            KeyManager.instance.onControlsChange -= updateControlLabels;
         if (instance == this)
             instance = null;
     }
 
-    public static bool hotLock;
+    /// <summary>Highlighted text: toggled rows and the key being rebound.</summary>
+    public static readonly Color COLOR_TEXT_HIGHLIGHT = new(0f, 0.8f, 1f, 1f);
 
-    public int currentGUIelementCount;
+    /// <summary>Parent of the tooltips shown in the HUD.</summary>
+    public SceneObject? tooltipContainer;
 
-    public ViewCamera? gameCamera;
+    /// <summary>While set, the HUD parts that hide during focus hide too; the player's first jump clears it.</summary>
+    public bool forceOffHideOnGUI;
 }

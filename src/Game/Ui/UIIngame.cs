@@ -57,4 +57,15 @@ public class UIIngame : Component
     int ShownGold() => goldLabel != null && NumberText.TryParseInt(goldLabel.text, out int shown) ? shown : 0;
 
     public TextRenderer? musicNameLabel;
+
+    public SceneObject? grpGold;
+
+    public SceneObject? grpRemains;
+
+    public SceneObject? grpMiniMap;
+
+    /// <summary>The full map's navigation hints for a game pad and for a keyboard.</summary>
+    public SceneObject? navMapControllerGroup;
+
+    public SceneObject? navMapKeyBoardGroup;
 }

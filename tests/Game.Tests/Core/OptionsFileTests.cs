@@ -39,7 +39,8 @@ public class OptionsFileTests
         Assert.Equal(table["settings"]!["Resolution"]!["value"]!.GetInt(), Setting("Resolution")["value"]!.GetInt());
         Assert.False(ConfigManager.OptionsConfig!["settings"].ContainsKey("Old Setting"));
         Assert.Equal(table["controls"]!.ToJson(), ConfigManager.OptionsConfig["controls"]!.ToJson());
-        Assert.Equal(1, ConfigManager.controlType);
+        // The interface makes the running control type follow the connected device; the carried-over choice is the option's.
+        Assert.Equal(1, ConfigManager.OptionsConfig["controlType"]!.GetInt());
         Assert.Equal(1, ConfigManager.OptionsConfig["controlMode"]!.GetInt());
         Assert.Equal(ConfigManager.OptionsConfig.ToFormatedJson(), game.ReadDataText("options"));
     }
@@ -116,7 +117,7 @@ public class OptionsFileTests
         game.Boot();
 
         Assert.Empty(game.Errors);
-        Assert.Equal(type, ConfigManager.controlType);
+        Assert.Equal(type, ConfigManager.OptionsConfig!["controlType"]!.GetInt());
         Assert.Equal(mode, ConfigManager.OptionsConfig!["controlMode"]!.GetInt());
     }
 

@@ -154,6 +154,7 @@ public sealed class GameHarness : IDisposable
     static void ResetGameStatics()
     {
         ConfigManager.ResetStatics();
+        InterfaceStatics.Reset();
         SoundManager.ResetStatics();
         KeyManager.ResetStatics();
         KeyMap.ResetStatics();

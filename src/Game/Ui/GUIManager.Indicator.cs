@@ -1,0 +1,53 @@
+using System.Numerics;
+using Game.Base;
+
+namespace Game.Ui;
+
+public partial class GUIManager
+{
+    /// <summary>The share of the way the indicator covers per second of real time (clamped to the whole way).</summary>
+    const float IndicatorEasing = 10f;
+
+    /// <summary>
+    /// The guide sits on the focused element's focus rectangle, when it declares one, and the
+    /// indicator is shown there; then the indicator eases toward the guide on real time.
+    /// Elements without a focus rectangle show only their own markers.
+    /// </summary>
+    void EaseSelectionIndicator()
+    {
+        if (selectionIndicator == null || selectionIndicatorGuide == null)
+            return;
+        if (_selectedGUIObject?.focusRect is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy)
+        {
+            selectionIndicatorGuide.Transform.Position = rect.Transform.Position;
+            selectionIndicatorGuide.SetSize(rect.Width, rect.Height);
+            if (!selectionIndicator.Owner.ActiveSelf)
+                selectionIndicator.Owner.SetActive(true);
+        }
+        float t = Math.Min(1f, Clock.UnscaledDelta * IndicatorEasing);
+        int width = (int)(selectionIndicator.Width + (selectionIndicatorGuide.Width - selectionIndicator.Width) * t);
+        int height = (int)(selectionIndicator.Height + (selectionIndicatorGuide.Height - selectionIndicator.Height) * t);
+        selectionIndicator.SetSize(width, height);
+        selectionIndicator.Transform.Position = Vector3.Lerp(selectionIndicator.Transform.Position, selectionIndicatorGuide.Transform.Position, t);
+    }
+
+    /// <summary>
+    /// Clears the focus and the selected form and hides the indicator, unless something still
+    /// needs them: the raid result or a confirmation is open, a screen other than the main game
+    /// screen is shown, a focus is requested for the next frame, or the pause menu is shown.
+    /// </summary>
+    public void hideSelectionIndicatorIfNeeded()
+    {
+        if (PopupRaidResult.instance is { } raid && raid.Owner.ActiveInHierarchy)
+            return;
+        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
+            return;
+        if (PopupYesNo.instance is { } confirmation && confirmation.Owner.ActiveInHierarchy)
+            return;
+        if (selectOnNextFrameObject != null || listMenu == null || IsMenuShown)
+            return;
+        _selectedGUIObject = null;
+        selectedForm = null;
+        selectionIndicator?.Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,185 @@
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Messages;
+using Game.Base;
+using Game.Core;
+using Game.Player;
+using Game.Story;
+
+namespace Game.Ui;
+
+public partial class GUIManager
+{
+    const string ActionJump = "Jump";
+    const string ActionPause = "Pause";
+    const string ActionMap = "Map";
+    const string ActionInventory = "Inventory";
+    const string ActionInteract = "Interact";
+    const string CheatLine = "Cheat : ";
+    const string ClickMessage = "OnClick";
+
+    /// <summary>The developer grant: keys added and backpack gold set.</summary>
+    const int CheatKeys = 100;
+    const int CheatBackpackGold = 10000;
+
+    /// <summary>
+    /// The routed key press: first the top-priority processor, then the focused element, then
+    /// the manager's own actions; the first that uses it ends the routing. Nothing is routed in a
+    /// frame without a key going down, under the hot lock, or while the dialogue box is open.
+    /// </summary>
+    void RouteKeys()
+    {
+        if (!KeyManager.anyKeyDown)
+            return;
+        if (TalkingDialogue.instance is { } dialogue && dialogue.Owner.ActiveInHierarchy)
+            return;
+        if (_topPriorityKeyProcessor?.processKey is { } first && first())
+            return;
+        if (_selectedGUIObject != null && _selectedGUIObject.OnKeyPressed())
+            return;
+        processKey();
+    }
+
+    /// <summary>
+    /// The manager's own actions for this frame's press: "Jump" or "Pause" clicks the focused
+    /// element; "Map" and "Inventory" open the full map and the backpack; "Pause" (code 2, which
+    /// wins) and "Technique" (code 1) close the full map, go back from a screen, or open and close
+    /// the pause menu. True when the press was used.
+    /// </summary>
+    public bool processKey()
+    {
+        bool pause = KeyManager.GetButtonDown(ActionPause);
+        bool technique = KeyManager.GetButtonDown(GUIObject.ActionTechnique);
+        int code = pause ? 2 : technique ? 1 : 0;
+
+        if ((KeyManager.GetButtonDown(ActionJump) || pause) && _selectedGUIObject is { } focused
+            && focused.Owner.GetComponent<Engine.Ui.UiEventListener>() is { Click: not null })
+        {
+            MessageTable.Send(focused.Owner, ClickMessage);
+            return true;
+        }
+        GameManager? game = GameManager.instance;
+        if (KeyManager.GetButtonDown(ActionMap) && game != null && game.ShowMap(true))
+            return true;
+        if (KeyManager.GetButtonDown(ActionInventory) && game != null && game.ShowBackpack())
+            return true;
+        if (code == 0)
+            return false;
+        if (BackBasePopup.instance is { } backBase && backBase.Owner.ActiveInHierarchy)
+            return false;
+
+        if (game?.largeMiniMap is { ActiveInHierarchy: true })
+        {
+            if (code == 2)
+            {
+                hideSelectionIndicatorIfNeeded();
+                return false;
+            }
+            game.showingFillMiniMap = false;
+            game.UpdateShowingFullMiniMap(true);
+            if (!IsMenuShown)
+                return false;
+            ReturnFocusToMenu();
+            return MenuEnd();
+        }
+        if (code == 1)
+        {
+            ScreenManager screens = ScreenManager.instance;
+            if (screens.CurrentScreen == GAME_SCREEN.ScreenStart)
+            {
+                hideSelectionIndicatorIfNeeded();
+                return false;
+            }
+            screens.SetScreen(GAME_SCREEN.ScreenMain);
+            if (Rooms.CameraController.instance is { isOnStartMenu: true })
+                screens.SetScreen(GAME_SCREEN.ScreenStart);
+            else if (IsMenuShown)
+                ReturnFocusToMenu();
+            return MenuEnd();
+        }
+        if (IsMenuShown)
+        {
+            if (_selectedGUIObject != listMenu)
+            {
+                hideSelectionIndicatorIfNeeded();
+                return false;
+            }
+            showMenu(false);
+            Clock.TimeScale = 1f;
+            return MenuEnd();
+        }
+        if (isEscCloseScreenBlocked)
+            return false;
+        showMenu(true);
+        if (listMenu != null)
+            listMenu.toggledIndex = -1;
+        return MenuEnd();
+    }
+
+    /// <summary>The menu list gets the focus on the next frame with no row chosen.</summary>
+    void ReturnFocusToMenu()
+    {
+        selectOnNextFrameObject = listMenu;
+        if (listMenu != null)
+            listMenu.toggledIndex = -1;
+    }
+
+    bool MenuEnd()
+    {
+        hideSelectionIndicatorIfNeeded();
+        UiSounds.Play(UiSounds.Fail, Owner);
+        return true;
+    }
+
+    /// <summary>
+    /// L with C toggles the cheat panel; "Interact" released while "Map" is held grants keys, gold
+    /// and the developer inventory. The two share one held flag, and both act only with the
+    /// developer keys switched on.
+    /// </summary>
+    void DeveloperCombinations()
+    {
+        if (!CheatManager.developerKeys)
+            return;
+        var input = Host.Input;
+        if (input.WentDown(KeyCode.L))
+            boolKey = true;
+        bool lUp = input.WentUp(KeyCode.L);
+        if (lUp)
+            boolKey = false;
+        if (boolKey && !lUp && input.WentDown(KeyCode.C) && cheatBoard != null)
+        {
+            cheatBoard.SetActive(!cheatBoard.ActiveSelf);
+            Log.Info(CheatLine + (cheatBoard.ActiveSelf ? "True" : "False"));
+        }
+
+        if (KeyManager.GetButtonDown(ActionMap))
+            boolKey = true;
+        bool mapUp = KeyManager.GetButtonUp(ActionMap);
+        if (mapUp)
+            boolKey = false;
+        if (boolKey && !mapUp && KeyManager.GetButtonUp(ActionInteract) && ConfigManager.InventoryPlayerConfig != null)
+        {
+            if (GameManager.instance is { } game)
+                game.SetKeyCount(game.keyCount + CheatKeys, true);
+            if (ConfigManager.instance != null)
+                ConfigManager.instance.GoldInBackPack = CheatBackpackGold;
+            ConfigManager.loadCheatData();
+            ConfigManager.savePlayerInventory();
+        }
+    }
+
+    /// <summary>Keyboard (0) or game pad (1, any pad reporting a name); a change refreshes every key hint and the full map's hints.</summary>
+    void UpdateControlType()
+    {
+        int type = Host.Input.AnyPadConnected ? 1 : 0;
+        if (type == ConfigManager.controlType)
+            return;
+        ConfigManager.controlType = type;
+        UpdateCustomButtons();
+        if (UIIngame.instance is { } hud)
+        {
+            hud.navMapControllerGroup?.SetActive(type == 1);
+            hud.navMapKeyBoardGroup?.SetActive(type == 0);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Engine.Platform;
+using Game.Core;
+using Game.Rooms;
+using Game.Story;
+using Game.Tests.Support;
+using Game.Ui;
+
+namespace Game.Tests.Ui;
+
+public class ApplyingSettingsTests
+{
+    static JsonValue Setting(string id) => ConfigManager.OptionsConfig!["settings"]![id]!;
+
+    [Theory]
+    [InlineData(0, 0.1f)]
+    [InlineData(5, 0.4f)]
+    [InlineData(10, 0.65f)]
+    public void Brightness_SetsTheCameraNoiseToItsFactor_InAllFourChannels(int value, float factor)
+    {
+        using var ui = new InterfaceScene();
+        Setting("Brightness")["value"] = value;
+
+        GUIManager.applySetting("Brightness");
+
+        var noise = CameraController.instance!.Owner.GetComponentInChildren<NoiseEffect>()!;
+        Assert.Equal((factor, factor, factor, factor), (noise.color.R, noise.color.G, noise.color.B, noise.color.A));
+    }
+
+    [Fact]
+    public void AHandEditedBrightnessValue_TakesTheNearestFactor()
+    {
+        using var ui = new InterfaceScene();
+        Setting("Brightness")["values"]![10] = 42;
+        Setting("Brightness")["value"] = 10;
+
+        GUIManager.applySetting("Brightness");
+
+        Assert.Equal(0.65f, CameraController.instance!.Owner.GetComponentInChildren<NoiseEffect>()!.color.R);
+    }
+
+    /// <summary>The resolution choices from the reported modes; the stored index stays inside them.</summary>
+    [Theory]
+    [InlineData("1920x1080", 20, 15, "800x600", "1920x1080", 14)]    // 1280x1024 fits: 1024 is at most 1080
+    [InlineData("640x480", 3, 1, "1920x1080", "1920x1080", 0)]        // nothing fits
+    [InlineData("", 0, 1, "1920x1080", "1920x1080", 0)]
+    [InlineData("1024x768;1366x768", 2, 6, "800x600", "1366x768", 2)] // the last mode is visited first; each choice once
+    public void TheResolutionChoices_ComeFromTheScreenModes(string modes, int stored, int count, string first, string last, int index)
+    {
+        using var ui = new InterfaceScene();
+        ui.Game.Engine.Display.ScreenModes = modes.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(m => m.Split('x').Select(int.Parse).ToArray()).Select(wh => new ScreenMode(wh[0], wh[1])).ToList();
+        Setting("Resolution")["value"] = stored;
+
+        GUIManager.RebuildResolutions();
+
+        var values = Setting("Resolution")["values"]!;
+        var texts = Enumerable.Range(0, values.Count).Select(i => values[i]!.ToString()).ToList();
+        Assert.Equal(count, texts.Count);
+        Assert.Equal(texts.Distinct().Count(), texts.Count);
+        Assert.Equal(last, texts[^1]);
+        Assert.Equal(index, Setting("Resolution")["value"]!.GetInt());
+        if (count == 15)
+            Assert.Contains("1280x1024", texts);
+        Assert.Equal(first, texts[0]);
+    }
+
+    [Fact]
+    public void TheFirstFrame_AppliesEverySetting_ButTheWindowMode()
+    {
+        using var ui = new InterfaceScene();
+        var display = ui.Game.Engine.Display;
+        Setting("Quality")["value"] = 1;
+        Setting("Vsync")["value"] = 0;        // true
+        Setting("Music Volume")["value"] = 3;
+        Setting("Camera Shake")["value"] = 1; // false
+        Setting("Skip Intro")["value"] = 0;   // true
+        display.VSyncCount = 0;
+        var game = new Engine.Scene.SceneObject("GameManager").AddComponent<GameManager>();
+
+        GUIManager.applyAllSettings();
+
+        Assert.Equal(1, display.QualityLevel);
+        Assert.True(display.ExpensiveChangesApplied);
+        Assert.Equal(1, display.VSyncCount);
+        Assert.Equal(6, SoundManager.musicVolume);
+        Assert.False(game.useCamShake);
+        Assert.True(CutSceneScreen.skipIntro);
+    }
+
+    [Fact]
+    public void Quality_ReappliesVerticalSync_AndAnUnknownLevelChangesNothing()
+    {
+        using var ui = new InterfaceScene();
+        var display = ui.Game.Engine.Display;
+        display.SetQualityLevel(2, false);
+        Setting("Vsync")["value"] = 1;        // false
+        display.VSyncCount = 1;
+        Setting("Quality")["values"]![0] = "Ultra";
+        Setting("Quality")["value"] = 0;
+
+        GUIManager.applySetting("Quality");
+
+        Assert.Equal(2, display.QualityLevel);
+        Assert.Equal(0, display.VSyncCount);
+        GUIManager.applySetting(null);
+        GUIManager.applySetting("Window Mode");
+    }
+}
