@@ -29,13 +29,13 @@ public static class Generator
             }
             else if (rel.EndsWith(SoundSuffix, StringComparison.Ordinal))
             {
-                var (samples, rate) = SoundSynth.Effect(doc.RootElement);
-                files.Add(new GeneratedFile(rel[..^SoundSuffix.Length] + ".wav", WavEncoder.Encode(samples, rate), rel));
+                var (samples, rate, bits) = SoundSynth.Effect(doc.RootElement);
+                files.Add(new GeneratedFile(rel[..^SoundSuffix.Length] + ".wav", WavEncoder.Encode(samples, rate, bits), rel));
             }
             else if (rel.EndsWith(MusicSuffix, StringComparison.Ordinal))
             {
-                var (samples, rate) = SoundSynth.Music(doc.RootElement);
-                files.Add(new GeneratedFile(rel[..^MusicSuffix.Length] + ".wav", WavEncoder.Encode(samples, rate), rel));
+                var (samples, rate, bits) = SoundSynth.Music(doc.RootElement);
+                files.Add(new GeneratedFile(rel[..^MusicSuffix.Length] + ".wav", WavEncoder.Encode(samples, rate, bits), rel));
             }
         }
         return files;

@@ -8,10 +8,12 @@ namespace ArtGen;
 /// where notes are one token per step: a pitch ("C4", "F#3", "Bb2"), "x" (the voice's own pitch),
 /// "-" (the note before goes on) or "." (rest); "|" between bars is only for reading. A loop
 /// lasts its longest track; shorter tracks repeat, and tails wrap round to the start so it loops cleanly.
+/// Both take "bits" (16, or 8 for long beds where size matters more) and either "volume" or "peak",
+/// the level the loudest sample is scaled to, for noisy mixes whose height is hard to foresee.
 /// </summary>
 public static class SoundSynth
 {
-    public static (short[] Samples, int Rate) Effect(JsonElement e)
+    public static (short[] Samples, int Rate, int Bits) Effect(JsonElement e)
     {
         int rate = e.TryGetProperty("sampleRate", out var r) ? r.GetInt32() : 22050;
         double duration = e.GetProperty("duration").GetDouble();
@@ -23,10 +25,10 @@ public static class SoundSynth
             double length = v.TryGetProperty("length", out var l) ? l.GetDouble() : duration - start;
             voice.Render(mix, rate, (int)Math.Round(start * rate), length, wrap: false);
         }
-        return (Finish(mix, Volume(e)), rate);
+        return (Finish(mix, e), rate, Bits(e));
     }
 
-    public static (short[] Samples, int Rate) Music(JsonElement e)
+    public static (short[] Samples, int Rate, int Bits) Music(JsonElement e)
     {
         int rate = e.TryGetProperty("sampleRate", out var r) ? r.GetInt32() : 22050;
         double tempo = e.GetProperty("tempo").GetDouble();
@@ -50,7 +52,7 @@ public static class SoundSynth
                 voice.Render(mix, rate, (int)Math.Round(i * step * rate), (length - 1 + gate) * step, wrap: true, pitch);
             }
         }
-        return (Finish(mix, Volume(e)), rate);
+        return (Finish(mix, e), rate, Bits(e));
     }
 
     /// <summary>The frequency of a note name: A4 is 440 Hz, equal temperament.</summary>
@@ -68,10 +70,16 @@ public static class SoundSynth
         return 440 * Math.Pow(2, (semis + (octave - 4) * 12) / 12.0);
     }
 
-    private static double Volume(JsonElement e) => e.TryGetProperty("volume", out var v) ? v.GetDouble() : 0.5;
+    private static int Bits(JsonElement e) => e.TryGetProperty("bits", out var b) ? b.GetInt32() : 16;
 
-    private static short[] Finish(double[] mix, double volume)
+    private static short[] Finish(double[] mix, JsonElement e)
     {
+        double volume = e.TryGetProperty("volume", out var v) ? v.GetDouble() : 0.5;
+        if (e.TryGetProperty("peak", out var p))
+        {
+            double loudest = mix.Length == 0 ? 0 : mix.Max(Math.Abs);
+            volume = loudest > 0 ? p.GetDouble() / loudest : 0;
+        }
         var s = new short[mix.Length];
         for (int i = 0; i < mix.Length; i++) s[i] = (short)Math.Clamp(Math.Round(mix[i] * volume * 32767), -32767, 32767);
         return s;

@@ -5,7 +5,8 @@ namespace ArtGen;
 /// <summary>
 /// One synthesised tone: a waveform ("sine", "square" with a duty, "triangle", "saw", or "noise"
 /// held at the frequency's rate) gliding from one frequency to another, shaped by an
-/// attack-decay-sustain-release envelope. Noise comes from a fixed seeded generator.
+/// attack-decay-sustain-release envelope. Noise comes from a fixed seeded generator. An optional
+/// one-pole low-pass (Hz) darkens the wave, noise mostly, and a tremolo (Hz, depth 0..1) swells it.
 /// </summary>
 public sealed class Voice
 {
@@ -19,6 +20,9 @@ public sealed class Voice
     public double Volume { get; init; } = 1;
     public double Duty { get; init; } = 0.5;
     public uint Seed { get; init; } = 1;
+    public double Lowpass { get; init; }
+    public double Tremolo { get; init; }
+    public double TremoloDepth { get; init; } = 0.5;
 
     public static Voice Read(JsonElement e, Voice? defaults = null)
     {
@@ -37,6 +41,9 @@ public sealed class Voice
             Volume = Num("volume", defaults.Volume),
             Duty = Num("duty", defaults.Duty),
             Seed = e.TryGetProperty("seed", out var s) ? s.GetUInt32() : defaults.Seed,
+            Lowpass = Num("lowpass", defaults.Lowpass),
+            Tremolo = Num("tremolo", defaults.Tremolo),
+            TremoloDepth = Num("tremoloDepth", defaults.TremoloDepth),
         };
     }
 
@@ -45,7 +52,8 @@ public sealed class Voice
     {
         int count = (int)Math.Round(seconds * sampleRate);
         double from = frequency ?? From, to = frequency ?? To;
-        double phase = 0, held = 0;
+        double phase = 0, held = 0, low = 0;
+        double smooth = 1 - Math.Exp(-2 * Math.PI * Lowpass / sampleRate);
         uint state = Seed * 2654435761u | 1;
         for (int i = 0; i < count; i++)
         {
@@ -63,10 +71,12 @@ public sealed class Voice
                 "noise" => phase < before || i == 0 ? held = Next(ref state) : held,
                 _ => phase < Duty ? 1 : -1,
             };
+            if (Lowpass > 0) v = low += smooth * (v - low);
+            double swell = Tremolo > 0 ? 1 - TremoloDepth * (0.5 - 0.5 * Math.Cos(2 * Math.PI * Tremolo * t)) : 1;
             int at = start + i;
             if (wrap) at %= into.Length;
             else if (at >= into.Length) break;
-            into[at] += v * Envelope(t, seconds) * Volume;
+            into[at] += v * swell * Envelope(t, seconds) * Volume;
         }
     }
 

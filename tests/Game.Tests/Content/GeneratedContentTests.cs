@@ -54,4 +54,30 @@ public sealed class GeneratedContentTests
         Assert.Equal(image.Pixels, back.Pixels);
         Assert.Equal(PngEncoder.Encode(image), PngEncoder.Encode(image));
     }
+
+    [Theory]
+    [InlineData(16, 5, 1)]
+    [InlineData(8, 5, 256)]
+    [InlineData(8, 4, 256)]
+    public void WavEncoder_RoundTrips_WithAnEvenRiffChunk(int bits, int count, int step)
+    {
+        var samples = Enumerable.Range(0, count).Select(i => (short)((i * 37 - 60) * step)).ToArray();
+        var wav = WavEncoder.Encode(samples, 11025, bits);
+        Assert.Equal(0, wav.Length % 2);
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal(11025 * bits / 8, BitConverter.ToInt32(wav, 28));
+        Assert.Equal(samples.Select(s => (short)(s / step)), WavEncoder.DecodeSamples(wav));
+    }
+
+    [Fact]
+    public void Peak_ScalesTheLoudestSampleToIt_WhateverTheVoicesAddUpTo()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse("""
+            { "sampleRate": 8000, "duration": 0.1, "peak": 0.5,
+              "voices": [ { "wave": "noise", "from": 7000, "lowpass": 300, "volume": 3 }, { "wave": "sine", "from": 200, "volume": 2 } ] }
+            """);
+        var (samples, rate, bits) = SoundSynth.Effect(doc.RootElement);
+        Assert.Equal((8000, 16), (rate, bits));
+        Assert.InRange(samples.Max(s => Math.Abs((int)s)), 16383, 16384);
+    }
 }
