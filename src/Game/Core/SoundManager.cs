@@ -7,7 +7,7 @@ namespace Game.Core;
 /// sound effects to destroy yet. Music, sound effects, volumes and the pause scan are still
 /// missing.
 /// </summary>
-public class SoundManager : Component
+public partial class SoundManager : Component
 {
     public static SoundManager? instance;
 

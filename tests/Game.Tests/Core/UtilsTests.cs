@@ -129,7 +129,7 @@ public class UtilsTests
     {
         using var game = GameHarness.Start();
         game.Engine.ScreenSize = new Vector2(width, height);
-        var camera = new SceneObject("Main Camera").AddComponent<ViewCamera>();
+        ViewCamera camera = game.Engine.Scene.FindByName("Main Camera")!.GetComponent<ViewCamera>()!;
         camera.Transform.Position = new Vector3(3f, 4f, -10f);
 
         Assert.Equal(new Vector3(0f, 0f, 10f), Utils.GetViewPosition(new Vector3(3f, 4f, 0f), ""));

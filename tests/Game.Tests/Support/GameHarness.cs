@@ -67,19 +67,12 @@ public sealed class GameHarness : IDisposable
     /// empty), edited first when asked, becomes the current save; the play clock starts and the
     /// upgrade marker is evaluated.
     /// </summary>
-    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null)
-    {
-        ConfigManager.gameSlot = slot;
-        JsonValue tree = ConfigManager.gameSlotsData?[slot] ?? ConfigManager.loadData(ConfigManager.SaveFileName, slot, loadDefaul: true, out _)!;
-        editSave?.Invoke(tree);
-        ConfigManager.InventoryPlayerConfig = tree;
-        ConfigManager.instance!.SetPlayerData(tree);
-        ConfigManager.instance.PlayTimeStart = ConfigManager.LocalNow();
-        Manager.isUpgradeAvailable = Manager.CheckUpgradeAvailable();
-        return tree;
-    }
+    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null) => DeveloperSlotStart.ChooseSlot(slot, editSave);
 
-    /// <summary>Chooses a slot and runs the start of a game to its end, as the interface does once the loading cover is up.</summary>
+    /// <summary>
+    /// Chooses a slot and runs the start of a game to its end, as the interface does once the
+    /// loading cover is up, until the base room is built.
+    /// </summary>
     public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null)
     {
         ChooseSlot(slot, editSave);
@@ -87,7 +80,16 @@ public sealed class GameHarness : IDisposable
         Manager.StartRoutine(Manager.StartGame());
         Host.StepUntil(() => GameData.instance != null);
         Step(2);
+        WaitForRoom();
         return this;
+    }
+
+    /// <summary>Steps until the current room is built and the loading cover, if it was up, is gone.</summary>
+    public void WaitForRoom()
+    {
+        bool done = Host.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true);
+        if (!done)
+            throw new InvalidOperationException("The room was not built within the frame limit.");
     }
 
     /// <summary>The slot file's tree as it is on disk.</summary>
@@ -135,6 +137,12 @@ public sealed class GameHarness : IDisposable
         Map.instance = null;
         Map.inited = false;
         Room.instance = null;
+        Room.firstTimeInitBase = true;
+        RoomGen.ResetStatics();
+        CameraController.instance = null;
+        CheatManager.instance = null;
+        Buck.instance = null;
+        ConstructionVisual.instance = null;
         Character.instance = null;
         AchievementManager.instance = null;
         TutorialManager.instance = null;
