@@ -84,13 +84,33 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    /// <summary>Steps until the current room is built and the loading cover, if it was up, is gone.</summary>
+    /// <summary>Steps a frame, then until the current room is built and the loading cover, if it was up, is gone.</summary>
     public void WaitForRoom()
     {
+        Step();
         bool done = Host.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true);
         if (!done)
             throw new InvalidOperationException("The room was not built within the frame limit.");
     }
+
+    /// <summary>The map of the running game.</summary>
+    public Map Map => Map.instance ?? throw new InvalidOperationException("No game is running.");
+
+    /// <summary>The room behind the base's first door.</summary>
+    public RoomData BaseNeighbour() => Map.baseRoom!.doors[0].OtherSide(Map.baseRoom)!;
+
+    /// <summary>Moves into a room as every room change does (no door, no cover) and runs its build to the end.</summary>
+    public Room EnterRoom(RoomData record)
+    {
+        Engine.MakeCurrent();
+        Map.SetStartRoom(record);
+        Map.LoadNextRoom();
+        WaitForRoom();
+        return Room.instance!;
+    }
+
+    /// <summary>The developer keys on or off for this run.</summary>
+    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(CheatManager.DeveloperSetting, on ? 1 : 0);
 
     /// <summary>The slot file's tree as it is on disk.</summary>
     public JsonValue? ReadSlot(int slot) => SaveFileCodec.Decode(Aes.instance ?? new Aes(), ReadData(ConfigManager.SlotFileName(ConfigManager.SaveFileName, slot)));
