@@ -88,7 +88,10 @@ public static class GameSceneBuilder
         main.Transform.Position = CameraOffset;
         ViewCamera camera = main.AddComponent<ViewCamera>();
         camera.background = new Color(0.106f, 0.114f, 0.165f);
-        main.AddComponent<CameraController>().deltaPosFromTaget = CameraOffset;
+        CameraController controller = main.AddComponent<CameraController>();
+        controller.deltaPosFromTaget = CameraOffset;
+        // Starts at the size of play, so the first room is not seen zooming.
+        camera.orthographicSize = controller.oriCamSize;
         var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
         foreground.depth = 1f;
         foreground.clearFlags = CameraClear.Nothing;

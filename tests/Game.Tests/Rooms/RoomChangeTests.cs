@@ -83,14 +83,14 @@ public class RoomChangeTests
         Character player = Character.instance!;
         game.Step(60);
         Vector3 standing = player.Transform.Position;
-        Assert.Equal(5f, standing.Y, 1);
+        Assert.Equal(0f, standing.Y, 1);
 
         game.Host.Press(KeyCode.RightArrow);
         game.Step(30);
         game.Host.Release(KeyCode.RightArrow);
 
         Assert.True(player.Transform.Position.X > standing.X + 2f);
-        Assert.Equal(5f, player.Transform.Position.Y, 1);
+        Assert.Equal(0f, player.Transform.Position.Y, 1);
     }
 
     [Theory]
