@@ -48,7 +48,7 @@ public sealed class DesktopWindow
         if (!IsAudioDeviceReady()) Log.Warn("No audio device: the game stays silent");
         var audio = RaylibAudio.Attach(host);
         var input = new RaylibInput();
-        using var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer();
         host.Renderer = renderer;
         long frames = 0;
         try
@@ -74,6 +74,8 @@ public sealed class DesktopWindow
             host.Shutdown();
             audio?.Detach();
             host.Renderer = null;
+            // Textures, fonts and shaders live in the window's graphics context: free them before it closes.
+            renderer.Dispose();
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }

@@ -19,6 +19,8 @@ public sealed class DriverOptions
     public int Height { get; private set; } = 720;
     public bool ShowHelp { get; private set; }
     public bool MapDump { get; private set; }
+    public int? StartSlot { get; private set; }
+    public bool Developer { get; private set; }
 
     public const string Usage = """
         Usage: toynight [options]
@@ -34,6 +36,8 @@ public sealed class DriverOptions
           --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, game)
           --size WxH          window size, 1280x720 by default
           --map-dump          print the night's map for --seed N as text and quit
+          --start-slot N      in the scene "game", choose save slot N (0 to 2) and start the game
+          --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
         """;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +64,11 @@ public sealed class DriverOptions
                     o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
                     break;
                 case "--map-dump": o.MapDump = true; break;
+                case "--start-slot":
+                    o.StartSlot = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.StartSlot is < 0 or > 2) throw new ArgumentException("--start-slot takes 0, 1 or 2");
+                    break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

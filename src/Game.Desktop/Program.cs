@@ -3,6 +3,8 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Scene;
+using Game.Core;
 using Game.World;
 
 namespace Game.Desktop;
@@ -62,6 +64,7 @@ internal static class Program
             var host = new EngineHost(engineOptions) { ScreenSize = new(options.Width, options.Height) };
             GameSetup.Install(host);
             if (!host.LoadSceneNow(scene)) return 1;
+            PrepareRun(host, options);
             var window = new DesktopWindow
             {
                 Width = options.Width,
@@ -81,6 +84,15 @@ internal static class Program
         {
             if (fileLog is not null) Log.RemoveSink(fileLog);
         }
+    }
+
+    /// <summary>The developer setting for this run, and the start of a slot once the scene's first frame has loaded the slots.</summary>
+    private static void PrepareRun(EngineHost host, DriverOptions options)
+    {
+        if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
+        if (options.StartSlot is not { } slot) return;
+        host.MakeCurrent();
+        new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
     }
 
     /// <summary>Loads the tables headless, builds one night's map from the seed and prints it.</summary>
@@ -107,6 +119,7 @@ internal static class Program
         var headless = new HeadlessHost(engineOptions) { Script = script };
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
+        PrepareRun(headless.Engine, options);
         if (options.ScreenshotFile is not null) Log.Warn("Screenshots need the window; --headless takes none");
         long frames = options.Frames ?? 600;
         for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++) headless.Step();

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Base;
 using Game.Bosses;
 using Game.Core;
+using Game.Objects;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -14,14 +17,27 @@ namespace Game;
 /// <summary>
 /// The objects of the scene "game", made in code: the configuration store first (its creation
 /// makes the event hub and the save cipher that the others may use), then the key and sound
-/// managers, the camera, the interface root, the HUD and the player, then the game manager with its references.
+/// managers, the cameras, the interface root with the loading cover, the HUD and the player, then
+/// the game manager with its references.
 /// </summary>
 public static class GameSceneBuilder
 {
     const float LabelSize = 24f;
-    const string MainCamera = "Main Camera";
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
+    const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+
+    /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
+    static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
+
+    /// <summary>The stand-in player's collider: its feet at the object's origin.</summary>
+    static readonly Vector2 CharacterSize = new(0.8f, 1.4f);
+
+    /// <summary>The player draws over the room's fog and blocks.</summary>
+    const int CharacterOrder = 10;
+
+    /// <summary>The loading cover draws over the HUD.</summary>
+    const int CoverOrder = 1000;
 
     public static void Build(SceneHost scene)
     {
@@ -33,15 +49,17 @@ public static class GameSceneBuilder
         var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
-        // The camera comes before the interface, whose creation takes the camera controller's camera.
-        var camera = new SceneObject(MainCamera);
-        camera.AddComponent<ViewCamera>();
-        camera.AddComponent<CameraController>();
-        new SceneObject(NoiseEffectName, camera).AddComponent<NoiseEffect>();
+        // The cameras come before the interface, whose creation takes the camera controller's camera.
+        BuildCameras();
+        new SceneObject(nameof(CheatManager)).AddComponent<CheatManager>();
 
         // The interface root holds the interface manager, screens, popups and the loading cover.
         if (scene.Host.Templates.Load(GameSetup.InterfaceRoot) is { } ui)
-            scene.Instantiate(ui).Name = ui.Name;
+        {
+            var root = scene.Instantiate(ui);
+            root.Name = ui.Name;
+            if (root.GetComponentInChildren<CutSceneScreen>(includeInactive: true) is { } cover) BuildLoadingCover(cover);
+        }
 
         BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect);
         new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
@@ -54,7 +72,8 @@ public static class GameSceneBuilder
         questBoard.sideQuestGroup = new SceneObject("SideQuestGroup", questBoard.Owner).AddComponent<SideQuestGroupController>();
         questBoard.questActionTree = new SceneObject(nameof(QuestActionTree), questBoard.Owner).AddComponent<QuestActionTree>();
 
-        var character = new SceneObject(nameof(Character)).AddComponent<Character>();
+        Character character = BuildCharacter(scene.Host.Layers.NumberOf(PhysicsLayers.Character));
+        var constructions = new SceneObject(nameof(ConstructionManager)).AddComponent<ConstructionManager>();
 
         var managerObject = new SceneObject(nameof(GameManager));
         GameManager manager = managerObject.AddComponent<GameManager>();
@@ -69,6 +88,63 @@ public static class GameSceneBuilder
         manager.log = new SceneObject("Log", managerObject).AddComponent<TextRenderer>();
         manager.keyCountText = keyLabel;
         manager.keyCountUpParticle = keyEffect;
+        manager.constructionManager = constructions;
+        manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
+        manager.ratHoleGroup.AddComponent<RatHoleGroup>();
+    }
+
+    /// <summary>The main camera, which follows the player, and the foreground camera under it (it draws no layer yet).</summary>
+    static void BuildCameras()
+    {
+        var main = new SceneObject(ViewCamera.MainCameraName) { Tag = ViewCamera.MainCameraTag };
+        main.Transform.Position = CameraOffset;
+        ViewCamera camera = main.AddComponent<ViewCamera>();
+        camera.background = new Color(0.106f, 0.114f, 0.165f);
+        CameraController controller = main.AddComponent<CameraController>();
+        controller.deltaPosFromTaget = CameraOffset;
+        // Starts at the size of play, so the first room is not seen zooming.
+        camera.orthographicSize = controller.oriCamSize;
+        new SceneObject(NoiseEffectName, main).AddComponent<NoiseEffect>();
+        var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
+        foreground.depth = 1f;
+        foreground.clearFlags = CameraClear.Nothing;
+        foreground.cullingMask = 0;
+    }
+
+    /// <summary>The player: a body on the "Character" layer with its collider, health and a picture.</summary>
+    static Character BuildCharacter(int layer)
+    {
+        var player = new SceneObject(nameof(Character)) { Layer = layer };
+        PhysicsBody body = player.AddComponent<PhysicsBody>();
+        body.FreezeRotation = true;
+        body.GravityScale = 3f;
+        BoxCollider collider = player.AddComponent<BoxCollider>();
+        collider.Size = CharacterSize;
+        collider.Offset = new Vector2(0f, CharacterSize.Y / 2f);
+        collider.Friction = 0f;
+        LifeUnit life = player.AddComponent<LifeUnit>();
+        var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
+        model.sprite = model.Assets.LoadSprite(CharacterSprite);
+        model.sortingOrder = CharacterOrder;
+        Character character = player.AddComponent<Character>();
+        character.body = body;
+        character.lifeUnit = life;
+        character.model = model;
+        return character;
+    }
+
+    /// <summary>The loading cover under the cut-scene screen: a black screen with its loading label, hidden until shown.</summary>
+    static void BuildLoadingCover(CutSceneScreen screen)
+    {
+        var group = new SceneObject("LoadingGroup", screen.Owner);
+        var black = new SceneObject("BlackScreen", group).AddComponent<ScreenCover>();
+        black.sortingOrder = CoverOrder;
+        TextRenderer label = Label(black.Owner, CutSceneScreen.LoadingChild, new Vector3(48, 48, 0), CutSceneScreen.LoadingChild);
+        label.sortingOrder = CoverOrder + 1;
+        label.Owner.SetActive(false);
+        screen.loadingGroup = group;
+        screen.blackScreen = black;
+        group.SetActive(false);
     }
 
     /// <summary>The HUD, hidden until a game starts: gold, keys and the backpack summary.</summary>
@@ -76,7 +152,10 @@ public static class GameSceneBuilder
     {
         var root = new SceneObject(nameof(UIIngame));
         UIIngame hud = root.AddComponent<UIIngame>();
-        hud.goldLabel = Label(root, "GoldLabel", new Vector3(24, 20, 0), "0");
+        hud.goldGroup = new SceneObject("GoldGroup", root);
+        hud.goldLabel = Label(hud.goldGroup, "GoldLabel", new Vector3(24, 20, 0), "0");
+        hud.healthGroup = new SceneObject("HealthGroup", root);
+        hud.roomNameLabel = Label(root, "RoomName", new Vector3(560, 20, 0), "");
         keyLabel = Label(root, "KeyCount", new Vector3(24, 52, 0), "0");
         keyEffect = new SceneObject("KeyCountUpParticle", root);
         keyEffect.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scene;
 using Game.Core;
 
@@ -5,15 +6,26 @@ namespace Game.Base;
 
 /// <summary>
 /// Stand-in for the base's construction manager: its instance while the scene holds it, the
-/// raid-point pool that the save commit stores, and the restart's calls, which have no rescue
-/// or toy pieces to act on yet. Constructions, toys, raids, rescues and the event handlers that
-/// move the pool are still missing.
+/// raid-point pool that the save commit stores, the restart's calls, which have no rescue or toy
+/// pieces to act on yet, and what the base room hands it on entry (the spots of the toy pieces,
+/// the rescued toy to show again, the night passing, which rolls no raid yet). Constructions,
+/// toys, raids, rescues and the event handlers that move the pool are still missing.
 /// </summary>
 public class ConstructionManager : Component
 {
     public static ConstructionManager? instance;
 
     public float TotalRaidPoint;
+
+    /// <summary>An NPC id to show again at the base; the base room shows it and clears it.</summary>
+    public string RescuedNpcId = "";
+
+    /// <summary>World spots of the toy pieces ("Queen", "Knight", "Rook", "Bishop"), written by the base room.</summary>
+    [Engine.Templates.NotAuthored]
+    public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);
+
+    /// <summary>Called on every base set-up: the night passes for the constructions.</summary>
+    public void Init() { }
 
     protected override void OnCreate() => instance = this;
 

@@ -1,14 +1,27 @@
+using System.Numerics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Scene;
+using Game.Player;
+using Game.Rooms;
+using Game.Story;
+using Game.World;
 
 namespace Game.Core;
 
 /// <summary>
-/// Stand-in for the developer switches and cheat keys: only the two class-wide switches the map
-/// reads. The keys that flip them and the other developer keys are still missing.
+/// Stand-in for the developer switches and cheat keys: the two class-wide switches the map reads
+/// and the keypad moves through the current room's doors (8 up, 6 right, 4 left, 2 down), which
+/// act only with the stored developer setting on and once the current room is built. A move goes
+/// behind the loading cover, as a door does, so the next room's build is hidden the same way.
+/// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public class CheatManager : Component
 {
+
+    /// <summary>Where a developer move puts the player in the next room: beside its lower-left corner.</summary>
+    public static readonly Vector3 MoveStartPosition = new(1f, 0f, 0f);
+
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
     public static bool testingBosses;
 
@@ -23,4 +36,51 @@ public class CheatManager : Component
     /// this a player would corrupt the save with cheat items and gold by chance.
     /// </summary>
     public static bool developerKeys => EngineHost.Current?.Settings.GetInt(DeveloperSetting) == 1;
+
+    public static CheatManager? instance;
+
+    protected override void OnStart() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!RoomGen.generateComplete || !developerKeys)
+            return;
+        InputState input = Host.Input;
+        if (input.WentDown(KeyCode.Keypad8))
+            MoveThroughDoor(room => door => door.posY == room.posY + room.height);
+        if (input.WentDown(KeyCode.Keypad6))
+            MoveThroughDoor(room => door => door.posX == room.posX + room.width);
+        if (input.WentDown(KeyCode.Keypad4))
+            MoveThroughDoor(room => door => door.posX == room.posX - 1);
+        if (input.WentDown(KeyCode.Keypad2))
+            MoveThroughDoor(room => door => door.posY == room.posY - 1);
+    }
+
+    /// <summary>
+    /// Goes through the first door of the current room on one side, without walking. Only the
+    /// first: going through several in one frame would build a room for each and keep the last.
+    /// </summary>
+    static void MoveThroughDoor(Func<RoomData, Func<DoorData, bool>> onSide)
+    {
+        if (Room.instance?.roomData is not { } room || Map.instance is not { } map)
+            return;
+        if (room.doors.FirstOrDefault(onSide(room)) is not { } door || door.OtherSide(room) is not { } next)
+            return;
+        void Move()
+        {
+            map.SetStartRoom(next);
+            Character.instance?.SetStartPosition(MoveStartPosition);
+            map.LoadNextRoom();
+        }
+        if (CutSceneScreen.instance is { } cover)
+            cover.ShowLoading(next.name ?? "", Move, null);
+        else
+            Move();
+    }
 }

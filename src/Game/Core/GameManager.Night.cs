@@ -41,6 +41,8 @@ public partial class GameManager
             {
                 Map.instance = map;
                 map.miniMap = miniMap;
+                map.character = character;
+                map.gameLink = this;
                 Map.inited = true;
             }
             else

@@ -13,7 +13,7 @@ public partial class SoundManager
 
     /// <summary>The music and ambience of a room; lost toys are being rescued when its toy group has children.</summary>
     public void OnPlayerMoveToRoom(string roomName) =>
-        OnPlayerMoveToRoom(roomName, Room.instance?.npcsGroup is { ChildCount: > 0 });
+        OnPlayerMoveToRoom(roomName, Room.instance?.npcsGroup?.Owner is { ChildCount: > 0 });
 
     /// <summary>
     /// Restarts the music for the room: the previous room's routines stop, and the theme and

@@ -1,19 +1,56 @@
 using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scene;
+using Game.Core;
+using Game.Rooms;
+using Game.World;
 
 namespace Game.Player;
 
 /// <summary>
-/// Stand-in for the player character: its instance and <see cref="SetStartPosition"/>, which
-/// only moves it. Movement, attacks, health, the guide companion's re-placing and the camera jump
-/// are still missing.
+/// Stand-in for the player character, so that rooms can be walked: a body on the "Character"
+/// layer with its collider on the object named "Character", walked by the arrow keys (left and
+/// right, up to jump from the ground) while the current room is built, its health and mana, and
+/// <see cref="SetStartPosition"/>, which puts it down still and brings the camera with it.
+/// Dashes, glides, wall climbs, attacks, death, invulnerability, the key bindings, the control
+/// lock and the guide companion's re-placing are still missing. Hooks:
+/// <list type="number">
+/// <item>creation: becomes <see cref="instance"/>;</item>
+/// <item>first frame: it stays still and unseen until first put down;</item>
+/// <item>each physics step: the walk and the jump.</item>
+/// </list>
 /// </summary>
 public class Character : Component
 {
     /// <summary>The player; none outside a game.</summary>
     public static Character? instance;
 
-    protected override void OnCreate() => instance = this;
+    public float walkSpeed = 8f;
+    public float jumpSpeed = 15f;
+
+    /// <summary>Set in the scene.</summary>
+    public PhysicsBody? body;
+    public LifeUnit? lifeUnit;
+    public SpriteRenderer? model;
+
+    /// <summary>Width of the ground probe under the feet, as a share of the collider's width.</summary>
+    const float GroundProbeShare = 0.9f;
+    const float GroundProbeDepth = 0.1f;
+
+    bool placed;
+
+    public bool died => lifeUnit?.died ?? false;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        body ??= GetComponent<PhysicsBody>();
+        lifeUnit ??= GetComponent<LifeUnit>();
+    }
+
+    protected override void OnStart() => Show(placed);
 
     protected override void OnDestroyed()
     {
@@ -21,8 +58,62 @@ public class Character : Component
             instance = null;
     }
 
-    /// <summary>Puts the player at the position.</summary>
-    public void SetStartPosition(Vector3 spawnPos) => Transform.Position = spawnPos;
+    protected override void OnFixedStep()
+    {
+        if (body == null || !placed)
+            return;
+        InputState input = Host.Input;
+        bool canMove = RoomGen.generateComplete;
+        float x = 0f;
+        if (canMove && input.IsHeld(KeyCode.LeftArrow))
+            x -= 1f;
+        if (canMove && input.IsHeld(KeyCode.RightArrow))
+            x += 1f;
+        Vector2 velocity = body.Velocity;
+        velocity.X = x * walkSpeed;
+        if (canMove && input.IsHeld(KeyCode.UpArrow) && velocity.Y <= 0.1f && OnGround())
+            velocity.Y = jumpSpeed;
+        body.Velocity = velocity;
+        if (model != null && x != 0f)
+            model.flipX = x < 0f;
+    }
+
+    /// <summary>Empties the list of enemies following the player (none follow yet).</summary>
+    public void ClearEnemiesFollowing() { }
+
+    /// <summary>Puts the player at the position, standing still, and moves the camera onto it at once.</summary>
+    public void SetStartPosition(Vector3 spawnPos)
+    {
+        Transform.Position = spawnPos;
+        if (body != null)
+            body.Velocity = Vector2.Zero;
+        Show(true);
+        CameraController.instance?.goToPlayerInstantly();
+    }
+
+    void Show(bool shown)
+    {
+        placed = shown;
+        if (body != null)
+            body.Simulated = shown;
+        if (model != null)
+            model.Enabled = shown;
+    }
+
+    bool OnGround()
+    {
+        if (GetComponent<BoxCollider>() is not { } feet || PhysicsSystem.Current is not { } physics)
+            return false;
+        Aabb box = feet.Bounds;
+        var probe = new Vector2((box.Min.X + box.Max.X) * 0.5f, box.Min.Y);
+        LayerMask ground = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.RoomBounder);
+        foreach (Collider under in physics.OverlapBoxAll(probe, new Vector2((box.Max.X - box.Min.X) * GroundProbeShare, GroundProbeDepth), 0f, ground))
+        {
+            if (!under.IsTrigger && under.Owner != Owner)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The enemies following the player, which the sound manager's battle music watches.</summary>
     public List<Component> followingEnemies = [];

@@ -3,9 +3,9 @@ using Engine.Scene;
 namespace Game.Player;
 
 /// <summary>
-/// Stand-in for the on-screen touch controls: their instance, the lock flag and
-/// <see cref="Restart"/>, which has no action button or loading holder to hide yet. The sticks
-/// and buttons are still missing.
+/// Stand-in for the on-screen touch controls: their instance, the lock flag,
+/// <see cref="Restart"/>, which has no action button or loading holder to hide yet, and
+/// <see cref="Show"/>, which has no buttons to show. The sticks and buttons are still missing.
 /// </summary>
 public class GamerController : Component
 {
@@ -24,4 +24,7 @@ public class GamerController : Component
 
     /// <summary>Hides the action button and the loading holder.</summary>
     public void Restart() { }
+
+    /// <summary>Shows the attack, jump, off-hand, left, right and down buttons.</summary>
+    public void Show() { }
 }

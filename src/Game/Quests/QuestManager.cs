@@ -4,9 +4,9 @@ using Game.Core;
 namespace Game.Quests;
 
 /// <summary>
-/// Stand-in for the quest engine: its instance, the current main-quest step and data, and a
-/// reset that only disables the engine. Main-quest sequences, side quests, rescues and hunts are
-/// still missing.
+/// Stand-in for the quest engine: its instance, the current main-quest step and data, a reset
+/// that only disables the engine, and the room-entry check, which has no "Move" actions to check
+/// yet. Main-quest sequences, side quests, rescues and hunts are still missing.
 /// </summary>
 public class QuestManager : Component
 {
@@ -24,6 +24,9 @@ public class QuestManager : Component
         if (instance == this)
             instance = null;
     }
+
+    /// <summary>Checks the open "Move" actions against the room just entered.</summary>
+    public void UpdateMoveToRoomAction() { }
 
     /// <summary>Disables the quest engine for the new night.</summary>
     public void Reset(bool resetMap)

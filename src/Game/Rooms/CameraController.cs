@@ -1,25 +1,66 @@
-// Stand-in for the main camera's controller, made for the interface framework until its own issue builds it. It holds the start-menu flag and tells its dim-effect listeners; following,
-// shaking and the blur and tint effects are missing.
+using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core;
+using Game.Player;
+using Game.World;
 
 namespace Game.Rooms;
 
+/// <summary>
+/// The main camera's controller: it follows the player (or frames the start menu), eases its
+/// orthographic size towards the size of play, and keeps the foreground camera's size in step.
+/// Following runs on real time, so the camera still settles while the game is paused. Hooks:
+/// <list type="number">
+/// <item>creation: becomes <see cref="instance"/>;</item>
+/// <item>first frame, after the configuration store's: the sizes from the camera table, its own
+/// camera and the foreground camera (the child "Foreground Camera" unless one is set);</item>
+/// <item>each frame: the target and size (unless locked), then the eased move and size.</item>
+/// </list>
+/// The dim effect, the shake and the pixel-swap transition are still to come.
+/// </summary>
+[RunOrder(ConfigManager.RunOrderPriority + 1)]
 public class CameraController : Component
 {
+    public const string ForegroundCameraName = "Foreground Camera";
+    const string StartMenuSizeKey = "startMenuCamSize";
+    const string PlaySizeKey = "oriCamSize";
+    const string ForegroundPercentKey = "foregroundCamSizePercent";
+
+    /// <summary>Sizes closer than this to the target snap to it.</summary>
+    const float SizeSnap = 0.01f;
+
+    /// <summary>While the player looks up or down the camera follows ten times slower.</summary>
+    const float LookFollowFactor = 0.1f;
+
     public static CameraController? instance;
 
-    /// <summary>While set the camera aims at its start-menu view instead of following the player.</summary>
+    public Vector3 startMenuCamPos = new(51f, 14f, -40f);
+    public float startMenuCamSize = 18f;
+    public float oriCamSize = 9f;
+    public float foregroundCamSizePercent = 85f;
+
+    public ViewCamera? foregroundCam;
+
+    /// <summary>The camera's offset from the player.</summary>
+    public Vector3 deltaPosFromTaget;
+
+    /// <summary>Extra height: 6 while the player looks up, -8 while looking down.</summary>
+    public float deltaY;
+
+    public ViewCamera? cam;
+
+    public Vector3 targetCamPos;
+    public float targetCamSize;
+
+    /// <summary>Set by the interface while the start menu shows.</summary>
     public bool isOnStartMenu;
 
-    /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
-    public Action<bool>? onPlayDimEffect;
+    public float camMoveSpeed = 7f;
 
-    /// <summary>The main camera: the one on this object, or the first below it.</summary>
-    public ViewCamera? camera => Owner.GetComponentInChildren<ViewCamera>(includeInactive: true);
-
-    /// <summary>Dims and blurs the game view behind menus, or clears it when reversed.</summary>
-    public void PlayDimEffect(bool isReversed) => onPlayDimEffect?.Invoke(isReversed);
+    /// <summary>While set the target stays where a scripted move put it.</summary>
+    public bool lockTargetCam;
 
     protected override void OnCreate() => instance = this;
 
@@ -28,4 +69,75 @@ public class CameraController : Component
         if (instance == this)
             instance = null;
     }
+
+    protected override void OnStart()
+    {
+        JsonValue? config = ConfigManager.cameraConfig;
+        startMenuCamSize = ReadSize(config, StartMenuSizeKey, startMenuCamSize);
+        oriCamSize = ReadSize(config, PlaySizeKey, oriCamSize);
+        foregroundCamSizePercent = ReadSize(config, ForegroundPercentKey, foregroundCamSizePercent);
+        cam = GetComponent<ViewCamera>();
+        foregroundCam ??= Owner.FindChild(ForegroundCameraName)?.GetComponent<ViewCamera>();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = (float)Clock.UnscaledDelta;
+        if (!lockTargetCam)
+        {
+            if (isOnStartMenu)
+            {
+                targetCamPos = startMenuCamPos;
+                targetCamSize = startMenuCamSize;
+            }
+            else
+            {
+                targetCamPos = getPlayerCamPos();
+                targetCamSize = oriCamSize;
+            }
+        }
+        Vector3 position = Transform.Position;
+        targetCamPos.Z = position.Z;
+        float follow = deltaY == 0f ? 1f : LookFollowFactor;
+        float step = Math.Min(1f, camMoveSpeed * follow * dt);
+        Transform.Position = Vector3.Lerp(position, targetCamPos, step);
+        if (cam == null)
+            return;
+        float size = cam.orthographicSize;
+        if (MathF.Abs(size - targetCamSize) > SizeSnap)
+            cam.orthographicSize = size + (targetCamSize - size) * step;
+        else if (size != targetCamSize)
+            cam.orthographicSize = targetCamSize;
+        float foregroundSize = cam.orthographicSize * foregroundCamSizePercent / 100f;
+        if (foregroundCam != null && foregroundCam.orthographicSize != foregroundSize)
+            foregroundCam.orthographicSize = foregroundSize;
+    }
+
+    /// <summary>Where the camera looks at the player: the player's position with the offsets; the origin before a room is chosen.</summary>
+    public Vector3 getPlayerCamPos()
+    {
+        if (Character.instance is not { } player || Map.instance is not { } map || map.startRoom == null)
+            return Vector3.Zero;
+        return player.Transform.Position + deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+    }
+
+    /// <summary>Puts the camera at the player at once, depth included.</summary>
+    public void goToPlayerInstantly() => Transform.Position = getPlayerCamPos();
+
+    static float ReadSize(JsonValue? config, string key, float fallback)
+    {
+        if (config.ContainsKey(key))
+            return config![key].ToFloat();
+        Log.Warn($"The camera table has no \"{key}\"; the camera keeps {fallback}.");
+        return fallback;
+    }
+
+    /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
+    public Action<bool>? onPlayDimEffect;
+
+    /// <summary>The main camera: the one on this object, or the first below it.</summary>
+    public ViewCamera? camera => Owner.GetComponentInChildren<ViewCamera>(includeInactive: true);
+
+    /// <summary>Dims and blurs the game view behind menus, or clears it when reversed (the effects themselves are not built yet).</summary>
+    public void PlayDimEffect(bool isReversed) => onPlayDimEffect?.Invoke(isReversed);
 }

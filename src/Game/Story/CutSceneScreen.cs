@@ -1,19 +1,60 @@
+using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Routines;
 using Engine.Scene;
+using Game.Rooms;
+using Game.World;
 
 namespace Game.Story;
 
 /// <summary>
-/// Stand-in for the cut-scene screen: its instance, a loading cover that runs its action at once
-/// (no cover, no fade, no preloading), a story-board check that plays nothing, and a hint bubble
-/// that is a plain text object under its target for its time. Videos, cut scenes and the night's
-/// story board are still missing.
+/// Stand-in for the cut-scene screen: its instance; the loading cover that hides every room
+/// change (it fades in on real time, runs the caller's action 0.1 s of game time after it is up,
+/// waits for the room build and fades out, and gives up on a build other than the base's after
+/// 5 s); a story-board check that plays nothing; and a hint bubble that is a plain text object
+/// under its target for its time. Hooks:
+/// <list type="number">
+/// <item>creation: becomes <see cref="instance"/>;</item>
+/// <item>each frame while a room is being made: the time waited, the lifting of the cover when
+/// the build completes, else the time scale held at 1 and the 5 s limit.</item>
+/// </list>
+/// The input and hot-key locks, the preloading of a room's visuals, the fall and controller
+/// screens, videos, cut scenes, the boss movie and the night's story board are still missing.
 /// </summary>
 public class CutSceneScreen : Component
 {
     const string BubbleName = "TutorialBubble";
+    public const string LoadingChild = "Loading";
+    const string BaseRoomName = "Base";
+    const string GiveUpLine = "something error, cannot load room";
+
+    /// <summary>Seconds of real time the cover takes to fade in or out.</summary>
+    public float fadeSeconds = 0.25f;
+
+    /// <summary>Game time between the cover being up and the caller's action.</summary>
+    const double PreloadWait = 0.1;
+
+    /// <summary>Game time a build other than the base's may take before it is forced complete.</summary>
+    const float BuildLimit = 5f;
 
     public static CutSceneScreen? instance;
+
+    /// <summary>Set in the scene: the cover's root and its full-screen picture, with a child "Loading".</summary>
+    public SceneObject? loadingGroup;
+    public ScreenCover? blackScreen;
+
+    /// <summary>A loading cover is in progress, from its start until it has faded out.</summary>
+    public bool ShowLoadingActive;
+
+    /// <summary>The room whose visuals are to be ready once the cover is up; cleared when it is taken.</summary>
+    public string nextRoomName = "";
+
+    /// <summary>Game seconds spent waiting for the current room build.</summary>
+    public float loadedTime;
+
+    Action? OnLoadingComplete;
+    Action? OnTweenBackComplete;
+    Routine? fade;
 
     protected override void OnCreate() => instance = this;
 
@@ -23,12 +64,47 @@ public class CutSceneScreen : Component
             instance = null;
     }
 
-    /// <summary>Runs the action as if the cover were up, then the completion (may be none).</summary>
+    protected override void OnUpdate()
+    {
+        if (!RoomGen.generating)
+            return;
+        loadedTime += (float)Clock.Delta;
+        if (RoomGen.generateComplete)
+        {
+            LoadingLabel()?.SetActive(false);
+            RoomGen.generating = false;
+            Action? back = OnTweenBackComplete;
+            OnTweenBackComplete = null;
+            back?.Invoke();
+            // A cover still waiting to run its action stays up: the action's own room build lifts it.
+            if (loadingGroup is { ActiveSelf: true } && OnLoadingComplete == null)
+                Fade(false);
+            return;
+        }
+        // A pause set during the change must not hold the build.
+        Clock.TimeScale = 1f;
+        if (Room.instance?.Owner.Name != BaseRoomName && loadedTime > BuildLimit)
+        {
+            Log.Error(GiveUpLine);
+            RoomGen.generateComplete = true;
+        }
+    }
+
+    /// <summary>
+    /// Fades the cover in; once it is up and 0.1 s of game time has passed the action runs (once),
+    /// and the completion runs when the next room build completes. A second call before the
+    /// action ran replaces both.
+    /// </summary>
     public void ShowLoading(string roomName, Action? action, Action? tweenBackComplete)
     {
-        _ = roomName;
-        action?.Invoke();
-        tweenBackComplete?.Invoke();
+        ArgumentNullException.ThrowIfNull(roomName);
+        ShowLoadingActive = true;
+        loadedTime = 0f;
+        nextRoomName = roomName;
+        OnLoadingComplete = action;
+        OnTweenBackComplete = tweenBackComplete;
+        loadingGroup?.SetActive(true);
+        Fade(true);
     }
 
     /// <summary>Plays the night's story board or the opening cut scene.</summary>
@@ -47,4 +123,53 @@ public class CutSceneScreen : Component
 
     /// <summary>The intro video is skipped while set.</summary>
     public static bool skipIntro;
+
+    void Fade(bool cover)
+    {
+        StopRoutine(fade);
+        fade = StartRoutine(FadeSteps(cover));
+    }
+
+    IEnumerator<object?> FadeSteps(bool cover)
+    {
+        float from = blackScreen?.alpha ?? 0f, to = cover ? 1f : 0f;
+        double start = Clock.RealTime;
+        while (true)
+        {
+            float t = fadeSeconds <= 0f ? 1f : Math.Min(1f, (float)(Clock.RealTime - start) / fadeSeconds);
+            if (blackScreen != null)
+                blackScreen.alpha = from + (to - from) * t;
+            if (t >= 1f)
+                break;
+            yield return null;
+        }
+        OnLoadingTweenFinish(cover);
+    }
+
+    /// <summary>The cover's fade has finished: up, it shows "Loading" and runs the action; down, it goes away.</summary>
+    void OnLoadingTweenFinish(bool cover)
+    {
+        if (!cover)
+        {
+            ShowLoadingActive = false;
+            loadingGroup?.SetActive(false);
+            return;
+        }
+        if (ShowLoadingActive)
+            LoadingLabel()?.SetActive(true);
+        if (nextRoomName.Length == 0)
+            return;
+        nextRoomName = "";
+        StartRoutine(Preload());
+    }
+
+    IEnumerator<object?> Preload()
+    {
+        yield return Wait.Seconds(PreloadWait);
+        Action? action = OnLoadingComplete;
+        OnLoadingComplete = null;
+        action?.Invoke();
+    }
+
+    SceneObject? LoadingLabel() => blackScreen?.Owner.FindChild(LoadingChild);
 }

@@ -6,9 +6,10 @@ namespace Game.Ui;
 
 /// <summary>
 /// Stand-in for the head-up display: its instance, the gold label with its own colour, the
-/// backpack widget, and a gold update that takes in the amounts and re-evaluates the upgrade
-/// flag. The change labels and their float-away, the counting, the room name, the mini map
-/// and the buttons are still missing.
+/// backpack widget, the health and gold groups a room shows or hides, a room-name label, and a
+/// gold update that takes in the amounts and re-evaluates the upgrade flag. The change labels
+/// and their float-away, the counting, the room name's fade, the mini map and the buttons are
+/// still missing.
 /// </summary>
 public class UIIngame : Component
 {
@@ -21,6 +22,15 @@ public class UIIngame : Component
     public Color defaultColor = Color.White;
 
     public CharBagUI? charBag;
+
+    /// <summary>The health and mana bars; shown in every room.</summary>
+    public SceneObject? healthGroup;
+
+    /// <summary>The gold counter; shown in the base only.</summary>
+    public SceneObject? goldGroup;
+
+    /// <summary>Shows the current room's name.</summary>
+    public TextRenderer? roomNameLabel;
 
     /// <summary>The amount on the label, the player's real gold and the pending change.</summary>
     public int displayedGold;
@@ -39,6 +49,13 @@ public class UIIngame : Component
     {
         if (instance == this)
             instance = null;
+    }
+
+    /// <summary>Shows the current room's display name.</summary>
+    public void ShowRoomName()
+    {
+        if (roomNameLabel != null && Rooms.Room.instance?.roomData?.name is { } name)
+            roomNameLabel.text = ConfigManager.GetDisplayRoomName(name);
     }
 
     /// <summary>Takes in a gold change and re-evaluates whether an upgrade is affordable.</summary>

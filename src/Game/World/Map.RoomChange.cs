@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Templates;
 using Game.Core;
 using Game.Quests;
+using Game.Rooms;
 
 namespace Game.World;
 
 /// <summary>
 /// Moving between rooms: <see cref="SetStartRoom"/> chooses the record to go to, then
-/// <see cref="LoadNextRoom()"/> replaces the room object. Still missing until the room component
-/// exists: the snapshot of the room being left, and handing the new room object its record and size.
+/// <see cref="LoadNextRoom()"/> stores the state of the room being left and replaces the room
+/// object. The old object goes at the end of the frame; the new one sets itself up and builds
+/// its inside over the next frames, and <see cref="Room.instance"/> points at the old room until then.
 /// </summary>
 public partial class Map
 {
@@ -50,6 +52,9 @@ public partial class Map
     public void LoadNextRoom(bool saveOldData)
     {
         RoomData next = startRoom ?? throw new InvalidOperationException("No room is chosen to load.");
+        // A boss room is rebuilt from its fixed layout each time, so it keeps no snapshot.
+        if (Room.instance is { isBossRoom: false, roomData: { } leaving } && (saveOldData || !leaving.inited))
+            leaving.Save();
         if (currentRoomObject != null)
             Destroy(currentRoomObject);
         SpawnRoomFromData(next);
@@ -63,12 +68,17 @@ public partial class Map
             achievements?.UpdateAchievement(DoorsAchievement, 1, 0);
     }
 
-    /// <summary>Makes the room object for a record, marks the record visited and shows it on the mini map.</summary>
+    /// <summary>Makes the room object for a record (its size in cells), marks the record visited and shows it on the mini map.</summary>
     public void SpawnRoomFromData(RoomData roomData)
     {
         ArgumentNullException.ThrowIfNull(roomData);
         Template? template = Templates.Load(RoomTemplate);
         currentRoomObject = template != null ? Scene.Instantiate(template) : null;
+        if (currentRoomObject?.GetComponent<Room>() is { } room)
+        {
+            room.size = new Vector2(roomData.width, roomData.height);
+            room.roomData = roomData;
+        }
         roomData.openned = true;
         if (miniMap?.GetRoomObjectByData(roomData) is not { } roomObject)
             return;

@@ -51,6 +51,10 @@ public partial class Map : Component
     [NotAuthored]
     public IMiniMapSink? miniMap;
 
+    /// <summary>The player character; set by the game manager.</summary>
+    [NotAuthored]
+    public Player.Character? character;
+
     /// <summary>The game manager's and player's side of room changes; set by the game manager.</summary>
     [NotAuthored]
     public IMapGameLink? gameLink;

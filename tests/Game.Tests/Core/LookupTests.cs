@@ -149,7 +149,9 @@ public class LookupTests
     {
         using var game = GameHarness.Start();
         ConfigManager.hazardConfig = JsonValue.Parse("""{ "DamageLevel": {}, "InputRate": [[1, 1, 1]] }""");
-        new SceneObject("Hall").AddComponent<Room>().roomData = TestRooms.Record("Hall", posY: 0);
+        Room hall = new SceneObject("Hall").AddComponent<Room>();
+        hall.roomData = TestRooms.Record("Hall", posY: 0);
+        Room.instance = hall;
         var block = new SceneObject("Block").AddComponent<GameBlock>();
         var first = new SceneObject("Spike1", block.Owner);
         var second = new SceneObject("Spike2", block.Owner);

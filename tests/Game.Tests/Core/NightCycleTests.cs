@@ -82,7 +82,7 @@ public class NightCycleTests
         int night = ConfigManager.GetCurrentNight();
 
         game.Manager.SetCharacterBackToBase();
-        game.Step();
+        game.Host.StepUntil(() => map.initedRooms.All(room => room.reseted));
 
         Assert.All(map.initedRooms, room => Assert.True(room.reseted, room.name + " was not reset"));
         Assert.Same(map.baseRoom, map.startRoom);

@@ -36,10 +36,14 @@ public class NpcAndCompanionTests
     static void RegisterToy(GameHarness game) =>
         game.Engine.Templates.RegisterBuilder("Prefabs/NPCs/" + Toy, root => root.AddComponent<NPCBase>());
 
-    static void EnterBase(GameHarness game)
+    static void EnterBase(GameHarness game) => EnterRoom("Base");
+
+    /// <summary>Makes a bare room of that type the current room, without its set-up.</summary>
+    static void EnterRoom(string name)
     {
-        var room = new SceneObject("Base").AddComponent<Room>();
-        room.roomData = TestRooms.Record("Base");
+        var room = new SceneObject(name).AddComponent<Room>();
+        room.roomData = TestRooms.Record(name);
+        Room.instance = room;
     }
 
     [Fact]
@@ -84,8 +88,7 @@ public class NpcAndCompanionTests
         using var game = GameHarness.Start();
         RegisterToy(game);
         game.StartGame(0, save => save["construction"]!["LostNPC"] = lost);
-        if (inBase)
-            EnterBase(game);
+        EnterRoom(inBase ? "Base" : "Corridor");
 
         SceneObject toy = game.Manager.ShowNPC(Toy, Vector3.Zero)!;
 

@@ -29,6 +29,33 @@ public sealed class WindowSmokeTests
         Assert.True(colours >= 4, $"the screenshot looks blank ({colours} colours)");
     }
 
+    [DisplayFact]
+    public void Game_StartsASlotInTheBase_AndTheDeveloperKeyMovesIntoTheNextRoom()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "move.script");
+        File.WriteAllText(script, "f150 tap Keypad6\n");
+        var shot = Path.Combine(dir, "room.png");
+
+        var exe = Path.Combine(AppContext.BaseDirectory, "toynight.dll");
+        var run = Process.Start(new ProcessStartInfo("dotnet",
+            [exe, "--scene", "game", "--start-slot", "0", "--developer", "--seed", "3", "--frames", "260", "--script", script, "--screenshot", shot, "--data", Path.Combine(dir, "data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEndAsync();
+        Assert.True(run.WaitForExit(120_000), "the game did not finish");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{output.Result}\n{errors.Result}");
+        // The generated room's stages report the work still to come; the base never runs them.
+        Assert.Contains(": logic blocks not built yet", output.Result, StringComparison.Ordinal);
+
+        var colours = DistinctColours(shot);
+        Assert.True(colours >= 4, $"the screenshot looks blank ({colours} colours)");
+    }
+
     private static int DistinctColours(string png)
     {
         var image = Raylib.LoadImage(png);

@@ -69,28 +69,51 @@ public sealed class GameHarness : IDisposable
     /// empty), edited first when asked, becomes the current save; the play clock starts and the
     /// upgrade marker is evaluated.
     /// </summary>
-    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null)
-    {
-        ConfigManager.gameSlot = slot;
-        JsonValue tree = ConfigManager.gameSlotsData?[slot] ?? ConfigManager.loadData(ConfigManager.SaveFileName, slot, loadDefaul: true, out _)!;
-        editSave?.Invoke(tree);
-        ConfigManager.InventoryPlayerConfig = tree;
-        ConfigManager.instance!.SetPlayerData(tree);
-        ConfigManager.instance.PlayTimeStart = ConfigManager.LocalNow();
-        Manager.isUpgradeAvailable = Manager.CheckUpgradeAvailable();
-        return tree;
-    }
+    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null) => DeveloperSlotStart.ChooseSlot(slot, editSave);
 
-    /// <summary>Chooses a slot and runs the start of a game to its end, as the interface does once the loading cover is up.</summary>
+    /// <summary>
+    /// Chooses a slot and runs the start of a game to its end, as the interface does once the
+    /// loading cover is up, until the base room is built.
+    /// </summary>
     public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null)
     {
         ChooseSlot(slot, editSave);
+        GUIManager.instance?.showStartMenu(false);
         Engine.Clock.TimeScale = 1f;
         Manager.StartRoutine(Manager.StartGame());
         Host.StepUntil(() => GameData.instance != null);
         Step(2);
+        WaitForRoom();
         return this;
     }
+
+    /// <summary>Steps a frame, then until the current room is built and the loading cover, if it was up, is gone.</summary>
+    public void WaitForRoom()
+    {
+        Step();
+        bool done = Host.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true);
+        if (!done)
+            throw new InvalidOperationException("The room was not built within the frame limit.");
+    }
+
+    /// <summary>The map of the running game.</summary>
+    public Map Map => Map.instance ?? throw new InvalidOperationException("No game is running.");
+
+    /// <summary>The room behind the base's first door.</summary>
+    public RoomData BaseNeighbour() => Map.baseRoom!.doors[0].OtherSide(Map.baseRoom)!;
+
+    /// <summary>Moves into a room as every room change does (no door, no cover) and runs its build to the end.</summary>
+    public Room EnterRoom(RoomData record)
+    {
+        Engine.MakeCurrent();
+        Map.SetStartRoom(record);
+        Map.LoadNextRoom();
+        WaitForRoom();
+        return Room.instance!;
+    }
+
+    /// <summary>The developer keys on or off for this run.</summary>
+    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(CheatManager.DeveloperSetting, on ? 1 : 0);
 
     /// <summary>The slot file's tree as it is on disk.</summary>
     public JsonValue? ReadSlot(int slot) => SaveFileCodec.Decode(Aes.instance ?? new Aes(), ReadData(ConfigManager.SlotFileName(ConfigManager.SaveFileName, slot)));
@@ -137,6 +160,12 @@ public sealed class GameHarness : IDisposable
         Map.instance = null;
         Map.inited = false;
         Room.instance = null;
+        Room.firstTimeInitBase = true;
+        RoomGen.ResetStatics();
+        CameraController.instance = null;
+        CheatManager.instance = null;
+        Buck.instance = null;
+        ConstructionVisual.instance = null;
         Character.instance = null;
         AchievementManager.instance = null;
         TutorialManager.instance = null;

@@ -81,7 +81,7 @@ public class InterfaceManagerTests
     {
         using var ui = new InterfaceScene();
         if (room != null)
-            new SceneObject(room).AddComponent<Room>();
+            Room.instance = new SceneObject(room).AddComponent<Room>();   // a room without a record does not publish itself
         RoomGen.generating = building;
         RoomGen.generateComplete = !building;
 
@@ -100,7 +100,7 @@ public class InterfaceManagerTests
     public void Pause_OpensTheMenu_AndClosesItOnlyWhenTheMenuHasTheFocus()
     {
         using var ui = new InterfaceScene();
-        new SceneObject("Bedroom").AddComponent<Room>();
+        Room.instance = new SceneObject("Bedroom").AddComponent<Room>();
         var menu = ui.Manager.listMenu!;
 
         ui.Tap(KeyCode.Escape);

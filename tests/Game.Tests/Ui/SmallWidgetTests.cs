@@ -199,6 +199,8 @@ public sealed class FocusAndPlacementWidgetTests
     {
         using var stage = new UiStage();
         var camera = stage.Scene.FindByName("Main Camera")!;
+        // Held still: the controller would frame the start menu.
+        camera.GetComponent<Game.Rooms.CameraController>()!.Enabled = false;
         camera.Transform.LocalPosition = new Vector3(2, 1, -10);
         camera.GetComponent<Engine.Rendering.ViewCamera>()!.orthographicSize = 5;
         var marker = stage.Make("Origin");

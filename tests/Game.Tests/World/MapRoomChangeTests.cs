@@ -186,6 +186,24 @@ public class MapRoomChangeTests
     }
 
     [Fact]
+    public void RoomsWhoseWholeDegreesAreEqual_KeepTheOrderOfTheDistanceList()
+    {
+        using var game = GameHarness.Start();
+        Map map = game.BuildMap(9);
+        RoomData Room(string name, int x, int y) => new(name) { posX = x, posY = y };
+        // (9, 4) lies at 23.96 degrees and (7, 3) at 23.20: both count as 23, in list order.
+        RoomData wide = Room("A", 9, 4), narrow = Room("B", 7, 3), right = Room("C", 1, 0), below = Room("D", 1, -1), up = Room("E", 0, 6);
+        map.roomDistances[4] = [wide, below, narrow, up, right];
+        List<RoomData> sorted = [];
+        List<float> angles = [];
+
+        map.GetSortedAngleRoomData(4, sorted, angles);
+
+        Assert.Equal([right, wide, narrow, up, below], sorted);
+        Assert.Equal([0f, 23f, 23f, 90f, 315f], angles);
+    }
+
+    [Fact]
     public void Restart_DropsTheSnapshots_ClearsTheMiniMap_AndBuildsANewNight()
     {
         using var game = GameHarness.Start();

@@ -1,0 +1,10 @@
+namespace Game.Rooms;
+
+/// <summary>
+/// Stand-in for the boss-room door: the boss it leads to, which the base reads to show the doors
+/// of hunted bosses. Its look, explosion, boss level and the move into the boss room are still missing.
+/// </summary>
+public class BossRoomPortal : RoomPortal
+{
+    public string bossName = "";
+}
