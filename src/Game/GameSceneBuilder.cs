@@ -37,6 +37,8 @@ public static class GameSceneBuilder
         var camera = new SceneObject(MainCamera);
         camera.AddComponent<ViewCamera>();
         camera.AddComponent<CameraController>();
+        // The menus' dim; the start screen switches it on.
+        camera.AddComponent<TintColorEffect>().Enabled = false;
         new SceneObject(NoiseEffectName, camera).AddComponent<NoiseEffect>();
 
         // The interface root holds the interface manager, screens, popups and the loading cover.
