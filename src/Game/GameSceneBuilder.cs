@@ -23,6 +23,8 @@ namespace Game;
 public static class GameSceneBuilder
 {
     const float LabelSize = 24f;
+    static readonly Color GoldColor = new(1f, 0.89f, 0.27f, 1f);
+    static readonly Color GainColor = new(0.2f, 1f, 0.2f, 1f);
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string CharacterSprite = "Environments/Common/RoomShapes:toy";
@@ -104,6 +106,8 @@ public static class GameSceneBuilder
         controller.deltaPosFromTaget = CameraOffset;
         // Starts at the size of play, so the first room is not seen zooming.
         camera.orthographicSize = controller.oriCamSize;
+        // The menus' dim; the start screen switches it on.
+        main.AddComponent<TintColorEffect>().Enabled = false;
         new SceneObject(NoiseEffectName, main).AddComponent<NoiseEffect>();
         var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
         foreground.depth = 1f;
@@ -147,23 +151,49 @@ public static class GameSceneBuilder
         group.SetActive(false);
     }
 
-    /// <summary>The HUD, hidden until a game starts: gold, keys and the backpack summary.</summary>
+    /// <summary>The HUD, hidden until a game starts: gold with its change label, night, keys, level, room name and the backpack summary.</summary>
     static void BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect)
     {
         var root = new SceneObject(nameof(UIIngame));
         UIIngame hud = root.AddComponent<UIIngame>();
-        hud.goldGroup = new SceneObject("GoldGroup", root);
-        hud.goldLabel = Label(hud.goldGroup, "GoldLabel", new Vector3(24, 20, 0), "0");
+        var gold = new SceneObject("GoldGroup", root);
+        hud.grpGold = gold;
         hud.healthGroup = new SceneObject("HealthGroup", root);
-        hud.roomNameLabel = Label(root, "RoomName", new Vector3(560, 20, 0), "");
-        keyLabel = Label(root, "KeyCount", new Vector3(24, 52, 0), "0");
-        keyEffect = new SceneObject("KeyCountUpParticle", root);
+        hud.goldLabel = Label(gold, "GoldLabel", new Vector3(24, 20, 0), "0");
+        hud.goldLabel.color = GoldColor;
+        hud.goldLabelPlus = ChangeLabel(gold, "GoldLabelPlus");
+        var prefab = ChangeLabel(gold, "GoldLabelPlusPrefab");
+        prefab.Owner.SetActive(false);
+        hud.goldLabelPlusPrefab = prefab.Owner;
+        var remains = new SceneObject("Remains", root);
+        hud.grpRemains = remains;
+        hud.nightText = Label(remains, "NightLabel", new Vector3(24, 116, 0), "");
+        hud.levelLabel = Label(remains, "LevelLabel", new Vector3(24, 148, 0), "");
+        hud.roomNameText = Label(remains, "RoomName", new Vector3(560, 40, 0), "");
+        hud.roomNameText.Owner.SetActive(false);
+        hud.top = new SceneObject("Top", root).Transform;
+        hud.bottom = new SceneObject("Bottom", root).Transform;
+        hud.bottomLeft = new SceneObject("BottomLeft", root).Transform;
+        hud.bottomRight = new SceneObject("BottomRight", root).Transform;
+        keyLabel = Label(remains, "KeyCount", new Vector3(24, 52, 0), "0");
+        keyEffect = new SceneObject("KeyCountUpParticle", remains);
         keyEffect.SetActive(false);
-        var bag = new SceneObject("CharBag", root).AddComponent<CharBagUI>();
+        var bag = new SceneObject("CharBag", remains).AddComponent<CharBagUI>();
         bag.goldText = Label(bag.Owner, "GoldText", new Vector3(24, 84, 0), "0");
         hud.charBag = bag;
         // Made active so that its creation sets the instance; shown by the start of a game.
         root.SetActive(false);
+    }
+
+    /// <summary>A gain or loss beside the gold, which floats away once enabled.</summary>
+    static TextRenderer ChangeLabel(SceneObject parent, string name)
+    {
+        TextRenderer label = Label(parent, name, new Vector3(140, 20, 0), "");
+        label.color = GainColor;
+        var gone = label.Owner.AddComponent<UpAndGone>();
+        gone.label = label;
+        gone.Enabled = false;
+        return label;
     }
 
     static TextRenderer Label(SceneObject parent, string name, Vector3 position, string text)

@@ -15,8 +15,8 @@ public static class GameSetup
     public const string DataEnvironmentVariable = "TOYNIGHT_DATA";
     public const string ContentEnvironmentVariable = "TOYNIGHT_CONTENT";
 
-    /// <summary>The first scene the executable loads.</summary>
-    public const string FirstScene = "demo";
+    /// <summary>The first scene the executable loads: the game, opening on its start screen.</summary>
+    public const string FirstScene = GameScene;
 
     /// <summary>The scene of the game itself; loading it again (quitting to the menu) reloads every table.</summary>
     public const string GameScene = "game";

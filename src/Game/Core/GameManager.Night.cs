@@ -62,6 +62,8 @@ public partial class GameManager
         {
             hud.Owner.SetActive(true);
             hud.UpdateGold();
+            hud.UpdateNight();
+            hud.UpdateLevel();
         }
         yield return Wait.Seconds(0.01);
     }

@@ -1,41 +1,85 @@
+using System.Globalization;
+using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Templates;
 using Game.Core;
+using Game.Rooms;
 
 namespace Game.Ui;
 
 /// <summary>
-/// Stand-in for the head-up display: its instance, the gold label with its own colour, the
-/// backpack widget, the health and gold groups a room shows or hides, a room-name label, and a
-/// gold update that takes in the amounts and re-evaluates the upgrade flag. The change labels
-/// and their float-away, the counting, the room name's fade, the mini map and the buttons are
-/// still missing.
+/// The head-up display: the gold with its change label (a change waits 0.5 s of real time,
+/// during which more changes replace or add to it, then floats away while the amount counts
+/// to the player's gold in 0.4 s), the night, the level, the room name, the backpack summary
+/// and the anchors and groups other parts place their HUD elements on. Real time throughout,
+/// so it keeps working while the game is paused.
 /// </summary>
 public class UIIngame : Component
 {
+    const string NightKey = "Night";
+
     public static UIIngame? instance;
 
-    /// <summary>The gold amount; its text is always a whole number.</summary>
+    /// <summary>Anchors at the HUD's edges for other parts' HUD elements.</summary>
+    public Transform? top;
+    public Transform? bottomRight;
+    public Transform? bottomLeft;
+    public Transform? bottom;
+
+    /// <summary>The gold amount; its text is always a whole number, read back as the amount on display.</summary>
     public TextRenderer? goldLabel;
 
-    /// <summary>The gold label's own colour, taken on the HUD's first frame.</summary>
+    /// <summary>The pending change beside the gold; replaced by a fresh copy each time a change floats away.</summary>
+    public TextRenderer? goldLabelPlus;
+
+    /// <summary>The inactive change label copied for each change; it carries a disabled <see cref="UpAndGone"/>.</summary>
+    public SceneObject? goldLabelPlusPrefab;
+
+    public TextRenderer? levelLabel;
+    public TextRenderer? roomNameText;
+
+    /// <summary>The night of the current save.</summary>
+    public TextRenderer? nightText;
+
+    /// <summary>The gold label's own colour, and the colours of gains and losses, taken on the first frame.</summary>
     public Color defaultColor = Color.White;
+    public Color plusColor = Color.White;
+    public Color minusColor = new(1f, 0f, 0f, 1f);
 
     public CharBagUI? charBag;
 
-    /// <summary>The health and mana bars; shown in every room.</summary>
-    public SceneObject? healthGroup;
+    public TextRenderer? musicNameLabel;
 
     /// <summary>The gold counter; shown in the base only.</summary>
-    public SceneObject? goldGroup;
+    public SceneObject? grpGold;
 
-    /// <summary>Shows the current room's name.</summary>
-    public TextRenderer? roomNameLabel;
+    /// <summary>The health and mana bars; shown in every room.</summary>
+    public SceneObject? healthGroup;
+    public SceneObject? grpRemains;
+    public SceneObject? grpMiniMap;
+    public SceneObject? upgradeTree;
+    public SceneObject? miniMapDraggable;
+
+    /// <summary>The full map's navigation hints for a game pad and for a keyboard.</summary>
+    public SceneObject? navMapControllerGroup;
+    public SceneObject? navMapKeyBoardGroup;
+
+    /// <summary>How long a change label waits before it floats away (seconds); also the basis of the counting time.</summary>
+    public float goldUpdateDelayMax = 0.5f;
+
+    /// <summary>The running wait; -1 means none.</summary>
+    [NotAuthored] public float goldUpdateDelay = -1f;
 
     /// <summary>The amount on the label, the player's real gold and the pending change.</summary>
-    public int displayedGold;
-    public int actualGold;
-    public int extraGold;
+    [NotAuthored] public int displayedGold;
+    [NotAuthored] public int actualGold;
+    [NotAuthored] public int extraGold;
+
+    float countFrom;
+    float countTo;
+    float countDuration;
+    float countElapsed = -1f;
 
     protected override void OnCreate() => instance = this;
 
@@ -43,6 +87,15 @@ public class UIIngame : Component
     {
         if (goldLabel != null)
             defaultColor = goldLabel.color;
+        if (goldLabelPlus != null)
+            plusColor = goldLabelPlus.color;
+        minusColor = new Color(1f, 0f, 0f, 1f);
+    }
+
+    protected override void OnEnabled()
+    {
+        UpdateNight();
+        UpdateLevel();
     }
 
     protected override void OnDestroyed()
@@ -51,38 +104,133 @@ public class UIIngame : Component
             instance = null;
     }
 
-    /// <summary>Shows the current room's display name.</summary>
-    public void ShowRoomName()
+    protected override void OnUpdate()
     {
-        if (roomNameLabel != null && Rooms.Room.instance?.roomData?.name is { } name)
-            roomNameLabel.text = ConfigManager.GetDisplayRoomName(name);
+        float dt = Clock.UnscaledDelta;
+        if (goldUpdateDelay > 0f)
+        {
+            goldUpdateDelay -= dt;
+            if (goldUpdateDelay <= 0f)
+            {
+                if (extraGold != 0 || goldLabelPlus is { Enabled: true })
+                {
+                    playAnimUpdateGold(actualGold);
+                    extraGold = 0;
+                }
+                goldUpdateDelay = -1f;
+            }
+        }
+        if (countElapsed >= 0f)
+        {
+            countElapsed += dt;
+            float t = countDuration <= 0f ? 1f : Math.Clamp(countElapsed / countDuration, 0f, 1f);
+            SetShownGold(countFrom + (countTo - countFrom) * t);
+            if (t >= 1f)
+                countElapsed = -1f;
+        }
     }
 
-    /// <summary>Takes in a gold change and re-evaluates whether an upgrade is affordable.</summary>
+    /// <summary>Shows a gold change and arms the wait; a zero change leaves the label and the wait as they are.</summary>
     public void UpdateGold(int extraGold)
     {
         displayedGold = ShownGold();
         actualGold = GameData.instance?.GetGold() ?? 0;
         this.extraGold = extraGold;
+        if (extraGold != 0 && goldLabelPlus != null)
+        {
+            goldLabelPlus.color = extraGold > 0 ? plusColor : minusColor;
+            goldLabelPlus.text = extraGold.ToString(CultureInfo.InvariantCulture);
+        }
+        if (extraGold != 0)
+            goldUpdateDelay = goldUpdateDelayMax;
         if (GameManager.instance is { } manager)
             manager.isUpgradeAvailable = manager.CheckUpgradeAvailable();
     }
 
-    /// <summary>The change between the player's gold and the amount on the label.</summary>
+    /// <summary>The change between the player's gold and the amount on the label; changes within one wait add up.</summary>
     public void UpdateGold() => UpdateGold((GameData.instance?.GetGold() ?? 0) - ShownGold());
 
+    /// <summary>A change label that floats away at once while the amount counts by the change; the player's gold is not touched.</summary>
+    public void UpdateExtraGold(int extraGold)
+    {
+        if (NewChangeLabel() is { } label)
+        {
+            if (extraGold > 0)
+                label.color = plusColor;
+            else if (extraGold < 0)
+                label.color = minusColor;
+            label.text = (extraGold >= 0 ? "+" : "") + extraGold.ToString(CultureInfo.InvariantCulture);
+            if (label.GetComponent<UpAndGone>() is { } gone)
+                gone.Enabled = true;
+        }
+        int shown = ShownGold();
+        StartCount(shown, shown + extraGold, goldUpdateDelayMax);
+    }
+
+    /// <summary>The current room's display name, upper case.</summary>
+    public void ShowRoomName()
+    {
+        if (roomNameText == null)
+            return;
+        if (Room.instance?.roomData?.name is { } name)
+            roomNameText.text = ConfigManager.GetDisplayRoomName(name).ToUpperInvariant();
+        roomNameText.Owner.SetActive(true);
+    }
+
+    public void HideRoomName() => roomNameText?.Owner.SetActive(false);
+
+    public void UpdateLevel()
+    {
+        if (levelLabel != null && GameData.instance is { } data)
+            levelLabel.text = data.GetTotalLevel().ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The night of the save on the HUD.</summary>
+    public void UpdateNight()
+    {
+        if (nightText != null && ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey("night"))
+            nightText.text = ConfigManager.GetGUIString(NightKey) + " " + save["night"]!.ToString();
+    }
+
+    public void OnUpgradeButtonClick() => upgradeTree?.SetActive(!upgradeTree.ActiveSelf);
+
+    public void OnMiniMapeButtonClick() => miniMapDraggable?.SetActive(!miniMapDraggable.ActiveSelf);
+
+    /// <summary>The pending label floats away, a fresh one takes its place, and the amount counts to the target.</summary>
+    void playAnimUpdateGold(int targetGold)
+    {
+        if (goldLabelPlus?.GetComponent<UpAndGone>() is { } gone)
+            gone.Enabled = true;
+        if (NewChangeLabel() is { } fresh)
+            goldLabelPlus = fresh;
+        StartCount(ShownGold(), targetGold, goldUpdateDelayMax * 0.8f);
+    }
+
+    TextRenderer? NewChangeLabel()
+    {
+        if (goldLabelPlusPrefab == null || goldLabelPlus == null)
+            return null;
+        SceneObject? parent = goldLabelPlus.Owner.Parent;
+        SceneObject copy = parent != null ? Scene.Instantiate(goldLabelPlusPrefab, parent) : Scene.Instantiate(goldLabelPlusPrefab);
+        copy.SetActive(true);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalPosition = goldLabelPlus.Transform.LocalPosition;
+        return copy.GetComponent<TextRenderer>();
+    }
+
+    void StartCount(float from, float to, float duration)
+    {
+        countFrom = from;
+        countTo = to;
+        countDuration = duration;
+        countElapsed = 0f;
+    }
+
+    void SetShownGold(float value)
+    {
+        if (goldLabel != null)
+            goldLabel.text = ((long)Math.Round((double)value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    }
+
     int ShownGold() => goldLabel != null && NumberText.TryParseInt(goldLabel.text, out int shown) ? shown : 0;
-
-    public TextRenderer? musicNameLabel;
-
-    public SceneObject? grpGold;
-
-    public SceneObject? grpRemains;
-
-    public SceneObject? grpMiniMap;
-
-    /// <summary>The full map's navigation hints for a game pad and for a keyboard.</summary>
-    public SceneObject? navMapControllerGroup;
-
-    public SceneObject? navMapKeyBoardGroup;
 }

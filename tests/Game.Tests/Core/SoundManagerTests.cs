@@ -28,6 +28,8 @@ public class SoundManagerTests
         game.Sound.OnSoundVolumeChange(sfx);
         game.Sound.OnMusicVolumeChange(music);
         game.Sound.OnVoiceVolumeChange(voice);
+        // The start menu's music is already loaded; only the sounds of the test count.
+        SoundManager.AudioClips.Clear();
         return game;
     }
 

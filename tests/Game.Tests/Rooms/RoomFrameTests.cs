@@ -123,17 +123,17 @@ public class RoomFrameTests
         using var game = GameHarness.Start();
         game.StartGame();
         UIIngame hud = UIIngame.instance!;
-        Assert.True(hud.goldGroup!.ActiveSelf);
+        Assert.True(hud.grpGold!.ActiveSelf);
         Assert.False(hud.charBag!.Owner.ActiveSelf);
-        Assert.Equal(ConfigManager.GetDisplayRoomName("Base"), hud.roomNameLabel!.text);
+        Assert.Equal(ConfigManager.GetDisplayRoomName("Base").ToUpperInvariant(), hud.roomNameText!.text);
 
         RoomData next = game.BaseNeighbour();
         game.EnterRoom(next);
 
-        Assert.False(hud.goldGroup.ActiveSelf);
+        Assert.False(hud.grpGold.ActiveSelf);
         Assert.True(hud.charBag.Owner.ActiveSelf);
         Assert.True(hud.healthGroup!.ActiveSelf);
-        Assert.Equal(ConfigManager.GetDisplayRoomName(next.name!), hud.roomNameLabel.text);
+        Assert.Equal(ConfigManager.GetDisplayRoomName(next.name!).ToUpperInvariant(), hud.roomNameText.text);
     }
 
     [Fact]

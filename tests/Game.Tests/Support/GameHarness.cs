@@ -61,6 +61,19 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>
+    /// Hides the screens the boot showed (the start menu) and drops the focus, so a test's own
+    /// interface trees are the only elements on the stage; the current screen is not changed.
+    /// </summary>
+    public void ClearStage()
+    {
+        foreach (GameScreen screen in ScreenManager.instance.SCREENS.Values.ToList())
+            if (!screen.IsDestroyed)
+                screen.Owner.SetActive(false);
+        if (GUIManager.instance is { } manager)
+            manager.selectedGUIObject = null;
+    }
+
     /// <summary>The game manager of the running scene.</summary>
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("The scene \"game\" is not running.");
 

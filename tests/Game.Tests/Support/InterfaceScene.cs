@@ -14,6 +14,7 @@ public sealed class InterfaceScene : IDisposable
     public InterfaceScene(int frames = 1)
     {
         Game = GameHarness.Start(frames);
+        Game.ClearStage();
         Manager = GUIManager.instance ?? new SceneObject("TestInterfaceManager").AddComponent<GUIManager>();
     }
 

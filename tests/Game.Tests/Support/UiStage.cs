@@ -16,6 +16,7 @@ public sealed class UiStage : IDisposable
     public UiStage(double frameSeconds = 1.0 / 60.0)
     {
         Game = GameHarness.Start();
+        Game.ClearStage();
         Engine.ScreenSize = new Vector2(1920, 1080);
         Host.FrameSeconds = frameSeconds;
         Root = GUIManager.root?.Owner ?? new SceneObject("UI Root");

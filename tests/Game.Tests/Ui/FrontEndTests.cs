@@ -1,0 +1,148 @@
+using Engine.Input;
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core;
+using Game.Tests.Support;
+using Game.Ui;
+
+namespace Game.Tests.Ui;
+
+public class FrontEndTests
+{
+    static ScreenGameSlot SlotScreen() => (ScreenGameSlot)ScreenManager.getScreen(GAME_SCREEN.ScreenGameSlot)!;
+
+    static List<ListItemGameSlot> Rows() =>
+        SlotScreen().GridTransform!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemGameSlot>()!).ToList();
+
+    static void Tap(GameHarness game, KeyCode key)
+    {
+        game.Step();
+        game.Host.Tap(key);
+        game.Step();
+    }
+
+    [Fact]
+    public void TheMainRoad_StartScreen_Start_ThreeEmptySlots_ChooseSlotZero_StartsAtTheBaseWithTheHud_AndASecondVisitListsItsDate()
+    {
+        using var game = GameHarness.Start(3);
+        Assert.Equal(GAME_SCREEN.ScreenStart, ScreenManager.instance.CurrentScreen);
+        var start = (ScreenStart)ScreenManager.getScreen(GAME_SCREEN.ScreenStart)!;
+        Assert.Equal("Start Game", start.lbButtonStart!.Text);
+        Assert.Equal(ConfigManager.BUILD_NUMBER_VERSION, start.labelVersion!.Text);
+        Assert.NotNull(GUIManager.baseTemp);
+
+        Tap(game, KeyCode.Space);
+        Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+        game.Step(2);
+        var rows = Rows();
+        Assert.Equal(["GAME 1", "GAME 2", "GAME 3"], rows.Select(r => r.slotText!.Text));
+        Assert.All(rows, r => Assert.Equal("(Empty)", r.dateText!.Text));
+        Assert.All(rows, r => Assert.False(r.btnDelete!.ActiveSelf));
+        Assert.True(rows[0].isSelected);
+
+        game.Step(10);
+        Tap(game, KeyCode.Space);
+        game.Host.StepUntil(() => GameData.instance != null);
+        game.Step(3);
+
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(0, ConfigManager.gameSlot);
+        Assert.Equal(0, game.Engine.Settings.GetInt("CurrentSlot", -1));
+        Assert.Null(GUIManager.baseTemp);
+        UIIngame hud = UIIngame.instance!;
+        Assert.True(hud.Owner.ActiveInHierarchy);
+        Assert.Equal("0", hud.goldLabel!.text);
+        Assert.Equal("Night " + ConfigManager.GetCurrentNight(), hud.nightText!.text);
+        Assert.True(ConfigManager.InventoryPlayerConfig!.ContainsKey("equippedVisual"));
+
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+        Assert.NotNull(game.ReadSlot(0));
+        GUIManager.isMainMenuOpenOnStart = true;
+        game.ReloadGame();
+        game.Step(2);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step(2);
+        rows = Rows();
+        DateTime today = ConfigManager.LocalNow();
+        Assert.Equal(ListItemGameSlot.GetDateDisplay(today), rows[0].dateText!.Text);
+        Assert.StartsWith(ConfigManager.GetGUIString("Month" + today.Month), rows[0].dateText!.Text);
+        Assert.True(rows[0].btnDelete!.ActiveSelf);
+        Assert.Equal("(Empty)", rows[1].dateText!.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ADamagedSlot_IsMarkedInTheFirstListingOnly_AndChoosingItSetsTheFileAside()
+    {
+        using var game = new GameHarness();
+        game.WriteData("inventoryPlayer_1", "not a save at all");
+        game.Boot(3);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step(2);
+        Assert.True(Rows()[1].dataCorrutedText!.Owner.ActiveSelf);
+        Assert.False(Rows()[0].dataCorrutedText!.Owner.ActiveSelf);
+
+        SlotScreen().Refresh();
+        game.Step();
+        Assert.False(Rows()[1].dataCorrutedText!.Owner.ActiveSelf);
+
+        game.Step(10);
+        SlotScreen().OnClick_GameSlot(Rows()[1].Owner);
+        Assert.True(File.Exists(game.DataFile("inventoryPlayer_1" + ConfigManager.DamagedSuffix)));
+        Assert.NotNull(game.ReadSlot(1));
+    }
+
+    [Fact]
+    public void SlotClicks_AreIgnored_InTheFirstTenthOfASecond_AndWhileADeleteIsConfirmed_AndNoKeepsTheSlot()
+    {
+        using var game = GameHarness.Start(3);
+        ConfigManager.saveData(ConfigManager.loadConfig(ConfigManager.SaveFileName), ConfigManager.SaveFileName, 2);
+        ConfigManager.gameSlotsData![2] = ConfigManager.loadData(ConfigManager.SaveFileName, 2, false, out _);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step();
+        ScreenGameSlot screen = SlotScreen();
+        screen.OnClick_GameSlot(Rows()[0].Owner);
+        Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+
+        game.Step(10);
+        screen.OnClick_DeleteButton(Rows()[2].btnDelete!);
+        Assert.True(screen.isDeleting);
+        screen.OnClick_GameSlot(Rows()[0].Owner);
+        Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+
+        PopupYesNo.instance!.OnClickBtnCancel();
+        game.Step();
+        Assert.False(screen.isDeleting);
+        Assert.NotNull(ConfigManager.gameSlotsData[2]);
+
+        screen.OnClick_DeleteButton(Rows()[2].btnDelete!);
+        PopupYesNo.instance!.OnClickBtnAccept();
+        game.Step();
+        Assert.Null(ConfigManager.gameSlotsData[2]);
+        Assert.Equal("(Empty)", Rows()[2].dateText!.Text);
+    }
+
+    [Fact]
+    public void ChoosingAnOlderSave_CopiesEquippedIntoEquippedVisual_AndAddsOnlyTheMissingLists()
+    {
+        var save = JsonValue.Parse("""{"equipped": {"weapon": "w1"}, "KilledEnemy": ["rat"]}""")!;
+
+        ScreenGameSlot.CompleteOlderSave(save);
+
+        Assert.Equal("w1", save["equippedVisual"]!["weapon"]!.ToString());
+        Assert.NotSame(save["equipped"], save["equippedVisual"]);
+        Assert.Equal(1, save["KilledEnemy"]!.Count);
+        foreach (string list in new[] { "UsedWeaponType", "UsedEquipmentType", "VisitedRoomType", "CollectedMaterial" })
+            Assert.Equal(0, save[list]!.Count);
+    }
+
+    [Theory]
+    [InlineData(3, 7, 2024, "March 7, 2024")]
+    [InlineData(12, 31, 1999, "December 31, 1999")]
+    public void Dates_ReadAsTheMonthText_TheDayWithoutZero_AndTheYear(int month, int day, int year, string expected)
+    {
+        using var game = GameHarness.Start();
+        Assert.Equal(expected, ListItemGameSlot.GetDateDisplay(new DateTime(year, month, day)));
+    }
+}
