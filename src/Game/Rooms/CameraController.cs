@@ -138,6 +138,18 @@ public class CameraController : Component
     /// <summary>The main camera: the one on this object, or the first below it.</summary>
     public ViewCamera? camera => Owner.GetComponentInChildren<ViewCamera>(includeInactive: true);
 
-    /// <summary>Dims and blurs the game view behind menus, or clears it when reversed (the effects themselves are not built yet).</summary>
-    public void PlayDimEffect(bool isReversed) => onPlayDimEffect?.Invoke(isReversed);
+    /// <summary>
+    /// Dims the game view behind menus, or clears it when reversed. Only the clearing is built
+    /// (the tint goes back to 1 and off); the blur and the tint's tweened fade come with the
+    /// camera's effects.
+    /// </summary>
+    public void PlayDimEffect(bool isReversed)
+    {
+        onPlayDimEffect?.Invoke(isReversed);
+        if (isReversed && GetComponent<Game.Ui.TintColorEffect>() is { } tint)
+        {
+            tint.color = 1f;
+            tint.Enabled = false;
+        }
+    }
 }
