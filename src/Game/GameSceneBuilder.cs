@@ -63,8 +63,12 @@ public static class GameSceneBuilder
             if (root.GetComponentInChildren<CutSceneScreen>(includeInactive: true) is { } cover) BuildLoadingCover(cover);
         }
 
-        BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect);
-        new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
+        UIIngame hud = BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect);
+        var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
+        var action = new SceneObject(nameof(ActionButton), controller.Owner);
+        controller.actionButton = action.AddComponent<ActionButton>();
+        action.SetActive(false);
+        hud.gamerController = controller;
         var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
 
         var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
@@ -152,7 +156,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The HUD, hidden until a game starts: gold with its change label, night, keys, level, room name and the backpack summary.</summary>
-    static void BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect)
+    static UIIngame BuildHud(out TextRenderer keyLabel, out SceneObject keyEffect)
     {
         var root = new SceneObject(nameof(UIIngame));
         UIIngame hud = root.AddComponent<UIIngame>();
@@ -183,6 +187,7 @@ public static class GameSceneBuilder
         hud.charBag = bag;
         // Made active so that its creation sets the instance; shown by the start of a game.
         root.SetActive(false);
+        return hud;
     }
 
     /// <summary>A gain or loss beside the gold, which floats away once enabled.</summary>

@@ -14,6 +14,9 @@ public class GamerController : Component
     /// <summary>True while the touch controls are locked and take no input.</summary>
     public bool IsLockController;
 
+    /// <summary>The interact button, shown while something usable is in reach.</summary>
+    public ActionButton? actionButton;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroyed()

@@ -15,7 +15,7 @@ namespace Game.Ui;
 /// and the anchors and groups other parts place their HUD elements on. Real time throughout,
 /// so it keeps working while the game is paused.
 /// </summary>
-public class UIIngame : Component
+public partial class UIIngame : Component
 {
     const string NightKey = "Night";
 
