@@ -69,6 +69,12 @@ public static class GameSceneBuilder
         controller.actionButton = action.AddComponent<ActionButton>();
         action.SetActive(false);
         hud.gamerController = controller;
+        if (GUIManager.instance is { } gui)
+        {
+            var notices = new SceneObject("PickUpNotifications", hud.Owner);
+            notices.Transform.LocalPosition = new Vector3(24, 220, 0);
+            gui.pickUpNotificationContainer = notices;
+        }
         var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
 
         var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();

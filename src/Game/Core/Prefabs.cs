@@ -3,12 +3,15 @@ using Engine.Scene;
 namespace Game.Core;
 
 /// <summary>
-/// Stand-in for the registry of effect templates: only its instance, set at its creation. The
-/// effect templates themselves are still missing.
+/// Stand-in for the registry of effect templates: its instance, set at its creation, and the
+/// pick-up notice. The other effect templates are still missing.
 /// </summary>
 public class Prefabs : Component
 {
     public static Prefabs? instance;
+
+    /// <summary>The pick-up notice, a label that rises and goes.</summary>
+    public Engine.Templates.Template? pickUpNotification;
 
     protected override void OnCreate() => instance = this;
 

@@ -1,5 +1,12 @@
+using System.Globalization;
+using System.Numerics;
 using Engine.Rendering;
+using Engine.Routines;
 using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Core;
+using Game.Quests;
 
 namespace Game.Ui;
 
@@ -26,19 +33,157 @@ public partial class GUIManager
     /// <summary>The start screen's backdrop; the save-slot screen destroys it when a slot is chosen.</summary>
     public static SceneObject? baseTemp;
 
-    /// <summary>The floor background behind screens, faded in while the character preview shows.</summary>
+    /// <summary>The floor background behind screens and its fade.</summary>
     public SceneObject? screenFloorBackground;
+    public AlphaTween? twnMainScreenFloorBG;
 
-    /// <summary>The preview's drag area.</summary>
+    /// <summary>The drag areas of the character preview and of the full map.</summary>
     public SceneObject? charRotateHit;
+    public SceneObject? miniMapDragHit;
 
-    /// <summary>Fades the floor background in behind the screens.</summary>
+    /// <summary>Templates of the challenge clock and of the challenge goal counter.</summary>
+    public Template? clockPref;
+    public Template? goalCountPref;
+
+    /// <summary>Parent of the pick-up notifications.</summary>
+    public SceneObject? pickUpNotificationContainer;
+
+    /// <summary>The pick-up notifications on screen, oldest first.</summary>
+    [NotAuthored] public List<UpAndGone> uagNotifications = [];
+
+    /// <summary>The highlight frame, made on first use.</summary>
+    [NotAuthored] public UiSprite? spriteHighlight;
+
+    const string HighlightTemplate = "GUI/Highlight";
+    const float NotificationSpacing = 20f;
+    const float NotificationDelay = 1f;
+    const int HighlightFallbackSize = 100;
+
+    /// <summary>Shows the floor background behind the screens and the character preview turned toward the player's facing.</summary>
     public void DisplayCharacterInScreen()
     {
         screenFloorBackground?.SetActive(true);
-        charRotateHit?.SetActive(true);
+        twnMainScreenFloorBG?.PlayForward();
+        if (FormCharacterCamera.instance is { } rig && !rig.Owner.ActiveSelf)
+        {
+            rig.Owner.SetActive(true);
+            rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f * 90f);
+            if (rig.cam != null)
+                rig.cam.Transform.LocalPosition = new Vector3(3.25f, 2f, rig.cam.Transform.LocalPosition.Z);
+            charRotateHit?.SetActive(true);
+        }
     }
 
-    /// <summary>Fades the floor background out.</summary>
-    public void HideCharacterInScreen() => screenFloorBackground?.SetActive(false);
+    /// <summary>Fades the floor background out and puts the preview away.</summary>
+    public void HideCharacterInScreen()
+    {
+        if (twnMainScreenFloorBG != null)
+            twnMainScreenFloorBG.PlayReverse();
+        else
+            screenFloorBackground?.SetActive(false);
+        if (FormCharacterCamera.instance is { } rig && rig.Owner.ActiveSelf)
+            rig.Owner.SetActive(false);
+    }
+
+    /// <summary>Dragging the preview's area turns the preview; dragging the map's area moves the full map.</summary>
+    void InstallDragHandlers()
+    {
+        if (charRotateHit != null)
+            UiEventListener.Get(charRotateHit).Drag = (_, delta) => FormCharacterCamera.instance?.onMouseDrag(delta);
+        if (miniMapDragHit != null)
+            UiEventListener.Get(miniMapDragHit).Drag = (_, delta) =>
+            {
+                if (GameManager.instance?.largeMiniMap is { } map)
+                    map.Transform.LocalPosition += new Vector3(delta, 0f);
+            };
+    }
+
+    /// <summary>A notice of a picked-up item under the others on screen; it rises and goes after a second.</summary>
+    public UpAndGone? NotifyPickUp(string itemId)
+    {
+        if (pickUpNotificationContainer == null || Prefabs.instance?.pickUpNotification is not { } template)
+            return null;
+        UpAndGone notice = pickUpNotificationContainer.InstantiatePrefab<UpAndGone>(template, resetScale: true, resetPos: true);
+        notice.Transform.LocalPosition = new Vector3(0f, -NotificationSpacing * uagNotifications.Count, 0f);
+        notice.twnDelay = NotificationDelay;
+        TextRenderer? label = notice.label ?? notice.GetComponent<TextRenderer>();
+        if (label != null)
+            label.text = ConfigManager.GetDisplayItemName(itemId);
+        notice.Owner.SetActive(true);
+        notice.Enabled = true;
+        uagNotifications.Add(notice);
+        StartRoutine(ForgetNotice(notice));
+        return notice;
+    }
+
+    IEnumerator<object?> ForgetNotice(UpAndGone notice)
+    {
+        yield return Wait.Seconds(NotificationDelay);
+        uagNotifications.Remove(notice);
+    }
+
+    /// <summary>The highlight frame over target (a negative size takes the target's widget size), or hidden for none.</summary>
+    public void HighlightObject(GUIObject? target, int width, int height, float offsetX, float offsetY)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            spriteHighlight?.Owner.SetActive(false);
+            return;
+        }
+        UiWidget? widget = target.GetComponent<UiWidget>();
+        if (width < 0)
+            width = widget?.Width ?? HighlightFallbackSize;
+        if (height < 0)
+            height = widget?.Height ?? HighlightFallbackSize;
+        if (spriteHighlight == null || spriteHighlight.IsDestroyed)
+        {
+            if (screenContainer == null || Templates.Load(HighlightTemplate) is not { } template)
+                return;
+            spriteHighlight = screenContainer.InstantiatePrefab<UiSprite>(template, resetScale: true, resetPos: true);
+        }
+        SceneObject frame = spriteHighlight.Owner;
+        frame.SetActive(true);
+        frame.Transform.Position = target.Transform.Position;
+        if (offsetX != 0f || offsetY != 0f)
+            frame.Transform.LocalPosition += new Vector3(offsetX, offsetY, 0f);
+        spriteHighlight.Width = width;
+        spriteHighlight.Height = height;
+        foreach (Tweener tween in frame.GetComponents<Tweener>())
+        {
+            if (tween is not (AlphaTween or ScaleTween))
+                continue;
+            tween.ResetToBeginning();
+            tween.Enabled = true;
+            tween.PlayForward();
+        }
+    }
+
+    /// <summary>An inactive challenge clock at the HUD's bottom showing the time.</summary>
+    public SceneObject? InitClock(float time)
+    {
+        if (ChallengeCopy(clockPref) is not { } copy)
+            return null;
+        if (copy.GetComponent<ChallengeClock>()?.clockLabel is { } label)
+            label.text = time.ToString(CultureInfo.InvariantCulture);
+        return copy;
+    }
+
+    /// <summary>An inactive challenge goal counter at the HUD's bottom showing the number.</summary>
+    public SceneObject? InitGoals(int number)
+    {
+        if (ChallengeCopy(goalCountPref) is not { } copy)
+            return null;
+        if (copy.GetComponent<ChallengeGoalsCount>()?.goalLabel is { } label)
+            label.text = number.ToString(CultureInfo.InvariantCulture);
+        return copy;
+    }
+
+    static SceneObject? ChallengeCopy(Template? template)
+    {
+        if (template == null || UIIngame.instance?.bottom is not { } bottom)
+            return null;
+        SceneObject copy = bottom.Owner.InstantiatePrefab(template, resetScale: true, resetPos: false);
+        copy.SetActive(false);
+        return copy;
+    }
 }

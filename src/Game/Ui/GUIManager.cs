@@ -104,6 +104,7 @@ public partial class GUIManager : Component
     protected override void OnStart()
     {
         HighLightParticle?.SetActive(false);
+        InstallDragHandlers();
         selectionIndicator?.Owner.SetActive(false);
         initMenu();
         RebuildResolutions();

@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace Game.Quests;
+
+/// <summary>The challenge goal counter on the HUD; its counting is the quest engine's.</summary>
+public class ChallengeGoalsCount : Engine.Scene.Component
+{
+    public TextRenderer? goalLabel;
+}
