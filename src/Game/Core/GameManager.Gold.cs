@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.Ui;
 using Game.Core.Services;
 using Game.Ui;
 
@@ -23,7 +24,7 @@ public partial class GameManager
     public Dictionary<string, float> backpackFullWarningTimes = new(StringComparer.Ordinal);
 
     /// <summary>The fade running on each flashed label; a new refusal restarts it.</summary>
-    readonly Dictionary<TextRenderer, Routine> refusalFades = [];
+    readonly Dictionary<UiLabel, Routine> refusalFades = [];
 
     /// <summary>
     /// Pays from (negative) or adds to (positive) the player's gold. A payment larger than the
@@ -118,30 +119,30 @@ public partial class GameManager
     }
 
     /// <summary>The label turns red, then fades from alpha 1 to 0.2 over 2 s of real time and gets the HUD's gold colour back.</summary>
-    void FlashRefusal(TextRenderer? label)
+    void FlashRefusal(UiLabel? label)
     {
         if (label == null)
             return;
         if (refusalFades.Remove(label, out Routine? running))
             running.Stop();
-        label.color = Color.Red;
+        label.Color = Color.Red;
         refusalFades[label] = StartRoutine(RefusalFade(label));
     }
 
-    IEnumerator<object?> RefusalFade(TextRenderer label)
+    IEnumerator<object?> RefusalFade(UiLabel label)
     {
         Func<float, float> ease = questBoard?.questActionTree?.animCurve ?? (t => t);
         double start = Clock.RealTime;
         while (true)
         {
             float progress = (float)Math.Clamp((Clock.RealTime - start) / RefusalFadeSeconds, 0, 1);
-            label.color = label.color.WithAlpha(1f + (RefusalFadeAlpha - 1f) * ease(progress));
+            label.Color = label.Color.WithAlpha(1f + (RefusalFadeAlpha - 1f) * ease(progress));
             if (progress >= 1f)
                 break;
             yield return null;
         }
         refusalFades.Remove(label);
-        label.color = UIIngame.instance?.defaultColor ?? Color.White;
+        label.Color = UIIngame.instance?.defaultColor ?? Color.White;
     }
 
     static int AddSaturated(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);

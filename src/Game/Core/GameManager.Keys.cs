@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Game.Core;
 
@@ -9,7 +9,7 @@ public partial class GameManager
     public int keyCount = 10;
 
     /// <summary>The HUD label of the key count, and the effect played when keys are gained.</summary>
-    public TextRenderer? keyCountText;
+    public UiLabel? keyCountText;
     public SceneObject? keyCountUpParticle;
 
     /// <summary>Sets the key count and shows it; with playAnim the gain effect plays.</summary>
@@ -17,7 +17,7 @@ public partial class GameManager
     {
         this.keyCount = keyCount;
         if (keyCountText != null)
-            keyCountText.text = NumberText.FormatInt(keyCount);
+            keyCountText.Text = NumberText.FormatInt(keyCount);
         // The effect's object is shown; the particles themselves come with the engine's particle system.
         if (playAnim && keyCountUpParticle != null)
             keyCountUpParticle.SetActive(true);

@@ -1,6 +1,6 @@
 using Engine.Audio;
-using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Game.Core;
 
@@ -16,9 +16,9 @@ public partial class SoundManager
         public float Elapsed { get; set; }
     }
 
-    sealed class LabelFade(TextRenderer label, float hold, float seconds)
+    sealed class LabelFade(UiLabel label, float hold, float seconds)
     {
-        public TextRenderer Label { get; } = label;
+        public UiLabel Label { get; } = label;
         public float Hold { get; } = hold;
         public float Seconds { get; } = seconds;
         public float Elapsed { get; set; }
@@ -81,7 +81,7 @@ public partial class SoundManager
         channel.Clip = clip;
     }
 
-    void ShowThenFade(TextRenderer label, float hold, float seconds) => labelFade = new LabelFade(label, hold, seconds);
+    void ShowThenFade(UiLabel label, float hold, float seconds) => labelFade = new LabelFade(label, hold, seconds);
 
     void RunFades(float realDelta)
     {
@@ -111,7 +111,7 @@ public partial class SoundManager
             shown.Elapsed += realDelta;
             float past = shown.Elapsed - shown.Hold;
             float alpha = past <= 0f ? 1f : Math.Max(0f, 1f - past / shown.Seconds);
-            shown.Label.color = shown.Label.color.WithAlpha(alpha);
+            shown.Label.Color = shown.Label.Color.WithAlpha(alpha);
             if (alpha <= 0f)
                 labelFade = null;
         }

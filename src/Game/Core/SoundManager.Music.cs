@@ -147,8 +147,8 @@ public partial class SoundManager
     {
         if (clip == null || UIIngame.instance?.musicNameLabel is not { } label)
             return;
-        label.text = clip.Name;
-        label.color = label.color.WithAlpha(1f);
+        label.Text = clip.Name;
+        label.Color = label.Color.WithAlpha(1f);
         ShowThenFade(label, 2f, 1f);
     }
 

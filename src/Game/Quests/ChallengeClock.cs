@@ -1,9 +1,9 @@
-using Engine.Rendering;
+using Engine.Ui;
 
 namespace Game.Quests;
 
 /// <summary>The challenge clock on the HUD; its running is the quest engine's.</summary>
 public class ChallengeClock : Engine.Scene.Component
 {
-    public TextRenderer? clockLabel;
+    public UiLabel? clockLabel;
 }

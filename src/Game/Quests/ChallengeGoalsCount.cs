@@ -1,9 +1,9 @@
-using Engine.Rendering;
+using Engine.Ui;
 
 namespace Game.Quests;
 
 /// <summary>The challenge goal counter on the HUD; its counting is the quest engine's.</summary>
 public class ChallengeGoalsCount : Engine.Scene.Component
 {
-    public TextRenderer? goalLabel;
+    public UiLabel? goalLabel;
 }

@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Core;
 
 namespace Game.Ui;
@@ -10,14 +10,14 @@ namespace Game.Ui;
 /// </summary>
 public class CharBagUI : Component
 {
-    public TextRenderer? goldText;
+    public UiLabel? goldText;
 
     /// <summary>Shows the backpack gold.</summary>
     public void UpdateData(bool playAnim)
     {
         _ = playAnim;
         if (goldText != null && ConfigManager.InventoryPlayerConfig != null && ConfigManager.instance != null)
-            goldText.text = NumberText.FormatInt(ConfigManager.instance.GoldInBackPack);
+            goldText.Text = NumberText.FormatInt(ConfigManager.instance.GoldInBackPack);
     }
 
     public void UpdateData() => UpdateData(false);

@@ -106,9 +106,9 @@ public partial class GUIManager
         UpAndGone notice = pickUpNotificationContainer.InstantiatePrefab<UpAndGone>(template, resetScale: true, resetPos: true);
         notice.Transform.LocalPosition = new Vector3(0f, -NotificationSpacing * uagNotifications.Count, 0f);
         notice.twnDelay = NotificationDelay;
-        TextRenderer? label = notice.label ?? notice.GetComponent<TextRenderer>();
+        UiLabel? label = notice.label ?? notice.GetComponent<UiLabel>();
         if (label != null)
-            label.text = ConfigManager.GetDisplayItemName(itemId);
+            label.Text = ConfigManager.GetDisplayItemName(itemId);
         notice.Owner.SetActive(true);
         notice.Enabled = true;
         uagNotifications.Add(notice);
@@ -164,7 +164,7 @@ public partial class GUIManager
         if (ChallengeCopy(clockPref) is not { } copy)
             return null;
         if (copy.GetComponent<ChallengeClock>()?.clockLabel is { } label)
-            label.text = time.ToString(CultureInfo.InvariantCulture);
+            label.Text = time.ToString(CultureInfo.InvariantCulture);
         return copy;
     }
 
@@ -174,7 +174,7 @@ public partial class GUIManager
         if (ChallengeCopy(goalCountPref) is not { } copy)
             return null;
         if (copy.GetComponent<ChallengeGoalsCount>()?.goalLabel is { } label)
-            label.text = number.ToString(CultureInfo.InvariantCulture);
+            label.Text = number.ToString(CultureInfo.InvariantCulture);
         return copy;
     }
 

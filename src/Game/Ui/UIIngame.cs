@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
+using Engine.Ui;
 using Game.Core;
 using Game.Rooms;
 
@@ -28,19 +29,19 @@ public partial class UIIngame : Component
     public Transform? bottom;
 
     /// <summary>The gold amount; its text is always a whole number, read back as the amount on display.</summary>
-    public TextRenderer? goldLabel;
+    public UiLabel? goldLabel;
 
     /// <summary>The pending change beside the gold; replaced by a fresh copy each time a change floats away.</summary>
-    public TextRenderer? goldLabelPlus;
+    public UiLabel? goldLabelPlus;
 
     /// <summary>The inactive change label copied for each change; it carries a disabled <see cref="UpAndGone"/>.</summary>
     public SceneObject? goldLabelPlusPrefab;
 
-    public TextRenderer? levelLabel;
-    public TextRenderer? roomNameText;
+    public UiLabel? levelLabel;
+    public UiLabel? roomNameText;
 
     /// <summary>The night of the current save.</summary>
-    public TextRenderer? nightText;
+    public UiLabel? nightText;
 
     /// <summary>The gold label's own colour, and the colours of gains and losses, taken on the first frame.</summary>
     public Color defaultColor = Color.White;
@@ -49,7 +50,7 @@ public partial class UIIngame : Component
 
     public CharBagUI? charBag;
 
-    public TextRenderer? musicNameLabel;
+    public UiLabel? musicNameLabel;
 
     /// <summary>The gold counter; shown in the base only.</summary>
     public SceneObject? grpGold;
@@ -76,19 +77,14 @@ public partial class UIIngame : Component
     [NotAuthored] public int actualGold;
     [NotAuthored] public int extraGold;
 
-    float countFrom;
-    float countTo;
-    float countDuration;
-    float countElapsed = -1f;
-
     protected override void OnCreate() => instance = this;
 
     protected override void OnStart()
     {
         if (goldLabel != null)
-            defaultColor = goldLabel.color;
+            defaultColor = goldLabel.Color;
         if (goldLabelPlus != null)
-            plusColor = goldLabelPlus.color;
+            plusColor = goldLabelPlus.Color;
         minusColor = new Color(1f, 0f, 0f, 1f);
     }
 
@@ -120,14 +116,6 @@ public partial class UIIngame : Component
                 goldUpdateDelay = -1f;
             }
         }
-        if (countElapsed >= 0f)
-        {
-            countElapsed += dt;
-            float t = countDuration <= 0f ? 1f : Math.Clamp(countElapsed / countDuration, 0f, 1f);
-            SetShownGold(countFrom + (countTo - countFrom) * t);
-            if (t >= 1f)
-                countElapsed = -1f;
-        }
     }
 
     /// <summary>Shows a gold change and arms the wait; a zero change leaves the label and the wait as they are.</summary>
@@ -138,8 +126,8 @@ public partial class UIIngame : Component
         this.extraGold = extraGold;
         if (extraGold != 0 && goldLabelPlus != null)
         {
-            goldLabelPlus.color = extraGold > 0 ? plusColor : minusColor;
-            goldLabelPlus.text = extraGold.ToString(CultureInfo.InvariantCulture);
+            goldLabelPlus.Color = extraGold > 0 ? plusColor : minusColor;
+            goldLabelPlus.Text = extraGold.ToString(CultureInfo.InvariantCulture);
         }
         if (extraGold != 0)
             goldUpdateDelay = goldUpdateDelayMax;
@@ -156,10 +144,10 @@ public partial class UIIngame : Component
         if (NewChangeLabel() is { } label)
         {
             if (extraGold > 0)
-                label.color = plusColor;
+                label.Color = plusColor;
             else if (extraGold < 0)
-                label.color = minusColor;
-            label.text = (extraGold >= 0 ? "+" : "") + extraGold.ToString(CultureInfo.InvariantCulture);
+                label.Color = minusColor;
+            label.Text = (extraGold >= 0 ? "+" : "") + extraGold.ToString(CultureInfo.InvariantCulture);
             if (label.GetComponent<UpAndGone>() is { } gone)
                 gone.Enabled = true;
         }
@@ -172,8 +160,13 @@ public partial class UIIngame : Component
     {
         if (roomNameText == null)
             return;
-        if (Room.instance?.roomData?.name is { } name)
-            roomNameText.text = ConfigManager.GetDisplayRoomName(name).ToUpperInvariant();
+        if (GameManager.instance is not { levelEditor: true } && Room.instance?.roomData?.name is { } name)
+            roomNameText.Text = ConfigManager.GetDisplayRoomName(name).ToUpperInvariant();
+        if (roomNameText.GetComponent<AlphaTween>() is { } fade)
+        {
+            fade.ResetToBeginning();
+            fade.PlayForward();
+        }
         roomNameText.Owner.SetActive(true);
     }
 
@@ -182,14 +175,14 @@ public partial class UIIngame : Component
     public void UpdateLevel()
     {
         if (levelLabel != null && GameData.instance is { } data)
-            levelLabel.text = data.GetTotalLevel().ToString(CultureInfo.InvariantCulture);
+            levelLabel.Text = data.GetTotalLevel().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The night of the save on the HUD.</summary>
     public void UpdateNight()
     {
         if (nightText != null && ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey("night"))
-            nightText.text = ConfigManager.GetGUIString(NightKey) + " " + save["night"]!.ToString();
+            nightText.Text = ConfigManager.GetGUIString(NightKey) + " " + save["night"]!.ToString();
     }
 
     public void OnUpgradeButtonClick() => upgradeTree?.SetActive(!upgradeTree.ActiveSelf);
@@ -206,7 +199,7 @@ public partial class UIIngame : Component
         StartCount(ShownGold(), targetGold, goldUpdateDelayMax * 0.8f);
     }
 
-    TextRenderer? NewChangeLabel()
+    UiLabel? NewChangeLabel()
     {
         if (goldLabelPlusPrefab == null || goldLabelPlus == null)
             return null;
@@ -215,22 +208,25 @@ public partial class UIIngame : Component
         copy.SetActive(true);
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.LocalPosition = goldLabelPlus.Transform.LocalPosition;
-        return copy.GetComponent<TextRenderer>();
+        return copy.GetComponent<UiLabel>();
     }
 
+    /// <summary>Counts the gold label from the amount it shows to the target on real time.</summary>
     void StartCount(float from, float to, float duration)
     {
-        countFrom = from;
-        countTo = to;
-        countDuration = duration;
-        countElapsed = 0f;
+        if (goldLabel == null)
+            return;
+        TweenNumericText count = goldLabel.GetComponent<TweenNumericText>() ?? goldLabel.Owner.AddComponent<TweenNumericText>();
+        count.style = TweenStyle.Once;
+        count.ignoreTimeScale = true;
+        count.delay = 0f;
+        count.duration = duration;
+        count.from = from;
+        count.to = to;
+        count.ResetToBeginning();
+        count.Enabled = true;
+        count.PlayForward();
     }
 
-    void SetShownGold(float value)
-    {
-        if (goldLabel != null)
-            goldLabel.text = ((long)Math.Round((double)value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
-    }
-
-    int ShownGold() => goldLabel != null && NumberText.TryParseInt(goldLabel.text, out int shown) ? shown : 0;
+    int ShownGold() => goldLabel != null && NumberText.TryParseInt(goldLabel.Text, out int shown) ? shown : 0;
 }

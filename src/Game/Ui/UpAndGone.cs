@@ -1,42 +1,49 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Game.Ui;
 
 /// <summary>
-/// Makes its label rise 20 units and fade out over 0.3 s of real time after <see cref="twnDelay"/>,
-/// then destroys the object. Starts disabled on a template; enabling it plays it.
+/// Makes its label rise 20 units and fade out over 0.3 s of real time after <see cref="twnDelay"/>.
+/// Tweens set on the template are used as they are; the fade it adds itself destroys the object
+/// at its end. Starts disabled on a template; enabling it plays it.
 /// </summary>
 public class UpAndGone : Component
 {
     const float Duration = 0.3f;
     const float Rise = 20f;
 
-    public TextRenderer? label;
+    public UiLabel? label;
+    public AlphaTween? twnAlpha;
+    public PositionTween? twnPos;
     public float twnDelay;
-
-    float elapsed;
-    Vector3 from;
-    float alpha = 1f;
 
     protected override void OnStart()
     {
-        label ??= GetComponent<TextRenderer>();
-        from = Transform.LocalPosition;
-        alpha = label?.color.A ?? 1f;
+        label ??= GetComponent<UiLabel>();
+        if (twnAlpha == null)
+        {
+            twnAlpha = Owner.AddComponent<AlphaTween>();
+            Ready(twnAlpha);
+            twnAlpha.from = 1f;
+            twnAlpha.to = 0f;
+            twnAlpha.Finished.Add(() => Scene.Destroy(Owner));
+        }
+        if (twnPos == null)
+        {
+            twnPos = Owner.AddComponent<PositionTween>();
+            Ready(twnPos);
+            twnPos.from = Transform.LocalPosition;
+            twnPos.to = Transform.LocalPosition + new Vector3(0f, Rise, 0f);
+        }
     }
 
-    protected override void OnUpdate()
+    void Ready(Tweener tween)
     {
-        elapsed += Clock.UnscaledDelta;
-        float t = Math.Clamp((elapsed - twnDelay) / Duration, 0f, 1f);
-        // Screen-space text counts y downwards, so up is minus.
-        float up = label is { screenSpace: true } ? -Rise : Rise;
-        Transform.LocalPosition = from + new Vector3(0f, up * t, 0f);
-        if (label != null)
-            label.color = label.color with { A = alpha * (1f - t) };
-        if (t >= 1f)
-            Scene.Destroy(Owner);
+        tween.style = TweenStyle.Once;
+        tween.duration = Duration;
+        tween.delay = twnDelay;
+        tween.ignoreTimeScale = true;
     }
 }

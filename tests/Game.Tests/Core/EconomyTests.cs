@@ -42,22 +42,22 @@ public class EconomyTests
     {
         using var game = GameHarness.Start();
         game.StartGame(0, save => save["gold"] = 49);
-        TextRenderer label = UIIngame.instance!.goldLabel!;
-        TextRenderer backpackLabel = UIIngame.instance.charBag!.goldText!;
+        Engine.Ui.UiLabel label = UIIngame.instance!.goldLabel!;
+        Engine.Ui.UiLabel backpackLabel = UIIngame.instance.charBag!.goldText!;
         Color own = UIIngame.instance.defaultColor;
         game.Engine.Clock.TimeScale = 0f;
 
         Assert.False(game.Manager.SetUseGold(-50));
 
-        Assert.Equal(Color.Red, label.color);
+        Assert.Equal(Color.Red, label.Color);
         game.Host.StepSeconds(1);
-        Assert.Equal((1f, 0f, 0f), (label.color.R, label.color.G, label.color.B));
-        Assert.InRange(label.color.A, 0.25f, 0.95f);
+        Assert.Equal((1f, 0f, 0f), (label.Color.R, label.Color.G, label.Color.B));
+        Assert.InRange(label.Color.A, 0.25f, 0.95f);
         game.Host.StepSeconds(0.95);
-        Assert.InRange(label.color.A, 0.2f, 0.25f);
+        Assert.InRange(label.Color.A, 0.2f, 0.25f);
         game.Host.StepSeconds(0.1);
-        Assert.Equal(own, label.color);
-        Assert.Equal(Color.White, backpackLabel.color);
+        Assert.Equal(own, label.Color);
+        Assert.Equal(Color.White, backpackLabel.Color);
         Assert.Equal(49, GameData.instance!.GetGold());
     }
 
@@ -69,8 +69,8 @@ public class EconomyTests
 
         Assert.False(game.Manager.SetUseGoldInBackpack(-10));
 
-        Assert.Equal(Color.Red, UIIngame.instance!.charBag!.goldText!.color);
-        Assert.Equal(UIIngame.instance.defaultColor, UIIngame.instance.goldLabel!.color);
+        Assert.Equal(Color.Red, UIIngame.instance!.charBag!.goldText!.Color);
+        Assert.Equal(UIIngame.instance.defaultColor, UIIngame.instance.goldLabel!.Color);
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public class EconomyTests
         game.Manager.AddGoldToBackpack(-2);
 
         Assert.Equal(8, BackpackGold);
-        Assert.Equal("8", UIIngame.instance!.charBag!.goldText!.text);
+        Assert.Equal("8", UIIngame.instance!.charBag!.goldText!.Text);
         string[] lines = File.ReadAllLines(game.DataFile(LocalAnalyticsService.LogFileName));
         Assert.Equal(2, lines.Length);
         JsonValue first = JsonValue.Parse(lines[0])!;
@@ -157,11 +157,11 @@ public class EconomyTests
         Assert.False(manager.OnUseKey());
 
         Assert.Equal(0, manager.keyCount);
-        Assert.Equal("0", manager.keyCountText!.text);
+        Assert.Equal("0", manager.keyCountText!.Text);
         Assert.False(effect.ActiveSelf);
         manager.OnGetAKey(2);
         Assert.Equal(2, manager.keyCount);
-        Assert.Equal("2", manager.keyCountText.text);
+        Assert.Equal("2", manager.keyCountText.Text);
         Assert.True(effect.ActiveSelf);
     }
 

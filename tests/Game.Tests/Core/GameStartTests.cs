@@ -45,7 +45,7 @@ public class GameStartTests
         Assert.Same(game.Manager.miniMap, map.miniMap);
         Assert.NotNull(GameData.instance);
         Assert.Equal(1, game.Manager.keyCount);
-        Assert.Equal("1", game.Manager.keyCountText!.text);
+        Assert.Equal("1", game.Manager.keyCountText!.Text);
         Assert.Same(game.Manager.Owner, AchievementManager.instance!.Owner);
         Assert.Same(game.Manager.Owner, TutorialManager.instance!.Owner);
         Assert.True(UIIngame.instance!.Owner.ActiveInHierarchy);

@@ -328,14 +328,14 @@ public class SoundManagerTests
         using var game = Start();
         var hud = new SceneObject("HUD").AddComponent<UIIngame>();
         UIIngame.instance = hud;
-        hud.musicNameLabel = new SceneObject("MusicName").AddComponent<TextRenderer>();
+        hud.musicNameLabel = new SceneObject("MusicName").AddComponent<Engine.Ui.UiLabel>();
         game.Sound.OnPlayerMoveToRoom("MainMenu", false);
 
-        Assert.Equal("MainMenu_Theme", hud.musicNameLabel.text);
+        Assert.Equal("MainMenu_Theme", hud.musicNameLabel.Text);
         game.Host.StepSeconds(1.9);
-        Assert.Equal(1f, hud.musicNameLabel.color.A);
+        Assert.Equal(1f, hud.musicNameLabel.Color.A);
         game.Host.StepSeconds(1.2);
-        Assert.Equal(0f, hud.musicNameLabel.color.A);
+        Assert.Equal(0f, hud.musicNameLabel.Color.A);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public class RoomFrameTests
         UIIngame hud = UIIngame.instance!;
         Assert.True(hud.grpGold!.ActiveSelf);
         Assert.False(hud.charBag!.Owner.ActiveSelf);
-        Assert.Equal(ConfigManager.GetDisplayRoomName("Base").ToUpperInvariant(), hud.roomNameText!.text);
+        Assert.Equal(ConfigManager.GetDisplayRoomName("Base").ToUpperInvariant(), hud.roomNameText!.Text);
 
         RoomData next = game.BaseNeighbour();
         game.EnterRoom(next);
@@ -133,7 +133,7 @@ public class RoomFrameTests
         Assert.False(hud.grpGold.ActiveSelf);
         Assert.True(hud.charBag.Owner.ActiveSelf);
         Assert.True(hud.healthGroup!.ActiveSelf);
-        Assert.Equal(ConfigManager.GetDisplayRoomName(next.name!).ToUpperInvariant(), hud.roomNameText.text);
+        Assert.Equal(ConfigManager.GetDisplayRoomName(next.name!).ToUpperInvariant(), hud.roomNameText.Text);
     }
 
     [Fact]

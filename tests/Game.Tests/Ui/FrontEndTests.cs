@@ -51,8 +51,8 @@ public class FrontEndTests
         Assert.Null(GUIManager.baseTemp);
         UIIngame hud = UIIngame.instance!;
         Assert.True(hud.Owner.ActiveInHierarchy);
-        Assert.Equal("0", hud.goldLabel!.text);
-        Assert.Equal("Night " + ConfigManager.GetCurrentNight(), hud.nightText!.text);
+        Assert.Equal("0", hud.goldLabel!.Text);
+        Assert.Equal("Night " + ConfigManager.GetCurrentNight(), hud.nightText!.Text);
         Assert.True(ConfigManager.InventoryPlayerConfig!.ContainsKey("equippedVisual"));
 
         ConfigManager.savePlayerInventory();

@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Ui;
 using Game.Core;
 using Game.Tests.Support;
 using Game.Ui;
@@ -13,18 +13,18 @@ public class HudGoldTests
         using var game = GameHarness.Start().StartGame();
         UIIngame hud = UIIngame.instance!;
         game.Step(60);
-        int before = int.Parse(hud.goldLabel!.text, System.Globalization.CultureInfo.InvariantCulture);
-        TextRenderer pending = hud.goldLabelPlus!;
+        int before = int.Parse(hud.goldLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        UiLabel pending = hud.goldLabelPlus!;
         game.Engine.Clock.TimeScale = 0f;
 
         game.Manager.SetBonusGold(25);
         game.Step();
-        Assert.Equal("25", pending.text);
-        Assert.Equal(hud.plusColor, pending.color);
-        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.text);
+        Assert.Equal("25", pending.Text);
+        Assert.Equal(hud.plusColor, pending.Color);
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.Text);
 
         game.Host.StepSeconds(0.5 + 0.4 + 0.1);
-        Assert.Equal((before + 25).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.text);
+        Assert.Equal((before + 25).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.Text);
         Assert.NotSame(pending, hud.goldLabelPlus);
         game.Host.StepSeconds(0.2);
         Assert.True(pending.IsDestroyed || pending.Owner.IsDestroyed);
@@ -46,9 +46,9 @@ public class HudGoldTests
         GameData.instance.playerData.gold = before + 8;
         if (withAmount) hud.UpdateGold(3); else hud.UpdateGold();
 
-        Assert.Equal(shown, hud.goldLabelPlus!.text);
+        Assert.Equal(shown, hud.goldLabelPlus!.Text);
         game.Host.StepSeconds(1.0);
-        Assert.Equal((before + 8).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel!.text);
+        Assert.Equal((before + 8).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel!.Text);
     }
 
     [Theory]
@@ -60,17 +60,17 @@ public class HudGoldTests
         UIIngame hud = UIIngame.instance!;
         game.Step(60);
         int gold = GameData.instance!.GetGold();
-        int shown = int.Parse(hud.goldLabel!.text, System.Globalization.CultureInfo.InvariantCulture);
+        int shown = int.Parse(hud.goldLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
         int labelsBefore = hud.goldLabelPlus!.Owner.Parent!.Children.Count;
 
         hud.UpdateExtraGold(change);
-        var label = hud.goldLabelPlus.Owner.Parent!.Children.Last().GetComponent<TextRenderer>()!;
-        Assert.Equal(text, label.text);
-        Assert.Equal(change < 0 ? hud.minusColor : hud.plusColor, label.color);
+        var label = hud.goldLabelPlus.Owner.Parent!.Children.Last().GetComponent<UiLabel>()!;
+        Assert.Equal(text, label.Text);
+        Assert.Equal(change < 0 ? hud.minusColor : hud.plusColor, label.Color);
         Assert.Equal(labelsBefore + 1, hud.goldLabelPlus.Owner.Parent!.Children.Count);
 
         game.Host.StepSeconds(0.6);
-        Assert.Equal((shown + change).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.text);
+        Assert.Equal((shown + change).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.goldLabel.Text);
         Assert.Equal(gold, GameData.instance.GetGold());
     }
 }

@@ -54,8 +54,8 @@ public class HudNoticeTests
         var clock = gui.InitClock(90f)!;
         var goals = gui.InitGoals(7)!;
 
-        Assert.Equal("90", clock.GetComponent<Game.Quests.ChallengeClock>()!.clockLabel!.text);
-        Assert.Equal("7", goals.GetComponent<Game.Quests.ChallengeGoalsCount>()!.goalLabel!.text);
+        Assert.Equal("90", clock.GetComponent<Game.Quests.ChallengeClock>()!.clockLabel!.Text);
+        Assert.Equal("7", goals.GetComponent<Game.Quests.ChallengeGoalsCount>()!.goalLabel!.Text);
         Assert.False(clock.ActiveSelf);
         Assert.Same(UIIngame.instance!.bottom!.Owner, goals.Parent);
     }
