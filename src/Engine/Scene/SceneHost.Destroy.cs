@@ -142,6 +142,4 @@ public sealed partial class SceneHost
         FlushDestroys();
         timedDestroys.RemoveAll(t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true });
     }
-
-    internal void LogStats() => Log.Info($"Scene: {roots.Count} roots, {updates.Count} updating components");
 }

@@ -272,9 +272,20 @@ public sealed partial class SceneHost
     /// <summary>Every object of the scene in scene order: roots by creation, each walked in pre-order.</summary>
     public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
     {
+        // Walked lazily, so a search that finds its object early stops there instead of listing the scene.
+        var pending = new Stack<SceneObject>();
         foreach (var r in roots.ToArray())
-            foreach (var o in r.Descendants(includeInactive))
-                if (!o.IsDestroyed) yield return o;
+        {
+            pending.Push(r);
+            while (pending.Count > 0)
+            {
+                var o = pending.Pop();
+                if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+                yield return o;
+                var children = o.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
+            }
+        }
     }
 
     /// <summary>The first active object with this name, in scene order.</summary>

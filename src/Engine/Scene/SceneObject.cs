@@ -24,18 +24,20 @@ public sealed partial class SceneObject
         else RecomputeActive();
     }
 
-    private SceneObject(string name, bool prototype)
+    /// <summary>Tells the prototype constructor apart from the public one, which joins a scene.</summary>
+    private readonly struct OutsideScene;
+
+    private SceneObject(string name, OutsideScene _)
     {
         this.name = name;
         Transform = new Transform(this);
-        _ = prototype;
         RecomputeActive();
     }
 
     /// <summary>Makes an object outside any scene, the root or part of a template.</summary>
     public static SceneObject CreatePrototype(string name, SceneObject? parent = null)
     {
-        var o = new SceneObject(name, prototype: true);
+        var o = new SceneObject(name, new OutsideScene());
         if (parent is not null) o.AttachTo(parent);
         return o;
     }
