@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Scene;
 using Game;
-using Game.Core;
+using Game.Core.Config;
 
 namespace Benchmarks;
 

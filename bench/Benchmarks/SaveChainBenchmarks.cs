@@ -2,7 +2,10 @@ using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Game;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 using JsonNode = System.Text.Json.Nodes.JsonNode;
 
 namespace Benchmarks;

@@ -1,4 +1,6 @@
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 
 namespace Benchmarks;
 

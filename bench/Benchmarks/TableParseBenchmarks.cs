@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Game.Core;
+using Game.Core.Json;
 
 namespace Benchmarks;
 

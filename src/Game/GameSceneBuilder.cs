@@ -2,16 +2,21 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Base;
 using Game.Bosses;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Sound;
 using Game.Objects;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui;
-using Engine.Ui;
+using Game.Ui.Effects;
+using Game.Ui.Hud;
+using Game.Ui.Tweens;
 
 namespace Game;
 

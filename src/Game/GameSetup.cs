@@ -2,8 +2,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Templates;
 using Game.Core;
-using Game.Player;
-using Game.Ui;
+using Game.Ui.Popups;
 
 namespace Game;
 

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Engine.Scene;
 
 public sealed partial class SceneHost

@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.Templates;
 using Engine.Text;
 
 namespace Engine.Ui;

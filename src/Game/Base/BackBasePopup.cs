@@ -1,5 +1,5 @@
 // Stand-in for the back-to-base popup, made for the interface framework; its own issue replaces it in place. Only its instance: while it is shown the pause keys do nothing. Ending the night is missing.
-using Game.Ui;
+using Game.Ui.Popups;
 
 namespace Game.Base;
 

@@ -1,5 +1,5 @@
 // Stand-in for the raid-result popup, made for the interface framework; its own issue replaces it in place. Only its instance: while it is shown the interface keeps its focus. The result is missing.
-using Game.Ui;
+using Game.Ui.Popups;
 
 namespace Game.Base;
 

@@ -1,4 +1,6 @@
 using Engine.Scene;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Story;
 
 namespace Game.Core;

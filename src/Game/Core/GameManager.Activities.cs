@@ -1,3 +1,6 @@
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 namespace Game.Core;
 
 public partial class GameManager

@@ -1,4 +1,5 @@
 using Engine.Routines;
+using Game.Core.Helpers;
 
 namespace Game.Core;
 

@@ -1,8 +1,12 @@
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Ui;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Core.Services;
-using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Core;
 

@@ -2,10 +2,13 @@ using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.Scene;
 using Game.Base;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
 using Game.Story;
-using Game.Ui;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Core;

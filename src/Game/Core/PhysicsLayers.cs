@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Scene;
 
 namespace Game.Core;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Player;
 
 namespace Game.Demo;

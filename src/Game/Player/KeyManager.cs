@@ -3,7 +3,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Ui;
 
 namespace Game.Player;

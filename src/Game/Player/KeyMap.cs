@@ -2,7 +2,9 @@ using System.Globalization;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.Player;
 

@@ -1,5 +1,7 @@
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.Quests;
 

@@ -1,5 +1,5 @@
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Json;
 
 namespace Game.Quests;
 

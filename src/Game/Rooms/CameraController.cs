@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Player;
 using Game.World;
 
@@ -146,7 +148,7 @@ public class CameraController : Component
     public void PlayDimEffect(bool isReversed)
     {
         onPlayDimEffect?.Invoke(isReversed);
-        if (isReversed && GetComponent<Game.Ui.TintColorEffect>() is { } tint)
+        if (isReversed && GetComponent<Game.Ui.Effects.TintColorEffect>() is { } tint)
         {
             tint.color = 1f;
             tint.Enabled = false;

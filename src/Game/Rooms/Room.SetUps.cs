@@ -6,6 +6,9 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Base;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Objects;
 using Game.World;
 

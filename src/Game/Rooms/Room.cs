@@ -4,10 +4,14 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Base;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Objects;
 using Game.Player;
 using Game.Quests;
-using Game.Ui;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Rooms;

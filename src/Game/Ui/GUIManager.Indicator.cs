@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Base;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
 
 namespace Game.Ui;
 

@@ -1,6 +1,7 @@
 using Engine.Templates;
 using Game.Objects;
 using Game.Player;
+using Game.Ui.Hud;
 
 namespace Game.Ui;
 

@@ -3,8 +3,11 @@ using Engine.Input;
 using Engine.Messages;
 using Game.Base;
 using Game.Core;
+using Game.Core.Config;
 using Game.Player;
 using Game.Story;
+using Game.Ui.Hud;
+using Game.Ui.Screens;
 
 namespace Game.Ui;
 

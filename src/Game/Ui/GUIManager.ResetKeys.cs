@@ -1,6 +1,9 @@
 using Engine.Input;
-using Game.Core;
+using Game.Core.Config;
 using Game.Player;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
+using Game.Ui.Settings;
 
 namespace Game.Ui;
 

@@ -6,7 +6,11 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Quests;
+using Game.Ui.Hud;
+using Game.Ui.Tweens;
 
 namespace Game.Ui;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Ui;
 using Game.Core;
+using Game.Core.Config;
 using Game.Rooms;
 using Game.Story;
+using Game.Ui.Screens;
 
 namespace Game.Ui;
 

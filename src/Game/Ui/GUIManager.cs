@@ -4,6 +4,10 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Player;
 using Game.Rooms;
+using Game.Ui.Hud;
+using Game.Ui.Lists;
+using Game.Ui.Screens;
+using Game.Ui.Settings;
 
 namespace Game.Ui;
 

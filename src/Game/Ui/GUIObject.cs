@@ -1,7 +1,8 @@
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.Ui;
 

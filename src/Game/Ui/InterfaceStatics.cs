@@ -1,8 +1,13 @@
 using Game.Base;
 using Game.Core;
+using Game.Core.Sound;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
+using Game.Ui.Hud;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
+using Game.Ui.Settings;
 using Game.World;
 
 namespace Game.Ui;

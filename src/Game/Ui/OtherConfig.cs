@@ -1,5 +1,7 @@
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Player;
+using Game.Ui.Settings;
 
 namespace Game.Ui;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Templates;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Quests;
 using Game.Rooms;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Core;
+using Game.Core.Config;
 
 namespace Game.World;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 
 namespace Game.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 
 namespace Game.World;
 

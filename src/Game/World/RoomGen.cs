@@ -5,6 +5,9 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Rooms;
 
 namespace Game.World;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Scene;
 
 namespace Engine.Tests.Physics;
 

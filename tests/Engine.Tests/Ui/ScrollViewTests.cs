@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.Ui;
 
 namespace Engine.Tests.Ui;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Hosting;
-using Engine.Templates;
 
 namespace Game.Tests.Content;
 
@@ -36,7 +35,7 @@ public static class ContentFolder
         var data = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(new EngineOptions { ContentRoot = Root, DataRoot = data, Seed = 1 });
         host.Engine.ScreenSize = new System.Numerics.Vector2(1920, 1080);
-        Game.Core.ConfigManager.ResetStatics();
+        Game.Core.Config.ConfigManager.ResetStatics();
         GameSetup.Install(host.Engine);
         host.Engine.LoadSceneNow(GameSetup.GameScene);
         host.Step();

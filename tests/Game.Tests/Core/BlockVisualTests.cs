@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Engine.Hosting;
-using Game.Core;
+using Game.Core.Config;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,6 @@
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

@@ -1,5 +1,7 @@
 using Engine.Randomness;
-using Game.Core;
+using Game.Core.Chance;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

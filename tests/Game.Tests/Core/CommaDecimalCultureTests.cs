@@ -1,5 +1,7 @@
 using System.Globalization;
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Core.Helpers;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

@@ -1,8 +1,11 @@
 using Engine.Rendering;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Json;
 using Game.Core.Services;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,7 @@
 using Game.Core;
+using Game.Core.Data;
+using Game.Core.Json;
+using Game.Core.Save;
 using Game.Rooms;
 using Game.Tests.Support;
 

@@ -1,9 +1,14 @@
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Quests;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Tests.Core;

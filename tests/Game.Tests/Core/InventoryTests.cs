@@ -1,7 +1,10 @@
-using Game.Core;
+using Engine.Scene;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Quests;
 using Game.Tests.Support;
-using Engine.Scene;
 
 namespace Game.Tests.Core;
 

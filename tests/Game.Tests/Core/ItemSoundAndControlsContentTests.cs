@@ -1,5 +1,8 @@
 using Engine.Input;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Player;
 using Game.Tests.Support;
 

@@ -1,4 +1,5 @@
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.Tests.Core;
 

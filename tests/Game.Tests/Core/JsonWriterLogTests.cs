@@ -1,4 +1,6 @@
 using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.Tests.Core;
 

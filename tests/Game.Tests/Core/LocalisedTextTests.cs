@@ -1,7 +1,8 @@
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Player;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Settings;
 
 namespace Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -1,4 +1,5 @@
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Save;
 
 namespace Game.Tests.Core;
 

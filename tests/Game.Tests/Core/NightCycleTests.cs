@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 using Game.Player;
 using Game.Tests.Support;
 using Game.World;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
 using Game.Objects;
 using Game.Rooms;
 using Game.Story;

@@ -1,5 +1,5 @@
-using System.Globalization;
-using Game.Core;
+using Game.Core.Json;
+using Game.Core.Save;
 
 namespace Game.Tests.Core;
 

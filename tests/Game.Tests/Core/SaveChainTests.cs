@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 
 namespace Game.Tests.Core;
 

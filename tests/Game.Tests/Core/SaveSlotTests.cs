@@ -1,4 +1,8 @@
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

@@ -1,4 +1,4 @@
-using Game.Core;
+using Game.Core.Json;
 using Game.Core.Services;
 using Game.Tests.Support;
 

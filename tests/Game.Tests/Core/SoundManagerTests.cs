@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine.Audio;
-using Engine.Rendering;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Core;
 

@@ -1,6 +1,11 @@
 using System.Reflection;
-using Engine.Diagnostics;
 using Game.Core;
+using Game.Core.Chance;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
 using Game.Player;
 using Game.Tests.Support;
 using Game.World;

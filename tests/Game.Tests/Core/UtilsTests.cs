@@ -1,9 +1,11 @@
-using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Data;
+using Game.Core.Helpers;
 using Game.Tests.Support;
+using RectangleF = System.Drawing.RectangleF;
 
 namespace Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Engine.Input;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;

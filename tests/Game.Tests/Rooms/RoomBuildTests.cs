@@ -1,5 +1,8 @@
 using Engine.Rendering;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;

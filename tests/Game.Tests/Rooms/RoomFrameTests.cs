@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Base;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Tests.Rooms;

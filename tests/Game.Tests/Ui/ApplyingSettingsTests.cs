@@ -1,5 +1,9 @@
 using Engine.Platform;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;

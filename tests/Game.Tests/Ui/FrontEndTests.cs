@@ -1,9 +1,14 @@
 using Engine.Input;
-using Engine.Scene;
-using Engine.Ui;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Hud;
+using Game.Ui.Lists;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Ui;
 

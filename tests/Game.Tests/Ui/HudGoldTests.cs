@@ -1,7 +1,7 @@
 using Engine.Ui;
-using Game.Core;
+using Game.Core.Data;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Ui;
 

@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Ui;
 

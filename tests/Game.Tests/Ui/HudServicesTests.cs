@@ -5,6 +5,7 @@ using Game.Objects;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Hud;
 
 namespace Game.Tests.Ui;
 

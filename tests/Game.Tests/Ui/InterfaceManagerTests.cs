@@ -1,10 +1,14 @@
 using Engine.Input;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
+using Game.Ui.Settings;
 using Game.World;
 
 namespace Game.Tests.Ui;

@@ -2,9 +2,11 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Core;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Lists;
 
 namespace Game.Tests.Ui;
 

@@ -3,9 +3,11 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Lists;
 
 namespace Game.Tests.Ui;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.Ui;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Lists;
+using Game.Ui.Widgets;
 
 namespace Game.Tests.Ui;
 

@@ -1,7 +1,8 @@
 using Engine.Ui;
-using Game.Core;
+using Game.Core.Json;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Lists;
+using Game.Ui.Widgets;
 
 namespace Game.Tests.Ui;
 

@@ -1,6 +1,5 @@
-using Engine.Ui;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Tweens;
 
 namespace Game.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using Engine.Scene;
 using Game.Tests.Support;
-using Game.Ui;
+using Game.Ui.Effects;
+using Game.Ui.Tweens;
 
 namespace Game.Tests.Ui;
 

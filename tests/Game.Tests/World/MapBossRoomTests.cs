@@ -1,4 +1,7 @@
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Tests.Support;
 using Game.World;
 

@@ -1,4 +1,5 @@
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Json;
 using Game.Tests.Support;
 using Game.World;
 

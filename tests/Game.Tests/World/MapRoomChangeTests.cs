@@ -1,5 +1,7 @@
 using System.Numerics;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Quests;
 using Game.Tests.Support;
 using Game.World;

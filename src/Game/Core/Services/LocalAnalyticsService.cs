@@ -1,5 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Platform;
+using Game.Core.Config;
+using Game.Core.Json;
+using Game.Core.Save;
 
 namespace Game.Core.Services;
 

@@ -1,0 +1,35 @@
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Ui.Lists;
+
+namespace Game.Core.Config;
+
+public partial class ConfigManager
+{
+    static TemplateStore? keyAtlasSource;
+    static SpriteSheet? keyAtlasSheet;
+
+    /// <summary>
+    /// The key-image atlas: one sprite per bindable key and pad button, by the name the
+    /// bindings use (colons dropped, "Left Analog" and "Right Analog" for the sticks' buttons).
+    /// It is the atlas of the button-image template, so the images the rows show and the keys
+    /// the settings accept can never disagree; read again for each engine that asks.
+    /// </summary>
+    public static SpriteSheet? keyAtlas
+    {
+        get
+        {
+            TemplateStore? store = EngineHost.Current?.Templates;
+            if (store == null)
+                return null;
+            if (!ReferenceEquals(store, keyAtlasSource))
+            {
+                keyAtlasSource = store;
+                keyAtlasSheet = store.Load(ListItemText2.ButtonImagePath)?.Peek<UiSprite>()?.Atlas;
+            }
+            return keyAtlasSheet;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using Engine.Diagnostics;
+using Game.Base;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
+using Game.Quests;
+
+namespace Game.Core.Config;
+
+public partial class ConfigManager
+{
+    const string CheatSaveTable = "inventoryPlayerCheat";
+    const string CommitLine = "applyDataChange";
+    const string StatsKey = "ProgressStats";
+    const string NightKey = "night";
+    const string GoldKey = "gold";
+    const string HuntedBossesKey = "huntedBosses";
+
+    /// <summary>The current slot's save tree; null while no slot is chosen.</summary>
+    public static JsonValue? InventoryPlayerConfig;
+
+    /// <summary>The per-slot user record made by <see cref="SetPlayerData"/>.</summary>
+    public static UserData? UserInfo;
+
+    /// <summary>The item records of the equipped items by slot; null until first built.</summary>
+    public static JsonValue? equippedItemsDatas;
+
+    /// <summary>From when the play minutes not yet in the save are counted; set when a slot is chosen, moved on by each commit.</summary>
+    public DateTime PlayTimeStart = LocalNow();
+
+    /// <summary>Marks the save tree changed; the next <see cref="applyDataChange"/> writes it.</summary>
+    public static void savePlayerInventory() => dataChanged = true;
+
+    /// <inheritdoc cref="savePlayerInventory"/>
+    public static void saveCraftables() => dataChanged = true;
+
+    /// <inheritdoc cref="savePlayerInventory"/>
+    public static void SaveAchievementsData() => dataChanged = true;
+
+    /// <inheritdoc cref="savePlayerInventory"/>
+    public static void SaveQuestData() => dataChanged = true;
+
+    /// <summary>
+    /// The one commit: when the tree is marked, stamps it (raid pool, "lastTimePlay", the whole
+    /// play minutes since the last commit) and writes the current slot's file.
+    /// </summary>
+    public static void applyDataChange()
+    {
+        if (!dataChanged || InventoryPlayerConfig == null)
+            return;
+        if (gameSlot < 0 || gameSlot >= GAME_SLOTS_COUNT)
+        {
+            // A tree with no slot chosen has no file to go to; keep it marked rather than write a stray file.
+            Log.Error($"The save tree has no slot to be written to (slot {gameSlot}).");
+            return;
+        }
+        ConstructionManager.instance?.SaveRaidPoint(true);
+        DateTime now = LocalNow();
+        InventoryPlayerConfig["lastTimePlay"] = new JsonValue(DateText.Format(now));
+        if (MemberOf(InventoryPlayerConfig, StatsKey) is { } stats && instance != null)
+        {
+            int minutes = WholeMinutesSince(instance.PlayTimeStart, now);
+            stats[nameof(ProgressStats.MinPlay)] = new JsonValue(stats[nameof(ProgressStats.MinPlay)].ToInt() + minutes);
+            // The part of a minute not yet counted carries over to the next commit.
+            instance.PlayTimeStart = instance.PlayTimeStart.AddMinutes(minutes);
+        }
+        saveData(InventoryPlayerConfig, SaveFileName, gameSlot);
+        Log.Info(CommitLine);
+        dataChanged = false;
+    }
+
+    public static int GetCurrentNight() => InventoryPlayerConfig![NightKey].ToInt();
+
+    public static void SetCurrentNight(int night) => InventoryPlayerConfig![NightKey] = new JsonValue(night);
+
+    /// <summary>The player's gold: a plain whole number, or codec text.</summary>
+    public static int GetPlayerGold() => ZtUtils.ReadInt(InventoryPlayerConfig![GoldKey]!.ToString());
+
+    /// <summary>The backpack's gold; read plain or as codec text, written as codec text (marks nothing).</summary>
+    public int GoldInBackPack
+    {
+        get => ZtUtils.ReadInt(backpackData![GoldKey]!.ToString());
+        set => backpackData![GoldKey] = new JsonValue(ZtUtils.Compress(NumberText.FormatInt(value)));
+    }
+
+    public static JsonValue? backpackData => InventoryPlayerConfig!["backpack"];
+
+    public static JsonValue? questData => InventoryPlayerConfig!["quest"];
+
+    /// <summary>The main quest's progress in the save: "index", "seq", the hunted bosses.</summary>
+    static JsonValue MainQuestData => questData!["main"]!;
+
+    /// <summary>The rescued NPCs.</summary>
+    public static JsonValue? npcData => questData!["npcs"];
+
+    /// <summary>The unlocked blueprints: item type to item id.</summary>
+    public static JsonValue? CraftablesConfig => InventoryPlayerConfig!["craftables"];
+
+    /// <summary>Whether the main quest has begun (its index is 0 or more).</summary>
+    public static bool IsEnabledMainQuest() => MainQuestData["index"].ToInt() >= 0;
+
+    public static void SetEnableMainQuest()
+    {
+        MainQuestData["index"] = new JsonValue(0);
+        SaveQuestData();
+    }
+
+    /// <summary>A new user record for the tree, with its diary pages when it has a diary.</summary>
+    public void SetPlayerData(JsonValue playerData)
+    {
+        ArgumentNullException.ThrowIfNull(playerData);
+        UserInfo = new UserData();
+        if (!playerData.ContainsKey("diary"))
+            return;
+        foreach (var (page, found) in playerData["diary"]!.Pairs)
+            UserInfo.Diary[page] = found.ToInt();
+    }
+
+    /// <summary>The developer inventory: the materials and the blueprints of the developer save replace the current ones. Marks nothing.</summary>
+    public static void loadCheatData()
+    {
+        JsonValue cheat = loadConfig(CheatSaveTable);
+        InventoryPlayerConfig!["inventory"]!["misc"] = cheat["inventory"]!["misc"];
+        InventoryPlayerConfig["craftables"] = cheat["craftables"];
+    }
+
+    /// <summary>A statistic of the current save; 0 without a save or without statistics.</summary>
+    public static int GetGameStats(ProgressStats stat)
+    {
+        JsonValue? save = InventoryPlayerConfig;
+        if (MemberOf(save, StatsKey) is not { } stats)
+            return 0;
+        return stat switch
+        {
+            ProgressStats.MinPlay => stats[nameof(ProgressStats.MinPlay)].ToInt() + (instance == null ? 0 : WholeMinutesSince(instance.PlayTimeStart, LocalNow())),
+            ProgressStats.GameProgress => GetGameProgress(),
+            ProgressStats.Night => save![NightKey].ToInt(),
+            ProgressStats.Craft or ProgressStats.EnemyKilled or ProgressStats.Death or ProgressStats.Nuts
+                or ProgressStats.Jump or ProgressStats.Door or ProgressStats.Light => stats[stat.ToString()].ToInt(),
+            _ => 0,
+        };
+    }
+
+    /// <summary>
+    /// The main quest's progress in percent: 100 once the last boss is hunted or every quest is
+    /// done; otherwise the quests done and the steps of the current one. A table without quests,
+    /// a quest without steps or a quest not yet begun gives 0 rather than a division by zero.
+    /// </summary>
+    public static int GetGameProgress()
+    {
+        JsonValue main = MainQuestData;
+        if (TryReadInt(MemberOf(MemberOf(main, HuntedBossesKey), "TheMother3"), out int hunted) && hunted == 1)
+            return 100;
+        int quests = questsConfig is { IsObject: true } or { IsArray: true } ? questsConfig.Count : 0;
+        int index = main["index"].ToInt();
+        if (quests == 0 || index < 0)
+            return 0;
+        if (index >= quests)
+            return 100;
+        JsonValue? quest = questsConfig![index];
+        int steps = quest.ContainsKey("sequences") && quest!["sequences"] is { IsArray: true } sequences ? sequences.Count : 0;
+        if (steps == 0)
+            return 0;
+        // A step of -1 means the quest is not yet taken: none of its steps count.
+        int step = Math.Max(main["seq"].ToInt(), 0);
+        return index * (100 / quests) + step * (100 / (quests * steps));
+    }
+
+    /// <summary>Reports the full-game achievements when the last boss is hunted.</summary>
+    public void ReCheckFullGameAchievements()
+    {
+        JsonValue hunted = MainQuestData[HuntedBossesKey]!;
+        JsonValue current = achievementsData!["currentAchievements"]!;
+        Log.Info(hunted.ToJson());
+        Log.Info(achievementsData.ToJson());
+        bool motherHunted = hunted.ContainsKey("TheMother");
+        if (current.ContainsKey("CompleteFullGame") && motherHunted)
+            AchievementManager.instance?.UpdateAchievement("CompleteFullGame", 1, 0);
+        if (current.ContainsKey("CompleteTheGamesWithin49Nights") && motherHunted && GetCurrentNight() <= 49)
+            AchievementManager.instance?.UpdateAchievement("CompleteTheGamesWithin49Nights", 1, 0);
+    }
+
+    /// <summary>A new object with the keys of src in their order, each holding the floating number 0.</summary>
+    public static JsonValue ZeroOutClone(JsonValue src)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        JsonValue zeroed = JsonValue.NewObject();
+        foreach (string key in src.Keys)
+            zeroed[key] = new JsonValue(0.0);
+        return zeroed;
+    }
+
+    /// <summary>Whole minutes, rounded toward zero; a clock set back counts none rather than taking minutes away.</summary>
+    static int WholeMinutesSince(DateTime start, DateTime now) => Math.Max(0, (int)Math.Truncate((now - start).TotalMinutes));
+
+    static void ResetSaveState()
+    {
+        InventoryPlayerConfig = null;
+        UserInfo = null;
+        equippedItemsDatas = null;
+        gameSlotsData = null;
+    }
+}

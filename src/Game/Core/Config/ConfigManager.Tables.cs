@@ -1,0 +1,348 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Game.Core.Chance;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Ui;
+using Game.World;
+
+namespace Game.Core.Config;
+
+public partial class ConfigManager
+{
+    const string OtherTable = "Other";
+    const string FrameTable = "Ruzur";
+    const string MaterialDropAtlas = "GUI/Atlas/MaterialDropAtlas";
+    const string GameSlotLine = "GAME SLOT: ";
+
+    /// <summary>Off-hand types gathered under "Spell" (compared as exact texts, the combined "Shadow,Ward" included).</summary>
+    static readonly string[] SpellTypes = ["Blast", "Bolt", "Shield", "Freeze", "Shockwave", "Orb", "Shadow,Ward", "Blink", "Ward", "Shadow"];
+    const string SpellKey = "Spell";
+
+    /// <summary>Item records completed so far, by item id.</summary>
+    public static Dictionary<string, JsonValue>? equipmentConfigCache;
+    public static JsonValue? cameraConfig;
+    /// <summary>Duct cells of each room record, used by the room generator.</summary>
+    public static Dictionary<RoomData, Dictionary<string, string>>? VentCellMap;
+    /// <summary>Weapon type to animation name; its key order gives the weapon types.</summary>
+    public static JsonValue? CodeNameToAnimNameConfig;
+    public static JsonValue? brokenItemsConfig;
+    public static JsonValue? coffersConfig;
+    public static JsonValue? InventoryNPCConfig;
+    public static JsonValue? achievementsData;
+    public static JsonValue? MaterialDropRateConfig;
+    public static JsonValue? AnimationConfig;
+    public static JsonValue? craftingConfig;
+    public static JsonValue? ConstructionConfig;
+    public static JsonValue? SoundsConfig;
+    public static JsonValue? hazardConfig;
+    public static JsonValue? costModifierConfig;
+    /// <summary>The rows of the pseudo-random table ("standardPercentages").</summary>
+    public static JsonValue? PseudoRandomConfig;
+    /// <summary>Animation name to its frame count, from the frame table.</summary>
+    public static Dictionary<string, float>? AnimFrames;
+    /// <summary>Read once per process; later loadings reuse it.</summary>
+    public static JsonValue? RoomGenConfig;
+    /// <summary>Object name to its entry of the objects table (the table's own node).</summary>
+    public static Dictionary<string, JsonValue>? objectsConfig;
+    public static JsonValue? enemiesConfig;
+    public static JsonValue? enemyModifiersConfig;
+    public static JsonValue? enemyLevelsConfig;
+    public static JsonValue? bossesScaleConfig;
+    public static JsonValue? mapConfig;
+    public static JsonValue? roomsConfig;
+    public static JsonValue? upgradesConfig;
+    public static JsonValue? upgradeSkillsConfig;
+    public static JsonValue? ObjectBlockConfigLogic;
+    public static JsonValue? ObjectBlockConfigForeground;
+    public static JsonValue? characterConfig;
+    public static JsonValue? equipmentsConfig;
+    /// <summary>Weapon type to item id to the item's entry (shared with <see cref="equipmentsConfig"/>).</summary>
+    public static JsonValue? WeaponsConfigByType;
+    /// <summary>Off-hand type to item id to the item's entry; every spell under "Spell".</summary>
+    public static JsonValue? OffhandConfigByType;
+    public static JsonValue? gameProgressConfig;
+    public static JsonValue? questsConfig;
+    public static JsonValue? sideQuestsConfig;
+    public static JsonValue? achievementsConfig;
+    public static JsonValue? activitiesConfig;
+    public static JsonValue? challengeConfig;
+    /// <summary>Sprites of the material drops by name.</summary>
+    public static Dictionary<string, Sprite>? AtlasMaterialSprites;
+    /// <summary>Equipment type to the material name of the matching part of the character model.</summary>
+    public static OrderedDictionary<string, string>? elementsNames;
+    /// <summary>Room name to the "background" member of the room's own table, read on first request.</summary>
+    public static Dictionary<string, JsonValue?>? backgroundObjectsConfigs;
+
+    /// <summary>
+    /// Reads every table in its fixed order and derives the look-up maps and records. A table
+    /// or member that is missing or unreadable raises an error, and the tables after it are
+    /// not read in this run. Leaves no current save tree.
+    /// </summary>
+    public void LoadAllTables()
+    {
+        instance = this;
+        equipmentConfigCache = [];
+        cameraConfig = loadConfig("cameraConfig");
+        VentCellMap = [];
+        CodeNameToAnimNameConfig = loadConfig("CodeNameToAnimName");
+        brokenItemsConfig = loadConfig("brokenItems");
+        coffersConfig = loadConfig("coffers");
+        InventoryNPCConfig = loadConfig("inventoryNPC");
+        InventoryPlayerConfig = null;
+
+        string otherPath = ConfigFolder + OtherTable;
+        ReadOtherConfig(ReadText.Read(Resources, otherPath));
+        Resources.ReleaseText(otherPath);
+
+        achievementsData = loadConfig("achievementsSaved");
+        MaterialDropRateConfig = loadConfig("MaterialDropRate");
+        AnimationConfig = loadConfig("animationConfig");
+        AnimFrameRate = AnimationConfig["frameRate"].ToFloat();
+
+        LoadOptions();
+        controlType = OptionsConfig![ControlTypeKey].ToInt();
+
+        craftingConfig = loadConfig("crafting");
+
+        LoadLanguage();
+        if (languageCode.Length == 0)
+            languageCode = DefaultLanguage;
+        diaryConfig = loadConfig("diary_" + languageCode);
+        cutSceneConfig = loadConfig("cutScene_" + languageCode);
+        NPCConfig = loadConfig("NPC_" + languageCode);
+        DescConfig = loadConfig("desc_" + languageCode);
+        guiStrings = loadConfig("guiStrings_" + languageCode);
+        bossConfig = loadConfig("boss_" + languageCode);
+        tipsConfig = loadConfig("tips_" + languageCode);
+
+        ConstructionConfig = loadConfig("construction");
+        SoundsConfig = loadConfig("sounds");
+        hazardConfig = loadConfig("hazard");
+        costModifierConfig = loadConfig("costModifier");
+        PseudoRandomConfig = loadConfig("pseudoRandom")["standardPercentages"];
+
+        buildCharacterAnimConfig(FrameTable);
+        initBaseAttackTimeInfo();
+        initBaseOffhandAttackTimeInfo();
+
+        LoadRoomGenConfig();
+        LoadObjectsConfig();
+        LoadEnemiesConfig();
+        LoadMapConfig();
+        LoadUpgradeConfig();
+        LoadObjectBlockConfig();
+        LoadCharacterConfig();
+        LoadWeaponsConfig();
+        LoadGameProgressConfig();
+        LoadCutSceneConfig();
+
+        AtlasMaterialSprites = AtlasTextureToSprites(MaterialDropAtlas);
+        elementsNames = new OrderedDictionary<string, string>
+        {
+            ["weapon"] = "Weapon (Instance)",
+            ["offhand"] = "Offhand (Instance)",
+            ["helmet"] = "Head (Instance)",
+            ["armor"] = "Body (Instance)",
+            ["cloak"] = "Coat (Instance)",
+            ["gloves"] = "Hand (Instance)",
+            ["boots"] = "Foot (Instance)",
+        };
+        _ = new PseudoRandom();
+        Log.Info(GameSlotLine + NumberText.FormatInt(gameSlot));
+    }
+
+    /// <summary>Reads the table "Other" into <see cref="OtherCfg"/>.</summary>
+    /// <exception cref="FormatException">The text is not JSON or does not fit the record.</exception>
+    public void ReadOtherConfig(string otherCfgTxt)
+    {
+        ArgumentNullException.ThrowIfNull(otherCfgTxt);
+        JsonValue tree = JsonValue.Parse(otherCfgTxt) ?? throw new FormatException($"The table \"{OtherTable}\" holds null.");
+        OtherCfg = OtherConfig.FromJson(tree);
+    }
+
+    /// <summary>Every sprite of the image at that path by its name; nothing when there is no such image.</summary>
+    /// <exception cref="ArgumentException">Two sprites share a name.</exception>
+    public static Dictionary<string, Sprite> AtlasTextureToSprites(string texturePath)
+    {
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        if (Resources.FileFor(texturePath, ".png") == null)
+            return sprites;
+        SpriteSheet? sheet = Resources.LoadSheet(texturePath);
+        if (sheet != null)
+        {
+            foreach (Sprite sprite in sheet.Sprites)
+                sprites.Add(sprite.Name, sprite);
+        }
+        return sprites;
+    }
+
+    /// <summary>
+    /// The "background" member of the room's own table "Config/Rooms/" + name, kept for later
+    /// requests (replacing an earlier entry of that name).
+    /// </summary>
+    public static JsonValue? LoadBackgroundObjectsCOnfig(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        backgroundObjectsConfigs ??= [];
+        JsonValue? background = loadConfig("Rooms/" + name)["background"];
+        backgroundObjectsConfigs[name] = background;
+        return background;
+    }
+
+    /// <summary>The room's background objects, read from its table on the first request only.</summary>
+    public static JsonValue? GetBackgroundObjectConfig(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (backgroundObjectsConfigs != null && backgroundObjectsConfigs.TryGetValue(name, out JsonValue? cached))
+            return cached;
+        return LoadBackgroundObjectsCOnfig(name);
+    }
+
+    /// <summary>The room-generation table once per process; the map sizes and difficulty steps from it at every call.</summary>
+    public static void LoadRoomGenConfig()
+    {
+        RoomGenConfig ??= loadConfig("roomgen");
+        Map.blockSize = RoomGenConfig["blockSize"].ToFloat();
+        Map.wallThickness = RoomGenConfig["wallThickness"].ToFloat();
+        Map.floorThickness = RoomGenConfig["floorThickness"].ToFloat();
+        Map.boundThickness = RoomGenConfig["boundThickness"].ToFloat();
+        difficultyIncrementStartPercent = RoomGenConfig["difficultyIncrementStartPercent"].ToFloat();
+        difficultyIncrementPercentOnZero = RoomGenConfig["difficultyIncrementPercentOnZero"].ToFloat();
+        difficultyIncrementPerRoom = RoomGenConfig["difficultyIncrementPerRoom"].ToFloat();
+    }
+
+    /// <summary>Each entry of "objects" under its "name"; a later entry of the same name wins.</summary>
+    public static void LoadObjectsConfig()
+    {
+        objectsConfig = new Dictionary<string, JsonValue>(StringComparer.Ordinal);
+        foreach (JsonValue? entry in loadConfig("objects")["objects"]!)
+        {
+            JsonValue present = entry ?? throw new InvalidDataException("An entry of \"objects\" is null.");
+            objectsConfig[present["name"]!.GetString()] = present;
+        }
+    }
+
+    public static void LoadEnemiesConfig()
+    {
+        JsonValue table = loadConfig("enemies");
+        enemiesConfig = table["enemies"];
+        enemyModifiersConfig = table["enemyModifiers"];
+        enemyLevelsConfig = table["enemyLevels"];
+        bossesScaleConfig = table["bossDamageScale"];
+    }
+
+    public static void LoadMapConfig()
+    {
+        mapConfig = loadConfig("maps")["map"];
+        roomsConfig = loadConfig("rooms");
+    }
+
+    public static void LoadUpgradeConfig()
+    {
+        upgradesConfig = loadConfig("upgrades");
+        upgradeSkillsConfig = loadConfig("upgradeSkills");
+    }
+
+    public static void LoadObjectBlockConfig()
+    {
+        ObjectBlockConfigLogic = loadConfig("blocklogic")["blocks"];
+        ObjectBlockConfigForeground = loadConfig("blockforeground")["blocks"];
+        InitObjectBlockDicts();
+        InitObjectBlockDictsForeground();
+    }
+
+    public static void LoadCharacterConfig() => characterConfig = loadConfig("character");
+
+    /// <summary>The equipment table, with its weapons grouped by weapon type and its off-hands by off-hand type.</summary>
+    public static void LoadWeaponsConfig()
+    {
+        equipmentsConfig = loadConfig("weapons");
+        WeaponsConfigByType = GroupItems(equipmentsConfig["weapon"]!["items"]!, "weaponType", gatherSpells: false);
+        OffhandConfigByType = GroupItems(equipmentsConfig["offhand"]!["items"]!, "offhandType", gatherSpells: true);
+    }
+
+    public static void LoadGameProgressConfig() => gameProgressConfig = loadConfig("gameProgress");
+
+    /// <summary>The quest, side-quest, achievement, activity and challenge tables.</summary>
+    public static void LoadCutSceneConfig()
+    {
+        questsConfig = loadConfig("quests");
+        sideQuestsConfig = loadConfig("sideQuests");
+        achievementsConfig = loadConfig("achievements");
+        activitiesConfig = loadConfig("activities");
+        challengeConfig = loadConfig("challenge");
+    }
+
+    static JsonValue GroupItems(JsonValue items, string typeKey, bool gatherSpells)
+    {
+        JsonValue byType = JsonValue.NewObject();
+        foreach (var (itemId, entry) in items.Pairs)
+        {
+            string type = entry![typeKey]!.ToString();
+            if (gatherSpells && Array.IndexOf(SpellTypes, type) >= 0)
+                type = SpellKey;
+            if (!byType.ContainsKey(type))
+                byType[type] = JsonValue.NewObject();
+            byType[type]![itemId] = entry;
+        }
+        return byType;
+    }
+
+    static void ResetTables()
+    {
+        equipmentConfigCache = null;
+        cameraConfig = null;
+        VentCellMap = null;
+        CodeNameToAnimNameConfig = null;
+        brokenItemsConfig = null;
+        coffersConfig = null;
+        InventoryNPCConfig = null;
+        achievementsData = null;
+        MaterialDropRateConfig = null;
+        AnimationConfig = null;
+        OptionsConfig = null;
+        craftingConfig = null;
+        diaryConfig = null;
+        cutSceneConfig = null;
+        NPCConfig = null;
+        DescConfig = null;
+        guiStrings = null;
+        bossConfig = null;
+        tipsConfig = null;
+        ConstructionConfig = null;
+        SoundsConfig = null;
+        hazardConfig = null;
+        costModifierConfig = null;
+        PseudoRandomConfig = null;
+        AnimFrames = null;
+        RoomGenConfig = null;
+        objectsConfig = null;
+        enemiesConfig = null;
+        enemyModifiersConfig = null;
+        enemyLevelsConfig = null;
+        bossesScaleConfig = null;
+        mapConfig = null;
+        roomsConfig = null;
+        upgradesConfig = null;
+        upgradeSkillsConfig = null;
+        ObjectBlockConfigLogic = null;
+        ObjectBlockConfigForeground = null;
+        characterConfig = null;
+        equipmentsConfig = null;
+        WeaponsConfigByType = null;
+        OffhandConfigByType = null;
+        gameProgressConfig = null;
+        questsConfig = null;
+        sideQuestsConfig = null;
+        achievementsConfig = null;
+        activitiesConfig = null;
+        challengeConfig = null;
+        AtlasMaterialSprites = null;
+        elementsNames = null;
+        backgroundObjectsConfigs = null;
+        toolIds = null;
+        cachedPlayerCatData = null;
+        ResetBlockDicts();
+    }
+}

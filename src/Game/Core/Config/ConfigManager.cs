@@ -1,0 +1,103 @@
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Resources;
+using Engine.Scene;
+using Game.Core.Chance;
+using Game.Core.Json;
+using Game.Core.Save;
+using Game.Ui;
+
+namespace Game.Core.Config;
+
+/// <summary>
+/// The configuration store and save-data owner: one component in the scene "game", made first.
+/// Its state is class-wide so every part of the game reaches the tables without a reference and
+/// so they outlive a reload of the scene (only the component is made anew). Hooks:
+/// <list type="number">
+/// <item>creation (<see cref="OnCreate"/>): the registries, the event hub, the save cipher, the build number;</item>
+/// <item>first frame (<see cref="LoadAllTables"/>), ahead of every other component's first frame:
+/// every table, in a fixed order; a table that fails stops the rest of the loading;</item>
+/// <item>nothing per frame.</item>
+/// </list>
+/// </summary>
+[RunOrder(RunOrderPriority)]
+public partial class ConfigManager : Component
+{
+    /// <summary>Hook priority: the store's creation and first frame come before every other manager's.</summary>
+    public const int RunOrderPriority = -10000;
+
+    /// <summary>Resource folder of every table.</summary>
+    public const string ConfigFolder = "Config/";
+
+    const string BuildNumberFile = "history.txt";
+    const string BuildNumberWhenAbsent = "1.0";
+    const string NoEngine = "No engine is running.";
+
+    /// <summary>The store of the running scene; set on its first frame.</summary>
+    public static ConfigManager? instance;
+
+    public List<string> newMaterials = [];
+    public List<string> newBlueprints = [];
+    public List<string> newItems = [];
+
+    /// <summary>Code of the language the localised tables were read in; empty until the loading sets it.</summary>
+    public string languageCode = "";
+
+    public List<EnemyStruct> enemyValuesTemp = [];
+    public List<string> enemiesSpawn = [];
+
+    /// <summary>The usable backpack slots; the player's equipment sets it, the backpack reads it.</summary>
+    public int backpackSlotCount;
+
+    /// <summary>The preset layouts of the touch controls, from the table "Other".</summary>
+    public OtherConfig OtherCfg { get; set; } = new();
+
+    protected override void OnCreate()
+    {
+        equippedItemsDatas = null;
+        PRD.PRDs = [];
+        EventManager.instance = new EventManager();
+        _ = new Aes();
+        LoadBuildNumber(Path.Combine(Directory.GetCurrentDirectory(), BuildNumberFile));
+    }
+
+    protected override void OnStart() => LoadAllTables();
+
+    /// <summary>The parsed table "Config/" + fileName; a fresh tree at every call.</summary>
+    /// <exception cref="FileNotFoundException">No such table.</exception>
+    /// <exception cref="InvalidDataException">The table is not JSON.</exception>
+    public static JsonValue loadConfig(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        string path = ConfigFolder + fileName;
+        string text = ReadText.Read(Resources, path);
+        try
+        {
+            return JsonValue.Parse(text) ?? throw new InvalidDataException($"The table \"{path}\" holds null.");
+        }
+        catch (FormatException e)
+        {
+            throw new InvalidDataException($"The table \"{path}\" is not JSON: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The first line of the file becomes the build number; an absent file gives "1.0", an empty one changes nothing.</summary>
+    internal static void LoadBuildNumber(string file)
+    {
+        if (!File.Exists(file))
+        {
+            BUILD_NUMBER_VERSION = BuildNumberWhenAbsent;
+            return;
+        }
+        string[] lines = File.ReadAllLines(file);
+        if (lines.Length > 0)
+            BUILD_NUMBER_VERSION = lines[0];
+    }
+
+    static EngineHost Engine => EngineHost.Current ?? throw new InvalidOperationException(NoEngine);
+
+    static AssetStore Resources => Engine.Assets;
+
+    /// <summary>The application's private data folder: slots, options, crafting file.</summary>
+    static DataFolder DataFiles => Engine.Data;
+}

@@ -1,0 +1,119 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Core.Json;
+
+public sealed partial class JsonValue
+{
+    static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = 256,
+    };
+
+    /// <summary>
+    /// Builds a tree from JSON text. Members keep the order of the text (a repeated key keeps
+    /// the first position and the last value); a number with ".", "e" or "E" becomes a double
+    /// node, any other an int node when it fits in 32 bits, a long node when it fits in 64 and a
+    /// double node beyond that; null becomes an absent (null) node.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not JSON.</exception>
+    public static JsonValue? Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Parse(Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <inheritdoc cref="Parse(string)"/>
+    public static JsonValue? Parse(ReadOnlySpan<byte> utf8)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (utf8.StartsWith(bom))
+            utf8 = utf8[bom.Length..];
+        var reader = new Utf8JsonReader(utf8, ReaderOptions);
+        try
+        {
+            if (!reader.Read())
+                throw new FormatException("The text holds no JSON value.");
+            JsonValue? root = ReadValue(ref reader);
+            if (reader.Read())
+                throw new FormatException($"Unexpected text after the JSON value at byte {reader.TokenStartIndex}.");
+            return root;
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"Not JSON: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text that is not valid UTF-8 or holds a broken escape.
+            throw new FormatException($"Not JSON: {e.Message}", e);
+        }
+    }
+
+    public static bool TryParse(string? text, out JsonValue? value)
+    {
+        value = null;
+        if (text == null)
+            return false;
+        try
+        {
+            value = Parse(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    static JsonValue? ReadValue(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                JsonValue obj = NewObject();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    string key = reader.GetString()!;
+                    reader.Read();
+                    obj.Members[key] = ReadValue(ref reader);
+                }
+                return obj;
+            case JsonTokenType.StartArray:
+                JsonValue array = NewArray();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    array.Elements.Add(ReadValue(ref reader));
+                return array;
+            case JsonTokenType.String:
+                return new JsonValue(reader.GetString()!);
+            case JsonTokenType.Number:
+                return ReadNumber(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+            case JsonTokenType.True:
+                return new JsonValue(true);
+            case JsonTokenType.False:
+                return new JsonValue(false);
+            case JsonTokenType.Null:
+                return null;
+            default:
+                throw new FormatException($"Unexpected {reader.TokenType} at byte {reader.TokenStartIndex}.");
+        }
+    }
+
+    static JsonValue ReadNumber(ReadOnlySpan<byte> raw)
+    {
+        string text = Encoding.ASCII.GetString(raw);
+        CultureInfo invariant = CultureInfo.InvariantCulture;
+        if (text.AsSpan().IndexOfAny('.', 'e', 'E') < 0)
+        {
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, invariant, out int i))
+                return new JsonValue(i);
+            if (long.TryParse(text, NumberStyles.AllowLeadingSign, invariant, out long l))
+                return new JsonValue(l);
+        }
+        return new JsonValue(double.Parse(text, NumberStyles.Float, invariant));
+    }
+}

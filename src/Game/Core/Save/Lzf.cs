@@ -1,0 +1,189 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Game.Core.Save;
+
+/// <summary>
+/// The LZF block format, the outer layer of the save files. A stream is a run of items, each
+/// led by a control byte c:
+/// <list type="bullet">
+/// <item>0x00-0x1F: c + 1 literal bytes follow.</item>
+/// <item>0x20-0xDF: a back reference of (c &gt;&gt; 5) + 2 bytes; one byte o follows and the copy
+/// starts ((c &amp; 0x1F) * 256 + o + 1) bytes before the end of the output.</item>
+/// <item>0xE0-0xFF: the same with the length 9 + n, the byte n coming before o.</item>
+/// </list>
+/// Copies go byte by byte, so a reference may overlap what it produces. The decoded length is
+/// stored nowhere.
+/// </summary>
+public static class Lzf
+{
+    const int HashBits = 14;
+    const int MaxLiteral = 32;
+    const int MaxDistance = 8192;
+    const int MaxMatch = 264;
+    const int MinMatch = 3;
+
+    public static byte[] Compress(ReadOnlySpan<byte> input)
+    {
+        int n = input.Length;
+        // Never longer than the input, one control byte per 32 input bytes and one more.
+        byte[] output = ArrayPool<byte>.Shared.Rent(n + n / MaxLiteral + 2);
+        try
+        {
+            int written = Compress(input, output);
+            return output.AsSpan(0, written).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(output);
+        }
+    }
+
+    static int Compress(ReadOnlySpan<byte> input, byte[] output)
+    {
+        int n = input.Length;
+        int written = 0;
+        int literalStart = 0;
+        // Per hash: the last position with that hash and its three bytes, so the usual miss
+        // (the save text is Base64 of cipher bytes, nearly random) costs no read of the input.
+        // A never-filled slot holds a position too far back to be a match.
+        int[] positions = ArrayPool<int>.Shared.Rent(1 << HashBits);
+        int[] values = ArrayPool<int>.Shared.Rent(1 << HashBits);
+        positions.AsSpan(0, 1 << HashBits).Fill(-MaxDistance - 1);
+        try
+        {
+            // The slots are always below the table size, so the hot loop skips the bounds checks.
+            ref int position = ref MemoryMarshal.GetArrayDataReference(positions);
+            ref int value = ref MemoryMarshal.GetArrayDataReference(values);
+            int i = 0;
+            int v = n >= MinMatch ? Triple(input, 0) : 0;
+            while (i + MinMatch <= n)
+            {
+                int slot = HashOf(v);
+                ref int slotPosition = ref Unsafe.Add(ref position, slot);
+                ref int slotValue = ref Unsafe.Add(ref value, slot);
+                int candidate = slotPosition;
+                int distance = i - candidate - 1;
+                bool match = (slotValue == v) & ((uint)distance < MaxDistance);
+                slotPosition = i;
+                slotValue = v;
+                if (match)
+                {
+                    int limit = Math.Min(MaxMatch, n - i);
+                    int length = MinMatch;
+                    while (length < limit && input[candidate + length] == input[i + length])
+                        length++;
+
+                    written = WriteLiterals(input[literalStart..i], output, written);
+                    int code = length - 2;
+                    if (code < 7)
+                    {
+                        output[written++] = (byte)((code << 5) | (distance >> 8));
+                    }
+                    else
+                    {
+                        output[written++] = (byte)((7 << 5) | (distance >> 8));
+                        output[written++] = (byte)(code - 7);
+                    }
+                    output[written++] = (byte)distance;
+
+                    for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
+                    {
+                        int t = Triple(input, j);
+                        int s = HashOf(t);
+                        positions[s] = j;
+                        values[s] = t;
+                    }
+                    i += length;
+                    literalStart = i;
+                    if (i + MinMatch <= n)
+                        v = Triple(input, i);
+                }
+                else
+                {
+                    i++;
+                    if (i + MinMatch <= n)
+                        v = ((v << 8) | input[i + 2]) & 0xFFFFFF;
+                }
+            }
+            return WriteLiterals(input[literalStart..], output, written);
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(positions);
+            ArrayPool<int>.Shared.Return(values);
+        }
+    }
+
+    /// <exception cref="InvalidDataException">
+    /// An item reads past the end of the stream or refers to bytes before the start of the output.
+    /// </exception>
+    public static byte[] Decompress(ReadOnlySpan<byte> input)
+    {
+        var output = new byte[Math.Max(16, input.Length * 2)];
+        int written = 0;
+        int i = 0;
+        while (i < input.Length)
+        {
+            int control = input[i++];
+            if (control < 32)
+            {
+                int length = control + 1;
+                if (i + length > input.Length)
+                    throw new InvalidDataException($"LZF literal run of {length} bytes at {i - 1} reads past the end of the stream.");
+                Reserve(ref output, written + length);
+                input.Slice(i, length).CopyTo(output.AsSpan(written));
+                i += length;
+                written += length;
+            }
+            else
+            {
+                int code = control >> 5;
+                if (code == 7)
+                {
+                    if (i >= input.Length)
+                        throw new InvalidDataException($"LZF back reference at {i - 1} reads past the end of the stream.");
+                    code += input[i++];
+                }
+                if (i >= input.Length)
+                    throw new InvalidDataException($"LZF back reference at {i - 1} reads past the end of the stream.");
+                int from = written - ((control & 0x1F) << 8) - input[i++] - 1;
+                if (from < 0)
+                    throw new InvalidDataException($"LZF back reference at {i - 1} points before the start of the output.");
+                int length = code + 2;
+                Reserve(ref output, written + length);
+                for (int k = 0; k < length; k++)
+                    output[written++] = output[from + k];
+            }
+        }
+        return output.AsSpan(0, written).ToArray();
+    }
+
+    static int Triple(ReadOnlySpan<byte> input, int at) => input[at] << 16 | input[at + 1] << 8 | input[at + 2];
+
+    static int HashOf(int triple) => (int)(((uint)triple * 2654435761u) >> (32 - HashBits));
+
+    static int WriteLiterals(ReadOnlySpan<byte> literals, byte[] output, int written)
+    {
+        while (literals.Length > 0)
+        {
+            int run = Math.Min(MaxLiteral, literals.Length);
+            output[written++] = (byte)(run - 1);
+            literals[..run].CopyTo(output.AsSpan(written));
+            written += run;
+            literals = literals[run..];
+        }
+        return written;
+    }
+
+    static void Reserve(ref byte[] buffer, int needed)
+    {
+        if (needed <= buffer.Length)
+            return;
+        int size = buffer.Length;
+        while (size < needed)
+            size *= 2;
+        Array.Resize(ref buffer, size);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Game.Core;
-
-/// <summary>The per-slot user record: the diary pages found, by page id.</summary>
-public class UserData
-{
-    public Dictionary<string, int> Diary = [];
-}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Game.Ui.Popups;
+
+/// <summary>
+/// The base of every popup. Hooks:
+/// <list type="number">
+/// <item>creation: the popup's tweens are rewound to their beginning (<see cref="ResetOnBegin"/>);</item>
+/// <item>first frame: a click on the dark background goes back (derived popups that extend it call the base);</item>
+/// <item>each frame: the phone's back key goes back; every open popup does this by itself.</item>
+/// </list>
+/// </summary>
+public abstract class PopupBase : Component
+{
+    /// <summary>Where each popup's own creation finds its template.</summary>
+    public const string PopupsFolder = "GUI/Popups/";
+
+    /// <summary>Where <see cref="GereralCreate"/> finds its templates; the game makes it the same folder.</summary>
+    public const string GeneralFolder = "GUI/Popup/";
+
+    public bool ResetOnBegin = true;
+
+    /// <summary>The dark background behind the popup; optional.</summary>
+    public UiSprite? blackBkg;
+
+    /// <summary>What the back key or a click on the background does for this popup.</summary>
+    public abstract void OnBackBtnClick();
+
+    /// <summary>Plays the closing sound and unlists the popup; its own closing destroys its object.</summary>
+    public static void DestroyPopup(PopupBase popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        UiSounds.Play(UiSounds.Fail);
+        PopupManager.instance?.RemovePopup(popup);
+    }
+
+    /// <summary>Makes a popup from "GUI/Popup/" plus the name and lists it as the front popup; none when there is no such template.</summary>
+    public static SceneObject? GereralCreate(string popupStrName)
+    {
+        ArgumentNullException.ThrowIfNull(popupStrName);
+        SceneHost? scene = SceneHost.Current;
+        if (scene?.Host.Templates.Load(GeneralFolder + popupStrName) is not { } template)
+            return null;
+        SceneObject popup = scene.Instantiate(template);
+        PopupManager.instance?.Add(popup, Vector3.Zero, true, false);
+        popup.Transform.LocalScale = Vector3.One;
+        return popup;
+    }
+
+    public void OnClickBlackBkg(SceneObject clicked)
+    {
+        _ = clicked;
+        OnBackBtnClick();
+    }
+
+    protected override void OnCreate()
+    {
+        if (ResetOnBegin)
+            Tweener.RewindAll(Owner);
+    }
+
+    protected override void OnStart()
+    {
+        if (blackBkg != null)
+            UiEventListener.Get(blackBkg.Owner).Click += OnClickBlackBkg;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (AndroidBackKey.Released)
+            OnBackBtnClick();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core.Config;
+using Game.Core.Helpers;
+
+namespace Game.Ui.Popups;
+
+/// <summary>
+/// The standard confirmation: a message, up to two buttons and a callback given the answer. At
+/// most one is open: opening another closes it without an answer. The callback may open a new
+/// confirmation, which then stays open.
+/// </summary>
+public class PopupYesNo : PopupBase
+{
+    public delegate void Callback(bool answer);
+
+    const string TemplateName = "PopupYesNo";
+    const string ChangedBackground = "bkg_popupInv2";
+    const string NoTemplate = "No confirmation template: ";
+
+    /// <summary>The open confirmation; none when closed.</summary>
+    public static PopupYesNo? instance;
+
+    public UiLabel? lbDescription;
+    public UiLabel? lbAccept;
+    public UiLabel? lbCancel;
+    public SceneObject? btnAccept;
+    public SceneObject? btnCancel;
+    public UiSprite? spBKG;
+    public UiSprite? spHoaVan;
+
+    public Callback? callback;
+
+    /// <summary>
+    /// Opens a confirmation showing desc as given; accept and cancel are interface text ids for
+    /// the two buttons, and a null id hides its button. A confirmation already open is closed first.
+    /// </summary>
+    public static PopupYesNo? Create(string? desc, string? accept, string? cancel, Callback? callback, bool isChangeBG)
+    {
+        if (instance != null)
+            DestroyPopup();
+        SceneHost? scene = SceneHost.Current;
+        if (scene?.Host.Templates.Load(PopupsFolder + TemplateName) is not { } template)
+        {
+            Log.Error(NoTemplate + PopupsFolder + TemplateName);
+            return null;
+        }
+        SceneObject copy = scene.Instantiate(template);
+        PopupYesNo popup = ExtensionMethods.GetOrAddComponent<PopupYesNo>(copy);
+        instance = popup;
+        PopupManager.instance?.Add(copy, Vector3.Zero, true, false);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalPosition = Vector3.Zero;
+        popup.callback = callback;
+        if (isChangeBG)
+        {
+            popup.spHoaVan?.Owner.SetActive(false);
+            if (popup.spBKG != null)
+                popup.spBKG.SpriteName = ChangedBackground;
+        }
+        if (popup.lbDescription != null)
+            popup.lbDescription.Text = desc ?? "";
+        ShowButton(popup.btnAccept, popup.lbAccept, accept);
+        ShowButton(popup.btnCancel, popup.lbCancel, cancel);
+        return popup;
+    }
+
+    /// <summary>Closes the open confirmation without an answer.</summary>
+    public static void DestroyPopup()
+    {
+        if (instance is not { } open)
+            return;
+        instance = null;
+        DestroyPopup(open);
+        if (!open.IsDestroyed)
+        {
+            open.Owner.SetActive(false);
+            open.Scene.Destroy(open.Owner);
+        }
+    }
+
+    public void OnClickBtnAccept()
+    {
+        callback?.Invoke(true);
+        CloseIfStillOpen();
+    }
+
+    public void OnClickBtnCancel()
+    {
+        callback?.Invoke(false);
+        UiSounds.Play(UiSounds.Fail);
+        CloseIfStillOpen();
+    }
+
+    /// <summary>The back key or a click on the background: the answer is no.</summary>
+    public override void OnBackBtnClick()
+    {
+        callback?.Invoke(false);
+        CloseIfStillOpen();
+    }
+
+    /// <summary>Closes without an answer.</summary>
+    public void OnClick_ButtonBack() => CloseIfStillOpen();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (btnAccept != null)
+            UiEventListener.Get(btnAccept).Click += _ => OnClickBtnAccept();
+        if (btnCancel != null)
+            UiEventListener.Get(btnCancel).Click += _ => OnClickBtnCancel();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>A callback that opened another confirmation has already closed this one.</summary>
+    void CloseIfStillOpen()
+    {
+        if (instance == this)
+            DestroyPopup();
+    }
+
+    static void ShowButton(SceneObject? button, UiLabel? label, string? textId)
+    {
+        if (textId != null && label != null)
+            label.Text = ConfigManager.GetGUIString(textId);
+        button?.SetActive(textId != null);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Game.Ui.Screens;
+
+/// <summary>The full screens; each name is also its template's name under "GUI/Screens/".</summary>
+public enum GAME_SCREEN
+{
+    ScreenMain = 0,
+    ScreenStart = 1,
+    ScreenLogin = 2,
+    ScreenUpgradeEquipment = 3,
+    ScreenCraftInv = 4,
+    ScreenCraftingMain = 5,
+    ScreenDiary = 6,
+    ScreenBuild = 7,
+    ScreenInventory = 8,
+    ScreenMonsterCollection = 9,
+    ScreenSetting = 10,
+    ScreenMaterials = 11,
+    ScreenCraftingBlueprint = 12,
+    ScreenGameSlot = 13,
+    ScreenCraftingBlueprint2 = 14,
+    ScreenBuild2 = 15,
+    ScreenSlotsCharBag = 16,
+    ScreenQuestReward = 17,
+    ScreenDiaryPage = 18,
+    ScreenSlotMachineUI = 19,
+    ScreenSettings = 20,
+    ScreenUICustomize = 21,
+}

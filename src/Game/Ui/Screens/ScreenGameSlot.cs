@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Ui.Lists;
+using Game.Ui.Popups;
+
+namespace Game.Ui.Screens;
+
+/// <summary>
+/// The three save slots. Choosing one loads (or creates) its save, completes older saves,
+/// remembers the slot and starts the game behind the loading cover; a used slot can be deleted
+/// after a confirmation. Slot clicks are ignored in the screen's first 0.1 s (the click that
+/// opened it must not choose a slot) and while a confirmation is open.
+/// </summary>
+public class ScreenGameSlot : GameScreen
+{
+    const string RowTemplate = "GUI/ListItemGameSlot";
+    const string CurrentSlotSetting = "CurrentSlot";
+    const float ClickGuard = 0.1f;
+
+    static readonly string[] ListsOfOlderSaves = ["UsedWeaponType", "UsedEquipmentType", "KilledEnemy", "VisitedRoomType", "CollectedMaterial"];
+
+    public UiGrid? GridTransform;
+    public UiLabel? saveTypeText;
+
+    [NotAuthored] public ListItemGameSlot? oldItem;
+    [NotAuthored] public float time;
+    [NotAuthored] public bool isDeleting;
+
+    const string BackButton = "BtnBack";
+
+    protected override void OnStart()
+    {
+        if (Owner.FindChild(BackButton) is { } back)
+        {
+            if (back.GetComponentInChildren<UiLabel>() is { } label)
+                label.Text = ConfigManager.GetGUIString("close");
+            UiEventListener.Get(back).Click = _ => OnClickBtnBack();
+        }
+        Refresh();
+    }
+
+    /// <summary>Real time shown; the back key is handled by the base.</summary>
+    protected override void OnUpdate()
+    {
+        time += Clock.UnscaledDelta;
+        base.OnUpdate();
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        if (oldItem?.Owner.GetComponent<GUIObject>() is { } row)
+            GUIManager.Focus(row);
+    }
+
+    /// <summary>Rebuilds the rows from the loaded slots; row 0 is selected.</summary>
+    public void Refresh()
+    {
+        if (GridTransform == null)
+            return;
+        Scene.DestroyChildren(GridTransform.Owner);
+        oldItem = null;
+        JsonValue? slots = ConfigManager.gameSlotsData;
+        int count = slots?.Count ?? 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (Templates.Load(RowTemplate) is not { } template)
+                break;
+            SceneObject copy = Scene.Instantiate(template);
+            if (copy.GetComponent<ListItemGameSlot>() is not { } row)
+                continue;
+            copy.SetParent(GridTransform.Owner, keepWorld: false);
+            copy.Transform.LocalScale = Vector3.One;
+            copy.Transform.LocalPosition = Vector3.Zero;
+            row.SetData(slots![i], i);
+            UiEventListener.Get(copy).Click = OnClick_GameSlot;
+            if (row.btnDelete != null)
+                UiEventListener.Get(row.btnDelete).Click = OnClick_DeleteButton;
+            row.isSelected = i == 0;
+            if (i == 0)
+                oldItem = row;
+        }
+        GridTransform.Reposition();
+        ConfigManager.GameDatasCorrupted?.Clear();
+        if (saveTypeText != null)
+            saveTypeText.Text = ConfigManager.GetDescString("system", "localData");
+        if (Owner.ActiveInHierarchy && oldItem?.Owner.GetComponent<GUIObject>() is { } first)
+            GUIManager.Focus(first);
+    }
+
+    public void OnClick_GameSlot(SceneObject clicked)
+    {
+        if (isDeleting || time < ClickGuard || clicked.GetComponent<ListItemGameSlot>() is not { } row)
+            return;
+        if (oldItem != null)
+            oldItem.isSelected = false;
+        row.isSelected = true;
+        oldItem = row;
+
+        int slot = row.Index;
+        ConfigManager.gameSlot = slot;
+        ConfigManager? store = ConfigManager.instance;
+        JsonValue? slots = ConfigManager.gameSlotsData;
+        JsonValue? save = slots != null && slot >= 0 && slot < slots.Count ? slots[slot] : null;
+        if (save == null)
+        {
+            save = ConfigManager.loadData(ConfigManager.SaveFileName, slot, loadDefaul: true, out _);
+            if (save == null)
+                return;
+            ConfigManager.InventoryPlayerConfig = save;
+            store?.SetPlayerData(save);
+            if (slots != null && slot >= 0 && slot < slots.Count)
+                slots[slot] = save;
+        }
+        ConfigManager.InventoryPlayerConfig = save;
+        store?.SetPlayerData(save);
+        CompleteOlderSave(save);
+        if (store != null)
+            store.PlayTimeStart = ConfigManager.LocalNow();
+        if (GameManager.instance is { } manager)
+            manager.isUpgradeAvailable = manager.CheckUpgradeAvailable();
+        if (GUIManager.baseTemp is { IsDestroyed: false } scenery)
+            Scene.Destroy(scenery);
+        GUIManager.baseTemp = null;
+
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+        GUIManager.instance?.OnContinueGameSelected();
+        Host.Settings.SetInt(CurrentSlotSetting, slot);
+        Host.Settings.Save();
+    }
+
+    /// <summary>Saves from before the visual equipment and the statistics lists get them.</summary>
+    public static void CompleteOlderSave(JsonValue save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        if (!save.ContainsKey("equippedVisual") && save.ContainsKey("equipped"))
+            save["equippedVisual"] = JsonValue.Parse(save["equipped"]!.ToJson());
+        foreach (string list in ListsOfOlderSaves)
+            if (!save.ContainsKey(list))
+                save[list] = JsonValue.NewArray();
+    }
+
+    public void OnClick_DeleteButton(SceneObject clicked)
+    {
+        if (clicked.Parent?.GetComponent<ListItemGameSlot>() is not { data: not null } row)
+            return;
+        if (oldItem != null)
+            oldItem.isSelected = false;
+        row.isSelected = true;
+        oldItem = row;
+        isDeleting = true;
+        int slot = row.Index;
+        PopupYesNo? popup = PopupYesNo.Create(ConfigManager.GetDescString("system", "DeleteSlotConfirm"),
+            "OK", "CANCEL", answer =>
+            {
+                if (answer)
+                {
+                    DeleteSlot(slot);
+                    Refresh();
+                }
+                isDeleting = false;
+            }, true);
+        // No confirmation could be shown: the screen must not stay locked.
+        if (popup == null)
+            isDeleting = false;
+    }
+
+    public void DeleteSlot(int slot)
+    {
+        ConfigManager.DeleteGameSlot(slot);
+        Refresh();
+    }
+
+    public void OnClickBtnBack()
+    {
+        UiSounds.Play(UiSounds.Fail, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenStart);
+    }
+}

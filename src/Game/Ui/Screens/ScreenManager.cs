@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Core;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Ui.Hud;
+
+namespace Game.Ui.Screens;
+
+/// <summary>
+/// Shows one full screen at a time. Screens are loaded on first use from "GUI/Screens/" plus
+/// their <see cref="GAME_SCREEN"/> name, placed under the container tagged "ScreenContainer",
+/// cached for the run and shown or hidden on each switch, with a back stack and the rule that
+/// keeps the HUD behind the materials and build screens. A plain object, not a component: it
+/// outlives a reload of the game scene, so a cached screen whose object was destroyed with the
+/// old scene counts as not cached. A screen that cannot be loaded is logged and changes nothing.
+/// </summary>
+public class ScreenManager
+{
+    const string ScreensFolder = "GUI/Screens/";
+    const string CannotLoad = "Screen cannot be loaded: ";
+
+    static ScreenManager? _instance;
+
+    /// <summary>The back stack; <see cref="GAME_SCREEN.ScreenStart"/> is never pushed.</summary>
+    public Stack<GAME_SCREEN> mScreenStack = new();
+
+    /// <summary>Rectangles and the objects they lock; absent until a screen empties it.</summary>
+    public List<RectItem>? ListRect;
+
+    /// <summary>The loaded screens.</summary>
+    public Dictionary<GAME_SCREEN, GameScreen> SCREENS = [];
+
+    GAME_SCREEN _currentScreen = GAME_SCREEN.ScreenMain;
+
+    /// <summary>The container every screen is placed under.</summary>
+    public Transform? ScreenContainer;
+
+    /// <summary>The one manager, made on first use.</summary>
+    public static ScreenManager instance => _instance ??= new ScreenManager();
+
+    /// <summary>The screen now shown; writing it changes nothing on screen.</summary>
+    public GAME_SCREEN CurrentScreen
+    {
+        get => _currentScreen;
+        set => _currentScreen = value;
+    }
+
+    /// <summary>The top of the back stack, or the start screen when it is empty.</summary>
+    public GAME_SCREEN LastScreen => mScreenStack.Count > 0 ? mScreenStack.Peek() : GAME_SCREEN.ScreenStart;
+
+    public GAME_SCREEN GetScreenComeBack() => LastScreen;
+
+    public static void goBack() => instance.GoBack();
+
+    public static void setScreen(GAME_SCREEN screen) => instance.SetScreen(screen);
+
+    public static GameScreen? getScreen(GAME_SCREEN screen) => instance.GetScreen(screen, true);
+
+    /// <summary>The screen now shown, loaded first when it is not cached.</summary>
+    public static GameScreen? GetCurrentScreen() => getScreen(instance.CurrentScreen);
+
+    /// <summary>Drops the top of the back stack when it is that screen.</summary>
+    public static void PopLastScreen(GAME_SCREEN scr)
+    {
+        Stack<GAME_SCREEN> stack = instance.mScreenStack;
+        if (stack.Count > 0 && stack.Peek() == scr)
+            stack.Pop();
+    }
+
+    /// <summary>Forgets the whole run's state (a new run in the same process).</summary>
+    internal static void ResetInstance() => _instance = null;
+
+    /// <summary>Finds the container again when it is gone, destroys the screens under it, and empties the cache and the back stack.</summary>
+    public void Init()
+    {
+        SceneObject? container = Container();
+        if (container != null)
+            foreach (GameScreen screen in container.GetComponentsInChildren<GameScreen>(includeInactive: true))
+                screen.Scene.Destroy(screen.Owner);
+        Reset();
+        ClearBackStack();
+    }
+
+    /// <summary>Empties the cache without destroying anything.</summary>
+    public void Reset() => SCREENS.Clear();
+
+    public void ClearBackStack() => mScreenStack.Clear();
+
+    /// <summary>The cached screen; when it is not cached it is loaded (and left hidden) only when asked.</summary>
+    public GameScreen? GetScreen(GAME_SCREEN screen, bool isForceLoad)
+    {
+        if (TryCached(screen, out GameScreen? cached))
+            return cached;
+        return isForceLoad ? LoadScreen(screen) : null;
+    }
+
+    /// <summary>
+    /// Switches to the screen: the screen already shown is deactivated and activated again;
+    /// the screen on top of the back stack is gone back to; otherwise the HUD rule applies and
+    /// the current screen (but the start screen) is pushed.
+    /// </summary>
+    public void SetScreen(GAME_SCREEN screen)
+    {
+        if (!CanLoad(screen))
+        {
+            Log.Warn(CannotLoad + screen);
+            return;
+        }
+        if (screen != CurrentScreen)
+        {
+            if (mScreenStack.Count > 0 && mScreenStack.Peek() == screen)
+            {
+                GoBack();
+                return;
+            }
+            ApplyHudRule(screen);
+            if (CurrentScreen != GAME_SCREEN.ScreenStart)
+                mScreenStack.Push(CurrentScreen);
+        }
+        if (!setScreenInternal(screen) && screen != CurrentScreen && mScreenStack.Count > 0 && mScreenStack.Peek() == CurrentScreen)
+            mScreenStack.Pop();
+    }
+
+    /// <summary>Shows the screen that the back stack's top names (popping it), or the start screen when the stack is empty.</summary>
+    public void GoBack()
+    {
+        if (mScreenStack.Count > 0)
+        {
+            GAME_SCREEN previous = mScreenStack.Pop();
+            if (!setScreenInternal(previous))
+                mScreenStack.Push(previous);
+        }
+        else if (CurrentScreen != GAME_SCREEN.ScreenStart)
+        {
+            setScreenInternal(GAME_SCREEN.ScreenStart);
+        }
+    }
+
+    /// <summary>Shows the start screen and forgets every other screen and the back stack.</summary>
+    public void Clear()
+    {
+        if (CurrentScreen != GAME_SCREEN.ScreenStart)
+            setScreenInternal(GAME_SCREEN.ScreenStart);
+        foreach (var (id, screen) in SCREENS.ToList())
+        {
+            if (id == GAME_SCREEN.ScreenStart)
+                continue;
+            if (!screen.IsDestroyed)
+                screen.Scene.Destroy(screen.Owner);
+            SCREENS.Remove(id);
+        }
+        ClearBackStack();
+    }
+
+    /// <summary>Hides the shown screen and shows this one; false, with nothing changed, when it cannot be loaded.</summary>
+    bool setScreenInternal(GAME_SCREEN screen)
+    {
+        if (!TryCached(screen, out GameScreen? next))
+        {
+            next = LoadScreen(screen);
+            if (next == null)
+            {
+                Log.Warn(CannotLoad + screen);
+                return false;
+            }
+        }
+        if (TryCached(CurrentScreen, out GameScreen? shown))
+        {
+            shown.OnDeactive();
+            shown.Owner.SetActive(false);
+        }
+        next.Owner.SetActive(true);
+        next.OnActive();
+        CurrentScreen = screen;
+        return true;
+    }
+
+    GameScreen? LoadScreen(GAME_SCREEN screenName)
+    {
+        if (Host?.Templates.Load(ScreensFolder + screenName) is not { } template)
+            return null;
+        // The copy joins the container only after its creation hooks ran (the start screen's
+        // creation re-initialises the manager and must not find itself in the container).
+        SceneObject copy = Host.Scene.Instantiate(template);
+        Vector3 local = copy.Transform.LocalPosition;
+        if (Container() is { } container)
+            copy.SetParent(container, keepWorld: false);
+        copy.Transform.LocalPosition = local;
+        copy.Transform.LocalScale = Vector3.One;
+        if (copy.GetComponent<GameScreen>() is not { } screen)
+            return null;
+        SCREENS[screenName] = screen;
+        copy.SetActive(false);
+        return screen;
+    }
+
+    bool CanLoad(GAME_SCREEN screen) =>
+        TryCached(screen, out _) || Host?.Templates.Load(ScreensFolder + screen)?.Peek<GameScreen>() != null;
+
+    /// <summary>A cached screen whose object is gone (the scene was reloaded) is dropped from the cache.</summary>
+    bool TryCached(GAME_SCREEN screen, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out GameScreen? cached)
+    {
+        if (SCREENS.TryGetValue(screen, out cached) && (cached.IsDestroyed || cached.Owner.IsDestroyed || cached.Owner.IsPendingDestroy))
+        {
+            SCREENS.Remove(screen);
+            cached = null;
+        }
+        return cached != null;
+    }
+
+    SceneObject? Container()
+    {
+        if (ScreenContainer == null || ScreenContainer.Owner.IsDestroyed || ScreenContainer.Owner.IsPendingDestroy)
+            ScreenContainer = Host?.Scene.FindByTag(Tags.ScreenContainer)?.Transform;
+        return ScreenContainer?.Owner;
+    }
+
+    static void ApplyHudRule(GAME_SCREEN screen)
+    {
+        if (UIIngame.instance is not { } hud)
+            return;
+        if (screen is GAME_SCREEN.ScreenMaterials or GAME_SCREEN.ScreenBuild2)
+        {
+            hud.Owner.SetActive(true);
+            hud.grpGold?.SetActive(true);
+            hud.grpRemains?.SetActive(false);
+            hud.grpMiniMap?.SetActive(false);
+            GameManager.instance?.questBoard?.HideQuestBoard();
+        }
+        else
+        {
+            hud.Owner.SetActive(false);
+        }
+    }
+
+    static EngineHost? Host => EngineHost.Current;
+}

@@ -1,0 +1,100 @@
+using Engine.Ui;
+using Game.Core.Config;
+using Game.Core.Sound;
+using Game.Rooms;
+using Game.Ui.Effects;
+using Game.Ui.Hud;
+using Game.Ui.Settings;
+
+namespace Game.Ui.Screens;
+
+/// <summary>
+/// The start menu: start, options and exit over a dimmed copy of the base, with the build
+/// number. Its creation resets the screen manager, so it must be the first screen made.
+/// </summary>
+public class ScreenStart : GameScreen
+{
+    const string BaseScenery = "Environments/Blocks/Base/Base";
+    const string MenuRoom = "MainMenu";
+    const float MenuTint = 0.25f;
+
+    public UiLabel? lbButtonStart;
+    public UiLabel? lbButtonOptions;
+    public UiLabel? lbButtonExit;
+    public UiLabel? labelVersion;
+
+    bool started;
+
+    protected override void OnCreate() => ScreenManager.instance.Init();
+
+    protected override void OnStart()
+    {
+        SetText(lbButtonStart, "ScrStart_StartGame");
+        SetText(lbButtonOptions, "ScrStart_Options");
+        SetText(lbButtonExit, "ScrStart_ExitGame");
+        Bind(lbButtonStart, OnClickBtnStart);
+        Bind(lbButtonOptions, OnClickBtnOptions);
+        Bind(lbButtonExit, OnClickBtnExit);
+        InitGUI();
+        started = true;
+        FocusFirstButton();
+    }
+
+    /// <summary>The scenery behind the menu, the dim tint on the game camera and the build number.</summary>
+    public void InitGUI()
+    {
+        if (GUIManager.baseTemp == null || GUIManager.baseTemp.IsDestroyed)
+            GUIManager.baseTemp = Templates.Load(BaseScenery) is { } scenery ? Scene.Instantiate(scenery) : null;
+        if (CameraController.instance is { } camera)
+        {
+            if (camera.GetComponent<TintColorEffect>() is { } tint)
+            {
+                tint.Enabled = true;
+                tint.color = MenuTint;
+            }
+        }
+        if (labelVersion != null)
+            labelVersion.Text = ConfigManager.BUILD_NUMBER_VERSION ?? "";
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        UIIngame.instance?.Owner.SetActive(false);
+        SoundManager.instance?.OnPlayerMoveToRoom(MenuRoom);
+        if (started)
+            FocusFirstButton();
+    }
+
+    public void OnClickBtnStart() => ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+
+    public void OnClickBtnOptions()
+    {
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenSetting);
+        if (ScreenSetting.instance?.formSettings is { } form && GUIManager.instance is { } manager)
+        {
+            manager.selectedForm = form;
+        }
+    }
+
+    public void OnClickBtnExit() => Host.RequestQuit();
+
+    void FocusFirstButton()
+    {
+        if (lbButtonStart?.Owner.Parent?.GetComponent<GUIObject>() is { } first)
+            GUIManager.Focus(first);
+    }
+
+    static void SetText(UiLabel? label, string key)
+    {
+        if (label != null)
+            label.Text = ConfigManager.GetGUIString(key);
+    }
+
+    /// <summary>Each label sits on its button; a click there runs the handler.</summary>
+    static void Bind(UiLabel? label, Action handler)
+    {
+        if (label?.Owner.Parent is { } button)
+            UiEventListener.Get(button).Click = _ => handler();
+    }
+}
