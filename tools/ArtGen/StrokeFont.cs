@@ -64,6 +64,12 @@ public static class StrokeFont
         ['/'] = "4,0 0,6",
         ['\\'] = "0,0 4,6",
         ['`'] = "1.5,0 2.5,1",
+        ['_'] = "0,6 4,6",
+        [':'] = "2,1.5|2,4.5",
+        ['('] = "3,0 1.5,1.5 1.5,4.5 3,6",
+        [')'] = "1,0 2.5,1.5 2.5,4.5 1,6",
+        ['!'] = "2,0 2,4|2,6",
+        ['+'] = "0.5,3 3.5,3|2,1.5 2,4.5",
     };
 
     /// <summary>The strokes of a text as segments [x1, y1, x2, y2] in pixels, centred on a point, glyphs <paramref name="height"/> pixels high.</summary>
