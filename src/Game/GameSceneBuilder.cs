@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -42,7 +43,8 @@ public static class GameSceneBuilder
     static readonly Color GainColor = new(0.2f, 1f, 0.2f, 1f);
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
-    const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+    const string CharacterSprite = "Characters/StandInToy:toy";
+    const string CharacterAnimations = "Animations/StandInToy";
 
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
@@ -157,7 +159,12 @@ public static class GameSceneBuilder
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;
+        // Its idle, walk and jump frames, played from the character's speed and footing.
+        var animator = model.Owner.AddComponent<Animator>();
+        animator.controller = CharacterAnimations;
+        animator.Controller = AnimationSystem.Of(animator.Host).Load(CharacterAnimations);
         Character character = player.AddComponent<Character>();
+        character.animator = animator;
         character.body = body;
         character.lifeUnit = life;
         character.model = model;

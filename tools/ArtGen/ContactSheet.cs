@@ -4,7 +4,7 @@ namespace ArtGen;
 /// One picture of every sprite and animation frame under a content folder, atlas by atlas in
 /// path order, each sprite in the sheet's order (so a rig's frames run in sequence) on a checker
 /// that shows its transparency, with its name under it. Tiny sprites are doubled, big ones halved
-/// until they fit a cell.
+/// until they fit a cell. A prefix picks some atlases only, and a zoom enlarges them, for a close look.
 /// </summary>
 public static class ContactSheet
 {
@@ -12,9 +12,9 @@ public static class ContactSheet
     private static readonly Rgba Background = Rgba.Parse("#141826"), Heading = Rgba.Parse("#FFD27A"), Text = Rgba.Parse("#C9D3E6");
     private static readonly Rgba CheckA = Rgba.Parse("#2A3145"), CheckB = Rgba.Parse("#343C54");
 
-    public static RgbaImage Make(string contentRoot)
+    public static RgbaImage Make(string contentRoot, string only = "", int zoom = 1)
     {
-        var atlases = SheetSprites.All(contentRoot).ToList();
+        var atlases = SheetSprites.All(contentRoot).Where(a => a.Path.StartsWith(only, StringComparison.Ordinal)).ToList();
         // Lay out first (to know the height), then paint.
         var places = new List<(int X, int Y, int W, int H, SheetSprites.Cut Cut)>();
         var headings = new List<(int Y, string Text)>();
@@ -27,6 +27,7 @@ public static class ContactSheet
             foreach (var s in sprites)
             {
                 var (w, h) = Shown(s.Image);
+                (w, h) = (w * zoom, h * zoom);
                 int cell = Math.Max(w, (int)Math.Ceiling(Canvas.LabelWidth(s.Name.ToUpperInvariant(), LabelHeight)));
                 if (x + cell + Gap > Width && x > Gap)
                 {

@@ -22,7 +22,18 @@ public static class Generator
         foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var rel = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (!rel.EndsWith(ArtSuffix, StringComparison.Ordinal) && !rel.EndsWith(SoundSuffix, StringComparison.Ordinal) && !rel.EndsWith(MusicSuffix, StringComparison.Ordinal))
+                continue;
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(File.ReadAllText(file));
+            }
+            catch (JsonException e)
+            {
+                throw new FormatException($"{rel}: not readable JSON ({e.Message})", e);
+            }
+            using var _ = doc;
             if (rel.EndsWith(ArtSuffix, StringComparison.Ordinal))
             {
                 var stem = rel[..^ArtSuffix.Length];

@@ -1,6 +1,6 @@
 using ArtGen;
 
-// artgen [CONTENT_DIR] [--check] [--contact-sheet OUT.png] [--picture DESCRIPTION OUT.png]
+// artgen [CONTENT_DIR] [--check] [--contact-sheet OUT.png [--only PATH_PREFIX] [--zoom N]] [--picture DESCRIPTION OUT.png]
 // Writes the pictures, atlases, controllers and sounds described under the content folder; with
 // --check it writes nothing and fails when a committed file differs from what its description
 // gives, or a sprite is unfit (a nine-slice that would smear). --contact-sheet then writes one
@@ -13,7 +13,7 @@ string? Option(string name, int index = 1)
     return i >= 0 && i + index < args.Length ? args[i + index] : null;
 }
 var skip = new HashSet<int>();
-foreach (var (name, count) in new[] { ("--contact-sheet", 1), ("--picture", 2) })
+foreach (var (name, count) in new[] { ("--contact-sheet", 1), ("--picture", 2), ("--only", 1), ("--zoom", 1) })
 {
     int i = Array.IndexOf(args, name);
     for (int k = 1; i >= 0 && k <= count; k++) skip.Add(i + k);
@@ -67,7 +67,8 @@ foreach (var f in made)
 foreach (var p in problems) Console.Error.WriteLine($"unfit: {p}");
 if (!check && Option("--contact-sheet") is { } sheet)
 {
-    File.WriteAllBytes(sheet, PngEncoder.Encode(ContactSheet.Make(root)));
+    int zoom = int.TryParse(Option("--zoom"), out var z) ? Math.Clamp(z, 1, 8) : 1;
+    File.WriteAllBytes(sheet, PngEncoder.Encode(ContactSheet.Make(root, Option("--only") ?? "", zoom)));
     Console.WriteLine($"wrote {sheet}");
 }
 if (!check && Option("--picture") is { } description && Option("--picture", 2) is { } output)

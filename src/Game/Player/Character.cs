@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
@@ -34,6 +35,7 @@ public class Character : Component
     public PhysicsBody? body;
     public LifeUnit? lifeUnit;
     public SpriteRenderer? model;
+    public Animator? animator;
 
     /// <summary>Width of the ground probe under the feet, as a share of the collider's width.</summary>
     const float GroundProbeShare = 0.9f;
@@ -76,6 +78,11 @@ public class Character : Component
         body.Velocity = velocity;
         if (model != null && x != 0f)
             model.flipX = x < 0f;
+        if (animator != null)
+        {
+            animator.SetFloat("speed", MathF.Abs(velocity.X));
+            animator.SetBool("grounded", OnGround());
+        }
     }
 
     /// <summary>Empties the list of enemies following the player (none follow yet).</summary>
