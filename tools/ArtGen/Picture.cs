@@ -7,7 +7,8 @@ namespace ArtGen;
 /// reference sheet: {"palette", "size": [w, h], "background", "items": [...]}. An item is a shape;
 /// or {"sprite": "path:name", "at": [x, y], "size": [w, h] (nine-sliced when the sprite has
 /// borders) or "scale": n}; or {"label": text, "at": [x, y], "height", "colour"} (left-aligned); or
-/// {"swatches": true, "at": [x, y], "size": [w, h], "columns": n}, the palette's colours with their names.
+/// {"swatches": true, "at": [x, y], "size": [w, h], "columns": n}, the palette's colours with their names; or
+/// {"group": name, "at": [x, y]} (with "outline"/"shadow" and "size" for a figure outline), a group of shapes moved there.
 /// </summary>
 public static class Picture
 {
@@ -43,6 +44,22 @@ public static class Picture
                 var colour = palette.Parse(item.TryGetProperty("colour", out var c) ? c.GetString() ?? "" : "#FFFFFF");
                 Canvas.Label(canvas, label.GetString() ?? "", at[0], at[1], h, colour, item.TryGetProperty("stroke", out var st) ? st.GetDouble() : 0);
             }
+            else if (item.TryGetProperty("group", out var group) && item.TryGetProperty("at", out _))
+            {
+                var at = At();
+                var shapes = AtlasBuilder.Shapes(JsonDocument.Parse($"[{{\"group\": \"{group.GetString()}\"}}]").RootElement, groups, palette, 0).ToList();
+                var style = SpriteStyle.Read(item, palette, SpriteStyle.None);
+                var place = Affine.Translate(at[0], at[1]);
+                if (style == SpriteStyle.None)
+                    foreach (var s in shapes) ShapePainter.Paint(canvas, s, place, Light.Default);
+                else
+                {
+                    var w = item.GetProperty("size")[0].GetInt32();
+                    var h = item.GetProperty("size")[1].GetInt32();
+                    var layer = style.Paint(w, h, shapes.Select(s => new Drawable(s, Affine.Identity, 0)).ToList(), Light.Default);
+                    Canvas.Stamp(canvas, layer, at[0], at[1], w, h);
+                }
+            }
             else if (item.TryGetProperty("swatches", out _))
                 Swatches(canvas, item, palette, contentRoot, d);
             else
@@ -62,10 +79,10 @@ public static class Picture
         var ink = palette.Parse(item.TryGetProperty("colour", out var ic) ? ic.GetString() ?? "" : "#FFFFFF");
         for (int i = 0; i < colours.Count; i++)
         {
-            int x = at[0] + i % columns * (size[0] + 12), y = at[1] + i / columns * (size[1] + 24);
+            int x = at[0] + i % columns * (size[0] + 12), y = at[1] + i / columns * (size[1] + 22);
             var chip = new ShapeSpec("roundRect", [x, y, size[0], size[1], 6], [], colours[i].Colour, null, Rgba.Parse("#00000080"), 1, 0);
             ShapePainter.Paint(canvas, chip);
-            Canvas.Label(canvas, colours[i].Name.ToUpperInvariant(), x, y + size[1] + 10, 9, ink, 1.4);
+            Canvas.Label(canvas, colours[i].Name.ToUpperInvariant(), x, y + size[1] + 9, 7.5, ink, 1.2);
         }
     }
 }

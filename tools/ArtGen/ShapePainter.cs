@@ -66,6 +66,12 @@ public static class ShapePainter
             for (int x = x0; x < x1; x++)
             {
                 var (qx, qy) = toShape(x + 0.5 - dx, y + 0.5 - dy);
+                if (s.Erase)
+                {
+                    // A cut-out cuts the silhouette too, less the outline's width, so the line follows the cut.
+                    layer.Erase(x, y, Math.Clamp(0.5 - (Distance(s, qx, qy) + grow), 0, 1));
+                    continue;
+                }
                 double cover = Math.Clamp(0.5 - (Distance(s, qx, qy) - grow), 0, 1);
                 if (cover > 0) layer.Cover(x, y, colour, cover);
             }

@@ -49,7 +49,7 @@ public sealed record SpriteStyle(double OutlineWidth, Rgba? OutlineColour, doubl
     {
         var layer = new RgbaImage(width, height);
         foreach (var d in items)
-            if (d.Shape.Solid) ShapePainter.PaintSilhouette(layer, d.Shape, d.ToImage, d.Turn, grow, dx, dy, colour);
+            if (d.Shape.Solid || d.Shape.Erase) ShapePainter.PaintSilhouette(layer, d.Shape, d.ToImage, d.Turn, grow, dx, dy, colour);
         return layer;
     }
 }

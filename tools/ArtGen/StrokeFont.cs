@@ -70,6 +70,7 @@ public static class StrokeFont
         [')'] = "1,0 2.5,1.5 2.5,4.5 1,6",
         ['!'] = "2,0 2,4|2,6",
         ['+'] = "0.5,3 3.5,3|2,1.5 2,4.5",
+        ['@'] = "3,4 3,2 1.5,2 1,2.5 1,3.5 1.5,4 3,4 4,3.5 4,1 3,0 1,0 0,1 0,5 1,6 4,6",
     };
 
     /// <summary>The strokes of a text as segments [x1, y1, x2, y2] in pixels, centred on a point, glyphs <paramref name="height"/> pixels high.</summary>
