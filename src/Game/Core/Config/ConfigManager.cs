@@ -15,7 +15,8 @@ namespace Game.Core.Config;
 /// Its state is class-wide so every part of the game reaches the tables without a reference and
 /// so they outlive a reload of the scene (only the component is made anew). Hooks:
 /// <list type="number">
-/// <item>creation (<see cref="OnCreate"/>): the registries, the event hub, the save cipher, the build number;</item>
+/// <item>creation (<see cref="OnCreate"/>): the data folder cleared of writes a killed process
+/// left half done, the registries, the event hub, the save cipher, the build number;</item>
 /// <item>first frame (<see cref="LoadAllTables"/>), ahead of every other component's first frame:
 /// every table, in a fixed order; a table that fails stops the rest of the loading;</item>
 /// <item>nothing per frame.</item>
@@ -55,6 +56,7 @@ public partial class ConfigManager : Component
 
     protected override void OnCreate()
     {
+        StaleTemporaryFiles.Remove(DataFiles, StaleTemporaryFiles.ProcessStartUtc);
         equippedItemsDatas = null;
         PRD.PRDs = [];
         EventManager.instance = new EventManager();
