@@ -42,7 +42,7 @@ public partial class ConfigManager
             return usable;
         if (!list.IsArray)
         {
-            Log.Error($"Map table: \"{listName}\" is a {JsonShape.Describe(list)}, not a list; it is left out.");
+            Log.Error($"Map table: \"{listName}\" is {JsonShape.Describe(list)}, not a list; it is left out.");
             return usable;
         }
         for (int i = 0; i < list.Count; i++)

@@ -37,7 +37,7 @@ public partial class ConfigManager
         if (user != null && !user.IsObject)
         {
             // JSON, but no options tree: kept like a file that does not parse, then the defaults.
-            Log.Warn($"The options file holds a {JsonShape.Describe(user)}, not the options; it is kept as {KeepDamagedCopy(OptionsFileName)}.");
+            Log.Warn($"The options file holds {JsonShape.Describe(user)}, not the options; it is kept as {KeepDamagedCopy(OptionsFileName)}.");
             user = null;
         }
         if (user != null && user.ContainsKey(VersionKey) && resource[VersionKey]?.ToString() == user[VersionKey]?.ToString())
@@ -91,7 +91,7 @@ public partial class ConfigManager
             if (!JsonShape.SameKind(found, expected))
             {
                 user[key] = Copy(expected);
-                repairs.Add($"{at}: a {JsonShape.Describe(found)} instead of a {JsonShape.Describe(expected)}");
+                repairs.Add($"{at}: {JsonShape.Describe(found)} instead of {JsonShape.Describe(expected)}");
             }
             else if (found!.IsObject)
             {

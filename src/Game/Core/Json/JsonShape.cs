@@ -11,14 +11,14 @@ public static class JsonShape
         return KindOf(node) == KindOf(reference);
     }
 
-    /// <summary>A readable name of the node's kind for log lines.</summary>
+    /// <summary>The node's kind for log lines, with its article: "a number", "an object".</summary>
     public static string Describe(JsonValue? node) => node == null ? "null" : KindOf(node) switch
     {
-        JsonType.Int => "number",
-        JsonType.Object => "object",
-        JsonType.Array => "array",
-        JsonType.String => "text",
-        JsonType.Boolean => "truth value",
+        JsonType.Int => "a number",
+        JsonType.Object => "an object",
+        JsonType.Array => "an array",
+        JsonType.String => "a text",
+        JsonType.Boolean => "a truth value",
         _ => "nothing",
     };
 

@@ -49,7 +49,7 @@ public static class SaveTreeCheck
                 continue;
             }
             if (!JsonShape.SameKind(found, expected))
-                throw new InvalidDataException($"\"{at}\" is a {JsonShape.Describe(found)}, not a {JsonShape.Describe(expected)}.");
+                throw new InvalidDataException($"\"{at}\" is {JsonShape.Describe(found)}, not {JsonShape.Describe(expected)}.");
             if (IsOpenMap(at))
                 continue;
             if (found!.IsObject)
@@ -68,7 +68,7 @@ public static class SaveTreeCheck
         {
             JsonValue? reference = JsonShape.ReferenceElement(expected, i);
             if (!JsonShape.SameKind(array[i], reference))
-                throw new InvalidDataException($"\"{path}\"[{i}] is a {JsonShape.Describe(array[i])}, not a {JsonShape.Describe(reference)}.");
+                throw new InvalidDataException($"\"{path}\"[{i}] is {JsonShape.Describe(array[i])}, not {JsonShape.Describe(reference)}.");
         }
         for (int i = array.Count; i < expected.Count; i++)
             array.Add(expected[i] == null ? null : JsonValue.Parse(expected[i]!.ToJson()));
@@ -78,7 +78,7 @@ public static class SaveTreeCheck
     static void CheckAmount(JsonValue? found, string path)
     {
         if (found is not ({ IsInt: true } or { IsLong: true } or { IsDouble: true } or { IsString: true }))
-            throw new InvalidDataException($"\"{path}\" is a {JsonShape.Describe(found)}, not an amount.");
+            throw new InvalidDataException($"\"{path}\" is {JsonShape.Describe(found)}, not an amount.");
         string text = found.ToString();
         try
         {
