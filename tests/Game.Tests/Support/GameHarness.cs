@@ -33,10 +33,11 @@ public sealed class GameHarness : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 
-    public GameHarness(int seed = 1)
+    /// <param name="contentRoot">Another content folder (a changed copy of ours); the real content/ when none.</param>
+    public GameHarness(int seed = 1, string? contentRoot = null)
     {
         ResetGameStatics();
-        ContentRoot = ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
+        ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
         Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
