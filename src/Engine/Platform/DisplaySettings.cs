@@ -6,6 +6,7 @@ namespace Engine.Platform;
 /// backend reads the chosen values and fills <see cref="ScreenModes"/>; headless, nothing reads
 /// them and the display reports no modes unless a test sets some.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class DisplaySettings
 {
     private IReadOnlyList<string> qualityNames = ["Low", "Medium", "High"];
