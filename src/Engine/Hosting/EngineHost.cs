@@ -35,6 +35,7 @@ public sealed class EngineHost
     private readonly List<EngineSystem> systems = [];
     private readonly InputFrame emptyInput = new();
     private SceneLoad? pendingLoad;
+    private Physics.PhysicsSystem? physics;
 
     public EngineHost(EngineOptions options)
     {
@@ -184,6 +185,8 @@ public sealed class EngineHost
         Scene.RunStarts();
         foreach (var s in systems) Guarded(s, "BeforeUpdate", () => s.BeforeUpdate());
 
+        physics ??= GetSystem<Physics.PhysicsSystem>();
+        physics?.HideInterpolated();
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
@@ -193,6 +196,7 @@ public sealed class EngineHost
             Scene.Routines.ResumeFixedStep();
             Clock.InFixedStep = false;
         }
+        physics?.ShowInterpolated(Clock.StepFraction);
 
         Scene.RunStarts();
         Scene.RunUpdates();

@@ -53,6 +53,9 @@ public sealed partial class EdgeCaseTests : IDisposable
         ["StartRoutine on a destroyed component"] = x => x.RoutineOnDestroyedComponentIsRefused(),
         ["Layer above 31"] = x => x.LayerOutOfRangeIsRefused(),
         ["Stored settings with one value of an unexpected kind"] = x => x.OneBadStoredSettingKeepsTheRest(),
+        ["Body drawn between physics steps"] = x => x.BodiesMoveEvenlyBetweenSteps(),
+        ["Interpolation leaves the physics unchanged"] = x => x.InterpolationLeavesPhysicsUnchanged(),
+        ["Transform written between steps"] = x => x.TransformWrittenBetweenStepsIsATeleport(),
     };
 
     public static TheoryData<string> Cases => new(Table.Keys);
