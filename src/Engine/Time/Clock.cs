@@ -103,7 +103,7 @@ public sealed class Clock
         fixedAccumulator = Math.Max(0, fixedAccumulator - whole);
         droppedSinceLog += whole;
         if (RealTime - lastDropLog < 1) return;
-        Log.Warn($"Physics fell behind: {droppedSinceLog:0.###} s of scaled time dropped (at most {MaxStepsPerFrame} steps a frame)");
+        Log.Info($"Physics fell behind: {droppedSinceLog:0.###} s of scaled time dropped (at most {MaxStepsPerFrame} steps a frame)");
         lastDropLog = RealTime;
         droppedSinceLog = 0;
     }
