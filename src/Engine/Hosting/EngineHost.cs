@@ -115,7 +115,12 @@ public sealed class EngineHost
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is T t) return t;
+        return null;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -183,7 +188,7 @@ public sealed class EngineHost
         DrawList.ScreenSize = ScreenSize;
 
         Scene.RunStarts();
-        foreach (var s in systems) Guarded(s, "BeforeUpdate", () => s.BeforeUpdate());
+        RunSystems(SystemStep.BeforeUpdate);
 
         physics ??= GetSystem<Physics.PhysicsSystem>();
         physics?.HideInterpolated();
@@ -192,7 +197,7 @@ public sealed class EngineHost
             Clock.InFixedStep = true;
             Scene.RunStarts();
             Scene.RunFixedHooks();
-            foreach (var s in systems) Guarded(s, "PhysicsStep", () => s.PhysicsStep(Clock.FixedDelta));
+            RunSystems(SystemStep.PhysicsStep);
             Scene.Routines.ResumeFixedStep();
             Clock.InFixedStep = false;
         }
@@ -205,17 +210,17 @@ public sealed class EngineHost
 
         Scene.RunStarts();
         Scene.RunLateUpdates();
-        foreach (var s in systems) Guarded(s, "Layout", () => s.Layout());
+        RunSystems(SystemStep.Layout);
 
         Scene.FlushDestroys();
 
         DrawList.Clear();
-        foreach (var s in systems) Guarded(s, "Draw", () => s.Draw(DrawList));
+        RunSystems(SystemStep.Draw);
         DrawList.Sort();
         Renderer?.Render(DrawList);
 
         Scene.Routines.ResumeEndOfFrame();
-        foreach (var s in systems) Guarded(s, "AfterFrame", () => s.AfterFrame());
+        RunSystems(SystemStep.AfterFrame);
         Scene.FlushDestroys();
         RunPendingLoad();
     }
@@ -243,15 +248,30 @@ public sealed class EngineHost
 
     public void NotifyPause(bool paused) => Scene.RunAppEvent(c => c.OnAppPause(paused), "OnAppPause");
 
-    private static void Guarded(EngineSystem s, string step, Action a)
+    private enum SystemStep { BeforeUpdate, PhysicsStep, Layout, Draw, AfterFrame }
+
+    /// <summary>One step of every system in order; a system that throws is logged and the others go on.</summary>
+    private void RunSystems(SystemStep step)
     {
-        try
+        // A switch rather than a delegate per call: this runs several times a frame and must not allocate.
+        for (int i = 0; i < systems.Count; i++)
         {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Caught(e, $"{s.GetType().Name}.{step}");
+            var s = systems[i];
+            try
+            {
+                switch (step)
+                {
+                    case SystemStep.BeforeUpdate: s.BeforeUpdate(); break;
+                    case SystemStep.PhysicsStep: s.PhysicsStep(Clock.FixedDelta); break;
+                    case SystemStep.Layout: s.Layout(); break;
+                    case SystemStep.Draw: s.Draw(DrawList); break;
+                    case SystemStep.AfterFrame: s.AfterFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Caught(e, $"{s.GetType().Name}.{step}");
+            }
         }
     }
 }

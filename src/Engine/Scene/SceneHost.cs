@@ -324,6 +324,12 @@ public sealed partial class SceneHost
         return list;
     }
 
+    /// <summary>Adds every component of a type in scene order to a list the caller keeps, for passes run every frame.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into, includeInactive);
+    }
+
     private static void Collect<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
     {
         if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return;
