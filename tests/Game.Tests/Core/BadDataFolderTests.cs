@@ -171,6 +171,31 @@ public class BadDataFolderTests
             0, Listed.Empty, "controls.Jump: not a list like the table's",
             Kept: _ => Keeps(("options.damaged", "controls")),
             Playing: g => Assert.Equal(Table(Options)["controls"]!["Jump"]!.ToJson(), ConfigManager.OptionsConfig!["controls"]!["Jump"]!.ToJson())),
+        ["options without a member"] = new(
+            g => g.WriteData(Options, Remember("missing", Utf8(OptionsWith(o => o.Remove("axisKeyNames"))))),
+            0, Listed.Empty, "axisKeyNames: missing",
+            Kept: _ => Keeps(("options.damaged", "missing")),
+            Playing: g => Assert.Equal(Table(Options)["axisKeyNames"]!.ToJson(), ConfigManager.OptionsConfig!["axisKeyNames"]!.ToJson())),
+        ["options with a member the table lacks"] = new(
+            g => g.WriteData(Options, Remember("extra", Utf8(OptionsWith(o => o["settings"]!["God Mode"] = JsonValue.Parse("{\"value\": 0, \"values\": [true]}"))))),
+            0, Listed.Empty, "settings.God Mode: not an option",
+            Kept: _ => Keeps(("options.damaged", "extra")),
+            Playing: g => Assert.Equal(Table(Options)["settings"]!.Keys, ConfigManager.OptionsConfig!["settings"]!.Keys)),
+        ["options whose settings are a number"] = new(
+            g => g.WriteData(Options, Remember("settings", Utf8(OptionsWith(o => o["settings"] = 3)))),
+            0, Listed.Empty, "settings: a number instead of an object",
+            Kept: _ => Keeps(("options.damaged", "settings")),
+            Playing: g => Assert.Equal(Table(Options)["settings"]!.ToJson(), ConfigManager.OptionsConfig!["settings"]!.ToJson())),
+        ["options whose truth values are numbers"] = new(
+            g => g.WriteData(Options, Remember("bools", Utf8(OptionsWith(o => o["settings"]!["Vsync"]!["values"] = JsonValue.Parse("[1, 0]"))))),
+            0, Listed.Empty, "settings.Vsync.values: not a list like the table's",
+            Kept: _ => Keeps(("options.damaged", "bools")),
+            Playing: g => Assert.True(Setting("Vsync")["values"]![0]!.IsBoolean)),
+        ["options whose control type is a word"] = new(
+            g => g.WriteData(Options, Remember("type", Utf8(OptionsWith(o => o["controlType"] = "pad")))),
+            0, Listed.Empty, "controlType: a text instead of a number",
+            Kept: _ => Keeps(("options.damaged", "type")),
+            Playing: g => Assert.Equal(0, ConfigManager.OptionsConfig!["controlType"]!.GetInt())),
         ["options that are not JSON"] = new(
             g => g.WriteData(Options, Remember("text", Utf8("{\"version\": 2, \"settings\": "))),
             0, Listed.Empty, "is not JSON; it is kept as options.damaged",
