@@ -166,6 +166,15 @@ public class BadDataFolderTests
             0, Listed.Empty, "settings.Language: an array instead of an object",
             Kept: _ => Keeps(("options.damaged", "language")),
             Playing: g => Assert.Equal("ENG", ConfigManager.instance!.languageCode)),
+        ["options listing a language we do not have"] = new(
+            g => g.WriteData(Options, Remember("french", Utf8(OptionsWith(o =>
+            {
+                o["settings"]!["Language"]!["values"] = JsonValue.Parse("[\"ENG\", \"FRA\"]");
+                o["settings"]!["Language"]!["value"] = 1;
+            })))),
+            0, Listed.Empty, "settings.Language.values: not the table's values",
+            Kept: _ => Keeps(("options.damaged", "french")),
+            Playing: g => Assert.Equal("ENG", ConfigManager.instance!.languageCode)),
         ["options whose bindings are cut short"] = new(
             g => g.WriteData(Options, Remember("controls", Utf8(OptionsWith(o => o["controls"]!["Jump"] = JsonValue.Parse("[\"K\"]"))))),
             0, Listed.Empty, "controls.Jump: not a list like the table's",
