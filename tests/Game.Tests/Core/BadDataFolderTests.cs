@@ -130,8 +130,12 @@ public class BadDataFolderTests
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "kind"))),
         ["a slot whose equipment lists numbers"] = new(
             g => g.WriteData(Slot1, Remember("list", Encoded(DefaultSaveWith("equipped", "[1, 2, 3]")))),
-            1, Listed.Damaged, "\"equipped\"[0] is a number, not a text",
+            1, Listed.Damaged, "\"equipped\"[0] is 1, not a text like the default's",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "list"))),
+        ["a slot whose night is no whole number"] = new(
+            g => g.WriteData(Slot1, Remember("night", Encoded(DefaultSaveWith("night", "1e12")))),
+            1, Listed.Damaged, "\"night\" holds 1000000000000.0, which is no whole number",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "night"))),
         ["a second damage after a first"] = new(
             g =>
             {

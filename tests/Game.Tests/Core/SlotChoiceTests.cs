@@ -98,6 +98,9 @@ public class SlotChoiceTests
     [InlineData("""{"quest": {"main": {"index": "one"}}}""", "\"quest.main.index\" is a text, not a number")]
     [InlineData("""{"ProgressStats": null}""", "\"ProgressStats\" is null, not an object")]
     [InlineData("""{"isFirstTimeRaided": 1}""", "\"isFirstTimeRaided\" is a number, not a truth value")]
+    [InlineData("""{"maxDistance": 2.5}""", "\"maxDistance\" holds 2.5, which is no whole number")]
+    [InlineData("""{"ProgressStats": {"Jump": 9999999999}}""", "\"ProgressStats.Jump\" holds 9999999999, which is no whole number")]
+    [InlineData("""{"construction": {"RaidPool": 3}}""", null)]
     public void ASlotTree_FitsTheDefaultSave_OrSaysWhatDoesNot(string tree, string? problem)
     {
         using var game = GameHarness.Start();
