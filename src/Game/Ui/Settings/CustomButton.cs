@@ -124,13 +124,14 @@ public class CustomButton : GUIObject
             keyCodeLabel.Text = text;
             keyCodeLabel.MakePixelPerfect();
         }
-        if (autoUpdateLabelPos && actionLabel != null && circleSprite != null)
-            actionLabel.Transform.LocalPosition = new Vector3(circleSprite.Width / 2 + 10, 0, 0);
         if (actionLabel != null && actionLabel.Owner.GetComponent<MultiLangueLabel>() == null && !string.IsNullOrEmpty(actionName))
             actionLabel.Text = circleSprite == null ? "[" + keyCode + "] " + actionName : actionName;
         if (shadowSprite != null)
             shadowSprite.Alpha = 0.5f;
         UpdateButtonImage(keyCode);
+        // Beside the circle, or beside the key image when a wide key (Space, Backspace) overhangs it.
+        if (autoUpdateLabelPos && actionLabel != null && circleSprite != null)
+            actionLabel.Transform.LocalPosition = new Vector3(Math.Max(circleSprite.Width, (int)GetButtonWidth()) / 2 + 10, 0, 0);
     }
 
     /// <summary>Shows the key image of a binding (both sticks' bindings share one image each); the sprite name shown.</summary>

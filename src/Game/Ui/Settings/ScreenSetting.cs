@@ -19,10 +19,16 @@ public class ScreenSetting : GameScreen
     /// <summary>Clickable buttons: back, and the reset of every binding.</summary>
     public SceneObject? btnClose;
     public SceneObject? btnResetKeys;
+    public UiLabel? lbClose;
+    public UiLabel? lbResetKeys;
 
     protected override void OnCreate()
     {
         instance = this;
+        if (lbClose != null)
+            lbClose.Text = ConfigManager.GetGUIString("close");
+        if (lbResetKeys != null)
+            lbResetKeys.Text = ConfigManager.GetGUIString("ScrSetting_ResetKeys");
         if (btnClose != null)
             UiEventListener.Get(btnClose).Click = _ => Close();
         if (btnResetKeys != null)
