@@ -207,7 +207,10 @@ public partial class FormSettings : FormBase
         listControls?.Owner.SetActive(false);
         siControlType?.Owner.SetActive(false);
         listSettings?.Owner.SetActive(false);
-        KeyManager.SetControllerMode((siControlType?.selectedIndex ?? 0) > 1 ? 1 : 0);
+        // Only a real change of pad layout: its key lock would otherwise swallow the first presses after every page turn.
+        int mode = (siControlType?.selectedIndex ?? 0) > 1 ? 1 : 0;
+        if (mode != ConfigManager.controllerMode)
+            KeyManager.SetControllerMode(mode);
         UpdateShowGamePad();
         if (index == 1 && listSettings != null)
         {
