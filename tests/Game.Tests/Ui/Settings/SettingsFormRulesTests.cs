@@ -217,4 +217,24 @@ public class SettingsFormRulesTests
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
         Assert.True(p.Game.HasData(ConfigManager.OptionsFileName));
     }
+
+    [Fact]
+    public void ThePadPicture_OfTheLayoutInForce_Shows_WithWhatEachButtonDoes()
+    {
+        using var p = Open(pad: true);
+        FormSettings form = p.Form;
+        Assert.True(form.gamePad![0].ActiveSelf);
+        Assert.False(form.gamePad[1].ActiveSelf);
+        Assert.Equal("Jump", form.labelA![0].Text);
+        Assert.Equal("Rotate Left", form.labelLT![0].Text);
+        Assert.Equal("Pause", form.labelStart![0].Text);
+        Assert.Equal("Movement", form.labelAnalogLeft![0].Text);
+        Assert.Equal("Look", form.labelAnalogRight![1].Text);
+
+        form.siControlType!.goNext();
+        Assert.Equal(1, ConfigManager.controllerMode);
+        Assert.False(form.gamePad[0].ActiveSelf);
+        Assert.True(form.gamePad[1].ActiveSelf);
+        p.AssertCleanLog();
+    }
 }
