@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Ui;
 using Game.Ui.Screens;
@@ -236,5 +237,28 @@ public class SettingsFormRulesTests
         Assert.False(form.gamePad[0].ActiveSelf);
         Assert.True(form.gamePad[1].ActiveSelf);
         p.AssertCleanLog();
+    }
+
+    [Fact]
+    public void ANewLanguage_Confirmed_IsWritten_AndTheGameReturnsToTheStartScreen()
+    {
+        using var p = Open();
+        var language = ConfigManager.OptionsConfig!["settings"]!["Language"]!;
+        language["values"] = JsonValue.Parse("""["ENG", "ENG"]""");
+        language.Remove("valuesKey");
+        p.Key(KeyCode.M, "m");
+        p.Form.listSettings!.selectedIndex = p.SettingRow("Language").listIndex;
+        p.Key(KeyCode.RightArrow);
+        Assert.Equal(0, SettingsDriver.SettingIndex("Language"));
+        p.Key(KeyCode.Space, " ");
+        Assert.Equal("The game returns to the main menu to change the language.", p.Question!.lbDescription!.Text);
+        p.Question.OnClickBtnAccept();
+        Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
+        p.Step(4);
+        Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
+        Assert.Equal("1", p.OptionsFile()["settings"]!["Language"]!["value"]!.ToString());
+        Assert.Contains(p.Game.Log.Entries, e => e.Message == "Language");
+        // Our table has one language, so the new start repairs the doubled one it finds; nothing fails.
+        Assert.Empty(p.Game.Errors);
     }
 }
