@@ -39,6 +39,10 @@ public class PopupSettings : PopupBase
     public GUIObject[]? vfxButtons;
     public GUIObject[]? voiceButtons;
 
+    /// <summary>Follows the focused level button; popups lie above the interface's own focus marker.</summary>
+    public UiSprite? focusMarker;
+    public SceneObject? btnClose;
+
     public string MusicVolumeID = "Music Volume";
     public string VFXVolumeID = "SFX Volume";
     public string VoiceVolumeID = "Voice Volume";
@@ -95,6 +99,20 @@ public class PopupSettings : PopupBase
         Hook(musicButtons, MusicVolumeID);
         Hook(vfxButtons, VFXVolumeID);
         Hook(voiceButtons, VoiceVolumeID);
+        if (btnClose != null)
+            UiEventListener.Get(btnClose).Click = _ => OnBackBtnClick();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (focusMarker == null)
+            return;
+        GUIObject? focused = GUIManager.instance?.selectedGUIObject;
+        bool mine = focused != null && new[] { musicButtons, vfxButtons, voiceButtons }.Any(row => row != null && row.Contains(focused));
+        focusMarker.Owner.SetActive(mine);
+        if (mine)
+            focusMarker.Transform.Position = focused!.Transform.Position;
     }
 
     protected override void OnDestroyed()

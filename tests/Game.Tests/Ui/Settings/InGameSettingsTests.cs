@@ -36,6 +36,8 @@ public class InGameSettingsTests
         Assert.Equal("Sound Effects", popup.lbVFXVolume!.Text);
         p.Key(KeyCode.LeftArrow);
         Assert.Same(popup.musicButtons[level - 1], p.Focused);
+        Assert.True(popup.focusMarker!.Owner.ActiveSelf);
+        Assert.Equal(popup.musicButtons[level - 1].Transform.Position, popup.focusMarker.Transform.Position);
         p.Key(KeyCode.Space, " ");
         Assert.Equal(level - 1, PopupSettings.getSettingValueIndex("Music Volume"));
         Assert.Equal(PopupSettings.getSettingValue("Music Volume")!.ToString(), SoundManager.musicVolume.ToString());
