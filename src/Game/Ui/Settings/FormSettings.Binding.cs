@@ -39,6 +39,9 @@ public partial class FormSettings
         (KeyCode.UpArrow, "UpArrow"), (KeyCode.DownArrow, "DownArrow"),
     ];
 
+    /// <summary>The frame the wait began: the press that began it is never the key bound.</summary>
+    [Engine.Templates.NotAuthored] long waitStartFrame = -1;
+
     /// <summary>Whether the form waits for a key (a row is toggled).</summary>
     public bool IsWaitingForKey => listControls != null && listControls.toggledIndex >= 0;
 
@@ -85,6 +88,7 @@ public partial class FormSettings
         }
         if (manager != null)
             manager.topPriorityKeyProcessor = listControls;
+        waitStartFrame = Clock.FrameCount;
         listControls.isNavLocked = true;
         mouseInputHit?.Owner.SetActive(true);
     }
@@ -126,7 +130,7 @@ public partial class FormSettings
     bool Capture()
     {
         InputState? input = EngineHost.Current?.Input;
-        if (input == null || listControls == null)
+        if (input == null || listControls == null || Clock.FrameCount == waitStartFrame)
             return true;
         int d = ShownDevice;
         string? found = getInputKeyName(out int inputDevice);

@@ -56,7 +56,7 @@ public partial class FormSettings
                 MoveColumnMarker(0);
                 return true;
             }
-            if (KeyManager.GetButtonDown(JumpAction) && listControls.selectedIndex >= 0)
+            if (ConfirmKey.WentDown && listControls.selectedIndex >= 0)
             {
                 listControls.toggledIndex = listControls.selectedIndex;
                 return true;
@@ -68,7 +68,7 @@ public partial class FormSettings
         if (SelectedSettingRow() is not { } row)
             return base.OnKeyPressed();
         string id = row.data?[StringKey]?.ToString() ?? "";
-        bool jump = KeyManager.GetButtonDown(JumpAction);
+        bool jump = ConfirmKey.WentDown;
         if (KeyManager.GetButtonDown(ActionLeft))
         {
             StepSetting(row, id, -1);

@@ -205,7 +205,7 @@ public class PopupSettings : PopupBase
                 continue;
             int level = k;
             UiEventListener.Get(button.Owner).Click = _ => SaveVolumeSettings(settingId, level);
-            button.onKeyPressedHandler = CloseOnBack;
+            button.onKeyPressedHandler = () => ConfirmKey.EnterClicks(() => SaveVolumeSettings(settingId, level)) || CloseOnBack();
         }
     }
 

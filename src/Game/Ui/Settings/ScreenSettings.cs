@@ -124,6 +124,8 @@ public class ScreenSettings : GameScreen
         if (button.GetComponent<GUIObject>() is { } element)
             element.onKeyPressedHandler = () =>
             {
+                if (ConfirmKey.EnterClicks(handler))
+                    return true;
                 if (!KeyManager.GetButtonDown("Pause") && !KeyManager.GetButtonDown(GUIObject.ActionTechnique))
                     return false;
                 if (PopupYesNo.instance != null || PopupSettings.instance != null)

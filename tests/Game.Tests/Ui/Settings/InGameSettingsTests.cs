@@ -26,8 +26,8 @@ public class InGameSettingsTests
         ScreenSettings screen = Screen();
         Assert.Same(screen.btnSettings!.GetComponent<GUIObject>(), p.Focused);
 
-        // Volume: the popup opens on the music level in force; right and Jump choose a level, heard at once.
-        p.Key(KeyCode.Space, " ");
+        // Volume (Enter works as "Jump"): the popup opens on the music level in force; left and Jump choose a level, heard at once.
+        p.Key(KeyCode.Return, "\n");
         PopupSettings popup = PopupSettings.instance!;
         Assert.NotNull(popup);
         int level = PopupSettings.getSettingValueIndex("Music Volume");

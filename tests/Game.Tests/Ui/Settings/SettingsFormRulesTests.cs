@@ -261,4 +261,26 @@ public class SettingsFormRulesTests
         // Our table has one language, so the new start repairs the doubled one it finds; nothing fails.
         Assert.Empty(p.Game.Errors);
     }
+
+    [Fact]
+    public void Enter_ConfirmsLikeJump_AndThePressThatStartsAWaitIsNeverTheKeyBound()
+    {
+        using var p = Open();
+        // With "Jump" on another key, Enter's own typed line feed ("Space") must not be taken.
+        ConfigManager.OptionsConfig!["controls"]!["Jump"]![0] = new JsonValue("U");
+        p.Form.listControls!.selectedIndex = SettingsDriver.RowOf("Attack");
+        p.Key(KeyCode.Return, "\n");
+        Assert.True(p.Form.IsWaitingForKey);
+        p.Step(3);
+        Assert.True(p.Form.IsWaitingForKey);
+        Assert.Equal("J", SettingsDriver.Binding("Attack", 0));
+        p.Key(KeyCode.Escape);
+
+        p.Key(KeyCode.M, "m");
+        ConfigManager.OptionsConfig!["settings"]!["Quality"]!["value"] = new JsonValue(0);
+        p.Form.listSettings!.selectedIndex = p.SettingRow("Quality").listIndex;
+        p.SettingRow("Quality").selectedIndex = 0;
+        p.Key(KeyCode.Return, "\n");
+        Assert.Equal(1, SettingsDriver.SettingIndex("Quality"));
+    }
 }
