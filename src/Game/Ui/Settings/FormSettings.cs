@@ -129,7 +129,8 @@ public partial class FormSettings : FormBase
             HandOnKeys(listControls);
             listControls.applySelectedIndex += (_, _) => FollowSelectedRow(listControls);
         }
-        GUIManager.Focus(currentList);
+        if (currentList != null)
+            GUIManager.Focus(currentList);
         if (siControlType != null)
         {
             string controller = ConfigManager.GetGUIString("controller");
