@@ -42,6 +42,9 @@ public partial class FormSettings
     /// <summary>The frame the wait began: the press that began it is never the key bound.</summary>
     [Engine.Templates.NotAuthored] long waitStartFrame = -1;
 
+    /// <summary>The open swap question; another popup replacing it unanswered counts as no.</summary>
+    PopupYesNo? dupQuestion;
+
     /// <summary>Whether the form waits for a key (a row is toggled).</summary>
     public bool IsWaitingForKey => listControls != null && listControls.toggledIndex >= 0;
 
@@ -112,6 +115,8 @@ public partial class FormSettings
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        if (dupQuestion != null && (dupQuestion.IsDestroyed || PopupYesNo.instance != dupQuestion))
+            onAnswer_changeKeyDup(false);
         if (IsWaitingForKey && !Capture())
             return;
         if (removeControlFocusNextFrame >= 1)
@@ -179,13 +184,14 @@ public partial class FormSettings
         listControls.toggledIndex = -1;
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ConfigManager.GetDescString(null, "AlreadyAssignKey"),
             keyName, ConfigManager.GetGUIString(ActionAt(dup) ?? ""));
-        PopupYesNo.Create(text, "OK", "cancel", onAnswer_changeKeyDup, false);
+        dupQuestion = PopupYesNo.Create(text, "OK", "cancel", onAnswer_changeKeyDup, false);
         return true;
     }
 
     /// <summary>The swap question's answer: yes gives the other action the edited slot's old key and the slot the new one; both end the wait.</summary>
     public void onAnswer_changeKeyDup(bool answer)
     {
+        dupQuestion = null;
         int d = ShownDevice;
         if (answer && dupFuncIndex >= 0 && toggledIndex_waitAnsDup >= 0 && keyName_waitAnsDup != null)
         {

@@ -13,8 +13,8 @@ public partial class FormSettings
     /// <summary>The hints turn pages, apply and revert on a click.</summary>
     void HookMouse()
     {
-        Click(btnBack?.Owner, () => { if (Idle) goPrevCat(); });
-        Click(btnNext?.Owner, () => { if (Idle) goNextCat(); });
+        Click(btnBack?.Owner, () => { if (Idle && !isChangingSetting) goPrevCat(); });
+        Click(btnNext?.Owner, () => { if (Idle && !isChangingSetting) goNextCat(); });
         Click(btnApply?.Owner, () =>
         {
             if (isChangingSetting && SelectedSettingRow() is { } row)

@@ -283,4 +283,21 @@ public class SettingsFormRulesTests
         p.Key(KeyCode.Return, "\n");
         Assert.Equal(1, SettingsDriver.SettingIndex("Quality"));
     }
+
+    [Fact]
+    public void ASwapQuestionReplacedByAnotherPopup_CountsAsNo_AndTheScreenIsFreeAgain()
+    {
+        using var p = Open();
+        WaitOn(p, "Glide", 0);
+        p.Key(KeyCode.F12, "f");
+        Assert.NotNull(p.Question);
+        // Holding the reset key opens its own notice over the question.
+        p.Manager.ResetControls();
+        p.Step(4);
+        Assert.False(p.Form.IsWaitingForKey);
+        Assert.False(p.Form.mouseInputHit!.Owner.ActiveSelf);
+        Assert.False(p.Form.listControls!.isNavLocked);
+        Assert.Equal("E", SettingsDriver.Binding("Glide", 0));
+        Assert.Equal("F", SettingsDriver.Binding("Interact", 0));
+    }
 }
