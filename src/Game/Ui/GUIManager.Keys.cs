@@ -126,10 +126,16 @@ public partial class GUIManager
             CloseMenu();
             return MenuEnd();
         }
-        if (isEscCloseScreenBlocked)
+        return OpenPauseMenu();
+    }
+
+    /// <summary>Shows the pause menu with no row chosen and hands it the keys; false while the pause key is blocked.</summary>
+    public bool OpenPauseMenu()
+    {
+        if (isEscCloseScreenBlocked || IsMenuShown)
             return false;
         showMenu(true);
-        if (listMenu != null)
+        if (listMenu != null && IsMenuShown)
         {
             listMenu.toggledIndex = -1;
             // The menu takes the keys at once, so the arrows move through its rows.
