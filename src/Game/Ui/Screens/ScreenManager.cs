@@ -23,6 +23,9 @@ public class ScreenManager
     const string ScreensFolder = "GUI/Screens/";
     const string CannotLoad = "Screen cannot be loaded: ";
 
+    /// <summary>The log line of each screen shown, followed by its name.</summary>
+    public const string ShownLine = "Screen shown: ";
+
     static ScreenManager? _instance;
 
     /// <summary>The back stack; <see cref="GAME_SCREEN.ScreenStart"/> is never pushed.</summary>
@@ -176,6 +179,8 @@ public class ScreenManager
         next.Owner.SetActive(true);
         next.OnActive();
         CurrentScreen = screen;
+        // Scripted runs of the window read from the log which screen is up.
+        Log.Info(ShownLine + screen);
         return true;
     }
 
