@@ -33,6 +33,10 @@ public static class GameSceneBuilder
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+    const string ActionButtonTemplate = "GUI/ActionButton";
+
+    /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
+    static readonly Vector3 ActionButtonOffset = new(-120f, 48f, 0f);
 
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
@@ -72,9 +76,7 @@ public static class GameSceneBuilder
 
         UIIngame hud = BuildHud(scene, interfaceRoot);
         var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
-        var action = new SceneObject(nameof(ActionButton), controller.Owner);
-        controller.actionButton = action.AddComponent<ActionButton>();
-        action.SetActive(false);
+        controller.actionButton = BuildActionButton(scene, hud);
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
@@ -186,6 +188,20 @@ public static class GameSceneBuilder
         UIIngame hud = root.GetComponent<UIIngame>() ?? root.AddComponent<UIIngame>();
         root.SetActive(false);
         return hud;
+    }
+
+    /// <summary>The interact button from its template, at the HUD's lower right, hidden until something usable is in reach.</summary>
+    static ActionButton BuildActionButton(SceneHost scene, UIIngame hud)
+    {
+        SceneObject? parent = hud.bottomRight?.Owner ?? hud.Owner;
+        SceneObject action = scene.Host.Templates.Load(ActionButtonTemplate) is { } template
+            ? scene.Instantiate(template, parent)
+            : new SceneObject(nameof(ActionButton), parent);
+        action.Name = nameof(ActionButton);
+        action.Transform.LocalPosition = ActionButtonOffset;
+        ActionButton button = action.GetOrAddComponent<ActionButton>();
+        action.SetActive(false);
+        return button;
     }
 
     /// <summary>The loading cover's label, drawn by the engine's screen text.</summary>
