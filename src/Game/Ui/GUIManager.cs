@@ -102,6 +102,10 @@ public partial class GUIManager : Component
             rootSize?.SetAnchor(root.Owner, 0, 0, 0, 0);
         instance = this;
         lastPointer = Host.Input.MousePosition;
+        // The game confirms through its own focus ("Jump" or Enter on the focused element); the
+        // toolkit's own Enter would click whatever the mouse last pressed a second time.
+        if (UiSystem.Of(Owner) is { } toolkit)
+            toolkit.SubmitKey = Engine.Input.KeyCode.None;
         uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
         gameCamera ??= CameraController.instance?.camera;
     }

@@ -20,7 +20,6 @@ public sealed partial class InterfaceContentCheckTests
     static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         ["Environments/Blocks/Base/Editor"] = "the level editor's base",
-        ["Environments/Blocks/ExtShade/Surround_Shade_Atlas"] = "the rooms' outer shade",
         ["GUI/Atlas/MaterialDropAtlas"] = "the dropped materials' icons",
         ["Prefabs/Misc/Coin1"] = "the coins",
         ["Prefabs/Misc/Coin5"] = "the coins",
@@ -136,7 +135,9 @@ public sealed partial class InterfaceContentCheckTests
             return true;
         string folder = Path.GetDirectoryName(full)!;
         string name = Path.GetFileName(full);
-        if (!Directory.Exists(folder) || !Directory.EnumerateFiles(folder, name + ".*").Any())
+        // A name ending in "_" is the start of a family of names ("W_" walls).
+        string pattern = name.EndsWith('_') ? name + "*" : name + ".*";
+        if (!Directory.Exists(folder) || !Directory.EnumerateFiles(folder, pattern).Any())
             return false;
         if (path.Contains(':'))
             return SpritesOf(bare).Contains(path[(path.IndexOf(':') + 1)..]);

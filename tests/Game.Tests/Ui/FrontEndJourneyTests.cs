@@ -126,6 +126,37 @@ public class FrontEndJourneyTests
         Assert.True(complaints.Count == 0, string.Join("\n", complaints));
     }
 
+    /// <summary>
+    /// A delete button clicked, then the confirmation answered with Enter: one answer and no
+    /// second confirmation (the button the mouse pressed is not clicked again by the Enter key).
+    /// </summary>
+    [Fact]
+    public void AClickThenEnter_AnswersOnce()
+    {
+        using var game = new GameHarness();
+        game.Engine.ScreenSize = new Vector2(1280, 720);
+        game.Boot(3);
+        ConfigManager.saveData(ConfigManager.loadConfig(ConfigManager.SaveFileName), ConfigManager.SaveFileName, Slot);
+        ConfigManager.gameSlotsData![Slot] = ConfigManager.loadData(ConfigManager.SaveFileName, Slot, false, out _);
+        var mouse = new Player(game, Device.Mouse);
+        var keys = new Player(game, Device.Keys);
+        mouse.Choose(ButtonOf(StartScreen().lbButtonStart));
+        game.Step(10);
+        int answers = 0;
+
+        mouse.Choose(Rows()[Slot].btnDelete!.GetComponent<GUIObject>()!);
+        PopupYesNo first = PopupYesNo.instance!;
+        var answer = first.callback!;
+        first.callback = yes => { answers++; answer(yes); };
+        keys.Choose(first.btnCancel!.GetComponent<GUIObject>()!);
+        game.Step(3);
+
+        Assert.Equal(1, answers);
+        Assert.Null(PopupYesNo.instance);
+        Assert.NotNull(ConfigManager.gameSlotsData[Slot]);
+        Assert.False(SlotScreen().isDeleting);
+    }
+
     static ScreenStart StartScreen() => (ScreenStart)ScreenManager.getScreen(GAME_SCREEN.ScreenStart)!;
 
     static ScreenGameSlot SlotScreen() => (ScreenGameSlot)ScreenManager.getScreen(GAME_SCREEN.ScreenGameSlot)!;
