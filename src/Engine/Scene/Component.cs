@@ -117,7 +117,7 @@ public abstract partial class Component
     /// <summary>When the application is paused or resumed by its platform (not by the game's own pause).</summary>
     protected internal virtual void OnAppPause(bool paused) { }
 
-    /// <summary>Called on a copy after instantiation copied fields; remap or deep-copy what the default copy cannot.</summary>
+    /// <summary>Once on each copy, after instantiation deep-copied its authored fields and before the copy joins a scene; remap what the default copy cannot.</summary>
     protected internal virtual void OnCloned(CloneContext context) { }
 
     /// <summary>Starts a stepwise routine; its first step runs before this returns. On a component that is
