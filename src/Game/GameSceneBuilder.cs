@@ -43,6 +43,10 @@ public static class GameSceneBuilder
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+    const string ActionButtonTemplate = "GUI/ActionButton";
+
+    /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
+    static readonly Vector3 ActionButtonOffset = new(-120f, 48f, 0f);
 
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
@@ -82,9 +86,7 @@ public static class GameSceneBuilder
 
         UIIngame hud = BuildHud(interfaceRoot, out UiLabel keyLabel, out SceneObject keyEffect);
         var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
-        var action = new SceneObject(nameof(ActionButton), controller.Owner);
-        controller.actionButton = action.AddComponent<ActionButton>();
-        action.SetActive(false);
+        controller.actionButton = BuildActionButton(scene, hud);
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
         {
@@ -229,6 +231,20 @@ public static class GameSceneBuilder
         // Made active so that its creation sets the instance; shown by the start of a game.
         root.SetActive(false);
         return hud;
+    }
+
+    /// <summary>The interact button from its template, at the HUD's lower right, hidden until something usable is in reach.</summary>
+    static ActionButton BuildActionButton(SceneHost scene, UIIngame hud)
+    {
+        SceneObject? parent = hud.bottomRight?.Owner ?? hud.Owner;
+        SceneObject action = scene.Host.Templates.Load(ActionButtonTemplate) is { } template
+            ? scene.Instantiate(template, parent)
+            : new SceneObject(nameof(ActionButton), parent);
+        action.Name = nameof(ActionButton);
+        action.Transform.LocalPosition = ActionButtonOffset;
+        ActionButton button = action.GetOrAddComponent<ActionButton>();
+        action.SetActive(false);
+        return button;
     }
 
     /// <summary>An empty widget pinned to a point of the screen; the HUD's elements hang under it.</summary>

@@ -6,7 +6,7 @@ namespace Game.World;
 /// Stand-in for the component on every placed block of a room: the block's identity, size and
 /// cell. Finding a block's template by id, placing and dressing it are still missing.
 /// </summary>
-public class ObjectBlock : Component
+public partial class ObjectBlock : Component
 {
     /// <summary>The room type the block was made for.</summary>
     public string roomId = "";

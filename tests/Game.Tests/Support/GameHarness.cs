@@ -186,6 +186,8 @@ public sealed class GameHarness : IDisposable
         Room.instance = null;
         Room.firstTimeInitBase = true;
         RoomGen.ResetStatics();
+        RoomPortal.lastOpenTime = 0f;
+        MiniMap.instances.Clear();
         CameraController.instance = null;
         CheatManager.instance = null;
         Buck.instance = null;
