@@ -34,7 +34,7 @@ public static class FallTrace
     {
         var root = Path.Combine(Path.GetTempPath(), "fall-trace-" + Environment.ProcessId);
         Directory.CreateDirectory(root);
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 1 });
+        var host = new HeadlessRunner(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 1 });
         host.Engine.MakeCurrent();
         host.Engine.ScreenSize = new Vector2(1280, 720);
         host.Engine.GetSystem<PhysicsSystem>()!.Interpolation = interpolation;

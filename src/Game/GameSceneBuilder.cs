@@ -60,7 +60,7 @@ public static class GameSceneBuilder
     /// <summary>The loading cover draws over the HUD.</summary>
     const int CoverOrder = 1000;
 
-    public static void Build(SceneHost scene)
+    public static void Build(LiveScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
@@ -234,7 +234,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The interact button from its template, at the HUD's lower right, hidden until something usable is in reach.</summary>
-    static ActionButton BuildActionButton(SceneHost scene, UIIngame hud)
+    static ActionButton BuildActionButton(LiveScene scene, UIIngame hud)
     {
         SceneObject? parent = hud.bottomRight?.Owner ?? hud.Owner;
         SceneObject action = scene.Host.Templates.Load(ActionButtonTemplate) is { } template

@@ -10,7 +10,7 @@ namespace Engine.Hosting;
 [Engine.Templates.SharedResource]
 public abstract class EngineSystem
 {
-    public EngineHost Host { get; internal set; } = null!;
+    public EngineCore Host { get; internal set; } = null!;
 
     public virtual int Order => 0;
 

@@ -63,9 +63,9 @@ public abstract partial class Component
 
     public bool IsActiveAndEnabled => enabled && !IsRemoved && Owner is not null && Owner.ActiveInHierarchy;
 
-    public SceneHost Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
+    public LiveScene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
 
-    public EngineHost Host => Scene.Host;
+    public EngineCore Host => Scene.Host;
 
     public Clock Clock => Scene.Host.Clock;
 

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 namespace Engine.Time;
 
 /// <summary>
-/// Scaled and real time of one engine host. Scaled time stops at time scale 0, and with it
+/// Scaled and real time of one engine core. Scaled time stops at time scale 0, and with it
 /// the physics steps and scaled waits; real time always runs. The time scale is kept within
 /// [0, <see cref="MaxTimeScale"/>]; at most <see cref="MaxStepsPerFrame"/> physics steps run in a
 /// frame and scaled time beyond them is dropped (logged at most once a second).

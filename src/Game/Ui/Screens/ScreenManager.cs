@@ -236,5 +236,5 @@ public class ScreenManager
         }
     }
 
-    static EngineHost? Host => EngineHost.Current;
+    static EngineCore? Host => EngineCore.Current;
 }
