@@ -13,7 +13,8 @@ public sealed partial class PhysicsSystem
     /// sees even motion (and a camera following the body follows it evenly). The physics keeps
     /// the true poses: queries, the next step and <see cref="PhysicsBody.Position"/> use them,
     /// and the transform gets its true pose back before the next step. A transform written by
-    /// the game between steps is a teleport, as always, and is left as written.
+    /// the game between steps is a teleport, as always, and is left as written; x and y and the
+    /// rotation are judged apart, so writing the depth or the turn alone is no teleport.
     /// </summary>
     public bool Interpolation { get; set; } = true;
 
