@@ -227,6 +227,7 @@ public class InterfaceManagerTests
     {
         using var ui = new InterfaceScene();
         var hint = new SceneObject("Hint", ui.Manager.Owner).AddComponent<CustomButton>();
+        ui.Step();   // a hint refreshes itself on its first frame
         int before = hint.refreshCount;
 
         ui.Game.Host.ConnectPad("Test Pad");
