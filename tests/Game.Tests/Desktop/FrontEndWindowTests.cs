@@ -55,8 +55,9 @@ public sealed class FrontEndWindowTests
     }
 
     // The journey in the window at 1280x720: the start screen, the slot list and back, slot 3
-    // started, the pause menu opened (Escape, or the HUD's settings button), resumed (Q, or the
-    // resume hint), opened again and quit to the menu with "YES", then slot 3 deleted with "OK".
+    // started, the game paused (the pause menu by Escape, or the in-game settings screen by the
+    // HUD's settings button), resumed (Q, or its back button), paused again and quit to the menu
+    // with "YES", then slot 3 deleted with "OK".
     const string KeysJourney = """
         f5 mouse 2 2
         f30 tap Return
@@ -97,14 +98,14 @@ public sealed class FrontEndWindowTests
         f400 mouse 1240 39
         f402 mouse 1241 39
         f405 tap Mouse0
-        f420 mouse 640 463
-        f422 mouse 640 464
+        f420 mouse 640 472
+        f422 mouse 640 473
         f425 tap Mouse0
         f440 mouse 1240 39
         f442 mouse 1241 39
         f445 tap Mouse0
-        f460 mouse 640 376
-        f462 mouse 640 377
+        f460 mouse 640 412
+        f462 mouse 640 413
         f465 tap Mouse0
         f480 mouse 541 427
         f482 mouse 540 427
@@ -135,7 +136,10 @@ public sealed class FrontEndWindowTests
         var lines = File.ReadLines(log).ToList();
         var shown = lines.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
-        Assert.Equal(["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenStart", "ScreenGameSlot"], shown);
+        string[] expected = device == "keys"
+            ? ["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenStart", "ScreenGameSlot"]
+            : ["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenSettings", "ScreenMain", "ScreenSettings", "ScreenStart", "ScreenGameSlot"];
+        Assert.Equal(expected, shown);
         Assert.Contains(lines, l => l.Contains("SAVE inventoryPlayer_2", StringComparison.Ordinal));
         var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
             .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
