@@ -41,7 +41,7 @@ public sealed class FrontEndWindowTests
             Color c = Raylib.GetImageColor(image, x, y);
             bool seen = look switch
             {
-                Look.Marker => c.R > 180 && c.G > 150 && c.B < 140,          // the yellow focus frame
+                Look.Marker => c.B > 200 && c.G > 170 && c.B >= c.R,         // the moonlit focus frame
                 Look.SelectedRow => c.B > c.R + 40 && c.B > 100,             // the chosen row's blue
                 Look.HealthBar => c.R > c.G + 60 && c.R > c.B + 40,          // the red of the health bar
                 _ => false,
