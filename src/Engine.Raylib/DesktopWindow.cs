@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// when one is given), steps the host, draws its list and optionally saves a screenshot.
 /// With a fixed frame time the run replays the same way every time.
 /// </summary>
-public sealed class DesktopWindow
+public sealed partial class DesktopWindow
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -30,6 +30,10 @@ public sealed class DesktopWindow
     public long? ScreenshotFrame { get; init; }
 
     public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Keeps the window's size and mode whatever the display settings ask (scripted and counted runs,
+    /// whose screenshots must keep their size); vertical sync is still applied.</summary>
+    public bool KeepWindowSize { get; init; }
 
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -50,11 +54,13 @@ public sealed class DesktopWindow
         var input = new RaylibInput();
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
+        ReportScreenModes(host.Display);
         long frames = 0;
         try
         {
             while (!WindowShouldClose() && !host.QuitRequested && (MaxFrames is null || frames < MaxFrames))
             {
+                ApplyDisplay(host.Display);
                 var raw = input.Poll();
                 if (Script is not null) raw.MergeFrom(Script.Advance(host.Clock.RealTime, host.Clock.FrameCount));
                 host.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());

@@ -86,6 +86,7 @@ internal static class Program
                 Title = "Toy Night",
                 // Scripted and counted runs use a fixed frame time so they replay the same way.
                 FixedFrameSeconds = script is not null || options.Frames is not null ? 1.0 / 60.0 : null,
+                KeepWindowSize = script is not null || options.Frames is not null,
                 MaxFrames = options.Frames,
                 Script = script,
                 ScreenshotFile = options.ScreenshotFile,

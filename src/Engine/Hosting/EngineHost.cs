@@ -27,6 +27,7 @@ namespace Engine.Hosting;
 /// <item>end-of-frame routines, a second flush, a requested scene load.</item>
 /// </list>
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class EngineHost
 {
     [ThreadStatic] private static EngineHost? current;
@@ -34,6 +35,7 @@ public sealed class EngineHost
     private readonly List<EngineSystem> systems = [];
     private readonly InputFrame emptyInput = new();
     private SceneLoad? pendingLoad;
+    private Physics.PhysicsSystem? physics;
 
     public EngineHost(EngineOptions options)
     {
@@ -113,32 +115,67 @@ public sealed class EngineHost
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is T t) return t;
+        return null;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Replaces the scene at the end of this frame (or now, before the first frame).</summary>
-    public void LoadScene(string name) => pendingLoad = new SceneLoad(name, additive: false, Clock.FrameCount) { Progress = 0.9f };
+    /// <summary>Replaces the scene at the end of this frame; a load still pending is cancelled.</summary>
+    public void LoadScene(string name) => Queue(new SceneLoad(name, additive: false, Clock.FrameCount) { Progress = 0.9f });
 
-    /// <summary>Replaces the scene at once: every object (but those kept across loads) is destroyed, then the scene is built.</summary>
+    /// <summary>
+    /// Replaces the scene at once: the scene is found and read first; only then is every object
+    /// (but those kept across loads) destroyed and the scene built. False, with the cause logged
+    /// and the current scene as it was, when the scene is unknown or its data cannot be built whole.
+    /// </summary>
     public bool LoadSceneNow(string name, bool additive = false)
     {
         MakeCurrent();
+        var prepared = Scenes.Prepare(name);
+        if (prepared is null)
+        {
+            SceneLibrary.LogFailed(name);
+            return false;
+        }
         if (!additive)
         {
             Scene.Clear(keepMarked: true);
             foreach (var s in systems) s.OnSceneCleared();
+            CurrentSceneName = name;
         }
-        CurrentSceneName = additive ? CurrentSceneName : name;
-        return Scenes.Build(name, Scene);
+        try
+        {
+            SceneLibrary.Apply(prepared, Scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Caught(e, $"building scene {name}");
+            return false;
+        }
     }
 
-    /// <summary>Starts loading a scene; it is ready on a later frame and carried out once activation is allowed.</summary>
+    /// <summary>Starts loading a scene; it is ready on a later frame and carried out once activation is allowed.
+    /// A load still pending is cancelled: it completes with <see cref="SceneLoad.Cancelled"/> set.</summary>
     public SceneLoad LoadSceneAsync(string name, bool additive)
     {
         var op = new SceneLoad(name, additive, Clock.FrameCount);
-        pendingLoad = op;
+        Queue(op);
         return op;
+    }
+
+    private void Queue(SceneLoad op)
+    {
+        if (pendingLoad is { } superseded)
+        {
+            Log.Info($"Scene load {superseded.Name} cancelled by a load of {op.Name}");
+            superseded.Complete(cancelled: true, failed: false);
+        }
+        pendingLoad = op;
     }
 
     /// <summary>Runs one frame with the given input (none: nothing held).</summary>
@@ -151,17 +188,20 @@ public sealed class EngineHost
         DrawList.ScreenSize = ScreenSize;
 
         Scene.RunStarts();
-        foreach (var s in systems) Guarded(s, "BeforeUpdate", () => s.BeforeUpdate());
+        RunSystems(SystemStep.BeforeUpdate);
 
+        physics ??= GetSystem<Physics.PhysicsSystem>();
+        physics?.HideInterpolated();
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
             Scene.RunStarts();
             Scene.RunFixedHooks();
-            foreach (var s in systems) Guarded(s, "PhysicsStep", () => s.PhysicsStep(Clock.FixedDelta));
+            RunSystems(SystemStep.PhysicsStep);
             Scene.Routines.ResumeFixedStep();
             Clock.InFixedStep = false;
         }
+        physics?.ShowInterpolated(Clock.StepFraction);
 
         Scene.RunStarts();
         Scene.RunUpdates();
@@ -170,17 +210,17 @@ public sealed class EngineHost
 
         Scene.RunStarts();
         Scene.RunLateUpdates();
-        foreach (var s in systems) Guarded(s, "Layout", () => s.Layout());
+        RunSystems(SystemStep.Layout);
 
         Scene.FlushDestroys();
 
         DrawList.Clear();
-        foreach (var s in systems) Guarded(s, "Draw", () => s.Draw(DrawList));
+        RunSystems(SystemStep.Draw);
         DrawList.Sort();
         Renderer?.Render(DrawList);
 
         Scene.Routines.ResumeEndOfFrame();
-        foreach (var s in systems) Guarded(s, "AfterFrame", () => s.AfterFrame());
+        RunSystems(SystemStep.AfterFrame);
         Scene.FlushDestroys();
         RunPendingLoad();
     }
@@ -192,9 +232,8 @@ public sealed class EngineHost
         if (Clock.FrameCount > op.StartFrame || op.Progress >= 0.9f) op.Progress = Math.Max(op.Progress, 0.9f);
         if (op.Progress < 0.9f || !op.AllowActivation) return;
         pendingLoad = null;
-        LoadSceneNow(op.Name, op.Additive);
-        op.Progress = 1f;
-        op.IsDone = true;
+        bool loaded = LoadSceneNow(op.Name, op.Additive);
+        op.Complete(cancelled: false, failed: !loaded);
     }
 
     /// <summary>Quitting: every active component's quit hook, then the stored settings are saved.</summary>
@@ -209,15 +248,30 @@ public sealed class EngineHost
 
     public void NotifyPause(bool paused) => Scene.RunAppEvent(c => c.OnAppPause(paused), "OnAppPause");
 
-    private static void Guarded(EngineSystem s, string step, Action a)
+    private enum SystemStep { BeforeUpdate, PhysicsStep, Layout, Draw, AfterFrame }
+
+    /// <summary>One step of every system in order; a system that throws is logged and the others go on.</summary>
+    private void RunSystems(SystemStep step)
     {
-        try
+        // A switch rather than a delegate per call: this runs several times a frame and must not allocate.
+        for (int i = 0; i < systems.Count; i++)
         {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Caught(e, $"{s.GetType().Name}.{step}");
+            var s = systems[i];
+            try
+            {
+                switch (step)
+                {
+                    case SystemStep.BeforeUpdate: s.BeforeUpdate(); break;
+                    case SystemStep.PhysicsStep: s.PhysicsStep(Clock.FixedDelta); break;
+                    case SystemStep.Layout: s.Layout(); break;
+                    case SystemStep.Draw: s.Draw(DrawList); break;
+                    case SystemStep.AfterFrame: s.AfterFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Caught(e, $"{s.GetType().Name}.{step}");
+            }
         }
     }
 }

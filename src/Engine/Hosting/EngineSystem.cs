@@ -7,6 +7,7 @@ namespace Engine.Hosting;
 /// points of the frame, in <see cref="Order"/>: before the frame hooks, after each physics step's
 /// hooks, after the late hooks (layout), while the draw list is built, and at the end of the frame.
 /// </summary>
+[Engine.Templates.SharedResource]
 public abstract class EngineSystem
 {
     public EngineHost Host { get; internal set; } = null!;

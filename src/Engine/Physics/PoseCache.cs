@@ -36,6 +36,16 @@ internal sealed class PoseCache
         var lp = t.LocalPosition;
         var lr = t.LocalRotation;
         var ls = t.LocalScale;
+        if (node.Substitute)
+        {
+            // Shown between steps: the physics sees the true pose, unless the game has written the transform since.
+            if (lp == node.ShownPosition && lr == node.ShownRotation)
+            {
+                lp = node.SubstitutePosition;
+                lr = node.SubstituteRotation;
+            }
+            else node.Substitute = false;
+        }
         if (node.Version != 0 && parent == node.Parent && parentVersion == node.ParentVersion &&
             lp == node.LocalPosition && lr == node.LocalRotation && ls == node.LocalScale)
             return node.Version;
@@ -63,6 +73,13 @@ internal sealed class PoseNode(SceneObject o)
     public Matrix4x4 World;
     public long Version;
     public int Epoch = -1;
+
+    // While a body is shown between physics steps: its true local pose, and the pose shown.
+    public bool Substitute;
+    public Vector3 SubstitutePosition;
+    public Quaternion SubstituteRotation;
+    public Vector3 ShownPosition;
+    public Quaternion ShownRotation;
 
     /// <summary>The 2-D part of the world matrix: x and y of the image of a local point.</summary>
     public Matrix3x2 World2D => new(World.M11, World.M12, World.M21, World.M22, World.M41, World.M42);

@@ -48,9 +48,4 @@ public class ImageEffect : Component
 
     /// <summary>Called before each image the camera renders, to set the material's properties.</summary>
     protected internal virtual void OnRenderImage(Material target) { }
-
-    protected internal override void OnCloned(CloneContext context)
-    {
-        if (material is not null) material = material.Clone();
-    }
 }

@@ -21,28 +21,30 @@ public sealed partial class SceneHost
     /// <summary>Removes a component at the end of the frame.</summary>
     public void Destroy(Component? c)
     {
-        if (c is null || c.IsRemoved || c.PendingRemoval) return;
-        c.PendingRemoval = true;
+        // A second request before the flush adds a second entry, which the flush skips.
+        if (c is null || c.State >= LifeState.TearingDown) return;
         destroyQueue.Add(c);
     }
 
     public void Destroy(Component? c, float scaledSeconds)
     {
-        if (c is null || c.IsRemoved) return;
+        if (c is null || c.State >= LifeState.TearingDown) return;
         if (scaledSeconds <= 0) { Destroy(c); return; }
         timedDestroys.Add((c, Host.Clock.Time + scaledSeconds));
     }
 
-    /// <summary>Destroys at once: hooks run now and the object leaves its parent now.</summary>
+    /// <summary>Destroys at once: hooks run now and the object leaves its parent now. Ignored for an object
+    /// already gone or being torn down, so a hook of the object may call it again without harm.</summary>
     public void DestroyNow(SceneObject? o)
     {
-        if (o is null || o.IsDestroyed) return;
+        if (o is null || o.IsDestroyed || o.TearingDown) return;
         Tear(o);
     }
 
     public void DestroyNow(Component? c)
     {
-        if (c is null || c.IsRemoved) return;
+        if (c is null || c.State >= LifeState.TearingDown || c.Owner is null) return;
+        if (c.Owner.TearingDown) return;
         TearComponent(c);
     }
 
@@ -82,8 +84,8 @@ public sealed partial class SceneHost
             destroyQueue.Clear();
             foreach (var item in batch)
             {
-                if (item is SceneObject o && !o.IsDestroyed) Tear(o);
-                else if (item is Component c && !c.IsRemoved) TearComponent(c);
+                if (item is SceneObject o && !o.IsDestroyed && !o.TearingDown) Tear(o);
+                else if (item is Component c && c.State < LifeState.TearingDown && !c.Owner.TearingDown) TearComponent(c);
             }
         }
         if (anyRemoved)
@@ -96,27 +98,49 @@ public sealed partial class SceneHost
         }
     }
 
+    /// <summary>
+    /// Tears a subtree down: every object is marked first, so a hook that asks again for any part
+    /// of it is ignored; then <c>OnDisabled</c> for the components that were active and enabled,
+    /// then <c>OnDestroyed</c> for every created one, each once. Objects or components added to
+    /// the subtree by those hooks go with it.
+    /// </summary>
     private void Tear(SceneObject o)
     {
-        var all = o.Descendants();
-        foreach (var d in all) d.IsPendingDestroy = true;
-        foreach (var d in all)
-            foreach (var c in d.ComponentList.ToArray())
-                if (c.Created && !c.IsRemoved && c.IsActiveAndEnabled) Guard(c, "OnDisabled", c.OnDisabled);
-        foreach (var d in all)
-            foreach (var c in d.ComponentList.ToArray())
-            {
-                if (c.IsRemoved) continue;
-                c.StopAllRoutines();
-                if (c.Created) Guard(c, "OnDestroyed", c.OnDestroyed);
-                c.IsRemoved = true;
-            }
-        anyRemoved = true;
-        if (o.Parent is not null) o.Parent.ChildList.Remove(o);
-        else roots.Remove(o);
-        foreach (var d in all)
+        var done = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        for (int round = 0; round < 8; round++)
         {
+            var all = o.Descendants();
+            var batch = new List<(Component C, bool Living, bool Disable)>();
+            foreach (var d in all)
+            {
+                d.TearingDown = true;
+                d.IsPendingDestroy = true;
+                foreach (var c in d.ComponentList)
+                {
+                    if (c.State >= LifeState.TearingDown || !done.Add(c)) continue;
+                    batch.Add((c, c.IsLiving, c.IsLiving && c.IsActiveAndEnabled));
+                }
+            }
+            if (batch.Count == 0) break;
+            foreach (var (c, _, _) in batch) c.State = LifeState.TearingDown;
+            foreach (var (c, _, disable) in batch)
+                if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+            foreach (var (c, living, _) in batch)
+            {
+                c.StopAllRoutines();
+                if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+            }
+        }
+        foreach (var c in done) c.State = LifeState.Destroyed;
+        anyRemoved = true;
+        if (o.Parent is not null) o.Parent.RemoveChild(o);
+        else roots.Remove(o);
+        foreach (var d in o.Descendants())
+        {
+            // Anything added after the last round (a hook adding in a loop) goes without hooks.
+            foreach (var c in d.ComponentList) c.State = LifeState.Destroyed;
             d.IsDestroyed = true;
+            d.TearingDown = false;
             d.Scene = null;
             d.RecomputeActive();
         }
@@ -124,10 +148,13 @@ public sealed partial class SceneHost
 
     private void TearComponent(Component c)
     {
-        if (c.Created && c.IsActiveAndEnabled) Guard(c, "OnDisabled", c.OnDisabled);
+        bool living = c.IsLiving;
+        bool disable = living && c.IsActiveAndEnabled;
+        c.State = LifeState.TearingDown;
+        if (disable) Guard(c, "OnDisabled", c.OnDisabled);
         c.StopAllRoutines();
-        if (c.Created) Guard(c, "OnDestroyed", c.OnDestroyed);
-        c.IsRemoved = true;
+        if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+        c.State = LifeState.Destroyed;
         c.Owner.ComponentList.Remove(c);
         anyRemoved = true;
     }

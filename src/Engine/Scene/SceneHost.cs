@@ -12,6 +12,7 @@ namespace Engine.Scene;
 /// siblings until the end-of-frame flush, and pending objects are skipped by drawing and by
 /// searches over the scene.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed partial class SceneHost
 {
     [ThreadStatic] private static SceneHost? current;
@@ -81,7 +82,7 @@ public sealed partial class SceneHost
         var batch = new List<Component>();
         foreach (var o in top.Descendants(includeInactive: false))
             foreach (var c in o.ComponentList)
-                if (!c.Created && !c.IsRemoved) batch.Add(c);
+                if (c.State == LifeState.Attached) batch.Add(c);
         batch.Sort(HookOrder.Instance);
         RunCreationBatch(batch);
     }
@@ -90,8 +91,8 @@ public sealed partial class SceneHost
     {
         foreach (var c in batch)
         {
-            if (c.Created || c.IsRemoved || !c.Owner.ActiveInHierarchy) continue;
-            c.Created = true;
+            if (c.State != LifeState.Attached || !c.Owner.ActiveInHierarchy) continue;
+            c.State = LifeState.Created;
             Register(c);
             Guard(c, "OnCreate", c.OnCreate);
             if (c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
@@ -114,12 +115,12 @@ public sealed partial class SceneHost
             var batch = new List<Component>();
             foreach (var o in top.Descendants(includeInactive: false))
                 foreach (var c in o.ComponentList)
-                    if (!c.IsRemoved) batch.Add(c);
+                    if (c.State < LifeState.TearingDown) batch.Add(c);
             batch.Sort(HookOrder.Instance);
             foreach (var c in batch)
             {
-                if (!c.Created) RunCreationBatch([c]);
-                else if (c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+                if (c.State == LifeState.Attached) RunCreationBatch([c]);
+                else if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
             }
         }
         else
@@ -127,7 +128,7 @@ public sealed partial class SceneHost
             foreach (var o in top.Descendants())
                 foreach (var c in o.ComponentList)
                 {
-                    if (!c.Created || c.IsRemoved) continue;
+                    if (!c.IsLiving) continue;
                     // Routines end with their object's activity; disabling a component alone keeps them.
                     c.StopAllRoutines();
                     if (c.Enabled) Guard(c, "OnDisabled", c.OnDisabled);
@@ -153,7 +154,7 @@ public sealed partial class SceneHost
             for (int i = 0; i < pendingStarts.Count; i++)
             {
                 var c = pendingStarts[i];
-                if (c.IsRemoved || c.Started) continue;
+                if (c.State != LifeState.Created) continue;
                 if (c.IsActiveAndEnabled) due.Add(c);
                 else pendingStarts[kept++] = c;
             }
@@ -162,10 +163,10 @@ public sealed partial class SceneHost
             due.Sort(HookOrder.Instance);
             foreach (var c in due)
             {
-                if (c.Started || c.IsRemoved) continue;
+                if (c.State != LifeState.Created) continue;
                 // Disabled by an earlier start in this round: wait for the next enable.
                 if (!c.IsActiveAndEnabled) { pendingStarts.Add(c); continue; }
-                c.Started = true;
+                c.State = LifeState.Started;
                 Guard(c, "OnStart", c.OnStart);
             }
         }
@@ -206,7 +207,7 @@ public sealed partial class SceneHost
     {
         foreach (var o in AllObjects(includeInactive: false))
             foreach (var c in o.ComponentList.ToArray())
-                if (c.Created && c.IsActiveAndEnabled) Guard(c, hook, () => call(c));
+                if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, hook, () => call(c));
     }
 
     internal static void Guard(Component c, string hook, Action action)
@@ -321,6 +322,12 @@ public sealed partial class SceneHost
         var list = new List<T>();
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every component of a type in scene order to a list the caller keeps, for passes run every frame.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into, includeInactive);
     }
 
     private static void Collect<T>(SceneObject o, List<T> into, bool includeInactive) where T : class

@@ -85,8 +85,8 @@ public sealed partial class UiSystem : EngineSystem
     private void FindRoots()
     {
         roots.Clear();
-        foreach (var r in Host.Scene.FindComponents<UiRoot>())
-            if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
+        Host.Scene.FindComponents(roots);
+        roots.RemoveAll(static r => !r.IsActiveAndEnabled || r.Owner.IsPendingDestroy);
     }
 
     private static void ApplyAnchors(SceneObject o)

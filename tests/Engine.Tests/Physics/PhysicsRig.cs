@@ -23,6 +23,8 @@ internal sealed class PhysicsRig : IDisposable
         layers.Define(Walker, "Walker");
         layers.Define(Monster, "Monster");
         ContactRecorder.Journal.Clear();
+        // These tests read the physics' own poses from the transforms, not the poses shown between steps.
+        Physics.Interpolation = false;
     }
 
     public TestEngine T { get; } = new();
