@@ -144,8 +144,6 @@ public class RoomPortal : InteractBase
             GameManager.instance?.analytics?.LogEvent(OpenDoorEvent, new AnalyticsParameter(NextRoomParameter, next.name ?? ""));
     }
 
-    public override void OnReleaseInteractObj() => base.OnReleaseInteractObj();
-
     protected override void OnUpdate()
     {
         BoxCollider? trigger = GetComponent<BoxCollider>();
@@ -266,5 +264,6 @@ public class RoomPortal : InteractBase
 
     static bool PlayerDead() => Character.instance is { } player && (player.died || player.lifeUnit is { died: true });
 
-    static bool MenuHidden() => GUIManager.instance?.listMenu is not { } menu || !menu.Owner.ActiveSelf;
+    /// <summary>The in-game menu is there and not shown.</summary>
+    static bool MenuHidden() => GUIManager.instance?.listMenu is { } menu && !menu.Owner.ActiveSelf;
 }

@@ -218,6 +218,25 @@ public class RoomPortalTests
     }
 
     [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheInteractKey_IsIgnored_WhileTheMenuShowsOrTheControlsAreLocked(bool menuShown, bool locked, bool changes)
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var (door, _) = RoomWithADoor(game, open: true, keys: 0);
+        WalkInto(game, door);
+        GUIManager.instance!.listMenu!.Owner.SetActive(menuShown);
+        GamerController.instance!.IsLockController = locked;
+
+        game.Host.Tap(KeyCode.F);
+        game.Step();
+
+        Assert.Equal(changes, CutSceneScreen.instance!.ShowLoadingActive);
+    }
+
+    [Theory]
     [InlineData("LB", "open_door_wood")]
     [InlineData("R", "open_door_metal")]
     public void GoingThrough_PlaysTheDoorsSound_WoodForSideDoorsOnTheFloor(string side, string sound)
