@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Base;
 using Game.Core;
 using Game.Core.Config;
@@ -206,10 +207,20 @@ public class RoomPortalTests
         WalkInto(game, door);
 
         if (throughButton)
-            GamerController.instance!.actionButton!.Press();
+        {
+            // A click on the interface's interact button, where it stands on the screen.
+            SceneObject button = GamerController.instance!.actionButton!.Owner;
+            UiRoot root = game.Engine.Scene.FindComponent<UiRoot>()!;
+            game.Host.MoveMouse(root.InterfaceToScreen(new Vector2(button.Transform.Position.X, button.Transform.Position.Y) / root.Transform.LossyScale.X));
+            game.Step();
+            game.Host.Tap(KeyCode.Mouse0);
+            game.Step(2);
+        }
         else
+        {
             game.Host.Tap(KeyCode.F);
-        game.Step();
+            game.Step();
+        }
 
         Assert.True(CutSceneScreen.instance!.ShowLoadingActive);
         game.WaitForRoom();
