@@ -91,6 +91,9 @@ public class RoomPortal : InteractBase
     /// <summary>The shut panel of the door's look, shown while the door is locked.</summary>
     public SceneObject? lockedLook;
 
+    /// <summary>Where the locked hint shows when the guide companion is not there to carry it.</summary>
+    public SceneObject? hintAnchor;
+
     /// <summary>A locked door: it has a door record that is not open.</summary>
     public bool IsLocked => doorData is { isOpen: false };
 
@@ -232,8 +235,8 @@ public class RoomPortal : InteractBase
         if (closedCount < TriesPerHint)
             return;
         closedCount = 0;
-        // Without the companion the hint shows over the door, so a refused player still reads why.
-        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? Owner;
+        // Without the companion the hint shows beside the door, so a refused player still reads why.
+        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? hintAnchor ?? Owner;
         CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, HintText), target, HintSeconds);
     }
 
