@@ -30,6 +30,9 @@ public partial class GUIManager
     /// <summary>The brightness factor of each "Brightness" value (the sixth is 0.4, as tuned).</summary>
     public static readonly float[] brightnessColor = [0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f];
 
+    /// <summary>A new resolution was confirmed in the settings; it takes effect at the next start.</summary>
+    public static bool changedResolution;
+
     /// <summary>The resolutions the game offers, in the order it lists them.</summary>
     public static readonly string[] supportedResolutions =
     [
