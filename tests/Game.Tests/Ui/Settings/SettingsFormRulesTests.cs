@@ -256,9 +256,12 @@ public class SettingsFormRulesTests
         Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
         p.Step(4);
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
-        Assert.Equal("1", p.OptionsFile()["settings"]!["Language"]!["value"]!.ToString());
+        // Our table has one language, so the new start repairs the doubled one it finds and keeps
+        // the file the form wrote beside it; nothing fails.
+        var written = JsonValue.Parse(p.Game.ReadDataText(ConfigManager.OptionsFileName + ".damaged"))!;
+        Assert.Equal("1", written["settings"]!["Language"]!["value"]!.ToString());
+        Assert.Equal("0", p.OptionsFile()["settings"]!["Language"]!["value"]!.ToString());
         Assert.Contains(p.Game.Log.Entries, e => e.Message == "Language");
-        // Our table has one language, so the new start repairs the doubled one it finds; nothing fails.
         Assert.Empty(p.Game.Errors);
     }
 
