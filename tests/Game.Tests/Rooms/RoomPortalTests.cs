@@ -228,6 +228,22 @@ public class RoomPortalTests
         Assert.Equal(throughButton, game.Log.Entries.Any(e => e.Message.Contains("OPEN_NEW_DOOR", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void ThePadsInteractButton_GoesThroughTheDoorToo()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var (door, behind) = RoomWithADoor(game, open: true, keys: 0);
+        WalkInto(game, door);
+
+        game.Host.TapPad(PadButton.North);
+        game.Step();
+
+        Assert.True(CutSceneScreen.instance!.ShowLoadingActive);
+        game.WaitForRoom();
+        Assert.Same(behind, Room.instance!.roomData);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
