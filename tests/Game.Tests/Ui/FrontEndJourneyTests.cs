@@ -91,6 +91,8 @@ public class FrontEndJourneyTests
         player.Pause();
         player.OpenSettingsFromPause();
         Assert.Equal(GAME_SCREEN.ScreenSetting, ScreenManager.instance.CurrentScreen);
+        // Nothing of the pause menu lies over the settings.
+        Assert.False(manager.listMenu!.Owner.ActiveInHierarchy && manager.listMenu.Owner.GetComponent<UiPanel>()!.Enabled);
         player.CloseSettings();
         Assert.True(ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain or GAME_SCREEN.ScreenSettings);
         player.Resume();
