@@ -48,7 +48,22 @@ public class ScreenGameSlot : GameScreen
     protected override void OnUpdate()
     {
         time += Clock.UnscaledDelta;
+        FollowFocus();
         base.OnUpdate();
+    }
+
+    /// <summary>The row the keys (or the pointer) moved to is drawn as the selected one.</summary>
+    void FollowFocus()
+    {
+        if (isDeleting || GUIManager.instance?.selectedGUIObject is not { } focused || GridTransform == null)
+            return;
+        ListItemGameSlot? row = focused.GetComponent<ListItemGameSlot>() ?? focused.Owner.Parent?.GetComponent<ListItemGameSlot>();
+        if (row == null || row == oldItem || row.Owner.Parent != GridTransform.Owner)
+            return;
+        if (oldItem != null && !oldItem.IsDestroyed)
+            oldItem.isSelected = false;
+        row.isSelected = true;
+        oldItem = row;
     }
 
     public override void OnActive()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Core;
 using Game.Core.Data;
 using Game.Core.Helpers;
@@ -21,6 +22,9 @@ public class ScreenManager
 {
     const string ScreensFolder = "GUI/Screens/";
     const string CannotLoad = "Screen cannot be loaded: ";
+
+    /// <summary>The log line of each screen shown, followed by its name.</summary>
+    public const string ShownLine = "Screen shown: ";
 
     static ScreenManager? _instance;
 
@@ -175,6 +179,8 @@ public class ScreenManager
         next.Owner.SetActive(true);
         next.OnActive();
         CurrentScreen = screen;
+        // Scripted runs of the window read from the log which screen is up.
+        Log.Info(ShownLine + screen);
         return true;
     }
 
@@ -192,10 +198,16 @@ public class ScreenManager
         copy.Transform.LocalScale = Vector3.One;
         if (copy.GetComponent<GameScreen>() is not { } screen)
             return null;
+        // A screen covers the window whatever its shape, so what is anchored to it keeps to the edges.
+        if (copy.GetComponent<UiWidget>() is { HasAnchors: false } area && Host.Scene.FindComponent<UiRoot>() is { } root)
+            area.SetAnchor(root.Owner, 0, 0, 0, 0);
         SCREENS[screenName] = screen;
         copy.SetActive(false);
         return screen;
     }
+
+    /// <summary>Whether the screen is cached or has a template to load it from.</summary>
+    public bool HasScreen(GAME_SCREEN screen) => TryCached(screen, out _) || Host?.Templates.Exists(ScreensFolder + screen) == true;
 
     bool CanLoad(GAME_SCREEN screen) =>
         TryCached(screen, out _) || Host?.Templates.Load(ScreensFolder + screen)?.Peek<GameScreen>() != null;
