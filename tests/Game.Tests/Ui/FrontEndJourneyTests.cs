@@ -72,20 +72,38 @@ public class FrontEndJourneyTests
         Assert.True(UIIngame.instance!.Owner.ActiveInHierarchy);
         Assert.Null(Focused());
 
-        // Pause, resume, pause again.
+        // Pause, resume, pause again. The mouse pauses by the HUD's settings button, which opens
+        // the in-game settings screen: the game stands still there, and it has resume and quit too.
         GUIManager manager = GUIManager.instance!;
+        bool mouse = device == Device.Mouse;
         player.Pause();
-        Assert.True(manager.listMenu!.Owner.ActiveSelf);
-        Assert.Same(manager.listMenu, Focused());
+        if (mouse)
+        {
+            Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
+            Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        }
+        else
+        {
+            Assert.True(manager.listMenu!.Owner.ActiveSelf);
+            Assert.Same(manager.listMenu, Focused());
+        }
         player.Resume();
-        Assert.False(manager.listMenu.Owner.ActiveSelf);
+        Assert.False(manager.listMenu!.Owner.ActiveSelf);
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.Null(Focused());
         player.Pause();
-        Assert.True(manager.listMenu.Owner.ActiveSelf);
+        Assert.True(mouse ? ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenSettings : manager.listMenu.Owner.ActiveSelf);
 
         // Quit to the menu, confirmed: the save is written and the game opens on the start screen again.
-        ListItem quit = manager.listMenu.items.Single(r => r.label!.Text == "Quit to Menu");
-        player.ChooseRow(manager.listMenu, quit);
+        if (mouse)
+        {
+            player.Choose(((Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!).btnExit!.GetComponent<GUIObject>()!);
+        }
+        else
+        {
+            ListItem quit = manager.listMenu.items.Single(r => r.label!.Text == "Quit to Menu");
+            player.ChooseRow(manager.listMenu, quit);
+        }
         Assert.NotNull(PopupYesNo.instance);
         Assert.Same(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>(), Focused());
         player.Choose(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>()!);
@@ -292,10 +310,12 @@ public class FrontEndJourneyTests
                 PadTap(PadButton.Start);
         }
 
-        /// <summary>Closes the pause menu: "Technique", or the resume hint.</summary>
+        /// <summary>Closes the pause menu: "Technique", or the resume hint (the in-game settings screen's resume button when that is open).</summary>
         public void Resume()
         {
-            if (device == Device.Mouse)
+            if (device == Device.Mouse && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenSettings)
+                Click(((Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!).btnBack!);
+            else if (device == Device.Mouse)
                 Click(GUIManager.instance!.btnResume!.Owner);
             else if (device == Device.Keys)
                 Key(KeyCode.Q);

@@ -256,9 +256,10 @@ public class SettingsFormRulesTests
         Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
         p.Step(4);
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
-        Assert.Equal("1", p.OptionsFile()["settings"]!["Language"]!["value"]!.ToString());
+        // The file written on the way out held the second language; our table has only one, so the
+        // new start repairs that choice (and says so) instead of failing.
+        Assert.Contains(p.Game.Log.Entries, e => e.Message.Contains("options file was repaired", StringComparison.Ordinal) && e.Message.Contains("settings.Language", StringComparison.Ordinal));
         Assert.Contains(p.Game.Log.Entries, e => e.Message == "Language");
-        // Our table has one language, so the new start repairs the doubled one it finds; nothing fails.
         Assert.Empty(p.Game.Errors);
     }
 

@@ -49,7 +49,8 @@ public class SettingsJourneyTests
         p.Key(KeyCode.K, "k");
         Assert.NotNull(p.Question);
         Assert.Equal("K is already used by Move Right. Swap them?", p.Question!.lbDescription!.Text);
-        p.Question.OnClickBtnAccept();
+        Assert.Same(p.Question.btnAccept!.GetComponent<Game.Ui.GUIObject>(), p.Focused);
+        p.Key(KeyCode.Space, " ");
         p.Step(4);
         Assert.Equal("K", SettingsDriver.Binding("Attack", 0));
         Assert.Equal("J", SettingsDriver.Binding("Move Right", 0));
@@ -99,8 +100,9 @@ public class SettingsJourneyTests
         Assert.Equal("D", SettingsDriver.Binding("Move Right", 0));
         Assert.Equal("[D]", p.ControlRow(1).labelValue!.Text);
         Assert.Equal("J", p.OptionsFile()["controls"]!["Attack"]![0]!.ToString());
-        p.Question?.OnClickBtnAccept();
-        p.Step(2);
+        Assert.NotNull(p.Question);
+        p.Key(KeyCode.Space, " ");
+        Assert.Null(p.Question);
         p.AssertCleanLog();
     }
 
@@ -202,7 +204,7 @@ public class SettingsJourneyTests
         Assert.True(form.IsWaitingForKey);
         p.Pad(PadButton.North);
         Assert.NotNull(p.Question);
-        p.Question!.OnClickBtnAccept();
+        p.Pad(PadButton.South);
         p.Step(4);
         Assert.Equal("Button Y", SettingsDriver.Binding("Technique", 2));
         Assert.Equal("Button B", SettingsDriver.Binding("Interact", 2));
