@@ -14,9 +14,9 @@ public class SettingsJourneyTests
     {
         using var p = new SettingsDriver();
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
-        p.Game.Engine.MakeCurrent();
-        // Moving between the start screen's buttons is the start screen's business; Options is reached on it.
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
+        var options = p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>();
+        p.Key(KeyCode.DownArrow);
+        Assert.Same(options, p.Focused);
         p.Key(KeyCode.Space, " ");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
@@ -89,8 +89,9 @@ public class SettingsJourneyTests
         Assert.Equal("K", written["controls"]!["Attack"]![0]!.ToString());
 
         // Holding Backspace on the settings screen puts every key back, on the page and in the file.
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
-        p.Key(KeyCode.Space, " ");
+        p.Key(KeyCode.DownArrow);
+        Assert.Same(options, p.Focused);
+        p.Key(KeyCode.Return, "\n");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.Host.Press(KeyCode.Backspace);
         p.Host.StepSeconds(2.2);
@@ -181,8 +182,8 @@ public class SettingsJourneyTests
         p.Host.ConnectPad("Test Pad");
         p.Step(2);
         Assert.Equal(1, ConfigManager.controlType);
-        p.Game.Engine.MakeCurrent();
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
+        p.Pad(PadButton.DpadDown);
+        Assert.Same(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>(), p.Focused);
         p.Pad(PadButton.South);
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
