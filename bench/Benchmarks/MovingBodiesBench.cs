@@ -15,7 +15,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class MovingBodiesBench
 {
-    private HeadlessHost host = null!;
+    private HeadlessRunner host = null!;
 
     [Params(false, true)]
     public bool Interpolation { get; set; }
@@ -25,7 +25,7 @@ public class MovingBodiesBench
     {
         var root = Path.Combine(Path.GetTempPath(), "bench-moving-" + Environment.ProcessId);
         Directory.CreateDirectory(root);
-        host = new HeadlessHost(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 3 });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 3 });
         host.Engine.MakeCurrent();
         host.Engine.GetSystem<PhysicsSystem>()!.Interpolation = Interpolation;
         Wall("Bottom", new Vector2(20, -0.5f), new Vector2(42, 1));

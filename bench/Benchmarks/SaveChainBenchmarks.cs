@@ -17,7 +17,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class SaveChainBenchmarks
 {
-    HeadlessHost host = null!;
+    HeadlessRunner host = null!;
     string dataRoot = null!;
     JsonValue tree = null!;
     string json = null!;
@@ -30,7 +30,7 @@ public class SaveChainBenchmarks
     {
         ConfigManager.ResetStatics();
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         cipher = new Aes();
         tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));

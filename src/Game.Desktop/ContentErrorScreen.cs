@@ -41,13 +41,13 @@ public sealed class ContentErrorScreen : Component
     }
 
     /// <summary>Registers the scene that shows the failure the configuration store reported.</summary>
-    public static void Register(EngineHost host)
+    public static void Register(EngineCore host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(ContentFailure.ErrorScene, Build);
     }
 
-    static void Build(SceneHost scene)
+    static void Build(LiveScene scene)
     {
         var camera = new SceneObject(ViewCamera.MainCameraName).AddComponent<ViewCamera>();
         camera.background = Background;

@@ -50,7 +50,7 @@ public static class GameSceneBuilder
     /// <summary>The loading cover draws over the HUD.</summary>
     const int CoverOrder = 1000;
 
-    public static void Build(SceneHost scene)
+    public static void Build(LiveScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
@@ -171,7 +171,7 @@ public static class GameSceneBuilder
     /// what it looks like is the template's, what it does is <see cref="UIIngame"/>'s. Without the
     /// template the game still runs, with an empty HUD.
     /// </summary>
-    static UIIngame BuildHud(SceneHost scene, SceneObject? interfaceRoot)
+    static UIIngame BuildHud(LiveScene scene, SceneObject? interfaceRoot)
     {
         SceneObject root;
         if (scene.Host.Templates.Load(HudTemplate) is { } template)
@@ -191,7 +191,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The interact button from its template, at the HUD's lower right, hidden until something usable is in reach.</summary>
-    static ActionButton BuildActionButton(SceneHost scene, UIIngame hud)
+    static ActionButton BuildActionButton(LiveScene scene, UIIngame hud)
     {
         SceneObject? parent = hud.bottomRight?.Owner ?? hud.Owner;
         SceneObject action = scene.Host.Templates.Load(ActionButtonTemplate) is { } template

@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 [Engine.Templates.SharedResource]
 public sealed class SceneLibrary
 {
-    private readonly Dictionary<string, Action<SceneHost>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<LiveScene>> builders = new(StringComparer.Ordinal);
     private readonly TemplateStore templates;
     private readonly Resources.AssetStore assets;
 
@@ -18,7 +18,7 @@ public sealed class SceneLibrary
         this.assets = assets;
     }
 
-    public void Register(string name, Action<SceneHost> build) => builders[name] = build;
+    public void Register(string name, Action<LiveScene> build) => builders[name] = build;
 
     public bool Has(string name) => builders.ContainsKey(name) || assets.FileFor("Scenes/" + name, ".scene.json") is not null;
 
@@ -35,14 +35,14 @@ public sealed class SceneLibrary
     }
 
     /// <summary>Builds a prepared scene's objects into the live scene.</summary>
-    internal static void Apply(PreparedScene prepared, SceneHost scene)
+    internal static void Apply(PreparedScene prepared, LiveScene scene)
     {
         if (prepared.Build is { } build) build(scene);
         else
             foreach (var r in prepared.Roots!) scene.Place(r);
     }
 
-    internal sealed record PreparedScene(Action<SceneHost>? Build, IReadOnlyList<SceneObject>? Roots);
+    internal sealed record PreparedScene(Action<LiveScene>? Build, IReadOnlyList<SceneObject>? Roots);
 
     internal static void LogFailed(string name) => Log.Error($"Scene {name} not loaded; the current scene is kept");
 }

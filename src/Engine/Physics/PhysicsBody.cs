@@ -180,8 +180,11 @@ public sealed class PhysicsBody : Component
         get
         {
             var p = Transform.Position;
-            if (Node is { Substitute: true } n && Transform.LocalPosition == n.ShownPosition)
-                p = Owner.Parent is { } parent ? Vector3.Transform(n.SubstitutePosition, parent.Transform.LocalToWorld) : n.SubstitutePosition;
+            if (Node is { SubstitutesPosition: true } n && Transform.LocalPosition.X == n.ShownPosition.X && Transform.LocalPosition.Y == n.ShownPosition.Y)
+            {
+                var local = new Vector3(n.TruePosition.X, n.TruePosition.Y, Transform.LocalPosition.Z);
+                p = Owner.Parent is { } parent ? Vector3.Transform(local, parent.Transform.LocalToWorld) : local;
+            }
             return new Vector2(p.X, p.Y);
         }
     }

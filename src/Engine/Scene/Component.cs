@@ -63,9 +63,9 @@ public abstract partial class Component
 
     public bool IsActiveAndEnabled => enabled && !IsRemoved && Owner is not null && Owner.ActiveInHierarchy;
 
-    public SceneHost Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
+    public LiveScene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
 
-    public EngineHost Host => Scene.Host;
+    public EngineCore Host => Scene.Host;
 
     public Clock Clock => Scene.Host.Clock;
 
@@ -117,7 +117,7 @@ public abstract partial class Component
     /// <summary>When the application is paused or resumed by its platform (not by the game's own pause).</summary>
     protected internal virtual void OnAppPause(bool paused) { }
 
-    /// <summary>Called on a copy after instantiation copied fields; remap or deep-copy what the default copy cannot.</summary>
+    /// <summary>Once on each copy, after instantiation deep-copied its authored fields and before the copy joins a scene; remap what the default copy cannot.</summary>
     protected internal virtual void OnCloned(CloneContext context) { }
 
     /// <summary>Starts a stepwise routine; its first step runs before this returns. On a component that is

@@ -20,7 +20,7 @@ public sealed partial class SceneObject
     {
         this.name = name;
         Transform = new Transform(this);
-        var scene = parent is not null ? parent.Scene : SceneHost.Current;
+        var scene = parent is not null ? parent.Scene : LiveScene.Current;
         if (parent is not null) AttachTo(parent);
         if (scene is not null) scene.Adopt(this);
         else RecomputeActive();
@@ -70,7 +70,7 @@ public sealed partial class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The scene this object lives in; null for prototypes and destroyed objects.</summary>
-    public SceneHost? Scene { get; internal set; }
+    public LiveScene? Scene { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
 

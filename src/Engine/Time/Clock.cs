@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 namespace Engine.Time;
 
 /// <summary>
-/// Scaled and real time of one engine host. Scaled time stops at time scale 0, and with it
+/// Scaled and real time of one engine core. Scaled time stops at time scale 0, and with it
 /// the physics steps and scaled waits; real time always runs. The time scale is kept within
 /// [0, <see cref="MaxTimeScale"/>]; at most <see cref="MaxStepsPerFrame"/> physics steps run in a
 /// frame and scaled time beyond them is dropped (logged at most once a second).
@@ -16,6 +16,7 @@ public sealed class Clock
     private float timeScale = 1f;
     private double fixedAccumulator;
     private int stepsThisFrame;
+    private int maxStepsPerFrame = 8;
     private double lastDropLog = double.NegativeInfinity;
     private double droppedSinceLog;
 
@@ -37,7 +38,11 @@ public sealed class Clock
     }
 
     /// <summary>The most physics steps one frame runs; a slow or sped-up frame drops the scaled time beyond them.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    public int MaxStepsPerFrame
+    {
+        get => maxStepsPerFrame;
+        set => maxStepsPerFrame = Math.Max(1, value);
+    }
 
     /// <summary>How far scaled time is past the last physics step, as a share of the step (0 to 1), for drawing between steps.</summary>
     public float StepFraction => FixedDelta > 0 ? (float)Math.Clamp(fixedAccumulator / FixedDelta, 0, 1) : 0;

@@ -21,14 +21,14 @@ public class BackBasePopup : PopupBase
     public static PopupYesNo? Create()
     {
         PopupYesNo? popup = PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, EndNightText), YesText, NoText, OnAnswer, false);
-        if (popup != null && EngineHost.Current is { } host)
+        if (popup != null && EngineCore.Current is { } host)
             host.Clock.TimeScale = 0f;
         return popup;
     }
 
     static void OnAnswer(bool answer)
     {
-        if (EngineHost.Current is { } host)
+        if (EngineCore.Current is { } host)
             host.Clock.TimeScale = 1f;
         if (answer)
             GameManager.instance?.SetCharacterBackToBase();

@@ -33,7 +33,7 @@ public class CheatManager : Component
     /// Whether developer keys act. They are plain letters and ordinary play controls, so without
     /// this a player would corrupt the save with cheat items and gold by chance.
     /// </summary>
-    public static bool developerKeys => EngineHost.Current?.Settings.GetInt(DeveloperSetting) == 1;
+    public static bool developerKeys => EngineCore.Current?.Settings.GetInt(DeveloperSetting) == 1;
 
     public static CheatManager? instance;
 

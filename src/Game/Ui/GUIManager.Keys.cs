@@ -147,7 +147,7 @@ public partial class GUIManager
     /// <summary>"Jump" or Enter (main or keypad) went down this frame: the interface's confirm.</summary>
     public static bool IsConfirmPressed() =>
         KeyManager.GetButtonDown(ActionJump)
-        || (Engine.Hosting.EngineHost.Current?.Input is { } input && (input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.KeypadEnter)));
+        || (Engine.Hosting.EngineCore.Current?.Input is { } input && (input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.KeypadEnter)));
 
     /// <summary>The menu list gets the focus on the next frame with no row chosen.</summary>
     void ReturnFocusToMenu()

@@ -185,7 +185,7 @@ public partial class GUIManager
         noise.color = new Engine.Rendering.Color(f, f, f, f);
     }
 
-    static DisplaySettings? Display => Engine.Hosting.EngineHost.Current?.Display;
+    static DisplaySettings? Display => Engine.Hosting.EngineCore.Current?.Display;
 
     static JsonValue? Settings() =>
         ConfigManager.OptionsConfig.ContainsKey(SettingsKey) && ConfigManager.OptionsConfig![SettingsKey] is { IsObject: true } settings ? settings : null;

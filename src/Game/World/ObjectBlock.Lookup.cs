@@ -21,7 +21,7 @@ public partial class ObjectBlock
         ArgumentNullException.ThrowIfNull(roomData);
         ArgumentNullException.ThrowIfNull(childPath);
         string path = isLogical ? LogicFolder + id : BlocksFolder + roomData.name + "/" + childPath + id;
-        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+        EngineCore host = EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
         if (id.Length == 0 || !host.Templates.Exists(path) || host.Templates.Load(path) is not { } template)
         {
             Log.Error("getBlockById:: NULL block " + id + " at path : " + path);

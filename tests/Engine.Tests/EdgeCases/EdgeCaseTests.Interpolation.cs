@@ -96,6 +96,38 @@ public sealed partial class EdgeCaseTests
         Assert.Contains(plain, p => p.Hits > 0);
     }
 
+    /// <summary>Sets its object's depth every frame, as a sorting helper may.</summary>
+    private sealed class DepthSetter : Component
+    {
+        protected internal override void OnUpdate()
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, p.Y, 5);
+        }
+    }
+
+    private void DepthWrittenBetweenStepsKeepsTheMotion()
+    {
+        float Run(bool writeDepth)
+        {
+            using var engine = new TestEngine();
+            engine.Engine.MakeCurrent();
+            var runner = Body("Runner", new Vector2(0, 0), new Vector2(2, 0));
+            if (writeDepth) runner.AddComponent<DepthSetter>();
+            engine.Host.Step(60);
+            float x = runner.GetComponent<PhysicsBody>()!.Position.X;
+            Assert.Equal(writeDepth ? 5f : 0f, runner.Transform.Position.Z);
+            return x;
+        }
+
+        float plain = Run(writeDepth: false);
+        float written = Run(writeDepth: true);
+        t.Engine.MakeCurrent();
+
+        Assert.Equal(plain, written);
+        Assert.InRange(plain, 1.9f, 2.1f);
+    }
+
     private void TransformWrittenBetweenStepsIsATeleport()
     {
         var runner = Body("Runner", new Vector2(0, 0), new Vector2(2, 0));

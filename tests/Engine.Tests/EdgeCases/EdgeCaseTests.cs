@@ -56,6 +56,7 @@ public sealed partial class EdgeCaseTests : IDisposable
         ["Body drawn between physics steps"] = x => x.BodiesMoveEvenlyBetweenSteps(),
         ["Interpolation leaves the physics unchanged"] = x => x.InterpolationLeavesPhysicsUnchanged(),
         ["Transform written between steps"] = x => x.TransformWrittenBetweenStepsIsATeleport(),
+        ["Depth written between steps"] = x => x.DepthWrittenBetweenStepsKeepsTheMotion(),
         ["Display settings changed"] = x => x.DisplayChangesAreHandedOverOnce(),
     };
 

@@ -31,7 +31,7 @@ internal sealed class PhysicsRig : IDisposable
 
     public PhysicsSystem Physics => T.Engine.GetSystem<PhysicsSystem>()!;
 
-    public SceneHost Scene => T.Scene;
+    public LiveScene Scene => T.Scene;
 
     public void Steps(int n = 1) => T.Host.Step(n);
 

@@ -93,7 +93,7 @@ public class ApplyingSettingsTests
         Assert.Equal(WindowMode.Windowed, display.WindowMode);
     }
 
-    /// <summary>A chosen resolution and window mode reach the display settings, which the desktop window applies.</summary>
+    /// <summary>A chosen resolution and window mode reach the display settings, which the desktop runner applies.</summary>
     [Theory]
     [InlineData("1600x900", 0, 1600, 900, WindowMode.Fullscreen)]
     [InlineData("1024x768", 1, 1024, 768, WindowMode.Windowed)]

@@ -191,7 +191,7 @@ public class FrontEndJourneyTests
     {
         const int MaxSteps = 12;
 
-        readonly HeadlessHost host = game.Host;
+        readonly HeadlessRunner host = game.Host;
 
         void Key(KeyCode key)
         {

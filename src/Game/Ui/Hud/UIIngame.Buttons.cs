@@ -27,7 +27,7 @@ public partial class UIIngame
     /// </summary>
     public static Vector3 GetInterfacePosFromWorldPos(Vector3 worldPos)
     {
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene == null)
             return Vector3.Zero;
         UiCamera? ui = instance?.guiCamera ?? GUIManager.root?.Camera ?? scene.FindComponent<UiCamera>();

@@ -45,7 +45,7 @@ public class PopupYesNo : PopupBase
     {
         if (instance != null)
             DestroyPopup();
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene?.Host.Templates.Load(PopupsFolder + TemplateName) is not { } template)
         {
             Log.Error(NoTemplate + PopupsFolder + TemplateName);

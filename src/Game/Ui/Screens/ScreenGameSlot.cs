@@ -130,12 +130,12 @@ public class ScreenGameSlot : GameScreen
         if (ConfigManager.ChooseGameSlot(slot) == null)
             return false;
         if (GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            SceneHost.Current?.Destroy(scenery);
+            LiveScene.Current?.Destroy(scenery);
         GUIManager.baseTemp = null;
 
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
         GUIManager.instance?.OnContinueGameSelected();
-        if (Engine.Hosting.EngineHost.Current is { } host)
+        if (Engine.Hosting.EngineCore.Current is { } host)
         {
             host.Settings.SetInt(CurrentSlotSetting, slot);
             host.Settings.Save();

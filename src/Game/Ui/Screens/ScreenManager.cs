@@ -248,5 +248,5 @@ public class ScreenManager
         }
     }
 
-    static EngineHost? Host => EngineHost.Current;
+    static EngineCore? Host => EngineCore.Current;
 }

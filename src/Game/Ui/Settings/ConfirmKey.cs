@@ -10,12 +10,12 @@ public static class ConfirmKey
     const string JumpAction = "Jump";
 
     public static bool WentDown =>
-        KeyManager.GetButtonDown(JumpAction) || (EngineHost.Current?.Input.WentDown(KeyCode.Return) ?? false);
+        KeyManager.GetButtonDown(JumpAction) || (EngineCore.Current?.Input.WentDown(KeyCode.Return) ?? false);
 
     /// <summary>Enter works a focusable button as "Jump" does through the key routing.</summary>
     public static bool EnterClicks(Action click)
     {
-        if (EngineHost.Current?.Input.WentDown(KeyCode.Return) != true || KeyManager.GetButtonDown(JumpAction))
+        if (EngineCore.Current?.Input.WentDown(KeyCode.Return) != true || KeyManager.GetButtonDown(JumpAction))
             return false;
         click();
         return true;

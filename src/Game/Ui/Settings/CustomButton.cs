@@ -146,7 +146,7 @@ public class CustomButton : GUIObject
             return name;
         if (buttonImage == null || buttonImage.IsDestroyed)
         {
-            TemplateStore? store = EngineHost.Current?.Templates;
+            TemplateStore? store = EngineCore.Current?.Templates;
             if (!ReferenceEquals(store, buttonImageSource))
             {
                 buttonImageSource = store;

@@ -134,7 +134,7 @@ public partial class FormSettings
     /// <summary>One frame of the wait; false when the frame's step ends here (a refused key).</summary>
     bool Capture()
     {
-        InputState? input = EngineHost.Current?.Input;
+        InputState? input = EngineCore.Current?.Input;
         if (input == null || listControls == null || Clock.FrameCount == waitStartFrame)
             return true;
         int d = ShownDevice;
@@ -269,7 +269,7 @@ public partial class FormSettings
     public string? getInputKeyName(out int controlType)
     {
         controlType = 1;
-        InputState? input = EngineHost.Current?.Input;
+        InputState? input = EngineCore.Current?.Input;
         if (input == null)
         {
             controlType = 0;

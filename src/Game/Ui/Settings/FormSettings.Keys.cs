@@ -192,5 +192,5 @@ public partial class FormSettings
             manager.selectOnNextFrameObject = listSettings;
     }
 
-    static bool RawDown(KeyCode key) => EngineHost.Current?.Input.WentDown(key) ?? false;
+    static bool RawDown(KeyCode key) => EngineCore.Current?.Input.WentDown(key) ?? false;
 }

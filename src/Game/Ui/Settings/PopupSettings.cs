@@ -54,7 +54,7 @@ public class PopupSettings : PopupBase
     {
         if (instance != null)
             DestroyPopup();
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene?.Host.Templates.Load(TemplatePath) is not { } template)
         {
             Log.Error(NoTemplate + TemplatePath);

@@ -30,7 +30,7 @@ public sealed class SettingsDriver : IDisposable
 
     public GameHarness Game { get; }
 
-    public HeadlessHost Host => Game.Host;
+    public HeadlessRunner Host => Game.Host;
 
     public GUIManager Manager => GUIManager.instance!;
 

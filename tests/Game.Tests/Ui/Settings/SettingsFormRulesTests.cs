@@ -256,9 +256,11 @@ public class SettingsFormRulesTests
         Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
         p.Step(4);
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
-        // The file written on the way out held the second language; our table has only one, so the
-        // new start repairs that choice (and says so) instead of failing.
-        Assert.Contains(p.Game.Log.Entries, e => e.Message.Contains("options file was repaired", StringComparison.Ordinal) && e.Message.Contains("settings.Language", StringComparison.Ordinal));
+        // Our table has one language, so the new start repairs the doubled one it finds and keeps
+        // the file the form wrote beside it; nothing fails.
+        var written = JsonValue.Parse(p.Game.ReadDataText(ConfigManager.OptionsFileName + ".damaged"))!;
+        Assert.Equal("1", written["settings"]!["Language"]!["value"]!.ToString());
+        Assert.Equal("0", p.OptionsFile()["settings"]!["Language"]!["value"]!.ToString());
         Assert.Contains(p.Game.Log.Entries, e => e.Message == "Language");
         Assert.Empty(p.Game.Errors);
     }

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-public sealed partial class DesktopWindow
+public sealed partial class DesktopRunner
 {
     /// <summary>The screen the window opened on, as the one mode the display reports.</summary>
     private static void ReportScreenModes(DisplaySettings display)

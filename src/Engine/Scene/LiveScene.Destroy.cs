@@ -1,6 +1,6 @@
 namespace Engine.Scene;
 
-public sealed partial class SceneHost
+public sealed partial class LiveScene
 {
     /// <summary>Marks an object for destruction at the end of the frame; harmless when already gone or pending.</summary>
     public void Destroy(SceneObject? o)

@@ -6,20 +6,20 @@ namespace Engine.Hosting;
 /// Runs an engine without a window: a fixed frame time, input held or tapped by the caller or
 /// played from a script, nothing drawn (the draw list is still built, so tests can read it).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessRunner
 {
     private readonly InputFrame input = new();
     private readonly InputFrame merged = new();
     private readonly List<KeyCode> tapped = [];
     private readonly List<PadButton> tappedPad = [];
 
-    public HeadlessHost(EngineOptions options, double frameSeconds = 1.0 / 60.0)
+    public HeadlessRunner(EngineOptions options, double frameSeconds = 1.0 / 60.0)
     {
-        Engine = new EngineHost(options);
+        Engine = new EngineCore(options);
         FrameSeconds = frameSeconds;
     }
 
-    public EngineHost Engine { get; }
+    public EngineCore Engine { get; }
 
     public double FrameSeconds { get; set; }
 

@@ -7,11 +7,11 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs an engine host in a desktop window: each frame polls input (merged with a script's
+/// Runs an engine core in a desktop window: each frame polls input (merged with a script's
 /// when one is given), steps the host, draws its list and optionally saves a screenshot.
 /// With a fixed frame time the run replays the same way every time.
 /// </summary>
-public sealed partial class DesktopWindow
+public sealed partial class DesktopRunner
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -40,7 +40,7 @@ public sealed partial class DesktopWindow
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
 
-    public void Run(EngineHost host)
+    public void Run(EngineCore host)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -1,6 +1,6 @@
 namespace Engine.Scene;
 
-public sealed partial class SceneHost
+public sealed partial class LiveScene
 {
     /// <summary>Receives the objects of a walk.</summary>
     internal interface IVisitor

@@ -28,16 +28,16 @@ namespace Engine.Hosting;
 /// </list>
 /// </summary>
 [Engine.Templates.SharedResource]
-public sealed class EngineHost
+public sealed class EngineCore
 {
-    [ThreadStatic] private static EngineHost? current;
+    [ThreadStatic] private static EngineCore? current;
 
     private readonly List<EngineSystem> systems = [];
     private readonly InputFrame emptyInput = new();
     private SceneLoad? pendingLoad;
     private Physics.PhysicsSystem? physics;
 
-    public EngineHost(EngineOptions options)
+    public EngineCore(EngineOptions options)
     {
         // Numbers in data and saves are culture-invariant; this is the safety net behind explicit formatting.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -50,7 +50,7 @@ public sealed class EngineHost
         Scenes = new SceneLibrary(Templates, Assets);
         Data = new DataFolder(options.DataRoot ?? Path.Combine(Path.GetTempPath(), "engine-data-" + Environment.ProcessId));
         Settings = new SettingsStore(Data.PathOf("settings.json"));
-        Scene = new SceneHost(this);
+        Scene = new LiveScene(this);
         MakeCurrent();
         AddSystem(new RenderSystem());
         AddSystem(new Physics.PhysicsSystem());
@@ -60,7 +60,7 @@ public sealed class EngineHost
     }
 
     /// <summary>The host running on this thread.</summary>
-    public static EngineHost? Current => current;
+    public static EngineCore? Current => current;
 
     public Clock Clock { get; }
 
@@ -78,7 +78,7 @@ public sealed class EngineHost
 
     public SceneLibrary Scenes { get; }
 
-    public SceneHost Scene { get; }
+    public LiveScene Scene { get; }
 
     public InputState Input { get; } = new();
 
@@ -103,7 +103,7 @@ public sealed class EngineHost
     public void MakeCurrent()
     {
         current = this;
-        SceneHost.Current = Scene;
+        LiveScene.Current = Scene;
     }
 
     public T AddSystem<T>(T system) where T : EngineSystem

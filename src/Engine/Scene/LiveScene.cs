@@ -13,9 +13,9 @@ namespace Engine.Scene;
 /// searches over the scene.
 /// </summary>
 [Engine.Templates.SharedResource]
-public sealed partial class SceneHost
+public sealed partial class LiveScene
 {
-    [ThreadStatic] private static SceneHost? current;
+    [ThreadStatic] private static LiveScene? current;
 
     private readonly List<SceneObject> roots = [];
     private readonly HookList updates = new();
@@ -28,20 +28,20 @@ public sealed partial class SceneHost
     private long nextSerial;
     private bool anyRemoved;
 
-    internal SceneHost(EngineHost host)
+    internal LiveScene(EngineCore host)
     {
         Host = host;
         Routines = new RoutineScheduler(host.Clock);
     }
 
     /// <summary>The scene that new objects join when made without a parent (one per thread).</summary>
-    public static SceneHost? Current
+    public static LiveScene? Current
     {
         get => current;
         internal set => current = value;
     }
 
-    public EngineHost Host { get; }
+    public EngineCore Host { get; }
 
     public RoutineScheduler Routines { get; }
 
