@@ -176,7 +176,7 @@ public class SettingsJourneyTests
     }
 
     [Fact]
-    public void ByPad_Options_PadBindingsAsImages_SwapAButton_RefuseAKey_StartCancels_SecondLayout_StartGoesBack()
+    public void ByPad_Options_PadBindingsAsImages_SwapAButton_RefuseAKey_StartCancels_SecondLayout_ASetting_StartGoesBack_HoldingStartResets()
     {
         using var p = new SettingsDriver();
         p.Host.ConnectPad("Test Pad");
@@ -233,12 +233,39 @@ public class SettingsJourneyTests
         Assert.Same(form.siControlType, p.Focused);
         p.Step(40);
 
-        // Start leaves the screen; the file keeps the swap and the layout.
+        // The pad's Back turns to the settings page; the d-pad steps the music up.
+        p.Pad(PadButton.Back);
+        Assert.Equal(1, form.currentCatIndex);
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.DpadDown);
+        Assert.Equal("Music Volume", p.SettingRow("Music Volume").data!["stringKey"]!.ToString());
+        Assert.Equal(p.SettingRow("Music Volume").listIndex, form.listSettings!.selectedIndex);
+        int music = SettingsDriver.SettingIndex("Music Volume");
+        p.Pad(PadButton.DpadRight);
+        Assert.Equal(music + 1, SettingsDriver.SettingIndex("Music Volume"));
+
+        // A tap of Start leaves the screen; the file keeps the swap, the layout and the music.
         p.Pad(PadButton.Start);
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
         var written = p.OptionsFile();
         Assert.Equal("Button Y", written["controls"]!["Technique"]![2]!.ToString());
         Assert.Equal("1", written["controlMode"]!.ToString());
+        Assert.Equal((music + 1).ToString(), written["settings"]!["Music Volume"]!["value"]!.ToString());
+
+        // Holding Start on the settings screen resets the keys and stays there.
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.South);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        p.Host.PressPad(PadButton.Start);
+        p.Host.StepSeconds(2.2);
+        p.Host.ReleasePad(PadButton.Start);
+        p.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        Assert.Equal("Button B", SettingsDriver.Binding("Technique", 2));
+        Assert.Equal("Button B", p.OptionsFile()["controls"]!["Technique"]![2]!.ToString());
+        Assert.NotNull(p.Question);
+        p.Pad(PadButton.South);
+        Assert.Null(p.Question);
         p.AssertCleanLog();
     }
 }
