@@ -108,7 +108,7 @@ public class SettingsJourneyTests
     }
 
     [Fact]
-    public void ByMouse_Options_ClickAColumn_HitADuplicate_SwapIt_StepASetting_Close()
+    public void ByMouse_Options_ClickAColumn_HitADuplicate_SwapIt_StepASetting_Close_ResetKeys()
     {
         using var p = new SettingsDriver();
         p.Click(p.StartButton("BtnOptions"));
@@ -172,6 +172,17 @@ public class SettingsJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
         Assert.Equal("E", p.OptionsFile()["controls"]!["Attack"]![1]!.ToString());
         Assert.Equal((level - 1).ToString(), p.OptionsFile()["settings"]!["Brightness"]!["value"]!.ToString());
+
+        // Reset keys puts the defaults back, on the page and in the file; the notice closes by a click.
+        p.Click(p.StartButton("BtnOptions"));
+        p.Click(ScreenSetting.instance!.btnResetKeys!);
+        Assert.Equal("", SettingsDriver.Binding("Attack", 1));
+        Assert.Equal("E", SettingsDriver.Binding("Glide", 0));
+        Assert.Equal("[E]", p.ControlRow(SettingsDriver.RowOf("Glide")).labelValue!.Text);
+        Assert.Equal("", p.OptionsFile()["controls"]!["Attack"]![1]!.ToString());
+        p.Click(p.Question!.btnAccept!);
+        Assert.Null(p.Question);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.AssertCleanLog();
     }
 
