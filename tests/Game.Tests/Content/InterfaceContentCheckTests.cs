@@ -24,10 +24,10 @@ public sealed partial class InterfaceContentCheckTests
         ["Prefabs/Misc/Coin1"] = "the coins",
         ["Prefabs/Misc/Coin5"] = "the coins",
         ["Prefabs/Misc/Coin10"] = "the coins",
-        [ScreensFolder + "ScreenUICustomize"] = "the touch-layout editor",
         [ScreensFolder + "ScreenMonsterCollection"] = "the monster collection",
         [ScreensFolder + "ScreenMaterials"] = "the materials screen",
         [ScreensFolder + "ScreenBuild2"] = "the build screen",
+        [ScreensFolder + "ScreenUICustomize"] = "the touch layout editor",
     };
 
     static readonly string[] ContentFolders = ["Animations", "Config", "Demo", "Environments", "GUI", "Music", "Prefabs", "Rooms", "Scenes", "Sounds"];

@@ -14,14 +14,17 @@ using Game.Ui.Hud;
 using Game.Ui.Lists;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
+using Game.Ui.Settings;
+using Game.Core.Json;
+using Game.Core.Helpers;
 
 namespace Game.Tests.Ui;
 
 /// <summary>
 /// The front end as a player meets it, through the real screens and templates, by one kind of
-/// input at a time: the start screen, back and forth to the slot list, slot 3 started, the pause
-/// menu opened, resumed, opened again and quit to the menu, then slot 3 deleted after its
-/// confirmation (refused once first). Each step asserts what is open and focused and what is on
+/// input at a time: the start screen, back and forth to the slot list, Options with a setting
+/// changed, slot 3 started, paused, the settings and back, resumed, paused again and quit to the
+/// menu, then slot 3 deleted after its confirmation (refused once first). Each step asserts what is open and focused and what is on
 /// disk; the log must stay free of missing sprites, missing templates and errors.
 /// </summary>
 public class FrontEndJourneyTests
@@ -58,6 +61,17 @@ public class FrontEndJourneyTests
         Assert.True(tint.Enabled);
         Assert.Equal(0.25f, tint.color);
 
+        // Options: the music one step up, written when the settings close; back on the start screen.
+        int music = MusicLevel();
+        player.Choose(ButtonOf(start.lbButtonOptions));
+        Assert.Equal(GAME_SCREEN.ScreenSetting, ScreenManager.instance.CurrentScreen);
+        player.MusicUp();
+        Assert.Equal(music + 1, MusicLevel());
+        player.CloseSettings();
+        Assert.Equal(GAME_SCREEN.ScreenStart, ScreenManager.instance.CurrentScreen);
+        Assert.Equal((music + 1).ToString(), JsonValue.Parse(game.ReadDataText(ConfigManager.OptionsFileName))!["settings"]!["Music Volume"]!["value"]!.ToString());
+        Assert.True(tint.Enabled);
+
         // Slot 3 starts the game in slot 3.
         player.Choose(ButtonOf(start.lbButtonStart));
         game.Step(10);
@@ -72,38 +86,22 @@ public class FrontEndJourneyTests
         Assert.True(UIIngame.instance!.Owner.ActiveInHierarchy);
         Assert.Null(Focused());
 
-        // Pause, resume, pause again. The mouse pauses by the HUD's settings button, which opens
-        // the in-game settings screen: the game stands still there, and it has resume and quit too.
+        // Pause, the settings and back, resume; pause again.
         GUIManager manager = GUIManager.instance!;
-        bool mouse = device == Device.Mouse;
         player.Pause();
-        if (mouse)
-        {
-            Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
-            Assert.Equal(0f, game.Engine.Clock.TimeScale);
-        }
-        else
-        {
-            Assert.True(manager.listMenu!.Owner.ActiveSelf);
-            Assert.Same(manager.listMenu, Focused());
-        }
+        player.OpenSettingsFromPause();
+        Assert.Equal(GAME_SCREEN.ScreenSetting, ScreenManager.instance.CurrentScreen);
+        player.CloseSettings();
+        Assert.True(ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain or GAME_SCREEN.ScreenSettings);
         player.Resume();
-        Assert.False(manager.listMenu!.Owner.ActiveSelf);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.False(manager.listMenu!.Owner.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.Null(Focused());
         player.Pause();
-        Assert.True(mouse ? ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenSettings : manager.listMenu.Owner.ActiveSelf);
 
         // Quit to the menu, confirmed: the save is written and the game opens on the start screen again.
-        if (mouse)
-        {
-            player.Choose(((Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!).btnExit!.GetComponent<GUIObject>()!);
-        }
-        else
-        {
-            ListItem quit = manager.listMenu.items.Single(r => r.label!.Text == "Quit to Menu");
-            player.ChooseRow(manager.listMenu, quit);
-        }
+        player.QuitFromPause();
         Assert.NotNull(PopupYesNo.instance);
         Assert.Same(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>(), Focused());
         player.Choose(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>()!);
@@ -181,6 +179,8 @@ public class FrontEndJourneyTests
 
     static List<ListItemGameSlot> Rows() =>
         SlotScreen().GridTransform!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemGameSlot>()!).ToList();
+
+    static int MusicLevel() => ConfigManager.OptionsConfig!["settings"]!["Music Volume"]!["value"]!.ToInt();
 
     static GUIObject? Focused() => GUIManager.instance?.selectedGUIObject;
 
@@ -299,28 +299,93 @@ public class FrontEndJourneyTests
                 PadTap(PadButton.East);
         }
 
-        /// <summary>Opens the pause menu: the pause key, or the HUD's settings button.</summary>
+        /// <summary>
+        /// Pauses: the pause key opens the pause menu, which takes the keys; the HUD's settings
+        /// button opens the in-game settings screen, which stops the game.
+        /// </summary>
         public void Pause()
         {
             if (device == Device.Mouse)
+            {
                 Click(UIIngame.instance!.btnSettings!);
-            else if (device == Device.Keys)
-                Key(KeyCode.Escape);
-            else
-                PadTap(PadButton.Start);
+                Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
+                Assert.Equal(0f, game.Engine.Clock.TimeScale);
+                return;
+            }
+            Key2(KeyCode.Escape, PadButton.Start);
+            Assert.True(GUIManager.instance!.listMenu!.Owner.ActiveSelf);
+            Assert.Same(GUIManager.instance.listMenu, Focused());
         }
 
-        /// <summary>Closes the pause menu: "Technique", or the resume hint (the in-game settings screen's resume button when that is open).</summary>
+        /// <summary>Back to play: "Technique" on the pause menu, or the settings screen's back button.</summary>
         public void Resume()
         {
-            if (device == Device.Mouse && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenSettings)
-                Click(((Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!).btnBack!);
-            else if (device == Device.Mouse)
-                Click(GUIManager.instance!.btnResume!.Owner);
-            else if (device == Device.Keys)
-                Key(KeyCode.Q);
+            if (device == Device.Mouse)
+                Click(ScreenSettingsScreen().btnBack!);
             else
-                PadTap(PadButton.East);
+                Key2(KeyCode.Q, PadButton.East);
         }
+
+        /// <summary>The settings from the pause: its row, or the in-game settings screen's options button.</summary>
+        public void OpenSettingsFromPause()
+        {
+            if (device == Device.Mouse)
+                Click(ScreenSettingsScreen().btnOptions!);
+            else
+                ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Settings"));
+        }
+
+        /// <summary>Quitting from the pause: its row, or the in-game settings screen's exit button.</summary>
+        public void QuitFromPause()
+        {
+            if (device == Device.Mouse)
+                Click(ScreenSettingsScreen().btnExit!);
+            else
+                ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Quit to Menu"));
+        }
+
+        /// <summary>On the settings screen: the settings page, the music row, one step up.</summary>
+        public void MusicUp()
+        {
+            FormSettings form = ScreenSetting.instance!.formSettings!;
+            if (device == Device.Mouse)
+            {
+                Click(form.btnNext!.Owner);
+                Click(form.listSettings!.items.Cast<ListSettingsItem>().First(r => r.data?["stringKey"]?.ToString() == "Music Volume").arrowNext!);
+                return;
+            }
+            Key2(KeyCode.M, PadButton.Back);
+            Assert.Equal(1, form.currentCatIndex);
+            int row = form.listSettings!.items.FindIndex(r => r.data?["stringKey"]?.ToString() == "Music Volume");
+            for (int i = 0; i < MaxSteps && form.listSettings.selectedIndex != row; i++)
+                Key2(KeyCode.DownArrow, PadButton.DpadDown);
+            Key2(KeyCode.RightArrow, PadButton.DpadRight);
+        }
+
+        /// <summary>Leaves the settings screen: the pause key, or its close button.</summary>
+        public void CloseSettings()
+        {
+            if (device == Device.Mouse)
+            {
+                Click(ScreenSetting.instance!.btnClose!);
+                return;
+            }
+            Key2(KeyCode.Escape, PadButton.Start);
+            // The pad's Start is its reset button too: on the settings screen a tap goes back when it is released.
+            if (device == Device.Pad)
+                game.Step();
+        }
+
+        void Key2(KeyCode key, PadButton button)
+        {
+            if (device == Device.Keys)
+                Key(key);
+            else
+                PadTap(button);
+        }
+
+        static ScreenSettings ScreenSettingsScreen() => (ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
+
+        static ListItem MenuRow(string text) => GUIManager.instance!.listMenu!.items.Single(r => r.label!.Text == text);
     }
 }

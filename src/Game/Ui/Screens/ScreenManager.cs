@@ -104,7 +104,8 @@ public class ScreenManager
     /// <summary>
     /// Switches to the screen: the screen already shown is deactivated and activated again;
     /// the screen on top of the back stack is gone back to; otherwise the HUD rule applies and
-    /// the current screen (but the start screen) is pushed.
+    /// the current screen (but the start screen) is pushed, or, going to the start screen, the
+    /// back stack is emptied.
     /// </summary>
     public void SetScreen(GAME_SCREEN screen)
     {
@@ -121,7 +122,11 @@ public class ScreenManager
                 return;
             }
             ApplyHudRule(screen);
-            if (CurrentScreen != GAME_SCREEN.ScreenStart)
+            // The start screen is the root: arriving there leaves nothing behind to go back to,
+            // so a later "back" (from the settings, say) never returns to the screen just left.
+            if (screen == GAME_SCREEN.ScreenStart)
+                mScreenStack.Clear();
+            else if (CurrentScreen != GAME_SCREEN.ScreenStart)
                 mScreenStack.Push(CurrentScreen);
         }
         if (!setScreenInternal(screen) && screen != CurrentScreen && mScreenStack.Count > 0 && mScreenStack.Peek() == CurrentScreen)
