@@ -368,9 +368,14 @@ public class FrontEndJourneyTests
         public void CloseSettings()
         {
             if (device == Device.Mouse)
+            {
                 Click(ScreenSetting.instance!.btnClose!);
-            else
-                Key2(KeyCode.Escape, PadButton.Start);
+                return;
+            }
+            Key2(KeyCode.Escape, PadButton.Start);
+            // The pad's Start is its reset button too: on the settings screen a tap goes back when it is released.
+            if (device == Device.Pad)
+                game.Step();
         }
 
         void Key2(KeyCode key, PadButton button)
