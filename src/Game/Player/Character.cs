@@ -20,7 +20,8 @@ namespace Game.Player;
 /// <list type="number">
 /// <item>creation: becomes <see cref="instance"/>;</item>
 /// <item>first frame: it stays still and unseen until first put down;</item>
-/// <item>each physics step: the walk and the jump.</item>
+/// <item>each physics step: the walk and the jump, and the model's animator told the speed and
+/// whether it stands on the ground (the toy's idle, walk and jump).</item>
 /// </list>
 /// </summary>
 public class Character : Component
