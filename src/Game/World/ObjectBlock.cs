@@ -1,13 +1,26 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 
 namespace Game.World;
 
 /// <summary>
-/// Stand-in for the component on every placed block of a room: the block's identity, size and
-/// cell. Finding a block's template by id, placing and dressing it are still missing.
+/// The component added to every placed block: the room type it was made for, the theme it was
+/// dressed in, its size and its lower-left cell. The class-level finders make a block from its
+/// template by id; no behaviour at creation or per frame.
 /// </summary>
 public class ObjectBlock : Component
 {
+    public const string LogicFolder = "Environments/BlockLogic/";
+    public const string LogicTestFolder = "Environments/BlockLogicTest/";
+    public const string BlocksFolder = "Environments/Blocks/";
+    public const string ForegroundFolder = "Environments/BlockForeground/";
+    const string NullBlock = "getBlockById:: NULL block ";
+
     /// <summary>The room type the block was made for.</summary>
     public string roomId = "";
 
@@ -22,4 +35,60 @@ public class ObjectBlock : Component
 
     /// <summary>Row and column of the block's lower-left cell; -1, -1 until placed.</summary>
     public int[] cellPosition = [-1, -1];
+
+    /// <summary>
+    /// A new block from its template: a logic block from the logic folder (the test folder in the
+    /// test-map mode), any other from the room type's folder and sub-path. None, logged, when the
+    /// template is missing.
+    /// </summary>
+    public static ObjectBlock? getBlockById(string id, RoomData roomData, bool isLogical, string childPath)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(roomData);
+        string path = isLogical
+            ? (CheatManager.testingMap ? LogicTestFolder : LogicFolder) + id
+            : BlocksFolder + roomData.name + "/" + childPath + id;
+        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+        if (!host.Templates.Exists(path) || host.Templates.Load(path) is not { } template)
+        {
+            Log.Error(NullBlock + id + " at path : " + path);
+            return null;
+        }
+        return Make(host.Scene.Instantiate(template), id, roomData);
+    }
+
+    /// <summary>A new foreground block from its template; its size is set by the foreground placement.</summary>
+    public static ObjectBlock? getForegroundBlockById(string id, RoomData roomData)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(roomData);
+        string path = ForegroundFolder + id;
+        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+        if (!host.Templates.Exists(path) || host.Templates.Load(path) is not { } template)
+        {
+            Log.Error(NullBlock + id);
+            return null;
+        }
+        return Make(host.Scene.Instantiate(template), id, roomData);
+    }
+
+    static ObjectBlock Make(SceneObject copy, string id, RoomData roomData)
+    {
+        ObjectBlock block = copy.AddComponent<ObjectBlock>();
+        block.blockId = id;
+        block.roomId = roomData.name ?? "";
+        block.fetchData();
+        return block;
+    }
+
+    /// <summary>Takes the size from the logic catalogue when it holds the block; leaves it otherwise.</summary>
+    public void fetchData()
+    {
+        if (string.IsNullOrEmpty(blockId) || ConfigManager.ObjectBlockConfigLogic is not { IsObject: true } catalogue)
+            return;
+        if (!catalogue.ContainsKey(blockId) || catalogue[blockId] is not { } entry)
+            return;
+        width = entry["width"].ToInt();
+        height = entry["height"].ToInt();
+    }
 }

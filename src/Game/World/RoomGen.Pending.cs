@@ -4,9 +4,9 @@ using Engine.Templates;
 namespace Game.World;
 
 // The work of the build stages that is still to come: the room shell, the duct shell, the
-// foreground, the door objects and the entry placement, the logic blocks and the restore from a
-// snapshot. Each stage already runs at its place and time; until its work exists it places
-// nothing and says so in the log, once per room.
+// door objects and the entry placement, the duct logic blocks and the restore from a snapshot.
+// Each stage already runs at its place and time; until its work exists it places nothing and
+// says so in the log, once per room.
 public partial class RoomGen
 {
     [NotAuthored]
@@ -52,12 +52,6 @@ public partial class RoomGen
         Pending("room shell (surround)");
     }
 
-    /// <summary>The foreground entries this room type may use.</summary>
-    public void InitForgroundBlockList() { }
-
-    /// <summary>The foreground blocks of a first visit.</summary>
-    public void GenerateForeground() => Pending("foreground");
-
     /// <summary>The platforms of a room seen before, rebuilt from its snapshot.</summary>
     public void LoadFlatformsFromData() => Pending("restore from the snapshot");
 
@@ -71,8 +65,6 @@ public partial class RoomGen
 
     /// <summary>Puts the player at the door it came through (or the rat hole it travelled to).</summary>
     public void UpdateCharPositionWhenMoveToRoom() => Pending("entry placement at the door");
-
-    public void InitLogicBlocksInNormalRoom() => Pending("logic blocks");
 
     public void InitLogicBlocksInVentilation() => Pending("duct logic blocks");
 }

@@ -199,6 +199,9 @@ public partial class RoomGen : Component
         allBlocksList = null;
         allBlockNames = null;
         surroundShadeSprites = null;
+        ForgetBlockRules();
+        themelessRooms.Clear();
+        activitiesWithoutMinDiff.Clear();
         generating = false;
         _generateCom = false;
         cellWidth = cellHeight = Map.blockSize;
