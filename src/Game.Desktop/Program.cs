@@ -5,12 +5,25 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
 using Game.World;
 
 namespace Game.Desktop;
 
 internal static class Program
 {
+    /// <summary>The exit code of a run whose content failed to load.</summary>
+    internal const int ContentFailureExit = 3;
+
+    /// <summary>Prints the content failure, when there was one, for whoever ran the program.</summary>
+    private static bool ReportedContentFailure()
+    {
+        if (ConfigManager.contentFailure is not { } failure) return false;
+        foreach (string line in ContentErrorScreen.LinesFor(failure))
+            if (line.Length > 0) Console.Error.WriteLine(line);
+        return true;
+    }
+
     private static int Main(string[] args)
     {
         DriverOptions options;
@@ -63,6 +76,7 @@ internal static class Program
             }
             var host = new EngineHost(engineOptions) { ScreenSize = new(options.Width, options.Height) };
             GameSetup.Install(host);
+            ContentErrorScreen.Register(host);
             if (!host.LoadSceneNow(scene)) return 1;
             PrepareRun(host, options);
             var window = new DesktopWindow
@@ -78,6 +92,7 @@ internal static class Program
                 ScreenshotFrame = options.ScreenshotFrame,
             };
             window.Run(host);
+            if (ReportedContentFailure()) return ContentFailureExit;
             return options.ScreenshotFile is not null && !window.ScreenshotTaken ? 1 : 0;
         }
         finally
@@ -86,7 +101,7 @@ internal static class Program
         }
     }
 
-    /// <summary>The developer setting for this run, and the start of a slot once the scene's first frame has loaded the slots.</summary>
+    /// <summary>The developer setting for this run, and the start of a slot once the scene's first frames have run.</summary>
     private static void PrepareRun(EngineHost host, DriverOptions options)
     {
         if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
@@ -115,6 +130,7 @@ internal static class Program
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(GameSetup.GameScene)) return 1;
         headless.Step();
+        if (ReportedContentFailure()) return ContentFailureExit;
         Console.WriteLine($"Seed {seed}");
         Console.Write(MapTextDump.Render(MapTextDump.BuildNightMap()));
         headless.Engine.Shutdown();
@@ -129,8 +145,13 @@ internal static class Program
         PrepareRun(headless.Engine, options);
         if (options.ScreenshotFile is not null) Log.Warn("Screenshots need the window; --headless takes none");
         long frames = options.Frames ?? 600;
-        for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++) headless.Step();
+        for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++)
+        {
+            headless.Step();
+            if (ConfigManager.contentFailure is not null) break;
+        }
         headless.Engine.Shutdown();
+        if (ReportedContentFailure()) return ContentFailureExit;
         Log.Info($"Ran {headless.Engine.Clock.FrameCount} frames headless");
         return 0;
     }

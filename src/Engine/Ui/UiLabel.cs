@@ -25,6 +25,13 @@ public sealed class UiLabel : UiWidget
     public bool supportEncoding = true;
     /// <summary>At most this many lines (0: no limit).</summary>
     public int maxLineCount;
+    /// <summary>The smallest size a <see cref="UiOverflow.FitToBox"/> label shrinks to (0: the font size, no shrinking).</summary>
+    public int minFontSize;
+    /// <summary>What a <see cref="UiOverflow.FitToBox"/> label does when the smallest size is still too wide.</summary>
+    public UiFitFallback fitFallback;
+
+    /// <summary>The ellipsis that ends a cut text.</summary>
+    public const string Ellipsis = "\u2026";
 
     private IFontMetrics? font;
     private TextLayout layout = TextLayout.Empty;
@@ -88,9 +95,9 @@ public sealed class UiLabel : UiWidget
     {
         var f = Font;
         bool wraps = overflow != UiOverflow.ResizeFreely;
-        bool fitsHeight = overflow is UiOverflow.ShrinkContent or UiOverflow.ClampContent;
+        bool fitsHeight = overflow is UiOverflow.ShrinkContent or UiOverflow.ClampContent or UiOverflow.FitToBox;
         var key = new LayoutKey(text, fontSize, f, spacingX, spacingY, overflow, supportEncoding, maxLineCount,
-            wraps ? RawWidth : -1, fitsHeight ? RawHeight : -1);
+            wraps ? RawWidth : -1, fitsHeight ? RawHeight : -1, minFontSize, fitFallback);
         if (key == layoutKey) return;
         layoutKey = key;
         float wrap = wraps ? Math.Max(1, RawWidth) : 0;
@@ -118,7 +125,60 @@ public sealed class UiLabel : UiWidget
                 int lines = maxLineCount > 0 ? Math.Min(maxLineCount, fit) : fit;
                 layout = lines <= 0 ? TextLayout.Empty : TextLayout.Build(text, f, fontSize, spacingX, spacingY, wrap, lines, supportEncoding);
                 break;
+            case UiOverflow.FitToBox:
+                FitToBox(f, wrap);
+                break;
         }
+    }
+
+    /// <summary>One line, shrunk step by step to the smallest size; then wrapped or cut with an ellipsis.</summary>
+    private void FitToBox(IFontMetrics f, float width)
+    {
+        int smallest = Math.Clamp(minFontSize <= 0 ? fontSize : minFontSize, 1, fontSize);
+        for (int size = fontSize; size >= smallest; size--)
+        {
+            layout = TextLayout.Build(text, f, size, spacingX, spacingY, 0, maxLineCount, supportEncoding);
+            printSize = size;
+            if (FitsWidth(layout, width) && (RawHeight <= 0 || layout.Size.Y <= RawHeight + 0.01f))
+                return;
+        }
+        int lines = 1;
+        if (fitFallback == UiFitFallback.Wrap)
+        {
+            lines = Math.Max(1, (int)MathF.Floor((RawHeight + spacingY + 0.01f) / (smallest + spacingY)));
+            if (maxLineCount > 0)
+                lines = Math.Min(lines, maxLineCount);
+            var wrapped = TextLayout.Build(text, f, smallest, spacingX, spacingY, width, 0, supportEncoding);
+            if (wrapped.Lines.Count <= lines && FitsWidth(wrapped, width))
+            {
+                layout = wrapped;
+                return;
+            }
+        }
+        layout = Cut(f, smallest, width, lines);
+    }
+
+    private static bool FitsWidth(TextLayout l, float width) => l.Lines.All(line => line.Width <= width + 0.01f);
+
+    /// <summary>The longest start of the text that, with an ellipsis, fits the given lines at the width.</summary>
+    private TextLayout Cut(IFontMetrics f, int size, float width, int lines)
+    {
+        string plain = supportEncoding ? ColorMarkup.Strip(text) : text;
+        float wrapAt = lines > 1 ? width : 0;
+        TextLayout Try(int count) => TextLayout.Build(plain[..count].TrimEnd() + Ellipsis, f, size, spacingX, spacingY, wrapAt, 0, false);
+        bool Fits(TextLayout l) => l.Lines.Count <= lines && FitsWidth(l, width);
+        int low = 0, high = plain.Length;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            if (Fits(Try(mid))) low = mid;
+            else high = mid - 1;
+        }
+        // Never split a surrogate pair.
+        if (low > 0 && low < plain.Length && char.IsHighSurrogate(plain[low - 1]))
+            low--;
+        TextLayout cut = Try(low);
+        return Fits(cut) ? cut : TextLayout.Empty;
     }
 
     protected internal override void Fill(UiDrawContext context)
@@ -192,5 +252,5 @@ public sealed class UiLabel : UiWidget
 
     /// <summary>Everything the layout depends on; the text is laid out again only when one of them changed.</summary>
     private readonly record struct LayoutKey(string Text, int Size, IFontMetrics Font, int SpacingX, int SpacingY, UiOverflow Overflow,
-        bool Markup, int MaxLines, int WrapWidth, int FitHeight);
+        bool Markup, int MaxLines, int WrapWidth, int FitHeight, int MinSize, UiFitFallback Fallback);
 }

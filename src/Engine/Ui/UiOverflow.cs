@@ -11,4 +11,10 @@ public enum UiOverflow
     ShrinkContent,
     /// <summary>Wraps at the width and drops the lines that do not fit the height.</summary>
     ClampContent,
+    /// <summary>
+    /// Keeps the widget's box: one line at the font size when it fits the width, else the size
+    /// steps down to the label's <c>minFontSize</c>; what still does not fit then wraps within the
+    /// box's height or ends in an ellipsis, as the label's <c>fitFallback</c> says.
+    /// </summary>
+    FitToBox,
 }

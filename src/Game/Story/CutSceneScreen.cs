@@ -11,7 +11,7 @@ namespace Game.Story;
 /// Stand-in for the cut-scene screen: its instance; the loading cover that hides every room
 /// change (it fades in on real time, runs the caller's action 0.1 s of game time after it is up,
 /// waits for the room build and fades out, and gives up on a build other than the base's after
-/// 5 s); a story-board check that plays nothing; and a hint bubble that is a plain text object
+/// 5 s of that build, each room change timed from its own start); a story-board check that plays nothing; and a hint bubble that is a plain text object
 /// under its target for its time. Hooks:
 /// <list type="number">
 /// <item>creation: becomes <see cref="instance"/>;</item>
@@ -52,6 +52,10 @@ public class CutSceneScreen : Component
     /// <summary>Game seconds spent waiting for the current room build.</summary>
     public float loadedTime;
 
+    /// <summary>The room whose build <see cref="loadedTime"/> counts, and whether its build was last seen complete.</summary>
+    Room? timedRoom;
+    bool sawComplete;
+
     Action? OnLoadingComplete;
     Action? OnTweenBackComplete;
     Routine? fade;
@@ -66,6 +70,13 @@ public class CutSceneScreen : Component
 
     protected override void OnUpdate()
     {
+        // Every build is timed from its own start: a new room object, or a build begun again.
+        if (Room.instance != timedRoom || (RoomGen.generating && !RoomGen.generateComplete && sawComplete))
+        {
+            timedRoom = Room.instance;
+            loadedTime = 0f;
+        }
+        sawComplete = RoomGen.generateComplete;
         if (!RoomGen.generating)
             return;
         loadedTime += (float)Clock.Delta;

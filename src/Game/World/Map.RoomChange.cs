@@ -75,6 +75,9 @@ public partial class Map
     {
         ArgumentNullException.ThrowIfNull(roomData);
         Template? template = Templates.Load(RoomTemplate);
+        // Without its template no room can ever be built: stop rather than wait on the cover for good.
+        if (template == null)
+            ConfigManager.ReportContentFailure(new ContentFailure(RoomTemplate, "the room template is missing"));
         currentRoomObject = template != null ? Scene.Instantiate(template) : null;
         if (currentRoomObject?.GetComponent<Room>() is { } room)
         {

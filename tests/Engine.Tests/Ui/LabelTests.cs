@@ -109,6 +109,31 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(["aaa", "bbb"], clamp.Layout.Lines.Select(l => l.PlainText));
     }
 
+    // A 100 x 24 box, size 20 down to 12; every letter (and the ellipsis) is half the size wide.
+    [Theory]
+    [InlineData("aaaaaaaaaa", UiFitFallback.Ellipsis, 20, "aaaaaaaaaa")]
+    [InlineData("aaaaaaaaaaaa", UiFitFallback.Ellipsis, 16, "aaaaaaaaaaaa")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", UiFitFallback.Ellipsis, 12, "aaaaaaaaaaaaaaa\u2026")]
+    [InlineData("aaaa bbbb cccc dddd eeee", UiFitFallback.Wrap, 12, "aaaa bbbb cccc|dddd eeee")]
+    [InlineData("aaaa bbbb cccc dddd eeee ffff gggg hhhh", UiFitFallback.Wrap, 12, "aaaa bbbb cccc|dddd eeee ffff\u2026")]
+    [InlineData("[ff0000]aaaaaaaaaaaaaaaaaaaa[-]", UiFitFallback.Ellipsis, 12, "aaaaaaaaaaaaaaa\u2026")]
+    [InlineData("", UiFitFallback.Ellipsis, 20, "")]
+    public void FitToBox_ShrinksToTheSmallestSize_ThenWrapsOrEndsInAnEllipsis_AndKeepsItsBox(string text, UiFitFallback fallback, int size, string lines)
+    {
+        var label = ui.Widget<UiLabel>("F", ui.RootObject, Vector2.Zero, 100, 24);
+        label.Font = Even;
+        label.overflow = UiOverflow.FitToBox;
+        label.FontSize = 20;
+        label.minFontSize = 12;
+        label.fitFallback = fallback;
+        label.Text = text;
+
+        Assert.Equal(size, label.PrintSize);
+        Assert.Equal(lines, string.Join("|", label.Layout.Lines.Select(l => l.PlainText)));
+        Assert.All(label.Layout.Lines, l => Assert.True(l.Width <= 100));
+        Assert.Equal((100, 24), (label.Width, label.Height));
+    }
+
     [Fact]
     public void Drawing_PutsEachColouredRunAfterTheOneBefore_WithTheLabelsAlpha()
     {

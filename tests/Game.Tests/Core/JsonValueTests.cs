@@ -26,19 +26,23 @@ public class JsonValueTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("{")]
-    [InlineData("{'a': 1}")]
-    [InlineData("[1,]")]
-    [InlineData("01")]
-    [InlineData("1 2")]
-    [InlineData("{\"a\": 1} x")]
-    [InlineData("// note\n1")]
-    [InlineData("NaN")]
-    [InlineData("\"\\uD800\"")]
-    public void Parse_RejectsTextThatIsNotJson(string text)
+    [InlineData("", 1, 1)]
+    [InlineData("{", 1, 2)]
+    [InlineData("{'a': 1}", 1, 2)]
+    [InlineData("[1,]", 1, 4)]
+    [InlineData("01", 1, 2)]
+    [InlineData("1 2", 1, 3)]
+    [InlineData("{\"a\": 1} x", 1, 10)]
+    [InlineData("// note\n1", 1, 1)]
+    [InlineData("NaN", 1, 1)]
+    [InlineData("\"\\uD800\"", 1, 1)]
+    [InlineData("{\n  \"a\": 1,\n  \"b\": tru\n}", 3, 11)]
+    public void Parse_RejectsTextThatIsNotJson_SayingWhereOnWhichLine(string text, int line, int bytePosition)
     {
-        Assert.Throws<FormatException>(() => JsonValue.Parse(text));
+        var e = Assert.Throws<JsonFormatException>(() => JsonValue.Parse(text));
+
+        Assert.IsAssignableFrom<FormatException>(e);
+        Assert.Equal((line, bytePosition), (e.Line, e.BytePosition));
     }
 
     [Fact]

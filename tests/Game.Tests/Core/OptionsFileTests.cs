@@ -87,11 +87,11 @@ public class OptionsFileTests
     [Theory]
     [InlineData("Music Volume", "99", 5)]
     [InlineData("Music Volume", "-3", 0)]
-    [InlineData("Brightness", "\"high\"", 0)]
+    [InlineData("Brightness", "\"high\"", 5)]
     [InlineData("Language", "7", 0)]
     [InlineData("Brightness", "4.0", 4)]
-    [InlineData("Quality", "null", 0)]
-    public void HandEditedSetting_IsClampedIntoItsValues(string setting, string value, int expected)
+    [InlineData("Quality", "null", 2)]
+    public void HandEditedSetting_IsClampedIntoItsValues_OrOfAnotherKindTakesTheTables(string setting, string value, int expected)
     {
         using var game = new GameHarness();
         game.WriteData("options", UserOptions(o => o["settings"]![setting]!["value"] = JsonValue.Parse(value)));

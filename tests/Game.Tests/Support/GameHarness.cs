@@ -33,10 +33,11 @@ public sealed class GameHarness : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 
-    public GameHarness(int seed = 1)
+    /// <param name="contentRoot">Another content folder (a changed copy of ours); the real content/ when none.</param>
+    public GameHarness(int seed = 1, string? contentRoot = null)
     {
         ResetGameStatics();
-        ContentRoot = ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
+        ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
         Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
@@ -87,11 +88,12 @@ public sealed class GameHarness : IDisposable
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("The scene \"game\" is not running.");
 
     /// <summary>
-    /// Chooses a save slot as the slot screen does: its tree (the default save when the slot is
-    /// empty), edited first when asked, becomes the current save; the play clock starts and the
-    /// upgrade marker is evaluated.
+    /// Chooses a save slot through the game's one path: its tree (the default save when the slot
+    /// is empty or damaged), edited first when asked, becomes the current save; the play clock
+    /// starts and the upgrade marker is evaluated.
     /// </summary>
-    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null) => DeveloperSlotStart.ChooseSlot(slot, editSave);
+    public JsonValue ChooseSlot(int slot = 0, Action<JsonValue>? editSave = null) =>
+        ConfigManager.ChooseGameSlot(slot, editSave) ?? throw new InvalidOperationException("No save could be made.");
 
     /// <summary>
     /// Chooses a slot and runs the start of a game to its end, as the interface does once the

@@ -128,20 +128,6 @@ public class FrontEndTests
         Assert.Equal("(Empty)", Rows()[2].dateText!.Text);
     }
 
-    [Fact]
-    public void ChoosingAnOlderSave_CopiesEquippedIntoEquippedVisual_AndAddsOnlyTheMissingLists()
-    {
-        var save = JsonValue.Parse("""{"equipped": {"weapon": "w1"}, "KilledEnemy": ["rat"]}""")!;
-
-        ScreenGameSlot.CompleteOlderSave(save);
-
-        Assert.Equal("w1", save["equippedVisual"]!["weapon"]!.ToString());
-        Assert.NotSame(save["equipped"], save["equippedVisual"]);
-        Assert.Equal(1, save["KilledEnemy"]!.Count);
-        foreach (string list in new[] { "UsedWeaponType", "UsedEquipmentType", "VisitedRoomType", "CollectedMaterial" })
-            Assert.Equal(0, save[list]!.Count);
-    }
-
     [Theory]
     [InlineData(3, 7, 2024, "March 7, 2024")]
     [InlineData(12, 31, 1999, "December 31, 1999")]

@@ -19,7 +19,7 @@ public partial class ConfigManager
     {
         ArgumentNullException.ThrowIfNull(sourceName);
         AnimFrames = new Dictionary<string, float>(StringComparer.Ordinal);
-        foreach (string rawLine in ReadText.Read(Resources, ConfigFolder + sourceName).Split('\n'))
+        foreach (string rawLine in ReadTable(ConfigFolder + sourceName).Split('\n'))
         {
             // A table saved with Windows line ends still reads the same.
             string[] fields = rawLine.TrimEnd('\r').Split(' ');

@@ -23,34 +23,109 @@ public partial class ConfigManager
 
     /// <summary>
     /// Merges the options file with the options table into <see cref="OptionsConfig"/>. A file of
-    /// the table's version is used as it is; otherwise the table is taken, the user's control
-    /// type, controller mode and in-range setting choices are carried over, and the result is
-    /// written back. Either way the settings are then checked, so a hand-edited file cannot
-    /// break the start.
+    /// the table's version is used, once every member is checked against the table's shape: a
+    /// member that is missing or of another kind takes the table's value, one the table lacks
+    /// goes, and a choice outside its values is brought into range; a file that needed repair is
+    /// kept beside it as a damaged copy and the repaired tree written back. Otherwise the table
+    /// is taken, the user's control type, controller mode and in-range setting choices are
+    /// carried over, and the result is written back.
     /// </summary>
     public static void LoadOptions()
     {
         JsonValue? user = loadData(OptionsFileName);
         JsonValue resource = loadConfig(OptionsFileName);
-        if (IsWholeOptionsTree(user) && user.ContainsKey(VersionKey) && resource[VersionKey]?.ToString() == user![VersionKey]?.ToString())
+        if (user != null && !user.IsObject)
         {
+            // JSON, but no options tree: kept like a file that does not parse, then the defaults.
+            Log.Warn($"The options file holds {JsonShape.Describe(user)}, not the options; it is kept as {KeepDamagedCopy(OptionsFileName)}.");
+            user = null;
+        }
+        if (user != null && user.ContainsKey(VersionKey) && resource[VersionKey]?.ToString() == user[VersionKey]?.ToString())
+        {
+            var repairs = new List<string>();
+            RepairToShape(user, resource, "", repairs);
+            CheckOptions(user, repairs);
             OptionsConfig = user;
+            if (repairs.Count > 0)
+            {
+                Log.Warn($"The options file was repaired ({string.Join("; ", repairs)}); the file as it was is kept as {KeepDamagedCopy(OptionsFileName)}.");
+                saveData(OptionsConfig, OptionsFileName);
+            }
+            return;
         }
-        else
-        {
-            Log.Info(ReloadOptions);
-            OptionsConfig = resource;
-            CarryOverChoices(user, resource);
-            saveData(OptionsConfig, OptionsFileName);
-        }
+        Log.Info(ReloadOptions);
+        OptionsConfig = resource;
+        CarryOverChoices(user, resource);
         CheckOptions(OptionsConfig);
+        saveData(OptionsConfig, OptionsFileName);
     }
 
     /// <summary>
-    /// Clamps each setting's "value" into its "values", and "controlType" and "controlMode"
-    /// to 0 or 1; a value that is no whole number becomes 0. Changes only what is out of range.
+    /// Makes the user's object fit the table's: a missing member or one of another kind takes
+    /// the table's value, a member the table lacks goes, an array shorter than the table's or
+    /// with an element of another kind is the table's array. Each change is noted by its path.
     /// </summary>
-    public static void CheckOptions(JsonValue options)
+    static void RepairToShape(JsonValue user, JsonValue resource, string path, List<string> repairs)
+    {
+        foreach (string key in user.Keys.ToList())
+        {
+            if (!resource.ContainsKey(key))
+            {
+                user.Remove(key);
+                repairs.Add($"{path}{key}: not an option");
+            }
+        }
+        foreach (var (key, expected) in resource.Pairs)
+        {
+            string at = path + key;
+            if (!user.ContainsKey(key))
+            {
+                user[key] = Copy(expected);
+                repairs.Add($"{at}: missing");
+                continue;
+            }
+            JsonValue? found = user[key];
+            // The version is any scalar, compared as text.
+            if (key == VersionKey && path.Length == 0)
+                continue;
+            if (!JsonShape.SameKind(found, expected))
+            {
+                user[key] = Copy(expected);
+                repairs.Add($"{at}: {JsonShape.Describe(found)} instead of {JsonShape.Describe(expected)}");
+            }
+            else if (found!.IsObject)
+            {
+                RepairToShape(found, expected!, at + ".", repairs);
+            }
+            else if (found.IsArray && !FitsArray(found, expected!))
+            {
+                user[key] = Copy(expected);
+                repairs.Add($"{at}: not a list like the table's");
+            }
+        }
+    }
+
+    /// <summary>At least as long as the table's list, each element of the kind of the table's element there (or its last).</summary>
+    static bool FitsArray(JsonValue array, JsonValue expected)
+    {
+        if (array.Count < expected.Count)
+            return false;
+        for (int i = 0; i < array.Count && expected.Count > 0; i++)
+        {
+            if (!JsonShape.SameKind(array[i], JsonShape.ReferenceElement(expected, i)))
+                return false;
+        }
+        return true;
+    }
+
+    static JsonValue? Copy(JsonValue? node) => node == null ? null : JsonValue.Parse(node.ToJson());
+
+    /// <summary>
+    /// Clamps each setting's "value" into its "values", and "controlType" and "controlMode"
+    /// to 0 or 1; a value that is no whole number becomes 0. Changes only what is out of range,
+    /// noting each change when a list is given.
+    /// </summary>
+    public static void CheckOptions(JsonValue options, List<string>? repairs = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         foreach (string member in ControlMembers)
@@ -58,11 +133,14 @@ public partial class ConfigManager
             int value = TryReadInt(MemberOf(options, member), out int read) ? read : -1;
             int clamped = Math.Clamp(value, 0, 1);
             if (value != clamped || !options[member]!.IsInt)
+            {
                 options[member] = new JsonValue(clamped);
+                repairs?.Add($"{member}: brought to {clamped}");
+            }
         }
         if (MemberOf(options, SettingsKey) is not { IsObject: true } settings)
             return;
-        foreach (JsonValue? entry in settings)
+        foreach (var (id, entry) in settings.Pairs)
         {
             if (entry == null || !entry.IsObject)
                 continue;
@@ -70,13 +148,12 @@ public partial class ConfigManager
             int value = TryReadInt(MemberOf(entry, ValueKey), out int read) ? read : -1;
             int clamped = Math.Clamp(value, 0, Math.Max(count - 1, 0));
             if (value != clamped || !entry[ValueKey]!.IsInt)
+            {
                 entry[ValueKey] = new JsonValue(clamped);
+                repairs?.Add($"{SettingsKey}.{id}.{ValueKey}: brought to {clamped}");
+            }
         }
     }
-
-    /// <summary>A file of the right version is still only used as it is when it has its settings and bindings.</summary>
-    static bool IsWholeOptionsTree(JsonValue? user) =>
-        MemberOf(user, SettingsKey) is { IsObject: true } && MemberOf(user, ControlsKey) is { IsObject: true };
 
     static void CarryOverChoices(JsonValue? user, JsonValue merged)
     {

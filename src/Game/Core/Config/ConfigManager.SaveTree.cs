@@ -43,11 +43,15 @@ public partial class ConfigManager
 
     /// <summary>
     /// The one commit: when the tree is marked, stamps it (raid pool, "lastTimePlay", the whole
-    /// play minutes since the last commit) and writes the current slot's file.
+    /// play minutes since the last commit) and writes the current slot's file; never once the
+    /// content has failed to load.
     /// </summary>
     public static void applyDataChange()
     {
         if (!dataChanged || InventoryPlayerConfig == null)
+            return;
+        // Saves are not written from a game that runs on half-loaded content.
+        if (contentFailure != null)
             return;
         if (gameSlot < 0 || gameSlot >= GAME_SLOTS_COUNT)
         {

@@ -11,7 +11,7 @@ public partial class ConfigManager
     /// <summary>The slot files are this name, "_" and the slot number; the default save is the table of the same name.</summary>
     public const string SaveFileName = "inventoryPlayer";
 
-    /// <summary>Suffix of the copy kept of a damaged slot file before the default save replaces it.</summary>
+    /// <summary>Suffix of the copies kept of a damaged file before the defaults replace it.</summary>
     public const string DamagedSuffix = ".damaged";
 
     const string SaveLine = "SAVE ";
@@ -36,10 +36,12 @@ public partial class ConfigManager
     }
 
     /// <summary>
-    /// The tree of a slot file. A missing or empty file is an empty slot; a file that does not
-    /// decode to a tree is damaged. Either way, with loadDefaul the default save is written as
-    /// the slot file and returned (a damaged file is first kept as the slot's ".damaged" copy);
-    /// without it, null.
+    /// The tree of a slot file. A missing or empty file is an empty slot. A file that does not
+    /// decode to a tree, or whose tree does not fit the default save (a member of another kind,
+    /// an amount that does not read), is damaged; members the default save has and the file
+    /// lacks are completed from it. With loadDefaul an empty or damaged slot gets the default
+    /// save, written as the slot file and returned (a damaged file is first kept as a numbered
+    /// ".damaged" copy); without it, null.
     /// </summary>
     public static JsonValue? loadData(string fileName, int slot, bool loadDefaul, out bool dataCorrupted)
     {
@@ -49,12 +51,9 @@ public partial class ConfigManager
         DataFolder files = DataFiles;
         if (files.Exists(name))
         {
-            byte[] bytes = files.ReadBytes(name);
             try
             {
-                JsonValue? tree = SaveFileCodec.Decode(Cipher, bytes);
-                if (tree != null && !tree.IsObject)
-                    throw new InvalidDataException($"The save holds a {tree.Type} node, not a save tree.");
+                JsonValue? tree = ReadSlotTree(files, name, fileName);
                 if (tree != null)
                     return tree;
             }
@@ -63,7 +62,7 @@ public partial class ConfigManager
                 dataCorrupted = true;
                 Log.Warn($"Save slot file {name} is damaged: {e.Message}");
                 if (loadDefaul)
-                    files.WriteBytes(name + DamagedSuffix, bytes);
+                    Log.Warn($"The damaged save slot file {name} is kept as {KeepDamagedCopy(name)}.");
             }
         }
         if (!loadDefaul)
@@ -73,13 +72,64 @@ public partial class ConfigManager
         return defaults;
     }
 
-    /// <summary>Writes the tree as the slot file, through the whole save chain, replacing it atomically.</summary>
+    /// <summary>The checked and completed tree of a slot file; null for an empty file.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged.</exception>
+    static JsonValue? ReadSlotTree(DataFolder files, string name, string fileName)
+    {
+        long length = new FileInfo(files.PathOf(name)).Length;
+        // Checked before reading, so a huge file costs neither the time nor the memory.
+        if (length > SaveFileCodec.MaxSlotFileBytes)
+            throw new InvalidDataException($"The file holds {length} bytes, more than a save can take.");
+        JsonValue? tree = SaveFileCodec.Decode(Cipher, files.ReadBytes(name));
+        if (tree == null)
+            return null;
+        if (!tree.IsObject)
+            throw new InvalidDataException($"The save holds a {tree.Type} node, not a save tree.");
+        SaveTreeCheck.CheckAndComplete(tree, loadConfig(fileName));
+        return tree;
+    }
+
+    /// <summary>
+    /// Copies the data file to the first free name of "name.damaged", "name.damaged.1",
+    /// "name.damaged.2" and so on, so no earlier copy is overwritten; returns that name.
+    /// </summary>
+    public static string KeepDamagedCopy(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        DataFolder files = DataFiles;
+        string copy = name + DamagedSuffix;
+        for (int n = 1; files.Exists(copy); n++)
+            copy = name + DamagedSuffix + "." + NumberText.FormatInt(n);
+        File.Copy(files.PathOf(name), files.PathOf(copy), overwrite: false);
+        return copy;
+    }
+
+    /// <summary>
+    /// Writes the tree as the slot file, through the whole save chain, replacing it atomically.
+    /// Nothing is written once the content has failed to load, and a tree too large to be read
+    /// back leaves the file as it was.
+    /// </summary>
     public static void saveData(JsonValue jData, string fileName, int slot)
     {
         ArgumentNullException.ThrowIfNull(jData);
         ArgumentNullException.ThrowIfNull(fileName);
         string name = SlotFileName(fileName, slot);
-        DataFiles.WriteBytes(name, SaveFileCodec.Encode(Cipher, jData));
+        if (contentFailure != null)
+        {
+            Log.Error($"{name} is not written: the content failed to load.");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = SaveFileCodec.Encode(Cipher, jData);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"{name} is not written: {e.Message}");
+            return;
+        }
+        DataFiles.WriteBytes(name, bytes);
         Log.Info(SaveLine + name + " " + LocalNow().ToFileTime().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -100,7 +150,8 @@ public partial class ConfigManager
 
     /// <summary>
     /// The tree of a plain JSON file ("options", "crafting"): null for an empty file; a missing
-    /// file, or one that is not JSON, is replaced by the table of the same name, which is returned.
+    /// file, or one that is not JSON, is replaced by the table of the same name, which is returned
+    /// (a file that is not JSON is first kept as a numbered ".damaged" copy).
     /// </summary>
     public static JsonValue? loadData(string fileName)
     {
@@ -113,6 +164,7 @@ public partial class ConfigManager
                 return null;
             if (JsonValue.TryParse(text, out JsonValue? tree))
                 return tree;
+            Log.Warn($"The file {fileName} is not JSON; it is kept as {KeepDamagedCopy(fileName)} and replaced by the defaults.");
         }
         JsonValue defaults = loadConfig(fileName);
         saveData(defaults, fileName);

@@ -139,5 +139,7 @@ public partial class ConfigManager
         OffhandBaseAttackTimeInfo = [];
         RandomItemGroupTotalChances = [];
         LocalNow = () => DateTime.Now;
+        contentFailure = null;
+        tableBeingRead = null;
     }
 }

@@ -92,7 +92,7 @@ public partial class ConfigManager
         InventoryPlayerConfig = null;
 
         string otherPath = ConfigFolder + OtherTable;
-        ReadOtherConfig(ReadText.Read(Resources, otherPath));
+        ReadOtherConfig(ReadTable(otherPath));
         Resources.ReleaseText(otherPath);
 
         achievementsData = loadConfig("achievementsSaved");
@@ -232,9 +232,10 @@ public partial class ConfigManager
         bossesScaleConfig = table["bossDamageScale"];
     }
 
+    /// <summary>The map table, checked (entries the generator cannot use are left out), and the rooms table.</summary>
     public static void LoadMapConfig()
     {
-        mapConfig = loadConfig("maps")["map"];
+        mapConfig = CheckMapTable(loadConfig(MapsTable));
         roomsConfig = loadConfig("rooms");
     }
 

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Resources;
@@ -14,7 +15,8 @@ namespace Game.Core.Config;
 /// Its state is class-wide so every part of the game reaches the tables without a reference and
 /// so they outlive a reload of the scene (only the component is made anew). Hooks:
 /// <list type="number">
-/// <item>creation (<see cref="OnCreate"/>): the registries, the event hub, the save cipher, the build number;</item>
+/// <item>creation (<see cref="OnCreate"/>): the data folder cleared of writes a killed process
+/// left half done, the registries, the event hub, the save cipher, the build number;</item>
 /// <item>first frame (<see cref="LoadAllTables"/>), ahead of every other component's first frame:
 /// every table, in a fixed order; a table that fails stops the rest of the loading;</item>
 /// <item>nothing per frame.</item>
@@ -54,6 +56,7 @@ public partial class ConfigManager : Component
 
     protected override void OnCreate()
     {
+        StaleTemporaryFiles.Remove(DataFiles, StaleTemporaryFiles.ProcessStartUtc);
         equippedItemsDatas = null;
         PRD.PRDs = [];
         EventManager.instance = new EventManager();
@@ -61,16 +64,53 @@ public partial class ConfigManager : Component
         LoadBuildNumber(Path.Combine(Directory.GetCurrentDirectory(), BuildNumberFile));
     }
 
-    protected override void OnStart() => LoadAllTables();
+    /// <summary>The tables; content that fails to load stops the game (see <see cref="ReportContentFailure"/>).</summary>
+    protected override void OnStart()
+    {
+        try
+        {
+            LoadAllTables();
+        }
+        catch (Exception e)
+        {
+            ReportContentFailure(ContentFailure.FromError(e, tableBeingRead ?? "Config"));
+        }
+    }
+
+    /// <summary>The content the game failed to load, once it has; the game then runs no further and writes no save.</summary>
+    public static ContentFailure? contentFailure;
+
+    /// <summary>The table the loading read last, named when a reader fails after the read.</summary>
+    static string? tableBeingRead;
+
+    /// <summary>
+    /// Content the game cannot run on: the failure is logged, every object of the scene is
+    /// stopped (nothing runs on half-loaded tables and no save is written from then on), and
+    /// the program's error scene is shown when it has one. Only the first failure counts.
+    /// </summary>
+    public static void ReportContentFailure(ContentFailure failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        if (contentFailure != null)
+            return;
+        contentFailure = failure;
+        Log.Error(failure.Message);
+        if (EngineHost.Current is not { } host)
+            return;
+        foreach (SceneObject root in host.Scene.Roots.ToList())
+            root.SetActive(false);
+        if (host.Scenes.Has(ContentFailure.ErrorScene))
+            host.LoadScene(ContentFailure.ErrorScene);
+    }
 
     /// <summary>The parsed table "Config/" + fileName; a fresh tree at every call.</summary>
     /// <exception cref="FileNotFoundException">No such table.</exception>
-    /// <exception cref="InvalidDataException">The table is not JSON.</exception>
+    /// <exception cref="InvalidDataException">The table is not JSON (its inner error gives the line and byte).</exception>
     public static JsonValue loadConfig(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         string path = ConfigFolder + fileName;
-        string text = ReadText.Read(Resources, path);
+        string text = ReadTable(path);
         try
         {
             return JsonValue.Parse(text) ?? throw new InvalidDataException($"The table \"{path}\" holds null.");
@@ -79,6 +119,13 @@ public partial class ConfigManager : Component
         {
             throw new InvalidDataException($"The table \"{path}\" is not JSON: {e.Message}", e);
         }
+    }
+
+    /// <summary>The text of a table, noted as the one being read.</summary>
+    static string ReadTable(string path)
+    {
+        tableBeingRead = path;
+        return ReadText.Read(Resources, path);
     }
 
     /// <summary>The first line of the file becomes the build number; an absent file gives "1.0", an empty one changes nothing.</summary>

@@ -14,11 +14,11 @@ public static partial class ReadText
     }
 
     /// <summary>Null for no data or empty data, else the UTF-8 text of the decoded stream.</summary>
-    /// <exception cref="InvalidDataException">The stream is damaged.</exception>
-    public static string? DecompressString(byte[]? compressedData)
+    /// <exception cref="InvalidDataException">The stream is damaged or decodes to more than maxBytes.</exception>
+    public static string? DecompressString(byte[]? compressedData, int maxBytes = int.MaxValue)
     {
         if (compressedData == null || compressedData.Length == 0)
             return null;
-        return Encoding.UTF8.GetString(Lzf.Decompress(compressedData));
+        return Encoding.UTF8.GetString(Lzf.Decompress(compressedData, maxBytes));
     }
 }

@@ -37,21 +37,35 @@ public sealed partial class JsonValue
         try
         {
             if (!reader.Read())
-                throw new FormatException("The text holds no JSON value.");
-            JsonValue? root = ReadValue(ref reader);
+                throw At(utf8, reader.BytesConsumed, "The text holds no JSON value.");
+            JsonValue? root = ReadValue(ref reader, utf8);
             if (reader.Read())
-                throw new FormatException($"Unexpected text after the JSON value at byte {reader.TokenStartIndex}.");
+                throw At(utf8, reader.TokenStartIndex, "Unexpected text after the JSON value.");
             return root;
         }
         catch (JsonException e)
         {
-            throw new FormatException($"Not JSON: {e.Message}", e);
+            int line = (int)(e.LineNumber ?? 0) + 1, at = (int)(e.BytePositionInLine ?? 0) + 1;
+            throw new JsonFormatException("Not JSON: " + FirstSentence(e.Message), line, at, e);
         }
         catch (InvalidOperationException e)
         {
             // Text that is not valid UTF-8 or holds a broken escape.
-            throw new FormatException($"Not JSON: {e.Message}", e);
+            throw At(utf8, reader.TokenStartIndex, "Not JSON: " + e.Message, e);
         }
+    }
+
+    static JsonFormatException At(ReadOnlySpan<byte> utf8, long offset, string message, Exception? inner = null)
+    {
+        var (line, at) = JsonFormatException.PositionOf(utf8, offset);
+        return new JsonFormatException(message, line, at, inner);
+    }
+
+    /// <summary>The reader's message without its own position suffix, which ours replaces.</summary>
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut >= 0 ? message[..cut] : message).TrimEnd();
     }
 
     public static bool TryParse(string? text, out JsonValue? value)
@@ -70,7 +84,7 @@ public sealed partial class JsonValue
         }
     }
 
-    static JsonValue? ReadValue(ref Utf8JsonReader reader)
+    static JsonValue? ReadValue(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8)
     {
         switch (reader.TokenType)
         {
@@ -80,13 +94,13 @@ public sealed partial class JsonValue
                 {
                     string key = reader.GetString()!;
                     reader.Read();
-                    obj.Members[key] = ReadValue(ref reader);
+                    obj.Members[key] = ReadValue(ref reader, utf8);
                 }
                 return obj;
             case JsonTokenType.StartArray:
                 JsonValue array = NewArray();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    array.Elements.Add(ReadValue(ref reader));
+                    array.Elements.Add(ReadValue(ref reader, utf8));
                 return array;
             case JsonTokenType.String:
                 return new JsonValue(reader.GetString()!);
@@ -99,7 +113,7 @@ public sealed partial class JsonValue
             case JsonTokenType.Null:
                 return null;
             default:
-                throw new FormatException($"Unexpected {reader.TokenType} at byte {reader.TokenStartIndex}.");
+                throw At(utf8, reader.TokenStartIndex, $"Unexpected {reader.TokenType}.");
         }
     }
 

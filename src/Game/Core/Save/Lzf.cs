@@ -117,11 +117,15 @@ public static class Lzf
     }
 
     /// <exception cref="InvalidDataException">
-    /// An item reads past the end of the stream or refers to bytes before the start of the output.
+    /// An item reads past the end of the stream, refers to bytes before the start of the output,
+    /// or the output would grow past maxOutput bytes.
     /// </exception>
-    public static byte[] Decompress(ReadOnlySpan<byte> input)
+    public static byte[] Decompress(ReadOnlySpan<byte> input, int maxOutput = int.MaxValue)
     {
-        var output = new byte[Math.Max(16, input.Length * 2)];
+        ArgumentOutOfRangeException.ThrowIfNegative(maxOutput);
+        // A stream of long back references expands nearly ninety-fold, so the output is checked
+        // as it grows, before any buffer past the bound is allocated.
+        var output = new byte[Math.Min(Math.Max(16, input.Length * 2), Math.Max(16, maxOutput))];
         int written = 0;
         int i = 0;
         while (i < input.Length)
@@ -132,6 +136,7 @@ public static class Lzf
                 int length = control + 1;
                 if (i + length > input.Length)
                     throw new InvalidDataException($"LZF literal run of {length} bytes at {i - 1} reads past the end of the stream.");
+                CheckBound(written + length, maxOutput);
                 Reserve(ref output, written + length);
                 input.Slice(i, length).CopyTo(output.AsSpan(written));
                 i += length;
@@ -152,12 +157,19 @@ public static class Lzf
                 if (from < 0)
                     throw new InvalidDataException($"LZF back reference at {i - 1} points before the start of the output.");
                 int length = code + 2;
+                CheckBound(written + length, maxOutput);
                 Reserve(ref output, written + length);
                 for (int k = 0; k < length; k++)
                     output[written++] = output[from + k];
             }
         }
         return output.AsSpan(0, written).ToArray();
+    }
+
+    static void CheckBound(long needed, int maxOutput)
+    {
+        if (needed > maxOutput)
+            throw new InvalidDataException($"LZF stream expands past {maxOutput} bytes.");
     }
 
     static int Triple(ReadOnlySpan<byte> input, int at) => input[at] << 16 | input[at + 1] << 8 | input[at + 2];
@@ -181,9 +193,10 @@ public static class Lzf
     {
         if (needed <= buffer.Length)
             return;
-        int size = buffer.Length;
+        long size = buffer.Length;
         while (size < needed)
             size *= 2;
-        Array.Resize(ref buffer, size);
+        size = Math.Min(size, Array.MaxLength);
+        Array.Resize(ref buffer, (int)size);
     }
 }

@@ -1,6 +1,10 @@
 namespace Game.Ui.Screens;
 
-/// <summary>The full screens; each name is also its template's name under "GUI/Screens/".</summary>
+/// <summary>
+/// The full screens; each name is also its template's name under "GUI/Screens/". This is what
+/// <see cref="ScreenManager"/> takes and answers (<c>SetScreen</c>, <c>CurrentScreen</c>, the back
+/// stack); a screen's own id for the focus memory is <see cref="SCREEN"/>.
+/// </summary>
 public enum GAME_SCREEN
 {
     ScreenMain = 0,

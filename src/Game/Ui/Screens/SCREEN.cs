@@ -1,6 +1,11 @@
 namespace Game.Ui.Screens;
 
-/// <summary>The older screen ids: those of the screens built as focusable elements, and the keys of the manager's last-selected memory.</summary>
+/// <summary>
+/// The ids a <see cref="ScreenBase"/> gives itself (<see cref="ScreenBase.screenName"/>) and the keys
+/// of <see cref="GUIManager.lastSelectedGUIObjects"/>, the focus each screen had when it was left.
+/// Not a screen to open: <see cref="ScreenManager"/> and every call that changes the screen take
+/// <see cref="GAME_SCREEN"/>.
+/// </summary>
 public enum SCREEN
 {
     Shop = 0,

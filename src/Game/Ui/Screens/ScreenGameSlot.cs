@@ -12,8 +12,9 @@ using Game.Ui.Popups;
 namespace Game.Ui.Screens;
 
 /// <summary>
-/// The three save slots. Choosing one loads (or creates) its save, completes older saves,
-/// remembers the slot and starts the game behind the loading cover; a used slot can be deleted
+/// The three save slots. Choosing one makes its save the current one (completed from the
+/// default save, or the default save for an empty or damaged slot), remembers the slot and
+/// starts the game behind the loading cover; a used slot can be deleted
 /// after a confirmation. Slot clicks are ignored in the screen's first 0.1 s (the click that
 /// opened it must not choose a slot) and while a confirmation is open.
 /// </summary>
@@ -22,8 +23,6 @@ public class ScreenGameSlot : GameScreen
     const string RowTemplate = "GUI/ListItemGameSlot";
     const string CurrentSlotSetting = "CurrentSlot";
     const float ClickGuard = 0.1f;
-
-    static readonly string[] ListsOfOlderSaves = ["UsedWeaponType", "UsedEquipmentType", "KilledEnemy", "VisitedRoomType", "CollectedMaterial"];
 
     public UiGrid? GridTransform;
     public UiLabel? saveTypeText;
@@ -103,47 +102,30 @@ public class ScreenGameSlot : GameScreen
         row.isSelected = true;
         oldItem = row;
 
-        int slot = row.Index;
-        ConfigManager.gameSlot = slot;
-        ConfigManager? store = ConfigManager.instance;
-        JsonValue? slots = ConfigManager.gameSlotsData;
-        JsonValue? save = slots != null && slot >= 0 && slot < slots.Count ? slots[slot] : null;
-        if (save == null)
-        {
-            save = ConfigManager.loadData(ConfigManager.SaveFileName, slot, loadDefaul: true, out _);
-            if (save == null)
-                return;
-            ConfigManager.InventoryPlayerConfig = save;
-            store?.SetPlayerData(save);
-            if (slots != null && slot >= 0 && slot < slots.Count)
-                slots[slot] = save;
-        }
-        ConfigManager.InventoryPlayerConfig = save;
-        store?.SetPlayerData(save);
-        CompleteOlderSave(save);
-        if (store != null)
-            store.PlayTimeStart = ConfigManager.LocalNow();
-        if (GameManager.instance is { } manager)
-            manager.isUpgradeAvailable = manager.CheckUpgradeAvailable();
+        StartGameInSlot(row.Index);
+    }
+
+    /// <summary>
+    /// Starts the game in a slot, for the slot rows and the driver alike: the slot's save becomes
+    /// the current one (the core's one path), the start scenery goes, the main screen replaces
+    /// the menus, the game starts behind the loading cover and the slot is remembered.
+    /// </summary>
+    public static bool StartGameInSlot(int slot)
+    {
+        if (ConfigManager.ChooseGameSlot(slot) == null)
+            return false;
         if (GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            Scene.Destroy(scenery);
+            SceneHost.Current?.Destroy(scenery);
         GUIManager.baseTemp = null;
 
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
         GUIManager.instance?.OnContinueGameSelected();
-        Host.Settings.SetInt(CurrentSlotSetting, slot);
-        Host.Settings.Save();
-    }
-
-    /// <summary>Saves from before the visual equipment and the statistics lists get them.</summary>
-    public static void CompleteOlderSave(JsonValue save)
-    {
-        ArgumentNullException.ThrowIfNull(save);
-        if (!save.ContainsKey("equippedVisual") && save.ContainsKey("equipped"))
-            save["equippedVisual"] = JsonValue.Parse(save["equipped"]!.ToJson());
-        foreach (string list in ListsOfOlderSaves)
-            if (!save.ContainsKey(list))
-                save[list] = JsonValue.NewArray();
+        if (Engine.Hosting.EngineHost.Current is { } host)
+        {
+            host.Settings.SetInt(CurrentSlotSetting, slot);
+            host.Settings.Save();
+        }
+        return true;
     }
 
     public void OnClick_DeleteButton(SceneObject clicked)

@@ -1,0 +1,249 @@
+using Engine.Diagnostics;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Core.Save;
+using Game.Player;
+using Game.Tests.Support;
+using Game.Ui.Lists;
+using Game.Ui.Screens;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// Hand-edited and damaged files in the data folder, each through the real start-up: the slot
+/// list a player sees, a game started from the slot screen, what is kept on disk, what is
+/// logged, and what the game writes when it quits. None of them may stop the start, lose what
+/// the player had, or leave an unhandled error in the log.
+/// </summary>
+public class BadDataFolderTests
+{
+    const string Slot1 = "inventoryPlayer_1";
+    const string Options = "options";
+
+    public enum Listed { Empty, Normal, Damaged }
+
+    /// <summary>
+    /// One bad data folder: the files written before the start, the slot that is then chosen,
+    /// how that slot is listed, a log fragment, the files that must be kept with their bytes,
+    /// and checks of the game once it runs in that slot.
+    /// </summary>
+    sealed record Case(
+        Action<GameHarness> Write,
+        int Slot,
+        Listed Shown,
+        string Logged,
+        Func<GameHarness, Dictionary<string, byte[]>>? Kept = null,
+        Action<GameHarness>? Playing = null,
+        string[]? Gone = null);
+
+    static readonly Dictionary<string, byte[]> Written = new();
+
+    static byte[] Remember(string key, byte[] bytes)
+    {
+        Written[key] = bytes;
+        return bytes;
+    }
+
+    static Dictionary<string, byte[]> Keeps(params (string File, string Key)[] files) =>
+        files.ToDictionary(f => f.File, f => Written[f.Key]);
+
+    static byte[] Encoded(string json) => SaveFileCodec.Encode(new Aes(), JsonValue.Parse(json)!);
+
+    /// <summary>The default save with its night raised and one member replaced by raw JSON.</summary>
+    static string DefaultSaveWith(string member, string json)
+    {
+        JsonValue save = JsonValue.Parse(File.ReadAllText(Path.Combine(Engine.Hosting.ContentLocator.Find()!, "Config", "inventoryPlayer.json")))!;
+        save["night"] = 6;
+        save[member] = JsonValue.Parse(json);
+        return save.ToJson();
+    }
+
+    /// <summary>The options table with one member replaced by raw JSON, as a user's file.</summary>
+    static string OptionsWith(Action<JsonValue> edit)
+    {
+        JsonValue options = JsonValue.Parse(File.ReadAllText(Path.Combine(Engine.Hosting.ContentLocator.Find()!, "Config", "options.json")))!;
+        edit(options);
+        return options.ToFormatedJson();
+    }
+
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    static byte[] RandomBytes(int count, int seed)
+    {
+        var bytes = new byte[count];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>A small LZF stream whose back references of 264 bytes each would expand past any slot.</summary>
+    static byte[] Expanding(int references)
+    {
+        var stream = new List<byte> { 0x00, (byte)'A' };
+        for (int i = 0; i < references; i++)
+            stream.AddRange([0xE0, 0xFF, 0x00]);
+        return [.. stream];
+    }
+
+    static JsonValue Table(string name) => ConfigManager.loadConfig(name);
+
+    static JsonValue Setting(string id) => ConfigManager.OptionsConfig!["settings"]![id]!;
+
+    static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["a slot cut off half way"] = new(
+            g => g.WriteData(Slot1, Remember("cut", Encoded(DefaultSaveWith("night", "6"))[..400])),
+            1, Listed.Damaged, "inventoryPlayer_1 is damaged",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "cut"))),
+        ["a slot of random bytes"] = new(
+            g => g.WriteData(Slot1, Remember("random", RandomBytes(512, 5))),
+            1, Listed.Damaged, "inventoryPlayer_1 is damaged",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "random"))),
+        ["a slot that expands past a megabyte"] = new(
+            g => g.WriteData(Slot1, Remember("expanding", Expanding(5000))),
+            1, Listed.Damaged, "expands past 1048576 bytes",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "expanding"))),
+        ["a slot file far larger than any save"] = new(
+            g => g.WriteData(Slot1, Remember("huge", Expanding(1_400_000))),
+            1, Listed.Damaged, "more than a save can take",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "huge"))),
+        ["a slot lacking members"] = new(
+            g => g.WriteData(Slot1, Encoded("""{"night": 2, "equipped": ["IronSword", "", "", "", "", "", "", "", "", ""]}""")),
+            1, Listed.Normal, "applyDataChange",
+            Playing: g =>
+            {
+                JsonValue save = ConfigManager.InventoryPlayerConfig!;
+                Assert.Equal(0, ConfigManager.GetPlayerGold());
+                Assert.Equal(Table("inventoryPlayer")["ProgressStats"]!.Keys, save["ProgressStats"]!.Keys);
+                Assert.Equal(save["equipped"]!.ToJson(), save["equippedVisual"]!.ToJson());
+                Assert.NotSame(save["equipped"], save["equippedVisual"]);
+            },
+            Gone: ["inventoryPlayer_1.damaged"]),
+        ["a slot whose gold does not read"] = new(
+            g => g.WriteData(Slot1, Remember("gold", Encoded(DefaultSaveWith("gold", "\"abc\"")))),
+            1, Listed.Damaged, "\"gold\" holds \"abc\", which is no amount",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "gold"))),
+        ["a slot with a member of another kind"] = new(
+            g => g.WriteData(Slot1, Remember("kind", Encoded(DefaultSaveWith("backpack", "[1, 2]")))),
+            1, Listed.Damaged, "\"backpack\" is an array, not an object",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "kind"))),
+        ["a slot whose equipment lists numbers"] = new(
+            g => g.WriteData(Slot1, Remember("list", Encoded(DefaultSaveWith("equipped", "[1, 2, 3]")))),
+            1, Listed.Damaged, "\"equipped\"[0] is a number, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "list"))),
+        ["a second damage after a first"] = new(
+            g =>
+            {
+                g.WriteData(Slot1 + ".damaged", Remember("first", RandomBytes(300, 1)));
+                g.WriteData(Slot1 + ".damaged.1", Remember("second", RandomBytes(300, 2)));
+                g.WriteData(Slot1, Remember("third", RandomBytes(300, 3)));
+            },
+            1, Listed.Damaged, "kept as inventoryPlayer_1.damaged.2",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "first"), ("inventoryPlayer_1.damaged.1", "second"), ("inventoryPlayer_1.damaged.2", "third"))),
+        ["a temporary file left by a killed write"] = new(
+            g =>
+            {
+                g.WriteData(Slot1, Encoded(DefaultSaveWith("night", "6")));
+                string leftover = g.DataFile("." + Slot1 + ".0123abcd.tmp");
+                File.WriteAllBytes(leftover, RandomBytes(40, 4));
+                File.SetLastWriteTimeUtc(leftover, StaleTemporaryFiles.ProcessStartUtc.AddHours(-1));
+            },
+            1, Listed.Normal, "Removed .inventoryPlayer_1.0123abcd.tmp",
+            Gone: [".inventoryPlayer_1.0123abcd.tmp"]),
+        ["options whose dead zone is a word"] = new(
+            g => g.WriteData(Options, Remember("deadzone", Utf8(OptionsWith(o => o["joystickDeadZone"] = "big")))),
+            0, Listed.Empty, "joystickDeadZone: a text instead of a number",
+            Kept: _ => Keeps(("options.damaged", "deadzone")),
+            Playing: g => Assert.Equal(Table(Options)["joystickDeadZone"].ToFloat(), KeyMap.instance!.deathAxisZone)),
+        ["options whose values are a text"] = new(
+            g => g.WriteData(Options, Remember("values", Utf8(OptionsWith(o => o["settings"]!["Music Volume"]!["values"] = "loud")))),
+            0, Listed.Empty, "settings.Music Volume.values: a text instead of an array",
+            Kept: _ => Keeps(("options.damaged", "values")),
+            Playing: g => Assert.Equal(Table(Options)["settings"]!["Music Volume"]!.ToJson(), Setting("Music Volume").ToJson())),
+        ["options whose language is a list"] = new(
+            g => g.WriteData(Options, Remember("language", Utf8(OptionsWith(o => o["settings"]!["Language"] = JsonValue.NewArray())))),
+            0, Listed.Empty, "settings.Language: an array instead of an object",
+            Kept: _ => Keeps(("options.damaged", "language")),
+            Playing: g => Assert.Equal("ENG", ConfigManager.instance!.languageCode)),
+        ["options whose bindings are cut short"] = new(
+            g => g.WriteData(Options, Remember("controls", Utf8(OptionsWith(o => o["controls"]!["Jump"] = JsonValue.Parse("[\"K\"]"))))),
+            0, Listed.Empty, "controls.Jump: not a list like the table's",
+            Kept: _ => Keeps(("options.damaged", "controls")),
+            Playing: g => Assert.Equal(Table(Options)["controls"]!["Jump"]!.ToJson(), ConfigManager.OptionsConfig!["controls"]!["Jump"]!.ToJson())),
+        ["options that are not JSON"] = new(
+            g => g.WriteData(Options, Remember("text", Utf8("{\"version\": 2, \"settings\": "))),
+            0, Listed.Empty, "is not JSON; it is kept as options.damaged",
+            Kept: _ => Keeps(("options.damaged", "text"))),
+        ["options that are a list"] = new(
+            g => g.WriteData(Options, Remember("list", Utf8("[1, 2, 3]"))),
+            0, Listed.Empty, "holds an array, not the options",
+            Kept: _ => Keeps(("options.damaged", "list"))),
+    };
+
+    public static TheoryData<string> CaseNames => [.. Cases.Keys];
+
+    static ScreenGameSlot SlotScreen() => (ScreenGameSlot)ScreenManager.getScreen(GAME_SCREEN.ScreenGameSlot)!;
+
+    static List<ListItemGameSlot> Rows() =>
+        SlotScreen().GridTransform!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemGameSlot>()!).ToList();
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void ABadFile_NeverStopsTheStart_LosesNothing_AndIsLogged(string name)
+    {
+        Case bad = Cases[name];
+        using var game = new GameHarness();
+        bad.Write(game);
+
+        game.Boot(3);
+
+        // The start screen is up, and the slot list shows the slot as it is.
+        Assert.Null(ConfigManager.contentFailure);
+        Assert.Equal(GAME_SCREEN.ScreenStart, ScreenManager.instance.CurrentScreen);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step(12);
+        ListItemGameSlot row = Rows()[bad.Slot];
+        Assert.Equal(bad.Shown == Listed.Normal, row.data != null);
+        Assert.Equal(bad.Shown == Listed.Damaged, row.dataCorrutedText!.Owner.ActiveSelf);
+
+        // Choosing it starts the game.
+        SlotScreen().OnClick_GameSlot(row.Owner);
+        Assert.True(game.Host.StepUntil(() => GameData.instance != null), "the game did not start");
+        game.WaitForRoom();
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(bad.Slot, ConfigManager.gameSlot);
+        bad.Playing?.Invoke(game);
+
+        // Quitting commits a save that reads back whole.
+        game.Engine.Shutdown();
+        JsonValue saved = game.ReadSlot(bad.Slot)!;
+        SaveTreeCheck.CheckAndComplete(saved, Table("inventoryPlayer"));
+        Assert.Equal(ConfigManager.GetPlayerGold(), ZtUtils.ReadInt(saved["gold"]!.ToString()));
+
+        foreach (var (file, bytes) in bad.Kept?.Invoke(game) ?? [])
+            Assert.True(game.HasData(file) && game.ReadData(file).SequenceEqual(bytes), file + " is not kept as it was");
+        foreach (string file in bad.Gone ?? [])
+            Assert.False(game.HasData(file), file + " is still there");
+        if (game.HasData(Options))
+            Assert.Equal(ConfigManager.OptionsConfig!.ToFormatedJson(), game.ReadDataText(Options));
+        Assert.True(game.Log.Contains(bad.Logged), $"no log line with \"{bad.Logged}\"");
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ARepairedOptionsFile_IsWrittenOnce_AndTheNextStartUsesItQuietly()
+    {
+        using var game = new GameHarness();
+        game.WriteData(Options, OptionsWith(o => o["joystickDeadZone"] = "big"));
+        game.Boot(2);
+        string repaired = game.ReadDataText(Options);
+        game.Log.Clear();
+
+        game.ReloadGame();
+
+        Assert.False(game.Log.Contains("repaired"));
+        Assert.Equal(repaired, game.ReadDataText(Options));
+        Assert.False(game.HasData("options.damaged.1"));
+    }
+}
