@@ -14,7 +14,7 @@ public partial class RoomGen
 {
     /// <summary>The foreground entries allowed in this room, in catalogue order.</summary>
     [Engine.Templates.NotAuthored]
-    List<JsonValue> roomTypeForegroundBlocksList = [];
+    internal List<JsonValue> roomTypeForegroundBlocksList = [];
 
     /// <summary>Names every foreground entry and keeps those this room type may use.</summary>
     public void InitForgroundBlockList()

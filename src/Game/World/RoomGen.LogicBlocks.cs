@@ -35,14 +35,11 @@ public partial class RoomGen
 
     /// <summary>Twin groups met in candidate searches of this room: group name to its entries.</summary>
     [Engine.Templates.NotAuthored]
-    readonly Dictionary<string, List<JsonValue>> twenBlocksDic = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, List<JsonValue>> twenBlocksDic = new(StringComparer.Ordinal);
 
     /// <summary>A duct's cells (column, a blank and the row) and the block on each; none is a free duct cell.</summary>
     [Engine.Templates.NotAuthored]
     public Dictionary<string, GameBlock?>? ventilationBlocks;
-
-    /// <summary>The entries still available to this room; placement removes from it.</summary>
-    public IReadOnlyList<JsonValue> RoomTypeBlocks => roomTypeBlocksList;
 
     /// <summary>The catalogue's keys read once per entry, so the searches do not walk the JSON.</summary>
     static readonly Dictionary<JsonValue, BlockRules> rulesByEntry = new(ReferenceEqualityComparer.Instance);
