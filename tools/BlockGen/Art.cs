@@ -20,12 +20,13 @@ public static class Art
         var sprites = new JsonArray();
         foreach (PartKind part in parts.OrderBy(p => p.Name, StringComparer.Ordinal))
         {
-            if (part.Hold == Hold.Trigger && part.Look != "rails")
+            // Rungs keep their own empty renderer: the rails draw them.
+            if ((part.Hold == Hold.Trigger && !part.Look.EndsWith("rails", StringComparison.Ordinal)) || part.Look == "rung")
                 continue;
             for (int v = 0; v < Variants; v++)
             {
                 int w = Px(part.Width, ppu), h = Px(part.Height, ppu);
-                sprites.Add(Sprite(SpriteName(part.Name, v), w, h, Look(part.Look, w, h, palette.Variant(v), v)));
+                sprites.Add(Sprite(SpriteName(part.Name, v), w, h, Look(part.Look, w, h, palette.Variant(v), v, ppu)));
             }
         }
         return Sheet(ppu, sprites);
@@ -76,12 +77,13 @@ public static class Art
         return sprite;
     }
 
-    static List<JsonObject> Look(string look, int w, int h, Palette p, int v) => look switch
+    static List<JsonObject> Look(string look, int w, int h, Palette p, int v, int ppu) => look switch
     {
         "plank" => Plank(w, h, p, v),
         "shelf" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
         "rung" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
-        "rails" => [Rect(1, 0, 4, h, p.Main, p.Dark, p.Dark, 1), Rect(w - 5, 0, 4, h, p.Main, p.Dark, p.Dark, 1)],
+        "rails" => Rails(w, h, p, first: 0, ppu),
+        "hatchrails" => Rails(w, h, p, first: 1, ppu),
         "table" => [Round(0, 0, w, Math.Max(4, h / 5), 2, p.Light, p.Main, p.Dark, 1), Rect(3, h / 5, 4, h - h / 5, p.Main, p.Dark), Rect(w - 7, h / 5, 4, h - h / 5, p.Main, p.Dark)],
         "stool" => [Round(0, 0, w, 5, 2, p.Cloth, p.Main, p.Dark, 1), Rect(3, 5, 3, h - 5, p.Dark), Rect(w - 6, 5, 3, h - 5, p.Dark)],
         "crate" => [Rect(0, 0, w, h, p.Main, p.Alt, p.Dark, 2), Line(3, 3, w - 3, h - 3, p.Dark, 2), Rect(0, h / 2 - 1, w, 3, p.Dark)],
@@ -102,6 +104,22 @@ public static class Art
         var shapes = new List<JsonObject> { Rect(0, 0, w, h, p.Light, p.Main, p.Dark, 1) };
         for (int x = 12 + v * 6; x < w - 4; x += 24)
             shapes.Add(Line(x, 1, x, h - 1, p.Dark, 1));
+        return shapes;
+    }
+
+    /// <summary>Two posts and a rung every 2 units from the bottom, from the first rung on (a hatch's first is over its plank).</summary>
+    static List<JsonObject> Rails(int w, int h, Palette p, int first, int ppu)
+    {
+        var shapes = new List<JsonObject>();
+        int rungs = h / (2 * ppu);
+        for (int j = first; j < rungs; j++)
+        {
+            // A rung's centre is 2j units up from the bottom, 0.4 thick; the one on the bottom line shows its upper half.
+            double top = h - (2 * j + 0.2) * ppu;
+            shapes.Add(Round(0, top, w, j == 0 ? 0.2 * ppu : 0.4 * ppu, 1, p.Light, p.Main, p.Dark, 1));
+        }
+        shapes.Add(Rect(1, 0, 4, h, p.Main, p.Dark, p.Dark, 1));
+        shapes.Add(Rect(w - 5, 0, 4, h, p.Main, p.Dark, p.Dark, 1));
         return shapes;
     }
 

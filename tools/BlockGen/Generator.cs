@@ -32,6 +32,9 @@ public static class Generator
     const double RungHeight = 0.4;
     const double RungStep = 2;
 
+    /// <summary>A part that holds nothing keeps a collider only to be known as a part: a small trigger.</summary>
+    const double TriggerSize = 0.1;
+
     /// <summary>Foreground props draw in front of the player and everything else in the room.</summary>
     const int ForegroundOrder = 200;
 
@@ -109,6 +112,7 @@ public static class Generator
         PartKind Shelf() => Part("Shelf", "shelf", ShelfWidth, ShelfHeight, Hold.Full);
         PartKind Rung() => Part("Rung", "rung", RailWidth, RungHeight, Hold.Full);
         PartKind Rails(int cells) => Part("Rails" + cells, "rails", RailWidth, cells * Cell, Hold.Trigger);
+        PartKind HatchRails() => Part("HatchRails", "hatchrails", RailWidth, Cell, Hold.Trigger);
 
         IEnumerable<BlockSpec> LogicFamily(JsonNode family, Dictionary<string, PartKind> furniture, List<string> clutter)
         {
@@ -244,11 +248,15 @@ public static class Generator
             Markers(block, tops, 0);
         }
 
-        /// <summary>Rails the block's height with a rung every 2 units from its bottom line.</summary>
+        /// <summary>
+        /// Rails the block's height with a rung every 2 units from its bottom line. The rails' sprite
+        /// shows the rungs; each rung is a platform with an empty renderer of its own, so it keeps
+        /// no sprite, and the rails' trigger sits between two rungs, so it touches none.
+        /// </summary>
         void LadderBlock(BlockSpec block)
         {
             int h = block.Height;
-            AddPart(block, Rails(h), Cell / 2, h * Cell / 2);
+            AddPart(block, Rails(h), Cell / 2, h * Cell / 2, triggerAt: 1 - h * Cell / 2);
             for (int j = 0; j < h * Cell / RungStep; j++)
                 AddPart(block, Rung(), Cell / 2, j * RungStep);
         }
@@ -257,7 +265,7 @@ public static class Generator
         void ConnectorBlock(BlockSpec block, bool mat)
         {
             AddPart(block, Plank(1), Cell / 2, PlankHeight / 2);
-            AddPart(block, Rails(1), Cell / 2, Cell / 2);
+            AddPart(block, HatchRails(), Cell / 2, Cell / 2, triggerAt: 1.5 - Cell / 2);
             for (int j = 1; j < Cell / RungStep; j++)
                 AddPart(block, Rung(), Cell / 2, j * RungStep);
             if (mat)
@@ -321,10 +329,10 @@ public static class Generator
             return child;
         }
 
-        void AddPart(BlockSpec block, PartKind part, double x, double y)
+        void AddPart(BlockSpec block, PartKind part, double x, double y, double triggerAt = 0)
         {
             parts.TryAdd(part.Name, part);
-            block.Children.Add(new Child { Name = part.Name, X = x, Y = y, Part = part });
+            block.Children.Add(new Child { Name = part.Name, X = x, Y = y, Part = part, TriggerAt = triggerAt });
         }
 
         IEnumerable<BlockSpec> ForegroundFamily(JsonNode family, Dictionary<string, PartKind> props)
@@ -431,7 +439,9 @@ public static class Generator
                 {
                     node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "Flatform";
                     node["position"] = Point(c.X, c.Y);
-                    node["components"] = new JsonArray(Collider(part));
+                    node["components"] = part.Look == "rung"
+                        ? new JsonArray(Collider(part, c.TriggerAt), new JsonObject { ["type"] = "SpriteRenderer" })
+                        : new JsonArray(Collider(part, c.TriggerAt));
                 }
                 else if (c.Part is { } prop)
                 {
@@ -470,7 +480,8 @@ public static class Generator
             return children;
         }
 
-        static JsonObject Collider(PartKind part)
+        /// <summary>A top slab, a whole one-way box, or (for rails and props) a small trigger where it touches nothing.</summary>
+        static JsonObject Collider(PartKind part, double triggerAt = 0)
         {
             double hold = part.Hold == Hold.Top ? 0.5 : part.Height;
             var box = new JsonObject
@@ -480,7 +491,11 @@ public static class Generator
                 ["offset"] = new JsonArray(0, Round(part.Height / 2 - hold / 2)),
             };
             if (part.Hold == Hold.Trigger)
+            {
+                box["size"] = new JsonArray(TriggerSize, TriggerSize);
+                box["offset"] = new JsonArray(0, Round(triggerAt));
                 box["isTrigger"] = true;
+            }
             else
                 box["oneWay"] = true;
             return box;

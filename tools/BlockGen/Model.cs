@@ -19,6 +19,9 @@ public sealed class Child
     public double Y { get; init; }
     public PartKind? Part { get; init; }
 
+    /// <summary>Where, from the part's centre, a trigger part's small collider sits.</summary>
+    public double TriggerAt { get; init; }
+
     /// <summary>A static part's sprites: (sprite path, x, y) relative to the child, with a drawing order.</summary>
     public List<(string Sprite, double X, double Y, int Order)> Sprites { get; } = [];
 

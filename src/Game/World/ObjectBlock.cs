@@ -1,6 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using System.Runtime.CompilerServices;
 using Engine.Scene;
+using Engine.Templates;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -49,7 +51,7 @@ public class ObjectBlock : Component
             ? (CheatManager.testingMap ? LogicTestFolder : LogicFolder) + id
             : BlocksFolder + roomData.name + "/" + childPath + id;
         EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
-        if (!host.Templates.Exists(path) || host.Templates.Load(path) is not { } template)
+        if (Find(host, path) is not { } template)
         {
             Log.Error(NullBlock + id + " at path : " + path);
             return null;
@@ -64,12 +66,24 @@ public class ObjectBlock : Component
         ArgumentNullException.ThrowIfNull(roomData);
         string path = ForegroundFolder + id;
         EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
-        if (!host.Templates.Exists(path) || host.Templates.Load(path) is not { } template)
+        if (Find(host, path) is not { } template)
         {
             Log.Error(NullBlock + id);
             return null;
         }
         return Make(host.Scene.Instantiate(template), id, roomData);
+    }
+
+    /// <summary>Block templates looked up so far, per engine: the content does not change while it runs.</summary>
+    static readonly ConditionalWeakTable<TemplateStore, Dictionary<string, Template?>> found = new();
+
+    /// <summary>The template at the path, or none without a file there (asked once per path, and without the store's warning).</summary>
+    static Template? Find(EngineHost host, string path)
+    {
+        Dictionary<string, Template?> known = found.GetOrCreateValue(host.Templates);
+        if (!known.TryGetValue(path, out Template? template))
+            known[path] = template = host.Templates.Exists(path) ? host.Templates.Load(path) : null;
+        return template;
     }
 
     static ObjectBlock Make(SceneObject copy, string id, RoomData roomData)

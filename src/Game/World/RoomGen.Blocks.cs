@@ -181,6 +181,8 @@ public partial class RoomGen
         renderer.sortingOrder = renderer.Owner.GetComponent<DamageTrigger>() != null
             ? HazardOrder
             : (int)MathF.Truncate(renderer.Transform.Position.Y + renderer.Bounds.Size.Y) + SORTORDER_BLOCK;
+        if (renderer.Owner.ChildCount == 0)
+            return;
         foreach (SpriteRenderer square in renderer.Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
             if (square != renderer && square.Owner.Name.Contains(SquareMark, StringComparison.Ordinal))

@@ -362,7 +362,7 @@ public partial class RoomGen
         return lastWeighted ?? candidates[Dice.Range(0, candidates.Count)];
     }
 
-    static float ValueOf(JsonValue entry) => entry.ContainsKey(ValueKey) ? entry[ValueKey].ToFloat() : GetBlockValue(entry);
+    static float ValueOf(JsonValue entry) => Rules(entry).Value;
 
     /// <summary>Makes the block at the cell, records it in the grid and dresses it; false when its template is missing.</summary>
     public bool AddBlock(string blockId, int x, int y)

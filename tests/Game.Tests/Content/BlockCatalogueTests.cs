@@ -71,7 +71,7 @@ public sealed class BlockCatalogueTests
     }
 
     [Fact]
-    public void EveryVisualPart_HasASpriteInEveryThemeOfItsRooms_AndAPartTemplate_AndAnInnocentName()
+    public void EveryVisualPart_HasASpriteInEveryThemeOfItsRooms_OrOneOfItsOwn_AndAPartTemplate_AndAnInnocentName()
     {
         using var game = GameHarness.Start();
         EngineHost host = game.Engine;
@@ -85,9 +85,11 @@ public sealed class BlockCatalogueTests
             {
                 if (child.GetComponent<Collider>() == null)
                     continue;
+                // A part with a renderer of its own keeps it, so it needs no theme sprite.
+                bool ownRenderer = child.GetComponent<Engine.Rendering.SpriteRenderer>() != null;
                 Assert.True(host.Templates.Exists("Environments/Input/" + child.Name), $"{key}: part {child.Name} has no part template");
                 Assert.DoesNotContain(MarkerWords, w => child.Name.Contains(w, StringComparison.Ordinal));
-                foreach (string theme in themes)
+                foreach (string theme in ownRenderer ? [] : themes)
                     Assert.True(Game.Core.Config.ConfigManager.GetBlockVisualSprite(theme, child.Name, 0) != null, $"{key}: theme {theme} has no sprite for {child.Name}");
             }
         }

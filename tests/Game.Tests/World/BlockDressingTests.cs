@@ -40,19 +40,36 @@ public class BlockDressingTests
     {
         using var game = GameHarness.Start();
         BlockRoom room = Make(game, 4, 3);
-        for (int attempt = 0; attempt < 8; attempt++)
+        var variantsSeen = new HashSet<int>();
+        for (int attempt = 0; attempt < 12; attempt++)
         {
-            Assert.True(room.Gen.AddBlock("Ladder_1x3_01", 0, 0));
-            ObjectBlock ladder = room.Gen.blocks![^1];
-            List<FlatformBase> rungs = ladder.Owner.Children.Where(c => c.Name == "Rung").Select(c => c.GetComponent<FlatformBase>()!).ToList();
-            Assert.Equal(15, rungs.Count);
-            Assert.Single(rungs.Select(r => r.variable).Distinct());
-            Assert.Single(rungs.Select(r => r.GetComponent<SpriteRenderer>()!.sprite).Distinct());
-            Assert.All(rungs, r => Assert.NotNull(r.GetComponent<SpriteRenderer>()!.sprite));
-            Assert.All(rungs, r => Assert.Equal(ladder.blockThemeType, r.themeType));
-            ladder.Owner.Scene!.Destroy(ladder.Owner);
+            Assert.True(room.Gen.AddBlock("Stack_1x3_01", 0, 0));
+            ObjectBlock rack = room.Gen.blocks![^1];
+            List<FlatformBase> shelves = rack.Owner.Children.Where(c => c.Name == "Shelf").Select(c => c.GetComponent<FlatformBase>()!).ToList();
+            Assert.Equal(6, shelves.Count);
+            Assert.Single(shelves.Select(r => r.variable).Distinct());
+            Assert.Single(shelves.Select(r => r.GetComponent<SpriteRenderer>()!.sprite).Distinct());
+            Assert.All(shelves, r => Assert.NotNull(r.GetComponent<SpriteRenderer>()!.sprite));
+            Assert.All(shelves, r => Assert.Equal(rack.blockThemeType, r.themeType));
+            variantsSeen.Add(shelves[0].variable);
+            rack.Owner.Scene!.Destroy(rack.Owner);
             room.Gen.blocksMap = new GameBlock?[3, 4];
         }
+        // Another block of the same parts may draw another variant.
+        Assert.Equal(2, variantsSeen.Count);
+    }
+
+    [Fact]
+    public void ARungKeepsItsOwnEmptyRenderer_TheRailsDrawIt()
+    {
+        using var game = GameHarness.Start();
+        BlockRoom room = Make(game, 4, 3);
+
+        Assert.True(room.Gen.AddBlock("Ladder_1x1_01", 1, 1));
+
+        ObjectBlock ladder = room.Gen.blocks![^1];
+        Assert.All(ladder.Owner.Children.Where(c => c.Name == "Rung"), r => Assert.Null(r.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.NotNull(ladder.Owner.FindChild("Rails1")!.GetComponent<SpriteRenderer>()!.sprite);
     }
 
     [Fact]
