@@ -32,6 +32,8 @@ public static class Generator
     const double RungHeight = 0.4;
     const double RungStep = 2;
 
+    const double SlabThickness = 0.2;
+
     /// <summary>A part that holds nothing keeps a collider only to be known as a part: a small trigger.</summary>
     const double TriggerSize = 0.1;
 
@@ -175,12 +177,16 @@ public static class Generator
             }
         }
 
-        /// <summary>A floor plank across the block with furniture, shelves, clutter and markers on it.</summary>
+        /// <summary>
+        /// A floor plank across the block, its top on the block's bottom line (so on the room's floor
+        /// row it lies level with the floor and nobody walks into it), with furniture, shelves,
+        /// clutter and markers on it.
+        /// </summary>
         void FloorBlock(BlockSpec block, List<PartKind> furnish, List<string> clutter, string kind, int enemies)
         {
             int w = block.Width;
-            AddPart(block, Plank(w), w * Cell / 2, PlankHeight / 2);
-            double floor = PlankHeight;
+            AddPart(block, Plank(w), w * Cell / 2, -PlankHeight / 2);
+            double floor = 0;
             if (kind == "wall")
             {
                 double x = block.Flags["left"] ? 2.5 : w * Cell - 2.5;
@@ -224,8 +230,8 @@ public static class Generator
             var tops = new List<(double X, double Y, double Width)>();
             for (int k = 0; k < h; k++)
             {
-                AddPart(block, Plank(w), w * Cell / 2, k * Cell + PlankHeight / 2);
-                tops.Add((w * Cell / 2, k * Cell + PlankHeight, w * Cell));
+                AddPart(block, Plank(w), w * Cell / 2, k * Cell - PlankHeight / 2);
+                tops.Add((w * Cell / 2, k * Cell, w * Cell));
                 if (k == h - 1)
                     break;
                 for (int s = 1; s <= 3; s++)
@@ -233,14 +239,14 @@ public static class Generator
                     // Alternate shelves stand 6 apart, close enough to hop between while rising.
                     bool left = (k * 3 + s) % 2 == 1;
                     double x = w * Cell / 2 + (left ? -3 : 3);
-                    AddPart(block, Shelf(), x, k * Cell + 1 + 2.5 * s);
+                    AddPart(block, Shelf(), x, k * Cell + 2.5 * s);
                 }
             }
             if (furnish.Count > 0 && rng.Chance(0.6))
             {
                 PartKind piece = rng.Pick(furnish);
                 double cx = w * Cell / 2 + rng.Range(-1, 1);
-                double floor = (h - 1) * Cell + PlankHeight;
+                double floor = (h - 1) * Cell;
                 AddPart(block, piece, cx, floor + piece.Height / 2);
                 if (rng.Chance(0.5))
                     block.Children.Add(Static("FlatformStatic_Clutter", cx, floor + piece.Height, Clutter(clutter, piece.Width)));
@@ -264,21 +270,21 @@ public static class Generator
         /// <summary>A foot or head of a ladder: a plank with the ladder rising through it, rungs 2 units apart.</summary>
         void ConnectorBlock(BlockSpec block, bool mat)
         {
-            AddPart(block, Plank(1), Cell / 2, PlankHeight / 2);
-            AddPart(block, HatchRails(), Cell / 2, Cell / 2, triggerAt: 1.5 - Cell / 2);
+            AddPart(block, Plank(1), Cell / 2, -PlankHeight / 2);
+            AddPart(block, HatchRails(), Cell / 2, Cell / 2, triggerAt: 1 - Cell / 2);
             for (int j = 1; j < Cell / RungStep; j++)
                 AddPart(block, Rung(), Cell / 2, j * RungStep);
             if (mat)
-                block.Children.Add(Static("FlatformStatic_Mat", 2.5, PlankHeight + 0.2, ("mat", 0, 0)));
+                block.Children.Add(Static("FlatformStatic_Mat", 2.5, 0.2, ("mat", 0, 0)));
         }
 
         /// <summary>The floor inside a door: a plank and a mat, left clear to walk in.</summary>
         void DoorBlock(BlockSpec block, List<string> clutter)
         {
-            AddPart(block, Plank(1), Cell / 2, PlankHeight / 2);
-            block.Children.Add(Static("FlatformStatic_Mat", Cell / 2, PlankHeight + 0.2, ("mat", 0, 0)));
+            AddPart(block, Plank(1), Cell / 2, -PlankHeight / 2);
+            block.Children.Add(Static("FlatformStatic_Mat", Cell / 2, 0.2, ("mat", 0, 0)));
             if (rng.Chance(0.4))
-                block.Children.Add(Static("FlatformStatic_Clutter", 8.5, PlankHeight, Clutter(clutter, 1.5)));
+                block.Children.Add(Static("FlatformStatic_Clutter", 8.5, 0, Clutter(clutter, 1.5)));
         }
 
         /// <summary>Chest, key and breakable points on standing surfaces, and enemy points, by chance.</summary>
@@ -483,7 +489,8 @@ public static class Generator
         /// <summary>A top slab, a whole one-way box, or (for rails and props) a small trigger where it touches nothing.</summary>
         static JsonObject Collider(PartKind part, double triggerAt = 0)
         {
-            double hold = part.Hold == Hold.Top ? 0.5 : part.Height;
+            // Platforms hold by a thin slab at their top: a body rising through a thick one can top out inside it.
+            double hold = Math.Min(part.Height, SlabThickness);
             var box = new JsonObject
             {
                 ["type"] = "BoxCollider",
