@@ -10,7 +10,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class DrawListBench
 {
-    private HeadlessHost host = null!;
+    private HeadlessRunner host = null!;
     private RenderSystem render = null!;
     private DrawList list = null!;
 
@@ -19,7 +19,7 @@ public class DrawListBench
     {
         var content = Path.Combine(Path.GetTempPath(), "bench-content");
         Directory.CreateDirectory(content);
-        host = new HeadlessHost(new EngineOptions { ContentRoot = content, DataRoot = Path.Combine(Path.GetTempPath(), "bench-data"), Seed = 1 });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = content, DataRoot = Path.Combine(Path.GetTempPath(), "bench-data"), Seed = 1 });
         var engine = host.Engine;
         engine.MakeCurrent();
         new SceneObject("Main Camera").AddComponent<ViewCamera>().orthographicSize = 9;

@@ -8,7 +8,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class FrameBench
 {
-    private HeadlessHost host = null!;
+    private HeadlessRunner host = null!;
 
     private sealed class Spinner : Component
     {
@@ -20,7 +20,7 @@ public class FrameBench
     {
         var content = Path.Combine(Path.GetTempPath(), "bench-content");
         Directory.CreateDirectory(content);
-        host = new HeadlessHost(new EngineOptions { ContentRoot = content, DataRoot = Path.Combine(Path.GetTempPath(), "bench-data"), Seed = 1 });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = content, DataRoot = Path.Combine(Path.GetTempPath(), "bench-data"), Seed = 1 });
         host.Engine.MakeCurrent();
         for (int i = 0; i < 1000; i++) new SceneObject("Spinner" + i).AddComponent<Spinner>();
         host.Step();

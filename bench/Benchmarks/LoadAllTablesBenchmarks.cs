@@ -11,7 +11,7 @@ namespace Benchmarks;
 public class LoadAllTablesBenchmarks
 {
     string dataRoot = null!;
-    HeadlessHost host = null!;
+    HeadlessRunner host = null!;
     ConfigManager store = null!;
 
     [GlobalSetup]
@@ -28,7 +28,7 @@ public class LoadAllTablesBenchmarks
     {
         // A new engine has an empty resource cache, so every table is read from disk again.
         ConfigManager.ResetStatics();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         store = new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
     }

@@ -12,7 +12,7 @@ namespace Benchmarks;
 public class MapGenerationBenchmarks
 {
     string dataRoot = null!;
-    HeadlessHost host = null!;
+    HeadlessRunner host = null!;
     Map map = null!;
 
     [Params(3, 11, 42)]
@@ -23,7 +23,7 @@ public class MapGenerationBenchmarks
     {
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-map-" + Guid.NewGuid().ToString("N"));
         ConfigManager.ResetStatics();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>().LoadAllTables();
         map = new SceneObject(nameof(Map)).AddComponent<Map>();

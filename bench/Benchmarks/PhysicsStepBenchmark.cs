@@ -16,7 +16,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private EngineHost host = null!;
+    private EngineCore host = null!;
     private string root = null!;
     private Action<float> physicsStep = null!;
 
@@ -25,7 +25,7 @@ public class PhysicsStepBenchmark
     {
         root = Path.Combine(Path.GetTempPath(), "bench-physics-" + Environment.ProcessId);
         Directory.CreateDirectory(root);
-        host = new EngineHost(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 7 });
+        host = new EngineCore(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 7 });
         host.MakeCurrent();
         PhysicsLayers.Apply(host);
         var layers = host.Layers;

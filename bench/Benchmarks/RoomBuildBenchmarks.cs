@@ -19,7 +19,7 @@ namespace Benchmarks;
 public class RoomBuildBenchmarks
 {
     string dataRoot = null!;
-    HeadlessHost host = null!;
+    HeadlessRunner host = null!;
     /// <summary>Builds before this many are warm-up (first loads of templates and sheets, compilation) and not timed per frame.</summary>
     const int WarmBuilds = 50;
 
@@ -35,7 +35,7 @@ public class RoomBuildBenchmarks
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
         ConfigManager.ResetStatics();
         RoomGen.ResetStatics();
-        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
         GameSetup.Install(host.Engine);
         host.Engine.LoadSceneNow(GameSetup.GameScene);
         host.Step();

@@ -17,25 +17,30 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class SaveChainBenchmarks
 {
-    HeadlessHost host = null!;
+    HeadlessRunner host = null!;
     string dataRoot = null!;
     JsonValue tree = null!;
     string json = null!;
     byte[] file = null!;
     Aes cipher = null!;
+    byte[] expanding = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         ConfigManager.ResetStatics();
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         cipher = new Aes();
         tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));
         json = tree.ToFormatedJson();
         file = SaveFileCodec.Encode(cipher, tree);
         ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0);
+        // Crafted slots: a small stream of long back references that would expand ninety-fold,
+        // and a 4 MB one that no save can be.
+        expanding = Expanding(20_000);
+        File.WriteAllBytes(Path.Combine(dataRoot, "inventoryPlayer_1"), Expanding(1_400_000));
         Console.WriteLine($"// save tree: {json.Length} characters of JSON, {file.Length} bytes on disk");
     }
 
@@ -64,6 +69,39 @@ public class SaveChainBenchmarks
     {
         host.Engine.MakeCurrent();
         return ConfigManager.loadData(ConfigManager.SaveFileName, 0, loadDefaul: false, out _);
+    }
+
+    [Benchmark(Description = "Decode: crafted 60 KB stream that would expand to 5 MB (stops at the bound)")]
+    public bool DecodeExpanding()
+    {
+        try
+        {
+            SaveFileCodec.Decode(cipher, expanding);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    [Benchmark(Description = "Load: loadData of a crafted 4 MB slot file (damaged by its size)")]
+    public JsonValue? LoadHuge()
+    {
+        host.Engine.MakeCurrent();
+        return ConfigManager.loadData(ConfigManager.SaveFileName, 1, loadDefaul: false, out _);
+    }
+
+    static byte[] Expanding(int references)
+    {
+        var stream = new byte[2 + 3 * references];
+        stream[1] = (byte)'A';
+        for (int i = 0; i < references; i++)
+        {
+            stream[2 + 3 * i] = 0xE0;
+            stream[3 + 3 * i] = 0xFF;
+        }
+        return stream;
     }
 
     [Benchmark(Description = "JsonValue.Parse of the save text")]

@@ -24,7 +24,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public bool IsReady => !disposed && IsAudioDeviceReady();
 
     /// <summary>Hands a new backend to the host's mixer when the device is open; null (silent) otherwise.</summary>
-    public static RaylibAudio? Attach(EngineHost host)
+    public static RaylibAudio? Attach(EngineCore host)
     {
         var system = host.GetSystem<AudioSystem>();
         if (system is null || !IsAudioDeviceReady()) return null;

@@ -20,32 +20,34 @@ public sealed class ContentErrorScreen : Component
     const float Top = 56f;
     const float LineGap = 1.5f;
     const int WrapColumns = 80;
+    /// <summary>The width of a character of the screen text as a share of its size, for wrapping to the window.</summary>
+    const float CharacterWidth = 0.55f;
     static readonly Color Background = new(0.08f, 0.08f, 0.1f);
     static readonly Color TitleColor = new(1f, 0.45f, 0.4f);
     static readonly Color TextColor = new(0.92f, 0.92f, 0.92f);
     static readonly Color HintColor = new(0.6f, 0.6f, 0.65f);
 
-    /// <summary>The lines on the screen, for the log and for checks.</summary>
-    public static IReadOnlyList<string> LinesFor(ContentFailure failure)
+    /// <summary>The lines on the screen, and on the console, wrapped at that many characters.</summary>
+    public static IReadOnlyList<string> LinesFor(ContentFailure failure, int columns = WrapColumns)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        var lines = new List<string> { "The game cannot start: its content failed to load.", "", "Table: " + failure.Table };
+        var lines = new List<string> { "The game cannot start", "", "Its content failed to load, and nothing was saved.", "Table: " + failure.Table };
         if (failure.Place is { } place)
             lines.Add("Where: " + place);
-        lines.AddRange(Wrap("Why: " + failure.Reason));
+        lines.AddRange(Wrap("Why: " + failure.Reason, Math.Max(20, columns)));
         lines.Add("");
-        lines.Add("Nothing was saved. Press Escape or close the window to quit.");
+        lines.Add("Press Escape or close the window to quit.");
         return lines;
     }
 
     /// <summary>Registers the scene that shows the failure the configuration store reported.</summary>
-    public static void Register(EngineHost host)
+    public static void Register(EngineCore host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(ContentFailure.ErrorScene, Build);
     }
 
-    static void Build(SceneHost scene)
+    static void Build(LiveScene scene)
     {
         var camera = new SceneObject(ViewCamera.MainCameraName).AddComponent<ViewCamera>();
         camera.background = Background;
@@ -53,7 +55,8 @@ public sealed class ContentErrorScreen : Component
         root.AddComponent<ContentErrorScreen>();
         if (ConfigManager.contentFailure is not { } failure)
             return;
-        IReadOnlyList<string> lines = LinesFor(failure);
+        int columns = (int)((scene.Host.ScreenSize.X - 2 * Left) / (TextSize * CharacterWidth));
+        IReadOnlyList<string> lines = LinesFor(failure, columns);
         float y = Top;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -75,12 +78,12 @@ public sealed class ContentErrorScreen : Component
             Host.RequestQuit();
     }
 
-    static IEnumerable<string> Wrap(string text)
+    static IEnumerable<string> Wrap(string text, int columns)
     {
         string line = "";
         foreach (string word in text.Split(' '))
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > WrapColumns)
+            if (line.Length > 0 && line.Length + 1 + word.Length > columns)
             {
                 yield return line;
                 line = "    " + word;

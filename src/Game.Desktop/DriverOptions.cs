@@ -41,7 +41,7 @@ public sealed class DriverOptions
           --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, game)
           --size WxH          window size, 1280x720 by default
           --map-dump          print the night's map for --seed N as text and quit
-          --start-slot N      in the scene "game", choose save slot N (0 to 2) and start the game
+          --start-slot N      in the scene "game", choose save slot N (0 to 2) as its slot row does and start the game
           --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")

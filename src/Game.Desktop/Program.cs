@@ -69,23 +69,24 @@ internal static class Program
             var scene = options.Scene ?? GameSetup.FirstScene;
             if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
 
-            if (!DesktopWindow.DisplayAvailable)
+            if (!DesktopRunner.DisplayAvailable)
             {
                 Log.Error("No display found; run with --headless or under a virtual display");
                 return 1;
             }
-            var host = new EngineHost(engineOptions) { ScreenSize = new(options.Width, options.Height) };
+            var host = new EngineCore(engineOptions) { ScreenSize = new(options.Width, options.Height) };
             GameSetup.Install(host);
             ContentErrorScreen.Register(host);
             if (!host.LoadSceneNow(scene)) return 1;
             PrepareRun(host, options);
-            var window = new DesktopWindow
+            var window = new DesktopRunner
             {
                 Width = options.Width,
                 Height = options.Height,
                 Title = "Toy Night",
                 // Scripted and counted runs use a fixed frame time so they replay the same way.
                 FixedFrameSeconds = script is not null || options.Frames is not null ? 1.0 / 60.0 : null,
+                KeepWindowSize = script is not null || options.Frames is not null,
                 MaxFrames = options.Frames,
                 Script = script,
                 ScreenshotFile = options.ScreenshotFile,
@@ -102,7 +103,7 @@ internal static class Program
     }
 
     /// <summary>The developer setting for this run, and the start of a slot once the scene's first frames have run.</summary>
-    private static void PrepareRun(EngineHost host, DriverOptions options)
+    private static void PrepareRun(EngineCore host, DriverOptions options)
     {
         if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
         if (options.StartSlot is not { } slot) return;
@@ -121,7 +122,7 @@ internal static class Program
     private static int RunMapDump(EngineOptions engineOptions, DriverOptions options)
     {
         int seed = options.Seed ?? Environment.TickCount;
-        var headless = new HeadlessHost(new EngineOptions
+        var headless = new HeadlessRunner(new EngineOptions
         {
             ContentRoot = engineOptions.ContentRoot,
             DataRoot = engineOptions.DataRoot,
@@ -139,7 +140,7 @@ internal static class Program
 
     private static int RunHeadless(EngineOptions engineOptions, DriverOptions options, InputScript? script, string scene)
     {
-        var headless = new HeadlessHost(engineOptions) { Script = script };
+        var headless = new HeadlessRunner(engineOptions) { Script = script };
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
         PrepareRun(headless.Engine, options);

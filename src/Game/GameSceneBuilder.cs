@@ -29,20 +29,14 @@ namespace Game;
 public static class GameSceneBuilder
 {
     const float LabelSize = 24f;
-    const string TopLeftName = "TopLeft";
-    /// <summary>Interface units between the HUD and the screen's edges, between its rows, and from the gold to its change.</summary>
-    const float Margin = 24f;
-    const float LineStep = 32f;
-    const float ChangeOffset = 116f;
-    const int HudDepth = 10;
-    /// <summary>Real seconds the room name stays, then takes to fade.</summary>
-    const float RoomNameHold = 2f;
-    const float RoomNameFade = 1f;
-    static readonly Color GoldColor = new(1f, 0.89f, 0.27f, 1f);
-    static readonly Color GainColor = new(0.2f, 1f, 0.2f, 1f);
+    const string HudTemplate = "GUI/Hud/UIIngame";
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+    const string ActionButtonTemplate = "GUI/ActionButton";
+
+    /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
+    static readonly Vector3 ActionButtonOffset = new(-120f, 48f, 0f);
 
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
@@ -56,7 +50,7 @@ public static class GameSceneBuilder
     /// <summary>The loading cover draws over the HUD.</summary>
     const int CoverOrder = 1000;
 
-    public static void Build(SceneHost scene)
+    public static void Build(LiveScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
@@ -80,18 +74,12 @@ public static class GameSceneBuilder
             if (root.GetComponentInChildren<CutSceneScreen>(includeInactive: true) is { } cover) BuildLoadingCover(cover);
         }
 
-        UIIngame hud = BuildHud(interfaceRoot, out UiLabel keyLabel, out SceneObject keyEffect);
+        UIIngame hud = BuildHud(scene, interfaceRoot);
         var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
-        var action = new SceneObject(nameof(ActionButton), controller.Owner);
-        controller.actionButton = action.AddComponent<ActionButton>();
-        action.SetActive(false);
+        controller.actionButton = BuildActionButton(scene, hud);
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
-        {
-            var notices = new SceneObject("PickUpNotifications", hud.Owner.FindChild(TopLeftName) ?? hud.Owner);
-            notices.Transform.LocalPosition = new Vector3(0, -220, 0);
-            gui.pickUpNotificationContainer = notices;
-        }
+            gui.pickUpNotificationContainer = hud.pickUpNotifications;
         var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
 
         var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
@@ -115,8 +103,8 @@ public static class GameSceneBuilder
         manager.npcGroup = new SceneObject("NPCGroup", managerObject);
         manager.npc = new SceneObject("NPC", managerObject);
         manager.log = new SceneObject("Log", managerObject).AddComponent<TextRenderer>();
-        manager.keyCountText = keyLabel;
-        manager.keyCountUpParticle = keyEffect;
+        manager.keyCountText = hud.keyCountText;
+        manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
@@ -179,95 +167,41 @@ public static class GameSceneBuilder
     }
 
     /// <summary>
-    /// The HUD, hidden until a game starts: a panel under the interface root with groups anchored
-    /// to the screen's corners and edges; gold with its change label, keys, the backpack summary,
-    /// night and level at the top left, the room name at the top.
+    /// The HUD, made from its template under the interface root and hidden until a game starts;
+    /// what it looks like is the template's, what it does is <see cref="UIIngame"/>'s. Without the
+    /// template the game still runs, with an empty HUD.
     /// </summary>
-    static UIIngame BuildHud(SceneObject? interfaceRoot, out UiLabel keyLabel, out SceneObject keyEffect)
+    static UIIngame BuildHud(LiveScene scene, SceneObject? interfaceRoot)
     {
-        var root = new SceneObject(nameof(UIIngame), interfaceRoot);
-        root.AddComponent<UiPanel>().Depth = HudDepth;
-        UIIngame hud = root.AddComponent<UIIngame>();
-        SceneObject topLeft = Corner(root, TopLeftName, UiAnchorSides.Left | UiAnchorSides.Top, 0f, 1f, Margin, -Margin);
-        SceneObject top = Corner(root, "Top", UiAnchorSides.Top, 0.5f, 1f, 0f, -Margin);
-        hud.top = top.Transform;
-        hud.bottom = Corner(root, "Bottom", UiAnchorSides.Bottom, 0.5f, 0f, 0f, Margin).Transform;
-        hud.bottomLeft = Corner(root, "BottomLeft", UiAnchorSides.Left | UiAnchorSides.Bottom, 0f, 0f, Margin, Margin).Transform;
-        hud.bottomRight = Corner(root, "BottomRight", UiAnchorSides.Right | UiAnchorSides.Bottom, 1f, 0f, -Margin, Margin).Transform;
-
-        var gold = new SceneObject("GoldGroup", topLeft);
-        hud.grpGold = gold;
-        hud.healthGroup = new SceneObject("HealthGroup", topLeft);
-        hud.goldLabel = Label(gold, "GoldLabel", new Vector3(0, 0, 0), "0");
-        hud.goldLabel.Color = GoldColor;
-        TweenNumericText count = hud.goldLabel.Owner.AddComponent<TweenNumericText>();
-        count.Enabled = false;
-        hud.goldLabelPlus = ChangeLabel(gold, "GoldLabelPlus");
-        var prefab = ChangeLabel(gold, "GoldLabelPlusPrefab");
-        prefab.Owner.SetActive(false);
-        hud.goldLabelPlusPrefab = prefab.Owner;
-        var remains = new SceneObject("Remains", topLeft);
-        hud.grpRemains = remains;
-        keyLabel = Label(remains, "KeyCount", new Vector3(0, -LineStep, 0), "0");
-        keyEffect = new SceneObject("KeyCountUpParticle", remains);
-        keyEffect.SetActive(false);
-        var bag = new SceneObject("CharBag", remains).AddComponent<CharBagUI>();
-        bag.goldText = Label(bag.Owner, "GoldText", new Vector3(0, -2 * LineStep, 0), "0");
-        hud.charBag = bag;
-        hud.nightText = Label(remains, "NightLabel", new Vector3(0, -3 * LineStep, 0), "");
-        hud.levelLabel = Label(remains, "LevelLabel", new Vector3(0, -4 * LineStep, 0), "");
-        hud.roomNameText = Label(top, "RoomName", new Vector3(0, 0, 0), "");
-        hud.roomNameText.Pivot = new Vector2(0.5f, 1f);
-        // Holds the name a while, then fades it; entering a room replays it.
-        AlphaTween fade = hud.roomNameText.Owner.AddComponent<AlphaTween>();
-        fade.from = 1f;
-        fade.to = 0f;
-        fade.delay = RoomNameHold;
-        fade.duration = RoomNameFade;
-        fade.Enabled = false;
-        hud.roomNameText.Owner.SetActive(false);
+        SceneObject root;
+        if (scene.Host.Templates.Load(HudTemplate) is { } template)
+        {
+            root = scene.Instantiate(template, interfaceRoot);
+            root.Name = template.Name;
+        }
+        else
+        {
+            root = new SceneObject(nameof(UIIngame), interfaceRoot);
+            root.AddComponent<UiPanel>();
+        }
         // Made active so that its creation sets the instance; shown by the start of a game.
+        UIIngame hud = root.GetComponent<UIIngame>() ?? root.AddComponent<UIIngame>();
         root.SetActive(false);
         return hud;
     }
 
-    /// <summary>An empty widget pinned to a point of the screen; the HUD's elements hang under it.</summary>
-    static SceneObject Corner(SceneObject hud, string name, UiAnchorSides sides, float relativeX, float relativeY, float x, float y)
+    /// <summary>The interact button from its template, at the HUD's lower right, hidden until something usable is in reach.</summary>
+    static ActionButton BuildActionButton(LiveScene scene, UIIngame hud)
     {
-        var corner = new SceneObject(name, hud);
-        UiWidget widget = corner.AddComponent<UiWidget>();
-        widget.SetSize(0, 0);
-        widget.anchorTarget = hud;
-        widget.anchors = sides;
-        widget.leftAnchor = new Vector2(relativeX, x);
-        widget.rightAnchor = new Vector2(relativeX, x);
-        widget.bottomAnchor = new Vector2(relativeY, y);
-        widget.topAnchor = new Vector2(relativeY, y);
-        widget.UpdateAnchorsNow();
-        return corner;
-    }
-
-    /// <summary>A gain or loss beside the gold, which floats away once enabled.</summary>
-    static UiLabel ChangeLabel(SceneObject parent, string name)
-    {
-        UiLabel label = Label(parent, name, new Vector3(ChangeOffset, 0, 0), "");
-        label.Color = GainColor;
-        var gone = label.Owner.AddComponent<UpAndGone>();
-        gone.label = label;
-        gone.Enabled = false;
-        return label;
-    }
-
-    /// <summary>A HUD label hanging from its top-left corner.</summary>
-    static UiLabel Label(SceneObject parent, string name, Vector3 position, string text)
-    {
-        var label = new SceneObject(name, parent).AddComponent<UiLabel>();
-        label.Transform.LocalPosition = position;
-        label.Pivot = new Vector2(0f, 1f);
-        label.FontSize = (int)LabelSize;
-        label.Depth = 1;
-        label.Text = text;
-        return label;
+        SceneObject? parent = hud.bottomRight?.Owner ?? hud.Owner;
+        SceneObject action = scene.Host.Templates.Load(ActionButtonTemplate) is { } template
+            ? scene.Instantiate(template, parent)
+            : new SceneObject(nameof(ActionButton), parent);
+        action.Name = nameof(ActionButton);
+        action.Transform.LocalPosition = ActionButtonOffset;
+        ActionButton button = action.GetOrAddComponent<ActionButton>();
+        action.SetActive(false);
+        return button;
     }
 
     /// <summary>The loading cover's label, drawn by the engine's screen text.</summary>

@@ -6,7 +6,7 @@ using Game.Ui.Popups;
 
 namespace Game;
 
-/// <summary>Everything the game registers with an engine host before its first scene: component types, layers, scenes.</summary>
+/// <summary>Everything the game registers with an engine core before its first scene: component types, layers, scenes.</summary>
 public static class GameSetup
 {
     /// <summary>The data folder's name under the user's data directory, and the variable that overrides it.</summary>
@@ -24,7 +24,7 @@ public static class GameSetup
     public const string InterfaceRoot = "GUI/InterfaceRoot";
 
 
-    public static void Install(EngineHost host)
+    public static void Install(EngineCore host)
     {
         ArgumentNullException.ThrowIfNull(host);
         ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);

@@ -7,6 +7,7 @@ namespace Engine.Animation;
 /// <see cref="FrameTarget"/> (a path under the animator, "" for its own object), property curves
 /// and events. Its length is given, or the frames' time, or the last curve key.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class AnimationClip
 {
     internal AnimationClip(string name, float frameRate, bool loop, float length, IReadOnlyList<Sprite> frames, string frameTarget,

@@ -10,7 +10,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly Dictionary<string, AnimatorController?> controllers = new(StringComparer.Ordinal);
 
     /// <summary>The host's animation system, added on first use.</summary>
-    public static AnimationSystem Of(EngineHost host) => host.GetSystem<AnimationSystem>() ?? host.AddSystem(new AnimationSystem());
+    public static AnimationSystem Of(EngineCore host) => host.GetSystem<AnimationSystem>() ?? host.AddSystem(new AnimationSystem());
 
     /// <summary>The controller at "PATH.controller.json", or null (logged once) when missing or unreadable.</summary>
     public AnimatorController? Load(string path)

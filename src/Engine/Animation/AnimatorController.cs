@@ -5,6 +5,7 @@ namespace Engine.Animation;
 /// and layers of states joined by transitions. Shared by every animator that names it; the
 /// playing state lives in each <see cref="Animator"/>. See docs/rendering.md for the format.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed partial class AnimatorController
 {
     public const string FileExtension = ".controller.json";

@@ -1,6 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>A sound file known by its name and length; the backend decodes it when first played.</summary>
+[Engine.Templates.SharedResource]
 public sealed class AudioClip(string name, string filePath, float length)
 {
     public string Name { get; } = name;

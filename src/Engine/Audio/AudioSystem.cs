@@ -82,7 +82,10 @@ public sealed class AudioSystem : EngineSystem
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (s.IsPlaying) SceneHost.Guard(s, "Audio", () => s.Advance(dt));
+            if (!s.IsPlaying) continue;
+            // Caught here rather than through a delegate: this runs every frame and must not allocate.
+            try { s.Advance(dt); }
+            catch (Exception e) { Log.Caught(e, $"{nameof(AudioSource)}.Audio on '{s.Owner?.Name}'"); }
         }
     }
 
@@ -94,11 +97,12 @@ public sealed class AudioSystem : EngineSystem
         {
             var s = sources[i];
             if (s.IsDestroyed) continue;
-            SceneHost.Guard(s, "Audio", () =>
+            try
             {
                 s.Mix(ear, MeasureInPlane, masterVolume);
                 s.Reconcile(backend);
-            });
+            }
+            catch (Exception e) { Log.Caught(e, $"{nameof(AudioSource)}.Audio on '{s.Owner?.Name}'"); }
         }
         backend.Update();
     }

@@ -14,6 +14,7 @@ namespace Engine.Input;
 /// <item>focus: <see cref="FocusChanged"/> is true in the frame it changed.</item>
 /// </list>
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = [];

@@ -46,6 +46,13 @@ public sealed class PhysicsBody : Component
     internal Vector2 PrePosition;
     internal float PreAngle;
 
+    // Local poses before and after the last step, for showing the body between steps.
+    internal Vector3 BeforeStepPosition;
+    internal Quaternion BeforeStepRotation;
+    internal Vector3 AfterStepPosition;
+    internal Quaternion AfterStepRotation;
+    internal bool HasStepPoses;
+
     public BodyKind Kind
     {
         get => kind;
@@ -166,12 +173,18 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>The body's place in the world, read from its transform.</summary>
+    /// <summary>The body's place in the world as the physics has it; while the transform shows the body between
+    /// two steps this is still the pose of the last step.</summary>
     public Vector2 Position
     {
         get
         {
             var p = Transform.Position;
+            if (Node is { SubstitutesPosition: true } n && Transform.LocalPosition.X == n.ShownPosition.X && Transform.LocalPosition.Y == n.ShownPosition.Y)
+            {
+                var local = new Vector3(n.TruePosition.X, n.TruePosition.Y, Transform.LocalPosition.Z);
+                p = Owner.Parent is { } parent ? Vector3.Transform(local, parent.Transform.LocalToWorld) : local;
+            }
             return new Vector2(p.X, p.Y);
         }
     }

@@ -163,6 +163,8 @@ public sealed partial class PhysicsSystem
         foreach (var b in writeOrder)
         {
             var a = b.Aether!;
+            b.BeforeStepPosition = b.Transform.LocalPosition;
+            b.BeforeStepRotation = b.Transform.LocalRotation;
             var p = a.Position;
             var before = b.PrePosition;
             float turn = a.Rotation - b.PreAngle;
@@ -175,6 +177,9 @@ public sealed partial class PhysicsSystem
             if (!b.FreezeRotation && MathF.Abs(turn) > 1e-7f)
                 t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
             b.ReadBack(N(a.LinearVelocity), a.AngularVelocity * DegreesPerRadian);
+            b.AfterStepPosition = t.LocalPosition;
+            b.AfterStepRotation = t.LocalRotation;
+            b.HasStepPoses = true;
         }
         // A static body does not move, whatever was written to it.
         foreach (var b in bodies)

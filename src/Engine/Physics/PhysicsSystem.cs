@@ -6,7 +6,7 @@ using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics of one engine host. Each physics step, after the components' physics-step hooks:
+/// The physics of one engine core. Each physics step, after the components' physics-step hooks:
 /// <list type="number">
 /// <item>bodies and colliders are brought in line with the scene: new, removed, enabled or disabled
 /// ones, changed shapes, layers and flags; a transform written since the last step moves its body
@@ -40,7 +40,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The physics of the host running on this thread.</summary>
-    public static PhysicsSystem? Current => EngineHost.Current?.GetSystem<PhysicsSystem>();
+    public static PhysicsSystem? Current => EngineCore.Current?.GetSystem<PhysicsSystem>();
 
     /// <summary>Physics steps right after the physics-step hooks, before any other system's step.</summary>
     public override int Order => -100;

@@ -36,6 +36,17 @@ internal sealed class PoseCache
         var lp = t.LocalPosition;
         var lr = t.LocalRotation;
         var ls = t.LocalScale;
+        // Shown between steps: the physics sees the true pose, unless the game has written that part since.
+        if (node.SubstitutesPosition)
+        {
+            if (lp.X == node.ShownPosition.X && lp.Y == node.ShownPosition.Y) lp = new Vector3(node.TruePosition.X, node.TruePosition.Y, lp.Z);
+            else node.SubstitutesPosition = false;
+        }
+        if (node.SubstitutesRotation)
+        {
+            if (lr == node.ShownRotation) lr = node.TrueRotation;
+            else node.SubstitutesRotation = false;
+        }
         if (node.Version != 0 && parent == node.Parent && parentVersion == node.ParentVersion &&
             lp == node.LocalPosition && lr == node.LocalRotation && ls == node.LocalScale)
             return node.Version;
@@ -63,6 +74,17 @@ internal sealed class PoseNode(SceneObject o)
     public Matrix4x4 World;
     public long Version;
     public int Epoch = -1;
+
+    // While a body is shown between physics steps: its true local pose and the pose shown, by part
+    // (x and y of the position, the rotation), so a write of one part leaves the other shown.
+    public bool SubstitutesPosition;
+    public bool SubstitutesRotation;
+    public Vector3 TruePosition;
+    public Quaternion TrueRotation;
+    public Vector3 ShownPosition;
+    public Quaternion ShownRotation;
+
+    public bool Substitutes => SubstitutesPosition || SubstitutesRotation;
 
     /// <summary>The 2-D part of the world matrix: x and y of the image of a local point.</summary>
     public Matrix3x2 World2D => new(World.M11, World.M12, World.M21, World.M22, World.M41, World.M42);

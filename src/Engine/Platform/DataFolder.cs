@@ -7,6 +7,7 @@ namespace Engine.Platform;
 /// The application's private data folder (saves, options, stored settings). Names are plain
 /// file names inside it; anything that would leave the folder is refused.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class DataFolder
 {
     public DataFolder(string root)

@@ -7,8 +7,11 @@ namespace Engine.Platform;
 
 /// <summary>
 /// A small store of typed values by key, kept in one JSON file of the data folder. Each key
-/// keeps its type; reading it as another type answers the default. Saved atomically.
+/// keeps its type; reading it as another type answers the default. Saved atomically. A file
+/// that is not JSON is set aside whole; an entry whose type or value is not understood is left
+/// out alone (logged), the rest kept, and the file as it was is kept beside it.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class SettingsStore
 {
     private enum Kind { Int, Float, String }
@@ -64,30 +67,60 @@ public sealed class SettingsStore
     private void Load()
     {
         if (file is null || !File.Exists(file)) return;
+        JsonObject? root;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
-            if (root is null) return;
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject o) continue;
-                var type = o["type"]?.GetValue<string>();
-                var value = o["value"];
-                if (value is null) continue;
-                switch (type)
-                {
-                    case "int": SetInt(key, value.GetValue<int>()); break;
-                    case "float": SetFloat(key, float.Parse(value.GetValue<string>(), CultureInfo.InvariantCulture)); break;
-                    case "string": SetString(key, value.GetValue<string>()); break;
-                }
-            }
+            root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (JsonException e)
         {
             // A damaged settings file is set aside, not lost.
             Log.Error($"Stored settings unreadable, kept as {file}.damaged: {e.Message}");
-            File.Copy(file, file + ".damaged", overwrite: true);
-            values.Clear();
+            SetAside();
+            return;
+        }
+        if (root is null) return;
+        var skipped = new List<string>();
+        foreach (var (key, node) in root)
+        {
+            if (!TryRead(key, node)) skipped.Add(key);
+        }
+        if (skipped.Count == 0) return;
+        // One odd value costs only itself; the file is kept as it was so the value is not lost on the next save.
+        Log.Warn($"Stored settings: {string.Join(", ", skipped)} not understood and left out; the file is kept as {file}.damaged");
+        SetAside();
+    }
+
+    /// <summary>Reads one stored entry; false when its type or value is not one the store writes.</summary>
+    private bool TryRead(string key, JsonNode? node)
+    {
+        if (node is not JsonObject o || o["type"] is not JsonValue typeNode || !typeNode.TryGetValue<string>(out var type)) return false;
+        if (o["value"] is not JsonValue value) return false;
+        switch (type)
+        {
+            case "int" when value.TryGetValue<int>(out var i):
+                SetInt(key, i);
+                return true;
+            case "float" when value.TryGetValue<string>(out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                SetFloat(key, f);
+                return true;
+            case "string" when value.TryGetValue<string>(out var str):
+                SetString(key, str);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void SetAside()
+    {
+        try
+        {
+            File.Copy(file!, file + ".damaged", overwrite: true);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Stored settings could not be set aside: {e.Message}");
         }
     }
 }

@@ -7,6 +7,7 @@ namespace Engine.Randomness;
 /// when the range is empty or inverted), float ranges include both ends, and the uniform value
 /// can be exactly 0 or exactly 1.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class Dice
 {
     private const int Steps = 1 << 24;

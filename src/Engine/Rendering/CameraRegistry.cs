@@ -4,6 +4,7 @@ namespace Engine.Rendering;
 /// The enabled cameras of a host in drawing order: cameras into render targets first, then by
 /// depth, then by creation. Also finds the main camera and cameras by object name.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class CameraRegistry
 {
     private readonly List<ViewCamera> cameras = [];

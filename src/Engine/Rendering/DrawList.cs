@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 /// in front), then the order commands were added. Screen commands sort the same way.
 /// World commands added outside the camera walk go to the main pass.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class DrawList
 {
     private readonly List<DrawPass> pool = [];

@@ -17,7 +17,7 @@ namespace Engine.Rendering;
 /// <item><see cref="AlphaMask"/>: texture "_MaskTex" (its red picks a place on the ramp), texture "_RampTex" (the colour there multiplies the image);</item>
 /// <item><see cref="MotionBlur"/>: leaves the image unchanged.</item>
 /// </list>
-/// Headless hosts record the effects on the camera's pass and draw nothing.
+/// Headless runs record the effects on the camera's pass and draw nothing.
 /// </summary>
 public class ImageEffect : Component
 {
@@ -48,9 +48,4 @@ public class ImageEffect : Component
 
     /// <summary>Called before each image the camera renders, to set the material's properties.</summary>
     protected internal virtual void OnRenderImage(Material target) { }
-
-    protected internal override void OnCloned(CloneContext context)
-    {
-        if (material is not null) material = material.Clone();
-    }
 }

@@ -100,7 +100,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Gathers the drawables of the walk in scene order, without allocating.</summary>
-    private readonly struct Collector(List<Component> into) : SceneHost.IVisitor
+    private readonly struct Collector(List<Component> into) : LiveScene.IVisitor
     {
         public void Visit(SceneObject o)
         {

@@ -4,6 +4,7 @@ namespace Engine.Rendering;
 /// An image a camera draws into instead of the screen; its <see cref="Texture"/> can then be
 /// drawn by sprites, interface widgets or image effects (as a mask). Headless it holds no pixels.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class RenderTexture
 {
     public RenderTexture(int width, int height, string name = "RenderTexture")

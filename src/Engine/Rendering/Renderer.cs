@@ -70,10 +70,4 @@ public abstract class Renderer : Component, IDrawable
 
     protected static Bounds BoundsOf(in Vector3 a, in Vector3 b, in Vector3 c, in Vector3 d) =>
         Bounds.FromMinMax(Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)), Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
-
-    protected internal override void OnCloned(CloneContext context)
-    {
-        // Each copy draws with its own material.
-        if (material is not null) material = material.Clone();
-    }
 }

@@ -7,6 +7,7 @@ namespace Engine.Rendering;
 /// it, whatever the orders within them. "Default" and "Foreground" exist from the start. A name
 /// that is not in the list sorts as "Default" and is logged once.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class SortingLayers
 {
     public const string Default = "Default";

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>A region of a texture with a pivot; its size in world units is pixels over pixels-per-unit.</summary>
+[Engine.Templates.SharedResource]
 public sealed class Sprite
 {
     public Sprite(string name, Texture texture, RectI source, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)

@@ -1,6 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>The named sprites cut from one texture, in the order the sheet lists them.</summary>
+[Engine.Templates.SharedResource]
 public sealed class SpriteSheet(string name, Texture texture, IReadOnlyList<Sprite> sprites)
 {
     private readonly Dictionary<string, Sprite> byName = sprites.GroupBy(s => s.Name, StringComparer.Ordinal)

@@ -1,6 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>An image file known by its size; the desktop backend loads its pixels when first drawn.</summary>
+[Engine.Templates.SharedResource]
 public sealed class Texture(string name, string? filePath, int width, int height)
 {
     public string Name { get; } = name;

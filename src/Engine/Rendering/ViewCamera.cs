@@ -36,7 +36,7 @@ public sealed partial class ViewCamera : Component
     [field: Authored] public Vector2 ShakeOffset { get; set; }
 
     /// <summary>The main camera of the running host: tagged "MainCamera", else named "Main Camera"; null when none.</summary>
-    public static ViewCamera? Main => EngineHost.Current?.GetSystem<RenderSystem>()?.Cameras.Main;
+    public static ViewCamera? Main => EngineCore.Current?.GetSystem<RenderSystem>()?.Cameras.Main;
 
     public CameraView View => new(new Vector2(Transform.Position.X, Transform.Position.Y) + ShakeOffset, orthographicSize, background);
 
@@ -79,7 +79,7 @@ public sealed partial class ViewCamera : Component
         get
         {
             if (targetTexture is { } t) return new Vector2(t.Width, t.Height);
-            return Owner?.Scene?.Host.ScreenSize ?? EngineHost.Current?.ScreenSize ?? new Vector2(1280, 720);
+            return Owner?.Scene?.Host.ScreenSize ?? EngineCore.Current?.ScreenSize ?? new Vector2(1280, 720);
         }
     }
 

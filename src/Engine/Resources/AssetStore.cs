@@ -13,6 +13,7 @@ namespace Engine.Resources;
 /// or the bare name), a sprite is a .png with an optional .sheet.json beside it, a sound .wav
 /// or .ogg. A missing or unsafe path logs once and answers null.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class AssetStore
 {
     private static readonly string[] TextExtensions = [".json", ".txt", ".bytes", ""];

@@ -7,18 +7,21 @@ namespace Engine.Routines;
 /// <summary>
 /// A stepwise routine owned by a component. It ends when its steps run out, when it is stopped,
 /// when an exception escapes a step (logged), or when its owner object is deactivated or destroyed.
-/// Disabling the component alone does not end it.
+/// Disabling the component alone does not end it. However it ends, it counts as finished for a
+/// routine waiting on it: on a natural end the waiting routine goes on at once, otherwise at the
+/// next routine pass.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class Routine
 {
     private readonly IEnumerator steps;
-    private readonly RoutineScheduler scheduler;
+    private readonly RoutineScheduler? scheduler;
     internal Wait? waiting;
     internal long waitFrame;
     internal double waitStart;
     internal Routine? parent;
 
-    internal Routine(Component owner, IEnumerator steps, RoutineScheduler scheduler)
+    internal Routine(Component owner, IEnumerator steps, RoutineScheduler? scheduler)
     {
         Owner = owner;
         this.steps = steps;
@@ -26,6 +29,14 @@ public sealed class Routine
     }
 
     public Component Owner { get; }
+
+    /// <summary>A routine refused before its first step (its component is gone or inactive): already done.</summary>
+    internal static Routine Refused(Component owner, IEnumerator steps)
+    {
+        var r = new Routine(owner, steps, null);
+        r.IsDone = true;
+        return r;
+    }
 
     public bool IsDone { get; private set; }
 
@@ -39,7 +50,7 @@ public sealed class Routine
     /// <summary>Runs one step up to the next wait; when the steps run out, a waiting parent goes on at once.</summary>
     internal void Step()
     {
-        if (IsDone) return;
+        if (IsDone || scheduler is null) return;
         object? yielded;
         try
         {
@@ -83,7 +94,7 @@ public sealed class Routine
     private void Await(Wait w)
     {
         waiting = w;
-        waitFrame = scheduler.Clock.FrameCount;
+        waitFrame = scheduler!.Clock.FrameCount;
         waitStart = w.WaitKind == Wait.Kind.RealSeconds ? scheduler.Clock.RealTime : scheduler.Clock.Time;
         if (w.WaitKind == Wait.Kind.Routine && w.Child is { } c)
         {

@@ -9,6 +9,7 @@ namespace Engine.Routines;
 /// Resumes routines in the order they were started. Frame waits resume after the frame hooks
 /// of a later frame; end-of-frame waits after drawing; physics waits after the next step.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = [];
@@ -25,13 +26,12 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator steps, Routine? parent)
     {
-        var r = new Routine(owner, steps, this) { parent = parent };
-        if (!owner.Owner.ActiveInHierarchy || owner.IsRemoved)
+        if (!owner.IsLiving || !owner.Owner.ActiveInHierarchy)
         {
-            Log.Error($"Routine cannot start: '{owner.Owner.Name}' is inactive");
-            r.Stop();
-            return r;
+            Log.Error($"Routine cannot start: {owner.GetType().Name} on '{owner.Owner?.Name}' is {(owner.IsLiving ? "inactive" : "not alive")}");
+            return Routine.Refused(owner, steps);
         }
+        var r = new Routine(owner, steps, this) { parent = parent };
         (owner.routines ??= []).Add(r);
         running.Add(r);
         r.Step();
@@ -45,6 +45,8 @@ public sealed class RoutineScheduler
         Wait.Kind.Seconds => clock.FrameCount > r.waitFrame && clock.Time - r.waitStart >= r.waiting.Duration - 1e-9,
         Wait.Kind.RealSeconds => clock.FrameCount > r.waitFrame && clock.RealTime - r.waitStart >= r.waiting.Duration - 1e-9,
         Wait.Kind.Until => clock.FrameCount > r.waitFrame && r.waiting.Condition!(),
+        // A child stopped, or gone with its owner, counts as finished.
+        Wait.Kind.Routine => r.waiting.Child!.IsDone,
         _ => false,
     });
 

@@ -13,18 +13,21 @@ namespace Engine.Scene;
 /// </summary>
 public abstract partial class Component
 {
-    /// <summary>A trigger pair began to overlap (at least one of the two is a trigger).</summary>
+    /// <summary>After the physics step in which a trigger pair began to overlap (at least one of the two is a trigger); poses are those of that step.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Every physics step after the enter while the trigger pair still overlaps.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }
 
+    /// <summary>After the physics step in which a trigger pair stopped overlapping (not when a side was disabled or destroyed).</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Two solid colliders began to touch (and at least one body is dynamic).</summary>
+    /// <summary>After the physics step in which two solid colliders began to touch (and at least one body is dynamic).</summary>
     protected internal virtual void OnContactEnter(Contact contact) { }
 
+    /// <summary>Every physics step after the enter while the two solid colliders still touch; the contact holds this step's points.</summary>
     protected internal virtual void OnContactStay(Contact contact) { }
 
+    /// <summary>After the physics step in which two solid colliders stopped touching (not when a side was disabled or destroyed).</summary>
     protected internal virtual void OnContactExit(Contact contact) { }
 }

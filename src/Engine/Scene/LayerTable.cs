@@ -1,9 +1,13 @@
 namespace Engine.Scene;
 
 /// <summary>The fixed table of layer names and numbers (0 to 31); an unknown name is -1.</summary>
+[Engine.Templates.SharedResource]
 public sealed class LayerTable
 {
-    private readonly string?[] names = new string?[32];
+    /// <summary>The highest layer number; layers are bits of a 32-bit mask.</summary>
+    public const int MaxLayer = 31;
+
+    private readonly string?[] names = new string?[MaxLayer + 1];
 
     public LayerTable()
     {

@@ -8,6 +8,8 @@ namespace Engine.Scene;
 public sealed partial class SceneObject
 {
     private readonly List<SceneObject> children = [];
+    private SceneObject[]? childSnapshot;
+    private int layer;
     private readonly List<Component> components = [];
     private string name;
     private bool activeSelf = true;
@@ -18,7 +20,7 @@ public sealed partial class SceneObject
     {
         this.name = name;
         Transform = new Transform(this);
-        var scene = parent is not null ? parent.Scene : SceneHost.Current;
+        var scene = parent is not null ? parent.Scene : LiveScene.Current;
         if (parent is not null) AttachTo(parent);
         if (scene is not null) scene.Adopt(this);
         else RecomputeActive();
@@ -50,12 +52,25 @@ public sealed partial class SceneObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    /// <summary>The layer number, 0 to 31; a number outside is refused with a log line and the layer kept.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > LayerTable.MaxLayer)
+            {
+                Diagnostics.Log.Error($"Layer {value} refused for '{name}': layers are 0 to {LayerTable.MaxLayer}");
+                return;
+            }
+            layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
     /// <summary>The scene this object lives in; null for prototypes and destroyed objects.</summary>
-    public SceneHost? Scene { get; internal set; }
+    public LiveScene? Scene { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
 
@@ -66,6 +81,9 @@ public sealed partial class SceneObject
 
     /// <summary>Destroy was called; the object goes at the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }
+
+    /// <summary>Its teardown is running: further destroy requests for it are ignored.</summary>
+    internal bool TearingDown { get; set; }
 
     /// <summary>Root objects with this flag survive a plain scene load.</summary>
     public bool KeepAcrossLoads { get; set; }
@@ -80,7 +98,8 @@ public sealed partial class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
-    public IReadOnlyList<SceneObject> Children => children;
+    /// <summary>The children as they stood when asked: destroying or moving children while looping over it is safe.</summary>
+    public IReadOnlyList<SceneObject> Children => childSnapshot ??= children.ToArray();
 
     internal List<Component> ComponentList => components;
 
@@ -116,7 +135,7 @@ public sealed partial class SceneObject
         var worldScale = Transform.LossyScale;
         bool was = activeInHierarchy;
         Scene?.DetachRoot(this);
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         if (parent is not null) AttachTo(parent);
         else Scene?.AttachRoot(this);
@@ -154,6 +173,7 @@ public sealed partial class SceneObject
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.childSnapshot = null;
     }
 
     internal void AttachAsChild(SceneObject parent) => AttachTo(parent);
@@ -162,6 +182,12 @@ public sealed partial class SceneObject
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.childSnapshot = null;
+    }
+
+    internal void RemoveChild(SceneObject child)
+    {
+        if (children.Remove(child)) childSnapshot = null;
     }
 
     internal void RecomputeActive()

@@ -8,6 +8,12 @@ public sealed class CloneContext
     internal readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Authored values already copied, so a value met twice is copied once.</summary>
+    internal readonly Dictionary<object, object> Values = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A deep copy of an authored value, as instantiation makes it (see the cloner).</summary>
+    public object? Copy(object? value) => DeepCopy.Copy(value, this);
+
     /// <summary>The copy of an object inside the cloned tree, or the object itself when it lies outside.</summary>
     public SceneObject? Map(SceneObject? o) => o is not null && Objects.TryGetValue(o, out var m) ? m : o;
 

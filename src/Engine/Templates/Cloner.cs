@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Scene;
 
 namespace Engine.Templates;
@@ -7,7 +6,9 @@ namespace Engine.Templates;
 /// Deep copies of object trees. A copy gets the names, tags, layers, active flags and local
 /// transforms of the source, and for each component a fresh instance with the authored fields
 /// copied: references into the source tree point into the copy, references outside it are
-/// kept, lists and arrays are copied. Run-time state starts at its default; delegates are not copied.
+/// kept, shared resources are kept, and every other value (records, lists, dictionaries,
+/// arrays) is copied all the way down, so copies never share mutable data. Run-time state
+/// starts at its default; delegates are not copied.
 /// </summary>
 internal static class Cloner
 {
@@ -46,31 +47,7 @@ internal static class Cloner
         return o;
     }
 
-    private static object? CopyValue(object? value, CloneContext ctx)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case Delegate:
-                return null;
-            case SceneObject or Component or Transform:
-                return ctx.MapValue(value);
-            case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(ctx.MapValue(array.GetValue(i)), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(ctx.MapValue(item));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
+    private static object? CopyValue(object? value, CloneContext ctx) =>
+        // Delegates in authored fields are run-time wiring: the copy starts without them.
+        value is Delegate ? null : DeepCopy.Copy(value, ctx);
 }

@@ -36,9 +36,18 @@ public sealed class FieldReader
 
     internal string Source { get; set; } = "";
 
+    /// <summary>The first fault that makes the tree incomplete (a nested template missing or looping); null while whole.</summary>
+    internal string? Problem { get; set; }
+
     internal int Layer(JsonElement e)
     {
-        if (e.ValueKind == JsonValueKind.Number) return e.GetInt32();
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            int number = e.GetInt32();
+            if (number is >= 0 and <= LayerTable.MaxLayer) return number;
+            Log.Error($"Layer {number} out of range (0 to {LayerTable.MaxLayer}) in {Source}");
+            return 0;
+        }
         int n = layers.NumberOf(e.GetString() ?? "");
         if (n < 0) Log.Error($"Unknown layer {e} in {Source}");
         return Math.Max(n, 0);

@@ -11,6 +11,7 @@ namespace Engine.Templates;
 /// builder was registered for the path. A missing template logs and answers null, and the miss
 /// is cached. Aliases map one path prefix onto another.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class TemplateStore
 {
     public const string Extension = ".template.json";
@@ -87,40 +88,58 @@ public sealed class TemplateStore
         var reader = new FieldReader(assets, this, layers) { Source = self.Path };
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
             var root = ReadObject(doc.RootElement, null, reader, ResourcePath.NameOf(self.Path));
             reader.ResolveReferences(root);
+            self.Problem = reader.Problem;
             return root;
         }
         catch (JsonException e)
         {
             Log.Error($"Template {self.Path} is not valid JSON: {e.Message}");
+            self.Problem = "not valid JSON";
             return SceneObject.CreatePrototype(ResourcePath.NameOf(self.Path));
         }
     }
 
-    /// <summary>The root objects of a data scene, "Scenes/" + name + ".scene.json"; null when there is none.</summary>
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// The root objects of a data scene, "Scenes/" + name + ".scene.json", as prototypes not yet
+    /// in any scene. Null, with the cause logged, when there is no such file, it cannot be read,
+    /// or a nested template is missing or loops: a scene is built whole or not at all.
+    /// </summary>
     internal IReadOnlyList<SceneObject>? ReadScene(string name)
     {
         var path = "Scenes/" + name;
         var file = assets.FileFor(path, ".scene.json");
-        if (file is null) return null;
+        if (file is null)
+        {
+            Log.Error($"Scene not found: {name}");
+            return null;
+        }
         var list = new List<SceneObject>();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
             int i = 0;
             foreach (var e in doc.RootElement.GetProperty("objects").EnumerateArray())
             {
                 var reader = new FieldReader(assets, this, layers) { Source = path };
                 var root = ReadObject(e, null, reader, $"Object{i++}");
                 reader.ResolveReferences(root);
+                if (reader.Problem is { } problem)
+                {
+                    Log.Error($"Scene {name} not loaded: {problem}");
+                    return null;
+                }
                 list.Add(root);
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
             Log.Error($"Scene {name} could not be read: {e.Message}");
+            return null;
         }
         return list;
     }
@@ -132,7 +151,24 @@ public sealed class TemplateStore
         if (e.TryGetProperty("template", out var nestedPath))
         {
             var nested = Load(nestedPath.GetString() ?? "");
-            o = nested is null ? SceneObject.CreatePrototype(defaultName) : Cloner.Clone(nested.Prototype);
+            if (nested is null)
+            {
+                reader.Problem ??= $"nested template {nestedPath.GetString()} not found";
+                o = SceneObject.CreatePrototype(defaultName);
+            }
+            else if (nested.IsBuilding)
+            {
+                // The loop is cut here: this copy is left empty, and whoever uses the template is told.
+                Log.Error($"Template {nested.Path} contains itself (through {reader.Source}); the inner copy is left out");
+                reader.Problem ??= $"template {nested.Path} contains itself";
+                nested.Problem ??= $"contains itself (through {reader.Source})";
+                o = SceneObject.CreatePrototype(defaultName);
+            }
+            else
+            {
+                o = Cloner.Clone(nested.Prototype);
+                if (nested.Problem is { } inner) reader.Problem ??= $"nested template {nested.Path}: {inner}";
+            }
             if (parent is not null) o.AttachAsChild(parent);
         }
         else

@@ -4,6 +4,7 @@ namespace Engine.Text;
 /// The stand-in when no font file is found: every glyph advances by a fixed share of the size,
 /// so layout still works (approximately) and stays the same headless and in the window.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class FixedAdvanceMetrics(float advanceShare = 0.55f) : IFontMetrics
 {
     public static readonly FixedAdvanceMetrics Instance = new();

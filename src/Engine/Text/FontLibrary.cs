@@ -8,6 +8,7 @@ namespace Engine.Text;
 /// (Debian's fonts-dejavu-core and its usual places elsewhere). Without any, a fixed-advance
 /// stand-in is used and a warning is logged. Parsed fonts are shared per file: they never change.
 /// </summary>
+[Engine.Templates.SharedResource]
 public static class FontLibrary
 {
     public const string EnvironmentVariable = "ENGINE_FONT";

@@ -5,6 +5,7 @@ namespace Engine.Text;
 /// convention: a font of size s has its ascender-to-descender height equal to s, and a line is s tall.
 /// The headless engine and the window read the same metrics, so a label lays out identically in both.
 /// </summary>
+[Engine.Templates.SharedResource]
 public interface IFontMetrics
 {
     string Name { get; }

@@ -10,6 +10,7 @@ namespace Engine.Text;
 /// between letters. A line's width is the sum of its advances plus the letter spacing between
 /// letters; the printed height is lines × size plus the line spacing between lines.
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class TextLayout
 {
     private TextLayout(List<TextLine> lines, float size, float spacingY)

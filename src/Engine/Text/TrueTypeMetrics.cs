@@ -8,6 +8,7 @@ namespace Engine.Text;
 /// 12), the horizontal metrics ('hmtx', 'hhea') and the units per em ('head'). Outlines are never
 /// read; drawing is the backend's job. Scale follows the backend: size over (ascender - descender).
 /// </summary>
+[Engine.Templates.SharedResource]
 public sealed class TrueTypeMetrics : IFontMetrics
 {
     private readonly Dictionary<int, ushort> glyphOf;

@@ -24,7 +24,7 @@ public sealed partial class UiSystem
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             var toScreen = w.Transform.LocalToWorld * e.Root.Camera.WorldToScreenMatrix;
             context.Begin(w, toScreen, clip, softness, alpha);
-            SceneHost.Guard(w, "Fill", () => w.Fill(context));
+            LiveScene.Guard(w, "Fill", () => w.Fill(context));
         }
     }
 

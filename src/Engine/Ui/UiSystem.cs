@@ -80,20 +80,20 @@ public sealed partial class UiSystem : EngineSystem
     }
 
     /// <summary>The interface system of the host an object lives in (or the current host).</summary>
-    public static UiSystem? Of(SceneObject? o) => (o?.Scene?.Host ?? EngineHost.Current)?.GetSystem<UiSystem>();
+    public static UiSystem? Of(SceneObject? o) => (o?.Scene?.Host ?? EngineCore.Current)?.GetSystem<UiSystem>();
 
     private void FindRoots()
     {
         roots.Clear();
-        foreach (var r in Host.Scene.FindComponents<UiRoot>())
-            if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
+        Host.Scene.FindComponents(roots);
+        roots.RemoveAll(static r => !r.IsActiveAndEnabled || r.Owner.IsPendingDestroy);
     }
 
     private static void ApplyAnchors(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
-            if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w) SceneHost.Guard(w, "UpdateAnchors", w.UpdateAnchorsNow);
+            if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w) LiveScene.Guard(w, "UpdateAnchors", w.UpdateAnchorsNow);
         foreach (var child in o.ChildList.ToArray()) ApplyAnchors(child);
     }
 

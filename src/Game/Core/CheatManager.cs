@@ -13,14 +13,12 @@ namespace Game.Core;
 /// Stand-in for the developer switches and cheat keys: the two class-wide switches the map reads
 /// and the keypad moves through the current room's doors (8 up, 6 right, 4 left, 2 down), which
 /// act only with the stored developer setting on and once the current room is built. A move goes
-/// behind the loading cover, as a door does, so the next room's build is hidden the same way.
+/// behind the loading cover, as a door does, so the next room's build is hidden the same way, and
+/// the player comes out at the door on the other side.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public class CheatManager : Component
 {
-
-    /// <summary>Where a developer move puts the player in the next room: beside its lower-left corner.</summary>
-    public static readonly Vector3 MoveStartPosition = new(1f, 0f, 0f);
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
     public static bool testingBosses;
@@ -35,7 +33,7 @@ public class CheatManager : Component
     /// Whether developer keys act. They are plain letters and ordinary play controls, so without
     /// this a player would corrupt the save with cheat items and gold by chance.
     /// </summary>
-    public static bool developerKeys => EngineHost.Current?.Settings.GetInt(DeveloperSetting) == 1;
+    public static bool developerKeys => EngineCore.Current?.Settings.GetInt(DeveloperSetting) == 1;
 
     public static CheatManager? instance;
 
@@ -72,10 +70,16 @@ public class CheatManager : Component
             return;
         if (room.doors.FirstOrDefault(onSide(room)) is not { } door || door.OtherSide(room) is not { } next)
             return;
+        // The next room's build puts the player at the matching door, as after a walk through it.
         void Move()
         {
+            map.startDoor = door;
+            map.lastDoorRelativeOffsetX = 0f;
+            map.lastDoorRelativeOffsetY = 0f;
             map.SetStartRoom(next);
-            Character.instance?.SetStartPosition(MoveStartPosition);
+            // The base builds no doors to come out of; it is entered at its spawn point, as at the end of a night.
+            if (next == map.baseRoom)
+                Character.instance?.SetStartPosition(Map.BaseSpawnPosition);
             map.LoadNextRoom();
         }
         if (CutSceneScreen.instance is { } cover)

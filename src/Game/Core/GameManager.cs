@@ -219,7 +219,7 @@ public partial class GameManager : Component
     /// </summary>
     public static Vector3 WorldPosToInterfacePos(Vector3 worldPos)
     {
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene == null)
             return Vector3.Zero;
         Vector2 screen = scene.Host.ScreenSize;

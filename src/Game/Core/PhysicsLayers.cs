@@ -5,7 +5,7 @@ namespace Game.Core;
 
 /// <summary>
 /// The rules between the game's layers (their names and numbers are <see cref="Layers"/>), set once at start-up by
-/// <see cref="Apply(EngineHost)"/>. Bodies of the player and of enemies never push each other
+/// <see cref="Apply(EngineCore)"/>. Bodies of the player and of enemies never push each other
 /// (damage is dealt by triggers); they stand on platforms by their own probes, so one-way
 /// platforms do not hold them. The table is written out in docs/physics.md.
 /// </summary>
@@ -36,7 +36,7 @@ public static class PhysicsLayers
     private static readonly string[] Enemies = [Enemy, EnemyFree, EnemySticky];
 
     /// <summary>Installs the game's layer table (<see cref="Layers"/>) and sets the rules between its layers.</summary>
-    public static void Apply(EngineHost host)
+    public static void Apply(EngineCore host)
     {
         Layers.Install(host.Layers);
         Apply(host.GetSystem<PhysicsSystem>()!.Matrix);

@@ -5,9 +5,10 @@ using Engine.Ui;
 namespace Game.Objects;
 
 /// <summary>
-/// Stand-in for the base of the usable objects until they are built on it: only the highlight
-/// switch the interface manager's interact queue drives. The highlight is every alpha tween on
-/// the object and below it.
+/// Stand-in for the base of the usable objects until they are built on it: the highlight
+/// switch the interface manager's interact queue drives (every alpha tween on the object and
+/// below it) and the press and release of the interact button. The control lock of a press,
+/// the blinking set up at the first frame and the objects built on it are still missing.
 /// </summary>
 public class InteractBase : Component
 {
@@ -35,4 +36,10 @@ public class InteractBase : Component
                 }
             }
     }
+
+    /// <summary>The interact button went down on this object.</summary>
+    public virtual void OnPressInteractObj() { }
+
+    /// <summary>The interact button came up again.</summary>
+    public virtual void OnReleaseInteractObj() { }
 }

@@ -90,7 +90,7 @@ public partial class KeyManager : Component
     public static bool GetButtonUp(string keyName) => KeyMap.instance != null && KeyMap.instance.GetKeyUp(keyName);
 
     /// <summary>Some key, mouse button or pad button went down this frame; no lock, no axes.</summary>
-    public static bool anyKey => EngineHost.Current?.Input.AnyWentDown ?? false;
+    public static bool anyKey => EngineCore.Current?.Input.AnyWentDown ?? false;
 
     /// <summary>Some key went down or an axis is pushed this frame; false while a lock holds.</summary>
     public static bool anyKeyDown => !Locked && KeyMap.anyKeyDown;
@@ -105,7 +105,7 @@ public partial class KeyManager : Component
         ConfigManager.controllerMode = mode;
         if (ConfigManager.OptionsConfig != null)
             ConfigManager.OptionsConfig[KeyMap.ControlModeKey] = new JsonValue(mode);
-        if (EngineHost.Current is { } host)
+        if (EngineCore.Current is { } host)
             host.Input.PadLayout = mode;
         KeyMap.instance?.UpdateAllKeyMap();
         if (instance != null)
@@ -150,7 +150,7 @@ public partial class KeyManager : Component
     public static string? getCurrentJoystickKeyName()
     {
         float zone = KeyMap.instance?.deathAxisZone ?? 0.3f;
-        if (KeyMap.LayoutAxisTable() is not { } axes || EngineHost.Current is not { } host)
+        if (KeyMap.LayoutAxisTable() is not { } axes || EngineCore.Current is not { } host)
             return null;
         foreach (var (axisName, names) in axes.Pairs)
         {
@@ -186,7 +186,7 @@ public partial class KeyManager : Component
     public static bool GetButton(string keyName)
     {
         ArgumentNullException.ThrowIfNull(keyName);
-        if (EngineHost.Current is not { } host)
+        if (EngineCore.Current is not { } host)
             return false;
         (bool alt, int type)[] slots = [(false, 0), (true, 0), (false, 1), (true, 1)];
         string?[] texts = [.. slots.Select(s => getKeyValue(keyName, s.alt, s.type))];
@@ -236,7 +236,7 @@ public partial class KeyManager : Component
     /// <summary>Whether the pad axis of that display name is pushed its way (no dead zone).</summary>
     public static bool getJoystickAxis(string name)
     {
-        if (string.IsNullOrEmpty(name) || KeyMap.LayoutAxisTable() is not { } axes || EngineHost.Current is not { } host)
+        if (string.IsNullOrEmpty(name) || KeyMap.LayoutAxisTable() is not { } axes || EngineCore.Current is not { } host)
             return false;
         foreach (var (axisName, names) in axes.Pairs)
         {

@@ -270,7 +270,7 @@ public partial class KeyMap : Component
 
     static IReadOnlyList<string> LayoutAxes() => LayoutAxisTable()?.Keys.ToList() ?? [];
 
-    static InputState? Input => Engine.Hosting.EngineHost.Current?.Input;
+    static InputState? Input => Engine.Hosting.EngineCore.Current?.Input;
 
     void AddBinding(string text, List<KeyCode> keys, List<AxisKey> axes)
     {

@@ -9,7 +9,21 @@ namespace Game.Rooms;
 /// </summary>
 public class MiniMap : Component, IMiniMapSink
 {
+    /// <summary>Every mini map in play; the corner one first.</summary>
+    public static readonly List<MiniMap> instances = [];
+
     public Map? map { get; set; }
+
+    protected override void OnCreate() => instances.Add(this);
+
+    protected override void OnDestroyed() => instances.Remove(this);
+
+    /// <summary>Shows a door opened on every mini map.</summary>
+    public static void ApplyLockDoorAllMinimap(DoorData doorData)
+    {
+        foreach (MiniMap miniMap in instances.ToArray())
+            miniMap.ApplyLockDoor(doorData);
+    }
 
     public void Reset() { }
 

@@ -38,9 +38,6 @@ public partial class Room
     /// <summary>Bound children and the edge letters the generator knows them by, in the order they are set.</summary>
     static readonly (string Child, string Edge)[] BoundEdges = [("Left", "L"), ("Bottom", "B"), ("Right", "R"), ("Top", "T")];
 
-    /// <summary>Floor variants 3 to 5 are carpeted.</summary>
-    static readonly int[] CarpetFloors = [3, 4, 5];
-
     /// <summary>Set-up of a generated room: hands itself to the generator and hooks its population steps to the build's end.</summary>
     public void InitRoom()
     {
@@ -224,7 +221,7 @@ public partial class Room
             if (cols != null)
                 cols[edge] = collider;
         }
-        FlatformMaterial surface = Array.IndexOf(CarpetFloors, roomData?.floorVar ?? 0) >= 0 ? FlatformMaterial.carpet : FlatformMaterial.wood;
+        FlatformMaterial surface = RoomGen.FloorVarToFlatformMat(roomData?.floorVar ?? 0);
         IEnumerable<BoxCollider?> surfaced = cols?.Values ?? BoundEdges.Select(b => bounds?.Owner.FindChild(b.Child)?.GetComponent<BoxCollider>());
         foreach (BoxCollider? collider in surfaced)
         {

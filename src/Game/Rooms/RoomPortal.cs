@@ -1,18 +1,270 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Base;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Services;
+using Game.Core.Sound;
+using Game.Objects;
+using Game.Player;
+using Game.Story;
+using Game.Ui;
+using Game.Ui.Screens;
 using Game.World;
 
 namespace Game.Rooms;
 
 /// <summary>
-/// Stand-in for a door between two rooms, the argument of the event hub's door-opened event:
-/// the door record it stands for and the room it leads to, set by the room that places it.
-/// Locking, opening with a key, the open hint and the room change are still missing.
+/// A door of the current room. While the player stands in its trigger it is the interface's
+/// current usable object, so the interact button shows; a press spends a key on a locked door
+/// (the locked sound, and a hint every fourth try, without one) and takes the player through an
+/// open one behind the loading cover. The door to the base asks whether to end the night
+/// instead. Hooks:
+/// <list type="number">
+/// <item>first frame: in the base its frame sprite is hidden (the base's layout draws its doorways);</item>
+/// <item>trigger enter and exit of the player's collider: the interface's usable object and the tutorial's door step;</item>
+/// <item>each frame: the interact key while the player is inside, and the release of a trigger that went away;</item>
+/// <item>disabled (also when the room goes): the interface lets go of the door.</item>
+/// </list>
 /// </summary>
-public class RoomPortal : Component
+public class RoomPortal : InteractBase
 {
-    /// <summary>The shared door record.</summary>
+    const string CharacterName = "Character";
+    const string BaseName = "Base";
+    const string InteractAction = "Interact";
+    const string UnlockSound = "Sounds/SFX/open_door_unlock";
+    const string LockedSound = "Sounds/SFX/open_door_locked";
+    const string SoundFolder = "Sounds/SFX/";
+    const string WoodSound = "open_door_wood";
+    const string MetalSound = "open_door_metal";
+    const string OpenDoorEvent = "OPEN_NEW_DOOR";
+    const string NextRoomParameter = "NEXT_ROOM";
+    const string HintGroup = "system";
+    const string HintText = "doorLocked";
+    const string EnterTutorialStep = "0g";
+    const string DoorTutorialStep = "0h";
+
+    /// <summary>A failed try on a locked door shows the hint each time this many have gathered.</summary>
+    const int TriesPerHint = 4;
+
+    /// <summary>Seconds the hint stays.</summary>
+    const float HintSeconds = 3f;
+
+    /// <summary>A negative distance plays the door sounds flat, at one level wherever the listener is.</summary>
+    const float NoFallOff = -1f;
+
+    /// <summary>Game time of the last room change through any door.</summary>
+    public static float lastOpenTime;
+
+    /// <summary>Least game time between two room changes through doors, so a bounce between two doors changes once.</summary>
+    public const float DelayChangeRoom = 1f;
+
+    /// <summary>The map's door; a door without one counts as open.</summary>
+    [NotAuthored]
     public DoorData? doorData;
 
     /// <summary>The room on the other side.</summary>
+    [NotAuthored]
     public RoomData? nextRoom;
+
+    /// <summary>The door's side of its room ("LB", "RB", "L", "R", "T", "B"); set by the room builder.</summary>
+    public string doorDirection = "";
+
+    /// <summary>The player's collider while it is inside the trigger.</summary>
+    [NotAuthored]
+    public Collider? charCollider;
+
+    /// <summary>The door template's open hint, when it has one.</summary>
+    public ScaleTween? tw;
+
+    /// <summary>Failed tries on the locked door since the last hint.</summary>
+    [NotAuthored]
+    public int closedCount;
+
+    /// <summary>The room's open-prompt template, handed over by the room; the door itself does not use it.</summary>
+    public Template? openDoorHintPref;
+
+    /// <summary>The shut panel of the door's look, shown while the door is locked.</summary>
+    public SceneObject? lockedLook;
+
+    /// <summary>A locked door: it has a door record that is not open.</summary>
+    public bool IsLocked => doorData is { isOpen: false };
+
+    protected override void OnStart()
+    {
+        lockedLook?.SetActive(IsLocked);
+        if (Room.instance?.roomGen?.roomId == BaseName && Owner.GetComponentInChildren<SpriteRenderer>() is { } frame)
+            frame.Enabled = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Name != CharacterName)
+            return;
+        charCollider = other;
+        if (TutorialManager.instance is { } tutorial)
+        {
+            if (tutorial.currentStep == DoorTutorialStep)
+                tutorial.ShowTutorial(true);
+            if (tutorial.currentStep == EnterTutorialStep)
+                tutorial.FinishStep(EnterTutorialStep, DoorTutorialStep);
+        }
+        GUIManager.instance?.OnTriggerEnterInteractObj(this);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Name != CharacterName)
+            return;
+        charCollider = null;
+        if (TutorialManager.instance is { currentStep: DoorTutorialStep } tutorial)
+            tutorial.ShowTutorial(false);
+        GUIManager.instance?.OnTriggerExitInteractObj(this);
+    }
+
+    /// <summary>The interact button's press: a key on a locked door, or the way through an open one.</summary>
+    public override void OnPressInteractObj()
+    {
+        if (PlayerDead())
+            return;
+        if (TutorialManager.instance is { currentStep: DoorTutorialStep } tutorial)
+            tutorial.FinishStep(DoorTutorialStep, "");
+        if (!CanAct() || Clock.Delta == 0f)
+            return;
+        if (IsLocked)
+        {
+            TryKey();
+            return;
+        }
+        if (OpenThrough() is { } next)
+            GameManager.instance?.analytics?.LogEvent(OpenDoorEvent, new AnalyticsParameter(NextRoomParameter, next.name ?? ""));
+    }
+
+    public override void OnReleaseInteractObj() => base.OnReleaseInteractObj();
+
+    protected override void OnUpdate()
+    {
+        BoxCollider? trigger = GetComponent<BoxCollider>();
+        if (trigger != null && charCollider != null && MenuHidden() && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
+            && GamerController.instance is not { IsLockController: true })
+        {
+            // Doors without an open hint answer the key too, or keyboard and pad players could not use them.
+            bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
+            if (KeyManager.GetButtonDown(InteractAction) && hintShown && !PlayerDead() && Clock.Delta != 0f)
+            {
+                if (IsLocked)
+                    TryKey();
+                else
+                    OpenThrough();
+                return;
+            }
+            if (!charCollider.Enabled)
+            {
+                tw?.PlayReverse();
+                charCollider = null;
+            }
+        }
+        if (trigger == null && Character.instance?.GetComponent<BoxCollider>() is { } player)
+            OnTriggerExit(player);
+    }
+
+    protected override void OnDisabled()
+    {
+        // The room goes while the player stands in the door: no exit comes, so let go here.
+        if (GUIManager.instance is { } gui && (gui.currentActionObj == this || gui.actionObjQueue.Contains(this)))
+            gui.OnTriggerExitInteractObj(this);
+    }
+
+    /// <summary>Does nothing.</summary>
+    public void OnEnterInteractObjerct(bool active) => _ = active;
+
+    /// <summary>Shows the door's object.</summary>
+    public void SetOpen() => Owner.SetActive(true);
+
+    /// <summary>
+    /// The room change, run by the loading cover once it is up: the save is committed, the
+    /// player's offset from the door is kept for the next room, and the map moves to the room behind.
+    /// </summary>
+    public virtual void SetOpenNextRoom()
+    {
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+        Map? map = Map.instance;
+        if (map != null && nextRoom != null)
+        {
+            Vector3 reference = TriggerCentre();
+            Vector3 player = (map.character ?? Character.instance)?.Transform.Position ?? reference;
+            map.lastDoorRelativeOffsetX = player.X - reference.X;
+            map.lastDoorRelativeOffsetY = player.Y - reference.Y;
+            map.startDoor = doorData;
+            map.SetStartRoom(nextRoom);
+            map.LoadNextRoom();
+        }
+        lastOpenTime = (float)Clock.Time;
+        bool sideDoor = Owner.Name.Contains("_LB", StringComparison.Ordinal) || Owner.Name.Contains("_RB", StringComparison.Ordinal);
+        SoundManager.Play3dSound(Owner, SoundFolder + (sideDoor ? WoodSound : MetalSound), false, true, 1f, false, true, NoFallOff);
+    }
+
+    /// <summary>The centre of the door's trigger in the world.</summary>
+    public Vector3 TriggerCentre()
+    {
+        Vector3 at = Transform.Position;
+        Vector2 offset = GetComponent<BoxCollider>()?.Offset ?? Vector2.Zero;
+        return new Vector3(at.X + offset.X, at.Y + offset.Y, 0f);
+    }
+
+    /// <summary>Spends a key on the locked door; without one, the locked sound and every fourth time the hint.</summary>
+    void TryKey()
+    {
+        if (GameManager.instance?.OnUseKey() == true)
+        {
+            doorData!.isOpen = true;
+            lockedLook?.SetActive(false);
+            MiniMap.ApplyLockDoorAllMinimap(doorData);
+            SoundManager.Play3dSound(Owner, UnlockSound, false, true, 1f, false, true, NoFallOff);
+            EventManager.instance?.onDoorOpened?.Invoke(this);
+            return;
+        }
+        SoundManager.Play3dSound(Owner, LockedSound, false, false, 1f, false, true, NoFallOff);
+        closedCount++;
+        if (closedCount < TriesPerHint)
+            return;
+        closedCount = 0;
+        // Without the companion the hint shows over the door, so a refused player still reads why.
+        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? Owner;
+        CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, HintText), target, HintSeconds);
+    }
+
+    /// <summary>
+    /// Goes through an open door once the room is built and a second has passed since the last
+    /// change: the end-of-night question for the base, else the loading cover and the room change.
+    /// The room behind, or none when nothing happened or the question was asked.
+    /// </summary>
+    RoomData? OpenThrough()
+    {
+        if (!RoomGen.generateComplete || Clock.Time - lastOpenTime < DelayChangeRoom || nextRoom == null)
+            return null;
+        if (nextRoom.name == BaseName)
+        {
+            BackBasePopup.Create();
+            return null;
+        }
+        if (CutSceneScreen.instance is { } cover)
+            cover.ShowLoading(nextRoom.name ?? "", SetOpenNextRoom, null);
+        else
+            SetOpenNextRoom();
+        return nextRoom;
+    }
+
+    bool CanAct() =>
+        GetComponent<Collider>() != null && charCollider != null && !PlayerDead()
+        && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain;
+
+    static bool PlayerDead() => Character.instance is { } player && (player.died || player.lifeUnit is { died: true });
+
+    static bool MenuHidden() => GUIManager.instance?.listMenu is not { } menu || !menu.Owner.ActiveSelf;
 }

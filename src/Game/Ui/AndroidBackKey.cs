@@ -12,5 +12,5 @@ internal static class AndroidBackKey
     /// <summary>Whether this platform has the back key (never on the desktop; tests turn it on).</summary>
     public static bool Present;
 
-    public static bool Released => Present && EngineHost.Current?.Input.WentUp(KeyCode.Escape) == true;
+    public static bool Released => Present && EngineCore.Current?.Input.WentUp(KeyCode.Escape) == true;
 }

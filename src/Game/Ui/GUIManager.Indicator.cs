@@ -10,6 +10,16 @@ public partial class GUIManager
     /// <summary>The share of the way the indicator covers per second of real time (clamped to the whole way).</summary>
     const float IndicatorEasing = 10f;
 
+    /// <summary>Interface units the marker stands out beyond its element's rectangle on each side.</summary>
+    const int IndicatorMargin = 6;
+
+    /// <summary>The world centre of a widget's rectangle, whatever its pivot.</summary>
+    static Vector3 FrameCentre(Engine.Ui.UiWidget rect)
+    {
+        var c = rect.WorldCorners();
+        return (c[0] + c[2]) / 2f;
+    }
+
     /// <summary>
     /// The guide sits on the focused element's focus rectangle, when it declares one, and the
     /// indicator is shown there; then the indicator eases toward the guide on real time.
@@ -19,12 +29,22 @@ public partial class GUIManager
     {
         if (selectionIndicator == null || selectionIndicatorGuide == null)
             return;
-        if (_selectedGUIObject?.focusRect is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy)
+        if (_selectedGUIObject?.focusRect is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject.Owner.ActiveInHierarchy)
         {
-            selectionIndicatorGuide.Transform.Position = rect.Transform.Position;
-            selectionIndicatorGuide.SetSize(rect.Width, rect.Height);
+            selectionIndicatorGuide.Transform.Position = FrameCentre(rect);
+            selectionIndicatorGuide.SetSize(rect.Width + 2 * IndicatorMargin, rect.Height + 2 * IndicatorMargin);
             if (!selectionIndicator.Owner.ActiveSelf)
+            {
+                // A newly shown marker starts on its element instead of flying in from where it was hidden.
                 selectionIndicator.Owner.SetActive(true);
+                selectionIndicator.Transform.Position = selectionIndicatorGuide.Transform.Position;
+                selectionIndicator.SetSize(selectionIndicatorGuide.Width, selectionIndicatorGuide.Height);
+            }
+        }
+        else if (selectionIndicator.Owner.ActiveSelf)
+        {
+            // Nothing focused with a rectangle to frame (or it was hidden): no marker left behind.
+            selectionIndicator.Owner.SetActive(false);
         }
         float t = Math.Min(1f, Clock.UnscaledDelta * IndicatorEasing);
         int width = (int)(selectionIndicator.Width + (selectionIndicatorGuide.Width - selectionIndicator.Width) * t);

@@ -54,8 +54,13 @@ public partial class GUIManager
         bool pause = KeyManager.GetButtonDown(ActionPause);
         bool technique = KeyManager.GetButtonDown(GUIObject.ActionTechnique);
         int code = pause ? 2 : technique ? 1 : 0;
+        // Away from play (a front-end screen, or a screen opened from the pause menu) the pause
+        // key goes back like "Technique": it must never confirm or open the pause menu there.
+        if (code == 2 && ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
+            code = 1;
 
-        if ((KeyManager.GetButtonDown(ActionJump) || pause) && _selectedGUIObject is { } focused
+        // Confirming is "Jump" or Enter on the focused element; never the pause key.
+        if (IsConfirmPressed() && _selectedGUIObject is { } focused
             && focused.Owner.GetComponent<Engine.Ui.UiEventListener>() is { Click: not null })
         {
             MessageTable.Send(focused.Owner, ClickMessage);
@@ -93,10 +98,21 @@ public partial class GUIManager
                 hideSelectionIndicatorIfNeeded();
                 return false;
             }
-            screens.SetScreen(GAME_SCREEN.ScreenMain);
+            // "Technique" on the focused pause menu is its resume key.
+            if (screens.CurrentScreen == GAME_SCREEN.ScreenMain && IsMenuShown && _selectedGUIObject == listMenu)
+            {
+                CloseMenu();
+                return MenuEnd();
+            }
+            // On the start menu's way the start screen comes back straight away, keeping its dim;
+            // passing through the play screen would lift it.
             if (Rooms.CameraController.instance is { isOnStartMenu: true })
+            {
                 screens.SetScreen(GAME_SCREEN.ScreenStart);
-            else if (IsMenuShown)
+                return MenuEnd();
+            }
+            screens.SetScreen(GAME_SCREEN.ScreenMain);
+            if (IsMenuShown)
                 ReturnFocusToMenu();
             return MenuEnd();
         }
@@ -107,17 +123,31 @@ public partial class GUIManager
                 hideSelectionIndicatorIfNeeded();
                 return false;
             }
-            showMenu(false);
-            Clock.TimeScale = 1f;
+            CloseMenu();
             return MenuEnd();
         }
-        if (isEscCloseScreenBlocked)
+        return OpenPauseMenu();
+    }
+
+    /// <summary>Shows the pause menu with no row chosen and hands it the keys; false while the pause key is blocked.</summary>
+    public bool OpenPauseMenu()
+    {
+        if (isEscCloseScreenBlocked || IsMenuShown)
             return false;
         showMenu(true);
-        if (listMenu != null)
+        if (listMenu != null && IsMenuShown)
+        {
             listMenu.toggledIndex = -1;
+            // The menu takes the keys at once, so the arrows move through its rows.
+            _selectedGUIObject = listMenu;
+        }
         return MenuEnd();
     }
+
+    /// <summary>"Jump" or Enter (main or keypad) went down this frame: the interface's confirm.</summary>
+    public static bool IsConfirmPressed() =>
+        KeyManager.GetButtonDown(ActionJump)
+        || (Engine.Hosting.EngineCore.Current?.Input is { } input && (input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.KeypadEnter)));
 
     /// <summary>The menu list gets the focus on the next frame with no row chosen.</summary>
     void ReturnFocusToMenu()

@@ -1,5 +1,8 @@
 using Engine.Rendering;
+using Engine.Ui;
 using Game.Core.Config;
+using Game.Core.Json;
+using Game.Ui.Lists;
 using Game.Player;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
@@ -15,7 +18,13 @@ public partial class GUIManager
     const string NoText = "NO";
     const string ResumeText = "resume";
 
-    static readonly string[] MenuRows = ["ListMenu_MonsterCollection", "ListMenu_Settings", "ListMenu_Quit"];
+    const string RowCollection = "ListMenu_MonsterCollection";
+    const string RowSettings = "ListMenu_Settings";
+    const string RowQuit = "ListMenu_Quit";
+    /// <summary>Each row's data names its text id here, so a row does what it says wherever it sits.</summary>
+    const string RowKey = "key";
+
+    static readonly string[] MenuRows = [RowCollection, RowSettings, RowQuit];
 
     static readonly Color MenuRowDimmed = new(0.5f, 0.5f, 0.5f, 1f);
     const int MenuRowFontSize = 20;
@@ -58,9 +67,54 @@ public partial class GUIManager
         listMenu.applySelectedIndex += applySelectedIndex_listMenu;
         listMenu.applyToggledIndex += applyToggledIndex_listMenu;
         listMenu.onToggleItem += onToggleItem_listMenu;
-        listMenu.renderListFromLabels(MenuRows.Select(ConfigManager.GetGUIString).ToArray());
+        listMenu.renderList(MenuRowData());
+        // A click on a row chooses it, as the confirm key does; hovering it selects it.
+        foreach (ListItem row in listMenu.items)
+        {
+            UiEventListener events = UiEventListener.Get(row.Owner);
+            events.Click = _ => ChooseMenuRow(row);
+            events.Hover = (_, over) => { if (over && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
+        }
+        if (btnResume != null)
+            UiEventListener.Get(btnResume.Owner).Click = _ => { if (IsMenuShown) { CloseMenu(); MenuEnd(); } };
         listMenu.selectFirstIndex();
         listMenu.Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// The menu's rows: the monster collection (only once its screen exists, so no row leads
+    /// nowhere), the settings and quitting to the menu.
+    /// </summary>
+    static JsonValue MenuRowData()
+    {
+        var rows = JsonValue.NewArray();
+        foreach (string key in MenuRows)
+        {
+            if (key == RowCollection && !ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenMonsterCollection))
+                continue;
+            var row = JsonValue.NewObject();
+            row["label"] = new JsonValue(ConfigManager.GetGUIString(key));
+            row[RowKey] = new JsonValue(key);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>A row chosen by the mouse: it becomes the selection and the chosen row, and the menu keeps the keys.</summary>
+    void ChooseMenuRow(ListItem row)
+    {
+        if (listMenu == null || !IsMenuShown)
+            return;
+        _selectedGUIObject = listMenu;
+        listMenu.selectedIndex = row.listIndex;
+        listMenu.toggledIndex = row.listIndex;
+    }
+
+    /// <summary>Hides the pause menu and lets the game run again.</summary>
+    void CloseMenu()
+    {
+        showMenu(false);
+        Clock.TimeScale = 1f;
     }
 
     /// <summary>The row left turns grey and the row reached white, unless it is the chosen row.</summary>
@@ -93,16 +147,18 @@ public partial class GUIManager
     void onToggleItem_listMenu(int index, int oldIndex)
     {
         _ = (index, oldIndex);
-        switch (listMenu?.toggledIndex)
+        if (listMenu == null || listMenu.toggledIndex < 0 || listMenu.toggledIndex >= listMenu.items.Count)
+            return;
+        switch (listMenu.items[listMenu.toggledIndex].data?[RowKey]?.ToString())
         {
-            case 0:
+            case RowCollection:
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMonsterCollection);
                 break;
-            case 1:
+            case RowSettings:
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenSetting);
                 selectedForm = ScreenSetting.instance?.formSettings;
                 break;
-            case 2:
+            case RowQuit:
                 PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false);
                 break;
         }

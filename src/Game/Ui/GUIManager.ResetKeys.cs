@@ -51,7 +51,8 @@ public partial class GUIManager
             ResetControls();
     }
 
-    void ResetControls()
+    /// <summary>The default bindings come back and are written; the settings page shows them.</summary>
+    public void ResetControls()
     {
         bhi?.hide();
         resetSettingPressedDur = 0f;

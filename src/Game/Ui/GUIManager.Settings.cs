@@ -30,6 +30,9 @@ public partial class GUIManager
     /// <summary>The brightness factor of each "Brightness" value (the sixth is 0.4, as tuned).</summary>
     public static readonly float[] brightnessColor = [0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f];
 
+    /// <summary>A new resolution was confirmed in the settings; it takes effect at the next start.</summary>
+    public static bool changedResolution;
+
     /// <summary>The resolutions the game offers, in the order it lists them.</summary>
     public static readonly string[] supportedResolutions =
     [
@@ -55,6 +58,14 @@ public partial class GUIManager
             case VsyncSetting:
                 UpdateVsync();
                 break;
+            case ResolutionSetting:
+                if (Display is { } display && ParseResolution(getSettingValue(id)?.ToString()) is { } size)
+                    display.Resolution = size;
+                break;
+            case WindowModeSetting:
+                if (Display is { } shown)
+                    shown.WindowMode = getSettingValue(id).ToBool() ? WindowMode.Fullscreen : WindowMode.Windowed;
+                break;
             case BrightnessSetting:
                 SetBrightness(getSettingValue(id).ToInt());
                 break;
@@ -79,13 +90,14 @@ public partial class GUIManager
         }
     }
 
-    /// <summary>Applies every setting in the options' order, except the window mode; nothing before the options are loaded.</summary>
+    /// <summary>Applies every setting in the options' order, except the window mode and resolution (the window keeps
+    /// the size it opened with until the player picks one); nothing before the options are loaded.</summary>
     public static void applyAllSettings()
     {
         if (Settings() is not { } settings)
             return;
         foreach (string id in settings.Members.Keys.ToList())
-            if (id != WindowModeSetting)
+            if (id != WindowModeSetting && id != ResolutionSetting)
                 applySetting(id);
     }
 
@@ -104,6 +116,16 @@ public partial class GUIManager
     {
         if (Display is { } display)
             display.VSyncCount = getSettingValue(VsyncSetting).ToBool() ? 1 : 0;
+    }
+
+    /// <summary>"WIDTHxHEIGHT" as a screen mode; null for anything else.</summary>
+    static ScreenMode? ParseResolution(string? text)
+    {
+        string[] parts = (text ?? "").Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && w > 0 && h > 0 ? new ScreenMode(w, h) : null;
     }
 
     public static void SetCamShakeChange(bool useCamShake)
@@ -163,7 +185,7 @@ public partial class GUIManager
         noise.color = new Engine.Rendering.Color(f, f, f, f);
     }
 
-    static DisplaySettings? Display => Engine.Hosting.EngineHost.Current?.Display;
+    static DisplaySettings? Display => Engine.Hosting.EngineCore.Current?.Display;
 
     static JsonValue? Settings() =>
         ConfigManager.OptionsConfig.ContainsKey(SettingsKey) && ConfigManager.OptionsConfig![SettingsKey] is { IsObject: true } settings ? settings : null;

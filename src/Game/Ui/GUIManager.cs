@@ -101,6 +101,11 @@ public partial class GUIManager : Component
         if (root != null)
             rootSize?.SetAnchor(root.Owner, 0, 0, 0, 0);
         instance = this;
+        lastPointer = Host.Input.MousePosition;
+        // The game confirms through its own focus ("Jump" or Enter on the focused element); the
+        // toolkit's own Enter would click whatever the mouse last pressed a second time.
+        if (UiSystem.Of(Owner) is { } toolkit)
+            toolkit.SubmitKey = Engine.Input.KeyCode.None;
         uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
         gameCamera ??= CameraController.instance?.camera;
     }
@@ -128,8 +133,19 @@ public partial class GUIManager : Component
             KeyManager.instance.onControlsChange += updateControlLabels;
     }
 
+    /// <summary>The pointer's place at the end of the manager's last frame.</summary>
+    System.Numerics.Vector2 lastPointer;
+
+    /// <summary>
+    /// The pointer moved since the manager's last frame (hovering only moves the focus then). A
+    /// window reports the pointer at the corner until it first hears of it, and that first
+    /// report is no movement of the player's.
+    /// </summary>
+    public bool PointerMoved => lastPointer != System.Numerics.Vector2.Zero && Host.Input.MousePosition != lastPointer;
+
     protected override void OnUpdate()
     {
+        lastPointer = Host.Input.MousePosition;
         DeveloperCombinations();
         UpdateControlType();
         EaseSelectionIndicator();

@@ -39,4 +39,17 @@ public partial class GUIObject
 
     [Message("OnSelect")]
     void ReceiveSelect(bool selected) => OnSelect(selected);
+
+    /// <summary>
+    /// The pointer moved over a key-navigable element moves the focus there (a pointer resting
+    /// where a screen opens takes nothing), so the focus marker and
+    /// the keys agree with the mouse. Popups cover what lies behind them, so only their own
+    /// elements can be hovered while they are open.
+    /// </summary>
+    [Message("OnHover")]
+    void ReceiveHover(bool over)
+    {
+        if (over && isKeyNavEnabled && Enabled && Owner.ActiveInHierarchy && GUIManager.instance is { PointerMoved: true } manager && manager.selectedGUIObject != this)
+            manager.selectedGUIObject = this;
+    }
 }

@@ -30,6 +30,8 @@ internal static class InterfaceStatics
         FormPopUp.ResetInstance();
         AndroidBackKey.Present = false;
         ScreenSetting.instance = null;
+        PopupSettings.instance = null;
+        GUIManager.changedResolution = false;
         UIIngame.instance = null;
         BackBasePopup.instance = null;
         PopupRaidResult.instance = null;

@@ -77,7 +77,7 @@ public partial class Map
         Template? template = Templates.Load(RoomTemplate);
         // Without its template no room can ever be built: stop rather than wait on the cover for good.
         if (template == null)
-            ConfigManager.ReportContentFailure(new ContentFailure(RoomTemplate, "the room template is missing"));
+            ConfigManager.ReportContentFailure(new ContentFailure(RoomTemplate, "the template is missing"));
         currentRoomObject = template != null ? Scene.Instantiate(template) : null;
         if (currentRoomObject?.GetComponent<Room>() is { } room)
         {

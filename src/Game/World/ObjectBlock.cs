@@ -15,7 +15,7 @@ namespace Game.World;
 /// dressed in, its size and its lower-left cell. The class-level finders make a block from its
 /// template by id; no behaviour at creation or per frame.
 /// </summary>
-public class ObjectBlock : Component
+public partial class ObjectBlock : Component
 {
     public const string LogicFolder = "Environments/BlockLogic/";
     public const string LogicTestFolder = "Environments/BlockLogicTest/";
@@ -47,11 +47,12 @@ public class ObjectBlock : Component
     {
         ArgumentNullException.ThrowIfNull(id);
         ArgumentNullException.ThrowIfNull(roomData);
+        ArgumentNullException.ThrowIfNull(childPath);
         string path = isLogical
             ? (CheatManager.testingMap ? LogicTestFolder : LogicFolder) + id
             : BlocksFolder + roomData.name + "/" + childPath + id;
-        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
-        if (Find(host, path) is not { } template)
+        EngineCore host = EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
+        if (id.Length == 0 || Find(host, path) is not { } template)
         {
             Log.Error(NullBlock + id + " at path : " + path);
             return null;
@@ -65,7 +66,7 @@ public class ObjectBlock : Component
         ArgumentNullException.ThrowIfNull(id);
         ArgumentNullException.ThrowIfNull(roomData);
         string path = ForegroundFolder + id;
-        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+        EngineCore host = EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
         if (Find(host, path) is not { } template)
         {
             Log.Error(NullBlock + id);
@@ -78,7 +79,7 @@ public class ObjectBlock : Component
     static readonly ConditionalWeakTable<TemplateStore, Dictionary<string, Template?>> found = new();
 
     /// <summary>The template at the path, or none without a file there (asked once per path, and without the store's warning).</summary>
-    static Template? Find(EngineHost host, string path)
+    static Template? Find(EngineCore host, string path)
     {
         Dictionary<string, Template?> known = found.GetOrCreateValue(host.Templates);
         if (!known.TryGetValue(path, out Template? template))
@@ -88,7 +89,8 @@ public class ObjectBlock : Component
 
     static ObjectBlock Make(SceneObject copy, string id, RoomData roomData)
     {
-        ObjectBlock block = copy.AddComponent<ObjectBlock>();
+        // A template may already carry one (a background block); it is the block's own.
+        ObjectBlock block = copy.GetOrAddComponent<ObjectBlock>();
         block.blockId = id;
         block.roomId = roomData.name ?? "";
         block.fetchData();

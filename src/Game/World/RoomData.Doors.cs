@@ -98,5 +98,5 @@ public partial class RoomData
     }
 
     static Engine.Randomness.Dice Dice() =>
-        (EngineHost.Current ?? throw new InvalidOperationException("No engine is running.")).Dice;
+        (EngineCore.Current ?? throw new InvalidOperationException("No engine is running.")).Dice;
 }

@@ -15,8 +15,6 @@ namespace Game.World;
 /// </summary>
 public partial class RoomGen
 {
-    public const string DoorMark = "Door";
-
     /// <summary>The filter gives up after this many entries, keeping the rest unexamined.</summary>
     const int FilterGuard = 1000;
     const string LoopForever = "Loop forever";

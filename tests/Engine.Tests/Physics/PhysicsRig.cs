@@ -23,13 +23,15 @@ internal sealed class PhysicsRig : IDisposable
         layers.Define(Walker, "Walker");
         layers.Define(Monster, "Monster");
         ContactRecorder.Journal.Clear();
+        // These tests read the physics' own poses from the transforms, not the poses shown between steps.
+        Physics.Interpolation = false;
     }
 
     public TestEngine T { get; } = new();
 
     public PhysicsSystem Physics => T.Engine.GetSystem<PhysicsSystem>()!;
 
-    public SceneHost Scene => T.Scene;
+    public LiveScene Scene => T.Scene;
 
     public void Steps(int n = 1) => T.Host.Step(n);
 

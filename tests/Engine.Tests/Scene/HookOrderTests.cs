@@ -194,4 +194,46 @@ public sealed class HookOrderTests : IDisposable
         t.Scene.Place(proto);
         Assert.Equal(["early.create", "late.create", "late.enable"], Probe.Journal);
     }
+
+    /// <summary>The life-cycle state moves forward only, one hook at a time, whether the object starts inactive or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void State_MovesForwardThroughTheLife(bool startInactive)
+    {
+        t.Engine.MakeCurrent();
+        var prototype = SceneObject.CreatePrototype("Proto");
+        var p = AddProbe(prototype, "p");
+        Assert.Equal(LifeState.Attached, p.State);
+
+        var o = new SceneObject("Holder");
+        if (startInactive) o.SetActive(false);
+        var live = AddProbe(o, "live");
+        Assert.Equal(startInactive ? LifeState.Attached : LifeState.Created, live.State);
+        t.Host.Step();
+        Assert.Equal(startInactive ? LifeState.Attached : LifeState.Started, live.State);
+        o.SetActive(true);
+        Assert.Equal(startInactive ? LifeState.Created : LifeState.Started, live.State);
+        t.Host.Step();
+        Assert.Equal(LifeState.Started, live.State);
+
+        var seen = new List<LifeState>();
+        var watcher = new Watcher { Seen = seen };
+        o.AddComponent(watcher);
+        t.Scene.Destroy(o);
+        Assert.Equal(LifeState.Started, live.State);
+        t.Host.Step();
+        Assert.Equal([LifeState.TearingDown, LifeState.TearingDown], seen);
+        Assert.Equal(LifeState.Destroyed, live.State);
+        Assert.Equal(LifeState.Attached, p.State);
+    }
+
+    private sealed class Watcher : Component
+    {
+        public List<LifeState> Seen = [];
+
+        protected internal override void OnDisabled() => Seen.Add(State);
+
+        protected internal override void OnDestroyed() => Seen.Add(State);
+    }
 }

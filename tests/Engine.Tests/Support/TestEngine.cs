@@ -11,18 +11,18 @@ public sealed class TestEngine : IDisposable
     {
         Directory.CreateDirectory(ContentRoot);
         Directory.CreateDirectory(DataRoot);
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
+        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
     }
 
     public string ContentRoot => Path.Combine(root, "content");
 
     public string DataRoot => Path.Combine(root, "data");
 
-    public HeadlessHost Host { get; }
+    public HeadlessRunner Host { get; }
 
-    public EngineHost Engine => Host.Engine;
+    public EngineCore Engine => Host.Engine;
 
-    public global::Engine.Scene.SceneHost Scene => Engine.Scene;
+    public global::Engine.Scene.LiveScene Scene => Engine.Scene;
 
     public void WriteContent(string relativePath, string text)
     {

@@ -21,11 +21,11 @@ public sealed class UiFixture : IDisposable
         Root = RootObject.AddComponent<UiRoot>();
     }
 
-    public EngineHost Engine => engine.Engine;
+    public EngineCore Engine => engine.Engine;
 
-    public HeadlessHost Host => engine.Host;
+    public HeadlessRunner Host => engine.Host;
 
-    public SceneHost Scene => engine.Scene;
+    public LiveScene Scene => engine.Scene;
 
     public UiSystem Ui => Engine.GetSystem<UiSystem>()!;
 

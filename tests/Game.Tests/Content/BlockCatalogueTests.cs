@@ -49,7 +49,7 @@ public sealed class BlockCatalogueTests
     {
         bool logic = table == "blocklogic";
         using var game = GameHarness.Start();
-        EngineHost host = game.Engine;
+        EngineCore host = game.Engine;
         foreach (var (key, entry) in Table(table).Pairs)
         {
             Assert.InRange(entry!["width"].ToInt(), 1, 4);
@@ -74,7 +74,7 @@ public sealed class BlockCatalogueTests
     public void EveryVisualPart_HasASpriteInEveryThemeOfItsRooms_OrOneOfItsOwn_AndAPartTemplate_AndAnInnocentName()
     {
         using var game = GameHarness.Start();
-        EngineHost host = game.Engine;
+        EngineCore host = game.Engine;
         JsonValue rooms = RoomGenTable()["rooms"]!;
         foreach (var (key, entry) in Table("blocklogic").Pairs)
         {

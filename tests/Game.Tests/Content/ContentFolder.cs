@@ -30,10 +30,10 @@ public static class ContentFolder
             : default;
 
     /// <summary>A host set up as the game sets itself up, with every table loaded, since templates read them.</summary>
-    public static HeadlessHost NewHost()
+    public static HeadlessRunner NewHost()
     {
         var data = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = Root, DataRoot = data, Seed = 1 });
+        var host = new HeadlessRunner(new EngineOptions { ContentRoot = Root, DataRoot = data, Seed = 1 });
         host.Engine.ScreenSize = new System.Numerics.Vector2(1920, 1080);
         Game.Core.Config.ConfigManager.ResetStatics();
         GameSetup.Install(host.Engine);

@@ -64,7 +64,7 @@ public sealed class ContentTests
         Assert.True(problems.Count == 0, $"{file}:\n  " + string.Join("\n  ", problems));
     }
 
-    private static void CheckObject(JsonElement o, string at, Engine.Hosting.EngineHost engine, List<string> problems)
+    private static void CheckObject(JsonElement o, string at, Engine.Hosting.EngineCore engine, List<string> problems)
     {
         var name = o.TryGetProperty("name", out var n) ? n.GetString() ?? "?" : "?";
         var here = at.Length == 0 ? name : at + "/" + name;
@@ -116,7 +116,7 @@ public sealed class ContentTests
         _ => [],
     };
 
-    private static string? Problem(Engine.Hosting.EngineHost engine, Type type, string path)
+    private static string? Problem(Engine.Hosting.EngineCore engine, Type type, string path)
     {
         var assets = engine.Assets;
         if (type == typeof(Template)) return engine.Templates.Exists(path) ? null : "which is no template";

@@ -130,8 +130,12 @@ public class BadDataFolderTests
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "kind"))),
         ["a slot whose equipment lists numbers"] = new(
             g => g.WriteData(Slot1, Remember("list", Encoded(DefaultSaveWith("equipped", "[1, 2, 3]")))),
-            1, Listed.Damaged, "\"equipped\"[0] is a number, not a text",
+            1, Listed.Damaged, "\"equipped\"[0] is 1, not a text like the default's",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "list"))),
+        ["a slot whose night is no whole number"] = new(
+            g => g.WriteData(Slot1, Remember("night", Encoded(DefaultSaveWith("night", "1e12")))),
+            1, Listed.Damaged, "\"night\" holds 1000000000000.0, which is no whole number",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "night"))),
         ["a second damage after a first"] = new(
             g =>
             {
@@ -166,11 +170,45 @@ public class BadDataFolderTests
             0, Listed.Empty, "settings.Language: an array instead of an object",
             Kept: _ => Keeps(("options.damaged", "language")),
             Playing: g => Assert.Equal("ENG", ConfigManager.instance!.languageCode)),
+        ["options listing a language we do not have"] = new(
+            g => g.WriteData(Options, Remember("french", Utf8(OptionsWith(o =>
+            {
+                o["settings"]!["Language"]!["values"] = JsonValue.Parse("[\"ENG\", \"FRA\"]");
+                o["settings"]!["Language"]!["value"] = 1;
+            })))),
+            0, Listed.Empty, "settings.Language.values: not the table's values",
+            Kept: _ => Keeps(("options.damaged", "french")),
+            Playing: g => Assert.Equal("ENG", ConfigManager.instance!.languageCode)),
         ["options whose bindings are cut short"] = new(
             g => g.WriteData(Options, Remember("controls", Utf8(OptionsWith(o => o["controls"]!["Jump"] = JsonValue.Parse("[\"K\"]"))))),
             0, Listed.Empty, "controls.Jump: not a list like the table's",
             Kept: _ => Keeps(("options.damaged", "controls")),
             Playing: g => Assert.Equal(Table(Options)["controls"]!["Jump"]!.ToJson(), ConfigManager.OptionsConfig!["controls"]!["Jump"]!.ToJson())),
+        ["options without a member"] = new(
+            g => g.WriteData(Options, Remember("missing", Utf8(OptionsWith(o => o.Remove("axisKeyNames"))))),
+            0, Listed.Empty, "axisKeyNames: missing",
+            Kept: _ => Keeps(("options.damaged", "missing")),
+            Playing: g => Assert.Equal(Table(Options)["axisKeyNames"]!.ToJson(), ConfigManager.OptionsConfig!["axisKeyNames"]!.ToJson())),
+        ["options with a member the table lacks"] = new(
+            g => g.WriteData(Options, Remember("extra", Utf8(OptionsWith(o => o["settings"]!["God Mode"] = JsonValue.Parse("{\"value\": 0, \"values\": [true]}"))))),
+            0, Listed.Empty, "settings.God Mode: not an option",
+            Kept: _ => Keeps(("options.damaged", "extra")),
+            Playing: g => Assert.Equal(Table(Options)["settings"]!.Keys, ConfigManager.OptionsConfig!["settings"]!.Keys)),
+        ["options whose settings are a number"] = new(
+            g => g.WriteData(Options, Remember("settings", Utf8(OptionsWith(o => o["settings"] = 3)))),
+            0, Listed.Empty, "settings: a number instead of an object",
+            Kept: _ => Keeps(("options.damaged", "settings")),
+            Playing: g => Assert.Equal(Table(Options)["settings"]!.ToJson(), ConfigManager.OptionsConfig!["settings"]!.ToJson())),
+        ["options whose truth values are numbers"] = new(
+            g => g.WriteData(Options, Remember("bools", Utf8(OptionsWith(o => o["settings"]!["Vsync"]!["values"] = JsonValue.Parse("[1, 0]"))))),
+            0, Listed.Empty, "settings.Vsync.values: not a list like the table's",
+            Kept: _ => Keeps(("options.damaged", "bools")),
+            Playing: g => Assert.True(Setting("Vsync")["values"]![0]!.IsBoolean)),
+        ["options whose control type is a word"] = new(
+            g => g.WriteData(Options, Remember("type", Utf8(OptionsWith(o => o["controlType"] = "pad")))),
+            0, Listed.Empty, "controlType: a text instead of a number",
+            Kept: _ => Keeps(("options.damaged", "type")),
+            Playing: g => Assert.Equal(0, ConfigManager.OptionsConfig!["controlType"]!.GetInt())),
         ["options that are not JSON"] = new(
             g => g.WriteData(Options, Remember("text", Utf8("{\"version\": 2, \"settings\": "))),
             0, Listed.Empty, "is not JSON; it is kept as options.damaged",

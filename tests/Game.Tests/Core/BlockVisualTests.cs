@@ -8,7 +8,7 @@ namespace Game.Tests.Core;
 public sealed class BlockVisualTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "block-visuals-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
+    readonly HeadlessRunner host;
 
     public BlockVisualTests()
     {
@@ -17,7 +17,7 @@ public sealed class BlockVisualTests : IDisposable
         Sheet("Hall2", "floor_03", "wall_01");
         // Sheet 4 is never reached: the numbering stops at the missing sheet 3.
         Sheet("Hall4", "roof_01");
-        host = new HeadlessHost(new EngineOptions { ContentRoot = Path.Combine(root, "content"), DataRoot = Path.Combine(root, "data"), Seed = 3 });
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = Path.Combine(root, "content"), DataRoot = Path.Combine(root, "data"), Seed = 3 });
     }
 
     void Sheet(string name, params string[] sprites)

@@ -25,7 +25,8 @@ public class ContentFailureTests
         ["a map table without one usable main room"] = new(
             c => c.Write("Config/maps.json", "{\"map\": {\"main\": [{\"name\": \"Corridor\"}, {\"size\": [\"7x3\"]}], \"extra\": [], \"boss\": []}}"),
             "Config/maps", null, "\"main\" holds no usable room"),
-        ["no room template"] = new(c => c.Delete("Rooms/Room.template.json"), "Rooms/Room", null, "the room template is missing"),
+        ["no room template"] = new(c => c.Delete("Rooms/Room.template.json"), "Rooms/Room", null, "the template is missing"),
+        ["no map template"] = new(c => c.Delete("Rooms/Map.template.json"), "Rooms/Map", null, "the template is missing"),
     };
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -66,7 +67,7 @@ public class ContentFailureTests
         using var game = new GameHarness(contentRoot: content.Root);
         game.Boot();
 
-        ConfigManager.ReportContentFailure(new ContentFailure("Rooms/Room", "the room template is missing"));
+        ConfigManager.ReportContentFailure(new ContentFailure("Rooms/Room", "the template is missing"));
 
         Assert.Equal("Config/weapons", ConfigManager.contentFailure!.Table);
         Assert.Single(game.Log.Messages, m => m.StartsWith("Content failed to load", StringComparison.Ordinal));

@@ -116,4 +116,21 @@ public class LzfTests
 
         Assert.Equal(Enumerable.Repeat((byte)0x41, 265), Lzf.Decompress(stream));
     }
+
+    [Theory]
+    [InlineData(new byte[] { 0x00, 0x41, 0xE0, 0xFF, 0x00 }, 265, true)]
+    [InlineData(new byte[] { 0x00, 0x41, 0xE0, 0xFF, 0x00 }, 264, false)]
+    [InlineData(new byte[] { 0x02, 0x41, 0x42, 0x43 }, 3, true)]
+    [InlineData(new byte[] { 0x02, 0x41, 0x42, 0x43 }, 2, false)]
+    [InlineData(new byte[] { 0x00, 0x41, 0x20, 0x00 }, 3, false)]
+    public void Decompress_StopsAtItsBound_BeforeTheOutputPassesIt(byte[] stream, int bound, bool fits)
+    {
+        if (fits)
+        {
+            Assert.Equal(bound, Lzf.Decompress(stream, bound).Length);
+            return;
+        }
+        var e = Assert.Throws<InvalidDataException>(() => Lzf.Decompress(stream, bound));
+        Assert.Contains("expands past " + bound, e.Message, StringComparison.Ordinal);
+    }
 }

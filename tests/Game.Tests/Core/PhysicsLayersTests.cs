@@ -9,12 +9,12 @@ namespace Game.Tests.Core;
 public sealed class PhysicsLayersTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host;
+    private readonly HeadlessRunner host;
 
     public PhysicsLayersTests()
     {
         Directory.CreateDirectory(root);
-        host = new HeadlessHost(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 1 }, 0.02);
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = root, DataRoot = root, Seed = 1 }, 0.02);
         host.Engine.MakeCurrent();
         PhysicsLayers.Apply(host.Engine);
     }

@@ -7,6 +7,6 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DesktopWindow.DisplayAvailable) Skip = "No display (set DISPLAY, or run under xvfb-run)";
+        if (!DesktopRunner.DisplayAvailable) Skip = "No display (set DISPLAY, or run under xvfb-run)";
     }
 }

@@ -7,7 +7,7 @@ using Game.Ui;
 
 namespace Game.Tests.Player;
 
-/// <summary>The key layer in the running game: bindings from the real options, driven through the headless host.</summary>
+/// <summary>The key layer in the running game: bindings from the real options, driven through the headless runner.</summary>
 public class KeyBindingTests
 {
     static KeyMap Map => KeyMap.instance ?? throw new InvalidOperationException("No key map in the scene.");

@@ -115,7 +115,8 @@ public class RoomBuildTests
 
         Room room = game.EnterRoom(next);
 
-        SpriteRenderer fog = room.backgroundLayer!.Owner.Children.Single().GetComponentInChildren<SpriteRenderer>()!;
+        // The fog shares the background layer with the shell's pieces.
+        SpriteRenderer fog = room.backgroundLayer!.Owner.Children.Single(c => c.Name.StartsWith("FogSquare", StringComparison.Ordinal)).GetComponentInChildren<SpriteRenderer>()!;
         float width = next.width * Map.blockSize, height = next.height * Map.blockSize;
         Assert.Equal(new System.Numerics.Vector3(width / 2f, height / 2f, -4f), fog.Transform.Position);
         Assert.Equal(new System.Numerics.Vector3(width, height, 1f), fog.Transform.LocalScale);

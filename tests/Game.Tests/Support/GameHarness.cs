@@ -40,7 +40,7 @@ public sealed class GameHarness : IDisposable
         ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
+        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
         GameSetup.Install(Engine);
     }
 
@@ -49,9 +49,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>The private data folder of this run: slots, options, stored settings.</summary>
     public string DataRoot => Path.Combine(root, "data");
 
-    public HeadlessHost Host { get; }
+    public HeadlessRunner Host { get; }
 
-    public EngineHost Engine => Host.Engine;
+    public EngineCore Engine => Host.Engine;
 
     /// <summary>Every log line of this run so far.</summary>
     public LogCapture Log { get; }
@@ -186,6 +186,8 @@ public sealed class GameHarness : IDisposable
         Room.instance = null;
         Room.firstTimeInitBase = true;
         RoomGen.ResetStatics();
+        RoomPortal.lastOpenTime = 0f;
+        MiniMap.instances.Clear();
         CameraController.instance = null;
         CheatManager.instance = null;
         Buck.instance = null;

@@ -29,11 +29,11 @@ public sealed class UiStage : IDisposable
 
     public GameHarness Game { get; }
 
-    public HeadlessHost Host => Game.Host;
+    public HeadlessRunner Host => Game.Host;
 
-    public EngineHost Engine => Game.Engine;
+    public EngineCore Engine => Game.Engine;
 
-    public SceneHost Scene => Engine.Scene;
+    public LiveScene Scene => Engine.Scene;
 
     public SceneObject Root { get; }
 

@@ -89,6 +89,30 @@ public class ApplyingSettingsTests
         Assert.Equal(6, SoundManager.musicVolume);
         Assert.False(game.useCamShake);
         Assert.True(CutSceneScreen.skipIntro);
+        Assert.Null(display.Resolution);
+        Assert.Equal(WindowMode.Windowed, display.WindowMode);
+    }
+
+    /// <summary>A chosen resolution and window mode reach the display settings, which the desktop runner applies.</summary>
+    [Theory]
+    [InlineData("1600x900", 0, 1600, 900, WindowMode.Fullscreen)]
+    [InlineData("1024x768", 1, 1024, 768, WindowMode.Windowed)]
+    [InlineData("huge", 1, 0, 0, WindowMode.Windowed)]
+    public void AChosenResolutionAndWindowMode_ReachTheDisplay(string resolution, int windowIndex, int width, int height, WindowMode mode)
+    {
+        using var ui = new InterfaceScene();
+        var display = ui.Game.Engine.Display;
+        display.TakeChanges();
+        Setting("Resolution")["values"]![0] = resolution;
+        Setting("Resolution")["value"] = 0;
+        Setting("Window Mode")["value"] = windowIndex;
+
+        GUIManager.applySetting("Resolution");
+        GUIManager.applySetting("Window Mode");
+
+        Assert.Equal(width == 0 ? null : new ScreenMode(width, height), display.Resolution);
+        Assert.Equal(mode, display.WindowMode);
+        Assert.Equal(width == 0 ? DisplayChanges.None : DisplayChanges.Resolution, display.TakeChanges() & DisplayChanges.Resolution);
     }
 
     [Fact]

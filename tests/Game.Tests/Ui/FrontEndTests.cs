@@ -128,6 +128,42 @@ public class FrontEndTests
         Assert.Equal("(Empty)", Rows()[2].dateText!.Text);
     }
 
+    /// <summary>Escape (or P) presses from where the player stands; the pause key goes back or cancels, never confirms.</summary>
+    [Theory]
+    [InlineData("start", 2, GAME_SCREEN.ScreenStart)]    // two from the title once started slot 0
+    [InlineData("slots", 1, GAME_SCREEN.ScreenStart)]    // back, never a slot
+    [InlineData("slots", 3, GAME_SCREEN.ScreenStart)]
+    [InlineData("confirm", 1, GAME_SCREEN.ScreenGameSlot)]   // the delete confirmation answers no
+    public void ThePauseKey_OnTheFrontEnd_GoesBackOrCancels_AndNeverConfirms(string from, int presses, GAME_SCREEN expected)
+    {
+        using var game = GameHarness.Start(3);
+        ConfigManager.saveData(ConfigManager.loadConfig(ConfigManager.SaveFileName), ConfigManager.SaveFileName, 0);
+        ConfigManager.gameSlotsData![0] = ConfigManager.loadData(ConfigManager.SaveFileName, 0, false, out _);
+        if (from != "start")
+        {
+            Tap(game, KeyCode.Return);
+            game.Step(10);
+            Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+        }
+        if (from == "confirm")
+        {
+            Tap(game, KeyCode.RightArrow);
+            Tap(game, KeyCode.Return);
+            Assert.NotNull(PopupYesNo.instance);
+        }
+
+        for (int i = 0; i < presses; i++)
+            Tap(game, i % 2 == 0 ? KeyCode.Escape : KeyCode.P);
+        game.Step(3);
+
+        Assert.Equal(expected, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(-1, ConfigManager.gameSlot);
+        Assert.Null(GameData.instance);
+        Assert.Null(PopupYesNo.instance);
+        Assert.NotNull(ConfigManager.gameSlotsData[0]);
+        Assert.False(GUIManager.instance!.listMenu!.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3, 7, 2024, "March 7, 2024")]
     [InlineData(12, 31, 1999, "December 31, 1999")]

@@ -22,10 +22,14 @@ public class HudLayoutTests
 
         Assert.NotNull(hud.Owner.GetComponent<UiPanel>());
         Assert.NotNull(hud.Owner.Parent?.GetComponent<UiRoot>());
-        Vector2 goldTopLeft = camera.WorldToScreen(hud.goldLabel!.WorldCorners()[1]);
+        UiWidget healthIcon = hud.healthGroup!.Find("Health/Icon")!.GetComponent<UiWidget>()!;
+        Vector2 topLeft = camera.WorldToScreen(healthIcon.WorldCorners()[1]);
+        Vector2 settingsTopRight = camera.WorldToScreen(hud.btnSettings!.GetComponent<UiWidget>()!.WorldCorners()[2]);
         Vector2 bottomRight = camera.WorldToScreen(hud.bottomRight!.Position);
-        Assert.Equal(margin, goldTopLeft.X, 0.5f);
-        Assert.Equal(margin, goldTopLeft.Y, 0.5f);
+        Assert.Equal(margin, topLeft.X, 0.5f);
+        Assert.Equal(margin, topLeft.Y, 0.5f);
+        Assert.Equal(width - margin, settingsTopRight.X, 0.5f);
+        Assert.Equal(margin, settingsTopRight.Y, 0.5f);
         Assert.Equal(width - margin, bottomRight.X, 0.5f);
         Assert.Equal(height - margin, bottomRight.Y, 0.5f);
     }

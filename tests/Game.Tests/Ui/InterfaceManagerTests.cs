@@ -29,7 +29,8 @@ public class InterfaceManagerTests
         Assert.True(CameraController.instance!.isOnStartMenu);
         Assert.False(GUIManager.isMainMenuOpenOnStart);
         Assert.False(ui.Manager.listMenu!.Owner.ActiveSelf);
-        Assert.Equal(3, ui.Manager.listMenu.data!.Count);
+        // The monster collection's row waits for its screen; no row leads nowhere.
+        Assert.Equal(["Settings", "Quit to Menu"], ui.Manager.listMenu.items.Select(r => r.label!.Text));
         Assert.Equal("< [B]", ui.Manager.labelMenuLeft!.Text);
         Assert.Equal("[M] >", ui.Manager.labelMenuRight!.Text);
     }
@@ -103,14 +104,16 @@ public class InterfaceManagerTests
     [Fact]
     public void Pause_OpensTheMenu_AndClosesItOnlyWhenTheMenuHasTheFocus()
     {
-        using var ui = new InterfaceScene();
+        using var ui = InPlay();
         Room.instance = new SceneObject("Bedroom").AddComponent<Room>();
         var menu = ui.Manager.listMenu!;
 
         ui.Tap(KeyCode.Escape);
         Assert.True(menu.Owner.ActiveSelf);
+        Assert.Equal(menu, ui.Manager.selectedGUIObject);   // the menu takes the keys at once
         Assert.Equal(0f, ui.Game.Engine.Clock.TimeScale);
 
+        ui.Manager.selectedGUIObject = ui.Element("Elsewhere", new SceneObject("Other"));
         ui.Tap(KeyCode.Escape);                 // the focus is elsewhere: nothing
         Assert.True(menu.Owner.ActiveSelf);
 
@@ -124,11 +127,21 @@ public class InterfaceManagerTests
     [Fact]
     public void PauseAndTechniqueInOneFrame_TakeThePauseAction()
     {
-        using var ui = new InterfaceScene();
+        using var ui = InPlay();
         ui.Tap(KeyCode.Escape, KeyCode.Q);
 
         Assert.True(ui.Manager.listMenu!.Owner.ActiveSelf);
-        Assert.Equal(GAME_SCREEN.ScreenStart, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+    }
+
+    /// <summary>The interface as in play: the main game screen, the camera off the start menu.</summary>
+    static InterfaceScene InPlay()
+    {
+        var ui = new InterfaceScene();
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+        CameraController.instance!.isOnStartMenu = false;
+        ui.Manager.selectedGUIObject = null;
+        return ui;
     }
 
     [Fact]
@@ -138,7 +151,7 @@ public class InterfaceManagerTests
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
         CameraController.instance!.isOnStartMenu = false;
         ui.Manager.showMenu(true);
-        ui.Manager.listMenu!.toggledIndex = 1;
+        ui.Manager.listMenu!.toggledIndex = 0;
 
         ui.Tap(KeyCode.Q);
         Assert.Null(ui.Manager.selectedGUIObject);
@@ -152,7 +165,7 @@ public class InterfaceManagerTests
     [Fact]
     public void PausingIsRefused_WhenBlocked()
     {
-        using var ui = new InterfaceScene();
+        using var ui = InPlay();
         ui.Manager.isEscCloseScreenBlocked = true;
         ui.Tap(KeyCode.Escape);
         Assert.False(ui.Manager.listMenu!.Owner.ActiveSelf);
@@ -214,6 +227,7 @@ public class InterfaceManagerTests
     {
         using var ui = new InterfaceScene();
         var hint = new SceneObject("Hint", ui.Manager.Owner).AddComponent<CustomButton>();
+        ui.Step();   // a hint refreshes itself on its first frame
         int before = hint.refreshCount;
 
         ui.Game.Host.ConnectPad("Test Pad");

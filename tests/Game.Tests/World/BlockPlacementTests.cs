@@ -304,8 +304,8 @@ public class BlockPlacementTests
     {
         using var game = GameHarness.Start();
         BlockRoom room = Make(game, 3, 7, entries: LadderCatalogue(doors: true));
-        room.Gen.cells![6, 0] = RoomGen.DoorMark;
-        room.Gen.cells![3, 2] = RoomGen.DoorMark;
+        room.Gen.cells![6, 0] = "Door";
+        room.Gen.cells![3, 2] = "Door";
 
         room.Gen.InitLogicBlocksInNormalRoom();
 

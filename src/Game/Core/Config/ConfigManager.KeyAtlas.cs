@@ -21,7 +21,7 @@ public partial class ConfigManager
     {
         get
         {
-            TemplateStore? store = EngineHost.Current?.Templates;
+            TemplateStore? store = EngineCore.Current?.Templates;
             if (store == null)
                 return null;
             if (!ReferenceEquals(store, keyAtlasSource))

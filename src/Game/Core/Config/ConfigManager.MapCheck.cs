@@ -8,7 +8,8 @@ namespace Game.Core.Config;
 public partial class ConfigManager
 {
     const string MapsTable = "maps";
-    const string RoomTemplatePath = "Rooms/Room";
+    /// <summary>The templates a night is made of: the map object and the room object.</summary>
+    static readonly string[] NightTemplates = ["Rooms/Map", "Rooms/Room"];
     static readonly string[] RoomLists = ["main", "extra"];
     const string BossList = "boss";
 
@@ -17,7 +18,7 @@ public partial class ConfigManager
     /// "name", a "size" list of "WxH" texts and ranges ("x", "y") of two numbers where it has
     /// them; a boss entry needs its "name", "boss", a "distance" range and its "fromRooms".
     /// An entry that lacks any of it is logged with its name and left out. A map that cannot be
-    /// built at all (no usable main room, no room template) is a content failure.
+    /// built at all (no usable main room, no map or room template) is a content failure.
     /// </summary>
     /// <exception cref="ContentFailureException">No night can be built from the table.</exception>
     static JsonValue CheckMapTable(JsonValue table)
@@ -30,8 +31,11 @@ public partial class ConfigManager
         map[BossList] = UsableEntries(MemberOf(map, BossList), BossList, BossEntryProblem);
         if (map["main"]!.Count == 0)
             throw new ContentFailureException(new ContentFailure(path, "\"main\" holds no usable room"));
-        if (Engine.Templates.Load(RoomTemplatePath) == null)
-            throw new ContentFailureException(new ContentFailure(RoomTemplatePath, "the room template is missing"));
+        foreach (string template in NightTemplates)
+        {
+            if (Engine.Templates.Load(template) == null)
+                throw new ContentFailureException(new ContentFailure(template, "the template is missing"));
+        }
         return map;
     }
 

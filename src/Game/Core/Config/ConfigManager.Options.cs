@@ -15,6 +15,7 @@ public partial class ConfigManager
     internal const string ControlsKey = "controls";
     const string ValueKey = "value";
     const string ValuesKey = "values";
+    const string ResolutionSetting = "Resolution";
     const string ControlTypeKey = "controlType";
     static readonly string[] ControlMembers = [ControlTypeKey, "controlMode"];
 
@@ -102,8 +103,20 @@ public partial class ConfigManager
                 user[key] = Copy(expected);
                 repairs.Add($"{at}: not a list like the table's");
             }
+            else if (found.IsArray && IsFixedValueList(at) && found.ToJson() != expected!.ToJson())
+            {
+                // The choices themselves are the table's: a language or level added by hand has nothing behind it.
+                user[key] = Copy(expected);
+                repairs.Add($"{at}: not the table's values");
+            }
         }
     }
+
+    /// <summary>A setting's "values", which the game never changes, unlike the screen's resolutions it rebuilds.</summary>
+    static bool IsFixedValueList(string path) =>
+        path.StartsWith(SettingsKey + ".", StringComparison.Ordinal)
+        && path.EndsWith("." + ValuesKey, StringComparison.Ordinal)
+        && path != SettingsKey + "." + ResolutionSetting + "." + ValuesKey;
 
     /// <summary>At least as long as the table's list, each element of the kind of the table's element there (or its last).</summary>
     static bool FitsArray(JsonValue array, JsonValue expected)

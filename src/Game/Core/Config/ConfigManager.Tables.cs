@@ -77,7 +77,8 @@ public partial class ConfigManager
     /// <summary>
     /// Reads every table in its fixed order and derives the look-up maps and records. A table
     /// or member that is missing or unreadable raises an error, and the tables after it are
-    /// not read in this run. Leaves no current save tree.
+    /// not read in this run. Leaves no current save tree. Every field it sets is cleared by
+    /// <see cref="ResetTables"/> below; docs/config-tables.md lists the tables with their fields.
     /// </summary>
     public void LoadAllTables()
     {
@@ -150,6 +151,64 @@ public partial class ConfigManager
         };
         _ = new PseudoRandom();
         Log.Info(GameSlotLine + NumberText.FormatInt(gameSlot));
+    }
+
+    /// <summary>Clears every table and cache <see cref="LoadAllTables"/> fills; the inverse of the list above.</summary>
+    static void ResetTables()
+    {
+        equipmentConfigCache = null;
+        cameraConfig = null;
+        VentCellMap = null;
+        CodeNameToAnimNameConfig = null;
+        brokenItemsConfig = null;
+        coffersConfig = null;
+        InventoryNPCConfig = null;
+        achievementsData = null;
+        MaterialDropRateConfig = null;
+        AnimationConfig = null;
+        OptionsConfig = null;
+        craftingConfig = null;
+        diaryConfig = null;
+        cutSceneConfig = null;
+        NPCConfig = null;
+        DescConfig = null;
+        guiStrings = null;
+        bossConfig = null;
+        tipsConfig = null;
+        ConstructionConfig = null;
+        SoundsConfig = null;
+        hazardConfig = null;
+        costModifierConfig = null;
+        PseudoRandomConfig = null;
+        AnimFrames = null;
+        RoomGenConfig = null;
+        objectsConfig = null;
+        enemiesConfig = null;
+        enemyModifiersConfig = null;
+        enemyLevelsConfig = null;
+        bossesScaleConfig = null;
+        mapConfig = null;
+        roomsConfig = null;
+        upgradesConfig = null;
+        upgradeSkillsConfig = null;
+        ObjectBlockConfigLogic = null;
+        ObjectBlockConfigForeground = null;
+        characterConfig = null;
+        equipmentsConfig = null;
+        WeaponsConfigByType = null;
+        OffhandConfigByType = null;
+        gameProgressConfig = null;
+        questsConfig = null;
+        sideQuestsConfig = null;
+        achievementsConfig = null;
+        activitiesConfig = null;
+        challengeConfig = null;
+        AtlasMaterialSprites = null;
+        elementsNames = null;
+        backgroundObjectsConfigs = null;
+        toolIds = null;
+        cachedPlayerCatData = null;
+        ResetBlockDicts();
     }
 
     /// <summary>Reads the table "Other" into <see cref="OtherCfg"/>.</summary>
@@ -288,62 +347,5 @@ public partial class ConfigManager
             byType[type]![itemId] = entry;
         }
         return byType;
-    }
-
-    static void ResetTables()
-    {
-        equipmentConfigCache = null;
-        cameraConfig = null;
-        VentCellMap = null;
-        CodeNameToAnimNameConfig = null;
-        brokenItemsConfig = null;
-        coffersConfig = null;
-        InventoryNPCConfig = null;
-        achievementsData = null;
-        MaterialDropRateConfig = null;
-        AnimationConfig = null;
-        OptionsConfig = null;
-        craftingConfig = null;
-        diaryConfig = null;
-        cutSceneConfig = null;
-        NPCConfig = null;
-        DescConfig = null;
-        guiStrings = null;
-        bossConfig = null;
-        tipsConfig = null;
-        ConstructionConfig = null;
-        SoundsConfig = null;
-        hazardConfig = null;
-        costModifierConfig = null;
-        PseudoRandomConfig = null;
-        AnimFrames = null;
-        RoomGenConfig = null;
-        objectsConfig = null;
-        enemiesConfig = null;
-        enemyModifiersConfig = null;
-        enemyLevelsConfig = null;
-        bossesScaleConfig = null;
-        mapConfig = null;
-        roomsConfig = null;
-        upgradesConfig = null;
-        upgradeSkillsConfig = null;
-        ObjectBlockConfigLogic = null;
-        ObjectBlockConfigForeground = null;
-        characterConfig = null;
-        equipmentsConfig = null;
-        WeaponsConfigByType = null;
-        OffhandConfigByType = null;
-        gameProgressConfig = null;
-        questsConfig = null;
-        sideQuestsConfig = null;
-        achievementsConfig = null;
-        activitiesConfig = null;
-        challengeConfig = null;
-        AtlasMaterialSprites = null;
-        elementsNames = null;
-        backgroundObjectsConfigs = null;
-        toolIds = null;
-        cachedPlayerCatData = null;
-        ResetBlockDicts();
     }
 }

@@ -95,7 +95,7 @@ public partial class ConfigManager : Component
             return;
         contentFailure = failure;
         Log.Error(failure.Message);
-        if (EngineHost.Current is not { } host)
+        if (EngineCore.Current is not { } host)
             return;
         foreach (SceneObject root in host.Scene.Roots.ToList())
             root.SetActive(false);
@@ -141,7 +141,7 @@ public partial class ConfigManager : Component
             BUILD_NUMBER_VERSION = lines[0];
     }
 
-    static EngineHost Engine => EngineHost.Current ?? throw new InvalidOperationException(NoEngine);
+    static EngineCore Engine => EngineCore.Current ?? throw new InvalidOperationException(NoEngine);
 
     static AssetStore Resources => Engine.Assets;
 

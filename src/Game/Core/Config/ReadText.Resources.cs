@@ -9,7 +9,7 @@ public static partial class ReadText
     /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
     public static string Read(string path)
     {
-        AssetStore assets = EngineHost.Current?.Assets
+        AssetStore assets = EngineCore.Current?.Assets
             ?? throw new InvalidOperationException("No engine is running to load resources from.");
         return Read(assets, path);
     }

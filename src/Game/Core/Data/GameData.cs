@@ -61,7 +61,7 @@ public class GameData
     /// <summary>Forgets the stored setting "data" and starts a new game data, which becomes the current one.</summary>
     public void Reset()
     {
-        if (EngineHost.Current?.Settings is { } settings)
+        if (EngineCore.Current?.Settings is { } settings)
         {
             settings.DeleteKey(StoredDataKey);
             settings.Save();

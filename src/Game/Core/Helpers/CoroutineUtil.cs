@@ -11,7 +11,7 @@ public static class CoroutineUtil
     /// </summary>
     public static IEnumerator<object?> WaitForRealSeconds(float time)
     {
-        var clock = (EngineHost.Current ?? throw new InvalidOperationException("No engine is running.")).Clock;
+        var clock = (EngineCore.Current ?? throw new InvalidOperationException("No engine is running.")).Clock;
         double end = clock.RealTime + time;
         while (clock.RealTime < end - 1e-9)
             yield return null;

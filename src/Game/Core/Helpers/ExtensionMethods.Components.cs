@@ -21,7 +21,7 @@ public static partial class ExtensionMethods
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(prefab);
-        SceneHost scene = parent.Scene ?? throw new InvalidOperationException($"'{parent.Name}' is not in a scene.");
+        LiveScene scene = parent.Scene ?? throw new InvalidOperationException($"'{parent.Name}' is not in a scene.");
         SceneObject copy = scene.Instantiate(prefab);
         copy.SetParent(parent, keepWorld: true);
         if (resetScale)

@@ -111,5 +111,5 @@ public static partial class Utils
         return false;
     }
 
-    static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+    static EngineCore Host => EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
 }

@@ -50,6 +50,8 @@ public static class SaveTreeCheck
             }
             if (!JsonShape.SameKind(found, expected))
                 throw new InvalidDataException($"\"{at}\" is {JsonShape.Describe(found)}, not {JsonShape.Describe(expected)}.");
+            if (expected!.IsInt && !found!.IsInt)
+                throw new InvalidDataException($"\"{at}\" holds {found.ToJson()}, which is no whole number the game can count with.");
             if (IsOpenMap(at))
                 continue;
             if (found!.IsObject)
@@ -67,8 +69,8 @@ public static class SaveTreeCheck
         for (int i = 0; i < array.Count; i++)
         {
             JsonValue? reference = JsonShape.ReferenceElement(expected, i);
-            if (!JsonShape.SameKind(array[i], reference))
-                throw new InvalidDataException($"\"{path}\"[{i}] is {JsonShape.Describe(array[i])}, not {JsonShape.Describe(reference)}.");
+            if (!JsonShape.SameKind(array[i], reference) || reference is { IsInt: true } && array[i] is not { IsInt: true })
+                throw new InvalidDataException($"\"{path}\"[{i}] is {array[i]?.ToJson() ?? "null"}, not {JsonShape.Describe(reference)} like the default's.");
         }
         for (int i = array.Count; i < expected.Count; i++)
             array.Add(expected[i] == null ? null : JsonValue.Parse(expected[i]!.ToJson()));

@@ -29,7 +29,7 @@ public sealed class LocalAdvertService : IAdvertService
     {
         ArgumentNullException.ThrowIfNull(placementId);
         ArgumentNullException.ThrowIfNull(completed);
-        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+        EngineCore host = EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
         bool fails = gameId == null || host.Settings.GetInt(FailSetting) == 1;
         AdvertCard card = new SceneObject(CardName).AddComponent<AdvertCard>();
         card.Play(placementId, fails ? AdvertResult.Failed : AdvertResult.Finished, completed);

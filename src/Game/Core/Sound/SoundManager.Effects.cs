@@ -96,7 +96,7 @@ public partial class SoundManager
 
     static float Level(bool voice) => (voice ? voiceVolume : soundVolume) * 0.1f;
 
-    static EngineHost Host0 => EngineHost.Current ?? throw new InvalidOperationException("No engine is running.");
+    static EngineCore Host0 => EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
 
     static AudioSource? Play(SceneObject target, string p, bool followTarget, bool canPlayDuplication, bool isLoop, bool destroyOnFinish,
         float maxDistance, bool isVoiceSound)

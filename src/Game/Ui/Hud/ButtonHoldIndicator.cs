@@ -1,10 +1,10 @@
-// Stand-in for the hold indicator of the key reset, made for the interface framework; its own issue replaces it in place: its label names the reset, showing and hiding (re)activate it.
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Ui.Widgets;
 
 namespace Game.Ui.Hud;
 
+/// <summary>The label and circular bar shown while the key-reset key is held; the interface manager fills the bar.</summary>
 public class ButtonHoldIndicator : GUIObject
 {
     public UiLabel? label;

@@ -27,7 +27,7 @@ public partial class UIIngame
     /// </summary>
     public static Vector3 GetInterfacePosFromWorldPos(Vector3 worldPos)
     {
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene == null)
             return Vector3.Zero;
         UiCamera? ui = instance?.guiCamera ?? GUIManager.root?.Camera ?? scene.FindComponent<UiCamera>();
@@ -51,5 +51,15 @@ public partial class UIIngame
 
     public void OnClickBackPack() => GameManager.instance?.ShowBackpack();
 
-    public void OnClickSettings() => ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
+    /// <summary>
+    /// The in-game settings screen; until that screen exists the button opens the pause menu,
+    /// which leads to the settings and out to the menu, so a mouse player can still pause.
+    /// </summary>
+    public void OnClickSettings()
+    {
+        if (ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenSettings))
+            ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
+        else
+            GUIManager.instance?.OpenPauseMenu();
+    }
 }

@@ -91,6 +91,7 @@ public partial class UIIngame : Component
         if (goldLabelPlus != null)
             plusColor = goldLabelPlus.Color;
         minusColor = new Color(1f, 0f, 0f, 1f);
+        BindButtons();
     }
 
     protected override void OnEnabled()
@@ -107,6 +108,7 @@ public partial class UIIngame : Component
 
     protected override void OnUpdate()
     {
+        UpdateVitals();
         float dt = Clock.UnscaledDelta;
         if (goldUpdateDelay > 0f)
         {

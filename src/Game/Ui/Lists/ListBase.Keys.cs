@@ -6,16 +6,14 @@ namespace Game.Ui.Lists;
 
 public partial class ListBase
 {
-    const string ActionJump = "Jump";
-    const string ActionPause = "Pause";
     const float RepeatDelay = 0.6f;
     const float RepeatInterval = 0.1f;
     /// <summary>How far a scroll list slides each frame, in interface units.</summary>
     const float SlidePerFrame = 50f;
 
     /// <summary>
-    /// Offers this frame's key press to the list; true when it used it. "Jump" or "Pause" toggles
-    /// the selection; direction keys move it (to the nearest row in grid and free mode, turning
+    /// Offers this frame's key press to the list; true when it used it. The confirm ("Jump" or
+    /// Enter) toggles the selection (the pause key never does: it goes back); direction keys move it (to the nearest row in grid and free mode, turning
     /// pages or lines at the window's edge; one step at a time in linear mode). What the list
     /// does not use goes to the element's own handling, which can move the focus out.
     /// </summary>
@@ -23,7 +21,7 @@ public partial class ListBase
     {
         if (Owner.ActiveInHierarchy && HasRows)
         {
-            if ((KeyManager.GetButtonDown(ActionJump) || KeyManager.GetButtonDown(ActionPause)) && isItemToggleEnabled && _selectedIndex >= 0)
+            if (GUIManager.IsConfirmPressed() && isItemToggleEnabled && _selectedIndex >= 0)
             {
                 toggledIndex = _selectedIndex;
                 return true;

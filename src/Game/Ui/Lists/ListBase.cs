@@ -68,7 +68,7 @@ public partial class ListBase : GUIObject
     public bool isNavGrid;
     /// <summary>Free mode: as grid mode, and the grid is never laid out again.</summary>
     public bool isNavFree;
-    /// <summary>"Jump" or "Pause" toggles the selected element.</summary>
+    /// <summary>The confirm ("Jump" or Enter) toggles the selected element.</summary>
     public bool isItemToggleEnabled = true;
     /// <summary>Holding a horizontal key repeats the step.</summary>
     public bool holdKeyToContinueNavMove;

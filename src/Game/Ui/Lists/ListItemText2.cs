@@ -124,7 +124,7 @@ public class ListItemText2 : ListItem
         if (image == null || image.IsDestroyed)
         {
             // Loaded once per engine: a template belongs to the store that read it.
-            TemplateStore? store = EngineHost.Current?.Templates;
+            TemplateStore? store = EngineCore.Current?.Templates;
             if (!ReferenceEquals(store, source))
             {
                 source = store;

@@ -173,7 +173,7 @@ public class FormPopUp : GUIObject
 
     static FormPopUp? Make()
     {
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene?.Host.Templates.Load(TemplatePath) is not { } template)
         {
             Log.Error(NoTemplate + TemplatePath);

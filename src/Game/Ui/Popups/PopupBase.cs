@@ -40,7 +40,7 @@ public abstract class PopupBase : Component
     public static SceneObject? GereralCreate(string popupStrName)
     {
         ArgumentNullException.ThrowIfNull(popupStrName);
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene?.Host.Templates.Load(GeneralFolder + popupStrName) is not { } template)
             return null;
         SceneObject popup = scene.Instantiate(template);

@@ -39,7 +39,7 @@ public class PopupManager : Component
         get
         {
             if (_instance == null || _instance.IsDestroyed)
-                _instance = EngineHost.Current?.Scene.FindByTag(Tags.PopupManager)?.GetComponent<PopupManager>();
+                _instance = EngineCore.Current?.Scene.FindByTag(Tags.PopupManager)?.GetComponent<PopupManager>();
             return _instance;
         }
     }

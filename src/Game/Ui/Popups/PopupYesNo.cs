@@ -4,6 +4,8 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
+using Game.Player;
+using Engine.Templates;
 
 namespace Game.Ui.Popups;
 
@@ -19,6 +21,8 @@ public class PopupYesNo : PopupBase
     const string TemplateName = "PopupYesNo";
     const string ChangedBackground = "bkg_popupInv2";
     const string NoTemplate = "No confirmation template: ";
+    const string PauseAction = "Pause";
+    const string TechniqueAction = "Technique";
 
     /// <summary>The open confirmation; none when closed.</summary>
     public static PopupYesNo? instance;
@@ -41,7 +45,7 @@ public class PopupYesNo : PopupBase
     {
         if (instance != null)
             DestroyPopup();
-        SceneHost? scene = SceneHost.Current;
+        LiveScene? scene = LiveScene.Current;
         if (scene?.Host.Templates.Load(PopupsFolder + TemplateName) is not { } template)
         {
             Log.Error(NoTemplate + PopupsFolder + TemplateName);
@@ -64,7 +68,55 @@ public class PopupYesNo : PopupBase
             popup.lbDescription.Text = desc ?? "";
         ShowButton(popup.btnAccept, popup.lbAccept, accept);
         ShowButton(popup.btnCancel, popup.lbCancel, cancel);
+        popup.TakeFocus();
         return popup;
+    }
+
+    /// <summary>The element that had the focus before the confirmation opened; it gets it back.</summary>
+    [NotAuthored] public GUIObject? previousFocus;
+
+    /// <summary>
+    /// The keys answer too: the focus goes to the accept button (or the only one shown), the
+    /// arrows move between the buttons, the confirm presses the focused one, and the pause key
+    /// or "Technique" answers no.
+    /// </summary>
+    void TakeFocus()
+    {
+        if (GUIManager.instance is not { } manager)
+            return;
+        previousFocus = manager.selectedGUIObject;
+        GUIObject? first = null;
+        foreach (SceneObject? button in new[] { btnAccept, btnCancel })
+        {
+            if (button?.GetComponent<GUIObject>() is not { } element)
+                continue;
+            element.onKeyPressedHandler = CancelKeys;
+            if (first == null && button.ActiveSelf)
+                first = element;
+        }
+        manager.selectedGUIObject = first;
+    }
+
+    bool CancelKeys()
+    {
+        if (!KeyManager.GetButtonDown(PauseAction) && !KeyManager.GetButtonDown(TechniqueAction))
+            return false;
+        OnBackBtnClick();
+        return true;
+    }
+
+    /// <summary>Gives the focus back, unless the answer already put it somewhere else.</summary>
+    void GiveFocusBack()
+    {
+        if (GUIManager.instance is not { } manager)
+            return;
+        GUIObject? now = manager.selectedGUIObject;
+        bool ours = now == null || now.IsDestroyed || now.Owner == btnAccept || now.Owner == btnCancel;
+        if (!ours)
+            return;
+        manager.selectedGUIObject = previousFocus is { IsDestroyed: false } previous && !previous.Owner.IsPendingDestroy && previous.Owner.ActiveInHierarchy
+            ? previous
+            : null;
     }
 
     /// <summary>Closes the open confirmation without an answer.</summary>
@@ -73,6 +125,7 @@ public class PopupYesNo : PopupBase
         if (instance is not { } open)
             return;
         instance = null;
+        open.GiveFocusBack();
         DestroyPopup(open);
         if (!open.IsDestroyed)
         {

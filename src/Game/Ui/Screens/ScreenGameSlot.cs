@@ -48,7 +48,22 @@ public class ScreenGameSlot : GameScreen
     protected override void OnUpdate()
     {
         time += Clock.UnscaledDelta;
+        FollowFocus();
         base.OnUpdate();
+    }
+
+    /// <summary>The row the keys (or the pointer) moved to is drawn as the selected one.</summary>
+    void FollowFocus()
+    {
+        if (isDeleting || GUIManager.instance?.selectedGUIObject is not { } focused || GridTransform == null)
+            return;
+        ListItemGameSlot? row = focused.GetComponent<ListItemGameSlot>() ?? focused.Owner.Parent?.GetComponent<ListItemGameSlot>();
+        if (row == null || row == oldItem || row.Owner.Parent != GridTransform.Owner)
+            return;
+        if (oldItem != null && !oldItem.IsDestroyed)
+            oldItem.isSelected = false;
+        row.isSelected = true;
+        oldItem = row;
     }
 
     public override void OnActive()
@@ -115,12 +130,12 @@ public class ScreenGameSlot : GameScreen
         if (ConfigManager.ChooseGameSlot(slot) == null)
             return false;
         if (GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            SceneHost.Current?.Destroy(scenery);
+            LiveScene.Current?.Destroy(scenery);
         GUIManager.baseTemp = null;
 
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
         GUIManager.instance?.OnContinueGameSelected();
-        if (Engine.Hosting.EngineHost.Current is { } host)
+        if (Engine.Hosting.EngineCore.Current is { } host)
         {
             host.Settings.SetInt(CurrentSlotSetting, slot);
             host.Settings.Save();

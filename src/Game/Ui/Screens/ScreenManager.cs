@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Core;
 using Game.Core.Data;
 using Game.Core.Helpers;
@@ -21,6 +22,9 @@ public class ScreenManager
 {
     const string ScreensFolder = "GUI/Screens/";
     const string CannotLoad = "Screen cannot be loaded: ";
+
+    /// <summary>The log line of each screen shown, followed by its name.</summary>
+    public const string ShownLine = "Screen shown: ";
 
     static ScreenManager? _instance;
 
@@ -100,7 +104,8 @@ public class ScreenManager
     /// <summary>
     /// Switches to the screen: the screen already shown is deactivated and activated again;
     /// the screen on top of the back stack is gone back to; otherwise the HUD rule applies and
-    /// the current screen (but the start screen) is pushed.
+    /// the current screen (but the start screen) is pushed, or, going to the start screen, the
+    /// back stack is emptied.
     /// </summary>
     public void SetScreen(GAME_SCREEN screen)
     {
@@ -117,7 +122,11 @@ public class ScreenManager
                 return;
             }
             ApplyHudRule(screen);
-            if (CurrentScreen != GAME_SCREEN.ScreenStart)
+            // The start screen is the root: arriving there leaves nothing behind to go back to,
+            // so a later "back" (from the settings, say) never returns to the screen just left.
+            if (screen == GAME_SCREEN.ScreenStart)
+                mScreenStack.Clear();
+            else if (CurrentScreen != GAME_SCREEN.ScreenStart)
                 mScreenStack.Push(CurrentScreen);
         }
         if (!setScreenInternal(screen) && screen != CurrentScreen && mScreenStack.Count > 0 && mScreenStack.Peek() == CurrentScreen)
@@ -175,6 +184,8 @@ public class ScreenManager
         next.Owner.SetActive(true);
         next.OnActive();
         CurrentScreen = screen;
+        // Scripted runs of the window read from the log which screen is up.
+        Log.Info(ShownLine + screen);
         return true;
     }
 
@@ -192,10 +203,16 @@ public class ScreenManager
         copy.Transform.LocalScale = Vector3.One;
         if (copy.GetComponent<GameScreen>() is not { } screen)
             return null;
+        // A screen covers the window whatever its shape, so what is anchored to it keeps to the edges.
+        if (copy.GetComponent<UiWidget>() is { HasAnchors: false } area && Host.Scene.FindComponent<UiRoot>() is { } root)
+            area.SetAnchor(root.Owner, 0, 0, 0, 0);
         SCREENS[screenName] = screen;
         copy.SetActive(false);
         return screen;
     }
+
+    /// <summary>Whether the screen is cached or has a template to load it from.</summary>
+    public bool HasScreen(GAME_SCREEN screen) => TryCached(screen, out _) || Host?.Templates.Exists(ScreensFolder + screen) == true;
 
     bool CanLoad(GAME_SCREEN screen) =>
         TryCached(screen, out _) || Host?.Templates.Load(ScreensFolder + screen)?.Peek<GameScreen>() != null;
@@ -236,5 +253,5 @@ public class ScreenManager
         }
     }
 
-    static EngineHost? Host => EngineHost.Current;
+    static EngineCore? Host => EngineCore.Current;
 }

@@ -45,14 +45,7 @@ public class ScreenStart : GameScreen
     {
         if (GUIManager.baseTemp == null || GUIManager.baseTemp.IsDestroyed)
             GUIManager.baseTemp = Templates.Load(BaseScenery) is { } scenery ? Scene.Instantiate(scenery) : null;
-        if (CameraController.instance is { } camera)
-        {
-            if (camera.GetComponent<TintColorEffect>() is { } tint)
-            {
-                tint.Enabled = true;
-                tint.color = MenuTint;
-            }
-        }
+        DimGameView();
         if (labelVersion != null)
             labelVersion.Text = ConfigManager.BUILD_NUMBER_VERSION ?? "";
     }
@@ -63,7 +56,21 @@ public class ScreenStart : GameScreen
         UIIngame.instance?.Owner.SetActive(false);
         SoundManager.instance?.OnPlayerMoveToRoom(MenuRoom);
         if (started)
+        {
+            // Coming back from another screen: the dim may have been lifted on the way.
+            DimGameView();
             FocusFirstButton();
+        }
+    }
+
+    /// <summary>The menus' dim tint on the game camera.</summary>
+    static void DimGameView()
+    {
+        if (CameraController.instance?.GetComponent<TintColorEffect>() is { } tint)
+        {
+            tint.Enabled = true;
+            tint.color = MenuTint;
+        }
     }
 
     public void OnClickBtnStart() => ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);

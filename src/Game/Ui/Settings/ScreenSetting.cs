@@ -1,18 +1,67 @@
-// Stand-in for the settings screen, made for the interface framework until its own issue builds it. Its instance and its form only: the hint label and its activation are missing.
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core.Config;
 using Game.Ui.Screens;
+
 namespace Game.Ui.Settings;
 
+/// <summary>
+/// The screen of the settings form, with a hint naming the key that resets the bindings when
+/// held. Its openers (the start screen's options, the pause menu) select the form.
+/// </summary>
 public class ScreenSetting : GameScreen
 {
     public static ScreenSetting? instance;
 
+    public UiLabel? hintLabel;
     public FormSettings? formSettings;
 
-    protected override void OnCreate() => instance = this;
+    /// <summary>Clickable buttons: back, and the reset of every binding.</summary>
+    public SceneObject? btnClose;
+    public SceneObject? btnResetKeys;
+    public UiLabel? lbClose;
+    public UiLabel? lbResetKeys;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (lbClose != null)
+            lbClose.Text = ConfigManager.GetGUIString("close");
+        if (lbResetKeys != null)
+            lbResetKeys.Text = ConfigManager.GetGUIString("ScrSetting_ResetKeys");
+        if (btnClose != null)
+            UiEventListener.Get(btnClose).Click = _ => Close();
+        if (btnResetKeys != null)
+            UiEventListener.Get(btnResetKeys).Click = _ => GUIManager.instance?.ResetControls();
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this)
             instance = null;
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        if (hintLabel != null)
+        {
+            string key = ConfigManager.controlType != 0 ? ConfigManager.GetGUIString("Pause") : "Backspace";
+            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", key, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Leaves the settings for the screen they were opened from; the pause menu, when it is open, takes the focus back.</summary>
+    public static void Close()
+    {
+        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenSetting)
+            return;
+        ScreenManager.goBack();
+        UiSounds.Play(UiSounds.Fail);
+        if (GUIManager.instance is { listMenu: { } menu } manager && menu.Owner.ActiveInHierarchy)
+        {
+            manager.selectOnNextFrameObject = menu;
+            menu.toggledIndex = -1;
+        }
     }
 }

@@ -39,7 +39,7 @@ public class TooltipBase : Component
         if (newInstance || !tooltipCache.TryGetValue(template, out TooltipBase? tooltip) || tooltip.Owner.IsDestroyed)
         {
             SceneObject? parent = targetParent ?? GUIManager.instance?.tooltipContainer;
-            var host = SceneHost.Current ?? throw new InvalidOperationException("No scene to make a tooltip in.");
+            var host = LiveScene.Current ?? throw new InvalidOperationException("No scene to make a tooltip in.");
             SceneObject made = host.Instantiate(template, parent);
             made.Transform.LocalScale = System.Numerics.Vector3.One;
             made.Transform.LocalPosition = System.Numerics.Vector3.Zero;

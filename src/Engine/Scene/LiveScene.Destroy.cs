@@ -1,0 +1,170 @@
+namespace Engine.Scene;
+
+public sealed partial class LiveScene
+{
+    /// <summary>Marks an object for destruction at the end of the frame; harmless when already gone or pending.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed || o.IsPendingDestroy) return;
+        o.IsPendingDestroy = true;
+        destroyQueue.Add(o);
+    }
+
+    /// <summary>Destroys an object after a delay in scaled seconds.</summary>
+    public void Destroy(SceneObject? o, float scaledSeconds)
+    {
+        if (o is null || o.IsDestroyed) return;
+        if (scaledSeconds <= 0) { Destroy(o); return; }
+        timedDestroys.Add((o, Host.Clock.Time + scaledSeconds));
+    }
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public void Destroy(Component? c)
+    {
+        // A second request before the flush adds a second entry, which the flush skips.
+        if (c is null || c.State >= LifeState.TearingDown) return;
+        destroyQueue.Add(c);
+    }
+
+    public void Destroy(Component? c, float scaledSeconds)
+    {
+        if (c is null || c.State >= LifeState.TearingDown) return;
+        if (scaledSeconds <= 0) { Destroy(c); return; }
+        timedDestroys.Add((c, Host.Clock.Time + scaledSeconds));
+    }
+
+    /// <summary>Destroys at once: hooks run now and the object leaves its parent now. Ignored for an object
+    /// already gone or being torn down, so a hook of the object may call it again without harm.</summary>
+    public void DestroyNow(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed || o.TearingDown) return;
+        Tear(o);
+    }
+
+    public void DestroyNow(Component? c)
+    {
+        if (c is null || c.State >= LifeState.TearingDown || c.Owner is null) return;
+        if (c.Owner.TearingDown) return;
+        TearComponent(c);
+    }
+
+    /// <summary>Detaches every child at once (keeping its world placement) and destroys it at the end of the frame,
+    /// so a rebuilt list sees only its new children.</summary>
+    public void DestroyChildren(SceneObject parent)
+    {
+        foreach (var child in parent.Children.ToArray())
+        {
+            if (child.IsDestroyed) continue;
+            child.SetParent(null, keepWorld: true);
+            Destroy(child);
+        }
+    }
+
+    /// <summary>Issues the delayed destroys that are due on scaled time.</summary>
+    internal void IssueTimedDestroys()
+    {
+        if (timedDestroys.Count == 0) return;
+        double now = Host.Clock.Time;
+        for (int i = 0; i < timedDestroys.Count; i++)
+        {
+            var (target, at) = timedDestroys[i];
+            if (at > now) continue;
+            timedDestroys.RemoveAt(i--);
+            if (target is SceneObject o) Destroy(o);
+            else if (target is Component c) Destroy(c);
+        }
+    }
+
+    /// <summary>Carries out the destroys requested so far, in the order they were asked for.</summary>
+    internal void FlushDestroys()
+    {
+        for (int guard = 0; guard < 8 && destroyQueue.Count > 0; guard++)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is SceneObject o && !o.IsDestroyed && !o.TearingDown) Tear(o);
+                else if (item is Component c && c.State < LifeState.TearingDown && !c.Owner.TearingDown) TearComponent(c);
+            }
+        }
+        if (anyRemoved)
+        {
+            anyRemoved = false;
+            updates.Purge();
+            lateUpdates.Purge();
+            fixedSteps.Purge();
+            pendingStarts.RemoveAll(c => c.IsRemoved);
+        }
+    }
+
+    /// <summary>
+    /// Tears a subtree down: every object is marked first, so a hook that asks again for any part
+    /// of it is ignored; then <c>OnDisabled</c> for the components that were active and enabled,
+    /// then <c>OnDestroyed</c> for every created one, each once. Objects or components added to
+    /// the subtree by those hooks go with it.
+    /// </summary>
+    private void Tear(SceneObject o)
+    {
+        var done = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        for (int round = 0; round < 8; round++)
+        {
+            var all = o.Descendants();
+            var batch = new List<(Component C, bool Living, bool Disable)>();
+            foreach (var d in all)
+            {
+                d.TearingDown = true;
+                d.IsPendingDestroy = true;
+                foreach (var c in d.ComponentList)
+                {
+                    if (c.State >= LifeState.TearingDown || !done.Add(c)) continue;
+                    batch.Add((c, c.IsLiving, c.IsLiving && c.IsActiveAndEnabled));
+                }
+            }
+            if (batch.Count == 0) break;
+            foreach (var (c, _, _) in batch) c.State = LifeState.TearingDown;
+            foreach (var (c, _, disable) in batch)
+                if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+            foreach (var (c, living, _) in batch)
+            {
+                c.StopAllRoutines();
+                if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+            }
+        }
+        foreach (var c in done) c.State = LifeState.Destroyed;
+        anyRemoved = true;
+        if (o.Parent is not null) o.Parent.RemoveChild(o);
+        else roots.Remove(o);
+        foreach (var d in o.Descendants())
+        {
+            // Anything added after the last round (a hook adding in a loop) goes without hooks.
+            foreach (var c in d.ComponentList) c.State = LifeState.Destroyed;
+            d.IsDestroyed = true;
+            d.TearingDown = false;
+            d.Scene = null;
+            d.RecomputeActive();
+        }
+    }
+
+    private void TearComponent(Component c)
+    {
+        bool living = c.IsLiving;
+        bool disable = living && c.IsActiveAndEnabled;
+        c.State = LifeState.TearingDown;
+        if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+        c.StopAllRoutines();
+        if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+        c.State = LifeState.Destroyed;
+        c.Owner.ComponentList.Remove(c);
+        anyRemoved = true;
+    }
+
+    /// <summary>Destroys every root (except those kept across loads) at once, as a plain scene load does.</summary>
+    internal void Clear(bool keepMarked)
+    {
+        foreach (var r in roots.ToArray())
+            if (!keepMarked || !r.KeepAcrossLoads) Tear(r);
+        FlushDestroys();
+        timedDestroys.RemoveAll(t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true });
+    }
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Routines;
+using Engine.Templates;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// The live scene: its root objects in creation order, the hook lists, the routines and the
+/// deferred destruction. Destroy marks an object pending; it keeps its place among its
+/// siblings until the end-of-frame flush, and pending objects are skipped by drawing and by
+/// searches over the scene.
+/// </summary>
+[Engine.Templates.SharedResource]
+public sealed partial class LiveScene
+{
+    [ThreadStatic] private static LiveScene? current;
+
+    private readonly List<SceneObject> roots = [];
+    private readonly HookList updates = new();
+    private readonly HookList lateUpdates = new();
+    private readonly HookList fixedSteps = new();
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<object> destroyQueue = [];
+    private readonly List<(object Target, double At)> timedDestroys = [];
+    private long nextCreationIndex;
+    private long nextSerial;
+    private bool anyRemoved;
+
+    internal LiveScene(EngineCore host)
+    {
+        Host = host;
+        Routines = new RoutineScheduler(host.Clock);
+    }
+
+    /// <summary>The scene that new objects join when made without a parent (one per thread).</summary>
+    public static LiveScene? Current
+    {
+        get => current;
+        internal set => current = value;
+    }
+
+    public EngineCore Host { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    // ---- joining the scene ----
+
+    internal void Adopt(SceneObject o)
+    {
+        foreach (var d in o.Descendants())
+        {
+            d.Scene = this;
+            d.CreationIndex = nextCreationIndex++;
+            foreach (var c in d.ComponentList)
+                if (c.Serial == 0) c.Serial = ++nextSerial;
+        }
+        if (o.Parent is null) roots.Add(o);
+        o.RecomputeActive();
+        if (o.ActiveInHierarchy) RunCreation(o);
+    }
+
+    internal void AttachRoot(SceneObject o)
+    {
+        if (!roots.Contains(o)) roots.Add(o);
+    }
+
+    internal void DetachRoot(SceneObject o) => roots.Remove(o);
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Serial = ++nextSerial;
+        if (c.Owner.ActiveInHierarchy) RunCreationBatch([c]);
+    }
+
+    /// <summary>Creation and enable hooks for every not-yet-created component of an active subtree.</summary>
+    private void RunCreation(SceneObject top)
+    {
+        var batch = new List<Component>();
+        foreach (var o in top.Descendants(includeInactive: false))
+            foreach (var c in o.ComponentList)
+                if (c.State == LifeState.Attached) batch.Add(c);
+        batch.Sort(HookOrder.Instance);
+        RunCreationBatch(batch);
+    }
+
+    private void RunCreationBatch(List<Component> batch)
+    {
+        foreach (var c in batch)
+        {
+            if (c.State != LifeState.Attached || !c.Owner.ActiveInHierarchy) continue;
+            c.State = LifeState.Created;
+            Register(c);
+            Guard(c, "OnCreate", c.OnCreate);
+            if (c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var hooks = HookSet.Of(c.GetType());
+        if (hooks.Update) updates.Add(c);
+        if (hooks.LateUpdate) lateUpdates.Add(c);
+        if (hooks.FixedStep) fixedSteps.Add(c);
+        pendingStarts.Add(c);
+    }
+
+    internal void OnActivationChanged(SceneObject top, bool nowActive)
+    {
+        if (nowActive)
+        {
+            var batch = new List<Component>();
+            foreach (var o in top.Descendants(includeInactive: false))
+                foreach (var c in o.ComponentList)
+                    if (c.State < LifeState.TearingDown) batch.Add(c);
+            batch.Sort(HookOrder.Instance);
+            foreach (var c in batch)
+            {
+                if (c.State == LifeState.Attached) RunCreationBatch([c]);
+                else if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+            }
+        }
+        else
+        {
+            foreach (var o in top.Descendants())
+                foreach (var c in o.ComponentList)
+                {
+                    if (!c.IsLiving) continue;
+                    // Routines end with their object's activity; disabling a component alone keeps them.
+                    c.StopAllRoutines();
+                    if (c.Enabled) Guard(c, "OnDisabled", c.OnDisabled);
+                }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c, bool nowEnabled)
+    {
+        if (nowEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+        else Guard(c, "OnDisabled", c.OnDisabled);
+    }
+
+    // ---- passes ----
+
+    /// <summary>Runs every due first-frame hook; repeats for components those hooks made.</summary>
+    internal void RunStarts()
+    {
+        for (int round = 0; round < 64 && pendingStarts.Count > 0; round++)
+        {
+            var due = new List<Component>();
+            int kept = 0;
+            for (int i = 0; i < pendingStarts.Count; i++)
+            {
+                var c = pendingStarts[i];
+                if (c.State != LifeState.Created) continue;
+                if (c.IsActiveAndEnabled) due.Add(c);
+                else pendingStarts[kept++] = c;
+            }
+            pendingStarts.RemoveRange(kept, pendingStarts.Count - kept);
+            if (due.Count == 0) break;
+            due.Sort(HookOrder.Instance);
+            foreach (var c in due)
+            {
+                if (c.State != LifeState.Created) continue;
+                // Disabled by an earlier start in this round: wait for the next enable.
+                if (!c.IsActiveAndEnabled) { pendingStarts.Add(c); continue; }
+                c.State = LifeState.Started;
+                Guard(c, "OnStart", c.OnStart);
+            }
+        }
+    }
+
+    internal void RunFixedHooks()
+    {
+        // Direct try/catch in the hot passes: a delegate per call would allocate every frame.
+        foreach (var c in fixedSteps.Snapshot())
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnFixedStep(); }
+            catch (Exception e) { Caught(e, c, "OnFixedStep"); }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        foreach (var c in updates.Snapshot())
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Caught(e, c, "OnUpdate"); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        foreach (var c in lateUpdates.Snapshot())
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception e) { Caught(e, c, "OnLateUpdate"); }
+        }
+    }
+
+    internal void RunAppEvent(Action<Component> call, string hook)
+    {
+        foreach (var o in AllObjects(includeInactive: false))
+            foreach (var c in o.ComponentList.ToArray())
+                if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, hook, () => call(c));
+    }
+
+    internal static void Guard(Component c, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Caught(e, c, hook);
+        }
+    }
+
+    private static void Caught(Exception e, Component c, string hook) =>
+        Log.Caught(e, $"{c.GetType().Name}.{hook} on '{c.Owner?.Name}'");
+
+    // ---- instantiation ----
+
+    /// <summary>A deep copy of a template's tree at the top level, named after it plus "(Clone)".</summary>
+    public SceneObject Instantiate(Template template) => Instantiate(template.Prototype);
+
+    public SceneObject Instantiate(Template template, SceneObject? parent) => Instantiate(template.Prototype, parent);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        Instantiate(template.Prototype, position, rotation);
+
+    /// <summary>A deep copy of an object (a prototype or a live one); internal references point into the copy.</summary>
+    public SceneObject Instantiate(SceneObject source, SceneObject? parent = null)
+    {
+        var copy = Cloner.Clone(source);
+        copy.Name = source.Name + "(Clone)";
+        if (parent is not null)
+        {
+            // Under the parent with the source's own local values.
+            copy.AttachAsChild(parent);
+            if (parent.Scene is null) return copy;
+        }
+        Adopt(copy);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation)
+    {
+        var copy = Cloner.Clone(source);
+        copy.Name = source.Name + "(Clone)";
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>Puts a prototype tree itself (not a copy) into the scene, keeping its name.</summary>
+    public SceneObject Place(SceneObject prototype)
+    {
+        if (!prototype.IsPrototype) throw new InvalidOperationException($"'{prototype.Name}' is already in a scene");
+        Adopt(prototype);
+        return prototype;
+    }
+
+    // ---- finding ----
+
+    /// <summary>Every object of the scene in scene order: roots by creation, each walked in pre-order.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
+    {
+        // Walked lazily, so a search that finds its object early stops there instead of listing the scene.
+        var pending = new Stack<SceneObject>();
+        foreach (var r in roots.ToArray())
+        {
+            pending.Push(r);
+            while (pending.Count > 0)
+            {
+                var o = pending.Pop();
+                if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+                yield return o;
+                var children = o.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
+            }
+        }
+    }
+
+    /// <summary>The first active object with this name, in scene order.</summary>
+    public SceneObject? FindByName(string name) =>
+        AllObjects().FirstOrDefault(o => !o.IsPendingDestroy && string.Equals(o.Name, name, StringComparison.Ordinal));
+
+    /// <summary>An active object by a path from a root: "Root/Child/Grandchild".</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var r in roots)
+        {
+            if (!r.ActiveInHierarchy || r.IsPendingDestroy || r.Name != parts[0]) continue;
+            var found = parts.Length == 1 ? r : r.Find(parts[1]);
+            if (found is { ActiveInHierarchy: true }) return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindByTag(string tag) =>
+        AllObjects().FirstOrDefault(o => !o.IsPendingDestroy && string.Equals(o.Tag, tag, StringComparison.Ordinal));
+
+    public List<SceneObject> FindAllByTag(string tag) =>
+        AllObjects().Where(o => !o.IsPendingDestroy && string.Equals(o.Tag, tag, StringComparison.Ordinal)).ToList();
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        FindComponents<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>Every component of a type in scene order; objects inactive in the hierarchy only when asked.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        // Walked in place: this runs every frame for the interface, so only the result is allocated.
+        var list = new List<T>();
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds every component of a type in scene order to a list the caller keeps, for passes run every frame.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into, includeInactive);
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsRemoved && comps[i] is T t) into.Add(t);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, includeInactive);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.Ui;
+using Game.Player;
+
+namespace Game.Ui.Hud;
+
+public partial class UIIngame
+{
+    /// <summary>The health and mana bars of the player, with their amounts written on them.</summary>
+    public UiProgressBar? healthBar;
+    public UiProgressBar? manaBar;
+    public UiLabel? healthText;
+
+    /// <summary>The mana amount; the off-hand weapons flash it.</summary>
+    public UiLabel? manaText;
+
+    /// <summary>The HUD's buttons: the full map, the backpack (the settings button is <see cref="btnSettings"/>).</summary>
+    public SceneObject? btnMiniMap;
+    public SceneObject? btnBackPack;
+
+    /// <summary>The key count and the effect played when it rises; the game manager takes them from here.</summary>
+    public UiLabel? keyCountText;
+    public SceneObject? keyCountUpParticle;
+
+    /// <summary>Where pick-up notices stack; the interface manager takes it from here.</summary>
+    public SceneObject? pickUpNotifications;
+
+    /// <summary>Each button runs its handler when clicked.</summary>
+    void BindButtons()
+    {
+        if (btnMiniMap != null)
+            UiEventListener.Get(btnMiniMap).Click = _ => OnClickMiniMapGroup();
+        if (btnBackPack != null)
+            UiEventListener.Get(btnBackPack).Click = _ => OnClickBackPack();
+        if (btnSettings != null)
+            UiEventListener.Get(btnSettings).Click = _ => OnClickSettings();
+    }
+
+    /// <summary>The bars follow the player's health and mana; nothing changes without a player.</summary>
+    void UpdateVitals()
+    {
+        if (Character.instance?.lifeUnit is not { } life)
+            return;
+        Show(healthBar, healthText, life.health, life.healthMax);
+        Show(manaBar, manaText, life.mana, life.manaMax);
+    }
+
+    static void Show(UiProgressBar? bar, UiLabel? text, float amount, float max)
+    {
+        float share = max > 0f ? Math.Clamp(amount / max, 0f, 1f) : 0f;
+        if (bar != null && Math.Abs(bar.Value - share) > 0.0001f)
+            bar.SetQuietly(share);
+        if (text != null)
+            text.Text = Whole(amount) + " / " + Whole(max);
+    }
+
+    static string Whole(float amount) => ((int)MathF.Ceiling(amount)).ToString(CultureInfo.InvariantCulture);
+}
