@@ -21,6 +21,11 @@ public sealed class DriverOptions
     public bool MapDump { get; private set; }
     public int? StartSlot { get; private set; }
     public bool Developer { get; private set; }
+    public string? RoomType { get; private set; }
+    public int RoomWidth { get; private set; }
+    public int RoomHeight { get; private set; }
+    public int RoomLevel { get; private set; }
+    public bool RoomView { get; private set; }
 
     public const string Usage = """
         Usage: toynight [options]
@@ -38,6 +43,9 @@ public sealed class DriverOptions
           --map-dump          print the night's map for --seed N as text and quit
           --start-slot N      in the scene "game", choose save slot N (0 to 2) as its slot row does and start the game
           --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
+          --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
+                              and level (implies --start-slot 0 in the scene "game")
+          --room-view         with --room, the camera shows the whole room instead of following
         """;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +77,18 @@ public sealed class DriverOptions
                     if (o.StartSlot is < 0 or > 2) throw new ArgumentException("--start-slot takes 0, 1 or 2");
                     break;
                 case "--developer": o.Developer = true; break;
+                case "--room":
+                    string[] room = Next().Split(':');
+                    string[] size = room.Length >= 2 ? room[1].Split('x') : [];
+                    if (room.Length is < 2 or > 3 || size.Length != 2) throw new ArgumentException("--room takes TYPE:WxH or TYPE:WxH:LEVEL");
+                    o.RoomType = room[0];
+                    o.RoomWidth = int.Parse(size[0], CultureInfo.InvariantCulture);
+                    o.RoomHeight = int.Parse(size[1], CultureInfo.InvariantCulture);
+                    o.RoomLevel = room.Length == 3 ? int.Parse(room[2], CultureInfo.InvariantCulture) : 0;
+                    if (o.RoomWidth is < 1 or > 40 || o.RoomHeight is < 1 or > 40 || o.RoomLevel < 0) throw new ArgumentException("--room: the size is 1 to 40 cells a side and the level 0 or more");
+                    o.StartSlot ??= 0;
+                    break;
+                case "--room-view": o.RoomView = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

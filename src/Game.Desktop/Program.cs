@@ -109,6 +109,13 @@ internal static class Program
         if (options.StartSlot is not { } slot) return;
         host.MakeCurrent();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
+        if (options.RoomType is not { } roomType) return;
+        DeveloperRoomVisit visit = new SceneObject(nameof(DeveloperRoomVisit)).AddComponent<DeveloperRoomVisit>();
+        visit.roomName = roomType;
+        visit.width = options.RoomWidth;
+        visit.height = options.RoomHeight;
+        visit.level = options.RoomLevel;
+        visit.wholeView = options.RoomView;
     }
 
     /// <summary>Loads the tables headless, builds one night's map from the seed and prints it.</summary>

@@ -1,12 +1,35 @@
+using System.Numerics;
 using Engine.Scene;
+using Engine.Templates;
+using Game.Core.Json;
 
 namespace Game.Objects;
 
 /// <summary>
-/// Stand-in for the moving and breakable platform: only the full health a mended breakable
-/// platform gets back between nights. Its kinds, movement, breaking and respawning are still missing.
+/// Stand-in for the moving and breakable platform: its kind and set-up as the snapshot reads
+/// them, and the full health a mended breakable platform gets back. Its movement, dropping,
+/// breaking and respawning are still missing.
 /// </summary>
 public class DynamicFlatform : Component
 {
     public const float BREAKABLE_FLATFORM_HEALTH = 100f;
+
+    public FlatformType type = FlatformType.Static;
+    public bool isGhost;
+    public int direction = 1;
+    public float moveSpeed;
+    public Vector3 startPos;
+    public Vector3 endPos;
+    public float dropTime;
+    public float respawnDropTime;
+    public float recoverDelay;
+    public float recoverSpeed;
+    public float dropLength;
+
+    /// <summary>The standalone sprite of a breakable platform; set by the block dressing.</summary>
+    public string spritePath = "";
+
+    /// <summary>A saved set-up handed over by the restore before the platform starts.</summary>
+    [NotAuthored]
+    public JsonValue? data;
 }

@@ -1,13 +1,30 @@
 using Engine.Scene;
+using Engine.Templates;
+using Game.Core.Json;
+using Game.World;
 
 namespace Game.Objects;
 
 /// <summary>
-/// Stand-in for the platform component on every solid surface of a room: only its surface
-/// material, which the room sets on its bounds. The room record, hazards and their levels,
-/// themes and variants are still missing.
+/// Stand-in for the platform component on every solid surface of a room: its surface material,
+/// and the theme, part name and variant the block dressing gives it, kept for the snapshot.
+/// Setting the room record at its first frame and the hazard set-up from <see cref="hazardData"/>
+/// are still missing.
 /// </summary>
 public class FlatformBase : Component
 {
     public FlatformMaterial fMat = FlatformMaterial.wood;
+
+    /// <summary>The room record the platform belongs to.</summary>
+    [NotAuthored]
+    public RoomData? roomData;
+
+    /// <summary>A hazard's saved set-up, handed over by the restore.</summary>
+    [NotAuthored]
+    public JsonValue? hazardData;
+
+    public string themeType = "";
+    public string pathName = "";
+    public int variable;
+    public int hazardLevel = -1;
 }

@@ -25,6 +25,9 @@ public class QuestManager : Component
             instance = null;
     }
 
+    /// <summary>The running quests by name; none run yet, so the object is empty.</summary>
+    public JsonValue GetCurrentQuestsData() => JsonValue.NewObject();
+
     /// <summary>Checks the open "Move" actions against the room just entered.</summary>
     public void UpdateMoveToRoomAction() { }
 

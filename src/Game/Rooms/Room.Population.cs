@@ -36,6 +36,29 @@ public partial class Room
         return null;
     }
 
+    /// <summary>
+    /// A night activity: "Activities/" + name (+ "_" + the room type when it has one per room
+    /// type), at the position and named so; its own first frame moves it under the activities
+    /// group. None, logged, without a template.
+    /// </summary>
+    public SceneObject? SpawnActivity(string activityName, Vector3 position, bool haveRoomType)
+    {
+        string name = haveRoomType ? activityName + "_" + roomData?.name : activityName;
+        string path = ActivitiesFolder + name;
+        if (!Templates.Exists(path) || Templates.Load(path) is not { } template)
+        {
+            Engine.Diagnostics.Log.Error(MissingActivity + name);
+            return null;
+        }
+        SceneObject activity = Scene.Instantiate(template);
+        activity.Transform.Position = position;
+        activity.Name = name;
+        return activity;
+    }
+
+    const string ActivitiesFolder = "Activities/";
+    const string MissingActivity = "Missing activity prefab ";
+
     /// <summary>The boss room's own data: its boss and its stage.</summary>
     public IEnumerator<object?> UpdateBossRoomData(string roomName)
     {

@@ -244,6 +244,9 @@ public partial class Room : Component
             SoundManager.instance?.OnPlayerMoveToRoom(name);
     }
 
+    /// <summary>The position text of a point: "x,y", each in the general format of a float, invariant.</summary>
+    public static string PositionText(Vector3 pos) => NumberText.FormatFloat(pos.X) + "," + NumberText.FormatFloat(pos.Y);
+
     /// <summary>A position text "x,y" read back with z = 0; numbers in the invariant format.</summary>
     public static Vector3 ParsePosition(string pos)
     {

@@ -4,9 +4,9 @@ using Engine.Templates;
 namespace Game.World;
 
 // The work of the build stages that is still to come: the duct shell (and a duct seen in a
-// room's ring), the foreground, the logic blocks and the restore from a snapshot. Each stage
-// already runs at its place and time; until its work exists it places nothing and says so in
-// the log, once per room.
+// room's ring), the duct logic blocks and the restore from a snapshot. Each stage already runs
+// at its place and time; until its work exists it places nothing and says so in the log, once
+// per room.
 public partial class RoomGen
 {
     [NotAuthored]
@@ -28,16 +28,8 @@ public partial class RoomGen
         Pending("duct pieces in the surround");
     }
 
-    /// <summary>The foreground entries this room type may use.</summary>
-    public void InitForgroundBlockList() { }
-
-    /// <summary>The foreground blocks of a first visit.</summary>
-    public void GenerateForeground() => Pending("foreground");
-
     /// <summary>The platforms of a room seen before, rebuilt from its snapshot.</summary>
     public void LoadFlatformsFromData() => Pending("restore from the snapshot");
-
-    public void InitLogicBlocksInNormalRoom() => Pending("logic blocks");
 
     public void InitLogicBlocksInVentilation() => Pending("duct logic blocks");
 }

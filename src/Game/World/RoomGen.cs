@@ -135,7 +135,7 @@ public partial class RoomGen : Component
 
     /// <summary>The entries allowed in this room type that are still available.</summary>
     [NotAuthored]
-    List<JsonValue> roomTypeBlocksList = [];
+    internal List<JsonValue> roomTypeBlocksList = [];
 
     /// <summary>The shade sprites by name, loaded once per run.</summary>
     static Dictionary<string, Sprite>? surroundShadeSprites;
@@ -199,6 +199,9 @@ public partial class RoomGen : Component
         allBlocksList = null;
         allBlockNames = null;
         surroundShadeSprites = null;
+        ForgetBlockRules();
+        themelessRooms.Clear();
+        activitiesWithoutMinDiff.Clear();
         generating = false;
         _generateCom = false;
         cellWidth = cellHeight = Map.blockSize;

@@ -157,6 +157,8 @@ public class DoorPlacementTests
         using var game = GameHarness.Start();
         game.StartGame();
         var (room, doors) = RoomWithFourDoors(game.Map);
+        // No logic blocks, so the test's platform is the only one over the drop point.
+        RoomGen.allBlocksList = [];
         Vector3 drop = key == "B" ? new Vector3(25f, 1.5f, 0f) : new Vector3(15f, 26.1f, 0f);
 
         Vector3 at = EnterThrough(game, room, doors[key], 0f, 0f, () =>

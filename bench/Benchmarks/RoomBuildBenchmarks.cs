@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Game;
+using Game.Core;
+using Game.Core.Config;
+using Game.Rooms;
+using Game.Ui;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One generated room, 12 by 4, built through all seven stages on our content in the running
+/// game, one frame per stage as in play. Besides the whole build, it keeps the longest frame of
+/// the build it has seen, printed at the end: no frame of a build may carry too much of it.
+/// </summary>
+[MemoryDiagnoser]
+public class RoomBuildBenchmarks
+{
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+    /// <summary>Builds before this many are warm-up (first loads of templates and sheets, compilation) and not timed per frame.</summary>
+    const int WarmBuilds = 50;
+
+    readonly List<double> frameMs = [];
+    int builds;
+
+    [Params("Corridor", "LivingRoom", "Garage")]
+    public string RoomType = "Corridor";
+
+    [GlobalSetup]
+    public void StartGame()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
+        ConfigManager.ResetStatics();
+        RoomGen.ResetStatics();
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
+        GameSetup.Install(host.Engine);
+        host.Engine.LoadSceneNow(GameSetup.GameScene);
+        host.Step();
+        ConfigManager.ChooseGameSlot(0, null);
+        GUIManager.instance?.showStartMenu(false);
+        host.Engine.Clock.TimeScale = 1f;
+        GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
+        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        frameMs.Sort();
+        if (frameMs.Count > 0)
+            Console.WriteLine($"// {RoomType} 12x4: frames of {builds - WarmBuilds} warm builds: longest {frameMs[^1]:F2} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:F2} ms, median {frameMs[frameMs.Count / 2]:F2} ms");
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    [Benchmark(Description = "A 12x4 room: stages 0 to 6, one frame each")]
+    public int BuildRoom()
+    {
+        host.Engine.MakeCurrent();
+        var record = new RoomData(RoomType) { width = 12, height = 4, posX = 1000 };
+        record.InitHorizontalLayerY();
+        Map.instance!.SetStartRoom(record);
+        Map.instance.LoadNextRoom();
+        var clock = new Stopwatch();
+        int frames = 0;
+        do
+        {
+            clock.Restart();
+            host.Step();
+            clock.Stop();
+            if (builds >= WarmBuilds)
+                frameMs.Add(clock.Elapsed.TotalMilliseconds);
+            frames++;
+        }
+        while (!(RoomGen.generateComplete && Room.instance?.roomData == record) && frames < 60);
+        builds++;
+        return Room.instance!.roomGen!.blocks!.Count;
+    }
+}

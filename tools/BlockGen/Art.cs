@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace BlockGen;
+
+/// <summary>
+/// The art descriptions (for tools/ArtGen) of the block sprites: per theme one sheet with two
+/// variants of every visual part, named part + "_01" and "_02"; the clutter of static parts; the
+/// foreground props, drawn as dark shapes in front of the room. Shapes are in pixels, y down.
+/// </summary>
+public static class Art
+{
+    const int Variants = 2;
+    const string Ink = "#1B1D2A";
+
+    public static string SpriteName(string part, int variant) => part + "_" + (variant + 1).ToString("00", CultureInfo.InvariantCulture);
+
+    public static byte[] ThemeSheet(int ppu, Palette palette, IEnumerable<PartKind> parts)
+    {
+        var sprites = new JsonArray();
+        foreach (PartKind part in parts.OrderBy(p => p.Name, StringComparer.Ordinal))
+        {
+            // Rungs keep their own empty renderer: the rails draw them.
+            if ((part.Hold == Hold.Trigger && !part.Look.EndsWith("rails", StringComparison.Ordinal)) || part.Look == "rung")
+                continue;
+            for (int v = 0; v < Variants; v++)
+            {
+                int w = Px(part.Width, ppu), h = Px(part.Height, ppu);
+                sprites.Add(Sprite(SpriteName(part.Name, v), w, h, Look(part.Look, w, h, palette.Variant(v), v, ppu)));
+            }
+        }
+        return Sheet(ppu, sprites);
+    }
+
+    public static byte[] ClutterSheet(int ppu, List<string> clutter)
+    {
+        var sprites = new JsonArray();
+        foreach (string item in clutter.Distinct().OrderBy(c => c, StringComparer.Ordinal))
+            sprites.Add(Sprite(item, 2 * ppu, 2 * ppu, Clutter(item, 2 * ppu), pivot: [0.5, 0]));
+        sprites.Add(Sprite("frame", 3 * ppu, 2 * ppu, [Rect(0, 0, 3 * ppu, 2 * ppu, "#6B4A2B", outline: "#3A2716", width: 2), Rect(3, 3, 3 * ppu - 6, 2 * ppu - 6, "#8FB3C9", "#C9DDE8")]));
+        sprites.Add(Sprite("lamp", 3 * ppu, 3 * ppu, [Line(1.5 * ppu, 0, 1.5 * ppu, 1.4 * ppu, "#2B2B2B", 1), Poly("#E8C26A", (ppu * 0.6, 2.6 * ppu), (ppu * 2.4, 2.6 * ppu), (ppu * 1.9, 1.4 * ppu), (ppu * 1.1, 1.4 * ppu)), Circle(1.5 * ppu, 2.7 * ppu, 3, "#FFF4C2")]));
+        sprites.Add(Sprite("mat", 5 * ppu, ppu / 2, [Round(0, 0, 5 * ppu, ppu / 2, 2, "#7A3B2E", "#A4553F")], pivot: [0.5, 0]));
+        for (int w = 1; w <= 2; w++)
+        {
+            for (int h = 2; h <= 3; h++)
+            {
+                int pw = Px(w * Generator.Cell, ppu), ph = Px(h * Generator.Cell, ppu);
+                var shapes = new List<JsonObject> { Rect(0, 0, pw, ph, "#2A241F99"), Rect(0, 0, 4, ph, "#4A3B30"), Rect(pw - 4, 0, 4, ph, "#4A3B30") };
+                sprites.Add(Sprite($"rack{w}x{h}", pw, ph, shapes));
+            }
+        }
+        return Sheet(ppu, sprites);
+    }
+
+    public static byte[] PropsSheet(int ppu, IEnumerable<PartKind> props)
+    {
+        var sprites = new JsonArray();
+        foreach (PartKind prop in props.OrderBy(p => p.Name, StringComparer.Ordinal))
+        {
+            int w = Px(prop.Width, ppu), h = Px(prop.Height, ppu);
+            sprites.Add(Sprite(SpriteName(prop.Name, 0), w, h, Prop(prop.Look, w, h)));
+        }
+        return Sheet(ppu, sprites);
+    }
+
+    static int Px(double units, int ppu) => Math.Max(2, (int)Math.Round(units * ppu));
+
+    static byte[] Sheet(int ppu, JsonArray sprites) =>
+        Generator.Bytes(new JsonObject { ["about"] = "Made by tools/BlockGen from the block catalogue's description; edit that, not this.", ["pixelsPerUnit"] = ppu, ["padding"] = 2, ["sprites"] = sprites });
+
+    static JsonObject Sprite(string name, int w, int h, IEnumerable<JsonObject> shapes, double[]? pivot = null)
+    {
+        var sprite = new JsonObject { ["name"] = name, ["size"] = new JsonArray(w, h) };
+        if (pivot != null)
+            sprite["pivot"] = new JsonArray(pivot[0], pivot[1]);
+        sprite["shapes"] = new JsonArray(shapes.Select(s => (JsonNode)s).ToArray());
+        return sprite;
+    }
+
+    static List<JsonObject> Look(string look, int w, int h, Palette p, int v, int ppu) => look switch
+    {
+        "plank" => Plank(w, h, p, v),
+        "shelf" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
+        "rung" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
+        "rails" => Rails(w, h, p, first: 0, ppu),
+        "hatchrails" => Rails(w, h, p, first: 1, ppu),
+        "table" => [Round(0, 0, w, Math.Max(4, h / 5), 2, p.Light, p.Main, p.Dark, 1), Rect(3, h / 5, 4, h - h / 5, p.Main, p.Dark), Rect(w - 7, h / 5, 4, h - h / 5, p.Main, p.Dark)],
+        "stool" => [Round(0, 0, w, 5, 2, p.Cloth, p.Main, p.Dark, 1), Rect(3, 5, 3, h - 5, p.Dark), Rect(w - 6, 5, 3, h - 5, p.Dark)],
+        "crate" => [Rect(0, 0, w, h, p.Main, p.Alt, p.Dark, 2), Line(3, 3, w - 3, h - 3, p.Dark, 2), Rect(0, h / 2 - 1, w, 3, p.Dark)],
+        "drawer" => Drawer(w, h, p),
+        "sofa" => [Round(4, 0, w - 8, h * 6 / 10, 4, p.Cloth, p.Dark, p.Dark, 1), Round(0, h * 4 / 10, w, h * 6 / 10, 4, p.Cloth, p.Dark, p.Dark, 1), Round(0, h * 3 / 10, 8, h * 7 / 10, 3, p.Main, p.Dark, p.Dark, 1), Round(w - 8, h * 3 / 10, 8, h * 7 / 10, 3, p.Main, p.Dark, p.Dark, 1)],
+        "chair" => [Rect(w - 5, 0, 4, h * 6 / 10, p.Main, p.Dark, p.Dark, 1), Rect(0, h / 2, w, 4, p.Light, p.Main, p.Dark, 1), Rect(2, h / 2 + 4, 3, h / 2 - 4, p.Dark), Rect(w - 5, h / 2 + 4, 3, h / 2 - 4, p.Dark)],
+        "tyre" => [Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 2.0 - 1, Ink, "#3A3A44"), Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 4.5, p.Metal)],
+        "tub" => [Round(0, 0, w, h * 85 / 100, 7, "#F2F4F6", p.Light, p.Metal, 2), Circle(6, h - 3, 3, p.Metal), Circle(w - 6, h - 3, 3, p.Metal)],
+        "crib" => Crib(w, h, p),
+        "bed" => [Rect(0, 0, 8, h, p.Main, p.Dark, p.Dark, 1), Rect(0, h * 55 / 100, w, h * 45 / 100, p.Main, p.Dark, p.Dark, 1), Round(6, h * 3 / 10, w - 8, h * 35 / 100, 3, p.Light), Round(w * 35 / 100, h * 28 / 100, w * 63 / 100, h * 4 / 10, 3, p.Cloth, p.Dark), Round(10, h * 2 / 10, 14, 7, 3, "#FFFFFF")],
+        "planter" => [Circle(w * 0.3, h * 0.3, h * 0.28, p.Leaf), Circle(w * 0.6, h * 0.22, h * 0.3, p.Leaf), Circle(w * 0.78, h * 0.4, h * 0.2, p.Leaf), Poly(p.Cloth, (2, h * 0.45), (w - 2, h * 0.45), (w - 6, h), (6, h))],
+        "bench" => [Rect(0, 0, w, 4, p.Light, p.Main, p.Dark, 1), Rect(0, 6, w, 3, p.Main, p.Dark), Rect(4, 9, 4, h - 9, p.Dark), Rect(w - 8, 9, 4, h - 9, p.Dark)],
+        _ => throw new DescriptionException($"unknown look \"{look}\""),
+    };
+
+    static List<JsonObject> Plank(int w, int h, Palette p, int v)
+    {
+        var shapes = new List<JsonObject> { Rect(0, 0, w, h, p.Light, p.Main, p.Dark, 1) };
+        for (int x = 12 + v * 6; x < w - 4; x += 24)
+            shapes.Add(Line(x, 1, x, h - 1, p.Dark, 1));
+        return shapes;
+    }
+
+    /// <summary>Two posts and a rung every 2 units from the bottom, from the first rung on (a hatch's first is over its plank).</summary>
+    static List<JsonObject> Rails(int w, int h, Palette p, int first, int ppu)
+    {
+        var shapes = new List<JsonObject>();
+        int rungs = h / (2 * ppu);
+        for (int j = first; j < rungs; j++)
+        {
+            // A rung's centre is 2j units up from the bottom, 0.4 thick; the one on the bottom line shows its upper half.
+            double top = h - (2 * j + 0.2) * ppu;
+            shapes.Add(Round(0, top, w, j == 0 ? 0.2 * ppu : 0.4 * ppu, 1, p.Light, p.Main, p.Dark, 1));
+        }
+        shapes.Add(Rect(1, 0, 4, h, p.Main, p.Dark, p.Dark, 1));
+        shapes.Add(Rect(w - 5, 0, 4, h, p.Main, p.Dark, p.Dark, 1));
+        return shapes;
+    }
+
+    static List<JsonObject> Drawer(int w, int h, Palette p)
+    {
+        var shapes = new List<JsonObject> { Rect(0, 0, w, h, p.Main, p.Alt, p.Dark, 2) };
+        int rows = Math.Max(2, h / 10);
+        for (int r = 1; r < rows; r++)
+            shapes.Add(Line(2, r * h / rows, w - 2, r * h / rows, p.Dark, 1));
+        for (int r = 0; r < rows; r++)
+            shapes.Add(Circle(w / 2.0, r * h / (double)rows + h / (2.0 * rows), 1.5, p.Metal));
+        return shapes;
+    }
+
+    static List<JsonObject> Crib(int w, int h, Palette p)
+    {
+        var shapes = new List<JsonObject> { Rect(0, h - 8, w, 8, p.Cloth, p.Dark), Rect(0, 0, w, 4, p.Main, p.Dark, p.Dark, 1) };
+        for (int x = 3; x < w - 2; x += 6)
+            shapes.Add(Rect(x, 4, 2, h - 12, p.Light));
+        shapes.Add(Rect(0, 0, 3, h, p.Main, p.Dark));
+        shapes.Add(Rect(w - 3, 0, 3, h, p.Main, p.Dark));
+        return shapes;
+    }
+
+    static List<JsonObject> Clutter(string item, int s) => item switch
+    {
+        "books" => [Rect(1, s / 2, s / 4, s / 2, "#B5443A"), Rect(s / 4 + 2, s / 3, s / 4, s * 2 / 3, "#3E6FA3"), Rect(s / 2 + 3, s / 2 + 2, s / 3, s / 2 - 2, "#D9A441")],
+        "mug" => [Round(s / 4, s / 2, s / 2, s / 2, 2, "#F2F4F6", "#C9CDD2", "#5A5F66", 1), Circle(s * 0.8, s * 0.72, 2, "#5A5F66")],
+        "toyblock" => [Rect(s / 5, s / 3, s * 2 / 3, s * 2 / 3, "#E74C3C", "#B03A2E", Ink, 1), Line(s / 3, s / 2, s * 0.7, s * 0.85, "#FFFFFF", 1)],
+        "ball" => [Circle(s / 2.0, s * 0.68, s * 0.3, "#3FA7D6", "#2A7FA6"), Line(s * 0.25, s * 0.68, s * 0.75, s * 0.68, "#FFFFFF", 1)],
+        "vase" => [Poly("#7D5BA6", (s * 0.35, s), (s * 0.65, s), (s * 0.75, s * 0.6), (s * 0.6, s * 0.35), (s * 0.4, s * 0.35), (s * 0.25, s * 0.6)), Circle(s * 0.45, s * 0.22, s * 0.14, "#E06C8C"), Circle(s * 0.6, s * 0.18, s * 0.12, "#F2C14E")],
+        "radio" => [Round(s / 8, s / 2, s * 3 / 4, s / 2, 2, "#4E5D6C", "#36414C", Ink, 1), Circle(s * 0.35, s * 0.75, s * 0.12, "#1B1D2A"), Line(s * 0.7, s / 2, s * 0.85, s * 0.15, "#8A8F96", 1)],
+        _ => throw new DescriptionException($"unknown clutter \"{item}\""),
+    };
+
+    /// <summary>Foreground props are near-black shapes with a little transparency, so the player shows through them.</summary>
+    static List<JsonObject> Prop(string look, int w, int h)
+    {
+        const string Shade = "#141624E6";
+        return look switch
+        {
+            "plant" => [Poly(Shade, (w * 0.3, h), (w * 0.7, h), (w * 0.78, h * 0.78), (w * 0.22, h * 0.78)), Circle(w * 0.5, h * 0.3, w * 0.3, Shade), Circle(w * 0.3, h * 0.5, w * 0.25, Shade), Circle(w * 0.7, h * 0.5, w * 0.25, Shade), Rect(w / 2 - 1, h * 0.5, 3, h * 0.3, Shade)],
+            "fern" => [Circle(w * 0.3, h * 0.65, h * 0.4, Shade), Circle(w * 0.6, h * 0.55, h * 0.45, Shade), Circle(w * 0.85, h * 0.75, h * 0.3, Shade)],
+            "chairback" => [Rect(0, 0, w, h / 6, Shade), Rect(0, 0, w / 6, h, Shade), Rect(w - w / 6, 0, w / 6, h, Shade), Rect(w / 6, h / 3, w * 2 / 3, h / 10, Shade)],
+            "teddy" => [Circle(w * 0.5, h * 0.68, w * 0.32, Shade), Circle(w * 0.5, h * 0.3, w * 0.24, Shade), Circle(w * 0.3, h * 0.1, w * 0.1, Shade), Circle(w * 0.7, h * 0.1, w * 0.1, Shade)],
+            "lamp" => [Line(w / 2.0, 0, w / 2.0, h * 0.5, Shade, 2), Poly(Shade, (w * 0.1, h), (w * 0.9, h), (w * 0.7, h * 0.5), (w * 0.3, h * 0.5))],
+            "curtain" => [Rect(0, 0, w, h / 10, Shade), Poly(Shade, (0, 0), (w * 0.8, 0), (w * 0.4, h), (0, h))],
+            _ => throw new DescriptionException($"unknown prop look \"{look}\""),
+        };
+    }
+
+    static JsonObject Rect(double x, double y, double w, double h, string fill, string? fill2 = null, string? outline = null, int width = 0) =>
+        Paint(new JsonObject { ["shape"] = "rect", ["rect"] = Box(x, y, w, h) }, fill, fill2, outline, width);
+
+    static JsonObject Round(double x, double y, double w, double h, double radius, string fill, string? fill2 = null, string? outline = null, int width = 0) =>
+        Paint(new JsonObject { ["shape"] = "roundRect", ["rect"] = Box(x, y, w, h), ["radius"] = radius }, fill, fill2, outline, width);
+
+    static JsonObject Circle(double x, double y, double r, string fill, string? fill2 = null) =>
+        Paint(new JsonObject { ["shape"] = "circle", ["center"] = new JsonArray(N(x), N(y)), ["radius"] = N(r) }, fill, fill2, null, 0);
+
+    static JsonObject Line(double x1, double y1, double x2, double y2, string fill, double width) =>
+        new() { ["shape"] = "line", ["from"] = new JsonArray(N(x1), N(y1)), ["to"] = new JsonArray(N(x2), N(y2)), ["width"] = width, ["fill"] = fill };
+
+    static JsonObject Poly(string fill, params (double X, double Y)[] points) =>
+        new() { ["shape"] = "polygon", ["points"] = new JsonArray(points.Select(p => (JsonNode)new JsonArray(N(p.X), N(p.Y))).ToArray()), ["fill"] = fill };
+
+    static JsonObject Paint(JsonObject shape, string fill, string? fill2, string? outline, int width)
+    {
+        shape["fill"] = fill;
+        if (fill2 != null)
+            shape["fill2"] = fill2;
+        if (outline != null && width > 0)
+        {
+            shape["outline"] = outline;
+            shape["outlineWidth"] = width;
+        }
+        return shape;
+    }
+
+    static JsonArray Box(double x, double y, double w, double h) => new(N(x), N(y), N(w), N(h));
+
+    static double N(double v) => Math.Round(v, 2);
+}
