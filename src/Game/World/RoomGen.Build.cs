@@ -179,6 +179,8 @@ public partial class RoomGen
     {
         OnGenerateComplete?.Invoke();
         generateComplete = true;
+        // One line per finished build, so a log shows which rooms a run went through.
+        Log.Info($"{roomId}: built");
         if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
             GameManager.instance?.StartDelay(GuideDelay, () => Buck.instance?.ObjectGuide(FirstGuide));
         return -1;

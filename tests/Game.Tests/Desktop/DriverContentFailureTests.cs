@@ -13,26 +13,9 @@ public sealed class DriverContentFailureTests
     const int ContentFailureExit = 3;
     const string BrokenMaps = "{\n  \"map\": {\n    \"main\": [\n      {\"name\": \"Corridor\" \"size\": [\"7x3\"]}\n    ]\n  }\n}\n";
 
-    static (int Exit, string Output, string Errors) Run(string dir, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "toynight.dll");
-        var run = Process.Start(new ProcessStartInfo("dotnet", [exe, .. args, "--data", Path.Combine(dir, "data")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var output = run.StandardOutput.ReadToEndAsync();
-        var errors = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(120_000), "the driver did not finish");
-        return (run.ExitCode, output.Result, errors.Result);
-    }
+    static (int Exit, string Output, string Errors) Run(string dir, params string[] args) => GameProcess.Start(dir, args);
 
-    static string NewDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "driver-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    static string NewDir() => GameProcess.NewDir("driver");
 
     [Theory]
     [InlineData("--headless", "--frames", "30", "--start-slot", "0")]

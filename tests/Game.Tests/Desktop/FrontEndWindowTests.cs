@@ -150,17 +150,5 @@ public sealed class FrontEndWindowTests
         Assert.True(slot.Exists && slot.Length == 0, "slot 3 was not emptied by its deletion");
     }
 
-    static void Run(string dir, string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "toynight.dll");
-        var run = Process.Start(new ProcessStartInfo("dotnet", [exe, .. args, "--data", Path.Combine(dir, "data")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var output = run.StandardOutput.ReadToEndAsync();
-        var errors = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(120_000), "the game did not finish");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{output.Result}\n{errors.Result}");
-    }
+    static void Run(string dir, string[] args) => GameProcess.Run(dir, args);
 }

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>Runs the built executable as a player or a script would, in a private data folder.</summary>
+static class GameProcess
+{
+    /// <summary>A fresh folder for one run's data and pictures.</summary>
+    public static string NewDir(string prefix)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>Runs the executable with these flags and the data folder under <paramref name="dir"/>; answers its exit code and output.</summary>
+    public static (int Exit, string Output, string Errors) Start(string dir, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "toynight.dll");
+        var run = Process.Start(new ProcessStartInfo("dotnet", [exe, .. args, "--data", Path.Combine(dir, "data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEndAsync();
+        Assert.True(run.WaitForExit(120_000), "the game did not finish");
+        return (run.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Runs it and requires a clean exit; answers the standard output.</summary>
+    public static string Run(string dir, params string[] args)
+    {
+        var (exit, output, errors) = Start(dir, args);
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        return output;
+    }
+}
