@@ -69,7 +69,7 @@ public sealed class WindowSmokeTests
 
         string output = Run(dir, ["--scene", "game", "--start-slot", "0", "--developer", "--seed", "3", "--frames", "260", "--script", script, "--screenshot", shot]);
         // The generated room's stages report the work still to come; the base never runs them.
-        Assert.Contains(": logic blocks not built yet", output, StringComparison.Ordinal);
+        Assert.Contains(" not built yet; nothing placed", output, StringComparison.Ordinal);
 
         var colours = DistinctColours(shot);
         Assert.True(colours >= 4, $"the screenshot looks blank ({colours} colours)");
