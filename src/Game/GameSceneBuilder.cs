@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -32,7 +33,8 @@ public static class GameSceneBuilder
     const string HudTemplate = "GUI/Hud/UIIngame";
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
-    const string CharacterSprite = "Environments/Common/RoomShapes:toy";
+    const string CharacterSprite = "Characters/StandInToy:toy";
+    const string CharacterAnimations = "Animations/StandInToy";
     const string ActionButtonTemplate = "GUI/ActionButton";
 
     /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
@@ -145,7 +147,12 @@ public static class GameSceneBuilder
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;
+        // Its idle, walk and jump frames, played from the character's speed and footing.
+        var animator = model.Owner.AddComponent<Animator>();
+        animator.controller = CharacterAnimations;
+        animator.Controller = AnimationSystem.Of(animator.Host).Load(CharacterAnimations);
         Character character = player.AddComponent<Character>();
+        character.animator = animator;
         character.body = body;
         character.lifeUnit = life;
         character.model = model;

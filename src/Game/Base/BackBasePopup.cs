@@ -1,4 +1,4 @@
-// Stand-in for the back-to-base popup, made for the interface framework; its own issue replaces it in place. Its instance (while it is shown the pause keys do nothing) and Create, which asks the end-of-night question in the yes/no popup with the game paused; yes returns the player to the base. Its own look, the night's summary and its rewards are missing.
+// Stand-in for the back-to-base popup, made for the interface framework; the home base's own popup replaces it in place. Its instance (while it is shown the pause keys do nothing) and Create, which asks the end-of-night question in the yes/no popup with the game paused; yes returns the player to the base. Its own look, the night's summary and its rewards are missing.
 using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
@@ -19,7 +20,8 @@ namespace Game.Player;
 /// <list type="number">
 /// <item>creation: becomes <see cref="instance"/>;</item>
 /// <item>first frame: it stays still and unseen until first put down;</item>
-/// <item>each physics step: the walk and the jump.</item>
+/// <item>each physics step: the walk and the jump, and the model's animator told the speed and
+/// whether it stands on the ground (the toy's idle, walk and jump).</item>
 /// </list>
 /// </summary>
 public class Character : Component
@@ -34,6 +36,7 @@ public class Character : Component
     public PhysicsBody? body;
     public LifeUnit? lifeUnit;
     public SpriteRenderer? model;
+    public Animator? animator;
 
     /// <summary>Width of the ground probe under the feet, as a share of the collider's width.</summary>
     const float GroundProbeShare = 0.9f;
@@ -76,6 +79,11 @@ public class Character : Component
         body.Velocity = velocity;
         if (model != null && x != 0f)
             model.flipX = x < 0f;
+        if (animator != null)
+        {
+            animator.SetFloat("speed", MathF.Abs(velocity.X));
+            animator.SetBool("grounded", OnGround());
+        }
     }
 
     /// <summary>Empties the list of enemies following the player (none follow yet).</summary>

@@ -103,6 +103,8 @@ public partial class KeyManager : Component
     public static void SetControllerMode(int mode)
     {
         ConfigManager.controllerMode = mode;
+        // The pad's reset button is the layout's Start; it must follow a switch made after the start.
+        ConfigManager.resetSettingKeyJoystick = mode == 1 ? KeyCode.JoystickButton9 : KeyCode.JoystickButton7;
         if (ConfigManager.OptionsConfig != null)
             ConfigManager.OptionsConfig[KeyMap.ControlModeKey] = new JsonValue(mode);
         if (EngineCore.Current is { } host)

@@ -91,6 +91,9 @@ public class RoomPortal : InteractBase
     /// <summary>The shut panel of the door's look, shown while the door is locked.</summary>
     public SceneObject? lockedLook;
 
+    /// <summary>Where the locked hint shows when the guide companion is not there to carry it.</summary>
+    public SceneObject? hintAnchor;
+
     /// <summary>A locked door: it has a door record that is not open.</summary>
     public bool IsLocked => doorData is { isOpen: false };
 
@@ -144,8 +147,6 @@ public class RoomPortal : InteractBase
             GameManager.instance?.analytics?.LogEvent(OpenDoorEvent, new AnalyticsParameter(NextRoomParameter, next.name ?? ""));
     }
 
-    public override void OnReleaseInteractObj() => base.OnReleaseInteractObj();
-
     protected override void OnUpdate()
     {
         BoxCollider? trigger = GetComponent<BoxCollider>();
@@ -154,7 +155,7 @@ public class RoomPortal : InteractBase
         {
             // Doors without an open hint answer the key too, or keyboard and pad players could not use them.
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
-            if (KeyManager.GetButtonDown(InteractAction) && hintShown && !PlayerDead() && Clock.Delta != 0f)
+            if (KeyManager.GetButtonDown(InteractAction) && hintShown && Clock.Delta != 0f)
             {
                 if (IsLocked)
                     TryKey();
@@ -234,8 +235,8 @@ public class RoomPortal : InteractBase
         if (closedCount < TriesPerHint)
             return;
         closedCount = 0;
-        // Without the companion the hint shows over the door, so a refused player still reads why.
-        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? Owner;
+        // Without the companion the hint shows beside the door, so a refused player still reads why.
+        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? hintAnchor ?? Owner;
         CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, HintText), target, HintSeconds);
     }
 
@@ -266,5 +267,6 @@ public class RoomPortal : InteractBase
 
     static bool PlayerDead() => Character.instance is { } player && (player.died || player.lifeUnit is { died: true });
 
-    static bool MenuHidden() => GUIManager.instance?.listMenu is not { } menu || !menu.Owner.ActiveSelf;
+    /// <summary>The in-game menu is there and not shown.</summary>
+    static bool MenuHidden() => GUIManager.instance?.listMenu is { } menu && !menu.Owner.ActiveSelf;
 }

@@ -110,6 +110,19 @@ public partial class GUIManager
         listMenu.toggledIndex = row.listIndex;
     }
 
+    /// <summary>
+    /// The pause menu stays open under a screen opened from it (the settings), so going back
+    /// finds it; meanwhile it is neither drawn nor clicked, since it would lie over that screen.
+    /// </summary>
+    void KeepMenuUnderScreens()
+    {
+        if (listMenu == null || !IsMenuShown || listMenu.Owner.GetComponent<UiPanel>() is not { } panel)
+            return;
+        bool inPlay = ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain;
+        if (panel.Enabled != inPlay)
+            panel.Enabled = inPlay;
+    }
+
     /// <summary>Hides the pause menu and lets the game run again.</summary>
     void CloseMenu()
     {

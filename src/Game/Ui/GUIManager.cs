@@ -156,6 +156,7 @@ public partial class GUIManager : Component
         }
         ResetKeyHold();
         RouteKeys();
+        KeepMenuUnderScreens();
     }
 
     protected override void OnDestroyed()

@@ -6,18 +6,31 @@ namespace Game.Tests.Content;
 /// <summary>Generated pictures and sounds are committed; they must be what their descriptions give today.</summary>
 public sealed class GeneratedContentTests
 {
+    // One generation for all cases: the rigs' frames make it too slow to repeat per file.
+    private static readonly Lazy<(List<GeneratedFile> Files, List<string> Problems)> Made = new(() =>
+    {
+        var problems = new List<string>();
+        return (Generator.Build(ContentFolder.Root, problems), problems);
+    });
+
     public static TheoryData<string> Outputs()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Generator.Build(ContentFolder.Root)) data.Add(f.RelativePath);
+        foreach (var f in Made.Value.Files) data.Add(f.RelativePath);
         return data;
+    }
+
+    [Fact]
+    public void EverySprite_IsFitToUse()
+    {
+        Assert.Empty(Made.Value.Problems);
     }
 
     [Theory]
     [MemberData(nameof(Outputs))]
     public void CommittedFile_MatchesItsDescription(string relativePath)
     {
-        var made = Generator.Build(ContentFolder.Root).Single(f => f.RelativePath == relativePath);
+        var made = Made.Value.Files.Single(f => f.RelativePath == relativePath);
         var file = Path.Combine(ContentFolder.Root, relativePath);
         Assert.True(File.Exists(file), $"{relativePath} is missing: run tools/ArtGen (from {made.Source})");
         var committed = File.ReadAllBytes(file);

@@ -10,7 +10,7 @@ namespace Game.Tests.Desktop;
 /// </summary>
 public sealed class FrontEndWindowTests
 {
-    public enum Look { Marker, SelectedRow, HealthBar }
+    public enum Look { Marker, SelectedRow, HealthBar, SettingsRow }
 
     // Pixels in window pixels; the elements are anchored, so the spots follow the window's height.
     [DisplayTheory]
@@ -19,6 +19,7 @@ public sealed class FrontEndWindowTests
     [InlineData("slots", "f30 tap Space", 80, "1280x720", "ScreenGameSlot", 880, 217, Look.SelectedRow)]    // slot 1 chosen
     [InlineData("slots-back", "f30 tap Space\nf60 tap Escape", 90, "1280x720", "ScreenStart", 519, 347, Look.Marker)]
     [InlineData("pause", "f30 tap Space\nf60 tap Space\nf300 tap Escape", 340, "1280x720", "ScreenMain", 487, 323, Look.Marker)]  // the menu's first row
+    [InlineData("pause-settings", "f30 tap Space\nf60 tap Space\nf300 tap Escape\nf320 tap Return", 360, "1280x720", "ScreenSetting", 447, 306, Look.SettingsRow)]   // no pause menu over it
     [InlineData("hud", "f30 tap Space\nf60 tap Space", 300, "1280x720", "ScreenMain", 60, 29, Look.HealthBar)]
     [InlineData("hud-small", "f30 tap Space\nf60 tap Space", 300, "800x600", "ScreenMain", 50, 24, Look.HealthBar)]
     public void TheScreen_IsUp_AndItsKnownElementIsDrawn(string name, string script, int frames, string size, string screen, int x, int y, Look look)
@@ -41,9 +42,10 @@ public sealed class FrontEndWindowTests
             Color c = Raylib.GetImageColor(image, x, y);
             bool seen = look switch
             {
-                Look.Marker => c.R > 180 && c.G > 150 && c.B < 140,          // the yellow focus frame
+                Look.Marker => c.B > 200 && c.G > 170 && c.B >= c.R,         // the moonlit focus frame
                 Look.SelectedRow => c.B > c.R + 40 && c.B > 100,             // the chosen row's blue
                 Look.HealthBar => c.R > c.G + 60 && c.R > c.B + 40,          // the red of the health bar
+                Look.SettingsRow => c.R < 90 && c.G < 90 && c.B < 110,       // a dark settings row, not the menu's light frame
                 _ => false,
             };
             Assert.True(seen, $"{name}: at ({x}, {y}) ({c.R}, {c.G}, {c.B}) is not the {look}");

@@ -51,6 +51,20 @@ public class DoorPlacementTests
         Assert.Same(duct, portal.nextRoom);
     }
 
+    [Fact]
+    public void ADuctWithoutItsCells_GetsNoDoors_AndSaysTheyAreToCome()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        VentilationData duct = game.Map.mapDics.Values.OfType<VentilationData>().First();
+
+        Room room = game.EnterRoom(duct);
+
+        Assert.Empty(room.portals);
+        Assert.Contains(game.Log.Entries, e => e.Message == "Ventilation: duct doors not built yet; nothing placed");
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData("B", 2, -1, 0, 2)]
     [InlineData("T", 1, 3, 2, 1)]

@@ -30,6 +30,29 @@ public class DoorScenarioTests
     }
 
     [Fact]
+    public void TheDeveloperKeys_BringThePlayerOutAtTheMatchingDoor_AndBackAtTheBasesSpawn()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        game.DeveloperKeys(true);
+        RoomData baseRoom = game.Map.baseRoom!;
+        RoomData left = baseRoom.doors.Single(d => d.posX == baseRoom.posX - 1).OtherSide(baseRoom)!;
+
+        game.Host.Tap(KeyCode.Keypad4);
+        game.Step();
+        game.WaitForRoom();
+        Assert.Same(left, Room.instance!.roomData);
+        // Out at the left room's right-hand door, a unit in from its wall, as after a walk through it.
+        Assert.Equal(left.width * Map.blockSize - 1f, Character.instance!.Transform.Position.X, 2);
+
+        game.Host.Tap(KeyCode.Keypad6);
+        game.Step();
+        game.WaitForRoom();
+        Assert.Same(baseRoom, Room.instance!.roomData);
+        Assert.Equal(Map.BaseSpawnPosition.X, Character.instance.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void FromTheBase_ThroughALockedDoorWithAKey_AndBack()
     {
         using var game = GameHarness.Start();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 using Game.Base;
 using Game.Core;
 using Game.Core.Config;
@@ -206,15 +207,60 @@ public class RoomPortalTests
         WalkInto(game, door);
 
         if (throughButton)
-            GamerController.instance!.actionButton!.Press();
+        {
+            // A click on the interface's interact button, where it stands on the screen.
+            SceneObject button = GamerController.instance!.actionButton!.Owner;
+            UiRoot root = game.Engine.Scene.FindComponent<UiRoot>()!;
+            game.Host.MoveMouse(root.InterfaceToScreen(new Vector2(button.Transform.Position.X, button.Transform.Position.Y) / root.Transform.LossyScale.X));
+            game.Step();
+            game.Host.Tap(KeyCode.Mouse0);
+            game.Step(2);
+        }
         else
+        {
             game.Host.Tap(KeyCode.F);
-        game.Step();
+            game.Step();
+        }
 
         Assert.True(CutSceneScreen.instance!.ShowLoadingActive);
         game.WaitForRoom();
         Assert.Same(behind, Room.instance!.roomData);
         Assert.Equal(throughButton, game.Log.Entries.Any(e => e.Message.Contains("OPEN_NEW_DOOR", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ThePadsInteractButton_GoesThroughTheDoorToo()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var (door, behind) = RoomWithADoor(game, open: true, keys: 0);
+        WalkInto(game, door);
+
+        game.Host.TapPad(PadButton.North);
+        game.Step();
+
+        Assert.True(CutSceneScreen.instance!.ShowLoadingActive);
+        game.WaitForRoom();
+        Assert.Same(behind, Room.instance!.roomData);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheInteractKey_IsIgnored_WhileTheMenuShowsOrTheControlsAreLocked(bool menuShown, bool locked, bool changes)
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var (door, _) = RoomWithADoor(game, open: true, keys: 0);
+        WalkInto(game, door);
+        GUIManager.instance!.listMenu!.Owner.SetActive(menuShown);
+        GamerController.instance!.IsLockController = locked;
+
+        game.Host.Tap(KeyCode.F);
+        game.Step();
+
+        Assert.Equal(changes, CutSceneScreen.instance!.ShowLoadingActive);
     }
 
     [Theory]

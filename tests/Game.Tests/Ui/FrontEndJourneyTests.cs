@@ -91,6 +91,8 @@ public class FrontEndJourneyTests
         player.Pause();
         player.OpenSettingsFromPause();
         Assert.Equal(GAME_SCREEN.ScreenSetting, ScreenManager.instance.CurrentScreen);
+        // Nothing of the pause menu lies over the settings.
+        Assert.False(manager.listMenu!.Owner.ActiveInHierarchy && manager.listMenu.Owner.GetComponent<UiPanel>()!.Enabled);
         player.CloseSettings();
         Assert.True(ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain or GAME_SCREEN.ScreenSettings);
         player.Resume();
@@ -366,9 +368,14 @@ public class FrontEndJourneyTests
         public void CloseSettings()
         {
             if (device == Device.Mouse)
+            {
                 Click(ScreenSetting.instance!.btnClose!);
-            else
-                Key2(KeyCode.Escape, PadButton.Start);
+                return;
+            }
+            Key2(KeyCode.Escape, PadButton.Start);
+            // The pad's Start is its reset button too: on the settings screen a tap goes back when it is released.
+            if (device == Device.Pad)
+                game.Step();
         }
 
         void Key2(KeyCode key, PadButton button)

@@ -115,6 +115,7 @@ public partial class FormSettings
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        PadBackOnRelease();
         if (dupQuestion != null && (dupQuestion.IsDestroyed || PopupYesNo.instance != dupQuestion))
             onAnswer_changeKeyDup(false);
         if (IsWaitingForKey && !Capture())

@@ -40,7 +40,11 @@ public partial class FormSettings
         }
         if (!isChangingSetting && (KeyManager.GetButtonDown(PauseAction) || KeyManager.GetButtonDown(ActionTechnique)))
         {
-            ScreenSetting.Close();
+            // The pad's reset button is its "Pause" too: a tap goes back on release, a hold resets the keys.
+            if (RawDown(ConfigManager.resetSettingKeyJoystick))
+                padBackHeld = 0f;
+            else
+                ScreenSetting.Close();
             return true;
         }
         GUIObject? focused = GUIManager.instance?.selectedGUIObject;
@@ -193,4 +197,26 @@ public partial class FormSettings
     }
 
     static bool RawDown(KeyCode key) => EngineCore.Current?.Input.WentDown(key) ?? false;
+
+    /// <summary>A tap of the pad's reset button shorter than this goes back; longer is a hold for the reset.</summary>
+    const float PadBackTap = 0.2f;
+
+    /// <summary>How long the pad's reset button has been held since it asked to go back; below 0 when it did not.</summary>
+    [Engine.Templates.NotAuthored] float padBackHeld = -1f;
+
+    /// <summary>Goes back when the pad's reset button is released after a tap.</summary>
+    void PadBackOnRelease()
+    {
+        if (padBackHeld < 0f)
+            return;
+        if (Host.Input.IsHeld(ConfigManager.resetSettingKeyJoystick))
+        {
+            padBackHeld += Clock.UnscaledDelta;
+            return;
+        }
+        bool tap = padBackHeld < PadBackTap;
+        padBackHeld = -1f;
+        if (tap)
+            ScreenSetting.Close();
+    }
 }

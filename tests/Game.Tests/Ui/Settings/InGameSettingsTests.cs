@@ -118,4 +118,27 @@ public class InGameSettingsTests
         Assert.Equal("5", p.OptionsFile()["settings"]!["Voice Volume"]!["value"]!.ToString());
         p.AssertCleanLog();
     }
+
+    [Fact]
+    public void ThePauseMenusSettingsRow_OpensTheSettings_AndPauseComesBackToTheMenu()
+    {
+        using var p = new SettingsDriver();
+        p.Game.StartGame();
+        p.Step(2);
+        GUIManager manager = GUIManager.instance!;
+        p.Key(KeyCode.Escape);
+        Assert.True(manager.listMenu!.Owner.ActiveSelf);
+        var settings = manager.listMenu.items.Single(r => r.label!.Text == "Settings");
+        while (manager.listMenu.selectedIndex < settings.listIndex)
+            p.Key(KeyCode.DownArrow);
+        p.Key(KeyCode.Space, " ");
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        Assert.Same(p.Form.listControls, p.Focused);
+        p.Key(KeyCode.Escape);
+        p.Step();
+        Assert.Equal(GAME_SCREEN.ScreenMain, p.Screen);
+        Assert.True(manager.listMenu.Owner.ActiveSelf);
+        Assert.Same(manager.listMenu, p.Focused);
+        p.AssertCleanLog();
+    }
 }

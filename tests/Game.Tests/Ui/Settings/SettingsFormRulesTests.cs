@@ -290,17 +290,20 @@ public class SettingsFormRulesTests
     [Fact]
     public void ASwapQuestionReplacedByAnotherPopup_CountsAsNo_AndTheScreenIsFreeAgain()
     {
-        using var p = Open();
+        using var p = Open(pad: true);
+        // A stick is no pressed key, so nothing but the answer ends this wait.
         WaitOn(p, "Glide", 0);
-        p.Key(KeyCode.F12, "f");
-        Assert.NotNull(p.Question);
+        p.Stick("Axis5", 1);
+        Assert.Equal("Right Analog: Up is already used by Look Above. Swap them?", p.Question!.lbDescription!.Text);
+        p.Step(4);
+        Assert.True(p.Form.mouseInputHit!.Owner.ActiveSelf);
         // Holding the reset key opens its own notice over the question.
         p.Manager.ResetControls();
         p.Step(4);
         Assert.False(p.Form.IsWaitingForKey);
-        Assert.False(p.Form.mouseInputHit!.Owner.ActiveSelf);
+        Assert.False(p.Form.mouseInputHit.Owner.ActiveSelf);
         Assert.False(p.Form.listControls!.isNavLocked);
-        Assert.Equal("E", SettingsDriver.Binding("Glide", 0));
-        Assert.Equal("F", SettingsDriver.Binding("Interact", 0));
+        Assert.Equal("LB", SettingsDriver.Binding("Glide", 2));
+        Assert.Equal("Right Analog: Up", SettingsDriver.Binding("Look Above", 2));
     }
 }

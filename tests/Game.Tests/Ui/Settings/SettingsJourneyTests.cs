@@ -14,9 +14,9 @@ public class SettingsJourneyTests
     {
         using var p = new SettingsDriver();
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
-        p.Game.Engine.MakeCurrent();
-        // Moving between the start screen's buttons is the start screen's business; Options is reached on it.
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
+        var options = p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>();
+        p.Key(KeyCode.DownArrow);
+        Assert.Same(options, p.Focused);
         p.Key(KeyCode.Space, " ");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
@@ -49,7 +49,8 @@ public class SettingsJourneyTests
         p.Key(KeyCode.K, "k");
         Assert.NotNull(p.Question);
         Assert.Equal("K is already used by Move Right. Swap them?", p.Question!.lbDescription!.Text);
-        p.Question.OnClickBtnAccept();
+        Assert.Same(p.Question.btnAccept!.GetComponent<Game.Ui.GUIObject>(), p.Focused);
+        p.Key(KeyCode.Space, " ");
         p.Step(4);
         Assert.Equal("K", SettingsDriver.Binding("Attack", 0));
         Assert.Equal("J", SettingsDriver.Binding("Move Right", 0));
@@ -88,8 +89,9 @@ public class SettingsJourneyTests
         Assert.Equal("K", written["controls"]!["Attack"]![0]!.ToString());
 
         // Holding Backspace on the settings screen puts every key back, on the page and in the file.
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
-        p.Key(KeyCode.Space, " ");
+        p.Key(KeyCode.DownArrow);
+        Assert.Same(options, p.Focused);
+        p.Key(KeyCode.Return, "\n");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.Host.Press(KeyCode.Backspace);
         p.Host.StepSeconds(2.2);
@@ -99,13 +101,14 @@ public class SettingsJourneyTests
         Assert.Equal("D", SettingsDriver.Binding("Move Right", 0));
         Assert.Equal("[D]", p.ControlRow(1).labelValue!.Text);
         Assert.Equal("J", p.OptionsFile()["controls"]!["Attack"]![0]!.ToString());
-        p.Question?.OnClickBtnAccept();
-        p.Step(2);
+        Assert.NotNull(p.Question);
+        p.Key(KeyCode.Space, " ");
+        Assert.Null(p.Question);
         p.AssertCleanLog();
     }
 
     [Fact]
-    public void ByMouse_Options_ClickAColumn_HitADuplicate_SwapIt_StepASetting_Close()
+    public void ByMouse_Options_ClickAColumn_HitADuplicate_SwapIt_StepASetting_Close_ResetKeys()
     {
         using var p = new SettingsDriver();
         p.Click(p.StartButton("BtnOptions"));
@@ -169,18 +172,29 @@ public class SettingsJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
         Assert.Equal("E", p.OptionsFile()["controls"]!["Attack"]![1]!.ToString());
         Assert.Equal((level - 1).ToString(), p.OptionsFile()["settings"]!["Brightness"]!["value"]!.ToString());
+
+        // Reset keys puts the defaults back, on the page and in the file; the notice closes by a click.
+        p.Click(p.StartButton("BtnOptions"));
+        p.Click(ScreenSetting.instance!.btnResetKeys!);
+        Assert.Equal("", SettingsDriver.Binding("Attack", 1));
+        Assert.Equal("E", SettingsDriver.Binding("Glide", 0));
+        Assert.Equal("[E]", p.ControlRow(SettingsDriver.RowOf("Glide")).labelValue!.Text);
+        Assert.Equal("", p.OptionsFile()["controls"]!["Attack"]![1]!.ToString());
+        p.Click(p.Question!.btnAccept!);
+        Assert.Null(p.Question);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.AssertCleanLog();
     }
 
     [Fact]
-    public void ByPad_Options_PadBindingsAsImages_SwapAButton_RefuseAKey_StartCancels_SecondLayout_StartGoesBack()
+    public void ByPad_Options_PadBindingsAsImages_SwapAButton_RefuseAKey_StartCancels_SecondLayout_ASetting_StartGoesBack_HoldingStartResets()
     {
         using var p = new SettingsDriver();
         p.Host.ConnectPad("Test Pad");
         p.Step(2);
         Assert.Equal(1, ConfigManager.controlType);
-        p.Game.Engine.MakeCurrent();
-        Game.Ui.GUIManager.Focus(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>());
+        p.Pad(PadButton.DpadDown);
+        Assert.Same(p.StartButton("BtnOptions").GetComponent<Game.Ui.GUIObject>(), p.Focused);
         p.Pad(PadButton.South);
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
@@ -202,7 +216,7 @@ public class SettingsJourneyTests
         Assert.True(form.IsWaitingForKey);
         p.Pad(PadButton.North);
         Assert.NotNull(p.Question);
-        p.Question!.OnClickBtnAccept();
+        p.Pad(PadButton.South);
         p.Step(4);
         Assert.Equal("Button Y", SettingsDriver.Binding("Technique", 2));
         Assert.Equal("Button B", SettingsDriver.Binding("Interact", 2));
@@ -230,12 +244,39 @@ public class SettingsJourneyTests
         Assert.Same(form.siControlType, p.Focused);
         p.Step(40);
 
-        // Start leaves the screen; the file keeps the swap and the layout.
+        // The pad's Back turns to the settings page; the d-pad steps the music up.
+        p.Pad(PadButton.Back);
+        Assert.Equal(1, form.currentCatIndex);
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.DpadDown);
+        Assert.Equal("Music Volume", p.SettingRow("Music Volume").data!["stringKey"]!.ToString());
+        Assert.Equal(p.SettingRow("Music Volume").listIndex, form.listSettings!.selectedIndex);
+        int music = SettingsDriver.SettingIndex("Music Volume");
+        p.Pad(PadButton.DpadRight);
+        Assert.Equal(music + 1, SettingsDriver.SettingIndex("Music Volume"));
+
+        // A tap of Start leaves the screen; the file keeps the swap, the layout and the music.
         p.Pad(PadButton.Start);
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
         var written = p.OptionsFile();
         Assert.Equal("Button Y", written["controls"]!["Technique"]![2]!.ToString());
         Assert.Equal("1", written["controlMode"]!.ToString());
+        Assert.Equal((music + 1).ToString(), written["settings"]!["Music Volume"]!["value"]!.ToString());
+
+        // Holding Start on the settings screen resets the keys and stays there.
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.South);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        p.Host.PressPad(PadButton.Start);
+        p.Host.StepSeconds(2.2);
+        p.Host.ReleasePad(PadButton.Start);
+        p.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        Assert.Equal("Button B", SettingsDriver.Binding("Technique", 2));
+        Assert.Equal("Button B", p.OptionsFile()["controls"]!["Technique"]![2]!.ToString());
+        Assert.NotNull(p.Question);
+        p.Pad(PadButton.South);
+        Assert.Null(p.Question);
         p.AssertCleanLog();
     }
 }
