@@ -320,7 +320,7 @@ public partial class RoomGen
     }
 
     /// <summary>Marks a rectangle of the grids with a block; development use.</summary>
-    public void RegisterCells(Position startPoint, int width, int height, string blockId, GameBlock? gameBlock)
+    public void RegisterCells(Position startPoint, int width, int height, string? blockId, GameBlock? gameBlock)
     {
         for (int row = startPoint.posY; row < startPoint.posY + height; row++)
         {
@@ -334,7 +334,7 @@ public partial class RoomGen
         }
     }
 
-    public void UnregisterCells(Position startPoint, int width, int height) => RegisterCells(startPoint, width, height, null!, null);
+    public void UnregisterCells(Position startPoint, int width, int height) => RegisterCells(startPoint, width, height, null, null);
 
     bool InGrid(int row, int col) =>
         cells != null && blocksMap != null && row >= 0 && col >= 0 && row < cells.GetLength(0) && col < cells.GetLength(1);

@@ -132,6 +132,40 @@ public partial class RoomGen
         return posXs;
     }
 
+    /// <summary>The next ladder column right of x, as the floor's ladder columns are spaced; -1 when none fits.</summary>
+    public int GetNextLadderX(int x)
+    {
+        x += x == 0 ? marginLeft : marginMin;
+        int b = Math.Min(x + marginMin, roomWidth - marginRight - 1);
+        return b < x ? -1 : Dice.Range(x, b + 1);
+    }
+
+    /// <summary>Ladders across the room from row y to maxY, each next column searched from the right edge of the shaft before it.</summary>
+    public void PutLadderBlocksFromY(int y, int maxY)
+    {
+        int a = 0;
+        while (a < roomWidth)
+        {
+            int column = GetNextLadderX(a);
+            if (column < 0)
+                break;
+            a = PutLadderBlocksFromPosition(column, y, maxY, column);
+        }
+    }
+
+    /// <summary>Whether the cell is next to the door's cell, one step across or up.</summary>
+    public static bool IsDoorBlockPos(int x, int y, int doorX, int doorY) => Math.Abs(x - doorX) + Math.Abs(y - doorY) == 1;
+
+    /// <summary>A developer aid: makes, places and dresses a block at a cell without taking its cells.</summary>
+    public void AddBlockCheat(string blockId, int x, int y)
+    {
+        if (roomData is not { } record || addBlock(blockId, record) is not { } block)
+            return;
+        block.Transform.LocalPosition = new Vector3(x * Map.blockSize, y * Map.blockSize, 0f);
+        block.cellPosition = [y, x];
+        loadBlockVisualParts(block, false);
+    }
+
     /// <summary>Stacks ladder pieces from (x, y) up to row maxY; answers the rightmost column they cover.</summary>
     public int PutLadderBlocksFromPosition(int x, int y, int maxY, int maxLadderX)
     {
