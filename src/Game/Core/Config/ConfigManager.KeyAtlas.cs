@@ -4,6 +4,8 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Ui.Lists;
 
+using Game.Ui.Widgets;
+
 namespace Game.Core.Config;
 
 public partial class ConfigManager
@@ -27,7 +29,7 @@ public partial class ConfigManager
             if (!ReferenceEquals(store, keyAtlasSource))
             {
                 keyAtlasSource = store;
-                keyAtlasSheet = store.Load(ListItemText2.ButtonImagePath)?.Peek<UiSprite>()?.Atlas;
+                keyAtlasSheet = store.Load(KeyImage.TemplatePath)?.Peek<UiSprite>()?.Atlas;
             }
             return keyAtlasSheet;
         }

@@ -6,6 +6,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Ui.Widgets;
 
 namespace Game.Ui.Lists;
 
@@ -16,8 +17,6 @@ namespace Game.Ui.Lists;
 /// </summary>
 public class ListItemText2 : ListItem
 {
-    /// <summary>The key-image template; its atlas is the store's key-image atlas as well.</summary>
-    public const string ButtonImagePath = "GUI/ButtonImage";
 
     const string ValueKey = "value";
     const string LocalizeKey = "isLocalizeKey";
@@ -123,19 +122,9 @@ public class ListItemText2 : ListItem
         string name = keyCode.Contains("Right Analog Click") ? "Right Analog" : keyCode.Contains("Left Analog Click") ? "Left Analog" : keyCode;
         if (image == null || image.IsDestroyed)
         {
-            // Loaded once per engine: a template belongs to the store that read it.
-            TemplateStore? store = EngineCore.Current?.Templates;
-            if (!ReferenceEquals(store, source))
-            {
-                source = store;
-                template = store?.Load(ButtonImagePath);
-            }
-            if (template == null)
+            image = KeyImage.Make(Owner, pos, ref template, ref source);
+            if (image == null)
                 return name;
-            SceneObject copy = Scene.Instantiate(template, Owner);
-            copy.Transform.LocalPosition = pos;
-            copy.Transform.LocalScale = Vector3.One;
-            image = copy.GetComponent<UiSprite>() ?? copy.AddComponent<UiSprite>();
         }
         image.SpriteName = name;
         image.MakePixelPerfect();

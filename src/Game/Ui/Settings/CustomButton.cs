@@ -20,8 +20,6 @@ namespace Game.Ui.Settings;
 /// </summary>
 public class CustomButton : GUIObject
 {
-    public const string ButtonImagePath = "GUI/ButtonImage";
-
     const string EscapeAction = "Escape";
     const string TechniqueAction = "Technique";
     const string OldMapAction = "Inventory2";
@@ -146,19 +144,10 @@ public class CustomButton : GUIObject
             return name;
         if (buttonImage == null || buttonImage.IsDestroyed)
         {
-            TemplateStore? store = EngineCore.Current?.Templates;
-            if (!ReferenceEquals(store, buttonImageSource))
-            {
-                buttonImageSource = store;
-                buttonImagePref = store?.Load(ButtonImagePath);
-            }
-            if (buttonImagePref == null)
-                return name;
             SceneObject parentObject = twScale?.Owner ?? Owner;
-            SceneObject copy = Scene.Instantiate(buttonImagePref, parentObject);
-            copy.Transform.LocalPosition = circleSprite.Transform.LocalPosition;
-            copy.Transform.LocalScale = Vector3.One;
-            buttonImage = copy.GetComponent<UiSprite>() ?? copy.AddComponent<UiSprite>();
+            buttonImage = KeyImage.Make(parentObject, circleSprite.Transform.LocalPosition, ref buttonImagePref, ref buttonImageSource);
+            if (buttonImage == null)
+                return name;
             buttonImage.Depth = circleSprite.Depth;
         }
         buttonImage.Owner.SetActive(name.Length > 0);
