@@ -6,12 +6,15 @@ namespace BlockGen;
 /// <summary>
 /// The art descriptions (for tools/ArtGen) of the block sprites: per theme one sheet with two
 /// variants of every visual part, named part + "_01" and "_02"; the clutter of static parts; the
-/// foreground props, drawn as dark shapes in front of the room. Shapes are in pixels, y down.
+/// foreground props, drawn as dark shapes in front of the room. Colours are the style guide's
+/// palette names; every sprite has an ink outline and the two-tone shapes a lamp and a night band. Shapes are in pixels, y down.
 /// </summary>
 public static class Art
 {
     const int Variants = 2;
-    const string Ink = "#1B1D2A";
+    const string Ink = "@ink";
+    const string Lit = "@lampHot/60";
+    const string Dim = "@night0/90";
 
     public static string SpriteName(string part, int variant) => part + "_" + (variant + 1).ToString("00", CultureInfo.InvariantCulture);
 
@@ -37,15 +40,15 @@ public static class Art
         var sprites = new JsonArray();
         foreach (string item in clutter.Distinct().OrderBy(c => c, StringComparer.Ordinal))
             sprites.Add(Sprite(item, 2 * ppu, 2 * ppu, Clutter(item, 2 * ppu), pivot: [0.5, 0]));
-        sprites.Add(Sprite("frame", 3 * ppu, 2 * ppu, [Rect(0, 0, 3 * ppu, 2 * ppu, "#6B4A2B", outline: "#3A2716", width: 2), Rect(3, 3, 3 * ppu - 6, 2 * ppu - 6, "#8FB3C9", "#C9DDE8")]));
-        sprites.Add(Sprite("lamp", 3 * ppu, 3 * ppu, [Line(1.5 * ppu, 0, 1.5 * ppu, 1.4 * ppu, "#2B2B2B", 1), Poly("#E8C26A", (ppu * 0.6, 2.6 * ppu), (ppu * 2.4, 2.6 * ppu), (ppu * 1.9, 1.4 * ppu), (ppu * 1.1, 1.4 * ppu)), Circle(1.5 * ppu, 2.7 * ppu, 3, "#FFF4C2")]));
-        sprites.Add(Sprite("mat", 5 * ppu, ppu / 2, [Round(0, 0, 5 * ppu, ppu / 2, 2, "#7A3B2E", "#A4553F")], pivot: [0.5, 0]));
+        sprites.Add(Sprite("frame", 3 * ppu, 2 * ppu, [Rect(0, 0, 3 * ppu, 2 * ppu, "@wood1", outline: "@wood0", width: 2), Rect(3, 3, 3 * ppu - 6, 2 * ppu - 6, "@night2", "@moon")]));
+        sprites.Add(Sprite("lamp", 3 * ppu, 3 * ppu, [Line(1.5 * ppu, 0, 1.5 * ppu, 1.4 * ppu, "@ink", 1), Poly("@lamp", (ppu * 0.6, 2.6 * ppu), (ppu * 2.4, 2.6 * ppu), (ppu * 1.9, 1.4 * ppu), (ppu * 1.1, 1.4 * ppu)), Circle(1.5 * ppu, 2.7 * ppu, 3, "@lampHot")]));
+        sprites.Add(Sprite("mat", 5 * ppu, ppu / 2, [Round(0, 0, 5 * ppu, ppu / 2, 2, "@brick1", "@brick2")], pivot: [0.5, 0]));
         for (int w = 1; w <= 2; w++)
         {
             for (int h = 2; h <= 3; h++)
             {
                 int pw = Px(w * Generator.Cell, ppu), ph = Px(h * Generator.Cell, ppu);
-                var shapes = new List<JsonObject> { Rect(0, 0, pw, ph, "#2A241F99"), Rect(0, 0, 4, ph, "#4A3B30"), Rect(pw - 4, 0, 4, ph, "#4A3B30") };
+                var shapes = new List<JsonObject> { Rect(0, 0, pw, ph, "@wood0/99"), Rect(0, 0, 4, ph, "@wood1"), Rect(pw - 4, 0, 4, ph, "@wood1") };
                 sprites.Add(Sprite($"rack{w}x{h}", pw, ph, shapes));
             }
         }
@@ -66,13 +69,16 @@ public static class Art
     static int Px(double units, int ppu) => Math.Max(2, (int)Math.Round(units * ppu));
 
     static byte[] Sheet(int ppu, JsonArray sprites) =>
-        Generator.Bytes(new JsonObject { ["about"] = "Made by tools/BlockGen from the block catalogue's description; edit that, not this.", ["pixelsPerUnit"] = ppu, ["padding"] = 2, ["sprites"] = sprites });
+        Generator.Bytes(new JsonObject { ["about"] = "Made by tools/BlockGen from the block catalogue's description; edit that, not this.", ["pixelsPerUnit"] = ppu, ["padding"] = 2, ["palette"] = "Art/Palette", ["sprites"] = sprites });
 
-    static JsonObject Sprite(string name, int w, int h, IEnumerable<JsonObject> shapes, double[]? pivot = null)
+    static JsonObject Sprite(string name, int w, int h, IEnumerable<JsonObject> shapes, double[]? pivot = null, bool inked = true)
     {
         var sprite = new JsonObject { ["name"] = name, ["size"] = new JsonArray(w, h) };
         if (pivot != null)
             sprite["pivot"] = new JsonArray(pivot[0], pivot[1]);
+        // One ink line round the whole silhouette, as the style guide rings figures and props (1 px here: the block art is drawn at 8 px a unit).
+        if (inked)
+            sprite["outline"] = new JsonObject { ["width"] = 1, ["colour"] = Ink };
         sprite["shapes"] = new JsonArray(shapes.Select(s => (JsonNode)s).ToArray());
         return sprite;
     }
@@ -90,10 +96,10 @@ public static class Art
         "drawer" => Drawer(w, h, p),
         "sofa" => [Round(4, 0, w - 8, h * 6 / 10, 4, p.Cloth, p.Dark, p.Dark, 1), Round(0, h * 4 / 10, w, h * 6 / 10, 4, p.Cloth, p.Dark, p.Dark, 1), Round(0, h * 3 / 10, 8, h * 7 / 10, 3, p.Main, p.Dark, p.Dark, 1), Round(w - 8, h * 3 / 10, 8, h * 7 / 10, 3, p.Main, p.Dark, p.Dark, 1)],
         "chair" => [Rect(w - 5, 0, 4, h * 6 / 10, p.Main, p.Dark, p.Dark, 1), Rect(0, h / 2, w, 4, p.Light, p.Main, p.Dark, 1), Rect(2, h / 2 + 4, 3, h / 2 - 4, p.Dark), Rect(w - 5, h / 2 + 4, 3, h / 2 - 4, p.Dark)],
-        "tyre" => [Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 2.0 - 1, Ink, "#3A3A44"), Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 4.5, p.Metal)],
-        "tub" => [Round(0, 0, w, h * 85 / 100, 7, "#F2F4F6", p.Light, p.Metal, 2), Circle(6, h - 3, 3, p.Metal), Circle(w - 6, h - 3, 3, p.Metal)],
+        "tyre" => [Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 2.0 - 1, Ink, "@steel1"), Circle(w / 2.0, h / 2.0, Math.Min(w, h) / 4.5, p.Metal)],
+        "tub" => [Round(0, 0, w, h * 85 / 100, 7, "@paper", p.Light, p.Metal, 2), Circle(6, h - 3, 3, p.Metal), Circle(w - 6, h - 3, 3, p.Metal)],
         "crib" => Crib(w, h, p),
-        "bed" => [Rect(0, 0, 8, h, p.Main, p.Dark, p.Dark, 1), Rect(0, h * 55 / 100, w, h * 45 / 100, p.Main, p.Dark, p.Dark, 1), Round(6, h * 3 / 10, w - 8, h * 35 / 100, 3, p.Light), Round(w * 35 / 100, h * 28 / 100, w * 63 / 100, h * 4 / 10, 3, p.Cloth, p.Dark), Round(10, h * 2 / 10, 14, 7, 3, "#FFFFFF")],
+        "bed" => [Rect(0, 0, 8, h, p.Main, p.Dark, p.Dark, 1), Rect(0, h * 55 / 100, w, h * 45 / 100, p.Main, p.Dark, p.Dark, 1), Round(6, h * 3 / 10, w - 8, h * 35 / 100, 3, p.Light), Round(w * 35 / 100, h * 28 / 100, w * 63 / 100, h * 4 / 10, 3, p.Cloth, p.Dark), Round(10, h * 2 / 10, 14, 7, 3, "@cream")],
         "planter" => [Circle(w * 0.3, h * 0.3, h * 0.28, p.Leaf), Circle(w * 0.6, h * 0.22, h * 0.3, p.Leaf), Circle(w * 0.78, h * 0.4, h * 0.2, p.Leaf), Poly(p.Cloth, (2, h * 0.45), (w - 2, h * 0.45), (w - 6, h), (6, h))],
         "bench" => [Rect(0, 0, w, 4, p.Light, p.Main, p.Dark, 1), Rect(0, 6, w, 3, p.Main, p.Dark), Rect(4, 9, 4, h - 9, p.Dark), Rect(w - 8, 9, 4, h - 9, p.Dark)],
         _ => throw new DescriptionException($"unknown look \"{look}\""),
@@ -146,19 +152,19 @@ public static class Art
 
     static List<JsonObject> Clutter(string item, int s) => item switch
     {
-        "books" => [Rect(1, s / 2, s / 4, s / 2, "#B5443A"), Rect(s / 4 + 2, s / 3, s / 4, s * 2 / 3, "#3E6FA3"), Rect(s / 2 + 3, s / 2 + 2, s / 3, s / 2 - 2, "#D9A441")],
-        "mug" => [Round(s / 4, s / 2, s / 2, s / 2, 2, "#F2F4F6", "#C9CDD2", "#5A5F66", 1), Circle(s * 0.8, s * 0.72, 2, "#5A5F66")],
-        "toyblock" => [Rect(s / 5, s / 3, s * 2 / 3, s * 2 / 3, "#E74C3C", "#B03A2E", Ink, 1), Line(s / 3, s / 2, s * 0.7, s * 0.85, "#FFFFFF", 1)],
-        "ball" => [Circle(s / 2.0, s * 0.68, s * 0.3, "#3FA7D6", "#2A7FA6"), Line(s * 0.25, s * 0.68, s * 0.75, s * 0.68, "#FFFFFF", 1)],
-        "vase" => [Poly("#7D5BA6", (s * 0.35, s), (s * 0.65, s), (s * 0.75, s * 0.6), (s * 0.6, s * 0.35), (s * 0.4, s * 0.35), (s * 0.25, s * 0.6)), Circle(s * 0.45, s * 0.22, s * 0.14, "#E06C8C"), Circle(s * 0.6, s * 0.18, s * 0.12, "#F2C14E")],
-        "radio" => [Round(s / 8, s / 2, s * 3 / 4, s / 2, 2, "#4E5D6C", "#36414C", Ink, 1), Circle(s * 0.35, s * 0.75, s * 0.12, "#1B1D2A"), Line(s * 0.7, s / 2, s * 0.85, s * 0.15, "#8A8F96", 1)],
+        "books" => [Rect(1, s / 2, s / 4, s / 2, "@toyRedDark"), Rect(s / 4 + 2, s / 3, s / 4, s * 2 / 3, "@toyBlueDark"), Rect(s / 2 + 3, s / 2 + 2, s / 3, s / 2 - 2, "@goldDark")],
+        "mug" => [Round(s / 4, s / 2, s / 2, s / 2, 2, "@paper", "@slate", "@steel2", 1), Circle(s * 0.8, s * 0.72, 2, "@steel2")],
+        "toyblock" => [Rect(s / 5, s / 3, s * 2 / 3, s * 2 / 3, "@toyRed", "@toyRedDark", Ink, 1), Line(s / 3, s / 2, s * 0.7, s * 0.85, "@cream", 1)],
+        "ball" => [Circle(s / 2.0, s * 0.68, s * 0.3, "@toyBlue", "@toyBlueDark"), Line(s * 0.25, s * 0.68, s * 0.75, s * 0.68, "@cream", 1)],
+        "vase" => [Poly("@wall2", (s * 0.35, s), (s * 0.65, s), (s * 0.75, s * 0.6), (s * 0.6, s * 0.35), (s * 0.4, s * 0.35), (s * 0.25, s * 0.6)), Circle(s * 0.45, s * 0.22, s * 0.14, "@toyRed"), Circle(s * 0.6, s * 0.18, s * 0.12, "@toyYellow")],
+        "radio" => [Round(s / 8, s / 2, s * 3 / 4, s / 2, 2, "@steel2", "@steel1", Ink, 1), Circle(s * 0.35, s * 0.75, s * 0.12, "@ink"), Line(s * 0.7, s / 2, s * 0.85, s * 0.15, "@slate", 1)],
         _ => throw new DescriptionException($"unknown clutter \"{item}\""),
     };
 
     /// <summary>Foreground props are near-black shapes with a little transparency, so the player shows through them.</summary>
     static List<JsonObject> Prop(string look, int w, int h)
     {
-        const string Shade = "#141624E6";
+        const string Shade = "@ink/E6";
         return look switch
         {
             "plant" => [Poly(Shade, (w * 0.3, h), (w * 0.7, h), (w * 0.78, h * 0.78), (w * 0.22, h * 0.78)), Circle(w * 0.5, h * 0.3, w * 0.3, Shade), Circle(w * 0.3, h * 0.5, w * 0.25, Shade), Circle(w * 0.7, h * 0.5, w * 0.25, Shade), Rect(w / 2 - 1, h * 0.5, 3, h * 0.3, Shade)],
@@ -190,7 +196,14 @@ public static class Art
     {
         shape["fill"] = fill;
         if (fill2 != null)
+        {
+            // Two tones and the bands: lamp-warm toward the light, night-cool turned from it.
             shape["fill2"] = fill2;
+            shape["highlight"] = Lit;
+            shape["highlightWidth"] = 1;
+            shape["shade"] = Dim;
+            shape["shadeWidth"] = 1;
+        }
         if (outline != null && width > 0)
         {
             shape["outline"] = outline;
