@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
-using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;

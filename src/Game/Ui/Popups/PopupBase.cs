@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Core.Helpers;
 
 namespace Game.Ui.Popups;
 
@@ -46,6 +48,26 @@ public abstract class PopupBase : Component
         SceneObject popup = scene.Instantiate(template);
         PopupManager.instance?.Add(popup, Vector3.Zero, true, false);
         popup.Transform.LocalScale = Vector3.One;
+        return popup;
+    }
+
+    /// <summary>
+    /// A popup of type <typeparamref name="T"/> made from its template and listed as the front
+    /// popup at the centre; none, logged with <paramref name="missingLine"/>, when the template is missing.
+    /// </summary>
+    protected static T? CreateFront<T>(string templatePath, string missingLine) where T : PopupBase, new()
+    {
+        LiveScene? scene = LiveScene.Current;
+        if (scene?.Host.Templates.Load(templatePath) is not { } template)
+        {
+            Log.Error(missingLine + templatePath);
+            return null;
+        }
+        SceneObject copy = scene.Instantiate(template);
+        T popup = ExtensionMethods.GetOrAddComponent<T>(copy);
+        PopupManager.instance?.Add(copy, Vector3.Zero, true, false);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalPosition = Vector3.Zero;
         return popup;
     }
 

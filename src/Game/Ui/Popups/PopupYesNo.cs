@@ -1,9 +1,6 @@
-using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
-using Game.Core.Helpers;
 using Game.Player;
 using Engine.Templates;
 
@@ -45,18 +42,9 @@ public class PopupYesNo : PopupBase
     {
         if (instance != null)
             DestroyPopup();
-        LiveScene? scene = LiveScene.Current;
-        if (scene?.Host.Templates.Load(PopupsFolder + TemplateName) is not { } template)
-        {
-            Log.Error(NoTemplate + PopupsFolder + TemplateName);
+        if (CreateFront<PopupYesNo>(PopupsFolder + TemplateName, NoTemplate) is not { } popup)
             return null;
-        }
-        SceneObject copy = scene.Instantiate(template);
-        PopupYesNo popup = ExtensionMethods.GetOrAddComponent<PopupYesNo>(copy);
         instance = popup;
-        PopupManager.instance?.Add(copy, Vector3.Zero, true, false);
-        copy.Transform.LocalScale = Vector3.One;
-        copy.Transform.LocalPosition = Vector3.Zero;
         popup.callback = callback;
         if (isChangeBG)
         {

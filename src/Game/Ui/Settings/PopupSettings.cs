@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
@@ -54,18 +52,9 @@ public class PopupSettings : PopupBase
     {
         if (instance != null)
             DestroyPopup();
-        LiveScene? scene = LiveScene.Current;
-        if (scene?.Host.Templates.Load(TemplatePath) is not { } template)
-        {
-            Log.Error(NoTemplate + TemplatePath);
+        if (CreateFront<PopupSettings>(TemplatePath, NoTemplate) is not { } popup)
             return null;
-        }
-        SceneObject copy = scene.Instantiate(template);
-        PopupSettings popup = ExtensionMethods.GetOrAddComponent<PopupSettings>(copy);
         instance = popup;
-        PopupManager.instance?.Add(copy, Vector3.Zero, true, false);
-        copy.Transform.LocalScale = Vector3.One;
-        copy.Transform.LocalPosition = Vector3.Zero;
         popup.previousFocus = GUIManager.instance?.selectedGUIObject;
         popup.DisplayCurrentSettings();
         popup.FocusLevel(popup.musicButtons, popup.MusicVolumeID);
