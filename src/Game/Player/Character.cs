@@ -24,7 +24,7 @@ namespace Game.Player;
 /// whether it stands on the ground (the toy's idle, walk and jump).</item>
 /// </list>
 /// </summary>
-public class Character : Component
+public partial class Character : Component
 {
     /// <summary>The player; none outside a game.</summary>
     public static Character? instance;
@@ -61,67 +61,8 @@ public class Character : Component
             instance = null;
     }
 
-    protected override void OnFixedStep()
-    {
-        if (body == null || !placed)
-            return;
-        InputState input = Host.Input;
-        bool canMove = RoomGen.generateComplete;
-        float x = 0f;
-        if (canMove && input.IsHeld(KeyCode.LeftArrow))
-            x -= 1f;
-        if (canMove && input.IsHeld(KeyCode.RightArrow))
-            x += 1f;
-        Vector2 velocity = body.Velocity;
-        velocity.X = x * walkSpeed;
-        if (canMove && input.IsHeld(KeyCode.UpArrow) && velocity.Y <= 0.1f && OnGround())
-            velocity.Y = jumpSpeed;
-        body.Velocity = velocity;
-        if (model != null && x != 0f)
-            model.flipX = x < 0f;
-        if (animator != null)
-        {
-            animator.SetFloat("speed", MathF.Abs(velocity.X));
-            animator.SetBool("grounded", OnGround());
-        }
-    }
-
     /// <summary>Empties the list of enemies following the player (none follow yet).</summary>
     public void ClearEnemiesFollowing() { }
-
-    /// <summary>Puts the player at the position, standing still, and moves the camera onto it at once.</summary>
-    public void SetStartPosition(Vector3 spawnPos)
-    {
-        Transform.Position = spawnPos;
-        if (body != null)
-            body.Velocity = Vector2.Zero;
-        Show(true);
-        CameraController.instance?.goToPlayerInstantly();
-    }
-
-    void Show(bool shown)
-    {
-        placed = shown;
-        if (body != null)
-            body.Simulated = shown;
-        if (model != null)
-            model.Enabled = shown;
-    }
-
-    bool OnGround()
-    {
-        if (GetComponent<BoxCollider>() is not { } feet || PhysicsSystem.Current is not { } physics)
-            return false;
-        Aabb box = feet.Bounds;
-        var probe = new Vector2((box.Min.X + box.Max.X) * 0.5f, box.Min.Y);
-        LayerMask ground = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.RoomBounder);
-        foreach (Collider under in physics.OverlapBoxAll(probe, new Vector2((box.Max.X - box.Min.X) * GroundProbeShare, GroundProbeDepth), 0f, ground))
-        {
-            if (!under.IsTrigger && under.Owner != Owner)
-                return true;
-        }
-        return false;
-    }
 
     /// <summary>The enemies following the player, which the sound manager's battle music watches.</summary>
     public List<Component> followingEnemies = [];
