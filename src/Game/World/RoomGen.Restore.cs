@@ -119,16 +119,24 @@ public partial class RoomGen
             flip.SetData(flipData);
     }
 
-    /// <summary>The saved sprite on a new renderer: on the part, or on a flipping platform's "rotateRoot/FlatformVisual".</summary>
+    /// <summary>
+    /// The saved sprite on a new renderer: on the part, or on a flipping platform's
+    /// "rotateRoot/FlatformVisual". The platform base the dressing gave it comes back too, with the
+    /// theme's surface, so a revisited metal room still sounds of metal underfoot.
+    /// </summary>
     static void RestoreVisual(SceneObject part, JsonValue visual)
     {
         string partName = Text(visual, "partName");
+        string theme = Text(visual, "themeType");
         SceneObject target = partName.Contains(FlipMark, StringComparison.Ordinal) ? part.Find(RotateRootPath) ?? part : part;
         int variant = visual.ContainsKey("variant") ? visual["variant"].ToInt() : 0;
-        Sprite? sprite = ConfigManager.GetBlockVisualSprite(Text(visual, "themeType"), partName, variant);
+        Sprite? sprite = ConfigManager.GetBlockVisualSprite(theme, partName, variant);
         SpriteRenderer renderer = target.AddComponent<SpriteRenderer>();
         renderer.sprite = sprite;
         renderer.sortingOrder = visual.ContainsKey("sortingOrder") ? visual["sortingOrder"].ToInt() : 0;
+        FlatformBase flatform = target.GetOrAddComponent<FlatformBase>();
+        if (MaterialOfTheme(theme) is { } material)
+            flatform.fMat = material;
     }
 
     /// <summary>A position text "x,y" as a point with z 0; a damaged text is reported and gives the origin.</summary>

@@ -64,7 +64,7 @@ public class RoomRestoreTests
                "visual":{"partName":"Plank1","themeType":"A","variant":1,"sortingOrder":-488}},
               {"id":"Nothing","position":"0,0"},
               {"id":"FlipFlatformA","position":"1,2","flipFlatform":{"waitTime":1,"rotateTime":0.5,"closeAngle":0,"openAngle":90},
-               "visual":{"partName":"FlipFlatformA","themeType":"A","variant":0,"sortingOrder":-490}},
+               "visual":{"partName":"FlipFlatformA","themeType":"D","variant":0,"sortingOrder":-490}},
               {"id":"FlatformStatic_Shelf","position":"2,3"}]},
              {"id":"B2","position":"0,0"}]
             """;
@@ -81,7 +81,7 @@ public class RoomRestoreTests
         SceneObject mover = containers[0].Children[0];
         Assert.Equal(new Vector3(5f, -0.5f, 0f), mover.Transform.LocalPosition);
         Assert.Equal(9f, mover.GetComponent<DynamicFlatform>()!.data!["endPos"].ToFloat());
-        Assert.Equal(2, mover.GetComponent<FlatformBase>()!.hazardData!["hazardLevel"].ToInt());
+        Assert.Equal(2, Assert.Single(mover.GetComponents<FlatformBase>()).hazardData!["hazardLevel"].ToInt());
         SpriteRenderer plank = mover.GetComponent<SpriteRenderer>()!;
         Assert.Equal("Plank1_02", plank.sprite!.Name);
         Assert.Equal(-488, plank.sortingOrder);
@@ -92,6 +92,7 @@ public class RoomRestoreTests
         SpriteRenderer flipVisual = flip.Find("rotateRoot/FlatformVisual")!.GetComponent<SpriteRenderer>()!;
         Assert.Null(flipVisual.sprite);
         Assert.Equal(-490, flipVisual.sortingOrder);
+        Assert.Equal(FlatformMaterial.metal, flipVisual.Owner.GetComponent<FlatformBase>()!.fMat);
 
         Assert.Equal(-490, containers[0].Children[2].GetComponentInChildren<SpriteRenderer>()!.sortingOrder);
         Assert.Equal(
