@@ -1,13 +1,13 @@
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core.Helpers;
 using Game.Core.Json;
 
 namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for a row of hidden spikes: its set-up as the room snapshot reads it, and the saved
-/// set-up the restore hands over. The attack, and applying the saved set-up at its start, are
-/// still missing.
+/// set-up the restore hands over, taken at its start. The attack is still missing.
 /// </summary>
 public class HiddenSpike : Component
 {
@@ -23,4 +23,16 @@ public class HiddenSpike : Component
 
     /// <summary>Keeps the saved set-up for the spikes' start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    protected override void OnStart()
+    {
+        if (savedData is not { IsObject: true } saved)
+            return;
+        type = saved["type"].ToInt() == 0 ? SpikeType.Horizontal : SpikeType.Vertical;
+        direct = saved["direct"].ToInt();
+        spikeLength = saved["spikeLength"].ToFloat();
+        attackDelay = saved["attackDelay"].ToFloat();
+        attackSpeed = saved["attackSpeed"].ToFloat();
+        recoverSpeed = saved["recoverSpeed"].ToFloat();
+    }
 }

@@ -1,13 +1,14 @@
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core.Helpers;
 using Game.Core.Json;
 
 namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for a switch: how it is worked, what it works and whether it is on, as the room
-/// snapshot reads them, and the saved set-up the restore hands over. Working it, sending
-/// "OnSwitchTrigger" and applying the saved set-up at its start are still missing.
+/// snapshot reads them, and the saved set-up the restore hands over, taken at its start. Working
+/// it and sending "OnSwitchTrigger" are still missing.
 /// </summary>
 public class SwitchController : Component
 {
@@ -21,4 +22,19 @@ public class SwitchController : Component
 
     /// <summary>Keeps the saved set-up for the switch's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    protected override void OnStart()
+    {
+        if (savedData is not { IsObject: true } saved)
+            return;
+        type = saved["type"].ToInt() != 0 ? SwitchType.StandOn : SwitchType.Attack;
+        delayTime = saved["delayTime"].ToFloat();
+        if (saved["targetObjs"] is not { IsArray: true } names)
+            return;
+        foreach (JsonValue? name in names)
+        {
+            if (Scene.FindByName(name!.ToString()) is { } target)
+                targetObjs.Add(target);
+        }
+    }
 }

@@ -1,12 +1,13 @@
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core.Helpers;
 using Game.Core.Json;
 
 namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for the wall gun: its set-up as the room snapshot reads it, and the saved set-up the
-/// restore hands over. Shooting, and applying the saved set-up at its start, are still missing.
+/// restore hands over, taken at its start. Shooting is still missing.
 /// </summary>
 public class WallGun : Component
 {
@@ -23,4 +24,17 @@ public class WallGun : Component
 
     /// <summary>Keeps the saved set-up for the gun's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    protected override void OnStart()
+    {
+        if (savedData is not { IsObject: true } saved)
+            return;
+        damage = saved["damage"].ToFloat();
+        shotAngle = saved["shotAngle"].ToFloat();
+        bulletCount = saved["bulletCount"].ToInt();
+        bulletDelay = saved["bulletDelay"].ToFloat();
+        fireTime = saved["fireTime"].ToFloat();
+        hazardLevel = saved["hazardLevel"].ToInt();
+        needRePos = saved["needRePos"].ToBool();
+    }
 }

@@ -47,7 +47,7 @@ public class RoomRestoreTests
         game.Engine.Templates.RegisterBuilder("Environments/Input/Mover", root =>
         {
             root.AddComponent<BoxCollider>();
-            root.AddComponent<DynamicFlatform>();
+            root.AddComponent<DynamicFlatform>().type = FlatformType.Vertical;
         });
         game.Engine.Templates.RegisterBuilder("Environments/Input/FlipFlatformA", root =>
         {
@@ -59,7 +59,7 @@ public class RoomRestoreTests
             new SceneObject("Sprite0", root).AddComponent<SpriteRenderer>().sortingOrder = 10);
         const string Blocks = """
             [{"id":"B1","position":"20,10","flatforms":[
-              {"id":"Mover","position":"5,-0.5","dynamicFlatform":{"isGhost":false,"direction":1,"moveSpeed":2,"startPos":3,"endPos":9},
+              {"id":"Mover","position":"5,-0.5","dynamicFlatform":{"isGhost":false,"direction":1,"moveSpeed":2.0,"startPos":3.0,"endPos":9.0},
                "hazard":{"hazardLevel":2,"themeType":"A","partName":"Mover","variant":0},
                "visual":{"partName":"Plank1","themeType":"A","variant":1,"sortingOrder":-488}},
               {"id":"Nothing","position":"0,0"},
@@ -95,6 +95,14 @@ public class RoomRestoreTests
         Assert.Equal(FlatformMaterial.metal, flipVisual.Owner.GetComponent<FlatformBase>()!.fMat);
 
         Assert.Equal(-490, containers[0].Children[2].GetComponentInChildren<SpriteRenderer>()!.sortingOrder);
+
+        // Each part has taken its set-up at its start, so saving it again writes the same entry.
+        JsonValue again = room.roomData!.GetFlatformData(mover);
+        JsonValue first = room.roomData.blocks![0]!["flatforms"]![0]!;
+        Assert.Equal(first["dynamicFlatform"]!.ToJson(), again["dynamicFlatform"]!.ToJson());
+        Assert.Equal(first["hazard"]!.ToJson(), again["hazard"]!.ToJson());
+        Assert.Equal(0.5f, flip.GetComponent<FlipFlatform>()!.rotateTime);
+        Assert.Contains(game.Log.Entries, e => e.Message == "ReloadFlipFlatformA");
         Assert.Equal(
             ["Missing Input Static, need check library Nothing in blockB1 Environments/Input/Nothing"],
             game.Errors);
