@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -339,6 +340,41 @@ public class RoomSnapshotTests
         Assert.Equal(1, spikeEntry["switchController"]!["type"].ToInt());
         Assert.Equal("Plank1", spikeEntry["switchController"]!["targetObjs"]![0]!.ToString());
         Assert.False(entry.ContainsKey("visual"));
+    }
+
+    [Theory]
+    [InlineData("Plank1", false, false, "Plank1")]
+    [InlineData("Plank1", true, false, "GhostPlank1")]
+    [InlineData("GhostPlank1", true, false, "GhostPlank1")]
+    [InlineData("FlipFlatformWide", false, true, "FlipFlatformWide")]
+    [InlineData("FlatformStatic_Shelf", false, false, null)]
+    public void ThePartsSprite_IsWrittenWithItsThemePartVariantAndOrder_GhostsPrefixed_FlipsOnTheirVisual_StaticsNot(
+        string name, bool ghost, bool flip, string? partName)
+    {
+        var (game, room, record) = InARoom();
+        using var _ = game;
+        var part = new SceneObject(name, room.flatformGroup!.Owner.Children[0]);
+        if (ghost)
+            part.AddComponent<DynamicFlatform>().isGhost = true;
+        SceneObject visual = flip ? new SceneObject("FlatformVisual", new SceneObject("rotateRoot", part)) : part;
+        if (!flip)
+            visual.AddComponent<BoxCollider>();
+        SpriteRenderer renderer = visual.AddComponent<SpriteRenderer>();
+        renderer.sprite = ConfigManager.GetBlockVisualSprite("D", "Plank1", 1);
+        renderer.sortingOrder = -487;
+
+        JsonValue entry = record.GetFlatformData(part);
+
+        if (partName == null)
+        {
+            Assert.False(entry.ContainsKey("visual"));
+            return;
+        }
+        JsonValue saved = entry["visual"]!;
+        Assert.Equal(partName, saved["partName"]!.ToString());
+        Assert.Equal("D", saved["themeType"]!.ToString());
+        Assert.Equal(1, saved["variant"].ToInt());
+        Assert.Equal(-487, saved["sortingOrder"].ToInt());
     }
 
     [Theory]
