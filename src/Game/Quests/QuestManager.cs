@@ -6,7 +6,7 @@ namespace Game.Quests;
 /// <summary>
 /// Stand-in for the quest engine: its instance, the current main-quest step and data, a reset
 /// that only disables the engine, and the room-entry check, which has no "Move" actions to check
-/// yet. Main-quest sequences, side quests, rescues and hunts are still missing.
+/// yet; the rescue rooms and open actions are plain lists that nothing fills yet. Main-quest sequences, side quests, rescues and hunts are still missing.
 /// </summary>
 public class QuestManager : Component
 {
@@ -16,6 +16,24 @@ public class QuestManager : Component
     public JsonValue? mainQuestConfig;
 
     public JsonValue? mainQuestData;
+
+    /// <summary>The rooms holding a lost toy this night, and beside them the rescue entries naming it ("name").</summary>
+    public List<Game.World.RoomData>? rescueRooms;
+    public JsonValue? rescuesData;
+
+    /// <summary>The open quest actions by type; none are open until quests run.</summary>
+    public readonly List<(string type, JsonValue data)> openActions = [];
+
+    /// <summary>Calls back with the data of each open action of the type.</summary>
+    public void CheckCurrentOpenActions(string type, Action<JsonValue> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        foreach ((string kind, JsonValue data) in openActions.ToArray())
+        {
+            if (kind == type)
+                callback(data);
+        }
+    }
 
     protected override void OnCreate() => instance = this;
 

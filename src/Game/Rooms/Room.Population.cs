@@ -3,26 +3,13 @@ using Engine.Scene;
 
 namespace Game.Rooms;
 
-// The room's population steps, which a generated room hooks to its generator's completion in
-// this order, and the enemy and boss-room services the set-ups call. They are still to come:
-// each step does nothing yet (the item step records the empty start items), so a finished room stands empty.
+// The room's population steps still to come (activities, lights, boss door, background objects),
+// and the activity and boss-room services the set-ups call. Each of these does nothing yet;
+// enemies, items and quest NPCs have partials of their own.
 public partial class Room
 {
-    /// <summary>Quest NPCs and rescues of the room.</summary>
-    public void CheckQuests() { }
-
-    /// <summary>The room's enemies, fresh or from its snapshot.</summary>
-    public void InitEnemies() { }
-
     /// <summary>The night activities queued for the night.</summary>
     public void InitActivities() { }
-
-    /// <summary>Breakable items, the chest and the keys; the first visit ends by recording its items as the room's start items.</summary>
-    public void InitItems()
-    {
-        if (roomData is { inited: false } record)
-            record.SaveStartItems();
-    }
 
     /// <summary>The room light and its switch.</summary>
     public void SpawnLights() { }
@@ -32,13 +19,6 @@ public partial class Room
 
     /// <summary>The background objects.</summary>
     public void SpawnBgObjects() { }
-
-    /// <summary>An enemy by name under the enemies group; none can be made yet.</summary>
-    public SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie)
-    {
-        _ = (enemyName, position, health, level, onDie);
-        return null;
-    }
 
     /// <summary>
     /// A night activity: "Activities/" + name (+ "_" + the room type when it has one per room

@@ -1,0 +1,382 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Quests;
+using Game.Enemies;
+using Game.Objects;
+using Game.Offhand;
+using Game.Player;
+using Game.World;
+
+namespace Game.Rooms;
+
+/// <summary>
+/// The room's enemies: the fresh set of a first visit from the game progress, the snapshot's on a
+/// revisit with start enemies coming back after <see cref="ReviveSeconds"/>, the one spawning
+/// primitive everything else calls, placement on spawn points or platforms, and the pool of
+/// drawing slots.
+/// </summary>
+public partial class Room
+{
+    const string EnemiesFolder = "Enemies/";
+    const string MissingEnemy = "Missiong enemy prefab ";
+    const string MissingEnemyCollider = "Missiong enemy component ";
+    const string NoMovementLine = "enemy destroyed because have not movement";
+    const string NoPositionsLine = "Not Enough Enemy Positions";
+    const string FirstEnemyName = "FirstEnemy";
+    const string DiedTimeKey = "diedTime";
+
+    /// <summary>Game seconds after which a dead start enemy is back on re-entry.</summary>
+    public const double ReviveSeconds = 600.0;
+
+    /// <summary>A spawn point this close to the player is given up for a platform.</summary>
+    const float PlayerClearance = 10f;
+
+    const int LevelEditorEnemyCount = 20;
+    const float RoomEdgeMargin = 3f;
+
+    /// <summary>The room's enemies, fresh or from its snapshot.</summary>
+    public void InitEnemies()
+    {
+        if (roomData is not { } record || IsTutorialStart())
+            return;
+        if (record.inited && record.enemies != null)
+        {
+            RestoreEnemies(record);
+            return;
+        }
+        List<string> names;
+        int count;
+        ConfigManager config = ConfigManager.instance ?? new ConfigManager();
+        if (GameManager.instance?.levelEditor == true)
+        {
+            names = config.GetAllEnemiesList();
+            count = LevelEditorEnemyCount;
+        }
+        else
+        {
+            names = config.GetRandomEnemiesListOnRoom(record.name ?? "", record.level, record.width * record.height / 9f, out count, out _, out _);
+        }
+        List<SceneObject> made = [];
+        float right = record.width * Map.blockSize - RoomEdgeMargin;
+        for (int i = 0; i < count && i < names.Count; i++)
+        {
+            float x = Dice.Range(RoomEdgeMargin, right);
+            if (SpawnEnemy(names[i], new Vector3(x, 0f, 0f), 0f, -1, null) is not { } enemy)
+                continue;
+            if (enemy.GetComponent<EnemyInstance>() is { } instance)
+                instance.index = i;
+            made.Add(enemy);
+        }
+        made.Sort(CompareForPlacement);
+        List<Collider> platforms = GetListFlatformsCanPutEnemy();
+        foreach (SceneObject enemy in made)
+            UpdateSpawnPosition(enemy, platforms);
+        record.SaveStartEnemies();
+    }
+
+    void RestoreEnemies(RoomData record)
+    {
+        aliveEnemyIndexs.Clear();
+        if (record.enemies is { IsArray: true } saved)
+        {
+            foreach (JsonValue? entry in saved)
+            {
+                if (entry != null && InitEnemyByData(entry) is { index: >= 0 } alive)
+                    aliveEnemyIndexs.Add(alive.index);
+            }
+        }
+        if (record.startEnemies is not { IsArray: true } starts)
+            return;
+        double now = Clock.Time;
+        for (int i = 0; i < starts.Count; i++)
+        {
+            if (aliveEnemyIndexs.Contains(i) || starts[i] is not { } start || !start.ContainsKey(DiedTimeKey))
+                continue;
+            if (now - start[DiedTimeKey].ToFloat() >= ReviveSeconds)
+                InitEnemyByData(start);
+        }
+    }
+
+    /// <summary>Campers choose their points first, then the wider enemies.</summary>
+    public static int CompareForPlacement(SceneObject a, SceneObject b)
+    {
+        bool campA = a.GetComponent<EnemyMovement>() is { isCamper: true };
+        bool campB = b.GetComponent<EnemyMovement>() is { isCamper: true };
+        if (campA != campB)
+            return campA ? -1 : 1;
+        return BoxWidth(b).CompareTo(BoxWidth(a));
+    }
+
+    static float BoxWidth(SceneObject enemy) => enemy.GetComponent<BoxCollider>()?.Size.X ?? 0f;
+
+    /// <summary>One enemy back from its record: place, health, coins, level type and start place.</summary>
+    public EnemyInstance? InitEnemyByData(JsonValue data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (SpawnEnemy(data["name"]!.GetString(), ParsePosition(data["position"]!.GetString()), 0f, -1, null) is not { } enemy)
+            return null;
+        enemy.GetComponent<LifeUnit>()?.SetHealth(data["health"].ToFloat());
+        if (enemy.GetComponentInChildren<CoinCollector>(includeInactive: true) is { } coins && data.ContainsKey("coinCollector"))
+            coins.totalCoin = data["coinCollector"].ToInt();
+        EnemyInstance? instance = enemy.GetComponent<EnemyInstance>();
+        if (instance != null)
+        {
+            instance.levelTypeName = data.ContainsKey("levelTypeName") ? data["levelTypeName"]!.GetString() : "";
+            instance.index = data["index"].ToInt();
+        }
+        return instance;
+    }
+
+    /// <summary>The movement kind a spawn point asks for, read from the enemy's flags.</summary>
+    public static EnemyMovementEnum MovementKind(EnemyMovement movement) =>
+        movement.isFlyer ? EnemyMovementEnum.Flyer
+        : movement.isPacer ? EnemyMovementEnum.Pacer
+        : movement.isCamper ? EnemyMovementEnum.Camper
+        : EnemyMovementEnum.Jump_Teleporter;
+
+    /// <summary>The attack kind a spawn point asks for; an enemy without an attack counts as a charger.</summary>
+    public static EnemyAttackingEnum AttackKind(EnemyAttacking? attacking) => attacking switch
+    {
+        { isEmitter: true } => EnemyAttackingEnum.Emiter,
+        { isExploder: true } => EnemyAttackingEnum.Exploder,
+        { isShooter: true, isLunger: true } => EnemyAttackingEnum.Ranger,
+        { isShooter: true } => EnemyAttackingEnum.Shooter,
+        { isTumbler: true } => EnemyAttackingEnum.Tumbler,
+        { isLunger: true } => EnemyAttackingEnum.Lunger,
+        _ => EnemyAttackingEnum.Charger,
+    };
+
+    /// <summary>Whether a spawner record takes an enemy of these kinds and this name.</summary>
+    public static bool SpawnerMatches(JsonValue spawner, EnemyMovementEnum movement, EnemyAttackingEnum attack, string name)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        if (spawner.ContainsKey("names"))
+        {
+            foreach (JsonValue? listed in spawner["names"]!)
+            {
+                if (listed?.GetString() == name)
+                    return true;
+            }
+            return false;
+        }
+        int wantMove = spawner["movement"].ToInt();
+        int wantAttack = spawner["attacking"].ToInt();
+        if (movement == EnemyMovementEnum.Camper && wantMove == (int)EnemyMovementEnum.Camper)
+            return true;
+        return (wantMove == 0 || wantMove == (int)movement) && (wantAttack == 0 || wantAttack == (int)attack);
+    }
+
+    /// <summary>Puts an enemy on a spawn point that takes it, else on a platform, else somewhere above the floor.</summary>
+    public void UpdateSpawnPosition(SceneObject enemy, List<Collider> platforms)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        ArgumentNullException.ThrowIfNull(platforms);
+        if (enemy.GetComponent<EnemyMovement>() is not { } movement)
+        {
+            Destroy(enemy);
+            Log.Info(NoMovementLine);
+            currentEnemyCount--;
+            return;
+        }
+        RoomData record = roomData!;
+        EnemyMovementEnum moveKind = MovementKind(movement);
+        EnemyAttackingEnum attackKind = AttackKind(enemy.GetComponent<EnemyAttacking>());
+        List<JsonValue> matching = record.enemyPositions.FindAll(s => SpawnerMatches(s, moveKind, attackKind, enemy.Name));
+        if (matching.Count > 0)
+        {
+            JsonValue point = matching[Dice.Index(matching.Count)];
+            enemy.Transform.Position = ParsePosition(point["position"]!.GetString());
+            record.enemyPositions.Remove(point);
+            point["spawned"] = new JsonValue(point["spawned"].ToInt() + 1);
+            if (Character.instance is not { } player || Vector3.Distance(enemy.Transform.Position, player.Transform.Position) > PlayerClearance)
+                return;
+        }
+        float x, y;
+        if (platforms.Count > 0)
+        {
+            BoxCollider platform = (BoxCollider)platforms[Dice.Index(platforms.Count)];
+            x = platform.Transform.Position.X + Dice.Range(0.5f, platform.Size.X - 0.5f);
+            y = GetTopY(platform) + 0.1f;
+        }
+        else
+        {
+            x = Dice.Range(1f, record.width * Map.blockSize - 1f);
+            y = 3f;
+            Log.Info(NoPositionsLine);
+        }
+        enemy.Transform.Position = new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The top edge of a platform's box in world units.</summary>
+    public static float GetTopY(BoxCollider box)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        return box.Transform.Position.Y + box.Offset.Y + box.Size.Y / 2f;
+    }
+
+    /// <summary>The still platforms of the room an enemy may be put on.</summary>
+    public List<Collider> GetListFlatformsCanPutEnemy()
+    {
+        List<Collider> result = [];
+        if (PhysicsSystem.Current is not { } physics || roomData is not { } record)
+            return result;
+        Vector2 far = new(record.width * Map.blockSize, record.height * Map.blockSize);
+        foreach (Collider collider in physics.OverlapAreaAll(Vector2.Zero, far, physics.Mask(PhysicsLayers.FlatformTrigger)))
+        {
+            if (collider is not BoxCollider || collider.Owner.GetComponent<FlatformBase>() is not { roomData: null })
+                continue;
+            if (collider.Owner.GetComponent<DynamicFlatform>() is { } moving && IsMovingKind(moving.type))
+                continue;
+            result.Add(collider);
+        }
+        return result;
+    }
+
+    static bool IsMovingKind(FlatformType type) => type is FlatformType.Horizontal or FlatformType.Vertical or FlatformType.DropSpike;
+
+    /// <summary>An enemy at a position with its template's health and a level of the room's band.</summary>
+    public SceneObject? SpawnEnemy(string enemyName, Vector3 position) => SpawnEnemy(enemyName, position, 0f, -1, null);
+
+    public SceneObject? SpawnEnemy(string enemyName, Vector3 position, Action<SceneObject>? onDie) => SpawnEnemy(enemyName, position, 0f, -1, onDie);
+
+    /// <summary>
+    /// An enemy by name ("Enemies/" + name) under the enemies group. A level of -1 draws one from
+    /// the room's band (0 in a static room); any other sets it and draws its level type. None,
+    /// logged, without a template or without a collider on it.
+    /// </summary>
+    public SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie)
+    {
+        ArgumentNullException.ThrowIfNull(enemyName);
+        string path = EnemiesFolder + enemyName;
+        if (!Templates.Exists(path) || Templates.Load(path) is not { } template)
+        {
+            Log.Error(MissingEnemy + enemyName);
+            return null;
+        }
+        if (template.Prototype.GetComponent<Collider>() == null)
+        {
+            Log.Error(MissingEnemyCollider + enemyName);
+            return null;
+        }
+        SceneObject enemy = Scene.Instantiate(template, enemiesGroup?.Owner ?? Owner);
+        enemy.Transform.Position = position;
+        enemy.Name = enemyName;
+        currentEnemyCount++;
+        EventManager.instance?.onEnemySpawns?.Invoke(enemyName);
+        if (enemy.GetComponent<EnemyInstance>() is { } instance)
+        {
+            instance.oldHealth = health;
+            if (level == -1)
+            {
+                instance.level = roomData?.isStatic == true ? 0 : GetRandomEnemyLevel();
+            }
+            else
+            {
+                instance.level = level;
+                instance.levelTypeName = LevelTypeName(level);
+            }
+            instance.OnDie = onDie;
+            instance.roomSortingSlot = GetCurrentEnemySortingOrder();
+            instance.sortingOrder = instance.roomSortingSlot;
+            foreach (Renderer renderer in enemy.GetComponentsInChildren<Renderer>(includeInactive: true))
+                renderer.sortingOrder = instance.sortingOrder;
+        }
+        return enemy;
+    }
+
+    string LevelTypeName(int level)
+    {
+        if (ConfigManager.enemyLevelsConfig is not { IsArray: true, Count: > 0 } rows)
+            return "";
+        JsonValue row = rows[Math.Min(level, rows.Count - 1)]!;
+        return row.Count > 0 ? row[Dice.Index(row.Count)]!.GetString() : "";
+    }
+
+    /// <summary>Enemies for a quest or a machine: "count" of them, all "name" when given, else the room's own.</summary>
+    public SceneObject? SpawnEnemiesByData(JsonValue request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        int count = request["count"].ToInt();
+        RoomData record = roomData!;
+        List<string> names;
+        if (request.ContainsKey("name"))
+        {
+            names = [.. Enumerable.Repeat(request["name"]!.GetString(), Math.Max(count, 0))];
+        }
+        else
+        {
+            ConfigManager config = ConfigManager.instance ?? new ConfigManager();
+            names = config.GetRandomEnemiesListOnRoom(record.name ?? "", GetRoomDistance(), Math.Max(record.width / 3, record.height / 3), count);
+        }
+        List<Collider> platforms = GetListFlatformsCanPutEnemy();
+        SceneObject? last = null;
+        for (int i = 0; i < count && names.Count > 0; i++)
+        {
+            if (SpawnEnemy(names[Dice.Index(names.Count)], Vector3.Zero, 0f, -1, null) is not { } enemy)
+                continue;
+            UpdateSpawnPosition(enemy, platforms);
+            last = enemy;
+        }
+        return count == 1 ? last : null;
+    }
+
+    /// <summary>The tutorial's first enemy, just behind the player.</summary>
+    public void SpawnFirstEnemy()
+    {
+        JsonValue request = JsonValue.NewObject();
+        request["count"] = new JsonValue(1);
+        request["name"] = new JsonValue(FirstEnemyName);
+        if (SpawnEnemiesByData(request) is { } enemy && Character.instance is { } player)
+            enemy.Transform.Position = new Vector3(player.Transform.Position.X - 1f, -0.02f, 0f);
+    }
+
+    /// <summary>A drawing slot: a freed one first, else the next fresh one.</summary>
+    public int GetCurrentEnemySortingOrder()
+    {
+        if (enemySortingOrderIndexs.Count > 0)
+        {
+            int freed = enemySortingOrderIndexs[0];
+            enemySortingOrderIndexs.RemoveAt(0);
+            return freed;
+        }
+        return enemyShortingOrderIndex++;
+    }
+
+    /// <summary>Death bookkeeping: the slot goes back to the pool and a start enemy records when it died.</summary>
+    public void OnEnemyDie(EnemyInstance enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        // The slot the room handed out, not a fixed drawing order the enemy may have taken since.
+        if (enemy.roomSortingSlot >= 0 && !enemySortingOrderIndexs.Contains(enemy.roomSortingSlot))
+            enemySortingOrderIndexs.Add(enemy.roomSortingSlot);
+        enemy.roomSortingSlot = -1;
+        if (enemy.index >= 0 && roomData?.startEnemies is { IsArray: true } starts && enemy.index < starts.Count)
+            starts[enemy.index]![DiedTimeKey] = new JsonValue(Clock.Time);
+    }
+
+    /// <summary>Loads an enemy's template into the cache ahead of its first spawn.</summary>
+    public void PreloadEnemeyAsset(string enemyName)
+    {
+        string path = EnemiesFolder + enemyName;
+        if (Templates.Exists(path))
+            Templates.Load(path);
+        Log.Info("pre load enemnmy " + enemyName);
+    }
+
+    public int GetRoomDistance() => roomData is { } r ? Math.Max(Math.Abs(r.xLevel), Math.Abs(r.yLevel)) : 0;
+
+    /// <summary>A level of the room's band, its upper end excluded.</summary>
+    public int GetRandomEnemyLevel() => Dice.Range(enemyLevelMin, enemyLevelMax);
+
+    /// <summary>The tutorial's opening step: main quest index 0, sequence 2.</summary>
+    static bool IsTutorialStart() =>
+        QuestManager.instance?.mainQuestData is { } main && main.ContainsKey("index") && main.ContainsKey("seq")
+        && main["index"].ToInt() == 0 && main["seq"].ToInt() == 2;
+}
