@@ -123,13 +123,12 @@ public static class GameSceneBuilder
         controller.deltaPosFromTaget = CameraOffset;
         // Starts at the size of play, so the first room is not seen zooming.
         camera.orthographicSize = controller.oriCamSize;
-        // The menus' dim; the start screen switches it on.
-        main.AddComponent<TintColorEffect>().Enabled = false;
         new SceneObject(NoiseEffectName, main).AddComponent<NoiseEffect>();
         var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
         foreground.depth = 1f;
         foreground.clearFlags = CameraClear.Nothing;
         foreground.cullingMask = 0;
+        controller.BuildEffects(foreground);
     }
 
     /// <summary>The player: a body on the "Character" layer with its collider, health and a picture.</summary>
