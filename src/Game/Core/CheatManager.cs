@@ -15,9 +15,11 @@ namespace Game.Core;
 /// act only with the stored developer setting on and once the current room is built. A move goes
 /// behind the loading cover, as a door does, so the next room's build is hidden the same way, and
 /// the player comes out at the door on the other side.
+/// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
+/// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
-public class CheatManager : Component
+public partial class CheatManager : Component
 {
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
@@ -58,6 +60,7 @@ public class CheatManager : Component
             MoveThroughDoor(room => door => door.posX == room.posX - 1);
         if (input.WentDown(KeyCode.Keypad2))
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
+        CameraKeys(input);
     }
 
     /// <summary>
