@@ -64,7 +64,7 @@ public class ArrowIndicatorController : Component
     {
         if (indicatorDic.Count == 0)
             return;
-        foreach (Transform target in indicatorDic.Where(e => e.Value.IsDestroyed).Select(e => e.Key).ToList())
+        foreach (Transform target in indicatorDic.Where(e => e.Value.IsDestroyed || e.Value.Owner.IsPendingDestroy).Select(e => e.Key).ToList())
             indicatorDic.Remove(target);
     }
 }
