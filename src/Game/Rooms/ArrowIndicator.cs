@@ -85,12 +85,15 @@ public class ArrowIndicator : Component
             if (status == ArrowStatus.FOLLOW && !Follow(player))
                 return;
         }
+        // An arrow not yet given a target waits for one.
+        if (targetTrans == null)
+            return;
         if (!TargetExists)
         {
             Destroy(Owner);
             return;
         }
-        if (targetTrans!.Owner.ActiveSelf != Owner.ActiveSelf)
+        if (targetTrans.Owner.ActiveSelf != Owner.ActiveSelf)
             Owner.SetActive(targetTrans.Owner.ActiveSelf);
     }
 

@@ -11,6 +11,9 @@ public partial class CameraController
     const float DimTint = 0.25f;
     const float DimSeconds = 0.4f;
 
+    /// <summary>The house behind every room, in layers that follow the camera at their own pace.</summary>
+    public const string ParallaxTemplate = "Environments/Parallax/ParallaxBackground";
+
     /// <summary>
     /// Puts the effects on the camera's object, in drawing order (blur, then tint), and the
     /// pixelation on the foreground camera, which coarsens the main camera with it. The camera
@@ -43,5 +46,7 @@ public partial class CameraController
         if (GetComponent<ViewCamera>() is { } main)
             grab.otherCameras.Add(main);
         grab.Enabled = false;
+        if (Templates.Load(ParallaxTemplate) is { } background)
+            Scene.Instantiate(background).Name = background.Name;
     }
 }
