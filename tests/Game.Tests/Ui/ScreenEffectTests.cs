@@ -61,4 +61,26 @@ public class ScreenEffectTests
         splatter.MakeAllVisible();
         Assert.All(splatter.splatters, s => Assert.Equal(1f, s.Alpha));
     }
+
+    [Fact]
+    public void AWindowsPicture_SlidesWithTheCamera_AgainstHalfTheViewsWidthAndItsWholeHeight()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var window = new SceneObject("Window");
+        window.Transform.Position = new Vector3(70f, 8f, 1f);
+        Engine.Rendering.SpriteRenderer picture = window.AddComponent<Engine.Rendering.SpriteRenderer>();
+        WindowConfig config = window.AddComponent<WindowConfig>();
+        // The camera settles on the player first, so it stands still between the window's step and the check.
+        game.Step(180);
+
+        Engine.Rendering.ViewCamera camera = Engine.Rendering.ViewCamera.Main!;
+        Assert.Equal(2f * camera.orthographicSize, config.screenHeight, 3);
+        Assert.Equal(config.screenHeight * game.Engine.ScreenSize.X / game.Engine.ScreenSize.Y, config.screenWidth, 3);
+        Vector3 c = camera.Transform.Position;
+        var expected = new Vector2((c.X - 70f) / (config.screenWidth * 0.5f) * 0.5f, 0.2f * (-(c.Y - 8f) / config.screenHeight) * 0.5f);
+        Vector2 offset = picture.Material.GetTextureOffset("_MainTex");
+        Assert.Equal(expected.X, offset.X, 3);
+        Assert.Equal(expected.Y, offset.Y, 3);
+    }
 }
