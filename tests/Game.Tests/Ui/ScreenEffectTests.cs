@@ -67,12 +67,13 @@ public class ScreenEffectTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
+        // The camera settles on the player and its size first, so it stands still while the window measures it.
+        game.Step(180);
         var window = new SceneObject("Window");
         window.Transform.Position = new Vector3(70f, 8f, 1f);
         Engine.Rendering.SpriteRenderer picture = window.AddComponent<Engine.Rendering.SpriteRenderer>();
         WindowConfig config = window.AddComponent<WindowConfig>();
-        // The camera settles on the player first, so it stands still between the window's step and the check.
-        game.Step(180);
+        game.Step();
 
         Engine.Rendering.ViewCamera camera = Engine.Rendering.ViewCamera.Main!;
         Assert.Equal(2f * camera.orthographicSize, config.screenHeight, 3);
