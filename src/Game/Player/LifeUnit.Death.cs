@@ -28,6 +28,9 @@ public partial class LifeUnit
 
     const string BackToIdleTrigger = "backToIdle";
 
+    /// <summary>Seconds the death effect left behind plays before it goes.</summary>
+    const float DeathEffectLife = 3f;
+
     /// <summary>
     /// Opens the revive offer with its answer callback and the health it gives back; the revive
     /// popup sets it. Without it an offer counts as declined, so a death never hangs on it.
@@ -64,7 +67,7 @@ public partial class LifeUnit
     {
         var items = ConfigManager.equipmentsConfig?["offhand"]?["items"];
         return items.ContainsKey("Shield") && items!["Shield"].ContainsKey("blockPercent")
-            ? (float)items["Shield"]!["blockPercent"]!.GetDouble()
+            ? items["Shield"]!["blockPercent"].ToFloat()
             : 0f;
     }
 
@@ -147,19 +150,22 @@ public partial class LifeUnit
         Clock.TimeScale = 1f;
     }
 
-    /// <summary>Destruction: a dead unit's death effect stays behind playing, its hit boxes lose their colliders.</summary>
+    /// <summary>Destruction: a dead unit's death effect stays behind playing (moved to its visual centre), its hit boxes lose their colliders.</summary>
     protected override void OnDestroyed()
     {
         if (!died)
             return;
         if (teamId != 0 && createDiedParticle && particle_Die != null && !particle_Die.IsDestroyed)
         {
-            if (visualCenter != null)
-                particle_Die.Transform.Position = visualCenter.Transform.Position;
-            particle_Die.SetParent(Owner.Parent);
-            particle_Die.SetActive(true);
-            foreach (var particles in particle_Die.GetComponentsInChildren<ParticleSystem>())
+            // The whole subtree is going, so a copy outlives the unit in its place, not the child itself.
+            SceneObject left = Scene.Instantiate(particle_Die, Owner.Parent);
+            left.Name = particle_Die.Name;
+            left.Transform.Position = visualCenter != null ? visualCenter.Transform.Position : particle_Die.Transform.Position;
+            left.SetActive(true);
+            foreach (var particles in left.GetComponentsInChildren<ParticleSystem>())
                 particles.Play(withChildren: false);
+            // Nothing else removes it until effects carry their own self-destruct.
+            Scene.Destroy(left, DeathEffectLife);
         }
         foreach (HitBox hitBox in hitBoxs)
         {
