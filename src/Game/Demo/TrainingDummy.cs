@@ -70,6 +70,10 @@ public class TrainingDummy : Component
             picture.sprite = fallenSprite;
         if (picture != null)
             picture.color = Color.White;
+        // The guard fell with it.
+        foreach (SpriteRenderer part in Owner.GetComponentsInChildren<SpriteRenderer>())
+            if (part != picture)
+                part.Enabled = false;
         Scene.Destroy(Owner, lieTime);
         Show();
     }
