@@ -259,14 +259,8 @@ public partial class LifeUnit : Component
     /// <summary>A steady drain or gain; the bars follow, no death comes of it.</summary>
     public void SetHealthOverTime(float perSecond) => health = Math.Clamp(health + Clock.Delta * perSecond, 0f, healthMax);
 
-    /// <summary>
-    /// The player's off-hand button dims to half when its cost is above the mana left and comes
-    /// back when it is not. The HUD has no off-hand button yet, so nothing is dimmed.
-    /// </summary>
-    public void CheckCurrentMana(float cost) => offhandAffordable = cost <= mana;
-
-    /// <summary>Whether the last check found the off-hand's cost within the mana left.</summary>
-    [NotAuthored] public bool offhandAffordable = true;
+    /// <summary>The player's off-hand button on the HUD dims to half when the cost is above this unit's mana and comes back when it is not.</summary>
+    public void CheckCurrentMana(float cost) => Game.Ui.Hud.UIIngame.instance?.ShowOffhandAffordable(cost, mana);
 
     /// <summary>The player's equipped off-hand's mana cost; none is equipped yet.</summary>
     static float OffhandManaCost => 0f;

@@ -23,4 +23,26 @@ public sealed class PlayerDamageTests
         Assert.Empty(game.Engine.Scene.FindByName("RoomGUI")!.Children);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void OnlyThePlayersOwnMana_DecidesWhetherItsOffhandIsAffordable()
+    {
+        using GameHarness game = GameHarness.Start(2).StartGame();
+        LifeUnit player = Character.instance!.lifeUnit!;
+        player.SetMana(0f);
+        player.CheckCurrentMana(10f);
+        Game.Ui.Hud.UIIngame hud = Game.Ui.Hud.UIIngame.instance!;
+        Assert.Equal(0.5f, hud.offhandAlpha);
+
+        var enemy = new Engine.Scene.SceneObject("Enemy").AddComponent<LifeUnit>();
+        enemy.teamId = 1;
+        enemy.manaRegenRate = 5f;
+        game.Step(30);
+        enemy.SetMana(50f);
+        // An enemy's full mana (and its regeneration ticks) leaves the player's button dimmed.
+        Assert.Equal(0.5f, hud.offhandAlpha);
+        player.SetMana(20f);
+        Assert.Equal(1f, hud.offhandAlpha);
+        Assert.Empty(game.Errors);
+    }
 }
