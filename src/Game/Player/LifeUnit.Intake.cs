@@ -99,8 +99,13 @@ public partial class LifeUnit
             if (player != null)
                 player.timeSinceLastInput = 0f;
         }
-        else if (teamId == 1 && HasShield(hitbox, damageTrigger, hitPos))
-            BlockWithShield(out d);
+        else if (teamId == 1)
+        {
+            if (GetComponent<EnemySkill>() is { bucking: true })
+                SoundManager.Play3dSound(Owner, ShieldBlockSound, followTarget: true);
+            if (HasShield(hitbox, damageTrigger, hitPos))
+                BlockWithShield(out d);
+        }
 
         if (d == 0f)
             damageTrigger.knockB = 0;

@@ -367,4 +367,63 @@ public sealed class CombatSceneTests : IDisposable
         trigger.Enabled = true;
         Assert.Equal(0.05f, trigger.time);
     }
+
+    [Fact]
+    public void PlayersSide_StaysOffForASecond_ThenAHazardStillTouchingHitsAgain()
+    {
+        var (unit, box, _) = Unit(0, 100f);
+        var hazard = new SceneObject("SpikeHazard");
+        hazard.Transform.Position = box.Transform.Position;
+        hazard.AddComponent<BoxCollider>().IsTrigger = true;
+        DamageTrigger spikes = hazard.AddComponent<DamageTrigger>();
+        spikes.damage = 10f;
+        spikes.teamId = 1;
+        game.Step(3);
+        Assert.Equal(90f, unit.health);
+        Assert.False(box.GetComponent<BoxCollider>()!.Enabled);
+        game.Step(50);
+        Assert.Equal(90f, unit.health);
+        game.Step(15);
+        Assert.Equal(80f, unit.health);
+    }
+
+    [Fact]
+    public void EnemyShield_TakesExactlyOneFromTheFront_WithoutKnockBack_AndTurnsAFlyingShotAside()
+    {
+        var (unit, box, receiver) = Unit(1, 100f);
+        unit.hasShield = true;
+        unit.shieldDirec = -1;
+        unit.OnHitBoxCollissDamageTrigger(box, Trigger(30f, knockB: 5), box.Transform.Position);
+        Assert.Equal(99f, unit.health);
+        Assert.Equal(0, receiver.knockBacks);
+        Assert.Equal(0.2f, unit.invusibleTime, 4);
+
+        game.Step(15);
+        var shot = new SceneObject("Shot") { Layer = game.Engine.Layers.NumberOf("Bullet") };
+        shot.Transform.Position = box.Transform.Position + new Vector3(-1.5f, 0f, 0f);
+        PhysicsBody body = shot.AddComponent<PhysicsBody>();
+        body.GravityScale = 0f;
+        shot.AddComponent<CircleCollider>().IsTrigger = true;
+        shot.AddComponent<DamageTrigger>().damage = 10f;
+        body.Velocity = new Vector2(5f, 0f);
+        game.Host.StepUntil(() => body.Velocity.Y != 0f, 60);
+        // v.x × v.y = 0 is not negative, so the turn is added: 70° to 110° upward, at the same speed.
+        float turn = MathF.Atan2(body.Velocity.Y, body.Velocity.X);
+        Assert.InRange(turn, 1.2217f, 1.9199f);
+        Assert.Equal(5f, body.Velocity.Length(), 3);
+        Assert.Equal(99f, unit.health);
+    }
+
+    [Theory]
+    [InlineData("Fork", 15f)]
+    [InlineData("Spoon", 5f)]
+    public void SecretWeakness_HitsHardFromItsOneTrigger_AndSoftFromAnyOther(string trigger, float lost)
+    {
+        var (unit, box, _) = Unit(1, 100f);
+        var trait = unit.Owner.AddComponent<Game.Enemies.EnemyTrait>();
+        trait.isSecretWeakness = true;
+        trait.secretWeaknessName = "Fork";
+        unit.OnHitBoxCollissDamageTrigger(box, Trigger(10f, name: trigger), box.Transform.Position);
+        Assert.Equal(100f - lost, unit.health);
+    }
 }

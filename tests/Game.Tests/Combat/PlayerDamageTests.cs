@@ -1,4 +1,5 @@
 using Engine.Ui;
+using Game.Core.Helpers;
 using Game.Player;
 using Game.Tests.Support;
 
@@ -43,6 +44,40 @@ public sealed class PlayerDamageTests
         Assert.Equal(0.5f, hud.offhandAlpha);
         player.SetMana(20f);
         Assert.Equal(1f, hud.offhandAlpha);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]   // another enemy's action: counted, but not as a kind the player killed
+    public void Kill_IsReportedToTheSideQuestsAndStatistics_AndTheKindKeptOnlyForThePlayersKills(int triggerTeam, bool recorded)
+    {
+        using GameHarness game = GameHarness.Start(2).StartGame();
+        var quests = new Engine.Scene.SceneObject("Quests").AddComponent<Game.Quests.QuestManager>();
+        var enemyObject = new Engine.Scene.SceneObject("Rat");
+        LifeUnit enemy = enemyObject.AddComponent<LifeUnit>();
+        enemy.teamId = 1;
+        enemy.healthMax = 5f;
+        enemy.materialType = MATERIAL_TYPE.cotton;
+        var boxObject = new Engine.Scene.SceneObject("Box", enemyObject);
+        boxObject.AddComponent<Engine.Physics.BoxCollider>().IsTrigger = true;
+        HitBox box = boxObject.AddComponent<HitBox>();
+        var slash = new Engine.Scene.SceneObject("Slash").AddComponent<DamageTrigger>();
+        slash.damage = 10f;
+        slash.teamId = triggerTeam;
+        game.Step();
+        var save = Game.Core.Config.ConfigManager.InventoryPlayerConfig!;
+        int killedBefore = save["ProgressStats"]!["EnemyKilled"].ToInt();
+
+        // As a contact does: the impact first (the hit box takes the unit's material), then the intake.
+        box.playAnimImpact(slash.Transform.Position);
+        enemy.OnHitBoxCollissDamageTrigger(box, slash, box.Transform.Position);
+
+        Assert.True(enemy.died);
+        Assert.Equal([("Rat", "enemy", 1f, "Slash")], quests.sideQuestReports);
+        Assert.Equal(killedBefore + 1, save["ProgressStats"]!["EnemyKilled"].ToInt());
+        Assert.Equal(recorded, save["KilledEnemy"]!.Any(n => n!.GetString() == "Rat"));
+        Assert.Equal(["Sounds/SFX/monster_killed_flesh"], enemy.dyingSounds!);
         Assert.Empty(game.Errors);
     }
 }
