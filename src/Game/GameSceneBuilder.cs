@@ -156,6 +156,8 @@ public static class GameSceneBuilder
         collider.Offset = new Vector2(0f, CharacterSize.Y / 2f);
         collider.Friction = 0f;
         LifeUnit life = player.AddComponent<LifeUnit>();
+        // The stand-in's own maximums until the equipment totals set them.
+        (life.healthMax, life.manaMax) = (100f, 100f);
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;
