@@ -13,11 +13,16 @@ public partial class QuestManager
     /// <summary>Boss doors are in play; the main quests switch it on.</summary>
     public bool enableBoss;
 
-    /// <summary>The save lists the boss as hunted.</summary>
-    public bool IsHuntedBoss(string bossName) => HuntedBosses() is { IsArray: true } hunted && hunted.ContainsString(bossName);
+    /// <summary>The save lists the boss as hunted (the hunted bosses are kept by name).</summary>
+    public bool IsHuntedBoss(string bossName) => HuntedBosses() switch
+    {
+        { IsObject: true } byName => byName.ContainsKey(bossName),
+        { IsArray: true } list => list.ContainsString(bossName),
+        _ => false,
+    };
 
     /// <summary>Exactly six bosses are hunted: the last one is being hunted.</summary>
-    public bool IsHuntingLastBoss() => HuntedBosses() is { IsArray: true } hunted && hunted.Count == BossesBeforeTheLast;
+    public bool IsHuntingLastBoss() => HuntedBosses() is { IsObject: true } or { IsArray: true } && HuntedBosses()!.Count == BossesBeforeTheLast;
 
     static JsonValue? HuntedBosses()
     {

@@ -46,11 +46,10 @@ public partial class MiniMapLarge : Component
     public float downArrowHideAbove = 100f;
     public float downArrowShowAbove = -350f;
 
-    protected override void OnStart()
-    {
-        btnGO?.SetActive(false);
-        BindButtons();
-    }
+    /// <summary>GO starts hidden; made at creation, since the screen is put away before its first frame.</summary>
+    protected override void OnCreate() => btnGO?.SetActive(false);
+
+    protected override void OnStart() => BindButtons();
 
     protected override void OnEnabled()
     {
