@@ -37,6 +37,14 @@ public class FullMapTests
         game.Step(2);
     }
 
+    /// <summary>No error, missing sprite or missing template in the run's log.</summary>
+    static void AssertCleanLog(GameHarness game)
+    {
+        Assert.Empty(game.Errors);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
+            || e.Message.Contains("Template not found", StringComparison.Ordinal) || e.Message.Contains("Missing text", StringComparison.OrdinalIgnoreCase));
+    }
+
     static void Use(GameHarness game, Device device, bool opening)
     {
         switch (device)
@@ -77,6 +85,10 @@ public class FullMapTests
         Assert.Equal(GameManager.FullMapDepth, SmallMap.uiPanel!.Depth);
         Assert.Equal("1", Screen(game).nightText!.Text);
         Assert.False(UIIngame.instance!.btnSettings!.ActiveSelf);
+        // Every text of the screen is found in the language's table (a missing id shows a marker before the id).
+        string missingMarker = ConfigManager.GetGUIString("\u0001")[..^1];
+        Assert.DoesNotContain(manager.largeMiniMap.Descendants().SelectMany(o => o.GetComponents<UiLabel>()),
+            l => l.Text.Contains(missingMarker, StringComparison.Ordinal));
 
         Use(game, device, opening: false);
 
@@ -87,7 +99,7 @@ public class FullMapTests
         Assert.True(SmallMap.Owner.FindChild("BlackSprite")!.ActiveSelf);
         Assert.Equal((GameManager.SmallMapDepth, GameManager.SmallMapClipSize), (SmallMap.uiPanel.Depth, SmallMap.uiPanel.ClipSize));
         Assert.True(UIIngame.instance.btnSettings.ActiveSelf);
-        Assert.Empty(game.Errors);
+        AssertCleanLog(game);
     }
 
     [Fact]
@@ -276,7 +288,7 @@ public class FullMapTests
         Assert.False(game.Manager.showingFillMiniMap);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.Same(game.BaseNeighbour(), Room.instance!.roomData);
-        Assert.Empty(game.Errors);
+        AssertCleanLog(game);
     }
 
     [Fact]
@@ -322,6 +334,6 @@ public class FullMapTests
         Vector3 expected = new(-player.X - second.posX * Map.blockSize, -(player.Y + 1f) - second.posY * Map.blockSize, 0f);
         Assert.Equal(expected.X, map.roomsGroup!.LocalPosition.X, 3);
         Assert.Equal(expected.Y, map.roomsGroup.LocalPosition.Y, 3);
-        Assert.Empty(game.Errors);
+        AssertCleanLog(game);
     }
 }
