@@ -188,6 +188,7 @@ public sealed class GameHarness : IDisposable
         RoomGen.ResetStatics();
         RoomPortal.lastOpenTime = 0f;
         Array.Clear(MiniMap.instances);
+        MiniMap.debugMap = false;
         CameraController.instance = null;
         CheatManager.instance = null;
         Buck.instance = null;
