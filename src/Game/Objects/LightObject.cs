@@ -1,9 +1,29 @@
 using Engine.Scene;
+using Game.Core;
 
 namespace Game.Objects;
 
 /// <summary>
-/// Stand-in for a room light, the argument of the event hub's light event. Its status, switching
-/// and registering with the game manager are still missing.
+/// Stand-in for a room light, the argument of the event hub's light event: its on-off status and
+/// its place in the game manager's light registry (it registers at its first frame and leaves it
+/// when destroyed). Its lamp, glow and switching animation are still missing.
 /// </summary>
-public class LightObject : Component;
+public class LightObject : Component
+{
+    /// <summary>The light is on.</summary>
+    public bool status;
+
+    /// <summary>How many times the status was shown again; the lamp art will use it.</summary>
+    [Engine.Templates.NotAuthored] public int statusShown;
+
+    protected override void OnStart() => GameManager.instance?.AddLight(this);
+
+    protected override void OnDestroyed() => GameManager.instance?.RemoveLight(this);
+
+    /// <summary>Shows the current status again, with or without its animation.</summary>
+    public void ApplyStatus(bool animate)
+    {
+        _ = animate;
+        statusShown++;
+    }
+}
