@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;
@@ -100,6 +101,22 @@ public class FullMapTests
         Assert.Equal((GameManager.SmallMapDepth, GameManager.SmallMapClipSize), (SmallMap.uiPanel.Depth, SmallMap.uiPanel.ClipSize));
         Assert.True(UIIngame.instance.btnSettings.ActiveSelf);
         AssertCleanLog(game);
+    }
+
+    [Fact]
+    public void OpeningTheMapMovesTheTutorialOn_AndClosingItFinishesTheBasicTutorial()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Game.Story.TutorialManager tutorial = Game.Story.TutorialManager.instance!;
+        tutorial.currentStep = "2a";
+
+        game.Manager.ShowMap(false);
+        Assert.Equal("2b", tutorial.currentStep);
+        Screen(game).OnClickBtnClose();
+
+        Assert.False(game.Manager.showingFillMiniMap);
+        Assert.True(ConfigManager.InventoryPlayerConfig!["guidedObjects"].ContainsString("BasicTut"));
     }
 
     [Fact]
