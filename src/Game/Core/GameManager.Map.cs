@@ -43,7 +43,7 @@ public partial class GameManager
     public static readonly Vector2 SmallMapClipCenter = new(0f, 0f);
     public static readonly Vector2 SmallMapClipSize = new(344f, 224f);
     public static readonly Vector2 SmallMapClipSoftness = new(4f, 4f);
-    public static readonly Vector2 FullMapClipSize = new(1376f, 976f);
+    public static readonly Vector2 FullMapClipSize = new(1336f, 956f);
     public const int SmallMapDepth = 11;
     public const int FullMapDepth = 31;
 
