@@ -283,4 +283,67 @@ public class MiniMapTests
         Assert.Single(map.GetRoomObjectByData(single)!.GetComponent<RoomMiniMapIcon>()!.boundPoints);
         Assert.Empty(map.GetRoomObjectByData(empty)!.Children);
     }
+
+    [Theory]
+    [InlineData("Corridor", "Icon_Safe", 28, 28, 1f)]
+    [InlineData("Corridor", "npc_mouse", 30, 30, 1f)]
+    [InlineData(VentilationData.DuctName, "Icon_Safe", 28, 28, 0f)]
+    public void AnIconIsPlacedInRoomCoordinates_AnNpcIconIs30Square_AndADuctsIconsAreInvisible(string roomName, string icon, int w, int h, float alpha)
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        MiniMap map = UIIngame.instance!.miniMap!;
+        var room = new RoomData(roomName) { posX = 70, posY = 70, width = 5, height = 3 };
+        map.AddRoom(room, 70, 70);
+
+        SceneObject made = game.Manager.CreateIconInMap(room, icon, new Vector3(10f, 20f, 0f))!;
+
+        // Height div 2 is 1 cell: (10, 20) - (25, 10).
+        Assert.Equal(new Vector3(-15f, 10f, 0f), made.Transform.LocalPosition);
+        UiSprite sprite = made.GetComponent<UiSprite>()!;
+        Assert.Equal((icon, w, h, alpha), (sprite.SpriteName, sprite.Width, sprite.Height, sprite.Alpha));
+        // Asked again, the same icon is moved, not made twice.
+        Assert.Same(made, game.Manager.CreateIconInMap(room, icon));
+        Assert.Equal(Vector3.Zero, made.Transform.LocalPosition);
+        game.Manager.DeleteIconInMap(room, icon);
+        game.Step();
+        Assert.True(made.IsDestroyed);
+    }
+
+    [Fact]
+    public void ARoomBuiltForTheFirstTime_GetsAFaintCellOneUnitInsideItsCells()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        RoomData next = game.BaseNeighbour();
+        game.EnterRoom(next);
+
+        SceneObject cell = UIIngame.instance!.miniMap!.GetRoomObjectByData(next)!.FindChild("white_cell")!;
+        UiSprite sprite = cell.GetComponent<UiSprite>()!;
+        Assert.Equal((next.width * 10 - 1, next.height * 10 - 1, 0.2f), (sprite.Width, sprite.Height, sprite.Alpha));
+    }
+
+    [Fact]
+    public void TheDebugViewShowsEveryRoomAndDoorWithItsLevel_AndPutsBackWhatWasNotEntered()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        MiniMap map = UIIngame.instance!.miniMap!;
+        RoomData far = game.Map.roomLevels.Values.SelectMany(r => r).First(r => !r.openned && r.level > 0);
+        string level = far.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        MiniMap.debugMap = true;
+        game.Manager.ShowMap(false);
+
+        Assert.All(map.roomDic.Values, o => Assert.True(o.ActiveSelf));
+        Assert.All(map.doorDic.Values, o => Assert.True(o.ActiveSelf));
+        Assert.Equal(level, map.GetRoomObjectByData(far)!.FindChild(level)!.GetComponent<UiLabel>()!.Text);
+
+        game.Manager.ShowMap(false);
+        game.Step();
+
+        Assert.False(map.GetRoomObjectByData(far)!.ActiveSelf);
+        Assert.Null(map.GetRoomObjectByData(far)!.FindChild(level));
+        Assert.True(map.GetRoomObjectByData(game.Map.baseRoom!)!.ActiveSelf);
+    }
 }
