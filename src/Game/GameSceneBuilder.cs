@@ -84,7 +84,6 @@ public static class GameSceneBuilder
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
-        var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
 
         var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
         bossBar.Owner.SetActive(false);
@@ -100,7 +99,7 @@ public static class GameSceneBuilder
         GameManager manager = managerObject.AddComponent<GameManager>();
         manager.questManager = managerObject.AddComponent<QuestManager>();
         manager.character = character;
-        manager.miniMap = miniMap;
+        hud.ConnectMaps(manager);
         manager.questBoard = questBoard;
         manager.bossHealthBar = bossBar;
         manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
