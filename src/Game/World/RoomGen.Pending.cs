@@ -18,18 +18,6 @@ public partial class RoomGen
             Log.Info($"{roomId}: {work} not built yet; nothing placed");
     }
 
-    /// <summary>The duct walk of the first stage: cell records, backgrounds, bounds and wall pieces.</summary>
-    void BuildVentilationShell() => Pending("duct shell");
-
-    /// <summary>A duct seen in this room's ring: its piece and walls there.</summary>
-    void addSurroundVentBlock(int row, int col, int mapRow, int mapCol, System.Numerics.Vector3 at, VentilationData duct)
-    {
-        _ = (row, col, mapRow, mapCol, at, duct);
-        Pending("duct pieces in the surround");
-    }
-
     /// <summary>The platforms of a room seen before, rebuilt from its snapshot.</summary>
     public void LoadFlatformsFromData() => Pending("restore from the snapshot");
-
-    public void InitLogicBlocksInVentilation() => Pending("duct logic blocks");
 }
