@@ -58,4 +58,24 @@ public class DuctBlockTests
         Assert.InRange(gen.currentDifficulty, 0f, gen.maxDifficulty);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void APassage_GetsOnlyOneCellHighBlocks_CoveringEveryCell()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        int x = RoomLayout.FarX;
+        RoomData left = game.Map.CreateRoomData("Corridor", x, 0, 4, 3);
+        RoomData right = game.Map.CreateRoomData("Corridor", x + 13, 0, 4, 3);
+        VentilationData duct = game.Map.ApplyVentilation([new Position(x + 5, 0), new Position(x + 11, 0)], x + 4, 0, x + 12, 0, left, right);
+
+        Room room = game.EnterRoom(duct);
+
+        JsonValue catalogue = Game.Core.Config.ConfigManager.ObjectBlockConfigLogic!;
+        List<string> names = [.. room.roomGen!.blocks!.Select(b => b.Owner.Name.Replace("(Clone)", "", StringComparison.Ordinal))];
+        Assert.All(names, n => Assert.Equal(1, catalogue[n]!["height"].ToInt()));
+        Assert.Equal(7, names.Sum(n => catalogue[n]!["width"].ToInt()));
+        Assert.All(room.roomGen.ventilationBlocks!.Values, b => Assert.NotNull(b));
+        Assert.Empty(game.Errors);
+    }
 }
