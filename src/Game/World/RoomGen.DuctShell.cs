@@ -181,9 +181,8 @@ public partial class RoomGen
             float sx = c != 0 ? (c * bs).PlusAbsolute(-Map.wallThickness) : 0f;
             float sy = a != 0 ? (a * bs).PlusAbsolute(-Map.wallThickness) : 0f;
             block.Transform.LocalPosition = new Vector3((c2 - duct.posX) * bs + sx, (r2 - duct.posY) * bs + sy, 0f);
-            SpriteRenderer shade = block.Owner.AddComponent<SpriteRenderer>();
-            shade.sprite = ShadeSprite(DuctShadeKey(e, solid));
-            shade.sortingOrder = SORTORDER_SHADE;
+            // The shade goes on the block itself, at the default order, over the neighbour's wallpaper.
+            block.Owner.AddComponent<SpriteRenderer>().sprite = ShadeSprite(DuctShadeKey(e, solid));
         }
     }
 
