@@ -30,7 +30,7 @@ public sealed class BlockCatalogueTests
     }
 
     /// <summary>Every room type whose blocks the generator places: the map table's and the ducts.</summary>
-    static List<string> BlockedTypes() => [.. GeneratedTypes(), VentilationData.DuctName];
+    static List<string> TypesWithBlocks() => [.. GeneratedTypes(), VentilationData.DuctName];
 
     [Fact]
     public void TheCommittedCatalogue_IsWhatItsDescriptionGives()
@@ -81,7 +81,7 @@ public sealed class BlockCatalogueTests
         JsonValue rooms = RoomGenTable()["rooms"]!;
         foreach (var (key, entry) in Table("blocklogic").Pairs)
         {
-            List<string> types = BlockedTypes().Where(t => entry!["allowedRooms"].ContainsString(t)).ToList();
+            List<string> types = TypesWithBlocks().Where(t => entry!["allowedRooms"].ContainsString(t)).ToList();
             Assert.NotEmpty(types);
             IEnumerable<string> themes = types.SelectMany(t => rooms[t]!["themes"]!.Select(v => v!.ToString())).Distinct();
             foreach (SceneObject child in host.Templates.Load(ObjectBlock.LogicFolder + key)!.Prototype.Children)

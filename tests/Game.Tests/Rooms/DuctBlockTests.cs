@@ -78,4 +78,27 @@ public class DuctBlockTests
         Assert.All(room.roomGen.ventilationBlocks!.Values, b => Assert.NotNull(b));
         Assert.Empty(game.Errors);
     }
+
+    /// <summary>Every duct of a night, built as the player would find it: keyed cells along its whole path, a door object and a door block at each door, a block on every cell.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void EveryDuctOfANight_IsBuiltWhole(int seed)
+    {
+        using var game = new GameHarness(seed).Boot();
+        game.StartGame();
+        List<VentilationData> ducts = [.. game.Map.mapDics.Values.OfType<VentilationData>().Distinct()];
+        Assert.NotEmpty(ducts);
+        foreach (VentilationData duct in ducts)
+        {
+            Room room = game.EnterRoom(duct);
+            int length = 1 + duct.paths.Zip(duct.paths.Skip(1)).Sum(l => Math.Abs(l.First.posX - l.Second.posX) + Math.Abs(l.First.posY - l.Second.posY));
+            Assert.Equal(length, duct.cells.Count);
+            Assert.Equal(duct.doors.Count, room.portals.Count);
+            Assert.All(duct.cells.Where(c => c.blockId != null), c => Assert.StartsWith("VentDoor_", c.blockId, StringComparison.Ordinal));
+            Assert.All(room.roomGen!.ventilationBlocks!.Values, b => Assert.NotNull(b));
+        }
+        Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors.Distinct().Take(10)));
+    }
 }
