@@ -109,4 +109,31 @@ public class DuctScenarioTests
         Assert.DoesNotContain(game.Log.Entries, e => Faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
     }
+
+    [Fact]
+    public void ThePlayer_CrossesAStraightDuctOfTheNight_FromTheRoomItLeaves_ToTheRoomItReaches()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Map map = game.Map;
+        // The night's first straight duct along a row.
+        VentilationData duct = map.mapDics.Values.OfType<VentilationData>().Distinct()
+            .First(d => d.paths.Count == 2 && d.paths[0].posY == d.paths[1].posY);
+        DoorData first = duct.doors[0], second = duct.doors[1];
+        RoomData from = first.OtherSide(duct)!, to = second.OtherSide(duct)!;
+
+        // Come out of the room it leaves from through its door, as the door does.
+        map.startDoor = first;
+        game.EnterRoom(duct);
+        Assert.NotNull(DoorTo(from).charCollider);
+
+        KeyCode along = duct.paths[1].posX < duct.paths[0].posX ? KeyCode.LeftArrow : KeyCode.RightArrow;
+        WalkTo(game, along, () => Room.instance!.portals.Single(p => p.doorData == second));
+        GoThrough(game);
+
+        Assert.Same(to, Room.instance!.roomData);
+        Assert.Same(second, map.startDoor);
+        Assert.DoesNotContain(game.Log.Entries, e => Faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
+    }
 }
