@@ -184,6 +184,8 @@ public static class Art
         "ball" => [Circle(s / 2.0, s * 0.68, s * 0.3, "@toyBlue", "@toyBlueDark"), Line(s * 0.25, s * 0.68, s * 0.75, s * 0.68, "@cream", 1)],
         "vase" => [Poly("@wall2", (s * 0.35, s), (s * 0.65, s), (s * 0.75, s * 0.6), (s * 0.6, s * 0.35), (s * 0.4, s * 0.35), (s * 0.25, s * 0.6)), Circle(s * 0.45, s * 0.22, s * 0.14, "@toyRed"), Circle(s * 0.6, s * 0.18, s * 0.12, "@toyYellow")],
         "radio" => [Round(s / 8, s / 2, s * 3 / 4, s / 2, 2, "@steel2", "@steel1", Ink, 1), Circle(s * 0.35, s * 0.75, s * 0.12, "@ink"), Line(s * 0.7, s / 2, s * 0.85, s * 0.15, "@slate", 1)],
+        "filter" => [Rect(s / 8, s / 2, s * 3 / 4, s / 2, "@steel1", "@steel0", Ink, 1), Line(s / 4, s * 0.6, s / 4, s * 0.95, "@night1", 1), Line(s / 2, s * 0.6, s / 2, s * 0.95, "@night1", 1), Line(s * 0.75, s * 0.6, s * 0.75, s * 0.95, "@night1", 1)],
+        "bolts" => [Circle(s * 0.3, s * 0.88, s * 0.1, "@steel2", "@steel0"), Circle(s * 0.55, s * 0.9, s * 0.08, "@slate"), Rect(s * 0.62, s * 0.82, s * 0.25, s * 0.12, "@steel1", "@steel0")],
         _ => throw new DescriptionException($"unknown clutter \"{item}\""),
     };
 

@@ -88,10 +88,11 @@ public static class Generator
                 foreground.AddRange(ForegroundFamily(family!, props));
 
             // Ducts come after the rest, so their draws leave the rooms' blocks as they were.
+            List<string> ductClutter = desc["ductClutter"] is { } dc ? Strings(dc) : clutter;
             if (desc["ducts"] is JsonArray ducts)
             {
                 foreach (JsonNode? family in ducts)
-                    logic.AddRange(DuctFamily(family!, clutter));
+                    logic.AddRange(DuctFamily(family!, ductClutter));
             }
 
             output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder]);
@@ -105,7 +106,7 @@ public static class Generator
                 Add($"{PartFolder}/{part.Name}.template.json", PartTemplate(part));
             foreach (var (letter, palette) in Need(desc, "themes").AsObject())
                 Add($"{ThemeFolder}/BlockVisualPart_{letter}1.art.json", Art.ThemeSheet(ppu, new Palette(palette!), parts.Values));
-            Add(ClutterSheet + ".art.json", Art.ClutterSheet(ppu, clutter));
+            Add(ClutterSheet + ".art.json", Art.ClutterSheet(ppu, [.. clutter, .. ductClutter]));
             Add(PropsSheet + ".art.json", Art.PropsSheet(ppu, props.Values));
             return output;
         }
