@@ -101,4 +101,27 @@ public class DuctBlockTests
         }
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors.Distinct().Take(10)));
     }
+
+    [Fact]
+    public void ADuctEnteredAgain_ComesBackWithTheSameBlocks()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        int x = RoomLayout.FarX;
+        RoomData below = game.Map.CreateRoomData("Corridor", x, 0, 4, 3);
+        RoomData above = game.Map.CreateRoomData("Corridor", x, 10, 4, 3);
+        VentilationData duct = game.Map.ApplyVentilation([new Position(x + 1, 4), new Position(x + 1, 8)], x + 1, 3, x + 1, 9, below, above);
+
+        static List<(string, System.Numerics.Vector3)> Blocks(Room room) =>
+            [.. room.roomGen!.blockContainer!.Owner.Children.Where(c => !c.IsDestroyed).Select(c => (c.Name, c.Transform.LocalPosition))];
+        List<(string, System.Numerics.Vector3)> first = Blocks(game.EnterRoom(duct));
+        game.EnterRoom(above);
+        List<(string, System.Numerics.Vector3)> again = Blocks(game.EnterRoom(duct));
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, again);
+        Assert.Equal(["B", "V", "V", "V", "T"], duct.cells.Select(c => c.posKey));
+        Assert.Equal(2, Room.instance!.portals.Count);
+        Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
+    }
 }
