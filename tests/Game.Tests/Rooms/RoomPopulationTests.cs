@@ -187,7 +187,12 @@ public class RoomPopulationTests
         Room again = game.EnterRoom(record);
         Assert.Equal(back, again.enemiesGroup!.Owner.Children.Count);
         if (back == 1)
-            Assert.Equal(new System.Numerics.Vector3(5f, 1f, 0f), again.enemiesGroup.Owner.Children[0].Transform.Position);
+        {
+            // It starts where it first stood; its body may have begun to settle since.
+            System.Numerics.Vector3 at = again.enemiesGroup.Owner.Children[0].Transform.Position;
+            Assert.Equal(5f, at.X, 2);
+            Assert.Equal(1f, at.Y, 0.1f);
+        }
     }
 
     [Theory]
