@@ -24,13 +24,24 @@ namespace Game.Tests.World;
 /// </summary>
 public class RoomSnapshotTests
 {
-    /// <summary>A started game standing in the generated room beside the base.</summary>
+    /// <summary>A started game standing in the generated room beside the base, emptied of what its first visit placed.</summary>
     static (GameHarness Game, Room Room, RoomData Record) InARoom()
     {
         var game = new GameHarness().Boot();
         game.StartGame();
         RoomData record = game.BaseNeighbour();
         Room room = game.EnterRoom(record);
+        foreach (Transform? group in new[] { room.enemiesGroup, room.itemsGroup })
+        {
+            foreach (SceneObject placed in group!.Owner.Children)
+                game.Engine.Scene.Destroy(placed);
+        }
+        if (room.cofferObject != null)
+            game.Engine.Scene.Destroy(room.cofferObject);
+        room.cofferObject = null;
+        record.startEnemies = null;
+        record.startItems = null;
+        game.Step();
         return (game, room, record);
     }
 
