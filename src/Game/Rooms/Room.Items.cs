@@ -50,9 +50,9 @@ public partial class Room
             else
                 Log.Info(NoChestLine);
         }
-        else if (Character.instance is { } player)
+        else
         {
-            SpawnCofferObj(TutorialCoffer, new Vector3(player.Transform.Position.X - 3f, -0.02f, 0f));
+            PlaceTutorialCoffer();
         }
         foreach (Vector3 point in record.breakableItemPositions.ToArray())
         {
@@ -66,6 +66,33 @@ public partial class Room
             CheckSpawnKey();
         record.SaveStartItems();
     }
+
+    /// <summary>
+    /// The tutorial's paper chest just behind the player, always full of coins, and kept out of the
+    /// snapshot; the way on is the lower right door, every other door locks.
+    /// </summary>
+    void PlaceTutorialCoffer()
+    {
+        float x = Character.instance?.Transform.Position.X ?? 0f;
+        SpawnCofferObj(TutorialCoffer, new Vector3(x - 3f, -0.02f, 0f));
+        if (ConfigManager.coffersConfig is { } table && table.ContainsKey("coffers") && table["coffers"].ContainsKey(TutorialCoffer))
+            table["coffers"]![TutorialCoffer]!["coinRate"] = new JsonValue(100);
+        foreach (RoomPortal door in portals)
+        {
+            if (door.doorDirection == TutorialExit)
+            {
+                if (door.GetComponent<BoxCollider>() is { } box)
+                    box.Enabled = false;
+            }
+            else if (door.doorData is { } data)
+            {
+                data.isOpen = false;
+                MiniMap.ApplyLockDoorAllMinimap(data);
+            }
+        }
+    }
+
+    const string TutorialExit = "RB";
 
     void RestoreItems(RoomData record)
     {

@@ -166,6 +166,24 @@ public class RoomPopulationTests
         Assert.Single(points);
     }
 
+    [Fact]
+    public void TheTutorialsRoom_HasNoEnemiesNorKey_AndItsPaperChestStaysOutOfTheSnapshot()
+    {
+        using var game = new GameHarness().Boot();
+        game.StartGame();
+        Game.Quests.QuestManager.instance!.mainQuestData = JsonValue.Parse("""{"index":0,"seq":2}""");
+        RoomData record = game.BaseNeighbour();
+        Room room = game.EnterRoom(record);
+        Assert.Empty(room.enemiesGroup!.Owner.Children);
+        Assert.Null(room.cofferObject);
+        Assert.Equal(0, room.chessCount);
+        Assert.Single(room.Owner.Children, c => c.Name == "CofferPaper");
+        Assert.Equal(0, record.totalKey);
+        Assert.DoesNotContain(room.itemsGroup!.Owner.Children, c => c.Name == "Key01");
+        Assert.Equal(100, Game.Core.Config.ConfigManager.coffersConfig!["coffers"]!["CofferPaper"]!["coinRate"]!.GetInt());
+        Assert.All(room.portals.Where(p => p.doorDirection != "RB"), p => Assert.False(p.doorData!.isOpen));
+    }
+
     [Theory]
     [InlineData(599, 0)]
     [InlineData(600, 1)]
