@@ -33,8 +33,6 @@ public static class GameSceneBuilder
     const string HudTemplate = "GUI/Hud/UIIngame";
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
-    const string CharacterSprite = "Characters/StandInToy:toy";
-    const string CharacterAnimations = "Animations/StandInToy";
     const string ActionButtonTemplate = "GUI/ActionButton";
 
     /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
@@ -132,7 +130,7 @@ public static class GameSceneBuilder
         foreground.cullingMask = 0;
     }
 
-    /// <summary>The player: a body on the "Character" layer with its collider, health and a picture.</summary>
+    /// <summary>The player: a body on the "Character" layer with its collider, health, its equipment and its rig.</summary>
     static Character BuildCharacter(int layer)
     {
         var player = new SceneObject(nameof(Character)) { Layer = layer };
@@ -144,13 +142,9 @@ public static class GameSceneBuilder
         collider.Offset = new Vector2(0f, CharacterSize.Y / 2f);
         collider.Friction = 0f;
         LifeUnit life = player.AddComponent<LifeUnit>();
-        var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
-        model.sprite = model.Assets.LoadSprite(CharacterSprite);
-        model.sortingOrder = CharacterOrder;
-        // Its idle, walk and jump frames, played from the character's speed and footing.
-        var animator = model.Owner.AddComponent<Animator>();
-        animator.controller = CharacterAnimations;
-        animator.Controller = AnimationSystem.Of(animator.Host).Load(CharacterAnimations);
+        // The rig dressed in the equipped looks, then the equipment totals the character reads.
+        (SpriteRenderer model, Animator animator) = CharacterRig.Build(player, CharacterOrder);
+        player.AddComponent<CharacterEquipment>();
         Character character = player.AddComponent<Character>();
         character.animator = animator;
         character.body = body;
