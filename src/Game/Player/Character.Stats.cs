@@ -31,7 +31,7 @@ public partial class Character
         offhandObj?.SetActive(false);
     }
 
-    /// <summary>The unit's maxima follow the stats; health and mana stay within them. The run speed is the stats' speed.</summary>
+    /// <summary>The unit's maxima follow the stats, and a new maximum refills (as the unit's own maximum setters do). The run speed is the stats' speed.</summary>
     void ApplyStatsToUnit()
     {
         if (characterStats is not { } stats)
@@ -42,8 +42,8 @@ public partial class Character
             return;
         lifeUnit.healthMax = stats.health;
         lifeUnit.manaMax = stats.mana;
-        lifeUnit.SetHealth(lifeUnit.health);
-        lifeUnit.SetMana(lifeUnit.mana);
+        lifeUnit.SetHealth(lifeUnit.healthMax);
+        lifeUnit.SetMana(lifeUnit.manaMax);
     }
 
     /// <summary>The off-hand component goes; the one the off-hand item names by class takes its place, firing the item's id.</summary>

@@ -82,6 +82,8 @@ public sealed class EquipmentStatsTests
         Assert.Equal(expected, equipment.GetTotalHealth());
         Assert.Equal(expected, equipment.characterStats.health);
         Assert.Equal(expected, Character.instance!.lifeUnit!.healthMax);
+        // A new maximum refills the unit.
+        Assert.Equal(expected, Character.instance.lifeUnit.health);
     }
 
     /// <summary>Upgradable kinds add their health at the owned level (the last entry past the list) and their skills; a skill at level 0 adds nothing.</summary>
