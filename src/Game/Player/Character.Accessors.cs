@@ -56,7 +56,7 @@ public partial class Character
     /// <summary>An idle variation for this frame: 0, 1 or 2.</summary>
     public void PlayRandomIdleAnim()
     {
-        idleIndex = Dice.Range(0, 3);
+        idleIndex = idleDice.Range(0, 3);
         animator?.SetInteger("idleIndex", idleIndex);
     }
 

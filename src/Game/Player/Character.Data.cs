@@ -5,6 +5,7 @@ using Engine.Scene;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Offhand;
+using Game.World;
 
 namespace Game.Player;
 
@@ -156,7 +157,7 @@ public partial class Character
     /// <summary>The player knows tonight's safe code.</summary>
     public bool haveSafePassword;
 
-    public object? safeRoomData;
+    public RoomData? safeRoomData;
     public BoxCollider[]? frontBox;
 
     /// <summary>True for the rest of the frame after <see cref="LockSKills"/>.</summary>

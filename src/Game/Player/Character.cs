@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Physics;
+using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Config;
@@ -54,6 +55,14 @@ public partial class Character : Component
 
     bool placed;
 
+    /// <summary>
+    /// The idle variations draw from their own dice: they are looks, and drawing from the game's
+    /// dice would change the rooms a seed builds.
+    /// </summary>
+    readonly Dice idleDice = new(IdleSeed);
+
+    const int IdleSeed = 7;
+
     public bool died => lifeUnit?.died ?? false;
 
     protected override void OnCreate()
@@ -72,7 +81,7 @@ public partial class Character : Component
         activeWeaponDelayTime = -1f;
         if (ConfigManager.AnimationConfig.ContainsKey(FootstepIntervalKey))
             footstepInterval = ConfigManager.AnimationConfig![FootstepIntervalKey].ToFloat();
-        nextRandomIdleTime = Dice.Range(randomIdleTimeMin, randomIdleTimeMax);
+        nextRandomIdleTime = idleDice.Range(randomIdleTimeMin, randomIdleTimeMax);
     }
 
     protected override void OnEnabled() => jumpFlag = false;
@@ -99,7 +108,7 @@ public partial class Character : Component
         {
             PlayRandomIdleAnim();
             timeSinceLastRandomIdle = 0f;
-            nextRandomIdleTime = Dice.Range(randomIdleTimeMin, randomIdleTimeMax);
+            nextRandomIdleTime = idleDice.Range(randomIdleTimeMin, randomIdleTimeMax);
         }
         UpdateWeaponLook(dt);
         if (dashCooldown > 0f)
