@@ -78,7 +78,7 @@ public partial class CharacterGenerator : Component
 
     /// <summary>
     /// Gives every element its look from the record (element name: item id); an empty id leaves
-    /// the element bare with a warning, a look that does not exist leaves it bare silently. Every
+    /// the element bare with a log line, a look that does not exist leaves it bare silently. Every
     /// assembly starts afresh, so nothing from the last one stays.
     /// </summary>
     public SceneObject Generate(SceneObject root, JsonValue equipment)
@@ -92,7 +92,8 @@ public partial class CharacterGenerator : Component
             string id = equipment.ContainsKey(layer.Element) ? equipment[layer.Element]?.ToString() ?? "" : "";
             if (id.Length == 0)
             {
-                Log.Warn("Skipping characterElement " + layer.Element + " because not equipped.");
+                // An empty slot is ordinary play (the bare toy), so the line is information, not a warning.
+                Log.Info("Skipping characterElement " + layer.Element + " because not equipped.");
                 continue;
             }
             if (LoadCharacterElementPref(layer.Element, id) is not { } look)

@@ -255,7 +255,7 @@ public sealed class CharacterRigTests
     }
 
     [Fact]
-    public void AnElementNotEquipped_IsSkippedWithAWarning_AndAssembliesDoNotAccumulate()
+    public void AnElementNotEquipped_IsSkippedWithALogLine_AndAssembliesDoNotAccumulate()
     {
         using var game = Play(SetA);
         JsonValue record = JsonValue.Parse("""{"Weapon": "ToyHammer", "Offhand": "", "Head": "PotHelmet", "Body": "PillowVest", "Coat": "", "Hand": "NoSuchGlove", "Foot": "../../Config/character"}""")!;

@@ -111,8 +111,6 @@ public sealed class SettingsDriver : IDisposable
         string[] bad = ["Missing sprite", "Template not found", "Missing stringId", "Exception", "cannot be loaded"];
         var faults = Game.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning || bad.Any(b => e.Message.Contains(b)))
             .Where(e => !e.Message.Contains("No audio device"))
-            // The player's rig names each slot with nothing equipped; that is no fault of the settings.
-            .Where(e => !e.Message.StartsWith("Skipping characterElement ", StringComparison.Ordinal))
             .Select(e => e.Level + " " + e.Message).ToList();
         foreach (UiLabel label in Game.Engine.Scene.FindComponents<UiLabel>())
             if (label.Owner.ActiveInHierarchy && label.Text.Contains("Missing stringId"))
