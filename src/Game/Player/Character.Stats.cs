@@ -16,6 +16,8 @@ public partial class Character
     {
         ApplyStatsToUnit();
         JsonValue totals = characterEquiment?.totalEquipmentStats ?? JsonValue.NewObject();
+        totalEquipmentStats = totals.Pairs.Where(p => p.Value is { IsInt: true } or { IsLong: true } or { IsDouble: true })
+            .ToDictionary(p => p.Key, p => p.Value.ToFloat(), StringComparer.Ordinal);
         JumpCountMax = (int)Total(totals, "doubleJump") + 1;
         DashCountMax = (int)Total(totals, "dash");
         if (ConfigManager.instance is { } store)
@@ -31,7 +33,7 @@ public partial class Character
         offhandObj?.SetActive(false);
     }
 
-    /// <summary>The unit's maxima follow the stats, and a new maximum refills (as the unit's own maximum setters do). The run speed is the stats' speed.</summary>
+    /// <summary>The unit takes the speed, regeneration and armour, then its maxima (each new maximum refills); the run speed is the stats' speed.</summary>
     void ApplyStatsToUnit()
     {
         if (characterStats is not { } stats)
@@ -40,10 +42,19 @@ public partial class Character
             walkSpeed = stats.speed;
         if (lifeUnit == null)
             return;
-        lifeUnit.healthMax = stats.health;
-        lifeUnit.manaMax = stats.mana;
-        lifeUnit.SetHealth(lifeUnit.healthMax);
-        lifeUnit.SetMana(lifeUnit.manaMax);
+        lifeUnit.speed = stats.speed;
+        lifeUnit.hpRegenRate = stats.regenHP;
+        lifeUnit.manaRegenRate = stats.regenMP;
+        lifeUnit.armor = stats.armor;
+        lifeUnit.SetHealthMax(stats.health);
+        lifeUnit.SetManaMax(stats.mana);
+    }
+
+    /// <summary>Stops or restarts the unit's mana regeneration.</summary>
+    public void SetLockManaRegen(bool isLock)
+    {
+        if (lifeUnit != null && lifeUnit.lockedRegenMana != isLock)
+            lifeUnit.lockedRegenMana = isLock;
     }
 
     /// <summary>The off-hand component goes; the one the off-hand item names by class takes its place, firing the item's id.</summary>
