@@ -176,6 +176,21 @@ public sealed class CharacterRigTests
         Assert.Equal(offers, player.CountPlayVideoAds);
     }
 
+    /// <summary>The base's toy chest is the platform "Home": standing on it heals the hero.</summary>
+    [Fact]
+    public void TheBasesToyChest_IsHome_AndStandingOnItHeals()
+    {
+        using var game = Play(SetA);
+        Character player = Character.instance!;
+        SceneObject home = Room.instance!.Owner.FindDeep("Home")!;
+        Assert.Equal("ToyChest", home.Parent!.Name);
+        player.lifeUnit!.SetHealth(1);
+        player.isGrounded = true;
+        player.flatformCollider = home.GetComponent<BoxCollider>();
+        game.Step();
+        Assert.Equal(player.lifeUnit.healthMax, player.lifeUnit.health);
+    }
+
     [Fact]
     public void TheDashCooldown_RefillsEveryDashAtOnce()
     {
