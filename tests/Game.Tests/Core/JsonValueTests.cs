@@ -45,6 +45,26 @@ public class JsonValueTests
         Assert.Equal((line, bytePosition), (e.Line, e.BytePosition));
     }
 
+    [Theory]
+    [InlineData("{\"a\": 1e999}", false)]
+    [InlineData("[0, -1e39]", false)]
+    [InlineData("3.5e38", false)]
+    // The largest float as our writer gives it (15 digits, rounded up) still reads back as that float.
+    [InlineData("3.40282346638529E+38", true)]
+    [InlineData("1e-50", true)]
+    [InlineData("99999999999999999999", true)]
+    public void ParseStored_RefusesANumberNoFloatCanHold_WhereParseTakesIt(string text, bool stored)
+    {
+        Assert.NotNull(JsonValue.Parse(text));
+        if (stored)
+        {
+            Assert.Equal(JsonValue.Parse(text)!.ToJson(), JsonValue.ParseStored(text)!.ToJson());
+            return;
+        }
+        var e = Assert.Throws<JsonFormatException>(() => JsonValue.ParseStored(text));
+        Assert.Contains("is beyond what a float holds", e.Reason, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Parse_TurnsNullIntoAnAbsentMember()
     {

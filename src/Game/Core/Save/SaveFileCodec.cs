@@ -42,11 +42,11 @@ public static class SaveFileCodec
         string json = cipher.Decrypt(text) ?? text;
         try
         {
-            return JsonValue.Parse(json) ?? throw new InvalidDataException("The save holds null instead of a tree.");
+            return JsonValue.ParseStored(json) ?? throw new InvalidDataException("The save holds null instead of a tree.");
         }
         catch (FormatException e)
         {
-            throw new InvalidDataException("The save does not hold a JSON tree.", e);
+            throw new InvalidDataException("The save does not hold a JSON tree: " + e.Message, e);
         }
     }
 }
