@@ -119,17 +119,18 @@ public partial class ConfigManager
             Log.Error($"{name} is not written: the content failed to load.");
             return;
         }
-        byte[] bytes;
+        PooledBuffer bytes;
         try
         {
-            bytes = SaveFileCodec.Encode(Cipher, jData);
+            bytes = SaveFileCodec.EncodePooled(Cipher, jData);
         }
         catch (InvalidDataException e)
         {
             Log.Error($"{name} is not written: {e.Message}");
             return;
         }
-        DataFiles.WriteBytes(name, bytes);
+        using (bytes)
+            DataFiles.WriteBytes(name, bytes.Written);
         Log.Info(SaveLine + name + " " + LocalNow().ToFileTime().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -124,8 +124,6 @@ public sealed partial class JsonValue
     /// <summary>An object node over members already gathered.</summary>
     static JsonValue ObjectOf(OrderedDictionary<string, JsonValue?> members) => new() { type = JsonType.Object, content = members };
 
-    /// <summary>An array node over elements already gathered.</summary>
-    static JsonValue ArrayOf(List<JsonValue?> elements) => new() { type = JsonType.Array, content = elements };
 
     /// <summary>
     /// One parse's working state: the members and elements of the open containers wait on a
@@ -133,6 +131,9 @@ public sealed partial class JsonValue
     /// </summary>
     sealed class TreeBuilder
     {
+        /// <summary>Objects up to this size are checked for a repeated key one by one and kept as bare pairs.</summary>
+        const int SmallObject = 8;
+
         [ThreadStatic] static TreeBuilder? spare;
 
         JsonValue?[] values = new JsonValue?[256];
@@ -195,14 +196,45 @@ public sealed partial class JsonValue
                 PushValue(value);
             }
             int count = keyCount - keyMark;
-            var members = new OrderedDictionary<string, JsonValue?>(count);
-            for (int i = 0; i < count; i++)
-                members[keys[keyMark + i]] = values[valueMark + i];
+            JsonValue node = count <= SmallObject && !HasRepeatedKey(keyMark, count)
+                ? new JsonValue { type = JsonType.Object, content = PairsOf(keyMark, valueMark, count) }
+                : ObjectOf(MembersOf(keyMark, valueMark, count));
             Array.Clear(keys, keyMark, count);
             Array.Clear(values, valueMark, count);
             keyCount = keyMark;
             valueCount = valueMark;
-            return ObjectOf(members);
+            return node;
+        }
+
+        KeyValuePair<string, JsonValue?>[] PairsOf(int keyMark, int valueMark, int count)
+        {
+            if (count == 0)
+                return [];
+            var pairs = new KeyValuePair<string, JsonValue?>[count];
+            for (int i = 0; i < count; i++)
+                pairs[i] = new(keys[keyMark + i], values[valueMark + i]);
+            return pairs;
+        }
+
+        OrderedDictionary<string, JsonValue?> MembersOf(int keyMark, int valueMark, int count)
+        {
+            var members = new OrderedDictionary<string, JsonValue?>(count);
+            for (int i = 0; i < count; i++)
+                members[keys[keyMark + i]] = values[valueMark + i];
+            return members;
+        }
+
+        bool HasRepeatedKey(int mark, int count)
+        {
+            for (int i = 1; i < count; i++)
+            {
+                for (int j = 0; j < i; j++)
+                {
+                    if (string.Equals(keys[mark + i], keys[mark + j], StringComparison.Ordinal))
+                        return true;
+                }
+            }
+            return false;
         }
 
         JsonValue ReadArray(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8)
@@ -211,11 +243,10 @@ public sealed partial class JsonValue
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 PushValue(ReadValue(ref reader, utf8));
             int count = valueCount - mark;
-            var elements = new List<JsonValue?>(count);
-            elements.AddRange(new ReadOnlySpan<JsonValue?>(values, mark, count));
+            JsonValue?[] elements = count == 0 ? [] : values.AsSpan(mark, count).ToArray();
             Array.Clear(values, mark, count);
             valueCount = mark;
-            return ArrayOf(elements);
+            return new JsonValue { type = JsonType.Array, content = elements };
         }
 
         void PushKey(string key)

@@ -26,9 +26,7 @@ public static class Lzf
 
     public static byte[] Compress(ReadOnlySpan<byte> input)
     {
-        int n = input.Length;
-        // Never longer than the input, one control byte per 32 input bytes and one more.
-        byte[] output = ArrayPool<byte>.Shared.Rent(n + n / MaxLiteral + 2);
+        byte[] output = ArrayPool<byte>.Shared.Rent(MaxCompressedLength(input.Length));
         try
         {
             int written = Compress(input, output);
@@ -40,7 +38,11 @@ public static class Lzf
         }
     }
 
-    static int Compress(ReadOnlySpan<byte> input, byte[] output)
+    /// <summary>Never longer than the input, one control byte per 32 input bytes and one more.</summary>
+    public static int MaxCompressedLength(int inputLength) => inputLength + inputLength / MaxLiteral + 2;
+
+    /// <summary>The stream of the input into output, which has room for <see cref="MaxCompressedLength"/>; answers its length.</summary>
+    public static int Compress(ReadOnlySpan<byte> input, Span<byte> output)
     {
         int n = input.Length;
         int written = 0;
@@ -176,13 +178,13 @@ public static class Lzf
 
     static int HashOf(int triple) => (int)(((uint)triple * 2654435761u) >> (32 - HashBits));
 
-    static int WriteLiterals(ReadOnlySpan<byte> literals, byte[] output, int written)
+    static int WriteLiterals(ReadOnlySpan<byte> literals, Span<byte> output, int written)
     {
         while (literals.Length > 0)
         {
             int run = Math.Min(MaxLiteral, literals.Length);
             output[written++] = (byte)(run - 1);
-            literals[..run].CopyTo(output.AsSpan(written));
+            literals[..run].CopyTo(output[written..]);
             written += run;
             literals = literals[run..];
         }

@@ -1,6 +1,9 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using System.Buffers.Text;
+using System.Text;
+
 namespace Game.Core.Save;
 
 /// <summary>
@@ -21,13 +24,44 @@ public static class SaveFileCodec
     /// <exception cref="InvalidDataException">The tree is too large to be read back.</exception>
     public static byte[] Encode(Aes cipher, JsonValue tree)
     {
+        using PooledBuffer file = EncodePooled(cipher, tree);
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// The file bytes of <see cref="Encode"/> in a pooled buffer for the caller to dispose. Every
+    /// step works in pooled buffers, so a save written in play allocates no large array.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The tree is too large to be read back.</exception>
+    internal static PooledBuffer EncodePooled(Aes cipher, JsonValue tree)
+    {
         ArgumentNullException.ThrowIfNull(cipher);
-        string json = tree.ToFormatedJson();
-        // A failed encipherment hands back the plain JSON, which still reads back.
-        string text = cipher.Encrypt(json) ?? json;
-        if (text.Length > MaxSlotTextBytes)
-            throw new InvalidDataException($"The save is {text.Length} bytes once enciphered, more than a slot may hold.");
-        return ReadText.CompressString(text);
+        ArgumentNullException.ThrowIfNull(tree);
+        using var json = new PooledBuffer(256 * 1024);
+        JsonTextWriter.WriteUtf8(tree, pretty: true, json);
+        using var enciphered = new PooledBuffer(Aes.CipherLength(json.Length));
+        int cipherLength = cipher.Encrypt(json.Written, enciphered.Reserve(Aes.CipherLength(json.Length)));
+        using var base64 = new PooledBuffer(Base64.GetMaxEncodedToUtf8Length(Math.Max(cipherLength, 0)));
+        ReadOnlySpan<byte> text;
+        if (cipherLength < 0)
+        {
+            // A failed encipherment leaves the plain JSON, which still reads back.
+            text = json.Written;
+        }
+        else
+        {
+            enciphered.Advance(cipherLength);
+            Base64.EncodeToUtf8(enciphered.Written, base64.Reserve(Base64.GetMaxEncodedToUtf8Length(cipherLength)), out _, out int written);
+            base64.Advance(written);
+            text = base64.Written;
+        }
+        // The plain JSON may hold characters of several bytes; the bound counts the text's characters.
+        int characters = cipherLength < 0 ? Encoding.UTF8.GetCharCount(text) : text.Length;
+        if (characters > MaxSlotTextBytes)
+            throw new InvalidDataException($"The save is {characters} bytes once enciphered, more than a slot may hold.");
+        var file = new PooledBuffer(Lzf.MaxCompressedLength(text.Length));
+        file.Advance(Lzf.Compress(text, file.Reserve(Lzf.MaxCompressedLength(text.Length))));
+        return file;
     }
 
     /// <summary>The tree in the file bytes; null for an empty file (no save).</summary>
