@@ -21,14 +21,16 @@ internal sealed class JsonTextWriter
 
     readonly PooledBuffer text;
     readonly bool pretty;
+    readonly bool floatRange;
     readonly HashSet<JsonValue> open = new(ReferenceEqualityComparer.Instance);
     // Where the writer is, for the message of a tree that contains itself: a key, or an index.
     readonly List<(string? Key, int Index)> path = [];
 
-    JsonTextWriter(PooledBuffer text, bool pretty)
+    JsonTextWriter(PooledBuffer text, bool pretty, bool floatRange)
     {
         this.text = text;
         this.pretty = pretty;
+        this.floatRange = floatRange;
     }
 
     public static string Write(JsonValue? root, bool pretty)
@@ -38,11 +40,16 @@ internal sealed class JsonTextWriter
         return Encoding.UTF8.GetString(buffer.Written);
     }
 
-    /// <summary>The text's UTF-8 bytes after what the buffer holds; the same bytes as the UTF-8 of <see cref="Write"/>.</summary>
-    public static void WriteUtf8(JsonValue? root, bool pretty, PooledBuffer into)
+    /// <summary>
+    /// The text's UTF-8 bytes after what the buffer holds; the same bytes as the UTF-8 of
+    /// <see cref="Write"/>. With floatRange, a double no float can hold is refused, since
+    /// <see cref="JsonValue.ParseStored(string)"/> would not read the text back.
+    /// </summary>
+    /// <exception cref="InvalidDataException">With floatRange, the tree holds such a double.</exception>
+    public static void WriteUtf8(JsonValue? root, bool pretty, PooledBuffer into, bool floatRange = false)
     {
         ArgumentNullException.ThrowIfNull(into);
-        new JsonTextWriter(into, pretty).WriteValue(root, 0);
+        new JsonTextWriter(into, pretty, floatRange).WriteValue(root, 0);
     }
 
     void WriteValue(JsonValue? node, int depth)
@@ -185,6 +192,8 @@ internal sealed class JsonTextWriter
             Ascii("0.0");
             return;
         }
+        if (floatRange && float.IsInfinity((float)value))
+            throw new InvalidDataException($"The tree holds {value.ToString(CultureInfo.InvariantCulture)} at {Path()}, more than a float holds; it would not read back.");
         // The form of NumberText.FormatDouble, made in place.
         if (value == 0d)
         {

@@ -121,9 +121,6 @@ public sealed partial class JsonValue
         return (cut >= 0 ? message[..cut] : message).TrimEnd();
     }
 
-    /// <summary>An object node over members already gathered.</summary>
-    static JsonValue ObjectOf(OrderedDictionary<string, JsonValue?> members) => new() { type = JsonType.Object, content = members };
-
 
     /// <summary>
     /// One parse's working state: the members and elements of the open containers wait on a
@@ -132,14 +129,19 @@ public sealed partial class JsonValue
     sealed class TreeBuilder
     {
         /// <summary>Objects up to this size are checked for a repeated key one by one and kept as bare pairs.</summary>
-        const int SmallObject = 8;
+        const int SmallObject = 16;
 
         [ThreadStatic] static TreeBuilder? spare;
 
         JsonValue?[] values = new JsonValue?[256];
-        string[] keys = new string[256];
+        KeyValuePair<string, JsonValue?>[] members = new KeyValuePair<string, JsonValue?>[256];
+        // Per member a cheap mark of its key's length and end characters: keys with different marks differ.
+        int[] keyMarks = new int[256];
         int valueCount;
-        int keyCount;
+        int memberCount;
+        // The most slots used, cleared once at the end rather than after every container.
+        int valueHigh;
+        int memberHigh;
         bool floatRange;
         readonly JsonTextCache texts = new();
 
@@ -155,9 +157,9 @@ public sealed partial class JsonValue
         public void Return()
         {
             // The nodes of a finished or failed parse are not kept alive by the spare.
-            Array.Clear(values, 0, valueCount);
-            Array.Clear(keys, 0, keyCount);
-            valueCount = keyCount = 0;
+            Array.Clear(values, 0, Math.Max(valueHigh, valueCount));
+            Array.Clear(members, 0, Math.Max(memberHigh, memberCount));
+            valueCount = memberCount = valueHigh = memberHigh = 0;
             spare = this;
         }
 
@@ -170,13 +172,13 @@ public sealed partial class JsonValue
                 case JsonTokenType.StartArray:
                     return ReadArray(ref reader, utf8);
                 case JsonTokenType.String:
-                    return new JsonValue(texts.Read(ref reader));
+                    return new JsonValue { type = JsonType.String, content = texts.Read(ref reader) };
                 case JsonTokenType.Number:
                     return ReadNumber(ref reader, utf8);
                 case JsonTokenType.True:
-                    return new JsonValue(true);
+                    return new JsonValue { type = JsonType.Boolean, bits = 1 };
                 case JsonTokenType.False:
-                    return new JsonValue(false);
+                    return new JsonValue { type = JsonType.Boolean };
                 case JsonTokenType.Null:
                     return null;
                 default:
@@ -186,53 +188,53 @@ public sealed partial class JsonValue
 
         JsonValue ReadObject(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8)
         {
-            int keyMark = keyCount, valueMark = valueCount;
+            int mark = memberCount;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
                 string key = texts.Read(ref reader);
                 reader.Read();
                 JsonValue? value = ReadValue(ref reader, utf8);
-                PushKey(key);
-                PushValue(value);
+                PushMember(key, value);
             }
-            int count = keyCount - keyMark;
-            JsonValue node = count <= SmallObject && !HasRepeatedKey(keyMark, count)
-                ? new JsonValue { type = JsonType.Object, content = PairsOf(keyMark, valueMark, count) }
-                : ObjectOf(MembersOf(keyMark, valueMark, count));
-            Array.Clear(keys, keyMark, count);
-            Array.Clear(values, valueMark, count);
-            keyCount = keyMark;
-            valueCount = valueMark;
+            int count = memberCount - mark;
+            JsonValue node = new() { type = JsonType.Object };
+            if (count == 0)
+                node.content = Array.Empty<KeyValuePair<string, JsonValue?>>();
+            else if (count <= SmallObject && !HasRepeatedKey(mark, count))
+                node.content = members.AsSpan(mark, count).ToArray();
+            else
+                node.content = MembersOf(mark, count);
+            memberHigh = Math.Max(memberHigh, memberCount);
+            memberCount = mark;
             return node;
         }
 
-        KeyValuePair<string, JsonValue?>[] PairsOf(int keyMark, int valueMark, int count)
+        OrderedDictionary<string, JsonValue?> MembersOf(int mark, int count)
         {
-            if (count == 0)
-                return [];
-            var pairs = new KeyValuePair<string, JsonValue?>[count];
-            for (int i = 0; i < count; i++)
-                pairs[i] = new(keys[keyMark + i], values[valueMark + i]);
-            return pairs;
-        }
-
-        OrderedDictionary<string, JsonValue?> MembersOf(int keyMark, int valueMark, int count)
-        {
-            var members = new OrderedDictionary<string, JsonValue?>(count);
-            for (int i = 0; i < count; i++)
-                members[keys[keyMark + i]] = values[valueMark + i];
-            return members;
+            var dictionary = new OrderedDictionary<string, JsonValue?>(count);
+            foreach (var (key, value) in members.AsSpan(mark, count))
+                dictionary[key] = value;
+            return dictionary;
         }
 
         bool HasRepeatedKey(int mark, int count)
         {
-            for (int i = 1; i < count; i++)
+            ReadOnlySpan<int> marks = keyMarks.AsSpan(mark, count);
+            // One bit per mark seen; only a key whose bit is already set is compared with the earlier ones.
+            ulong seen = 0;
+            for (int i = 0; i < marks.Length; i++)
             {
-                for (int j = 0; j < i; j++)
+                int m = marks[i];
+                ulong bit = 1UL << (int)((uint)(m * -1640531535) >> 26);
+                if ((seen & bit) != 0)
                 {
-                    if (string.Equals(keys[mark + i], keys[mark + j], StringComparison.Ordinal))
-                        return true;
+                    for (int j = 0; j < i; j++)
+                    {
+                        if (marks[j] == m && string.Equals(members[mark + i].Key, members[mark + j].Key, StringComparison.Ordinal))
+                            return true;
+                    }
                 }
+                seen |= bit;
             }
             return false;
         }
@@ -244,16 +246,20 @@ public sealed partial class JsonValue
                 PushValue(ReadValue(ref reader, utf8));
             int count = valueCount - mark;
             JsonValue?[] elements = count == 0 ? [] : values.AsSpan(mark, count).ToArray();
-            Array.Clear(values, mark, count);
+            valueHigh = Math.Max(valueHigh, valueCount);
             valueCount = mark;
             return new JsonValue { type = JsonType.Array, content = elements };
         }
 
-        void PushKey(string key)
+        void PushMember(string key, JsonValue? value)
         {
-            if (keyCount == keys.Length)
-                Array.Resize(ref keys, keys.Length * 2);
-            keys[keyCount++] = key;
+            if (memberCount == members.Length)
+            {
+                Array.Resize(ref members, members.Length * 2);
+                Array.Resize(ref keyMarks, members.Length);
+            }
+            keyMarks[memberCount] = key.Length == 0 ? 0 : key.Length << 16 ^ key[0] << 8 ^ key[^1];
+            members[memberCount++] = new(key, value);
         }
 
         void PushValue(JsonValue? value)
@@ -269,6 +275,9 @@ public sealed partial class JsonValue
             CultureInfo invariant = CultureInfo.InvariantCulture;
             if (raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0)
             {
+                // The reader has checked the digits; up to nine of them always fit an int.
+                if (raw.Length <= 9)
+                    return new JsonValue(ShortWhole(raw));
                 if (int.TryParse(raw, NumberStyles.AllowLeadingSign, invariant, out int i))
                     return new JsonValue(i);
                 if (long.TryParse(raw, NumberStyles.AllowLeadingSign, invariant, out long l))
@@ -278,6 +287,15 @@ public sealed partial class JsonValue
             if (floatRange && float.IsInfinity((float)d))
                 throw At(utf8, reader.TokenStartIndex, $"The number {Encoding.ASCII.GetString(raw)} is beyond what a float holds.");
             return new JsonValue(d);
+        }
+
+        static int ShortWhole(ReadOnlySpan<byte> raw)
+        {
+            bool negative = raw[0] == (byte)'-';
+            int value = 0;
+            for (int i = negative ? 1 : 0; i < raw.Length; i++)
+                value = value * 10 + (raw[i] - '0');
+            return negative ? -value : value;
         }
     }
 }

@@ -23,8 +23,7 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
     const string ArrayText = "JsonValue array";
 
     JsonType type;
-    long bits;        // int, long and bool content
-    double number;    // double content
+    long bits;        // int, long and bool content, or the bits of a double
     object? content;  // string text, object members or array elements
 
     public JsonValue() { }
@@ -33,7 +32,7 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
 
     public JsonValue(long value) { type = JsonType.Long; bits = value; }
 
-    public JsonValue(double value) { type = JsonType.Double; number = value; }
+    public JsonValue(double value) { type = JsonType.Double; bits = BitConverter.DoubleToInt64Bits(value); }
 
     public JsonValue(float value) : this((double)value) { }
 
@@ -75,6 +74,9 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
     public int GetInt() { Expect(JsonType.Int); return (int)bits; }
     public long GetLong() { Expect(JsonType.Long); return bits; }
     public double GetDouble() { Expect(JsonType.Double); return number; }
+
+    // A node is one kind at a time, so a double shares the field of the whole numbers.
+    double number => BitConverter.Int64BitsToDouble(bits);
     public bool GetBool() { Expect(JsonType.Boolean); return bits != 0; }
     public string GetString() { Expect(JsonType.String); return (string)content!; }
 

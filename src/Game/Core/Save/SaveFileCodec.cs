@@ -21,7 +21,7 @@ public static class SaveFileCodec
     /// <summary>An LZF stream never takes more than one control byte per 32 bytes over its text, so a longer file cannot be a slot.</summary>
     public const long MaxSlotFileBytes = MaxSlotTextBytes + MaxSlotTextBytes / 32 + 1;
 
-    /// <exception cref="InvalidDataException">The tree is too large to be read back.</exception>
+    /// <exception cref="InvalidDataException">The tree is too large to be read back, or holds a number that would not read back.</exception>
     public static byte[] Encode(Aes cipher, JsonValue tree)
     {
         using PooledBuffer file = EncodePooled(cipher, tree);
@@ -32,13 +32,13 @@ public static class SaveFileCodec
     /// The file bytes of <see cref="Encode"/> in a pooled buffer for the caller to dispose. Every
     /// step works in pooled buffers, so a save written in play allocates no large array.
     /// </summary>
-    /// <exception cref="InvalidDataException">The tree is too large to be read back.</exception>
+    /// <exception cref="InvalidDataException">The tree is too large to be read back, or holds a number that would not read back.</exception>
     internal static PooledBuffer EncodePooled(Aes cipher, JsonValue tree)
     {
         ArgumentNullException.ThrowIfNull(cipher);
         ArgumentNullException.ThrowIfNull(tree);
         using var json = new PooledBuffer(256 * 1024);
-        JsonTextWriter.WriteUtf8(tree, pretty: true, json);
+        JsonTextWriter.WriteUtf8(tree, pretty: true, json, floatRange: true);
         using var enciphered = new PooledBuffer(Aes.CipherLength(json.Length));
         int cipherLength = cipher.Encrypt(json.Written, enciphered.Reserve(Aes.CipherLength(json.Length)));
         using var base64 = new PooledBuffer(Base64.GetMaxEncodedToUtf8Length(Math.Max(cipherLength, 0)));
