@@ -77,6 +77,22 @@ public sealed class Aes
         }
     }
 
+    /// <summary>
+    /// The plain bytes of the cipher bytes into destination, which holds at least as many;
+    /// answers their length, or -1 when they do not decipher.
+    /// </summary>
+    public int Decrypt(ReadOnlySpan<byte> cipher, Span<byte> destination)
+    {
+        try
+        {
+            return rijndael.DecryptCbc(cipher, iv, destination, System.Security.Cryptography.PaddingMode.PKCS7);
+        }
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>The deciphered text; null for null or empty; the argument itself when it does not decipher.</summary>
     public string? Decrypt(string? encryptedString)
     {

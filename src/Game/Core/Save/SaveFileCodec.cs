@@ -1,8 +1,10 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using System.Buffers;
 using System.Buffers.Text;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Game.Core.Save;
 
@@ -69,14 +71,37 @@ public static class SaveFileCodec
     public static JsonValue? Decode(Aes cipher, byte[] file)
     {
         ArgumentNullException.ThrowIfNull(cipher);
-        string? text = ReadText.DecompressString(file, MaxSlotTextBytes);
-        if (text == null)
+        if (file == null || file.Length == 0)
             return null;
+        // The usual file, Base64 of cipher text of UTF-8, goes through pooled buffers and is
+        // parsed as the UTF-8 it deciphers to; anything else takes the chain through strings.
+        byte[] text = Lzf.Decompress(file, MaxSlotTextBytes);
+        using var enciphered = new PooledBuffer(Base64.GetMaxDecodedFromUtf8Length(text.Length));
+        if (Base64.DecodeFromUtf8(text, enciphered.Reserve(Base64.GetMaxDecodedFromUtf8Length(text.Length)), out _, out int cipherLength) == OperationStatus.Done)
+        {
+            enciphered.Advance(cipherLength);
+            using var plain = new PooledBuffer(cipherLength);
+            int plainLength = cipher.Decrypt(enciphered.Written, plain.Reserve(cipherLength));
+            if (plainLength >= 0)
+            {
+                plain.Advance(plainLength);
+                // Deciphered bytes that are no UTF-8 are a wrong key or a damaged file: the text itself is parsed, as below.
+                if (Utf8.IsValid(plain.Written))
+                    return TreeOf(plain);
+            }
+        }
+        string decoded = Encoding.UTF8.GetString(text);
         // Plain JSON is not Base64, so Decrypt hands it back and it parses as it is.
-        string json = cipher.Decrypt(text) ?? text;
+        string json = cipher.Decrypt(decoded) ?? decoded;
+        return TreeOf(null, json);
+    }
+
+    static JsonValue TreeOf(PooledBuffer? utf8, string? json = null)
+    {
         try
         {
-            return JsonValue.ParseStored(json) ?? throw new InvalidDataException("The save holds null instead of a tree.");
+            JsonValue? tree = utf8 != null ? JsonValue.ParseStored(utf8.Written) : JsonValue.ParseStored(json!);
+            return tree ?? throw new InvalidDataException("The save holds null instead of a tree.");
         }
         catch (FormatException e)
         {
