@@ -15,6 +15,9 @@ internal sealed class JsonTextWriter
 {
     const int IndentWidth = 4;
 
+    /// <summary>The depth from which the writer watches for a tree that contains itself.</summary>
+    const int TrackedDepth = 32;
+
     /// <summary>Characters written as they are: printable ASCII but the quote and the backslash.</summary>
     static readonly SearchValues<char> Plain = SearchValues.Create(
         " !#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_`abcdefghijklmnopqrstuvwxyz{|}~");
@@ -115,7 +118,7 @@ internal sealed class JsonTextWriter
             NewLine(depth);
             text.Add((byte)'}');
         }
-        open.Remove(node);
+        Leave(node);
     }
 
     void WriteMember(string key, JsonValue? value, int i, int depth)
@@ -159,14 +162,22 @@ internal sealed class JsonTextWriter
             NewLine(depth);
             text.Add((byte)']');
         }
-        open.Remove(node);
+        Leave(node);
     }
 
-    // Shared nodes make a tree that contains itself possible; writing it would never end.
+    // Shared nodes make a tree that contains itself possible; writing it would never end. Such
+    // a tree is endlessly deep, so the containers are only tracked below a depth no save nears,
+    // and the repeat is found within one turn of the loop past it.
     void Enter(JsonValue node)
     {
-        if (!open.Add(node))
+        if (path.Count >= TrackedDepth && !open.Add(node))
             throw new InvalidOperationException($"The JSON tree contains itself at {Path()}.");
+    }
+
+    void Leave(JsonValue node)
+    {
+        if (path.Count >= TrackedDepth)
+            open.Remove(node);
     }
 
     void NewLine(int depth)
