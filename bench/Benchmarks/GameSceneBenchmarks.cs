@@ -16,7 +16,7 @@ namespace Benchmarks;
 /// the base room with the HUD just after a game starts; the others are a generated room of that
 /// type, 12 by 4, once all its stages are built, the player standing in it.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class GameSceneBenchmarks
 {
     string dataRoot = null!;

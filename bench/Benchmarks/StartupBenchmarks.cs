@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// does (the runtime, compilation, every table, the options file) and stops it once it reports
 /// the start screen; "In process" is the same work in a running, warm program.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 2)]
 public class StartupBenchmarks
 {
