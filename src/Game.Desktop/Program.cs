@@ -64,7 +64,17 @@ internal static class Program
             var script = options.ScriptFile is { } sf ? InputScript.Parse(File.ReadAllText(sf)) : null;
             string dataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable);
             // Held until the process ends: two copies on one folder would overwrite each other's saves.
-            using DataFolderLock? folderLock = DataFolderLock.TryTake(dataRoot);
+            DataFolderLock? folderLock;
+            try
+            {
+                folderLock = DataFolderLock.TryTake(dataRoot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The data folder {Path.GetFullPath(dataRoot)} cannot be used: {e.Message}");
+                return 1;
+            }
+            using var heldFolder = folderLock;
             if (folderLock is null) return RefuseHeldFolder(content, Path.GetFullPath(dataRoot), options);
             var engineOptions = new EngineOptions
             {
