@@ -53,6 +53,9 @@ public class TrainingDummy : Component
     {
         knockBacks++;
         lastKnockBack = knock;
+        if (life is { died: false, healthBar: null })
+            life.InitHealthBar();
+        life?.healthBar?.UpdateHealth();
         if (body == null || life is { died: true })
             return;
         float away = Transform.Position.X >= knock.X ? 1f : -1f;

@@ -25,6 +25,9 @@ public partial class Bullet
         isExploded = true;
         if (hasImpact)
             ShowImpact();
+        // Only its effects linger.
+        if (sprite != null && !sprite.IsDestroyed)
+            sprite.Enabled = false;
         if (particleToFadeOnExplode != null && !particleToFadeOnExplode.IsDestroyed)
         {
             particleToFadeOnExplode.GetComponent<ParticleFadeEmiRate>()?.startFading(destroyTime);

@@ -109,7 +109,7 @@ public partial class Bullet : Component
 
     /// <summary>
     /// The flash's turn in degrees: A + 180 with A the angle between the velocity and the left,
-    /// taken as 360 − A when it points upward, so the flash faces the flight.
+    /// taken as 360 − A when it points upward, so the flash faces the flight; within 0 to 360.
     /// </summary>
     public static float MuzzleAngle(Vector2 v)
     {
@@ -119,7 +119,7 @@ public partial class Bullet : Component
         float a = MathF.Acos(cos) * 180f / MathF.PI;
         if (v.Y > 0f)
             a = 360f - a;
-        return a + 180f;
+        return (a + 180f) % 360f;
     }
 
     protected override void OnUpdate() => Step();
