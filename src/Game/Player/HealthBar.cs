@@ -132,7 +132,10 @@ public class HealthBar : Component
     /// <summary>Each frame: over its unit on screen, or gone with it.</summary>
     protected override void OnLateUpdate()
     {
-        if (lifeUnit == null || lifeUnit.IsDestroyed || lifeUnit.Owner.IsDestroyed
+        // Not bound yet: nothing to follow, nothing gone.
+        if (lifeUnit is null)
+            return;
+        if (lifeUnit.IsDestroyed || lifeUnit.Owner.IsDestroyed
             || (isHuntedObject && lifeUnit.GetComponent<HauntedObject>() == null))
         {
             Scene.Destroy(Owner);
