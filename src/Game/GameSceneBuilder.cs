@@ -118,6 +118,11 @@ public static class GameSceneBuilder
         var container = new SceneObject(RoomGuiName, interfaceRoot) { Layer = scene.Host.Layers.NumberOf(PhysicsLayers.UI) };
         container.AddComponent<UiWidget>();
         manager.roomGUI = container;
+        // Floating health bars draw under the rising numbers.
+        var bars = new SceneObject("HealthBarGroup", interfaceRoot) { Layer = container.Layer };
+        bars.AddComponent<UiWidget>();
+        bars.SetSiblingIndex(container.SiblingIndex);
+        manager.healthBarGroup = bars;
         manager.damageUpPref = scene.Host.Templates.Load(DamageUpTemplate);
     }
 
