@@ -14,9 +14,6 @@ public partial class Room
     /// <summary>The room's enemies, fresh or from its snapshot.</summary>
     public void InitEnemies() { }
 
-    /// <summary>The night activities queued for the night.</summary>
-    public void InitActivities() { }
-
     /// <summary>Breakable items, the chest and the keys; the first visit ends by recording its items as the room's start items.</summary>
     public void InitItems()
     {
@@ -24,14 +21,8 @@ public partial class Room
             record.SaveStartItems();
     }
 
-    /// <summary>The room light and its switch.</summary>
-    public void SpawnLights() { }
-
     /// <summary>The boss door the room carries, when it carries one.</summary>
     public void CheckBossRoom() { }
-
-    /// <summary>The background objects.</summary>
-    public void SpawnBgObjects() { }
 
     /// <summary>An enemy by name under the enemies group; none can be made yet.</summary>
     public SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie)
