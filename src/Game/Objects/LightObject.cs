@@ -35,12 +35,14 @@ public class LightObject : Component
     [NotAuthored] public int statusShown;
 
     float shown = -1f;
+    bool started;
     float target;
 
     protected override void OnStart()
     {
         GameManager.instance?.AddLight(this);
         ApplyLightSettings();
+        started = true;
         SetStatus(startStatus, fade: false);
     }
 
@@ -62,6 +64,9 @@ public class LightObject : Component
     public void SetStatus(bool on, bool fade = false)
     {
         status = on;
+        // Switched before its first frame: that is the state it starts in.
+        if (!started)
+            startStatus = on;
         target = on ? 1f : 0f;
         if (!fade || shown < 0f)
             Show(target);
@@ -72,6 +77,7 @@ public class LightObject : Component
     public void ApplyStatus(bool animate) => SetStatus(status, animate);
 
     /// <summary>A wired switch was worked.</summary>
+    [Engine.Messages.Message]
     public void OnSwitchTrigger() => SetStatus(!status, fade: true);
 
     protected override void OnUpdate()

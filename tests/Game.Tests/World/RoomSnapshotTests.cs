@@ -31,6 +31,10 @@ public class RoomSnapshotTests
         game.StartGame();
         RoomData record = game.BaseNeighbour();
         Room room = game.EnterRoom(record);
+        // The room's own lights, switches and decorations are left out, so each case sees only its fixture.
+        foreach (Transform? group in new[] { room.lightsGroup, room.switchsGroup, room.bgsGroup })
+            foreach (SceneObject child in group!.Owner.Children.ToArray())
+                game.Engine.Scene.Destroy(child);
         return (game, room, record);
     }
 
