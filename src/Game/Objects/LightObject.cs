@@ -70,11 +70,14 @@ public class LightObject : Component
         target = on ? 1f : 0f;
         if (!fade || shown < 0f)
             Show(target);
-        statusShown++;
     }
 
     /// <summary>Shows the current status again, with or without its animation.</summary>
-    public void ApplyStatus(bool animate) => SetStatus(status, animate);
+    public void ApplyStatus(bool animate)
+    {
+        SetStatus(status, animate);
+        statusShown++;
+    }
 
     /// <summary>A wired switch was worked.</summary>
     [Engine.Messages.Message]
