@@ -26,6 +26,9 @@ public sealed class DriverOptions
     public int RoomHeight { get; private set; }
     public int RoomLevel { get; private set; }
     public bool RoomView { get; private set; }
+
+    /// <summary>Flip every wall switch of each generated room entered.</summary>
+    public bool LightsOn { get; private set; }
     public int? DuctIndex { get; private set; }
     public bool DuctRoom { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class DriverOptions
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")
           --room-view         with --room or --duct, the camera shows the whole room instead of following
+          --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --duct N[:room]     once the game has started, go through the first door of the night's duct N
                               (0 first, in the map's order) into the duct, or into the room it leaves from
         """;
@@ -93,6 +97,7 @@ public sealed class DriverOptions
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;
+                case "--lights-on": o.LightsOn = true; break;
                 case "--duct":
                     string[] duct = Next().Split(':');
                     if (duct.Length > 2 || (duct.Length == 2 && duct[1] != "room")) throw new ArgumentException("--duct takes N or N:room");

@@ -159,6 +159,8 @@ internal static class Program
         if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
         if (options.StartSlot is not { } slot) return;
         host.MakeCurrent();
+        if (options.LightsOn)
+            new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.DuctIndex is { } ductIndex)
         {

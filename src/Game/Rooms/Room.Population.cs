@@ -3,22 +3,13 @@ using Engine.Scene;
 
 namespace Game.Rooms;
 
-// The room's population steps still to come (activities, lights, boss door, background objects),
-// and the activity and boss-room services the set-ups call. Each of these does nothing yet;
-// enemies, items and quest NPCs have partials of their own.
+// The room's population step still to come (the boss door), and the activity and boss-room
+// services the set-ups call; enemies, items, quest NPCs, activities, lights and background
+// objects have partials of their own.
 public partial class Room
 {
-    /// <summary>The night activities queued for the night.</summary>
-    public void InitActivities() { }
-
-    /// <summary>The room light and its switch.</summary>
-    public void SpawnLights() { }
-
     /// <summary>The boss door the room carries, when it carries one.</summary>
     public void CheckBossRoom() { }
-
-    /// <summary>The background objects.</summary>
-    public void SpawnBgObjects() { }
 
     /// <summary>
     /// A night activity: "Activities/" + name (+ "_" + the room type when it has one per room

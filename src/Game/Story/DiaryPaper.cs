@@ -6,10 +6,13 @@ namespace Game.Story;
 
 /// <summary>
 /// Stand-in for a diary page lying in a room: the page's data, which the room snapshot keeps
-/// (shared, not copied). Reading the page is still missing.
+/// (shared, not copied); it moves itself under the room's activities group at its first
+/// frame. Reading the page is still missing.
 /// </summary>
 public class DiaryPaper : Component
 {
     [NotAuthored]
     public JsonValue? pageData;
+
+    protected override void OnStart() => Game.Rooms.Room.instance?.AdoptActivity(Owner);
 }

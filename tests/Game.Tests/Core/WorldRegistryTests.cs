@@ -14,7 +14,7 @@ public class WorldRegistryTests
         GameManager manager = game.Manager;
         LightObject on = new SceneObject("Lamp").AddComponent<LightObject>();
         LightObject off = new SceneObject("Lamp").AddComponent<LightObject>();
-        on.status = true;
+        on.startStatus = true;
         game.Step();
 
         Assert.Equal([on, off], manager.lights);

@@ -41,6 +41,10 @@ public class RoomSnapshotTests
         room.cofferObject = null;
         record.startEnemies = null;
         record.startItems = null;
+        // The room's own lights, switches and decorations are left out, so each case sees only its fixture.
+        foreach (Transform? group in new[] { room.lightsGroup, room.switchsGroup, room.bgsGroup })
+            foreach (SceneObject child in group!.Owner.Children.ToArray())
+                game.Engine.Scene.Destroy(child);
         game.Step();
         return (game, room, record);
     }
