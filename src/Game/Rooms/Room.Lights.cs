@@ -113,8 +113,6 @@ public partial class Room
         }
     }
 
-    public static float GetTopY(BoxCollider box) => box.Transform.Position.Y + box.Offset.Y + box.Size.Y * 0.5f;
-
     public static float GetBottomY(BoxCollider box) => box.Transform.Position.Y + box.Offset.Y - box.Size.Y * 0.5f;
 
     public static float GetLeftX(BoxCollider box) => box.Transform.Position.X + box.Offset.X - box.Size.X * 0.5f;
