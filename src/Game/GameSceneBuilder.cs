@@ -43,8 +43,14 @@ public static class GameSceneBuilder
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
 
-    /// <summary>The stand-in player's collider: its feet at the object's origin.</summary>
-    static readonly Vector2 CharacterSize = new(0.8f, 1.4f);
+    /// <summary>The player's standing collider: its feet at the object's origin.</summary>
+    static readonly Vector2 CharacterSize = new(0.8f, Character.StandHeight);
+
+    /// <summary>The stand-in toy is drawn 1.4 units tall; this brings it to the collider's height.</summary>
+    const float ToyScale = Character.StandHeight / 1.4f;
+
+    /// <summary>The jump's upward speed: a held jump rises about 3.6 units, over the 3 between the rooms' surfaces.</summary>
+    const float CharacterJumpSpeed = 6f;
 
     /// <summary>The player draws over the room's fog and blocks.</summary>
     const int CharacterOrder = 10;
@@ -59,6 +65,8 @@ public static class GameSceneBuilder
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();
+        // Until the character controller exists, the motor is driven from the named actions here.
+        keys.AddComponent<CharacterDebugInput>();
         var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
@@ -147,6 +155,7 @@ public static class GameSceneBuilder
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;
+        model.Transform.LocalScale = new Vector3(ToyScale, ToyScale, 1f);
         // Its idle, walk and jump frames, played from the character's speed and footing.
         var animator = model.Owner.AddComponent<Animator>();
         animator.controller = CharacterAnimations;
@@ -156,6 +165,7 @@ public static class GameSceneBuilder
         character.body = body;
         character.lifeUnit = life;
         character.model = model;
+        character.jumpSpeed = CharacterJumpSpeed;
         return character;
     }
 

@@ -443,7 +443,7 @@ public static class Generator
                 var node = new JsonObject { ["name"] = c.Name };
                 if (c.Part is { } part && themed)
                 {
-                    node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "Flatform";
+                    node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger";
                     node["position"] = Point(c.X, c.Y);
                     node["components"] = part.Look == "rung"
                         ? new JsonArray(Collider(part, c.TriggerAt), new JsonObject { ["type"] = "SpriteRenderer" })
@@ -511,7 +511,7 @@ public static class Generator
         byte[] PartTemplate(PartKind part) => Bytes(new JsonObject
         {
             ["name"] = part.Name,
-            ["layer"] = part.Hold == Hold.Trigger ? "Bg" : "Flatform",
+            ["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger",
             ["components"] = new JsonArray(Collider(part)),
         });
 
