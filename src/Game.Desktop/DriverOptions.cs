@@ -27,6 +27,9 @@ public sealed class DriverOptions
     public int RoomLevel { get; private set; }
     public bool RoomView { get; private set; }
 
+    /// <summary>Once a game has started, go into the motor's test room.</summary>
+    public bool MotorRoom { get; private set; }
+
     public const string Usage = """
         Usage: toynight [options]
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
@@ -46,6 +49,8 @@ public sealed class DriverOptions
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")
           --room-view         with --room, the camera shows the whole room instead of following
+          --motor-room        once the game has started, go into the motor's test room of solid,
+                              one-way and moving platforms (implies --start-slot 0)
         """;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +94,10 @@ public sealed class DriverOptions
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;
+                case "--motor-room":
+                    o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

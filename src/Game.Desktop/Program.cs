@@ -6,6 +6,7 @@ using Engine.Raylib;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
+using Game.Player;
 using Game.World;
 
 namespace Game.Desktop;
@@ -109,6 +110,7 @@ internal static class Program
         if (options.StartSlot is not { } slot) return;
         host.MakeCurrent();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
+        if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>();
         if (options.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = new SceneObject(nameof(DeveloperRoomVisit)).AddComponent<DeveloperRoomVisit>();
         visit.roomName = roomType;

@@ -13,6 +13,9 @@ namespace Game.Player;
 public partial class Character
 {
     const float MinDustScale = 0.1f;
+
+    /// <summary>The dust's puff is over well within this time.</summary>
+    const float DustLife = 1.2f;
     const float SilentLandingShare = 0.2f;
     const float ShadowEdgeZone = 0.75f;
     const float ShadowFadeHeight = 5f;
@@ -43,6 +46,7 @@ public partial class Character
             puff.Transform.LocalScale = puff.Transform.LocalScale * k;
             foreach (ParticleSystem particles in puff.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
                 particles.startSize *= k;
+            Scene.Destroy(puff, DustLife);
         }
         if (instance == this && impact - SilentLandingShare > 0f)
             SoundManager.Play3dSound(Owner, landSounds, followTarget: false, maxDistance: SoundReach);
