@@ -89,7 +89,8 @@ public partial class Character
     public float prepareClimbTime;
     public bool climbing;
     public float dashTime;
-    public int dashCountCurrent;
+    /// <summary>Dashes left; full at the start, then refilled a second after the last dash.</summary>
+    public int dashCountCurrent = 1;
     public float dashCooldown;
     public float glideTime;
     public bool croughing;
