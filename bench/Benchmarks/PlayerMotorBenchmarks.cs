@@ -1,0 +1,75 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Engine.Input;
+using Game;
+using Game.Core;
+using Game.Core.Config;
+using Game.Player;
+using Game.Rooms;
+using Game.Ui;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One frame of play in a generated room, 12 by 4, on our content in the running game, with the
+/// player running back and forth and jumping: the input, the motor's physics steps (probes,
+/// gravity, snap) and everything else a frame of a built room does.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayerMotorBenchmarks
+{
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+    Character player = null!;
+    int frame;
+
+    [Params("Corridor", "LivingRoom")]
+    public string RoomType = "Corridor";
+
+    [GlobalSetup]
+    public void StartGame()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-motor-" + Guid.NewGuid().ToString("N"));
+        ConfigManager.ResetStatics();
+        RoomGen.ResetStatics();
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
+        GameSetup.Install(host.Engine);
+        host.Engine.LoadSceneNow(GameSetup.GameScene);
+        host.Step();
+        ConfigManager.ChooseGameSlot(0, null);
+        GUIManager.instance?.showStartMenu(false);
+        host.Engine.Clock.TimeScale = 1f;
+        GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
+        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+        var record = new RoomData(RoomType) { width = 12, height = 4, posX = 1000 };
+        record.InitHorizontalLayerY();
+        Map.instance!.SetStartRoom(record);
+        Map.instance.LoadNextRoom();
+        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        player = Character.instance!;
+        player.SetStartPosition(new Vector3(5f, 0.5f, 0f));
+        host.Step(60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    /// <summary>Runs right for two seconds, left for two, jumping every second, for ever.</summary>
+    [Benchmark(Description = "A frame of a 12x4 room, the player running and jumping")]
+    public void Frame()
+    {
+        int phase = frame++ % 240;
+        if (phase == 0) { host.Release(KeyCode.LeftArrow); host.Press(KeyCode.RightArrow); }
+        if (phase == 120) { host.Release(KeyCode.RightArrow); host.Press(KeyCode.LeftArrow); }
+        if (phase % 60 == 0) host.Press(KeyCode.Space);
+        if (phase % 60 == 20) host.Release(KeyCode.Space);
+        host.Step();
+    }
+}
