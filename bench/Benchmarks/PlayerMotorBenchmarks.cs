@@ -61,6 +61,25 @@ public class PlayerMotorBenchmarks
         Directory.Delete(dataRoot, recursive: true);
     }
 
+    /// <summary>The same frame with the player standing still: what the room costs without the run.</summary>
+    [Benchmark(Baseline = true, Description = "A frame of a 12x4 room, the player standing")]
+    public void Standing()
+    {
+        host.Release(KeyCode.LeftArrow);
+        host.Release(KeyCode.RightArrow);
+        host.Release(KeyCode.Space);
+        host.Step();
+    }
+
+    /// <summary>The motor's casts of one physics step on their own: the ground probe (with the shadow) and the front probe.</summary>
+    [Benchmark(Description = "The ground and front probes of one physics step")]
+    public bool Probes()
+    {
+        player.CheckGrounded();
+        player.CheckFront();
+        return player.isGrounded;
+    }
+
     /// <summary>Runs right for two seconds, left for two, jumping every second, for ever.</summary>
     [Benchmark(Description = "A frame of a 12x4 room, the player running and jumping")]
     public void Frame()

@@ -30,6 +30,9 @@ public sealed class DriverOptions
     /// <summary>Once a game has started, go into the motor's test room.</summary>
     public bool MotorRoom { get; private set; }
 
+    /// <summary>Where across the motor's test room the player comes in (from above), or the entry by the left wall.</summary>
+    public float? MotorRoomAt { get; private set; }
+
     public const string Usage = """
         Usage: toynight [options]
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
@@ -51,7 +54,11 @@ public sealed class DriverOptions
           --room-view         with --room, the camera shows the whole room instead of following
           --motor-room        once the game has started, go into the motor's test room of solid,
                               one-way and moving platforms (implies --start-slot 0)
+          --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
         """;
+
+    /// <summary>The motor's test room is this wide.</summary>
+    const float MotorRoomWidth = 66f;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
     {
@@ -96,6 +103,12 @@ public sealed class DriverOptions
                 case "--room-view": o.RoomView = true; break;
                 case "--motor-room":
                     o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--motor-room-at":
+                    o.MotorRoom = true;
+                    o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.MotorRoomAt is < 0f or > MotorRoomWidth) throw new ArgumentException("--motor-room-at takes an x from 0 to 66");
                     o.StartSlot ??= 0;
                     break;
                 case "--help" or "-h": o.ShowHelp = true; break;

@@ -110,7 +110,7 @@ internal static class Program
         if (options.StartSlot is not { } slot) return;
         host.MakeCurrent();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
-        if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>();
+        if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
         if (options.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = new SceneObject(nameof(DeveloperRoomVisit)).AddComponent<DeveloperRoomVisit>();
         visit.roomName = roomType;

@@ -18,6 +18,12 @@ public class MotorTestRoomVisit : Component
     /// <summary>Where the player comes in: two units in from the left wall, on the floor.</summary>
     public static readonly Vector3 EntryOffset = new(2f, 0.1f, 0f);
 
+    /// <summary>Where across the room the player comes in, from under the ceiling; by the left wall when none.</summary>
+    public float? entryX;
+
+    /// <summary>Coming in at an x, the player falls from this height onto what is below.</summary>
+    const float DropInHeight = 16f;
+
     /// <summary>The room once made.</summary>
     public MotorTestRoom? room;
 
@@ -27,13 +33,16 @@ public class MotorTestRoomVisit : Component
         if (room != null || Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
             || Character.instance is not { } player)
             return;
-        room = Open(Scene, player);
+        room = Open(Scene, player, entryX is { } x ? new Vector3(x, DropInHeight, 0f) : EntryOffset);
         if (room == null)
             Enabled = false;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
-    public static MotorTestRoom? Open(LiveScene scene, Character player)
+    public static MotorTestRoom? Open(LiveScene scene, Character player) => Open(scene, player, EntryOffset);
+
+    /// <summary>The same, with the player put at a spot of the room (from its lower-left corner).</summary>
+    public static MotorTestRoom? Open(LiveScene scene, Character player, Vector3 entry)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(player);
@@ -46,7 +55,7 @@ public class MotorTestRoomVisit : Component
         SceneObject made = scene.Instantiate(template);
         made.Transform.Position = RoomOrigin;
         player.grapple = 1f;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
+        player.SetStartPosition(RoomOrigin + entry);
         return made.GetComponent<MotorTestRoom>();
     }
 }
