@@ -43,11 +43,8 @@ public static class GameSceneBuilder
     /// <summary>The camera's offset from the player: a little above it, and back so that it sees the room.</summary>
     static readonly Vector3 CameraOffset = new(0f, 2f, -10f);
 
-    /// <summary>The player's standing collider: its feet at the object's origin.</summary>
-    static readonly Vector2 CharacterSize = new(0.8f, Character.StandHeight);
-
-    /// <summary>The stand-in toy is drawn 1.4 units tall; this brings it to the collider's height.</summary>
-    const float ToyScale = Character.StandHeight / 1.4f;
+    /// <summary>The stand-in player's collider: its feet at the object's origin.</summary>
+    static readonly Vector2 CharacterSize = new(0.8f, 1.4f);
 
     /// <summary>The jump's upward speed: a held jump rises about 3.6 units, over the 3 between the rooms' surfaces.</summary>
     const float CharacterJumpSpeed = 6f;
@@ -155,7 +152,6 @@ public static class GameSceneBuilder
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;
-        model.Transform.LocalScale = new Vector3(ToyScale, ToyScale, 1f);
         // Its idle, walk and jump frames, played from the character's speed and footing.
         var animator = model.Owner.AddComponent<Animator>();
         animator.controller = CharacterAnimations;

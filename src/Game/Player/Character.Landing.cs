@@ -39,9 +39,8 @@ public partial class Character
     {
         float impact = velocityY / FallDamagedVelocityY;
         float k = Math.Clamp(impact, MinDustScale, 1f);
-        if (flatformCollider != null && Templates.Load(jumpImpart) is { } dust)
+        if (flatformCollider != null && MakeDust(flatformCollider.Owner) is { } puff)
         {
-            SceneObject puff = Scene.Instantiate(dust, flatformCollider.Owner);
             puff.Transform.Position = new Vector3(Transform.Position.X, GetTopY(flatformCollider), 0f);
             puff.Transform.LocalScale = puff.Transform.LocalScale * k;
             foreach (ParticleSystem particles in puff.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
@@ -51,6 +50,13 @@ public partial class Character
         if (instance == this && impact - SilentLandingShare > 0f)
             SoundManager.Play3dSound(Owner, landSounds, followTarget: false, maxDistance: SoundReach);
         ShakeOnHardLanding();
+    }
+
+    SceneObject? MakeDust(SceneObject platform)
+    {
+        if (jumpImpart != null)
+            return Scene.Instantiate(jumpImpart, platform);
+        return Templates.Load(landingDustTemplate) is { } dust ? Scene.Instantiate(dust, platform) : null;
     }
 
     /// <summary>A landing well past the fall sound's reference speed shakes the camera by how hard it was.</summary>

@@ -50,6 +50,11 @@ public partial class Character
 
     BoxCollider? BodyBox => boxCollider2D ??= GetComponent<BoxCollider>();
 
+    float standHeight;
+
+    /// <summary>The collider's height standing: as the character was made, taken before the first crouch.</summary>
+    public float StandHeight => standHeight > 0f ? standHeight : standHeight = BodyBox?.Size.Y ?? 0f;
+
     /// <summary>Each physics step, once placed: timers, run and turn ramp, probes, jump, gravity, riding and glide, then the animator.</summary>
     protected override void OnFixedStep()
     {
@@ -401,7 +406,7 @@ public partial class Character
         croughingTime = CrouchLookDelay;
         if (BodyBox is { } box)
         {
-            float height = crough ? CrouchHeight : StandHeight;
+            float height = crough ? StandHeight * CrouchShare : StandHeight;
             box.Size = new Vector2(box.Size.X, height);
             box.Offset = new Vector2(box.Offset.X, height / 2f);
         }

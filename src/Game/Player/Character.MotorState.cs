@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scene;
 using Game.Objects;
 
 namespace Game.Player;
@@ -22,9 +23,11 @@ public partial class Character
     public const float GlideMinSpeedX = 3f;
     public const float WallSlideSpeed = -3f;
 
-    /// <summary>The body's collider standing and crouching; the character's position is at its feet.</summary>
-    public const float StandHeight = 2.4f;
-    public const float CrouchHeight = 1.8f;
+    /// <summary>
+    /// A crouch lowers the collider to this share of its standing height (1.8 of 2.4), keeping its
+    /// bottom at the feet. The standing height is the collider's as the character was made.
+    /// </summary>
+    public const float CrouchShare = 0.75f;
 
     /// <summary>The collider's bottom rests this far above the platform it stands on.</summary>
     public const float GroundSnap = 0.02f;
@@ -40,8 +43,10 @@ public partial class Character
     /// <summary>The equipment total "grapple": wall slides need at least 1. Set by the equipment once it is built.</summary>
     public float grapple;
 
-    /// <summary>The landing dust template.</summary>
-    public string jumpImpart = "Characters/LandingDust";
+    /// <summary>The landing dust, set on the player's template; without it the dust comes from <see cref="landingDustTemplate"/>.</summary>
+    public SceneObject? jumpImpart;
+
+    public string landingDustTemplate = "Characters/LandingDust";
 
     public string[] landSounds = ["Sounds/SFX/land_01", "Sounds/SFX/land_02"];
     public string[] jumpSounds = ["Sounds/SFX/move_jump_air_1", "Sounds/SFX/move_jump_air_2", "Sounds/SFX/move_jump_air_3"];
@@ -52,7 +57,7 @@ public partial class Character
     public DynamicFlatform? groundFlatform;
     public SpriteRenderer? blopShadow;
     public BoxCollider? prepareGroundBox;
-    public BoxCollider?[]? frontBox;
+    public BoxCollider[]? frontBox;
     public FlatformMaterial currentGroundMat = FlatformMaterial.wood;
 
     public bool isGrounded;

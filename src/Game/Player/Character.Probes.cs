@@ -56,7 +56,7 @@ public partial class Character
 
     float BodyWidth => BodyBox?.Size.X ?? 0f;
 
-    float BodyHeight => BodyBox?.Size.Y ?? StandHeight;
+    float BodyHeight => BodyBox?.Size.Y ?? 0f;
 
     public float GetCharacterBottomY() => Transform.Position.Y + (BodyBox?.Offset.Y ?? 0f) - BodyHeight / 2f;
 
@@ -188,18 +188,15 @@ public partial class Character
         }
     }
 
-    /// <summary>The upward ray at pos over the body's height: the walls and ledges it crosses, nearest first, or none.</summary>
-    public BoxCollider?[]? CheckFront(Vector2 pos)
+    /// <summary>The upward ray at pos over the body's height: the walls and ledges (boxes) it crosses, nearest first, or none.</summary>
+    public BoxCollider[]? CheckFront(Vector2 pos)
     {
         if (PhysicsSystem.Current is not { } physics)
             return null;
         List<CastHit> hits = physics.RaycastAll(pos, Vector2.UnitY, BodyHeight - 0.1f, SolidPlatforms);
-        if (hits.Count == 0)
-            return null;
-        var boxes = new BoxCollider?[hits.Count];
-        for (int i = 0; i < hits.Count; i++)
-            boxes[i] = hits[i].Collider as BoxCollider;
-        return boxes;
+        // Only boxes have the edges the ledge and wall tests read; the platforms are all boxes.
+        BoxCollider[] boxes = [.. hits.Select(h => h.Collider).OfType<BoxCollider>()];
+        return boxes.Length == 0 ? null : boxes;
     }
 
     /// <summary>The front probe of one physics step: a wall just ahead of the moving character starts or ends a wall slide, or a ledge climb.</summary>
@@ -219,8 +216,9 @@ public partial class Character
             isFronted = frontBox != null;
         }
 
-        if (hAxis != 0f && !isGrounded && isFronted && frontBox is { Length: > 0 } boxes && boxes[^1] is { } highest && boxes[0] is { } lowest)
+        if (hAxis != 0f && !isGrounded && isFronted && frontBox is { Length: > 0 } boxes)
         {
+            BoxCollider highest = boxes[^1], lowest = boxes[0];
             float y = Transform.Position.Y;
             FrontCall call = JudgeFront(y, GetTopY(highest), GetBottomY(lowest), hAxis * direction > 0f, vy);
             switch (call)

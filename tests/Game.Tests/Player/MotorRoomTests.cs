@@ -185,13 +185,14 @@ public sealed class MotorRoomTests : IDisposable
         Assert.Equal("OneWay1", player.flatformCollider!.Owner.Name);
         game.Host.Press(KeyCode.DownArrow);
         game.Step(2);
-        Assert.Equal(Character.CrouchHeight, player.boxCollider2D!.Size.Y);
+        Assert.Equal(player.StandHeight * Character.CrouchShare, player.boxCollider2D!.Size.Y, 4);
+        Assert.Equal(player.StandHeight * Character.CrouchShare / 2f, player.boxCollider2D.Offset.Y, 4);
         game.Host.Tap(KeyCode.Space);
         game.Step(3);
         game.Host.Release(KeyCode.DownArrow);
         Settle();
         Assert.Equal("Bottom", player.flatformCollider!.Owner.Name);
-        Assert.Equal(Character.StandHeight, player.boxCollider2D!.Size.Y);
+        Assert.Equal(player.StandHeight, player.boxCollider2D!.Size.Y, 4);
 
         PutAt(8.5f, 3.1f);
         Assert.Equal("Crate", player.flatformCollider!.Owner.Name);
