@@ -15,7 +15,7 @@ public partial class Character
 
     /// <summary>
     /// Puts the player at the position, standing still; a crouch, ledge climb or wall slide ends,
-    /// and the camera moves onto it at once.
+    /// the guide companion (once shown) comes along, and the camera moves onto it at once.
     /// </summary>
     public void SetStartPosition(Vector3 spawnPos)
     {
@@ -28,6 +28,9 @@ public partial class Character
             SetClimbing(null);
         if (isWalling)
             SetWalling(false);
+        // The guide companion, once it has been shown, comes along.
+        if (GameManager.instance is { buckObject.IsDestroyed: false } manager)
+            manager.ShowTheBuck(true);
         Show(true);
         CameraController.instance?.goToPlayerInstantly();
     }
