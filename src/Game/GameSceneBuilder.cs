@@ -36,6 +36,8 @@ public static class GameSceneBuilder
     const string CharacterSprite = "Characters/StandInToy:toy";
     const string CharacterAnimations = "Animations/StandInToy";
     const string ActionButtonTemplate = "GUI/ActionButton";
+    const string DamageUpTemplate = "GUI/DamageUp";
+    const string RoomGuiName = "RoomGUI";
 
     /// <summary>The interact button's centre from the HUD's lower-right corner, in interface units.</summary>
     static readonly Vector3 ActionButtonOffset = new(-120f, 48f, 0f);
@@ -115,6 +117,16 @@ public static class GameSceneBuilder
         manager.constructionManager = constructions;
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
+        BuildRoomTexts(scene, manager, interfaceRoot);
+    }
+
+    /// <summary>The container of the texts that rise over the room (damage numbers, heals), under the interface root.</summary>
+    static void BuildRoomTexts(LiveScene scene, GameManager manager, SceneObject? interfaceRoot)
+    {
+        var container = new SceneObject(RoomGuiName, interfaceRoot) { Layer = scene.Host.Layers.NumberOf(PhysicsLayers.UI) };
+        container.AddComponent<UiWidget>();
+        manager.roomGUI = container;
+        manager.damageUpPref = scene.Host.Templates.Load(DamageUpTemplate);
     }
 
     /// <summary>The main camera, which follows the player, and the foreground camera under it (it draws no layer yet).</summary>
@@ -149,6 +161,8 @@ public static class GameSceneBuilder
         collider.Offset = new Vector2(0f, CharacterSize.Y / 2f);
         collider.Friction = 0f;
         LifeUnit life = player.AddComponent<LifeUnit>();
+        // The stand-in's own maximums until the equipment totals set them.
+        (life.healthMax, life.manaMax) = (100f, 100f);
         var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
         model.sprite = model.Assets.LoadSprite(CharacterSprite);
         model.sortingOrder = CharacterOrder;

@@ -7,8 +7,8 @@ namespace BlockGen;
 
 /// <summary>
 /// Makes the block content from the catalogue's description: the tables "blocklogic" and
-/// "blockforeground", a template per block, a template per visual part (the restore rebuilds
-/// parts from them by name), and the art descriptions of the theme sheets, the clutter and the
+/// "blockforeground", a template per block, a template per visual part and per static
+/// decoration (the restore rebuilds parts from them by name), and the art descriptions of the theme sheets, the clutter and the
 /// foreground props. Everything is drawn from the description's seed, so it comes out the same.
 /// </summary>
 public static class Generator
@@ -17,6 +17,7 @@ public static class Generator
     public const string LogicFolder = "Environments/BlockLogic";
     public const string ForegroundFolder = "Environments/BlockForeground";
     public const string PartFolder = "Environments/Input";
+    public const string StaticPartFolder = PartFolder + "/Static";
     public const string ArtFolder = "Environments/Blocks/Catalogue";
     public const string ThemeFolder = "Environments/BlockVisualPart";
     public const string ClutterSheet = ArtFolder + "/Clutter";
@@ -81,7 +82,7 @@ public static class Generator
             foreach (JsonNode? family in Need(desc, "foreground").AsArray())
                 foreground.AddRange(ForegroundFamily(family!, props));
 
-            output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder]);
+            output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder, StaticPartFolder]);
             Add("Config/blocklogic.json", Table(logic, withLogic: true));
             Add("Config/blockforeground.json", Table(foreground, withLogic: false));
             foreach (BlockSpec block in logic)
@@ -90,6 +91,12 @@ public static class Generator
                 Add($"{ForegroundFolder}/{block.Key}.template.json", ForegroundTemplate(block));
             foreach (PartKind part in parts.Values.OrderBy(p => p.Name, StringComparer.Ordinal))
                 Add($"{PartFolder}/{part.Name}.template.json", PartTemplate(part));
+            // A revisit rebuilds a static decoration from its own template, so each look has one.
+            var statics = new SortedDictionary<string, Child>(StringComparer.Ordinal);
+            foreach (Child c in logic.SelectMany(b => b.Children).Where(c => c.Sprites.Count > 0))
+                statics.TryAdd(c.Name, c);
+            foreach (Child c in statics.Values)
+                Add($"{StaticPartFolder}/{c.Name}.template.json", StaticTemplate(c));
             foreach (var (letter, palette) in Need(desc, "themes").AsObject())
                 Add($"{ThemeFolder}/BlockVisualPart_{letter}1.art.json", Art.ThemeSheet(ppu, new Palette(palette!), parts.Values));
             Add(ClutterSheet + ".art.json", Art.ClutterSheet(ppu, clutter));
@@ -325,14 +332,28 @@ public static class Generator
 
         static Child Static(string name, double x, double y, params (string Sprite, double X, double Y)[] sprites) => Static(name, x, y, sprites.ToList());
 
+        /// <summary>
+        /// A static decoration, named by its kind and a digest of its look: the restore of a
+        /// revisited room rebuilds it from the template of that name, so two looks never share one.
+        /// </summary>
         static Child Static(string name, double x, double y, List<(string Sprite, double X, double Y)> sprites)
         {
-            var child = new Child { Name = name, X = x, Y = y };
             int order = name.EndsWith("Rack", StringComparison.Ordinal) ? FrameOrder : ClutterOrder;
             string sheet = ClutterSheet;
-            foreach (var (sprite, sx, sy) in sprites)
-                child.Sprites.Add(($"{sheet}:{sprite}", sx, sy, order));
+            var look = sprites.Select(s => ($"{sheet}:{s.Sprite}", s.X, s.Y, order)).ToList();
+            var child = new Child { Name = name + "_" + Digest(look), X = x, Y = y };
+            child.Sprites.AddRange(look);
             return child;
+        }
+
+        /// <summary>Eight hex digits of FNV-1a over the look; hex digits never spell a marker word.</summary>
+        static string Digest(List<(string Sprite, double X, double Y, int Order)> look)
+        {
+            uint hash = 2166136261;
+            string text = string.Join(";", look.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.Sprite},{Round(l.X)},{Round(l.Y)},{l.Order}")));
+            foreach (char ch in text)
+                hash = (hash ^ ch) * 16777619;
+            return hash.ToString("x8", CultureInfo.InvariantCulture);
         }
 
         void AddPart(BlockSpec block, PartKind part, double x, double y, double triggerAt = 0)
@@ -445,9 +466,7 @@ public static class Generator
                 {
                     node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger";
                     node["position"] = Point(c.X, c.Y);
-                    node["components"] = part.Look == "rung"
-                        ? new JsonArray(Collider(part, c.TriggerAt), new JsonObject { ["type"] = "SpriteRenderer" })
-                        : new JsonArray(Collider(part, c.TriggerAt));
+                    node["components"] = PartComponents(part, c.TriggerAt);
                 }
                 else if (c.Part is { } prop)
                 {
@@ -462,18 +481,7 @@ public static class Generator
                 else if (c.Sprites.Count > 0)
                 {
                     node["position"] = Point(c.X, c.Y);
-                    var sprites = new JsonArray();
-                    int i = 0;
-                    foreach (var (sprite, sx, sy, order) in c.Sprites)
-                    {
-                        sprites.Add(new JsonObject
-                        {
-                            ["name"] = "Sprite" + i++,
-                            ["position"] = Point(sx, sy),
-                            ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["sortingOrder"] = order }),
-                        });
-                    }
-                    node["children"] = sprites;
+                    node["children"] = SpriteChildren(c);
                 }
                 else
                 {
@@ -508,11 +516,35 @@ public static class Generator
             return box;
         }
 
-        byte[] PartTemplate(PartKind part) => Bytes(new JsonObject
+        static byte[] StaticTemplate(Child c) => Bytes(new JsonObject { ["name"] = c.Name, ["children"] = SpriteChildren(c) });
+
+        static JsonArray SpriteChildren(Child c)
+        {
+            var sprites = new JsonArray();
+            int i = 0;
+            foreach (var (sprite, sx, sy, order) in c.Sprites)
+            {
+                sprites.Add(new JsonObject
+                {
+                    ["name"] = "Sprite" + i++,
+                    ["position"] = Point(sx, sy),
+                    ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["sortingOrder"] = order }),
+                });
+            }
+            return sprites;
+        }
+
+        /// <summary>A rung keeps an empty renderer of its own: the rails' sprite draws it.</summary>
+        static JsonArray PartComponents(PartKind part, double triggerAt) => part.Look == "rung"
+            ? new JsonArray(Collider(part, triggerAt), new JsonObject { ["type"] = "SpriteRenderer" })
+            : new JsonArray(Collider(part, triggerAt));
+
+        /// <summary>The part as a block holds it, so a revisit rebuilds the same colliders: a trigger part's sits 1 above its foot.</summary>
+        static byte[] PartTemplate(PartKind part) => Bytes(new JsonObject
         {
             ["name"] = part.Name,
             ["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger",
-            ["components"] = new JsonArray(Collider(part)),
+            ["components"] = PartComponents(part, part.Hold == Hold.Trigger ? 1 - part.Height / 2 : 0),
         });
 
         static JsonArray Point(double x, double y) => new(Round(x), Round(y));

@@ -6,7 +6,7 @@ namespace Game.Core;
 /// Stand-in for the registry of effect templates: its instance, set at its creation, and the
 /// pick-up notice. The other effect templates are still missing.
 /// </summary>
-public class Prefabs : Component
+public partial class Prefabs : Component
 {
     public static Prefabs? instance;
 

@@ -42,8 +42,8 @@ public partial class Character
 
     float FixedDt => Clock.FixedDelta;
 
-    /// <summary>The running speed in units per second.</summary>
-    float RunSpeed => walkSpeed;
+    /// <summary>The running speed in units per second: the health component's, once the stat refresh has set it.</summary>
+    float RunSpeed => lifeUnit is { speed: > 0 } unit ? unit.speed : walkSpeed;
 
     /// <summary>Down is held on the touch controls, or on the keys and pad (the character's vertical input).</summary>
     bool DownHeld => (GamerController.instance?.isHoldButtonDown ?? false) || vAxis < 0;

@@ -12,9 +12,10 @@ public partial class Character
     const float PlacementStep = 0.2f;
     const float PossibleLift = 1f;
     const string FloorName = "Bottom";
+    const float PlacementInvulnerability = 0.5f;
 
     /// <summary>
-    /// Puts the player at the position, standing still; a crouch, ledge climb or wall slide ends,
+    /// Puts the player at the position, standing still and unhurt for half a second; a crouch, ledge climb or wall slide ends,
     /// the guide companion (once shown) comes along, and the camera moves onto it at once.
     /// </summary>
     public void SetStartPosition(Vector3 spawnPos)
@@ -23,6 +24,8 @@ public partial class Character
         Transform.Position = spawnPos;
         if (body != null)
             body.Velocity = Vector2.Zero;
+        // Half a second unhurt after every placement: nothing waiting at a door hits at once.
+        lifeUnit?.SetInvisible(PlacementInvulnerability);
         Crough(false);
         if (climbing)
             SetClimbing(null);

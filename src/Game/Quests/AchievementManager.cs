@@ -7,7 +7,7 @@ namespace Game.Quests;
 
 /// <summary>
 /// Stand-in for the achievement manager: its instance and the counting of one achievement in
-/// the achievements data. Unlocking, rewards and the achievement screens are still missing.
+/// the achievements data, its status and its reset. Unlocking, rewards and the achievement screens are still missing.
 /// </summary>
 public class AchievementManager : Component
 {
@@ -36,4 +36,12 @@ public class AchievementManager : Component
         int counted = crQuantity < 1 ? old + quantity : Math.Max(old, crQuantity);
         saved["quantity"] = new JsonValue(Math.Min(counted, target));
     }
+
+    /// <summary>Sets whether an achievement is being counted; a key missing from the data is an error.</summary>
+    public void SetAchievementStatus(string achievementKey, bool status) =>
+        ConfigManager.achievementsData!["currentAchievements"]![achievementKey]!["status"] = new JsonValue(status);
+
+    /// <summary>Starts an achievement's count again from 0; a key missing from the data is an error.</summary>
+    public void ResetAchievement(string achievementKey) =>
+        ConfigManager.achievementsData!["currentAchievements"]![achievementKey]!["quantity"] = new JsonValue(0);
 }

@@ -5,7 +5,7 @@ namespace Game.Rooms;
 
 // The room's population steps, which a generated room hooks to its generator's completion in
 // this order, and the enemy and boss-room services the set-ups call. They are still to come:
-// each step does nothing yet, so a finished room stands empty.
+// each step does nothing yet (the item step records the empty start items), so a finished room stands empty.
 public partial class Room
 {
     /// <summary>Quest NPCs and rescues of the room.</summary>
@@ -17,8 +17,12 @@ public partial class Room
     /// <summary>The night activities queued for the night.</summary>
     public void InitActivities() { }
 
-    /// <summary>Breakable items, the chest and the keys.</summary>
-    public void InitItems() { }
+    /// <summary>Breakable items, the chest and the keys; the first visit ends by recording its items as the room's start items.</summary>
+    public void InitItems()
+    {
+        if (roomData is { inited: false } record)
+            record.SaveStartItems();
+    }
 
     /// <summary>The room light and its switch.</summary>
     public void SpawnLights() { }

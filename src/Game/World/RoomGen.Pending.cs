@@ -4,7 +4,7 @@ using Engine.Templates;
 namespace Game.World;
 
 // The work of the build stages that is still to come: the duct shell (and a duct seen in a
-// room's ring), the duct logic blocks and the restore from a snapshot. Each stage already runs
+// room's ring), and the duct logic blocks. Each stage already runs
 // at its place and time; until its work exists it places nothing and says so in the log, once
 // per room.
 public partial class RoomGen
@@ -27,9 +27,6 @@ public partial class RoomGen
         _ = (row, col, mapRow, mapCol, at, duct);
         Pending("duct pieces in the surround");
     }
-
-    /// <summary>The platforms of a room seen before, rebuilt from its snapshot.</summary>
-    public void LoadFlatformsFromData() => Pending("restore from the snapshot");
 
     public void InitLogicBlocksInVentilation() => Pending("duct logic blocks");
 }

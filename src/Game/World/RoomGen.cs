@@ -63,9 +63,9 @@ public partial class RoomGen : Component
     [NotAuthored]
     public Room? room;
 
-    /// <summary>One cell in world units; copied from the map's cell size when the class is first used.</summary>
-    public static float cellWidth = Map.blockSize;
-    public static float cellHeight = Map.blockSize;
+    /// <summary>One cell in world units: the map's cell size as the room-generation table last set it.</summary>
+    public static float cellWidth => Map.blockSize;
+    public static float cellHeight => Map.blockSize;
 
     /// <summary>The room type name.</summary>
     public string roomId = "";
@@ -204,7 +204,6 @@ public partial class RoomGen : Component
         activitiesWithoutMinDiff.Clear();
         generating = false;
         _generateCom = false;
-        cellWidth = cellHeight = Map.blockSize;
     }
 
     static void BuildCatalogueLists()

@@ -51,6 +51,25 @@ public sealed class WindowSmokeTests
         Assert.True(File.Exists(shot), "no screenshot of the room");
     }
 
+    [DisplayFact]
+    public void CombatScene_RunsInTheWindow_FiringOnSpace_WithNothingMissing()
+    {
+        var dir = GameProcess.NewDir("smoke");
+        var script = Path.Combine(dir, "fire.script");
+        File.WriteAllText(script, "f20 tap Space\nf40 tap Space\n");
+        var shot = Path.Combine(dir, "combat.png");
+        var log = Path.Combine(dir, "combat.log");
+
+        Run(dir, ["--scene", "combat", "--frames", "240", "--script", script, "--screenshot", shot, "--log", log]);
+
+        // The pellet cannon's blue barrel at the lower left.
+        AssertPixel(shot, 140, 600, c => c.B > c.R + 40, "the pellet cannon");
+        string lines = File.ReadAllText(log);
+        Assert.DoesNotContain("Missing sprite", lines, StringComparison.Ordinal);
+        Assert.DoesNotContain("Template not found", lines, StringComparison.Ordinal);
+        Assert.DoesNotContain("rror", lines, StringComparison.Ordinal);
+    }
+
     private static string Run(string dir, string[] args) => GameProcess.Run(dir, args);
 
     private static void AssertPixel(string png, int x, int y, Func<Color, bool> looksRight, string what)
