@@ -285,6 +285,9 @@ public partial class Character
             return;
         jumpFlag = true;
         holdingJump = false;
+        // The first jump brings back the HUD parts and prompts kept hidden until the player moves.
+        if (GUIManager.instance is { } gui)
+            gui.forceOffHideOnGUI = false;
         if (TutorialManager.instance is { currentStep: JumpTutorialStep } tutorial)
             tutorial.FinishStep(JumpTutorialStep, DropTutorialStep);
     }
