@@ -233,7 +233,9 @@ public class RoomSnapshotTests
         ConfigManager.SetCurrentNight(8);
         Put(room.activitiesGroup, "DarkRift_Corridor", new Vector3(1f, 0f, 0f), collider: false);
         SceneObject drawer = Put(room.activitiesGroup, "MonstrousDrawer", new Vector3(2f, 0f, 0f), collider: false);
-        drawer.AddComponent<LifeUnit>().health = 30f;
+        LifeUnit drawerLife = drawer.AddComponent<LifeUnit>();
+        drawerLife.healthMax = 100f;
+        drawerLife.health = 30f;
         drawer.AddComponent<HauntedObject>().isClosed = true;
         SceneObject page = Put(room.activitiesGroup, "DiaryPage1", new Vector3(3f, 0f, 0f), collider: false);
         page.AddComponent<InteractObject>().isInteracted = true;
