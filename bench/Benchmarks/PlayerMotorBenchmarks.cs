@@ -61,6 +61,40 @@ public class PlayerMotorBenchmarks
         Directory.Delete(dataRoot, recursive: true);
     }
 
+    /// <summary>
+    /// CPU time per frame, not wall time: on a machine shared with other work the wall clock
+    /// counts the time the thread waited for a core. For each room, 4000 warm frames (past the JIT's tiering), then 3000
+    /// frames running and jumping, and 3000 standing, timed by the process's processor time.
+    /// </summary>
+    public static string CpuTable()
+    {
+        var text = new System.Text.StringBuilder("| room | running and jumping, CPU ms/frame | standing, CPU ms/frame | running, wall ms/frame |\n|---|---:|---:|---:|\n");
+        foreach (string type in new[] { "Corridor", "LivingRoom" })
+        {
+            var bench = new PlayerMotorBenchmarks { RoomType = type };
+            bench.StartGame();
+            for (int i = 0; i < 4000; i++) bench.Frame();
+            (double runCpu, double runWall) = Time(bench.Frame);
+            (double standCpu, _) = Time(bench.Standing);
+            text.Append($"| {type} | {runCpu:F3} | {standCpu:F3} | {runWall:F3} |\n");
+            bench.Cleanup();
+        }
+        return text.ToString();
+    }
+
+    static (double Cpu, double Wall) Time(Action frame)
+    {
+        const int Frames = 3000;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        process.Refresh();
+        TimeSpan cpu = process.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) frame();
+        wall.Stop();
+        process.Refresh();
+        return ((process.TotalProcessorTime - cpu).TotalMilliseconds / Frames, wall.Elapsed.TotalMilliseconds / Frames);
+    }
+
     /// <summary>The same frame with the player standing still: what the room costs without the run.</summary>
     [Benchmark(Baseline = true, Description = "A frame of a 12x4 room, the player standing")]
     public void Standing()
