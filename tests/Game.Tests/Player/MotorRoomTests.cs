@@ -293,6 +293,21 @@ public sealed class MotorRoomTests : IDisposable
         Assert.Equal(3.1f - 0.15f + 1f, near.Y - origin.Y, 2);
     }
 
+    [Fact]
+    public void WallSlides_GiveEveryJumpBack_TakeOneAtTheirEnd_AndComeOncePerJump()
+    {
+        // Called as the probes and the jump call them, with no step in between.
+        player.jumpCountCurrent = 0;
+        player.wallingCount = 1;
+        player.SetWalling(true);
+        Assert.Equal((true, player.JumpCountMax, 0), (player.isWalling, player.jumpCountCurrent, player.wallingCount));
+        player.SetWalling(false);
+        Assert.Equal(player.JumpCountMax - 1, player.jumpCountCurrent);
+        player.SetWalling(true); // no slide left before the next jump
+        Assert.False(player.isWalling);
+        Assert.Equal(player.JumpCountMax - 1, player.jumpCountCurrent);
+    }
+
     DynamicFlatform FindPlatform(string name) =>
         game.Engine.Scene.FindComponents<DynamicFlatform>().Single(p => p.Owner.Name == name);
 }
