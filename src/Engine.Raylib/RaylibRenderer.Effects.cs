@@ -20,21 +20,28 @@ public sealed partial class RaylibRenderer
             if (source is null) continue;
             var shader = shaders.Get(source);
             if (shader.Id == 0) continue;
-            var next = textures.Scratch(slot, w, h);
-            BeginTextureMode(next);
-            ClearBackground(new RlColor(0, 0, 0, 0));
-            BeginShaderMode(shader);
-            SetEffectUniforms(shader, m, w, h);
-            // A plain copy through the shader: the effect decides every output pixel.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlAdd, GlAdd);
-            BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
-            DrawTextureRec(current.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
-            EndBlendMode();
-            EndShaderMode();
-            EndTextureMode();
-            current = next;
-            slot = slot == 1 ? 2 : 1;
+            // The Gaussian blur separates: across, then down, 7 taps each instead of 49 at once.
+            int passes = m.Shader == ImageEffect.Blur ? 2 : 1;
+            for (int p = 0; p < passes; p++)
+            {
+                var next = textures.Scratch(slot, w, h);
+                BeginTextureMode(next);
+                ClearBackground(new RlColor(0, 0, 0, 0));
+                BeginShaderMode(shader);
+                SetEffectUniforms(shader, m, w, h);
+                if (passes == 2)
+                    shaders.SetVec2(shader, "direction", p == 0 ? Vector2.UnitX : Vector2.UnitY);
+                // A plain copy through the shader: the effect decides every output pixel.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlAdd, GlAdd);
+                BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+                DrawTextureRec(current.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
+                EndBlendMode();
+                EndShaderMode();
+                EndTextureMode();
+                current = next;
+                slot = slot == 1 ? 2 : 1;
+            }
         }
         return current;
     }

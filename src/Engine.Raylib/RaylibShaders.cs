@@ -98,16 +98,16 @@ internal sealed unsafe class RaylibShaders : IDisposable
     public const string BlurSource = Header + """
         uniform vec2 resolution;
         uniform float radius;
+        uniform vec2 direction;
         void main() {
             vec4 sum = vec4(0.0);
             float total = 0.0;
-            vec2 step = vec2(radius) / resolution / 3.0;
-            for (int x = -3; x <= 3; x++)
-                for (int y = -3; y <= 3; y++) {
-                    float w = exp(-float(x * x + y * y) / 8.0);
-                    sum += texture(texture0, fragTexCoord + vec2(float(x), float(y)) * step) * w;
-                    total += w;
-                }
+            vec2 step = direction * radius / resolution / 3.0;
+            for (int i = -3; i <= 3; i++) {
+                float w = exp(-float(i * i) / 8.0);
+                sum += texture(texture0, fragTexCoord + float(i) * step) * w;
+                total += w;
+            }
             finalColor = sum / total;
         }
         """;

@@ -26,6 +26,8 @@ public sealed class DriverOptions
     public int RoomHeight { get; private set; }
     public int RoomLevel { get; private set; }
     public bool RoomView { get; private set; }
+    public int? DuctIndex { get; private set; }
+    public bool DuctRoom { get; private set; }
 
     /// <summary>Once a game has started, go into the motor's test room.</summary>
     public bool MotorRoom { get; private set; }
@@ -51,7 +53,9 @@ public sealed class DriverOptions
           --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")
-          --room-view         with --room, the camera shows the whole room instead of following
+          --room-view         with --room or --duct, the camera shows the whole room instead of following
+          --duct N[:room]     once the game has started, go through the first door of the night's duct N
+                              (0 first, in the map's order) into the duct, or into the room it leaves from
           --motor-room        once the game has started, go into the motor's test room of solid,
                               one-way and moving platforms (implies --start-slot 0)
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
@@ -109,6 +113,14 @@ public sealed class DriverOptions
                     o.MotorRoom = true;
                     o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
                     if (o.MotorRoomAt is < 0f or > MotorRoomWidth) throw new ArgumentException("--motor-room-at takes an x from 0 to 66");
+                    o.StartSlot ??= 0;
+                    break;
+                case "--duct":
+                    string[] duct = Next().Split(':');
+                    if (duct.Length > 2 || (duct.Length == 2 && duct[1] != "room")) throw new ArgumentException("--duct takes N or N:room");
+                    o.DuctIndex = int.Parse(duct[0], CultureInfo.InvariantCulture);
+                    if (o.DuctIndex < 0) throw new ArgumentException("--duct: the duct number is 0 or more");
+                    o.DuctRoom = duct.Length == 2;
                     o.StartSlot ??= 0;
                     break;
                 case "--help" or "-h": o.ShowHelp = true; break;

@@ -111,6 +111,13 @@ internal static class Program
         host.MakeCurrent();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
+        if (options.DuctIndex is { } ductIndex)
+        {
+            DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();
+            ductVisit.ductIndex = ductIndex;
+            ductVisit.intoRoom = options.DuctRoom;
+            ductVisit.wholeView = options.RoomView;
+        }
         if (options.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = new SceneObject(nameof(DeveloperRoomVisit)).AddComponent<DeveloperRoomVisit>();
         visit.roomName = roomType;

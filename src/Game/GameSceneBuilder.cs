@@ -89,7 +89,6 @@ public static class GameSceneBuilder
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
-        var miniMap = new SceneObject(nameof(MiniMap)).AddComponent<MiniMap>();
 
         var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
         bossBar.Owner.SetActive(false);
@@ -105,7 +104,7 @@ public static class GameSceneBuilder
         GameManager manager = managerObject.AddComponent<GameManager>();
         manager.questManager = managerObject.AddComponent<QuestManager>();
         manager.character = character;
-        manager.miniMap = miniMap;
+        hud.ConnectMaps(manager);
         manager.questBoard = questBoard;
         manager.bossHealthBar = bossBar;
         manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
@@ -140,13 +139,12 @@ public static class GameSceneBuilder
         controller.deltaPosFromTaget = CameraOffset;
         // Starts at the size of play, so the first room is not seen zooming.
         camera.orthographicSize = controller.oriCamSize;
-        // The menus' dim; the start screen switches it on.
-        main.AddComponent<TintColorEffect>().Enabled = false;
         new SceneObject(NoiseEffectName, main).AddComponent<NoiseEffect>();
         var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
         foreground.depth = 1f;
         foreground.clearFlags = CameraClear.Nothing;
         foreground.cullingMask = 0;
+        controller.BuildEffects(foreground);
     }
 
     /// <summary>The player: a body on the "Character" layer with its collider, health and a picture.</summary>

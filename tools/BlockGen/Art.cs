@@ -42,6 +42,7 @@ public static class Art
             sprites.Add(Sprite(item, 2 * ppu, 2 * ppu, Clutter(item, 2 * ppu), pivot: [0.5, 0]));
         sprites.Add(Sprite("frame", 3 * ppu, 2 * ppu, [Rect(0, 0, 3 * ppu, 2 * ppu, "@wood1", outline: "@wood0", width: 2), Rect(3, 3, 3 * ppu - 6, 2 * ppu - 6, "@night2", "@moon")]));
         sprites.Add(Sprite("lamp", 3 * ppu, 3 * ppu, [Line(1.5 * ppu, 0, 1.5 * ppu, 1.4 * ppu, "@ink", 1), Poly("@lamp", (ppu * 0.6, 2.6 * ppu), (ppu * 2.4, 2.6 * ppu), (ppu * 1.9, 1.4 * ppu), (ppu * 1.1, 1.4 * ppu)), Circle(1.5 * ppu, 2.7 * ppu, 3, "@lampHot")]));
+        sprites.Add(Sprite("fan", 4 * ppu, 4 * ppu, Fan(4 * ppu)));
         sprites.Add(Sprite("mat", 5 * ppu, ppu / 2, [Round(0, 0, 5 * ppu, ppu / 2, 2, "@brick1", "@brick2")], pivot: [0.5, 0]));
         for (int w = 1; w <= 2; w++)
         {
@@ -87,6 +88,7 @@ public static class Art
     {
         "plank" => Plank(w, h, p, v),
         "shelf" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
+        "grate" => Grate(w, h, p),
         "rung" => [Round(0, 0, w, h, 1.5, p.Light, p.Main, p.Dark, 1)],
         "rails" => Rails(w, h, p, first: 0, ppu),
         "hatchrails" => Rails(w, h, p, first: 1, ppu),
@@ -129,6 +131,15 @@ public static class Art
         return shapes;
     }
 
+    /// <summary>A metal grate seen edge on: a lit rail with slots along it.</summary>
+    static List<JsonObject> Grate(int w, int h, Palette p)
+    {
+        var shapes = new List<JsonObject> { Rect(0, 0, w, h, p.Metal, p.Dark, p.Dark, 1) };
+        for (int x = 4; x < w - 2; x += 4)
+            shapes.Add(Line(x, 1, x, h - 1, p.Dark, 1));
+        return shapes;
+    }
+
     static List<JsonObject> Drawer(int w, int h, Palette p)
     {
         var shapes = new List<JsonObject> { Rect(0, 0, w, h, p.Main, p.Alt, p.Dark, 2) };
@@ -150,6 +161,21 @@ public static class Art
         return shapes;
     }
 
+    /// <summary>A wall fan behind a duct's door: a steel ring, four blades and a hub.</summary>
+    static List<JsonObject> Fan(int s)
+    {
+        double c = s / 2.0;
+        var shapes = new List<JsonObject> { Circle(c, c, c - 1, "@steel1", "@steel0"), Circle(c, c, c - 4, "@night1") };
+        for (int k = 0; k < 4; k++)
+        {
+            double a = k * Math.PI / 2 + 0.4, b = a + 0.9;
+            double r = c - 5;
+            shapes.Add(Poly("@steel2", (c, c), (c + r * Math.Cos(a), c + r * Math.Sin(a)), (c + r * Math.Cos(b), c + r * Math.Sin(b))));
+        }
+        shapes.Add(Circle(c, c, 2.5, "@slate"));
+        return shapes;
+    }
+
     static List<JsonObject> Clutter(string item, int s) => item switch
     {
         "books" => [Rect(1, s / 2, s / 4, s / 2, "@toyRedDark"), Rect(s / 4 + 2, s / 3, s / 4, s * 2 / 3, "@toyBlueDark"), Rect(s / 2 + 3, s / 2 + 2, s / 3, s / 2 - 2, "@goldDark")],
@@ -158,6 +184,8 @@ public static class Art
         "ball" => [Circle(s / 2.0, s * 0.68, s * 0.3, "@toyBlue", "@toyBlueDark"), Line(s * 0.25, s * 0.68, s * 0.75, s * 0.68, "@cream", 1)],
         "vase" => [Poly("@wall2", (s * 0.35, s), (s * 0.65, s), (s * 0.75, s * 0.6), (s * 0.6, s * 0.35), (s * 0.4, s * 0.35), (s * 0.25, s * 0.6)), Circle(s * 0.45, s * 0.22, s * 0.14, "@toyRed"), Circle(s * 0.6, s * 0.18, s * 0.12, "@toyYellow")],
         "radio" => [Round(s / 8, s / 2, s * 3 / 4, s / 2, 2, "@steel2", "@steel1", Ink, 1), Circle(s * 0.35, s * 0.75, s * 0.12, "@ink"), Line(s * 0.7, s / 2, s * 0.85, s * 0.15, "@slate", 1)],
+        "filter" => [Rect(s / 8, s / 2, s * 3 / 4, s / 2, "@steel1", "@steel0", Ink, 1), Line(s / 4, s * 0.6, s / 4, s * 0.95, "@night1", 1), Line(s / 2, s * 0.6, s / 2, s * 0.95, "@night1", 1), Line(s * 0.75, s * 0.6, s * 0.75, s * 0.95, "@night1", 1)],
+        "bolts" => [Circle(s * 0.3, s * 0.88, s * 0.1, "@steel2", "@steel0"), Circle(s * 0.55, s * 0.9, s * 0.08, "@slate"), Rect(s * 0.62, s * 0.82, s * 0.25, s * 0.12, "@steel1", "@steel0")],
         _ => throw new DescriptionException($"unknown clutter \"{item}\""),
     };
 

@@ -35,6 +35,12 @@ public static class Generator
 
     const double SlabThickness = 0.2;
 
+    const string DuctRoom = "Ventilation";
+    const double GrateWidth = 4;
+    const double GrateInset = 3;
+    const double GrateStep = 2.5;
+    const int GrateRows = 4;
+
     /// <summary>A part that holds nothing keeps a collider only to be known as a part: a small trigger.</summary>
     const double TriggerSize = 0.1;
 
@@ -82,6 +88,14 @@ public static class Generator
             foreach (JsonNode? family in Need(desc, "foreground").AsArray())
                 foreground.AddRange(ForegroundFamily(family!, props));
 
+            // Ducts come after the rest, so their draws leave the rooms' blocks as they were.
+            List<string> ductClutter = desc["ductClutter"] is { } dc ? Strings(dc) : clutter;
+            if (desc["ducts"] is JsonArray ducts)
+            {
+                foreach (JsonNode? family in ducts)
+                    logic.AddRange(DuctFamily(family!, ductClutter));
+            }
+
             output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder, StaticPartFolder]);
             Add("Config/blocklogic.json", Table(logic, withLogic: true));
             Add("Config/blockforeground.json", Table(foreground, withLogic: false));
@@ -99,7 +113,7 @@ public static class Generator
                 Add($"{StaticPartFolder}/{c.Name}.template.json", StaticTemplate(c));
             foreach (var (letter, palette) in Need(desc, "themes").AsObject())
                 Add($"{ThemeFolder}/BlockVisualPart_{letter}1.art.json", Art.ThemeSheet(ppu, new Palette(palette!), parts.Values));
-            Add(ClutterSheet + ".art.json", Art.ClutterSheet(ppu, clutter));
+            Add(ClutterSheet + ".art.json", Art.ClutterSheet(ppu, [.. clutter, .. ductClutter]));
             Add(PropsSheet + ".art.json", Art.PropsSheet(ppu, props.Values));
             return output;
         }
@@ -360,6 +374,56 @@ public static class Generator
         {
             parts.TryAdd(part.Name, part);
             block.Children.Add(new Child { Name = part.Name, X = x, Y = y, Part = part, TriggerAt = triggerAt });
+        }
+
+        PartKind Grate() => Part("Grate", "grate", GrateWidth, ShelfHeight, Hold.Full);
+
+        /// <summary>
+        /// Blocks of ventilation ducts, one cell wide or high: in every cell grates whose tops stand
+        /// 0, 2.5, 5 and 7.5 units up, alternately right and left, so a shaft climbs by short hops
+        /// and a passage walks under them. Door blocks add a fan on the wall behind.
+        /// </summary>
+        IEnumerable<BlockSpec> DuctFamily(JsonNode family, List<string> clutter)
+        {
+            string name = Need(family, "family").GetValue<string>();
+            int count = Need(family, "count").GetValue<int>();
+            int difficulty = family["difficulty"]?.GetValue<int>() ?? 0;
+            int enemies = family["enemies"]?.GetValue<int>() ?? 0;
+            bool door = family["door"]?.GetValue<bool>() ?? false;
+            object rooms = family["rooms"] is { } r ? Rooms(r) : DuctRoom;
+            foreach (string size in Strings(Need(family, "sizes")))
+            {
+                (int w, int h) = Size(name, size);
+                if (w != 1 && h != 1)
+                    throw new DescriptionException($"{name}: a duct block is one cell wide or high, not {size}");
+                for (int n = 1; n <= count; n++)
+                {
+                    string key = $"{name}_{w}x{h}_{n:00}";
+                    var block = new BlockSpec { Key = key, Id = key, Width = w, Height = h, Rooms = rooms, Difficulty = difficulty, Priority = Math.Round(rng.Range(0.0, 1.0), 2) };
+                    foreach (string flag in new[] { "door", "top", "bottom", "left", "right", "all", "center", "ladder", "connector" })
+                        block.Flags[flag] = flag == "door" && door;
+                    var tops = new List<(double X, double Y, double Width)>();
+                    for (int cx = 0; cx < w; cx++)
+                    {
+                        for (int cy = 0; cy < h; cy++)
+                        {
+                            for (int g = 0; g < GrateRows; g++)
+                            {
+                                double x = cx * Cell + (g % 2 == 0 ? Cell - GrateInset : GrateInset);
+                                double top = cy * Cell + g * GrateStep;
+                                AddPart(block, Grate(), x, top - ShelfHeight / 2);
+                                tops.Add((x, top, GrateWidth));
+                            }
+                        }
+                    }
+                    if (door)
+                        block.Children.Add(Static("FlatformStatic_Fan", Cell / 2, Cell / 2 + 1, ("fan", 0, 0)));
+                    else if (rng.Chance(0.3))
+                        block.Children.Add(Static("FlatformStatic_Clutter", GrateInset, 0, Clutter(clutter, 1.5)));
+                    Markers(block, tops, enemies);
+                    yield return block;
+                }
+            }
         }
 
         IEnumerable<BlockSpec> ForegroundFamily(JsonNode family, Dictionary<string, PartKind> props)

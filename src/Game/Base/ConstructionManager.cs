@@ -21,6 +21,10 @@ public class ConstructionManager : Component
     /// <summary>An NPC id to show again at the base; the base room shows it and clears it.</summary>
     public string RescuedNpcId = "";
 
+    /// <summary>The room the lost toy waits in, when one is lost; room searches for quests leave it out.</summary>
+    [Engine.Templates.NotAuthored]
+    public World.RoomData? LostNpcRoomData;
+
     /// <summary>World spots of the toy pieces ("Queen", "Knight", "Rook", "Bishop"), written by the base room.</summary>
     [Engine.Templates.NotAuthored]
     public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);

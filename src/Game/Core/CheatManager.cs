@@ -14,10 +14,12 @@ namespace Game.Core;
 /// and the keypad moves through the current room's doors (8 up, 6 right, 4 left, 2 down), which
 /// act only with the stored developer setting on and once the current room is built. A move goes
 /// behind the loading cover, as a door does, so the next room's build is hidden the same way, and
-/// the player comes out at the door on the other side.
+/// the player comes out at the door on the other side; F5 flips the mini map's debug view.
+/// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
+/// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
-public class CheatManager : Component
+public partial class CheatManager : Component
 {
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
@@ -50,6 +52,9 @@ public class CheatManager : Component
         if (!RoomGen.generateComplete || !developerKeys)
             return;
         InputState input = Host.Input;
+        // F5: the full map shows every room, duct and door with the rooms' levels while it is open.
+        if (input.WentDown(KeyCode.F5))
+            MiniMap.debugMap = !MiniMap.debugMap;
         if (input.WentDown(KeyCode.Keypad8))
             MoveThroughDoor(room => door => door.posY == room.posY + room.height);
         if (input.WentDown(KeyCode.Keypad6))
@@ -58,6 +63,7 @@ public class CheatManager : Component
             MoveThroughDoor(room => door => door.posX == room.posX - 1);
         if (input.WentDown(KeyCode.Keypad2))
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
+        CameraKeys(input);
     }
 
     /// <summary>

@@ -50,17 +50,9 @@ public partial class GameManager : IMapGameLink
 
     void IMapGameLink.ShowMinimapContainer(bool shown) => minimapContainer?.SetActive(shown);
 
-    /// <summary>The first-visit background of a room on the mini map; the mini map draws none yet.</summary>
-    public SceneObject? AddRoomBackgroundMinimap(RoomData roomData)
-    {
-        ArgumentNullException.ThrowIfNull(roomData);
-        return null;
-    }
-
     void IMapGameLink.AddRoomBackgroundMinimap(RoomData roomData) => AddRoomBackgroundMinimap(roomData);
 
-    /// <summary>Marks the final boss's room on the mini map; the mini map has no icons yet.</summary>
-    void IMapGameLink.MarkMainQuestRoom(RoomData roomData) => ArgumentNullException.ThrowIfNull(roomData);
+    void IMapGameLink.MarkMainQuestRoom(RoomData roomData) => MarkMainQuestRoom(roomData);
 
     void IMapGameLink.SetPlayerStartPosition(Vector3 position) => (character ?? Character.instance)?.SetStartPosition(position);
 }

@@ -184,33 +184,6 @@ public partial class GameManager : Component
             log.text += "\n" + temp;
     }
 
-    /// <summary>The full map is showing.</summary>
-    public bool showingFillMiniMap;
-
-    /// <summary>The scene object of the full map; it is active while the full map shows.</summary>
-    public SceneObject? largeMiniMap;
-
-    /// <summary>Whether the backpack screen may open (the stand-in's answer to <see cref="ShowBackpack"/>).</summary>
-    public bool backpackOpens;
-
-    /// <summary>Toggles the full map; false when refused.</summary>
-    public bool ShowMap(bool isOpenByRatHole)
-    {
-        showingFillMiniMap = !showingFillMiniMap;
-        UpdateShowingFullMiniMap(isOpenByRatHole);
-        return true;
-    }
-
-    /// <summary>Makes the full map's object match <see cref="showingFillMiniMap"/>.</summary>
-    public void UpdateShowingFullMiniMap(bool isOpenByRatHole)
-    {
-        _ = isOpenByRatHole;
-        largeMiniMap?.SetActive(showingFillMiniMap);
-    }
-
-    /// <summary>Opens the backpack screen; false when refused.</summary>
-    public bool ShowBackpack() => backpackOpens;
-
     const string MainCameraName = "Main Camera";
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
@@ -7,7 +8,8 @@ namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for a switch: how it is worked, what it works and whether it is on, as the room
-/// snapshot reads them, and the saved set-up the restore hands over, taken at its start. Working
+/// snapshot reads them, and the saved set-up the restore hands over, taken at its start, when it
+/// also registers with the game manager. Working
 /// it and sending "OnSwitchTrigger" are still missing.
 /// </summary>
 public class SwitchController : Component
@@ -25,6 +27,7 @@ public class SwitchController : Component
 
     protected override void OnStart()
     {
+        GameManager.instance?.AddSwitch(this);
         if (savedData is not { IsObject: true } saved)
             return;
         type = saved["type"].ToInt() != 0 ? SwitchType.StandOn : SwitchType.Attack;

@@ -8,7 +8,7 @@ namespace Game.Quests;
 /// that only disables the engine, and the room-entry check, which has no "Move" actions to check
 /// yet. Main-quest sequences, side quests, rescues and hunts are still missing.
 /// </summary>
-public class QuestManager : Component
+public partial class QuestManager : Component
 {
     public static QuestManager? instance;
 

@@ -1,31 +1,18 @@
-using System.Numerics;
+using Game.Core;
 
 namespace Game.Rooms;
 
-/// <summary>The camera shake.</summary>
+/// <summary>The camera shake, within the player's setting.</summary>
 public partial class CameraController
 {
-    /// <summary>
-    /// Shakes the view for a time by an amount that dies away (decreaseFactor per second), on
-    /// top of the follow: each frame the last offset comes off and a new one goes on.
-    /// </summary>
-    public void Shake(float duration, float amount, float decreaseFactor)
+    /// <summary>Shakes the camera, when the player allows it.</summary>
+    public void Shake(float duration, float shakeAmount, float decreaseFactor)
     {
-        if (duration > 0f && amount > 0f)
-            StartRoutine(ShakeSteps(duration, amount, decreaseFactor));
+        if (GameManager.instance is not { useCamShake: true })
+            return;
+        GetComponent<CameraShake>()?.Shake(duration, shakeAmount, decreaseFactor);
     }
 
-    System.Collections.Generic.IEnumerator<object?> ShakeSteps(float duration, float amount, float decreaseFactor)
-    {
-        Vector3 offset = Vector3.Zero;
-        for (float left = duration; left > 0f; left -= (float)Clock.UnscaledDelta)
-        {
-            Transform.Position -= offset;
-            offset = new Vector3(Dice.Range(-amount, amount), Dice.Range(-amount, amount), 0f);
-            Transform.Position += offset;
-            amount = MathF.Max(0f, amount - amount * decreaseFactor * (float)Clock.UnscaledDelta);
-            yield return null;
-        }
-        Transform.Position -= offset;
-    }
+    /// <summary>Ends any shake at once, whatever the setting.</summary>
+    public void StopShake() => GetComponent<CameraShake>()?.StopShake();
 }

@@ -20,7 +20,8 @@ namespace Game.Rooms;
 /// camera and the foreground camera (the child "Foreground Camera" unless one is set);</item>
 /// <item>each frame: the target and size (unless locked), then the eased move and size.</item>
 /// </list>
-/// The dim effect, the shake and the pixel-swap transition are still to come.
+/// Its effects for the rest of the game: the dim behind menus, the shake and the pixel-swap
+/// transition, each in a file of its own.
 /// </summary>
 [RunOrder(ConfigManager.RunOrderPriority + 1)]
 public partial class CameraController : Component
@@ -79,6 +80,9 @@ public partial class CameraController : Component
         oriCamSize = ReadSize(config, PlaySizeKey, oriCamSize);
         foregroundCamSizePercent = ReadSize(config, ForegroundPercentKey, foregroundCamSizePercent);
         cam = GetComponent<ViewCamera>();
+        if (depth != null)
+            depth.aperture = StartBlur;
+
         foregroundCam ??= Owner.FindChild(ForegroundCameraName)?.GetComponent<ViewCamera>();
     }
 
@@ -134,24 +138,6 @@ public partial class CameraController : Component
         return fallback;
     }
 
-    /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
-    public Action<bool>? onPlayDimEffect;
-
     /// <summary>The main camera: the one on this object, or the first below it.</summary>
     public ViewCamera? camera => Owner.GetComponentInChildren<ViewCamera>(includeInactive: true);
-
-    /// <summary>
-    /// Dims the game view behind menus, or clears it when reversed. Only the clearing is built
-    /// (the tint goes back to 1 and off); the blur and the tint's tweened fade come with the
-    /// camera's effects.
-    /// </summary>
-    public void PlayDimEffect(bool isReversed)
-    {
-        onPlayDimEffect?.Invoke(isReversed);
-        if (isReversed && GetComponent<Game.Ui.Effects.TintColorEffect>() is { } tint)
-        {
-            tint.color = 1f;
-            tint.Enabled = false;
-        }
-    }
 }

@@ -97,8 +97,8 @@ public partial class GUIManager
         if (miniMapDragHit != null)
             UiEventListener.Get(miniMapDragHit).Drag = (_, delta) =>
             {
-                if (GameManager.instance?.largeMiniMap is { } map)
-                    map.Transform.LocalPosition += new Vector3(delta, 0f);
+                if (GameManager.instance?.largeMiniMap?.GetComponent<Rooms.MiniMapLarge>() is { } map)
+                    map.onMouseDrag(delta);
             };
     }
 

@@ -3,9 +3,8 @@ using Engine.Scene;
 namespace Game.World;
 
 /// <summary>
-/// What the map tells the corner mini map and asks of it. It stands in for the mini map
-/// component, which draws rooms, ducts and doors as they are made and shows a room once it is
-/// entered; the map works without one (headless tools, the map dump).
+/// What the map tells the corner mini map and asks of it: the HUD's mini map implements it, and
+/// the map also works with none (headless tools, the map dump) or with a test's recorder.
 /// </summary>
 public interface IMiniMapSink
 {

@@ -38,7 +38,9 @@ public partial class Map
             string key = rooms.GetKeyByIndex(p)!;
             if (!roomColors.TryGetValue(key, out string? color))
                 continue;
-            roomLegend.Add(new RoomLegendEntry(key, ConfigManager.ParseColorStr(color), ConfigManager.GetDisplayRoomName(key)));
+            var entry = new RoomLegendEntry(key, ConfigManager.ParseColorStr(color), ConfigManager.GetDisplayRoomName(key));
+            roomLegend.Add(entry);
+            Game.Ui.Hud.UIIngame.instance?.SetLegendRow(p, entry.color, entry.label);
         }
     }
 }

@@ -69,12 +69,6 @@ public partial class RoomGen
             float x = (door.posX - record.posX) * Map.blockSize;
             float y = (door.posY - record.posY) * Map.blockSize;
             RoomData? other = door.from == record ? door.to : door.from;
-            if (record is VentilationData { cells.Count: 0 })
-            {
-                // The duct's cells come from its shell; without them its doors have no side yet.
-                Pending("duct doors");
-                continue;
-            }
             string? key = record is VentilationData duct ? DuctDoorKey(duct, door) : RoomDoorKey(record, door, other, x, y);
             if (key == null)
             {

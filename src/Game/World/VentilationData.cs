@@ -21,10 +21,11 @@ public class VentilationData : RoomData
     /// On which side of the point at toIndex the point at fromIndex lies: "R", "L", "T" or "B";
     /// null when the two points are the same cell.
     /// </summary>
-    public string? getRelativePosKey(int fromIndex, int toIndex)
+    public string? getRelativePosKey(int fromIndex, int toIndex) => RelativePosKey(paths[fromIndex], paths[toIndex]);
+
+    /// <summary>On which side of the cell b the cell a lies: "R", "L", "T" or "B"; null when they are the same cell.</summary>
+    public static string? RelativePosKey(Position a, Position b)
     {
-        Position a = paths[fromIndex];
-        Position b = paths[toIndex];
         if (b.posX < a.posX)
             return "R";
         if (a.posX < b.posX)

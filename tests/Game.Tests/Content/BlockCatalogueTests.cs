@@ -29,6 +29,9 @@ public sealed class BlockCatalogueTests
         return map["main"]!.Concat(map["extra"]!).Select(e => e!["name"]!.ToString()).Distinct().ToList();
     }
 
+    /// <summary>Every room type whose blocks the generator places: the map table's and the ducts.</summary>
+    static List<string> TypesWithBlocks() => [.. GeneratedTypes(), VentilationData.DuctName];
+
     [Fact]
     public void TheCommittedCatalogue_IsWhatItsDescriptionGives()
     {
@@ -78,7 +81,7 @@ public sealed class BlockCatalogueTests
         JsonValue rooms = RoomGenTable()["rooms"]!;
         foreach (var (key, entry) in Table("blocklogic").Pairs)
         {
-            List<string> types = GeneratedTypes().Where(t => entry!["allowedRooms"].ContainsString(t)).ToList();
+            List<string> types = TypesWithBlocks().Where(t => entry!["allowedRooms"].ContainsString(t)).ToList();
             Assert.NotEmpty(types);
             IEnumerable<string> themes = types.SelectMany(t => rooms[t]!["themes"]!.Select(v => v!.ToString())).Distinct();
             foreach (SceneObject child in host.Templates.Load(ObjectBlock.LogicFolder + key)!.Prototype.Children)

@@ -52,7 +52,7 @@ public class DoorPlacementTests
     }
 
     [Fact]
-    public void ADuctWithoutItsCells_GetsNoDoors_AndSaysTheyAreToCome()
+    public void ADuctOfTheNight_GetsADoorAtEachEnd_WithPlainSideKeys()
     {
         using var game = GameHarness.Start();
         game.StartGame();
@@ -60,8 +60,9 @@ public class DoorPlacementTests
 
         Room room = game.EnterRoom(duct);
 
-        Assert.Empty(room.portals);
-        Assert.Contains(game.Log.Entries, e => e.Message == "Ventilation: duct doors not built yet; nothing placed");
+        Assert.Equal(duct.doors.Count, room.portals.Count);
+        Assert.All(room.portals, p => Assert.Single(p.doorDirection));
+        Assert.Equal(duct.doors, room.portals.Select(p => p.doorData));
         Assert.Empty(game.Errors);
     }
 

@@ -187,7 +187,8 @@ public sealed class GameHarness : IDisposable
         Room.firstTimeInitBase = true;
         RoomGen.ResetStatics();
         RoomPortal.lastOpenTime = 0f;
-        MiniMap.instances.Clear();
+        Array.Clear(MiniMap.instances);
+        MiniMap.debugMap = false;
         CameraController.instance = null;
         CheatManager.instance = null;
         Buck.instance = null;

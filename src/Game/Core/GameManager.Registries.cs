@@ -1,0 +1,46 @@
+using Game.Objects;
+
+namespace Game.Core;
+
+/// <summary>The registries of the current room's lights, power objects and switches.</summary>
+public partial class GameManager
+{
+    [Engine.Templates.NotAuthored] public List<LightObject> lights = [];
+    [Engine.Templates.NotAuthored] public List<PowerObject> powers = [];
+    [Engine.Templates.NotAuthored] public List<SwitchController> switchs = [];
+
+    /// <summary>Every registered power object is on (true with none).</summary>
+    [Engine.Templates.NotAuthored] public bool powerStatus = true;
+
+    public void AddLight(LightObject light)
+    {
+        if (light != null && !lights.Contains(light))
+            lights.Add(light);
+    }
+
+    public void RemoveLight(LightObject light) => lights.Remove(light);
+
+    /// <summary>Power objects register when they start and are never removed.</summary>
+    public void AddPower(PowerObject power)
+    {
+        if (power != null)
+            powers.Add(power);
+    }
+
+    public void AddSwitch(SwitchController switchController)
+    {
+        if (switchController != null)
+            switchs.Add(switchController);
+    }
+
+    /// <summary>After a power object changes: the power status, then every light shows its own status again without animation.</summary>
+    public void UpdatePowersStatus()
+    {
+        powerStatus = powers.All(p => p.IsDestroyed || p.isOn);
+        foreach (LightObject light in lights.ToList())
+            light.ApplyStatus(false);
+    }
+
+    /// <summary>How many registered lights are off.</summary>
+    public int GetNumberOfLightsOff() => lights.Count(l => !l.status);
+}

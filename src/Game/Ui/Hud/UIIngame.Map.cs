@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core;
+using Game.Objects;
+using Game.Rooms;
+
+namespace Game.Ui.Hud;
+
+public partial class UIIngame
+{
+    const string LegendSpriteName = "icon_sprite";
+    const string LegendLabelName = "icon_label";
+
+    /// <summary>The corner mini map and the groups it moves between: the corner frame and the full map's screen.</summary>
+    public MiniMap? miniMap;
+    public SceneObject? smallMiniMapGroup;
+    public SceneObject? fullMiniMapGroup;
+
+    /// <summary>The key counter, which the mini map shows and hides with itself.</summary>
+    public SceneObject? keyGroup;
+
+    /// <summary>The full map's drag surface and the rat-hole icon list beside it.</summary>
+    public SceneObject? miniMapDragHit;
+    public RatHoleIconList? ratHoleList;
+
+    /// <summary>The corner map's frame: a tap on it opens the full map.</summary>
+    public SceneObject? smallMapButton;
+
+    /// <summary>The legend's first row (an icon and a label) and the container its copies go under.</summary>
+    public SceneObject? mapIconObj;
+    public SceneObject? mapIconContainer;
+
+    /// <summary>Hands the HUD's maps to the game manager and the interface manager.</summary>
+    public void ConnectMaps(GameManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.miniMap = miniMap;
+        manager.minimapContainer = grpMiniMap;
+        manager.smallMiniMapGroup = smallMiniMapGroup;
+        manager.fullMiniMapGroup = fullMiniMapGroup;
+        manager.largeMiniMap = fullMiniMapGroup;
+        manager.keyGroup = keyGroup;
+        if (GUIManager.instance is { } gui)
+        {
+            gui.miniMapDragHit = miniMapDragHit;
+            gui.ratHoleList = ratHoleList;
+        }
+        if (smallMapButton != null)
+            UiEventListener.Get(smallMapButton).Click = _ => OnClickMiniMapGroup();
+        miniMapDragHit?.SetActive(false);
+        fullMiniMapGroup?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The legend row of the room type at position p of the rooms table: the template row itself
+    /// for position 1, a copy under the legend's container for later ones.
+    /// </summary>
+    public void SetLegendRow(int position, Color color, string label)
+    {
+        if (mapIconObj == null)
+            return;
+        SceneObject row = mapIconObj;
+        if (position != 1)
+        {
+            SceneObject parent = mapIconContainer ?? mapIconObj.Parent ?? Owner;
+            row = Scene.Instantiate(mapIconObj, parent);
+            row.Name = mapIconObj.Name;
+            row.Transform.LocalScale = Vector3.One;
+            row.SetActive(true);
+        }
+        if (row.FindChild(LegendSpriteName)?.GetComponent<UiWidget>() is { } sprite)
+            sprite.Color = color;
+        if (row.FindChild(LegendLabelName)?.GetComponent<UiLabel>() is { } text)
+            text.Text = label;
+        mapIconContainer?.GetComponent<UiGrid>()?.RepositionNextUpdate();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Game.Tests.Desktop;
+
+/// <summary>The driver's duct flag in the window: into a night's duct, and into the room it leaves from.</summary>
+public sealed class DuctWindowTests
+{
+    static readonly string[] Faults = ["Missing sprite", "Template not found", "Missing stringId", "Exception"];
+
+    [DisplayTheory]
+    [InlineData("16", "Ventilation: built")]
+    [InlineData("6", "Ventilation: built")]
+    [InlineData("16:room", ": built")]
+    public void TheDuctFlag_BuildsTheDuct_OrTheRoomBesideIt_WithoutMissingContent(string duct, string built)
+    {
+        var dir = GameProcess.NewDir("duct");
+        var shot = Path.Combine(dir, "duct.png");
+
+        string output = GameProcess.Run(dir, ["--seed", "1", "--duct", duct, "--room-view", "--frames", "300", "--screenshot", shot]);
+
+        Assert.Contains(built, output, StringComparison.Ordinal);
+        Assert.DoesNotContain(Faults, f => output.Contains(f, StringComparison.Ordinal));
+        Assert.True(File.Exists(shot), "no screenshot of the duct");
+    }
+}
