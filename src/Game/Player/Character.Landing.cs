@@ -22,8 +22,6 @@ public partial class Character
     const float ShadowWidthPerScale = 1.69f;
     const float ShadowDepth = 10f;
 
-    /// <summary>The fall sound's reference speed: a landing at 1.5 times it shakes the camera.</summary>
-    public float groundFallSoundStartVelocityY = -15f;
 
     const float HardLandingRatio = 1.5f;
     const float ShakeTimePerRatio = 0.08f;

@@ -532,23 +532,4 @@ public partial class Character
         return box == null ? bottomY : bottomY - box.Offset.Y + box.Size.Y / 2f;
     }
 
-    /// <summary>The per-frame part of the motor: the dash refill and the ledge grace count down.</summary>
-    void UpdateMotorFrame(float dt)
-    {
-        if (dashCooldown > 0f)
-        {
-            dashCooldown -= dt;
-            if (dashCooldown <= 0f)
-                dashCountCurrent = DashCountMax;
-        }
-        if (hotingJumpTime > 0f)
-            hotingJumpTime -= dt;
-    }
-
-    /// <summary>Each frame while alive: the motor's frame timers.</summary>
-    protected override void OnUpdate()
-    {
-        if (!died)
-            UpdateMotorFrame(Clock.Delta);
-    }
 }
