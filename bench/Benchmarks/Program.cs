@@ -11,6 +11,11 @@ public static class Program
             Console.Write(FallTrace.Table());
             return;
         }
+        if (args is ["motor-cpu", ..])
+        {
+            Console.Write(PlayerMotorBenchmarks.CpuTable());
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -32,6 +32,12 @@ public sealed class DriverOptions
     public int? DuctIndex { get; private set; }
     public bool DuctRoom { get; private set; }
 
+    /// <summary>Once a game has started, go into the motor's test room.</summary>
+    public bool MotorRoom { get; private set; }
+
+    /// <summary>Where across the motor's test room the player comes in (from above), or the entry by the left wall.</summary>
+    public float? MotorRoomAt { get; private set; }
+
     public const string Usage = """
         Usage: toynight [options]
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
@@ -54,7 +60,13 @@ public sealed class DriverOptions
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --duct N[:room]     once the game has started, go through the first door of the night's duct N
                               (0 first, in the map's order) into the duct, or into the room it leaves from
+          --motor-room        once the game has started, go into the motor's test room of solid,
+                              one-way and moving platforms (implies --start-slot 0)
+          --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
         """;
+
+    /// <summary>The motor's test room is this wide.</summary>
+    const float MotorRoomWidth = 66f;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
     {
@@ -98,6 +110,16 @@ public sealed class DriverOptions
                     break;
                 case "--room-view": o.RoomView = true; break;
                 case "--lights-on": o.LightsOn = true; break;
+                case "--motor-room":
+                    o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--motor-room-at":
+                    o.MotorRoom = true;
+                    o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.MotorRoomAt is < 0f or > MotorRoomWidth) throw new ArgumentException("--motor-room-at takes an x from 0 to 66");
+                    o.StartSlot ??= 0;
+                    break;
                 case "--duct":
                     string[] duct = Next().Split(':');
                     if (duct.Length > 2 || (duct.Length == 2 && duct[1] != "room")) throw new ArgumentException("--duct takes N or N:room");

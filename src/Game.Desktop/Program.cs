@@ -6,6 +6,7 @@ using Engine.Raylib;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
+using Game.Player;
 using Game.World;
 
 namespace Game.Desktop;
@@ -162,6 +163,7 @@ internal static class Program
         if (options.LightsOn)
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
+        if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
         if (options.DuctIndex is { } ductIndex)
         {
             DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();

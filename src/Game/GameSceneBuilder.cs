@@ -46,6 +46,9 @@ public static class GameSceneBuilder
     /// <summary>The stand-in player's collider: its feet at the object's origin.</summary>
     static readonly Vector2 CharacterSize = new(0.8f, 1.4f);
 
+    /// <summary>The jump's upward speed: a held jump rises about 3.6 units, over the 3 between the rooms' surfaces.</summary>
+    const float CharacterJumpSpeed = 6f;
+
     /// <summary>The player draws over the room's fog and blocks.</summary>
     const int CharacterOrder = 10;
 
@@ -59,6 +62,8 @@ public static class GameSceneBuilder
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();
+        // Until the character controller exists, the motor is driven from the named actions here.
+        keys.AddComponent<CharacterDebugInput>();
         var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
@@ -167,6 +172,7 @@ public static class GameSceneBuilder
         character.body = body;
         character.lifeUnit = life;
         character.model = model;
+        character.jumpSpeed = CharacterJumpSpeed;
         return character;
     }
 

@@ -528,7 +528,7 @@ public static class Generator
                 var node = new JsonObject { ["name"] = c.Name };
                 if (c.Part is { } part && themed)
                 {
-                    node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "Flatform";
+                    node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger";
                     node["position"] = Point(c.X, c.Y);
                     node["components"] = PartComponents(part, c.TriggerAt);
                 }
@@ -607,7 +607,7 @@ public static class Generator
         static byte[] PartTemplate(PartKind part) => Bytes(new JsonObject
         {
             ["name"] = part.Name,
-            ["layer"] = part.Hold == Hold.Trigger ? "Bg" : "Flatform",
+            ["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger",
             ["components"] = PartComponents(part, part.Hold == Hold.Trigger ? 1 - part.Height / 2 : 0),
         });
 

@@ -11,8 +11,10 @@ namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for the moving and breakable platform: its kind and set-up as the snapshot reads
-/// them, the full health a mended breakable platform gets back, and the saved set-up taken at its
-/// start. Its movement, dropping, breaking and respawning are still missing.
+/// them, the full health a mended breakable platform gets back, the saved set-up taken at its
+/// start, the speeds a rider reads, and the start of a drop platform's fall (only the flag:
+/// whatever moves the platform watches it). Its own movement, dropping, breaking and respawning
+/// are still missing.
 /// </summary>
 public class DynamicFlatform : Component
 {
@@ -29,6 +31,17 @@ public class DynamicFlatform : Component
     public float recoverDelay;
     public float recoverSpeed;
     public float dropLength;
+
+    /// <summary>A circling platform's angular speed and radius: a rider moves by their product.</summary>
+    public float velocityX;
+    public float radius;
+
+    /// <summary>True once a drop platform was stood on and its fall began.</summary>
+    [NotAuthored]
+    public bool isActiveDrop;
+
+    /// <summary>Starts a drop platform's fall.</summary>
+    public void SetActiveDrop() => isActiveDrop = true;
 
     /// <summary>The standalone sprite of a breakable platform; set by the block dressing.</summary>
     public string spritePath = "";

@@ -14,6 +14,9 @@ public class GamerController : Component
     /// <summary>True while the touch controls are locked and take no input.</summary>
     public bool IsLockController;
 
+    /// <summary>True while the touch down button is held: crouch, and drop through a one-way platform with jump.</summary>
+    public bool isHoldButtonDown;
+
     /// <summary>The interact button, shown while something usable is in reach.</summary>
     public ActionButton? actionButton;
 

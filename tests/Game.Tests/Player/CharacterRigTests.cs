@@ -170,6 +170,8 @@ public sealed class CharacterRigTests
         Room.instance!.roomData!.name = room;
         player.isGrounded = true;
         player.flatformCollider = new SceneObject(platform).AddComponent<BoxCollider>();
+        // Frames with no physics step: the motor's ground probe would take the footing set here back.
+        game.Engine.Clock.TimeScale = 0f;
         game.Step(2);
         Assert.Equal(healed ? life.healthMax : 10, life.health);
         Assert.Equal(healed ? life.manaMax : 5, life.mana);
@@ -187,6 +189,8 @@ public sealed class CharacterRigTests
         player.lifeUnit!.SetHealth(1);
         player.isGrounded = true;
         player.flatformCollider = home.GetComponent<BoxCollider>();
+        // A frame with no physics step: the motor's ground probe would take the footing set here back.
+        game.Engine.Clock.TimeScale = 0f;
         game.Step();
         Assert.Equal(player.lifeUnit.healthMax, player.lifeUnit.health);
     }

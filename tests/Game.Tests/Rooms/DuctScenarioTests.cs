@@ -96,9 +96,18 @@ public class DuctScenarioTests
         game.Step(10);
 
         // Up the grates, hop by hop, to the top grate under the hatch, and through it.
-        game.Host.Press(KeyCode.UpArrow);
-        bool reached = game.StepUntil(() => DoorTo(above).charCollider != null && player.Transform.Position.Y > 37f, 30.0);
-        game.Host.Release(KeyCode.UpArrow);
+        bool Reached() => DoorTo(above).charCollider != null && player.Transform.Position.Y > 37f;
+        // Full held jumps, each from the landing of the last (a held key jumps once).
+        bool reached = false;
+        for (int hop = 0; hop < 40 && !reached; hop++)
+        {
+            game.Host.Press(KeyCode.Space);
+            game.Step(30);
+            game.Host.Release(KeyCode.Space);
+            game.Host.StepUntil(() => player.isGrounded || Reached(), 300);
+            game.Step(2);
+            reached = Reached();
+        }
         Assert.True(reached, $"stuck at {player.Transform.Position}");
         game.Step(60);
         Assert.NotNull(DoorTo(above).charCollider);

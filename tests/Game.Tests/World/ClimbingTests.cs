@@ -14,6 +14,7 @@ public class ClimbingTests
     [InlineData("BathRoom", 5, 4, 3)]
     [InlineData("Corridor", 4, 7, 1)]
     [InlineData("Corridor", 4, 7, 2)]
+    [InlineData("Corridor", 4, 7, 3)]
     [InlineData("TeenRoom", 7, 6, 2)]
     [InlineData("Garage", 12, 5, 4)]
     [InlineData("LivingRoom", 12, 7, 1)]
@@ -33,15 +34,29 @@ public class ClimbingTests
         {
             int col = Enumerable.Range(0, width).First(c => room.roomGen!.blocksMap![floors[k] + 1, c] is { ladder: true });
             WalkTo(game, player, col * Map.blockSize + Map.blockSize / 2f);
-            game.Host.Press(KeyCode.UpArrow);
-            bool up = game.Host.StepUntil(() => player.Transform.Position.Y >= floors[k + 1] * Map.blockSize - 0.05f, 1800);
-            game.Host.Release(KeyCode.UpArrow);
+            bool up = JumpUntil(game, player, () => player.Transform.Position.Y >= floors[k + 1] * Map.blockSize - 0.05f);
             Assert.True(up, $"{type}: stuck at {player.Transform.Position} on the way to floor {floors[k + 1]}");
             // Let the last jump land before walking on.
             game.Step(60);
         }
         Assert.True(player.Transform.Position.Y >= (height - 1) * Map.blockSize - 0.05f);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Full held jumps, one after another from each landing, until the test holds; false after 60 jumps.</summary>
+    static bool JumpUntil(GameHarness game, Character player, Func<bool> reached)
+    {
+        for (int jump = 0; jump < 60; jump++)
+        {
+            game.Host.Press(KeyCode.Space);
+            game.Step(30);
+            game.Host.Release(KeyCode.Space);
+            game.Host.StepUntil(() => player.isGrounded, 300);
+            game.Step(2);
+            if (reached())
+                return true;
+        }
+        return false;
     }
 
     static void WalkTo(GameHarness game, Character player, float x)

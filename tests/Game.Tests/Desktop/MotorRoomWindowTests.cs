@@ -1,0 +1,21 @@
+namespace Game.Tests.Desktop;
+
+/// <summary>The motor's test room in the real window, driven by keys from a script: it runs to the end with nothing missing and nothing logged as an error.</summary>
+public class MotorRoomWindowTests
+{
+    [DisplayFact]
+    public void TheTestRoom_RunsInTheWindow_FromAScript_WithNothingMissing()
+    {
+        var dir = GameProcess.NewDir("motor");
+        var script = Path.Combine(dir, "climb.script");
+        File.WriteAllText(script, "f100 down RightArrow\nf128 down Space\nf138 up Space\nf175 up RightArrow\n");
+        var shot = Path.Combine(dir, "climb.png");
+        var log = Path.Combine(dir, "run.log");
+
+        GameProcess.Run(dir, ["--motor-room", "--frames", "220", "--script", script, "--screenshot", shot, "--log", log]);
+        Assert.True(File.Exists(shot), "no screenshot of the test room");
+        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", " Error "];
+        string text = File.ReadAllText(log);
+        Assert.DoesNotContain(faults, f => text.Contains(f, StringComparison.Ordinal));
+    }
+}
