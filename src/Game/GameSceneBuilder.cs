@@ -168,6 +168,7 @@ public static class GameSceneBuilder
         character.body = body;
         character.lifeUnit = life;
         character.model = model;
+        character.BuildPickups(CharacterSize);
         return character;
     }
 

@@ -64,6 +64,7 @@ public partial class CheatManager : Component
         if (input.WentDown(KeyCode.Keypad2))
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
         CameraKeys(input);
+        LootKeys(input);
     }
 
     /// <summary>
