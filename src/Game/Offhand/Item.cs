@@ -45,7 +45,12 @@ public class Item : Component
         {
             attracted = value;
             if (GetComponent<PhysicsBody>() is { } body)
+            {
                 body.GravityScale = value ? 0f : 1f;
+                // Without gravity or drag, the launch speed would carry it round the magnet for ever.
+                if (value)
+                    body.Velocity = Vector2.Zero;
+            }
             Owner.Layer = Host.Layers.NumberOf(value ? PhysicsLayers.CoinAttracted : PhysicsLayers.Coin);
         }
     }

@@ -16,8 +16,9 @@ public class Key : Item
     {
         base.OnStart();
         value = 1;
+        // Pushed one unit above its middle, so it turns the same wherever the room lies.
         if (GetComponent<PhysicsBody>() is { } body)
-            body.AddForceAtPosition(new Vector2(Dice.Range(-20, 20), 0f), new Vector2(0f, 1f));
+            body.AddForceAtPosition(new Vector2(Dice.Range(-20, 20), 0f), new Vector2(Transform.Position.X, Transform.Position.Y + 1f));
     }
 
     protected override void OnContactEnter(Contact contact) =>
