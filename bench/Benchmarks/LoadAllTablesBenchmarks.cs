@@ -7,7 +7,7 @@ using Game.Core.Config;
 namespace Benchmarks;
 
 /// <summary>The first-frame loading of every table of our content, from disk, as at a later start of the game.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class LoadAllTablesBenchmarks
 {
     string dataRoot = null!;

@@ -15,7 +15,7 @@ namespace Benchmarks;
 /// game, one frame per stage as in play. Besides the whole build, it keeps the longest frame of
 /// the build it has seen, printed at the end: no frame of a build may carry too much of it.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class RoomBuildBenchmarks
 {
     string dataRoot = null!;

@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// A commit of a realistic save tree (about 200 KB of pretty JSON) through the whole chain and
 /// back, in memory and to the data folder, with System.Text.Json on the same text for scale.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class SaveChainBenchmarks
 {
     HeadlessRunner host = null!;

@@ -5,7 +5,7 @@ using Game.Core.Json;
 namespace Benchmarks;
 
 /// <summary>Parsing the text of every table of our content, ours against System.Text.Json, without the disk.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class TableParseBenchmarks
 {
     string[] tableTexts = null!;

@@ -78,7 +78,8 @@ public sealed class ContentErrorScreen : Component
             Host.RequestQuit();
     }
 
-    static IEnumerable<string> Wrap(string text, int columns)
+    /// <summary>The text in lines of at most that many characters, the later ones indented.</summary>
+    internal static IEnumerable<string> Wrap(string text, int columns)
     {
         string line = "";
         foreach (string word in text.Split(' '))

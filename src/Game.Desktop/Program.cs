@@ -15,6 +15,9 @@ internal static class Program
     /// <summary>The exit code of a run whose content failed to load.</summary>
     internal const int ContentFailureExit = 3;
 
+    /// <summary>The exit code of a run refused because another copy holds the data folder.</summary>
+    internal const int FolderInUseExit = 4;
+
     /// <summary>Prints the content failure, when there was one, for whoever ran the program.</summary>
     private static bool ReportedContentFailure()
     {
@@ -59,10 +62,24 @@ internal static class Program
                 return 1;
             }
             var script = options.ScriptFile is { } sf ? InputScript.Parse(File.ReadAllText(sf)) : null;
+            string dataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable);
+            // Held until the process ends: two copies on one folder would overwrite each other's saves.
+            DataFolderLock? folderLock;
+            try
+            {
+                folderLock = DataFolderLock.TryTake(dataRoot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The data folder {Path.GetFullPath(dataRoot)} cannot be used: {e.Message}");
+                return 1;
+            }
+            using var heldFolder = folderLock;
+            if (folderLock is null) return RefuseHeldFolder(content, Path.GetFullPath(dataRoot), options);
             var engineOptions = new EngineOptions
             {
                 ContentRoot = content,
-                DataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable),
+                DataRoot = dataRoot,
                 Seed = options.Seed,
             };
             if (options.MapDump) return RunMapDump(engineOptions, options);
@@ -100,6 +117,40 @@ internal static class Program
         {
             if (fileLog is not null) Log.RemoveSink(fileLog);
         }
+    }
+
+    /// <summary>
+    /// Says in one line that another copy holds the folder, in a message in the window as well
+    /// when there is one, and touches no file of the folder.
+    /// </summary>
+    private static int RefuseHeldFolder(string content, string folder, DriverOptions options)
+    {
+        Log.Error(FolderInUseScreen.Line(folder));
+        if (options.Headless || options.MapDump || !DesktopRunner.DisplayAvailable) return FolderInUseExit;
+        // The message window's engine keeps its stored settings in a folder of its own, thrown away after.
+        string scratch = Path.Combine(Path.GetTempPath(), "toynight-message-" + Environment.ProcessId);
+        try
+        {
+            var host = new EngineCore(new EngineOptions { ContentRoot = content, DataRoot = scratch }) { ScreenSize = new(options.Width, options.Height) };
+            FolderInUseScreen.Register(host, folder);
+            if (!host.LoadSceneNow(FolderInUseScreen.SceneName)) return FolderInUseExit;
+            new DesktopRunner
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Title = "Toy Night",
+                FixedFrameSeconds = options.Frames is not null ? 1.0 / 60.0 : null,
+                KeepWindowSize = options.Frames is not null,
+                MaxFrames = options.Frames,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotFrame = options.ScreenshotFrame,
+            }.Run(host);
+        }
+        finally
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
+        return FolderInUseExit;
     }
 
     /// <summary>The developer setting for this run, and the start of a slot once the scene's first frames have run.</summary>

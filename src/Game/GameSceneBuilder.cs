@@ -33,8 +33,6 @@ public static class GameSceneBuilder
     const string HudTemplate = "GUI/Hud/UIIngame";
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
-    const string CharacterSprite = "Characters/StandInToy:toy";
-    const string CharacterAnimations = "Animations/StandInToy";
     const string ActionButtonTemplate = "GUI/ActionButton";
     const string DamageUpTemplate = "GUI/DamageUp";
     const string RoomGuiName = "RoomGUI";
@@ -120,6 +118,11 @@ public static class GameSceneBuilder
         var container = new SceneObject(RoomGuiName, interfaceRoot) { Layer = scene.Host.Layers.NumberOf(PhysicsLayers.UI) };
         container.AddComponent<UiWidget>();
         manager.roomGUI = container;
+        // Floating health bars draw under the rising numbers.
+        var bars = new SceneObject("HealthBarGroup", interfaceRoot) { Layer = container.Layer };
+        bars.AddComponent<UiWidget>();
+        bars.SetSiblingIndex(container.SiblingIndex);
+        manager.healthBarGroup = bars;
         manager.damageUpPref = scene.Host.Templates.Load(DamageUpTemplate);
     }
 
@@ -142,7 +145,7 @@ public static class GameSceneBuilder
         controller.BuildEffects(foreground);
     }
 
-    /// <summary>The player: a body on the "Character" layer with its collider, health and a picture.</summary>
+    /// <summary>The player: a body on the "Character" layer with its collider, health, its equipment and its rig.</summary>
     static Character BuildCharacter(int layer)
     {
         var player = new SceneObject(nameof(Character)) { Layer = layer };
@@ -154,15 +157,11 @@ public static class GameSceneBuilder
         collider.Offset = new Vector2(0f, CharacterSize.Y / 2f);
         collider.Friction = 0f;
         LifeUnit life = player.AddComponent<LifeUnit>();
-        // The stand-in's own maximums until the equipment totals set them.
+        // The player's maximums until the equipment totals set them.
         (life.healthMax, life.manaMax) = (100f, 100f);
-        var model = new SceneObject("Model", player).AddComponent<SpriteRenderer>();
-        model.sprite = model.Assets.LoadSprite(CharacterSprite);
-        model.sortingOrder = CharacterOrder;
-        // Its idle, walk and jump frames, played from the character's speed and footing.
-        var animator = model.Owner.AddComponent<Animator>();
-        animator.controller = CharacterAnimations;
-        animator.Controller = AnimationSystem.Of(animator.Host).Load(CharacterAnimations);
+        // The rig dressed in the equipped looks, then the equipment totals the character reads.
+        (SpriteRenderer model, Animator animator) = CharacterRig.Build(player, CharacterOrder);
+        player.AddComponent<CharacterEquipment>();
         Character character = player.AddComponent<Character>();
         character.animator = animator;
         character.body = body;

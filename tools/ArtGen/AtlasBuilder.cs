@@ -49,7 +49,7 @@ public static class AtlasBuilder
         if (description.TryGetProperty("rigs", out var rs))
             foreach (var e in rs.EnumerateArray())
             {
-                var rig = RigBuilder.Read(e, groups, palette, light);
+                var rig = RigBuilder.Read(RigSkin.Resolve(e, contentRoot), groups, palette, light);
                 rigs.Add(rig);
                 foreach (var (name, image) in RigBuilder.Paint(rig)) items.Add(new Packed(name, image, rig.Pivot, [0, 0, 0, 0]));
             }

@@ -4,7 +4,7 @@ using Game.Player;
 
 namespace Game.Core;
 
-/// <summary>Keypad 1 drops loot beside the player: nuts, a key and a material.</summary>
+/// <summary>Keypad 3 drops loot beside the player: nuts, a key and a material.</summary>
 public partial class CheatManager
 {
     public const int LootCoins = 37;
@@ -13,7 +13,7 @@ public partial class CheatManager
 
     void LootKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.Keypad1))
+        if (input.WentDown(KeyCode.Keypad3))
             DropLoot();
     }
 

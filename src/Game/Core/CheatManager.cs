@@ -17,6 +17,7 @@ namespace Game.Core;
 /// the player comes out at the door on the other side; F5 flips the mini map's debug view.
 /// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
 /// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
+/// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public partial class CheatManager : Component
@@ -64,6 +65,7 @@ public partial class CheatManager : Component
         if (input.WentDown(KeyCode.Keypad2))
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
         CameraKeys(input);
+        CombatKeys(input);
         LootKeys(input);
     }
 

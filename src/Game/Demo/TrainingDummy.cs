@@ -10,7 +10,8 @@ namespace Game.Demo;
 
 /// <summary>
 /// The combat scene's dummy: paces between two points on its body, is pushed by "SetKnockBack"
-/// (away from the source, harder the stronger the hit, a heavy hit also throws it up), blinks
+/// (away from the source, harder the stronger the hit, a heavy hit also throws it up; the first
+/// one makes its floating health bar, each one updates it), blinks
 /// while invulnerable, and on "SetDie" falls over, lies a moment and is removed, which leaves
 /// its death effect playing. Its read-out says health, hits, burns and deaths. Hooks:
 /// <list type="number">
@@ -53,6 +54,9 @@ public class TrainingDummy : Component
     {
         knockBacks++;
         lastKnockBack = knock;
+        if (life is { died: false, healthBar: null })
+            life.InitHealthBar();
+        life?.healthBar?.UpdateHealth();
         if (body == null || life is { died: true })
             return;
         float away = Transform.Position.X >= knock.X ? 1f : -1f;

@@ -10,19 +10,19 @@ public partial class Character
 {
     const float DefaultMagnetRange = 3f;
 
-    public ItemMagnet? itemMagnet;
-
     /// <summary>Extra gold on dropped coins, in percent (the equipment's "goldBonusPercent" once stats are totalled).</summary>
     public float goldBonusPercent;
 
     /// <summary>Adds the magnet's square trigger and the collector's trigger round the body, centred on its middle.</summary>
     public void BuildPickups(Vector2 bodySize)
     {
-        var magnetObject = new SceneObject(nameof(ItemMagnet), Owner) { Layer = Owner.Layer };
+        // The rig may have made the magnet's object already; it gets its box here.
+        itemMagnet ??= Owner.GetComponentInChildren<ItemMagnet>(includeInactive: true) ?? new SceneObject(nameof(ItemMagnet), Owner).AddComponent<ItemMagnet>();
+        SceneObject magnetObject = itemMagnet.Owner;
+        magnetObject.Layer = Owner.Layer;
         magnetObject.Transform.LocalPosition = new Vector3(0f, bodySize.Y / 2f, 0f);
-        BoxCollider box = magnetObject.AddComponent<BoxCollider>();
+        BoxCollider box = magnetObject.GetComponent<BoxCollider>() ?? magnetObject.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        itemMagnet = magnetObject.AddComponent<ItemMagnet>();
         itemMagnet.box = box;
         itemMagnet.SetPullRange(DefaultMagnetRange);
 

@@ -1,31 +1,40 @@
-using System.Numerics;
 using Engine.Animation;
-using Engine.Input;
 using Engine.Physics;
+using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Rooms;
-using Game.World;
 
 namespace Game.Player;
 
 /// <summary>
-/// Stand-in for the player character, so that rooms can be walked: a body on the "Character"
-/// layer with its collider on the object named "Character", walked by the arrow keys (left and
-/// right, up to jump from the ground) while the current room is built, its health and mana, and
-/// <see cref="SetStartPosition"/>, which puts it down still and brings the camera with it.
-/// Dashes, glides, wall climbs, attacks, death, invulnerability, the key bindings, the control
-/// lock and the guide companion's re-placing are still missing. Hooks:
+/// The player's avatar, reached by every other part of the game through <see cref="instance"/>:
+/// its body on the "Character" layer, its model (the rig "Animation" that
+/// <see cref="CharacterGenerator"/> dresses in the equipped looks), the equipment-derived values
+/// (<see cref="UpdateStats"/>) and the per-frame state. Hooks:
 /// <list type="number">
-/// <item>creation: becomes <see cref="instance"/>;</item>
+/// <item>creation: becomes <see cref="instance"/>, finds its unit, collider, animator, renderers
+/// and equipment; reads the footstep interval; draws the first idle-variation delay;</item>
+/// <item>enabled: no jump is pending;</item>
 /// <item>first frame: it stays still and unseen until first put down;</item>
-/// <item>each physics step: the walk and the jump, and the model's animator told the speed and
-/// whether it stands on the ground (the toy's idle, walk and jump).</item>
+/// <item>each frame (not while dead): the one-frame idle variation, the weapon-look timers, the
+/// dash and attack cool-downs, the ground speed while attacking, the knock-back flag, the hurt
+/// blink, footsteps while the run clip plays, and a full heal resting at "Home" in the base;</item>
+/// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
+/// The walk and jump of the motor are still the stand-in's.
 /// </summary>
 public partial class Character : Component
 {
+    const string BaseRoomName = "Base";
+    const string HomeName = "Home";
+    const string GuidedObjectsKey = "guidedObjects";
+    const string BasicMovementGuide = "BasicMovement";
+    const string RunClipMark = "_run";
+    const string FootstepIntervalKey = "footstepInterval";
+
     /// <summary>The player; none outside a game.</summary>
     public static Character? instance;
 
@@ -35,6 +44,8 @@ public partial class Character : Component
     /// <summary>Set in the scene.</summary>
     public PhysicsBody? body;
     public LifeUnit? lifeUnit;
+
+    /// <summary>The model's own renderer, on the rig object "Animation"; its object's scale and its flip face the character.</summary>
     public SpriteRenderer? model;
     public Animator? animator;
 
@@ -44,6 +55,14 @@ public partial class Character : Component
 
     bool placed;
 
+    /// <summary>
+    /// The idle variations draw from their own dice: they are looks, and drawing from the game's
+    /// dice would change the rooms a seed builds.
+    /// </summary>
+    readonly Dice idleDice = new(IdleSeed);
+
+    const int IdleSeed = 7;
+
     public bool died => lifeUnit?.died ?? false;
 
     protected override void OnCreate()
@@ -51,7 +70,21 @@ public partial class Character : Component
         instance = this;
         body ??= GetComponent<PhysicsBody>();
         lifeUnit ??= GetComponent<LifeUnit>();
+        boxCollider2D ??= GetComponent<BoxCollider>();
+        animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
+        renderers = [.. Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)];
+        if (renderers.Count > 0)
+            defaultColor = renderers[0].Material.Color;
+        characterEquiment ??= GetComponent<CharacterEquipment>();
+        itemMagnet ??= Owner.GetComponentInChildren<Offhand.ItemMagnet>(includeInactive: true);
+        inactiveWeaponDelayTime = -1f;
+        activeWeaponDelayTime = -1f;
+        if (ConfigManager.AnimationConfig.ContainsKey(FootstepIntervalKey))
+            footstepInterval = ConfigManager.AnimationConfig![FootstepIntervalKey].ToFloat();
+        nextRandomIdleTime = idleDice.Range(randomIdleTimeMin, randomIdleTimeMax);
     }
+
+    protected override void OnEnabled() => jumpFlag = false;
 
     protected override void OnStart() => Show(placed);
 
@@ -61,11 +94,171 @@ public partial class Character : Component
             instance = null;
     }
 
-    /// <summary>Empties the list of enemies following the player (none follow yet).</summary>
-    public void ClearEnemiesFollowing() { }
+    protected override void OnUpdate()
+    {
+        if (died)
+            return;
+        float dt = Clock.Delta;
+        EndIdleVariation();
+        timeSinceLastRandomIdle += dt;
+        timeSinceLastInput += dt;
+        if (animator != null && animator.Enabled)
+            animator.SetFloat("timeSinceLastInput", timeSinceLastInput);
+        if (nextRandomIdleTime < timeSinceLastInput && nextRandomIdleTime < timeSinceLastRandomIdle)
+        {
+            PlayRandomIdleAnim();
+            timeSinceLastRandomIdle = 0f;
+            nextRandomIdleTime = idleDice.Range(randomIdleTimeMin, randomIdleTimeMax);
+        }
+        UpdateWeaponLook(dt);
+        if (dashCooldown > 0f)
+        {
+            dashCooldown -= dt;
+            // All dashes come back at once.
+            if (dashCooldown <= 0f)
+                dashCountCurrent = DashCountMax;
+        }
+        if (attackCooldownTime > 0f)
+            attackCooldownTime -= dt;
+        UpdateGroundSpeed();
+        animator?.SetBool("knockback", knockBackTime > 0f);
+        if (knockBackTime > 0f)
+            knockBackTime -= dt;
+        UpdateBlink(dt);
+        if (hotingJumpTime > 0f)
+            hotingJumpTime -= dt;
+        UpdateFootsteps(dt);
+        RestAtHome();
+    }
 
-    /// <summary>The enemies following the player, which the sound manager's battle music watches.</summary>
+    void EndIdleVariation()
+    {
+        if (animator == null || idleIndex < 0)
+            return;
+        // A variation is a one-frame pulse.
+        idleIndex = -1;
+        animator.SetInteger("idleIndex", -1);
+    }
+
+    void UpdateWeaponLook(float dt)
+    {
+        if (activeWeaponDelayTime > 0f)
+            activeWeaponDelayTime -= dt;
+        else if (activeWeaponDelayTime > -1f)
+        {
+            weaponObj?.SetActive(true);
+            activeWeaponDelayTime = -1f;
+        }
+        if (inactiveWeaponDelayTime > 0f)
+            inactiveWeaponDelayTime -= dt;
+        else if (inactiveWeaponDelayTime > -1f)
+        {
+            weaponObj?.SetActive(false);
+            inactiveWeaponDelayTime = -1f;
+        }
+    }
+
+    void UpdateGroundSpeed()
+    {
+        if (!isOnMovementRestrict)
+        {
+            velocityMultX = 1f;
+            if (animator != null)
+                animator.speed = 1f;
+        }
+        else if (isGrounded)
+        {
+            if (attacking && weaponData.ContainsKey("weaponType"))
+                velocityMultX = GroundSpeedShare("weapon", weaponData!["weaponType"]!.ToString());
+            else if (offhandAttacking && offhandData.ContainsKey("animType"))
+                velocityMultX = GroundSpeedShare("offhand", offhandData!["animType"]!.ToString());
+        }
+        // A player who turns while the facing is locked stands still until the lock ends.
+        if (isOnTurningLock && direction != ModelFacing())
+            velocityMultX = 0f;
+    }
+
+    /// <summary>"groundSpeedPercentOnAttack" of the animation table's entry, as a share; 1 when the table has none.</summary>
+    static float GroundSpeedShare(string group, string type)
+    {
+        var table = ConfigManager.AnimationConfig;
+        if (table.ContainsKey(group) && table![group].ContainsKey(type) && table[group]![type].ContainsKey("groundSpeedPercentOnAttack"))
+            return table[group]![type]!["groundSpeedPercentOnAttack"].ToFloat() / 100f;
+        return 1f;
+    }
+
+    /// <summary>The way the model faces: -1 when mirrored by its scale or its flip, else 1.</summary>
+    public int ModelFacing()
+    {
+        if (model == null)
+            return direction;
+        var scale = model.Transform.LocalScale;
+        bool mirrored = (scale.X < 0f) ^ (scale.Z < 0f) ^ model.flipX;
+        return mirrored ? -1 : 1;
+    }
+
+    void UpdateBlink(float dt)
+    {
+        if (blinkTime > 0f)
+        {
+            blinkTime -= dt;
+            if (blinkTime <= 0f)
+                SetColor(defaultColor);
+            else
+                SetColor(((int)MathF.Floor(blinkTime / 0.2f)) % 2 == 1 ? defaultColor : Color.Red);
+        }
+    }
+
+    void UpdateFootsteps(float dt)
+    {
+        if (animator == null || animator.CurrentClipName() is not { } clip)
+            return;
+        bool running = clip.Contains(RunClipMark, StringComparison.Ordinal);
+        if (running != isRunning)
+        {
+            currentRunningTime = 0f;
+            if (running)
+                PlayFootstepSound();
+        }
+        isRunning = running;
+        if (!isRunning)
+            return;
+        currentRunningTime += dt;
+        if (currentRunningTime >= footstepInterval)
+        {
+            currentRunningTime = 0f;
+            PlayFootstepSound();
+        }
+    }
+
+    /// <summary>On the platform "Home" of the base the character is healed in full, and a revive offer waits after the first night.</summary>
+    void RestAtHome()
+    {
+        if (Room.instance?.roomData is not { name: BaseRoomName } || !isGrounded || flatformCollider?.Owner.Name != HomeName)
+            return;
+        if (lifeUnit != null)
+        {
+            lifeUnit.SetHealth(lifeUnit.healthMax);
+            lifeUnit.SetMana(lifeUnit.manaMax);
+        }
+        var save = ConfigManager.InventoryPlayerConfig;
+        if (save.ContainsKey(GuidedObjectsKey) && save![GuidedObjectsKey]!.Any(g => g?.ToString() == BasicMovementGuide) && ConfigManager.GetCurrentNight() > 1)
+            CountPlayVideoAds = 1;
+    }
+
+    /// <summary>Empties the list of enemies following the player (each new room).</summary>
+    public void ClearEnemiesFollowing() => followingEnemies.Clear();
+
+    /// <summary>The enemies now chasing the player, which the battle music watches.</summary>
     public List<Component> followingEnemies = [];
+
+    public void OnEnemyFollowed(Component enemy)
+    {
+        if (!followingEnemies.Contains(enemy))
+            followingEnemies.Add(enemy);
+    }
+
+    public void OnEnemyUnfollowed(Component enemy) => followingEnemies.Remove(enemy);
 
     /// <summary>Horizontal input is zeroed; the stand-in only counts the calls.</summary>
     public int stopMovingCalls;
@@ -75,9 +268,15 @@ public partial class Character : Component
 
     public bool diedEndingNight;
 
-    public void StopMoving() => stopMovingCalls++;
+    public void StopMoving()
+    {
+        stopMovingCalls++;
+        hAxis = 0f;
+    }
 
-    public void SetDie(bool endingNight)
+    public void SetNoMove() => hAxis = 0f;
+
+    public virtual void SetDie(bool endingNight)
     {
         isDie = true;
         diedEndingNight = endingNight;

@@ -83,6 +83,7 @@ public partial class LifeUnit
             return;
         }
         died = true;
+        RemoveHealthBar();
         if (GetComponent<Character>() != null)
             EventManager.instance?.onPlayerDies?.Invoke();
         else
@@ -153,6 +154,7 @@ public partial class LifeUnit
     /// <summary>Destruction: a dead unit's death effect stays behind playing (moved to its visual centre), its hit boxes lose their colliders.</summary>
     protected override void OnDestroyed()
     {
+        RemoveHealthBar();
         if (!died)
             return;
         if (teamId != 0 && createDiedParticle && particle_Die != null && !particle_Die.IsDestroyed)

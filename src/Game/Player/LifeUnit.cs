@@ -199,12 +199,17 @@ public partial class LifeUnit : Component
     }
 
     /// <summary>Health kept within 0 and the maximum.</summary>
-    public void SetHealth(float h) => health = Math.Clamp(h, 0f, healthMax);
+    public void SetHealth(float h)
+    {
+        health = Math.Clamp(h, 0f, healthMax);
+        ShowHealthOnBars();
+    }
 
     /// <summary>Mana kept within 0 and the maximum; the player's off-hand button follows it.</summary>
     public void SetMana(float m)
     {
         mana = Math.Clamp(m, 0f, manaMax);
+        ShowManaOnBar();
         // Only the player's own mana may dim or restore the player's off-hand button.
         if (IsPlayerUnit)
             CheckCurrentMana(OffhandManaCost);

@@ -51,6 +51,12 @@ public class BadDataFolderTests
 
     static byte[] Encoded(string json) => SaveFileCodec.Encode(new Aes(), JsonValue.Parse(json)!);
 
+    /// <summary>The slot bytes of the text itself, for text our writer would never write.</summary>
+    static byte[] EncodedText(string json) => ReadText.CompressString(new Aes().Encrypt(json)!);
+
+    /// <summary>The marker a tree holds where the text then gets a number no float can hold.</summary>
+    const string Huge = "\"HUGE\"";
+
     /// <summary>The default save with its night raised and one member replaced by raw JSON.</summary>
     static string DefaultSaveWith(string member, string json)
     {
@@ -136,6 +142,10 @@ public class BadDataFolderTests
             g => g.WriteData(Slot1, Remember("night", Encoded(DefaultSaveWith("night", "1e12")))),
             1, Listed.Damaged, "\"night\" holds 1000000000000.0, which is no whole number",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "night"))),
+        ["a slot holding a number no float can hold"] = new(
+            g => g.WriteData(Slot1, Remember("huge", EncodedText(DefaultSaveWith("construction", "{\"RaidPool\": \"HUGE\"}").Replace(Huge, "1e999")))),
+            1, Listed.Damaged, "is damaged: The save does not hold a JSON tree: The number 1e999 is beyond what a float holds",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "huge"))),
         ["a second damage after a first"] = new(
             g =>
             {
@@ -209,6 +219,11 @@ public class BadDataFolderTests
             0, Listed.Empty, "controlType: a text instead of a number",
             Kept: _ => Keeps(("options.damaged", "type")),
             Playing: g => Assert.Equal(0, ConfigManager.OptionsConfig!["controlType"]!.GetInt())),
+        ["options whose dead zone no float can hold"] = new(
+            g => g.WriteData(Options, Remember("huge", Utf8(OptionsWith(o => o["joystickDeadZone"] = "HUGE").Replace(Huge, "-4e38")))),
+            0, Listed.Empty, "The number -4e38 is beyond what a float holds",
+            Kept: _ => Keeps(("options.damaged", "huge")),
+            Playing: g => Assert.Equal(Table(Options)["joystickDeadZone"].ToFloat(), KeyMap.instance!.deathAxisZone)),
         ["options that are not JSON"] = new(
             g => g.WriteData(Options, Remember("text", Utf8("{\"version\": 2, \"settings\": "))),
             0, Listed.Empty, "is not JSON; it is kept as options.damaged",

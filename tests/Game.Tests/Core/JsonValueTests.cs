@@ -45,6 +45,55 @@ public class JsonValueTests
         Assert.Equal((line, bytePosition), (e.Line, e.BytePosition));
     }
 
+    [Theory]
+    [InlineData("{\"a\": 1e999}", false)]
+    [InlineData("[0, -1e39]", false)]
+    [InlineData("3.5e38", false)]
+    // The largest float as our writer gives it (15 digits, rounded up) still reads back as that float.
+    [InlineData("3.40282346638529E+38", true)]
+    [InlineData("1e-50", true)]
+    [InlineData("99999999999999999999", true)]
+    public void ParseStored_RefusesANumberNoFloatCanHold_WhereParseTakesIt(string text, bool stored)
+    {
+        Assert.NotNull(JsonValue.Parse(text));
+        if (stored)
+        {
+            Assert.Equal(JsonValue.Parse(text)!.ToJson(), JsonValue.ParseStored(text)!.ToJson());
+            return;
+        }
+        var e = Assert.Throws<JsonFormatException>(() => JsonValue.ParseStored(text));
+        Assert.Contains("is beyond what a float holds", e.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(40)]
+    public void ParsedObjects_OfAnySize_KeepTheFirstPlaceAndLastValueOfARepeatedKey_AndEditLikeBuiltOnes(int size)
+    {
+        var text = new System.Text.StringBuilder("{");
+        for (int i = 0; i < size; i++)
+            text.Append($"\"k{i}\": {i}, ");
+        text.Append("\"k1\": \"again\", \"list\": [1, 2]}");
+
+        JsonValue tree = JsonValue.Parse(text.ToString())!;
+        JsonValue other = JsonValue.NewObject();
+        other["shared"] = tree;
+
+        Assert.Equal(size + 1, tree.Count);
+        Assert.Equal("k1", tree.Keys.ElementAt(1));
+        Assert.Equal("again", tree["k1"]!.GetString());
+        Assert.Equal("again", tree[1]!.GetString());
+        tree["added"] = true;
+        tree["list"]!.Add(3);
+        tree.Remove("k0");
+        Assert.Equal(size + 1, other["shared"]!.Count);
+        Assert.Equal("[1,2,3]", other["shared"]!["list"]!.ToJson());
+        Assert.Equal("k1", other["shared"]!.Keys.First());
+        Assert.Equal(tree.ToJson(), JsonValue.Parse(tree.ToFormatedJson())!.ToJson());
+    }
+
     [Fact]
     public void Parse_TurnsNullIntoAnAbsentMember()
     {

@@ -171,6 +171,36 @@ public class SaveChainTests
         Assert.DoesNotContain((byte)'{', file.Take(1));
     }
 
+    /// <summary>The default save and texts that take every branch of the writer: escapes, characters of two, three and four bytes, all number kinds.</summary>
+    public static TheoryData<string> Trees => new()
+    {
+        File.ReadAllText(Path.Combine(Engine.Hosting.ContentLocator.Find()!, "Config", "inventoryPlayer.json")),
+        "{\"s\": \"quote \\\" slash \\\\ tab \\t nul \\u0000 del \\u007f é ✓ 😀\", \"d\": [1.0, -0.0, 1e30, 1.5e-7, 3.0e10, 3.40282346638529E+38], \"l\": 5000000000, \"i\": -7, \"n\": null, \"e\": {}, \"a\": [], \"b\": [true, false]}",
+    };
+
+    [Theory]
+    [MemberData(nameof(Trees))]
+    public void SaveFile_IsTheStreamOfTheCipherTextOfThePrettyJson(string json)
+    {
+        JsonValue tree = JsonValue.Parse(json)!;
+
+        // The chain step by step through strings, as the file format is defined.
+        byte[] expected = ReadText.CompressString(Cipher.Encrypt(tree.ToFormatedJson())!);
+
+        Assert.Equal(expected, SaveFileCodec.Encode(Cipher, tree));
+        Assert.Equal(tree.ToFormatedJson(), SaveFileCodec.Decode(Cipher, expected)!.ToFormatedJson());
+    }
+
+    [Fact]
+    public void ASaveHoldingANumberNoFloatCanHold_IsNotWritten_SinceItWouldNotReadBack()
+    {
+        JsonValue tree = JsonValue.Parse("{\"night\": 2, \"construction\": {\"RaidPool\": 0.0}}")!;
+        tree["construction"]!["RaidPool"] = 1e300;
+
+        var e = Assert.Throws<InvalidDataException>(() => SaveFileCodec.Encode(Cipher, tree));
+        Assert.Contains("$.construction.RaidPool", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SaveFile_WrittenWithAnotherKey_IsDamaged()
     {

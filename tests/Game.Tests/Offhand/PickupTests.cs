@@ -43,7 +43,7 @@ public class PickupTests
         game.EnterRoom(game.BaseNeighbour());
         Character.instance!.itemMagnet!.SetPullRange(0f);
 
-        game.Host.Tap(KeyCode.Keypad1);
+        game.Host.Tap(KeyCode.Keypad3);
         game.Step(60);
 
         SceneObject[] loot = Room.instance!.coinsGroup!.Owner.Children.Where(c => !c.IsDestroyed).ToArray();

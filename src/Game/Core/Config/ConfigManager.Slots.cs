@@ -119,17 +119,18 @@ public partial class ConfigManager
             Log.Error($"{name} is not written: the content failed to load.");
             return;
         }
-        byte[] bytes;
+        PooledBuffer bytes;
         try
         {
-            bytes = SaveFileCodec.Encode(Cipher, jData);
+            bytes = SaveFileCodec.EncodePooled(Cipher, jData);
         }
         catch (InvalidDataException e)
         {
             Log.Error($"{name} is not written: {e.Message}");
             return;
         }
-        DataFiles.WriteBytes(name, bytes);
+        using (bytes)
+            DataFiles.WriteBytes(name, bytes.Written);
         Log.Info(SaveLine + name + " " + LocalNow().ToFileTime().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -150,8 +151,9 @@ public partial class ConfigManager
 
     /// <summary>
     /// The tree of a plain JSON file ("options", "crafting"): null for an empty file; a missing
-    /// file, or one that is not JSON, is replaced by the table of the same name, which is returned
-    /// (a file that is not JSON is first kept as a numbered ".damaged" copy).
+    /// file, or one that is not JSON or holds a number a float cannot hold, is replaced by the
+    /// table of the same name, which is returned (a file that does not read is first kept as a
+    /// numbered ".damaged" copy).
     /// </summary>
     public static JsonValue? loadData(string fileName)
     {
@@ -162,9 +164,14 @@ public partial class ConfigManager
             string text = files.ReadText(fileName);
             if (text.Length == 0)
                 return null;
-            if (JsonValue.TryParse(text, out JsonValue? tree))
-                return tree;
-            Log.Warn($"The file {fileName} is not JSON; it is kept as {KeepDamagedCopy(fileName)} and replaced by the defaults.");
+            try
+            {
+                return JsonValue.ParseStored(text);
+            }
+            catch (FormatException e)
+            {
+                Log.Warn($"The file {fileName} is not JSON; it is kept as {KeepDamagedCopy(fileName)} and replaced by the defaults ({e.Message}).");
+            }
         }
         JsonValue defaults = loadConfig(fileName);
         saveData(defaults, fileName);

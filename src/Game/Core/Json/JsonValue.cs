@@ -23,8 +23,7 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
     const string ArrayText = "JsonValue array";
 
     JsonType type;
-    long bits;        // int, long and bool content
-    double number;    // double content
+    long bits;        // int, long and bool content, or the bits of a double
     object? content;  // string text, object members or array elements
 
     public JsonValue() { }
@@ -33,7 +32,7 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
 
     public JsonValue(long value) { type = JsonType.Long; bits = value; }
 
-    public JsonValue(double value) { type = JsonType.Double; number = value; }
+    public JsonValue(double value) { type = JsonType.Double; bits = BitConverter.DoubleToInt64Bits(value); }
 
     public JsonValue(float value) : this((double)value) { }
 
@@ -75,14 +74,17 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
     public int GetInt() { Expect(JsonType.Int); return (int)bits; }
     public long GetLong() { Expect(JsonType.Long); return bits; }
     public double GetDouble() { Expect(JsonType.Double); return number; }
+
+    // A node is one kind at a time, so a double shares the field of the whole numbers.
+    double number => BitConverter.Int64BitsToDouble(bits);
     public bool GetBool() { Expect(JsonType.Boolean); return bits != 0; }
     public string GetString() { Expect(JsonType.String); return (string)content!; }
 
     /// <summary>Number of members or elements; an error for every other kind, none included.</summary>
     public int Count => type switch
     {
-        JsonType.Object => Members.Count,
-        JsonType.Array => Elements.Count,
+        JsonType.Object => ParsedMembers?.Length ?? Members.Count,
+        JsonType.Array => ParsedElements?.Length ?? Elements.Count,
         _ => throw new InvalidOperationException($"A {type} node has no count."),
     };
 
@@ -212,9 +214,34 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
     /// <summary>The tree as JSON text without white space.</summary>
     public string ToJson() => JsonTextWriter.Write(this, pretty: false);
 
-    internal OrderedDictionary<string, JsonValue?> Members => (OrderedDictionary<string, JsonValue?>)content!;
+    internal OrderedDictionary<string, JsonValue?> Members => content as OrderedDictionary<string, JsonValue?> ?? MembersOfParse();
 
-    internal List<JsonValue?> Elements => (List<JsonValue?>)content!;
+    internal List<JsonValue?> Elements => content as List<JsonValue?> ?? ElementsOfParse();
+
+    /// <summary>A parsed object not yet touched: its members as the text gave them, each key once.</summary>
+    internal KeyValuePair<string, JsonValue?>[]? ParsedMembers => content as KeyValuePair<string, JsonValue?>[];
+
+    /// <summary>A parsed array not yet touched: its elements as the text gave them.</summary>
+    internal JsonValue?[]? ParsedElements => content as JsonValue?[];
+
+    // A parse makes small containers as bare arrays (one allocation instead of three); the
+    // first use through the members or elements turns them into the editable collections.
+    OrderedDictionary<string, JsonValue?> MembersOfParse()
+    {
+        var pairs = (KeyValuePair<string, JsonValue?>[])content!;
+        var members = new OrderedDictionary<string, JsonValue?>(pairs.Length);
+        foreach (var (key, value) in pairs)
+            members.Add(key, value);
+        content = members;
+        return members;
+    }
+
+    List<JsonValue?> ElementsOfParse()
+    {
+        var elements = new List<JsonValue?>((JsonValue?[])content!);
+        content = elements;
+        return elements;
+    }
 
     internal double RawDouble => number;
 

@@ -58,6 +58,41 @@ public sealed class Aes
         }
     }
 
+    /// <summary>The length of the cipher bytes of that many plain bytes: padded to the next whole block.</summary>
+    public static int CipherLength(int plainLength) => (plainLength / 16 + 1) * 16;
+
+    /// <summary>
+    /// The cipher bytes of the plain bytes into destination, which holds at least
+    /// <see cref="CipherLength"/>; answers their length, or -1 when the cipher fails.
+    /// </summary>
+    public int Encrypt(ReadOnlySpan<byte> plain, Span<byte> destination)
+    {
+        try
+        {
+            return rijndael.EncryptCbc(plain, iv, destination, System.Security.Cryptography.PaddingMode.PKCS7);
+        }
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>
+    /// The plain bytes of the cipher bytes into destination, which holds at least as many;
+    /// answers their length, or -1 when they do not decipher.
+    /// </summary>
+    public int Decrypt(ReadOnlySpan<byte> cipher, Span<byte> destination)
+    {
+        try
+        {
+            return rijndael.DecryptCbc(cipher, iv, destination, System.Security.Cryptography.PaddingMode.PKCS7);
+        }
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>The deciphered text; null for null or empty; the argument itself when it does not decipher.</summary>
     public string? Decrypt(string? encryptedString)
     {

@@ -26,9 +26,7 @@ public static class Lzf
 
     public static byte[] Compress(ReadOnlySpan<byte> input)
     {
-        int n = input.Length;
-        // Never longer than the input, one control byte per 32 input bytes and one more.
-        byte[] output = ArrayPool<byte>.Shared.Rent(n + n / MaxLiteral + 2);
+        byte[] output = ArrayPool<byte>.Shared.Rent(MaxCompressedLength(input.Length));
         try
         {
             int written = Compress(input, output);
@@ -40,35 +38,37 @@ public static class Lzf
         }
     }
 
-    static int Compress(ReadOnlySpan<byte> input, byte[] output)
+    /// <summary>Never longer than the input, one control byte per 32 input bytes and one more.</summary>
+    public static int MaxCompressedLength(int inputLength) => inputLength + inputLength / MaxLiteral + 2;
+
+    /// <summary>The stream of the input into output, which has room for <see cref="MaxCompressedLength"/>; answers its length.</summary>
+    public static int Compress(ReadOnlySpan<byte> input, Span<byte> output)
     {
         int n = input.Length;
         int written = 0;
         int literalStart = 0;
-        // Per hash: the last position with that hash and its three bytes, so the usual miss
-        // (the save text is Base64 of cipher bytes, nearly random) costs no read of the input.
-        // A never-filled slot holds a position too far back to be a match.
-        int[] positions = ArrayPool<int>.Shared.Rent(1 << HashBits);
-        int[] values = ArrayPool<int>.Shared.Rent(1 << HashBits);
-        positions.AsSpan(0, 1 << HashBits).Fill(-MaxDistance - 1);
+        // Per hash: the last position with that hash and its three bytes, side by side in one
+        // slot (position high, bytes low), so the usual miss (the save text is Base64 of cipher
+        // bytes, nearly random) costs one read of the table and none of the input. A
+        // never-filled slot holds a position too far back to be a match.
+        long[] table = ArrayPool<long>.Shared.Rent(1 << HashBits);
+        table.AsSpan(0, 1 << HashBits).Fill((long)(-MaxDistance - 1) << 32);
         try
         {
-            // The slots are always below the table size, so the hot loop skips the bounds checks.
-            ref int position = ref MemoryMarshal.GetArrayDataReference(positions);
-            ref int value = ref MemoryMarshal.GetArrayDataReference(values);
+            // The slots are always below the table size and the reads below the input's end,
+            // so the hot loop skips the bounds checks.
+            ref long slots = ref MemoryMarshal.GetArrayDataReference(table);
+            ref byte source = ref MemoryMarshal.GetReference(input);
             int i = 0;
             int v = n >= MinMatch ? Triple(input, 0) : 0;
             while (i + MinMatch <= n)
             {
-                int slot = HashOf(v);
-                ref int slotPosition = ref Unsafe.Add(ref position, slot);
-                ref int slotValue = ref Unsafe.Add(ref value, slot);
-                int candidate = slotPosition;
+                ref long slot = ref Unsafe.Add(ref slots, HashOf(v));
+                long previous = slot;
+                slot = (long)i << 32 | (uint)v;
+                int candidate = (int)(previous >> 32);
                 int distance = i - candidate - 1;
-                bool match = (slotValue == v) & ((uint)distance < MaxDistance);
-                slotPosition = i;
-                slotValue = v;
-                if (match)
+                if (((int)previous == v) & ((uint)distance < MaxDistance))
                 {
                     int limit = Math.Min(MaxMatch, n - i);
                     int length = MinMatch;
@@ -91,9 +91,7 @@ public static class Lzf
                     for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
                     {
                         int t = Triple(input, j);
-                        int s = HashOf(t);
-                        positions[s] = j;
-                        values[s] = t;
+                        table[HashOf(t)] = (long)j << 32 | (uint)t;
                     }
                     i += length;
                     literalStart = i;
@@ -104,15 +102,14 @@ public static class Lzf
                 {
                     i++;
                     if (i + MinMatch <= n)
-                        v = ((v << 8) | input[i + 2]) & 0xFFFFFF;
+                        v = ((v << 8) | Unsafe.Add(ref source, i + 2)) & 0xFFFFFF;
                 }
             }
             return WriteLiterals(input[literalStart..], output, written);
         }
         finally
         {
-            ArrayPool<int>.Shared.Return(positions);
-            ArrayPool<int>.Shared.Return(values);
+            ArrayPool<long>.Shared.Return(table);
         }
     }
 
@@ -176,13 +173,13 @@ public static class Lzf
 
     static int HashOf(int triple) => (int)(((uint)triple * 2654435761u) >> (32 - HashBits));
 
-    static int WriteLiterals(ReadOnlySpan<byte> literals, byte[] output, int written)
+    static int WriteLiterals(ReadOnlySpan<byte> literals, Span<byte> output, int written)
     {
         while (literals.Length > 0)
         {
             int run = Math.Min(MaxLiteral, literals.Length);
             output[written++] = (byte)(run - 1);
-            literals[..run].CopyTo(output.AsSpan(written));
+            literals[..run].CopyTo(output[written..]);
             written += run;
             literals = literals[run..];
         }

@@ -1,6 +1,11 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using System.Buffers;
+using System.Buffers.Text;
+using System.Text;
+using System.Text.Unicode;
+
 namespace Game.Core.Save;
 
 /// <summary>
@@ -18,16 +23,47 @@ public static class SaveFileCodec
     /// <summary>An LZF stream never takes more than one control byte per 32 bytes over its text, so a longer file cannot be a slot.</summary>
     public const long MaxSlotFileBytes = MaxSlotTextBytes + MaxSlotTextBytes / 32 + 1;
 
-    /// <exception cref="InvalidDataException">The tree is too large to be read back.</exception>
+    /// <exception cref="InvalidDataException">The tree is too large to be read back, or holds a number that would not read back.</exception>
     public static byte[] Encode(Aes cipher, JsonValue tree)
     {
+        using PooledBuffer file = EncodePooled(cipher, tree);
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// The file bytes of <see cref="Encode"/> in a pooled buffer for the caller to dispose. Every
+    /// step works in pooled buffers, so a save written in play allocates no large array.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The tree is too large to be read back, or holds a number that would not read back.</exception>
+    internal static PooledBuffer EncodePooled(Aes cipher, JsonValue tree)
+    {
         ArgumentNullException.ThrowIfNull(cipher);
-        string json = tree.ToFormatedJson();
-        // A failed encipherment hands back the plain JSON, which still reads back.
-        string text = cipher.Encrypt(json) ?? json;
-        if (text.Length > MaxSlotTextBytes)
-            throw new InvalidDataException($"The save is {text.Length} bytes once enciphered, more than a slot may hold.");
-        return ReadText.CompressString(text);
+        ArgumentNullException.ThrowIfNull(tree);
+        using var json = new PooledBuffer(256 * 1024);
+        JsonTextWriter.WriteUtf8(tree, pretty: true, json, floatRange: true);
+        using var enciphered = new PooledBuffer(Aes.CipherLength(json.Length));
+        int cipherLength = cipher.Encrypt(json.Written, enciphered.Reserve(Aes.CipherLength(json.Length)));
+        using var base64 = new PooledBuffer(Base64.GetMaxEncodedToUtf8Length(Math.Max(cipherLength, 0)));
+        ReadOnlySpan<byte> text;
+        if (cipherLength < 0)
+        {
+            // A failed encipherment leaves the plain JSON, which still reads back.
+            text = json.Written;
+        }
+        else
+        {
+            enciphered.Advance(cipherLength);
+            Base64.EncodeToUtf8(enciphered.Written, base64.Reserve(Base64.GetMaxEncodedToUtf8Length(cipherLength)), out _, out int written);
+            base64.Advance(written);
+            text = base64.Written;
+        }
+        // The plain JSON may hold characters of several bytes; the bound counts the text's characters.
+        int characters = cipherLength < 0 ? Encoding.UTF8.GetCharCount(text) : text.Length;
+        if (characters > MaxSlotTextBytes)
+            throw new InvalidDataException($"The save is {characters} bytes once enciphered, more than a slot may hold.");
+        var file = new PooledBuffer(Lzf.MaxCompressedLength(text.Length));
+        file.Advance(Lzf.Compress(text, file.Reserve(Lzf.MaxCompressedLength(text.Length))));
+        return file;
     }
 
     /// <summary>The tree in the file bytes; null for an empty file (no save).</summary>
@@ -35,18 +71,41 @@ public static class SaveFileCodec
     public static JsonValue? Decode(Aes cipher, byte[] file)
     {
         ArgumentNullException.ThrowIfNull(cipher);
-        string? text = ReadText.DecompressString(file, MaxSlotTextBytes);
-        if (text == null)
+        if (file == null || file.Length == 0)
             return null;
+        // The usual file, Base64 of cipher text of UTF-8, goes through pooled buffers and is
+        // parsed as the UTF-8 it deciphers to; anything else takes the chain through strings.
+        byte[] text = Lzf.Decompress(file, MaxSlotTextBytes);
+        using var enciphered = new PooledBuffer(Base64.GetMaxDecodedFromUtf8Length(text.Length));
+        if (Base64.DecodeFromUtf8(text, enciphered.Reserve(Base64.GetMaxDecodedFromUtf8Length(text.Length)), out _, out int cipherLength) == OperationStatus.Done)
+        {
+            enciphered.Advance(cipherLength);
+            using var plain = new PooledBuffer(cipherLength);
+            int plainLength = cipher.Decrypt(enciphered.Written, plain.Reserve(cipherLength));
+            if (plainLength >= 0)
+            {
+                plain.Advance(plainLength);
+                // Deciphered bytes that are no UTF-8 are a wrong key or a damaged file: the text itself is parsed, as below.
+                if (Utf8.IsValid(plain.Written))
+                    return TreeOf(plain);
+            }
+        }
+        string decoded = Encoding.UTF8.GetString(text);
         // Plain JSON is not Base64, so Decrypt hands it back and it parses as it is.
-        string json = cipher.Decrypt(text) ?? text;
+        string json = cipher.Decrypt(decoded) ?? decoded;
+        return TreeOf(null, json);
+    }
+
+    static JsonValue TreeOf(PooledBuffer? utf8, string? json = null)
+    {
         try
         {
-            return JsonValue.Parse(json) ?? throw new InvalidDataException("The save holds null instead of a tree.");
+            JsonValue? tree = utf8 != null ? JsonValue.ParseStored(utf8.Written) : JsonValue.ParseStored(json!);
+            return tree ?? throw new InvalidDataException("The save holds null instead of a tree.");
         }
         catch (FormatException e)
         {
-            throw new InvalidDataException("The save does not hold a JSON tree.", e);
+            throw new InvalidDataException("The save does not hold a JSON tree: " + e.Message, e);
         }
     }
 }

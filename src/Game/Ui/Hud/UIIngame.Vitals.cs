@@ -12,6 +12,10 @@ public partial class UIIngame
     public UiProgressBar? manaBar;
     public UiLabel? healthText;
 
+    /// <summary>The bars' loss trails; bound to the player's unit, which writes them.</summary>
+    public CharacterHealthBar? healthTrail;
+    public CharacterHealthBar? manaTrail;
+
     /// <summary>The mana amount; the off-hand weapons flash it.</summary>
     public UiLabel? manaText;
 
@@ -42,14 +46,22 @@ public partial class UIIngame
     {
         if (Character.instance?.lifeUnit is not { } life)
             return;
+        if (life.characterHealthBar == null && healthTrail != null)
+        {
+            life.characterHealthBar = healthTrail;
+            life.characterManaBar = manaTrail;
+        }
         Show(healthBar, healthText, life.health, life.healthMax);
         Show(manaBar, manaText, life.mana, life.manaMax);
     }
 
-    static void Show(UiProgressBar? bar, UiLabel? text, float amount, float max)
+    void Show(UiProgressBar? bar, UiLabel? text, float amount, float max)
     {
         float share = max > 0f ? Math.Clamp(amount / max, 0f, 1f) : 0f;
-        if (bar != null && Math.Abs(bar.Value - share) > 0.0001f)
+        CharacterHealthBar? trail = bar == healthBar ? healthTrail : bar == manaBar ? manaTrail : null;
+        if (trail != null && Math.Abs(trail.value - share) > 0.0001f)
+            trail.value = share;
+        else if (trail == null && bar != null && Math.Abs(bar.Value - share) > 0.0001f)
             bar.SetQuietly(share);
         if (text != null)
             text.Text = Whole(amount) + " / " + Whole(max);

@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Game;
+using Game.Core;
+using Game.Core.Config;
+using Game.Rooms;
+using Game.Ui;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One frame of the game as played, on our content, headless: every system runs (physics,
+/// animation, the interface, drawing to the draw list) but nothing reaches a screen. "Base" is
+/// the base room with the HUD just after a game starts; the others are a generated room of that
+/// type, 12 by 4, once all its stages are built, the player standing in it.
+/// </summary>
+[MemoryDiagnoser, MinColumn, MedianColumn]
+public class GameSceneBenchmarks
+{
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+
+    [Params("Base", "LivingRoom", "Garage")]
+    public string Room = "Base";
+
+    [GlobalSetup]
+    public void EnterRoom()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-scene-" + Guid.NewGuid().ToString("N"));
+        ConfigManager.ResetStatics();
+        RoomGen.ResetStatics();
+        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
+        GameSetup.Install(host.Engine);
+        host.Engine.LoadSceneNow(GameSetup.GameScene);
+        host.Step();
+        ConfigManager.ChooseGameSlot(0, null);
+        GUIManager.instance?.showStartMenu(false);
+        host.Engine.Clock.TimeScale = 1f;
+        GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
+        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+        if (Room != "Base")
+        {
+            var record = new RoomData(Room) { width = 12, height = 4, posX = 1000 };
+            record.InitHorizontalLayerY();
+            Map.instance!.SetStartRoom(record);
+            Map.instance.LoadNextRoom();
+            host.StepUntil(() => RoomGen.generateComplete && Game.Rooms.Room.instance?.roomData == record, 600);
+        }
+        // Past the fades and the first loads of sheets and templates.
+        host.Step(180);
+        Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    [Benchmark(Description = "One frame of the game")]
+    public void Frame() => host.Step();
+}

@@ -1,0 +1,4 @@
+namespace Game.Offhand;
+
+/// <summary>Stand-in for the off-hand kind "Axe": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
+public class Axe : ThrowWeapon;

@@ -1,0 +1,4 @@
+namespace Game.Offhand;
+
+/// <summary>Stand-in for the off-hand kind "Shuriken": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
+public class Shuriken : ThrowWeapon;

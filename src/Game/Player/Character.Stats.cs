@@ -1,0 +1,95 @@
+using Engine.Diagnostics;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Offhand;
+using Game.Ui.Hud;
+
+namespace Game.Player;
+
+/// <summary>Taking over the equipment: the unit's maxima, the jump, dash and glide allowances, the backpack, the magnet, the off-hand and the look.</summary>
+public partial class Character
+{
+    /// <summary>After every equipment change (<see cref="CharacterEquipment"/>).</summary>
+    public virtual void UpdateStats()
+    {
+        ApplyStatsToUnit();
+        JsonValue totals = characterEquiment?.totalEquipmentStats ?? JsonValue.NewObject();
+        totalEquipmentStats = totals.Pairs.Where(p => p.Value is { IsInt: true } or { IsLong: true } or { IsDouble: true })
+            .ToDictionary(p => p.Key, p => p.Value.ToFloat(), StringComparer.Ordinal);
+        JumpCountMax = (int)Total(totals, "doubleJump") + 1;
+        DashCountMax = (int)Total(totals, "dash");
+        if (ConfigManager.instance is { } store)
+            store.backpackSlotCount = (int)Total(totals, "bagSlots");
+        UIIngame.instance?.charBag?.UpdateData(false);
+        dashCountCurrent = DashCountMax;
+        ReplaceOffhand();
+        GlideTime = glideTime = Total(totals, "glide");
+        itemMagnet?.SetPullRange(Total(totals, "magnetRange") * Total(totals, "magnetRangePercent") / 100f);
+        loadEquipmentVisualDefault();
+        // The attack and its slashes come with the attack; the looks start hidden.
+        weaponObj?.SetActive(false);
+        offhandObj?.SetActive(false);
+    }
+
+    /// <summary>The unit takes the speed, regeneration and armour, then its maxima (each new maximum refills); the run speed is the stats' speed.</summary>
+    void ApplyStatsToUnit()
+    {
+        if (characterStats is not { } stats)
+            return;
+        if (stats.speed > 0)
+            walkSpeed = stats.speed;
+        if (lifeUnit == null)
+            return;
+        lifeUnit.speed = stats.speed;
+        lifeUnit.hpRegenRate = stats.regenHP;
+        lifeUnit.manaRegenRate = stats.regenMP;
+        lifeUnit.armor = stats.armor;
+        lifeUnit.SetHealthMax(stats.health);
+        lifeUnit.SetManaMax(stats.mana);
+    }
+
+    /// <summary>Stops or restarts the unit's mana regeneration.</summary>
+    public void SetLockManaRegen(bool isLock)
+    {
+        if (lifeUnit != null && lifeUnit.lockedRegenMana != isLock)
+            lifeUnit.lockedRegenMana = isLock;
+    }
+
+    /// <summary>The off-hand component goes; the one the off-hand item names by class takes its place, firing the item's id.</summary>
+    void ReplaceOffhand()
+    {
+        foreach (ThrowWeapon old in Owner.GetComponents<ThrowWeapon>())
+            old.Scene?.Destroy(old);
+        offhandEquipment = null;
+        string id = EquippedId(EquipType.offhand);
+        if (id.Length == 0)
+            return;
+        string className;
+        try
+        {
+            className = ConfigManager.GetOffhandScriptByName(id);
+        }
+        catch (KeyNotFoundException)
+        {
+            Log.Warn($"No off-hand item \"{id}\"; no off-hand is attached.");
+            return;
+        }
+        offhandEquipment = OffhandKinds.Add(Owner, className);
+        if (offhandEquipment == null)
+        {
+            Log.Warn($"The off-hand \"{id}\" names \"{className}\", which is no off-hand kind.");
+            return;
+        }
+        offhandEquipment.bulletName = id;
+    }
+
+    string EquippedId(EquipType slot)
+    {
+        string[]? ids = characterEquiment?.currentEquipIds;
+        return ids != null && (int)slot < ids.Length ? ids[(int)slot] ?? "" : "";
+    }
+
+    static float Total(JsonValue totals, string key) => totals.ContainsKey(key) ? totals[key].ToFloat() : 0f;
+}
