@@ -173,6 +173,7 @@ public static class GameSceneBuilder
         character.lifeUnit = life;
         character.model = model;
         character.jumpSpeed = CharacterJumpSpeed;
+        character.BuildPickups(CharacterSize);
         return character;
     }
 

@@ -66,6 +66,7 @@ public partial class CheatManager : Component
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
         CameraKeys(input);
         CombatKeys(input);
+        LootKeys(input);
     }
 
     /// <summary>

@@ -21,9 +21,6 @@ public sealed partial class InterfaceContentCheckTests
     {
         ["Environments/Blocks/Base/Editor"] = "the level editor's base",
         ["GUI/Atlas/MaterialDropAtlas"] = "the dropped materials' icons",
-        ["Prefabs/Misc/Coin1"] = "the coins",
-        ["Prefabs/Misc/Coin5"] = "the coins",
-        ["Prefabs/Misc/Coin10"] = "the coins",
         [ScreensFolder + "ScreenMonsterCollection"] = "the monster collection",
         [ScreensFolder + "ScreenMaterials"] = "the materials screen",
         [ScreensFolder + "ScreenBuild2"] = "the build screen",
