@@ -202,7 +202,8 @@ public partial class Room
         if (platforms.Count > 0)
         {
             BoxCollider platform = (BoxCollider)platforms[Dice.Index(platforms.Count)];
-            x = platform.Transform.Position.X + Dice.Range(0.5f, platform.Size.X - 0.5f);
+            // From the box's own left edge: a platform's pivot is not always at its left end.
+            x = GetLeftX(platform) + Dice.Range(0.5f, platform.Size.X - 0.5f);
             y = GetTopY(platform) + 0.1f;
         }
         else

@@ -95,12 +95,13 @@ public class PickupTests
         game.Step(12);
         Assert.False(fresh.isTriggered);
 
-        SceneObject restored = game.Manager.CreateItem(PlayerMiddle, "Prefabs/Misc/Coin1")!;
-        restored.GetComponent<Coin>()!.inited = true;
+        // Held by reference: a restored coin on the player may be taken, and its object gone, within the step.
+        Coin restored = game.Manager.CreateItem(PlayerMiddle, "Prefabs/Misc/Coin1")!.GetComponent<Coin>()!;
+        restored.inited = true;
         game.Step(1);
-        Assert.Equal(0f, restored.GetComponent<Coin>()!.delayTime);
+        Assert.Equal(0f, restored.delayTime);
         game.Step(20);
-        Assert.True(restored.GetComponent<Coin>()!.isTriggered);
+        Assert.True(restored.isTriggered);
     }
 
     [Fact]
