@@ -7,8 +7,8 @@ namespace Game.Objects;
 
 /// <summary>
 /// Stand-in for the rotating lamp: its beam and the angles it turns through, as the room snapshot
-/// reads them, and the saved set-up the restore hands over, taken at its start. The turning and
-/// its cable are still missing.
+/// reads them, the saved set-up the restore hands over, taken at its start, and the template of its
+/// cable. The turning is still missing.
 /// </summary>
 public class LampLight : Component
 {
@@ -16,6 +16,9 @@ public class LampLight : Component
     public float waitTime;
     public float rotateTime;
     public List<float> angles = [];
+
+    /// <summary>The cable the room draws from the lamp to its switch.</summary>
+    public Template? lampLinePref;
 
     [NotAuthored]
     public JsonValue? savedData;
