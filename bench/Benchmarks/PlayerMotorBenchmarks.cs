@@ -32,17 +32,7 @@ public class PlayerMotorBenchmarks
     public void StartGame()
     {
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-motor-" + Guid.NewGuid().ToString("N"));
-        ConfigManager.ResetStatics();
-        RoomGen.ResetStatics();
-        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
-        GameSetup.Install(host.Engine);
-        host.Engine.LoadSceneNow(GameSetup.GameScene);
-        host.Step();
-        ConfigManager.ChooseGameSlot(0, null);
-        GUIManager.instance?.showStartMenu(false);
-        host.Engine.Clock.TimeScale = 1f;
-        GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
-        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+        host = GameStart.InBase(dataRoot);
         var record = new RoomData(RoomType) { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);

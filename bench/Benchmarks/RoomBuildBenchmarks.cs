@@ -33,17 +33,7 @@ public class RoomBuildBenchmarks
     public void StartGame()
     {
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
-        ConfigManager.ResetStatics();
-        RoomGen.ResetStatics();
-        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
-        GameSetup.Install(host.Engine);
-        host.Engine.LoadSceneNow(GameSetup.GameScene);
-        host.Step();
-        ConfigManager.ChooseGameSlot(0, null);
-        GUIManager.instance?.showStartMenu(false);
-        host.Engine.Clock.TimeScale = 1f;
-        GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
-        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+        host = GameStart.InBase(dataRoot);
     }
 
     [GlobalCleanup]
