@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
-using Game.Core;
 using Game.Core.Helpers;
+using Game.Core;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.World;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;
