@@ -23,6 +23,9 @@ public sealed class TrapRoom : IDisposable
         record.mainLayerYList = [0];
         Room = Game.EnterRoom(record);
         Game.Step(5);
+        // The room's own traps and lamp would get in the way of the ones a test makes.
+        if (Room.flatformGroup!.Owner.FindChild(Room.RoomPiecesName) is { } pieces)
+            Game.Engine.Scene.Destroy(pieces);
         Game.Manager.character!.SetStartPosition(new Vector3(2f, 1f, 0f));
         Game.Step(30);
     }
