@@ -121,7 +121,7 @@ public partial class Room
 
     void PlaceLamp(SceneObject container)
     {
-        float x = Dice.Range(size.X * 0.25f, size.X * 0.75f);
+        float x = MathF.Round(Dice.Range(size.X * 0.25f, size.X * 0.75f));
         var at = new Vector3(x, size.Y, 0f);
         if (NearArrival(at) || Blocked(new Vector2(x, size.Y - 1f), new Vector2(2f, 1.6f)))
             return;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Scene;
+using Game.Objects;
 using Game.Objects.Lights;
 using Game.Objects.Traps;
 using Game.Rooms;
@@ -8,36 +10,92 @@ using Game.World;
 
 namespace Game.Tests.Objects;
 
-/// <summary>Generated rooms get traps and a sweeping lamp on their first build, and keep them on a revisit.</summary>
+/// <summary>Generated rooms get traps and a sweeping lamp on their first build, keep them on a revisit, and the lamp's switch works it.</summary>
 public class RoomTrapsTests
 {
-    static (GameHarness Game, RoomData Record) Entered(int seed, string type = "BedRoom", int width = 6, int height = 3, int level = 2)
+    static (GameHarness Game, RoomData Record) Entered(int seed)
     {
         var game = new GameHarness(seed).Boot();
         game.StartGame();
-        var record = new RoomData(type) { width = width, height = height, posX = 1000, posY = level * RoomData.RowsPerLevel };
+        var record = new RoomData("BedRoom") { width = 3, height = 2, posX = 1000, posY = 2 * RoomData.RowsPerLevel };
         record.InitHorizontalLayerY();
         game.EnterRoom(record);
         game.Step(5);
         return (game, record);
     }
 
-    [Fact]
-    public void Diagnose()
+    /// <summary>Places as the snapshot's position text keeps them.</summary>
+    static Vector3 Rounded(Vector3 p) => new(MathF.Round(p.X, 3), MathF.Round(p.Y, 3), 0f);
+
+    static SceneObject Pieces() => Room.instance!.flatformGroup!.Owner.FindChild(Room.RoomPiecesName)!;
+
+    static void AssertCleanLog(GameHarness game)
     {
-        var (game, record) = Entered(3);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
+            || e.Message.Contains("Template not found", StringComparison.Ordinal)
+            || e.Message.Contains("exception", StringComparison.OrdinalIgnoreCase));
+        Assert.True(!game.Errors.Any(), string.Join("; ", game.Errors));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void AFirstBuild_SetsTrapsIntoFreeSpotsAPartFromEachOther_AndARevisitBringsThemBackWithTheirSettings(int seed)
+    {
+        var (game, record) = Entered(seed);
         using var __ = game;
-        var pieces = Room.instance!.flatformGroup!.Owner.FindChild(Room.RoomPiecesName)!;
-        Console.WriteLine(string.Join(",", record.mainLayerYList) + " | " + string.Join(" ", pieces.Children.Select(c => c.Name + "@" + c.Transform.Position)));
-        var physics = Engine.Physics.PhysicsSystem.Current!;
-        foreach (float x in new[] { 10f, 20f, 30f, 40f })
+        SceneObject[] placed = [.. Pieces().Children];
+        Assert.NotEmpty(placed);
+        Assert.All(placed, p => Assert.True(p.GetComponent<HiddenSpike>() != null || p.GetComponent<WallGun>() != null
+            || p.GetComponent<LampLight>() != null || p.GetComponent<SwitchController>() != null, p.Name));
+        foreach (SceneObject a in placed)
         {
-            var all = physics.OverlapPointAll(new Vector2(x, -0.1f));
-            var above = physics.OverlapBoxAll(new Vector2(x, 1.2f), new Vector2(1.4f, 2f), 0f);
-            Console.WriteLine(x + ": below " + string.Join(";", all.Select(c => c.Owner.Name + "/" + game.Engine.Layers.NameOf(c.Owner.Layer))) + " above " + string.Join(";", above.Select(c => c.Owner.Name + "/" + game.Engine.Layers.NameOf(c.Owner.Layer))));
+            foreach (SceneObject b in placed.Where(b => b != a && b.GetComponent<SwitchController>() == null && a.GetComponent<SwitchController>() == null))
+                Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) >= 3f, $"{a.Name} and {b.Name} overlap");
         }
-        var wall = physics.OverlapPointAll(new Vector2(-0.2f, 1f));
-        Console.WriteLine("wall " + string.Join(";", wall.Select(c => c.Owner.Name + "/" + game.Engine.Layers.NameOf(c.Owner.Layer))));
-        Console.WriteLine("player " + game.Manager.character!.Transform.Position);
+        var before = placed.Select(p => (p.Name, Place: Rounded(p.Transform.Position), Gun: p.GetComponent<WallGun>() is { } g ? (g.shotAngle, g.hazardLevel, g.fireTime) : default)).ToList();
+
+        game.EnterRoom(game.Map.baseRoom!);
+        game.EnterRoom(record);
+        game.Step(5);
+
+        SceneObject[] back = [.. Pieces().Children];
+        Assert.Equal(before, back.Select(p => (p.Name, Place: Rounded(p.Transform.Position), Gun: p.GetComponent<WallGun>() is { } g ? (g.shotAngle, g.hazardLevel, g.fireTime) : default)));
+        Assert.All(back.Select(p => p.GetComponent<HiddenSpike>()).OfType<HiddenSpike>(), s => Assert.All(s.spikes, spike => Assert.NotNull(spike)));
+        AssertCleanLog(game);
+    }
+
+    [Fact]
+    public void ALampsSwitch_WorksItsLightByTheInteractKey_AndFindsItAgainOnARevisit_WithItsCableLaidAgain()
+    {
+        var (game, record) = Entered(1);
+        using var __ = game;
+        LampLight lamp = Pieces().Children.Select(c => c.GetComponent<LampLight>()).OfType<LampLight>().Single();
+        SwitchController lever = Pieces().Children.Select(c => c.GetComponent<SwitchController>()).OfType<SwitchController>().Single();
+        LightObject light = lamp.Owner.GetComponentInChildren<LightObject>()!;
+        Assert.Equal([light.Owner], lever.targetObjs);
+        Assert.NotNull(lever.Owner.GetComponentInChildren<LampLine>());
+        Assert.True(light.status);
+
+        game.Manager.character!.SetStartPosition(lever.Transform.Position);
+        game.StepUntil(() => lever.playerAtSwitch, 3);
+        game.Host.Tap(KeyCode.F);
+        game.Step(2);
+        Assert.False(light.status);
+
+        game.EnterRoom(game.Map.baseRoom!);
+        game.EnterRoom(record);
+        game.Step(5);
+        lamp = Pieces().Children.Select(c => c.GetComponent<LampLight>()).OfType<LampLight>().Single();
+        lever = Pieces().Children.Select(c => c.GetComponent<SwitchController>()).OfType<SwitchController>().Single();
+        light = lamp.Owner.GetComponentInChildren<LightObject>()!;
+        Assert.Equal([light.Owner], lever.targetObjs);
+        Assert.Single(lever.Owner.GetComponentsInChildren<LampLine>());
+        Assert.NotEmpty(lever.Owner.GetComponentInChildren<LampLine>()!.Owner.Children);
+        lever.Toggle();
+        Assert.False(light.status);
+        AssertCleanLog(game);
     }
 }
