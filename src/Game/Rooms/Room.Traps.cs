@@ -39,6 +39,24 @@ public partial class Room
     /// <summary>Kept clear of the side walls, so a floor trap never sits under a wall trap.</summary>
     const float WallClearance = 3f;
 
+    /// <summary>The draws of the room's pieces, seeded by the room itself, so placing them leaves the game's own draws as they were.</summary>
+    [Engine.Templates.NotAuthored]
+    public Engine.Randomness.Dice? pieceDice;
+
+    Engine.Randomness.Dice PieceDice => pieceDice ?? Dice;
+
+    /// <summary>A seed from the room's type, place and size; with the night, the same in every run.</summary>
+    static int PieceSeed(RoomData record)
+    {
+        int seed = 17;
+        unchecked
+        {
+            foreach (char c in record.name ?? "")
+                seed = seed * 31 + c;
+            return ((seed * 31 + record.posX) * 31 + record.posY) * 31 + record.width * 7 + record.height;
+        }
+    }
+
     /// <summary>
     /// A first build's traps and lamp, by the room's level: two to five traps of any kind at free
     /// spots, and a rotating lamp in one room of two that has a place for its switch.
@@ -47,14 +65,16 @@ public partial class Room
     {
         if (roomData is not { inited: false } record || flatformGroup == null || PhysicsSystem.Current == null)
             return;
+        pieceDice = new Engine.Randomness.Dice(unchecked(PieceSeed(record) * 31 + Core.Config.ConfigManager.GetCurrentNight()));
         SceneObject container = new(RoomPiecesName, flatformGroup.Owner);
         container.AddComponent<GameBlock>();
-        int count = Dice.Range(2, Math.Clamp(3 + record.level, 3, 6));
+        int count = PieceDice.Range(2, Math.Clamp(3 + record.level, 3, 6));
         var kinds = new[] { SpikeFloorId, SpikeWallLeftId, WallGunId, SpikeCeilingId };
         for (int i = 0; i < count; i++)
-            PlaceTrap(container, kinds[Dice.Index(kinds.Length)]);
-        if (Dice.Range(0, 2) == 0)
+            PlaceTrap(container, kinds[PieceDice.Index(kinds.Length)]);
+        if (PieceDice.Range(0, 2) == 0)
             PlaceLamp(container);
+        pieceDice = null;
     }
 
     /// <summary>The traps of a first build, or on a revisit the lamps' wiring.</summary>
@@ -121,21 +141,31 @@ public partial class Room
 
     void PlaceLamp(SceneObject container)
     {
-        float x = MathF.Round(Dice.Range(size.X * 0.25f, size.X * 0.75f));
-        var at = new Vector3(x, size.Y, 0f);
-        if (NearArrival(at) || Blocked(new Vector2(x, size.Y - 1f), new Vector2(2f, 1.6f)))
+        for (int tries = 0; tries < 6; tries++)
+        {
+            float x = MathF.Round(PieceDice.Range(size.X * 0.25f, size.X * 0.75f));
+            var at = new Vector3(x, size.Y, 0f);
+            if (NearArrival(at) || NearRoomLight(at) || Blocked(new Vector2(x, size.Y - 1f), new Vector2(2f, 1.6f)))
+                continue;
+            Vector3 switchAt = GetSwitchPosForLamp(at - Transform.Position);
+            if (switchAt == Vector3.Zero)
+                continue;
+            if (MakePiece(container, LampId, at)?.GetComponent<LampLight>() is not { } lamp)
+                return;
+            // The beam reaches down to the storey's floor, or 16 units at most.
+            float below = StoreyFloors().Where(f => f < at.Y - 2f).DefaultIfEmpty(0f).Max();
+            lamp.lightLength = MathF.Min(at.Y - below, 16f);
+            // Whole hundredths survive the snapshot's position text exactly.
+            switchAt = new Vector3(MathF.Round(switchAt.X, 2), MathF.Round(switchAt.Y, 2), 0f);
+            if (MakePiece(container, LampSwitchId, switchAt + Transform.Position)?.GetComponent<SwitchController>() is { } lever)
+                WireLampSwitch(lamp, lever);
             return;
-        Vector3 switchAt = GetSwitchPosForLamp(at - Transform.Position);
-        if (switchAt == Vector3.Zero)
-            return;
-        if (MakePiece(container, LampId, at)?.GetComponent<LampLight>() is not { } lamp)
-            return;
-        // The beam reaches down to the storey's floor, or 16 units at most.
-        float below = StoreyFloors().Where(f => f < at.Y - 2f).DefaultIfEmpty(0f).Max();
-        lamp.lightLength = MathF.Min(at.Y - below, 16f);
-        if (MakePiece(container, LampSwitchId, switchAt + Transform.Position)?.GetComponent<SwitchController>() is { } lever)
-            WireLampSwitch(lamp, lever);
+        }
     }
+
+    /// <summary>A storey's own light hangs there.</summary>
+    bool NearRoomLight(Vector3 at) =>
+        LightsUnderGroup().Any(l => Vector3.Distance(l.Transform.Position, at) < PieceSpacing);
 
     /// <summary>The switch works the lamp's light and the cable runs to it.</summary>
     void WireLampSwitch(LampLight lamp, SwitchController lever)
@@ -152,8 +182,8 @@ public partial class Room
         List<float> floors = StoreyFloors();
         for (int tries = 0; tries < 20; tries++)
         {
-            float y = floors[Dice.Index(floors.Count)];
-            float x = MathF.Round(Dice.Range(WallClearance, size.X - WallClearance));
+            float y = floors[PieceDice.Index(floors.Count)];
+            float x = MathF.Round(PieceDice.Range(WallClearance, size.X - WallClearance));
             var at = new Vector3(x, y, 0f);
             if (!NearArrival(at) && HasFloor(x, y) && !Blocked(new Vector2(x, y + 1.2f), new Vector2(1.4f, 2f)))
                 return at;
@@ -169,7 +199,7 @@ public partial class Room
         LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger);
         for (int tries = 0; tries < 20; tries++)
         {
-            float x = MathF.Round(Dice.Range(WallClearance, size.X - WallClearance));
+            float x = MathF.Round(PieceDice.Range(WallClearance, size.X - WallClearance));
             var at = new Vector3(x, size.Y, 0f);
             CastHit? hit = physics.BoxCast(new Vector2(x, size.Y - 0.3f), new Vector2(1f, 0.1f), 0f, -Vector2.UnitY, 3.5f, mask);
             if (hit is not { Collider: BoxCollider box } || NearArrival(at))
@@ -188,8 +218,8 @@ public partial class Room
         left = true;
         for (int tries = 0; tries < 12; tries++)
         {
-            left = Dice.Range(0, 2) == 0;
-            float y = floors[Dice.Index(floors.Count)] + height;
+            left = PieceDice.Range(0, 2) == 0;
+            float y = floors[PieceDice.Index(floors.Count)] + height;
             var at = new Vector3(left ? 0f : size.X, y, 0f);
             if (NearArrival(at) || !WallWhole(left, y))
                 continue;

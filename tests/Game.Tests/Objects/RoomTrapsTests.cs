@@ -13,11 +13,12 @@ namespace Game.Tests.Objects;
 /// <summary>Generated rooms get traps and a sweeping lamp on their first build, keep them on a revisit, and the lamp's switch works it.</summary>
 public class RoomTrapsTests
 {
-    static (GameHarness Game, RoomData Record) Entered(int seed)
+    /// <summary>A bedroom outside the map; the room's place decides its pieces.</summary>
+    static (GameHarness Game, RoomData Record) Entered(int place)
     {
-        var game = new GameHarness(seed).Boot();
+        var game = new GameHarness().Boot();
         game.StartGame();
-        var record = new RoomData("BedRoom") { width = 3, height = 2, posX = 1000, posY = 2 * RoomData.RowsPerLevel };
+        var record = new RoomData("BedRoom") { width = 3, height = 2, posX = 1000 + place, posY = 2 * RoomData.RowsPerLevel };
         record.InitHorizontalLayerY();
         game.EnterRoom(record);
         game.Step(5);
@@ -42,9 +43,9 @@ public class RoomTrapsTests
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(9)]
-    public void AFirstBuild_SetsTrapsIntoFreeSpotsAPartFromEachOther_AndARevisitBringsThemBackWithTheirSettings(int seed)
+    public void AFirstBuild_SetsTrapsIntoFreeSpotsAPartFromEachOther_AndARevisitBringsThemBackWithTheirSettings(int place)
     {
-        var (game, record) = Entered(seed);
+        var (game, record) = Entered(place);
         using var __ = game;
         SceneObject[] placed = [.. Pieces().Children];
         Assert.NotEmpty(placed);
@@ -67,10 +68,13 @@ public class RoomTrapsTests
         AssertCleanLog(game);
     }
 
+    /// <summary>A room place whose first build has a lamp.</summary>
+    const int LampPlace = 2;
+
     [Fact]
     public void ALampsSwitch_WorksItsLightByTheInteractKey_AndFindsItAgainOnARevisit_WithItsCableLaidAgain()
     {
-        var (game, record) = Entered(1);
+        var (game, record) = Entered(LampPlace);
         using var __ = game;
         LampLight lamp = Pieces().Children.Select(c => c.GetComponent<LampLight>()).OfType<LampLight>().Single();
         SwitchController lever = Pieces().Children.Select(c => c.GetComponent<SwitchController>()).OfType<SwitchController>().Single();

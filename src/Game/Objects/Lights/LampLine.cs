@@ -49,6 +49,9 @@ public class LampLine : Component
             return;
         }
         float w = line1Width;
+        // Drawn from the cable's place, so a cable laid again on a revisit looks as it did.
+        Vector3 at = Transform.Position;
+        var dice = new Engine.Randomness.Dice(unchecked((int)MathF.Round(at.X * 10f) * 7919 + (int)MathF.Round(at.Y * 10f)));
         for (int k = 0; k + 1 < positions.Count; k++)
         {
             Vector3 p = positions[k], q = positions[k + 1];
@@ -64,7 +67,7 @@ public class LampLine : Component
             float length = Vector3.Distance(a, b);
             int n = (int)MathF.Floor(length / w);
             for (int j = 0; j < n; j++)
-                Piece(line1Pref[Dice.Index(line1Pref.Count)], a + u * ((j + 0.5f) * w), phi, 1f);
+                Piece(line1Pref[dice.Index(line1Pref.Count)], a + u * ((j + 0.5f) * w), phi, 1f);
             float r = length - n * w;
             if (r > 1e-4f && line3Pref != null)
                 Piece(line3Pref, a + u * (n * w + r / 2f), phi, r / w);
@@ -74,9 +77,9 @@ public class LampLine : Component
                 Vector3 back = p - q, on = next - q;
                 if (back == Vector3.Zero || on == Vector3.Zero)
                     continue;
-                Vector3 at = q + Vector3.Normalize(back) * (line2Width / 2f) + Vector3.Normalize(on) * (line2Width / 2f);
+                Vector3 bend = q + Vector3.Normalize(back) * (line2Width / 2f) + Vector3.Normalize(on) * (line2Width / 2f);
                 Vector3 diagonal = new(1f, 1f, 0f);
-                Piece(line2Pref, at, Angle(back, diagonal) + Angle(on, diagonal) - 90f, 1f);
+                Piece(line2Pref, bend, Angle(back, diagonal) + Angle(on, diagonal) - 90f, 1f);
             }
         }
     }
