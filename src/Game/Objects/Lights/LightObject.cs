@@ -224,9 +224,12 @@ public class LightObject : Component
                 area.Enabled = false;
             }
         }
+        // Unchanged shapes are left alone: every change rebuilds the collider.
         if (size != area.Size)
             area.Size = size;
-        area.Offset = new Vector2(0f, -size.Y / 2f);
+        var offset = new Vector2(0f, -size.Y / 2f);
+        if (offset != area.Offset)
+            area.Offset = offset;
     }
 
     void Show(float amount)
