@@ -83,6 +83,21 @@ public class LampLightTests
     }
 
     [Fact]
+    public void ALampWithoutAngles_SaysSo_AndRestsWhereItHangs()
+    {
+        using var room = new TrapRoom();
+        LampLight lamp = Lamp(room, new Vector3(20f, 20f, 0f), l =>
+        {
+            l.angles = [];
+            l.waitTime = 0.2f;
+        });
+        room.Game.Step(60);
+        Assert.Contains(room.Game.Log.Entries, e => e.Message.Contains("has no angles", StringComparison.Ordinal));
+        Assert.Equal(0, lamp.crIndex);
+        Assert.True(lamp.waitTimer >= 0f);
+    }
+
+    [Fact]
     public void ARestoredLamp_TakesItsBeamTimesAndAngles_AndStartsAtTheFirst()
     {
         using var room = new TrapRoom();

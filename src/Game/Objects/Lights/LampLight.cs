@@ -73,6 +73,8 @@ public class LampLight : Component
         waitTimer = waitTime;
         if (angles.Count > 0)
             jntRotate.Transform.LocalEuler = new Vector3(0f, 0f, angles[crIndex]);
+        else
+            Log.Warn($"The lamp {Owner.Name} has no angles to turn through; it stays where it hangs.");
     }
 
     protected override void OnUpdate()
