@@ -66,6 +66,7 @@ public class PushingBoxTests
         PhysicsBody body = box.GetComponent<PhysicsBody>()!;
         Assert.Equal(0f, body.GravityScale);
         Assert.False(box.boxCollider2D!.IsTrigger);
+        Character.instance!.SetStartPosition(Local(12f, 0.1f));
         float start = box.Transform.Position.X;
         game.Step(30);
         Assert.Equal(start, box.Transform.Position.X, 3);
@@ -114,7 +115,7 @@ public class PushingBoxTests
         SceneObject first = dispenser.boxObj!;
         Assert.Equal(new Vector2(0f, -1f), dispenser.direction);
 
-        first.Transform.Position = Local(24f, 0.8f);
+        first.Transform.Position = Local(18f, 0.8f);
         game.Step(2);
         Assert.True(dispenser.isOut);
         dispenser.boxLifeTime = 0.5f;
@@ -164,6 +165,7 @@ public class PushingBoxTests
         using var _ = game;
         PushingBox box = Box(room, "FloorBox");
         box.broken = true;
+        Character.instance!.SetStartPosition(Local(12f, 0.1f));
         game.Host.Press(KeyCode.D);
         game.Host.StepSeconds(2.5);
         Assert.False(box.isPushing);
