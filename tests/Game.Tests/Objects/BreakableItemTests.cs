@@ -230,4 +230,26 @@ public class BreakableItemTests
         Assert.NotEmpty(Loot());
         AssertCleanLog(game);
     }
+
+    [Fact]
+    public void ABrokenItem_StaysBrokenOnARevisit_WhileAWholeOneComesBackWithTheKindItHolds()
+    {
+        using var game = Game();
+        Game.World.RoomData record = Room.instance!.roomData!;
+        BrokenItem whole = Place("Block01", Beside(4f));
+        whole.itemType = BreakableItemKind.Coin;
+        BrokenItem smashed = Place("Cup02", Beside(6f));
+        Vector3 wholeAt = whole.Transform.Position;
+        Vector3 smashedAt = smashed.Transform.Position;
+        game.Step(2);
+        smashed.Explode(Character.instance!.Transform.Position);
+        game.Step(2);
+
+        game.EnterRoom(game.Map.baseRoom!);
+        Room again = game.EnterRoom(record);
+        BrokenItem[] back = again.itemsGroup!.Owner.Children.Select(c => c.GetComponent<BrokenItem>()).OfType<BrokenItem>().ToArray();
+        Assert.Contains(back, i => i.Name == "Block01" && Vector3.Distance(i.Transform.Position, wholeAt) < 0.01f && i.itemType == BreakableItemKind.Coin);
+        Assert.DoesNotContain(back, i => i.Name == "Cup02" && Vector3.Distance(i.Transform.Position, smashedAt) < 0.01f);
+        AssertCleanLog(game);
+    }
 }

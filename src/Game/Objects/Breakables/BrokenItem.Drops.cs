@@ -3,7 +3,6 @@ using Game.Core;
 using Game.Core.Chance;
 using Game.Core.Config;
 using Game.Core.Helpers;
-using Game.Core.Json;
 using Game.Rooms;
 
 namespace Game.Objects.Breakables;

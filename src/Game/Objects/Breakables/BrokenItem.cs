@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core;
-using Game.Core.Chance;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Sound;
