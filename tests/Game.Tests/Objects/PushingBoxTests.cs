@@ -153,8 +153,12 @@ public class PushingBoxTests
             Assert.True(dispenser.StuckOnTop());
         }
         Assert.Null(dispenser.boxObj);
-        Character.instance!.SetStartPosition(Local(3f, 0.1f));
-        game.Step(3);
+        // Beside the area the player's pick-up magnet (3 units round it, on the player's layer) reaches in; that does not count.
+        for (int i = 0; i < 5; i++)
+        {
+            Character.instance!.Transform.Position = spawn + new Vector3(2.5f, -0.7f, 0f);
+            game.Step();
+        }
         Assert.NotNull(dispenser.boxObj);
     }
 

@@ -54,6 +54,7 @@ public class BoxBase : Component
     const float SpawnAreaLength = 2.5f;
     static readonly Vector2 PartSize = new(0.5f, 0.5f);
     const string BreakSound = "Sounds/SFX/box_break";
+    const string PlayerName = "Character";
 
     protected override void OnCreate()
     {
@@ -173,13 +174,18 @@ public class BoxBase : Component
         action();
     }
 
-    /// <summary>Whether the player is in the spawn area: a 2 × 1 box swept from 2 units behind the spawn point along the facing for 2.5.</summary>
+    /// <summary>
+    /// Whether the player is in the spawn area: a 2 × 1 box swept from 2 units behind the spawn
+    /// point along the facing for 2.5. Only the player's body counts: its pick-up magnet shares
+    /// the layer and reaches 3 units round it, which would hold boxes back from afar.
+    /// </summary>
     public bool StuckOnTop()
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
         Vector3 p = (spawnPos ?? Owner).Transform.Position;
         Vector2 from = new Vector2(p.X, p.Y) - SpawnAreaBack * direction;
-        return physics.BoxCast(from, SpawnArea, 0f, direction, SpawnAreaLength, physics.Mask(PhysicsLayers.Character)) != null;
+        return physics.BoxCastAll(from, SpawnArea, 0f, direction, SpawnAreaLength, physics.Mask(PhysicsLayers.Character))
+            .Any(h => h.Collider.Owner.Name == PlayerName);
     }
 }
