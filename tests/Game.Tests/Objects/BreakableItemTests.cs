@@ -30,9 +30,9 @@ public class BreakableItemTests
     static BrokenItem Place(string name, Vector3 at) => Room.instance!.SpawnItem(name, at).GetComponent<BrokenItem>()!;
 
     /// <summary>A damage trigger of a team laid over the item, as a slash or a projectile would be.</summary>
-    static SceneObject Strike(int team, BrokenItem item)
+    static SceneObject Strike(int team, BrokenItem item, string layer = PhysicsLayers.Default)
     {
-        var hit = new SceneObject("Strike");
+        var hit = new SceneObject("Strike") { Layer = item.Owner.Scene!.Host.Layers.NumberOf(layer) };
         var box = hit.AddComponent<BoxCollider>();
         box.Size = new Vector2(1f, 1f);
         box.IsTrigger = true;
@@ -51,16 +51,19 @@ public class BreakableItemTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void APlayerSideHit_ShattersTheItem_AnEnemyHitLeavesItWhole(int team, bool breaks)
+    [InlineData(0, PhysicsLayers.Default, true)]
+    [InlineData(0, PhysicsLayers.Bullet, true)]
+    [InlineData(0, PhysicsLayers.Character, true)]
+    [InlineData(1, PhysicsLayers.Default, false)]
+    [InlineData(1, PhysicsLayers.Enemy, false)]
+    public void APlayerSideHit_OnAnyLayerAHitCanComeOn_ShattersTheItem_AnEnemyHitLeavesItWhole(int team, string layer, bool breaks)
     {
         using var game = Game();
         BrokenItem item = Place("Cup01", Beside(3f));
         SceneObject obj = item.Owner;
         int whole = Room.instance!.currentItemsCount;
         game.Step(2);
-        Strike(team, item);
+        Strike(team, item, layer);
         game.Step(2);
 
         Assert.Equal(breaks, item.broken);
