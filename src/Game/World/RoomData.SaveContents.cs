@@ -6,6 +6,7 @@ using Game.Core.Json;
 using Game.Enemies;
 using Game.Objects.Lights;
 using Game.Objects;
+using Game.Objects.Breakables;
 using Game.Offhand;
 using Game.Player;
 using Game.Rooms;

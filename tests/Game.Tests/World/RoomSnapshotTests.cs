@@ -10,6 +10,7 @@ using Game.Enemies;
 using Game.Objects.Lights;
 using Game.Objects.Traps;
 using Game.Objects;
+using Game.Objects.Breakables;
 using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
