@@ -36,6 +36,24 @@ public sealed class OffhandTestRoomTests
         Assert.Empty(room.Game.Errors);
     }
 
+    /// <summary>Every sound the off-hands play is in the content (a missing one would play silently).</summary>
+    [Theory]
+    [InlineData(ThrowWeapon.ManaLowSound)]
+    [InlineData(Dart.ThrowSound)]
+    [InlineData(Axe.ThrowSound)]
+    [InlineData(Kunai.ThrowSound)]
+    [InlineData(Blast.CastSound)]
+    [InlineData(Game.Offhand.Projectiles.ChakramBullet.LaunchSound)]
+    [InlineData(Game.Offhand.Projectiles.ChakramBullet.BackSound)]
+    [InlineData(Game.Offhand.Projectiles.ChakramBullet.CatchSound)]
+    [InlineData("Sounds/SFX/water_gun_fire")]
+    [InlineData("Sounds/SFX/bolt_strike")]
+    public void EveryOffhandSound_IsInTheContent(string path)
+    {
+        using var game = Support.GameHarness.Start();
+        Assert.NotNull(game.Engine.Assets.LoadClip(path));
+    }
+
     /// <summary>Keypad + with the developer keys on steps through the eight thrown off-hands, keypad 9 throws.</summary>
     [Fact]
     public void TheDeveloperKeys_EquipTheNextOffhand_AndThrowIt()
