@@ -15,10 +15,11 @@ public sealed class OffhandAttackTests
     sealed class TimingProbe : ThrowWeapon
     {
         public double? releasedAt;
+        public OffhandEnum kind = OffhandEnum.Dart;
 
         protected override void OnStart()
         {
-            type = OffhandEnum.Dart;
+            type = kind;
             base.OnStart();
         }
 
@@ -72,6 +73,44 @@ public sealed class OffhandAttackTests
         Assert.InRange(turnFreeAt!.Value - clipAt.Value, 0.35 - frameTime, 0.35 + frameTime);
         Assert.InRange(endAt!.Value - clipAt.Value, 0.5 - frameTime, 0.5 + frameTime);
         Assert.False(player.isOnMovementRestrict);
+    }
+
+    /// <summary>A move with no "_start" clip (no state answers its attack id) does not hang the attack: the wait gives up after T and the rest runs.</summary>
+    [Fact]
+    public void AnAttackWithoutAStartClip_StillReleasesAndEnds()
+    {
+        using var room = new OffhandRoom(withTargets: false);
+        Character player = room.Player;
+        foreach (ThrowWeapon old in player.Owner.GetComponents<ThrowWeapon>())
+            player.Scene.DestroyNow(old);
+        var probe = player.Owner.AddComponent<TimingProbe>();
+        probe.kind = OffhandEnum.None;
+        probe.bulletName = "Dart";
+        player.offhandEquipment = probe;
+        room.Game.Step();
+        Assert.DoesNotContain("_start", player.animator!.CurrentClipName() ?? "", StringComparison.Ordinal);
+        Assert.True(room.Fire());
+        float t = probe.attackTime;
+        Assert.True(t > 0f);
+        Assert.True(room.Game.StepUntil(() => !player.offhandAttacking, 2 * t + 0.1), "the attack never ended");
+        Assert.NotNull(probe.releasedAt);
+        Assert.False(player.isOnTurningLock);
+    }
+
+    /// <summary>Re-equipped during an attack, the routine runs to its end; the old off-hand, gone, throws nothing and nothing fails.</summary>
+    [Fact]
+    public void ReEquippingDuringAnAttack_EndsItCleanly()
+    {
+        using var room = new OffhandRoom("Dart", withTargets: false);
+        Character player = room.Player;
+        Assert.True(room.Fire());
+        Assert.True(Game.Core.CheatManager.EquipOffhand("PaperAxe"));
+        Assert.True(room.Game.StepUntil(() => !player.offhandAttacking, 2), "the attack never ended");
+        room.Game.Step(10);
+        Assert.Empty(player.Scene.FindComponents<Game.Offhand.Projectiles.DartBullet>());
+        Assert.IsType<Axe>(player.offhandEquipment);
+        Assert.False(player.isOnTurningLock);
+        Assert.Empty(room.Game.Errors);
     }
 
     public enum Refusal { Cooldown, MainAttack, OffhandAttack, ChakramOut, NoRecord, MidAir, RateZero, NoTiming, NoTemplate }

@@ -22,7 +22,10 @@ public sealed class OffhandRoom : IDisposable
         Game.StartGame();
         Room = OffhandTestRoomVisit.Open(Player.Scene, Player) ?? throw new InvalidOperationException("no off-hand test room");
         if (!withTargets)
-            Room.targetTemplate = Room.flyingTemplate = null;
+        {
+            Room.standing = [];
+            Room.flying = [];
+        }
         Assert.True(CheatManager.EquipOffhand(offhand));
         Game.Step();
         Assert.True(Game.StepUntil(() => Player.isGrounded && Player.offhandEquipment != null, 3), "the player never stood in the test room");
