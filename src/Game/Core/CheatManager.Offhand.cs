@@ -18,10 +18,10 @@ public partial class CheatManager
     const string EquippedKey = "equipped";
     const string OffhandKind = "offhand";
 
-    /// <summary>Keypad 9 fires the equipped off-hand; keypad + equips the next of <see cref="TrialOffhands"/>.</summary>
+    /// <summary>Keypad * fires the equipped off-hand; keypad + equips the next of <see cref="TrialOffhands"/>.</summary>
     void OffhandKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.Keypad9))
+        if (input.WentDown(KeyCode.KeypadMultiply))
             FireOffhand(this);
         if (input.WentDown(KeyCode.KeypadPlus))
         {

@@ -54,7 +54,7 @@ public sealed class OffhandTestRoomTests
         Assert.NotNull(game.Engine.Assets.LoadClip(path));
     }
 
-    /// <summary>Keypad + with the developer keys on steps through the eight thrown off-hands, keypad 9 throws.</summary>
+    /// <summary>Keypad + with the developer keys on steps through the eight thrown off-hands, keypad * throws.</summary>
     [Fact]
     public void TheDeveloperKeys_EquipTheNextOffhand_AndThrowIt()
     {
@@ -64,7 +64,7 @@ public sealed class OffhandTestRoomTests
         room.Game.Step(3);
         Assert.IsType<Axe>(room.Player.offhandEquipment);
         Assert.Equal(CheatManager.TrialOffhands[1], room.Player.offhandEquipment!.bulletName);
-        room.Game.Host.Tap(Engine.Input.KeyCode.Keypad9);
+        room.Game.Host.Tap(Engine.Input.KeyCode.KeypadMultiply);
         room.Game.Step();
         Assert.True(room.Player.offhandAttacking);
     }
