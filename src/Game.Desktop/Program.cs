@@ -164,6 +164,7 @@ internal static class Program
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
+        if (options.EnemyRoom) new SceneObject(nameof(Game.Enemies.EnemyTestRoomVisit)).AddComponent<Game.Enemies.EnemyTestRoomVisit>().wholeView = options.RoomView;
         if (options.DuctIndex is { } ductIndex)
         {
             DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();
