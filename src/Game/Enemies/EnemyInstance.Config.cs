@@ -68,15 +68,26 @@ public partial class EnemyInstance
         return main.ContainsKey("index") ? main!["index"].ToInt() : null;
     }
 
+    /// <summary>The enemies-table key of an object name: a copy not renamed by the room still finds its entry.</summary>
+    public static string TableName(string objectName)
+    {
+        ArgumentNullException.ThrowIfNull(objectName);
+        const string Copy = "(Clone)";
+        while (objectName.EndsWith(Copy, StringComparison.Ordinal))
+            objectName = objectName[..^Copy.Length];
+        return objectName;
+    }
+
     /// <summary>Reads the enemy's entry and modifier and hands the numbers to its parts.</summary>
     public void LoadEnemiesConfig()
     {
-        JsonValue? entry = ConfigManager.enemiesConfig?[Name];
+        string key = TableName(Name);
+        JsonValue? entry = ConfigManager.enemiesConfig.ContainsKey(key) ? ConfigManager.enemiesConfig![key] : null;
         if (entry == null)
-            Log.Error($"The enemy \"{Name}\" has no entry in the enemies table; it keeps its template's numbers.");
+            Log.Error($"The enemy \"{key}\" has no entry in the enemies table; it keeps its template's numbers.");
         if (ConfigManager.enemyLevelsConfig is { IsArray: true } levels)
             levelTypeName = ChooseLevelType(ref level, levelTypeName, levels, ConfigManager.InventoryPlayerConfig == null ? null : MainQuestIndex(), Dice);
-        JsonValue? modifier = ConfigManager.enemyModifiersConfig?[levelTypeName];
+        JsonValue? modifier = ConfigManager.enemyModifiersConfig.ContainsKey(levelTypeName) ? ConfigManager.enemyModifiersConfig![levelTypeName] : null;
         if (modifier == null && !string.IsNullOrEmpty(levelTypeName))
             Log.Error($"The enemy \"{Name}\" has the level modifier \"{levelTypeName}\", which \"enemyModifiers\" does not hold; it is left unmodified.");
         ApplyModifierLook(modifier);

@@ -159,7 +159,17 @@ public partial class EnemyInstance
             game.DropMaterial(at, questMaterial);
         float health = lifeUnit?.healthMax ?? 0f;
         int damage = enemyAttacking?.damage ?? 0;
-        EnemyLoot loot = RollLoot(Name, health, damage, room.roomData?.level ?? 0, drops, broken, Dice, chances);
+        EnemyLoot loot;
+        try
+        {
+            loot = RollLoot(TableName(Name), health, damage, room.roomData?.level ?? 0, drops, broken, Dice, chances);
+        }
+        catch (KeyNotFoundException missing)
+        {
+            // A table without a member the roll reads: this enemy drops nothing, its death goes on.
+            Log.Error($"{Name} drops no loot: \"MaterialDropRate\" or \"brokenItems\" lacks a member ({missing.Message}).");
+            return;
+        }
         if (loot.Coins > 0)
             game.dropCoin(at, loot.Coins, 0f, true);
         else if (loot.Material != null)
@@ -185,7 +195,8 @@ public partial class EnemyInstance
         JsonValue rate = brokenItems["coin"]!["enemyRate"]!;
         float u = dice.Range(rate[0].ToFloat(), rate[1].ToFloat());
         int coins = u > 0f ? (int)MathF.Ceiling((healthMax + damage) / u) : 0;
-        if (dropRates["enemy"]?[enemyName] is not { IsArray: true } materials)
+        JsonValue? lists = dropRates["enemy"];
+        if (!lists.ContainsKey(enemyName) || lists![enemyName] is not { IsArray: true } materials)
             return EnemyLoot.None;
         float f = MaterialChance(roomLevel, dropRates);
         if (chances.GetRandomChange(CoinDropChanceId, (1f - f) * 100f))
