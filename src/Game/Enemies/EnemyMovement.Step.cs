@@ -131,6 +131,8 @@ public partial class EnemyMovement
         isGrounded = false;
         Velocity = Velocity with { Y = jumpVY };
         enemyRigid2D!.GravityScale = gravityScale;
+        // The one-shot gravity is spent on this jump; the next airborne phase takes the default again.
+        gravityScale = 0f;
     }
 
     /// <summary>Standing: carried by a horizontal platform and snapped onto the surface; airborne: gravity back, a one-shot one first.</summary>
