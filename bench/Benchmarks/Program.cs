@@ -16,6 +16,11 @@ public static class Program
             Console.Write(PlayerMotorBenchmarks.CpuTable());
             return;
         }
+        if (args is ["enemies-cpu", ..])
+        {
+            Console.Write(EnemyRoomBenchmarks.CpuTable());
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
