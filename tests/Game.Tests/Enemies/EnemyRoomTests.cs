@@ -240,5 +240,19 @@ public sealed class EnemyRoomTests : IDisposable
         AssertNoMissingContent();
     }
 
+    [Fact]
+    public void ARevisitedRoomsEnemy_ComesBackWithItsSavedHealth_UnderTheTablesMaximum()
+    {
+        JsonValue saved = JsonValue.Parse($$"""{"name":"Rat","position":"{{Room.PositionText(room.Owner.Transform.Position + new Vector3(6f, 0.1f, 0f))}}","health":7,"index":0,"levelTypeName":"Strong"}""")!;
+        EnemyInstance restored = Room.instance!.InitEnemyByData(saved)!;
+        game.Step(2);
+        LifeUnit life = restored.GetComponent<LifeUnit>()!;
+        // "Strong" adds 20 % to the table's 30.
+        Assert.Equal(36f, life.healthMax);
+        Assert.Equal(7f, life.health);
+        Assert.Equal("Strong", restored.levelTypeName);
+        Assert.Equal(0, restored.index);
+    }
+
     static string GameManagerKeyName => Game.Core.GameManager.KeyTemplate[(Game.Core.GameManager.KeyTemplate.LastIndexOf('/') + 1)..];
 }
