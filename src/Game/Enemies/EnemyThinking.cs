@@ -11,8 +11,8 @@ namespace Game.Enemies;
 /// target search, following, attacking and its reactions to knock-back and death are still
 /// missing; <see cref="OnKnockBack"/> and <see cref="OnDie"/> are their hooks. Hooks:
 /// <list type="number">
-/// <item>first frame, after the movement: the home point and the first decision;</item>
-/// <item>each frame: turns at walls and ledges, and a new decision at random moments.</item>
+/// <item>first frame, after the movement: the home point and, unless it is still appearing from a spawner, the first decision;</item>
+/// <item>each frame, once it has finished appearing: turns at walls and ledges, and a new decision at random moments.</item>
 /// </list>
 /// </summary>
 [RunOrder(EnemyInstance.RunPriority + 2)]
@@ -42,13 +42,20 @@ public class EnemyThinking : Component
         movement = GetComponent<EnemyMovement>();
         root = GetComponent<EnemyInstance>();
         home = Transform.Position;
-        Think();
+        if (movement is not { isSpawner: true })
+            Think();
     }
 
     protected override void OnUpdate()
     {
         if (movement == null || root is { died: true } || root is { stunning: true })
             return;
+        // An enemy still appearing from a spawner does not think yet.
+        if (movement.isSpawner)
+        {
+            thinkTime = 0f;
+            return;
+        }
         float dt = Clock.Delta;
         if (waitTime > 0f)
         {

@@ -21,9 +21,16 @@ public sealed class EnemyMovementTests : IDisposable
     {
         room = EnemyTestRoomVisit.Open(game.Engine.Scene, Character.instance!) ?? throw new InvalidOperationException("no test room");
         game.Step(3);
-        foreach (SceneObject enemy in room.enemies)
-            enemy.GetComponent<EnemyThinking>()!.Enabled = false;
-        game.Step(30);
+        List<EnemyMovement> bodies = room.enemies.Select(e => e.GetComponent<EnemyMovement>()!).ToList();
+        foreach (EnemyMovement body in bodies)
+        {
+            // The wander is off and whatever its first decision began is called off.
+            body.GetComponent<EnemyThinking>()!.Enabled = false;
+            body.Stop();
+            (body.jumpFlag, body.dashingTime, body.dashDelayTime) = (false, 0f, 0f);
+        }
+        if (!game.StepUntil(() => bodies.All(b => b.isGrounded && !b.jumped && b.jumpRelaxTime <= 0f), 3))
+            throw new InvalidOperationException("the enemies did not settle");
     }
 
     public void Dispose() => game.Dispose();

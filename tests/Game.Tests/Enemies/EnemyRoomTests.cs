@@ -254,5 +254,22 @@ public sealed class EnemyRoomTests : IDisposable
         Assert.Equal(0, restored.index);
     }
 
+    [Fact]
+    public void ASpawnersEnemy_PopsIn_AndTakesHitsOnlyOnceIdleAndGrown()
+    {
+        SceneObject made = Room.instance!.SpawnEnemy("Rat", room.Owner.Transform.Position + new Vector3(8f, 0.1f, 0f))!;
+        made.GetComponent<EnemyMovement>()!.isSpawner = true;
+        Collider hitBox = made.Children.First(c => c.Name == "HitBox").GetComponent<Collider>()!;
+        game.Step(2);
+        Assert.False(hitBox.Enabled);
+        Assert.True(made.Transform.LocalScale.X < 1f);
+        Assert.True(game.StepUntil(() => hitBox.Enabled, 1));
+        Assert.Equal(1f, made.Transform.LocalScale.X, 3);
+        Assert.False(made.GetComponent<EnemyMovement>()!.isSpawner);
+        Assert.Equal("Base Layer.idle", Root(made).animator!.CurrentStatePath);
+        game.Step();
+        Assert.Null(made.GetComponent<Engine.Ui.ScaleTween>());
+    }
+
     static string GameManagerKeyName => Game.Core.GameManager.KeyTemplate[(Game.Core.GameManager.KeyTemplate.LastIndexOf('/') + 1)..];
 }
