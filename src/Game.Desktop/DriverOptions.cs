@@ -40,6 +40,8 @@ public sealed class DriverOptions
 
     /// <summary>Once a game has started, go into the enemies' test room.</summary>
     public bool EnemyRoom { get; private set; }
+    /// <summary>Once the game has started, go into the test room of boxes and breakable things.</summary>
+    public bool BreakablesRoom { get; private set; }
 
     public const string Usage = """
         Usage: toynight [options]
@@ -68,6 +70,8 @@ public sealed class DriverOptions
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
           --enemy-room        once the game has started, go into the enemies' test room, one enemy
                               of each movement kind (implies --start-slot 0)
+          --breakables-room   once the game has started, go into the test room of pushing boxes, a box
+                              dispenser and breakable things (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -121,6 +125,10 @@ public sealed class DriverOptions
                     break;
                 case "--enemy-room":
                     o.EnemyRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--breakables-room":
+                    o.BreakablesRoom = true;
                     o.StartSlot ??= 0;
                     break;
                 case "--motor-room-at":
