@@ -10,7 +10,7 @@ namespace Game.Core;
 /// <summary>
 /// Keypad 9 strikes the enemies just ahead of the player with a developer's blow (a short-lived
 /// damage trigger of the player's side, through the real hit boxes and damage intake); keypad
-/// * stuns every enemy of the room for 3 s.
+/// / stuns every enemy of the room for 3 s.
 /// </summary>
 public partial class CheatManager
 {
@@ -24,7 +24,7 @@ public partial class CheatManager
     {
         if (input.WentDown(KeyCode.Keypad9))
             Strike();
-        if (input.WentDown(KeyCode.KeypadMultiply))
+        if (input.WentDown(KeyCode.KeypadDivide))
             StunAll();
     }
 
