@@ -1,4 +1,5 @@
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.Core;
 
