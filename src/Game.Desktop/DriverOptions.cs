@@ -38,6 +38,9 @@ public sealed class DriverOptions
     /// <summary>Where across the motor's test room the player comes in (from above), or the entry by the left wall.</summary>
     public float? MotorRoomAt { get; private set; }
 
+    /// <summary>Go into the platforms' test room instead (with --platform-room), coming in at this x when given.</summary>
+    public bool PlatformRoom { get; private set; }
+
     public const string Usage = """
         Usage: toynight [options]
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
@@ -63,10 +66,14 @@ public sealed class DriverOptions
           --motor-room        once the game has started, go into the motor's test room of solid,
                               one-way and moving platforms (implies --start-slot 0)
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
+          --platform-room     once the game has started, go into the platforms' test room (every
+                              moving platform, switch, spring and moving hazard)
+          --platform-room-at X the same, coming in from above at x X (0 to 86) of the room
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
     const float MotorRoomWidth = 66f;
+    const float PlatformRoomWidth = 86f;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
     {
@@ -118,6 +125,16 @@ public sealed class DriverOptions
                     o.MotorRoom = true;
                     o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
                     if (o.MotorRoomAt is < 0f or > MotorRoomWidth) throw new ArgumentException("--motor-room-at takes an x from 0 to 66");
+                    o.StartSlot ??= 0;
+                    break;
+                case "--platform-room":
+                    o.PlatformRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--platform-room-at":
+                    o.PlatformRoom = true;
+                    o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.MotorRoomAt is < 0f or > PlatformRoomWidth) throw new ArgumentException("--platform-room-at takes an x from 0 to 86");
                     o.StartSlot ??= 0;
                     break;
                 case "--duct":

@@ -164,6 +164,12 @@ internal static class Program
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
+        if (options.PlatformRoom)
+        {
+            MotorTestRoomVisit platformVisit = new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>();
+            platformVisit.templatePath = Game.Objects.Platforms.PlatformTestRoom.TemplatePath;
+            platformVisit.entryX = options.MotorRoomAt;
+        }
         if (options.DuctIndex is { } ductIndex)
         {
             DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();

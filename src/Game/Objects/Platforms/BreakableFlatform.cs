@@ -8,17 +8,17 @@ namespace Game.Objects.Platforms;
 
 /// <summary>
 /// The fragments of a breakable platform: made hidden at its first frame from the platform's
-/// picture (its <see cref="DynamicFlatform.spritePath"/>, else its own sprite), each seen through
-/// its mask "Environments/BreakableFlatforms/Breakable_mask_" 1 to 6; shown and flung apart when
-/// the platform breaks, gone 4 seconds later.
+/// picture (its <see cref="DynamicFlatform.spritePath"/>, else its own sprite), six small shards
+/// spread along it; shown and flung apart when the platform breaks, gone 4 seconds later.
 /// </summary>
 public class BreakableFlatform : Component
 {
     const string FragmentPrefix = "fragment_";
-    const string MaskPrefix = "Environments/BreakableFlatforms/Breakable_mask_";
     const string BreakableLayer = "Breakable";
     const float FragmentLife = 4f;
     const float PushSpread = 0.2f;
+    const float FragmentScale = 0.3f;
+    const float FragmentSpacing = 0.6f;
 
     public int fragCount = 6;
     [NotAuthored] public SceneObject?[] fragObjs = [];
@@ -41,7 +41,9 @@ public class BreakableFlatform : Component
                 renderer.size = own.size;
                 renderer.sortingOrder = own.sortingOrder + 1;
             }
-            renderer.material = Material.Load(Assets, MaskPrefix + (i + 1));
+            // A shard: a small piece of the platform's own picture.
+            fragment.Transform.LocalScale = new Vector3(FragmentScale, FragmentScale, 1f);
+            fragment.Transform.LocalPosition = new Vector3((i - (fragCount - 1) / 2f) * FragmentSpacing, 0f, 0f);
             fragment.SetActive(false);
             fragObjs[i] = fragment;
         }

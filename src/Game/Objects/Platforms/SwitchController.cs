@@ -28,6 +28,13 @@ public class SwitchController : Component
     const float AttackCooldown = 0.5f;
 
     public SwitchType type = SwitchType.Attack;
+
+    /// <summary>The kind as a template writes it: a template cannot set a field named "type".</summary>
+    public SwitchType switchType
+    {
+        get => type;
+        set => type = value;
+    }
     public List<SceneObject?> targetObjs = [];
 
     /// <summary>The attack switch's cooldown, counting down; it reacts only once below 0.</summary>
