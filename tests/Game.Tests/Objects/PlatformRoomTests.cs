@@ -232,4 +232,51 @@ public sealed class PlatformRoomTests : IDisposable
         Assert.True(corners >= 2);
         Assert.True(saw.GetComponent<DamageTrigger>()!.damage > 0f);
     }
+
+    [Fact]
+    public void FloorSpikes_AreAHazard_WithTheDamageOfTheirLevel_AndATintedOverlay()
+    {
+        FlatformBase spikes = Piece<FlatformBase>("Spike");
+        // Outside any block a hazard is of level 1.
+        Assert.Equal(1, spikes.hazardLevel);
+        Assert.Equal(Game.Core.Config.ConfigManager.GetHazardDamageByLevel("Spike", 1), spikes.Owner.GetComponentInChildren<DamageTrigger>()!.damage);
+        var overlay = spikes.Owner.FindChild("HazardOverlay")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal("floor_01_mask", overlay.sprite!.Name);
+        Assert.Equal(Game.Core.Config.ConfigManager.GetHazardColor(1), overlay.color);
+    }
+
+    [Fact]
+    public void TheBreakablePlatform_TakesThePlayersBlows_ShowsItsBar_AndShatters()
+    {
+        DynamicFlatform plank = Piece<DynamicFlatform>("BreakablePlatform");
+        LifeUnit life = plank.GetComponent<LifeUnit>()!;
+        Assert.Equal(DynamicFlatform.BREAKABLE_FLATFORM_HEALTH, life.health);
+        Assert.Equal(1, life.teamId);
+        var blow = new SceneObject("Blow", null);
+        blow.Transform.Position = plank.Transform.Position;
+        blow.AddComponent<BoxCollider>().IsTrigger = true;
+        DamageTrigger trigger = blow.AddComponent<DamageTrigger>();
+        trigger.damage = 30f;
+        game.Step(3);
+        Assert.True(life.health < DynamicFlatform.BREAKABLE_FLATFORM_HEALTH);
+        Assert.NotNull(life.healthBar);
+        game.Engine.Scene.Destroy(blow);
+        trigger.damage = 1000f;
+        for (int i = 0; i < 4 && !plank.broken; i++)
+        {
+            game.Step(40);
+            var again = new SceneObject("Blow", null);
+            again.Transform.Position = plank.Transform.Position;
+            again.AddComponent<BoxCollider>().IsTrigger = true;
+            again.AddComponent<DamageTrigger>().damage = 1000f;
+            game.Step(3);
+            game.Engine.Scene.Destroy(again);
+        }
+        Assert.True(plank.broken);
+        Assert.All(plank.GetComponent<BreakableFlatform>()!.fragObjs, f => Assert.True(f!.ActiveSelf));
+        game.Step(20);
+        Assert.Null(plank.Owner.GetComponent<BoxCollider>());
+        game.Step(240);
+        Assert.True(plank.IsDestroyed);
+    }
 }
