@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Objects;
 using Game.Objects.Platforms;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;
@@ -164,4 +165,70 @@ public sealed class PlatformRuleTests : IDisposable
     [InlineData(1.01f, 20f)]
     public void AMovingHazardsDamage_GoesByItsWidth(float width, float damage) =>
         Assert.Equal(damage, DynamicObject.DamageBySize(width));
+
+    DynamicFlatform SpikeBlock(Vector3 at, float dropLength)
+    {
+        DynamicFlatform block = null!;
+        Piece("DropSpike", at, p =>
+        {
+            p.GetComponent<BoxCollider>()!.Size = new Vector2(2f, 2f);
+            block = p.AddComponent<DynamicFlatform>();
+            block.type = FlatformType.DropSpike;
+            block.dropLength = dropLength;
+        });
+        game.Step();
+        return block;
+    }
+
+    [Theory]
+    // A block 2 wide and 2 high at (10, 10), falling 4: the zone is 9 < x < 11, 9 - 4 - 2.6 < y < 9.
+    [InlineData(10f, 5f, true)]
+    [InlineData(9f, 5f, false)]
+    [InlineData(11f, 5f, false)]
+    [InlineData(10f, 9f, false)]
+    [InlineData(10f, 2.4f, false)]
+    [InlineData(10f, 2.45f, true)]
+    public void AFallingSpikeBlock_IsSetOffOnlyStrictlyInsideItsZone(float x, float y, bool inside)
+    {
+        DynamicFlatform block = SpikeBlock(new Vector3(10f, 10f, 0f), 4f);
+        Assert.Equal(inside, block.InSpikeZone(new Vector3(x, y, 0f)));
+    }
+
+    [Fact]
+    public void AFallingSpikeBlock_StopsOverAPlatform_ButFallsPastAnotherSpikeBlock()
+    {
+        DynamicFlatform block = SpikeBlock(new Vector3(10f, 10f, 0f), 20f);
+        Piece("Shelf", new Vector3(10f, 5f, 0f), _ => { });
+        Assert.False(block.CheckGrounded());
+        block.Transform.Position = new Vector3(10f, 6.3f, 0f);
+        // Bottom 5.3 against a top of 5.2: within 0.2.
+        Assert.True(block.CheckGrounded());
+        block.Transform.Position = new Vector3(10f, 6.5f, 0f);
+        Assert.False(block.CheckGrounded());
+        DynamicFlatform other = SpikeBlock(new Vector3(30f, 10f, 0f), 20f);
+        SpikeBlock(new Vector3(30f, 8f, 0f), 20f).Owner.Name = "DropSpike2";
+        Assert.False(other.CheckGrounded());
+    }
+
+    [Fact]
+    public void ABreakablePlatformSavedBroken_ComesBackWholeAtZero_AndBreaksAtTheNextBlow()
+    {
+        DynamicFlatform plank = null!;
+        Piece("BreakPlank", new Vector3(10f, 3f, 0f), p =>
+        {
+            plank = p.AddComponent<DynamicFlatform>();
+            plank.type = FlatformType.Breakabe;
+            plank.data = Game.Core.Json.JsonValue.Parse("""{"isGhost":false,"spritePath":"","health":0,"broken":true}""");
+        });
+        game.Step(3);
+        LifeUnit life = plank.GetComponent<LifeUnit>()!;
+        Assert.Equal(0f, life.health);
+        Assert.False(plank.broken);
+        var blow = new SceneObject("Blow", null);
+        blow.Transform.Position = plank.Transform.Position;
+        blow.AddComponent<BoxCollider>().IsTrigger = true;
+        blow.AddComponent<DamageTrigger>().damage = 1f;
+        game.Step(3);
+        Assert.True(plank.broken);
+    }
 }
