@@ -68,4 +68,33 @@ public sealed class CarrierTests : IDisposable
         r.Steps(10);
         Assert.Equal(new Vector2(0, 3), PhysicsRig.At(rider));
     }
+
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 144)]
+    [InlineData(1.0 / 30)]
+    public void AShownRider_KeepsItsPlaceOnTheShownPlatform_AtAnyFrameRate(double frame)
+    {
+        r.Physics.Interpolation = true;
+        r.T.Host.FrameSeconds = frame;
+        var platform = r.Box("Platform", 0, 0, 4, 0.3f, body: BodyKind.Kinematic, layer: PhysicsRig.OneWayFloor);
+        var carrier = platform.GetComponent<PhysicsBody>()!;
+        carrier.Velocity = new Vector2(3f, 1f);
+        var rider = r.Box("Rider", 0.5f, 2, 0.5f, 1, body: BodyKind.Dynamic, layer: PhysicsRig.Walker);
+        var body = rider.GetComponent<PhysicsBody>()!;
+        body.GravityScale = 0;
+        body.Carrier = carrier;
+        float travelled = 0;
+        var last = PhysicsRig.At(platform);
+        for (int i = 0; i < 90; i++)
+        {
+            r.Steps();
+            // What is drawn: both between their last two steps, by the same share.
+            Assert.Equal(0.5f, rider.Transform.Position.X - platform.Transform.Position.X, 3);
+            Assert.Equal(2f, rider.Transform.Position.Y - platform.Transform.Position.Y, 3);
+            travelled += Vector2.Distance(last, PhysicsRig.At(platform));
+            last = PhysicsRig.At(platform);
+        }
+        Assert.True(travelled > 1f);
+    }
 }
