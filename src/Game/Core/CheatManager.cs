@@ -67,6 +67,7 @@ public partial class CheatManager : Component
         CameraKeys(input);
         CombatKeys(input);
         LootKeys(input);
+        PlatformKeys(input);
     }
 
     /// <summary>

@@ -8,8 +8,9 @@ namespace Game.Objects.Platforms;
 
 /// <summary>
 /// The fragments of a breakable platform: made hidden at its first frame from the platform's
-/// picture (its <see cref="DynamicFlatform.spritePath"/>, else its own sprite), six small shards
-/// spread along it; shown and flung apart when the platform breaks, gone 4 seconds later.
+/// picture (its <see cref="DynamicFlatform.spritePath"/>, else its own sprite), each seen through
+/// its mask "Environments/BreakableFlatforms/Breakable_mask_" 1 to 6 (six pieces that together
+/// cover the picture); shown and flung apart when the platform breaks, gone 4 seconds later.
 /// </summary>
 public class BreakableFlatform : Component
 {
@@ -17,8 +18,7 @@ public class BreakableFlatform : Component
     const string BreakableLayer = "Breakable";
     const float FragmentLife = 4f;
     const float PushSpread = 0.2f;
-    const float FragmentScale = 0.3f;
-    const float FragmentSpacing = 0.6f;
+    const string MaskPrefix = "Environments/BreakableFlatforms/Breakable_mask_";
 
     public int fragCount = 6;
     [NotAuthored] public SceneObject?[] fragObjs = [];
@@ -41,9 +41,8 @@ public class BreakableFlatform : Component
                 renderer.size = own.size;
                 renderer.sortingOrder = own.sortingOrder + 1;
             }
-            // A shard: a small piece of the platform's own picture.
-            fragment.Transform.LocalScale = new Vector3(FragmentScale, FragmentScale, 1f);
-            fragment.Transform.LocalPosition = new Vector3((i - (fragCount - 1) / 2f) * FragmentSpacing, 0f, 0f);
+            // Each fragment shows its own piece of the picture; together they make the whole platform.
+            renderer.material = Material.Load(Assets, MaskPrefix + (i + 1));
             fragment.SetActive(false);
             fragObjs[i] = fragment;
         }
@@ -70,8 +69,8 @@ public class BreakableFlatform : Component
             float angle = Dice.Range(0, 360) * MathF.PI / 180f;
             Vector3 at = fragment.Transform.Position;
             var point = new Vector2(at.X + Dice.Range(-PushSpread, PushSpread), at.Y + Dice.Range(-PushSpread, PushSpread));
-            // Forces act over one 0.02 s step, as the push of a blow does.
-            body.AddForceAtPosition(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * strength * 0.02f, point);
+            // A force acts over the next step: about 9 units a second for a fragment of mass 1.
+            body.AddForceAtPosition(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * strength, point);
             Scene.Destroy(fragment, FragmentLife);
         }
     }
