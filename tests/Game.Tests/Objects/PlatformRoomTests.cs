@@ -279,4 +279,17 @@ public sealed class PlatformRoomTests : IDisposable
         game.Step(240);
         Assert.True(plank.IsDestroyed);
     }
+
+    [Fact]
+    public void TheDevelopersBlow_WorksTheAttackSwitch_InFrontOfThePlayer()
+    {
+        game.DeveloperKeys(true);
+        SwitchController lever = Piece<SwitchController>("SwitchAttack");
+        game.Step(40);
+        player.SetStartPosition(lever.Transform.Position + new Vector3(-1f, 0.1f, 0f));
+        Settle();
+        player.direction = 1;
+        game.Host.Tap(Engine.Input.KeyCode.Keypad9);
+        Assert.True(game.Host.StepUntil(() => lever.status, 10), "the blow never reached the switch");
+    }
 }
