@@ -231,4 +231,45 @@ public sealed class PlatformRuleTests : IDisposable
         game.Step(3);
         Assert.True(plank.broken);
     }
+
+    [Fact]
+    public void ARestoredAroundHazard_StartsOnOneOfItsStoredCorners_AtItsStoredSpeed()
+    {
+        DynamicObject hazard = null!;
+        Piece("Saw", new Vector3(0f, 0f, 0f), p =>
+        {
+            p.GetComponent<BoxCollider>()!.IsTrigger = true;
+            hazard = p.AddComponent<DynamicObject>();
+            hazard.type = MoveType.Around;
+            hazard.data = Game.Core.Json.JsonValue.Parse("""{"moveSpeed":2.5,"corner0":"1,5","corner1":"5,5","corner2":"5,1","corner3":"1,1"}""");
+        });
+        game.Engine.Clock.TimeScale = 0f;
+        game.Step();
+        Vector3[] corners = [new(1f, 5f, 0f), new(5f, 5f, 0f), new(5f, 1f, 0f), new(1f, 1f, 0f)];
+        Assert.Equal(corners, hazard.boxCorner);
+        Assert.Equal(2.5f, hazard.moveSpeed);
+        Assert.Equal(corners[hazard.currentIndex], hazard.Transform.Position);
+        game.Engine.Clock.TimeScale = 1f;
+    }
+
+    [Theory]
+    // A drop platform saved in mid-fall comes back at rest; a circle starts again at its start angle.
+    [InlineData(FlatformType.Drop, """{"isGhost":false,"startPos":6,"activeDrop":true,"dropTime":3,"respawnDropTime":7.5}""", 10f, 6f)]
+    [InlineData(FlatformType.Circle, """{"isGhost":false}""", 12f, 2f)]
+    public void ARestoredPlatform_StartsAsTheSnapshotSays(FlatformType kind, string saved, float x, float y)
+    {
+        DynamicFlatform platform = null!;
+        Piece("Restored", new Vector3(10f, 2f, 0f), p =>
+        {
+            platform = p.AddComponent<DynamicFlatform>();
+            platform.type = kind;
+            platform.radius = 2f;
+            platform.data = Game.Core.Json.JsonValue.Parse(saved);
+        });
+        game.Engine.Clock.TimeScale = 0f;
+        game.Step();
+        Assert.Equal(new Vector3(x, y, 0f), platform.Transform.Position);
+        Assert.False(platform.activeDrop);
+        game.Engine.Clock.TimeScale = 1f;
+    }
 }
