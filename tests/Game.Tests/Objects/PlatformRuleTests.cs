@@ -272,4 +272,14 @@ public sealed class PlatformRuleTests : IDisposable
         Assert.False(platform.activeDrop);
         game.Engine.Clock.TimeScale = 1f;
     }
+
+    [Fact]
+    public void AGeneratedRoomsPlatforms_StayOpenToEnemyPlacement_AfterTheirFirstFrames()
+    {
+        game.StartGame();
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        game.Step(5);
+        Assert.All(room.flatformGroup!.Owner.GetComponentsInChildren<FlatformBase>(), b => Assert.Null(b.roomData));
+        Assert.NotEmpty(room.GetListFlatformsCanPutEnemy());
+    }
 }

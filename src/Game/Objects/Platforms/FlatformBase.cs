@@ -5,7 +5,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Objects.Platforms;
@@ -17,14 +16,17 @@ namespace Game.Objects.Platforms;
 /// </summary>
 public class FlatformBase : Component
 {
-    const string BaseRoom = "Base";
     const string DefaultTheme = "Default";
     const string MaskSuffix = "_mask";
     const string OverlayName = "HazardOverlay";
 
     public FlatformMaterial fMat = FlatformMaterial.wood;
 
-    /// <summary>The room record the platform belongs to.</summary>
+    /// <summary>
+    /// The room record the platform belongs to. Left unset: the room's enemy placement leaves out
+    /// every platform whose record is set, so setting it on each platform's first frame would
+    /// leave enemies nowhere to stand but the fallback spot.
+    /// </summary>
     [NotAuthored]
     public RoomData? roomData;
 
@@ -39,8 +41,6 @@ public class FlatformBase : Component
 
     protected override void OnStart()
     {
-        if (Room.instance?.roomData is { } room && room.name != BaseRoom)
-            roomData = room;
         if (HazardName(Owner.Name) is not { } hazard || !IsHazard(hazard))
             return;
         if (hazardData is { IsObject: true } saved)
