@@ -40,6 +40,8 @@ public sealed class DriverOptions
 
     /// <summary>Go into the platforms' test room instead (with --platform-room), coming in at this x when given.</summary>
     public bool PlatformRoom { get; private set; }
+    /// <summary>Once the game has started, go into the test room of boxes and breakable things.</summary>
+    public bool BreakablesRoom { get; private set; }
 
     public const string Usage = """
         Usage: toynight [options]
@@ -69,6 +71,8 @@ public sealed class DriverOptions
           --platform-room     once the game has started, go into the platforms' test room (every
                               moving platform, switch, spring and moving hazard)
           --platform-room-at X the same, coming in from above at x X (0 to 86) of the room
+          --breakables-room   once the game has started, go into the test room of pushing boxes, a box
+                              dispenser and breakable things (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -119,6 +123,10 @@ public sealed class DriverOptions
                 case "--lights-on": o.LightsOn = true; break;
                 case "--motor-room":
                     o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--breakables-room":
+                    o.BreakablesRoom = true;
                     o.StartSlot ??= 0;
                     break;
                 case "--motor-room-at":
