@@ -40,6 +40,8 @@ public sealed class DriverOptions
 
     /// <summary>Once a game has started, go into the enemies' test room.</summary>
     public bool EnemyRoom { get; private set; }
+    /// <summary>Go into the platforms' test room instead (with --platform-room), coming in at this x when given.</summary>
+    public bool PlatformRoom { get; private set; }
     /// <summary>Once the game has started, go into the test room of boxes and breakable things.</summary>
     public bool BreakablesRoom { get; private set; }
 
@@ -70,12 +72,16 @@ public sealed class DriverOptions
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
           --enemy-room        once the game has started, go into the enemies' test room, one enemy
                               of each movement kind (implies --start-slot 0)
+          --platform-room     once the game has started, go into the platforms' test room (every
+                              moving platform, switch, spring and moving hazard)
+          --platform-room-at X the same, coming in from above at x X (0 to 86) of the room
           --breakables-room   once the game has started, go into the test room of pushing boxes, a box
                               dispenser and breakable things (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
     const float MotorRoomWidth = 66f;
+    const float PlatformRoomWidth = 86f;
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
     {
@@ -135,6 +141,16 @@ public sealed class DriverOptions
                     o.MotorRoom = true;
                     o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
                     if (o.MotorRoomAt is < 0f or > MotorRoomWidth) throw new ArgumentException("--motor-room-at takes an x from 0 to 66");
+                    o.StartSlot ??= 0;
+                    break;
+                case "--platform-room":
+                    o.PlatformRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--platform-room-at":
+                    o.PlatformRoom = true;
+                    o.MotorRoomAt = float.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.MotorRoomAt is < 0f or > PlatformRoomWidth) throw new ArgumentException("--platform-room-at takes an x from 0 to 86");
                     o.StartSlot ??= 0;
                     break;
                 case "--duct":

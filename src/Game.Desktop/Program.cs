@@ -166,6 +166,12 @@ internal static class Program
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
         if (options.EnemyRoom) new SceneObject(nameof(Game.Enemies.EnemyTestRoomVisit)).AddComponent<Game.Enemies.EnemyTestRoomVisit>().wholeView = options.RoomView;
+        if (options.PlatformRoom)
+        {
+            MotorTestRoomVisit platformVisit = new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>();
+            platformVisit.templatePath = Game.Objects.Platforms.PlatformTestRoom.TemplatePath;
+            platformVisit.entryX = options.MotorRoomAt;
+        }
         if (options.BreakablesRoom) new SceneObject(nameof(BreakablesTestRoomVisit)).AddComponent<BreakablesTestRoomVisit>();
         if (options.DuctIndex is { } ductIndex)
         {

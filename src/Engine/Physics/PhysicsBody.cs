@@ -240,6 +240,18 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>In the physics now: enabled, its object active, simulated.</summary>
+    /// <summary>
+    /// The moving (kinematic) body this one stands on, or none. Each step the carrier's velocity
+    /// is added to this body's motion inside the solver, so a rider goes with its platform the way
+    /// the platform itself goes: drawn between steps like it, at any frame rate. <see cref="Velocity"/>
+    /// keeps reading the rider's own velocity. A carrier that is not kinematic, not live or this
+    /// body itself carries nothing.
+    /// </summary>
+    public PhysicsBody? Carrier { get; set; }
+
+    // The carrier's velocity lent to the solver for the step running now.
+    internal Vector2 CarriedVelocity;
+
     internal bool IsLive => simulated && !IsRemoved && IsActiveAndEnabled;
 
     internal void ReadBack(Vector2 v, float degreesPerSecond)

@@ -142,6 +142,7 @@ public sealed partial class PhysicsSystem
             // Gravity by hand, as the solver has no per-body scale; a sleeping body is left asleep.
             if (a.Awake && b.GravityScale != 0)
                 a.LinearVelocity += A(gravity * (b.GravityScale * dt));
+            Carry(b, a);
         }
         // Anything written to a body that cannot take it (a static or kinematic one) is dropped, not kept for later.
         foreach (var b in bodies)
@@ -151,6 +152,19 @@ public sealed partial class PhysicsSystem
             b.PendingImpulse = Vector2.Zero;
             b.PendingPointForces?.Clear();
         }
+    }
+
+    /// <summary>A rider takes its carrier's velocity for this step on top of its own; <see cref="WriteBack"/> gives it back.</summary>
+    private static void Carry(PhysicsBody b, AetherBody a)
+    {
+        b.CarriedVelocity = Vector2.Zero;
+        if (b.Carrier is not { } carrier || carrier == b || !carrier.IsLive || carrier.Aether is not { BodyType: BodyType.Kinematic } ca)
+            return;
+        var lent = N(ca.LinearVelocity);
+        if (lent == Vector2.Zero) return;
+        b.CarriedVelocity = lent;
+        a.Awake = true;
+        a.LinearVelocity += A(lent);
     }
 
     /// <summary>Moving bodies' poses back to their transforms, parents before children.</summary>
@@ -176,6 +190,12 @@ public sealed partial class PhysicsSystem
             }
             if (!b.FreezeRotation && MathF.Abs(turn) > 1e-7f)
                 t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
+            if (b.CarriedVelocity != Vector2.Zero)
+            {
+                // The rider's own velocity is what the game reads and what the next step starts from.
+                a.LinearVelocity -= A(b.CarriedVelocity);
+                b.CarriedVelocity = Vector2.Zero;
+            }
             b.ReadBack(N(a.LinearVelocity), a.AngularVelocity * DegreesPerRadian);
             b.AfterStepPosition = t.LocalPosition;
             b.AfterStepRotation = t.LocalRotation;

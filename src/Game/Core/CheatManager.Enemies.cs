@@ -8,9 +8,9 @@ using Game.Player;
 namespace Game.Core;
 
 /// <summary>
-/// Keypad 9 strikes the enemies just ahead of the player with a developer's blow (a short-lived
-/// damage trigger of the player's side, through the real hit boxes and damage intake); keypad
-/// / stuns every enemy of the room for 3 s.
+/// Keypad - strikes a developer's blow just ahead of the player (a short-lived damage trigger of
+/// the player's side, through the real hit boxes and damage intake): it hurts enemies, works
+/// attack switches and wears down breakable platforms. Keypad / stuns every enemy of the room for 3 s.
 /// </summary>
 public partial class CheatManager
 {
@@ -22,7 +22,7 @@ public partial class CheatManager
 
     void EnemyKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.Keypad9))
+        if (input.WentDown(KeyCode.KeypadMinus))
             Strike();
         if (input.WentDown(KeyCode.KeypadDivide))
             StunAll();

@@ -18,7 +18,7 @@ namespace Game.Core;
 /// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
 /// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
 /// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana.
-/// Keypad 9 strikes the enemies ahead of the player, keypad / stuns them (CheatManager.Enemies.cs).
+/// Keypad - strikes a blow ahead of the player, keypad / stuns the enemies (CheatManager.Enemies.cs).
 /// Keypad . (CheatManager.Breakables.cs) breaks the breakable item nearest the player.
 /// Keypad * (CheatManager.Offhand.cs) fires the equipped off-hand, keypad + equips the next thrown one.
 /// The keys that flip the switches and the other developer keys are still missing.

@@ -1,6 +1,7 @@
 using Game.Objects;
 using Game.Rooms;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Core;
 

@@ -1,5 +1,6 @@
 using Game.Objects.Lights;
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.Core;
 

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.Enemies;
 

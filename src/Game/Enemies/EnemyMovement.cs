@@ -6,6 +6,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Objects;
+using Game.Objects.Platforms;
 using Game.Player;
 
 namespace Game.Enemies;

@@ -6,6 +6,7 @@ using Game.Core.Json;
 using Game.Objects;
 using Game.Offhand;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Player;
 

@@ -91,7 +91,6 @@ public partial class Character
         bool glide = false;
         if (isGrounded)
         {
-            RideGroundPlatform(dt);
             if (flatformCollider != null)
                 SetCharacterY(GetCharacterYFromBottomY(GetTopY(flatformCollider) + GroundSnap));
             body.GravityScale = 0f;
@@ -134,21 +133,6 @@ public partial class Character
             animator.SetFloat("velocityY", body.Velocity.Y);
         }
         stoppedTime = body.Velocity == Vector2.Zero ? stoppedTime + dt : 0f;
-    }
-
-    /// <summary>Moving platforms carry the character standing on them.</summary>
-    void RideGroundPlatform(float dt)
-    {
-        if (groundFlatform == null)
-            return;
-        Vector3 position = Transform.Position;
-        if (groundFlatform.type == FlatformType.Horizontal)
-            position.X += groundFlatform.moveSpeed * groundFlatform.direction * dt;
-        else if (groundFlatform.type == FlatformType.Circle)
-            position.X += groundFlatform.velocityX * groundFlatform.radius * dt;
-        else
-            return;
-        Transform.Position = position;
     }
 
     /// <summary>The input-ignore timers, in their order; true while the controls do not steer the body.</summary>

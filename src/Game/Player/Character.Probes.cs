@@ -6,6 +6,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Quests;
+using Game.Objects.Platforms;
 
 namespace Game.Player;
 
@@ -145,6 +146,7 @@ public partial class Character
             jumpCountCurrent = JumpCountMax;
             glideTime = GlideTime;
             groundFlatform = flatformCollider?.Owner.GetComponent<DynamicFlatform>();
+            RideOn(flatformCollider);
             if (groundFlatform is { type: FlatformType.Drop, isActiveDrop: false })
             {
                 groundFlatform.SetActiveDrop();
@@ -160,6 +162,7 @@ public partial class Character
         else
         {
             groundFlatform = null;
+            RideOn(null);
             if (was)
             {
                 // Walked off the ledge: one jump is used, and given back if the jump comes soon.

@@ -27,14 +27,21 @@ public class MotorTestRoomVisit : Component
     /// <summary>The room once made.</summary>
     public MotorTestRoom? room;
 
+    /// <summary>The test room made: the motor's, or another one built the same way (the platforms' room).</summary>
+    public string templatePath = MotorTestRoom.TemplatePath;
+
+    /// <summary>The room's object once made.</summary>
+    [Engine.Templates.NotAuthored] public SceneObject? made;
+
     /// <summary>Each frame until the room is made: waits for a built room and a player.</summary>
     protected override void OnUpdate()
     {
-        if (room != null || Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
+        if (made != null || Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
             || Character.instance is not { } player)
             return;
-        room = Open(Scene, player, entryX is { } x ? new Vector3(x, DropInHeight, 0f) : EntryOffset);
-        if (room == null)
+        made = OpenRoom(Scene, player, entryX is { } x ? new Vector3(x, DropInHeight, 0f) : EntryOffset, templatePath);
+        room = made?.GetComponent<MotorTestRoom>();
+        if (made == null)
             Enabled = false;
     }
 
@@ -42,13 +49,18 @@ public class MotorTestRoomVisit : Component
     public static MotorTestRoom? Open(LiveScene scene, Character player) => Open(scene, player, EntryOffset);
 
     /// <summary>The same, with the player put at a spot of the room (from its lower-left corner).</summary>
-    public static MotorTestRoom? Open(LiveScene scene, Character player, Vector3 entry)
+    public static MotorTestRoom? Open(LiveScene scene, Character player, Vector3 entry) =>
+        OpenRoom(scene, player, entry, MotorTestRoom.TemplatePath)?.GetComponent<MotorTestRoom>();
+
+    /// <summary>Makes a test room from its template and puts the player in it; none (logged) without the template.</summary>
+    public static SceneObject? OpenRoom(LiveScene scene, Character player, Vector3 entry, string path)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(MotorTestRoom.TemplatePath) is not { } template)
+        ArgumentNullException.ThrowIfNull(path);
+        if (scene.Host.Templates.Load(path) is not { } template)
         {
-            Log.Error("The motor test room cannot be made: no template " + MotorTestRoom.TemplatePath);
+            Log.Error("The test room cannot be made: no template " + path);
             return null;
         }
         Game.Ui.GUIManager.instance?.showStartMenu(false);
@@ -56,6 +68,6 @@ public class MotorTestRoomVisit : Component
         made.Transform.Position = RoomOrigin;
         player.grapple = 1f;
         player.SetStartPosition(RoomOrigin + entry);
-        return made.GetComponent<MotorTestRoom>();
+        return made;
     }
 }

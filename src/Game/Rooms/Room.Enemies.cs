@@ -13,6 +13,7 @@ using Game.Objects;
 using Game.Offhand;
 using Game.Player;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 

@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Objects.Lights;
 using Game.Objects;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 

@@ -11,6 +11,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 

@@ -6,6 +6,7 @@ using Engine.Templates;
 using Game.Core;
 using Game.Objects;
 using Game.Objects.Lights;
+using Game.Objects.Platforms;
 using Game.Objects.Traps;
 using Game.World;
 

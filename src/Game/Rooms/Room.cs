@@ -13,6 +13,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 

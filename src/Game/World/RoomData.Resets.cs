@@ -2,6 +2,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 

@@ -11,6 +11,7 @@ using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 

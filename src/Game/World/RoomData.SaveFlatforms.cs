@@ -9,6 +9,7 @@ using Game.Objects.Traps;
 using Game.Objects;
 using Game.Player;
 using Game.Rooms;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 
@@ -185,7 +186,8 @@ public partial class RoomData
     JsonValue SwitchData(SwitchController lever)
     {
         JsonValue data = JsonValue.NewObject();
-        data["type"] = new JsonValue(lever.type == SwitchType.Attack ? 0 : 1);
+        // The switch's own kind, so a static switch comes back static.
+        data["type"] = new JsonValue((int)lever.type);
         data["delayTime"] = new JsonValue(lever.delayTime);
         data["targetObjs"] = CappedList(lever.targetObjs.Select(t => new JsonValue(t?.Name ?? "")));
         return data;

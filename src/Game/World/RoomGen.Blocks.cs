@@ -13,6 +13,7 @@ using Game.Objects;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 

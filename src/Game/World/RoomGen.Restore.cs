@@ -9,6 +9,7 @@ using Game.Core.Json;
 using Game.Objects.Lights;
 using Game.Objects.Traps;
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 

@@ -9,6 +9,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Rooms;
+using Game.Objects.Platforms;
 
 namespace Game.World;
 

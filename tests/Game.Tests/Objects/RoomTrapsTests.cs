@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Scene;
 using Game.Objects;
 using Game.Objects.Lights;
+using Game.Objects.Platforms;
 using Game.Objects.Traps;
 using Game.Rooms;
 using Game.Tests.Support;

@@ -4,6 +4,7 @@ using Game.Objects;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.Objects.Platforms;
 
 namespace Game.Tests.Player;
 

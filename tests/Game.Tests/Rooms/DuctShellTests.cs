@@ -5,6 +5,7 @@ using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Tests.Rooms;
 

@@ -9,6 +9,7 @@ using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Tests.Rooms;
 

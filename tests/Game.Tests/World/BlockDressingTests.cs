@@ -10,6 +10,7 @@ using Game.Player;
 using Game.Tests.Support;
 using Game.World;
 using static Game.Tests.Support.BlockRoom;
+using Game.Objects.Platforms;
 
 namespace Game.Tests.World;
 

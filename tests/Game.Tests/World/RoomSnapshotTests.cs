@@ -17,6 +17,7 @@ using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;
 using Game.World;
+using Game.Objects.Platforms;
 
 namespace Game.Tests.World;
 
@@ -357,7 +358,7 @@ public class RoomSnapshotTests
         Assert.True(broken["broken"].ToBool());
         Assert.Equal(0, broken["health"].ToInt());
         Assert.Equal("2.5,4", spikeEntry["dynamicFlatform"]!["startPos"]!.ToString());
-        Assert.Equal(1, spikeEntry["switchController"]!["type"].ToInt());
+        Assert.Equal((int)SwitchType.StandOn, spikeEntry["switchController"]!["type"].ToInt());
         Assert.Equal("Plank1", spikeEntry["switchController"]!["targetObjs"]![0]!.ToString());
         Assert.False(entry.ContainsKey("visual"));
     }
