@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Objects;
+using Game.Objects.Platforms;
 
 namespace Game.Enemies;
 
@@ -135,13 +136,12 @@ public partial class EnemyMovement
         gravityScale = 0f;
     }
 
-    /// <summary>Standing: carried by a horizontal platform and snapped onto the surface; airborne: gravity back, a one-shot one first.</summary>
+    /// <summary>Standing: carried by the moving platform under it (the physics does the carrying, docs/physics.md) and snapped onto the surface; airborne: gravity back, a one-shot one first.</summary>
     void Gravity(float dt)
     {
+        enemyRigid2D!.Carrier = isGrounded ? DynamicFlatform.CarrierOf(flatformCollider) : null;
         if (isGrounded && flatformCollider != null)
         {
-            if (groundFlatform is { type: FlatformType.Horizontal } moving)
-                Transform.Position += new Vector3(moving.moveSpeed * moving.direction * dt, 0f, 0f);
             SnapOnto(flatformCollider);
             enemyRigid2D!.GravityScale = 0f;
             Velocity = Velocity with { Y = 0f };

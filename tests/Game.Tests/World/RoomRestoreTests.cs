@@ -165,6 +165,8 @@ public class RoomRestoreTests
             Assert.NotEmpty(room.flatformGroup!.Owner.Children);
             rooms.Add(next);
             pictures[next] = Picture(room);
+            // Past the switches' half-second rest after a build, so a leave writes no passing timer.
+            game.Step(40);
             RoomData current = next;
             next = current.doors.Select(d => d.OtherSide(current)!)
                 .First(r => r != game.Map.baseRoom && r is not VentilationData && !rooms.Contains(r));
@@ -176,6 +178,7 @@ public class RoomRestoreTests
         {
             Room again = game.EnterRoom(record);
             Assert.Equal(pictures[record], Picture(again));
+            game.Step(40);
             Assert.Empty(again.roomGen!.blocks!);
         }
         game.EnterRoom(next);
