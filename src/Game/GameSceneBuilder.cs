@@ -62,8 +62,6 @@ public static class GameSceneBuilder
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();
-        // Until the character controller exists, the motor is driven from the named actions here.
-        keys.AddComponent<CharacterDebugInput>();
         var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
@@ -174,6 +172,7 @@ public static class GameSceneBuilder
         character.model = model;
         character.jumpSpeed = CharacterJumpSpeed;
         character.BuildPickups(CharacterSize);
+        character.BuildActions(CharacterSize);
         return character;
     }
 
