@@ -162,6 +162,7 @@ public static class GameSceneBuilder
         LifeUnit life = player.AddComponent<LifeUnit>();
         // The player's maximums until the equipment totals set them.
         (life.healthMax, life.manaMax) = (100f, 100f);
+        life.materialType = MATERIAL_TYPE.plastic;
         // The rig dressed in the equipped looks, then the equipment totals the character reads.
         (SpriteRenderer model, Animator animator) = CharacterRig.Build(player, CharacterOrder);
         player.AddComponent<CharacterEquipment>();

@@ -17,7 +17,8 @@ namespace Game.Core;
 /// the player comes out at the door on the other side; F5 flips the mini map's debug view.
 /// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
 /// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
-/// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana.
+/// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana; keypad 9
+/// (CheatManager.Actions.cs) puts a sparring dummy before the player and arms a revive offer.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public partial class CheatManager : Component
@@ -67,6 +68,7 @@ public partial class CheatManager : Component
         CameraKeys(input);
         CombatKeys(input);
         LootKeys(input);
+        ActionKeys(input);
     }
 
     /// <summary>
