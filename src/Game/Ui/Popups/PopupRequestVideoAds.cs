@@ -52,6 +52,14 @@ public class PopupRequestVideoAds : PopupBase
 
     [NotAuthored] public GUIObject? previousFocus;
 
+    /// <summary>A video is showing: it covers the offer and takes the keys, so the offer's buttons and back wait.</summary>
+    [NotAuthored] public bool videoRunning;
+
+    /// <summary>The frame the last video answered in: the key that closed the video must not also answer the offer.</summary>
+    long answeredFrame = -1;
+
+    bool Busy => videoRunning || Clock.FrameCount == answeredFrame;
+
     /// <summary>Opens the offer for that much health; an offer already open is closed first without an answer. None when the template is missing.</summary>
     public static PopupRequestVideoAds? Create(Callback? callback, int HPReturn)
     {
@@ -108,6 +116,8 @@ public class PopupRequestVideoAds : PopupBase
     /// <summary>Asks for the video; the offer stays open until its result.</summary>
     public void OnClickBtnAccept()
     {
+        if (Busy)
+            return;
         IAdvertService? adverts = GameManager.instance?.adverts;
         string placement = GameManager.instance?.placementId ?? "rewardedVideo";
         if (adverts == null)
@@ -115,12 +125,18 @@ public class PopupRequestVideoAds : PopupBase
             HandleShowResult(AdvertResult.Failed);
             return;
         }
+        videoRunning = true;
         adverts.Show(placement, HandleShowResult);
     }
 
     /// <summary>The advert's answer: watched revives, skipped changes nothing, failed shows the failure message.</summary>
     public static void HandleShowResult(AdvertResult result)
     {
+        if (instance is { } asked)
+        {
+            asked.videoRunning = false;
+            asked.answeredFrame = asked.Clock.FrameCount;
+        }
         switch (result)
         {
             case AdvertResult.Finished:
@@ -150,6 +166,8 @@ public class PopupRequestVideoAds : PopupBase
 
     public void OnClickBtnCancel()
     {
+        if (Busy)
+            return;
         Answer(false);
         UiSounds.Play(UiSounds.Fail);
         DestroyPopup();
@@ -158,6 +176,8 @@ public class PopupRequestVideoAds : PopupBase
     /// <summary>The back key or a click on the background: the answer is no.</summary>
     public override void OnBackBtnClick()
     {
+        if (Busy)
+            return;
         Answer(false);
         DestroyPopup();
     }
@@ -202,6 +222,8 @@ public class PopupRequestVideoAds : PopupBase
     {
         if (!KeyManager.GetButtonDown(PauseAction) && !KeyManager.GetButtonDown(TechniqueAction))
             return false;
+        if (Busy)
+            return true;
         OnBackBtnClick();
         return true;
     }
