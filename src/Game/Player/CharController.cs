@@ -146,7 +146,8 @@ public class CharController : Component
 
     public void CheckKeysInput()
     {
-        if (character == null || character.died)
+        // A body lying in a revive offer is as still as a dead one.
+        if (character == null || character.died || character.isTempDie)
             return;
         lockController = lockControlCount > 0;
         if (IsPaused())

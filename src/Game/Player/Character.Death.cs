@@ -22,7 +22,7 @@ namespace Game.Player;
 /// </summary>
 public partial class Character
 {
-    const string GruntSound = "Sounds/SFX/grunt";
+    static readonly string[] GruntSounds = ["Sounds/SFX/grunt1", "Sounds/SFX/grunt2", "Sounds/SFX/grunt3"];
     const string DeathSound = "Sounds/SFX/death";
     const float HitSoundReach = 50f;
     const float KnockBackHopSpeed = 3f;
@@ -98,9 +98,7 @@ public partial class Character
         PlayGrunt();
     }
 
-    void PlayGrunt() =>
-        SoundManager.Play3dSound(Owner, GruntSound + NumberText.FormatInt(Engine.Hosting.EngineCore.Current?.Dice.Range(1, 4) ?? 1),
-            followTarget: false, maxDistance: HitSoundReach);
+    void PlayGrunt() => SoundManager.Play3dSound(Owner, GruntSounds, followTarget: false, maxDistance: HitSoundReach);
 
     /// <summary>The unit's "SetDie": the death.</summary>
     [Engine.Messages.Message]
