@@ -268,7 +268,11 @@ public partial class Character
     public void RestartGame()
     {
         if (GUIManager.instance is { } gui)
+        {
             gui.selectedGUIObject = null;
+            // Ending the night from the menu blocked the menu until this restart; it must open again.
+            gui.isMainMenuBlocked = false;
+        }
         if (body != null)
             body.GravityScale = 1f;
         isGrounded = true;

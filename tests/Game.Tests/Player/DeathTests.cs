@@ -156,6 +156,23 @@ public sealed class DeathTests : IDisposable
         Assert.True(game.StepUntil(() => !player.died, 5));
     }
 
+    [Fact]
+    public void EndingTheNightFromTheMenu_IsADeath_ThatRestartsAtTheBase_AndTheMenuOpensAgain()
+    {
+        Game.Ui.GUIManager gui = Game.Ui.GUIManager.instance!;
+        int deaths = SavedDeaths();
+        gui.onAnswerEndNight(true);
+        Assert.True(player.died);
+        Assert.True(gui.isMainMenuBlocked);
+        Assert.True(game.StepUntil(() => !player.died, 5));
+        game.WaitForRoom();
+        Assert.Equal(deaths + 1, SavedDeaths());
+        Assert.False(gui.isMainMenuBlocked);
+        gui.showMenu(true);
+        Assert.True(gui.listMenu!.Owner.ActiveSelf);
+        gui.showMenu(false);
+    }
+
     public enum Reply { Watched, SkippedThenWatched, FailedThenCancel, Cancel, Back }
 
     [Theory]
