@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Core;
 using Game.Core.Data;
+using Game.Core.Helpers;
 using Game.Demo;
 using Game.Player;
 using Game.Tests.Support;
@@ -136,6 +137,46 @@ public sealed class AttackTests : IDisposable
         game.Step(2);
         Assert.True(slash.IsDestroyed);
         Assert.False(player.attacking);
+    }
+
+    [Fact]
+    public void TurnDuringTheSwing_WaitsForTheRecovery_StandingStill()
+    {
+        game.Host.Tap(KeyCode.J);
+        game.Step(2);
+        game.Host.Press(KeyCode.A);
+        game.Step(2);
+        Assert.Equal(-1, player.direction);
+        Assert.Equal(1, player.ModelFacing());
+        Assert.Equal(0f, player.velocityMultX);
+        Assert.True(game.Host.StepUntil(() => !player.isOnTurningLock, 120));
+        game.Step();
+        Assert.Equal(-1, player.ModelFacing());
+        game.Host.Release(KeyCode.A);
+    }
+
+    [Fact]
+    public void Daggers_Overlap_AndTheOlderSwingsEnd_LeavesTheNewerOneRunning()
+    {
+        player.characterEquiment!.currentEquipIds[(int)EquipType.weapon] = "PaperDagger";
+        player.weaponData = Game.Core.Config.ConfigManager.GetEquipmentConfig("PaperDagger", "weapon");
+        game.Host.Tap(KeyCode.J);
+        game.Step();
+        Assert.Equal(22, player.animator!.GetInteger("attackId"));
+        float length = player.attackTime;
+        Assert.Equal(player.attackStartTime, player.attackCooldownTime, 3);
+        // At the hit the dagger may swing again, while its first swing still recovers.
+        Assert.True(game.Host.StepUntil(() => player.attackCooldownTime <= 0f && !player.attacking, 60));
+        Assert.Equal(1, player.attackInstanceCount);
+        game.Host.Tap(KeyCode.J);
+        game.Step();
+        Assert.Equal(2, player.attackInstanceCount);
+        Assert.True(game.Host.StepUntil(() => player.attackInstanceCount == 1, (int)(length * 60) + 5));
+        // The older swing's end did not end the newer one.
+        Assert.True(player.animator.GetBool("attacking"));
+        Assert.True(game.Host.StepUntil(() => player.attackInstanceCount == 0, 60));
+        Assert.False(player.animator.GetBool("attacking"));
+        Assert.False(player.isOnTurningLock);
     }
 
     [Fact]
