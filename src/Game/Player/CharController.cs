@@ -361,7 +361,9 @@ public class CharController : Component
         if (vAxis == -1f)
         {
             c.Crough(true);
-            c.vAxis--;
+            // Down already held before the pause counts once, or its release would leave it held for good.
+            if (c.vAxis >= 0)
+                c.vAxis--;
         }
         else
         {

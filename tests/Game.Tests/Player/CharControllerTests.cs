@@ -74,6 +74,25 @@ public sealed class CharControllerTests : IDisposable
         Assert.Equal(x, player.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void DownHeldThroughAPause_WhileAnotherKeyChanges_IsLetGoOnceReleased()
+    {
+        game.Host.Press(KeyCode.S);
+        game.Step(3);
+        Assert.Equal(-1, player.vAxis);
+        Question();
+        game.Step();
+        game.Host.Tap(KeyCode.D);
+        game.Step(2);
+        PopupYesNo.DestroyPopup();
+        game.Step(2);
+        Assert.Equal(-1, player.vAxis);
+        game.Host.Release(KeyCode.S);
+        game.Step(2);
+        Assert.Equal(0, player.vAxis);
+        Assert.False(player.croughing);
+    }
+
     [Theory]
     [InlineData(-0.5f, false)]   // past the dead zone, not past 0.7: the stick is pushed sideways-ish
     [InlineData(-0.8f, true)]
