@@ -20,6 +20,7 @@ namespace Game.Core;
 /// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana; keypad 9
 /// (CheatManager.Actions.cs) puts a sparring dummy before the player and arms a revive offer.
 /// Keypad . (CheatManager.Breakables.cs) breaks the breakable item nearest the player.
+/// Keypad * (CheatManager.Offhand.cs) fires the equipped off-hand, keypad + equips the next thrown one.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public partial class CheatManager : Component
@@ -71,6 +72,7 @@ public partial class CheatManager : Component
         LootKeys(input);
         ActionKeys(input);
         BreakableKeys(input);
+        OffhandKeys(input);
     }
 
     /// <summary>

@@ -273,9 +273,9 @@ public class CharController : Component
         }
         if (KeyManager.GetButtonDown(Technique) || MousePressed(Technique))
         {
-            if (c.offhandEquipment is { nonAct: false } offhand)
+            if (c.offhandEquipment is { nonAct: false, IsDestroyed: false } offhand)
             {
-                offhand.StartOffhandAttack();
+                StartRoutine(offhand.StartOffhandAttack());
                 if (ConfigManager.achievementsData?["currentAchievements"].ContainsKey(NoOffhandAchievement) == true)
                     AchievementManager.instance?.SetAchievementStatus(NoOffhandAchievement, false);
             }
