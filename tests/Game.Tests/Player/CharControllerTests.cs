@@ -126,6 +126,19 @@ public sealed class CharControllerTests : IDisposable
     }
 
     [Fact]
+    public void Technique_RunsTheEquippedOffhandsAttack_OnTheController()
+    {
+        Assert.True(Game.Core.CheatManager.EquipOffhand("Dart"));
+        game.Step(2);
+        Assert.NotNull(player.offhandEquipment);
+        player.lifeUnit!.SetMana(player.lifeUnit.manaMax);
+        game.Host.Tap(KeyCode.Q);
+        game.Step();
+        Assert.True(player.offhandAttacking);
+        Assert.True(game.Host.StepUntil(() => !player.offhandAttacking, 180));
+    }
+
+    [Fact]
     public void ADeadCharacter_IgnoresEveryKey()
     {
         player.died = true;
