@@ -62,8 +62,6 @@ public static class GameSceneBuilder
         var keys = new SceneObject(nameof(KeyManager));
         keys.AddComponent<KeyManager>();
         keys.AddComponent<KeyMap>();
-        // Until the character controller exists, the motor is driven from the named actions here.
-        keys.AddComponent<CharacterDebugInput>();
         var sound = new SceneObject(nameof(SoundManager)).AddComponent<SoundManager>();
         sound.sfxGroup = new SceneObject(SfxGroupName, sound.Owner);
 
@@ -164,6 +162,7 @@ public static class GameSceneBuilder
         LifeUnit life = player.AddComponent<LifeUnit>();
         // The player's maximums until the equipment totals set them.
         (life.healthMax, life.manaMax) = (100f, 100f);
+        life.materialType = MATERIAL_TYPE.plastic;
         // The rig dressed in the equipped looks, then the equipment totals the character reads.
         (SpriteRenderer model, Animator animator) = CharacterRig.Build(player, CharacterOrder);
         player.AddComponent<CharacterEquipment>();
@@ -174,6 +173,7 @@ public static class GameSceneBuilder
         character.model = model;
         character.jumpSpeed = CharacterJumpSpeed;
         character.BuildPickups(CharacterSize);
+        character.BuildActions(CharacterSize);
         return character;
     }
 

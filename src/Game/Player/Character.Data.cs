@@ -187,7 +187,8 @@ public partial class Character
     /// <summary>The ground speed is cut by an attack.</summary>
     public bool isOnMovementRestrict;
 
-    public SceneObject? dieEffectTemplate;
+    /// <summary>The effect the body leaves as it vanishes.</summary>
+    public Engine.Templates.Template? dieEffectTemplate;
     public SceneObject? goParticleDie;
     public SceneObject? weaponContainer;
 

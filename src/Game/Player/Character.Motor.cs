@@ -366,6 +366,7 @@ public partial class Character
             velocityMultX = 1f;
             if (animator != null)
                 animator.speed = 1f;
+            CancelSlash();
         }
         if (croughing)
             Crough(false);

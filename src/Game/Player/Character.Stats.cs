@@ -28,7 +28,11 @@ public partial class Character
         GlideTime = glideTime = Total(totals, "glide");
         itemMagnet?.SetPullRange(Total(totals, "magnetRange") * Total(totals, "magnetRangePercent") / 100f);
         loadEquipmentVisualDefault();
-        // The attack and its slashes come with the attack; the looks start hidden.
+        // A swing of the old weapon ends; the new weapon's slashes are loaded before its first swing.
+        if (attacking)
+            EndAttack();
+        PreloadAttackSlash(1, false);
+        PreloadAttackSlash(-1, false);
         weaponObj?.SetActive(false);
         offhandObj?.SetActive(false);
     }

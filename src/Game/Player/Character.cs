@@ -63,7 +63,8 @@ public partial class Character : Component
 
     const int IdleSeed = 7;
 
-    public bool died => lifeUnit?.died ?? false;
+    /// <summary>Dead: from the death until the restart at the base; the per-frame work and the controls stand still.</summary>
+    public bool died;
 
     protected override void OnCreate()
     {
@@ -263,11 +264,6 @@ public partial class Character : Component
     /// <summary>Horizontal input is zeroed; the stand-in only counts the calls.</summary>
     public int stopMovingCalls;
 
-    /// <summary>Whether the character died, and whether it was the end of a night.</summary>
-    public bool isDie;
-
-    public bool diedEndingNight;
-
     public void StopMoving()
     {
         stopMovingCalls++;
@@ -275,10 +271,4 @@ public partial class Character : Component
     }
 
     public void SetNoMove() => hAxis = 0f;
-
-    public virtual void SetDie(bool endingNight)
-    {
-        isDie = true;
-        diedEndingNight = endingNight;
-    }
 }

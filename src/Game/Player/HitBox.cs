@@ -59,7 +59,8 @@ public class HitBox : Component
             return;
 
         bool candidate = IsDeflector(trigger) || lifeUnit.HasShield(this, trigger, Transform.Position);
-        if (candidate && other.AttachedBody is { } body && body.Velocity != Vector2.Zero)
+        // Only what flies by itself is turned: a slash rides its fighter's body, which must not be turned with it.
+        if (candidate && other.AttachedBody is { } body && body.Velocity != Vector2.Zero && body.GetComponent<LifeUnit>() == null)
         {
             Deflect(body);
             return;

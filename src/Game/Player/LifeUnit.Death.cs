@@ -26,14 +26,13 @@ public partial class LifeUnit
     /// <summary>The revive offer opens this long after the killing blow.</summary>
     const float ReviveOfferDelay = 0.7f;
 
-    const string BackToIdleTrigger = "backToIdle";
-
     /// <summary>Seconds the death effect left behind plays before it goes.</summary>
     const float DeathEffectLife = 3f;
 
     /// <summary>
-    /// Opens the revive offer with its answer callback and the health it gives back; the revive
-    /// popup sets it. Without it an offer counts as declined, so a death never hangs on it.
+    /// Opens the revive offer with its answer callback and the health it gives back, in place of
+    /// the revive popup (tests, other front ends). An offer that cannot open counts as declined,
+    /// so a death never hangs on it.
     /// </summary>
     public static Action<Action<bool>, int>? openReviveOffer;
 
@@ -117,9 +116,10 @@ public partial class LifeUnit
         yield return Wait.Seconds(delayTime);
         Clock.TimeScale = 0f;
         int hpReturn = GetHPReturn();
-        if (openReviveOffer is { } open)
-            open(OnReviveAnswer, hpReturn);
-        else
+        bool opened = openReviveOffer is { } open
+            ? Opened(() => open(OnReviveAnswer, hpReturn))
+            : Ui.Popups.PopupRequestVideoAds.Create(OnReviveAnswer, hpReturn) != null;
+        if (!opened)
         {
             Log.Error("There is no revive offer to open; the offer counts as declined.");
             OnReviveAnswer(false);
@@ -137,8 +137,7 @@ public partial class LifeUnit
             SetHealth(GetHPReturn());
             died = false;
             Enabled = true;
-            player?.SetActiveHitBox(true);
-            player?.animator?.SetTrigger(BackToIdleTrigger);
+            player?.OnReviveAccepted();
         }
         else
         {
@@ -149,6 +148,12 @@ public partial class LifeUnit
             player?.SetDieRemain();
         }
         Clock.TimeScale = 1f;
+    }
+
+    static bool Opened(Action open)
+    {
+        open();
+        return true;
     }
 
     /// <summary>Destruction: a dead unit's death effect stays behind playing (moved to its visual centre), its hit boxes lose their colliders.</summary>

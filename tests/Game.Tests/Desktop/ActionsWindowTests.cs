@@ -1,0 +1,25 @@
+namespace Game.Tests.Desktop;
+
+/// <summary>The player's fight in the real window, driven by keys from a script: a swing at the sparring dummy, the hits back, the death, the revive offer declined and the restart at the base, with nothing missing and nothing logged as an error.</summary>
+public class ActionsWindowTests
+{
+    [DisplayFact]
+    public void FightDeathAndDeclinedOffer_RunInTheWindow_FromAScript_WithNothingMissing()
+    {
+        var dir = GameProcess.NewDir("actions");
+        var script = Path.Combine(dir, "fight.script");
+        // The dummy, a walk up to it, swings while it hits back, then Cancel on the offer once it is up.
+        File.WriteAllText(script, "f240 tap Keypad9\nf260 down D\nf284 up D\nf295 tap J\nf335 tap J\nf1000 tap RightArrow\nf1010 tap Space\n");
+        var shot = Path.Combine(dir, "fight.png");
+        var log = Path.Combine(dir, "run.log");
+
+        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1300", "--script", script, "--screenshot", shot, "--log", log]);
+        Assert.True(File.Exists(shot), "no screenshot of the fight");
+        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", " Error "];
+        string text = File.ReadAllText(log);
+        Assert.DoesNotContain(faults, f => text.Contains(f, StringComparison.Ordinal));
+        // The offer was put and declined: the death was counted once, through the analytics.
+        string analytics = File.ReadAllText(Path.Combine(dir, "data", "analytics.log"));
+        Assert.Single(analytics.Split('\n'), l => l.Contains("USER_DIED", StringComparison.Ordinal));
+    }
+}
