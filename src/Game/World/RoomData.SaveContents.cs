@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
 using Game.Objects;
+using Game.Objects.Activities;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
