@@ -48,6 +48,7 @@ public class ChestTests
 
         game.Host.Tap(KeyCode.F);
         game.Step(2);
+        Assert.Equal(1, game.Sound.sfxGroup!.Children.Count(c => c.Name == "AS_Sounds/SFX/open_chest" && !c.IsPendingDestroy));
         game.StepUntil(() => Drops(room).Count > 2, 3.0);
 
         Assert.True(chest.openned);
@@ -59,7 +60,6 @@ public class ChestTests
         Assert.Contains(Drops(room), d => d.Name == "Key01");
         Assert.Contains(Drops(room), d => d.GetComponent<Coin>() != null || d.GetComponent<ItemDrop>() != null);
         Assert.Null(GUIManager.instance.currentActionObj);
-        Assert.Contains(game.Log.Entries, e => e.Message.Contains("open_chest", StringComparison.Ordinal));
 
         int dropped = Drops(room).Count;
         game.Host.Tap(KeyCode.F);
