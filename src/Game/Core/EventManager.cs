@@ -1,4 +1,5 @@
 using Game.Objects;
+using Game.Objects.Activities;
 using Game.Player;
 using Game.Rooms;
 

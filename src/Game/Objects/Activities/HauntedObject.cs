@@ -96,7 +96,9 @@ public class HauntedObject : Component
             // The store hands out one shared list; the door keeps a copy of its own.
             door.enemiesName = [.. names];
         }
-        JsonValue? entry = ConfigManager.activitiesConfig.ContainsKey(Owner.Name) ? ConfigManager.activitiesConfig![Owner.Name] : null;
+        // The entry named like the object; a copy named otherwise (a clone) reads its kind's.
+        string key = ConfigManager.activitiesConfig.ContainsKey(Owner.Name) ? Owner.Name : GetType().Name;
+        JsonValue? entry = ConfigManager.activitiesConfig.ContainsKey(key) ? ConfigManager.activitiesConfig![key] : null;
         if (entry == null)
         {
             Engine.Diagnostics.Log.Error($"The table \"activities\" has no entry \"{Owner.Name}\"; its spawn door keeps its own pace.");
