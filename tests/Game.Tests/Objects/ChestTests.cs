@@ -49,6 +49,8 @@ public class ChestTests
         game.Host.Tap(KeyCode.F);
         game.Step(2);
         Assert.Equal(1, game.Sound.sfxGroup!.Children.Count(c => c.Name == "AS_Sounds/SFX/open_chest" && !c.IsPendingDestroy));
+        // Out of the item magnet's pull, so the loot stays on the floor to be counted.
+        Character.instance!.Transform.Position += new Vector3(-30f, 0f, 0f);
         game.StepUntil(() => Drops(room).Count > 2, 3.0);
 
         Assert.True(chest.openned);
@@ -116,6 +118,36 @@ public class ChestTests
 
         Assert.Equal(10, chest.coinCount);
         Assert.Equal(1f, chest.coinRate);
+    }
+
+    [Fact]
+    public void TheFirstChestOfTheTutorial_HoldsThePlayer_ThenOpensToTheFirstEnemy_AndStaysAsScenery()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        Game.Story.TutorialManager tutorial = Game.Story.TutorialManager.instance!;
+        tutorial.currentStep = "0h";
+        SceneObject chest = room.SpawnCofferObj("CofferPaper", Character.instance!.Transform.Position + Vector3.UnitX);
+        game.Step(3);
+
+        Assert.Equal("0i", tutorial.currentStep);
+        // Back into reach during the chest's step: the player is held at the chest until the press.
+        GUIManager.instance!.OnTriggerExitInteractObj(chest.GetComponent<Coffer>()!);
+        Character.instance.Transform.Position += new Vector3(-6f, 0f, 0f);
+        game.Step(3);
+        Character.instance.Transform.Position += new Vector3(6f, 0f, 0f);
+        game.Step(3);
+        Assert.True(GamerController.instance!.IsLockController);
+        game.Host.Tap(KeyCode.F);
+        game.Step(3);
+        Assert.False(GamerController.instance.IsLockController);
+
+        Assert.Equal("", tutorial.currentStep);
+        Assert.Null(chest.GetComponent<Coffer>());
+        Assert.False(chest.IsDestroyed);
+        Assert.Contains(room.enemiesGroup!.Owner.Children, e => e.Name == "FirstEnemy");
+        AssertCleanLog(game);
     }
 
     [Theory]

@@ -112,7 +112,13 @@ public partial class Coffer : InteractBase
             Open();
     }
 
-    public override void OnReleaseInteractObj() => base.OnReleaseInteractObj();
+    /// <summary>The release frees the touch controls, which the first-chest step holds while the player stands at the chest.</summary>
+    public override void OnReleaseInteractObj()
+    {
+        base.OnReleaseInteractObj();
+        if (GamerController.instance is { IsLockController: true } touch && Character.instance is not { died: true } and not { isDie: true })
+            touch.IsLockController = false;
+    }
 
     /// <summary>A locked chest answers with the flat cancel sound.</summary>
     public virtual void OnLocked() => SoundManager.Play3dSound(Owner, LockedSound, maxDistance: -1f);
