@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects.Chests;
 using Game.Offhand;
@@ -105,6 +106,22 @@ public class ChestTests
 
         Assert.Equal(Coffer.MaxItemRedraws + 1, game.Log.Entries.Count(e => e.Message.StartsWith("drop item Id: ", StringComparison.Ordinal)));
         Assert.NotEmpty(Drops(Room.instance!));
+    }
+
+    [Fact]
+    public void AnItemCardFromAChest_RecordsTheItemAsOwned_AndIsPickedUpWithoutAComplaint()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Coffer chest = ChestBesidePlayer(game, "CofferIron");
+
+        chest.dropItem("necklace", "");
+        game.StepUntil(() => false, 2.0);
+
+        string id = game.Log.Entries.Last(e => e.Message.StartsWith("drop item Id: ", StringComparison.Ordinal)).Message["drop item Id: ".Length..];
+        Assert.NotEmpty(id);
+        Assert.True(Game.Core.Config.ConfigManager.InventoryPlayerConfig!["inventory"]!["necklace"].ContainsKey(id));
+        AssertCleanLog(game);
     }
 
     [Fact]
