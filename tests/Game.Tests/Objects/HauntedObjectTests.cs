@@ -67,6 +67,7 @@ public class HauntedObjectTests
         // Breaking it stops the spawning; what it let out stays.
         game.Step(600);
         Assert.Equal(alive, Enemies(room));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
         Assert.Empty(game.Errors);
     }
 
