@@ -6,6 +6,7 @@ using Game.Core.Json;
 using Game.Enemies;
 using Game.Objects;
 using Game.Objects.Activities;
+using Game.Objects.Breakables;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
