@@ -30,6 +30,10 @@ public sealed class DriverOptions
     /// <summary>Flip every wall switch of each generated room entered.</summary>
     public bool LightsOn { get; private set; }
     public int? DuctIndex { get; private set; }
+
+    /// <summary>A night activity or chest kind to place beside the player in each generated room entered, and how far right.</summary>
+    public string? Activity { get; private set; }
+    public float ActivityOffset { get; private set; } = 3f;
     public bool DuctRoom { get; private set; }
 
     /// <summary>Once a game has started, go into the motor's test room.</summary>
@@ -65,6 +69,8 @@ public sealed class DriverOptions
                               and level (implies --start-slot 0 in the scene "game")
           --room-view         with --room or --duct, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
+          --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
+                              "Coffer...") DX units (3 by default) right of the player in each generated room entered
           --duct N[:room]     once the game has started, go through the first door of the night's duct N
                               (0 first, in the map's order) into the duct, or into the room it leaves from
           --motor-room        once the game has started, go into the motor's test room of solid,
@@ -125,6 +131,12 @@ public sealed class DriverOptions
                     break;
                 case "--room-view": o.RoomView = true; break;
                 case "--lights-on": o.LightsOn = true; break;
+                case "--activity":
+                    string[] activity = Next().Split(':');
+                    if (activity.Length > 2 || activity[0].Length == 0) throw new ArgumentException("--activity takes NAME or NAME:DX");
+                    o.Activity = activity[0];
+                    if (activity.Length == 2) o.ActivityOffset = float.Parse(activity[1], CultureInfo.InvariantCulture);
+                    break;
                 case "--motor-room":
                     o.MotorRoom = true;
                     o.StartSlot ??= 0;

@@ -163,6 +163,12 @@ internal static class Program
         host.MakeCurrent();
         if (options.LightsOn)
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
+        if (options.Activity is { } activity)
+        {
+            DeveloperActivityPlace place = new SceneObject(nameof(DeveloperActivityPlace)).AddComponent<DeveloperActivityPlace>();
+            place.activityName = activity;
+            place.offsetX = options.ActivityOffset;
+        }
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
         if (options.EnemyRoom) new SceneObject(nameof(Game.Enemies.EnemyTestRoomVisit)).AddComponent<Game.Enemies.EnemyTestRoomVisit>().wholeView = options.RoomView;

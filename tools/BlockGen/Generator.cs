@@ -96,6 +96,20 @@ public static class Generator
                     logic.AddRange(DuctFamily(family!, ductClutter));
             }
 
+            // Blocks that hold a place for a night activity come last of all, for the same reason.
+            if (desc["activityBlocks"] is JsonArray activityFamilies)
+            {
+                foreach (JsonNode? family in activityFamilies)
+                {
+                    string activity = Need(family!, "activity").GetValue<string>();
+                    foreach (BlockSpec block in LogicFamily(family!, furniture, clutter))
+                    {
+                        ActivitySpot(block, activity);
+                        logic.Add(block);
+                    }
+                }
+            }
+
             output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder, StaticPartFolder]);
             Add("Config/blocklogic.json", Table(logic, withLogic: true));
             Add("Config/blockforeground.json", Table(foreground, withLogic: false));
@@ -333,6 +347,26 @@ public static class Generator
                 var top = rng.Pick(tops);
                 block.Children.Add(new Child { Name = "EnemyPoint", X = top.X, Y = top.Y + 1.5, Spawner = true });
             }
+        }
+
+        /// <summary>Activity spots stand this far in from a block's sides.</summary>
+        const double SpotMargin = 2;
+
+        /// <summary>The width of the floor gap a dark rift opens to the right of its spot.</summary>
+        const double RiftGap = 5;
+
+        /// <summary>
+        /// The place of a night activity on the block's floor: the room puts the activity there when
+        /// it is due, or nothing. A dark rift's gap runs to the right of its spot, so it starts
+        /// left of the middle and stays inside the block.
+        /// </summary>
+        void ActivitySpot(BlockSpec block, string activity)
+        {
+            double mid = block.Width * Cell / 2;
+            double x = activity.Contains("DarkRift", StringComparison.Ordinal)
+                ? mid - RiftGap / 2
+                : Math.Clamp(mid + rng.Range(-2.0, 2.0), SpotMargin, block.Width * Cell - SpotMargin);
+            block.Children.Add(new Child { Name = activity + "Spot", X = x, Y = 0 });
         }
 
         List<(string, double, double)> Clutter(List<string> clutter, double width)

@@ -1,5 +1,6 @@
 using Game.Objects.Lights;
 using Game.Objects;
+using Game.Objects.Activities;
 using Game.Objects.Breakables;
 using Game.Player;
 using Game.Rooms;

@@ -6,6 +6,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Objects;
+using Game.Objects.Activities;
 
 namespace Game.Player;
 

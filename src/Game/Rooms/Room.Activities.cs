@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Objects.Activities;
 using Game.Player;
 using Game.Story;
 using Game.World;
@@ -74,7 +75,11 @@ public partial class Room
             {
                 bool closed = entry!["isClosed"].ToBool();
                 if (made.GetComponent<HauntedObject>() is { } haunted)
+                {
                     haunted.isClosed = closed;
+                    if (!closed)
+                        haunted.savedHealth = entry["health"].ToFloat();
+                }
                 if (!closed)
                     life.SetHealth(entry["health"].ToFloat());
                 continue;

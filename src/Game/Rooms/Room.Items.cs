@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Objects.Breakables;
+using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
 using Game.World;

@@ -1,0 +1,28 @@
+using Game.Player;
+using Game.Rooms;
+
+namespace Game.Objects.Activities;
+
+/// <summary>The note with the safe's code: read by holding, it gives the player the code for this night's safe.</summary>
+public class SafePassword : HoldActivity
+{
+    const string Key = "SafePassword";
+    const string ReadSound = "Sounds/SFX/passcode";
+
+    /// <summary>First frame: under the activities group, and the hold time.</summary>
+    protected override void OnStart()
+    {
+        Room.instance?.AdoptActivity(Owner);
+        base.OnStart();
+        ReadInteractTime(Key);
+    }
+
+    public override void OnInteractedObject(bool interact)
+    {
+        base.OnInteractedObject(interact);
+        if (Character.instance is { } player)
+            player.haveSafePassword = true;
+        ActivityGuide.Show(Key, Owner, null);
+        ActivityRewards.Play(Owner, ReadSound, 60f);
+    }
+}
