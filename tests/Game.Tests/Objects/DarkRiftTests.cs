@@ -40,8 +40,8 @@ public class DarkRiftTests
         game.StepUntil(() => rift.isFell, 5.0);
         Assert.True(rift.isFell, $"the player never started to fall: y {player.Transform.Position.Y} grounded {player.isGrounded} on {player.flatformCollider?.Owner.Name} / {player.flatformCollider?.Owner.Parent?.Name}");
         Assert.True(player.Transform.Position.Y - rift.Transform.Position.Y < DarkRift.FallDepth);
-        Assert.False(player.isDie);
-        Assert.True(game.StepUntil(() => player.isDie, 5.0), "the player never died");
+        Assert.False(player.died);
+        Assert.True(game.StepUntil(() => player.died, 5.0), "the player never died");
         Assert.True(player.Transform.Position.Y - rift.Transform.Position.Y < DarkRift.DeathDepth);
         Assert.Single(game.Log.Entries, e => e.Message == "fall");
         game.Step(5);
@@ -66,6 +66,6 @@ public class DarkRiftTests
 
         Assert.False(rift.isInside);
         Assert.False(rift.isFell);
-        Assert.False(player.isDie);
+        Assert.False(player.died);
     }
 }

@@ -109,7 +109,7 @@ public class DarkRift : Component
             StartFall(player);
         if (isFell)
             player.StopMoving();
-        if (depth < DeathDepth && !player.isDie && !player.died)
+        if (depth < DeathDepth && !player.died)
         {
             Log.Info(DieLine);
             player.SetDie(false);

@@ -116,7 +116,7 @@ public partial class Coffer : InteractBase
     public override void OnReleaseInteractObj()
     {
         base.OnReleaseInteractObj();
-        if (GamerController.instance is { IsLockController: true } touch && Character.instance is not { died: true } and not { isDie: true })
+        if (GamerController.instance is { IsLockController: true } touch && Character.instance is not { died: true })
             touch.IsLockController = false;
     }
 
@@ -129,7 +129,7 @@ public partial class Coffer : InteractBase
     /// <summary>Opens the chest and runs all its drops; nothing when it is open already or the player is dead.</summary>
     public void Open()
     {
-        if (openned || Character.instance is { died: true } or { isDie: true })
+        if (openned || Character.instance is { died: true })
             return;
         SetStatus(true);
         PickupReports.Achievement(OpenTenAchievement, 1);
