@@ -32,7 +32,7 @@ public class InteractBase : Component
     protected void SetUpPulse()
     {
         ListTween.Clear();
-        AddPulse(Owner, GetComponent<AlphaTween>() != null || Owner.GetComponent<SpriteRenderer>() != null);
+        AddPulse(Owner, true);
         foreach (SceneObject o in Owner.Descendants(includeInactive: false))
             if (o != Owner)
                 AddPulse(o, o.GetComponent<SpriteRenderer>() != null);
