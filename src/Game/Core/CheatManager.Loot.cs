@@ -4,7 +4,11 @@ using Game.Player;
 
 namespace Game.Core;
 
-/// <summary>Keypad 3 drops loot beside the player: nuts, a key and a material.</summary>
+/// <summary>
+/// Keypad 3 drops loot beside the player: nuts, a key and a material. Keypad 9 reveals the card
+/// of an item the player can still gain; keypad / drops what broken objects and a chest's
+/// material budget give (bottles or coins, and materials).
+/// </summary>
 public partial class CheatManager
 {
     public const int LootCoins = 37;
@@ -15,6 +19,10 @@ public partial class CheatManager
     {
         if (input.WentDown(KeyCode.Keypad3))
             DropLoot();
+        if (input.WentDown(KeyCode.Keypad9))
+            RevealCard();
+        if (input.WentDown(KeyCode.KeypadDivide))
+            DropBrokenLoot();
     }
 
     /// <summary>The developer's loot, a few steps ahead of the player so it is seen flying in.</summary>
@@ -26,5 +34,38 @@ public partial class CheatManager
         game.dropCoin(at, LootCoins, 0f, false);
         game.DropKey(at);
         game.DropMaterial(at, LootMaterial);
+    }
+
+    /// <summary>The item types the card key tries in turn, for one the player can still gain.</summary>
+    static readonly string[] CardTypes = ["necklace", "backpack", "weapon", "offhand", "helmet", "armor", "boots", "gloves", "cloak"];
+
+    public const int BrokenDrops = 4;
+    public const int MaterialBudget = 15;
+
+    /// <summary>The card of the first type with something left to gain, revealed at the player; nothing when all is gained.</summary>
+    public static void RevealCard()
+    {
+        if (GameManager.instance is not { } game || Character.instance is not { } player)
+            return;
+        foreach (string type in CardTypes)
+        {
+            if (GameManager.GetDropableItemId(type) is { } id)
+            {
+                game.CreateItemCard(id, player.Transform);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Four broken objects' drops and a chest's materials a few steps ahead of the player.</summary>
+    public static void DropBrokenLoot()
+    {
+        if (GameManager.instance is not { } game || Character.instance is not { } player)
+            return;
+        Vector3 at = player.Transform.Position + LootOffset;
+        for (int i = 0; i < BrokenDrops; i++)
+            game.CreateRandomItem(at + new Vector3(i * 0.5f, 0f, 0f));
+        if (Game.Core.Config.ConfigManager.MaterialDropRateConfig?["chest"] is { } chest)
+            game.DropMaterials(at, MaterialBudget, chest);
     }
 }
