@@ -36,10 +36,7 @@ public partial class GameManager
             Log.Error("CreateItem: no pick-up template " + templatePath);
             return null;
         }
-        SceneObject item = Scene.Instantiate(template, Room.instance?.coinsGroup?.Owner);
-        item.Name = template.Name;
-        item.Transform.Position = position;
-        return item;
+        return CreateItem(position, template);
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public partial class GameManager
     ];
 
     const float MaterialLift = 1f;
+    const float DropMargin = 1f;
     const int BottleSizes = 3;
 
     /// <summary>The pick-up of a kind at the position; none for <see cref="ItemEnum.None"/> or a kind without a template.</summary>
@@ -47,8 +48,24 @@ public partial class GameManager
         ArgumentNullException.ThrowIfNull(template);
         SceneObject item = Scene.Instantiate(template, Room.instance?.coinsGroup?.Owner);
         item.Name = template.Name;
-        item.Transform.Position = position;
+        item.Transform.Position = InsideRoom(position, DropMargin);
         return item;
+    }
+
+    /// <summary>
+    /// The point moved inside the current room's box by at least the margin: a drop asked for
+    /// beyond a wall or in a doorway (the developer's loot ahead of a player at the edge, an enemy
+    /// dying in a door) would otherwise fall out of the room, where nothing can reach it.
+    /// </summary>
+    public static Vector3 InsideRoom(Vector3 position, float margin)
+    {
+        if (Room.instance is not { IsDestroyed: false } room || room.size.X <= 2f * margin || room.size.Y <= 2f * margin)
+            return position;
+        Vector3 origin = room.Transform.Position;
+        return new Vector3(
+            Math.Clamp(position.X, origin.X + margin, origin.X + room.size.X - margin),
+            Math.Clamp(position.Y, origin.Y + margin * 0.25f, origin.Y + room.size.Y - margin),
+            position.Z);
     }
 
     /// <summary>The pick-up templates, loaded once from <see cref="itemPrefabPaths"/> when the scene gave none.</summary>
