@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Scene;
 using Game.Player;
 
 namespace Game.Core;
@@ -7,7 +8,8 @@ namespace Game.Core;
 /// <summary>
 /// Keypad 3 drops loot beside the player: nuts, a key and a material. Keypad 9 reveals the card
 /// of an item the player can still gain; keypad / drops what broken objects and a chest's
-/// material budget give (bottles or coins, and materials).
+/// material budget give (bottles or coins, and materials); keypad * puts a safe beside the player
+/// to try a hold-to-use object on.
 /// </summary>
 public partial class CheatManager
 {
@@ -23,6 +25,8 @@ public partial class CheatManager
             RevealCard();
         if (input.WentDown(KeyCode.KeypadDivide))
             DropBrokenLoot();
+        if (input.WentDown(KeyCode.KeypadMultiply))
+            PlaceSafe();
     }
 
     /// <summary>The developer's loot, a few steps ahead of the player so it is seen flying in.</summary>
@@ -67,5 +71,17 @@ public partial class CheatManager
             game.CreateRandomItem(at + new Vector3(i * 0.5f, 0f, 0f));
         if (Game.Core.Config.ConfigManager.MaterialDropRateConfig?["chest"] is { } chest)
             game.DropMaterials(at, MaterialBudget, chest);
+    }
+
+    public const string TrySafe = "Safe";
+    static readonly Vector3 SafeOffset = new(2f, 0f, 0f);
+
+    /// <summary>A safe on the floor two steps ahead of the player, from the night activities' template.</summary>
+    public static SceneObject? PlaceSafe()
+    {
+        if (Game.Rooms.Room.instance is not { } room || Character.instance is not { } player)
+            return null;
+        Vector3 at = player.Transform.Position + SafeOffset * player.direction;
+        return room.SpawnActivity(TrySafe, at with { Y = player.Transform.Position.Y }, false);
     }
 }

@@ -189,4 +189,14 @@ public class LootTests
         Assert.NotEmpty(Loot());
         AssertCleanLog(game);
     }
+
+    [Fact]
+    public void APickUpByKindOrByName_ComesFromTheSameTemplates_AndAnUnknownNameMakesNothing()
+    {
+        using var game = Game();
+        Assert.NotNull(game.Manager.CreateItem(PlayerMiddle, ItemEnum.Key)!.GetComponent<Key>());
+        Assert.NotNull(game.Manager.CreateItem(PlayerMiddle, "DuctTape1")!.GetComponent<HealthBottle>());
+        Assert.Null(game.Manager.CreateItem(PlayerMiddle, "Pebble"));
+        Assert.Null(game.Manager.CreateItem(PlayerMiddle, ItemEnum.None));
+    }
 }
