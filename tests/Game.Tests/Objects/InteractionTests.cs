@@ -198,4 +198,29 @@ public class InteractionTests
             sender = from;
         }
     }
+
+    [Fact]
+    public void TheSafeOfTheRealTemplates_ShowsTheButtonWhenWalkedInto_AndIsUsedByHoldingTheInteractKey()
+    {
+        using var game = Game();
+        game.DeveloperKeys(true);
+        game.Host.Tap(KeyCode.KeypadMultiply);
+        game.Step(2);
+        InteractObject safe = Assert.Single(game.Engine.Scene.FindComponents<InteractObject>());
+        Assert.Null(GUIManager.instance!.currentActionObj);
+
+        game.Host.Press(KeyCode.RightArrow);
+        Assert.True(game.StepUntil(() => GUIManager.instance.currentActionObj == safe, 2));
+        game.Host.Release(KeyCode.RightArrow);
+        Assert.True(GamerController.instance!.actionButton!.IsShown);
+        Assert.True(game.StepUntil(() => Character.instance!.isGrounded && Math.Abs(Character.instance.hAxis) < 0.01f, 1));
+
+        game.Host.Press(KeyCode.F);
+        Assert.True(game.StepUntil(() => safe.isInteracted, safe.interactTime + 1));
+        game.Host.Release(KeyCode.F);
+        game.Step(2);
+        Assert.False(GamerController.instance.actionButton.IsShown);
+        Assert.False(ControlLock.Current!.IsLocked);
+        AssertCleanLog(game);
+    }
 }
