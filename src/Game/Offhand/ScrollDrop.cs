@@ -120,6 +120,13 @@ public class ScrollDrop : Component
             Log.Error("ScrollDrop: no card template");
             return;
         }
+        if (ConfigManager.GetEquipmentConfig(itemId) == null)
+        {
+            // No card to show: say so and go, rather than pause the game behind nothing.
+            Log.Error("ScrollDrop: no item \"" + itemId + "\" to reveal");
+            Scene.Destroy(Owner);
+            return;
+        }
         JsonValue data = ConfigManager.GetInvCardDataById(itemId, null, true);
         data["isCraftInv"] = new JsonValue(isBlueprint);
         TooltipBase made = TooltipBase.CreateTooltip(invCardPrefab, data, true, CardLayer(), "");
@@ -292,6 +299,10 @@ public class ScrollDrop : Component
 
     protected override void OnDestroyed()
     {
+        // Gone before its fade-out (its finder went with the room): the pause it made ends with it.
+        if (invCard != null && notOnSlotMachine && !isFinishedDroppingItem && Clock.TimeScale == 0f
+            && !Scene.FindComponents<ScrollDrop>().Any(other => other != this && other.invCard != null && !other.isFinishedDroppingItem))
+            Clock.TimeScale = 1f;
         if (invCard is { IsDestroyed: false })
             Scene.Destroy(invCard.Owner);
         if (label is { IsDestroyed: false })

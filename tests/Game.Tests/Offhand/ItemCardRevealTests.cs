@@ -89,4 +89,26 @@ public class ItemCardRevealTests
         Assert.Null(GameManager.GetDropableItemId("spaceship"));
         Assert.Contains("CANNOT GET DROP COLLECTION", game.Errors);
     }
+
+    [Fact]
+    public void ARevealWhoseFinderGoesMidway_EndsThePauseItMade_AndACardOfNoItemSaysSoWithoutPausing()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        var chest = new Engine.Scene.SceneObject("Chest");
+        chest.Transform.Position = Character.instance!.Transform.Position;
+        ScrollDrop drop = game.Manager.CreateVisualItemCard("ShellNecklace", chest.Transform, false)!;
+        game.Step(30);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        game.Engine.Scene.Destroy(chest);
+        game.Step(2);
+        Assert.True(drop.IsDestroyed);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+
+        ScrollDrop none = game.Manager.CreateVisualItemCard("Pebble", Character.instance.Transform, true)!;
+        game.Step(2);
+        Assert.True(none.IsDestroyed);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Contains(game.Errors, e => e.Contains("Pebble", StringComparison.Ordinal));
+    }
 }
