@@ -14,7 +14,9 @@ namespace Benchmarks;
 /// One frame of the game as played, on our content, headless: every system runs (physics,
 /// animation, the interface, drawing to the draw list) but nothing reaches a screen. "Base" is
 /// the base room with the HUD just after a game starts; the others are a generated room of that
-/// type, 12 by 4, once all its stages are built, the player standing in it.
+/// type, 12 by 4, once all its stages are built, the player standing in it. "Busy" is the
+/// living room with 30 of our enemies spawned through the room, 100 rifle bullets kept in
+/// flight and loose crates until the scene holds 300 colliders.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
 public class GameSceneBenchmarks
@@ -22,7 +24,7 @@ public class GameSceneBenchmarks
     string dataRoot = null!;
     HeadlessRunner host = null!;
 
-    [Params("Base", "LivingRoom", "Garage")]
+    [Params("Base", "LivingRoom", "Garage", "Busy")]
     public string Room = "Base";
 
     [GlobalSetup]
@@ -32,7 +34,7 @@ public class GameSceneBenchmarks
         host = GameStart.InBase(dataRoot);
         if (Room != "Base")
         {
-            var record = new RoomData(Room) { width = 12, height = 4, posX = 1000 };
+            var record = new RoomData(Room == "Busy" ? "LivingRoom" : Room) { width = 12, height = 4, posX = 1000 };
             record.InitHorizontalLayerY();
             Map.instance!.SetStartRoom(record);
             Map.instance.LoadNextRoom();
@@ -40,6 +42,8 @@ public class GameSceneBenchmarks
         }
         // Past the fades and the first loads of sheets and templates.
         host.Step(180);
+        if (Room == "Busy")
+            busy = BusyRoom.Fill(host);
         Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
     }
 
@@ -51,6 +55,12 @@ public class GameSceneBenchmarks
         Directory.Delete(dataRoot, recursive: true);
     }
 
+    BusyRoom? busy;
+
     [Benchmark(Description = "One frame of the game")]
-    public void Frame() => host.Step();
+    public void Frame()
+    {
+        busy?.KeepBulletsFlying();
+        host.Step();
+    }
 }

@@ -61,50 +61,53 @@ public static class Lzf
             ref byte source = ref MemoryMarshal.GetReference(input);
             int i = 0;
             int v = n >= MinMatch ? Triple(input, 0) : 0;
-            while (i + MinMatch <= n)
+            int last = n - MinMatch;
+            while (i <= last)
             {
-                ref long slot = ref Unsafe.Add(ref slots, HashOf(v));
-                long previous = slot;
-                slot = (long)i << 32 | (uint)v;
+                // Nearly every position misses, so misses run in a loop of their own.
+                long previous;
+                while (true)
+                {
+                    int h = HashOf(v);
+                    previous = Unsafe.Add(ref slots, h);
+                    Unsafe.Add(ref slots, h) = (long)i << 32 | (uint)v;
+                    if ((int)previous == v && (uint)(i - (int)(previous >> 32) - 1) < MaxDistance)
+                        break;
+                    if (++i > last)
+                        goto done;
+                    v = ((v << 8) | Unsafe.Add(ref source, i + 2)) & 0xFFFFFF;
+                }
                 int candidate = (int)(previous >> 32);
                 int distance = i - candidate - 1;
-                if (((int)previous == v) & ((uint)distance < MaxDistance))
+                int limit = Math.Min(MaxMatch, n - i);
+                int length = MinMatch;
+                while (length < limit && input[candidate + length] == input[i + length])
+                    length++;
+
+                written = WriteLiterals(input[literalStart..i], output, written);
+                int code = length - 2;
+                if (code < 7)
                 {
-                    int limit = Math.Min(MaxMatch, n - i);
-                    int length = MinMatch;
-                    while (length < limit && input[candidate + length] == input[i + length])
-                        length++;
-
-                    written = WriteLiterals(input[literalStart..i], output, written);
-                    int code = length - 2;
-                    if (code < 7)
-                    {
-                        output[written++] = (byte)((code << 5) | (distance >> 8));
-                    }
-                    else
-                    {
-                        output[written++] = (byte)((7 << 5) | (distance >> 8));
-                        output[written++] = (byte)(code - 7);
-                    }
-                    output[written++] = (byte)distance;
-
-                    for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
-                    {
-                        int t = Triple(input, j);
-                        table[HashOf(t)] = (long)j << 32 | (uint)t;
-                    }
-                    i += length;
-                    literalStart = i;
-                    if (i + MinMatch <= n)
-                        v = Triple(input, i);
+                    output[written++] = (byte)((code << 5) | (distance >> 8));
                 }
                 else
                 {
-                    i++;
-                    if (i + MinMatch <= n)
-                        v = ((v << 8) | Unsafe.Add(ref source, i + 2)) & 0xFFFFFF;
+                    output[written++] = (byte)((7 << 5) | (distance >> 8));
+                    output[written++] = (byte)(code - 7);
                 }
+                output[written++] = (byte)distance;
+
+                for (int j = i + 1; j < i + length && j + MinMatch <= n; j++)
+                {
+                    int t = Triple(input, j);
+                    table[HashOf(t)] = (long)j << 32 | (uint)t;
+                }
+                i += length;
+                literalStart = i;
+                if (i + MinMatch <= n)
+                    v = Triple(input, i);
             }
+            done:
             return WriteLiterals(input[literalStart..], output, written);
         }
         finally
