@@ -84,14 +84,14 @@ public class InteractBase : Component
     /// <summary>The interact button went down on this object: the touch controls lock while the player lives.</summary>
     public virtual void OnPressInteractObj()
     {
-        if (!PlayerControls.PlayerDead() && GamerController.instance is { } controller)
+        if (!InteractionRules.PlayerDead() && GamerController.instance is { } controller)
             controller.IsLockController = true;
     }
 
     /// <summary>The interact button came up again: the touch controls are free again while the player lives.</summary>
     public virtual void OnReleaseInteractObj()
     {
-        if (!PlayerControls.PlayerDead() && GamerController.instance is { } controller)
+        if (!InteractionRules.PlayerDead() && GamerController.instance is { } controller)
             controller.IsLockController = false;
     }
 }

@@ -79,13 +79,13 @@ public class InteractObject : InteractBase
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Name == PlayerControls.CharacterName)
+        if (other.Owner.Name == InteractionRules.CharacterName)
             EnterReach(other);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.Name == PlayerControls.CharacterName)
+        if (other.Owner.Name == InteractionRules.CharacterName)
             LeaveReach(other);
     }
 
@@ -130,11 +130,11 @@ public class InteractObject : InteractBase
             progressBar.Owner.SetActive(true);
             UpdateProgressPosition(openLabelPos ?? Owner);
         }
-        PlayerControls.StandUp();
+        InteractionRules.StandUp();
         OnStartInteract();
         isPressing = true;
         player.GetAnimator()?.SetBool(AnimatorFlag, true);
-        PlayerControls.ClearPlayerInput();
+        InteractionRules.ClearPlayerInput();
         ControlLock.Current?.Take(this);
     }
 

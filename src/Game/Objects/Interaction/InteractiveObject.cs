@@ -41,13 +41,13 @@ public class InteractiveObject : InteractBase
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Name == PlayerControls.CharacterName)
+        if (other.Owner.Name == InteractionRules.CharacterName)
             EnterReach(other);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.Name == PlayerControls.CharacterName)
+        if (other.Owner.Name == InteractionRules.CharacterName)
             LeaveReach(other);
     }
 
@@ -74,10 +74,10 @@ public class InteractiveObject : InteractBase
         if (GetComponent<Collider>() == null || ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
             return;
         if (Owner.Name.Contains(InventoryName, StringComparison.Ordinal))
-            PlayerControls.StandUp();
+            InteractionRules.StandUp();
         if (target != null && !string.IsNullOrEmpty(functionName))
             MessageTable.Send(target, functionName, this, false);
-        PlayerControls.ClearPlayerInput();
+        InteractionRules.ClearPlayerInput();
         UIIngame.instance?.gamerController?.actionButton?.Hide();
     }
 
@@ -94,10 +94,10 @@ public class InteractiveObject : InteractBase
             EnterReach(charCollider);
         if (charCollider != null && GetComponent<Collider>() != null && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
             && ControlLock.Current is not { IsLocked: true } && GUIManager.instance?.selectedGUIObject == null
-            && KeyManager.GetButtonDown(PlayerControls.InteractAction))
+            && KeyManager.GetButtonDown(InteractionRules.InteractAction))
         {
             if (Owner.Name.Contains(InventoryName, StringComparison.Ordinal))
-                PlayerControls.StandUp();
+                InteractionRules.StandUp();
             OnPressInteractObj();
         }
         UpdateTextPosition();

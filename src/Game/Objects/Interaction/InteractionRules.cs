@@ -3,7 +3,7 @@ using Game.Player;
 namespace Game.Objects.Interaction;
 
 /// <summary>What using an object does to the player's controls: the alive test and the input resets.</summary>
-public static class PlayerControls
+public static class InteractionRules
 {
     /// <summary>The player's collider is recognised by this name.</summary>
     public const string CharacterName = "Character";
