@@ -8,8 +8,8 @@ namespace Game.Player;
 /// Stand-in for the touch controls' interact button until the touch controls are built: it
 /// shows itself pulsing, with the interact key and its name, while something usable is in
 /// reach. A mouse or touch press on it presses the current usable object and letting go
-/// releases it; while shown, the interact key (or its pad button) does the same for a
-/// hold-to-use object, which reads no key itself. Its look is the template "GUI/ActionButton".
+/// releases it; while shown, the interact key (or its pad button) does the same for an object
+/// that reads no key itself (hold-to-use objects, chests). Its look is the template "GUI/ActionButton".
 /// </summary>
 public class ActionButton : Engine.Scene.Component
 {
@@ -69,20 +69,20 @@ public class ActionButton : Engine.Scene.Component
     }
 
     /// <summary>The object the last press went to, which gets the release.</summary>
-    Game.Objects.Interaction.InteractBase? pressed;
+    InteractBase? pressed;
 
     protected override void OnUpdate()
     {
-        if (GUIManager.instance?.currentActionObj is Game.Objects.Interaction.InteractObject && KeyManager.GetButtonDown(InteractAction))
+        if (GUIManager.instance?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
             PressDown();
-        else if (pressed is Game.Objects.Interaction.InteractObject && KeyManager.GetButtonUp(InteractAction))
+        else if (pressed is { ReadsInteractKey: false } && KeyManager.GetButtonUp(InteractAction))
             LetGo();
     }
 
     protected override void OnDisabled()
     {
         // Hidden while held (the bar filled, the player walked off): the hold still ends.
-        if (pressed is Game.Objects.Interaction.InteractObject)
+        if (pressed is { ReadsInteractKey: false })
             LetGo();
     }
 
@@ -94,7 +94,7 @@ public class ActionButton : Engine.Scene.Component
 
     void LetGo()
     {
-        Game.Objects.Interaction.InteractBase? was = pressed;
+        InteractBase? was = pressed;
         pressed = null;
         if (was is { IsDestroyed: false })
             was.OnReleaseInteractObj();

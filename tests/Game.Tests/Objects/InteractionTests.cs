@@ -186,6 +186,30 @@ public class InteractionTests
         Assert.False(GamerController.instance!.actionButton!.IsShown);
     }
 
+    [Fact]
+    public void AnObjectThatReadsNoKey_GetsTheInteractKeysPressAndReleaseFromTheActionButton_OnceEach()
+    {
+        using var game = Game();
+        PressCounter chest = Usable<PressCounter>("Chest", AtPlayer);
+        game.Step(3);
+        Assert.Same(chest, GUIManager.instance!.currentActionObj);
+
+        game.Host.Tap(KeyCode.F);
+        game.Step(3);
+        Assert.Equal((1, 1), (chest.presses, chest.releases));
+    }
+
+    public sealed class PressCounter : InteractBase
+    {
+        public int presses, releases;
+
+        protected override void OnTriggerEnter(Collider other) => GUIManager.instance?.OnTriggerEnterInteractObj(this);
+
+        public override void OnPressInteractObj() => presses++;
+
+        public override void OnReleaseInteractObj() => releases++;
+    }
+
     public sealed class Receiver : Component
     {
         public int calls;

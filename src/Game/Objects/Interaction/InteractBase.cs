@@ -81,6 +81,12 @@ public class InteractBase : Component
         }
     }
 
+    /// <summary>
+    /// The object answers the "Interact" key itself (doors, press-to-use objects); for any other
+    /// the HUD action button passes the key's press and release on.
+    /// </summary>
+    public virtual bool ReadsInteractKey => false;
+
     /// <summary>The interact button went down on this object: the touch controls lock while the player lives.</summary>
     public virtual void OnPressInteractObj()
     {

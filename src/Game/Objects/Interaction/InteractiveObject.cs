@@ -39,6 +39,8 @@ public class InteractiveObject : InteractBase
     /// <summary>The player's entry is ignored.</summary>
     public bool isDisable;
 
+    public override bool ReadsInteractKey => true;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Name == InteractionRules.CharacterName)
