@@ -38,6 +38,9 @@ public sealed class DriverOptions
     /// <summary>Where across the motor's test room the player comes in (from above), or the entry by the left wall.</summary>
     public float? MotorRoomAt { get; private set; }
 
+    /// <summary>Once the game has started, go into the test room of boxes and breakable things.</summary>
+    public bool BreakablesRoom { get; private set; }
+
     public const string Usage = """
         Usage: toynight [options]
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
@@ -63,6 +66,8 @@ public sealed class DriverOptions
           --motor-room        once the game has started, go into the motor's test room of solid,
                               one-way and moving platforms (implies --start-slot 0)
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
+          --breakables-room   once the game has started, go into the test room of pushing boxes, a box
+                              dispenser and breakable things (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -112,6 +117,10 @@ public sealed class DriverOptions
                 case "--lights-on": o.LightsOn = true; break;
                 case "--motor-room":
                     o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--breakables-room":
+                    o.BreakablesRoom = true;
                     o.StartSlot ??= 0;
                     break;
                 case "--motor-room-at":

@@ -6,6 +6,7 @@ using Engine.Raylib;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
+using Game.Objects.Breakables;
 using Game.Player;
 using Game.World;
 
@@ -164,6 +165,7 @@ internal static class Program
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
+        if (options.BreakablesRoom) new SceneObject(nameof(BreakablesTestRoomVisit)).AddComponent<BreakablesTestRoomVisit>();
         if (options.DuctIndex is { } ductIndex)
         {
             DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();

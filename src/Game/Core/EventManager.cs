@@ -1,4 +1,5 @@
 using Game.Objects;
+using Game.Objects.Breakables;
 using Game.Player;
 using Game.Rooms;
 

@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Objects.Breakables;
 using Game.Offhand;
 using Game.Player;
 using Game.World;

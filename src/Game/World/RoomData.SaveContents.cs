@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
 using Game.Objects;
+using Game.Objects.Breakables;
 using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
