@@ -17,6 +17,7 @@ namespace Benchmarks;
 [MemoryDiagnoser, MinColumn, MedianColumn]
 public class SaveChainBenchmarks
 {
+    SaveBench bench = null!;
     HeadlessRunner host = null!;
     string dataRoot = null!;
     JsonValue tree = null!;
@@ -28,12 +29,9 @@ public class SaveChainBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ConfigManager.ResetStatics();
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
-        GameSetup.Install(host.Engine);
+        bench = new SaveBench();
+        (host, dataRoot, tree) = (bench.Host, bench.DataRoot, bench.Tree);
         cipher = new Aes();
-        tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));
         json = tree.ToFormatedJson();
         file = SaveFileCodec.Encode(cipher, tree);
         ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0);
@@ -45,11 +43,7 @@ public class SaveChainBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
+    public void Cleanup() => bench.Cleanup();
 
     [Benchmark(Description = "Encode: tree to slot bytes")]
     public byte[] Encode() => SaveFileCodec.Encode(cipher, tree);

@@ -1,9 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Game;
-using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
@@ -17,8 +14,7 @@ namespace Benchmarks;
 [MemoryDiagnoser, MinColumn, MedianColumn]
 public class SaveEncodeStageBenchmarks
 {
-    HeadlessRunner host = null!;
-    string dataRoot = null!;
+    SaveBench bench = null!;
     JsonValue tree = null!;
     Aes cipher = null!;
     byte[] utf8 = null!;
@@ -29,12 +25,9 @@ public class SaveEncodeStageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ConfigManager.ResetStatics();
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
-        GameSetup.Install(host.Engine);
+        bench = new SaveBench();
+        tree = bench.Tree;
         cipher = new Aes();
-        tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));
         using (var json = new PooledBuffer(256 * 1024))
         {
             JsonTextWriter.WriteUtf8(tree, pretty: true, json, floatRange: true);
@@ -49,11 +42,7 @@ public class SaveEncodeStageBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
+    public void Cleanup() => bench.Cleanup();
 
     [Benchmark(Description = "Pretty JSON as UTF-8 into a pooled buffer")]
     public int WriteUtf8()

@@ -6,14 +6,14 @@ using Game.Player;
 
 namespace Game.Core;
 
-/// <summary>Keypad 9 breaks the whole breakable item nearest the player, as a hit from the player would.</summary>
+/// <summary>Keypad . breaks the whole breakable item nearest the player, as a hit from the player would.</summary>
 public partial class CheatManager
 {
     static readonly Vector3 HitAbovePlayer = new(0f, 1.5f, 0f);
 
     void BreakableKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.Keypad9))
+        if (input.WentDown(KeyCode.KeypadPeriod))
             BreakNearest();
     }
 

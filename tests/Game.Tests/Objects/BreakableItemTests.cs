@@ -225,7 +225,7 @@ public class BreakableItemTests
         BrokenItem near = Place("Bottle01", Beside(2f));
         BrokenItem far = Place("Block03", Beside(6f));
         game.Step(2);
-        game.Host.Tap(KeyCode.Keypad9);
+        game.Host.Tap(KeyCode.KeypadPeriod);
         game.Step(2);
         Assert.True(near.broken);
         Assert.False(far.broken);
