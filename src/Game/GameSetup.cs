@@ -33,5 +33,6 @@ public static class GameSetup
         // Popups made by name alone come from the same folder as those with a class of their own.
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
+        host.Scenes.Register(Offhand.Trial.OffhandTestRoom.SceneName, Offhand.Trial.OffhandTestRoomVisit.BuildScene);
     }
 }

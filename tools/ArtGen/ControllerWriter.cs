@@ -12,6 +12,31 @@ namespace ArtGen;
 /// </summary>
 public static class ControllerWriter
 {
+    /// <summary>
+    /// An animation with "startFrames" n also makes the clips rig_animation_start (its first n
+    /// frames) and rig_animation_end (the rest), on the same frame sprites, for a controller that
+    /// plays a move's wind-up and follow-through as two states.
+    /// </summary>
+    static void WriteSplit(Utf8JsonWriter w, HashSet<string> clips, RigBuilder.Rig rig, RigBuilder.Animation a, string sheet, int startFrames)
+    {
+        if (startFrames < 1 || startFrames >= a.Frames)
+            throw new FormatException($"{rig.Name}_{a.Name}: startFrames {startFrames} must leave frames on both sides of 1..{a.Frames - 1}");
+        foreach (var (suffix, from, to) in new[] { ("_start", 0, startFrames), ("_end", startFrames, a.Frames) })
+        {
+            var name = $"{rig.Name}_{a.Name}{suffix}";
+            clips.Add(name);
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteNumber("frameRate", a.FrameRate);
+            w.WriteBoolean("loop", false);
+            w.WriteString("sheet", sheet);
+            w.WriteStartArray("frames");
+            for (int i = from; i < to; i++) w.WriteStringValue(RigBuilder.FrameName(rig, a, i));
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+    }
+
     public static GeneratedFile Write(JsonElement controller, string sheet, IReadOnlyList<RigBuilder.Rig> rigs, string source)
     {
         var path = controller.GetProperty("path").GetString() ?? throw new FormatException("a controller without a path");
@@ -39,6 +64,8 @@ public static class ControllerWriter
                     foreach (var extra in new[] { "events", "curves" })
                         if (a.Source.TryGetProperty(extra, out var v)) { w.WritePropertyName(extra); v.WriteTo(w); }
                     w.WriteEndObject();
+                    if (a.Source.TryGetProperty("startFrames", out var sf))
+                        WriteSplit(w, clips, rig, a, sheet, sf.GetInt32());
                 }
             w.WriteEndArray();
             if (controller.TryGetProperty("layers", out var ls))

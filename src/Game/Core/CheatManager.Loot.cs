@@ -6,9 +6,9 @@ using Game.Player;
 namespace Game.Core;
 
 /// <summary>
-/// Keypad 3 drops loot beside the player: nuts, a key and a material. Keypad + reveals the card
+/// Keypad 3 drops loot beside the player: nuts, a key and a material. Keypad 9 reveals the card
 /// of an item the player can still gain; keypad / drops what broken objects and a chest's
-/// material budget give (bottles or coins, and materials); keypad * puts a safe beside the player
+/// material budget give (bottles or coins, and materials); keypad = puts a safe beside the player
 /// to try a hold-to-use object on.
 /// </summary>
 public partial class CheatManager
@@ -21,11 +21,11 @@ public partial class CheatManager
     {
         if (input.WentDown(KeyCode.Keypad3))
             DropLoot();
-        if (input.WentDown(KeyCode.KeypadPlus))
+        if (input.WentDown(KeyCode.Keypad9))
             RevealCard();
         if (input.WentDown(KeyCode.KeypadDivide))
             DropBrokenLoot();
-        if (input.WentDown(KeyCode.KeypadMultiply))
+        if (input.WentDown(KeyCode.KeypadEquals))
             PlaceSafe();
     }
 

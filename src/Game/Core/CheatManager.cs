@@ -19,6 +19,7 @@ namespace Game.Core;
 /// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
 /// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana.
 /// Keypad . (CheatManager.Breakables.cs) breaks the breakable item nearest the player.
+/// Keypad * (CheatManager.Offhand.cs) fires the equipped off-hand, keypad + equips the next thrown one.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public partial class CheatManager : Component
@@ -69,6 +70,7 @@ public partial class CheatManager : Component
         CombatKeys(input);
         LootKeys(input);
         BreakableKeys(input);
+        OffhandKeys(input);
     }
 
     /// <summary>

@@ -1,4 +1,39 @@
+using Engine.Scene;
+using Game.Core.Sound;
+using Game.Offhand.Projectiles;
+
 namespace Game.Offhand;
 
-/// <summary>Stand-in for the off-hand kind "Axe": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
-public class Axe : ThrowWeapon;
+/// <summary>The axe: one spinning throw up and forward (60° facing right, 120° facing left).</summary>
+public class Axe : ThrowWeapon
+{
+    public const string ThrowSound = "Sounds/SFX/axe_throw";
+
+    public int bulletCount = 1;
+    public float angle;
+    public Transform? charHand;
+
+    protected override void OnStart()
+    {
+        type = OffhandEnum.Axe;
+        base.OnStart();
+        if (character != null)
+            charHand = OffhandHands.Ensure(character).ThrowHandPos;
+    }
+
+    public override void Use(Transform? target)
+    {
+        if (!IsCanAttack())
+            return;
+        base.Use(target);
+        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+            return;
+        if (made.GetComponent<AxeBullet>() is { } axe)
+        {
+            axe.angle = startAttackDirection >= 0 ? 60f : 120f;
+            axe.direction = startAttackDirection >= 0 ? 1 : -1;
+        }
+        Arm(made);
+        SoundManager.Play3dSound(made, ThrowSound, followTarget: true, maxDistance: 60f);
+    }
+}

@@ -1,4 +1,48 @@
+using Engine.Scene;
+using Game.Core.Sound;
+using Game.Offhand.Projectiles;
+using Game.Player;
+
 namespace Game.Offhand;
 
-/// <summary>Stand-in for the off-hand kind "Blast": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
-public class Blast : ThrowWeapon;
+/// <summary>The blast spell: a bolt that explodes; the off-hand stats go to its explosion, the bolt itself keeps its template's damage.</summary>
+public class Blast : ThrowWeapon
+{
+    public const string CastSound = "Sounds/SFX/spell_blast";
+
+    public float angle;
+    public Transform? charHand;
+
+    protected override void OnStart()
+    {
+        type = OffhandEnum.Blast;
+        base.OnStart();
+        if (character != null)
+            charHand = OffhandHands.Ensure(character).ThrowHandPos;
+    }
+
+    public override void Use(Transform? target)
+    {
+        if (!IsCanAttack())
+            return;
+        base.Use(target);
+        SoundManager.Play3dSound(Owner, CastSound, followTarget: true, maxDistance: 50f);
+        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+            return;
+        if (made.GetComponent<BlastBullet>() is not { } blast)
+            return;
+        blast.direction = startAttackDirection >= 0 ? 1 : -1;
+        if (made.GetComponent<DamageTrigger>() is { } own)
+        {
+            own.teamId = OwnerTeam;
+            own.unit = lifeUnit;
+        }
+        if (blast.explodeDamageTrigger is { } explosion)
+        {
+            UpdateBulletDamageTrigger(explosion);
+            explosion.teamId = OwnerTeam;
+            explosion.unit = lifeUnit;
+            explosion.Owner.SetActive(false);
+        }
+    }
+}

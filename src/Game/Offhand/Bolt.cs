@@ -1,4 +1,52 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Offhand.Projectiles;
+
 namespace Game.Offhand;
 
-/// <summary>Stand-in for the off-hand kind "Bolt": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
-public class Bolt : ThrowWeapon;
+/// <summary>The lightning bolt: struck from the skill hand at the enemy the search chose, or or ahead of the hand without one.</summary>
+public class Bolt : ThrowWeapon
+{
+    public Transform? charHand;
+    public float angle;
+
+    /// <summary>Without a target the bolt strikes this far ahead of the hand, so it is never wasted on the thrower.</summary>
+    public const float NoTargetReach = 5f;
+
+    protected override void OnStart()
+    {
+        type = OffhandEnum.Bolt;
+        base.OnStart();
+        isTargetRequired = true;
+        if (character != null)
+            charHand = OffhandHands.Ensure(character).SkillHand;
+    }
+
+    public override void Use(Transform? target)
+    {
+        if (!IsCanAttack())
+            return;
+        base.Use(target);
+        SpawnBullet(target);
+    }
+
+    /// <summary>Makes the bolt under the projectile group, then under the skill hand at its origin.</summary>
+    public void SpawnBullet(Transform? target)
+    {
+        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+            return;
+        if (charHand != null)
+        {
+            made.SetParent(charHand.Owner, keepWorld: false);
+            made.Transform.LocalPosition = Vector3.Zero;
+        }
+        if (made.GetComponent<BoltBullet>() is { } bolt)
+        {
+            if (target != null)
+                bolt.target = target;
+            else
+                bolt.delta = new Vector3((startAttackDirection >= 0 ? 1 : -1) * NoTargetReach, 0f, 0f);
+        }
+        Arm(made);
+    }
+}

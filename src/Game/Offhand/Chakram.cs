@@ -1,4 +1,36 @@
+using Engine.Scene;
+using Game.Offhand.Projectiles;
+
 namespace Game.Offhand;
 
-/// <summary>Stand-in for the off-hand kind "Chakram": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
-public class Chakram : ThrowWeapon;
+/// <summary>The chakram: one at a time, out and back to the catching hand.</summary>
+public class Chakram : ThrowWeapon
+{
+    public Transform? charHand;
+
+    protected override void OnStart()
+    {
+        type = OffhandEnum.Chakram;
+        base.OnStart();
+        isSingleBullet = true;
+        if (character != null)
+            charHand = OffhandHands.Ensure(character).ThrowHand;
+    }
+
+    public override void Use(Transform? target)
+    {
+        if (!IsCanAttack())
+            return;
+        base.Use(target);
+        var from = character?.offhandProjectilePos?.Transform.Position ?? Transform.Position;
+        if (MakeProjectile(from) is not { } made)
+            return;
+        bulletObj = made;
+        if (made.GetComponent<ChakramBullet>() is { } chakram)
+        {
+            chakram.direction = startAttackDirection >= 0 ? 1 : -1;
+            chakram.charHand = charHand;
+        }
+        Arm(made);
+    }
+}

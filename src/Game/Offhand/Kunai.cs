@@ -1,4 +1,36 @@
+using Engine.Scene;
+using Game.Core.Sound;
+using Game.Offhand.Projectiles;
+
 namespace Game.Offhand;
 
-/// <summary>Stand-in for the off-hand kind "Kunai": attached and named, its attack still missing (see <see cref="ThrowWeapon"/>).</summary>
-public class Kunai : ThrowWeapon;
+/// <summary>The kunai: one fast blade straight ahead, slowing to its cruising speed.</summary>
+public class Kunai : ThrowWeapon
+{
+    public const string ThrowSound = "Sounds/SFX/kunai";
+
+    public int bulletCount = 3;
+    public float angle;
+    public Transform? charHand;
+
+    protected override void OnStart()
+    {
+        type = OffhandEnum.Kunai;
+        base.OnStart();
+        if (character != null)
+            charHand = OffhandHands.Ensure(character).ThrowHandPos;
+    }
+
+    public override void Use(Transform? target)
+    {
+        if (!IsCanAttack())
+            return;
+        base.Use(target);
+        SoundManager.Play3dSound(Owner, ThrowSound, followTarget: true, maxDistance: 60f);
+        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+            return;
+        if (made.GetComponent<KunaiBullet>() is { } kunai)
+            kunai.direction = startAttackDirection >= 0 ? 1 : -1;
+        Arm(made);
+    }
+}

@@ -228,7 +228,7 @@ public class InteractionTests
     {
         using var game = Game();
         game.DeveloperKeys(true);
-        game.Host.Tap(KeyCode.KeypadMultiply);
+        game.Host.Tap(KeyCode.KeypadEquals);
         game.Step(2);
         InteractObject safe = Assert.Single(game.Engine.Scene.FindComponents<InteractObject>());
         Assert.Null(GUIManager.instance!.currentActionObj);

@@ -68,7 +68,7 @@ public class ItemCardRevealTests
         using var game = GameHarness.Start();
         game.StartGame();
         game.DeveloperKeys(true);
-        game.Host.Tap(KeyCode.KeypadPlus);
+        game.Host.Tap(KeyCode.Keypad9);
         game.Step(3);
         ScrollDrop drop = Assert.Single(game.Engine.Scene.FindComponents<ScrollDrop>());
         Assert.NotNull(drop.invCard);
