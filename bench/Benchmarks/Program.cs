@@ -16,6 +16,11 @@ public static class Program
             Console.Write(PlayerMotorBenchmarks.CpuTable());
             return;
         }
+        if (args is ["enemies-cpu", ..])
+        {
+            Console.Write(EnemyRoomBenchmarks.CpuTable());
+            return;
+        }
         if (args is ["busy-frames", ..])
         {
             // Frames of the busy room for a profiler to sample.

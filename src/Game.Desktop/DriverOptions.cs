@@ -38,6 +38,8 @@ public sealed class DriverOptions
     /// <summary>Where across the motor's test room the player comes in (from above), or the entry by the left wall.</summary>
     public float? MotorRoomAt { get; private set; }
 
+    /// <summary>Once a game has started, go into the enemies' test room.</summary>
+    public bool EnemyRoom { get; private set; }
     /// <summary>Once the game has started, go into the test room of boxes and breakable things.</summary>
     public bool BreakablesRoom { get; private set; }
 
@@ -66,6 +68,8 @@ public sealed class DriverOptions
           --motor-room        once the game has started, go into the motor's test room of solid,
                               one-way and moving platforms (implies --start-slot 0)
           --motor-room-at X   the same, coming in from above at x X (0 to 66) of the room
+          --enemy-room        once the game has started, go into the enemies' test room, one enemy
+                              of each movement kind (implies --start-slot 0)
           --breakables-room   once the game has started, go into the test room of pushing boxes, a box
                               dispenser and breakable things (implies --start-slot 0)
         """;
@@ -117,6 +121,10 @@ public sealed class DriverOptions
                 case "--lights-on": o.LightsOn = true; break;
                 case "--motor-room":
                     o.MotorRoom = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--enemy-room":
+                    o.EnemyRoom = true;
                     o.StartSlot ??= 0;
                     break;
                 case "--breakables-room":

@@ -165,6 +165,7 @@ internal static class Program
             new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
         new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
         if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
+        if (options.EnemyRoom) new SceneObject(nameof(Game.Enemies.EnemyTestRoomVisit)).AddComponent<Game.Enemies.EnemyTestRoomVisit>().wholeView = options.RoomView;
         if (options.BreakablesRoom) new SceneObject(nameof(BreakablesTestRoomVisit)).AddComponent<BreakablesTestRoomVisit>();
         if (options.DuctIndex is { } ductIndex)
         {

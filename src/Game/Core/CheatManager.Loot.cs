@@ -6,9 +6,9 @@ using Game.Player;
 namespace Game.Core;
 
 /// <summary>
-/// Keypad 3 drops loot beside the player: nuts, a key and a material. Keypad 9 reveals the card
-/// of an item the player can still gain; keypad / drops what broken objects and a chest's
-/// material budget give (bottles or coins, and materials); keypad = puts a safe beside the player
+/// Keypad 3 drops loot beside the player: nuts, a key and a material. Ctrl + keypad 3 reveals the
+/// card of an item the player can still gain; Shift + keypad 3 drops what broken objects and a
+/// chest's material budget give (bottles or coins, and materials); keypad = puts a safe beside the player
 /// to try a hold-to-use object on.
 /// </summary>
 public partial class CheatManager
@@ -19,12 +19,17 @@ public partial class CheatManager
 
     void LootKeys(InputState input)
     {
+        bool shift = input.IsHeld(KeyCode.LeftShift) || input.IsHeld(KeyCode.RightShift);
+        bool ctrl = input.IsHeld(KeyCode.LeftControl) || input.IsHeld(KeyCode.RightControl);
         if (input.WentDown(KeyCode.Keypad3))
-            DropLoot();
-        if (input.WentDown(KeyCode.Keypad9))
-            RevealCard();
-        if (input.WentDown(KeyCode.KeypadDivide))
-            DropBrokenLoot();
+        {
+            if (ctrl)
+                RevealCard();
+            else if (shift)
+                DropBrokenLoot();
+            else
+                DropLoot();
+        }
         if (input.WentDown(KeyCode.KeypadEquals))
             PlaceSafe();
     }

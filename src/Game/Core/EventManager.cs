@@ -1,3 +1,4 @@
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Objects.Breakables;
 using Game.Player;

@@ -1,3 +1,4 @@
+using Game.Objects.Lights;
 using Game.Objects;
 
 namespace Game.Core;

@@ -3,10 +3,19 @@ using Engine.Scene;
 namespace Game.Enemies;
 
 /// <summary>
-/// Stand-in for an enemy's skills: only whether it is bucking (a buckler's hits clang). The
-/// skills themselves (buckling, jumping, teleporting and the rest) are still missing.
+/// Stand-in for an enemy's skills: whether it is bucking (a buckler's hits clang) and the kind
+/// flags the enemy root reads at spawn and death (a hider keeps its own hit boxes, a carrier
+/// releases what it carries, a looter drops the coins it gathered). The skills themselves are
+/// still missing; <see cref="Use"/> is their hook.
 /// </summary>
 public class EnemySkill : Component
 {
     public bool bucking;
+    public bool isHider;
+    public bool isCarrier;
+    public bool isLooter;
+    public bool isMorpher;
+
+    /// <summary>Uses the skill: a carrier's release, a morpher's change.</summary>
+    public virtual void Use() { }
 }

@@ -8,9 +8,25 @@ namespace Game.Objects;
 /// </summary>
 public class ChallengerChest : Engine.Scene.Component
 {
+    /// <summary>The running challenge's chest, if any.</summary>
+    public static ChallengerChest? instance;
+
+    /// <summary>The player has dealt damage to an enemy during the challenge.</summary>
+    public bool dealDmg;
+
     Room? home;
 
-    protected override void OnStart() => home = Room.instance;
+    protected override void OnStart()
+    {
+        instance = this;
+        home = Room.instance;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
 
     protected override void OnUpdate()
     {

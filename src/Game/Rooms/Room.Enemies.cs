@@ -120,9 +120,9 @@ public partial class Room
     public EnemyInstance? InitEnemyByData(JsonValue data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (SpawnEnemy(data["name"]!.GetString(), ParsePosition(data["position"]!.GetString()), 0f, -1, null) is not { } enemy)
+        // The root restores the saved health on its first frame, after the life unit fills up.
+        if (SpawnEnemy(data["name"]!.GetString(), ParsePosition(data["position"]!.GetString()), data["health"].ToFloat(), -1, null) is not { } enemy)
             return null;
-        enemy.GetComponent<LifeUnit>()?.SetHealth(data["health"].ToFloat());
         if (enemy.GetComponentInChildren<CoinCollector>(includeInactive: true) is { } coins && data.ContainsKey("coinCollector"))
             coins.totalCoin = data["coinCollector"].ToInt();
         EnemyInstance? instance = enemy.GetComponent<EnemyInstance>();
@@ -284,10 +284,9 @@ public partial class Room
                 instance.levelTypeName = LevelTypeName(level);
             }
             instance.OnDie = onDie;
+            // The root raises its sprites' drawing order by this slot on its first frame.
             instance.roomSortingSlot = GetCurrentEnemySortingOrder();
             instance.sortingOrder = instance.roomSortingSlot;
-            foreach (Renderer renderer in enemy.GetComponentsInChildren<Renderer>(includeInactive: true))
-                renderer.sortingOrder = instance.sortingOrder;
         }
         return enemy;
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
-using Game.Core;
 using Game.Core.Helpers;
+using Game.Core;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.World;
 
@@ -66,10 +67,10 @@ public partial class Room
             List<Vector3> spans = FreeSpans(c, floor, hits, origin.Y);
             if (spans.Count == 0)
                 continue;
-            int pair = Dice.Index(spans.Count / 2);
+            int pair = PieceDice.Index(spans.Count / 2);
             Vector3 upper = spans[pair * 2];
             Vector3 lower = spans[pair * 2 + 1];
-            return new Vector3(upper.X, Dice.Range(lower.Y + 0.5f, upper.Y - 0.5f), 0f);
+            return new Vector3(upper.X, PieceDice.Range(lower.Y + 0.5f, upper.Y - 0.5f), 0f);
         }
         return Vector3.Zero;
     }

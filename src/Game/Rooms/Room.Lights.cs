@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
-using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.World;
 

@@ -66,6 +66,8 @@ public partial class Room
             roomGen.OnGenerateComplete += InitItems;
             if (!duct)
                 roomGen.OnGenerateComplete += SpawnLights;
+            if (!duct && record.name != RoomData.GardenName)
+                roomGen.OnGenerateComplete += SetUpTraps;
             roomGen.OnGenerateComplete += CheckBossRoom;
             if (!duct && record.name != RoomData.GardenName)
                 roomGen.OnGenerateComplete += SpawnBgObjects;

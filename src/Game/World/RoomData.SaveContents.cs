@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Objects.Breakables;
 using Game.Offhand;

@@ -4,6 +4,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Json;
+using Game.Objects.Lights;
+using Game.Objects.Traps;
 using Game.Objects;
 using Game.Player;
 using Game.Rooms;

@@ -6,6 +6,8 @@ using Engine.Templates;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Objects.Lights;
+using Game.Objects.Traps;
 using Game.Objects;
 
 namespace Game.World;
@@ -23,6 +25,10 @@ public partial class RoomGen
     const string DecorationFolder = "Environments/Input/Decoration/";
     const string DecorationMark = "BgObject";
     const string StaticPartMark = "Static";
+    const string TrapMark = "Trap_";
+    const string TrapFolder = "Activities/Traps/";
+    const string LampMark = "Lamp_";
+    const string LampFolder = "Activities/Lamps/";
 
     /// <summary>Rebuilds the foreground, then the blocks, from the record's snapshot.</summary>
     public void LoadFlatformsFromData()
@@ -74,6 +80,10 @@ public partial class RoomGen
             return StaticPartFolder + id;
         if (id.Contains(DecorationMark, StringComparison.Ordinal))
             return DecorationFolder + id;
+        if (id.StartsWith(TrapMark, StringComparison.Ordinal))
+            return TrapFolder + id;
+        if (id.StartsWith(LampMark, StringComparison.Ordinal))
+            return LampFolder + id;
         return InputFolder + id;
     }
 

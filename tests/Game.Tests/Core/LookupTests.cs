@@ -131,7 +131,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void HazardDamageAndColour_ClampUpward_AndRefuseWhatIsOutOfRange()
+    public void HazardDamageAndColour_ClampUpward_AndANegativeDamageLevelIsRefused()
     {
         using var game = GameHarness.Start();
         ConfigManager.hazardConfig = JsonValue.Parse(Hazards);
@@ -142,7 +142,9 @@ public class LookupTests
         Assert.False(ConfigManager.IsHarzadFlatform("Plank"));
         Assert.ThrowsAny<ArgumentException>(() => ConfigManager.GetHazardDamageByLevel("Spike", -1));
         Assert.Equal(new Color(1f, 115f / 255f, 115f / 255f), ConfigManager.GetHazardColor(1));
-        Assert.Throws<IndexOutOfRangeException>(() => ConfigManager.GetHazardColor(3));
+        // Past the colour list a level takes its last colour, as the damage tables do.
+        Assert.Equal(ConfigManager.GetHazardColor(2), ConfigManager.GetHazardColor(3));
+        Assert.Equal(new Color(1f, 0f, 0f), ConfigManager.GetHazardColor(7));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Game.Core;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Tests.Support;
 

@@ -68,7 +68,8 @@ public class ItemCardRevealTests
         using var game = GameHarness.Start();
         game.StartGame();
         game.DeveloperKeys(true);
-        game.Host.Tap(KeyCode.Keypad9);
+        game.Host.Press(KeyCode.LeftControl);
+        game.Host.Tap(KeyCode.Keypad3);
         game.Step(3);
         ScrollDrop drop = Assert.Single(game.Engine.Scene.FindComponents<ScrollDrop>());
         Assert.NotNull(drop.invCard);

@@ -184,7 +184,8 @@ public class LootTests
     {
         using var game = Game();
         Character.instance!.lifeUnit!.SetHealth(10f);
-        game.Host.Tap(KeyCode.KeypadDivide);
+        game.Host.Press(KeyCode.LeftShift);
+        game.Host.Tap(KeyCode.Keypad3);
         game.Step(120);
         Assert.NotEmpty(Loot());
         AssertCleanLog(game);

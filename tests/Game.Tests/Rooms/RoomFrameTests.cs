@@ -63,8 +63,8 @@ public class RoomFrameTests
     }
 
     [Theory]
-    [InlineData("Corridor", 5, false, new[] { "CheckQuests", "InitEnemies", "InitItems", "SpawnLights", "CheckBossRoom", "SpawnBgObjects" })]
-    [InlineData("Corridor", 6, false, new[] { "CheckQuests", "InitEnemies", "InitActivities", "InitItems", "SpawnLights", "CheckBossRoom", "SpawnBgObjects" })]
+    [InlineData("Corridor", 5, false, new[] { "CheckQuests", "InitEnemies", "InitItems", "SpawnLights", "SetUpTraps", "CheckBossRoom", "SpawnBgObjects" })]
+    [InlineData("Corridor", 6, false, new[] { "CheckQuests", "InitEnemies", "InitActivities", "InitItems", "SpawnLights", "SetUpTraps", "CheckBossRoom", "SpawnBgObjects" })]
     [InlineData("Garden", 6, false, new[] { "CheckQuests", "InitEnemies", "InitActivities", "InitItems", "SpawnLights", "CheckBossRoom" })]
     [InlineData("Ventilation", 5, true, new[] { "CheckQuests", "InitEnemies", "InitItems", "CheckBossRoom" })]
     public void AGeneratedRoom_HooksItsPopulationSteps_InOrder_ByNightAndKind(string type, int night, bool duct, string[] steps)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scene;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;
@@ -87,10 +87,9 @@ public class RoomLampLineTests
     {
         var (game, room) = Entered(6, 3);
         using var __ = game;
-        var lampObj = new SceneObject("Lamp", room.Owner);
+        SceneObject lampObj = game.Engine.Scene.Instantiate(game.Engine.Templates.Load("Activities/Lamps/Lamp_Rotating")!, room.Owner);
         lampObj.Transform.LocalPosition = new Vector3(0f, 10f, 0f);
-        LampLight lamp = lampObj.AddComponent<LampLight>();
-        lamp.lampLinePref = game.Engine.Templates.Load("Activities/LampLine");
+        LampLight lamp = lampObj.GetComponent<LampLight>()!;
         var lever = new SceneObject("Switch", room.Owner);
         lever.Transform.LocalPosition = new Vector3(sx, sy, 0f);
 
@@ -101,13 +100,13 @@ public class RoomLampLineTests
         Assert.Equal([Vector3.Zero, new Vector3(cornerX, cornerY, 0f), switchAt - lampAt], line.positions);
         Assert.Same(lever, line.Owner.Parent);
         Assert.Equal(lampAt, line.Owner.Transform.Position);
-        LineRenderer drawn = line.GetComponent<LineRenderer>()!;
-        Assert.False(drawn.useWorldSpace);
-        Assert.Equal(line.positions, drawn.positions);
-        // The drawn cable spans the lamp and the switch in the world.
-        Bounds b = drawn.Bounds;
-        Assert.InRange(lampAt.X, b.Min.X, b.Max.X);
-        Assert.InRange(switchAt.Y, b.Min.Y, b.Max.Y);
-        Assert.Empty(game.Errors);
+        // The cable is laid in pieces: straight ones along both runs and one corner between.
+        SceneObject[] pieces = [.. line.Owner.Children];
+        Assert.Single(pieces, p => p.Name.StartsWith("LampLineCorner", StringComparison.Ordinal));
+        float minX = pieces.Min(p => p.Transform.Position.X), maxX = pieces.Max(p => p.Transform.Position.X);
+        float minY = pieces.Min(p => p.Transform.Position.Y), maxY = pieces.Max(p => p.Transform.Position.Y);
+        Assert.InRange(lampAt.X, minX - 1f, maxX + 1f);
+        Assert.InRange(switchAt.Y, minY - 1f, maxY + 1f);
+        Assert.True(!game.Errors.Any(), string.Join("; ", game.Errors));
     }
 }

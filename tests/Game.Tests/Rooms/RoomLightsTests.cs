@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Objects.Lights;
 using Game.Objects;
 using Game.Rooms;
 using Game.Tests.Support;

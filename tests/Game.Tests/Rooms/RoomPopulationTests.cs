@@ -206,9 +206,9 @@ public class RoomPopulationTests
         Assert.Equal(back, again.enemiesGroup!.Owner.Children.Count);
         if (back == 1)
         {
-            // It starts where it first stood; its body may have begun to settle since.
+            // It starts where it first stood; its body may have begun to settle and walk since.
             System.Numerics.Vector3 at = again.enemiesGroup.Owner.Children[0].Transform.Position;
-            Assert.Equal(5f, at.X, 2);
+            Assert.Equal(5f, at.X, 0.5f);
             Assert.Equal(1f, at.Y, 0.1f);
         }
     }

@@ -7,6 +7,8 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
+using Game.Objects.Lights;
+using Game.Objects.Traps;
 using Game.Objects;
 using Game.Objects.Breakables;
 using Game.Offhand;

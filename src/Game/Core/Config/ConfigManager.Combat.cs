@@ -73,8 +73,8 @@ public partial class ConfigManager
         return level;
     }
 
-    /// <summary>The tint of a hazard level, 0 to 2.</summary>
-    public static Color GetHazardColor(int level) => hazardColors[level];
+    /// <summary>The tint of a hazard level, 0 to 2; a level past the list takes the last tint, as the damage tables do.</summary>
+    public static Color GetHazardColor(int level) => hazardColors[Math.Clamp(level, 0, hazardColors.Length - 1)];
 
     /// <summary>The boss damage scale of a level from 1, the last one past the end; a level below 1 is an error.</summary>
     public static float GetBossDamageScaleByLevel(int level)

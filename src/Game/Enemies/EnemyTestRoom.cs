@@ -1,0 +1,37 @@
+using Engine.Diagnostics;
+using Engine.Scene;
+using Game.Rooms;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// The enemies' test room ("Rooms/EnemyTestRoom"): a walker by a wall, a pacer on a one-way
+/// shelf, a jumper, a dasher on a solid platform, a rider on a moving platform, a flyer and a
+/// waver. On its first frame each child named "Spawn_" plus an enemy name is replaced by that
+/// enemy, made by the current room's spawning (so it takes a level, a modifier and a drawing
+/// slot as a room's enemy does). Its moving platform is moved by the motor's test-room mover.
+/// </summary>
+public class EnemyTestRoom : Component
+{
+    public const string TemplatePath = "Rooms/EnemyTestRoom";
+    const string SpawnPrefix = "Spawn_";
+
+    /// <summary>The enemies made, in the order of their markers.</summary>
+    [Engine.Templates.NotAuthored] public List<SceneObject> enemies = [];
+
+    protected override void OnStart()
+    {
+        if (Room.instance is not { } room)
+        {
+            Log.Error("The enemies' test room needs a room to spawn its enemies in.");
+            return;
+        }
+        foreach (SceneObject marker in Owner.Children)
+        {
+            if (!marker.Name.StartsWith(SpawnPrefix, StringComparison.Ordinal))
+                continue;
+            if (room.SpawnEnemy(marker.Name[SpawnPrefix.Length..], marker.Transform.Position, 0f, 0, null) is { } enemy)
+                enemies.Add(enemy);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Game.Player;
+using Game.Rooms;
+using Game.World;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// A developer aid for the driver's enemy-room flag: once a game has started and its first room
+/// is built, it makes the enemies' test room below any map, puts the player by its left wall and
+/// is done. With <see cref="wholeView"/> the camera stops following and shows the whole room.
+/// </summary>
+public class EnemyTestRoomVisit : Component
+{
+    /// <summary>Far below any map, so the test room never meets the night's rooms.</summary>
+    public static readonly Vector3 RoomOrigin = new(0f, -600f, 0f);
+
+    /// <summary>Where the player comes in: two units in from the left wall, on the floor.</summary>
+    public static readonly Vector3 EntryOffset = new(2f, 0.1f, 0f);
+
+    /// <summary>The room's size and the space kept around it in a whole-room view, in world units.</summary>
+    static readonly Vector2 RoomSize = new(62f, 16f);
+    const float ViewMargin = 1.5f;
+
+    /// <summary>The room once made.</summary>
+    [Engine.Templates.NotAuthored] public EnemyTestRoom? room;
+
+    /// <summary>Show the whole room instead of following the player.</summary>
+    public bool wholeView;
+
+    protected override void OnUpdate()
+    {
+        if (room != null)
+        {
+            if (wholeView)
+                ShowWholeRoom();
+            return;
+        }
+        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
+            || Character.instance is not { } player)
+            return;
+        room = Open(Scene, player);
+        if (room == null)
+            Enabled = false;
+    }
+
+    void ShowWholeRoom()
+    {
+        if (CameraController.instance is not { } camera || camera.cam is not { } view)
+            return;
+        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
+        camera.lockTargetCam = true;
+        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
+        Enabled = false;
+    }
+
+    /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
+    public static EnemyTestRoom? Open(LiveScene scene, Character player)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(player);
+        if (scene.Host.Templates.Load(EnemyTestRoom.TemplatePath) is not { } template)
+        {
+            Log.Error("The enemies' test room cannot be made: no template " + EnemyTestRoom.TemplatePath);
+            return null;
+        }
+        Game.Ui.GUIManager.instance?.showStartMenu(false);
+        SceneObject made = scene.Instantiate(template);
+        made.Transform.Position = RoomOrigin;
+        player.SetStartPosition(RoomOrigin + EntryOffset);
+        return made.GetComponent<EnemyTestRoom>();
+    }
+}
