@@ -34,6 +34,7 @@ public static class GameSceneBuilder
     const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string ActionButtonTemplate = "GUI/ActionButton";
+    const string HoldBarTemplate = "GUI/HoldBar";
     const string DamageUpTemplate = "GUI/DamageUp";
     const string RoomGuiName = "RoomGUI";
 
@@ -82,6 +83,7 @@ public static class GameSceneBuilder
         UIIngame hud = BuildHud(scene, interfaceRoot);
         var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
         controller.actionButton = BuildActionButton(scene, hud);
+        controller.holderLoading = BuildHoldBar(scene, hud);
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
@@ -227,6 +229,17 @@ public static class GameSceneBuilder
         ActionButton button = action.GetOrAddComponent<ActionButton>();
         action.SetActive(false);
         return button;
+    }
+
+    /// <summary>The hold bar of hold-to-use objects from its template, on the HUD, hidden until a hold starts.</summary>
+    static UiSprite? BuildHoldBar(LiveScene scene, UIIngame hud)
+    {
+        if (scene.Host.Templates.Load(HoldBarTemplate) is not { } template)
+            return null;
+        SceneObject bar = scene.Instantiate(template, hud.Owner);
+        bar.Name = template.Name;
+        bar.SetActive(false);
+        return bar.GetComponent<UiSprite>();
     }
 
     /// <summary>The loading cover's label, drawn by the engine's screen text.</summary>

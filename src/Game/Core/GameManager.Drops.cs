@@ -28,18 +28,24 @@ public partial class GameManager
     const float BackpackFullGap = 0.5f;
     static readonly Color BackpackFullColor = new(1f, 0.55f, 0.45f);
 
-    /// <summary>An instance of the template named like it, under the room's coins group (so it goes with the room), at the position.</summary>
+    /// <summary>
+    /// An instance of the template named like it, under the room's coins group (so it goes with the
+    /// room), at the position. A bare name (no folder) is a pick-up template of <see cref="itemPrefs"/> by name.
+    /// </summary>
     public SceneObject? CreateItem(Vector3 position, string templatePath)
     {
+        ArgumentNullException.ThrowIfNull(templatePath);
+        if (!templatePath.Contains('/', StringComparison.Ordinal))
+        {
+            LoadItemPrefs();
+            return itemPrefabsDic.TryGetValue(templatePath, out Template? named) ? CreateItem(position, named) : null;
+        }
         if (!Templates.Exists(templatePath) || Templates.Load(templatePath) is not { } template)
         {
             Log.Error("CreateItem: no pick-up template " + templatePath);
             return null;
         }
-        SceneObject item = Scene.Instantiate(template, Room.instance?.coinsGroup?.Owner);
-        item.Name = template.Name;
-        item.Transform.Position = position;
-        return item;
+        return CreateItem(position, template);
     }
 
     /// <summary>

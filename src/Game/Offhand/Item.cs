@@ -6,6 +6,7 @@ using Engine.Templates;
 using Game.Core;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms;
 
 namespace Game.Offhand;
 
@@ -22,6 +23,7 @@ public class Item : Component
     const float HoverDistance = 0.5f;
     const float RiseHeight = 1.5f;
     const float RiseSeconds = 0.3f;
+    const float EdgeMargin = 0.3f;
 
     /// <summary>Speed of the flight to the HUD backpack, world units per second.</summary>
     public static float FLY_TO_INV_SPEED = 120f;
@@ -68,6 +70,7 @@ public class Item : Component
     {
         if (delayTime > 0f)
             delayTime -= Clock.Delta;
+        KeepInRoom();
         if (!isAttracted || isTriggered || Character.instance?.itemMagnet is not { } magnet || GetComponent<PhysicsBody>() is not { } body)
             return;
         Vector3 toMagnet = magnet.Transform.Position - Transform.Position;
@@ -122,6 +125,23 @@ public class Item : Component
             Scene.Destroy(body);
         if (GetComponent<Collider>() is { } collider)
             Scene.Destroy(collider);
+    }
+
+    /// <summary>
+    /// A pick-up still lying loose never crosses the room's side edges: the launch kick or a bounce
+    /// would carry it out through a doorway, where no floor holds it and it falls for ever.
+    /// </summary>
+    void KeepInRoom()
+    {
+        if (isTriggered || isAttracted || Room.instance is not { IsDestroyed: false } room || room.size.X <= 2f * EdgeMargin
+            || GetComponent<PhysicsBody>() is not { } body)
+            return;
+        float left = room.Transform.Position.X + EdgeMargin, right = room.Transform.Position.X + room.size.X - EdgeMargin;
+        Vector3 at = Transform.Position;
+        if (at.X >= left && at.X <= right)
+            return;
+        Transform.Position = at with { X = Math.Clamp(at.X, left, right) };
+        body.Velocity = body.Velocity with { X = 0f };
     }
 
     /// <summary>The world y of the top edge of a box.</summary>

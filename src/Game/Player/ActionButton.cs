@@ -7,8 +7,9 @@ namespace Game.Player;
 /// <summary>
 /// Stand-in for the touch controls' interact button until the touch controls are built: it
 /// shows itself pulsing, with the interact key and its name, while something usable is in
-/// reach, and a click presses and releases the current usable object. Its look is the
-/// template "GUI/ActionButton".
+/// reach. A mouse or touch press on it presses the current usable object and letting go
+/// releases it; while shown, the interact key (or its pad button) does the same for an object
+/// that reads no key itself (hold-to-use objects, chests). Its look is the template "GUI/ActionButton".
 /// </summary>
 public class ActionButton : Engine.Scene.Component
 {
@@ -26,8 +27,16 @@ public class ActionButton : Engine.Scene.Component
 
     protected override void OnCreate()
     {
+        // Press and release apart, so a hold-to-use object can be held from the button.
         if (GetComponent<UiButton>() is { } button)
-            button.ReplaceClicks(Press);
+            button.ReplaceClicks(() => { });
+        UiEventListener.Get(Owner).Press = (_, down) =>
+        {
+            if (down)
+                PressDown();
+            else
+                LetGo();
+        };
         if (twA == null)
             return;
         twA.style = TweenStyle.PingPong;
@@ -57,6 +66,38 @@ public class ActionButton : Engine.Scene.Component
         if (twA != null)
             twA.Enabled = false;
         Owner.SetActive(false);
+    }
+
+    /// <summary>The object the last press went to, which gets the release.</summary>
+    InteractBase? pressed;
+
+    protected override void OnUpdate()
+    {
+        if (GUIManager.instance?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
+            PressDown();
+        else if (pressed is { ReadsInteractKey: false } && KeyManager.GetButtonUp(InteractAction))
+            LetGo();
+    }
+
+    protected override void OnDisabled()
+    {
+        // Hidden while held (the bar filled, the player walked off): the hold still ends.
+        if (pressed is { ReadsInteractKey: false })
+            LetGo();
+    }
+
+    void PressDown()
+    {
+        pressed = GUIManager.instance?.currentActionObj;
+        pressed?.OnPressInteractObj();
+    }
+
+    void LetGo()
+    {
+        InteractBase? was = pressed;
+        pressed = null;
+        if (was is { IsDestroyed: false })
+            was.OnReleaseInteractObj();
     }
 
     /// <summary>The press of the object the interface holds as current.</summary>

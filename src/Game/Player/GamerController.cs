@@ -20,6 +20,9 @@ public class GamerController : Component
     /// <summary>The interact button, shown while something usable is in reach.</summary>
     public ActionButton? actionButton;
 
+    /// <summary>The hold bar a hold-to-use object fills over itself, hidden while no hold runs.</summary>
+    public Engine.Ui.UiSprite? holderLoading;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroyed()

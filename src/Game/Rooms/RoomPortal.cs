@@ -94,6 +94,9 @@ public class RoomPortal : InteractBase
     /// <summary>Where the locked hint shows when the guide companion is not there to carry it.</summary>
     public SceneObject? hintAnchor;
 
+    /// <summary>The door reads the interact key itself, so the action button does not pass it on.</summary>
+    public override bool ReadsInteractKey => true;
+
     /// <summary>A locked door: it has a door record that is not open.</summary>
     public bool IsLocked => doorData is { isOpen: false };
 

@@ -1,5 +1,5 @@
 using Engine.Templates;
-using Game.Objects;
+using Game.Objects.Interaction;
 using Game.Player;
 using Game.Ui.Hud;
 
@@ -9,6 +9,9 @@ public partial class GUIManager
 {
     /// <summary>The usable object the interact button acts on now.</summary>
     [NotAuthored] public InteractBase? currentActionObj;
+
+    /// <summary>The shared lock on the player's controls, one share per taker.</summary>
+    [NotAuthored] public ControlLock controlLock = new();
 
     /// <summary>The other usable objects the player is inside, in the order they were displaced.</summary>
     [NotAuthored] public List<InteractBase> actionObjQueue = [];

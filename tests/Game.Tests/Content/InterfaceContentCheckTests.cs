@@ -20,7 +20,6 @@ public sealed partial class InterfaceContentCheckTests
     static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         ["Environments/Blocks/Base/Editor"] = "the level editor's base",
-        ["GUI/Atlas/MaterialDropAtlas"] = "the dropped materials' icons",
         [ScreensFolder + "ScreenMonsterCollection"] = "the monster collection",
         [ScreensFolder + "ScreenMaterials"] = "the materials screen",
         [ScreensFolder + "ScreenBuild2"] = "the build screen",

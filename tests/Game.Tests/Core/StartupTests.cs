@@ -51,7 +51,8 @@ public class StartupTests
         Assert.NotNull(Aes.instance);
         Assert.Empty(PRD.PRDs);
         Assert.Equal(7, ConfigManager.elementsNames!.Count);
-        Assert.Empty(ConfigManager.AtlasMaterialSprites!);
+        // One icon per material of the equipment table.
+        Assert.Equal(ConfigManager.equipmentsConfig!["misc"]!["items"]!.Keys.Order(), ConfigManager.AtlasMaterialSprites!.Keys.Order());
 
         // The first start writes the options file from the table.
         Assert.Equal(ConfigManager.loadConfig("options").ToFormatedJson(), game.ReadDataText("options"));

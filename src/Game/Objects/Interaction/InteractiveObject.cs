@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Messages;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Templates;
+using Game.Player;
+using Game.Ui;
+using Game.Ui.Hud;
+using Game.Ui.Screens;
+
+namespace Game.Objects.Interaction;
+
+/// <summary>
+/// An object used with one press (the workshop, the diary, the inventory and build triggers,
+/// the NPCs): the press sends <see cref="functionName"/> to every component of
+/// <see cref="target"/> with this object as its argument, clears the player's input and hides
+/// the HUD button; no lock is taken. It reads the "Interact" key itself while the player is in
+/// its trigger. While in reach it takes the current slot back every frame the game runs, so of
+/// several such objects in reach the one whose frame runs last holds it.
+/// </summary>
+public class InteractiveObject : InteractBase
+{
+    const string InventoryName = "Inventory";
+
+    /// <summary>Text shown as the object's label.</summary>
+    public string displayName = "";
+
+    /// <summary>A label kept over the object while its collider is enabled; may be absent.</summary>
+    public SceneObject? openLabel;
+
+    public SceneObject? target;
+
+    /// <summary>Name of the message sent to every component of the target when the object is used.</summary>
+    public string functionName = "Interact";
+
+    /// <summary>The player's collider while it is inside the trigger.</summary>
+    [NotAuthored] public Collider? charCollider;
+
+    /// <summary>The player's entry is ignored.</summary>
+    public bool isDisable;
+
+    public override bool ReadsInteractKey => true;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Name == InteractionRules.CharacterName)
+            EnterReach(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Name == InteractionRules.CharacterName)
+            LeaveReach(other);
+    }
+
+    /// <summary>The player came into reach, unless entries are ignored.</summary>
+    public virtual void EnterReach(Collider other)
+    {
+        if (isDisable)
+            return;
+        charCollider = other;
+        GUIManager.instance?.OnTriggerEnterInteractObj(this);
+    }
+
+    /// <summary>The player went out of reach.</summary>
+    public virtual void LeaveReach(Collider? other)
+    {
+        _ = other;
+        charCollider = null;
+        GUIManager.instance?.OnTriggerExitInteractObj(this);
+    }
+
+    /// <summary>Sends the press to the target when no full screen is open; subclasses call this first.</summary>
+    public override void OnPressInteractObj()
+    {
+        if (GetComponent<Collider>() == null || ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
+            return;
+        if (Owner.Name.Contains(InventoryName, StringComparison.Ordinal))
+            InteractionRules.StandUp();
+        if (target != null && !string.IsNullOrEmpty(functionName))
+            MessageTable.Send(target, functionName, this, false);
+        InteractionRules.ClearPlayerInput();
+        UIIngame.instance?.gamerController?.actionButton?.Hide();
+    }
+
+    public override void OnReleaseInteractObj() => base.OnReleaseInteractObj();
+
+    protected override void OnUpdate()
+    {
+        if (charCollider != null && (charCollider.IsDestroyed || !charCollider.Enabled))
+        {
+            LeaveReach(charCollider);
+            return;
+        }
+        if (charCollider != null && Clock.TimeScale != 0f)
+            EnterReach(charCollider);
+        if (charCollider != null && GetComponent<Collider>() != null && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
+            && ControlLock.Current is not { IsLocked: true } && GUIManager.instance?.selectedGUIObject == null
+            && KeyManager.GetButtonDown(InteractionRules.InteractAction))
+        {
+            if (Owner.Name.Contains(InventoryName, StringComparison.Ordinal))
+                InteractionRules.StandUp();
+            OnPressInteractObj();
+        }
+        UpdateTextPosition();
+    }
+
+    /// <summary>Keeps the label over the object; a disabled collider hides it.</summary>
+    public void UpdateTextPosition()
+    {
+        if (openLabel == null || GetComponent<Collider>() is not { } own)
+            return;
+        if (!own.Enabled)
+        {
+            openLabel.SetActive(false);
+            return;
+        }
+        if (!openLabel.ActiveSelf)
+            return;
+        Vector3 at = Transform.Position;
+        if (own is BoxCollider box)
+            at += new Vector3(box.Offset.X, box.Offset.Y + box.Size.Y / 2f, 0f);
+        openLabel.Transform.Position = UIIngame.GetInterfacePosFromWorldPos(at);
+    }
+
+    /// <summary>Activates the object.</summary>
+    public void SetOpen() => Owner.SetActive(true);
+
+    /// <summary>An empty hook NPCs fill.</summary>
+    public virtual void OnActiveInteractObjerct(bool active) { }
+
+    protected override void OnDestroyed()
+    {
+        if (openLabel != null && !openLabel.IsDestroyed)
+            Scene.Destroy(openLabel);
+        if (GUIManager.instance is { } gui && (gui.currentActionObj == this || gui.actionObjQueue.Contains(this)))
+            gui.OnTriggerExitInteractObj(this);
+    }
+}
