@@ -37,7 +37,7 @@ public partial class GameManager
         JsonValue? table = ConfigManager.equipmentsConfig;
         JsonValue? collection = null;
         if (table.ContainsKey(itemTypeId))
-            collection = table![itemTypeId]!["items"];
+            collection = table![itemTypeId].ContainsKey("items") ? table[itemTypeId]!["items"] : null;
         else if (ConfigManager.WeaponsConfigByType.ContainsKey(itemTypeId))
             collection = ConfigManager.WeaponsConfigByType![itemTypeId];
         if (collection is not { IsObject: true })
@@ -53,8 +53,8 @@ public partial class GameManager
                 continue;
             string type = record["type"]?.ToString() ?? "";
             bool open = type is "backpack" or "necklace"
-                ? !(save?[InventoryKey]?[type]).ContainsKey(id)
-                : (ConfigManager.craftingConfig?[type]).ContainsKey(id) && !(save?[CraftablesKey]?[type]).ContainsKey(id);
+                ? !MemberOf(MemberOf(save, InventoryKey), type).ContainsKey(id)
+                : MemberOf(ConfigManager.craftingConfig, type).ContainsKey(id) && !MemberOf(MemberOf(save, CraftablesKey), type).ContainsKey(id);
             if (open)
                 candidates.Add((record["itemId"]?.ToString() ?? id, record.ContainsKey("stars") ? record["stars"].ToInt() : 0));
         }
@@ -64,6 +64,9 @@ public partial class GameManager
         List<string> lowest = candidates.Where(c => c.stars == fewest).Select(c => c.id).ToList();
         return lowest[Engine.Hosting.EngineCore.Current?.Dice.Index(lowest.Count) ?? 0];
     }
+
+    /// <summary>The member of a table or save node; none when the node or the member is missing.</summary>
+    static JsonValue? MemberOf(JsonValue? node, string key) => node.ContainsKey(key) ? node![key] : null;
 
     /// <summary>Unlocks the item (a necklace or backpack into the inventory, anything else as a blueprint) and reveals its card at the finder.</summary>
     public ScrollDrop? CreateItemCard(string itemId, Transform fromTrans)

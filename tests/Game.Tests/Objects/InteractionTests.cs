@@ -239,6 +239,8 @@ public class InteractionTests
         Assert.True(GamerController.instance!.actionButton!.IsShown);
         Assert.True(game.StepUntil(() => Character.instance!.isGrounded && Math.Abs(Character.instance.hAxis) < 0.01f, 1));
 
+        // The safe opens only for a player who has found its code.
+        Character.instance!.haveSafePassword = true;
         game.Host.Press(KeyCode.F);
         Assert.True(game.StepUntil(() => safe.isInteracted, safe.interactTime + 1));
         game.Host.Release(KeyCode.F);

@@ -92,7 +92,7 @@ public class Safe : HoldActivity
         itemIds.Clear();
         foreach (string type in ConfigManager.equipmentsConfig?.Keys ?? [])
         {
-            if (GameManager.instance?.GetDropableItemId(type) is { } id)
+            if (GameManager.GetDropableItemId(type) is { } id)
                 itemIds.Add(id);
         }
         if (itemIds.Count > 0)

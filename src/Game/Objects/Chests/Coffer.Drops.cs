@@ -159,7 +159,7 @@ public partial class Coffer
         ArgumentNullException.ThrowIfNull(itemTypeId);
         if (string.IsNullOrEmpty(itemId))
         {
-            itemId = GameManager.instance?.GetDropableItemId(itemTypeId) ?? "";
+            itemId = GameManager.GetDropableItemId(itemTypeId) ?? "";
             Log.Info(DropItemLine + itemId);
         }
         if (string.IsNullOrEmpty(itemId))

@@ -150,6 +150,9 @@ public class InteractObject : InteractBase
             controller.IsLockController = false;
     }
 
+    /// <summary>Whether a running hold may fill this frame; a safe fills only once its code is known.</summary>
+    protected virtual bool CanFill => true;
+
     /// <summary>A hold starts: kinds start their sound here.</summary>
     public virtual void OnStartInteract() { }
 
@@ -185,7 +188,7 @@ public class InteractObject : InteractBase
             progressBar = bar;
             bar.FillAmount = 0f;
         }
-        if (!isPressing)
+        if (!isPressing || !CanFill)
             return;
         if (currentDuration < interactTime)
             currentDuration += Clock.UnscaledDelta;
