@@ -60,41 +60,12 @@ public static class ChestLoot
         return null;
     }
 
-    /// <summary>The item card of the id found at the object: recorded as owned, dropped as a pick-up.</summary>
+    /// <summary>The item card of the id found at the object: the item unlocked and its card revealed where it was found.</summary>
     public static void GiveItemCard(string itemId, SceneObject at)
     {
         ArgumentNullException.ThrowIfNull(itemId);
         ArgumentNullException.ThrowIfNull(at);
-        RecordOwned(itemId);
         Log.Info(CardLine + itemId);
-        if (GameManager.instance?.CreateItem(at.Transform.Position + Vector3.UnitY, GameManager.MaterialTemplate) is { } drop
-            && drop.GetComponent<ItemDrop>() is { } pickUp)
-            pickUp.itemId = itemId;
-    }
-
-    /// <summary>Backpacks and necklaces go into the inventory; other items unlock their blueprint.</summary>
-    static void RecordOwned(string itemId)
-    {
-        if (ConfigManager.InventoryPlayerConfig is not { } save || ConfigManager.equipmentsConfig is not { } table)
-            return;
-        foreach (string type in table.Keys)
-        {
-            if (!table[type].ContainsKey("items") || !table[type]!["items"].ContainsKey(itemId))
-                continue;
-            if (type is "backpack" or "necklace")
-            {
-                if (save.ContainsKey("inventory"))
-                    ConfigManager.addToInventory(save["inventory"]!, itemId, type, 1);
-            }
-            else if (save.ContainsKey("craftables"))
-            {
-                JsonValue craftables = save["craftables"]!;
-                if (!craftables.ContainsKey(type))
-                    craftables[type] = JsonValue.NewObject();
-                craftables[type]![itemId] = JsonValue.NewObject();
-            }
-            ConfigManager.savePlayerInventory();
-            return;
-        }
+        GameManager.instance?.CreateItemCard(itemId, at.Transform);
     }
 }
