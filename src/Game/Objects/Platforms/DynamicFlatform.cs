@@ -171,25 +171,9 @@ public partial class DynamicFlatform : Component
             UpdateGhost();
     }
 
-    /// <summary>Where the platform will be after this step: its body is given the velocity that takes it there.</summary>
-    void MoveTo(Vector3 target, float dt)
-    {
-        Vector3 here = Transform.Position;
-        if (body == null || dt <= 0f)
-        {
-            Transform.Position = target with { Z = here.Z };
-            return;
-        }
-        body.Velocity = new Vector2(target.X - here.X, target.Y - here.Y) / dt;
-    }
+    void MoveTo(Vector3 target, float dt) => KinematicMove.To(Transform, body, target, dt);
 
-    /// <summary>A jump to a spot (a rest position): written at once, carrying nothing.</summary>
-    void PlaceAt(Vector3 spot)
-    {
-        Transform.Position = spot with { Z = Transform.Position.Z };
-        if (body != null)
-            body.Velocity = Vector2.Zero;
-    }
+    void PlaceAt(Vector3 spot) => KinematicMove.PlaceAt(Transform, body, spot);
 
     void DressWallSpike()
     {

@@ -244,23 +244,9 @@ public class DynamicObject : Component
 
     public static Vector3 ParsePosition(string text) => RoomGen.ParsePosition(text);
 
-    void MoveTo(Vector3 target, float dt)
-    {
-        Vector3 here = Transform.Position;
-        if (body == null || dt <= 0f)
-        {
-            Transform.Position = target with { Z = here.Z };
-            return;
-        }
-        body.Velocity = new Vector2(target.X - here.X, target.Y - here.Y) / dt;
-    }
+    void MoveTo(Vector3 target, float dt) => KinematicMove.To(Transform, body, target, dt);
 
-    void PlaceAt(Vector3 spot)
-    {
-        Transform.Position = spot with { Z = Transform.Position.Z };
-        if (body != null)
-            body.Velocity = Vector2.Zero;
-    }
+    void PlaceAt(Vector3 spot) => KinematicMove.PlaceAt(Transform, body, spot);
 
     static float Along(Vector3 point, Vector3 axis) => axis.X != 0f ? point.X : point.Y;
 
