@@ -19,6 +19,7 @@ namespace Game.Enemies;
 /// <item>each frame while enabled: the cool-down runs down, and a running attack moves through its phases.</item>
 /// </list>
 /// </summary>
+[RunOrder(EnemyInstance.RunPriority + 3)]
 public class EnemySpecialAttacking : DamageScaler
 {
     const string SpecialAttackTrigger = "specialAttack";
@@ -178,7 +179,7 @@ public class EnemySpecialAttacking : DamageScaler
     /// The thinking takes over mid-attack: the attack stops counting and the body is free again.
     /// Only clearing the running flag would leave the body held until some later attack ended.
     /// </summary>
-    public void ResetAttack()
+    public virtual void ResetAttack()
     {
         attacking = false;
         status = EnemyAttackStatus.NONE;
@@ -187,8 +188,6 @@ public class EnemySpecialAttacking : DamageScaler
             enemyMovement.ignoreMovement = false;
     }
 
-    /// <summary>A projectile of this attack, counted against the cap.</summary>
-    protected void AddBullet(SceneObject bullet) => bullets?.Add(bullet);
 
     /// <summary>Runs an action after that many seconds of scaled time, on the game's delays so it outlives a disabled attack.</summary>
     protected void Delay(float seconds, Action action)
