@@ -188,7 +188,6 @@ public class EnemySpecialAttacking : DamageScaler
             enemyMovement.ignoreMovement = false;
     }
 
-
     /// <summary>Runs an action after that many seconds of scaled time, on the game's delays so it outlives a disabled attack.</summary>
     protected void Delay(float seconds, Action action)
     {
