@@ -52,7 +52,7 @@ public class Telekinisis : EnemySpecialAttacking
 
     /// <summary>
     /// The projectile of a throw at that point: its damage at the attack's rate, counted against
-    /// the cap, and (when it carries a stun marker) breaking it stuns the thrower.
+    /// the cap, and breaking it stuns the thrower.
     /// </summary>
     public static SceneObject? Throw(EnemySpecialAttacking attack, Vector3 at, bool stunRequired)
     {
@@ -61,15 +61,16 @@ public class Telekinisis : EnemySpecialAttacking
             return null;
         SpecialSpawns.ScaleDamage(made, attack.damageRate);
         attack.bullets?.Add(made);
-        if (made.GetComponentInChildren<StunObject>(includeInactive: true) is { } stun)
+        StunObject? stun = made.GetComponentInChildren<StunObject>(includeInactive: true);
+        if (stun == null)
         {
-            stun.target = attack.Owner;
-            stun.time = StunTime;
+            // Breaking a thrown shard must stun its thrower; a template without the marker gets one.
+            if (stunRequired)
+                Engine.Diagnostics.Log.Warn($"{attack.Name}: the spike {made.Name} carries no StunObject; one is added so breaking it stuns the thrower.");
+            stun = made.AddComponent<StunObject>();
         }
-        else if (stunRequired)
-        {
-            Engine.Diagnostics.Log.Error($"{attack.Name}: the spike {made.Name} has no StunObject; breaking it stuns no one.");
-        }
+        stun.target = attack.Owner;
+        stun.time = StunTime;
         return made;
     }
 }
