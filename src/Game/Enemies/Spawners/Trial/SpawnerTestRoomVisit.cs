@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Game.Player;
+using Game.Rooms;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Enemies.Spawners.Trial;
+
+/// <summary>
+/// The scene "enemy-spawners": the game scene, which starts slot 0 once its first frames have
+/// run and, once the first room is built, makes the spawners' test room far from any map, puts
+/// the player on its floor and shows the whole room.
+/// </summary>
+public class SpawnerTestRoomVisit : Component
+{
+    /// <summary>Far left of any map and of the other test rooms, at height 0 as every room.</summary>
+    public static readonly Vector3 RoomOrigin = new(-1600f, 0f, 0f);
+
+    /// <summary>Where the player comes in, from the room's lower-left corner.</summary>
+    public static readonly Vector3 EntryOffset = new(8f, 0.1f, 0f);
+
+    /// <summary>The room's size and the space kept around it in view, in world units.</summary>
+    static readonly Vector2 RoomSize = new(30f, 12f);
+    const float ViewMargin = 0.8f;
+
+    public int slot;
+    bool started;
+
+    [Engine.Templates.NotAuthored] public SpawnerTestRoom? room;
+
+    /// <summary>The game scene with this visit in it.</summary>
+    public static void BuildScene(LiveScene scene)
+    {
+        GameSceneBuilder.Build(scene);
+        new SceneObject(nameof(SpawnerTestRoomVisit)).AddComponent<SpawnerTestRoomVisit>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!started)
+        {
+            // The first frame lists the slots and shows the start menu; the slot is chosen after it.
+            if (Clock.FrameCount < 2 || Game.Core.GameManager.instance == null)
+                return;
+            started = ScreenGameSlot.StartGameInSlot(slot);
+            return;
+        }
+        if (room != null)
+        {
+            ShowWholeRoom();
+            return;
+        }
+        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
+            || Character.instance is not { } player)
+            return;
+        room = Open(Scene, player);
+        if (room == null)
+            Enabled = false;
+    }
+
+    void ShowWholeRoom()
+    {
+        if (CameraController.instance is not { cam: { } view } camera)
+            return;
+        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
+        camera.lockTargetCam = true;
+        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
+        Enabled = false;
+    }
+
+    /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
+    public static SpawnerTestRoom? Open(LiveScene scene, Character player)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(player);
+        if (scene.Host.Templates.Load(SpawnerTestRoom.TemplatePath) is not { } template)
+        {
+            Log.Error("The spawners' test room cannot be made: no template " + SpawnerTestRoom.TemplatePath);
+            return null;
+        }
+        Game.Ui.GUIManager.instance?.showStartMenu(false);
+        SceneObject made = scene.Instantiate(template);
+        made.Transform.Position = RoomOrigin;
+        player.SetStartPosition(RoomOrigin + EntryOffset);
+        return made.GetComponent<SpawnerTestRoom>();
+    }
+}
