@@ -299,7 +299,7 @@ public sealed class SpawnerTests : IDisposable
         Assert.Contains(test.door!.list, e => e.Name is "Rat" or "DustBunny" or "Spider");
         Assert.All(test.nest!.spawnedList, e => Assert.Equal("Moth", e.Name));
         game.Step();
-        Assert.StartsWith($"door: {test.door.list.Count} out, {test.door.spawnCount} made", test.readout!.text, StringComparison.Ordinal);
+        Assert.StartsWith($"door {test.door.list.Count} out, {test.door.spawnCount} made", test.readout!.text, StringComparison.Ordinal);
         AssertNoMissingContent();
     }
 }

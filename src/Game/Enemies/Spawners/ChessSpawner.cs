@@ -26,6 +26,9 @@ public class ChessSpawner : Component
 
     [Engine.Templates.NotAuthored] public int hops;
 
+    /// <summary>Between a blow and the landing of its hop.</summary>
+    public bool IsStepping => stepping;
+
     EnemyMovement? movement;
     bool stepping;
     bool airborne;

@@ -13,8 +13,9 @@ namespace Game.Enemies.Spawners.Trial;
 /// the skirting keeps three enemies out for ever, a nest under the ceiling keeps two moths out,
 /// and a shelf holds the six chess pieces, which a wall gun on the right wall fires across every
 /// few seconds; the player's slashes make them hop too. On its first frame each child named
-/// "Piece_" plus a piece type becomes that piece ("Enemies/Chess" + type). The read-out counts
-/// what the spawners made and the pieces' hops.
+/// "Piece_" plus a piece type becomes that piece ("Enemies/Chess" + type); a piece that has
+/// hopped far from its square, or off the shelf, is put back on it once it stands still. The
+/// read-out counts what the spawners made and the pieces' hops.
 /// </summary>
 public class SpawnerTestRoom : Component
 {
@@ -23,6 +24,9 @@ public class SpawnerTestRoom : Component
     const string PiecePrefix = "Piece_";
     const string PieceFolder = "Enemies/Chess";
     const string GunTemplate = "Activities/Traps/Trap_WallGun";
+
+    /// <summary>How far a piece may wander from its square before it is put back.</summary>
+    const float StrayDistance = 3f;
 
     /// <summary>The gun fires to the left, across the shelf.</summary>
     const float GunAngle = 180f;
@@ -36,6 +40,8 @@ public class SpawnerTestRoom : Component
 
     [NotAuthored] public readonly List<ChessSpawner> pieces = [];
     [NotAuthored] public WallGun? gun;
+
+    readonly List<Vector3> squares = [];
 
     protected override void OnStart()
     {
@@ -53,6 +59,7 @@ public class SpawnerTestRoom : Component
             piece.Transform.Position = marker.Transform.Position;
             piece.GetComponent<EnemyMovement>()!.direction = -1;
             pieces.Add(piece.GetComponent<ChessSpawner>()!);
+            squares.Add(marker.Transform.Position);
         }
         if (Templates.Exists(GunTemplate) && Templates.Load(GunTemplate) is { } gunTemplate)
         {
@@ -66,11 +73,26 @@ public class SpawnerTestRoom : Component
 
     protected override void OnUpdate()
     {
+        KeepPiecesOnTheBoard();
         if (readout == null)
             return;
         readout.text = string.Format(CultureInfo.InvariantCulture,
-            "door: {0} out, {1} made, {2} gone    nest: {3} out, {4} made    chess hops: {5}",
+            "door {0} out, {1} made, {2} gone    nest {3} out, {4} made    hops {5}",
             door?.list.Count ?? 0, door?.spawnCount ?? 0, door?.killedNumber ?? 0,
             nest?.spawnedList.Count ?? 0, nest?.spawnedCount ?? 0, pieces.Sum(p => p.hops));
+    }
+
+    void KeepPiecesOnTheBoard()
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            ChessSpawner piece = pieces[i];
+            if (piece.IsDestroyed || piece.IsStepping || piece.GetComponent<EnemyMovement>() is not { isGrounded: true } body)
+                continue;
+            if (Vector3.Distance(piece.Transform.Position, squares[i]) < StrayDistance)
+                continue;
+            body.Stop();
+            piece.Transform.Position = squares[i];
+        }
     }
 }
