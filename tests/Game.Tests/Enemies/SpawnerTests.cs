@@ -112,6 +112,8 @@ public sealed class SpawnerTests : IDisposable
     [InlineData(1f, 2f)]
     [InlineData(0.5f, 1f)]
     [InlineData(2f, 4f)]
+    [InlineData(0f, 2f)]
+    [InlineData(-1f, 2f)]
     public void TheCooldownRate_DividesTheWaits_NotTheirDraw(float rate, float expected)
     {
         SpawnDoor door = Door(3, 0, 2f, rate);
@@ -239,6 +241,16 @@ public sealed class SpawnerTests : IDisposable
         Assert.Equal(0, door.spawnCount);
         int missing = game.Log.Entries.Count(e => e.Message.Contains("NoSuchThing", StringComparison.Ordinal));
         Assert.InRange(missing, 1, 5);
+    }
+
+    [Fact]
+    public void ASpawnerWithoutSpawnTimes_SaysSo_AndWaitsItsFallbackInsteadOfSpawningEveryFrame()
+    {
+        EnemySpawner spawner = Spawner(20, false, 1f);
+        spawner.spawnTime = [];
+        game.StepUntil(() => false, EnemySpawner.FallbackWait * 2.5);
+        Assert.Equal(2, spawner.spawnedCount);
+        Assert.Single(game.Errors, e => e.Contains("no spawn times", StringComparison.Ordinal));
     }
 
     /// <summary>A still trigger of that side at the piece's middle, left in place for a few frames.</summary>

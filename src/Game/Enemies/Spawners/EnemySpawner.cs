@@ -60,6 +60,7 @@ public class EnemySpawner : Component
     [NotAuthored] public int spawnedCount;
 
     bool reportedNoRoom;
+    bool reportedNoWait;
 
     protected override void OnStart() => attackTime = DrawWait();
 
@@ -90,8 +91,19 @@ public class EnemySpawner : Component
         return new Vector3(Dice.Range(2f, width - 2f), height - 2f, 0f);
     }
 
-    /// <summary>A wait drawn between the two values of <see cref="spawnTime"/>.</summary>
-    protected float DrawWait() => spawnTime.Length > 0 ? Dice.Range(spawnTime[0], spawnTime[^1]) : 0f;
+    /// <summary>The wait of a spawner whose <see cref="spawnTime"/> is empty, so it does not spawn every frame.</summary>
+    public const float FallbackWait = 3f;
+
+    /// <summary>A wait drawn between the two values of <see cref="spawnTime"/>; an empty range is logged once and waits <see cref="FallbackWait"/>.</summary>
+    protected float DrawWait()
+    {
+        if (spawnTime is { Length: > 0 })
+            return Dice.Range(spawnTime[0], spawnTime[^1]);
+        if (!reportedNoWait)
+            Log.Error($"The spawner '{Owner.Name}' has no spawn times; it waits {FallbackWait} s between spawns.");
+        reportedNoWait = true;
+        return FallbackWait;
+    }
 
     /// <summary>Drops the enemies that no longer exist.</summary>
     public void UpdateSpawnedList() => spawnedList.RemoveAll(e => e == null || e.IsDestroyed);

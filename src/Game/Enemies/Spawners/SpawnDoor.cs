@@ -86,6 +86,7 @@ public class SpawnDoor : EnemySpawner
         }
         if (spawnNumber <= list.Count || spawnLimit != 0f && spawnCount >= spawnLimit)
             return;
+        // A rate of 0 or less would divide by zero and empty the door at once: it keeps the normal pace.
         float rate = cooldownRate > 0f ? cooldownRate : 1f;
         startSpawnTime -= Clock.Delta / rate;
         if (startSpawnTime >= 0f)
