@@ -1,10 +1,8 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui.Screens;
-using Game.World;
 
 namespace Game.Enemies.Spawners.Trial;
 
@@ -48,43 +46,18 @@ public class SpawnerTestRoomVisit : Component
             return;
         }
         if (room != null)
-        {
             ShowWholeRoom();
-            return;
-        }
-        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
-            || Character.instance is not { } player)
-            return;
-        room = Open(Scene, player);
-        if (room == null)
+        else if (EnemyTestRoomVisit.PlayerInBuiltRoom() is { } player && (room = Open(Scene, player)) == null)
             Enabled = false;
     }
 
     void ShowWholeRoom()
     {
-        if (CameraController.instance is not { cam: { } view } camera)
-            return;
-        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
-        camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
-        Enabled = false;
+        if (EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin))
+            Enabled = false;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
-    public static SpawnerTestRoom? Open(LiveScene scene, Character player)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(SpawnerTestRoom.TemplatePath) is not { } template)
-        {
-            Log.Error("The spawners' test room cannot be made: no template " + SpawnerTestRoom.TemplatePath);
-            return null;
-        }
-        Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = RoomOrigin;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
-        return made.GetComponent<SpawnerTestRoom>();
-    }
+    public static SpawnerTestRoom? Open(LiveScene scene, Character player) =>
+        EnemyTestRoomVisit.OpenRoom(scene, player, SpawnerTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<SpawnerTestRoom>();
 }
