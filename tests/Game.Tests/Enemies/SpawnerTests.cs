@@ -143,6 +143,28 @@ public sealed class SpawnerTests : IDisposable
         Assert.True(placed.Select(p => p.X).Distinct().Count() > 1);
     }
 
+    [Fact]
+    public void ADoorWithRandomPoints_SpawnsAtTheChildrenOfItsGroup_AndRandomKindsFromItsList()
+    {
+        SpawnDoor door = Door(10, 0, 0.05f);
+        var group = new SceneObject("Points");
+        Vector3 a = door.Transform.Position + new Vector3(-6f, 0f, 0f), b = door.Transform.Position + new Vector3(6f, 1f, 0f);
+        foreach (Vector3 at in new[] { a, b })
+        {
+            var point = new SceneObject("Point");
+            point.Transform.Position = at;
+            point.SetParent(group);
+        }
+        (door.positionGroup, door.isRandomPosition) = (group, true);
+        (door.enemiesName, door.isRandomSpawner) = (["Rat", "Spider"], true);
+        List<(string Name, Vector3 At)> placed = [];
+        door.OnEnemySpawned += e => placed.Add((e.Name, e.Transform.Position));
+        game.StepUntil(() => door.spawnCount == 10, 3.0);
+        Assert.All(placed, p => Assert.True(Vector3.Distance(p.At, a) < 0.01f || Vector3.Distance(p.At, b) < 0.01f, $"{p.At}"));
+        Assert.Equal(2, placed.Select(p => p.At.X).Distinct().Count());
+        Assert.Equal(["Rat", "Spider"], placed.Select(p => p.Name).Distinct().Order());
+    }
+
     [Theory]
     [InlineData(true, 2, 10, 10)]
     [InlineData(false, 3, 3, 3)]
@@ -308,6 +330,9 @@ public sealed class SpawnerTests : IDisposable
             $"door {test.door!.list.Count}, nest {test.nest!.spawnedList.Count}");
         Assert.True(game.StepUntil(() => test.pieces.All(p => p.hops > 0), 10.0));
         Assert.All(test.Owner.GetComponentsInChildren<SpawnerLook>(), look => Assert.True(look.opened > 0));
+        // The release sound follows the spawner that made it, and is gone once played.
+        Assert.True(game.StepUntil(() => test.door.Owner.Children.Any(c => c.Name == "AS_Sounds/SFX/spawner_release"), 6.0));
+        Assert.True(game.StepUntil(() => test.door.Owner.Children.All(c => c.Name != "AS_Sounds/SFX/spawner_release"), 3.0));
         Assert.Contains(test.door!.list, e => e.Name is "Rat" or "DustBunny" or "Spider");
         Assert.All(test.nest!.spawnedList, e => Assert.Equal("Moth", e.Name));
         game.Step();
