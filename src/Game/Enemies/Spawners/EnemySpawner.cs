@@ -62,8 +62,10 @@ public class EnemySpawner : Component
     bool reportedNoRoom;
     bool reportedNoWait;
 
+    /// <summary>First frame, after the owner has set the fields: the first wait.</summary>
     protected override void OnStart() => attackTime = DrawWait();
 
+    /// <summary>Each frame while enabled: gone enemies are dropped; the countdown runs while the gate is open, and its end spawns.</summary>
     protected override void OnUpdate()
     {
         UpdateSpawnedList();

@@ -66,6 +66,7 @@ public class SpawnDoor : EnemySpawner
 
     bool reportedNoKind;
 
+    /// <summary>First frame, after the owner has set the fields: the base's start, then the first wait, kind and point.</summary>
     protected override void OnStart()
     {
         base.OnStart();
@@ -73,6 +74,7 @@ public class SpawnDoor : EnemySpawner
         DrawKindAndPlace();
     }
 
+    /// <summary>Each frame while enabled and active: gone enemies are counted, then the countdown runs while the door has room.</summary>
     protected override void OnUpdate()
     {
         if (!isActive)

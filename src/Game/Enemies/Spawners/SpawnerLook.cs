@@ -16,6 +16,7 @@ public class SpawnerLook : Component
 
     [Engine.Templates.NotAuthored] public int opened;
 
+    /// <summary>First frame: the spawner and the model are found, and the look listens to the spawner.</summary>
     protected override void OnStart()
     {
         spawner ??= GetComponent<EnemySpawner>();
@@ -28,6 +29,7 @@ public class SpawnerLook : Component
         spawner.onEnemySpawn += Open;
     }
 
+    /// <summary>Destruction: it stops listening.</summary>
     protected override void OnDestroyed()
     {
         if (spawner != null)

@@ -43,6 +43,7 @@ public class SpawnerTestRoom : Component
 
     readonly List<Vector3> squares = [];
 
+    /// <summary>First frame, the room in place: the pieces on their squares and the wall gun on the wall.</summary>
     protected override void OnStart()
     {
         foreach (SceneObject marker in Owner.Children)
@@ -71,6 +72,7 @@ public class SpawnerTestRoom : Component
         }
     }
 
+    /// <summary>Each frame: strayed pieces go back, the read-out is rewritten.</summary>
     protected override void OnUpdate()
     {
         KeepPiecesOnTheBoard();

@@ -35,6 +35,7 @@ public class SpawnerTestRoomVisit : Component
         new SceneObject(nameof(SpawnerTestRoomVisit)).AddComponent<SpawnerTestRoomVisit>();
     }
 
+    /// <summary>Each frame until done: the slot is started, then the room is made once the first one is built, then shown whole.</summary>
     protected override void OnUpdate()
     {
         if (!started)
