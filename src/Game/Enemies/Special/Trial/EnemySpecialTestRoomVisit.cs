@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
-using Game.Rooms;
 using Game.Ui.Screens;
-using Game.World;
 
 namespace Game.Enemies.Special.Trial;
 
@@ -38,6 +35,7 @@ public class EnemySpecialTestRoomVisit : Component
         new SceneObject(nameof(EnemySpecialTestRoomVisit)).AddComponent<EnemySpecialTestRoomVisit>();
     }
 
+    /// <summary>Each frame until done: the slot is started, then the room is made once the first one is built, then shown whole.</summary>
     protected override void OnUpdate()
     {
         if (!started)
@@ -50,42 +48,16 @@ public class EnemySpecialTestRoomVisit : Component
         }
         if (room != null)
         {
-            ShowWholeRoom();
-            return;
+            if (EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin))
+                Enabled = false;
         }
-        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
-            || Character.instance is not { } player)
-            return;
-        room = Open(Scene, player);
-        if (room == null)
+        else if (EnemyTestRoomVisit.PlayerInBuiltRoom() is { } player && (room = Open(Scene, player)) == null)
+        {
             Enabled = false;
-    }
-
-    void ShowWholeRoom()
-    {
-        if (CameraController.instance is not { } camera || camera.cam is not { } view)
-            return;
-        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
-        camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
-        Enabled = false;
+        }
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
-    public static EnemySpecialTestRoom? Open(LiveScene scene, Character player)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(EnemySpecialTestRoom.TemplatePath) is not { } template)
-        {
-            Log.Error("The special attacks' test room cannot be made: no template " + EnemySpecialTestRoom.TemplatePath);
-            return null;
-        }
-        Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = RoomOrigin;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
-        return made.GetComponent<EnemySpecialTestRoom>();
-    }
+    public static EnemySpecialTestRoom? Open(LiveScene scene, Character player) =>
+        EnemyTestRoomVisit.OpenRoom(scene, player, EnemySpecialTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemySpecialTestRoom>();
 }
