@@ -17,7 +17,9 @@ namespace Game.Enemies.Special.Trial;
 /// them. Whenever it stands idle for a moment the room asks its manager for an attack, as the
 /// thinking does; keys 1 to 6 force the beam, the fly attack, the sweep, the throw, the rising
 /// spike and the long charge whatever the distances. A robot that dies comes back a few seconds
-/// later. The read-out names the keys and the running attack.
+/// later. The robot is made by the current room's spawning (a level and a drawing slot as a
+/// room's enemy), so the room waits while there is none. The read-out names the keys and the
+/// running attack.
 /// </summary>
 public class EnemySpecialTestRoom : Component
 {
@@ -51,12 +53,7 @@ public class EnemySpecialTestRoom : Component
     float idleClock;
     float respawnClock;
 
-    protected override void OnStart()
-    {
-        if (Room.instance == null)
-            Log.Error("The special attacks' test room needs a room to spawn its robot in.");
-    }
-
+    /// <summary>Each frame: the robot kept, the keys read, an idle robot asked for an attack, the read-out.</summary>
     protected override void OnUpdate()
     {
         KeepEnemy();
