@@ -24,6 +24,7 @@ public class EnemyAttackRoom : Component
     public const string TemplatePath = "Rooms/EnemyAttackRoom";
     public const string SceneName = "enemy-attacks";
     const string SpawnPrefix = "Spawn_";
+    const float InsideRange = 0.3f;
 
     public float respawnTime = 4f;
 
@@ -115,8 +116,10 @@ public class EnemyAttackRoom : Component
             attacking.StartAttack(at);
             return;
         }
+        // The attack position lies on the edge of the range: aim a little inside it.
         Vector3 goal = attacking.GetPostionToAttack(target);
-        if (MathF.Abs(goal.X - enemy.Transform.Position.X) > 0.3f && !movement.isFronted)
+        goal.X += MathF.Sign(at.X - goal.X) * InsideRange;
+        if (MathF.Abs(goal.X - enemy.Transform.Position.X) > InsideRange && !movement.isFronted)
         {
             movement.MoveTo(goal);
         }

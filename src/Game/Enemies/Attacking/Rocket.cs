@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Messages;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
@@ -50,6 +51,10 @@ public class Rocket : Bullet
         SetVelocity(new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed);
         base.OnStart();
     }
+
+    /// <summary>A hit box it struck: it goes off there.</summary>
+    [Message]
+    public void OnCollissHitbox() => Explode();
 
     public override void Explode()
     {
