@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Enemies.Attacking;
 using Game.Player;
 
 namespace Game.Enemies.Special;
@@ -44,5 +45,16 @@ public static class SpecialSpawns
             if (collider.Owner.Name.Contains(ShardName, StringComparison.Ordinal))
                 return true;
         return false;
+    }
+
+    /// <summary>The laser on a beam just made; none (logged) on a template without one.</summary>
+    public static HeroLazerBeam? Beam(Component owner, SceneObject made)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(made);
+        if (made.GetComponent<HeroLazerBeam>() is { } beam)
+            return beam;
+        Log.Error($"{owner.Name}: the beam {made.Name} has no HeroLazerBeam; it will not aim, grow or go.");
+        return null;
     }
 }

@@ -200,4 +200,88 @@ public sealed class SpecialAttackKindTests : IDisposable
         Player.body!.Velocity = new Vector2(8f, 0f);
         Assert.Equal(origin.X + 35f, fly.LandingX(40f), 3);
     }
+
+    [Theory]
+    [InlineData(4f, 0f, true, false)]
+    [InlineData(14f, 0f, true, false)]
+    [InlineData(8f, 0f, true, true)]
+    [InlineData(-13.9f, 0f, true, true)]
+    [InlineData(8f, 4f, true, true)]
+    [InlineData(8f, 4f, false, false)]
+    [InlineData(8f, 1f, false, true)]
+    [InlineData(8f, 9f, true, false)]
+    public void TheBeam_WantsFourToFourteenAcross_NearTheWeaponsHeight(float dx, float height, bool aimed, bool can)
+    {
+        SettleOpeningDive();
+        Beamer beamer = Kind<Beamer>();
+        beamer.canRotate = aimed;
+        Vector3 at = Robot.Transform.Position;
+        Assert.Equal(can, beamer.IsCanAttack(new Vector3(at.X + dx, origin.Y + height, 0f)));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 90f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -1f, 180f)]
+    [InlineData(-2f, 2f, 45f)]
+    [InlineData(0f, 0f, 0f)]
+    public void AnAimedBeam_StartsAtItsAngleFromStraightUp(float dx, float dy, float degrees) =>
+        Assert.Equal(degrees, Beamer.AngleFromUp(new Vector3(dx, dy, 0f)), 3);
+
+    [Fact]
+    public void TheSweep_WantsRoomAboveTheTarget()
+    {
+        Sweeper sweep = Kind<Sweeper>();
+        SettleOpeningDive();
+        // The room is 20 high: 8 above the target must stay more than 5 under its top.
+        Assert.True(sweep.IsCanAttack(new Vector3(origin.X + 10f, origin.Y + 6.9f, 0f)));
+        Assert.False(sweep.IsCanAttack(new Vector3(origin.X + 10f, origin.Y + 7f, 0f)));
+    }
+
+    [Fact]
+    public void TheBeamAndTheSweep_FireThroughTheirTemplates_AndTheSweepTurnsAboutPastStraightDown()
+    {
+        SettleOpeningDive();
+        Player.SetStartPosition(origin + new Vector3(10f, 0.1f, 0f));
+        Robot.Transform.Position = origin + new Vector3(18f, 0.05f, 0f);
+        game.Step(5);
+        Assert.True(room.Force(SpecialAttackEnum.Beam));
+        Beamer beamer = Kind<Beamer>();
+        Assert.True(game.StepUntil(() => beamer.beamBullet != null, 3), "the beam never came");
+        Assert.NotNull(beamer.beamBullet!.GetComponent<Game.Enemies.Attacking.HeroLazerBeam>());
+        Assert.True(game.StepUntil(() => !beamer.attacking, 4));
+        Assert.True(beamer.beamBullet == null || beamer.beamBullet.IsDestroyed || game.StepUntil(() => beamer.beamBullet.IsDestroyed, 1));
+
+        Sweeper sweep = Kind<Sweeper>();
+        int facing = Robot.GetComponent<EnemyMovement>()!.direction;
+        Assert.True(room.Force(SpecialAttackEnum.Sweep));
+        Assert.True(game.StepUntil(() => sweep.lazerBeam != null, 3), "the sweep's beam never came");
+        Assert.InRange(Robot.Transform.Position.Y, origin.Y + 7f, origin.Y + 9f);
+        int turned = Robot.GetComponent<EnemyMovement>()!.direction;
+        Assert.True(game.StepUntil(() => sweep.lazerBeam == null, 4), "the beam never turned past straight down");
+        Assert.Equal(-turned, Robot.GetComponent<EnemyMovement>()!.direction);
+        Assert.Equal(201f, Robot.GetComponentInChildren<Engine.Animation.Animator>()!.GetFloat("beamAngle"));
+        Assert.True(game.StepUntil(() => !sweep.attacking, 3));
+        _ = facing;
+        AssertNoMissingContent();
+    }
+
+    [Fact]
+    public void AThrownShard_FallsFromAbove_AndBreakingItStunsTheThrower()
+    {
+        SettleOpeningDive();
+        Player.SetStartPosition(origin + new Vector3(18f, 0.1f, 0f));
+        game.Step(3);
+        Telekinisis throwing = Kind<Telekinisis>();
+        Assert.True(room.Force(SpecialAttackEnum.Telekines));
+        Assert.True(game.StepUntil(() => throwing.bullets!.Count > 0, 2));
+        SceneObject shard = throwing.bullets![0]!;
+        Assert.InRange(shard.Transform.Position.Y, origin.Y + 15f, origin.Y + 21f);
+        StunObject stun = shard.GetComponent<StunObject>()!;
+        Assert.Same(Robot, stun.target);
+        Assert.Equal(10f, stun.time);
+        stun.SetStunTarget();
+        Assert.True(Robot.GetComponent<EnemyInstance>()!.stunning);
+        AssertNoMissingContent();
+    }
 }
