@@ -16,7 +16,8 @@ namespace Game.Enemies.Special.Trial;
 /// robot, which carries every special attack, faces the player across an empty floor and uses
 /// them. Whenever it stands idle for a moment the room asks its manager for an attack, as the
 /// thinking does; keys 1 to 6 force the beam, the fly attack, the sweep, the throw, the rising
-/// spike and the long charge whatever the distances. A robot that dies comes back a few seconds
+/// spike and the long charge whatever the distances (a forced charge has a meteorite dropped in its
+/// path to smash). A robot that dies comes back a few seconds
 /// later. The robot is made by the current room's spawning (a level and a drawing slot as a
 /// room's enemy), so the room waits while there is none. The read-out names the keys and the
 /// running attack.
@@ -43,6 +44,12 @@ public class EnemySpecialTestRoom : Component
     public float idleTime = 1.2f;
     public float respawnTime = 3f;
     public TextRenderer? readout;
+
+    /// <summary>Dropped in a forced charge's path, so the charge has a burning meteorite to smash.</summary>
+    public Template? meteoritePref;
+
+    /// <summary>How high over the floor the meteorite is dropped.</summary>
+    public float meteoriteHeight = 8f;
 
     /// <summary>The robot while it lives.</summary>
     [NotAuthored] public SceneObject? enemy;
@@ -99,9 +106,17 @@ public class EnemySpecialTestRoom : Component
         manager.ResetSpecialAttacking();
         attack.cooldownTime = 0f;
         attack.StartAttack(player.Owner);
+        if (kind == SpecialAttackEnum.LongCharger)
+            DropMeteorite(enemy!.Transform.Position.X + (player.Transform.Position.X - enemy.Transform.Position.X) * 0.5f);
         started++;
         idleClock = idleTime;
         return true;
+    }
+
+    void DropMeteorite(float x)
+    {
+        if (meteoritePref != null)
+            SpecialSpawns.Spawn(this, meteoritePref, new Vector3(x, Transform.Position.Y + meteoriteHeight, 0f));
     }
 
     void KeepEnemy()
