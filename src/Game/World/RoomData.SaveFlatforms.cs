@@ -25,6 +25,7 @@ public partial class RoomData
     const string GhostMark = "Ghost";
     const string FlatformVisualName = "FlatformVisual";
     const string RotateRootPath = "rotateRoot/FlatformVisual";
+    const string ThemeSheetMark = "BlockVisualPart";
 
     void SaveFlatforms(Room room)
     {
@@ -229,6 +230,9 @@ public partial class RoomData
             return null;
         SceneObject? visual = part.Name.Contains(FlipMark, StringComparison.Ordinal) ? part.Find(RotateRootPath) : part;
         if (visual?.GetComponent<SpriteRenderer>() is not { sprite: { } sprite } renderer)
+            return null;
+        // A world piece's own picture comes back with its template; only theme sprites are the dressing's.
+        if (!sprite.TextureName.Contains(ThemeSheetMark, StringComparison.Ordinal))
             return null;
         bool named = visual.Name == FlatformVisualName;
         if (!named && visual.GetComponentInChildren<Collider>(includeInactive: true) == null)

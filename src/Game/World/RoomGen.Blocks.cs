@@ -36,6 +36,9 @@ public partial class RoomGen
     const string StandaloneFolder = "Environments/BlockVisualPart/Standalone/";
     const string FalsePositivesQuest = "FalsePositives";
 
+    /// <summary>Between a world piece's template name and its place in the room.</summary>
+    public const string PlaceMark = "@";
+
     /// <summary>Lowest and highest order of a static part before any sprite is seen.</summary>
     const int StaticLowStart = 9999;
     const int StaticHighStart = -10499;
@@ -97,10 +100,34 @@ public partial class RoomGen
                 partName = GhostMark + partName;
             if (partName.Contains(StaticMark, StringComparison.Ordinal))
                 SortStaticPart(child);
+            else if (IsWorldPiece(child))
+                NameWorldPiece(child);
             else if (child.GetComponent<Collider>() != null || child.Name.Contains(FlipMark, StringComparison.Ordinal))
                 DressVisualPart(child, partName, theme, variants, isForced);
             ReadMarkers(block, child, partName);
         }
+    }
+
+    /// <summary>
+    /// A piece made from a platform or box template (spikes, switches, springs, boxes) brings its
+    /// own pictures; the dressing leaves it as it is. Generated parts have none of their own.
+    /// </summary>
+    public static bool IsWorldPiece(SceneObject part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        return part.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Any(r => r.sprite != null);
+    }
+
+    /// <summary>
+    /// A flip platform is named after its place, so a revisited room's switch finds its own one by
+    /// name and not the first of that template in the room; the restore takes the part template
+    /// from the name before <see cref="PlaceMark"/>.
+    /// </summary>
+    static void NameWorldPiece(SceneObject piece)
+    {
+        if (piece.GetComponent<FlipFlatform>() == null || piece.Name.Contains(PlaceMark, StringComparison.Ordinal))
+            return;
+        piece.Name += PlaceMark + Room.PositionText(piece.Transform.Position);
     }
 
     string DrawTheme()
