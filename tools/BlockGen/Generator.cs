@@ -534,6 +534,9 @@ public static partial class Generator
                 foreach (var (flag, value) in b.Flags)
                     flags[flag] = value;
                 entry["positionLevel"] = flags;
+                // World pieces keep away from doors: nobody comes into a room onto spikes or into a box.
+                if (b.Children.Any(c => c.Template != null))
+                    entry["pieces"] = true;
                 if (table.ContainsKey(b.Key))
                     throw new DescriptionException($"two blocks are named {b.Key}");
                 table[b.Key] = entry;

@@ -92,7 +92,8 @@ public static partial class Generator
                             if (layout == "dispenser")
                                 Piece(block, "BoxDispenser", x, Cell - 1, turn: 180);
                             else
-                                Piece(block, "PushingBox", x, 0.8);
+                                // Just clear of the plank: a box laid into it is pushed out and creeps.
+                                Piece(block, "PushingBox", x, 0.85);
                             double ledge = w * Cell - 6;
                             AddPart(block, Shelf(), ledge, 4.6 - ShelfHeight / 2);
                             Reward(block, ledge, 4.6);

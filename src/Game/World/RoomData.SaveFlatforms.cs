@@ -26,6 +26,7 @@ public partial class RoomData
     const string FlatformVisualName = "FlatformVisual";
     const string RotateRootPath = "rotateRoot/FlatformVisual";
     const string ThemeSheetMark = "BlockVisualPart";
+    public const string TurnKey = "turn";
 
     void SaveFlatforms(Room room)
     {
@@ -52,6 +53,10 @@ public partial class RoomData
     {
         ArgumentNullException.ThrowIfNull(part);
         JsonValue entry = NameAndPlace(IdKey, part, part.Transform.LocalPosition);
+        // A turned piece (a dispenser hanging from the ceiling) faces the same way when rebuilt.
+        float turn = part.Transform.LocalEuler.Z;
+        if (turn != 0f)
+            entry[TurnKey] = new JsonValue(turn);
         DynamicFlatform? dynamic = part.GetComponent<DynamicFlatform>();
         if (dynamic != null)
             entry[DynamicFlatformKey] = DynamicFlatformData(dynamic);

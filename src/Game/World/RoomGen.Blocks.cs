@@ -101,7 +101,10 @@ public partial class RoomGen
             if (partName.Contains(StaticMark, StringComparison.Ordinal))
                 SortStaticPart(child);
             else if (IsWorldPiece(child))
+            {
                 NameWorldPiece(child);
+                Log.Info($"{roomId}: {child.Name} of {block.blockId} at {Room.PositionText(child.Transform.Position)}");
+            }
             else if (child.GetComponent<Collider>() != null || child.Name.Contains(FlipMark, StringComparison.Ordinal))
                 DressVisualPart(child, partName, theme, variants, isForced);
             ReadMarkers(block, child, partName);
@@ -332,17 +335,20 @@ public partial class RoomGen
     }
 
     /// <summary>Whether a cell of the block's row, under its columns, is inside a door.</summary>
-    bool RowTouchesDoor(ObjectBlock block)
+    bool RowTouchesDoor(ObjectBlock block) => CoversDoor(block.cellPosition[1], block.cellPosition[0], block.width, 1);
+
+    /// <summary>Whether a cell of the rectangle is inside a door.</summary>
+    bool CoversDoor(int x, int y, int width, int height)
     {
         if (cells == null)
             return false;
-        int row = block.cellPosition[0];
-        if (row < 0 || row >= cells.GetLength(0))
-            return false;
-        for (int col = block.cellPosition[1]; col <= block.cellPosition[1] + block.width - 1; col++)
+        for (int row = Math.Max(y, 0); row < Math.Min(y + height, cells.GetLength(0)); row++)
         {
-            if (col >= 0 && col < cells.GetLength(1) && cells[row, col] == DoorMark)
-                return true;
+            for (int col = Math.Max(x, 0); col < Math.Min(x + width, cells.GetLength(1)); col++)
+            {
+                if (cells[row, col] == DoorMark)
+                    return true;
+            }
         }
         return false;
     }

@@ -103,6 +103,8 @@ public partial class RoomGen
         }
         SceneObject part = Scene.Instantiate(template, container);
         part.Transform.LocalPosition = ParsePosition(Text(entry, "position"));
+        if (entry.ContainsKey(RoomData.TurnKey))
+            part.Transform.LocalEuler = new Vector3(0f, 0f, entry[RoomData.TurnKey].ToFloat());
         part.Name = id;
         HandOverSetUps(part, entry);
         if (id.Contains(StaticPartMark, StringComparison.Ordinal))
