@@ -227,6 +227,27 @@ public sealed class WorldPieceRoomTests
     }
 
     [Fact]
+    public void TheShadowPlanks_AreSolidOnlyWhileNoLightReachesThem()
+    {
+        var (game, _, block) = RoomWith("Shadow");
+        using var __ = game;
+        DynamicFlatform[] planks = [.. block.Owner.Children.Select(c => c.GetComponent<DynamicFlatform>()).OfType<DynamicFlatform>()];
+        Assert.Equal(2, planks.Length);
+        Assert.All(planks, p => Assert.True(p.isGhost));
+        game.Step(5);
+        // The room's lights decide at first; a light that reaches one makes it passable, and solid again once gone.
+        Assert.All(planks, p => Assert.Equal(p.ghostControl!.IsDark, p.dynamicCol2D!.Enabled));
+        var torch = new object();
+        planks[1].ghostControl!.SetLit(torch, true);
+        game.Step();
+        Assert.False(planks[1].dynamicCol2D!.Enabled);
+        planks[1].ghostControl!.SetLit(torch, false);
+        game.Step();
+        Assert.Equal(planks[1].ghostControl!.IsDark, planks[1].dynamicCol2D!.Enabled);
+        AssertCleanLog(game);
+    }
+
+    [Fact]
     public void ARevisit_RebuildsThePiecesOnce_AndTheLeverStillWorksItsOwnPlatform()
     {
         var (game, record, block) = RoomWith("FlipLever");
