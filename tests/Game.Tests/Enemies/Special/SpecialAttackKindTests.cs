@@ -60,7 +60,6 @@ public sealed class SpecialAttackKindTests : IDisposable
     {
         FlyAttacker fly = Kind<FlyAttacker>();
         Assert.True(fly.attacking, "a flying attacker opens with a dive as soon as it exists");
-        PhysicsBody body = Robot.GetComponent<PhysicsBody>()!;
         BoxCollider collider = Robot.GetComponent<BoxCollider>()!;
         float highest = 0f;
         bool passedThrough = false, dived = false;
@@ -79,8 +78,9 @@ public sealed class SpecialAttackKindTests : IDisposable
         Assert.InRange(Robot.Transform.Position.Y, -0.2f, 1f);
         Assert.InRange(Robot.Transform.Position.X, Player.Transform.Position.X - 1.5f, Player.Transform.Position.X + 1.5f);
         Assert.True(collider.Enabled);
-        Assert.Equal(1.5f, body.GravityScale);
+        // Standing again: the body's own probe holds it on the floor (gravity 0 while it stands).
         Assert.False(Robot.GetComponent<EnemyMovement>()!.isFlyer);
+        Assert.True(game.StepUntil(() => Robot.GetComponent<EnemyMovement>()!.isGrounded, 1));
         Assert.False(Robot.GetComponent<EnemyMovement>()!.ignoreMovement);
         Assert.True(fly.cooldownTime > 0f);
         AssertNoMissingContent();
