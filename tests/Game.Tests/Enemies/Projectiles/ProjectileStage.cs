@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+using Game.Player;
+using Game.Rooms;
+using Game.Tests.Support;
+
+namespace Game.Tests.Enemies.Projectiles;
+
+/// <summary>A started game standing in the base's neighbour, with ways to drop the enemies' projectiles and strike them.</summary>
+public sealed class ProjectileStage : IDisposable
+{
+    public GameHarness Game { get; }
+
+    public ProjectileStage(bool bottlesOnly = true)
+    {
+        Game = GameHarness.Start();
+        Game.StartGame();
+        Game.EnterRoom(Game.BaseNeighbour());
+        Character.instance!.itemMagnet?.SetPullRange(0f);
+        // Every drop roll at 0: each pick-up is a health bottle, every chance passes.
+        if (bottlesOnly)
+            Game.ScriptDice(_ => 0);
+    }
+
+    /// <summary>Well inside the room, away from the player.</summary>
+    public Vector3 At(float dx, float y) => new(Room.instance!.Transform.Position.X + 14f + dx, y, 0f);
+
+    public SceneObject Make(string template, Vector3 at)
+    {
+        var made = Game.Engine.Scene.Instantiate(Game.Engine.Templates.Load("Prefabs/EnemyProjectiles/" + template)!, Game.Manager.bulletsGroup);
+        made.Transform.Position = at;
+        return made;
+    }
+
+    /// <summary>A player's blow (team 0) for a few frames over a point.</summary>
+    public DamageTrigger Strike(Vector3 at, float damage = 500f, int team = 0, Vector2? size = null)
+    {
+        var o = new SceneObject("Blow") { Layer = Game.Engine.Layers.NumberOf("Default") };
+        o.Transform.Position = at;
+        BoxCollider box = o.AddComponent<BoxCollider>();
+        box.Size = size ?? new Vector2(1.5f, 1.5f);
+        box.IsTrigger = true;
+        DamageTrigger trigger = o.AddComponent<DamageTrigger>();
+        trigger.teamId = team;
+        trigger.damage = damage;
+        Game.Engine.Scene.Destroy(o, 0.2f);
+        return trigger;
+    }
+
+    /// <summary>Live pick-ups in the room.</summary>
+    public SceneObject[] Loot() => Room.instance!.coinsGroup!.Owner.Children.Where(c => !c.IsDestroyed).ToArray();
+
+    public void AssertCleanLog()
+    {
+        string[] faults = ["Missing sprite", "Template not found", "Sprite not found", "Resource not found", "Exception"];
+        Assert.DoesNotContain(Game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        Assert.Empty(Game.Errors);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
