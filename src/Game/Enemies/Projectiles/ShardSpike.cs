@@ -80,9 +80,9 @@ public class ShardSpike : Component
     void Rise()
     {
         isSpiked = true;
+        Transform.LocalPosition = thePos;
         impact_obj = EnemyProjectileParts.MakeImpact(this, impact, Transform.Position.X);
         Transform.LocalScale = defScale;
-        Transform.LocalPosition = thePos;
         PositionTween tween = PositionTween.Begin(Owner, RiseTime, new Vector3(thePos.X, RiseTop(), thePos.Z));
         tween.ignoreTimeScale = false;
         tween.Finished.Add(() => Scene.Destroy(Owner));

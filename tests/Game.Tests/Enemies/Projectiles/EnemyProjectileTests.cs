@@ -74,6 +74,7 @@ public sealed class EnemyProjectileTests
         Assert.Equal(lying, made.Transform.Position);
         Assert.Empty(stage.Loot());
 
+        ProjectileStage.BottlesOnly();
         stage.Strike(lying + new Vector3(0f, 0.3f, 0f));
         Assert.True(stage.Game.StepUntil(() => made.IsDestroyed, 1), template + " was not broken");
         stage.Game.Step(40);
@@ -102,7 +103,7 @@ public sealed class EnemyProjectileTests
         MeteoriteBullet rock = stage.Make("MeteoriteBullet", stage.At(0f, 0.5f)).GetComponent<MeteoriteBullet>()!;
         SceneObject fire = rock.burnContainer!;
         Assert.False(fire.ActiveSelf);
-        stage.Game.Step(2);
+        Assert.True(stage.Game.StepUntil(() => rock.isExploded, 1));
         Assert.True(fire.ActiveInHierarchy);
         Assert.False(stage.Game.StepUntil(() => fire.IsDestroyed, 14.8), "the fire went out early");
         Assert.True(stage.Game.StepUntil(() => fire.IsDestroyed, 0.4), "the fire never went out");
@@ -114,7 +115,7 @@ public sealed class EnemyProjectileTests
     {
         using var stage = new ProjectileStage();
         MeteoriteBullet rock = stage.Make("MeteoriteBullet", stage.At(0f, 0.5f)).GetComponent<MeteoriteBullet>()!;
-        stage.Game.Step(2);
+        Assert.True(stage.Game.StepUntil(() => rock.isExploded, 1));
         rock.Explosion();
         stage.Game.Step();
         Assert.True(rock.IsDestroyed);
@@ -156,6 +157,7 @@ public sealed class EnemyProjectileTests
         Assert.True(spike.shardBody.ActiveSelf);
         Assert.Equal(x, spike.impact_obj!.Transform.Position.X, 3);
         float top = Room.instance!.roomData!.height * Map.blockSize + ShardSpike.RiseOverTop;
+        Assert.Equal(top, spike.GetComponent<Engine.Ui.PositionTween>()!.to.Y);
         float highest = float.MinValue;
         Assert.True(stage.Game.StepUntil(() =>
         {
@@ -163,7 +165,7 @@ public sealed class EnemyProjectileTests
                 highest = spike.Transform.Position.Y;
             return spike.IsDestroyed;
         }, ShardSpike.RiseTime + 0.2), "the spike never went");
-        Assert.Equal(top, highest, 0.5f);
+        Assert.InRange(highest, top - 1f, top);
         stage.AssertCleanLog();
     }
 

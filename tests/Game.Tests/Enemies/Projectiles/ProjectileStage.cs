@@ -13,16 +13,18 @@ public sealed class ProjectileStage : IDisposable
 {
     public GameHarness Game { get; }
 
-    public ProjectileStage(bool bottlesOnly = true)
+    public ProjectileStage()
     {
         Game = GameHarness.Start();
         Game.StartGame();
         Game.EnterRoom(Game.BaseNeighbour());
         Character.instance!.itemMagnet?.SetPullRange(0f);
-        // Every drop roll at 0: each pick-up is a health bottle, every chance passes.
-        if (bottlesOnly)
-            Game.ScriptDice(_ => 0);
     }
+
+    /// <summary>Every broken thing's pick-up a health bottle: the drop table's health bands all at 100 %.</summary>
+    public static void BottlesOnly() =>
+        global::Game.Core.Config.ConfigManager.brokenItemsConfig = global::Game.Core.Json.JsonValue.Parse(
+            "{\"hp\": {\"dropRange\": [100], \"dropRate\": [100], \"variationsRate\": [100]}, \"mp\": {\"dropRange\": [100], \"dropRate\": [0], \"variationsRate\": [100]}, \"coin\": {\"objectRate\": [1, 1]}}");
 
     /// <summary>Well inside the room, away from the player.</summary>
     public Vector3 At(float dx, float y) => new(Room.instance!.Transform.Position.X + 14f + dx, y, 0f);
