@@ -15,7 +15,7 @@ public class ShardBullet : FallingBullet
 
     public static readonly string[] BreakSoundPaths = ["Sounds/SFX/hero_break_01", "Sounds/SFX/hero_break_02", "Sounds/SFX/hero_break_03"];
 
-    /// <summary>The visible shard, hidden on landing.</summary>
+    /// <summary>The falling shard's glow, put out on landing.</summary>
     public SceneObject? shardBody;
     public bool haveImpact;
     public string[] breakSounds = [.. BreakSoundPaths];
