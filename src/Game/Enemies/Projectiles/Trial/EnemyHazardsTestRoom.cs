@@ -5,7 +5,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Enemies.Guns;
-using Game.Rooms;
 
 namespace Game.Enemies.Projectiles.Trial;
 
@@ -22,7 +21,6 @@ public class EnemyHazardsTestRoom : Component
 {
     public const string TemplatePath = "Rooms/EnemyHazardsTestRoom";
     public const string SceneName = "enemy-hazards";
-    const string SpawnPrefix = "Spawn_";
     const string ProjectilePrefix = "Prefabs/EnemyProjectiles/";
 
     /// <summary>What the dropper makes, in turn, and where from the room's lower-left corner.</summary>
@@ -51,17 +49,8 @@ public class EnemyHazardsTestRoom : Component
 
     protected override void OnStart()
     {
-        if (Room.instance is not { } room)
+        foreach (SceneObject enemy in EnemyTestRoom.SpawnMarked(Owner, "The enemy hazards' test room"))
         {
-            Log.Error("The enemy hazards' test room needs a room to spawn its enemies in.");
-            return;
-        }
-        foreach (SceneObject marker in Owner.Children)
-        {
-            if (!marker.Name.StartsWith(SpawnPrefix, StringComparison.Ordinal))
-                continue;
-            if (room.SpawnEnemy(marker.Name[SpawnPrefix.Length..], marker.Transform.Position, 0f, 0, null) is not { } enemy)
-                continue;
             // They stay by their notes instead of wandering off.
             if (enemy.GetComponent<EnemyThinking>() is { } thinking)
                 thinking.Enabled = false;
