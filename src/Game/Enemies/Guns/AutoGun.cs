@@ -55,6 +55,7 @@ public class AutoGun : Component
     [NotAuthored] public int fired;
 
     bool inert;
+    LifeUnit? life;
 
     public void SetDirection(int direction) => this.direction = direction;
 
@@ -62,6 +63,7 @@ public class AutoGun : Component
     {
         curBulletCount = shotTurnBulletCount;
         attackTime = shotTurnDelay;
+        life = Owner.Parent?.GetComponentInParent<LifeUnit>();
         if (!(attackSpeed > 0f))
         {
             Log.Error($"The emitter gun of {Owner.Parent?.Name ?? Owner.Name} has attack speed {attackSpeed}; it must be above 0, so the gun does not fire.");
@@ -77,6 +79,11 @@ public class AutoGun : Component
     protected override void OnUpdate()
     {
         if (inert)
+            return;
+        // A dead enemy's gun stops with it, whoever else tells it.
+        if (life is { died: true })
+            died = true;
+        if (died)
             return;
         float dt = Clock.Delta;
         attackTime -= dt;

@@ -101,6 +101,22 @@ public sealed class EnemyGunTests
     }
 
     [Fact]
+    public void TheGunOfADeadEnemy_FiresNoMoreShots()
+    {
+        using var stage = new ProjectileStage();
+        var enemy = new SceneObject("Enemy");
+        LifeUnit life = enemy.AddComponent<LifeUnit>();
+        AutoGun gun = Gun(stage, g => g.shotTurnDelay = 0f);
+        gun.Owner.SetParent(enemy, keepWorld: true);
+        stage.Game.Step(2);
+        Assert.Equal(1, gun.fired);
+        life.died = true;
+        stage.Game.Step(60);
+        Assert.Equal(1, gun.fired);
+        Assert.True(gun.died);
+    }
+
+    [Fact]
     public void AGunWithoutAnAttackSpeed_SaysSo_AndNeverFires()
     {
         using var stage = new ProjectileStage();
