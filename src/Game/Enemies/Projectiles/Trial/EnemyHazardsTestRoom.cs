@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
-using Game.Enemies.Guns;
+using Game.Player;
 
 namespace Game.Enemies.Projectiles.Trial;
 
@@ -13,9 +13,10 @@ namespace Game.Enemies.Projectiles.Trial;
 /// emitter spraying rotating bursts, a snipper swinging its blade with a trail, a lamp turret
 /// whose lights count down its shots, and a dropper that lets fall in turn a brick, a shard, a
 /// meteorite and a bomb and raises a shard spike. The lying ones break under the player's
-/// sword. The enemies hold their places (their thinking is off). Children named "Spawn_" plus an enemy name become that enemy through the room's
-/// spawning. The room swings the snipper and charges the turret on its own clock, as the
-/// enemies' attack does, so both show in a room without a target to attack.
+/// sword. The enemies hold their places (their thinking is off) and the room asks the snipper
+/// and the turret to attack every half second; their attack cycle draws the trail and counts the
+/// lights down. Children named "Spawn_" plus an enemy name become that enemy through the room's
+/// spawning.
 /// </summary>
 public class EnemyHazardsTestRoom : Component
 {
@@ -31,21 +32,15 @@ public class EnemyHazardsTestRoom : Component
     /// <summary>Lying things kept at most; the oldest go.</summary>
     public int keepLying = 8;
 
-    /// <summary>The snipper's swing: every this long, its trail drawn for the active part.</summary>
-    public float swingEvery = 1.5f;
-    public float swingStart = 0.12f;
-    public float swingActive = 0.32f;
-
-    /// <summary>The turret's wait between shots, over which its lights come on.</summary>
-    public float turretCooldown = 2.4f;
+    /// <summary>How often the room asks the snipper and the turret to attack; each waits out its own cooldown.</summary>
+    public float attackEvery = 0.5f;
 
     [NotAuthored] public readonly List<SceneObject> enemies = [];
     [NotAuthored] public readonly List<SceneObject> dropped = [];
     [NotAuthored] public int dropIndex;
 
     float dropClock = 0.5f;
-    float swingClock;
-    float turretClock;
+    float attackClock = 1f;
 
     protected override void OnStart()
     {
@@ -64,8 +59,7 @@ public class EnemyHazardsTestRoom : Component
     {
         float dt = Clock.Delta;
         Drop(dt);
-        Swing(dt);
-        Charge(dt);
+        Attack(dt);
     }
 
     void Drop(float dt)
@@ -92,36 +86,19 @@ public class EnemyHazardsTestRoom : Component
         dropped.Add(made);
     }
 
-    void Swing(float dt)
+    /// <summary>The snipper and the turret attack on the room's clock, at the player when there is one (the trail and the lights follow their attack).</summary>
+    void Attack(float dt)
     {
-        float before = swingClock;
-        swingClock += dt;
-        if (swingClock >= swingEvery)
-            swingClock -= swingEvery;
-        foreach (SceneObject enemy in enemies)
-        {
-            if (enemy.IsDestroyed || enemy.GetComponentInChildren<EnemySlash>() is not { } slash)
-                continue;
-            if (swingClock < before)
-                enemy.GetComponentInChildren<Animator>()?.SetTrigger("attack");
-            bool active = swingClock >= swingStart && swingClock < swingStart + swingActive;
-            if (active != slash.isAttacking)
-                slash.isAttacking = active;
-        }
-    }
-
-    void Charge(float dt)
-    {
-        turretClock -= dt;
-        if (turretClock > 0f)
+        attackClock -= dt;
+        if (attackClock > 0f)
             return;
-        turretClock = turretCooldown;
+        attackClock = attackEvery;
         foreach (SceneObject enemy in enemies)
         {
-            if (enemy.IsDestroyed || enemy.GetComponent<AttackChargeUp>() is not { } charge)
+            if (enemy.IsDestroyed || enemy.GetComponent<EnemyAttacking>() is not { isEmitter: false } attacking || attacking.IsAttacking())
                 continue;
-            charge.resetCharging();
-            charge.startCharging(turretCooldown - 0.3f);
+            Vector3 at = Character.instance is { } player ? player.Transform.Position : enemy.Transform.Position + new Vector3(-3f, 0f, 0f);
+            attacking.StartAttack(at);
         }
     }
 }
