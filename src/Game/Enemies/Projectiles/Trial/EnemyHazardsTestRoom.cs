@@ -98,6 +98,8 @@ public class EnemyHazardsTestRoom : Component
             if (enemy.IsDestroyed || enemy.GetComponent<EnemyAttacking>() is not { isEmitter: false } attacking || attacking.IsAttacking())
                 continue;
             Vector3 at = Character.instance is { } player ? player.Transform.Position : enemy.Transform.Position + new Vector3(-3f, 0f, 0f);
+            // Turned to the target first, as the thinking does when it attacks.
+            enemy.GetComponent<EnemyMovement>()?.SetDirection(at.X < enemy.Transform.Position.X ? -1 : 1);
             attacking.StartAttack(at);
         }
     }
