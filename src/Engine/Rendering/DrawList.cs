@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -16,8 +15,7 @@ public sealed class DrawList
 {
     private readonly List<DrawPass> pool = [];
     private readonly List<DrawPass> passes = [];
-    private List<DrawCommand> screen = [];
-    private List<DrawCommand> spare = [];
+    private readonly DrawCommandList screen = new();
     private SortKey[] keys = new SortKey[256];
     private SortKey[] scratch = new SortKey[256];
     private readonly int[] counts = new int[16 * 256];
@@ -94,28 +92,26 @@ public sealed class DrawList
     {
         if (mainPass != pool[0] && earlyCommands > 0)
         {
-            var first = pool[0].commands;
-            mainPass.commands.InsertRange(0, first.GetRange(0, earlyCommands));
-            first.RemoveRange(0, earlyCommands);
+            mainPass.commands.TakeFront(pool[0].commands, earlyCommands);
         }
         main = current = mainPass;
     }
 
-    public void Add(DrawCommand c)
+    public void Add(in DrawCommand c)
     {
-        c.Sequence = sequence++;
-        if (c.Creation == 0) c.Creation = CurrentCreation;
-        (c.Space == DrawSpace.World ? current.commands : screen).Add(c);
+        ref var stored = ref (c.Space == DrawSpace.World ? current.commands : screen).Append(c);
+        stored.Sequence = sequence++;
+        if (stored.Creation == 0) stored.Creation = CurrentCreation;
     }
 
     /// <summary>Sorts every pass and the screen commands by the tie rule.</summary>
     public void Sort()
     {
-        foreach (var p in passes) SortCommands(ref p.commands);
-        SortCommands(ref screen);
+        foreach (var p in passes) SortCommands(p.commands);
+        SortCommands(screen);
     }
 
-    private void SortCommands(ref List<DrawCommand> list)
+    private void SortCommands(DrawCommandList list)
     {
         int n = list.Count;
         if (n < 2) return;
@@ -124,7 +120,7 @@ public sealed class DrawList
             keys = new SortKey[Math.Max(n, keys.Length * 2)];
             scratch = new SortKey[keys.Length];
         }
-        var items = CollectionsMarshal.AsSpan(list);
+        var items = list.Stored;
         bool ordered = true;
         for (int i = 0; i < n; i++)
         {
@@ -133,10 +129,9 @@ public sealed class DrawList
         }
         if (ordered) return;
         var sorted = RadixSort(keys.AsSpan(0, n), scratch.AsSpan(0, n));
-        spare.Clear();
-        if (spare.Capacity < n) spare.Capacity = n;
-        for (int i = 0; i < n; i++) spare.Add(items[(int)(sorted[i].Lo & IndexMask)]);
-        (list, spare) = (spare, list);
+        var order = list.OrderBuffer;
+        for (int i = 0; i < n; i++) order[i] = (int)(sorted[i].Lo & IndexMask);
+        list.UseOrder();
     }
 
     private const int IndexBits = 24;

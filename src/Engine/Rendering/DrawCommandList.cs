@@ -1,0 +1,111 @@
+using System.Collections;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The commands of one pass (or of the screen) in the order they were added, and once sorted a
+/// permutation of their positions read through the indexer. Sorting moves ints, never the
+/// commands: a command is a large struct carrying references, and each copy of one into the
+/// heap goes through the collector's write barrier.
+/// </summary>
+internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
+{
+    private DrawCommand[] items = new DrawCommand[256];
+    private int count;
+    private int[] order = new int[256];
+    private bool sorted;
+
+    public int Count => count;
+
+    /// <summary>The command at a place in the drawing order.</summary>
+    public DrawCommand this[int index] => At(index);
+
+    /// <summary>The command at a place in the drawing order, without a copy.</summary>
+    public ref readonly DrawCommand At(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref items[sorted ? order[index] : index];
+    }
+
+    /// <summary>Stores a command and hands back its slot, so the caller stamps it in place.</summary>
+    public ref DrawCommand Append(in DrawCommand c)
+    {
+        if (count == items.Length) Grow(count + 1);
+        int i = count++;
+        ref var slot = ref items[i];
+        slot = c;
+        // Added after a sort: drawn last, as when the sorted list was appended to.
+        if (sorted) order[i] = i;
+        return ref slot;
+    }
+
+    public void Clear()
+    {
+        // Drop last frame's references (texts, meshes) so they don't outlive their frame.
+        Array.Clear(items, 0, count);
+        count = 0;
+        sorted = false;
+    }
+
+    /// <summary>The commands in storage order, for building the sort keys.</summary>
+    internal ReadOnlySpan<DrawCommand> Stored => items.AsSpan(0, count);
+
+    /// <summary>Room for the permutation a sort writes; <see cref="UseOrder"/> then makes it current.</summary>
+    internal Span<int> OrderBuffer => order.AsSpan(0, count);
+
+    internal void UseOrder() => sorted = true;
+
+    /// <summary>Moves the first commands of another list to the front of this one, in drawing order.</summary>
+    internal void TakeFront(DrawCommandList from, int n)
+    {
+        n = Math.Min(n, from.count);
+        if (n <= 0) return;
+        Flatten();
+        from.Flatten();
+        if (count + n > items.Length) Grow(count + n);
+        Array.Copy(items, 0, items, n, count);
+        Array.Copy(from.items, 0, items, 0, n);
+        count += n;
+        Array.Copy(from.items, n, from.items, 0, from.count - n);
+        Array.Clear(from.items, from.count - n, n);
+        from.count -= n;
+    }
+
+    /// <summary>Puts the commands in storage in their drawing order (rare: passes moved before sorting).</summary>
+    private void Flatten()
+    {
+        if (!sorted) return;
+        var copy = new DrawCommand[items.Length];
+        for (int i = 0; i < count; i++) copy[i] = items[order[i]];
+        items = copy;
+        sorted = false;
+    }
+
+    private void Grow(int needed)
+    {
+        int size = Math.Max(needed, items.Length * 2);
+        Array.Resize(ref items, size);
+        Array.Resize(ref order, size);
+    }
+
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<DrawCommand> IEnumerable<DrawCommand>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(DrawCommandList list) : IEnumerator<DrawCommand>
+    {
+        private int index = -1;
+
+        public readonly DrawCommand Current => list.At(index);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++index < list.count;
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose() { }
+    }
+}
