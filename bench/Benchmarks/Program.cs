@@ -21,6 +21,11 @@ public static class Program
             Console.Write(EnemyRoomBenchmarks.CpuTable());
             return;
         }
+        if (args is ["save-cpu", ..])
+        {
+            Console.Write(CpuTimings.Table(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200));
+            return;
+        }
         if (args is ["busy-frames", ..])
         {
             // Frames of the busy room for a profiler to sample.
