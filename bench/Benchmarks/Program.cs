@@ -26,6 +26,23 @@ public static class Program
             Console.Write(CpuTimings.Table(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200));
             return;
         }
+        if (args is ["room-builds", ..])
+        {
+            // Builds of one room type for a profiler to sample: room-builds TYPE COUNT.
+            var bench = new RoomBuildBenchmarks { RoomType = args.Length > 1 ? args[1] : "Garage" };
+            bench.StartGame();
+            int count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
+            for (int i = 0; i < 50; i++)
+                bench.BuildRoom();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            for (int i = 0; i < count; i++)
+                bench.BuildRoom();
+            cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms");
+            bench.Cleanup();
+            return;
+        }
         if (args is ["busy-frames", ..])
         {
             // Frames of the busy room for a profiler to sample.
