@@ -11,14 +11,11 @@ public class Axe : ThrowWeapon
 
     public int bulletCount = 1;
     public float angle;
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Axe;
         base.OnStart();
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHandPos;
     }
 
     public override void Use(Transform? target)
@@ -26,7 +23,7 @@ public class Axe : ThrowWeapon
         if (!IsCanAttack())
             return;
         base.Use(target);
-        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+        if (MakeProjectile(ThrowPoint) is not { } made)
             return;
         if (made.GetComponent<AxeBullet>() is { } axe)
         {

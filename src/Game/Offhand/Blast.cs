@@ -11,14 +11,11 @@ public class Blast : ThrowWeapon
     public const string CastSound = "Sounds/SFX/spell_blast";
 
     public float angle;
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Blast;
         base.OnStart();
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHandPos;
     }
 
     public override void Use(Transform? target)
@@ -27,7 +24,7 @@ public class Blast : ThrowWeapon
             return;
         base.Use(target);
         SoundManager.Play3dSound(Owner, CastSound, followTarget: true, maxDistance: 50f);
-        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+        if (MakeProjectile(ThrowPoint) is not { } made)
             return;
         if (made.GetComponent<BlastBullet>() is not { } blast)
             return;

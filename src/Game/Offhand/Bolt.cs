@@ -7,7 +7,6 @@ namespace Game.Offhand;
 /// <summary>The lightning bolt: struck from the skill hand at the enemy the search chose, or or ahead of the hand without one.</summary>
 public class Bolt : ThrowWeapon
 {
-    public Transform? charHand;
     public float angle;
 
     /// <summary>Without a target the bolt strikes this far ahead of the hand, so it is never wasted on the thrower.</summary>
@@ -18,9 +17,9 @@ public class Bolt : ThrowWeapon
         type = OffhandEnum.Bolt;
         base.OnStart();
         isTargetRequired = true;
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).SkillHand;
     }
+
+    protected override Transform? HandOf(OffhandHands hands) => hands.SkillHand;
 
     public override void Use(Transform? target)
     {
@@ -33,7 +32,7 @@ public class Bolt : ThrowWeapon
     /// <summary>Makes the bolt under the projectile group, then under the skill hand at its origin.</summary>
     public void SpawnBullet(Transform? target)
     {
-        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+        if (MakeProjectile(ThrowPoint) is not { } made)
             return;
         if (charHand != null)
         {

@@ -6,16 +6,15 @@ namespace Game.Offhand;
 /// <summary>The chakram: one at a time, out and back to the catching hand.</summary>
 public class Chakram : ThrowWeapon
 {
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Chakram;
         base.OnStart();
         isSingleBullet = true;
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHand;
     }
+
+    protected override Transform? HandOf(OffhandHands hands) => hands.ThrowHand;
 
     public override void Use(Transform? target)
     {

@@ -11,14 +11,11 @@ public class Dart : ThrowWeapon
 
     public int bulletCount = 3;
     public float angle = 10f;
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Dart;
         base.OnStart();
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHandPos;
     }
 
     public override void Use(Transform? target)
@@ -29,7 +26,7 @@ public class Dart : ThrowWeapon
         SoundManager.Play3dSound(Owner, ThrowSound, followTarget: true, maxDistance: 50f);
         for (int k = 0; k < bulletCount; k++)
         {
-            if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+            if (MakeProjectile(ThrowPoint) is not { } made)
                 return;
             if (made.GetComponent<DartBullet>() is { } dart)
                 dart.angle = LaunchAngle(k, angle, startAttackDirection);

@@ -20,12 +20,11 @@ public class Gun : ThrowWeapon
     {
         type = OffhandEnum.Gun;
         base.OnStart();
-        if (character != null)
-        {
-            OffhandHands.Ensure(character);
-            spawnPos = character.offhandProjectilePos?.Transform;
-        }
+        spawnPos = character?.offhandProjectilePos?.Transform;
     }
+
+    /// <summary>The gun shoots from the muzzle, not a hand.</summary>
+    protected override Transform? HandOf(OffhandHands hands) => null;
 
     public override void Use(Transform? target)
     {

@@ -11,14 +11,11 @@ public class Kunai : ThrowWeapon
 
     public int bulletCount = 3;
     public float angle;
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Kunai;
         base.OnStart();
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHandPos;
     }
 
     public override void Use(Transform? target)
@@ -27,7 +24,7 @@ public class Kunai : ThrowWeapon
             return;
         base.Use(target);
         SoundManager.Play3dSound(Owner, ThrowSound, followTarget: true, maxDistance: 60f);
-        if (MakeProjectile((charHand ?? Transform).Position) is not { } made)
+        if (MakeProjectile(ThrowPoint) is not { } made)
             return;
         if (made.GetComponent<KunaiBullet>() is { } kunai)
             kunai.direction = startAttackDirection >= 0 ? 1 : -1;

@@ -13,15 +13,12 @@ public class Shuriken : ThrowWeapon
     public const float BehindPenalty = 4f;
 
     public SceneObject? target;
-    public Transform? charHand;
 
     protected override void OnStart()
     {
         type = OffhandEnum.Shuriken;
         base.OnStart();
         isTargetRequired = true;
-        if (character != null)
-            charHand = OffhandHands.Ensure(character).ThrowHandPos;
     }
 
     public override void UpdateTimeScaleDelayStart(string clipName)

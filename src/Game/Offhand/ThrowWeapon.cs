@@ -77,6 +77,9 @@ public partial class ThrowWeapon : Component
     /// <summary>The character's facing when the attack began; the kinds throw this way.</summary>
     public int startAttackDirection;
 
+    /// <summary>The hand point the kind throws from, on the character.</summary>
+    public Transform? charHand;
+
     /// <summary>The layers whose hit boxes the target search looks at: "Default", and the enemy layers our hit boxes sit on.</summary>
     static readonly string[] TargetLayers = ["Default", "Enemy", "EnemyFree", "EnemySticky"];
 
@@ -90,7 +93,15 @@ public partial class ThrowWeapon : Component
         bulletPref = Templates.Load(TemplateFolder + bulletName + TemplateSuffix);
         mana = character?.characterEquiment?.GetOffhandUsedMana() ?? 0;
         offhandData = character?.offhandData;
+        if (character != null)
+            charHand = HandOf(OffhandHands.Ensure(character));
     }
+
+    /// <summary>The hand the kind throws from; most throw from the hand under the weapon group.</summary>
+    protected virtual Transform? HandOf(OffhandHands hands) => hands.ThrowHandPos;
+
+    /// <summary>Where a projectile starts: the hand, or the character itself without one.</summary>
+    protected Vector3 ThrowPoint => (charHand ?? Transform).Position;
 
     protected override void OnUpdate()
     {
