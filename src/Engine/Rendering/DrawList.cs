@@ -60,8 +60,30 @@ public sealed class DrawList
     /// <summary>The pass being filled.</summary>
     internal DrawPass Current => current;
 
+    // Point arrays lent to this frame's commands, and the ones free again, by length.
+    private readonly List<Vector2[]> lentPoints = [];
+    private readonly Dictionary<int, Stack<Vector2[]>> freePoints = [];
+
+    /// <summary>
+    /// An array of points for a command of this frame, reused by a later frame once the list
+    /// is cleared: interface meshes are made every frame, and a new array each would be garbage.
+    /// </summary>
+    internal Vector2[] RentPoints(int length)
+    {
+        if (length == 0) return [];
+        var points = freePoints.TryGetValue(length, out var free) && free.Count > 0 ? free.Pop() : new Vector2[length];
+        lentPoints.Add(points);
+        return points;
+    }
+
     public void Clear()
     {
+        foreach (var points in lentPoints)
+        {
+            if (!freePoints.TryGetValue(points.Length, out var free)) freePoints[points.Length] = free = new Stack<Vector2[]>();
+            free.Push(points);
+        }
+        lentPoints.Clear();
         foreach (var p in passes) p.Reset();
         passes.Clear();
         passes.Add(pool[0]);
