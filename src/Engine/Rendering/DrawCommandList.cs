@@ -14,6 +14,8 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
     private int count;
     private int[] order = new int[256];
     private bool sorted;
+    // Slots up to here may still hold commands of an earlier frame.
+    private int stale;
 
     public int Count => count;
 
@@ -41,10 +43,18 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
 
     public void Clear()
     {
-        // Drop last frame's references (texts, meshes) so they don't outlive their frame.
-        Array.Clear(items, 0, count);
+        // The slots are overwritten by the next frame's commands; only those it leaves unused
+        // are cleared (at the sort), so last frame's references don't outlive it.
+        stale = Math.Max(stale, count);
         count = 0;
         sorted = false;
+    }
+
+    /// <summary>Clears the slots of an earlier, longer frame that this frame did not overwrite.</summary>
+    internal void ReleaseStale()
+    {
+        if (stale > count) Array.Clear(items, count, stale - count);
+        stale = count;
     }
 
     /// <summary>The commands in storage order, for building the sort keys.</summary>

@@ -84,6 +84,9 @@ public sealed class DrawList
             free.Push(points);
         }
         lentPoints.Clear();
+        // A pass left unused (a camera gone) drops what it held; the others do at their sort.
+        foreach (var p in pool)
+            if (!passes.Contains(p)) p.commands.ReleaseStale();
         foreach (var p in passes) p.Reset();
         passes.Clear();
         passes.Add(pool[0]);
@@ -135,6 +138,7 @@ public sealed class DrawList
 
     private void SortCommands(DrawCommandList list)
     {
+        list.ReleaseStale();
         int n = list.Count;
         if (n < 2) return;
         if (keys.Length < n)
