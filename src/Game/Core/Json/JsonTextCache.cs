@@ -40,31 +40,12 @@ internal sealed class JsonTextCache
     {
         if (raw.Length > MaxCachedBytes)
             return new string(raw);
-        ref string? slot = ref table[SlotOf(raw)];
+        ref string? slot = ref table[SlotOf(MemoryMarshal.AsBytes(raw))];
         if (slot is { } known && raw.SequenceEqual(known))
             return known;
         string made = new(raw);
         slot = made;
         return made;
-    }
-
-    static int SlotOf(ReadOnlySpan<char> raw)
-    {
-        ulong head, tail;
-        if (raw.Length >= 4)
-        {
-            head = MemoryMarshal.Read<ulong>(MemoryMarshal.AsBytes(raw));
-            tail = MemoryMarshal.Read<ulong>(MemoryMarshal.AsBytes(raw[^4..]));
-        }
-        else
-        {
-            head = 0;
-            foreach (char c in raw)
-                head = head << 16 | c;
-            tail = 0;
-        }
-        ulong mixed = (head * 0x9E3779B97F4A7C15UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)raw.Length;
-        return (int)(mixed >> 52) & (Slots - 1);
     }
 
     /// <summary>A quick hash of the first and last eight bytes and the length; a clash only costs a miss.</summary>

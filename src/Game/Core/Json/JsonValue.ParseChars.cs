@@ -99,51 +99,58 @@ public sealed partial class JsonValue
         {
             if (depth > MaxDepth) throw GiveUp;
             int mark = memberCount;
+            if (!Opens(s, ref i, '}'))
+            {
+                do
+                {
+                    if (i >= s.Length || s[i] != '"') throw GiveUp;
+                    string key = ReadCharString(s, ref i);
+                    i = SkipSpace(s, i);
+                    if (i >= s.Length || s[i] != ':') throw GiveUp;
+                    i = SkipSpace(s, i + 1);
+                    if (i >= s.Length) throw GiveUp;
+                    PushMember(key, ReadCharValue(s, ref i, depth + 1));
+                }
+                while (!Closes(s, ref i, '}'));
+            }
+            return EndObject(mark);
+        }
+
+        /// <summary>Past an opening bracket and the space after it: true when the container is empty (and then past its end).</summary>
+        static bool Opens(ReadOnlySpan<char> s, ref int i, char close)
+        {
             i = SkipSpace(s, i + 1);
-            if (i < s.Length && s[i] == '}')
-            {
-                i++;
-                return EndObject(mark);
-            }
-            while (true)
-            {
-                if (i >= s.Length || s[i] != '"') throw GiveUp;
-                string key = ReadCharString(s, ref i);
-                i = SkipSpace(s, i);
-                if (i >= s.Length || s[i] != ':') throw GiveUp;
-                i = SkipSpace(s, i + 1);
-                if (i >= s.Length) throw GiveUp;
-                PushMember(key, ReadCharValue(s, ref i, depth + 1));
-                i = SkipSpace(s, i);
-                if (i >= s.Length) throw GiveUp;
-                char c = s[i++];
-                if (c == '}') return EndObject(mark);
-                if (c != ',') throw GiveUp;
-                i = SkipSpace(s, i);
-            }
+            if (i >= s.Length || s[i] != close) return false;
+            i++;
+            return true;
+        }
+
+        /// <summary>After a member or element: true past the container's end, false past a comma and the space after it.</summary>
+        static bool Closes(ReadOnlySpan<char> s, ref int i, char close)
+        {
+            i = SkipSpace(s, i);
+            if (i >= s.Length) throw GiveUp;
+            char c = s[i++];
+            if (c == close) return true;
+            if (c != ',') throw GiveUp;
+            i = SkipSpace(s, i);
+            return false;
         }
 
         JsonValue ReadCharArray(ReadOnlySpan<char> s, ref int i, int depth)
         {
             if (depth > MaxDepth) throw GiveUp;
             int mark = valueCount;
-            i = SkipSpace(s, i + 1);
-            if (i < s.Length && s[i] == ']')
+            if (!Opens(s, ref i, ']'))
             {
-                i++;
-                return EndArray(mark);
+                do
+                {
+                    if (i >= s.Length) throw GiveUp;
+                    PushValue(ReadCharValue(s, ref i, depth + 1));
+                }
+                while (!Closes(s, ref i, ']'));
             }
-            while (true)
-            {
-                if (i >= s.Length) throw GiveUp;
-                PushValue(ReadCharValue(s, ref i, depth + 1));
-                i = SkipSpace(s, i);
-                if (i >= s.Length) throw GiveUp;
-                char c = s[i++];
-                if (c == ']') return EndArray(mark);
-                if (c != ',') throw GiveUp;
-                i = SkipSpace(s, i);
-            }
+            return EndArray(mark);
         }
 
         /// <summary>The string at the opening quote; i ends past the closing one.</summary>
