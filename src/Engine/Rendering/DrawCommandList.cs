@@ -65,6 +65,9 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
 
     internal void UseOrder() => sorted = true;
 
+    /// <summary>The commands as stored are already in drawing order.</summary>
+    internal void UseStorageOrder() => sorted = false;
+
     /// <summary>Moves the first commands of another list to the front of this one, in drawing order.</summary>
     internal void TakeFront(DrawCommandList from, int n)
     {

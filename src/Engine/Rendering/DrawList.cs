@@ -153,7 +153,11 @@ public sealed class DrawList
             keys[i] = KeyOf(items[i], i);
             if (ordered && i > 0 && keys[i - 1].IsAfter(keys[i])) ordered = false;
         }
-        if (ordered) return;
+        if (ordered)
+        {
+            list.UseStorageOrder();
+            return;
+        }
         var sorted = RadixSort(keys.AsSpan(0, n), scratch.AsSpan(0, n));
         var order = list.OrderBuffer;
         for (int i = 0; i < n; i++) order[i] = (int)(sorted[i].Lo & IndexMask);
