@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
 {
     private DrawCommand[] items = new DrawCommand[256];
+    private DrawSortKey[] keys = new DrawSortKey[256];
     private int count;
     private int[] order = new int[256];
     private bool sorted;
@@ -57,8 +58,17 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
         stale = count;
     }
 
-    /// <summary>The commands in storage order, for building the sort keys.</summary>
-    internal ReadOnlySpan<DrawCommand> Stored => items.AsSpan(0, count);
+    /// <summary>The sort keys of the commands in storage order.</summary>
+    internal ReadOnlySpan<DrawSortKey> Keys => keys.AsSpan(0, count);
+
+    /// <summary>Makes the key of the command stored last, once its stamps are in.</summary>
+    internal void KeyLast() => keys[count - 1] = DrawSortKey.Of(items[count - 1], count - 1);
+
+    /// <summary>Keys of every command, after commands moved to other places.</summary>
+    private void KeyAll()
+    {
+        for (int i = 0; i < count; i++) keys[i] = DrawSortKey.Of(items[i], i);
+    }
 
     /// <summary>Room for the permutation a sort writes; <see cref="UseOrder"/> then makes it current.</summary>
     internal Span<int> OrderBuffer => order.AsSpan(0, count);
@@ -82,6 +92,8 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
         Array.Copy(from.items, n, from.items, 0, from.count - n);
         Array.Clear(from.items, from.count - n, n);
         from.count -= n;
+        KeyAll();
+        from.KeyAll();
     }
 
     /// <summary>Puts the commands in storage in their drawing order (rare: passes moved before sorting).</summary>
@@ -98,6 +110,7 @@ internal sealed class DrawCommandList : IReadOnlyList<DrawCommand>
     {
         int size = Math.Max(needed, items.Length * 2);
         Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
     }
 

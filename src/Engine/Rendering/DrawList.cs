@@ -16,8 +16,8 @@ public sealed class DrawList
     private readonly List<DrawPass> pool = [];
     private readonly List<DrawPass> passes = [];
     private readonly DrawCommandList screen = new();
-    private SortKey[] keys = new SortKey[256];
-    private SortKey[] scratch = new SortKey[256];
+    private DrawSortKey[] keys = new DrawSortKey[256];
+    private DrawSortKey[] scratch = new DrawSortKey[256];
     private readonly int[] counts = new int[16 * 256];
     private DrawPass current;
     private DrawPass main;
@@ -124,9 +124,11 @@ public sealed class DrawList
 
     public void Add(in DrawCommand c)
     {
-        ref var stored = ref (c.Space == DrawSpace.World ? current.commands : screen).Append(c);
+        var into = c.Space == DrawSpace.World ? current.commands : screen;
+        ref var stored = ref into.Append(c);
         stored.Sequence = sequence++;
         if (stored.Creation == 0) stored.Creation = CurrentCreation;
+        into.KeyLast();
     }
 
     /// <summary>Sorts every pass and the screen commands by the tie rule.</summary>
@@ -143,16 +145,14 @@ public sealed class DrawList
         if (n < 2) return;
         if (keys.Length < n)
         {
-            keys = new SortKey[Math.Max(n, keys.Length * 2)];
-            scratch = new SortKey[keys.Length];
+            keys = new DrawSortKey[Math.Max(n, keys.Length * 2)];
+            scratch = new DrawSortKey[keys.Length];
         }
-        var items = list.Stored;
+        var stored = list.Keys;
+        stored.CopyTo(keys);
         bool ordered = true;
-        for (int i = 0; i < n; i++)
-        {
-            keys[i] = KeyOf(items[i], i);
-            if (ordered && i > 0 && keys[i - 1].IsAfter(keys[i])) ordered = false;
-        }
+        for (int i = 1; i < n && ordered; i++)
+            ordered = !stored[i - 1].IsAfter(stored[i]);
         if (ordered)
         {
             list.UseStorageOrder();
@@ -160,41 +160,20 @@ public sealed class DrawList
         }
         var sorted = RadixSort(keys.AsSpan(0, n), scratch.AsSpan(0, n));
         var order = list.OrderBuffer;
-        for (int i = 0; i < n; i++) order[i] = (int)(sorted[i].Lo & IndexMask);
+        for (int i = 0; i < n; i++) order[i] = sorted[i].Index;
         list.UseOrder();
-    }
-
-    private const int IndexBits = 24;
-    private const ulong IndexMask = (1UL << IndexBits) - 1;
-
-    /// <summary>
-    /// The tie rule packed into 128 bits, most significant first: sorting layer (8), order (32),
-    /// depth far to near (32), creation (32), then the position in the list (24), which makes
-    /// every key distinct and leads back to the command.
-    /// </summary>
-    private static SortKey KeyOf(in DrawCommand c, int index)
-    {
-        uint layer = (uint)Math.Clamp(c.SortLayer + 128, 0, 255);
-        uint order = (uint)(c.Order ^ int.MinValue);
-        uint bits = BitConverter.SingleToUInt32Bits(float.IsNaN(c.Depth) ? 0 : c.Depth);
-        uint ascending = (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
-        uint depth = ~ascending;
-        uint creation = (uint)Math.Clamp(c.Creation, 0, uint.MaxValue);
-        ulong hi = ((ulong)layer << 56) | ((ulong)order << 24) | (depth >> 8);
-        ulong lo = ((ulong)(depth & 0xFF) << 56) | ((ulong)creation << IndexBits) | (uint)Math.Min(index, (int)IndexMask);
-        return new SortKey(hi, lo);
     }
 
     /// <summary>
     /// A stable least-significant-digit radix sort on bytes; bytes that are the same in every
     /// key are skipped, and so are the position bytes, since the input is already in that order.
     /// </summary>
-    private Span<SortKey> RadixSort(Span<SortKey> a, Span<SortKey> b)
+    private Span<DrawSortKey> RadixSort(Span<DrawSortKey> a, Span<DrawSortKey> b)
     {
         Array.Clear(counts);
         foreach (ref readonly var k in a)
-            for (int d = IndexBits / 8; d < 16; d++) counts[(d << 8) | k.Byte(d)]++;
-        for (int d = IndexBits / 8; d < 16; d++)
+            for (int d = DrawSortKey.IndexBits / 8; d < 16; d++) counts[(d << 8) | k.Byte(d)]++;
+        for (int d = DrawSortKey.IndexBits / 8; d < 16; d++)
         {
             var c = counts.AsSpan(d << 8, 256);
             bool trivial = false;
@@ -218,13 +197,6 @@ public sealed class DrawList
             b = t;
         }
         return a;
-    }
-
-    private readonly record struct SortKey(ulong Hi, ulong Lo)
-    {
-        public byte Byte(int d) => (byte)(d < 8 ? Lo >> (d * 8) : Hi >> ((d - 8) * 8));
-
-        public bool IsAfter(in SortKey o) => Hi != o.Hi ? Hi > o.Hi : Lo > o.Lo;
     }
 
     // ---- adding ----
