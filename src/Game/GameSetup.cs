@@ -37,5 +37,6 @@ public static class GameSetup
         host.Scenes.Register(Enemies.Special.Trial.EnemySpecialTestRoom.SceneName, Enemies.Special.Trial.EnemySpecialTestRoomVisit.BuildScene);
         host.Scenes.Register(Enemies.Attacking.EnemyAttackRoom.SceneName, Enemies.Attacking.EnemyAttackRoomVisit.BuildScene);
         host.Scenes.Register(Enemies.Spawners.Trial.SpawnerTestRoom.SceneName, Enemies.Spawners.Trial.SpawnerTestRoomVisit.BuildScene);
+        host.Scenes.Register(Enemies.Projectiles.Trial.EnemyHazardsTestRoom.SceneName, Enemies.Projectiles.Trial.EnemyHazardsTestRoomVisit.BuildScene);
     }
 }
