@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Templates;
+using Game.Enemies.Projectiles;
 
 namespace Game.Enemies.Special;
 
@@ -14,7 +15,6 @@ namespace Game.Enemies.Special;
 public class LongCharger : EnemySpecialAttacking
 {
     const string DashBool = "dash";
-    const string ExplosionMessage = "Explosion";
 
     /// <summary>Length of the charge.</summary>
     public float distance = 20f;
@@ -67,7 +67,8 @@ public class LongCharger : EnemySpecialAttacking
         ArgumentNullException.ThrowIfNull(other);
         if (!attacking || status != EnemyAttackStatus.ATTACK)
             return;
-        Engine.Messages.MessageTable.Send(other.Owner, ExplosionMessage);
+        if (other.Owner.GetComponentInParent<MeteoriteBullet>() is { } meteorite)
+            meteorite.Explosion();
     }
 
     void SetDash(bool on)
