@@ -284,4 +284,19 @@ public sealed class SpecialAttackKindTests : IDisposable
         Assert.True(Robot.GetComponent<EnemyInstance>()!.stunning);
         AssertNoMissingContent();
     }
+
+    [Fact]
+    public void ALongCharge_SmashesABurningMeteoriteInItsPath()
+    {
+        SettleOpeningDive();
+        LongCharger charge = Kind<LongCharger>();
+        Robot.Transform.Position = origin + new Vector3(4f, 0.05f, 0f);
+        Player.SetStartPosition(origin + new Vector3(30f, 0.1f, 0f));
+        SceneObject meteorite = game.Engine.Scene.Instantiate(game.Engine.Templates.Load("Prefabs/EnemyProjectiles/MeteoriteBullet")!);
+        meteorite.Transform.Position = origin + new Vector3(12f, 2f, 0f);
+        Assert.True(game.StepUntil(() => meteorite.GetComponent<PhysicsBody>() == null, 3), "the meteorite never landed");
+        charge.StartAttack(Player.Owner);
+        Assert.True(game.StepUntil(() => meteorite.IsDestroyed, 3), "the charge ran past the meteorite");
+        AssertNoMissingContent();
+    }
 }
