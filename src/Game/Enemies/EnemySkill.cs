@@ -15,7 +15,11 @@ public class EnemySkill : Component
     public bool isCarrier;
     public bool isLooter;
     public bool isMorpher;
+    public bool isBuckler;
 
     /// <summary>Uses the skill: a carrier's release, a morpher's change.</summary>
     public virtual void Use() { }
+
+    /// <summary>A hider shows itself when it finds a target.</summary>
+    public void Appear() { }
 }
