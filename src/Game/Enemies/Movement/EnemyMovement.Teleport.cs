@@ -42,9 +42,7 @@ public partial class EnemyMovement
     /// </summary>
     public void Teleport(Vector3 toPos, bool isForce)
     {
-        if (teleportTime > 0f || teleportCooldown > 0f)
-            return;
-        if (!isForce && enemyThinking?.enemySpecialAttacking is { attacking: true })
+        if (IsTeleportRefused(teleportTime, teleportCooldown, enemyThinking?.enemySpecialAttacking is { attacking: true }, isForce))
             return;
         teleportTime = maxTeleportTime;
         teleportCooldown = TeleportCooldownTime;
@@ -67,6 +65,10 @@ public partial class EnemyMovement
         particle_Teleport_to = ShowTeleportEffect(particle_Teleport_to, particleTeleportTo ?? Prefabs.instance?.particle_Enemy_Teleport_to, toPos + offset);
         SoundManager.Play3dSound(Owner, TeleportSound, followTarget: true, canPlayDuplication: true, volume: 1f, maxDistance: TeleportSoundReach);
     }
+
+    /// <summary>A teleport waits for the last one and its cooldown; a special attack holds it too unless it forces one.</summary>
+    public static bool IsTeleportRefused(float teleportTime, float teleportCooldown, bool specialAttacking, bool isForce) =>
+        teleportTime > 0f || teleportCooldown > 0f || (specialAttacking && !isForce);
 
     /// <summary>The shrink is over: the model grows back to its size.</summary>
     public void onFinished_twnTeleportFrom()

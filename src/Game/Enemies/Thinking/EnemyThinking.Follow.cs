@@ -18,6 +18,9 @@ public partial class EnemyThinking
     const float DiveTime = 0.2f;
     const float HopSpeed = 8f;
 
+    /// <summary>A crawler's target within this height of it counts as level with it.</summary>
+    public const float StickyLevelSlack = 0.5f;
+
     public void FindTarget() => FindTarget(seeRange);
 
     /// <summary>Every life unit of another team whose body lies within the range; the last one found stays the target.</summary>
@@ -311,9 +314,11 @@ public partial class EnemyThinking
             return;
         }
         Vector3 pos = Transform.Position, t = target.Transform.Position;
-        if (t.Y > pos.Y)
+        // Within half a unit the target counts as level, or a hair's difference in height would
+        // forbid climbing round a box that stands between them on one floor.
+        if (t.Y > pos.Y + StickyLevelSlack)
             directions.Remove(EnemyMovement.StickyDown);
-        if (t.Y < pos.Y)
+        if (t.Y < pos.Y - StickyLevelSlack)
             directions.Remove(EnemyMovement.StickyUp);
         if (t.X > pos.X)
             directions.Remove(EnemyMovement.StickyLeft);

@@ -42,14 +42,17 @@ public partial class EnemyThinking
         }
     }
 
-    /// <summary>The body left a box: a crawler lets go of it and, with a target, heads for it.</summary>
+    /// <summary>The body left a box: a crawler lets go of it and, once it clings to nothing, heads for its target.</summary>
     protected override void OnContactExit(Contact contact)
     {
         if (contact.Other is not BoxCollider box || enemyMovement is not { isSticky: true } movement)
             return;
         movement.stickyFlatforms.Remove(box);
         movingToPos = false;
-        if (target != null)
+        // Still on another surface (climbing a wall off the floor) it crawls on: heading for the
+        // target there would press it back into the corner it just left.
+        movement.stickyFlatforms.RemoveAll(b => b == null || b.IsDestroyed);
+        if (target != null && movement.stickyFlatforms.Count == 0)
             MoveTo(target.Transform.Position);
     }
 }

@@ -60,8 +60,8 @@ public partial class EnemyThinking : Component
     {
         FetchParts();
         status = enemyMovement is { isFaller: true } ? EnemyStatusEnum.IDLE : EnemyStatusEnum.STARTING;
-        if (enemyInstance != null && !enemyInstance.isBoss && !Name.Contains(ChessName, StringComparison.Ordinal))
-            THINK_TIME = ThinkTimeFor(enemyInstance.level);
+        if (enemyInstance != null)
+            THINK_TIME = ThinkTimeFor(THINK_TIME, enemyInstance.level, enemyInstance.isBoss, Name);
         thinkTime = NextPause();
     }
 
@@ -76,8 +76,12 @@ public partial class EnemyThinking : Component
         flatformLayer = Host.Layers.NumberOf(PhysicsLayers.Flatform);
     }
 
-    /// <summary>The pause bound of an ordinary enemy of a level: a tenth of a second less a level; at 10 and above it thinks every frame.</summary>
-    public static float ThinkTimeFor(int level) => 1f - 0.1f * level;
+    /// <summary>
+    /// The pause bound of an enemy of a level: a tenth of a second less a level, so at 10 and
+    /// above it thinks every frame; bosses and chess pieces keep their own.
+    /// </summary>
+    public static float ThinkTimeFor(float own, int level, bool isBoss, string name) =>
+        isBoss || (name ?? "").Contains(ChessName, StringComparison.Ordinal) ? own : 1f - 0.1f * level;
 
     float NextPause() => THINK_TIME > 0f ? Dice.Range(0f, THINK_TIME) : 0f;
 
