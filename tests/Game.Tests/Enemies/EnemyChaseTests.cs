@@ -119,6 +119,8 @@ public sealed class EnemyChaseTests : IDisposable
         OnlyThinking();
         SceneObject jack = Enemy("JackInBox");
         EnemyMovement body = Body(jack);
+        // A teleport its first thoughts began ends first; then the cooldown is waived.
+        Assert.True(game.StepUntil(() => body.teleportTime <= 0f, 1));
         body.teleportCooldown = 0f;
         Vector3 start = jack.Transform.Position, to = start + new Vector3(-4f, 0f, 0f);
         body.Teleport(to);
@@ -185,5 +187,21 @@ public sealed class EnemyChaseTests : IDisposable
         jack.AddComponent<EnemySkill>();
         mind.ResetThinking();
         Assert.InRange(Teleports(), 20, 110);
+    }
+
+    [Fact]
+    public void AStartPlacement_PutsAnEnemyOnASurfaceOfItsColumn_OrThreeUnderTheTopWithoutOne()
+    {
+        OnlyThinking();
+        EnemyMovement body = Body(Enemy("Rat"));
+        float h = game.Map.startRoom!.height * Game.World.Map.blockSize;
+        BoxCollider table = Piece("Table");
+        body.Transform.Position = room.Transform.Position + new Vector3(3f, 0.05f, 0f);
+        body.UpdateStartPosition();
+        Assert.Equal(h - 3f, body.Transform.Position.Y, 3);
+        Assert.True(h - 3f > EnemyMovement.GetTopY(table), "the start room is too low for the table to be under its top");
+        body.Transform.Position = room.Transform.Position + new Vector3(23f, 0.05f, 0f);
+        body.UpdateStartPosition();
+        Assert.Equal(EnemyMovement.GetTopY(table) + 0.1f, body.Transform.Position.Y, 3);
     }
 }

@@ -55,6 +55,26 @@ public partial class EnemyThinking : Component
     [NotAuthored] public LifeUnit? lifeUnit;
     [NotAuthored] public int flatformLayer;
 
+    Engine.Randomness.Dice? mindDice;
+
+    /// <summary>
+    /// The mind's own stream, seeded from the enemy's name and where it first thought, never from
+    /// the game's: how often enemies think must not shift what the rooms draw after them, so a
+    /// seeded run builds the same rooms whatever the enemies do, and replays the same way.
+    /// </summary>
+    new Engine.Randomness.Dice Dice => mindDice ??= new Engine.Randomness.Dice(MindSeed(Name, Transform.Position));
+
+    /// <summary>A seed that is the same in every run for the same name and place (FNV-1a over both).</summary>
+    public static int MindSeed(string name, Vector3 position)
+    {
+        uint h = 2166136261;
+        foreach (char c in name ?? "")
+            h = (h ^ c) * 16777619;
+        foreach (float f in new[] { position.X, position.Y })
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619;
+        return (int)(h & int.MaxValue);
+    }
+
     /// <summary>First frame: the siblings, the first status, the pace of thought by level, the first pause.</summary>
     protected override void OnStart()
     {
