@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Player;
 using Game.Rooms;
@@ -58,19 +57,6 @@ public class EnemyTestRoomVisit : Component
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
-    public static EnemyTestRoom? Open(LiveScene scene, Character player)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(EnemyTestRoom.TemplatePath) is not { } template)
-        {
-            Log.Error("The enemies' test room cannot be made: no template " + EnemyTestRoom.TemplatePath);
-            return null;
-        }
-        Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = RoomOrigin;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
-        return made.GetComponent<EnemyTestRoom>();
-    }
+    public static EnemyTestRoom? Open(LiveScene scene, Character player) =>
+        Game.Core.TestRoomScene.MakeRoom(scene, player, EnemyTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyTestRoom>();
 }

@@ -1,28 +1,21 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
-using Game.Ui.Screens;
-using Game.World;
 
 namespace Game.Enemies;
 
 /// <summary>
-/// The scene "enemy-chase": the game scene, which starts slot 0 once its first frames have run
-/// and, once the first room is built, makes the chase room far from any map and puts the player
-/// in the middle of its floor.
+/// The scene "enemy-chase": the game on slot 0 and, once the first room is built, the chase room
+/// far from any map with the player in the middle of its floor.
 /// </summary>
-public class EnemyChaseRoomVisit : Component
+public class EnemyChaseRoomVisit : TestRoomScene
 {
     /// <summary>Far left of any map and of the other test rooms, at height 0 as every room.</summary>
     public static readonly Vector3 RoomOrigin = new(-900f, 0f, 0f);
 
-    /// <summary>Where the player comes in, from the room's lower-left corner: the middle of the floor, in sight of every enemy but the roaming ones.</summary>
+    /// <summary>Where the player comes in, from the room's lower-left corner: the middle of the floor, in sight of the enemies.</summary>
     public static readonly Vector3 EntryOffset = new(21.5f, 0.1f, 0f);
-
-    public int slot;
-    bool started;
 
     [Engine.Templates.NotAuthored] public EnemyChaseRoom? room;
 
@@ -33,37 +26,9 @@ public class EnemyChaseRoomVisit : Component
         new SceneObject(nameof(EnemyChaseRoomVisit)).AddComponent<EnemyChaseRoomVisit>();
     }
 
-    protected override void OnUpdate()
-    {
-        if (!started)
-        {
-            // The first frame lists the slots and shows the start menu; the slot is chosen after it.
-            if (Clock.FrameCount < 2 || GameManager.instance == null)
-                return;
-            started = ScreenGameSlot.StartGameInSlot(slot);
-            return;
-        }
-        if (room != null || Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
-            || Character.instance is not { } player)
-            return;
-        room = Open(Scene, player);
-        Enabled = false;
-    }
+    protected override void EnterRoom(Character player) => room = Open(Scene, player);
 
     /// <summary>Makes the chase room and puts the player in it; none (logged) without its template.</summary>
-    public static EnemyChaseRoom? Open(LiveScene scene, Character player)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(EnemyChaseRoom.TemplatePath) is not { } template)
-        {
-            Log.Error("The chase room cannot be made: no template " + EnemyChaseRoom.TemplatePath);
-            return null;
-        }
-        Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = RoomOrigin;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
-        return made.GetComponent<EnemyChaseRoom>();
-    }
+    public static EnemyChaseRoom? Open(LiveScene scene, Character player) =>
+        MakeRoom(scene, player, EnemyChaseRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyChaseRoom>();
 }
