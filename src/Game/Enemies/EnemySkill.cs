@@ -17,6 +17,9 @@ public class EnemySkill : Component
     public bool isMorpher;
     public bool isBuckler;
 
+    /// <summary>Enemies this one makes in turn take its level (set on enemies that come out of spawners).</summary>
+    public bool keepParentLevel;
+
     /// <summary>Uses the skill: a carrier's release, a morpher's change.</summary>
     public virtual void Use() { }
 

@@ -37,26 +37,40 @@ public class EnemyTestRoomVisit : Component
                 ShowWholeRoom();
             return;
         }
-        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
-            || Character.instance is not { } player)
+        if (PlayerInBuiltRoom() is not { } player)
             return;
         room = Open(Scene, player);
         if (room == null)
             Enabled = false;
     }
 
+    /// <summary>The player, once a game has started and its current room is built; none before.</summary>
+    public static Character? PlayerInBuiltRoom() =>
+        Map.instance is { startRoom: not null } && RoomGen.generateComplete && !RoomGen.generating ? Character.instance : null;
+
     void ShowWholeRoom()
     {
+        if (ShowArea(RoomOrigin, RoomSize, ViewMargin))
+            Enabled = false;
+    }
+
+    /// <summary>Stops the camera's follow and shows a whole area (its lower-left corner and size) with a margin; false without a camera.</summary>
+    public static bool ShowArea(Vector3 lowerLeft, Vector2 size, float margin)
+    {
         if (CameraController.instance is not { } camera || camera.cam is not { } view)
-            return;
+            return false;
         float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
         camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
-        Enabled = false;
+        camera.targetCamPos = new Vector3(lowerLeft.X + size.X / 2f, lowerLeft.Y + size.Y / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max(size.Y / 2f, size.X / 2f / aspect) + margin;
+        return true;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
     public static EnemyTestRoom? Open(LiveScene scene, Character player) =>
-        Game.Core.TestRoomScene.MakeRoom(scene, player, EnemyTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyTestRoom>();
+        OpenRoom(scene, player, EnemyTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyTestRoom>();
+
+    /// <summary>Makes a test room from its template at an origin and puts the player at a spot of it; none (logged) without the template.</summary>
+    public static SceneObject? OpenRoom(LiveScene scene, Character player, string path, Vector3 origin, Vector3 entry) =>
+        Game.Core.TestRoomScene.MakeRoom(scene, player, path, origin, entry);
 }
