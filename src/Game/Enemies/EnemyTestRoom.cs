@@ -23,7 +23,8 @@ public class EnemyTestRoom : Component
     {
         if (Room.instance is not { } room)
         {
-            Log.Error("The enemies' test room needs a room to spawn its enemies in.");
+            // Only the scenes' visits open it, once a room is built; a copy made outside a game stands empty.
+            Log.Info("The enemies' test room has no room to spawn its enemies in; it stands empty.");
             return;
         }
         foreach (SceneObject marker in Owner.Children)
