@@ -216,8 +216,10 @@ public sealed class SpawnerTests : IDisposable
         game.StepUntil(() => made != null, 1.0);
         Assert.Equal(expected, made!.level);
         string[] modifiers = ConfigManager.enemyLevelsConfig![row]!.ToArrayString()!;
-        // A drawn "None" is "Early" this early in the main quest, whichever modifier the dice gave.
-        Assert.Contains(made.levelTypeName == "Early" ? "None" : made.levelTypeName, modifiers);
+        // A drawn "None" is "Early" while the main quest is at its start; which one is drawn follows the dice.
+        if (modifiers.Contains("None"))
+            modifiers = [.. modifiers, "Early"];
+        Assert.Contains(made.levelTypeName, modifiers);
         Assert.True(made.GetComponent<EnemyMovement>()!.isSpawner);
     }
 
