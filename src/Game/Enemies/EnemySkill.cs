@@ -15,10 +15,14 @@ public class EnemySkill : Component
     public bool isCarrier;
     public bool isLooter;
     public bool isMorpher;
+    public bool isBuckler;
 
     /// <summary>Enemies this one makes in turn take its level (set on enemies that come out of spawners).</summary>
     public bool keepParentLevel;
 
     /// <summary>Uses the skill: a carrier's release, a morpher's change.</summary>
     public virtual void Use() { }
+
+    /// <summary>A hider shows itself when it finds a target.</summary>
+    public void Appear() { }
 }

@@ -31,7 +31,8 @@ public class EnemyTestRoom : Component
         var made = new List<SceneObject>();
         if (Room.instance is not { } room)
         {
-            Log.Error(what + " needs a room to spawn its enemies in.");
+            // Only the scenes' visits open it, once a room is built; a copy made outside a game stands empty.
+            Log.Info(what + " has no room to spawn its enemies in; it stands empty.");
             return made;
         }
         foreach (SceneObject marker in testRoom.Children)
