@@ -21,6 +21,9 @@ public class EnemyThinking : Component
     /// <summary>How far it sees a target, from the enemies table.</summary>
     [NotAuthored] public float seeRange;
 
+    /// <summary>Where the mind is; the stand-in never leaves the start, so a hider stays in wait.</summary>
+    [NotAuthored] public EnemyStatusEnum status = EnemyStatusEnum.STARTING;
+
     /// <summary>Seconds between decisions, drawn in [min, max].</summary>
     public float thinkTimeMin = 1f;
     public float thinkTimeMax = 2.5f;
@@ -114,4 +117,12 @@ public class EnemyThinking : Component
 
     /// <summary>The enemy died.</summary>
     public void OnDie() => movement?.Stop();
+}
+
+/// <summary>Stand-in for the thinking's states: waiting to land or lying in wait, wandering, following a target.</summary>
+public enum EnemyStatusEnum : byte
+{
+    STARTING = 0,
+    IDLE = 1,
+    FOLLOW_TARGET = 2,
 }
