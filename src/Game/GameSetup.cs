@@ -34,5 +34,6 @@ public static class GameSetup
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
         host.Scenes.Register(Offhand.Trial.OffhandTestRoom.SceneName, Offhand.Trial.OffhandTestRoomVisit.BuildScene);
+        host.Scenes.Register(Enemies.Skills.SkillTestRoom.SceneName, Enemies.Skills.SkillTestRoomVisit.BuildScene);
     }
 }

@@ -52,6 +52,9 @@ public partial class EnemySkill
         }
         Vector3 d = coin.Transform.Position - Transform.Position;
         d.Z = 0f;
+        // A walker runs along its floor: climbing toward a nut's middle would lift it off its feet.
+        if (enemyMovement is { isFlyer: false })
+            d.Y = 0f;
         float distance = d.Length();
         if (distance < LootReach || enemyMovement == null)
             return;

@@ -48,13 +48,20 @@ public class EnemyTestRoomVisit : Component
 
     void ShowWholeRoom()
     {
+        if (FrameRoom(RoomOrigin, RoomSize))
+            Enabled = false;
+    }
+
+    /// <summary>The camera stops following and frames a test room of that size whole, with a margin; false without a camera yet.</summary>
+    public static bool FrameRoom(Vector3 origin, Vector2 size)
+    {
         if (CameraController.instance is not { } camera || camera.cam is not { } view)
-            return;
+            return false;
         float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
         camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(RoomOrigin.X + RoomSize.X / 2f, RoomOrigin.Y + RoomSize.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(RoomSize.Y / 2f, RoomSize.X / 2f / aspect) + ViewMargin;
-        Enabled = false;
+        camera.targetCamPos = new Vector3(origin.X + size.X / 2f, origin.Y + size.Y / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max(size.Y / 2f, size.X / 2f / aspect) + ViewMargin;
+        return true;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
