@@ -32,7 +32,8 @@ public class CoinCollector : Component
     {
         if (other == null || other.IsDestroyed || other.GetComponent<Coin>() is not { } coin || coin.isTriggered)
             return;
-        if (GetComponent<Collider>() is not { Enabled: true })
+        // Only its own trigger swallows: a collector kept on an enemy's root for the room's books shares the body's collider.
+        if (GetComponent<Collider>() is not { Enabled: true, IsTrigger: true })
             return;
         Take(coin);
     }
