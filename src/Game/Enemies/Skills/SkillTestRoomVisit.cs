@@ -18,7 +18,7 @@ public class SkillTestRoomVisit : Component
     public static readonly Vector3 EntryOffset = new(3f, 0.1f, 0f);
 
     /// <summary>The room's size, framed whole with <see cref="wholeView"/>.</summary>
-    public static readonly Vector2 RoomSize = new(74f, 16f);
+    public static readonly Vector2 RoomSize = new(68f, 16f);
 
     public int slot;
 
