@@ -76,9 +76,17 @@ public sealed partial class PhysicsSystem
     public List<CastHit> BoxCastAll(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance = float.PositiveInfinity, LayerMask? mask = null)
     {
         var hits = new List<CastHit>();
-        CastBox(center, size, angle, direction, distance, mask ?? LayerMask.All, hits);
-        SortHits(hits);
+        BoxCastAll(center, size, angle, direction, distance, mask, hits);
         return hits;
+    }
+
+    /// <summary>Every collider met by a moving box, nearest first, into the caller's list (cleared first), for probes that run every step.</summary>
+    public void BoxCastAll(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerMask? mask, List<CastHit> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CastBox(center, size, angle, direction, distance, mask ?? LayerMask.All, into);
+        SortHits(into);
     }
 
     private void CastBox(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerMask mask, List<CastHit> into)

@@ -96,14 +96,18 @@ public partial class EnemyMovement
             UpdateBlopShadow();
     }
 
+    /// <summary>The ground cast's hits, kept between steps: the cast runs every physics step of every enemy.</summary>
+    readonly List<CastHit> groundHits = [];
+
     /// <summary>The ground cast from a bottom point: whether a surface holds feet there (fast falls caught up to 1 deep).</summary>
     public bool CheckGrounded(Vector2 bottomPos)
     {
         bottomCollider = null;
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        List<CastHit> hits = physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f, -Vector2.UnitY,
-            GroundCastDepth, moveableLayer);
+        List<CastHit> hits = groundHits;
+        physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f, -Vector2.UnitY,
+            GroundCastDepth, moveableLayer, hits);
         float b = GetCharacterBottomY();
         float vy = Velocity.Y;
         int oneWay = Host.Layers.NumberOf(PhysicsLayers.FlatformTrigger);

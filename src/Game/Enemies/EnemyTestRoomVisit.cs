@@ -38,46 +38,54 @@ public class EnemyTestRoomVisit : Component
                 ShowWholeRoom();
             return;
         }
-        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
-            || Character.instance is not { } player)
+        if (PlayerInBuiltRoom() is not { } player)
             return;
         room = Open(Scene, player);
         if (room == null)
             Enabled = false;
     }
 
+    /// <summary>The player, once a game has started and its current room is built; none before.</summary>
+    public static Character? PlayerInBuiltRoom() =>
+        Map.instance is { startRoom: not null } && RoomGen.generateComplete && !RoomGen.generating ? Character.instance : null;
+
     void ShowWholeRoom()
     {
-        if (FrameRoom(RoomOrigin, RoomSize))
+        if (ShowArea(RoomOrigin, RoomSize, ViewMargin))
             Enabled = false;
     }
 
-    /// <summary>The camera stops following and frames a test room of that size whole, with a margin; false without a camera yet.</summary>
-    public static bool FrameRoom(Vector3 origin, Vector2 size)
+    /// <summary>Stops the camera's follow and shows a whole area (its lower-left corner and size) with a margin; false without a camera.</summary>
+    public static bool ShowArea(Vector3 lowerLeft, Vector2 size, float margin)
     {
         if (CameraController.instance is not { } camera || camera.cam is not { } view)
             return false;
         float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
         camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(origin.X + size.X / 2f, origin.Y + size.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(size.Y / 2f, size.X / 2f / aspect) + ViewMargin;
+        camera.targetCamPos = new Vector3(lowerLeft.X + size.X / 2f, lowerLeft.Y + size.Y / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max(size.Y / 2f, size.X / 2f / aspect) + margin;
         return true;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
-    public static EnemyTestRoom? Open(LiveScene scene, Character player)
+    public static EnemyTestRoom? Open(LiveScene scene, Character player) =>
+        OpenRoom(scene, player, EnemyTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyTestRoom>();
+
+    /// <summary>Makes a test room from its template at an origin and puts the player at a spot of it; none (logged) without the template.</summary>
+    public static SceneObject? OpenRoom(LiveScene scene, Character player, string path, Vector3 origin, Vector3 entry)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(player);
-        if (scene.Host.Templates.Load(EnemyTestRoom.TemplatePath) is not { } template)
+        ArgumentNullException.ThrowIfNull(path);
+        if (scene.Host.Templates.Load(path) is not { } template)
         {
-            Log.Error("The enemies' test room cannot be made: no template " + EnemyTestRoom.TemplatePath);
+            Log.Error("The test room cannot be made: no template " + path);
             return null;
         }
         Game.Ui.GUIManager.instance?.showStartMenu(false);
         SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = RoomOrigin;
-        player.SetStartPosition(RoomOrigin + EntryOffset);
-        return made.GetComponent<EnemyTestRoom>();
+        made.Transform.Position = origin;
+        player.SetStartPosition(origin + entry);
+        return made;
     }
 }

@@ -104,6 +104,11 @@ public sealed class QueryTests : IDisposable
         var hits = r.Physics.BoxCastAll(new Vector2(0, 3), new Vector2(1, 1), 0, new Vector2(0, -1), 6);
         Assert.Equal("Top,Wide,Low", Names(hits));
         Assert.Equal([2f, 3.5f, 5f], hits.Select(h => h.Distance));
+
+        // The caller's list is emptied first, so a probe reusing it each step never sees old hits.
+        var reused = new List<CastHit>(hits);
+        r.Physics.BoxCastAll(new Vector2(0, 3), new Vector2(1, 1), 0, new Vector2(0, -1), 2.5f, null, reused);
+        Assert.Equal("Top", Names(reused));
     }
 
     [Fact]

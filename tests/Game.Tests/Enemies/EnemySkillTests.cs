@@ -277,7 +277,7 @@ public sealed class EnemySkillTests : IDisposable
     public void EggMorpher_HatchesWhereItLands_WithItsHealth_SlotAndABareName()
     {
         QuietDrops();
-        SceneObject egg = TheRoom.SpawnEnemy("SurpriseEgg", MotorTestRoomVisit.RoomOrigin + new Vector3(8f, 6f, 0f), 0f, 0, null)!;
+        SceneObject egg = TheRoom.SpawnEnemy("SurpriseEgg", SkillTestRoomVisit.RoomOrigin + new Vector3(8f, 6f, 0f), 0f, 0, null)!;
         game.Step(2);
         LifeUnit eggLife = Life(egg);
         eggLife.SetHealth(eggLife.healthMax - 7f);
@@ -301,7 +301,7 @@ public sealed class EnemySkillTests : IDisposable
     public void Morpher_LandsAsItsEnemyOnce_KeepingHealthAndCount_APopInForAllButTheParatrooper(string name, bool popsIn)
     {
         QuietDrops();
-        SceneObject trooper = TheRoom.SpawnEnemy("Paratrooper", MotorTestRoomVisit.RoomOrigin + new Vector3(6f, 4f, 0f), 0f, 0, null)!;
+        SceneObject trooper = TheRoom.SpawnEnemy("Paratrooper", SkillTestRoomVisit.RoomOrigin + new Vector3(6f, 4f, 0f), 0f, 0, null)!;
         game.Step(2);
         trooper.Name = name;
         Life(trooper).SetHealth(Life(trooper).healthMax - 5f);

@@ -201,20 +201,11 @@ public class BreakableItemTests
     }
 
     [Fact]
-    public void CoinsAndMaterials_ScaleWithTheRoomLevel_AndTheChangeOfTheMaterialsStaysUnderTheCheapestPrice()
+    public void TheCoinsABreakableIsWorth_ScaleWithTheRoomLevel()
     {
         Assert.Equal(3, BrokenItem.CoinAmount(1.5f, 1));
         Assert.Equal(9, BrokenItem.CoinAmount(2.9f, 2));
         Assert.Equal(1, BrokenItem.CoinAmount(1f, 0));
-
-        var dice = new Engine.Randomness.Dice(7);
-        int coins = 23;
-        List<string> bought = BreakableLoot.Buy([("Screw", 5), ("Button", 3)], ref coins, dice);
-        Assert.InRange(coins, 0, 2);
-        Assert.Equal(23 - coins, bought.Sum(id => id == "Screw" ? 5 : 3));
-        int none = 2;
-        Assert.Empty(BreakableLoot.Buy([("Screw", 5), ("Button", 3)], ref none, dice));
-        Assert.Equal(2, none);
     }
 
     [Fact]

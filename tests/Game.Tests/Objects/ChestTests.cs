@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects.Chests;
@@ -90,7 +91,7 @@ public class ChestTests
         AssertCleanLog(game);
     }
 
-    [Fact(Skip = "A weapon class now gives a card of a missing weapon, so this chest no longer meets a type with nothing to give; it needs a type the counts see as missing that no card can come from")]
+    [Fact]
     public void AChallengeChestWhoseTypesHoldNothingToGive_DrawsABoundedNumberOfTimes_ThenDropsCoinsOrMaterials()
     {
         using var game = GameHarness.Start();
@@ -98,7 +99,14 @@ public class ChestTests
         // Out of the player's reach, so nothing it drops is picked up before it is counted.
         Coffer chest = ChestBesidePlayer(game, "CofferGolden", 12f);
         chest.Owner.Name = "ChallengerChest_Test";
-        // A weapon class counts as missing items, but no item type of that name can be given.
+        // Swords with no blueprint: the counts see them missing, yet no card of one can be given.
+        JsonValue crafting = ConfigManager.craftingConfig!;
+        JsonValue swords = ConfigManager.WeaponsConfigByType!["sword"]!;
+        JsonValue withoutSwords = JsonValue.NewObject();
+        foreach (var (id, entry) in crafting["weapon"]!.Pairs)
+            if (!swords.ContainsKey(id))
+                withoutSwords[id] = entry;
+        crafting["weapon"] = withoutSwords;
         chest.setData(JsonValue.Parse("""{"coinCount":[5,6],"coinRate":0,"itemRate":{"sword":10}}"""));
 
         chest.Open();

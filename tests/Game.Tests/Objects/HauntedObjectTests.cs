@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Enemies;
+using Game.Enemies.Spawners;
 using Game.Objects.Activities;
 using Game.Player;
 using Game.Quests;

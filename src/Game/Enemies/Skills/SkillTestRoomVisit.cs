@@ -3,22 +3,25 @@ using Engine.Scene;
 using Game.Core;
 using Game.Player;
 using Game.Ui.Screens;
-using Game.World;
 
 namespace Game.Enemies.Skills;
 
 /// <summary>
 /// The scene "enemy-skills": the game scene, which starts slot 0 once its first frames have run
-/// and, once the first room is built, makes the skills' test room where the test rooms stand
-/// (far left of any map) and puts the player by its left wall.
+/// and, once the first room is built, makes the skills' test room far from any map, puts the
+/// player by its left wall and, with <see cref="wholeView"/>, shows the whole room.
 /// </summary>
 public class SkillTestRoomVisit : Component
 {
+    /// <summary>Far left of any map and clear of the other test rooms, at height 0 as every room.</summary>
+    public static readonly Vector3 RoomOrigin = new(-1000f, 0f, 0f);
+
     /// <summary>Where the player comes in, from the room's lower-left corner.</summary>
     public static readonly Vector3 EntryOffset = new(3f, 0.1f, 0f);
 
-    /// <summary>The room's size, framed whole with <see cref="wholeView"/>.</summary>
+    /// <summary>The room's size and the space kept around it in a whole view, in world units.</summary>
     public static readonly Vector2 RoomSize = new(68f, 16f);
+    const float ViewMargin = 1.5f;
 
     public int slot;
 
@@ -35,7 +38,7 @@ public class SkillTestRoomVisit : Component
         new SceneObject(nameof(SkillTestRoomVisit)).AddComponent<SkillTestRoomVisit>();
     }
 
-    /// <summary>Each frame until the room is made: the slot started, then the room once the first room stands.</summary>
+    /// <summary>Each frame until done: the slot is started, then the room is made once the first one is built, then shown whole if asked.</summary>
     protected override void OnUpdate()
     {
         if (!started)
@@ -48,18 +51,16 @@ public class SkillTestRoomVisit : Component
         }
         if (room != null)
         {
-            if (!wholeView || EnemyTestRoomVisit.FrameRoom(MotorTestRoomVisit.RoomOrigin, RoomSize))
+            if (!wholeView || EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin))
                 Enabled = false;
-            return;
         }
-        if (Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating || Character.instance is not { } player)
-            return;
-        room = Open(Scene, player);
-        if (room == null)
+        else if (EnemyTestRoomVisit.PlayerInBuiltRoom() is { } player && (room = Open(Scene, player)) == null)
+        {
             Enabled = false;
+        }
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
     public static SkillTestRoom? Open(LiveScene scene, Character player) =>
-        MotorTestRoomVisit.OpenRoom(scene, player, EntryOffset, SkillTestRoom.TemplatePath)?.GetComponent<SkillTestRoom>();
+        EnemyTestRoomVisit.OpenRoom(scene, player, SkillTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<SkillTestRoom>();
 }

@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Enemies;
+using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
+using Game.Enemies.Spawners;
 using Game.Offhand;
 using Game.Quests;
 using Game.Rooms;
@@ -47,7 +48,7 @@ public class WallRift : HoldActivity
         door.startSpawnTime = Dice.Range(door.spawnTime[0], door.spawnTime[^1]);
         if (door.isRandomSpawner && door.enemiesName.Count > 0)
             door.enemyName = door.enemiesName[Dice.Index(door.enemiesName.Count)];
-        door.onEnemySpawn += _ => ActivityRewards.Play(Owner, SpawnSound, 50f, follow: true);
+        door.onEnemySpawn += () => ActivityRewards.Play(Owner, SpawnSound, 50f, follow: true);
         door.Enabled = !isInteracted;
     }
 

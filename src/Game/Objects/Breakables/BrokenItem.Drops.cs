@@ -41,10 +41,16 @@ public partial class BrokenItem
                 break;
             case BreakDrop.CoinsAndMaterials:
                 int amount = CoinAmount(DrawObjectRate(), Room.instance?.roomData?.level ?? 0);
-                BreakableLoot.DropMaterials(game, at, amount, ConfigManager.MaterialDropRateConfig?[MaterialGroup]);
+                if (ConfigManager.MaterialDropRateConfig?[MaterialGroup] is { IsObject: true } group)
+                    game.DropMaterials(at, amount, group);
+                else
+                {
+                    Engine.Diagnostics.Log.Error($"The material group \"{MaterialGroup}\" is missing from \"MaterialDropRate\"; coins drop instead.");
+                    game.dropCoin(at, amount, 0f, false);
+                }
                 break;
             default:
-                BreakableLoot.CreateRandomItem(game, at - new Vector3(0f, size.Y / 3f, 0f));
+                game.CreateRandomItem(at - new Vector3(0f, size.Y / 3f, 0f));
                 break;
         }
     }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Ui;
+using Engine.Templates;
 using Game.Core.Helpers;
+using Game.Player;
 
 namespace Game.Ui.Popups;
 
@@ -69,6 +71,62 @@ public abstract class PopupBase : Component
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.LocalPosition = Vector3.Zero;
         return popup;
+    }
+
+    const string PauseAction = "Pause";
+    const string TechniqueAction = "Technique";
+
+    /// <summary>What had the focus before the popup opened; it gets it back when the popup closes.</summary>
+    [NotAuthored] public GUIObject? previousFocus;
+
+    /// <summary>The buttons the keys move between; the pause key or "Technique" goes back from each.</summary>
+    protected virtual SceneObject?[] KeyButtons => [];
+
+    /// <summary>Focuses a button, remembering the focus from before the popup the first time.</summary>
+    protected void FocusOn(SceneObject? button)
+    {
+        if (GUIManager.instance is not { } manager)
+            return;
+        previousFocus ??= manager.selectedGUIObject;
+        foreach (SceneObject? each in KeyButtons)
+            if (each?.GetComponent<GUIObject>() is { } element)
+                element.onKeyPressedHandler = BackKeys;
+        manager.selectedGUIObject = button?.GetComponent<GUIObject>();
+    }
+
+    bool BackKeys()
+    {
+        if (!KeyManager.GetButtonDown(PauseAction) && !KeyManager.GetButtonDown(TechniqueAction))
+            return false;
+        OnBackBtnClick();
+        return true;
+    }
+
+    /// <summary>Gives the focus back, unless the answer already put it somewhere outside the popup.</summary>
+    protected void GiveFocusBack()
+    {
+        if (GUIManager.instance is not { } manager)
+            return;
+        GUIObject? now = manager.selectedGUIObject;
+        bool ours = now == null || now.IsDestroyed || Array.IndexOf(KeyButtons, now.Owner) >= 0;
+        if (!ours)
+            return;
+        manager.selectedGUIObject = previousFocus is { IsDestroyed: false } previous && !previous.Owner.IsPendingDestroy && previous.Owner.ActiveInHierarchy
+            ? previous
+            : null;
+    }
+
+    /// <summary>Closes an open popup of the focus-keeping kind: the focus back, unlisted, its object gone.</summary>
+    protected static void CloseWithFocus(PopupBase open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        open.GiveFocusBack();
+        DestroyPopup(open);
+        if (!open.IsDestroyed)
+        {
+            open.Owner.SetActive(false);
+            open.Scene.Destroy(open.Owner);
+        }
     }
 
     public void OnClickBlackBkg(SceneObject clicked)

@@ -27,8 +27,6 @@ public class PopupRequestVideoAds : PopupBase
     const string TextGroup = "system";
     const string OfferText = "MessPlayAds";
     const string FailText = "MessPlayAdsFail";
-    const string PauseAction = "Pause";
-    const string TechniqueAction = "Technique";
 
     public Callback? callback;
 
@@ -49,8 +47,6 @@ public class PopupRequestVideoAds : PopupBase
 
     /// <summary>Closes the failure message: the same answer as cancel.</summary>
     public SceneObject? btnFailClose;
-
-    [NotAuthored] public GUIObject? previousFocus;
 
     /// <summary>A video is showing: it covers the offer and takes the keys, so the offer's buttons and back wait.</summary>
     [NotAuthored] public bool videoRunning;
@@ -104,13 +100,7 @@ public class PopupRequestVideoAds : PopupBase
         if (instance is not { } open)
             return;
         instance = null;
-        open.GiveFocusBack();
-        DestroyPopup(open);
-        if (!open.IsDestroyed)
-        {
-            open.Owner.SetActive(false);
-            open.Scene.Destroy(open.Owner);
-        }
+        CloseWithFocus(open);
     }
 
     /// <summary>Asks for the video; the offer stays open until its result.</summary>
@@ -207,37 +197,5 @@ public class PopupRequestVideoAds : PopupBase
             instance = null;
     }
 
-    void FocusOn(SceneObject? button)
-    {
-        if (GUIManager.instance is not { } manager)
-            return;
-        previousFocus ??= manager.selectedGUIObject;
-        foreach (SceneObject? each in new[] { btnAccept, btnCancel, btnFailClose })
-            if (each?.GetComponent<GUIObject>() is { } element)
-                element.onKeyPressedHandler = BackKeys;
-        manager.selectedGUIObject = button?.GetComponent<GUIObject>();
-    }
-
-    bool BackKeys()
-    {
-        if (!KeyManager.GetButtonDown(PauseAction) && !KeyManager.GetButtonDown(TechniqueAction))
-            return false;
-        if (Busy)
-            return true;
-        OnBackBtnClick();
-        return true;
-    }
-
-    void GiveFocusBack()
-    {
-        if (GUIManager.instance is not { } manager)
-            return;
-        GUIObject? now = manager.selectedGUIObject;
-        bool ours = now == null || now.IsDestroyed || now.Owner == btnAccept || now.Owner == btnCancel || now.Owner == btnFailClose;
-        if (!ours)
-            return;
-        manager.selectedGUIObject = previousFocus is { IsDestroyed: false } previous && !previous.Owner.IsPendingDestroy && previous.Owner.ActiveInHierarchy
-            ? previous
-            : null;
-    }
+    protected override SceneObject?[] KeyButtons => [btnAccept, btnCancel, btnFailClose];
 }

@@ -18,8 +18,6 @@ public class PopupYesNo : PopupBase
     const string TemplateName = "PopupYesNo";
     const string ChangedBackground = "bkg_popupInv2";
     const string NoTemplate = "No confirmation template: ";
-    const string PauseAction = "Pause";
-    const string TechniqueAction = "Technique";
 
     /// <summary>The open confirmation; none when closed.</summary>
     public static PopupYesNo? instance;
@@ -60,52 +58,10 @@ public class PopupYesNo : PopupBase
         return popup;
     }
 
-    /// <summary>The element that had the focus before the confirmation opened; it gets it back.</summary>
-    [NotAuthored] public GUIObject? previousFocus;
+    /// <summary>The keys answer too: the focus goes to the accept button, or the only one shown.</summary>
+    void TakeFocus() => FocusOn(btnAccept is { ActiveSelf: true } ? btnAccept : btnCancel is { ActiveSelf: true } ? btnCancel : null);
 
-    /// <summary>
-    /// The keys answer too: the focus goes to the accept button (or the only one shown), the
-    /// arrows move between the buttons, the confirm presses the focused one, and the pause key
-    /// or "Technique" answers no.
-    /// </summary>
-    void TakeFocus()
-    {
-        if (GUIManager.instance is not { } manager)
-            return;
-        previousFocus = manager.selectedGUIObject;
-        GUIObject? first = null;
-        foreach (SceneObject? button in new[] { btnAccept, btnCancel })
-        {
-            if (button?.GetComponent<GUIObject>() is not { } element)
-                continue;
-            element.onKeyPressedHandler = CancelKeys;
-            if (first == null && button.ActiveSelf)
-                first = element;
-        }
-        manager.selectedGUIObject = first;
-    }
-
-    bool CancelKeys()
-    {
-        if (!KeyManager.GetButtonDown(PauseAction) && !KeyManager.GetButtonDown(TechniqueAction))
-            return false;
-        OnBackBtnClick();
-        return true;
-    }
-
-    /// <summary>Gives the focus back, unless the answer already put it somewhere else.</summary>
-    void GiveFocusBack()
-    {
-        if (GUIManager.instance is not { } manager)
-            return;
-        GUIObject? now = manager.selectedGUIObject;
-        bool ours = now == null || now.IsDestroyed || now.Owner == btnAccept || now.Owner == btnCancel;
-        if (!ours)
-            return;
-        manager.selectedGUIObject = previousFocus is { IsDestroyed: false } previous && !previous.Owner.IsPendingDestroy && previous.Owner.ActiveInHierarchy
-            ? previous
-            : null;
-    }
+    protected override SceneObject?[] KeyButtons => [btnAccept, btnCancel];
 
     /// <summary>Closes the open confirmation without an answer.</summary>
     public static void DestroyPopup()
@@ -113,13 +69,7 @@ public class PopupYesNo : PopupBase
         if (instance is not { } open)
             return;
         instance = null;
-        open.GiveFocusBack();
-        DestroyPopup(open);
-        if (!open.IsDestroyed)
-        {
-            open.Owner.SetActive(false);
-            open.Scene.Destroy(open.Owner);
-        }
+        CloseWithFocus(open);
     }
 
     public void OnClickBtnAccept()

@@ -45,9 +45,6 @@ public class PopupSettings : PopupBase
     public string VFXVolumeID = "SFX Volume";
     public string VoiceVolumeID = "Voice Volume";
 
-    /// <summary>What had the focus before the popup opened; it gets it back when the popup closes.</summary>
-    GUIObject? previousFocus;
-
     public static PopupSettings? Create()
     {
         if (instance != null)
