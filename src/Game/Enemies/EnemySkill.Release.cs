@@ -23,14 +23,8 @@ public partial class EnemySkill
     /// </summary>
     public void UserMorpher()
     {
-        if (used)
+        if (!BeginRelease(out Room room, out string name, out int level, out Vector3 at))
             return;
-        // Once, whether it works or not: a standing faller would ask again every step.
-        used = true;
-        if (!CanRelease(out Room room, out string name))
-            return;
-        int level = ReleaseLevel();
-        Vector3 at = morpherPos != null ? morpherPos.Transform.Position : Transform.Position;
         SceneObject? made = room.SpawnEnemy(name, at, lifeUnit?.health ?? 0f, level, null);
         EnemyMovement? body = made?.GetComponent<EnemyMovement>();
         if (Name == ParatrooperName && enemyInstance != null)
@@ -49,14 +43,8 @@ public partial class EnemySkill
     /// </summary>
     public void UseCarrier()
     {
-        if (used)
+        if (!BeginRelease(out Room room, out string name, out int level, out Vector3 at))
             return;
-        // Once, whether it works or not: a standing faller would ask again every step.
-        used = true;
-        if (!CanRelease(out Room room, out string name))
-            return;
-        int level = ReleaseLevel();
-        Vector3 at = morpherPos != null ? morpherPos.Transform.Position : Transform.Position;
         for (int i = 0; i < carryCount; i++)
         {
             Vector3 p = CarryPosition(at, i, carryCount);
@@ -75,14 +63,20 @@ public partial class EnemySkill
     /// <summary>Where the i-th of n released enemies stands: one unit apart, centred on the base.</summary>
     public static Vector3 CarryPosition(Vector3 basePosition, int i, int count) => basePosition + new Vector3(i - (count - 1) / 2f, 0f, 0f);
 
-    /// <summary>This enemy's level when the new ones keep it, else -1 for the room to pick.</summary>
-    int ReleaseLevel() => keepParentLevel && enemyInstance != null ? enemyInstance.level : -1;
-
-    /// <summary>A room to make them in and a template to name them by; without either nothing is made and the enemy stays.</summary>
-    bool CanRelease(out Room room, out string name)
+    /// <summary>
+    /// Once only, whether it works or not (a standing faller asks again every step): a room to make
+    /// the new ones in and a template to name them by, else nothing is made and the enemy stays; the
+    /// level they take (this one's when kept, else -1 for the room to pick) and where they stand.
+    /// </summary>
+    bool BeginRelease(out Room room, out string name, out int level, out Vector3 at)
     {
+        level = keepParentLevel && enemyInstance != null ? enemyInstance.level : -1;
+        at = morpherPos != null ? morpherPos.Transform.Position : Transform.Position;
         room = Room.instance!;
         name = morpherObject?.Name ?? "";
+        if (used)
+            return false;
+        used = true;
         if (morpherObject == null)
         {
             Log.Error($"The enemy \"{Name}\" morphs or carries, but names no enemy to become or release.");

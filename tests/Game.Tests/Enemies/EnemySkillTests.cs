@@ -209,6 +209,19 @@ public sealed class EnemySkillTests : IDisposable
         AssertNoMissingContent();
     }
 
+    [Fact]
+    public void AnEnemyThatIsNoLooter_LeavesTheNutsItTouches()
+    {
+        SceneObject blob = Enemy("DoughBlob");
+        StillMind(blob);
+        SceneObject nut = Game.Core.GameManager.instance!.CreateItem(blob.Transform.Position + new Vector3(0f, 0.3f, 0f), "Prefabs/Misc/Coin5")!;
+        nut.GetComponent<Item>()!.inited = true;
+        game.Step(30);
+        Assert.False(nut.IsDestroyed);
+        Assert.NotNull(nut.GetComponent<Collider>());
+        Assert.Equal(0, blob.GetComponent<CoinCollector>()!.totalCoin);
+    }
+
     [Theory]
     [InlineData(1, new[] { 0f })]
     [InlineData(2, new[] { -0.5f, 0.5f })]

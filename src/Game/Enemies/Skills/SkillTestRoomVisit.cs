@@ -43,10 +43,7 @@ public class SkillTestRoomVisit : Component
     {
         if (!started)
         {
-            // The first frame lists the slots and shows the start menu; the slot is chosen after it.
-            if (Clock.FrameCount < 2 || GameManager.instance == null)
-                return;
-            started = ScreenGameSlot.StartGameInSlot(slot);
+            started = DeveloperSlotStart.StartWhenReady(Clock, slot);
             return;
         }
         if (room != null)

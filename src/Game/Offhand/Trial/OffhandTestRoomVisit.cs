@@ -37,10 +37,7 @@ public class OffhandTestRoomVisit : Component
     {
         if (!started)
         {
-            // The first frame lists the slots and shows the start menu; the slot is chosen after it.
-            if (Clock.FrameCount < 2 || GameManager.instance == null)
-                return;
-            started = ScreenGameSlot.StartGameInSlot(slot);
+            started = DeveloperSlotStart.StartWhenReady(Clock, slot);
             return;
         }
         if (room != null || Map.instance is not { startRoom: not null } || !RoomGen.generateComplete || RoomGen.generating
