@@ -268,6 +268,17 @@ public sealed class EnemySkillTests : IDisposable
     }
 
     [Fact]
+    public void ABossCarrier_WithNoSuchBoss_LogsEachMissingOne_AndReleasesNothing()
+    {
+        SceneObject truck = Enemy("DumpTruck");
+        Skill(truck).carringBoss = true;
+        int children = TheRoom.enemiesGroup!.Owner.Children.Count;
+        Life(truck).OnAttacked(Life(truck).health);
+        Assert.Equal(3, game.Errors.Count(e => e == "Missiong enemy prefab Rat"));
+        Assert.Equal(children, TheRoom.enemiesGroup.Owner.Children.Count);
+    }
+
+    [Fact]
     public void Hexer_BurnsThePlayerWhoTouchesIt_ForHalfItsAttackDamageASecond()
     {
         SceneObject candle = Enemy("Wickling");
