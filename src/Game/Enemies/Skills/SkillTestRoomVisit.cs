@@ -13,8 +13,8 @@ namespace Game.Enemies.Skills;
 /// </summary>
 public class SkillTestRoomVisit : Component
 {
-    /// <summary>Far left of any map and clear of the other test rooms, at height 0 as every room.</summary>
-    public static readonly Vector3 RoomOrigin = new(-1000f, 0f, 0f);
+    /// <summary>Far left of any map, where the motor's test room stands too (a run makes one of them), within the night backdrop.</summary>
+    public static readonly Vector3 RoomOrigin = Game.Player.MotorTestRoomVisit.RoomOrigin;
 
     /// <summary>Where the player comes in, from the room's lower-left corner.</summary>
     public static readonly Vector3 EntryOffset = new(3f, 0.1f, 0f);
