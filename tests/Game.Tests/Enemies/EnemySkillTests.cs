@@ -168,6 +168,20 @@ public sealed class EnemySkillTests : IDisposable
         float before = life.health;
         Strike(bug, 10f);
         Assert.Equal(before, life.health);
+        var pellet = new SceneObject("pellet") { Layer = game.Engine.Layers.NumberOf(Game.Core.PhysicsLayers.Bullet) };
+        pellet.Transform.Position = bug.Transform.Position + new Vector3(-2f, 0.4f, 0f);
+        PhysicsBody flight = pellet.AddComponent<PhysicsBody>();
+        flight.GravityScale = 0f;
+        CircleCollider round = pellet.AddComponent<CircleCollider>();
+        (round.IsTrigger, round.Radius) = (true, 0.15f);
+        DamageTrigger shot = pellet.AddComponent<DamageTrigger>();
+        (shot.teamId, shot.damage) = (0, 10f);
+        // Past the blow's moment of invulnerability.
+        game.Step(20);
+        flight.Velocity = new Vector2(8f, 0f);
+        Assert.True(StepUntil(() => bug.GetComponentsInChildren<HitBox>().Sum(h => h.deflections) > 0, 30), "a pellet was not turned aside by the rolled-up shell");
+        Assert.Equal(before, life.health);
+        game.Engine.Scene.Destroy(pellet);
 
         Assert.True(StepUntil(() => !skill.bucking, 60 * 6), "the buckler never unrolled");
         Assert.True(skill.enemyThinking.Enabled);
