@@ -206,4 +206,10 @@ public partial class EnemyMovement : Component
         shadow.Transform.LocalScale = new Vector3(blopScale, blopScale, blopScale);
         blopShadow = shadow.GetComponentInChildren<SpriteRenderer>();
     }
+
+    /// <summary>Stand-in until sticky crawling exists: the directions a crawler may move (0 up, 1 right, 2 down, 3 left); all of them.</summary>
+    public List<int> GetStickyCanMoveDirections() => [0, 1, 2, 3];
+
+    /// <summary>Stand-in until sticky crawling exists: whether a straight move toward the point is allowed by the directions; never.</summary>
+    public bool IsStickyCanMoveTo(Vector3 pos, List<int> directions) => false;
 }

@@ -386,8 +386,8 @@ public partial class Room
     public void PreloadEnemeyAsset(string enemyName)
     {
         string path = EnemiesFolder + enemyName;
-        if (Templates.Exists(path))
-            Templates.Load(path);
+        if (Templates.Exists(path) && Templates.Load(path) is { } template)
+            template.Prototype.GetComponent<EnemyAttacking>()?.PreloadBullets();
         Log.Info("pre load enemnmy " + enemyName);
     }
 

@@ -1,0 +1,57 @@
+using Engine.Scene;
+using Engine.Templates;
+using Game.Core;
+using Game.Core.Sound;
+using Game.Enemies.Attacking;
+using Game.Player;
+
+namespace Game.Enemies;
+
+/// <summary>Projectile preloading: each template made once a run, hidden, with its effects and sounds loaded, so the first shot does not stall.</summary>
+public partial class EnemyAttacking
+{
+    /// <summary>How long a preloaded copy lingers, hidden, before it goes.</summary>
+    const float PreloadLife = 0.1f;
+
+    /// <summary>Preloads this enemy's projectiles: bullet or beam, grenade, explosion.</summary>
+    public void PreloadBullets()
+    {
+        InitPreloadBullet(bulletPref);
+        InitPreloadBullet(grenadePref);
+        InitPreloadBullet(telekinsisBulletPef);
+        InitPreloadBullet(explosionPref);
+    }
+
+    /// <summary>
+    /// Preloads one template and what it uses (a bullet's impact and muzzle effects and sounds, a
+    /// missile's explosion and sounds); none for no template or a name preloaded before.
+    /// </summary>
+    public static SceneObject? InitPreloadBullet(Template? template)
+    {
+        if (template == null || preloadBullets.ContainsKey(template.Path) || LiveScene.Current is not { } scene)
+            return null;
+        SceneObject made = scene.Instantiate(template, GameManager.instance?.bulletsGroup);
+        made.SetActive(false);
+        scene.Destroy(made, PreloadLife);
+        preloadBullets[template.Path] = made;
+        if (made.GetComponent<Bullet>() is { } bullet)
+        {
+            InitPreloadBullet(bullet.particle_Impact_Template);
+            InitPreloadBullet(bullet.particle_Muzzle_Template);
+            PreloadSounds(bullet.fireSounds);
+            PreloadSounds(bullet.explosionSounds);
+        }
+        if (made.GetComponent<Rocket>() is { } rocket && rocket.explodePref != null)
+            InitPreloadBullet(rocket.explodePref);
+        return made;
+    }
+
+    /// <summary>Loads the clips into the sound cache without playing them: a preload must not be heard.</summary>
+    public static void PreloadSounds(IReadOnlyList<string>? sounds)
+    {
+        if (sounds == null)
+            return;
+        foreach (string path in sounds)
+            SoundManager.LoadAudioClip(path);
+    }
+}
