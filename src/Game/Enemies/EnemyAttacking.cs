@@ -160,6 +160,8 @@ public partial class EnemyAttacking : Component
         if (isLunger && gunCenter == null)
             gunCenter = gunJntRotate;
         ResolveAgreedTemplates();
+        if (attackSpeed <= 0f)
+            Engine.Diagnostics.Log.Error($"The enemy \"{Name}\" has an attack speed of {attackSpeed}; it never attacks.");
         EndAfterAttack();
         attackSlash?.SetActive(false);
     }

@@ -313,6 +313,49 @@ public sealed class EnemyAttackRoomTests : IDisposable
         Assert.True(made.IsDestroyed);
     }
 
+    /// <summary>A beam made as the attacks make it, anchored at a point, facing a way.</summary>
+    HeroLazerBeam Beam(Vector3 anchorAt, int direction, float liveTime, float prepareTime, float angleVelocity = 0f)
+    {
+        var anchor = new SceneObject("Anchor", room.Owner);
+        anchor.Transform.Position = anchorAt;
+        SceneObject made = game.Engine.Scene.Instantiate(game.Engine.Templates.Load(HeroLazerBeam.TemplatePath)!, game.Manager.bulletsGroup);
+        HeroLazerBeam beam = made.GetComponent<HeroLazerBeam>()!;
+        (beam.spawnPos, beam.direction, beam.liveTime, beam.prepareTime, beam.angleVelocity) = (anchor.Transform, direction, liveTime, prepareTime, angleVelocity);
+        return beam;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ABeam_WaitsThenGrowsWithinASecond_AheadOfItsOwner_AndGoesWithItsLife(int direction)
+    {
+        Vector3 at = Origin + new Vector3(20f, 6f, 0f);
+        HeroLazerBeam beam = Beam(at, direction, 2f, 0.5f);
+        game.Step(20);
+        Assert.Equal(0f, beam.currentLength);
+        game.Step(75);
+        Assert.InRange(beam.currentLength, beam.length, beam.length * 1.05f);
+        BoxCollider box = beam.GetComponent<BoxCollider>()!;
+        Assert.Equal(beam.currentLength, box.Size.X, 3);
+        // The box runs from the anchor to the tip, the way the owner faces.
+        Vector3 tip = beam.Transform.TransformPoint(new Vector3(box.Offset.X * 2f, 0f, 0f));
+        Assert.Equal(at.X + direction * beam.currentLength, tip.X, 1);
+        Assert.Equal(at.Y, tip.Y, 1);
+        game.Step(40);
+        Assert.True(beam.IsDestroyed);
+    }
+
+    [Fact]
+    public void ABeam_LivingLessThanItsWait_NeverShows_AndATurningOneTurnsFromTheStart()
+    {
+        HeroLazerBeam brief = Beam(Origin + new Vector3(20f, 6f, 0f), 1, 0.2f, 0.5f);
+        HeroLazerBeam turning = Beam(Origin + new Vector3(20f, 6f, 0f), 1, 2f, 0.5f, angleVelocity: 30f);
+        game.Step(20);
+        Assert.True(brief.IsDestroyed);
+        Assert.Equal(0f, brief.currentLength);
+        Assert.InRange(turning.angle, turning.startAngle + 8f, turning.startAngle + 12f);
+    }
+
     [Fact]
     public void InTheTestRoom_EveryKindAttacksThePlayer()
     {
