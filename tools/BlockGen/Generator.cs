@@ -11,7 +11,7 @@ namespace BlockGen;
 /// decoration (the restore rebuilds parts from them by name), and the art descriptions of the theme sheets, the clutter and the
 /// foreground props. Everything is drawn from the description's seed, so it comes out the same.
 /// </summary>
-public static class Generator
+public static partial class Generator
 {
     public const string DescriptionPath = "Environments/Blocks/Catalogue/Catalogue.blocks.json";
     public const string LogicFolder = "Environments/BlockLogic";
@@ -61,7 +61,7 @@ public static class Generator
         return state.Make();
     }
 
-    sealed class Run(JsonNode desc)
+    sealed partial class Run(JsonNode desc)
     {
         readonly Rng rng = new((ulong)Need(desc, "seed").GetValue<long>());
         readonly List<string> allRooms = Strings(Need(desc, "rooms"));
@@ -110,6 +110,14 @@ public static class Generator
                 }
             }
 
+            // World pieces (hazards, switches, springs, boxes) come after the activity floors.
+            if (desc["worldBlocks"] is JsonArray worldFamilies)
+            {
+                ReadPieces(desc["worldPieces"]);
+                foreach (JsonNode? family in worldFamilies)
+                    logic.AddRange(WorldFamily(family!));
+            }
+
             output.OwnedFolders.AddRange([LogicFolder, ForegroundFolder, PartFolder, StaticPartFolder]);
             Add("Config/blocklogic.json", Table(logic, withLogic: true));
             Add("Config/blockforeground.json", Table(foreground, withLogic: false));
@@ -119,6 +127,13 @@ public static class Generator
                 Add($"{ForegroundFolder}/{block.Key}.template.json", ForegroundTemplate(block));
             foreach (PartKind part in parts.Values.OrderBy(p => p.Name, StringComparer.Ordinal))
                 Add($"{PartFolder}/{part.Name}.template.json", PartTemplate(part));
+            // A revisit rebuilds a world piece by its name too: its part template is the piece's own.
+            foreach (var (name, template) in usedPieces)
+            {
+                if (parts.ContainsKey(name))
+                    throw new DescriptionException($"the world piece {name} has the name of a part");
+                Add($"{PartFolder}/{name}.template.json", Bytes(new JsonObject { ["template"] = template, ["name"] = name }));
+            }
             // A revisit rebuilds a static decoration from its own template, so each look has one.
             var statics = new SortedDictionary<string, Child>(StringComparer.Ordinal);
             foreach (Child c in logic.SelectMany(b => b.Children).Where(c => c.Sprites.Count > 0))
@@ -519,6 +534,9 @@ public static class Generator
                 foreach (var (flag, value) in b.Flags)
                     flags[flag] = value;
                 entry["positionLevel"] = flags;
+                // World pieces keep away from doors: nobody comes into a room onto spikes or into a box.
+                if (b.Children.Any(c => c.Template != null))
+                    entry["pieces"] = true;
                 if (table.ContainsKey(b.Key))
                     throw new DescriptionException($"two blocks are named {b.Key}");
                 table[b.Key] = entry;
@@ -560,7 +578,15 @@ public static class Generator
             foreach (Child c in b.Children)
             {
                 var node = new JsonObject { ["name"] = c.Name };
-                if (c.Part is { } part && themed)
+                if (c.Template is { } template)
+                {
+                    node = new JsonObject { ["template"] = template, ["name"] = c.Name, ["position"] = Point(c.X, c.Y) };
+                    if (c.Turn != 0)
+                        node["rotation"] = new JsonArray(0, 0, Round(c.Turn));
+                    if (c.Fields != null)
+                        node["components"] = c.Fields.DeepClone();
+                }
+                else if (c.Part is { } part && themed)
                 {
                     node["layer"] = part.Hold == Hold.Trigger ? "Bg" : "FlatformTrigger";
                     node["position"] = Point(c.X, c.Y);

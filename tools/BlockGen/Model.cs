@@ -27,6 +27,11 @@ public sealed class Child
 
     /// <summary>An enemy marker asks for any enemy by default.</summary>
     public bool Spawner { get; init; }
+
+    /// <summary>A world piece: the template it is made from, its turn and the component fields it sets on it.</summary>
+    public string? Template { get; init; }
+    public double Turn { get; init; }
+    public System.Text.Json.Nodes.JsonArray? Fields { get; init; }
 }
 
 /// <summary>One block of a catalogue, as it is written to the table and to its template.</summary>

@@ -11,9 +11,12 @@ namespace Game.World;
 /// </summary>
 internal sealed record BlockRules(
     string Name, string Id, string? Group, int Width, int Height, int Difficulty, float Value,
-    bool Door, bool Top, bool Bottom, bool Left, bool Right, bool All, bool Center, bool Ladder, bool Connector)
+    bool Door, bool Top, bool Bottom, bool Left, bool Right, bool All, bool Center, bool Ladder, bool Connector, bool Pieces)
 {
     const string PositionLevelKey = "positionLevel";
+
+    /// <summary>Set on blocks that carry world pieces (spikes, switches, springs, boxes).</summary>
+    const string PiecesKey = "pieces";
 
     public static BlockRules Read(JsonValue entry)
     {
@@ -28,7 +31,8 @@ internal sealed record BlockRules(
             entry.ContainsKey("difficulty") ? entry["difficulty"].ToInt() : 0,
             entry.ContainsKey("value") ? entry["value"].ToFloat() : 0f,
             Flag(flags, "door"), Flag(flags, "top"), Flag(flags, "bottom"), Flag(flags, "left"), Flag(flags, "right"),
-            Flag(flags, "all"), Flag(flags, "center"), Flag(flags, "ladder"), Flag(flags, "connector"));
+            Flag(flags, "all"), Flag(flags, "center"), Flag(flags, "ladder"), Flag(flags, "connector"),
+            entry.ContainsKey(PiecesKey) && entry[PiecesKey].ToBool());
     }
 
     static string Text(JsonValue entry, string key) => entry.ContainsKey(key) ? entry[key]!.ToString() : "";

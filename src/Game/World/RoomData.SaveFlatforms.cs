@@ -25,6 +25,8 @@ public partial class RoomData
     const string GhostMark = "Ghost";
     const string FlatformVisualName = "FlatformVisual";
     const string RotateRootPath = "rotateRoot/FlatformVisual";
+    const string ThemeSheetMark = "BlockVisualPart";
+    public const string TurnKey = "turn";
 
     void SaveFlatforms(Room room)
     {
@@ -51,6 +53,10 @@ public partial class RoomData
     {
         ArgumentNullException.ThrowIfNull(part);
         JsonValue entry = NameAndPlace(IdKey, part, part.Transform.LocalPosition);
+        // A turned piece (a dispenser hanging from the ceiling) faces the same way when rebuilt.
+        float turn = part.Transform.LocalEuler.Z;
+        if (turn != 0f)
+            entry[TurnKey] = new JsonValue(turn);
         DynamicFlatform? dynamic = part.GetComponent<DynamicFlatform>();
         if (dynamic != null)
             entry[DynamicFlatformKey] = DynamicFlatformData(dynamic);
@@ -229,6 +235,9 @@ public partial class RoomData
             return null;
         SceneObject? visual = part.Name.Contains(FlipMark, StringComparison.Ordinal) ? part.Find(RotateRootPath) : part;
         if (visual?.GetComponent<SpriteRenderer>() is not { sprite: { } sprite } renderer)
+            return null;
+        // A world piece's own picture comes back with its template; only theme sprites are the dressing's.
+        if (!sprite.TextureName.Contains(ThemeSheetMark, StringComparison.Ordinal))
             return null;
         bool named = visual.Name == FlatformVisualName;
         if (!named && visual.GetComponentInChildren<Collider>(includeInactive: true) == null)

@@ -36,6 +36,9 @@ public partial class RoomGen
     const string StandaloneFolder = "Environments/BlockVisualPart/Standalone/";
     const string FalsePositivesQuest = "FalsePositives";
 
+    /// <summary>Between a world piece's template name and its place in the room.</summary>
+    public const string PlaceMark = "@";
+
     /// <summary>Lowest and highest order of a static part before any sprite is seen.</summary>
     const int StaticLowStart = 9999;
     const int StaticHighStart = -10499;
@@ -97,10 +100,37 @@ public partial class RoomGen
                 partName = GhostMark + partName;
             if (partName.Contains(StaticMark, StringComparison.Ordinal))
                 SortStaticPart(child);
+            else if (IsWorldPiece(child))
+            {
+                NameWorldPiece(child);
+                Log.Info($"{roomId}: {child.Name} of {block.blockId} at {Room.PositionText(child.Transform.Position)}");
+            }
             else if (child.GetComponent<Collider>() != null || child.Name.Contains(FlipMark, StringComparison.Ordinal))
                 DressVisualPart(child, partName, theme, variants, isForced);
             ReadMarkers(block, child, partName);
         }
+    }
+
+    /// <summary>
+    /// A piece made from a platform or box template (spikes, switches, springs, boxes) brings its
+    /// own pictures; the dressing leaves it as it is. Generated parts have none of their own.
+    /// </summary>
+    public static bool IsWorldPiece(SceneObject part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        return part.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Any(r => r.sprite != null);
+    }
+
+    /// <summary>
+    /// A flip platform is named after its place, so a revisited room's switch finds its own one by
+    /// name and not the first of that template in the room; the restore takes the part template
+    /// from the name before <see cref="PlaceMark"/>.
+    /// </summary>
+    static void NameWorldPiece(SceneObject piece)
+    {
+        if (piece.GetComponent<FlipFlatform>() == null || piece.Name.Contains(PlaceMark, StringComparison.Ordinal))
+            return;
+        piece.Name += PlaceMark + Room.PositionText(piece.Transform.Position);
     }
 
     string DrawTheme()
@@ -305,17 +335,20 @@ public partial class RoomGen
     }
 
     /// <summary>Whether a cell of the block's row, under its columns, is inside a door.</summary>
-    bool RowTouchesDoor(ObjectBlock block)
+    bool RowTouchesDoor(ObjectBlock block) => CoversDoor(block.cellPosition[1], block.cellPosition[0], block.width, 1);
+
+    /// <summary>Whether a cell of the rectangle is inside a door.</summary>
+    bool CoversDoor(int x, int y, int width, int height)
     {
         if (cells == null)
             return false;
-        int row = block.cellPosition[0];
-        if (row < 0 || row >= cells.GetLength(0))
-            return false;
-        for (int col = block.cellPosition[1]; col <= block.cellPosition[1] + block.width - 1; col++)
+        for (int row = Math.Max(y, 0); row < Math.Min(y + height, cells.GetLength(0)); row++)
         {
-            if (col >= 0 && col < cells.GetLength(1) && cells[row, col] == DoorMark)
-                return true;
+            for (int col = Math.Max(x, 0); col < Math.Min(x + width, cells.GetLength(1)); col++)
+            {
+                if (cells[row, col] == DoorMark)
+                    return true;
+            }
         }
         return false;
     }

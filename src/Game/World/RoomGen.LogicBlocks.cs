@@ -310,6 +310,8 @@ public partial class RoomGen
         int w = rules.Width, h = rules.Height;
         if (rules.Connector != isConnector || rules.Ladder != isLadder || (isDoor && !rules.Door))
             return false;
+        if (rules.Pieces && CoversDoor(x, y, w, h))
+            return false;
         if (isDoor || isConnector)
             return rules.Bottom == (y == 0);
         bool insideX = x > 0 && x + w - 1 < roomWidth - 1;

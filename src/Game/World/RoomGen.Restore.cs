@@ -92,6 +92,9 @@ public partial class RoomGen
     {
         string id = Text(entry, "id");
         string path = PartTemplatePath(id);
+        int place = id.IndexOf(PlaceMark, StringComparison.Ordinal);
+        if (place > 0 && !Templates.Exists(path))
+            path = PartTemplatePath(id[..place]);
         if (!Templates.Exists(path) || Templates.Load(path) is not { } template)
         {
             // The rest of the room is rebuilt all the same.
@@ -100,6 +103,8 @@ public partial class RoomGen
         }
         SceneObject part = Scene.Instantiate(template, container);
         part.Transform.LocalPosition = ParsePosition(Text(entry, "position"));
+        if (entry.ContainsKey(RoomData.TurnKey))
+            part.Transform.LocalEuler = new Vector3(0f, 0f, entry[RoomData.TurnKey].ToFloat());
         part.Name = id;
         HandOverSetUps(part, entry);
         if (id.Contains(StaticPartMark, StringComparison.Ordinal))
@@ -117,7 +122,7 @@ public partial class RoomGen
         if (part.GetComponent<DynamicObject>() is { } moving && Saved("dynamicObject") is { } movingData)
             moving.data = movingData;
         if (Saved("hazard") is { } hazardData)
-            part.AddComponent<FlatformBase>().hazardData = hazardData;
+            part.GetOrAddComponent<FlatformBase>().hazardData = hazardData;
         if (part.GetComponent<WallGun>() is { } gun && Saved("wallGun") is { } gunData)
             gun.SetData(gunData);
         if (part.GetComponent<HiddenSpike>() is { } spike && Saved("hiddenSpike") is { } spikeData)

@@ -88,8 +88,9 @@ public sealed class BlockCatalogueTests
             {
                 if (child.GetComponent<Collider>() == null)
                     continue;
-                // A part with a renderer of its own keeps it, so it needs no theme sprite.
-                bool ownRenderer = child.GetComponent<Engine.Rendering.SpriteRenderer>() != null;
+                // A part with a renderer of its own keeps it, so it needs no theme sprite; so does a
+                // world piece, which brings its pictures from its template.
+                bool ownRenderer = child.GetComponent<Engine.Rendering.SpriteRenderer>() != null || RoomGen.IsWorldPiece(child);
                 Assert.True(host.Templates.Exists("Environments/Input/" + child.Name), $"{key}: part {child.Name} has no part template");
                 Assert.DoesNotContain(MarkerWords, w => child.Name.Contains(w, StringComparison.Ordinal));
                 foreach (string theme in ownRenderer ? [] : themes)

@@ -216,6 +216,9 @@ public sealed class SpawnerTests : IDisposable
         game.StepUntil(() => made != null, 1.0);
         Assert.Equal(expected, made!.level);
         string[] modifiers = ConfigManager.enemyLevelsConfig![row]!.ToArrayString()!;
+        // A drawn "None" is "Early" while the main quest is at its start; which one is drawn follows the dice.
+        if (modifiers.Contains("None"))
+            modifiers = [.. modifiers, "Early"];
         Assert.Contains(made.levelTypeName, modifiers);
         Assert.True(made.GetComponent<EnemyMovement>()!.isSpawner);
     }

@@ -53,7 +53,9 @@ public class ChestTests
         Assert.Equal(1, game.Sound.sfxGroup!.Children.Count(c => c.Name == "AS_Sounds/SFX/open_chest" && !c.IsPendingDestroy));
         // Out of the item magnet's pull, so the loot stays on the floor to be counted.
         Character.instance!.Transform.Position += new Vector3(-30f, 0f, 0f);
-        game.StepUntil(() => Drops(room).Count > 2, 3.0);
+        // The chest's draw may give an item card instead of coins or materials; the room's blocks decide the draws before it.
+        bool card = game.Log.Entries.Any(e => e.Message.StartsWith("drop item Id: ", StringComparison.Ordinal) && e.Message.Length > "drop item Id: ".Length);
+        game.StepUntil(() => Drops(room).Count > (card ? 0 : 2), 3.0);
 
         Assert.True(chest.openned);
         Assert.Null(chest.GetComponent<Collider>());
@@ -62,7 +64,8 @@ public class ChestTests
         Assert.True(chest.glowSprite!.Owner.ActiveSelf);
         Assert.Equal(0, room.roomData.spawnByChessCount);
         Assert.Contains(Drops(room), d => d.Name == "Key01");
-        Assert.Contains(Drops(room), d => d.GetComponent<Coin>() != null || d.GetComponent<ItemDrop>() != null);
+        if (!card)
+            Assert.Contains(Drops(room), d => d.GetComponent<Coin>() != null || d.GetComponent<ItemDrop>() != null);
         Assert.Null(GUIManager.instance.currentActionObj);
 
         int dropped = Drops(room).Count;

@@ -57,7 +57,7 @@ public partial class ConfigManager
     /// <summary>
     /// The hazard's level, shared by every hazard of that name in one block: drawn for the
     /// current room's level when the first of them asks, then kept by the block. A hazard whose
-    /// parent is not a block has level 1.
+    /// parent is not a block, or whose block stands in no room, has level 1.
     /// </summary>
     public static int GetHazardLevel(Transform hazard, string harzadName)
     {
@@ -67,7 +67,9 @@ public partial class ConfigManager
             return LevelOutsideBlock;
         if (block.hazardLevels.TryGetValue(harzadName, out int level))
             return level;
-        RoomData room = Room.instance?.roomData ?? throw new InvalidOperationException("There is no current room.");
+        // A block looked at outside any room (a content check, the level editor) has no level to draw for.
+        if (Room.instance?.roomData is not { } room)
+            return LevelOutsideBlock;
         level = GetHazardLevelByRoomLevel(room.level);
         block.hazardLevels[harzadName] = level;
         return level;

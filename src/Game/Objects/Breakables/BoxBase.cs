@@ -56,7 +56,8 @@ public class BoxBase : Component
     const string BreakSound = "Sounds/SFX/box_break";
     const string PlayerName = "Character";
 
-    protected override void OnCreate()
+    /// <summary>At the first frame, not at creation: a room places its blocks after making them, and the box comes where the dispenser then hangs.</summary>
+    protected override void OnStart()
     {
         direction = FacingOf(Transform.EulerAngles.Z);
         if (boxObj == null)

@@ -1,0 +1,141 @@
+using System.Text.Json.Nodes;
+
+namespace BlockGen;
+
+/// <summary>
+/// The world-piece floors: blocks one cell high whose floor plank carries pieces made from the
+/// platform and box templates (floor spikes, a saw, a flip platform with the switch that drives
+/// it, a cracked plank, shadow planks, a spring under a high shelf, a box and its ledge).
+/// </summary>
+public static partial class Generator
+{
+    sealed partial class Run
+    {
+        const string FlipPiece = "FlipFlatformCenter";
+
+        /// <summary>Piece names to their templates, from the description's "worldPieces".</summary>
+        readonly Dictionary<string, string> pieces = new(StringComparer.Ordinal);
+
+        /// <summary>The pieces the blocks use, each of which gets a part template.</summary>
+        readonly SortedDictionary<string, string> usedPieces = new(StringComparer.Ordinal);
+
+        void ReadPieces(JsonNode? node)
+        {
+            if (node is not JsonObject table)
+                throw new DescriptionException("\"worldBlocks\" needs a \"worldPieces\" table of piece names and templates");
+            foreach (var (name, template) in table)
+                pieces[name] = template!.GetValue<string>();
+        }
+
+        IEnumerable<BlockSpec> WorldFamily(JsonNode family)
+        {
+            string name = Need(family, "family").GetValue<string>();
+            string layout = Need(family, "layout").GetValue<string>();
+            int count = Need(family, "count").GetValue<int>();
+            int difficulty = family["difficulty"]?.GetValue<int>() ?? 0;
+            object rooms = Rooms(family["rooms"]);
+            foreach (string size in Strings(Need(family, "sizes")))
+            {
+                (int w, int h) = Size(name, size);
+                if (h != 1 || w is < 1 or > 4)
+                    throw new DescriptionException($"{name}: a world-piece block is 1 to 4 cells wide and one high, not {size}");
+                for (int n = 1; n <= count; n++)
+                {
+                    string key = $"{name}_{w}x{h}_{n:00}";
+                    var block = new BlockSpec { Key = key, Id = key, Width = w, Height = h, Rooms = rooms, Difficulty = difficulty, Priority = Math.Round(rng.Range(0.0, 1.0), 2) };
+                    foreach (string flag in new[] { "door", "top", "bottom", "left", "right", "all", "center", "ladder", "connector" })
+                        block.Flags[flag] = family["flags"]?[flag]?.GetValue<bool>() ?? false;
+                    AddPart(block, Plank(w), w * Cell / 2, -PlankHeight / 2);
+                    switch (layout)
+                    {
+                        case "spikes":
+                            for (int cell = 0; cell < w; cell++)
+                                Piece(block, "Spike", cell * Cell + rng.Range(3.0, 7.0), 0.25);
+                            break;
+                        case "saw":
+                            Piece(block, "SawHorizontal", w * Cell / 2 - 1 + rng.Range(-1.0, 1.0), 1.2);
+                            break;
+                        case "flip":
+                            FlipGate(block, family, name);
+                            break;
+                        case "cracked":
+                        {
+                            double x = w * Cell / 2 + rng.Range(-2.0, 2.0);
+                            Piece(block, "CrackedPlank", x, 2.7);
+                            Reward(block, x, 3.0);
+                            break;
+                        }
+                        case "ghost":
+                        {
+                            double x = Cell / 2 + rng.Range(-1.0, 1.0);
+                            Piece(block, "ShadowPlank", x, 2.8);
+                            Piece(block, "ShadowPlank", x + 7, 5.6);
+                            Reward(block, x + 7, 5.8);
+                            break;
+                        }
+                        case "spring":
+                        {
+                            // Out of reach of a double jump (6.8): the spring's throw and one jump reach it.
+                            double x = (w - 1) * Cell + 3 + rng.Range(-0.5, 0.5);
+                            Piece(block, "Spring", x, 0);
+                            AddPart(block, Shelf(), x + 3.5, 7.5 - ShelfHeight / 2);
+                            Reward(block, x + 3.5, 7.5);
+                            break;
+                        }
+                        case "box":
+                        case "dispenser":
+                        {
+                            if (w < 2)
+                                throw new DescriptionException($"{name}: a box block is at least 2 cells wide");
+                            // The ledge is out of a held jump's reach (3.3) and within it from the box's top (1.6).
+                            double x = 4 + rng.Range(-1.0, 1.0);
+                            if (layout == "dispenser")
+                                Piece(block, "BoxDispenser", x, Cell - 1, turn: 180);
+                            else
+                                // Just clear of the plank: a box laid into it is pushed out and creeps.
+                                Piece(block, "PushingBox", x, 0.85);
+                            double ledge = w * Cell - 6;
+                            AddPart(block, Shelf(), ledge, 4.6 - ShelfHeight / 2);
+                            Reward(block, ledge, 4.6);
+                            break;
+                        }
+                        default:
+                            throw new DescriptionException($"{name}: unknown layout \"{layout}\"");
+                    }
+                    yield return block;
+                }
+            }
+        }
+
+        /// <summary>
+        /// A flip platform 5.8 up in the middle, a shelf to climb to it, and the switch that works
+        /// it on the floor beside it; "upright" starts it standing on end, so the switch lays it flat.
+        /// </summary>
+        void FlipGate(BlockSpec block, JsonNode family, string name)
+        {
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a flip block is at least 2 cells wide");
+            string lever = Need(family, "switch").GetValue<string>();
+            double x = block.Width * Cell / 2;
+            AddPart(block, Shelf(), x - 5 + rng.Range(-0.5, 0.5), 2.8);
+            JsonArray? angles = family["upright"]?.GetValue<bool>() == true
+                ? new JsonArray(new JsonObject { ["type"] = "FlipFlatform", ["closeAngle"] = 90, ["openAngle"] = 0 })
+                : null;
+            Piece(block, FlipPiece, x, 5.6, fields: angles);
+            var target = new JsonArray(new JsonObject { ["type"] = "SwitchController", ["targetObjs"] = new JsonArray(new JsonObject { ["ref"] = FlipPiece }) });
+            Piece(block, lever, x + 4 + rng.Range(0.0, 1.0), lever == "SwitchAttack" ? 0.5 : 0, fields: target);
+        }
+
+        /// <summary>A breakable item on a surface that takes some getting to.</summary>
+        static void Reward(BlockSpec block, double x, double top) =>
+            block.Children.Add(new Child { Name = "BreakablePoint", X = x - 0.5, Y = top + 1 });
+
+        void Piece(BlockSpec block, string name, double x, double y, double turn = 0, JsonArray? fields = null)
+        {
+            if (!pieces.TryGetValue(name, out string? template))
+                throw new DescriptionException($"{block.Key}: \"worldPieces\" has no piece {name}");
+            usedPieces[name] = template;
+            block.Children.Add(new Child { Name = name, X = x, Y = y, Template = template, Turn = turn, Fields = fields });
+        }
+    }
+}
