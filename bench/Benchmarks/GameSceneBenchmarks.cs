@@ -57,6 +57,13 @@ public class GameSceneBenchmarks
 
     BusyRoom? busy;
 
+    /// <summary>How many commands the last frame drew, per pass and on the screen.</summary>
+    public string DrawListSummary()
+    {
+        var list = host.Engine.DrawList;
+        return string.Join(", ", list.Passes.Select(p => p.Commands.Count)) + " world, " + list.Screen.Count + " screen";
+    }
+
     [Benchmark(Description = "One frame of the game")]
     public void Frame()
     {

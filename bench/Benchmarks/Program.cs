@@ -21,16 +21,50 @@ public static class Program
             Console.Write(EnemyRoomBenchmarks.CpuTable());
             return;
         }
+        if (args is ["save-cpu", ..])
+        {
+            Console.Write(CpuTimings.Table(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200));
+            return;
+        }
+        if (args is ["room-builds", ..])
+        {
+            // Builds of one room type for a profiler to sample: room-builds TYPE COUNT.
+            var bench = new RoomBuildBenchmarks { RoomType = args.Length > 1 ? args[1] : "Garage" };
+            bench.StartGame();
+            int count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
+            for (int i = 0; i < 50; i++)
+                bench.BuildRoom();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            for (int i = 0; i < count; i++)
+                bench.BuildRoom();
+            cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms");
+            bench.Cleanup();
+            return;
+        }
         if (args is ["busy-frames", ..])
         {
             // Frames of the busy room for a profiler to sample.
             var bench = new GameSceneBenchmarks { Room = "Busy" };
             bench.EnterRoom();
             int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000;
+            for (int i = 0; i < 200; i++)
+                bench.Frame();
+            int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
                 bench.Frame();
-            Console.WriteLine($"// {frames} busy frames: {clock.Elapsed.TotalMilliseconds / frames:F2} ms each");
+            double wall = clock.Elapsed.TotalMilliseconds;
+            cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            Console.WriteLine($"// {frames} busy frames: {wall / frames:F2} ms each, CPU {cpu.TotalMilliseconds / frames:F2} ms, "
+                + $"GC pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds / frames:F2} ms, "
+                + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames / 1024.0:F1} KB a frame, collections "
+                + $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]} (gen 0/1/2)");
+            Console.WriteLine($"// draw list: {bench.DrawListSummary()}");
             bench.Cleanup();
             return;
         }

@@ -161,9 +161,12 @@ internal static class ShapeMath
         normal = default;
         point = default;
         if (!target.IsValid) return false;
-        Span<Vector2> pts = stackalloc Vector2[WorldShape.MaxVertices * WorldShape.MaxVertices];
-        Span<Vector2> hull = stackalloc Vector2[2 * WorldShape.MaxVertices * WorldShape.MaxVertices + 1];
-        Span<Vector2> hullNormals = stackalloc Vector2[2 * WorldShape.MaxVertices * WorldShape.MaxVertices + 1];
+        // Sized to this pair: the buffers are zeroed on every cast, and casts run per body per step.
+        int sums = caster.Length * (target.IsCircle ? 1 : target.Polygon.Length);
+        if (sums > WorldShape.MaxVertices * WorldShape.MaxVertices) return false;
+        Span<Vector2> pts = stackalloc Vector2[sums];
+        Span<Vector2> hull = stackalloc Vector2[2 * sums + 1];
+        Span<Vector2> hullNormals = stackalloc Vector2[2 * sums + 1];
         int k = 0;
         if (target.IsCircle)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -16,10 +15,9 @@ public sealed class DrawList
 {
     private readonly List<DrawPass> pool = [];
     private readonly List<DrawPass> passes = [];
-    private List<DrawCommand> screen = [];
-    private List<DrawCommand> spare = [];
-    private SortKey[] keys = new SortKey[256];
-    private SortKey[] scratch = new SortKey[256];
+    private readonly DrawCommandList screen = new();
+    private DrawSortKey[] keys = new DrawSortKey[256];
+    private DrawSortKey[] scratch = new DrawSortKey[256];
     private readonly int[] counts = new int[16 * 256];
     private DrawPass current;
     private DrawPass main;
@@ -62,8 +60,33 @@ public sealed class DrawList
     /// <summary>The pass being filled.</summary>
     internal DrawPass Current => current;
 
+    // Point arrays lent to this frame's commands, and the ones free again, by length.
+    private readonly List<Vector2[]> lentPoints = [];
+    private readonly Dictionary<int, Stack<Vector2[]>> freePoints = [];
+
+    /// <summary>
+    /// An array of points for a command of this frame, reused by a later frame once the list
+    /// is cleared: interface meshes are made every frame, and a new array each would be garbage.
+    /// </summary>
+    internal Vector2[] RentPoints(int length)
+    {
+        if (length == 0) return [];
+        var points = freePoints.TryGetValue(length, out var free) && free.Count > 0 ? free.Pop() : new Vector2[length];
+        lentPoints.Add(points);
+        return points;
+    }
+
     public void Clear()
     {
+        foreach (var points in lentPoints)
+        {
+            if (!freePoints.TryGetValue(points.Length, out var free)) freePoints[points.Length] = free = new Stack<Vector2[]>();
+            free.Push(points);
+        }
+        lentPoints.Clear();
+        // A pass left unused (a camera gone) drops what it held; the others do at their sort.
+        foreach (var p in pool)
+            if (!passes.Contains(p)) p.commands.ReleaseStale();
         foreach (var p in passes) p.Reset();
         passes.Clear();
         passes.Add(pool[0]);
@@ -94,82 +117,63 @@ public sealed class DrawList
     {
         if (mainPass != pool[0] && earlyCommands > 0)
         {
-            var first = pool[0].commands;
-            mainPass.commands.InsertRange(0, first.GetRange(0, earlyCommands));
-            first.RemoveRange(0, earlyCommands);
+            mainPass.commands.TakeFront(pool[0].commands, earlyCommands);
         }
         main = current = mainPass;
     }
 
-    public void Add(DrawCommand c)
+    public void Add(in DrawCommand c)
     {
-        c.Sequence = sequence++;
-        if (c.Creation == 0) c.Creation = CurrentCreation;
-        (c.Space == DrawSpace.World ? current.commands : screen).Add(c);
+        var into = c.Space == DrawSpace.World ? current.commands : screen;
+        ref var stored = ref into.Append(c);
+        stored.Sequence = sequence++;
+        if (stored.Creation == 0) stored.Creation = CurrentCreation;
+        into.KeyLast();
     }
 
     /// <summary>Sorts every pass and the screen commands by the tie rule.</summary>
     public void Sort()
     {
-        foreach (var p in passes) SortCommands(ref p.commands);
-        SortCommands(ref screen);
+        foreach (var p in passes) SortCommands(p.commands);
+        SortCommands(screen);
     }
 
-    private void SortCommands(ref List<DrawCommand> list)
+    private void SortCommands(DrawCommandList list)
     {
+        list.ReleaseStale();
         int n = list.Count;
         if (n < 2) return;
         if (keys.Length < n)
         {
-            keys = new SortKey[Math.Max(n, keys.Length * 2)];
-            scratch = new SortKey[keys.Length];
+            keys = new DrawSortKey[Math.Max(n, keys.Length * 2)];
+            scratch = new DrawSortKey[keys.Length];
         }
-        var items = CollectionsMarshal.AsSpan(list);
+        var stored = list.Keys;
+        stored.CopyTo(keys);
         bool ordered = true;
-        for (int i = 0; i < n; i++)
+        for (int i = 1; i < n && ordered; i++)
+            ordered = !stored[i - 1].IsAfter(stored[i]);
+        if (ordered)
         {
-            keys[i] = KeyOf(items[i], i);
-            if (ordered && i > 0 && keys[i - 1].IsAfter(keys[i])) ordered = false;
+            list.UseStorageOrder();
+            return;
         }
-        if (ordered) return;
         var sorted = RadixSort(keys.AsSpan(0, n), scratch.AsSpan(0, n));
-        spare.Clear();
-        if (spare.Capacity < n) spare.Capacity = n;
-        for (int i = 0; i < n; i++) spare.Add(items[(int)(sorted[i].Lo & IndexMask)]);
-        (list, spare) = (spare, list);
-    }
-
-    private const int IndexBits = 24;
-    private const ulong IndexMask = (1UL << IndexBits) - 1;
-
-    /// <summary>
-    /// The tie rule packed into 128 bits, most significant first: sorting layer (8), order (32),
-    /// depth far to near (32), creation (32), then the position in the list (24), which makes
-    /// every key distinct and leads back to the command.
-    /// </summary>
-    private static SortKey KeyOf(in DrawCommand c, int index)
-    {
-        uint layer = (uint)Math.Clamp(c.SortLayer + 128, 0, 255);
-        uint order = (uint)(c.Order ^ int.MinValue);
-        uint bits = BitConverter.SingleToUInt32Bits(float.IsNaN(c.Depth) ? 0 : c.Depth);
-        uint ascending = (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
-        uint depth = ~ascending;
-        uint creation = (uint)Math.Clamp(c.Creation, 0, uint.MaxValue);
-        ulong hi = ((ulong)layer << 56) | ((ulong)order << 24) | (depth >> 8);
-        ulong lo = ((ulong)(depth & 0xFF) << 56) | ((ulong)creation << IndexBits) | (uint)Math.Min(index, (int)IndexMask);
-        return new SortKey(hi, lo);
+        var order = list.OrderBuffer;
+        for (int i = 0; i < n; i++) order[i] = sorted[i].Index;
+        list.UseOrder();
     }
 
     /// <summary>
     /// A stable least-significant-digit radix sort on bytes; bytes that are the same in every
     /// key are skipped, and so are the position bytes, since the input is already in that order.
     /// </summary>
-    private Span<SortKey> RadixSort(Span<SortKey> a, Span<SortKey> b)
+    private Span<DrawSortKey> RadixSort(Span<DrawSortKey> a, Span<DrawSortKey> b)
     {
         Array.Clear(counts);
         foreach (ref readonly var k in a)
-            for (int d = IndexBits / 8; d < 16; d++) counts[(d << 8) | k.Byte(d)]++;
-        for (int d = IndexBits / 8; d < 16; d++)
+            for (int d = DrawSortKey.IndexBits / 8; d < 16; d++) counts[(d << 8) | k.Byte(d)]++;
+        for (int d = DrawSortKey.IndexBits / 8; d < 16; d++)
         {
             var c = counts.AsSpan(d << 8, 256);
             bool trivial = false;
@@ -193,13 +197,6 @@ public sealed class DrawList
             b = t;
         }
         return a;
-    }
-
-    private readonly record struct SortKey(ulong Hi, ulong Lo)
-    {
-        public byte Byte(int d) => (byte)(d < 8 ? Lo >> (d * 8) : Hi >> ((d - 8) * 8));
-
-        public bool IsAfter(in SortKey o) => Hi != o.Hi ? Hi > o.Hi : Lo > o.Lo;
     }
 
     // ---- adding ----

@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DrawPass
 {
-    internal List<DrawCommand> commands = [];
+    internal readonly DrawCommandList commands = new();
     internal readonly List<Material> effects = [];
     internal Quaternion inverseRotation = Quaternion.Identity;
     internal bool rotated;

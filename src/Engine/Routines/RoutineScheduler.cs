@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Engine.Diagnostics;
 using Engine.Scene;
@@ -57,25 +58,39 @@ public sealed class RoutineScheduler
     private void Resume(Func<Routine, Clock, bool> due)
     {
         if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        // A pooled copy: routines started or stopped while resuming don't disturb the walk.
+        int n = running.Count;
+        var snapshot = ArrayPool<Routine>.Shared.Rent(n);
+        running.CopyTo(snapshot);
+        try
         {
-            if (r.IsDone || r.waiting is null) continue;
-            if (!r.Owner.IsAlive() || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
-            bool ready;
-            try
-            {
-                ready = due(r, Clock);
-            }
-            catch (Exception e)
-            {
-                Log.Caught(e, $"wait condition of {r.Owner.GetType().Name} on '{r.Owner.Owner.Name}'");
-                r.Stop();
-                continue;
-            }
-            if (!ready) continue;
-            r.waiting = null;
-            r.Step();
+            for (int i = 0; i < n; i++) ResumeOne(snapshot[i], due);
         }
-        running.RemoveAll(r => r.IsDone);
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Routine>.Shared.Return(snapshot);
+        }
+        running.RemoveAll(static r => r.IsDone);
+    }
+
+    private void ResumeOne(Routine r, Func<Routine, Clock, bool> due)
+    {
+        if (r.IsDone || r.waiting is null) return;
+        if (!r.Owner.IsAlive() || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); return; }
+        bool ready;
+        try
+        {
+            ready = due(r, Clock);
+        }
+        catch (Exception e)
+        {
+            Log.Caught(e, $"wait condition of {r.Owner.GetType().Name} on '{r.Owner.Owner.Name}'");
+            r.Stop();
+            return;
+        }
+        if (!ready) return;
+        r.waiting = null;
+        r.Step();
     }
 }

@@ -137,6 +137,7 @@ public sealed partial class SceneObject
         Scene?.DetachRoot(this);
         Parent?.RemoveChild(this);
         Parent = null;
+        Transform.PlacementChanged();
         if (parent is not null) AttachTo(parent);
         else Scene?.AttachRoot(this);
         if (keepWorld)
@@ -181,6 +182,7 @@ public sealed partial class SceneObject
     private void AttachTo(SceneObject parent)
     {
         Parent = parent;
+        Transform.PlacementChanged();
         parent.children.Add(this);
         parent.childSnapshot = null;
     }

@@ -21,38 +21,80 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalEuler
     {
         get => Euler.FromQuaternion(localRotation);
-        set => localRotation = Euler.ToQuaternion(value);
+        set
+        {
+            localRotation = Euler.ToQuaternion(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            PlacementChanged();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => ParentTransform is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
+    /// <summary>
+    /// Kept until any placement or parent anywhere changes: drawing reads it for every renderer,
+    /// and each read used to rebuild the matrices of all the object's parents.
+    /// </summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            long now = Volatile.Read(ref placements);
+            if (worldStamp == now) return world;
+            var m = ParentTransform is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
+            world = m;
+            worldStamp = now;
+            return m;
+        }
+    }
+
+    /// <summary>Counts changes of placements and parents; a kept world matrix is good while the count stays.</summary>
+    private static long placements;
+    private long worldStamp = -1;
+    private Matrix4x4 world;
+
+    internal static void PlacementChanged() => Interlocked.Increment(ref placements);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
         get => ParentTransform is { } p ? Vector3.Transform(localPosition, p.LocalToWorld) : localPosition;
-        set => localPosition = ParentTransform is { } p ? Vector3.Transform(value, p.WorldToLocal) : value;
+        set
+        {
+            localPosition = ParentTransform is { } p ? Vector3.Transform(value, p.WorldToLocal) : value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion Rotation
@@ -106,6 +148,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
+        PlacementChanged();
     }
 
     internal void CopyLocalFrom(Transform other) => SetLocal(other.localPosition, other.localRotation, other.localScale);

@@ -18,7 +18,14 @@ internal static class Cloner
         var copy = CopyTree(source, null, ctx);
         foreach (var (from, to) in ctx.Components)
         {
-            foreach (var f in AuthoredFields.Of(from.GetType()))
+            var plan = FieldCopyPlan.Of(from.GetType());
+            if (plan.CopyPlain(from, to))
+            {
+                foreach (var f in plan.Deep)
+                    f.SetValue(to, CopyValue(f.GetValue(from), ctx));
+                continue;
+            }
+            foreach (var f in plan.All)
                 f.SetValue(to, CopyValue(f.GetValue(from), ctx));
         }
         foreach (var to in ctx.Components.Values) to.OnCloned(ctx);

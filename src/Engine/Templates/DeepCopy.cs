@@ -94,6 +94,17 @@ internal static class DeepCopy
         return list.ToArray();
     });
 
+    /// <summary>
+    /// Whether every value a field of this declared type can hold is kept as it is by <see cref="Copy"/>,
+    /// so assigning the field copies it: plain values, text, shared resources. Delegates are not
+    /// (a copy drops them), nor nullable structs (their boxed value is classified on its own).
+    /// </summary>
+    internal static bool CopiesByAssignment(Type declared) =>
+        (declared.IsValueType || declared.IsSealed)
+        && Nullable.GetUnderlyingType(declared) is null
+        && !typeof(Delegate).IsAssignableFrom(declared)
+        && KindOf(declared) == Kind.Keep;
+
     private static Kind KindOf(Type type) => Kinds.GetOrAdd(type, static t => Classify(t));
 
     private static Kind Classify(Type t)

@@ -66,13 +66,20 @@ public sealed class UiDrawContext
     public void Mesh(ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> texCoords, Texture? texture, Color color)
     {
         if (color.A <= 0 || local.Length < 3) return;
-        var v = new Vector2[local.Length - local.Length % 3];
+        // The frame's arrays: the list takes them back when it is cleared for the next frame.
+        var v = list.RentPoints(local.Length - local.Length % 3);
         for (int i = 0; i < v.Length; i++) v[i] = ToScreen(local[i]);
+        Vector2[]? uv = null;
+        if (texture is not null)
+        {
+            uv = list.RentPoints(v.Length);
+            texCoords[..v.Length].CopyTo(uv);
+        }
         Add(new DrawCommand
         {
             Kind = DrawKind.Mesh,
             Vertices = v,
-            TexCoords = texture is null ? null : texCoords[..v.Length].ToArray(),
+            TexCoords = uv,
             Texture = texture,
             Color = color,
         });

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -94,7 +95,21 @@ public sealed partial class UiSystem : EngineSystem
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
             if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w) LiveScene.Guard(w, "UpdateAnchors", w.UpdateAnchorsNow);
-        foreach (var child in o.ChildList.ToArray()) ApplyAnchors(child);
+        // A pooled copy: an anchor update may add or remove children.
+        var list = o.ChildList;
+        int n = list.Count;
+        if (n == 0) return;
+        var children = ArrayPool<SceneObject>.Shared.Rent(n);
+        list.CopyTo(children, 0);
+        try
+        {
+            for (int i = 0; i < n; i++) ApplyAnchors(children[i]);
+        }
+        finally
+        {
+            Array.Clear(children, 0, n);
+            ArrayPool<SceneObject>.Shared.Return(children);
+        }
     }
 
     private static void Send(SceneObject? target, string message, object? argument = null)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -11,7 +12,7 @@ namespace Game.Core.Json;
 /// </summary>
 internal sealed class JsonTextCache
 {
-    /// <summary>Longer texts are rarely repeated (codec values, descriptions) and are made each time.</summary>
+    /// <summary>Longer texts are rarely repeated (codec values, descriptions) and are made each time (bytes or characters).</summary>
     const int MaxCachedBytes = 32;
     const int Slots = 4096;
 
@@ -30,6 +31,19 @@ internal sealed class JsonTextCache
         if (!Ascii.IsValid(raw))
             return reader.GetString()!;
         string made = Encoding.ASCII.GetString(raw);
+        slot = made;
+        return made;
+    }
+
+    /// <summary>The text of an unescaped string read from characters.</summary>
+    public string Read(ReadOnlySpan<char> raw)
+    {
+        if (raw.Length > MaxCachedBytes)
+            return new string(raw);
+        ref string? slot = ref table[SlotOf(MemoryMarshal.AsBytes(raw))];
+        if (slot is { } known && raw.SequenceEqual(known))
+            return known;
+        string made = new(raw);
         slot = made;
         return made;
     }

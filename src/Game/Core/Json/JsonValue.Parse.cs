@@ -63,7 +63,10 @@ public sealed partial class JsonValue
 
     static JsonValue? ParseText(string text, bool floatRange)
     {
-        // The reader takes UTF-8: the text goes through a pooled buffer, not a new array per parse.
+        if (TryParseChars(text, floatRange, out JsonValue? tree))
+            return tree;
+        // Text the character reading gives up on (not JSON, or an edge it leaves to the reader)
+        // goes to UTF-8 through a pooled buffer, for the reader's tree or its error.
         byte[] utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
@@ -126,7 +129,7 @@ public sealed partial class JsonValue
     /// One parse's working state: the members and elements of the open containers wait on a
     /// stack until their container ends, so each container is made at its final size.
     /// </summary>
-    sealed class TreeBuilder
+    sealed partial class TreeBuilder
     {
         /// <summary>Objects up to this size are checked for a repeated key one by one and kept as bare pairs.</summary>
         const int SmallObject = 16;
@@ -196,6 +199,12 @@ public sealed partial class JsonValue
                 JsonValue? value = ReadValue(ref reader, utf8);
                 PushMember(key, value);
             }
+            return EndObject(mark);
+        }
+
+        /// <summary>The object of the members pushed since the mark, made once at its final size.</summary>
+        JsonValue EndObject(int mark)
+        {
             int count = memberCount - mark;
             JsonValue node = new() { type = JsonType.Object };
             if (count == 0)
@@ -244,6 +253,12 @@ public sealed partial class JsonValue
             int mark = valueCount;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 PushValue(ReadValue(ref reader, utf8));
+            return EndArray(mark);
+        }
+
+        /// <summary>The array of the elements pushed since the mark.</summary>
+        JsonValue EndArray(int mark)
+        {
             int count = valueCount - mark;
             JsonValue?[] elements = count == 0 ? [] : values.AsSpan(mark, count).ToArray();
             valueHigh = Math.Max(valueHigh, valueCount);

@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Engine.Scene;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// How a copy of a component type gets its authored fields: the fields a copy takes by plain
+/// assignment (numbers, text, shared resources) go through one compiled copier, made once the
+/// type has been copied a few times; the rest still go through <see cref="DeepCopy"/>. Reading
+/// and writing each field by reflection was most of the cost of instantiating a template.
+/// </summary>
+internal sealed class FieldCopyPlan
+{
+    /// <summary>Copies before the copier is compiled: compiling costs more than a few reflective copies.</summary>
+    private const int CopiesBeforeCompiling = 8;
+
+    private static readonly ConcurrentDictionary<Type, FieldCopyPlan> Plans = new();
+
+    private readonly Type type;
+    private Action<Component, Component>? plain;
+    private int copies;
+
+    /// <summary>Every authored field, in order.</summary>
+    public FieldInfo[] All { get; }
+
+    /// <summary>The authored fields the compiled copier leaves to <see cref="DeepCopy"/>.</summary>
+    public FieldInfo[] Deep { get; }
+
+    private readonly FieldInfo[] assigned;
+
+    private FieldCopyPlan(Type type)
+    {
+        this.type = type;
+        All = AuthoredFields.Of(type);
+        // Read-only authored fields can't be assigned by compiled code; they stay reflective.
+        assigned = [.. All.Where(f => !f.IsInitOnly && DeepCopy.CopiesByAssignment(f.FieldType))];
+        Deep = [.. All.Where(f => !assigned.Contains(f))];
+    }
+
+    public static FieldCopyPlan Of(Type type) => Plans.GetOrAdd(type, static t => new FieldCopyPlan(t));
+
+    /// <summary>Copies the assignable fields when the copier exists; false means copy every field the slow way.</summary>
+    public bool CopyPlain(Component from, Component to)
+    {
+        var copier = plain;
+        if (copier is null)
+        {
+            if (assigned.Length == 0 || Interlocked.Increment(ref copies) < CopiesBeforeCompiling) return false;
+            copier = plain ??= Compile();
+        }
+        copier(from, to);
+        return true;
+    }
+
+    private Action<Component, Component> Compile()
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var f in assigned)
+            body.Add(Expression.Assign(Expression.Field(target, f), Expression.Field(source, f)));
+        return Expression.Lambda<Action<Component, Component>>(Expression.Block([source, target], body), from, to).Compile();
+    }
+}
