@@ -60,7 +60,7 @@ public sealed class DriverOptions
           --screenshot-frame N
           --headless          run without a window (no screenshot)
           --log FILE          write the log to a file too
-          --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, combat, game, offhand, enemy-skills)
+          --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, combat, enemy-hazards, game, offhand, enemy-skills)
           --size WxH          window size, 1280x720 by default
           --map-dump          print the night's map for --seed N as text and quit
           --start-slot N      in the scene "game", choose save slot N (0 to 2) as its slot row does and start the game

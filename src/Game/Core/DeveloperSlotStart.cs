@@ -20,14 +20,4 @@ public class DeveloperSlotStart : Component
             ScreenGameSlot.StartGameInSlot(slot);
         Destroy(Owner);
     }
-
-    /// <summary>
-    /// For a scene that starts its own slot: once the scene's first frame has listed the slots and
-    /// shown the start menu, the slot is started; true once it has.
-    /// </summary>
-    public static bool StartWhenReady(Engine.Time.Clock clock, int slot)
-    {
-        ArgumentNullException.ThrowIfNull(clock);
-        return clock.FrameCount >= 2 && GameManager.instance != null && ScreenGameSlot.StartGameInSlot(slot);
-    }
 }

@@ -24,7 +24,7 @@ public partial class EnemyMovement
             return;
         bool controlled = CheckIgnoreController(dt);
         if (!controlled)
-            HorizontalControl();
+            HorizontalControl(dt);
         if (jumpFlag && isGrounded)
             Jump();
         CheckGrounded();
@@ -103,7 +103,7 @@ public partial class EnemyMovement
         return controlled;
     }
 
-    void HorizontalControl()
+    void HorizontalControl(float dt)
     {
         float walk = direction * speed * speedRate * Math.Abs(hAxis);
         if (jumpingWalker && isGrounded)
@@ -116,9 +116,11 @@ public partial class EnemyMovement
                 movingJumpTime = jumpingWalkerTime;
             return;
         }
-        // Sticky crawling is not built yet: a crawler holds still.
         if (isSticky)
+        {
+            StickyStep(dt);
             return;
+        }
         Velocity = Velocity with { X = walk };
     }
 

@@ -17,8 +17,8 @@ namespace Game.Enemies;
 /// own ground probe and snap (bodies do not meet one-way platforms), sees walls and ledges for
 /// the thinking, rides horizontal platforms, manages gravity, drives the movement parameters of
 /// the animation and places the blob shadow. What an enemy can do is chosen by the flags of its
-/// template (walker, camper, pacer, flyer, waver, jumper, dasher and so on). Sticky crawling and
-/// teleporting keep their fields here; their movement comes later. Hooks:
+/// template (walker, camper, pacer, flyer, waver, jumper, dasher and so on); sticky crawling and
+/// the teleport live in Movement/. Hooks:
 /// <list type="number">
 /// <item>first frame, after the enemy root (which sets its speed and model scale): the set-up;</item>
 /// <item>each frame: the jump, dash, hop and teleport clocks run down;</item>
@@ -194,6 +194,7 @@ public partial class EnemyMovement : Component
     {
         if (blopShadow != null && !blopShadow.IsDestroyed)
             Scene.Destroy(blopShadow.Owner);
+        DestroyTeleportEffects();
     }
 
     void MakeBlobShadow()
@@ -206,10 +207,4 @@ public partial class EnemyMovement : Component
         shadow.Transform.LocalScale = new Vector3(blopScale, blopScale, blopScale);
         blopShadow = shadow.GetComponentInChildren<SpriteRenderer>();
     }
-
-    /// <summary>Stand-in until sticky crawling exists: the directions a crawler may move (0 up, 1 right, 2 down, 3 left); all of them.</summary>
-    public List<int> GetStickyCanMoveDirections() => [0, 1, 2, 3];
-
-    /// <summary>Stand-in until sticky crawling exists: whether a straight move toward the point is allowed by the directions; never.</summary>
-    public bool IsStickyCanMoveTo(Vector3 pos, List<int> directions) => false;
 }

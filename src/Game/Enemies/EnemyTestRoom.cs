@@ -19,19 +19,29 @@ public class EnemyTestRoom : Component
     /// <summary>The enemies made, in the order of their markers.</summary>
     [Engine.Templates.NotAuthored] public List<SceneObject> enemies = [];
 
-    protected override void OnStart()
+    protected override void OnStart() => enemies.AddRange(SpawnMarked(Owner, "The enemies' test room"));
+
+    /// <summary>
+    /// Replaces each child of a test room named "Spawn_" plus an enemy name by that enemy, made by the
+    /// current room's spawning; none (logged) without a room.
+    /// </summary>
+    public static List<SceneObject> SpawnMarked(SceneObject testRoom, string what)
     {
+        ArgumentNullException.ThrowIfNull(testRoom);
+        var made = new List<SceneObject>();
         if (Room.instance is not { } room)
         {
-            Log.Error("The enemies' test room needs a room to spawn its enemies in.");
-            return;
+            // Only the scenes' visits open it, once a room is built; a copy made outside a game stands empty.
+            Log.Info(what + " has no room to spawn its enemies in; it stands empty.");
+            return made;
         }
-        foreach (SceneObject marker in Owner.Children)
+        foreach (SceneObject marker in testRoom.Children)
         {
             if (!marker.Name.StartsWith(SpawnPrefix, StringComparison.Ordinal))
                 continue;
             if (room.SpawnEnemy(marker.Name[SpawnPrefix.Length..], marker.Transform.Position, 0f, 0, null) is { } enemy)
-                enemies.Add(enemy);
+                made.Add(enemy);
         }
+        return made;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Player;
 using Game.Rooms;
@@ -72,20 +71,6 @@ public class EnemyTestRoomVisit : Component
         OpenRoom(scene, player, EnemyTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyTestRoom>();
 
     /// <summary>Makes a test room from its template at an origin and puts the player at a spot of it; none (logged) without the template.</summary>
-    public static SceneObject? OpenRoom(LiveScene scene, Character player, string path, Vector3 origin, Vector3 entry)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(path);
-        if (scene.Host.Templates.Load(path) is not { } template)
-        {
-            Log.Error("The test room cannot be made: no template " + path);
-            return null;
-        }
-        Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SceneObject made = scene.Instantiate(template);
-        made.Transform.Position = origin;
-        player.SetStartPosition(origin + entry);
-        return made;
-    }
+    public static SceneObject? OpenRoom(LiveScene scene, Character player, string path, Vector3 origin, Vector3 entry) =>
+        Game.Core.TestRoomScene.MakeRoom(scene, player, path, origin, entry);
 }

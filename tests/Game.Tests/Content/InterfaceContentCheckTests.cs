@@ -24,8 +24,6 @@ public sealed partial class InterfaceContentCheckTests
         [ScreensFolder + "ScreenMaterials"] = "the materials screen",
         [ScreensFolder + "ScreenBuild2"] = "the build screen",
         [ScreensFolder + "ScreenUICustomize"] = "the touch layout editor",
-        ["Prefabs/EnemyProjectiles/Bomb"] = "the enemies' grenade",
-        ["Prefabs/EnemyProjectiles/BrickBullet"] = "the enemies' falling brick",
     };
 
     static readonly string[] ContentFolders = ["Animations", "Config", "Demo", "Environments", "GUI", "Music", "Prefabs", "Rooms", "Scenes", "Sounds"];

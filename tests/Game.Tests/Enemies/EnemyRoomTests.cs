@@ -213,6 +213,8 @@ public sealed class EnemyRoomTests : IDisposable
         JsonValue drops = ConfigManager.MaterialDropRateConfig!;
         drops["enemyDropRate"] = new JsonValue(1.0);
         drops["materialChance"] = JsonValue.Parse("[0, 0]");
+        // The coin chance accumulates from roll to roll; a full accumulator makes this roll sure, whatever was drawn before.
+        Game.Core.Chance.PseudoRandom.instance!.crProbabilities[EnemyInstance.CoinDropChanceId] = 1f;
         current.roomData!.spawnByEnemyCount = 1;
         current.currentEnemyCount = 1;
         int coinsBefore = current.coinsGroup!.Owner.Children.Count;

@@ -333,6 +333,8 @@ public sealed class SpawnerTests : IDisposable
             $"door {test.door!.list.Count}, nest {test.nest!.spawnedList.Count}");
         Assert.True(game.StepUntil(() => test.pieces.All(p => p.hops > 0), 10.0));
         Assert.All(test.Owner.GetComponentsInChildren<SpawnerLook>(), look => Assert.True(look.opened > 0));
+        // One of the wave gone makes room for the next release, whatever the wave is busy with (chasing the player, it stays out of the gun's line).
+        game.Engine.Scene.Destroy(test.door.list[0]);
         // The release sound follows the spawner that made it, and is gone once played.
         Assert.True(game.StepUntil(() => test.door.Owner.Children.Any(c => c.Name == "AS_Sounds/SFX/spawner_release"), 6.0));
         Assert.True(game.StepUntil(() => test.door.Owner.Children.All(c => c.Name != "AS_Sounds/SFX/spawner_release"), 3.0));

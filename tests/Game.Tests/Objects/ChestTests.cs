@@ -47,6 +47,10 @@ public class ChestTests
         Assert.NotNull(chest.charCollider);
         Assert.Same(chest, GUIManager.instance!.currentActionObj);
         Assert.True(chest.coinCount is >= 8 and < 14);
+        // Materials, not a card or coins: those rolls accumulate over the night, so the loot must not ride on what enemies drew before.
+        Dictionary<string, float> rolls = Game.Core.Chance.PseudoRandom.instance!.crProbabilities;
+        rolls[chest.Owner.Name + "_ItemDropChance"] = -1f;
+        rolls["MatDropChance"] = 10f;
 
         game.Host.Tap(KeyCode.F);
         game.Step(2);

@@ -101,6 +101,9 @@ public class HoldActivityTests
         Assert.Equal(["Moth", "Spider"], rift.riftSpawnDoor!.enemiesName);
         int before = Enemies();
         Assert.True(game.StepUntil(() => Enemies() > before, 12.0), "the rift let nothing through");
+        // What came through would chase the player and knock it off the hold; the seal is what is tried here.
+        foreach (Engine.Scene.SceneObject enemy in room.enemiesGroup!.Owner.Children.ToList())
+            enemy.GetComponent<Game.Enemies.EnemyThinking>()!.Enabled = false;
 
         Hold(game, rift.interactTime + 0.5f);
 

@@ -97,17 +97,13 @@ public class SkillTestRoom : Component
         ShowNotes();
     }
 
-    /// <summary>What the thinking does when a hider finds its target: it follows, drops its armour and shows itself.</summary>
+    /// <summary>The hider finds the player at once, as its thinking does when the player comes near: it follows, drops its armour and shows itself.</summary>
     public static void BringOut(EnemySkill hider)
     {
         ArgumentNullException.ThrowIfNull(hider);
-        if (!hider.IsHiding())
+        if (!hider.IsHiding() || hider.enemyThinking is not { } thinking || Character.instance is not { } player)
             return;
-        if (hider.enemyThinking != null)
-            hider.enemyThinking.status = EnemyStatusEnum.FOLLOW_TARGET;
-        if (hider.lifeUnit != null)
-            hider.lifeUnit.armor = 0;
-        hider.Appear();
+        thinking.OnFoundTarget(player.Owner);
     }
 
     void Keep(Station station)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
-using Game.Ui.Screens;
 
 namespace Game.Enemies.Skills;
 
@@ -11,10 +10,10 @@ namespace Game.Enemies.Skills;
 /// and, once the first room is built, makes the skills' test room far from any map, puts the
 /// player by its left wall and, with <see cref="wholeView"/>, shows the whole room.
 /// </summary>
-public class SkillTestRoomVisit : Component
+public class SkillTestRoomVisit : TestRoomScene
 {
     /// <summary>Far left of any map, where the motor's test room stands too (a run makes one of them), within the night backdrop.</summary>
-    public static readonly Vector3 RoomOrigin = Game.Player.MotorTestRoomVisit.RoomOrigin;
+    public static readonly Vector3 RoomOrigin = MotorTestRoomVisit.RoomOrigin;
 
     /// <summary>Where the player comes in, from the room's lower-left corner.</summary>
     public static readonly Vector3 EntryOffset = new(3f, 0.1f, 0f);
@@ -23,11 +22,8 @@ public class SkillTestRoomVisit : Component
     public static readonly Vector2 RoomSize = new(68f, 16f);
     const float ViewMargin = 1.5f;
 
-    public int slot;
-
     /// <summary>Show the whole room instead of following the player (the driver's room-view flag).</summary>
     public bool wholeView;
-    bool started;
 
     [Engine.Templates.NotAuthored] public SkillTestRoom? room;
 
@@ -38,26 +34,14 @@ public class SkillTestRoomVisit : Component
         new SceneObject(nameof(SkillTestRoomVisit)).AddComponent<SkillTestRoomVisit>();
     }
 
-    /// <summary>Each frame until done: the slot is started, then the room is made once the first one is built, then shown whole if asked.</summary>
-    protected override void OnUpdate()
+    protected override void EnterRoom(Character player)
     {
-        if (!started)
-        {
-            started = DeveloperSlotStart.StartWhenReady(Clock, slot);
-            return;
-        }
-        if (room != null)
-        {
-            if (!wholeView || EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin))
-                Enabled = false;
-        }
-        else if (EnemyTestRoomVisit.PlayerInBuiltRoom() is { } player && (room = Open(Scene, player)) == null)
-        {
-            Enabled = false;
-        }
+        room = Open(Scene, player);
+        if (room != null && wholeView)
+            EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin);
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
     public static SkillTestRoom? Open(LiveScene scene, Character player) =>
-        EnemyTestRoomVisit.OpenRoom(scene, player, SkillTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<SkillTestRoom>();
+        MakeRoom(scene, player, SkillTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<SkillTestRoom>();
 }
