@@ -10,7 +10,6 @@ namespace Game.Enemies.Projectiles;
 public class ShardBullet : FallingBullet
 {
     const float LookLife = 1f;
-    const float LieChance = 0.75f;
     const float GoneAfter = 1f;
 
     public static readonly string[] BreakSoundPaths = ["Sounds/SFX/hero_break_01", "Sounds/SFX/hero_break_02", "Sounds/SFX/hero_break_03"];
@@ -18,6 +17,9 @@ public class ShardBullet : FallingBullet
     /// <summary>The falling shard's glow, put out on landing.</summary>
     public SceneObject? shardBody;
     public bool haveImpact;
+
+    /// <summary>How often a landed shard lies as a breakable rather than going.</summary>
+    public float lieChance = 0.75f;
     public string[] breakSounds = [.. BreakSoundPaths];
 
     protected override float LandingHeight => 1f;
@@ -37,7 +39,7 @@ public class ShardBullet : FallingBullet
         EnemyProjectileParts.Flash(this, explosionContainer);
         DropBoxDamage();
         shardBody?.SetActive(false);
-        if (Dice.Value01() < LieChance)
+        if (Dice.Value01() < lieChance)
             Lie();
         else
             Scene.Destroy(Owner, GoneAfter);

@@ -62,6 +62,9 @@ public sealed class EnemyProjectileTests
         using var stage = new ProjectileStage();
         SceneObject made = stage.Make(template, stage.At(0f, 8f));
         FallingBullet falling = made.GetComponent<FallingBullet>()!;
+        // A shard goes one landing in four; this one is to lie.
+        if (falling is ShardBullet shard)
+            shard.lieChance = 1f;
         Assert.True(stage.Game.StepUntil(() => falling.isExploded, 4), template + " never landed");
         SceneObject mark = falling.impact_obj!;
         Assert.NotNull(mark);
