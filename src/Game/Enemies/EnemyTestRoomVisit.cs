@@ -37,33 +37,17 @@ public class EnemyTestRoomVisit : Component
                 ShowWholeRoom();
             return;
         }
-        if (PlayerInBuiltRoom() is not { } player)
+        if (Game.Core.TestRoomScene.PlayerInBuiltRoom() is not { } player)
             return;
         room = Open(Scene, player);
         if (room == null)
             Enabled = false;
     }
 
-    /// <summary>The player, once a game has started and its current room is built; none before.</summary>
-    public static Character? PlayerInBuiltRoom() =>
-        Map.instance is { startRoom: not null } && RoomGen.generateComplete && !RoomGen.generating ? Character.instance : null;
-
     void ShowWholeRoom()
     {
-        if (ShowArea(RoomOrigin, RoomSize, ViewMargin))
+        if (Game.Core.TestRoomScene.ShowArea(RoomOrigin, RoomSize, ViewMargin))
             Enabled = false;
-    }
-
-    /// <summary>Stops the camera's follow and shows a whole area (its lower-left corner and size) with a margin; false without a camera.</summary>
-    public static bool ShowArea(Vector3 lowerLeft, Vector2 size, float margin)
-    {
-        if (CameraController.instance is not { } camera || camera.cam is not { } view)
-            return false;
-        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
-        camera.lockTargetCam = true;
-        camera.targetCamPos = new Vector3(lowerLeft.X + size.X / 2f, lowerLeft.Y + size.Y / 2f, camera.Transform.Position.Z);
-        camera.targetCamSize = Math.Max(size.Y / 2f, size.X / 2f / aspect) + margin;
-        return true;
     }
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>

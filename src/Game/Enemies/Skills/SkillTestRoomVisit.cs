@@ -34,12 +34,9 @@ public class SkillTestRoomVisit : TestRoomScene
         new SceneObject(nameof(SkillTestRoomVisit)).AddComponent<SkillTestRoomVisit>();
     }
 
-    protected override void EnterRoom(Character player)
-    {
-        room = Open(Scene, player);
-        if (room != null && wholeView)
-            EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin);
-    }
+    protected override bool EnterRoom(Character player) => (room = Open(Scene, player)) != null;
+
+    protected override (Vector3 LowerLeft, Vector2 Size, float Margin)? WholeView => wholeView ? (RoomOrigin, RoomSize, ViewMargin) : null;
 
     /// <summary>Makes the test room and puts the player in it; none (logged) without its template.</summary>
     public static SkillTestRoom? Open(LiveScene scene, Character player) =>

@@ -26,7 +26,7 @@ public class EnemyChaseRoomVisit : TestRoomScene
         new SceneObject(nameof(EnemyChaseRoomVisit)).AddComponent<EnemyChaseRoomVisit>();
     }
 
-    protected override void EnterRoom(Character player) => room = Open(Scene, player);
+    protected override bool EnterRoom(Character player) => (room = Open(Scene, player)) != null;
 
     /// <summary>Makes the chase room and puts the player in it; none (logged) without its template.</summary>
     public static EnemyChaseRoom? Open(LiveScene scene, Character player) =>

@@ -27,7 +27,7 @@ public class OffhandTestRoomVisit : TestRoomScene
         new SceneObject(nameof(OffhandTestRoomVisit)).AddComponent<OffhandTestRoomVisit>();
     }
 
-    protected override void EnterRoom(Character player) => room = Open(Scene, player);
+    protected override bool EnterRoom(Character player) => (room = Open(Scene, player)) != null;
 
     /// <summary>Makes the test room, puts the player in it and equips the dart; none (logged) without its template.</summary>
     public static OffhandTestRoom? Open(LiveScene scene, Character player)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Core;
 using Game.Player;
-using Game.Ui.Screens;
 
 namespace Game.Enemies.Projectiles.Trial;
 
@@ -10,7 +10,7 @@ namespace Game.Enemies.Projectiles.Trial;
 /// and, once the first room is built, makes the enemy hazards' test room far from any map, puts
 /// the player on its floor and shows the whole room.
 /// </summary>
-public class EnemyHazardsTestRoomVisit : Component
+public class EnemyHazardsTestRoomVisit : TestRoomScene
 {
     /// <summary>Far left of any map and of the other test rooms, at height 0 as every room (the projectiles land on y 0).</summary>
     public static readonly Vector3 RoomOrigin = new(-2000f, 0f, 0f);
@@ -21,9 +21,6 @@ public class EnemyHazardsTestRoomVisit : Component
     static readonly Vector2 RoomSize = new(34f, 13f);
     const float ViewMargin = 0.6f;
 
-    public int slot;
-    bool started;
-
     [Engine.Templates.NotAuthored] public EnemyHazardsTestRoom? room;
 
     public static void BuildScene(LiveScene scene)
@@ -32,25 +29,10 @@ public class EnemyHazardsTestRoomVisit : Component
         new SceneObject(nameof(EnemyHazardsTestRoomVisit)).AddComponent<EnemyHazardsTestRoomVisit>();
     }
 
-    /// <summary>Each frame until done: the slot is started, then the room is made once the first one is built, then shown whole.</summary>
-    protected override void OnUpdate()
-    {
-        if (!started)
-        {
-            if (Clock.FrameCount < 2 || Game.Core.GameManager.instance == null)
-                return;
-            started = ScreenGameSlot.StartGameInSlot(slot);
-            return;
-        }
-        if (room != null)
-        {
-            if (EnemyTestRoomVisit.ShowArea(RoomOrigin, RoomSize, ViewMargin))
-                Enabled = false;
-        }
-        else if (EnemyTestRoomVisit.PlayerInBuiltRoom() is { } player && (room = Open(Scene, player)) == null)
-            Enabled = false;
-    }
+    protected override bool EnterRoom(Character player) => (room = Open(Scene, player)) != null;
+
+    protected override (Vector3 LowerLeft, Vector2 Size, float Margin)? WholeView => (RoomOrigin, RoomSize, ViewMargin);
 
     public static EnemyHazardsTestRoom? Open(LiveScene scene, Character player) =>
-        EnemyTestRoomVisit.OpenRoom(scene, player, EnemyHazardsTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyHazardsTestRoom>();
+        MakeRoom(scene, player, EnemyHazardsTestRoom.TemplatePath, RoomOrigin, EntryOffset)?.GetComponent<EnemyHazardsTestRoom>();
 }
