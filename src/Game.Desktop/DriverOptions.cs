@@ -60,14 +60,14 @@ public sealed class DriverOptions
           --screenshot-frame N
           --headless          run without a window (no screenshot)
           --log FILE          write the log to a file too
-          --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, combat, enemy-hazards, game)
+          --scene NAME        start in another scene (demo, physics-demo, ui-demo, sound, combat, enemy-hazards, game, offhand, enemy-skills)
           --size WxH          window size, 1280x720 by default
           --map-dump          print the night's map for --seed N as text and quit
           --start-slot N      in the scene "game", choose save slot N (0 to 2) as its slot row does and start the game
           --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")
-          --room-view         with --room or --duct, the camera shows the whole room instead of following
+          --room-view         with --room, --duct or --scene enemy-skills, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
                               "Coffer...") DX units (3 by default) right of the player in each generated room entered

@@ -159,6 +159,7 @@ internal static class Program
     private static void PrepareRun(EngineCore host, DriverOptions options)
     {
         if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
+        if (options.RoomView && host.Scene.FindComponent<Game.Enemies.Skills.SkillTestRoomVisit>() is { } skills) skills.wholeView = true;
         if (options.StartSlot is not { } slot) return;
         host.MakeCurrent();
         if (options.LightsOn)

@@ -59,13 +59,25 @@ public partial class GameManager
     /// </summary>
     public static Vector3 InsideRoom(Vector3 position, float margin)
     {
-        if (Room.instance is not { IsDestroyed: false } room || room.size.X <= 2f * margin || room.size.Y <= 2f * margin)
+        if (Room.instance is not { IsDestroyed: false } room || room.size.X <= 2f * margin || room.size.Y <= 2f * margin
+            || FarFromRoom(room, position))
             return position;
         Vector3 origin = room.Transform.Position;
         return new Vector3(
             Math.Clamp(position.X, origin.X + margin, origin.X + room.size.X - margin),
             Math.Clamp(position.Y, origin.Y + margin * 0.25f, origin.Y + room.size.Y - margin),
             position.Z);
+    }
+
+    /// <summary>A point from which a pick-up only gets into the current room by way of a test room lying away from every map room, not by a kick or a doorway.</summary>
+    public const float StrayDistance = 5f;
+
+    /// <summary>Farther than <see cref="StrayDistance"/> outside the room's sides: such a point belongs to no room's floor and is left where it is.</summary>
+    public static bool FarFromRoom(Room room, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        float left = room.Transform.Position.X;
+        return position.X < left - StrayDistance || position.X > left + room.size.X + StrayDistance;
     }
 
     /// <summary>The pick-up templates, loaded once from <see cref="itemPrefabPaths"/> when the scene gave none.</summary>

@@ -94,13 +94,7 @@ public partial class EnemyInstance
         {
             if (collector.GetComponent<Collider>() is { } collider)
                 Scene.Destroy(collider);
-            Vector3 at = Transform.Position;
-            GameManager.instance?.StartDelay(destroyTime * 0.5f, () =>
-            {
-                if (collector.totalCoin > 0)
-                    GameManager.instance?.dropCoin(at, collector.totalCoin, 0f, true);
-                collector.totalCoin = 0;
-            });
+            GameManager.instance?.StartDelay(destroyTime * 0.5f, collector.DropCoins);
         }
         enemySkill.Enabled = false;
     }

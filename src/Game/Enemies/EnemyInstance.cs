@@ -203,12 +203,20 @@ public partial class EnemyInstance : Component
         return (int)MathF.Floor(knockingBackTime / 0.2f) % 2 == 1 ? Color.White : Color.Red;
     }
 
-    /// <summary>Every hit box's collider on or off.</summary>
+    /// <summary>
+    /// Every hit box on or off. A hit box switched off still meets blows and turns them aside (a
+    /// rolled-up buckler clangs); switching on also brings back the colliders a pop-in took away.
+    /// </summary>
     public void SetEnableHitboxs(bool enabled)
     {
         foreach (HitBox hitBox in hitBoxs)
-            if (hitBox != null && !hitBox.IsDestroyed && hitBox.GetComponent<Engine.Physics.Collider>() is { } collider)
-                collider.Enabled = enabled;
+        {
+            if (hitBox == null || hitBox.IsDestroyed)
+                continue;
+            hitBox.Enabled = enabled;
+            if (enabled && hitBox.GetComponent<Engine.Physics.Collider>() is { } collider)
+                collider.Enabled = true;
+        }
     }
 
     /// <summary>Knocked back by a heavy blow (a light one lets it think on).</summary>

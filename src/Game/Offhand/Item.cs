@@ -140,6 +140,8 @@ public class Item : Component
         Vector3 at = Transform.Position;
         if (at.X >= left && at.X <= right)
             return;
+        if (GameManager.FarFromRoom(room, at))
+            return;
         Transform.Position = at with { X = Math.Clamp(at.X, left, right) };
         body.Velocity = body.Velocity with { X = 0f };
     }

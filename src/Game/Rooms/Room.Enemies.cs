@@ -26,6 +26,7 @@ namespace Game.Rooms;
 public partial class Room
 {
     const string EnemiesFolder = "Enemies/";
+    const string BossesFolder = "Enemies/Bosses/";
     const string MissingEnemy = "Missiong enemy prefab ";
     const string MissingEnemyCollider = "Missiong enemy component ";
     const string NoMovementLine = "enemy destroyed because have not movement";
@@ -290,6 +291,25 @@ public partial class Room
             instance.sortingOrder = instance.roomSortingSlot;
         }
         return enemy;
+    }
+
+    /// <summary>
+    /// A boss by name ("Enemies/Bosses/" + name) under the enemies group, named with the name; not
+    /// counted among the room's enemies and given no drawing slot. None, logged, without a template.
+    /// </summary>
+    public SceneObject? SpawnBoss(string bossName, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(bossName);
+        string path = BossesFolder + bossName;
+        if (!Templates.Exists(path) || Templates.Load(path) is not { } template)
+        {
+            Log.Error(MissingEnemy + bossName);
+            return null;
+        }
+        SceneObject boss = Scene.Instantiate(template, enemiesGroup?.Owner ?? Owner);
+        boss.Transform.Position = position;
+        boss.Name = bossName;
+        return boss;
     }
 
     string LevelTypeName(int level)
