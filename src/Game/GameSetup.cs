@@ -34,6 +34,7 @@ public static class GameSetup
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
         host.Scenes.Register(Offhand.Trial.OffhandTestRoom.SceneName, Offhand.Trial.OffhandTestRoomVisit.BuildScene);
+        host.Scenes.Register(Enemies.Special.Trial.EnemySpecialTestRoom.SceneName, Enemies.Special.Trial.EnemySpecialTestRoomVisit.BuildScene);
         host.Scenes.Register(Enemies.Skills.SkillTestRoom.SceneName, Enemies.Skills.SkillTestRoomVisit.BuildScene);
         host.Scenes.Register(Enemies.EnemyChaseRoom.SceneName, Enemies.EnemyChaseRoomVisit.BuildScene);
         host.Scenes.Register(Enemies.Attacking.EnemyAttackRoom.SceneName, Enemies.Attacking.EnemyAttackRoomVisit.BuildScene);
