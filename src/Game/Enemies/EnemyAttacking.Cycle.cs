@@ -70,6 +70,8 @@ public partial class EnemyAttacking
     public void ApplyAttack()
     {
         PlayAttackSound();
+        if (enemySlash != null)
+            enemySlash.isAttacking = true;
         if (attackSlash != null)
         {
             attackSlash.SetActive(true);
@@ -83,6 +85,7 @@ public partial class EnemyAttacking
             TumblerLeap();
         if (isShooter)
         {
+            attackChargeUp?.resetCharging();
             if (isGrenader)
             {
                 if (attackId == 1)
@@ -165,6 +168,8 @@ public partial class EnemyAttacking
     /// <summary>The recovery: the melee trigger off and the contact triggers back, the body stopped; an exploder goes off.</summary>
     public void EndAttack()
     {
+        if (enemySlash != null)
+            enemySlash.isAttacking = false;
         attackTime = attackEndTime;
         _status = EnemyAttackStatus.AFTER_ATTACK;
         if (attackTrigger != null)
@@ -189,6 +194,9 @@ public partial class EnemyAttacking
     {
         _status = EnemyAttackStatus.NONE;
         attackTime = Cooldown(attackSpeed, attackActiveTime, attackEndTime);
+        // A fast enemy's cooldown is negative and a speedless one's endless: nothing to show for either.
+        if (attackTime > 0f && float.IsFinite(attackTime))
+            attackChargeUp?.startCharging(attackTime);
         if (isTumbler && !tumberDown)
         {
             tumberDown = true;

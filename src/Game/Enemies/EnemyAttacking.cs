@@ -35,6 +35,15 @@ public partial class EnemyAttacking : Component
     /// <summary>Optional slash shown at the active phase; hidden at set-up.</summary>
     public SceneObject? attackSlash;
 
+    /// <summary>The swing's trail, drawn through the active phase; found among the children when unnamed.</summary>
+    public Guns.EnemySlash? enemySlash;
+
+    /// <summary>An emitter's always-firing gun; found among the children when unnamed.</summary>
+    public Guns.AutoGun? autoGun;
+
+    /// <summary>The wait shown before the next attack; the one on this object when unnamed.</summary>
+    public Guns.AttackChargeUp? attackChargeUp;
+
     public float attackPrepareTime = 0.2f;
     public float attackActiveTime = 0.2f;
     public float attackEndTime = 0.2f;
@@ -160,6 +169,7 @@ public partial class EnemyAttacking : Component
         if (isLunger && gunCenter == null)
             gunCenter = gunJntRotate;
         ResolveAgreedTemplates();
+        FindGunParts();
         if (attackSpeed <= 0f)
             Engine.Diagnostics.Log.Error($"The enemy \"{Name}\" has an attack speed of {attackSpeed}; it never attacks.");
         EndAfterAttack();
@@ -193,6 +203,8 @@ public partial class EnemyAttacking : Component
                     EndAfterAttack();
                 break;
         }
+        if (isEmitter)
+            autoGun?.SetDirection(Facing);
     }
 
     /// <summary>Each physics step: a tumbler from the top of its leap hangs, then dives.</summary>
@@ -208,6 +220,8 @@ public partial class EnemyAttacking : Component
             Scene.Destroy(beamBullet);
         if (particle_Tumble is { IsDestroyed: false })
             Scene.Destroy(particle_Tumble);
+        if (autoGun is { IsDestroyed: false } && autoGun.Owner is { IsDestroyed: false } gun && gun != Owner)
+            Scene.Destroy(gun);
     }
 
     /// <summary>A beam is alive, or the cycle is between its wind-up and the end of its recovery.</summary>
@@ -244,6 +258,8 @@ public partial class EnemyAttacking : Component
             Explode();
             return;
         }
+        if (isEmitter && autoGun != null)
+            autoGun.died = true;
         attackTrigger?.SetActive(false);
     }
 

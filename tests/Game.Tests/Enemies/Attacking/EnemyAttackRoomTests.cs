@@ -373,7 +373,7 @@ public sealed class EnemyAttackRoomTests : IDisposable
                 hurt++;
             health = Character.instance.lifeUnit.health;
         }
-        Assert.Equal(["BlockGhost", "Cricket", "Firecracker", "Grenadier", "PopGunner", "RolyPoly", "SpotlightBot", "Tank", "TinBull"], attacked.Order());
+        Assert.Equal(["BlockGhost", "Cricket", "Firecracker", "Grenadier", "Inchworm", "PopGunner", "RolyPoly", "SpotlightBot", "Tank", "TinBull"], attacked.Order());
         Assert.True(hurt >= 5, $"the player was hurt only {hurt} times");
         Assert.True(room.attacks >= 20);
         // Until the bomb and the brick exist, their throws are skipped with a line each.

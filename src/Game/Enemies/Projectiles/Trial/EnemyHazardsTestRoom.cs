@@ -13,9 +13,9 @@ namespace Game.Enemies.Projectiles.Trial;
 /// emitter spraying rotating bursts, a snipper swinging its blade with a trail, a lamp turret
 /// whose lights count down its shots, and a dropper that lets fall in turn a brick, a shard, a
 /// meteorite and a bomb and raises a shard spike. The lying ones break under the player's
-/// sword. The enemies hold their places (their thinking is off) and the room asks the snipper
-/// and the turret to attack every half second; their attack cycle draws the trail and counts the
-/// lights down. Children named "Spawn_" plus an enemy name become that enemy through the room's
+/// sword. The enemies think for themselves: once the player is in sight they follow and attack it.
+/// Until then the room asks the snipper and the turret to attack every half second; their attack
+/// cycle draws the trail and counts the lights down. Children named "Spawn_" plus an enemy name become that enemy through the room's
 /// spawning.
 /// </summary>
 public class EnemyHazardsTestRoom : Component
@@ -32,7 +32,7 @@ public class EnemyHazardsTestRoom : Component
     /// <summary>Lying things kept at most; the oldest go.</summary>
     public int keepLying = 8;
 
-    /// <summary>How often the room asks the snipper and the turret to attack; each waits out its own cooldown.</summary>
+    /// <summary>How often the room asks an enemy that sees no one to attack; each waits out its own cooldown.</summary>
     public float attackEvery = 0.5f;
 
     [NotAuthored] public readonly List<SceneObject> enemies = [];
@@ -44,13 +44,7 @@ public class EnemyHazardsTestRoom : Component
 
     protected override void OnStart()
     {
-        foreach (SceneObject enemy in EnemyTestRoom.SpawnMarked(Owner, "The enemy hazards' test room"))
-        {
-            // They stay by their notes instead of wandering off.
-            if (enemy.GetComponent<EnemyThinking>() is { } thinking)
-                thinking.Enabled = false;
-            enemies.Add(enemy);
-        }
+        enemies.AddRange(EnemyTestRoom.SpawnMarked(Owner, "The enemy hazards' test room"));
         if (dropPoints.Length != drops.Length)
             Log.Error($"The enemy hazards' test room has {drops.Length} drops but {dropPoints.Length} drop points; it drops only where both are given.");
     }
@@ -86,7 +80,7 @@ public class EnemyHazardsTestRoom : Component
         dropped.Add(made);
     }
 
-    /// <summary>The snipper and the turret attack on the room's clock, at the player when there is one (the trail and the lights follow their attack).</summary>
+    /// <summary>The snipper and the turret, while they see no one, attack on the room's clock, at the player when there is one (the trail and the lights follow their attack).</summary>
     void Attack(float dt)
     {
         attackClock -= dt;
@@ -96,6 +90,10 @@ public class EnemyHazardsTestRoom : Component
         foreach (SceneObject enemy in enemies)
         {
             if (enemy.IsDestroyed || enemy.GetComponent<EnemyAttacking>() is not { isEmitter: false } attacking || attacking.IsAttacking())
+                continue;
+            // The player comes in beyond the snipper's sight, and the turret cannot leave the far end
+            // of the room: without this they would show nothing until the player walks over.
+            if (enemy.GetComponent<EnemyThinking>() is { target: not null })
                 continue;
             Vector3 at = Character.instance is { } player ? player.Transform.Position : enemy.Transform.Position + new Vector3(-3f, 0f, 0f);
             // Turned to the target first, as the thinking does when it attacks.
