@@ -115,7 +115,7 @@ public partial class EnemyAttacking
             float radians = k * MathF.PI / 180f;
             pos = q + new Vector3(MathF.Cos(radians) * (r - 1f), -MathF.Sin(radians) * (r - 1f), 0f);
             if (Room.instance?.roomData is { } data)
-                pos.Y = MathF.Min(pos.Y, data.height * Map.blockSize - 2f);
+                pos.Y = MathF.Min(pos.Y, Room.SizeInWorld(data).Y - 2f);
         }
         else
         {

@@ -233,7 +233,8 @@ public partial class Room
         }
     }
 
-    static Vector2 SizeInWorld(RoomData record) => new(record.width * Map.blockSize, record.height * Map.blockSize);
+    /// <summary>A room record's size in world units: its cells times the block size.</summary>
+    public static Vector2 SizeInWorld(RoomData record) => new(record.width * Map.blockSize, record.height * Map.blockSize);
 
     SceneObject? InstantiateChild(string path)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Core;
+using Game.Rooms;
 using Game.World;
 
 namespace Game.Enemies;
@@ -18,7 +19,7 @@ public partial class EnemyMovement
     /// </summary>
     public void UpdateStartPosition()
     {
-        float h = Map.instance?.startRoom is { } room ? room.height * Map.blockSize : NoRoomHeight;
+        float h = Map.instance?.startRoom is { } room ? Room.SizeInWorld(room).Y : NoRoomHeight;
         Vector3 p = Transform.Position;
         float y = h - 3f;
         if (isFlyer)

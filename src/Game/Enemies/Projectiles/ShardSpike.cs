@@ -73,8 +73,8 @@ public class ShardSpike : Component
     /// <summary>The top of the rise: 10 over the current room's top line, whatever its height.</summary>
     public static float RiseTop()
     {
-        int blocks = Room.instance?.roomData?.height ?? FallbackRoomBlocks;
-        return blocks * Map.blockSize + RiseOverTop;
+        float top = Room.instance?.roomData is { } record ? Room.SizeInWorld(record).Y : FallbackRoomBlocks * Map.blockSize;
+        return top + RiseOverTop;
     }
 
     void Rise()

@@ -89,8 +89,8 @@ public class EnemySpawner : Component
     Vector3 TopOfRoom()
     {
         RoomData? room = Map.instance?.startRoom ?? Room.instance?.roomData;
-        float width = (room?.width ?? 1) * Map.blockSize, height = (room?.height ?? 1) * Map.blockSize;
-        return new Vector3(Dice.Range(2f, width - 2f), height - 2f, 0f);
+        Vector2 size = room != null ? Room.SizeInWorld(room) : new Vector2(Map.blockSize);
+        return new Vector3(Dice.Range(2f, size.X - 2f), size.Y - 2f, 0f);
     }
 
     /// <summary>The wait of a spawner whose <see cref="spawnTime"/> is empty, so it does not spawn every frame.</summary>

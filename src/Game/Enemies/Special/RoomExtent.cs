@@ -26,7 +26,7 @@ public class RoomExtent : Component
             return (new Vector2(at.X, at.Y), extent.size);
         }
         if (Room.instance?.roomData is { } record)
-            return (Vector2.Zero, new Vector2(record.width * Map.blockSize, record.height * Map.blockSize));
+            return (Vector2.Zero, Room.SizeInWorld(record));
         return null;
     }
 

@@ -31,7 +31,8 @@ public partial class EnemyThinking
         {
             if (Room.instance?.roomData is not { } record)
                 return Vector3.Zero;
-            float w = record.width * Map.blockSize, h = record.height * Map.blockSize;
+            Vector2 size = Room.SizeInWorld(record);
+            float w = size.X, h = size.Y;
             float x0 = MathF.Max(1f, pos.X - range), x1 = MathF.Min(w - 1f, pos.X + range);
             float y0 = MathF.Max(1f, pos.Y - range), y1 = MathF.Min(h - 1f, pos.Y + range);
             if (!(x0 < x1 && y0 < y1))
