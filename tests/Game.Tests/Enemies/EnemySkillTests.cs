@@ -107,6 +107,23 @@ public sealed class EnemySkillTests : IDisposable
     }
 
     [Fact]
+    public void TheStations_FillAndAreFound_BesideTheBasesInactiveWarmUpCopiesOfEveryKind()
+    {
+        // The base warms up one inactive copy of every kind of the rooms' list in its own group.
+        List<SceneObject> warmUps = [.. TheRoom.enemiesGroup!.Owner.Children.Where(e => !e.ActiveSelf)];
+        Assert.Contains(warmUps, e => e.Name == "DumpTruck");
+        Assert.True(warmUps.Count >= room.enemyCap, $"{warmUps.Count} warm-up copies");
+        game.Step(30);
+        foreach (string name in new[] { "SockPuppet", "DoughBlob", "PillBug", "PiggyBank", "DumpTruck", "Wickling" })
+        {
+            SceneObject enemy = Enemy(name);
+            Assert.True(enemy.ActiveInHierarchy, name + " found is not the station's");
+            Assert.Contains(enemy, room.Made);
+        }
+        AssertNoMissingContent();
+    }
+
+    [Fact]
     public void Regenerator_HealsFivePercentOfItsMaximum_OnceASecond()
     {
         SceneObject blob = Enemy("DoughBlob");

@@ -158,6 +158,9 @@ public class ChestTests
         using var game = GameHarness.Start();
         game.StartGame();
         Room room = game.EnterRoom(game.BaseNeighbour());
+        // The tutorial's room is a quiet one: no enemy of the room's type to knock the player about.
+        game.ClearEnemies(room);
+        Assert.True(game.StepUntil(() => Character.instance!.isGrounded, 3.0), "the player never landed");
         Game.Story.TutorialManager tutorial = Game.Story.TutorialManager.instance!;
         tutorial.currentStep = "0h";
         SceneObject chest = room.SpawnCofferObj("CofferPaper", Character.instance!.Transform.Position + Vector3.UnitX);
@@ -166,9 +169,11 @@ public class ChestTests
         Assert.Equal("0i", tutorial.currentStep);
         // Back into reach during the chest's step: the player is held at the chest until the press.
         GUIManager.instance!.OnTriggerExitInteractObj(chest.GetComponent<Coffer>()!);
-        Character.instance.Transform.Position += new Vector3(-6f, 0f, 0f);
+        // Back to the very spot, whatever the room's floor is like six units away.
+        Vector3 spot = Character.instance.Transform.Position;
+        Character.instance.Transform.Position = spot - new Vector3(6f, 0f, 0f);
         game.Step(3);
-        Character.instance.Transform.Position += new Vector3(6f, 0f, 0f);
+        Character.instance.Transform.Position = spot;
         game.Step(3);
         Assert.True(GamerController.instance!.IsLockController);
         game.Host.Tap(KeyCode.F);

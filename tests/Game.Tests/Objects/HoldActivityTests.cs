@@ -18,6 +18,10 @@ public class HoldActivityTests
     static (Room room, T activity) Place<T>(GameHarness game, string name) where T : HoldActivity
     {
         Room room = game.EnterRoom(game.BaseNeighbour());
+        // The room's own enemies would knock the player off the hold; only the activity's count.
+        game.ClearEnemies(room);
+        // A door may open above a lower floor: the hold is tried standing, where the player lands.
+        Assert.True(game.StepUntil(() => Character.instance!.isGrounded, 3.0), "the player never landed");
         SceneObject made = room.SpawnActivity(name, Character.instance!.Transform.Position + new Vector3(0.8f, 0f, 0f), false)!;
         game.Step(3);
         return (room, made.GetComponent<T>()!);

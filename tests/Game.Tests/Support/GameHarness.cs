@@ -249,6 +249,20 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until the condition holds (at most the given seconds); false when it never did.</summary>
     public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)Math.Ceiling(seconds / Host.FrameSeconds));
 
+    /// <summary>
+    /// Takes every enemy out of the room and runs a frame: a quiet room for a test about
+    /// something else, whatever kinds the room's type draws.
+    /// </summary>
+    public void ClearEnemies(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        foreach (Engine.Scene.SceneObject enemy in room.enemiesGroup!.Owner.Children.ToList())
+            Engine.Scene.Destroy(enemy);
+        room.currentEnemyCount = 0;
+        Character.instance?.ClearEnemiesFollowing();
+        Step();
+    }
+
     public void Dispose()
     {
         Log.Dispose();

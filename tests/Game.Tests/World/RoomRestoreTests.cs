@@ -130,6 +130,8 @@ public class RoomRestoreTests
         Assert.Empty(game.Errors);
     }
 
+    const string LandingDust = "LandingDust(Clone)";
+
     /// <summary>What the player sees of a room's blocks and foreground: every object by path and place, its sprite and order, its solid boxes.</summary>
     static List<string> Picture(Room room)
     {
@@ -138,6 +140,9 @@ public class RoomRestoreTests
         {
             foreach (SceneObject obj in group!.Owner.Descendants(includeInactive: false, includeSelf: false))
             {
+                // The player's landing puff rides the platform it landed on for a moment; it is no part of the room.
+                if (obj.HierarchyPath.Contains(LandingDust, StringComparison.Ordinal))
+                    continue;
                 string line = obj.HierarchyPath[(group.Owner.HierarchyPath.Length + 1)..] + " @" + Room.PositionText(obj.Transform.Position);
                 foreach (SpriteRenderer sprite in obj.GetComponents<SpriteRenderer>().Where(s => s.sprite != null))
                     line += $" sprite {sprite.sprite!.Name} {sprite.sortingOrder}";

@@ -71,16 +71,24 @@ public class SkillTestRoom : Component
     /// <summary>The enemies and nuts of the stations as they stand now.</summary>
     public IEnumerable<SceneObject> Made => stations.Where(s => s.made is { IsDestroyed: false }).Select(s => s.made!);
 
-    /// <summary>The living enemy of that name in the room, whether a station made it or another enemy did.</summary>
+    /// <summary>
+    /// The living enemy of that name in the room, whether a station made it or another enemy did;
+    /// never the base's inactive warm-up copy of the kind, which shares the room's enemies group.
+    /// </summary>
     public static SceneObject? Find(string name)
     {
         if (Room.instance?.enemiesGroup is not { } group)
             return null;
         foreach (SceneObject enemy in group.Owner.Children)
-            if (enemy.Name == name && !enemy.IsDestroyed && enemy.GetComponent<EnemyInstance>() is { died: false })
+            if (enemy.Name == name && IsLiving(enemy))
                 return enemy;
         return null;
     }
+
+    static bool IsLiving(SceneObject enemy) => !enemy.IsDestroyed && enemy.ActiveSelf && enemy.GetComponent<EnemyInstance>() is { died: false };
+
+    /// <summary>The room's living enemies: the base's warm-up copies of every kind stand inactive in its group and do not count.</summary>
+    static int LivingCount(Room room) => room.enemiesGroup?.Owner.Children.Count(IsLiving) ?? 0;
 
     /// <summary>Each frame: empty stations refill on their clocks, the keys, the notes.</summary>
     protected override void OnUpdate()
@@ -120,7 +128,7 @@ public class SkillTestRoom : Component
             station.made = LayCoin(station);
             return;
         }
-        if (Room.instance is not { } room || room.currentEnemyCount >= enemyCap)
+        if (Room.instance is not { } room || LivingCount(room) >= enemyCap)
             return;
         station.made = room.SpawnEnemy(station.name, station.marker.Transform.Position, 0f, 0, null);
     }

@@ -1,0 +1,90 @@
+using Engine.Scene;
+using Game.Core.Config;
+using Game.Core.Json;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.World;
+
+namespace Game.Tests.Rooms;
+
+/// <summary>
+/// The night's enemy roster: every kind of the rooms' list has a template, every room type a
+/// weight for each kind, and a night's generated rooms of every type, built from the real
+/// templates and left to play for a few seconds, show the newer kinds beside the first six
+/// without a missing sprite, template, text or an exception, and keep their enemies inside.
+/// </summary>
+public class RoomRosterTests
+{
+    /// <summary>The kinds the rooms drew before the roster grew.</summary>
+    static readonly string[] FirstKinds = ["Rat", "Spider", "Moth", "DustBunny", "ToySoldier", "Doll"];
+
+    /// <summary>A second and a half of play per room: landings, morphs, first attacks and skills.</summary>
+    const int FramesInRoom = 90;
+
+    [Fact]
+    public void EveryKindOfTheRoster_HasATemplate_AndEveryRoomTypeAWeightForIt()
+    {
+        using var game = new GameHarness().Boot();
+        List<string> kinds = [.. ConfigManager.gameProgressConfig!["enemies"]!.Select(k => k!.GetString())];
+        Assert.Equal(kinds.Count, kinds.Distinct().Count());
+        Assert.Subset(kinds.ToHashSet(), FirstKinds.ToHashSet());
+        Assert.DoesNotContain("FirstEnemy", kinds);
+        Assert.DoesNotContain("TinRobot", kinds);
+        Assert.All(kinds, k => Assert.True(game.Engine.Templates.Exists("Enemies/" + k), "no template for " + k));
+        Assert.All(kinds, k => Assert.NotNull(ConfigManager.enemiesConfig![k]));
+        foreach (KeyValuePair<string, JsonValue?> room in ConfigManager.gameProgressConfig["rooms"]!.Pairs)
+        {
+            Assert.Equal(kinds.Count, room.Value!.Count);
+            Assert.All(room.Value, w => Assert.InRange(w!.GetInt(), 0, 10));
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void ANightsRoomsOfEveryType_ShowTheNewKinds_WithACleanLog(int seed)
+    {
+        using var game = new GameHarness(seed).Boot();
+        game.StartGame();
+        List<RoomData> generated = [.. game.Map.mapDics.Values.OfType<RoomData>().Distinct().Where(r => !r.isStatic && r != game.Map.baseRoom)];
+        // Per room type the shallowest and the deepest room: the early few and a full set.
+        List<RoomData> visits = [];
+        foreach (IGrouping<string?, RoomData> type in generated.Where(r => r is not VentilationData).GroupBy(r => r.name).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            List<RoomData> byDepth = [.. type.OrderBy(r => r.level).ThenBy(r => r.posX)];
+            visits.Add(byDepth[0]);
+            if (byDepth.Count > 1)
+                visits.Add(byDepth[^1]);
+        }
+        visits.AddRange(generated.OfType<VentilationData>().Take(1));
+        Assert.True(visits.Select(r => r.name).Distinct().Count() >= 8, "too few room types on the map");
+
+        Dictionary<string, HashSet<string>> seenByType = [];
+        foreach (RoomData record in visits)
+        {
+            Room room = game.EnterRoom(record);
+            game.Step(FramesInRoom);
+            float width = record.width * Map.blockSize, height = record.height * Map.blockSize;
+            List<SceneObject> enemies = [.. room.enemiesGroup!.Owner.Children.Where(e => !e.IsDestroyed)];
+            foreach (SceneObject enemy in enemies)
+            {
+                System.Numerics.Vector3 at = enemy.Transform.Position;
+                Assert.True(at.X >= -1f && at.X <= width + 1f && at.Y >= -2f && at.Y <= height + 1f,
+                    $"{enemy.Name} left {record.name} ({record.width}x{record.height}, level {record.level}) at {at}");
+            }
+            seenByType.TryAdd(record.name!, []);
+            seenByType[record.name!].UnionWith(enemies.Select(e => e.Name));
+            game.EnterRoom(game.Map.baseRoom!);
+        }
+
+        HashSet<string> newSeen = [.. seenByType.Values.SelectMany(s => s).Where(n => !FirstKinds.Contains(n))];
+        Assert.True(newSeen.Count >= 10, "new kinds seen: " + string.Join(", ", newSeen));
+        // Every type but the ducts', which mostly keep to rats and spiders, holds a newer kind.
+        Assert.All(seenByType.Where(t => t.Key != "Ventilation"), t => Assert.True(t.Value.Any(n => !FirstKinds.Contains(n)), t.Key + " holds only " + string.Join(", ", t.Value)));
+        Assert.Empty(game.Errors);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
+            || e.Message.Contains("Template not found", StringComparison.Ordinal)
+            || e.Message.Contains("Missing text", StringComparison.OrdinalIgnoreCase)
+            || e.Message.Contains("Exception", StringComparison.Ordinal));
+    }
+}
