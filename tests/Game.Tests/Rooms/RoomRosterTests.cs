@@ -1,6 +1,8 @@
 using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Enemies;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;
@@ -10,8 +12,9 @@ namespace Game.Tests.Rooms;
 /// <summary>
 /// The night's enemy roster: every kind of the rooms' list has a template, every room type a
 /// weight for each kind, and a night's generated rooms of every type, built from the real
-/// templates and left to play for a few seconds, show the newer kinds beside the first six
-/// without a missing sprite, template, text or an exception, and keep their enemies inside.
+/// templates and left to play for a moment, then struck down, show the newer kinds beside the
+/// first six without a missing sprite, template, text or an exception, keep their enemies (and
+/// the rats a truck lets out) inside, and count them right.
 /// </summary>
 public class RoomRosterTests
 {
@@ -20,6 +23,24 @@ public class RoomRosterTests
 
     /// <summary>A second and a half of play per room: landings, morphs, first attacks and skills.</summary>
     const int FramesInRoom = 90;
+
+    /// <summary>Long enough for the deaths, the released rats' pop-in and the loot to fly.</summary>
+    const int FramesAfterDeaths = 180;
+
+    /// <summary>The room's living enemies; death puffs share their group.</summary>
+    static List<SceneObject> Living(Room room) =>
+        [.. room.enemiesGroup!.Owner.Children.Where(e => !e.IsDestroyed && e.ActiveSelf && e.GetComponent<EnemyInstance>() is { died: false })];
+
+    static void AssertInside(List<SceneObject> enemies, RoomData record, string what)
+    {
+        float width = record.width * Map.blockSize, height = record.height * Map.blockSize;
+        foreach (SceneObject enemy in enemies)
+        {
+            System.Numerics.Vector3 at = enemy.Transform.Position;
+            Assert.True(at.X >= -1f && at.X <= width + 1f && at.Y >= -2f && at.Y <= height + 1f,
+                $"{enemy.Name} {what} outside {record.name} ({record.width}x{record.height}, level {record.level}) at {at}");
+        }
+    }
 
     [Fact]
     public void EveryKindOfTheRoster_HasATemplate_AndEveryRoomTypeAWeightForIt()
@@ -60,23 +81,31 @@ public class RoomRosterTests
         Assert.True(visits.Select(r => r.name).Distinct().Count() >= 8, "too few room types on the map");
 
         Dictionary<string, HashSet<string>> seenByType = [];
+        int trucksBroken = 0;
         foreach (RoomData record in visits)
         {
             Room room = game.EnterRoom(record);
             game.Step(FramesInRoom);
-            float width = record.width * Map.blockSize, height = record.height * Map.blockSize;
-            List<SceneObject> enemies = [.. room.enemiesGroup!.Owner.Children.Where(e => !e.IsDestroyed)];
-            foreach (SceneObject enemy in enemies)
-            {
-                System.Numerics.Vector3 at = enemy.Transform.Position;
-                Assert.True(at.X >= -1f && at.X <= width + 1f && at.Y >= -2f && at.Y <= height + 1f,
-                    $"{enemy.Name} left {record.name} ({record.width}x{record.height}, level {record.level}) at {at}");
-            }
+            List<SceneObject> enemies = Living(room);
+            AssertInside(enemies, record, "stands");
             seenByType.TryAdd(record.name!, []);
             seenByType[record.name!].UnionWith(enemies.Select(e => e.Name));
+
+            // Every death path in a built room: a truck's rats, loot, the key, the count.
+            foreach (SceneObject enemy in enemies)
+                if (enemy.GetComponent<LifeUnit>() is { } life)
+                    life.OnAttacked(life.healthMax * 10f);
+            game.Step(FramesAfterDeaths);
+            List<SceneObject> released = Living(room);
+            AssertInside(released, record, "came out");
+            Assert.Equal(released.Count, room.currentEnemyCount);
+            int trucks = enemies.Count(e => e.Name == "DumpTruck");
+            Assert.Equal(3 * trucks, released.Count(e => e.Name == "Rat"));
+            trucksBroken += trucks;
             game.EnterRoom(game.Map.baseRoom!);
         }
 
+        Assert.True(trucksBroken > 0, "no dump truck in the night's garages");
         HashSet<string> newSeen = [.. seenByType.Values.SelectMany(s => s).Where(n => !FirstKinds.Contains(n))];
         Assert.True(newSeen.Count >= 10, "new kinds seen: " + string.Join(", ", newSeen));
         // Every type but the ducts', which mostly keep to rats and spiders, holds a newer kind.
@@ -85,6 +114,7 @@ public class RoomRosterTests
         Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
             || e.Message.Contains("Template not found", StringComparison.Ordinal)
             || e.Message.Contains("Missing text", StringComparison.OrdinalIgnoreCase)
-            || e.Message.Contains("Exception", StringComparison.Ordinal));
+            || e.Message.Contains("Exception", StringComparison.Ordinal)
+            || e.Message.Contains("enemy count", StringComparison.Ordinal));
     }
 }
