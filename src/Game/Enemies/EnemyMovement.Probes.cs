@@ -161,9 +161,24 @@ public partial class EnemyMovement
             return;
         float h = BodyHeight;
         Vector2 from = new(Transform.Position.X + direction * (BodyWidth / 2f - FrontThickness), GetCharacterBottomY() + h / 2f);
-        CastHit? hit = physics.BoxCast(from, new Vector2(FrontThickness, FrontHeightShare * h), 0f, new Vector2(direction, 0f), FrontReach, frontLayer);
-        frontCollider = hit?.Collider as BoxCollider;
+        Vector2 size = new(FrontThickness, FrontHeightShare * h);
+        CastHit? hit = physics.BoxCast(from, size, 0f, new Vector2(direction, 0f), FrontReach, frontLayer);
+        frontCollider = hit?.Collider as BoxCollider ?? (isFree ? RoomBoundAhead(physics, from, size) : null);
         isFronted = frontCollider != null;
+    }
+
+    /// <summary>
+    /// A generated room's bounds stand on the platforms' layer, which a free flyer's body and
+    /// probe cross, so the flyer picks the room's own bound boxes out of what is ahead on it.
+    /// </summary>
+    BoxCollider? RoomBoundAhead(PhysicsSystem physics, Vector2 from, Vector2 size)
+    {
+        if (Game.Rooms.Room.instance?.bounds?.Owner is not { } bounds)
+            return null;
+        foreach (CastHit hit in physics.BoxCastAll(from, size, 0f, new Vector2(direction, 0f), FrontReach, solidLayer))
+            if (hit.Collider is BoxCollider box && box.Owner.Parent == bounds)
+                return box;
+        return null;
     }
 
     /// <summary>The overhead ray along the body's top (nothing in the enemy runs it).</summary>

@@ -21,8 +21,8 @@ public class RoomRosterTests
     /// <summary>The kinds the rooms drew before the roster grew.</summary>
     static readonly string[] FirstKinds = ["Rat", "Spider", "Moth", "DustBunny", "ToySoldier", "Doll"];
 
-    /// <summary>A second and a half of play per room: landings, morphs, first attacks and skills.</summary>
-    const int FramesInRoom = 90;
+    /// <summary>Four seconds of play per room: landings, morphs, the followers' first attacks and skills.</summary>
+    const int FramesInRoom = 240;
 
     /// <summary>Long enough for the deaths, the released rats' pop-in and the loot to fly.</summary>
     const int FramesAfterDeaths = 180;
@@ -58,6 +58,34 @@ public class RoomRosterTests
             Assert.Equal(kinds.Count, room.Value!.Count);
             Assert.All(room.Value, w => Assert.InRange(w!.GetInt(), 0, 10));
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void AFreeFlyer_FlyingAtAGeneratedRoomsWall_StaysInside(int direction)
+    {
+        using var game = new GameHarness().Boot();
+        game.StartGame();
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        game.ClearEnemies(room);
+        float width = room.roomData!.width * Map.blockSize, height = room.roomData.height * Map.blockSize;
+        float x = direction > 0 ? width - 2f : 2f;
+        SceneObject moth = room.SpawnEnemy("Moth", new System.Numerics.Vector3(x, height * 0.6f, 0f))!;
+        EnemyMovement movement = moth.GetComponent<EnemyMovement>()!;
+        Assert.True(movement.isFree);
+        game.Step(2);
+        moth.GetComponent<EnemyThinking>()!.Enabled = false;
+        for (int i = 0; i < 180; i++)
+        {
+            if (direction > 0)
+                movement.SetMoveRight(true);
+            else
+                movement.SetMoveLeft(true);
+            game.Step();
+        }
+        Assert.InRange(moth.Transform.Position.X, 0f, width);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
