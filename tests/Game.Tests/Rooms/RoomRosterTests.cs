@@ -33,11 +33,11 @@ public class RoomRosterTests
 
     static void AssertInside(List<SceneObject> enemies, RoomData record, string what)
     {
-        float width = record.width * Map.blockSize, height = record.height * Map.blockSize;
+        System.Numerics.Vector2 size = Room.SizeInWorld(record);
         foreach (SceneObject enemy in enemies)
         {
             System.Numerics.Vector3 at = enemy.Transform.Position;
-            Assert.True(at.X >= -1f && at.X <= width + 1f && at.Y >= -2f && at.Y <= height + 1f,
+            Assert.True(at.X >= -1f && at.X <= size.X + 1f && at.Y >= -2f && at.Y <= size.Y + 1f,
                 $"{enemy.Name} {what} outside {record.name} ({record.width}x{record.height}, level {record.level}) at {at}");
         }
     }
@@ -69,9 +69,9 @@ public class RoomRosterTests
         game.StartGame();
         Room room = game.EnterRoom(game.BaseNeighbour());
         game.ClearEnemies(room);
-        float width = room.roomData!.width * Map.blockSize, height = room.roomData.height * Map.blockSize;
-        float x = direction > 0 ? width - 2f : 2f;
-        SceneObject moth = room.SpawnEnemy("Moth", new System.Numerics.Vector3(x, height * 0.6f, 0f))!;
+        System.Numerics.Vector2 size = Room.SizeInWorld(room.roomData!);
+        float x = direction > 0 ? size.X - 2f : 2f;
+        SceneObject moth = room.SpawnEnemy("Moth", new System.Numerics.Vector3(x, size.Y * 0.6f, 0f))!;
         EnemyMovement movement = moth.GetComponent<EnemyMovement>()!;
         Assert.True(movement.isFree);
         game.Step(2);
@@ -84,7 +84,7 @@ public class RoomRosterTests
                 movement.SetMoveLeft(true);
             game.Step();
         }
-        Assert.InRange(moth.Transform.Position.X, 0f, width);
+        Assert.InRange(moth.Transform.Position.X, 0f, size.X);
         Assert.Empty(game.Errors);
     }
 
