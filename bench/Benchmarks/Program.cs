@@ -56,14 +56,23 @@ public static class Program
             TimeSpan paused = GC.GetTotalPauseDuration();
             TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            double[] each = new double[frames];
+            long last = System.Diagnostics.Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
+            {
                 bench.Frame();
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                each[i] = (now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                last = now;
+            }
             double wall = clock.Elapsed.TotalMilliseconds;
+            Array.Sort(each);
             cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
             Console.WriteLine($"// {frames} busy frames: {wall / frames:F2} ms each, CPU {cpu.TotalMilliseconds / frames:F2} ms, "
                 + $"GC pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds / frames:F2} ms, "
                 + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames / 1024.0:F1} KB a frame, collections "
                 + $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]} (gen 0/1/2)");
+            Console.WriteLine($"// frame min {each[0]:F2} ms, median {each[frames / 2]:F2} ms, 90th percentile {each[frames * 9 / 10]:F2} ms");
             Console.WriteLine($"// draw list: {bench.DrawListSummary()}");
             bench.Cleanup();
             return;
