@@ -124,6 +124,7 @@ public sealed class DrawList
 
     public void Add(in DrawCommand c)
     {
+        if (c.Space == DrawSpace.World && current.culls && current.Outside(c)) return;
         var into = c.Space == DrawSpace.World ? current.commands : screen;
         ref var stored = ref into.Append(c);
         stored.Sequence = sequence++;
