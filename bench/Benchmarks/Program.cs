@@ -49,7 +49,9 @@ public static class Program
             var bench = new GameSceneBenchmarks { Room = "Busy" };
             bench.EnterRoom();
             int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-            for (int i = 0; i < 200; i++)
+            // Long enough for the runtime to finish its optimised compiles (the run's processor
+            // time stays above its wall time while it compiles in the background).
+            for (int i = 0; i < 3000; i++)
                 bench.Frame();
             int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
