@@ -91,9 +91,13 @@ public sealed class DrawPass
                 // Text has no width until the backend measures it; meshes are few.
                 return false;
         }
-        // Written so that a NaN corner keeps the command, as it was before culling.
-        return max.X < cullMin.X || max.Y < cullMin.Y || min.X > cullMax.X || min.Y > cullMax.Y;
+        return Outside(min, max);
     }
+
+    /// <summary>True when a box in the camera's plane lies wholly outside the area this pass shows (false when it does not cull).</summary>
+    internal bool Outside(Vector2 min, Vector2 max) =>
+        // Written so that a NaN corner keeps the command, as it was before culling.
+        culls && (max.X < cullMin.X || max.Y < cullMin.Y || min.X > cullMax.X || min.Y > cullMax.Y);
 
     internal void Reset()
     {

@@ -106,6 +106,65 @@ public sealed class CameraCullingTests : IDisposable
         Assert.Equal([-2, 1, 5], t.Engine.DrawList.MainPass.Commands.Select(c => c.Order));
     }
 
+    // A strip of twenty one-unit tiles from the origin, seen by a camera 1 unit high each way
+    // (1.78 across): the first two tiles reach the view, whichever way the strip is turned.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 0f, 15f)]
+    [InlineData(180f, 0f, 0f)]
+    public void ATiledSprite_KeepsTheTilesInView_AsWithoutCulling(float turn, float cameraX, float cameraY)
+    {
+        t.Engine.MakeCurrent();
+        var cam = Camera("Main Camera", cameraX, cameraY);
+        cam.orthographicSize = 1;
+        var strip = new SceneObject("Strip").AddComponent<SpriteRenderer>();
+        strip.sprite = new Sprite("tile", BuiltinTextures.SoftDot, new RectI(0, 0, 32, 32), Vector2.Zero, 32);
+        strip.drawMode = SpriteDrawMode.Tiled;
+        strip.size = new Vector2(20, 1);
+        strip.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+        t.Host.Step();
+        var kept = t.Engine.DrawList.MainPass.Commands.Select(c => (c.P0, c.P2)).ToList();
+
+        // The same frame with a view over the whole strip: the kept tiles are those of it that reach the small view.
+        cam.orthographicSize = 40;
+        t.Host.Step();
+        var all = t.Engine.DrawList.MainPass.Commands.Select(c => (c.P0, c.P2)).ToList();
+        Assert.Equal(20, all.Count);
+        float halfWidth = 16f / 9f + 0.03f, halfHeight = 1.03f;
+        var reaching = all.Where(q =>
+            MathF.Max(q.P0.X, q.P2.X) >= cameraX - halfWidth && MathF.Min(q.P0.X, q.P2.X) <= cameraX + halfWidth &&
+            MathF.Max(q.P0.Y, q.P2.Y) >= cameraY - halfHeight && MathF.Min(q.P0.Y, q.P2.Y) <= cameraY + halfHeight).ToList();
+        Assert.Equal(reaching, kept);
+        Assert.Equal(cameraY > 10 ? 0 : 2, kept.Count);
+    }
+
+    [Fact]
+    public void ParticlesOutOfView_AreLeftOut_ThoseInViewKept()
+    {
+        t.Engine.MakeCurrent();
+        Camera("Main Camera", 0, 0);
+        Burst("Near", 0);
+        Burst("Far", 40);
+        t.Host.Step();
+
+        var commands = t.Engine.DrawList.MainPass.Commands;
+        Assert.Equal(3, commands.Count);
+        Assert.All(commands, c => Assert.InRange(c.P0.X, -5f, 5f));
+    }
+
+    private static void Burst(string name, float x)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(x, 0, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.emissionRate = 0;
+        ps.startSpeed = 0;
+        ps.bursts = [new ParticleBurst { time = 0, count = 3 }];
+        o.SetActive(true);
+    }
+
     [Fact]
     public void WithoutACamera_NothingIsLeftOut()
     {
