@@ -54,6 +54,7 @@ public static class Program
             // time stays above its wall time while it compiles in the background).
             for (int i = 0; i < 3000; i++)
                 bench.Frame();
+            Console.WriteLine($"// after the warm-up: {bench.EnemySummary()}");
             int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             TimeSpan paused = GC.GetTotalPauseDuration();
@@ -76,7 +77,7 @@ public static class Program
                 + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames / 1024.0:F1} KB a frame, collections "
                 + $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]} (gen 0/1/2)");
             Console.WriteLine($"// frame min {each[0]:F2} ms, median {each[frames / 2]:F2} ms, 90th percentile {each[frames * 9 / 10]:F2} ms");
-            Console.WriteLine($"// draw list: {bench.DrawListSummary()}");
+            Console.WriteLine($"// draw list: {bench.DrawListSummary()}; {bench.EnemySummary()}");
             bench.Cleanup();
             return;
         }
