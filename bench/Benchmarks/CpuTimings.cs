@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// </summary>
 static class CpuTimings
 {
-    public static string Table(int rounds)
+    public static string Table(int rounds, string? only = null)
     {
         var bench = new SaveBench();
         try
@@ -48,6 +48,8 @@ static class CpuTimings
                 ("Encode, pooled", () => SaveFileCodec.EncodePooled(cipher, tree).Dispose()),
                 ("Commit (saveData)", () => { bench.Host.Engine.MakeCurrent(); ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0); }),
             };
+            if (only != null)
+                cases = [.. cases.Where(c => c.Name.Contains(only, StringComparison.OrdinalIgnoreCase))];
             var times = new List<double>[cases.Length];
             var cpu = new List<double>[cases.Length];
             for (int c = 0; c < cases.Length; c++) (times[c], cpu[c]) = ([], []);
@@ -70,6 +72,8 @@ static class CpuTimings
             text.AppendLine($"// {rounds} rounds; save text {json.Length} characters, tables {tables.Sum(t => t.Length)} characters in {tables.Length}");
             for (int c = 0; c < cases.Length; c++)
                 text.AppendLine($"{cases[c].Name,-36} wall min {Min(times[c]),7:F3} ms  median {Median(times[c]),7:F3} ms   CPU min {Min(cpu[c]),7:F3} ms  median {Median(cpu[c]),7:F3} ms  gen-2 {gen2[c]}");
+            if (only != null)
+                return text.ToString();
             text.AppendLine($"parse ratio, save text: min {Min(times[0]) / Min(times[1]):F2}x  median {Median(times[0]) / Median(times[1]):F2}x");
             text.AppendLine($"parse ratio, tables:    min {Min(times[2]) / Min(times[3]):F2}x  median {Median(times[2]) / Median(times[3]):F2}x");
             text.AppendLine($"parse ratio by CPU: save text median {Median(cpu[0]) / Median(cpu[1]):F2}x, tables median {Median(cpu[2]) / Median(cpu[3]):F2}x");

@@ -23,7 +23,8 @@ public static class Program
         }
         if (args is ["save-cpu", ..])
         {
-            Console.Write(CpuTimings.Table(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200));
+            // save-cpu ROUNDS [TEXT]: with a text, only the cases whose names hold it.
+            Console.Write(CpuTimings.Table(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200, args.Length > 2 ? args[2] : null));
             return;
         }
         if (args is ["room-builds", ..])

@@ -12,10 +12,11 @@ sealed class SaveBench
     public string DataRoot { get; }
     public JsonValue Tree { get; }
 
-    public SaveBench()
+    /// <param name="under">The folder to make the data folder in; the system's temporary folder by default.</param>
+    public SaveBench(string? under = null)
     {
         ConfigManager.ResetStatics();
-        DataRoot = Path.Combine(Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
+        DataRoot = Path.Combine(under ?? Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = DataRoot });
         GameSetup.Install(Host.Engine);
         Tree = SaveTreeSample.Make(ConfigManager.loadConfig(ConfigManager.SaveFileName));

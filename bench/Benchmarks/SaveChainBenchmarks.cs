@@ -48,6 +48,13 @@ public class SaveChainBenchmarks
     [Benchmark(Description = "Encode: tree to slot bytes")]
     public byte[] Encode() => SaveFileCodec.Encode(cipher, tree);
 
+    [Benchmark(Description = "Encode: tree to slot bytes in pooled buffers, as a commit does")]
+    public int EncodePooled()
+    {
+        using PooledBuffer bytes = SaveFileCodec.EncodePooled(cipher, tree);
+        return bytes.Length;
+    }
+
     [Benchmark(Description = "Decode: slot bytes to tree")]
     public JsonValue? Decode() => SaveFileCodec.Decode(cipher, file);
 
