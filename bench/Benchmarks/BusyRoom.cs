@@ -64,12 +64,18 @@ sealed class BusyRoom
         return busy;
     }
 
-    /// <summary>Fires again for every bullet that has ended, so each frame has the same load.</summary>
-    public void KeepBulletsFlying()
+    /// <summary>
+    /// Fires again for every bullet that has ended, so each frame has the same load; and fills the
+    /// stand-in player's health again below half, or the enemies kill it within a minute and a
+    /// longer run measures a game that has ended.
+    /// </summary>
+    public void KeepBusy()
     {
         flying.RemoveAll(b => b.IsDestroyed);
         while (flying.Count < Bullets)
             Fire();
+        if (Character.instance?.GetComponent<LifeUnit>() is { } life && life.health < life.healthMax / 2)
+            life.health = life.healthMax;
     }
 
     void Fire()

@@ -57,6 +57,13 @@ public class GameSceneBenchmarks
 
     BusyRoom? busy;
 
+    /// <summary>How many enemies the scene holds.</summary>
+    public string EnemySummary()
+    {
+        var enemies = host.Engine.Scene.FindComponents<Game.Enemies.EnemyInstance>();
+        return $"{enemies.Count} enemies";
+    }
+
     /// <summary>How many commands the last frame drew, per pass and on the screen.</summary>
     public string DrawListSummary()
     {
@@ -67,7 +74,7 @@ public class GameSceneBenchmarks
     [Benchmark(Description = "One frame of the game")]
     public void Frame()
     {
-        busy?.KeepBulletsFlying();
+        busy?.KeepBusy();
         host.Step();
     }
 }

@@ -51,22 +51,34 @@ public static class Program
             var bench = new GameSceneBenchmarks { Room = "Busy" };
             bench.EnterRoom();
             int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-            for (int i = 0; i < 200; i++)
+            // Long enough for the runtime to finish its optimised compiles (the run's processor
+            // time stays above its wall time while it compiles in the background).
+            for (int i = 0; i < 3000; i++)
                 bench.Frame();
+            Console.WriteLine($"// after the warm-up: {bench.EnemySummary()}");
             int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             TimeSpan paused = GC.GetTotalPauseDuration();
             TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            double[] each = new double[frames];
+            long last = System.Diagnostics.Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
+            {
                 bench.Frame();
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                each[i] = (now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                last = now;
+            }
             double wall = clock.Elapsed.TotalMilliseconds;
+            Array.Sort(each);
             cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
             Console.WriteLine($"// {frames} busy frames: {wall / frames:F2} ms each, CPU {cpu.TotalMilliseconds / frames:F2} ms, "
                 + $"GC pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds / frames:F2} ms, "
                 + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames / 1024.0:F1} KB a frame, collections "
                 + $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]} (gen 0/1/2)");
-            Console.WriteLine($"// draw list: {bench.DrawListSummary()}");
+            Console.WriteLine($"// frame min {each[0]:F2} ms, median {each[frames / 2]:F2} ms, 90th percentile {each[frames * 9 / 10]:F2} ms");
+            Console.WriteLine($"// draw list: {bench.DrawListSummary()}; {bench.EnemySummary()}");
             bench.Cleanup();
             return;
         }

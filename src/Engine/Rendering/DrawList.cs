@@ -124,6 +124,7 @@ public sealed class DrawList
 
     public void Add(in DrawCommand c)
     {
+        if (c.Space == DrawSpace.World && current.culls && current.Outside(c)) return;
         var into = c.Space == DrawSpace.World ? current.commands : screen;
         ref var stored = ref into.Append(c);
         stored.Sequence = sequence++;
@@ -253,6 +254,21 @@ public sealed class DrawList
         c.Depth = depth;
         Add(c);
     }
+
+    /// <summary>
+    /// True when a world quad would be left out of the pass being filled as wholly outside its
+    /// camera's view: a drawable asks before it makes the command, or a row of them.
+    /// </summary>
+    internal bool OutOfView(in Vector3 bl, in Vector3 br, in Vector3 tr, in Vector3 tl)
+    {
+        if (!current.culls) return false;
+        Vector2 a = ToView(bl, out _), b = ToView(br, out _), c = ToView(tr, out _), d = ToView(tl, out _);
+        return current.Outside(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>True when everything within a radius of a point in the camera's plane is outside the pass's view.</summary>
+    internal bool OutOfView(Vector2 center, float radius) =>
+        current.Outside(center - new Vector2(radius), center + new Vector2(radius));
 
     /// <summary>A world point in the pass's camera plane, with its depth along the view.</summary>
     public Vector2 ToView(Vector3 world, out float depth)

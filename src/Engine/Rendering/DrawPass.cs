@@ -16,6 +16,11 @@ public sealed class DrawPass
     internal bool rotated;
     internal Vector3 eye;
 
+    // The world area the camera shows, in its plane, widened by a few pixels; commands wholly
+    // outside it would draw nothing, so they are not kept. Only camera passes cull.
+    internal bool culls;
+    internal Vector2 cullMin, cullMax;
+
     /// <summary>The camera's object name; empty for the default view used when no camera is active.</summary>
     public string Name { get; internal set; } = "";
 
@@ -50,6 +55,50 @@ public sealed class DrawPass
         return new Vector2(MathF.Max(1, screenSize.X * Viewport.Width), MathF.Max(1, screenSize.Y * Viewport.Height));
     }
 
+    /// <summary>Sets the area seen from the pass's view and image size; call once the view, viewport and target are in.</summary>
+    internal void SetCullArea(Vector2 screenSize)
+    {
+        const float MarginPixels = 8f;
+        var px = PixelSize(screenSize);
+        float ppu = View.PixelsPerUnit(new Vector2(px.X, px.Y));
+        var half = new Vector2((px.X * 0.5f + MarginPixels) / ppu, (px.Y * 0.5f + MarginPixels) / ppu);
+        cullMin = View.Center - half;
+        cullMax = View.Center + half;
+        culls = float.IsFinite(cullMin.X) && float.IsFinite(cullMin.Y) && float.IsFinite(cullMax.X) && float.IsFinite(cullMax.Y);
+    }
+
+    /// <summary>True when a world command lies wholly outside the area this pass shows.</summary>
+    internal bool Outside(in DrawCommand c)
+    {
+        Vector2 min, max;
+        switch (c.Kind)
+        {
+            case DrawKind.Quad:
+                min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                break;
+            case DrawKind.Circle:
+                var r = new Vector2(MathF.Abs(c.Size));
+                min = c.P0 - r;
+                max = c.P0 + r;
+                break;
+            case DrawKind.Line:
+                var w = new Vector2(MathF.Abs(c.Size) * 0.5f);
+                min = Vector2.Min(c.P0, c.P1) - w;
+                max = Vector2.Max(c.P0, c.P1) + w;
+                break;
+            default:
+                // Text has no width until the backend measures it; meshes are few.
+                return false;
+        }
+        return Outside(min, max);
+    }
+
+    /// <summary>True when a box in the camera's plane lies wholly outside the area this pass shows (false when it does not cull).</summary>
+    internal bool Outside(Vector2 min, Vector2 max) =>
+        // Written so that a NaN corner keeps the command, as it was before culling.
+        culls && (max.X < cullMin.X || max.Y < cullMin.Y || min.X > cullMax.X || min.Y > cullMax.Y);
+
     internal void Reset()
     {
         commands.Clear();
@@ -65,6 +114,7 @@ public sealed class DrawPass
         inverseRotation = Quaternion.Identity;
         rotated = false;
         eye = Vector3.Zero;
+        culls = false;
     }
 
     public override string ToString() => $"{Name} ({commands.Count} commands)";

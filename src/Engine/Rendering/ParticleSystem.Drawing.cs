@@ -41,6 +41,8 @@ public sealed partial class ParticleSystem
             if (size <= 0) continue;
             var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
             var center = list.ToView(pos, out float depth);
+            // A turned square reaches at most half its diagonal from its centre.
+            if (renderMode != ParticleRenderMode.Stretched && list.OutOfView(center, size * 0.7072f)) continue;
             var c = template;
             c.Color = Tinted(p.Color * Color.Lerp(Color.White, endColor, t));
             if (renderMode == ParticleRenderMode.Stretched)

@@ -45,6 +45,7 @@ public sealed class RenderSystem : EngineSystem
             var cam = cameras[i];
             var pass = list.BeginPass(i);
             Configure(pass, cam);
+            pass.SetCullArea(list.ScreenSize);
             if (cam == main) mainPass = pass;
             DrawLayers(list, cam.cullingMask);
         }

@@ -52,6 +52,7 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
         Corners(s, m, out var bl, out var br, out var tr, out var tl);
+        if (list.OutOfView(bl, br, tr, tl)) return;
         var c = Command(list, DrawKind.Quad, color);
         c.Texture = s.Texture;
         c.Source = s.Source;
@@ -79,6 +80,8 @@ public sealed class SpriteRenderer : Renderer
         var tile = s.WorldSize;
         float ox = -s.Pivot.X * size.X, oy = -s.Pivot.Y * size.Y;
         float sx = flipX ? -1 : 1, sy = flipY ? -1 : 1;
+        // The whole area first, then row by row: most tiles of a room's walls are out of sight.
+        if (OutOfView(list, m, ox * sx, (ox + size.X) * sx, oy * sy, (oy + size.Y) * sy)) return;
         var template = Command(list, DrawKind.Quad, color);
         template.Texture = s.Texture;
         template.Blend = blend;
@@ -88,6 +91,7 @@ public sealed class SpriteRenderer : Renderer
         for (int row = 0; row < rows; row++)
         {
             float y0 = oy + row * tile.Y, h = MathF.Min(tile.Y, oy + size.Y - y0);
+            if (OutOfView(list, m, ox * sx, (ox + size.X) * sx, y0 * sy, (y0 + h) * sy)) continue;
             for (int col = 0; col < cols; col++)
             {
                 float x0 = ox + col * tile.X, w = MathF.Min(tile.X, ox + size.X - x0);
@@ -103,6 +107,11 @@ public sealed class SpriteRenderer : Renderer
             }
         }
     }
+
+    /// <summary>Whether the rectangle from (ax, ay) to (bx, by) in the object's units is out of the pass's view.</summary>
+    private static bool OutOfView(DrawList list, in Matrix4x4 m, float ax, float bx, float ay, float by) =>
+        list.OutOfView(Vector3.Transform(new Vector3(ax, ay, 0), m), Vector3.Transform(new Vector3(bx, ay, 0), m),
+            Vector3.Transform(new Vector3(bx, by, 0), m), Vector3.Transform(new Vector3(ax, by, 0), m));
 
     private void DrawPlaceholder(DrawList list, Sprite s, in Matrix4x4 m)
     {

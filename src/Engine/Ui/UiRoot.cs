@@ -70,6 +70,10 @@ public sealed class UiRoot : Component
         UpdateScale();
     }
 
+    protected internal override void OnEnabled() => UiSystem.Of(Owner)?.RootsChanged();
+
+    protected internal override void OnDisabled() => UiSystem.Of(Owner)?.RootsChanged();
+
     /// <summary>Keeps the scale in step with the screen; the interface system calls it each frame.</summary>
     public void UpdateScale()
     {

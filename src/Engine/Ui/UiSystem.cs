@@ -24,6 +24,8 @@ public sealed partial class UiSystem : EngineSystem
 
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
     private readonly List<UiRoot> roots = [];
+    private readonly List<UiRoot> found = [];
+    private bool rootsChanged = true;
     private IFontMetrics? font;
 
     /// <summary>Layer names of the draw groups, back to front; objects on other layers draw with the first group's rank below them.</summary>
@@ -72,6 +74,8 @@ public sealed partial class UiSystem : EngineSystem
         selected = null;
         submitTarget = null;
         roots.Clear();
+        found.Clear();
+        rootsChanged = true;
     }
 
     /// <summary>Logs a missing sprite once per atlas and name.</summary>
@@ -83,11 +87,24 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The interface system of the host an object lives in (or the current host).</summary>
     public static UiSystem? Of(SceneObject? o) => (o?.Scene?.Host ?? EngineCore.Current)?.GetSystem<UiSystem>();
 
+    /// <summary>A root was enabled or disabled (made, destroyed, its object shown or hidden): the next search walks the scene.</summary>
+    internal void RootsChanged() => rootsChanged = true;
+
+    /// <summary>
+    /// The live roots in scene order. The scene is walked only when a root came or went since
+    /// the last walk; otherwise the roots found then are kept, less those no longer live.
+    /// </summary>
     private void FindRoots()
     {
+        if (rootsChanged)
+        {
+            rootsChanged = false;
+            found.Clear();
+            Host.Scene.FindComponents(found);
+        }
         roots.Clear();
-        Host.Scene.FindComponents(roots);
-        roots.RemoveAll(static r => !r.IsActiveAndEnabled || r.Owner.IsPendingDestroy);
+        foreach (var r in found)
+            if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
     }
 
     private static void ApplyAnchors(SceneObject o)
