@@ -24,7 +24,7 @@ internal sealed class PoseCache
     /// </summary>
     public PoseNode NodeOf(SceneObject o)
     {
-        if (o.PoseSlot is PoseNode known && known.Cache == this) return known;
+        if (o.PoseSlot is PoseNode known && known.Cache == this && known.Object == o) return known;
         var node = new PoseNode(o, this);
         o.PoseSlot = node;
         return node;
