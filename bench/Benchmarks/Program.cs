@@ -35,12 +35,13 @@ public static class Program
             int count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
             for (int i = 0; i < 50; i++)
                 bench.BuildRoom();
+            bench.BuildMs.Clear();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < count; i++)
                 bench.BuildRoom();
             cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
-            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms");
+            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms; builds: {bench.BuildSummary()}; GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
             bench.Cleanup();
             return;
         }

@@ -26,6 +26,12 @@ public class RoomBuildBenchmarks
     readonly List<double> frameMs = [];
     int builds;
 
+    /// <summary>The record built last; it is saved when the next build leaves it.</summary>
+    RoomData? previous;
+
+    /// <summary>The wall clock of every build, for <see cref="BuildSummary"/>.</summary>
+    public List<double> BuildMs { get; } = [];
+
     [Params("Corridor", "LivingRoom", "Garage")]
     public string RoomType = "Corridor";
 
@@ -47,6 +53,14 @@ public class RoomBuildBenchmarks
         Directory.Delete(dataRoot, recursive: true);
     }
 
+    /// <summary>Mean, median and least of the builds since the list was last cleared.</summary>
+    public string BuildSummary()
+    {
+        List<double> sorted = [.. BuildMs];
+        sorted.Sort();
+        return sorted.Count == 0 ? "no builds" : $"mean {sorted.Average():F2} ms, median {sorted[sorted.Count / 2]:F2} ms, min {sorted[0]:F2} ms";
+    }
+
     [Benchmark(Description = "A 12x4 room: stages 0 to 6, one frame each")]
     public int BuildRoom()
     {
@@ -54,7 +68,13 @@ public class RoomBuildBenchmarks
         var record = new RoomData(RoomType) { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
+        var whole = Stopwatch.StartNew();
         Map.instance.LoadNextRoom();
+        // Leaving saved the previous record into the night's visited rooms; a night has a bounded
+        // set of rooms, so a fresh record per build must not pile up there.
+        if (previous != null)
+            Map.instance.initedRooms.Remove(previous);
+        previous = record;
         var clock = new Stopwatch();
         int frames = 0;
         do
@@ -67,6 +87,7 @@ public class RoomBuildBenchmarks
             frames++;
         }
         while (!(RoomGen.generateComplete && Room.instance?.roomData == record) && frames < 60);
+        BuildMs.Add(whole.Elapsed.TotalMilliseconds);
         builds++;
         return Room.instance!.roomGen!.blocks!.Count;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Scene;
 
 namespace Engine.Physics;
@@ -12,7 +11,6 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PoseCache
 {
-    private readonly ConditionalWeakTable<SceneObject, PoseNode> nodes = new();
     private long nextVersion;
 
     public int Epoch { get; private set; }
@@ -20,7 +18,17 @@ internal sealed class PoseCache
     /// <summary>Starts a pass in which transforms are taken as fixed.</summary>
     public void NextEpoch() => Epoch++;
 
-    public PoseNode NodeOf(SceneObject o) => nodes.GetValue(o, static x => new PoseNode(x));
+    /// <summary>
+    /// The object's node, kept on the object itself: a weak table would hold a GC handle per object
+    /// that every collection walks, and a room build makes a few hundred.
+    /// </summary>
+    public PoseNode NodeOf(SceneObject o)
+    {
+        if (o.PoseSlot is PoseNode known && known.Cache == this && known.Object == o) return known;
+        var node = new PoseNode(o, this);
+        o.PoseSlot = node;
+        return node;
+    }
 
     /// <summary>Brings the node's world matrix up to date for this epoch; returns its version.</summary>
     public long Validate(PoseNode node)
@@ -63,9 +71,10 @@ internal sealed class PoseCache
 }
 
 /// <summary>The cached placement of one object (see <see cref="PoseCache"/>).</summary>
-internal sealed class PoseNode(SceneObject o)
+internal sealed class PoseNode(SceneObject o, PoseCache cache)
 {
     public readonly SceneObject Object = o;
+    public readonly PoseCache Cache = cache;
     public PoseNode? Parent;
     public long ParentVersion;
     public Vector3 LocalPosition;

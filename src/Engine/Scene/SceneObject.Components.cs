@@ -72,13 +72,19 @@ public sealed partial class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in Descendants(includeInactive))
-        {
-            if (o.IsDestroyed) continue;
-            foreach (var c in o.components)
-                if (!c.IsRemoved && c is T t) list.Add(t);
-        }
+        CollectInChildren(this, list, includeInactive);
         return list;
+    }
+
+    /// <summary>The walk of <see cref="Descendants"/>, without its list: a build asks this of every part it dresses.</summary>
+    private static void CollectInChildren<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.activeInHierarchy && !o.IsPrototype) return;
+        if (!includeInactive && o.IsPrototype && !o.activeSelf) return;
+        if (!o.IsDestroyed)
+            foreach (var c in o.components)
+                if (!c.IsRemoved && c is T t) into.Add(t);
+        foreach (var child in o.children) CollectInChildren(child, into, includeInactive);
     }
 
     /// <summary>The first component of a type on this object or the nearest ancestor.</summary>

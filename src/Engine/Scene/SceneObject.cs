@@ -101,6 +101,9 @@ public sealed partial class SceneObject
     /// <summary>The children as they stood when asked: destroying or moving children while looping over it is safe.</summary>
     public IReadOnlyList<SceneObject> Children => childSnapshot ??= children.ToArray();
 
+    /// <summary>The physics' cached pose of this object, if it carries a body or collider (see Engine.Physics.PoseCache).</summary>
+    internal object? PoseSlot;
+
     internal List<Component> ComponentList => components;
 
     internal List<SceneObject> ChildList => children;

@@ -39,6 +39,8 @@ public sealed class TemplateStore
 
     public bool Exists(string path)
     {
+        // A template loaded once stays loadable: no need to ask the disk again (builds ask before every load).
+        if (cache.TryGetValue(path, out var loaded) && loaded is not null) return true;
         path = Resolve(path);
         return builders.ContainsKey(path) || assets.FileFor(path, Extension) is not null;
     }

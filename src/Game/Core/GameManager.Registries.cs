@@ -35,6 +35,9 @@ public partial class GameManager
             switchs.Add(switchController);
     }
 
+    /// <summary>A switch that goes with its room leaves the registry, or every room left behind would stay in memory.</summary>
+    public void RemoveSwitch(SwitchController switchController) => switchs.Remove(switchController);
+
     /// <summary>After a power object changes: the power status, then every light shows its own status again without animation.</summary>
     public void UpdatePowersStatus()
     {

@@ -19,18 +19,35 @@ public partial class RoomGen
     /// <summary>Names every foreground entry and keeps those this room type may use.</summary>
     public void InitForgroundBlockList()
     {
-        roomTypeForegroundBlocksList = [];
         if (ConfigManager.ObjectBlockConfigForeground is not { IsObject: true } catalogue)
-            return;
-        foreach (var (name, entry) in catalogue.Pairs)
         {
-            if (entry == null)
-                continue;
-            entry[NameKey] = new JsonValue(name);
-            if (entry[AllowedRoomsKey].ContainsString(roomId))
-                roomTypeForegroundBlocksList.Add(entry);
+            roomTypeForegroundBlocksList = [];
+            return;
         }
+        if (foregroundCatalogue != catalogue)
+        {
+            foregroundByRoomType.Clear();
+            foregroundCatalogue = catalogue;
+        }
+        if (!foregroundByRoomType.TryGetValue(roomId, out JsonValue[]? entries))
+        {
+            var allowed = new List<JsonValue>();
+            foreach (var (name, entry) in catalogue.Pairs)
+            {
+                if (entry == null)
+                    continue;
+                entry[NameKey] = new JsonValue(name);
+                if (entry[AllowedRoomsKey].ContainsString(roomId))
+                    allowed.Add(entry);
+            }
+            foregroundByRoomType[roomId] = entries = [.. allowed];
+        }
+        roomTypeForegroundBlocksList = [.. entries];
     }
+
+    /// <summary>The foreground entries by room type, found once per catalogue.</summary>
+    static readonly Dictionary<string, JsonValue[]> foregroundByRoomType = new(StringComparer.Ordinal);
+    static JsonValue? foregroundCatalogue;
 
     /// <summary>Fills the room's cells with foreground blocks, row by row from the bottom; blocks never overlap.</summary>
     public void GenerateForeground()
@@ -83,8 +100,8 @@ public partial class RoomGen
     public List<JsonValue> GetForegroundBlocksCanPutInPosition(List<JsonValue> blockList, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(blockList);
-        var result = new List<JsonValue>();
-        var fits = new Dictionary<(int, int), bool>();
+        var result = new List<JsonValue>(blockList.Count);
+        Dictionary<(int, int), bool> fits = FitsBySize();
         foreach (JsonValue entry in blockList)
         {
             BlockRules rules = Rules(entry);

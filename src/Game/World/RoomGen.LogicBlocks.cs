@@ -196,8 +196,8 @@ public partial class RoomGen
     public List<JsonValue> GetBlocksCanPutInPosition(List<JsonValue> blockList, int x, int y, int minX, int minY, int maxX, int maxY)
     {
         ArgumentNullException.ThrowIfNull(blockList);
-        var result = new List<JsonValue>();
-        var fits = new Dictionary<(int, int), bool>();
+        var result = new List<JsonValue>(blockList.Count);
+        Dictionary<(int, int), bool> fits = FitsBySize();
         string? runName = null;
         int runFirst = 0, runCount = 0;
         foreach (JsonValue entry in blockList)
@@ -252,6 +252,16 @@ public partial class RoomGen
             runName = null;
         }
         return result;
+    }
+
+    /// <summary>One search's answers by block size, kept between searches so that none allocates its own.</summary>
+    [Engine.Templates.NotAuthored]
+    readonly Dictionary<(int, int), bool> fitsBySize = [];
+
+    Dictionary<(int, int), bool> FitsBySize()
+    {
+        fitsBySize.Clear();
+        return fitsBySize;
     }
 
     void RecordTwin(string group, JsonValue entry)
@@ -337,22 +347,26 @@ public partial class RoomGen
     {
         ArgumentNullException.ThrowIfNull(canPutBlocks);
         float sum = 0f;
-        int examined = 0;
-        for (int i = 0; i < canPutBlocks.Count; i++)
+        // The kept entries move down in place, in order: one pass, where removing each misfit would shift the rest.
+        int kept = 0, read = 0;
+        for (; read < canPutBlocks.Count; read++)
         {
-            if (++examined >= FilterGuard)
+            if (read + 1 >= FilterGuard)
             {
                 Log.Error(LoopForever);
                 break;
             }
-            BlockRules rules = Rules(canPutBlocks[i]);
-            if (rules.Difficulty * blockDifficultRate > currentDifficulty || !IsCanPutPositionLevel(canPutBlocks[i], x, y, isDoor, isLadder, isConnector))
-            {
-                canPutBlocks.RemoveAt(i--);
+            JsonValue entry = canPutBlocks[read];
+            BlockRules rules = Rules(entry);
+            if (rules.Difficulty * blockDifficultRate > currentDifficulty || !IsCanPutPositionLevel(entry, x, y, isDoor, isLadder, isConnector))
                 continue;
-            }
-            sum += ValueOf(canPutBlocks[i]);
+            canPutBlocks[kept++] = entry;
+            sum += rules.Value;
         }
+        // Past the guard the entries stay, unexamined, as they were.
+        for (; read < canPutBlocks.Count; read++)
+            canPutBlocks[kept++] = canPutBlocks[read];
+        canPutBlocks.RemoveRange(kept, canPutBlocks.Count - kept);
         if (canPutBlocks.Count == 0)
         {
             Log.Error(NotEnoughBlocks + roomData?.name + " pos: " + x + " " + y + " difficulty" + currentDifficulty);

@@ -164,13 +164,7 @@ public partial class RoomGen : Component
         roomWidth = record.width;
         roomHeight = record.height;
         BuildCatalogueLists();
-        foreach (JsonValue entry in allBlocksList!)
-        {
-            if (!entry[AllowedRoomsKey].ContainsString(roomId))
-                continue;
-            entry[ValueKey] = new JsonValue(GetBlockValue(entry));
-            roomTypeBlocksList.Add(entry);
-        }
+        roomTypeBlocksList = [.. BlocksOfRoomType(roomId)];
         InitForgroundBlockList();
         if (record.isStatic)
         {
@@ -198,6 +192,9 @@ public partial class RoomGen : Component
     {
         allBlocksList = null;
         allBlockNames = null;
+        blocksByRoomType.Clear();
+        foregroundByRoomType.Clear();
+        foregroundCatalogue = null;
         surroundShadeSprites = null;
         ForgetBlockRules();
         themelessRooms.Clear();
@@ -206,12 +203,31 @@ public partial class RoomGen : Component
         _generateCom = false;
     }
 
+    /// <summary>The logic entries each room type may use, in catalogue order, with their weights written; found once per run.</summary>
+    static readonly Dictionary<string, JsonValue[]> blocksByRoomType = new(StringComparer.Ordinal);
+
+    static JsonValue[] BlocksOfRoomType(string roomType)
+    {
+        if (blocksByRoomType.TryGetValue(roomType, out JsonValue[]? entries))
+            return entries;
+        var allowed = new List<JsonValue>();
+        foreach (JsonValue entry in allBlocksList!)
+        {
+            if (!entry[AllowedRoomsKey].ContainsString(roomType))
+                continue;
+            entry[ValueKey] = new JsonValue(GetBlockValue(entry));
+            allowed.Add(entry);
+        }
+        return blocksByRoomType[roomType] = [.. allowed];
+    }
+
     static void BuildCatalogueLists()
     {
         if (allBlocksList != null)
             return;
         allBlockNames = [];
         allBlocksList = [];
+        blocksByRoomType.Clear();
         if (ConfigManager.ObjectBlockConfigLogic is not { } catalogue)
             return;
         foreach (var (name, entry) in catalogue.Pairs)

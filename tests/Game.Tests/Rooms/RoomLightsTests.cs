@@ -139,4 +139,24 @@ public class RoomLightsTests
         Assert.Equal(1f, glow.color.A);
         Assert.Equal(Engine.Rendering.BlendMode.Additive, glow.blend);
     }
+
+    [Fact]
+    public void TheSwitchesOfARoomLeftBehindLeaveTheRegistry_SoTheRoomIsNotKeptInMemory()
+    {
+        var (game, record) = Entered(12, 0, 5, 11);
+        using var __ = game;
+        SwitchController[] first = [.. Switches(Room.instance!).Select(s => s.GetComponent<SwitchController>()!)];
+        Assert.Equal(2, first.Length);
+        Assert.All(first, s => Assert.Contains(s, game.Manager.switchs));
+
+        game.EnterRoom(game.Map.baseRoom!);
+        game.Step();
+        Assert.All(first, s => Assert.DoesNotContain(s, game.Manager.switchs));
+
+        Room again = game.EnterRoom(record);
+        game.Step();
+        Assert.All(Switches(again), s => Assert.Contains(s.GetComponent<SwitchController>()!, game.Manager.switchs));
+        Assert.All(game.Manager.switchs, s => Assert.False(s.IsDestroyed));
+        Assert.Empty(game.Errors);
+    }
 }

@@ -64,6 +64,8 @@ public class SwitchController : Component
     /// <summary>Keeps the saved set-up for the switch's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
 
+    protected override void OnDestroyed() => GameManager.instance?.RemoveSwitch(this);
+
     protected override void OnStart()
     {
         GameManager.instance?.AddSwitch(this);
