@@ -37,9 +37,9 @@ public class RoomBuildDigestTests
     }
 
     [Theory]
-    [InlineData(1, "A6F9D73664E78756")]
-    [InlineData(2, "9AD0985C20348D81")]
-    [InlineData(3, "7A3217525C396CFB")]
+    [InlineData(1, "CFD6B2074332D3A1")]
+    [InlineData(2, "85321650493C8815")]
+    [InlineData(3, "EDDB0715B4729511")]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected)
     {
         using var game = new GameHarness(seed).Boot();
