@@ -45,6 +45,7 @@ sealed class BusyRoom
         var templates = host.Engine.Templates;
         var busy = new BusyRoom(host, templates.Load("Prefabs/Bullets/RifleBullet") ?? throw new InvalidOperationException("No rifle bullet template."), width, height);
         var dice = new Random(3);
+        GameStart.ClearEnemies(host, room);
         for (int i = 0; i < Enemies; i++)
             room.SpawnEnemy(Kinds[i % Kinds.Length], new Vector3(2f + (float)dice.NextDouble() * (width - 4f), 1f + (float)dice.NextDouble() * (height - 4f), 0f));
         host.Step(60);

@@ -37,8 +37,7 @@ public class EnemyRoomBenchmarks
         Map.instance.LoadNextRoom();
         host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
         Room room = Room.instance!;
-        foreach (SceneObject enemy in room.enemiesGroup!.Owner.Children)
-            host.Engine.Scene.Destroy(enemy);
+        GameStart.ClearEnemies(host, room);
         List<Engine.Physics.Collider> platforms = room.GetListFlatformsCanPutEnemy();
         for (int i = 0; i < Enemies; i++)
         {

@@ -26,4 +26,15 @@ static class GameStart
         host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
         return host;
     }
+
+    /// <summary>
+    /// Removes the enemies the room drew for itself, so a benchmark holds exactly the enemies it
+    /// makes, whatever the rooms' roster draws.
+    /// </summary>
+    public static void ClearEnemies(HeadlessRunner host, Room room)
+    {
+        foreach (Engine.Scene.SceneObject enemy in room.enemiesGroup!.Owner.Children)
+            host.Engine.Scene.Destroy(enemy);
+        room.currentEnemyCount = 0;
+    }
 }

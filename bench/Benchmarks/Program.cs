@@ -41,7 +41,7 @@ public static class Program
             for (int i = 0; i < count; i++)
                 bench.BuildRoom();
             cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
-            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms; builds: {bench.BuildSummary()}; GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
+            Console.WriteLine($"// {count} builds of a 12x4 {bench.RoomType}: {clock.Elapsed.TotalMilliseconds / count:F2} ms each, CPU {cpu.TotalMilliseconds / count:F2} ms; builds: {bench.BuildSummary()}; GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all; {GC.GetTotalMemory(false) / 1048576.0:F0} MB live, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections (gen 0/1/2)");
             bench.Cleanup();
             return;
         }
