@@ -79,8 +79,7 @@ public sealed partial class SceneObject
     /// <summary>The walk of <see cref="Descendants"/>, without its list: a build asks this of every part it dresses.</summary>
     private static void CollectInChildren<T>(SceneObject o, List<T> into, bool includeInactive) where T : class
     {
-        if (!includeInactive && !o.activeInHierarchy && !o.IsPrototype) return;
-        if (!includeInactive && o.IsPrototype && !o.activeSelf) return;
+        if (!includeInactive && !IsSearchable(o)) return;
         if (!o.IsDestroyed)
             foreach (var c in o.components)
                 if (!c.IsRemoved && c is T t) into.Add(t);

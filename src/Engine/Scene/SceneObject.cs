@@ -212,8 +212,7 @@ public sealed partial class SceneObject
 
     private static void Collect(SceneObject o, List<SceneObject> into, bool includeInactive, bool include)
     {
-        if (!includeInactive && !o.activeInHierarchy && !o.IsPrototype) return;
-        if (!includeInactive && o.IsPrototype && !o.activeSelf) return;
+        if (!includeInactive && !IsSearchable(o)) return;
         if (include) into.Add(o);
         foreach (var c in o.children) Collect(c, into, includeInactive, true);
     }

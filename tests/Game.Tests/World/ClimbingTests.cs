@@ -26,8 +26,7 @@ public class ClimbingTests
         record.InitHorizontalLayerY();
         Room room = game.EnterRoom(record);
         // The climb is the player's alone: the room's enemies would chase it and knock it off the ladders.
-        foreach (Engine.Scene.SceneObject enemy in room.enemiesGroup!.Owner.Children.ToList())
-            game.Engine.Scene.Destroy(enemy);
+        game.ClearEnemies(room);
         Character player = Character.instance!;
         player.SetStartPosition(new Vector3(5f, 0.5f, 0f));
         game.Step(10);

@@ -46,8 +46,7 @@ public sealed class WorldPieceRoomTests
     /// <summary>Nothing else in the room may hurt or push the player while a piece is tried.</summary>
     static void Clear(GameHarness game, Room room)
     {
-        foreach (SceneObject enemy in room.enemiesGroup!.Owner.Children.ToArray())
-            game.Engine.Scene.Destroy(enemy);
+        game.ClearEnemies(room);
         if (room.flatformGroup!.Owner.FindChild(Room.RoomPiecesName) is { } traps)
         {
             foreach (SceneObject trap in traps.Children.ToArray())

@@ -20,9 +20,7 @@ public sealed class ProjectileStage : IDisposable
         Game.EnterRoom(Game.BaseNeighbour());
         Character.instance!.itemMagnet?.SetPullRange(0f);
         // The room's own enemies chase and fight now; the projectiles are watched alone.
-        foreach (SceneObject enemy in Room.instance!.enemiesGroup!.Owner.Children.ToArray())
-            Game.Engine.Scene.Destroy(enemy);
-        Game.Step(1);
+        Game.ClearEnemies(Room.instance!);
     }
 
     /// <summary>Every broken thing's pick-up a health bottle: the drop table's health bands all at 100 %.</summary>
