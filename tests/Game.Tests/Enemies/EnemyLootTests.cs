@@ -54,14 +54,14 @@ public sealed class EnemyLootTests : IDisposable
     public void TheLoot_IsCoinsOrOneMaterialOrNothing(string enemy, double[] draws, int coins, string? material)
     {
         Script(draws);
-        EnemyInstance.EnemyLoot loot = EnemyInstance.RollLoot(enemy, 30f, 6, 3, Drops, Broken, game.Engine.Dice, new PseudoRandom());
+        EnemyInstance.EnemyLoot loot = EnemyInstance.RollLoot(enemy, 30f, 6, 3, Drops, Broken, game.Engine.Dice, new PseudoRandom(Game.Core.Config.ConfigManager.GetStartProcPseudoRandom));
         Assert.Equal(new EnemyInstance.EnemyLoot(coins, material), loot);
     }
 
     [Fact]
     public void MissedCoins_GetLikelier_UntilTheyDrop()
     {
-        var chances = new PseudoRandom();
+        var chances = new PseudoRandom(Game.Core.Config.ConfigManager.GetStartProcPseudoRandom);
         // Each roll's own draw is just above the nominal chance's first increment.
         float first = Game.Core.Config.ConfigManager.GetStartProcPseudoRandom(65f);
         Script(0.1, 0, first + 0.001, 0, 0.1, 0, first + 0.001);

@@ -180,7 +180,7 @@ public class BreakableItemTests
     public void TheCoinChance_GrowsAfterEachRandomPickUp_AndStartsAgainAfterCoins_WhileAHeldItemLeavesItAlone()
     {
         using var game = Game();
-        var chances = new PseudoRandom();
+        var chances = new PseudoRandom(global::Game.Core.Config.ConfigManager.GetStartProcPseudoRandom);
         Assert.Equal(BreakDrop.HeldItem, BrokenItem.ChooseDrop(BreakableItemKind.Key, chances));
         Assert.False(chances.crProbabilities.ContainsKey(BrokenItem.CoinChanceId));
 

@@ -149,7 +149,7 @@ public partial class ConfigManager
             ["gloves"] = "Hand (Instance)",
             ["boots"] = "Foot (Instance)",
         };
-        _ = new PseudoRandom();
+        _ = new PseudoRandom(GetStartProcPseudoRandom);
         Log.Info(GameSlotLine + NumberText.FormatInt(gameSlot));
     }
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Game.Core.Json;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 /// <summary>
 /// A string is parsed from its characters, a byte text through the UTF-8 reader: both must give

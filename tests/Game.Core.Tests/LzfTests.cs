@@ -1,7 +1,7 @@
 using Game.Core.Config;
 using Game.Core.Save;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 public class LzfTests
 {

@@ -1,11 +1,11 @@
-using Game.Core.Config;
 namespace Game.Core.Chance;
 
 /// <summary>
 /// The registry of accumulating chances keyed by id: each roll adds the increment of its
 /// nominal chance to the id's accumulator and succeeds when a uniform draw falls below it, which
 /// empties it. The configuration store makes a new registry at the end of its loading, so the
-/// accumulators last for one load of the scene "game" and are not saved.
+/// accumulators last for one load of the scene "game" and are not saved. The increment comes
+/// from the store's table, given as <c>incrementOf</c> so this registry needs no game.
 /// </summary>
 public class PseudoRandom
 {
@@ -14,8 +14,12 @@ public class PseudoRandom
     /// <summary>Id to its accumulated chance.</summary>
     public Dictionary<string, float> crProbabilities = new(StringComparer.Ordinal);
 
-    public PseudoRandom()
+    readonly Func<float, float> incrementOf;
+
+    /// <param name="incrementOf">The per-roll increment for a nominal chance in percent.</param>
+    public PseudoRandom(Func<float, float> incrementOf)
     {
+        this.incrementOf = incrementOf ?? throw new ArgumentNullException(nameof(incrementOf));
         instance = this;
     }
 
@@ -23,7 +27,7 @@ public class PseudoRandom
     public bool GetRandomChange(string id, float actualPercent)
     {
         ArgumentNullException.ThrowIfNull(id);
-        float increment = ConfigManager.GetStartProcPseudoRandom(actualPercent);
+        float increment = incrementOf(actualPercent);
         float accumulated = crProbabilities.TryGetValue(id, out float previous) ? previous + increment : increment;
         crProbabilities[id] = accumulated;
         if (GameDice.Shared.Value01() < accumulated)

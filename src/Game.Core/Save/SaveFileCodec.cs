@@ -1,4 +1,3 @@
-using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using System.Buffers;

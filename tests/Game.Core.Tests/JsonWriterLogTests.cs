@@ -2,7 +2,7 @@ using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 [Collection(nameof(CoreLogCapture))]
 public class JsonWriterLogTests

@@ -1,7 +1,7 @@
 using Game.Core.Helpers;
 using Game.Core.Json;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 public class JsonValueTests
 {

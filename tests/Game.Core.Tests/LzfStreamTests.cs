@@ -1,6 +1,6 @@
 using Game.Core.Save;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 /// <summary>
 /// Slot files must not change with the compressor's inner workings: the stream is pinned to

@@ -3,7 +3,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
 
-namespace Game.Tests.Core;
+namespace Game.Core.Tests;
 
 public class CommaDecimalCultureTests
 {

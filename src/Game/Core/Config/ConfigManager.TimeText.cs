@@ -1,8 +1,7 @@
-using Game.Core.Config;
 using Game.Core.Json;
-namespace Game.Core.Helpers;
+namespace Game.Core.Config;
 
-public static partial class Utils
+public partial class ConfigManager
 {
     const string DaysFormat = "TimeFormat_Ngay";
     const string HoursFormat = "TimeFormat_Gio";
@@ -22,7 +21,7 @@ public static partial class Utils
         void Add(int amount, string format)
         {
             if (amount > 0)
-                parts.Add(ConfigManager.ReplaceText(NumberText.FormatInt(amount), ConfigManager.GetGUIString(format)));
+                parts.Add(ReplaceText(NumberText.FormatInt(amount), GetGUIString(format)));
         }
     }
 }
