@@ -32,16 +32,16 @@ public class PhysicsStepBenchmark
         var rng = new Random(7);
 
         var room = new SceneObject("Room");
-        Static(room, "Bottom", new Vector2(30, -0.5f), new Vector2(62, 1), layers.NumberOf(PhysicsLayers.RoomBounder));
-        Static(room, "Top", new Vector2(30, 30.5f), new Vector2(62, 1), layers.NumberOf(PhysicsLayers.RoomBounder));
-        Static(room, "Left", new Vector2(-0.5f, 15), new Vector2(1, 30), layers.NumberOf(PhysicsLayers.RoomBounder));
-        Static(room, "Right", new Vector2(60.5f, 15), new Vector2(1, 30), layers.NumberOf(PhysicsLayers.RoomBounder));
+        Static(room, "Bottom", new Vector2(30, -0.5f), new Vector2(62, 1), layers.NumberOf(Layers.RoomBounder));
+        Static(room, "Top", new Vector2(30, 30.5f), new Vector2(62, 1), layers.NumberOf(Layers.RoomBounder));
+        Static(room, "Left", new Vector2(-0.5f, 15), new Vector2(1, 30), layers.NumberOf(Layers.RoomBounder));
+        Static(room, "Right", new Vector2(60.5f, 15), new Vector2(1, 30), layers.NumberOf(Layers.RoomBounder));
         for (int i = 0; i < 196; i++)
         {
             int row = i / 28, col = i % 28;
-            var layer = row % 2 == 0 ? PhysicsLayers.Flatform : PhysicsLayers.FlatformTrigger;
+            var layer = row % 2 == 0 ? Layers.Flatform : Layers.FlatformTrigger;
             var tile = Static(room, $"Tile{i}", new Vector2(1.5f + col * 2.1f, 3 + row * 3.8f), new Vector2(2, 0.5f), layers.NumberOf(layer));
-            tile.GetComponent<BoxCollider>()!.OneWay = layer == PhysicsLayers.FlatformTrigger;
+            tile.GetComponent<BoxCollider>()!.OneWay = layer == Layers.FlatformTrigger;
         }
         for (int i = 0; i < 20; i++)
         {
@@ -49,7 +49,7 @@ public class PhysicsStepBenchmark
             zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             zone.AddComponent<ZoneCounter>();
         }
-        string[] movers = [PhysicsLayers.Enemy, PhysicsLayers.Coin, PhysicsLayers.Default, PhysicsLayers.EnemyFree];
+        string[] movers = [Layers.Enemy, Layers.Coin, Layers.Default, Layers.EnemyFree];
         for (int i = 0; i < 40; i++)
         {
             var o = new SceneObject($"Mover{i}", room) { Layer = layers.NumberOf(movers[i % movers.Length]) };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Trial;
 
 namespace Game.Desktop;
 
@@ -88,6 +89,25 @@ public sealed class DriverOptions
     /// <summary>The motor's test room is this wide.</summary>
     const float MotorRoomWidth = 66f;
     const float PlatformRoomWidth = 86f;
+
+    /// <summary>What the run asks of the trial registry once its scene has loaded.</summary>
+    public TrialRun TrialRun() => new()
+    {
+        StartSlot = StartSlot,
+        Developer = Developer,
+        RoomView = RoomView,
+        LightsOn = LightsOn,
+        Activity = Activity,
+        ActivityOffset = ActivityOffset,
+        Room = MotorRoom ? TrialRoom.Motor : EnemyRoom ? TrialRoom.Enemies : PlatformRoom ? TrialRoom.Platforms : BreakablesRoom ? TrialRoom.Breakables : null,
+        RoomEntryX = MotorRoomAt,
+        DuctIndex = DuctIndex,
+        DuctRoom = DuctRoom,
+        RoomType = RoomType,
+        RoomWidth = RoomWidth,
+        RoomHeight = RoomHeight,
+        RoomLevel = RoomLevel,
+    };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
     {

@@ -3,11 +3,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
-using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
-using Game.Objects.Breakables;
-using Game.Player;
+using Game.Trial;
 using Game.World;
 
 namespace Game.Desktop;
@@ -97,7 +95,7 @@ internal static class Program
             GameSetup.Install(host);
             ContentErrorScreen.Register(host);
             if (!host.LoadSceneNow(scene)) return 1;
-            PrepareRun(host, options);
+            TrialRegistry.AddVisits(host, options.TrialRun());
             var window = new DesktopRunner
             {
                 Width = options.Width,
@@ -155,47 +153,6 @@ internal static class Program
         return FolderInUseExit;
     }
 
-    /// <summary>The developer setting for this run, and the start of a slot once the scene's first frames have run.</summary>
-    private static void PrepareRun(EngineCore host, DriverOptions options)
-    {
-        if (options.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
-        if (options.RoomView && host.Scene.FindComponent<Game.Enemies.Skills.SkillTestRoomVisit>() is { } skills) skills.wholeView = true;
-        if (options.StartSlot is not { } slot) return;
-        host.MakeCurrent();
-        if (options.LightsOn)
-            new SceneObject(nameof(DeveloperLightsOn)).AddComponent<DeveloperLightsOn>();
-        if (options.Activity is { } activity)
-        {
-            DeveloperActivityPlace place = new SceneObject(nameof(DeveloperActivityPlace)).AddComponent<DeveloperActivityPlace>();
-            place.activityName = activity;
-            place.offsetX = options.ActivityOffset;
-        }
-        new SceneObject(nameof(DeveloperSlotStart)).AddComponent<DeveloperSlotStart>().slot = slot;
-        if (options.MotorRoom) new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>().entryX = options.MotorRoomAt;
-        if (options.EnemyRoom) new SceneObject(nameof(Game.Enemies.EnemyTestRoomVisit)).AddComponent<Game.Enemies.EnemyTestRoomVisit>().wholeView = options.RoomView;
-        if (options.PlatformRoom)
-        {
-            MotorTestRoomVisit platformVisit = new SceneObject(nameof(MotorTestRoomVisit)).AddComponent<MotorTestRoomVisit>();
-            platformVisit.templatePath = Game.Objects.Platforms.PlatformTestRoom.TemplatePath;
-            platformVisit.entryX = options.MotorRoomAt;
-        }
-        if (options.BreakablesRoom) new SceneObject(nameof(BreakablesTestRoomVisit)).AddComponent<BreakablesTestRoomVisit>();
-        if (options.DuctIndex is { } ductIndex)
-        {
-            DeveloperDuctVisit ductVisit = new SceneObject(nameof(DeveloperDuctVisit)).AddComponent<DeveloperDuctVisit>();
-            ductVisit.ductIndex = ductIndex;
-            ductVisit.intoRoom = options.DuctRoom;
-            ductVisit.wholeView = options.RoomView;
-        }
-        if (options.RoomType is not { } roomType) return;
-        DeveloperRoomVisit visit = new SceneObject(nameof(DeveloperRoomVisit)).AddComponent<DeveloperRoomVisit>();
-        visit.roomName = roomType;
-        visit.width = options.RoomWidth;
-        visit.height = options.RoomHeight;
-        visit.level = options.RoomLevel;
-        visit.wholeView = options.RoomView;
-    }
-
     /// <summary>Loads the tables headless, builds one night's map from the seed and prints it.</summary>
     private static int RunMapDump(EngineOptions engineOptions, DriverOptions options)
     {
@@ -221,7 +178,7 @@ internal static class Program
         var headless = new HeadlessRunner(engineOptions) { Script = script };
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
-        PrepareRun(headless.Engine, options);
+        TrialRegistry.AddVisits(headless.Engine, options.TrialRun());
         if (options.ScreenshotFile is not null) Log.Warn("Screenshots need the window; --headless takes none");
         long frames = options.Frames ?? 600;
         for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++)

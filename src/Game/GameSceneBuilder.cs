@@ -95,7 +95,7 @@ public static class GameSceneBuilder
         questBoard.sideQuestGroup = new SceneObject("SideQuestGroup", questBoard.Owner).AddComponent<SideQuestGroupController>();
         questBoard.questActionTree = new SceneObject(nameof(QuestActionTree), questBoard.Owner).AddComponent<QuestActionTree>();
 
-        Character character = BuildCharacter(scene.Host.Layers.NumberOf(PhysicsLayers.Character));
+        Character character = BuildCharacter(scene.Host.Layers.NumberOf(Layers.Character));
         var constructions = new SceneObject(nameof(ConstructionManager)).AddComponent<ConstructionManager>();
 
         var managerObject = new SceneObject(nameof(GameManager));
@@ -120,7 +120,7 @@ public static class GameSceneBuilder
     /// <summary>The container of the texts that rise over the room (damage numbers, heals), under the interface root.</summary>
     static void BuildRoomTexts(LiveScene scene, GameManager manager, SceneObject? interfaceRoot)
     {
-        var container = new SceneObject(RoomGuiName, interfaceRoot) { Layer = scene.Host.Layers.NumberOf(PhysicsLayers.UI) };
+        var container = new SceneObject(RoomGuiName, interfaceRoot) { Layer = scene.Host.Layers.NumberOf(Layers.UI) };
         container.AddComponent<UiWidget>();
         manager.roomGUI = container;
         // Floating health bars draw under the rising numbers.

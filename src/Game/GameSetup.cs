@@ -33,12 +33,6 @@ public static class GameSetup
         // Popups made by name alone come from the same folder as those with a class of their own.
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
-        host.Scenes.Register(Offhand.Trial.OffhandTestRoom.SceneName, Offhand.Trial.OffhandTestRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.Special.Trial.EnemySpecialTestRoom.SceneName, Enemies.Special.Trial.EnemySpecialTestRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.Skills.SkillTestRoom.SceneName, Enemies.Skills.SkillTestRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.EnemyChaseRoom.SceneName, Enemies.EnemyChaseRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.Attacking.EnemyAttackRoom.SceneName, Enemies.Attacking.EnemyAttackRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.Spawners.Trial.SpawnerTestRoom.SceneName, Enemies.Spawners.Trial.SpawnerTestRoomVisit.BuildScene);
-        host.Scenes.Register(Enemies.Projectiles.Trial.EnemyHazardsTestRoom.SceneName, Enemies.Projectiles.Trial.EnemyHazardsTestRoomVisit.BuildScene);
+        Trial.TrialRegistry.RegisterScenes(host);
     }
 }

@@ -53,11 +53,22 @@ public sealed class FieldReader
         return Math.Max(n, 0);
     }
 
+    /// <summary>
+    /// The member of a component entry that names its class: "type", or "component" when the
+    /// entry has one, and then "type" is a field like the others (a component's own kind, say).
+    /// </summary>
+    public static string ClassKey(JsonElement entry) => entry.TryGetProperty("component", out _) ? "component" : "type";
+
+    /// <summary>The class a component entry names; empty when it names none.</summary>
+    public static string ClassName(JsonElement entry) =>
+        entry.TryGetProperty(ClassKey(entry), out var name) && name.ValueKind == JsonValueKind.String ? name.GetString() ?? "" : "";
+
     internal void SetFields(Component c, JsonElement data, SceneObject holder)
     {
+        string classKey = ClassKey(data);
         foreach (var p in data.EnumerateObject())
         {
-            if (p.Name is "type") continue;
+            if (p.Name == classKey) continue;
             var member = AuthoredFields.Member(c.GetType(), p.Name);
             if (member is null)
             {

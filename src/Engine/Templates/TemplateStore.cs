@@ -188,7 +188,7 @@ public sealed class TemplateStore
         {
             foreach (var ce in comps.EnumerateArray())
             {
-                var typeName = ce.GetProperty("type").GetString() ?? "";
+                var typeName = FieldReader.ClassName(ce);
                 var type = ComponentTypes.Find(typeName);
                 if (type is null) { Log.Error($"Unknown component type {typeName} in {reader.Source}"); continue; }
                 // On a nested template an entry sets the fields of its existing component of that type.

@@ -1,7 +1,7 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
-using Game.Demo;
 using Game.Player;
 using Game.Rooms;
 

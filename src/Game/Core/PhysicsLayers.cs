@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Physics;
+using static Game.Core.Layers;
 
 namespace Game.Core;
 
@@ -11,28 +12,6 @@ namespace Game.Core;
 /// </summary>
 public static class PhysicsLayers
 {
-    public const string Default = "Default";
-    public const string UI = "UI";
-    public const string Flatform = "Flatform";
-    public const string FlatformTrigger = "FlatformTrigger";
-    public const string RoomBounder = "RoomBounder";
-    public const string Character = "Character";
-    public const string Enemy = "Enemy";
-    public const string EnemyFree = "EnemyFree";
-    public const string EnemySticky = "EnemySticky";
-    public const string Bullet = "Bullet";
-    public const string Coin = "Coin";
-    public const string CoinAttracted = "CoinAttracted";
-    public const string Breakable = "Breakable";
-    public const string Lighting = "Lighting";
-    public const string Bg = "Bg";
-    public const string UI3D = "UI3D";
-    public const string GUIPopup = "GUIPopup";
-    public const string OnTopPopup = "OnTopPopup";
-
-    /// <summary>Room bounds are made on this layer by number, so it must be "Flatform".</summary>
-    public const int FlatformNumber = 8;
-
     private static readonly string[] Enemies = [Enemy, EnemyFree, EnemySticky];
 
     /// <summary>Installs the game's layer table (<see cref="Layers"/>) and sets the rules between its layers.</summary>

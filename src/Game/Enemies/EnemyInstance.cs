@@ -143,7 +143,7 @@ public partial class EnemyInstance : Component
     void PrepareRenderers()
     {
         renderers = [.. Owner.GetComponentsInChildren<Renderer>(includeInactive: true)];
-        int lighting = Host.Layers.NumberOf(Game.Core.PhysicsLayers.Lighting);
+        int lighting = Host.Layers.NumberOf(Game.Core.Layers.Lighting);
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is SpriteRenderer sprite && sprite.Owner.Layer != lighting)

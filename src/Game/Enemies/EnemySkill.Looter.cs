@@ -20,7 +20,7 @@ public partial class EnemySkill
         if (PhysicsSystem.Current is not { } physics)
             return;
         Vector2 at = new(Transform.Position.X, Transform.Position.Y);
-        foreach (Collider collider in physics.OverlapCircleAll(at, lootRange, physics.Mask(PhysicsLayers.Coin)))
+        foreach (Collider collider in physics.OverlapCircleAll(at, lootRange, physics.Mask(Layers.Coin)))
         {
             if (collider.Owner.GetComponent<Coin>() is not { } coin || !IsLoose(coin))
                 continue;

@@ -1,3 +1,4 @@
+using Game.Objects.Interaction;
 using Game.Rooms;
 
 namespace Game.Objects;

@@ -53,7 +53,7 @@ public class Item : Component
                 if (value)
                     body.Velocity = Vector2.Zero;
             }
-            Owner.Layer = Host.Layers.NumberOf(value ? PhysicsLayers.CoinAttracted : PhysicsLayers.Coin);
+            Owner.Layer = Host.Layers.NumberOf(value ? Layers.CoinAttracted : Layers.Coin);
         }
     }
 

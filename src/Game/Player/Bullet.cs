@@ -20,8 +20,6 @@ namespace Game.Player;
 /// </summary>
 public partial class Bullet : Component
 {
-    public const string FlatformLayer = "Flatform";
-    public const string RoomBounderLayer = "RoomBounder";
     public const string TankBulletName = "TankBullet";
 
     /// <summary>Where the muzzle flash goes; the bullet's own parent when none.</summary>
@@ -147,14 +145,14 @@ public partial class Bullet : Component
         string layer = Scene.Host.Layers.NameOf(other.Owner.Layer);
         if (isCollisFlatform)
         {
-            if (layer == FlatformLayer)
+            if (layer == Layers.Flatform)
             {
                 // Fired from inside this platform: it passes out of it.
                 if (!other.ContainsPoint(startPos))
                     Explode();
                 return;
             }
-            if (layer == RoomBounderLayer)
+            if (layer == Layers.RoomBounder)
             {
                 Explode();
                 return;

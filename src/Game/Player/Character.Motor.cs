@@ -324,7 +324,7 @@ public partial class Character
         Crough(false);
         SetLookUp(false);
 
-        int oneWayLayer = Host.Layers.NumberOf(Game.Core.PhysicsLayers.FlatformTrigger);
+        int oneWayLayer = Host.Layers.NumberOf(Game.Core.Layers.FlatformTrigger);
         if (isGrounded && flatformCollider != null && flatformCollider.Layer == oneWayLayer && DownHeld)
         {
             if (TutorialManager.instance is { currentStep: DropTutorialStep } tutorial)

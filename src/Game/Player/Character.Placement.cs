@@ -91,7 +91,7 @@ public partial class Character
     }
 
     bool IsSolidLayer(int layer) =>
-        layer == Host.Layers.NumberOf(PhysicsLayers.Flatform) || layer == Host.Layers.NumberOf(PhysicsLayers.RoomBounder);
+        layer == Host.Layers.NumberOf(Layers.Flatform) || layer == Host.Layers.NumberOf(Layers.RoomBounder);
 
     /// <summary>
     /// A spot on a platform top near originPos, raised by 1: the nearest of points 0.2 apart along
@@ -103,7 +103,7 @@ public partial class Character
         var origin = new Vector2(originPos.X, originPos.Y);
         if (PhysicsSystem.Current is not { } physics)
             return originPos;
-        int bounder = Host.Layers.NumberOf(PhysicsLayers.RoomBounder);
+        int bounder = Host.Layers.NumberOf(Layers.RoomBounder);
         Vector2? best = null;
         float bestDistance = float.MaxValue;
         foreach (Collider collider in physics.OverlapCircleAll(origin, radius, AllPlatforms))

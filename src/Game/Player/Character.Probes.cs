@@ -42,10 +42,10 @@ public partial class Character
     LayerMask? solidPlatforms;
 
     /// <summary>"Flatform", "RoomBounder" and "FlatformTrigger": everything that can be stood on.</summary>
-    LayerMask AllPlatforms => allPlatforms ??= LayerMask.Of(Host.Layers, PhysicsLayers.Flatform, PhysicsLayers.RoomBounder, PhysicsLayers.FlatformTrigger);
+    LayerMask AllPlatforms => allPlatforms ??= LayerMask.Of(Host.Layers, Layers.Flatform, Layers.RoomBounder, Layers.FlatformTrigger);
 
     /// <summary>"Flatform" and "RoomBounder": walls and solid ledges.</summary>
-    LayerMask SolidPlatforms => solidPlatforms ??= LayerMask.Of(Host.Layers, PhysicsLayers.Flatform, PhysicsLayers.RoomBounder);
+    LayerMask SolidPlatforms => solidPlatforms ??= LayerMask.Of(Host.Layers, Layers.Flatform, Layers.RoomBounder);
 
     public static float GetTopY(BoxCollider box) => box.Bounds.Max.Y;
 

@@ -24,7 +24,6 @@ namespace Game.Player;
 /// blink, footsteps while the run clip plays, and a full heal resting at "Home" in the base;</item>
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
-/// The walk and jump of the motor are still the stand-in's.
 /// </summary>
 public partial class Character : Component
 {
@@ -261,14 +260,8 @@ public partial class Character : Component
 
     public void OnEnemyUnfollowed(Component enemy) => followingEnemies.Remove(enemy);
 
-    /// <summary>Horizontal input is zeroed; the stand-in only counts the calls.</summary>
-    public int stopMovingCalls;
-
-    public void StopMoving()
-    {
-        stopMovingCalls++;
-        hAxis = 0f;
-    }
+    /// <summary>Zeroes the horizontal input, so the run stops until the controls steer again.</summary>
+    public void StopMoving() => hAxis = 0f;
 
     public void SetNoMove() => hAxis = 0f;
 }

@@ -1,3 +1,4 @@
+using Game.Objects.Interaction;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;

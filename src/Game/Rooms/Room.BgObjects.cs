@@ -130,7 +130,7 @@ public partial class Room
         PhysicsSystem? physics = PhysicsSystem.Current;
         if (physics == null)
             return;
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.RoomBounder, PhysicsLayers.Bg);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger, Layers.RoomBounder, Layers.Bg);
         Vector2 origin = new(Transform.Position.X, Transform.Position.Y);
         for (int r = 0; r < record.height; r++)
         {

@@ -231,7 +231,7 @@ public partial class Room
         if (PhysicsSystem.Current is not { } physics || roomData is not { } record)
             return result;
         Vector2 far = new(record.width * Map.blockSize, record.height * Map.blockSize);
-        foreach (Collider collider in physics.OverlapAreaAll(Vector2.Zero, far, physics.Mask(PhysicsLayers.FlatformTrigger)))
+        foreach (Collider collider in physics.OverlapAreaAll(Vector2.Zero, far, physics.Mask(Layers.FlatformTrigger)))
         {
             if (collider is not BoxCollider || collider.Owner.GetComponent<FlatformBase>() is not { roomData: null })
                 continue;

@@ -55,7 +55,7 @@ public partial class Room
             candidates.Add(new Vector3(position.X - s, MathF.Min(position.Y, h - 0.5f), position.Z));
         }
         candidates.Shuffle();
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.Bg);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger, Layers.Bg);
         Vector3 origin = Transform.Position;
         foreach (Vector3 c in candidates)
         {

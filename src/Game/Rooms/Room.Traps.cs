@@ -197,7 +197,7 @@ public partial class Room
     {
         if (PhysicsSystem.Current is not { } physics)
             return null;
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger);
         for (int tries = 0; tries < 20; tries++)
         {
             float x = MathF.Round(PieceDice.Range(WallClearance, size.X - WallClearance));
@@ -249,7 +249,7 @@ public partial class Room
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.RoomBounder);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger, Layers.RoomBounder);
         return physics.OverlapPoint(new Vector2(x - 0.45f, y - 0.1f), mask) != null && physics.OverlapPoint(new Vector2(x + 0.45f, y - 0.1f), mask) != null;
     }
 
@@ -257,7 +257,7 @@ public partial class Room
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.RoomBounder);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.RoomBounder);
         float x = left ? -0.2f : size.X + 0.2f;
         return physics.OverlapPoint(new Vector2(x, y - 0.6f), mask) != null && physics.OverlapPoint(new Vector2(x, y + 0.6f), mask) != null;
     }
@@ -266,7 +266,7 @@ public partial class Room
     {
         if (PhysicsSystem.Current is not { } physics)
             return true;
-        LayerMask mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger, PhysicsLayers.Bg);
+        LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger, Layers.Bg);
         return physics.OverlapBoxAll(center, box, 0f, mask).Count > 0;
     }
 

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Objects.Interaction;
 using Game.Objects;
 
 namespace Game.Story;

@@ -14,7 +14,7 @@ public partial class RoomData
     const string BrokenKey = "broken";
     const string HealthKey = "health";
     const string HealthMaxKey = "healthMax";
-    const string OpennedKey = "openned";
+    const string OpenedKey = "openned";
     const string NightOpenKey = "nightOpen";
     const string IsClosedKey = "isClosed";
     const string IsInteractedKey = "isInteracted";
@@ -60,11 +60,11 @@ public partial class RoomData
     /// <summary>An opened coffer closes again once the night it waits for has come.</summary>
     public void ResetCoffer()
     {
-        if (coffer == null || !coffer.ContainsKey(OpennedKey) || !coffer[OpennedKey].ToBool() || !coffer.ContainsKey(NightOpenKey))
+        if (coffer == null || !coffer.ContainsKey(OpenedKey) || !coffer[OpenedKey].ToBool() || !coffer.ContainsKey(NightOpenKey))
             return;
         if (ConfigManager.GetCurrentNight() < coffer[NightOpenKey].ToInt())
             return;
-        coffer[OpennedKey] = new JsonValue(false);
+        coffer[OpenedKey] = new JsonValue(false);
         coffer.Remove(NightOpenKey);
     }
 

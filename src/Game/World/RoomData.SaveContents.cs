@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
+using Game.Objects.Interaction;
 using Game.Objects.Lights;
 using Game.Objects;
 using Game.Objects.Activities;
@@ -124,7 +125,7 @@ public partial class RoomData
         if (room.cofferObject is not { IsDestroyed: false } chest || chest.GetComponent<Coffer>() is not { } component)
             return;
         JsonValue entry = NameAndPlace(NameKey, chest, chest.Transform.Position);
-        entry[OpennedKey] = new JsonValue(component.openned);
+        entry[OpenedKey] = new JsonValue(component.openned);
         if (component.openned)
             entry[NightOpenKey] = new JsonValue(NightOpen(coffer));
         coffer = entry;

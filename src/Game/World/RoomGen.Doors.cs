@@ -196,7 +196,7 @@ public partial class RoomGen
     {
         if (PhysicsSystem.Current is not { } physics)
             return p.Y;
-        CastHit? hit = physics.Raycast(new Vector2(p.X, p.Y), Vector2.UnitY, EntryRayLength, physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger));
+        CastHit? hit = physics.Raycast(new Vector2(p.X, p.Y), Vector2.UnitY, EntryRayLength, physics.Mask(Layers.Flatform, Layers.FlatformTrigger));
         if (hit is not { Collider: BoxCollider box })
             return p.Y;
         if (box.Owner.Name == BoundName && box.Offset.Y >= 0f)

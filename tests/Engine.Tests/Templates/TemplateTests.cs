@@ -16,6 +16,15 @@ public sealed class Holder : Component
     public Vector3 offset;
 }
 
+/// <summary>A component with a field named like the class key.</summary>
+public sealed class KindHolder : Component
+{
+    public enum Kind { Plain, Lift, Drop }
+
+    public Kind type;
+    public int count;
+}
+
 public sealed class TemplateTests : IDisposable
 {
     private readonly TestEngine t = new();
@@ -39,6 +48,20 @@ public sealed class TemplateTests : IDisposable
           ]
         }
         """;
+
+    [Theory]
+    // An entry naming its class in "component" reads "type" as a field; one naming it in "type" leaves the field alone.
+    [InlineData("""{ "component": "KindHolder", "type": "Lift", "count": 2 }""", KindHolder.Kind.Lift, 2)]
+    [InlineData("""{ "type": "KindHolder", "count": 4 }""", KindHolder.Kind.Plain, 4)]
+    public void ComponentEntry_SetsAFieldNamedType_WhenItsClassIsInComponent(string entry, KindHolder.Kind kind, int count)
+    {
+        global::Engine.Templates.ComponentTypes.Register<KindHolder>();
+        t.WriteContent("Things/Kind.template.json", $$"""{ "name": "Kind", "components": [ {{entry}} ] }""");
+        t.Engine.MakeCurrent();
+        var made = t.Scene.Instantiate(t.Engine.Templates.Load("Things/Kind")!);
+        var holder = made.GetComponent<KindHolder>()!;
+        Assert.Equal((kind, count), (holder.type, holder.count));
+    }
 
     [Fact]
     public void Instantiate_CopiesValues_AndPointsInternalReferencesIntoTheCopy()

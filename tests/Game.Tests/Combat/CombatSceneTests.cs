@@ -1,9 +1,9 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
-using Game.Demo;
 using Game.Player;
 using Game.Tests.Support;
 

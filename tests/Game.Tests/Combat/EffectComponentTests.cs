@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Objects.Effects;
 using Game.Tests.Support;
+using Game.Trial.Demo;
 
 namespace Game.Tests.Combat;
 
@@ -14,9 +15,9 @@ public sealed class EffectComponentTests : IDisposable
 
     public EffectComponentTests()
     {
-        Assert.True(game.Engine.LoadSceneNow(Game.Demo.CombatDemo.SceneName));
+        Assert.True(game.Engine.LoadSceneNow(CombatDemo.SceneName));
         game.Step();
-        Scene.FindByName("PelletCannon")!.GetComponent<Game.Demo.CombatDemo>()!.Enabled = false;
+        Scene.FindByName("PelletCannon")!.GetComponent<CombatDemo>()!.Enabled = false;
     }
 
     public void Dispose() => game.Dispose();

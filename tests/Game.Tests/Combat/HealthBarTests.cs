@@ -1,8 +1,8 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Demo;
 using Game.Player;
 using Game.Tests.Support;
 

@@ -1,8 +1,8 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Demo;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Tests.Support;

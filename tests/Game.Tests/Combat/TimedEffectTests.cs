@@ -1,3 +1,4 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -13,9 +14,9 @@ public sealed class TimedEffectTests : IDisposable
 
     public TimedEffectTests()
     {
-        Assert.True(game.Engine.LoadSceneNow(Game.Demo.CombatDemo.SceneName));
+        Assert.True(game.Engine.LoadSceneNow(CombatDemo.SceneName));
         game.Step();
-        Scene.FindByName("PelletCannon")!.GetComponent<Game.Demo.CombatDemo>()!.Enabled = false;
+        Scene.FindByName("PelletCannon")!.GetComponent<CombatDemo>()!.Enabled = false;
     }
 
     public void Dispose() => game.Dispose();

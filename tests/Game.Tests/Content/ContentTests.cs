@@ -73,7 +73,7 @@ public sealed class ContentTests
         if (o.TryGetProperty("components", out var components))
             foreach (var c in components.EnumerateArray())
             {
-                var typeName = c.GetProperty("type").GetString() ?? "";
+                var typeName = FieldReader.ClassName(c);
                 var type = ComponentTypes.Find(typeName);
                 if (type is null)
                 {
@@ -82,7 +82,7 @@ public sealed class ContentTests
                 }
                 foreach (var field in c.EnumerateObject())
                 {
-                    if (field.Name == "type" || MemberType(type, field.Name) is not { } t) continue;
+                    if (field.Name == FieldReader.ClassKey(c) || MemberType(type, field.Name) is not { } t) continue;
                     foreach (var path in Paths(field.Value))
                         if (Problem(engine, t, path) is { } p) problems.Add($"{here}: {typeName}.{field.Name} names \"{path}\", {p}");
                 }

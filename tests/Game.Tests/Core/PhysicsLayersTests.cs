@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Text;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
+using Game.Tests.Content;
 
 namespace Game.Tests.Core;
 
@@ -41,25 +43,47 @@ public sealed class PhysicsLayersTests : IDisposable
     public void Table_PutsFlatformOnLayerEight_WithOneNumberPerName()
     {
         var layers = host.Engine.Layers;
-        Assert.Equal(8, layers.NumberOf(PhysicsLayers.Flatform));
+        Assert.Equal(8, layers.NumberOf(Layers.Flatform));
         Assert.Equal(Layers.Names.Count, Layers.Names.Select(e => e.Number).Distinct().Count());
         Assert.Equal(-1, layers.NumberOf("NoSuchLayer"));
+    }
+
+    /// <summary>docs/physics.md's layer list and full matrix, as the code has them.</summary>
+    [Fact]
+    public void PhysicsDoc_ListsTheLayersAndMatrixOfTheCode()
+    {
+        var matrix = Physics.Matrix;
+        var list = new StringBuilder("The game's table (`Layers.Names`): ");
+        list.AppendJoin(", ", Layers.Names.Select(l => $"{l.Number} {l.Name}")).Append('.');
+        var table = new StringBuilder("| |");
+        foreach (var (number, _) in Layers.Names) table.Append($" {number} |");
+        table.Append("\n|---|").Append(string.Concat(Layers.Names.Select(_ => ":-:|")));
+        foreach (var (number, name) in Layers.Names)
+        {
+            table.Append($"\n| {number} {name} |");
+            foreach (var (other, _) in Layers.Names)
+                table.Append(matrix.Get(number, other) switch { PairRule.Full => " F |", PairRule.OverlapOnly => " o |", _ => " · |" });
+        }
+        string doc = File.ReadAllText(Path.Combine(ContentFolder.Root, "..", "docs", "physics.md")).Replace("\r\n", "\n");
+        // The list is wrapped in the doc; compare it with the line breaks taken out.
+        Assert.Contains(list.ToString(), doc.Replace("\n", " "));
+        Assert.Contains(table.ToString(), doc);
     }
 
     public static TheoryData<string, string, float, bool> Movers => new()
     {
         // mover's layer, obstacle's layer, mover's speed to the right, blocked?
-        { PhysicsLayers.Character, PhysicsLayers.Enemy, 5f, false },
-        { PhysicsLayers.Enemy, PhysicsLayers.EnemySticky, 5f, false },
-        { PhysicsLayers.Character, PhysicsLayers.Flatform, 5f, true },
-        { PhysicsLayers.Character, PhysicsLayers.RoomBounder, 5f, true },
-        { PhysicsLayers.Enemy, PhysicsLayers.Flatform, 5f, true },
-        { PhysicsLayers.EnemyFree, PhysicsLayers.Flatform, 5f, false },
-        { PhysicsLayers.EnemyFree, PhysicsLayers.RoomBounder, 5f, true },
-        { PhysicsLayers.Character, PhysicsLayers.Coin, 5f, false },
-        { PhysicsLayers.CoinAttracted, PhysicsLayers.Flatform, 5f, false },
-        { PhysicsLayers.Breakable, PhysicsLayers.Flatform, 5f, false },
-        { PhysicsLayers.Default, PhysicsLayers.Character, 5f, true },
+        { Layers.Character, Layers.Enemy, 5f, false },
+        { Layers.Enemy, Layers.EnemySticky, 5f, false },
+        { Layers.Character, Layers.Flatform, 5f, true },
+        { Layers.Character, Layers.RoomBounder, 5f, true },
+        { Layers.Enemy, Layers.Flatform, 5f, true },
+        { Layers.EnemyFree, Layers.Flatform, 5f, false },
+        { Layers.EnemyFree, Layers.RoomBounder, 5f, true },
+        { Layers.Character, Layers.Coin, 5f, false },
+        { Layers.CoinAttracted, Layers.Flatform, 5f, false },
+        { Layers.Breakable, Layers.Flatform, 5f, false },
+        { Layers.Default, Layers.Character, 5f, true },
     };
 
     [Theory]
@@ -69,7 +93,7 @@ public sealed class PhysicsLayersTests : IDisposable
         var m = Solid(mover, 0, 0, 1, 1, body: true);
         var b = m.GetComponent<PhysicsBody>()!;
         b.GravityScale = 0;
-        var o = Solid(obstacle, 3, 0, 1, 3, body: obstacle == PhysicsLayers.Character);
+        var o = Solid(obstacle, 3, 0, 1, 3, body: obstacle == Layers.Character);
         if (o.GetComponent<PhysicsBody>() is { } ob) ob.Kind = BodyKind.Kinematic;
         b.Velocity = new Vector2(speed, 0);
         host.Step(75);
@@ -77,13 +101,13 @@ public sealed class PhysicsLayersTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PhysicsLayers.Coin, 2f, 0.5f)]
-    [InlineData(PhysicsLayers.Character, 2f, -4.75f)]
-    [InlineData(PhysicsLayers.Enemy, -2f, -4.75f)]
+    [InlineData(Layers.Coin, 2f, 0.5f)]
+    [InlineData(Layers.Character, 2f, -4.75f)]
+    [InlineData(Layers.Enemy, -2f, -4.75f)]
     public void OneWayPlatforms_HoldPickUps_ButNotThePlayerOrEnemies(string layer, float startY, float endY)
     {
-        Solid(PhysicsLayers.FlatformTrigger, 0, 0, 6, 0.5f, oneWay: true);
-        Solid(PhysicsLayers.RoomBounder, 0, -5.5f, 20, 1);
+        Solid(Layers.FlatformTrigger, 0, 0, 6, 0.5f, oneWay: true);
+        Solid(Layers.RoomBounder, 0, -5.5f, 20, 1);
         var thing = Solid(layer, 0, startY, 0.5f, 0.5f, body: true);
         if (startY < 0) thing.GetComponent<PhysicsBody>()!.Velocity = new Vector2(0, 6);
         host.Step(200);
@@ -94,17 +118,17 @@ public sealed class PhysicsLayersTests : IDisposable
     [Fact]
     public void PickUpCollector_StillSeesCoinsThatDoNotPushThePlayer()
     {
-        var hero = Solid(PhysicsLayers.Character, 0, 0, 1, 2, body: true);
+        var hero = Solid(Layers.Character, 0, 0, 1, 2, body: true);
         hero.GetComponent<PhysicsBody>()!.GravityScale = 0;
-        var collector = new SceneObject("Collector", hero) { Layer = host.Engine.Layers.NumberOf(PhysicsLayers.Character) };
+        var collector = new SceneObject("Collector", hero) { Layer = host.Engine.Layers.NumberOf(Layers.Character) };
         collector.AddComponent<CircleCollider>().IsTrigger = true;
         var seen = collector.AddComponent<Seen>();
-        var coin = Solid(PhysicsLayers.Coin, 0.2f, 0, 0.3f, 0.3f, body: true);
+        var coin = Solid(Layers.Coin, 0.2f, 0, 0.3f, 0.3f, body: true);
         coin.GetComponent<PhysicsBody>()!.GravityScale = 0;
         host.Step(3);
         Assert.Equal(["Coin"], seen.Names);
         Assert.Equal(0f, hero.Transform.Position.X, 3);
-        Assert.NotNull(Physics.OverlapPoint(new Vector2(0.2f, 0), Physics.Mask(PhysicsLayers.Coin)));
+        Assert.NotNull(Physics.OverlapPoint(new Vector2(0.2f, 0), Physics.Mask(Layers.Coin)));
     }
 
     private sealed class Seen : Component

@@ -7,6 +7,7 @@ using Game.Core.Json;
 using Game.Core.Save;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.Trial.Developer;
 using Game.Ui;
 using Game.Ui.Screens;
 

@@ -32,9 +32,9 @@ public class UtilsTests
         Assert.Equal(8, layers.NumberOf("Flatform"));
         Assert.Equal(0, layers.NumberOf("Default"));
         Assert.Equal(5, layers.NumberOf("UI"));
-        Assert.Equal(layers.NumberOf("Solider"), Layers.Soldier);
-        Assert.Equal(layers.NumberOf("GUIPopup"), Layers.GUIPopup);
-        Assert.Equal(layers.NumberOf("OnTopPopup"), Layers.OnTopPopup);
+        Assert.Equal(layers.NumberOf("Solider"), Layers.NumberOf(Layers.Soldier));
+        Assert.Equal(layers.NumberOf("GUIPopup"), Layers.NumberOf(Layers.GUIPopup));
+        Assert.Equal(layers.NumberOf("OnTopPopup"), Layers.NumberOf(Layers.OnTopPopup));
         Assert.All(Layers.Names, layer => Assert.Equal(layer.Number, layers.NumberOf(layer.Name)));
         Assert.Equal(Layers.Names.Count, Layers.Names.Select(l => l.Number).Distinct().Count());
     }
@@ -53,8 +53,8 @@ public class UtilsTests
 
         Assert.Equal(8, Utils.SetLayer(root.Transform, "Flatform", true));
         Assert.Equal([8, 8, 8], new[] { root.Layer, child.Layer, grandchild.Layer });
-        Utils.SetLayer(child.Transform, Layers.GUIPopup, false);
-        Assert.Equal([8, Layers.GUIPopup, 8], new[] { root.Layer, child.Layer, grandchild.Layer });
+        Utils.SetLayer(child.Transform, Layers.NumberOf(Layers.GUIPopup), false);
+        Assert.Equal([8, Layers.NumberOf(Layers.GUIPopup), 8], new[] { root.Layer, child.Layer, grandchild.Layer });
     }
 
     [Theory]

@@ -4,8 +4,8 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Demo;
 using Game.Tests.Support;
+using Game.Trial.Demo;
 
 namespace Game.Tests.Demo;
 

@@ -1,3 +1,4 @@
+using Game.Trial.Enemies;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
@@ -16,11 +17,11 @@ namespace Game.Tests.Enemies;
 public sealed class EnemyChaseTests : IDisposable
 {
     readonly GameHarness game = new GameHarness().Boot().StartGame();
-    readonly EnemyChaseRoom room;
+    readonly EnemyChaseTestRoom room;
 
     public EnemyChaseTests()
     {
-        room = EnemyChaseRoomVisit.Open(game.Engine.Scene, Character.instance!) ?? throw new InvalidOperationException("no chase room");
+        room = EnemyChaseTestRoomVisit.Open(game.Engine.Scene, Character.instance!) ?? throw new InvalidOperationException("no chase room");
         game.Step(3);
     }
 

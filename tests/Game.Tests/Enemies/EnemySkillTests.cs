@@ -1,9 +1,9 @@
+using Game.Trial.Enemies;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Enemies;
-using Game.Enemies.Skills;
 using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
@@ -185,7 +185,7 @@ public sealed class EnemySkillTests : IDisposable
         float before = life.health;
         Strike(bug, 10f);
         Assert.Equal(before, life.health);
-        var pellet = new SceneObject("pellet") { Layer = game.Engine.Layers.NumberOf(Game.Core.PhysicsLayers.Bullet) };
+        var pellet = new SceneObject("pellet") { Layer = game.Engine.Layers.NumberOf(Game.Core.Layers.Bullet) };
         pellet.Transform.Position = bug.Transform.Position + new Vector3(-2f, 0.4f, 0f);
         PhysicsBody flight = pellet.AddComponent<PhysicsBody>();
         flight.GravityScale = 0f;

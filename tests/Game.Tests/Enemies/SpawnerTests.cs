@@ -1,3 +1,4 @@
+using Game.Trial.Enemies;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
@@ -5,7 +6,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Enemies;
 using Game.Enemies.Spawners;
-using Game.Enemies.Spawners.Trial;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;

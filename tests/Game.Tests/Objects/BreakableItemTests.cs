@@ -30,7 +30,7 @@ public class BreakableItemTests
     static BrokenItem Place(string name, Vector3 at) => Room.instance!.SpawnItem(name, at).GetComponent<BrokenItem>()!;
 
     /// <summary>A damage trigger of a team laid over the item, as a slash or a projectile would be.</summary>
-    static SceneObject Strike(int team, BrokenItem item, string layer = PhysicsLayers.Default)
+    static SceneObject Strike(int team, BrokenItem item, string layer = Layers.Default)
     {
         var hit = new SceneObject("Strike") { Layer = item.Owner.Scene!.Host.Layers.NumberOf(layer) };
         var box = hit.AddComponent<BoxCollider>();
@@ -51,11 +51,11 @@ public class BreakableItemTests
     }
 
     [Theory]
-    [InlineData(0, PhysicsLayers.Default, true)]
-    [InlineData(0, PhysicsLayers.Bullet, true)]
-    [InlineData(0, PhysicsLayers.Character, true)]
-    [InlineData(1, PhysicsLayers.Default, false)]
-    [InlineData(1, PhysicsLayers.Enemy, false)]
+    [InlineData(0, Layers.Default, true)]
+    [InlineData(0, Layers.Bullet, true)]
+    [InlineData(0, Layers.Character, true)]
+    [InlineData(1, Layers.Default, false)]
+    [InlineData(1, Layers.Enemy, false)]
     public void APlayerSideHit_OnAnyLayerAHitCanComeOn_ShattersTheItem_AnEnemyHitLeavesItWhole(int team, string layer, bool breaks)
     {
         using var game = Game();

@@ -36,7 +36,7 @@ public class LightObjectTests
         LightObject light = Lights()[0];
         BoxCollider box = light.box!;
         Assert.Equal(new Vector2(40f, 60f), light.boxSize);
-        Assert.Equal(Game.Core.PhysicsLayers.Lighting, game.Engine.Layers.NameOf(light.Owner.Layer));
+        Assert.Equal(Game.Core.Layers.Lighting, game.Engine.Layers.NameOf(light.Owner.Layer));
         Assert.True(box.IsTrigger);
         game.Step(30);
         // A dark room's area has shrunk away and its collider is off.

@@ -1,3 +1,5 @@
+using Game.Trial.Objects;
+using Game.Trial.Player;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;

@@ -43,7 +43,7 @@ public sealed class TrapRoom : IDisposable
     /// <summary>A narrow body on the player's layer, named as the player's collider, standing for the player in front of a trap.</summary>
     public SceneObject Probe(Vector2 center, Vector2 size)
     {
-        var probe = new SceneObject("Character", Room.Owner) { Layer = Game.Engine.Layers.NumberOf(global::Game.Core.PhysicsLayers.Character) };
+        var probe = new SceneObject("Character", Room.Owner) { Layer = Game.Engine.Layers.NumberOf(global::Game.Core.Layers.Character) };
         probe.Transform.Position = new Vector3(center, 0f);
         probe.AddComponent<BoxCollider>().Size = size;
         return probe;

@@ -1,9 +1,9 @@
+using Game.Trial.Offhand;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
 using Game.Offhand;
-using Game.Offhand.Trial;
 using Game.Player;
 using Game.Tests.Support;
 

@@ -116,7 +116,7 @@ public class PickupTests
         coin.delayTime = 100f;
         Assert.True(coin.isAttracted);
         Assert.Equal(0f, nut.GetComponent<PhysicsBody>()!.GravityScale);
-        Assert.Equal(game.Engine.Layers.NumberOf(PhysicsLayers.CoinAttracted), nut.Layer);
+        Assert.Equal(game.Engine.Layers.NumberOf(Layers.CoinAttracted), nut.Layer);
 
         // The player walks off far: the item is left behind on the layer that lands on floors.
         Character.instance.SetStartPosition(Character.instance.Transform.Position + new Vector3(20f, 0f, 0f));
@@ -124,7 +124,7 @@ public class PickupTests
         coin.delayTime = 100f;
         Assert.False(coin.isAttracted);
         Assert.Equal(1f, nut.GetComponent<PhysicsBody>()!.GravityScale);
-        Assert.Equal(game.Engine.Layers.NumberOf(PhysicsLayers.Coin), nut.Layer);
+        Assert.Equal(game.Engine.Layers.NumberOf(Layers.Coin), nut.Layer);
     }
 
     [Fact]

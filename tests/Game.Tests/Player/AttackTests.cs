@@ -2,9 +2,9 @@ using Engine.Input;
 using Game.Core;
 using Game.Core.Data;
 using Game.Core.Helpers;
-using Game.Demo;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Demo;
 
 namespace Game.Tests.Player;
 

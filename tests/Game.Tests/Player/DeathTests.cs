@@ -1,9 +1,9 @@
+using Game.Trial.Demo;
 using System.Numerics;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Services;
-using Game.Demo;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;

@@ -1,3 +1,4 @@
+using Game.Trial.Player;
 using System.Numerics;
 using Engine.Input;
 using Game.Objects;

@@ -29,9 +29,9 @@ public partial class EnemyMovement
         else if (PhysicsSystem.Current is { } physics)
         {
             List<CastHit> hits = physics.RaycastAll(new Vector2(p.X, h - 3f), -Vector2.UnitY, h,
-                LayerMask.Of(Host.Layers, PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger));
+                LayerMask.Of(Host.Layers, Layers.Flatform, Layers.FlatformTrigger));
             int n = hits.Count, r = n;
-            int solid = Host.Layers.NumberOf(PhysicsLayers.Flatform);
+            int solid = Host.Layers.NumberOf(Layers.Flatform);
             if (n >= 2 && hits[n - 2].Object.Layer == solid && hits[n - 2].Collider is BoxCollider box && GetBottomY(box) <= 1f)
                 r = n - 1;
             if (n >= 1)

@@ -29,7 +29,7 @@ public partial class EnemyThinking
         if (PhysicsSystem.Current is not { } physics)
             return;
         Vector2 at = new(Transform.Position.X, Transform.Position.Y);
-        foreach (Collider collider in physics.OverlapCircleAll(at, range, LayerMask.Of(Host.Layers, PhysicsLayers.Character, PhysicsLayers.Enemy)))
+        foreach (Collider collider in physics.OverlapCircleAll(at, range, LayerMask.Of(Host.Layers, Layers.Character, Layers.Enemy)))
         {
             if (collider.Owner.GetComponent<LifeUnit>() is { } unit && lifeUnit != null && unit.teamId != lifeUnit.teamId)
                 OnFoundTarget(unit.Owner);
@@ -218,7 +218,7 @@ public partial class EnemyThinking
         float range = enemyAttacking?.attackRange ?? 0f;
         if (range < d && d < movement.teleportRangeMax && Dice.Value01() < 0.5f)
         {
-            if (PhysicsSystem.Current?.OverlapPoint(Flat(chase) + new Vector2(0f, 0.5f), LayerMask.Of(Host.Layers, PhysicsLayers.Flatform)) != null)
+            if (PhysicsSystem.Current?.OverlapPoint(Flat(chase) + new Vector2(0f, 0.5f), LayerMask.Of(Host.Layers, Layers.Flatform)) != null)
             {
                 RandomTeleportWhenFollow(50f);
             }

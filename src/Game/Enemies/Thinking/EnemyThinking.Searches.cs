@@ -44,7 +44,7 @@ public partial class EnemyThinking
         Vector3? hit = ProbeDown(new Vector2(pos.X + movement.direction * r, pos.Y + range / 2f), range);
         if (hit is not { } spot)
             return Vector3.Zero;
-        LayerMask solid = LayerMask.Of(Host.Layers, PhysicsLayers.Flatform, PhysicsLayers.RoomBounder);
+        LayerMask solid = LayerMask.Of(Host.Layers, Layers.Flatform, Layers.RoomBounder);
         if (PhysicsSystem.Current?.OverlapPoint(new Vector2(spot.X, spot.Y + 0.5f), solid) != null)
             return Vector3.Zero;
         return spot;

@@ -93,7 +93,7 @@ public partial class EnemyThinking : Component
         enemyInstance = GetComponent<EnemyInstance>();
         enemySpecialAttacking = GetComponent<EnemySpecialAttackingManager>();
         enemySkill = GetComponent<EnemySkill>();
-        flatformLayer = Host.Layers.NumberOf(PhysicsLayers.Flatform);
+        flatformLayer = Host.Layers.NumberOf(Layers.Flatform);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Objects.Interaction;
 using Game.Ui;
 
 namespace Game.Objects.Activities;

@@ -186,7 +186,7 @@ public class BoxBase : Component
             return false;
         Vector3 p = (spawnPos ?? Owner).Transform.Position;
         Vector2 from = new Vector2(p.X, p.Y) - SpawnAreaBack * direction;
-        return physics.BoxCastAll(from, SpawnArea, 0f, direction, SpawnAreaLength, physics.Mask(PhysicsLayers.Character))
+        return physics.BoxCastAll(from, SpawnArea, 0f, direction, SpawnAreaLength, physics.Mask(Layers.Character))
             .Any(h => h.Collider.Owner.Name == PlayerName);
     }
 }

@@ -38,7 +38,7 @@ public class PushingBox : Component
     const float CatchDepth = 1f;
     const float ReachLength = 1.25f;
     const string PlayerName = "Character";
-    static readonly string[] GroundLayers = [PhysicsLayers.RoomBounder, PhysicsLayers.Flatform, PhysicsLayers.FlatformTrigger];
+    static readonly string[] GroundLayers = [Layers.RoomBounder, Layers.Flatform, Layers.FlatformTrigger];
 
     PhysicsBody? body;
 
@@ -98,7 +98,7 @@ public class PushingBox : Component
         if (Character.instance is not { } player || PhysicsSystem.Current is not { } physics)
             return false;
         Vector3 p = Transform.Position;
-        var hits = physics.RaycastAll(new Vector2(p.X, p.Y), new Vector2(-player.GetDirection(), 0f), ReachLength, physics.Mask(PhysicsLayers.Character));
+        var hits = physics.RaycastAll(new Vector2(p.X, p.Y), new Vector2(-player.GetDirection(), 0f), ReachLength, physics.Mask(Layers.Character));
         return hits.Any(h => h.Collider.Owner.Name == PlayerName);
     }
 

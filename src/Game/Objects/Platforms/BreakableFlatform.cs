@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -15,7 +16,6 @@ namespace Game.Objects.Platforms;
 public class BreakableFlatform : Component
 {
     const string FragmentPrefix = "fragment_";
-    const string BreakableLayer = "Breakable";
     const float FragmentLife = 4f;
     const float PushSpread = 0.2f;
     const string MaskPrefix = "Environments/BreakableFlatforms/Breakable_mask_";
@@ -27,7 +27,7 @@ public class BreakableFlatform : Component
     {
         Sprite? picture = PlatformPicture();
         SpriteRenderer? own = GetComponent<SpriteRenderer>();
-        int layer = Host.Layers.NumberOf(BreakableLayer);
+        int layer = Host.Layers.NumberOf(Layers.Breakable);
         fragObjs = new SceneObject?[fragCount];
         for (int i = fragCount - 1; i >= 0; i--)
         {

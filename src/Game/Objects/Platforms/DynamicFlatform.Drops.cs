@@ -205,7 +205,7 @@ public partial class DynamicFlatform
         if (boxCollider == null || PhysicsSystem.Current is not { } physics)
             return false;
         var centre = new Vector2(GetCenterX(boxCollider), GetCenterY(boxCollider));
-        var mask = physics.Mask(PhysicsLayers.Flatform, PhysicsLayers.RoomBounder, PhysicsLayers.FlatformTrigger);
+        var mask = physics.Mask(Layers.Flatform, Layers.RoomBounder, Layers.FlatformTrigger);
         List<CastHit> hits = physics.BoxCastAll(centre, new Vector2(0.9f * boxCollider.Size.X, 1f), 0f, -Vector2.UnitY, LandingCastDepth, mask);
         Collider? taken = null;
         foreach (CastHit hit in hits)

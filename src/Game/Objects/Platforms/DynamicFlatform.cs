@@ -30,13 +30,6 @@ public partial class DynamicFlatform : Component
 
     public FlatformType type = FlatformType.Static;
 
-    /// <summary>The kind as a template writes it: a template cannot set a field named "type".</summary>
-    public FlatformType flatformType
-    {
-        get => type;
-        set => type = value;
-    }
-
     public int moveDistance;
     public int deltaPosStart;
     public float moveSpeed;

@@ -29,13 +29,6 @@ public class DynamicObject : Component
 
     public MoveType type = MoveType.Static;
 
-    /// <summary>The kind as a template writes it: a template cannot set a field named "type".</summary>
-    public MoveType moveType
-    {
-        get => type;
-        set => type = value;
-    }
-
     public int direction = 1;
     public Vector3 startPos;
     [NotAuthored] public Vector3 centerPos;

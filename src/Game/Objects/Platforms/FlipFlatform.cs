@@ -88,7 +88,7 @@ public class FlipFlatform : Component
     public void SetStatus(bool open)
     {
         status = open;
-        int neutral = Host.Layers.NumberOf(PhysicsLayers.Default);
+        int neutral = Host.Layers.NumberOf(Layers.Default);
         foreach (Collider collider in Owner.GetComponentsInChildren<Collider>())
             collider.Owner.Layer = Math.Max(neutral, 0);
         if (twRot != null)
@@ -122,7 +122,7 @@ public class FlipFlatform : Component
     void ShowFace(float endAngle)
     {
         int face = FaceOf(endAngle);
-        int solid = Host.Layers.NumberOf(PhysicsLayers.Flatform);
+        int solid = Host.Layers.NumberOf(Layers.Flatform);
         for (int k = 0; k < FaceCount; k++)
         {
             if (k >= flatform.Length || flatform[k] is not { } f || f.IsDestroyed)

@@ -58,7 +58,7 @@ public class GhostControl : Component
 
     LightObject? LightOf(Collider other)
     {
-        if (other == null || other.IsDestroyed || other.Layer != Host.Layers.NumberOf(PhysicsLayers.Lighting))
+        if (other == null || other.IsDestroyed || other.Layer != Host.Layers.NumberOf(Layers.Lighting))
             return null;
         return other.GetComponent<LightObject>() ?? other.Owner.GetComponentInParent<LightObject>();
     }

@@ -29,12 +29,6 @@ public class SwitchController : Component
 
     public SwitchType type = SwitchType.Attack;
 
-    /// <summary>The kind as a template writes it: a template cannot set a field named "type".</summary>
-    public SwitchType switchType
-    {
-        get => type;
-        set => type = value;
-    }
     public List<SceneObject?> targetObjs = [];
 
     /// <summary>The attack switch's cooldown, counting down; it reacts only once below 0.</summary>
@@ -139,7 +133,7 @@ public class SwitchController : Component
                 }
                 break;
             case SwitchType.StandOn:
-                if (other.Layer == Host.Layers.NumberOf(PhysicsLayers.Character) && !standOnObjs.Contains(other.Owner))
+                if (other.Layer == Host.Layers.NumberOf(Layers.Character) && !standOnObjs.Contains(other.Owner))
                     standOnObjs.Add(other.Owner);
                 break;
         }
@@ -151,7 +145,7 @@ public class SwitchController : Component
             return;
         if (other.Owner.Name == CharacterName)
             playerAtSwitch = false;
-        if (type == SwitchType.StandOn && other.Layer == Host.Layers.NumberOf(PhysicsLayers.Character))
+        if (type == SwitchType.StandOn && other.Layer == Host.Layers.NumberOf(Layers.Character))
             standOnObjs.Remove(other.Owner);
     }
 

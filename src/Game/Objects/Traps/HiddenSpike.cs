@@ -36,13 +36,6 @@ public class HiddenSpike : Component
 
     public SpikeType type = SpikeType.Horizontal;
 
-    /// <summary>The kind as templates set it ("type" names the component there).</summary>
-    public SpikeType spikeType
-    {
-        get => type;
-        set => type = value;
-    }
-
     /// <summary>Vertical: +1 up, −1 down; horizontal: +1 right, −1 left.</summary>
     public int direct = 1;
 
@@ -246,7 +239,7 @@ public class HiddenSpike : Component
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        return physics.BoxCastAll(origin, size, 0f, direction, FIXED_LENGTH * 0.2f, physics.Mask(PhysicsLayers.Character)).Count > 0;
+        return physics.BoxCastAll(origin, size, 0f, direction, FIXED_LENGTH * 0.2f, physics.Mask(Layers.Character)).Count > 0;
     }
 
     /// <summary>One frame of spike i: waiting, shooting, pausing or drawing back.</summary>

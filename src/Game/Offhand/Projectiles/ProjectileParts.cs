@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
@@ -15,7 +16,7 @@ public static class ProjectileParts
         if (other == null || other.IsDestroyed || other.Owner == null)
             return false;
         string layer = self.Host.Layers.NameOf(other.Owner.Layer);
-        return layer == Bullet.FlatformLayer || layer == Bullet.RoomBounderLayer;
+        return layer == Layers.Flatform || layer == Layers.RoomBounder;
     }
 
     /// <summary>The body and the projectile's own collider go at once: it stops where it is.</summary>

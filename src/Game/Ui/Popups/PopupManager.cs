@@ -86,7 +86,7 @@ public class PopupManager : Component
         if (obj.GetComponent<PopupBase>() is { } popup)
             _listCurrentPopup.Add(popup);
         if (setLayer)
-            Utils.SetLayer(obj.Transform, allwayOnTop ? PhysicsLayers.OnTopPopup : PhysicsLayers.GUIPopup, true);
+            Utils.SetLayer(obj.Transform, allwayOnTop ? Layers.OnTopPopup : Layers.GUIPopup, true);
     }
 
     /// <summary>Unlists the popup; it destroys nothing.</summary>

@@ -2,9 +2,9 @@ using Engine.Scene;
 using Game.Core;
 using Game.Enemies.Guns;
 using Game.Enemies.Projectiles;
-using Game.Enemies.Projectiles.Trial;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Enemies;
 
 namespace Game.Tests.Enemies.Projectiles;
 

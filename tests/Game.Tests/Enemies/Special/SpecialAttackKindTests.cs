@@ -1,9 +1,9 @@
+using Game.Trial.Enemies;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Enemies;
 using Game.Enemies.Special;
-using Game.Enemies.Special.Trial;
 using Game.Player;
 using Game.Tests.Support;
 

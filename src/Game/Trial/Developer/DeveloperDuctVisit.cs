@@ -1,0 +1,83 @@
+using Game.Core;
+using System.Numerics;
+using Engine.Scene;
+using Game.Rooms;
+using Game.Story;
+using Game.World;
+
+namespace Game.Trial.Developer;
+
+/// <summary>
+/// A developer aid for the driver's duct flag: once the game has started and the base is built,
+/// it goes through the first door of one of the night's ducts (in the map's order), into the duct
+/// or, with <see cref="intoRoom"/>, into the room that duct leaves from, whose ring then shows the
+/// duct. The player comes out at that door, as after a walk through it. With
+/// <see cref="wholeView"/> the camera stops following and shows the whole duct or room.
+/// </summary>
+public class DeveloperDuctVisit : Component
+{
+    /// <summary>Space kept around the view, in world units.</summary>
+    const float ViewMargin = 6f;
+
+    public int ductIndex;
+    public bool intoRoom;
+    public bool wholeView;
+
+    RoomData? target;
+
+    /// <summary>Each frame until the visit is made: waits for the base, then moves once; then frames the view once built.</summary>
+    protected override void OnUpdate()
+    {
+        if (target != null)
+        {
+            if (wholeView && Room.instance?.roomData == target && RoomGen.generateComplete)
+                ShowWhole(target);
+            return;
+        }
+        if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
+            return;
+        List<VentilationData> ducts = [.. map.mapDics.Values.OfType<VentilationData>().Distinct()];
+        if (ducts.Count == 0)
+        {
+            Engine.Diagnostics.Log.Error("The night's map has no duct to visit.");
+            Enabled = false;
+            return;
+        }
+        VentilationData duct = ducts[Math.Clamp(ductIndex, 0, ducts.Count - 1)];
+        DoorData door = duct.doors[0];
+        RoomData next = intoRoom ? door.OtherSide(duct)! : duct;
+        target = next;
+        Game.Ui.GUIManager.instance?.showStartMenu(false);
+        if (Game.Ui.GUIManager.baseTemp is { IsDestroyed: false } scenery)
+            Destroy(scenery);
+        Game.Ui.GUIManager.baseTemp = null;
+        void Move()
+        {
+            map.startDoor = door;
+            map.lastDoorRelativeOffsetX = 0f;
+            map.lastDoorRelativeOffsetY = 0f;
+            map.SetStartRoom(next);
+            map.LoadNextRoom();
+        }
+        if (CutSceneScreen.instance is { } cover)
+            cover.ShowLoading(next.name ?? "", Move, null);
+        else
+            Move();
+    }
+
+    void ShowWhole(RoomData room)
+    {
+        if (CameraController.instance is not { } camera || camera.cam is not { } view)
+            return;
+        float bs = Map.blockSize;
+        (float left, float bottom, float right, float top) = room is VentilationData duct
+            ? (duct.paths.Min(p => p.posX - duct.posX) * bs, duct.paths.Min(p => p.posY - duct.posY) * bs,
+               (duct.paths.Max(p => p.posX - duct.posX) + 1) * bs, (duct.paths.Max(p => p.posY - duct.posY) + 1) * bs)
+            : (0f, 0f, room.width * bs, room.height * bs);
+        float aspect = view.Aspect > 0f ? view.Aspect : 16f / 9f;
+        camera.lockTargetCam = true;
+        camera.targetCamPos = new Vector3((left + right) / 2f, (bottom + top) / 2f, camera.Transform.Position.Z);
+        camera.targetCamSize = Math.Max((top - bottom) / 2f, (right - left) / 2f / aspect) + ViewMargin;
+        Enabled = false;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Game.Trial;
+
+/// <summary>
+/// What a developer run asked for once its scene has loaded: the slot to start, the developer
+/// keys, the aids of each generated room and the test room or generated room to go into.
+/// </summary>
+public sealed class TrialRun
+{
+    /// <summary>The save slot to start (0 to 2) once the scene's first frames have run; none to stay on the start screen.</summary>
+    public int? StartSlot { get; init; }
+
+    /// <summary>Turn the developer keys on for this run.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The camera shows a visited room whole instead of following the player.</summary>
+    public bool RoomView { get; init; }
+
+    /// <summary>Flip every wall switch of each generated room entered.</summary>
+    public bool LightsOn { get; init; }
+
+    /// <summary>A night activity or chest kind to place beside the player in each generated room entered, and how far right.</summary>
+    public string? Activity { get; init; }
+    public float ActivityOffset { get; init; } = 3f;
+
+    /// <summary>The test room to go into once the game has started; none for the night's own rooms.</summary>
+    public TrialRoom? Room { get; init; }
+
+    /// <summary>Where across the motor's or the platforms' test room the player comes in from above; by the left wall when none.</summary>
+    public float? RoomEntryX { get; init; }
+
+    /// <summary>The night's duct (in the map's order) to go through, and whether on into the room it leaves from.</summary>
+    public int? DuctIndex { get; init; }
+    public bool DuctRoom { get; init; }
+
+    /// <summary>A generated room to go into: its type, size in cells and level.</summary>
+    public string? RoomType { get; init; }
+    public int RoomWidth { get; init; }
+    public int RoomHeight { get; init; }
+    public int RoomLevel { get; init; }
+}
+
+/// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>
+public enum TrialRoom
+{
+    Motor,
+    Enemies,
+    Platforms,
+    Breakables,
+}
