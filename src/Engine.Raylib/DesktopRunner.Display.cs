@@ -16,12 +16,12 @@ public sealed partial class DesktopRunner
         if (w > 0 && h > 0) display.ScreenModes = [new ScreenMode(w, h)];
     }
 
-    /// <summary>Applies the display settings changed since the last frame: vertical sync, then size and mode.</summary>
+    /// <summary>Applies the display settings changed since the last frame: vertical sync (not on a fixed step), then size and mode.</summary>
     private void ApplyDisplay(DisplaySettings display)
     {
         var changes = display.TakeChanges();
         if (changes == DisplayChanges.None) return;
-        if (changes.HasFlag(DisplayChanges.VSync))
+        if (changes.HasFlag(DisplayChanges.VSync) && !Uncapped)
         {
             if (display.VSyncCount > 0) SetWindowState(ConfigFlags.VSyncHint);
             else ClearWindowState(ConfigFlags.VSyncHint);

@@ -18,7 +18,11 @@ public sealed partial class DesktopRunner
     public string Title { get; init; } = "Game";
 
     /// <summary>Seconds per frame for a reproducible run; null follows the real clock.</summary>
+    /// <remarks>A run on a fixed step owes nothing to the wall clock, so it draws as fast as it can:
+    /// no frame cap and no vertical sync. Play on the real clock keeps both.</remarks>
     public double? FixedFrameSeconds { get; init; }
+
+    private bool Uncapped => FixedFrameSeconds is not null;
 
     public long? MaxFrames { get; init; }
 
@@ -32,8 +36,10 @@ public sealed partial class DesktopRunner
     public bool ScreenshotTaken { get; private set; }
 
     /// <summary>Keeps the window's size and mode whatever the display settings ask (scripted and counted runs,
-    /// whose screenshots must keep their size); vertical sync is still applied.</summary>
+    /// whose screenshots must keep their size).</summary>
     public bool KeepWindowSize { get; init; }
+
+    private const int InteractiveFrameRate = 60;
 
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -47,7 +53,7 @@ public sealed partial class DesktopRunner
         InitWindow(Width, Height, Title);
         // Escape is a game key; the window closes only from its close button or a quit request.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        SetTargetFPS(Uncapped ? 0 : InteractiveFrameRate);
         InitAudioDevice();
         if (!IsAudioDeviceReady()) Log.Warn("No audio device: the game stays silent");
         var audio = RaylibAudio.Attach(host);

@@ -27,8 +27,8 @@ public partial class Room
 {
     const string EnemiesFolder = "Enemies/";
     const string BossesFolder = "Enemies/Bosses/";
-    const string MissingEnemy = "Missiong enemy prefab ";
-    const string MissingEnemyCollider = "Missiong enemy component ";
+    public const string MissingEnemy = "Missiong enemy prefab ";
+    public const string MissingEnemyCollider = "Missiong enemy component ";
     const string NoMovementLine = "enemy destroyed because have not movement";
     const string NoPositionsLine = "Not Enough Enemy Positions";
     const string FirstEnemyName = "FirstEnemy";

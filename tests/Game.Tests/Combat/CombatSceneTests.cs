@@ -93,7 +93,7 @@ public sealed class CombatSceneTests : IDisposable
         Assert.Null(Scene.FindByName("TrainingDummy"));
         // Its death effect stayed behind when the dummy was removed.
         Assert.NotNull(Scene.FindByName("EnemyDie(Clone)") ?? Scene.FindByName("EnemyDie"));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite") || e.Message.Contains("Template not found"));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -97,7 +97,7 @@ public sealed class HealthBarTests : IDisposable
         game.Host.StepUntil(() => dummy.died, 60 * 40);
         game.Step();
         Assert.True(bar.IsDestroyed);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite") || e.Message.Contains("Template not found"));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 
@@ -124,6 +124,6 @@ public sealed class HealthBarTests : IDisposable
         Assert.Equal(0.75f, fill.Value, 4);
         mana.value = 0.5f;
         Assert.Equal((int)MathF.Round(full * 0.75f), mana.red.Width);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite") || e.Message.Contains("Template not found"));
+        game.Log.AssertCleanLog();
     }
 }

@@ -43,7 +43,7 @@ public sealed class ProjectileTests : IDisposable
 
     void AssertCleanLog()
     {
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite") || e.Message.Contains("Template not found"));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -39,8 +39,7 @@ public sealed class EnemyChaseTests : IDisposable
 
     void AssertNoMissingContent()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", EnemyMovement.StickyStuckLine];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog(EnemyMovement.StickyStuckLine);
         Assert.Empty(game.Errors);
     }
 

@@ -59,8 +59,7 @@ public sealed class SpawnerTests : IDisposable
 
     void AssertNoMissingContent()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", "Missiong enemy"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -45,8 +45,7 @@ public class BreakableItemTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal) || e.Message.Contains("Exception", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

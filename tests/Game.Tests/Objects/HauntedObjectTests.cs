@@ -68,7 +68,7 @@ public class HauntedObjectTests
         // Breaking it stops the spawning; what it let out stays.
         game.Step(600);
         Assert.Equal(alive, Enemies(room));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -61,7 +61,7 @@ public class HoldActivityTests
         Assert.Contains(game.Log.Entries, e => e.Message == "Interacted ScarvagePoint");
         Assert.Contains(("ScarvagePoint", "activity", 1f, ""), QuestManager.instance!.sideQuestReports);
         Assert.True(game.StepUntil(() => Drops(room) > 0, 1.0));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 
@@ -89,7 +89,7 @@ public class HoldActivityTests
         Assert.Null(game.Manager.crSafeRoom);
         Assert.Equal(1, Plays(game, "Safe Lock- door open"));
         Assert.False(safe.isShowing);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 
@@ -118,7 +118,7 @@ public class HoldActivityTests
         int alive = Enemies();
         game.StepUntil(() => false, 12.0);
         Assert.Equal(alive, Enemies());
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

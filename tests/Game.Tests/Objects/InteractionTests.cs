@@ -33,8 +33,11 @@ public class InteractionTests
         return o.AddComponent<T>();
     }
 
-    static void AssertCleanLog(GameHarness game) =>
-        Assert.DoesNotContain(game.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error || e.Message.Contains("Missing sprite", StringComparison.Ordinal) || e.Message.Contains("Template not found", StringComparison.Ordinal));
+    static void AssertCleanLog(GameHarness game)
+    {
+        game.Log.AssertCleanLog();
+        Assert.Empty(game.Errors);
+    }
 
     [Fact]
     public void TwoHoldObjectsInReach_TheLastEnteredIsCurrentAndPulses_LeavingItHandsBack_AndLeavingBothHidesTheButton()

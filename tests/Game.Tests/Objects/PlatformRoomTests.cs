@@ -34,8 +34,7 @@ public sealed class PlatformRoomTests : IDisposable
 
     public void Dispose()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", "not found"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog("not found");
         Assert.Empty(game.Errors);
         game.Dispose();
     }

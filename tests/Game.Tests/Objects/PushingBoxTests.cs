@@ -27,8 +27,7 @@ public class PushingBoxTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal) || e.Message.Contains("Exception", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -33,9 +33,7 @@ public class RoomTrapsTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal)
-            || e.Message.Contains("exception", StringComparison.OrdinalIgnoreCase));
+        game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("; ", game.Errors));
     }
 

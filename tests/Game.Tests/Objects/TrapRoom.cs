@@ -51,9 +51,7 @@ public sealed class TrapRoom : IDisposable
 
     public void AssertCleanLog()
     {
-        Assert.DoesNotContain(Game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal)
-            || e.Message.Contains("exception", StringComparison.OrdinalIgnoreCase));
+        Game.Log.AssertCleanLog();
         Assert.Empty(Game.Errors);
     }
 

@@ -74,7 +74,7 @@ public class ItemCardRevealTests
         ScrollDrop drop = Assert.Single(game.Engine.Scene.FindComponents<ScrollDrop>());
         Assert.NotNull(drop.invCard);
         Assert.False(string.IsNullOrEmpty(drop.invCard!.labelLabel!.Text));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal) || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Offhand;
 using Game.Player;
+using Game.Tests.Support;
 
 namespace Game.Tests.Offhand;
 
@@ -31,8 +32,7 @@ public sealed class OffhandTestRoomTests
         Assert.Equal(mana - player.offhandEquipment.mana, player.lifeUnit.mana, 0.5f);
         Assert.True(room.Game.StepUntil(() => targets.Any(t => t.health < t.healthMax), 3), item + " hurt no target");
         room.Game.Step(60);
-        string[] faults = ["Missing sprite", "Template not found", "Sprite not found", "Resource not found", "Exception"];
-        Assert.DoesNotContain(room.Game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        room.Game.Log.AssertCleanLog();
         Assert.Empty(room.Game.Errors);
     }
 

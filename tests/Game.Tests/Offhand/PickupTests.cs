@@ -32,7 +32,7 @@ public class PickupTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal) || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

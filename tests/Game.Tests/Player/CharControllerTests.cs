@@ -23,8 +23,7 @@ public sealed class CharControllerTests : IDisposable
 
     public void Dispose()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
         game.Dispose();
     }

@@ -43,8 +43,7 @@ public sealed class CharacterRigTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        string[] faults = ["Missing sprite", "Template not found", "Sprite not found", "Resource not found"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -29,8 +29,7 @@ public sealed class DeathTests : IDisposable
 
     public void Dispose()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.DoesNotContain(game.Errors, e => e != "Video failed to show");
         game.Dispose();
     }

@@ -107,7 +107,7 @@ public class ArrowIndicatorTests
         target.Transform.Position = Player + new Vector3(3f, 0f, 0f);
         game.Step();
         Assert.Equal(ArrowStatus.FOLLOW, arrow.status);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal) || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

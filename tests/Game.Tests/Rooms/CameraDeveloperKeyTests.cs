@@ -61,7 +61,7 @@ public class CameraDeveloperKeyTests
         Assert.Contains(arrows, a => a.targetTrans!.Owner.Name == "ToyChest");
         Assert.Contains(arrows, a => a.status == ArrowStatus.POINT);
         Assert.True(CameraController.instance!.GetComponent<CameraShake>()!.shake > 0f);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 }

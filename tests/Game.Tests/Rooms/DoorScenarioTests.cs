@@ -105,8 +105,7 @@ public class DoorScenarioTests
         game.WaitForRoom();
         Assert.Same(baseRoom, Room.instance!.roomData);
 
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 }

@@ -9,8 +9,6 @@ namespace Game.Tests.Rooms;
 /// <summary>Through a ventilation duct as a player goes, on the real templates.</summary>
 public class DuctScenarioTests
 {
-    static readonly string[] Faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-
     static RoomPortal DoorTo(RoomData room) => Room.instance!.portals.Single(p => p.nextRoom == room);
 
     /// <summary>Holds an arrow key until the player stands in the door's trigger.</summary>
@@ -72,7 +70,7 @@ public class DuctScenarioTests
         Assert.Same(left, Room.instance!.roomData);
         Assert.Equal(left.width * Map.blockSize - 1f, Character.instance.Transform.Position.X, 1);
 
-        Assert.DoesNotContain(game.Log.Entries, e => Faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
     }
 
@@ -115,7 +113,7 @@ public class DuctScenarioTests
 
         Assert.Same(above, Room.instance!.roomData);
         Assert.Equal(Map.blockSize * 1.5f, player.Transform.Position.X, 0);
-        Assert.DoesNotContain(game.Log.Entries, e => Faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
     }
 
@@ -142,7 +140,7 @@ public class DuctScenarioTests
 
         Assert.Same(to, Room.instance!.roomData);
         Assert.Same(second, map.startDoor);
-        Assert.DoesNotContain(game.Log.Entries, e => Faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
     }
 }

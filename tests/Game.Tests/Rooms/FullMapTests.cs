@@ -42,8 +42,7 @@ public class FullMapTests
     static void AssertCleanLog(GameHarness game)
     {
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal) || e.Message.Contains("Missing text", StringComparison.OrdinalIgnoreCase));
+        game.Log.AssertCleanLog();
     }
 
     static void Use(GameHarness game, Device device, bool opening)

@@ -70,8 +70,7 @@ public class RoomActivitiesTests
             Assert.NotNull(chest!.GetComponent<ChallengerChest>());
             Assert.DoesNotContain(slot!.Transform.Position, room.roomGen!.chessPositions);
         }
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

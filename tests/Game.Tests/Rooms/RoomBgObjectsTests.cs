@@ -51,8 +51,7 @@ public class RoomBgObjectsTests
         Assert.Equal(names, Decorations(room).Select(d => d.Name));
         Assert.Equal(decorations, Decorations(room).Select(d => Room.PositionText(d.Transform.LocalPosition)));
         Assert.All(Decorations(room), d => Assert.All(d.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), s => Assert.Equal(-1000, s.sortingOrder)));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -47,8 +47,7 @@ public class RoomCullingTests
         var reaching = all.Where(c => Reaches(c, min, max)).Select(c => Key(c)).ToHashSet();
         var keptKeys = kept.Select(c => Key(c)).ToHashSet();
         Assert.Empty(reaching.Except(keptKeys));
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 }

@@ -53,8 +53,7 @@ public class RoomLightsTests
 
         // A fresh room is dark.
         Assert.Equal(0, room.GetLightsOn());
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

@@ -259,6 +259,6 @@ public class RoomPopulationTests
         Assert.True(visited >= 5, $"{visited} rooms visited");
         Assert.True(placedEnemies > 0 && placedItems > 0, $"{placedEnemies} enemies and {placedItems} items in {visited} rooms");
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite") || e.Message.Contains("Template not found"));
+        game.Log.AssertCleanLog();
     }
 }

@@ -139,10 +139,6 @@ public class RoomRosterTests
         // Every type but the ducts', which mostly keep to rats and spiders, holds a newer kind.
         Assert.All(seenByType.Where(t => t.Key != "Ventilation"), t => Assert.True(t.Value.Any(n => !FirstKinds.Contains(n)), t.Key + " holds only " + string.Join(", ", t.Value)));
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal)
-            || e.Message.Contains("Missing text", StringComparison.OrdinalIgnoreCase)
-            || e.Message.Contains("Exception", StringComparison.Ordinal)
-            || e.Message.Contains("enemy count", StringComparison.Ordinal));
+        game.Log.AssertCleanLog("enemy count");
     }
 }

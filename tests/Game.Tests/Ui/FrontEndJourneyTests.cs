@@ -137,11 +137,8 @@ public class FrontEndJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
         Assert.NotNull(Focused());
 
-        var complaints = game.Log.Entries
-            .Where(e => e.Level == LogLevel.Error || e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-                || e.Message.Contains("Template not found", StringComparison.Ordinal) || e.Message.Contains("Exception", StringComparison.Ordinal))
-            .Select(e => e.Message).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        game.Log.AssertCleanLog();
+        Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
     }
 
     /// <summary>

@@ -88,7 +88,7 @@ public class GeneratedRoomTests
             }
         }
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal) || e.Message.Contains("Template not found", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
     }
 
     /// <summary>The tops of the room's platforms: the floor, and every one-way box of its blocks.</summary>

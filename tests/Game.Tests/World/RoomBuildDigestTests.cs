@@ -9,6 +9,7 @@ using Game.Rooms;
 using Game.Tests.Content;
 using Game.Tests.Support;
 using Game.World;
+using Xunit.Abstractions;
 
 namespace Game.Tests.World;
 
@@ -17,9 +18,10 @@ namespace Game.Tests.World;
 /// other from a started game, gives a digest of everything the build placed (each object's
 /// name, place, activity and components, each sprite and its order, each box) that must not
 /// move when the build is made cheaper. A digest that changes on purpose is read again from
-/// the failure message.
+/// the failure message; a failure prints the description it hashed and keeps it in a file, so
+/// the change reads as a diff against the same file from the commit before.
 /// </summary>
-public class RoomBuildDigestTests
+public class RoomBuildDigestTests(ITestOutputHelper output)
 {
     static IEnumerable<(string Type, int Width, int Height)> Rooms()
     {
@@ -53,8 +55,15 @@ public class RoomBuildDigestTests
             text.Append(type).Append(' ').Append(width).Append('x').Append(height).Append('\n');
             Describe(room.Owner, 0, text);
         }
-        string digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
-        Assert.True(expected == digest, $"seed {seed}: digest {digest}, {text.Length} characters described");
+        string description = text.ToString();
+        string digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(description)))[..16];
+        if (expected != digest)
+        {
+            string file = Path.Combine(AppContext.BaseDirectory, $"room-build-seed{seed}.txt");
+            File.WriteAllText(file, description);
+            output.WriteLine(description);
+            Assert.Fail($"seed {seed}: digest {digest}, not {expected}; the {description.Length} characters described are printed above and kept in {file}");
+        }
         Assert.Empty(game.Errors);
     }
 

@@ -195,9 +195,7 @@ public class RoomRestoreTests
         }
         Assert.Equal(rooms.Append(next), game.Map.initedRooms.Skip(1));
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("Missing sprite", StringComparison.Ordinal)
-            || e.Message.Contains("Template not found", StringComparison.Ordinal)
-            || e.Message.Contains("restore from the snapshot", StringComparison.Ordinal));
+        game.Log.AssertCleanLog("restore from the snapshot");
     }
 
     [Fact]

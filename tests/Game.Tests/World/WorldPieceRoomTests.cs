@@ -60,8 +60,7 @@ public sealed class WorldPieceRoomTests
 
     static void AssertCleanLog(GameHarness game)
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "xception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("; ", game.Errors));
     }
 

@@ -10,7 +10,7 @@ public partial class ConfigManager
     const string DefaultLanguage = "ENG";
     const string LanguageSetting = "Language";
     const string QuestTexts = "quest";
-    const string MissingStringId = "Missing stringId ";
+    public const string MissingStringId = "Missing stringId ";
     const string EndlessLoop = "endless loop";
 
     /// <summary>A text that names itself would expand for ever; the replacing stops after this many.</summary>

@@ -66,8 +66,7 @@ public sealed class EnemyAttackTestRoomTests : IDisposable
 
     void AssertNoMissingContent(params string[] allowed)
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.DoesNotContain(game.Errors, e => !allowed.Any(a => e.Contains(a, StringComparison.Ordinal)));
     }
 

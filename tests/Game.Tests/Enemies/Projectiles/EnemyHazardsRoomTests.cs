@@ -38,8 +38,7 @@ public sealed class EnemyHazardsRoomTests
         Assert.True(mostSections >= 3, "the snipper's trail had " + mostSections + " sections");
         Assert.Equal(lights.charges.Length, mostLit);
         Assert.Superset(new HashSet<string> { "BrickBullet", "ShardBullet", "MeteoriteBullet", "Bomb", "ShardSpike", "EmitterOrb" }, kinds);
-        string[] faults = ["Missing sprite", "Template not found", "Sprite not found", "Resource not found", "Exception", "text id"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.OrdinalIgnoreCase)));
+        game.Log.AssertCleanLog("text id");
         Assert.Empty(game.Errors);
     }
 }

@@ -58,8 +58,7 @@ public sealed class ProjectileStage : IDisposable
 
     public void AssertCleanLog()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Sprite not found", "Resource not found", "Exception"];
-        Assert.DoesNotContain(Game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        Game.Log.AssertCleanLog();
         Assert.Empty(Game.Errors);
     }
 

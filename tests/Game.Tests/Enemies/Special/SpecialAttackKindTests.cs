@@ -43,8 +43,7 @@ public sealed class SpecialAttackKindTests : IDisposable
 
     void AssertNoMissingContent()
     {
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception"];
-        Assert.DoesNotContain(game.Log.Entries, e => faults.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+        game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
 

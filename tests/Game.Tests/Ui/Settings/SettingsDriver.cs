@@ -108,12 +108,11 @@ public sealed class SettingsDriver : IDisposable
     /// </summary>
     public void AssertCleanLog()
     {
-        string[] bad = ["Missing sprite", "Template not found", "Missing stringId", "Exception", "cannot be loaded"];
-        var faults = Game.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning || bad.Any(b => e.Message.Contains(b)))
+        var faults = Game.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning || CleanLog.IsFault(e.Message, "cannot be loaded"))
             .Where(e => !e.Message.Contains("No audio device"))
             .Select(e => e.Level + " " + e.Message).ToList();
         foreach (UiLabel label in Game.Engine.Scene.FindComponents<UiLabel>())
-            if (label.Owner.ActiveInHierarchy && label.Text.Contains("Missing stringId"))
+            if (label.Owner.ActiveInHierarchy && label.Text.Contains(ConfigManager.MissingStringId.Trim(), StringComparison.Ordinal))
                 faults.Add("label " + label.Owner.Name + ": " + label.Text);
         Assert.Empty(faults);
     }

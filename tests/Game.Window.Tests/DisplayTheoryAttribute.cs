@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 /// <summary>A table of cases that needs a display; skipped, saying why, where there is none.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 /// <summary>
 /// Two copies of the game on one data folder: the second says so in one line (and in the

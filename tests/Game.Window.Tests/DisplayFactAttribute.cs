@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 /// <summary>A test that needs a display; it is skipped, and says why, where there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 public sealed class DesktopInputAudioSmokeTests
 {

@@ -1,4 +1,6 @@
-namespace Game.Tests.Desktop;
+using Game.Tests.Support;
+
+namespace Game.Window.Tests;
 
 /// <summary>The skills' test room in the real window, its keys pressed from a script: it runs to the end with nothing missing and nothing logged as an error.</summary>
 public class SkillRoomWindowTests
@@ -14,8 +16,6 @@ public class SkillRoomWindowTests
 
         GameProcess.Run(dir, ["--scene", "enemy-skills", "--frames", "300", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the skills' room");
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", " Error "];
-        string text = File.ReadAllText(log);
-        Assert.DoesNotContain(faults, f => text.Contains(f, StringComparison.Ordinal));
+        CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
     }
 }

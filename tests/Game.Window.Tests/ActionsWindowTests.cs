@@ -1,4 +1,6 @@
-namespace Game.Tests.Desktop;
+using Game.Tests.Support;
+
+namespace Game.Window.Tests;
 
 /// <summary>The player's fight in the real window, driven by keys from a script: a swing at the sparring dummy, the hits back, the death, the revive offer declined and the restart at the base, with nothing missing and nothing logged as an error.</summary>
 public class ActionsWindowTests
@@ -15,9 +17,7 @@ public class ActionsWindowTests
 
         GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1300", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the fight");
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", " Error "];
-        string text = File.ReadAllText(log);
-        Assert.DoesNotContain(faults, f => text.Contains(f, StringComparison.Ordinal));
+        CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
         // The offer was put and declined: the death was counted once, through the analytics.
         string analytics = File.ReadAllText(Path.Combine(dir, "data", "analytics.log"));
         Assert.Single(analytics.Split('\n'), l => l.Contains("USER_DIED", StringComparison.Ordinal));

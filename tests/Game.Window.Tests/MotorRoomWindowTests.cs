@@ -1,4 +1,6 @@
-namespace Game.Tests.Desktop;
+using Game.Tests.Support;
+
+namespace Game.Window.Tests;
 
 /// <summary>The motor's test room in the real window, driven by keys from a script: it runs to the end with nothing missing and nothing logged as an error.</summary>
 public class MotorRoomWindowTests
@@ -14,8 +16,6 @@ public class MotorRoomWindowTests
 
         GameProcess.Run(dir, ["--motor-room", "--frames", "220", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the test room");
-        string[] faults = ["Missing sprite", "Template not found", "Missing stringId", "Resource not found", "Exception", " Error "];
-        string text = File.ReadAllText(log);
-        Assert.DoesNotContain(faults, f => text.Contains(f, StringComparison.Ordinal));
+        CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
     }
 }

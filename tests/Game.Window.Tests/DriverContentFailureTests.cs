@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Game.Tests.Support;
 using Raylib_cs;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 /// <summary>
 /// The executable on content that fails to load: it says which table, line and byte, writes no

@@ -1,10 +1,10 @@
-namespace Game.Tests.Desktop;
+using Game.Tests.Support;
+
+namespace Game.Window.Tests;
 
 /// <summary>The driver's duct flag in the window: into a night's duct, and into the room it leaves from.</summary>
 public sealed class DuctWindowTests
 {
-    static readonly string[] Faults = ["Missing sprite", "Template not found", "Missing stringId", "Exception"];
-
     [DisplayTheory]
     [InlineData("16", "Ventilation: built")]
     [InlineData("6", "Ventilation: built")]
@@ -17,7 +17,7 @@ public sealed class DuctWindowTests
         string output = GameProcess.Run(dir, ["--seed", "1", "--duct", duct, "--room-view", "--frames", "300", "--screenshot", shot]);
 
         Assert.Contains(built, output, StringComparison.Ordinal);
-        Assert.DoesNotContain(Faults, f => output.Contains(f, StringComparison.Ordinal));
+        CleanLog.AssertCleanLog(output.Split('\n'));
         Assert.True(File.Exists(shot), "no screenshot of the duct");
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Game.Tests.Support;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 public sealed class WindowSmokeTests
 {
@@ -64,10 +65,7 @@ public sealed class WindowSmokeTests
 
         // The pellet cannon's blue barrel at the lower left.
         AssertPixel(shot, 140, 600, c => c.B > c.R + 40, "the pellet cannon");
-        string lines = File.ReadAllText(log);
-        Assert.DoesNotContain("Missing sprite", lines, StringComparison.Ordinal);
-        Assert.DoesNotContain("Template not found", lines, StringComparison.Ordinal);
-        Assert.DoesNotContain("rror", lines, StringComparison.Ordinal);
+        CleanLog.AssertCleanLog(File.ReadLines(log), "rror");
     }
 
     private static string Run(string dir, string[] args) => GameProcess.Run(dir, args);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Desktop;
+namespace Game.Window.Tests;
 
 /// <summary>Runs the built executable as a player or a script would, in a private data folder.</summary>
 static class GameProcess
