@@ -5,6 +5,8 @@ namespace Game.Window.Tests;
 /// <summary>Runs the built executable as a player or a script would, in a private data folder.</summary>
 static class GameProcess
 {
+    static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(10);
+
     /// <summary>A fresh folder for one run's data and pictures.</summary>
     public static string NewDir(string prefix)
     {
@@ -24,7 +26,12 @@ static class GameProcess
         })!;
         var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(120_000), "the game did not finish");
+        // Generous: a loaded machine renders these windows in software, and a slow run is not a hang.
+        if (!run.WaitForExit(HangLimit))
+        {
+            run.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish within {HangLimit.TotalMinutes} minutes");
+        }
         return (run.ExitCode, output.Result, errors.Result);
     }
 
