@@ -35,6 +35,10 @@ public sealed class DriverOptions
     /// <summary>A night activity or chest kind to place beside the player in each generated room entered, and how far right.</summary>
     public string? Activity { get; private set; }
     public float ActivityOffset { get; private set; } = 3f;
+
+    /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
+    public string? Spell { get; private set; }
+    public string SpellEnemy { get; private set; } = "Rat";
     public bool DuctRoom { get; private set; }
 
     /// <summary>Once a game has started, go into the motor's test room.</summary>
@@ -72,6 +76,8 @@ public sealed class DriverOptions
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
                               "Coffer...") DX units (3 by default) right of the player in each generated room entered
+          --spell ID[:ENEMY]  in the night's first room, equip the off-hand ID and put two ENEMY (Rat by default)
+                              ahead of the player to cast it at (implies --start-slot 0)
           --duct N[:room]     once the game has started, go through the first door of the night's duct N
                               (0 first, in the map's order) into the duct, or into the room it leaves from
           --motor-room        once the game has started, go into the motor's test room of solid,
@@ -99,6 +105,8 @@ public sealed class DriverOptions
         LightsOn = LightsOn,
         Activity = Activity,
         ActivityOffset = ActivityOffset,
+        Spell = Spell,
+        SpellEnemy = SpellEnemy,
         Room = MotorRoom ? TrialRoom.Motor : EnemyRoom ? TrialRoom.Enemies : PlatformRoom ? TrialRoom.Platforms : BreakablesRoom ? TrialRoom.Breakables : null,
         RoomEntryX = MotorRoomAt,
         DuctIndex = DuctIndex,
@@ -156,6 +164,13 @@ public sealed class DriverOptions
                     if (activity.Length > 2 || activity[0].Length == 0) throw new ArgumentException("--activity takes NAME or NAME:DX");
                     o.Activity = activity[0];
                     if (activity.Length == 2) o.ActivityOffset = float.Parse(activity[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--spell":
+                    string[] spell = Next().Split(':');
+                    if (spell.Length > 2 || spell[0].Length == 0 || (spell.Length == 2 && spell[1].Length == 0)) throw new ArgumentException("--spell takes ID or ID:ENEMY");
+                    o.Spell = spell[0];
+                    if (spell.Length == 2) o.SpellEnemy = spell[1];
+                    o.StartSlot ??= 0;
                     break;
                 case "--motor-room":
                     o.MotorRoom = true;

@@ -11,8 +11,14 @@ namespace Game.Core;
 
 public partial class CheatManager
 {
-    /// <summary>One off-hand item of each thrown kind, in the order keypad + steps through them.</summary>
+    /// <summary>One off-hand item of each thrown kind, in the order the off-hand test room's number keys equip them.</summary>
     public static readonly string[] TrialOffhands = ["Dart", "PaperAxe", "CrayonKunai", "Blast", "WaterGun", "StarShuriken", "LidChakram", "Bolt"];
+
+    /// <summary>The built spells, after the thrown kinds in the order keypad + steps through them.</summary>
+    public static readonly string[] TrialSpells = ["Orb", "Freeze", "Ward", "Blink"];
+
+    /// <summary>Every off-hand keypad + steps through: the thrown kinds, then the spells.</summary>
+    public static readonly string[] CycledOffhands = [.. TrialOffhands, .. TrialSpells];
 
     const string InventoryKey = "inventory";
     const string EquippedKey = "equipped";
@@ -26,15 +32,20 @@ public partial class CheatManager
         if (input.WentDown(KeyCode.KeypadPlus))
         {
             string now = ConfigManager.InventoryPlayerConfig is { } save ? EquippedOffhand(save) : "";
-            int next = (Array.IndexOf(TrialOffhands, now) + 1) % TrialOffhands.Length;
-            EquipOffhand(TrialOffhands[next]);
+            int next = (Array.IndexOf(CycledOffhands, now) + 1) % CycledOffhands.Length;
+            EquipOffhand(CycledOffhands[next]);
         }
     }
 
-    /// <summary>The player's off-hand attack, as the off-hand control starts it: on the host's object, refused for a passive kind.</summary>
+    /// <summary>The player's off-hand attack, as the off-hand control starts it: on the host's object; a sustained spell has its switch flipped instead.</summary>
     public static bool FireOffhand(Component host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (Character.instance?.offhandEquipment is { nonAct: true, IsDestroyed: false } && CharController.instance is { } controller)
+        {
+            controller.IsUsingSpecialWeapon = !controller.IsUsingSpecialWeapon;
+            return true;
+        }
         if (Character.instance?.offhandEquipment is not { nonAct: false } weapon || weapon.IsDestroyed)
             return false;
         host.StartRoutine(weapon.StartOffhandAttack());

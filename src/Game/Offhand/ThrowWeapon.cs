@@ -90,7 +90,7 @@ public partial class ThrowWeapon : Component
             bulletName = type.ToString();
         character ??= GetComponent<Character>();
         lifeUnit ??= GetComponent<LifeUnit>();
-        bulletPref = Templates.Load(TemplateFolder + bulletName + TemplateSuffix);
+        bulletPref = NeedsProjectileTemplate ? Templates.Load(TemplateFolder + bulletName + TemplateSuffix) : null;
         mana = character?.characterEquiment?.GetOffhandUsedMana() ?? 0;
         offhandData = character?.offhandData;
         if (character != null)

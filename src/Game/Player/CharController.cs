@@ -50,6 +50,10 @@ public class CharController : Component
     public static bool lockInteract;
 
     public Character? character;
+
+    /// <summary>The sustained spells' switch (orb, freeze): each off-hand press flips it while such a spell is equipped; the spell clears it when it ends.</summary>
+    public bool IsUsingSpecialWeapon;
+
     public float doubleClickTime;
     public int doubleAxis;
 
@@ -278,6 +282,10 @@ public class CharController : Component
                 StartRoutine(offhand.StartOffhandAttack());
                 if (ConfigManager.achievementsData?["currentAchievements"].ContainsKey(NoOffhandAchievement) == true)
                     AchievementManager.instance?.SetAchievementStatus(NoOffhandAchievement, false);
+            }
+            else if (c.offhandEquipment is { nonAct: true, IsDestroyed: false })
+            {
+                IsUsingSpecialWeapon = !IsUsingSpecialWeapon;
             }
             keyPressed = true;
         }

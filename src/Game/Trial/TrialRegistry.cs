@@ -64,6 +64,12 @@ public static class TrialRegistry
             place.activityName = activity;
             place.offsetX = run.ActivityOffset;
         }
+        if (run.Spell is { } spell)
+        {
+            DeveloperSpellCast cast = Add<DeveloperSpellCast>();
+            cast.offhandId = spell;
+            cast.enemyName = run.SpellEnemy;
+        }
         Add<DeveloperSlotStart>().slot = slot;
         switch (run.Room)
         {

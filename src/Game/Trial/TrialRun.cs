@@ -22,6 +22,10 @@ public sealed class TrialRun
     public string? Activity { get; init; }
     public float ActivityOffset { get; init; } = 3f;
 
+    /// <summary>An off-hand to equip in the first room of the night, with enemies of this kind put ahead to cast it at.</summary>
+    public string? Spell { get; init; }
+    public string SpellEnemy { get; init; } = "Rat";
+
     /// <summary>The test room to go into once the game has started; none for the night's own rooms.</summary>
     public TrialRoom? Room { get; init; }
 

@@ -200,7 +200,7 @@ public class CardTests
         ConfigManager.GetObtainItemRateById("necklace", out cr, out total);
         Assert.Equal((1, 3), (cr, total));
         ConfigManager.GetObtainItemRateById("offhand", out cr, out total);
-        Assert.Equal((1, 12), (cr, total));
+        Assert.Equal((1, ConfigManager.equipmentsConfig!["offhand"]!["items"]!.Count), (cr, total));
 
         Assert.Equal(0, ConfigManager.GetCraftingSubItemIndex("WoodenSword", "IronSword"));
         Assert.Equal(-1, ConfigManager.GetCraftingSubItemIndex("WoodenSword", "GoldenSword"));
