@@ -18,6 +18,18 @@ internal static class Program
     /// <summary>The exit code of a run refused because another copy holds the data folder.</summary>
     internal const int FolderInUseExit = 4;
 
+    /// <summary>The exit code of a run stopped by the data folder (a file that cannot be read or written) or by an error nothing else caught.</summary>
+    internal const int DataFolderExit = 1;
+
+    /// <summary>The exit code of a command line that cannot be used, a script file included.</summary>
+    internal const int UsageExit = 2;
+
+    /// <summary>Whether the data folder failed the run; its one line is already on standard error, as the log's error.</summary>
+    private static bool ReportedDataFolderFailure() => (ConfigManager.dataFolderFailure ?? ConfigManager.saveFailure) is not null;
+
+    /// <summary>The exit code of a run that ended: the content's failure, the data folder's, or 0.</summary>
+    private static int EndOfRun() => ReportedContentFailure() ? ContentFailureExit : ReportedDataFolderFailure() ? DataFolderExit : 0;
+
     /// <summary>Prints the content failure, when there was one, for whoever ran the program.</summary>
     private static bool ReportedContentFailure()
     {
@@ -48,9 +60,39 @@ internal static class Program
         return Run(options);
     }
 
+    /// <summary>
+    /// The one top-level handler: an error nothing else caught goes whole to the log (the log
+    /// file, or a file of its own in the temporary folder), never to the player's screen, who
+    /// gets one line; no file of the data folder is touched after it.
+    /// </summary>
+    internal static int Stopped(Exception e, ILogSink console, string? logFile)
+    {
+        Log.RemoveSink(console);
+        if (e is DataFolderException)
+        {
+            Log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return DataFolderExit;
+        }
+        string details = logFile ?? Path.Combine(Path.GetTempPath(), $"toynight-error-{Environment.ProcessId}.log");
+        try
+        {
+            Log.Caught(e, "the desktop program");
+            if (logFile is null)
+                File.WriteAllText(details, $"{e}\n");
+        }
+        catch (Exception written) when (written is IOException or UnauthorizedAccessException)
+        {
+            details = "(the log could not be written)";
+        }
+        Console.Error.WriteLine($"Toy Night stopped on an unexpected error ({e.GetType().Name}: {e.Message}); the details are in {details}.");
+        return DataFolderExit;
+    }
+
     internal static int Run(DriverOptions options)
     {
-        Log.AddSink(new ConsoleLogSink());
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
         using var fileLog = options.LogFile is { } lf ? new FileLogSink(lf) : null;
         if (fileLog is not null) Log.AddSink(fileLog);
         try
@@ -61,7 +103,21 @@ internal static class Program
                 Log.Error("No content folder found; pass --content DIR");
                 return 1;
             }
-            var script = options.ScriptFile is { } sf ? InputScript.Parse(File.ReadAllText(sf)) : null;
+            InputScript? script;
+            try
+            {
+                script = options.ScriptFile is { } sf ? InputScript.Parse(File.ReadAllText(sf)) : null;
+            }
+            catch (FormatException)
+            {
+                // The parser has logged the line and what it did not understand.
+                return UsageExit;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"--script {options.ScriptFile}: {e.Message}");
+                return UsageExit;
+            }
             string dataRoot = DataFolder.Choose(GameSetup.AppName, options.DataDir, GameSetup.DataEnvironmentVariable);
             // Held until the process ends: two copies on one folder would overwrite each other's saves.
             DataFolderLock? folderLock;
@@ -110,12 +166,18 @@ internal static class Program
                 ScreenshotFrame = options.ScreenshotFrame,
             };
             window.Run(host);
-            if (ReportedContentFailure()) return ContentFailureExit;
+            int end = EndOfRun();
+            if (end != 0) return end;
             return options.ScreenshotFile is not null && !window.ScreenshotTaken ? 1 : 0;
+        }
+        catch (Exception e)
+        {
+            return Stopped(e, console, options.LogFile);
         }
         finally
         {
             if (fileLog is not null) Log.RemoveSink(fileLog);
+            Log.RemoveSink(console);
         }
     }
 
@@ -166,7 +228,7 @@ internal static class Program
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(GameSetup.GameScene)) return 1;
         headless.Step();
-        if (ReportedContentFailure()) return ContentFailureExit;
+        if (EndOfRun() is var end and not 0) return end;
         Console.WriteLine($"Seed {seed}");
         Console.Write(MapTextDump.Render(MapTextDump.BuildNightMap()));
         headless.Engine.Shutdown();
@@ -184,10 +246,10 @@ internal static class Program
         for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++)
         {
             headless.Step();
-            if (ConfigManager.contentFailure is not null) break;
+            if (ConfigManager.contentFailure is not null || ConfigManager.dataFolderFailure is not null) break;
         }
         headless.Engine.Shutdown();
-        if (ReportedContentFailure()) return ContentFailureExit;
+        if (EndOfRun() is var end and not 0) return end;
         Log.Info($"Ran {headless.Engine.Clock.FrameCount} frames headless");
         return 0;
     }

@@ -46,8 +46,8 @@ public sealed class InputScript
             if (parts.Length < 2) throw Bad(lineNo, $"'{line}'");
             double? seconds = null;
             long? frameNo = null;
-            if (parts[0].StartsWith('f')) frameNo = long.Parse(parts[0][1..], CultureInfo.InvariantCulture);
-            else seconds = double.Parse(parts[0], CultureInfo.InvariantCulture);
+            if (parts[0].StartsWith('f')) frameNo = long.TryParse(parts[0][1..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : throw Bad(lineNo, $"bad frame '{parts[0]}'");
+            else seconds = double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) ? t : throw Bad(lineNo, $"bad time '{parts[0]}'");
             var arg = parts.Length > 2 ? parts[2] : "";
             var e = new Event(seconds, frameNo, Action.Down, KeyCode.None, null, "", default, 0f);
             list.Add(parts[1] switch

@@ -46,9 +46,13 @@ public sealed class SettingsStore
 
     public void DeleteAll() => values.Clear();
 
+    /// <summary>Set once the game must write nothing more (its content failed to load): saving then does nothing.</summary>
+    public bool ReadOnly { get; set; }
+
+    /// <exception cref="DataFolderException">The file cannot be written; the message names it.</exception>
     public void Save()
     {
-        if (file is null) return;
+        if (file is null || ReadOnly) return;
         var root = new JsonObject();
         foreach (var (key, (kind, value)) in values)
             root[key] = new JsonObject
@@ -61,25 +65,43 @@ public sealed class SettingsStore
                     _ => JsonValue.Create((string)value),
                 },
             };
-        AtomicFile.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-    }
-
-    private void Load()
-    {
-        if (file is null || !File.Exists(file)) return;
-        JsonObject? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
+            AtomicFile.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The stored settings cannot be written to {file}: {e.Message}", e);
+        }
+    }
+
+    /// <exception cref="DataFolderException">The file cannot be read (a folder in its place, no permission).</exception>
+    private void Load()
+    {
+        if (file is null) return;
+        if (Directory.Exists(file)) throw new DataFolderException($"The stored settings {file} are a folder, not a file.");
+        if (!File.Exists(file)) return;
+        JsonNode? parsed;
+        try
+        {
+            parsed = JsonNode.Parse(File.ReadAllText(file));
         }
         catch (JsonException e)
         {
             // A damaged settings file is set aside, not lost.
-            Log.Error($"Stored settings unreadable, kept as {file}.damaged: {e.Message}");
-            SetAside();
+            Log.Error($"Stored settings unreadable, kept as {SetAside()}: {e.Message}");
             return;
         }
-        if (root is null) return;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The stored settings {file} cannot be read: {e.Message}", e);
+        }
+        if (parsed is not JsonObject root)
+        {
+            if (parsed is not null || File.ReadAllText(file).Trim() == "null")
+                Log.Error($"Stored settings hold no object, kept as {SetAside()}");
+            return;
+        }
         var skipped = new List<string>();
         foreach (var (key, node) in root)
         {
@@ -87,8 +109,7 @@ public sealed class SettingsStore
         }
         if (skipped.Count == 0) return;
         // One odd value costs only itself; the file is kept as it was so the value is not lost on the next save.
-        Log.Warn($"Stored settings: {string.Join(", ", skipped)} not understood and left out; the file is kept as {file}.damaged");
-        SetAside();
+        Log.Warn($"Stored settings: {string.Join(", ", skipped)} not understood and left out; the file is kept as {SetAside()}");
     }
 
     /// <summary>Reads one stored entry; false when its type or value is not one the store writes.</summary>
@@ -112,15 +133,20 @@ public sealed class SettingsStore
         }
     }
 
-    private void SetAside()
+    /// <summary>Copies the file to the first free name of ".damaged", ".damaged.1" and so on, so no earlier copy is lost; returns that path.</summary>
+    private string SetAside()
     {
+        string copy = file + ".damaged";
+        for (int n = 1; File.Exists(copy) || Directory.Exists(copy); n++)
+            copy = file + ".damaged." + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Copy(file!, file + ".damaged", overwrite: true);
+            File.Copy(file!, copy, overwrite: false);
         }
         catch (IOException e)
         {
             Log.Error($"Stored settings could not be set aside: {e.Message}");
         }
+        return copy;
     }
 }

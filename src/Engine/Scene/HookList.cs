@@ -14,6 +14,9 @@ internal sealed class HookList
         items.Insert(i < 0 ? ~i : i, c);
     }
 
+    /// <summary>Takes one component out at once (a hook stopped after repeated faults).</summary>
+    public void Remove(Component c) => items.Remove(c);
+
     public void Purge() => items.RemoveAll(c => c.IsRemoved);
 
     public void Clear() => items.Clear();

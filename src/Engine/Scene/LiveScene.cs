@@ -212,6 +212,7 @@ public sealed partial class LiveScene
 
     internal static void Guard(Component c, string hook, Action action)
     {
+        if (IsHookStopped(c, hook)) return;
         try
         {
             action();
@@ -221,9 +222,6 @@ public sealed partial class LiveScene
             Caught(e, c, hook);
         }
     }
-
-    private static void Caught(Exception e, Component c, string hook) =>
-        Log.Caught(e, $"{c.GetType().Name}.{hook} on '{c.Owner?.Name}'");
 
     // ---- instantiation ----
 

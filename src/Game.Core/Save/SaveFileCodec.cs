@@ -38,8 +38,17 @@ public static class SaveFileCodec
     {
         ArgumentNullException.ThrowIfNull(cipher);
         ArgumentNullException.ThrowIfNull(tree);
+        // Written as indented text while it fits the reader's bound, else as compact text: whatever a reader accepts is written back.
+        return EncodePooled(cipher, tree, pretty: true, out int characters)
+            ?? EncodePooled(cipher, tree, pretty: false, out characters)
+            ?? throw new InvalidDataException($"The save is {characters} bytes once enciphered, more than a slot may hold.");
+    }
+
+    /// <summary>The file bytes, or null when the text would pass the bound (its length given).</summary>
+    static PooledBuffer? EncodePooled(Aes cipher, JsonValue tree, bool pretty, out int characters)
+    {
         using var json = new PooledBuffer(256 * 1024);
-        JsonTextWriter.WriteUtf8(tree, pretty: true, json, floatRange: true);
+        JsonTextWriter.WriteUtf8(tree, pretty, json, floatRange: true);
         using var enciphered = new PooledBuffer(Aes.CipherLength(json.Length));
         int cipherLength = cipher.Encrypt(json.Written, enciphered.Reserve(Aes.CipherLength(json.Length)));
         using var base64 = new PooledBuffer(Base64.GetMaxEncodedToUtf8Length(Math.Max(cipherLength, 0)));
@@ -57,9 +66,9 @@ public static class SaveFileCodec
             text = base64.Written;
         }
         // The plain JSON may hold characters of several bytes; the bound counts the text's characters.
-        int characters = cipherLength < 0 ? Encoding.UTF8.GetCharCount(text) : text.Length;
+        characters = cipherLength < 0 ? Encoding.UTF8.GetCharCount(text) : text.Length;
         if (characters > MaxSlotTextBytes)
-            throw new InvalidDataException($"The save is {characters} bytes once enciphered, more than a slot may hold.");
+            return null;
         var file = new PooledBuffer(Lzf.MaxCompressedLength(text.Length));
         file.Advance(Lzf.Compress(text, file.Reserve(Lzf.MaxCompressedLength(text.Length))));
         return file;

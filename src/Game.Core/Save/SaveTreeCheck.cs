@@ -6,13 +6,32 @@ namespace Game.Core.Save;
 /// <summary>
 /// A slot's tree against the default save, when it is read. Members the default save has and
 /// the tree lacks are completed from it (older saves, hand-edited ones); a member of another
-/// kind, or an amount that does not read, makes the tree damaged. Below the maps keyed by ids
-/// (items, blueprints, diary pages, hunted bosses, the current side quest) nothing is completed
-/// or checked: what the default holds there is a start, not a shape.
+/// kind, or an amount that does not read, makes the tree damaged. The maps keyed by ids (items,
+/// blueprints, diary pages, hunted bosses, the current side quest) get nothing added, but each
+/// of their entries must be of the kind the game reads there.
 /// </summary>
 public static class SaveTreeCheck
 {
-    static readonly string[] OpenMaps = ["inventory.*", "craftables.*", "diary", "quest.main.huntedBosses", "quest.sideQuests.currentQuest"];
+    enum Entry { Record, WholeNumber, AnyButNull }
+
+    static readonly (string Map, Entry Entries)[] OpenMapKinds =
+    [
+        ("inventory.*", Entry.Record), ("craftables.*", Entry.Record), ("diary", Entry.WholeNumber),
+        ("quest.main.huntedBosses", Entry.WholeNumber), ("quest.sideQuests.currentQuest", Entry.AnyButNull),
+    ];
+
+    /// <summary>Whole-number members an item record may hold.</summary>
+    static readonly string[] RecordCounts = ["level", "quantity"];
+
+    /// <summary>What the game reads of the default save itself, and the kind it reads each as.</summary>
+    static readonly (string Path, string Kind)[] DefaultMembers =
+    [
+        ("night", "whole"), ("gold", "amount"), ("backpack", "object"), ("backpack.gold", "amount"),
+        ("inventory", "object"), ("craftables", "object"), ("equipped", "texts"), ("equippedVisual", "texts"),
+        ("quest", "object"), ("quest.main", "object"), ("quest.main.index", "whole"), ("quest.main.seq", "whole"),
+        ("quest.main.huntedBosses", "object"), ("quest.sideQuests", "object"), ("quest.sideQuests.currentQuest", "object"),
+        ("diary", "object"), ("ProgressStats", "wholes"),
+    ];
 
     /// <summary>Amounts kept as a plain number or as value-codec text.</summary>
     static readonly string[] Amounts = ["gold", "backpack.gold"];
@@ -52,8 +71,11 @@ public static class SaveTreeCheck
                 throw new InvalidDataException($"\"{at}\" is {JsonShape.Describe(found)}, not {JsonShape.Describe(expected)}.");
             if (expected!.IsInt && !found!.IsInt)
                 throw new InvalidDataException($"\"{at}\" holds {found.ToJson()}, which is no whole number the game can count with.");
-            if (IsOpenMap(at))
+            if (OpenMapAt(at) is { } entries)
+            {
+                CheckOpenMap(found!, entries, at);
                 continue;
+            }
             if (found!.IsObject)
                 CheckObject(found, expected!, at + ".");
             else if (found.IsArray)
@@ -92,22 +114,103 @@ public static class SaveTreeCheck
         }
     }
 
-    static bool IsOpenMap(string path)
+    static Entry? OpenMapAt(string path)
     {
-        foreach (string map in OpenMaps)
+        foreach (var (map, entries) in OpenMapKinds)
         {
             if (map.EndsWith(".*", StringComparison.Ordinal))
             {
                 string parent = map[..^1];
                 if (path.StartsWith(parent, StringComparison.Ordinal) && path.IndexOf('.', parent.Length) < 0)
-                    return true;
+                    return entries;
             }
             else if (path == map)
             {
-                return true;
+                return entries;
             }
         }
-        return false;
+        return null;
+    }
+
+    /// <summary>Each entry of a map keyed by ids is of the kind the game reads there.</summary>
+    static void CheckOpenMap(JsonValue map, Entry entries, string path)
+    {
+        if (!map.IsObject)
+            return;
+        foreach (var (id, value) in map.Pairs)
+        {
+            string at = $"{path}.{id}";
+            switch (entries)
+            {
+                case Entry.Record:
+                    if (value is not { IsObject: true })
+                        throw new InvalidDataException($"\"{at}\" is {JsonShape.Describe(value)}, not an item record.");
+                    foreach (string count in RecordCounts)
+                    {
+                        if (value.ContainsKey(count) && value[count] is not { IsInt: true })
+                            throw new InvalidDataException($"\"{at}.{count}\" holds {value[count]?.ToJson() ?? "null"}, which is no whole number.");
+                    }
+                    break;
+                case Entry.WholeNumber:
+                    if (value is not { IsInt: true })
+                        throw new InvalidDataException($"\"{at}\" holds {value?.ToJson() ?? "null"}, which is no whole number.");
+                    break;
+                default:
+                    if (value == null)
+                        throw new InvalidDataException($"\"{at}\" is null.");
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The default save is content: every member the game reads of it must be there and of the
+    /// kind it is read as, and its maps keyed by ids must hold what a slot's must.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A member is missing or of another kind; the message names it.</exception>
+    public static void CheckDefault(JsonValue defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (!defaults.IsObject)
+            throw new InvalidDataException($"The default save is {JsonShape.Describe(defaults)}, not an object.");
+        foreach (var (path, kind) in DefaultMembers)
+        {
+            JsonValue? node = defaults;
+            foreach (string key in path.Split('.'))
+            {
+                node = node is { IsObject: true } && node.ContainsKey(key) ? node[key] : null;
+                if (node == null)
+                    throw new InvalidDataException($"\"{path}\" is missing.");
+            }
+            string? problem = kind switch
+            {
+                "whole" => node.IsInt ? null : "no whole number",
+                "object" => node.IsObject ? null : "not an object",
+                "texts" => node.IsArray && node.Count > 0 && AllOf(node, n => n is { IsString: true }) ? null : "not a list of texts",
+                "wholes" => node.IsObject && AllOf(node, n => n is { IsInt: true }) ? null : "not an object of whole numbers",
+                _ => null,
+            };
+            if (kind == "amount")
+                CheckAmount(node, path);
+            else if (problem != null)
+                throw new InvalidDataException($"\"{path}\" holds {Shorten(node.ToJson())}, {problem}.");
+        }
+        CheckObject(JsonValue.Parse(defaults.ToJson())!, defaults, "");
+    }
+
+    static bool AllOf(JsonValue node, Func<JsonValue?, bool> test)
+    {
+        if (node.IsArray)
+        {
+            for (int i = 0; i < node.Count; i++)
+                if (!test(node[i]))
+                    return false;
+            return true;
+        }
+        foreach (var (_, value) in node.Pairs)
+            if (!test(value))
+                return false;
+        return true;
     }
 
     static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "...";

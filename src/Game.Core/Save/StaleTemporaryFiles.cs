@@ -6,19 +6,24 @@ namespace Game.Core.Save;
 
 /// <summary>
 /// The temporary files the atomic writer leaves when the process is killed in the middle of a
-/// write (".NAME.xxxxxxxx.tmp" beside the file). Nothing else ever removes them; those older
-/// than this process cannot belong to a write still under way.
+/// write (".NAME.xxxxxxxx.tmp" beside the file). Nothing else ever removes them. The process
+/// holds the folder's lock and writes on its own thread, one whole write at a time, so at a
+/// sweep between writes every such file is left over, however young: the sweep takes the time
+/// it runs, not the process's start, which the system gives only coarsely.
 /// </summary>
 public static partial class StaleTemporaryFiles
 {
     [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
     private static partial Regex WriterTemporaryName();
 
-    /// <summary>When this process started, in UTC.</summary>
+    /// <summary>When this process started, in UTC, as coarsely as the system keeps it.</summary>
     public static DateTime ProcessStartUtc { get; } = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
     /// <summary>Whether a file name is one of the atomic writer's temporary files.</summary>
     public static bool IsWriterTemporary(string fileName) => WriterTemporaryName().IsMatch(fileName);
+
+    /// <summary>Removes every temporary file of the writer, between two writes of this process; returns how many.</summary>
+    public static int RemoveAll(DataFolder folder) => Remove(folder, DateTime.UtcNow.AddSeconds(1));
 
     /// <summary>Removes the writer's temporary files last written before the time, logging each; returns how many.</summary>
     public static int Remove(DataFolder folder, DateTime olderThanUtc)

@@ -196,8 +196,15 @@ public class RoomPortal : InteractBase
     /// </summary>
     public virtual void SetOpenNextRoom()
     {
+        // A cover's callback can come after another room change has already taken the door away.
+        if (IsDestroyed)
+            return;
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
+        // The room change destroys this door with its room: everything read of it comes first.
+        lastOpenTime = (float)Clock.Time;
+        bool sideDoor = Owner.Name.Contains("_LB", StringComparison.Ordinal) || Owner.Name.Contains("_RB", StringComparison.Ordinal);
+        SoundManager.Play3dSound(Owner, SoundFolder + (sideDoor ? WoodSound : MetalSound), false, true, 1f, false, true, NoFallOff);
         Map? map = Map.instance;
         if (map != null && nextRoom != null)
         {
@@ -209,9 +216,6 @@ public class RoomPortal : InteractBase
             map.SetStartRoom(nextRoom);
             map.LoadNextRoom();
         }
-        lastOpenTime = (float)Clock.Time;
-        bool sideDoor = Owner.Name.Contains("_LB", StringComparison.Ordinal) || Owner.Name.Contains("_RB", StringComparison.Ordinal);
-        SoundManager.Play3dSound(Owner, SoundFolder + (sideDoor ? WoodSound : MetalSound), false, true, 1f, false, true, NoFallOff);
     }
 
     /// <summary>The centre of the door's trigger in the world.</summary>

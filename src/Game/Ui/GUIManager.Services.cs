@@ -103,7 +103,20 @@ public partial class GUIManager
     }
 
     /// <summary>A notice of a picked-up item under the others on screen; it rises and goes after a second.</summary>
-    public UpAndGone? NotifyPickUp(string itemId)
+    public UpAndGone? NotifyPickUp(string itemId) => Notify(ConfigManager.GetDisplayItemName(itemId));
+
+    /// <summary>A notice of a line of text, shown once the loading cover is down so the player sees it.</summary>
+    public void NotifyWhenSeen(string text) => StartRoutine(NoticeAfterCover(text));
+
+    IEnumerator<object?> NoticeAfterCover(string text)
+    {
+        while (Game.Story.CutSceneScreen.instance?.ShowLoadingActive == true)
+            yield return null;
+        Notify(text);
+    }
+
+    /// <summary>A notice of a line of text under the others on screen, as a picked-up item's; it rises and goes after a second.</summary>
+    public UpAndGone? Notify(string text)
     {
         if (pickUpNotificationContainer == null || Prefabs.instance?.pickUpNotification is not { } template)
             return null;
@@ -112,7 +125,7 @@ public partial class GUIManager
         notice.twnDelay = NotificationDelay;
         UiLabel? label = notice.label ?? notice.GetComponent<UiLabel>();
         if (label != null)
-            label.Text = ConfigManager.GetDisplayItemName(itemId);
+            label.Text = text;
         notice.Owner.SetActive(true);
         notice.Enabled = true;
         uagNotifications.Add(notice);

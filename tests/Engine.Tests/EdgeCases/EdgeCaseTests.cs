@@ -58,6 +58,10 @@ public sealed partial class EdgeCaseTests : IDisposable
         ["Transform written between steps"] = x => x.TransformWrittenBetweenStepsIsATeleport(),
         ["Depth written between steps"] = x => x.DepthWrittenBetweenStepsKeepsTheMotion(),
         ["Display settings changed"] = x => x.DisplayChangesAreHandedOverOnce(),
+        ["A hook that throws the same exception every frame"] = x => x.RepeatedFaultStopsTheHook(breakTheStreak: false),
+        ["A hook that throws every frame but one"] = x => x.RepeatedFaultStopsTheHook(breakTheStreak: true),
+        ["Stored settings damaged twice, then no object"] = x => x.StoredSettingsDamagedTwiceKeepBothCopies(),
+        ["Stored settings that are a folder, or must not be written"] = x => x.StoredSettingsAsAFolderNameTheFile(),
     };
 
     public static TheoryData<string> Cases => new(Table.Keys);

@@ -125,7 +125,8 @@ public sealed class HookOrderTests : IDisposable
         using var log = Log.Capture();
         t.Host.Step(2);
         Assert.Equal(2, Probe.Journal.Count(j => j == "good.update"));
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("boom")));
+        // The repeat of the same fault in the next frame is not logged again.
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("boom")));
         Assert.Contains(log.Messages, m => m.Contains("Probe.OnUpdate on 'Bad'"));
     }
 

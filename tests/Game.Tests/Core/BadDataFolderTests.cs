@@ -6,6 +6,7 @@ using Game.Core.Json;
 using Game.Core.Save;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Ui;
 using Game.Ui.Lists;
 using Game.Ui.Screens;
 
@@ -94,6 +95,12 @@ public class BadDataFolderTests
 
     static JsonValue Table(string name) => ConfigManager.loadConfig(name);
 
+    /// <summary>Finished side quests enough that the save passes a slot's bound as indented text, yet not as compact text.</summary>
+    const int LongListLength = 150_000;
+
+    static readonly string LongQuestList = "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {}}, \"sideQuests\": {\"currentQuest\": {}, \"finishedQuest\": ["
+        + string.Join(",", Enumerable.Repeat("\"Q\"", LongListLength)) + "]}, \"npcs\": []}";
+
     static JsonValue Setting(string id) => ConfigManager.OptionsConfig!["settings"]![id]!;
 
     static readonly Dictionary<string, Case> Cases = new()
@@ -165,6 +172,57 @@ public class BadDataFolderTests
             },
             1, Listed.Normal, "Removed .inventoryPlayer_1.0123abcd.tmp",
             Gone: [".inventoryPlayer_1.0123abcd.tmp"]),
+        ["a slot whose diary pages hold texts"] = new(
+            g => g.WriteData(Slot1, Remember("diary", Encoded(DefaultSaveWith("diary", "{\"page1\": \"x\"}")))),
+            1, Listed.Damaged, "\"diary.page1\" holds \"x\", which is no whole number",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "diary")),
+            Playing: g => Assert.Empty(ConfigManager.UserInfo!.Diary)),
+        ["a slot whose items hold null"] = new(
+            g => g.WriteData(Slot1, Remember("null item", Encoded(DefaultSaveWith("inventory", "{\"weapon\": {\"IronSword\": null}}")))),
+            1, Listed.Damaged, "\"inventory.weapon.IronSword\" is null, not an item record",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "null item"))),
+        ["a slot whose hunted bosses hold nested lists"] = new(
+            g => g.WriteData(Slot1, Remember("nested", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {\"TheMother\": [[1]]}}}")))),
+            1, Listed.Damaged, "\"quest.main.huntedBosses.TheMother\" holds [[1]], which is no whole number",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "nested"))),
+        ["a save that fits a slot only as compact text"] = new(
+            g => g.WriteData(Slot1, EncodedText(DefaultSaveWith("quest", LongQuestList))),
+            1, Listed.Normal, "applyDataChange",
+            Playing: g => Assert.Equal(LongListLength, ConfigManager.questData!["sideQuests"]!["finishedQuest"]!.Count)),
+        ["a damaged copy's name taken by a folder"] = new(
+            g =>
+            {
+                Directory.CreateDirectory(g.DataFile(Slot1 + ".damaged"));
+                g.WriteData(Slot1, Remember("behind a folder", RandomBytes(300, 6)));
+            },
+            1, Listed.Damaged, "kept as inventoryPlayer_1.damaged.1",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged.1", "behind a folder"))),
+        ["a temporary file written just before the start"] = new(
+            g =>
+            {
+                string leftover = g.DataFile("." + Options + ".89abcdef.tmp");
+                File.WriteAllBytes(leftover, RandomBytes(40, 7));
+                File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddMilliseconds(-300));
+            },
+            0, Listed.Empty, "Removed .options.89abcdef.tmp",
+            Gone: [".options.89abcdef.tmp"]),
+        ["options of another version"] = new(
+            g => g.WriteData(Options, Remember("old", Utf8(OptionsWith(o =>
+            {
+                o["version"] = "0";
+                o["controls"]!["Jump"]![0] = "K";
+            })))),
+            0, Listed.Empty, "its choices and key bindings are carried over",
+            Kept: _ => Keeps(("options.damaged", "old")),
+            Playing: g => Assert.Equal("K", ConfigManager.OptionsConfig!["controls"]!["Jump"]![0]!.GetString())),
+        ["options that are null"] = new(
+            g => g.WriteData(Options, Remember("null", Utf8("null"))),
+            0, Listed.Empty, "is not JSON; it is kept as options.damaged",
+            Kept: _ => Keeps(("options.damaged", "null"))),
+        ["options of spaces before an empty object"] = new(
+            g => g.WriteData(Options, Remember("empty", Utf8("   {}"))),
+            0, Listed.Empty, "kept as options.damaged",
+            Kept: _ => Keeps(("options.damaged", "empty"))),
         ["options whose dead zone is a word"] = new(
             g => g.WriteData(Options, Remember("deadzone", Utf8(OptionsWith(o => o["joystickDeadZone"] = "big")))),
             0, Listed.Empty, "joystickDeadZone: a text instead of a number",
@@ -282,6 +340,7 @@ public class BadDataFolderTests
             Assert.Equal(ConfigManager.OptionsConfig!.ToFormatedJson(), game.ReadDataText(Options));
         Assert.True(game.Log.Contains(bad.Logged), $"no log line with \"{bad.Logged}\"");
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+        game.Log.AssertCleanLog();
     }
 
     [Fact]
@@ -298,5 +357,87 @@ public class BadDataFolderTests
         Assert.False(game.Log.Contains("repaired"));
         Assert.Equal(repaired, game.ReadDataText(Options));
         Assert.False(game.HasData("options.damaged.1"));
+    }
+
+    [Fact]
+    public void ASlotThatCannotBeRead_IsListedWithTheReason_ChoosingItChangesNothing_AndTheOthersPlay()
+    {
+        using var game = new GameHarness();
+        byte[] good = Encoded(DefaultSaveWith("night", "6"));
+        game.WriteData("inventoryPlayer_0", good);
+        Directory.CreateDirectory(game.DataFile(Slot1));
+
+        game.Boot(3);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step(12);
+
+        ListItemGameSlot unusable = Rows()[1];
+        Assert.True(unusable.dataCorrutedText!.Owner.ActiveSelf);
+        Assert.StartsWith(ConfigManager.GetDescString("settings", "SlotUnusable"), unusable.dataCorrutedText.Text, StringComparison.Ordinal);
+        Assert.Contains("a folder is in its place", unusable.dataCorrutedText.Text, StringComparison.Ordinal);
+
+        // Choosing it leaves the game on the slot screen, switched to nothing.
+        SlotScreen().OnClick_GameSlot(unusable.Owner);
+        game.Step(5);
+        Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(-1, ConfigManager.gameSlot);
+        Assert.Null(ConfigManager.InventoryPlayerConfig);
+
+        // The next slot plays, and quitting writes it alone.
+        SlotScreen().OnClick_GameSlot(Rows()[0].Owner);
+        Assert.True(game.Host.StepUntil(() => GameData.instance != null), "the game did not start");
+        game.WaitForRoom();
+        Assert.Equal(6, ConfigManager.GetCurrentNight());
+        game.Engine.Shutdown();
+        Assert.True(Directory.Exists(game.DataFile(Slot1)));
+        Assert.False(game.HasData(Slot1 + ".damaged"));
+        Assert.Equal(6, game.ReadSlot(0)!["night"]!.GetInt());
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void AFullDisk_IsToldOnce_KeepsTheSaveMarked_LetsThePlayerQuit_AndLosesNothing()
+    {
+        using var game = new GameHarness();
+        using var disk = SmallDisk.MountOn(game.DataRoot);
+        if (disk == null)
+            return; // Only root can mount a small disk; CI and the developers' machines run as root.
+        game.WriteData("inventoryPlayer_0", Encoded(DefaultSaveWith("night", "6")));
+        game.Boot(3);
+        game.StartGame(0);
+        byte[] before = game.ReadData("inventoryPlayer_0");
+        game.Log.Clear();
+
+        disk.Fill();
+        ConfigManager.instance!.GoldInBackPack = 77;
+        for (int commit = 0; commit < 3; commit++)
+        {
+            ConfigManager.savePlayerInventory();
+            ConfigManager.applyDataChange();
+            game.Step();
+        }
+
+        Assert.True(ConfigManager.dataChanged, "a commit that was not written lost its mark");
+        string told = ConfigManager.GetDescString("settings", "SaveFailed");
+        Assert.Single(GUIManager.instance!.uagNotifications, n => n.GetComponent<Engine.Ui.UiLabel>()?.Text == told || n.label?.Text == told);
+        Assert.Single(game.Errors, m => m.Contains("could not be saved in the data folder " + game.DataRoot, StringComparison.Ordinal));
+        Assert.Equal(before, game.ReadData("inventoryPlayer_0"));
+
+        // Quit to the menu, then quit the game: no exception, and the stored settings name the folder they cannot be written to.
+        GUIManager.instance!.onAnswerQuitToMenu(true);
+        game.Step(5);
+        Assert.Equal(GAME_SCREEN.ScreenStart, ScreenManager.instance.CurrentScreen);
+        var refused = Assert.Throws<Engine.Platform.DataFolderException>(() => game.Engine.Shutdown());
+        Assert.Contains(game.DataRoot, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains("Exception in ", StringComparison.Ordinal));
+        Assert.Equal(before, game.ReadData("inventoryPlayer_0"));
+
+        // Room again: the next commit writes, and the failure is over.
+        disk.Empty();
+        game.StartGame(0);
+        ConfigManager.savePlayerInventory();
+        ConfigManager.applyDataChange();
+        Assert.Null(ConfigManager.saveFailure);
+        Assert.False(ConfigManager.dataChanged);
     }
 }

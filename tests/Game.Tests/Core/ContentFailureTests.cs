@@ -27,6 +27,10 @@ public class ContentFailureTests
             "Config/maps", null, "\"main\" holds no usable room"),
         ["no room template"] = new(c => c.Delete("Rooms/Room.template.json"), "Rooms/Room", null, "the template is missing"),
         ["no map template"] = new(c => c.Delete("Rooms/Map.template.json"), "Rooms/Map", null, "the template is missing"),
+        ["a default save that fails its own check"] = new(
+            c => c.Write("Config/inventoryPlayer.json", File.ReadAllText(c.PathOf("Config/inventoryPlayer.json")).Replace("\"night\": 0", "\"night\": \"x\"", StringComparison.Ordinal)),
+            "Config/inventoryPlayer", null, "\"night\" holds \"x\", no whole number"),
+        ["no default save"] = new(c => c.Delete("Config/inventoryPlayer.json"), "Config/inventoryPlayer", null, "the table is missing"),
     };
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -39,6 +43,9 @@ public class ContentFailureTests
         using var content = new ContentCopy();
         broken.Break(content);
         using var game = new GameHarness(contentRoot: content.Root);
+        // A good slot from an earlier run, which the failure must neither move aside nor replace.
+        byte[] slot = Game.Core.Save.SaveFileCodec.Encode(new Game.Core.Save.Aes(), JsonValue.Parse("{\"night\": 4, \"gold\": 9}")!);
+        game.WriteData("inventoryPlayer_1", slot);
 
         game.Boot(3);
 
@@ -56,7 +63,8 @@ public class ContentFailureTests
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
         game.Engine.Shutdown();
-        Assert.Empty(Directory.EnumerateFiles(game.DataRoot, "inventoryPlayer*"));
+        Assert.Equal(["inventoryPlayer_1"], Directory.EnumerateFiles(game.DataRoot).Select(Path.GetFileName));
+        Assert.Equal(slot, game.ReadData("inventoryPlayer_1"));
     }
 
     [Fact]

@@ -18,10 +18,11 @@ public class OptionsFileTests
     static JsonValue Setting(string id) => ConfigManager.OptionsConfig!["settings"]![id]!;
 
     [Fact]
-    public void VersionChange_CarriesOverTheChoices_AndResetsTheBindings()
+    public void VersionChange_CarriesOverTheChoicesAndBindings_AndKeepsTheFile()
     {
         using var game = new GameHarness();
-        game.WriteData("options", UserOptions(o =>
+        string written;
+        game.WriteData("options", written = UserOptions(o =>
         {
             o["version"] = "0";
             o["controlType"] = 1;
@@ -40,7 +41,9 @@ public class OptionsFileTests
         Assert.Equal(5, Setting("Music Volume")["value"]!.GetInt());
         Assert.Equal(table["settings"]!["Resolution"]!["value"]!.GetInt(), Setting("Resolution")["value"]!.GetInt());
         Assert.False(ConfigManager.OptionsConfig!["settings"].ContainsKey("Old Setting"));
+        table["controls"]!["Jump"]![0] = "K";
         Assert.Equal(table["controls"]!.ToJson(), ConfigManager.OptionsConfig["controls"]!.ToJson());
+        Assert.Equal(written, game.ReadDataText("options.damaged"));
         // The interface makes the running control type follow the connected device; the carried-over choice is the option's.
         Assert.Equal(1, ConfigManager.OptionsConfig["controlType"]!.GetInt());
         Assert.Equal(1, ConfigManager.OptionsConfig["controlMode"]!.GetInt());

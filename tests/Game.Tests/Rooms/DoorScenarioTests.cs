@@ -108,4 +108,24 @@ public class DoorScenarioTests
         game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void ADoorTakenAwayByAnotherRoomChange_BeforeItsCoverCallsBack_DoesNothing()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        RoomData baseRoom = game.Map.baseRoom!;
+        RoomData first = game.BaseNeighbour();
+        RoomPortal door = DoorTo(first);
+        RoomData elsewhere = baseRoom.doors.Select(d => d.OtherSide(baseRoom)!).First(r => r != first);
+
+        // A developer move changes the room first; the door's own callback comes after.
+        game.EnterRoom(elsewhere);
+        Assert.True(door.IsDestroyed);
+        door.SetOpenNextRoom();
+        game.Step(3);
+
+        Assert.Same(elsewhere, Room.instance!.roomData);
+        game.Log.AssertCleanLog("is not in a scene");
+    }
 }

@@ -13,6 +13,9 @@ public partial class ConfigManager
     static readonly string[] RoomLists = ["main", "extra"];
     const string BossList = "boss";
 
+    /// <summary>The most cells a room may have a side, as the driver's --room allows; three times our largest room.</summary>
+    public const int MaxRoomCells = 40;
+
     /// <summary>
     /// The map table as the generator may read it: an entry of "main" or "extra" needs a
     /// "name", a "size" list of "WxH" texts and ranges ("x", "y") of two numbers where it has
@@ -72,8 +75,10 @@ public partial class ConfigManager
             return "it has no \"size\" list";
         foreach (JsonValue? size in sizes)
         {
-            if (size is not { IsString: true } || !Map.ParseRoomSize(size.GetString(), out _, out _))
+            if (size is not { IsString: true } || !Map.ParseRoomSize(size.GetString(), out int width, out int height))
                 return $"the size {size?.ToJson() ?? "null"} is not \"WxH\"";
+            if (width > MaxRoomCells || height > MaxRoomCells)
+                return $"the size {size.ToJson()} is more than {MaxRoomCells} cells a side";
         }
         return RangeProblem(entry, "x") ?? RangeProblem(entry, "y");
     }

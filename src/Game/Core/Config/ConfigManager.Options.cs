@@ -55,8 +55,11 @@ public partial class ConfigManager
             return;
         }
         Log.Info(ReloadOptions);
+        if (user != null)
+            Log.Warn($"The options file is of version {MemberOf(user, VersionKey)?.ToJson() ?? "none"}, not {resource[VersionKey]?.ToJson()}; its choices and key bindings are carried over and the file as it was is kept as {KeepDamagedCopy(OptionsFileName)}.");
         OptionsConfig = resource;
         CarryOverChoices(user, resource);
+        CarryOverBindings(user, resource);
         CheckOptions(OptionsConfig);
         saveData(OptionsConfig, OptionsFileName);
     }
@@ -184,6 +187,18 @@ public partial class ConfigManager
                 continue;
             if (MemberOf(entry, ValuesKey) is { IsArray: true } values && value >= 0 && value < values.Count)
                 entry![ValueKey] = new JsonValue(value);
+        }
+    }
+
+    /// <summary>Each key binding of the user's file that fits the table's list for that action replaces the table's.</summary>
+    static void CarryOverBindings(JsonValue? user, JsonValue merged)
+    {
+        if (MemberOf(user, ControlsKey) is not { IsObject: true } userControls || MemberOf(merged, ControlsKey) is not { IsObject: true } controls)
+            return;
+        foreach (string action in controls.Keys.ToList())
+        {
+            if (MemberOf(userControls, action) is { IsArray: true } binding && controls[action] is { IsArray: true } expected && FitsArray(binding, expected))
+                controls[action] = Copy(binding);
         }
     }
 

@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
 using Game.Quests;
+using Game.Ui;
 
 namespace Game.Core.Config;
 
@@ -44,7 +45,8 @@ public partial class ConfigManager
     /// <summary>
     /// The one commit: when the tree is marked, stamps it (raid pool, "lastTimePlay", the whole
     /// play minutes since the last commit) and writes the current slot's file; never once the
-    /// content has failed to load.
+    /// content has failed to load. A write that fails leaves the tree marked and is told to the
+    /// player once, in a small notice.
     /// </summary>
     public static void applyDataChange()
     {
@@ -69,10 +71,26 @@ public partial class ConfigManager
             // The part of a minute not yet counted carries over to the next commit.
             instance.PlayTimeStart = instance.PlayTimeStart.AddMinutes(minutes);
         }
-        saveData(InventoryPlayerConfig, SaveFileName, gameSlot);
+        if (!saveData(InventoryPlayerConfig, SaveFileName, gameSlot))
+        {
+            // Kept marked, so the next commit tries again; the player is told once, not at every try.
+            if (saveFailure == null)
+            {
+                saveFailure = $"The game could not be saved in the data folder {DataFiles.Root}.";
+                Log.Error(saveFailure + " It stays marked and is tried again at the next commit.");
+                GUIManager.instance?.NotifyWhenSeen(GetDescString("settings", SaveFailedText));
+            }
+            return;
+        }
+        saveFailure = null;
         Log.Info(CommitLine);
         dataChanged = false;
     }
+
+    const string SaveFailedText = "SaveFailed";
+
+    /// <summary>Set, with the line that tells it, while the last commit could not be written (the player was told once); the program then exits with its data-folder code.</summary>
+    public static string? saveFailure;
 
     public static int GetCurrentNight() => InventoryPlayerConfig![NightKey].ToInt();
 
@@ -111,14 +129,18 @@ public partial class ConfigManager
     }
 
     /// <summary>A new user record for the tree, with its diary pages when it has a diary.</summary>
-    public void SetPlayerData(JsonValue playerData)
+    public void SetPlayerData(JsonValue playerData) => UserInfo = UserDataOf(playerData);
+
+    /// <summary>The user record of a save tree, with its diary pages when it has a diary.</summary>
+    static UserData UserDataOf(JsonValue playerData)
     {
         ArgumentNullException.ThrowIfNull(playerData);
-        UserInfo = new UserData();
+        var user = new UserData();
         if (!playerData.ContainsKey("diary"))
-            return;
+            return user;
         foreach (var (page, found) in playerData["diary"]!.Pairs)
-            UserInfo.Diary[page] = found.ToInt();
+            user.Diary[page] = found.ToInt();
+        return user;
     }
 
     /// <summary>The developer inventory: the materials and the blueprints of the developer save replace the current ones. Marks nothing.</summary>
@@ -204,5 +226,8 @@ public partial class ConfigManager
         UserInfo = null;
         equippedItemsDatas = null;
         gameSlotsData = null;
+        UnusableSlots.Clear();
+        defaultSaveTable = null;
+        saveFailure = null;
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Game.Core.Data;
 using Game.Core.Json;
 using Game.Core.Save;
 
@@ -11,7 +12,8 @@ public partial class ConfigManager
     /// or its file read and checked again, or the default save for an empty or damaged slot
     /// (the damaged file kept aside); completed from the default save, edited first when asked,
     /// it becomes the current save; the play clock starts and the upgrade marker is evaluated.
-    /// Null only when no save can be made.
+    /// Null when no save can be made (an unusable slot, content that failed to load); the game
+    /// then stays as it was: a switch to a slot is all or nothing.
     /// </summary>
     public static JsonValue? ChooseGameSlot(int slot, Action<JsonValue>? editSave = null)
     {
@@ -25,12 +27,14 @@ public partial class ConfigManager
         save ??= loadData(SaveFileName, slot, loadDefaul: true, out _);
         if (save == null)
             return null;
+        // Everything that can fail comes before anything of the game changes.
+        editSave?.Invoke(save);
+        UserData user = UserDataOf(save);
         if (listed)
             slots![slot] = save;
         gameSlot = slot;
-        editSave?.Invoke(save);
         InventoryPlayerConfig = save;
-        instance?.SetPlayerData(save);
+        UserInfo = user;
         if (instance != null)
             instance.PlayTimeStart = LocalNow();
         if (GameManager.instance is { } manager)
@@ -43,7 +47,7 @@ public partial class ConfigManager
     {
         try
         {
-            SaveTreeCheck.CheckAndComplete(save, loadConfig(SaveFileName));
+            SaveTreeCheck.CheckAndComplete(save, DefaultSave(SaveFileName));
             return true;
         }
         catch (InvalidDataException e)

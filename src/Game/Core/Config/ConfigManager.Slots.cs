@@ -22,10 +22,21 @@ public partial class ConfigManager
     /// <summary>The slot file's name in the data folder.</summary>
     public static string SlotFileName(string fileName, int slot) => fileName + "_" + NumberText.FormatInt(slot);
 
-    /// <summary>Loads the three slots into <see cref="gameSlotsData"/>, noting the damaged ones; writes nothing.</summary>
+    /// <summary>Slots whose file cannot be read or replaced at all (an I/O error), by slot, with the reason; they are listed but never played or written.</summary>
+    public static readonly Dictionary<int, string> UnusableSlots = [];
+
+    const string FolderInPlace = "a folder is in its place";
+
+    /// <summary>The default save as loaded and checked with the tables; null before that.</summary>
+    static JsonValue? defaultSaveTable;
+
+    /// <summary>Loads the three slots into <see cref="gameSlotsData"/>, noting the damaged and the unusable ones; writes nothing.</summary>
     public void LoadGameSlotsData()
     {
         gameSlotsData = JsonValue.NewArray();
+        if (defaultSaveTable == null)
+            return;
+        UnusableSlots.Clear();
         for (int slot = 0; slot < GAME_SLOTS_COUNT; slot++)
         {
             gameSlotsData.Add(loadData(SaveFileName, slot, loadDefaul: false, out bool damaged));
@@ -35,13 +46,40 @@ public partial class ConfigManager
         }
     }
 
+    /// <summary>The default save, checked at load like every other table; a fresh tree at every call.</summary>
+    /// <exception cref="ContentFailureException">The table fails its check.</exception>
+    static JsonValue DefaultSave(string fileName)
+    {
+        if (fileName == SaveFileName && defaultSaveTable != null)
+            return JsonValue.Parse(defaultSaveTable.ToJson())!;
+        JsonValue table = loadConfig(fileName);
+        try
+        {
+            SaveTreeCheck.CheckDefault(table);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentFailureException(new ContentFailure(ConfigFolder + fileName, e.Message));
+        }
+        return table;
+    }
+
+    /// <summary>Reads and checks the default save with the tables.</summary>
+    static void LoadDefaultSave()
+    {
+        defaultSaveTable = null;
+        defaultSaveTable = DefaultSave(SaveFileName);
+    }
+
     /// <summary>
     /// The tree of a slot file. A missing or empty file is an empty slot. A file that does not
     /// decode to a tree, or whose tree does not fit the default save (a member of another kind,
     /// an amount that does not read), is damaged; members the default save has and the file
     /// lacks are completed from it. With loadDefaul an empty or damaged slot gets the default
     /// save, written as the slot file and returned (a damaged file is first kept as a numbered
-    /// ".damaged" copy); without it, null.
+    /// ".damaged" copy); without it, null. A slot whose file cannot be read, kept or replaced
+    /// (an I/O error, a folder in its place) is unusable: it is noted with its reason in
+    /// <see cref="UnusableSlots"/>, nothing is written, and null comes back.
     /// </summary>
     public static JsonValue? loadData(string fileName, int slot, bool loadDefaul, out bool dataCorrupted)
     {
@@ -49,32 +87,55 @@ public partial class ConfigManager
         dataCorrupted = false;
         string name = SlotFileName(fileName, slot);
         DataFolder files = DataFiles;
-        if (files.Exists(name))
-        {
-            try
-            {
-                JsonValue? tree = ReadSlotTree(files, name, fileName);
-                if (tree != null)
-                    return tree;
-            }
-            catch (InvalidDataException e)
-            {
-                dataCorrupted = true;
-                Log.Warn($"Save slot file {name} is damaged: {e.Message}");
-                if (loadDefaul)
-                    Log.Warn($"The damaged save slot file {name} is kept as {KeepDamagedCopy(name)}.");
-            }
-        }
-        if (!loadDefaul)
+        // The slot is checked against, and replaced by, only a default save that passed its own check.
+        if (contentFailure != null)
             return null;
-        JsonValue defaults = loadConfig(fileName);
-        saveData(defaults, fileName, slot);
-        return defaults;
+        try
+        {
+            if (Directory.Exists(files.PathOf(name)))
+                throw new IOException(FolderInPlace);
+            JsonValue defaults = DefaultSave(fileName);
+            if (files.Exists(name))
+            {
+                try
+                {
+                    JsonValue? tree = ReadSlotTree(files, name, defaults);
+                    if (tree != null)
+                        return tree;
+                }
+                catch (InvalidDataException e)
+                {
+                    dataCorrupted = true;
+                    Log.Warn($"Save slot file {name} is damaged: {e.Message}");
+                    if (loadDefaul)
+                        Log.Warn($"The damaged save slot file {name} is kept as {KeepDamagedCopy(name)}.");
+                }
+            }
+            if (!loadDefaul)
+                return null;
+            JsonValue fresh = DefaultSave(fileName);
+            if (!saveData(fresh, fileName, slot))
+                throw new IOException("the new save could not be written");
+            return fresh;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            dataCorrupted = true;
+            // The row shows the reason in a few words; the log has the whole of it.
+            UnusableSlots[slot] = e is UnauthorizedAccessException ? "no permission" : e.Message == FolderInPlace ? FolderInPlace : "the disk refused it";
+            Log.Error($"Save slot file {name} in {files.Root} cannot be used: {e.Message}");
+            return null;
+        }
+        catch (ContentFailureException e)
+        {
+            ReportContentFailure(e.Failure);
+            return null;
+        }
     }
 
     /// <summary>The checked and completed tree of a slot file; null for an empty file.</summary>
     /// <exception cref="InvalidDataException">The file is damaged.</exception>
-    static JsonValue? ReadSlotTree(DataFolder files, string name, string fileName)
+    static JsonValue? ReadSlotTree(DataFolder files, string name, JsonValue defaults)
     {
         long length = new FileInfo(files.PathOf(name)).Length;
         // Checked before reading, so a huge file costs neither the time nor the memory.
@@ -85,31 +146,82 @@ public partial class ConfigManager
             return null;
         if (!tree.IsObject)
             throw new InvalidDataException($"The save holds a {tree.Type} node, not a save tree.");
-        SaveTreeCheck.CheckAndComplete(tree, loadConfig(fileName));
+        SaveTreeCheck.CheckAndComplete(tree, defaults);
         return tree;
     }
 
     /// <summary>
     /// Copies the data file to the first free name of "name.damaged", "name.damaged.1",
     /// "name.damaged.2" and so on, so no earlier copy is overwritten; returns that name.
+    /// A name taken by a folder counts as taken. While the tables load, the copy is made only
+    /// once they all have (see <see cref="HoldWrites"/>).
     /// </summary>
+    /// <exception cref="IOException">The copy could not be made.</exception>
     public static string KeepDamagedCopy(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         DataFolder files = DataFiles;
         string copy = name + DamagedSuffix;
-        for (int n = 1; files.Exists(copy); n++)
+        for (int n = 1; files.Exists(copy) || Directory.Exists(files.PathOf(copy)) || heldWrites.Exists(w => w.Name == copy); n++)
             copy = name + DamagedSuffix + "." + NumberText.FormatInt(n);
-        File.Copy(files.PathOf(name), files.PathOf(copy), overwrite: false);
+        string from = files.PathOf(name), to = files.PathOf(copy);
+        Write(copy, () => File.Copy(from, to, overwrite: false));
         return copy;
     }
 
+    /// <summary>The writes of the data folder held while the tables load, by the file each makes.</summary>
+    static readonly List<(string Name, Action Write)> heldWrites = [];
+
+    /// <summary>Whether writes of plain data files wait for the tables to have loaded: a content failure writes nothing.</summary>
+    static bool holdingWrites;
+
+    /// <summary>Holds the plain files' writes from now on, until <see cref="ReleaseWrites"/>.</summary>
+    static void HoldWrites()
+    {
+        heldWrites.Clear();
+        holdingWrites = true;
+    }
+
+    /// <summary>Makes the held writes in their order, or drops them all when the content failed to load.</summary>
+    static void ReleaseWrites(bool write)
+    {
+        holdingWrites = false;
+        var writes = heldWrites.ToList();
+        heldWrites.Clear();
+        if (!write)
+            return;
+        foreach (var (name, action) in writes)
+            DataFolderWrite(name, action);
+    }
+
+    static void Write(string name, Action write)
+    {
+        if (holdingWrites)
+            heldWrites.Add((name, write));
+        else
+            DataFolderWrite(name, write);
+    }
+
+    /// <exception cref="DataFolderException">The write failed (a full disk, a folder in the way); the message names the file.</exception>
+    static void DataFolderWrite(string name, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderException)
+        {
+            throw new DataFolderException($"{name} cannot be written in {DataFiles.Root}: {e.Message}", e);
+        }
+    }
+
     /// <summary>
-    /// Writes the tree as the slot file, through the whole save chain, replacing it atomically.
-    /// Nothing is written once the content has failed to load, and a tree too large to be read
-    /// back leaves the file as it was.
+    /// Writes the tree as the slot file, through the whole save chain, replacing it atomically;
+    /// true when it was written. Nothing is written once the content has failed to load; a tree
+    /// too large to be read back, or a write the disk refuses, leaves the file as it was, is
+    /// logged and answers false.
     /// </summary>
-    public static void saveData(JsonValue jData, string fileName, int slot)
+    public static bool saveData(JsonValue jData, string fileName, int slot)
     {
         ArgumentNullException.ThrowIfNull(jData);
         ArgumentNullException.ThrowIfNull(fileName);
@@ -117,7 +229,12 @@ public partial class ConfigManager
         if (contentFailure != null)
         {
             Log.Error($"{name} is not written: the content failed to load.");
-            return;
+            return false;
+        }
+        if (UnusableSlots.ContainsKey(slot))
+        {
+            Log.Error($"{name} is not written: the slot cannot be used ({UnusableSlots[slot]}).");
+            return false;
         }
         PooledBuffer bytes;
         try
@@ -127,11 +244,20 @@ public partial class ConfigManager
         catch (InvalidDataException e)
         {
             Log.Error($"{name} is not written: {e.Message}");
-            return;
+            return false;
         }
-        using (bytes)
-            DataFiles.WriteBytes(name, bytes.Written);
+        try
+        {
+            using (bytes)
+                DataFiles.WriteBytes(name, bytes.Written);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{name} is not written to {DataFiles.Root}: {e.Message}");
+            return false;
+        }
         Log.Info(SaveLine + name + " " + LocalNow().ToFileTime().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
     }
 
     /// <summary>Forgets the slot's tree and empties its file; the slot then reads as empty.</summary>
@@ -155,35 +281,63 @@ public partial class ConfigManager
     /// table of the same name, which is returned (a file that does not read is first kept as a
     /// numbered ".damaged" copy).
     /// </summary>
+    /// <exception cref="DataFolderException">The file cannot be read or replaced; the message names it.</exception>
     public static JsonValue? loadData(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         DataFolder files = DataFiles;
-        if (files.Exists(fileName))
+        string path = files.PathOf(fileName);
+        try
         {
-            string text = files.ReadText(fileName);
-            if (text.Length == 0)
-                return null;
-            try
+            if (Directory.Exists(path))
+                throw new IOException("it is a folder, not a file");
+            if (files.Exists(fileName))
             {
-                return JsonValue.ParseStored(text);
+                string text = files.ReadText(fileName);
+                if (text.Length == 0)
+                    return null;
+                try
+                {
+                    return JsonValue.ParseStored(text) ?? throw new FormatException("it holds null");
+                }
+                catch (FormatException e)
+                {
+                    Log.Warn($"The file {fileName} is not JSON; it is kept as {KeepDamagedCopy(fileName)} and replaced by the defaults ({e.Message}).");
+                }
             }
-            catch (FormatException e)
-            {
-                Log.Warn($"The file {fileName} is not JSON; it is kept as {KeepDamagedCopy(fileName)} and replaced by the defaults ({e.Message}).");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderException)
+        {
+            throw new DataFolderException($"{path} cannot be read: {e.Message}", e);
         }
         JsonValue defaults = loadConfig(fileName);
         saveData(defaults, fileName);
         return defaults;
     }
 
-    /// <summary>Writes the tree as pretty JSON to the plain file, replacing it atomically.</summary>
+    /// <summary>Writes the tree as pretty JSON to the plain file, replacing it atomically (once the tables have loaded).</summary>
     public static void saveData(JsonValue jData, string fileName)
     {
         ArgumentNullException.ThrowIfNull(jData);
         ArgumentNullException.ThrowIfNull(fileName);
-        DataFiles.WriteText(fileName, jData.ToFormatedJson());
+        if (contentFailure != null)
+            return;
+        string text = jData.ToFormatedJson();
+        DataFolder files = DataFiles;
+        if (holdingWrites)
+        {
+            Write(fileName, () => files.WriteText(fileName, text));
+            return;
+        }
+        try
+        {
+            DataFolderWrite(fileName, () => files.WriteText(fileName, text));
+        }
+        catch (DataFolderException e)
+        {
+            // In play the file as it was stays; the next change writes it again.
+            Log.Error(e.Message);
+        }
     }
 
     static Aes Cipher => Aes.instance ?? new Aes();

@@ -140,6 +140,7 @@ public partial class ConfigManager
         RandomItemGroupTotalChances = [];
         LocalNow = () => DateTime.Now;
         contentFailure = null;
+        dataFolderFailure = null;
         tableBeingRead = null;
     }
 }

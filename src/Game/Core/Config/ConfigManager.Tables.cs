@@ -91,6 +91,7 @@ public partial class ConfigManager
         coffersConfig = loadConfig("coffers");
         InventoryNPCConfig = loadConfig("inventoryNPC");
         InventoryPlayerConfig = null;
+        LoadDefaultSave();
 
         string otherPath = ConfigFolder + OtherTable;
         ReadOtherConfig(ReadTable(otherPath));

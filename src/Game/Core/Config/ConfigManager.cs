@@ -56,7 +56,7 @@ public partial class ConfigManager : Component
 
     protected override void OnCreate()
     {
-        StaleTemporaryFiles.Remove(DataFiles, StaleTemporaryFiles.ProcessStartUtc);
+        StaleTemporaryFiles.RemoveAll(DataFiles);
         equippedItemsDatas = null;
         PRD.PRDs = [];
         EventManager.instance = new EventManager();
@@ -67,14 +67,52 @@ public partial class ConfigManager : Component
     /// <summary>The tables; content that fails to load stops the game (see <see cref="ReportContentFailure"/>).</summary>
     protected override void OnStart()
     {
+        // Nothing reaches the data folder until every table has loaded.
+        HoldWrites();
         try
         {
             LoadAllTables();
+            ReleaseWrites(write: contentFailure == null);
+        }
+        catch (DataFolderException e)
+        {
+            ReportDataFolderFailure(e.Message);
         }
         catch (Exception e)
         {
             ReportContentFailure(ContentFailure.FromError(e, tableBeingRead ?? "Config"));
         }
+        finally
+        {
+            ReleaseWrites(write: false);
+        }
+    }
+
+    /// <summary>The data folder's file the game could not read or write at start, once it could not; the game then runs no further.</summary>
+    public static string? dataFolderFailure;
+
+    /// <summary>
+    /// A file of the data folder that cannot be read or written at all (a folder in its place,
+    /// no permission, a full disk): logged as one line naming it, every object of the scene
+    /// stopped and nothing written from then on; the program exits with its data-folder code.
+    /// </summary>
+    public static void ReportDataFolderFailure(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (dataFolderFailure != null)
+            return;
+        dataFolderFailure = $"The data folder cannot be used: {message}";
+        Log.Error(dataFolderFailure);
+        StopScene();
+    }
+
+    static void StopScene()
+    {
+        if (EngineCore.Current is not { } host)
+            return;
+        host.Settings.ReadOnly = true;
+        foreach (SceneObject root in host.Scene.Roots.ToList())
+            root.SetActive(false);
     }
 
     /// <summary>The content the game failed to load, once it has; the game then runs no further and writes no save.</summary>
@@ -95,10 +133,9 @@ public partial class ConfigManager : Component
             return;
         contentFailure = failure;
         Log.Error(failure.Message);
+        StopScene();
         if (EngineCore.Current is not { } host)
             return;
-        foreach (SceneObject root in host.Scene.Roots.ToList())
-            root.SetActive(false);
         if (host.Scenes.Has(ContentFailure.ErrorScene))
             host.LoadScene(ContentFailure.ErrorScene);
     }

@@ -61,7 +61,9 @@ public class ListItemGameSlot : Component
             if (ConfigManager.GameDatasCorrupted?.Contains(index) == true && dataCorrutedText != null)
             {
                 dataCorrutedText.Owner.SetActive(true);
-                dataCorrutedText.Text = ConfigManager.GetDescString("settings", "DataCorrupted");
+                dataCorrutedText.Text = ConfigManager.UnusableSlots.TryGetValue(index, out string? reason)
+                    ? ConfigManager.GetDescString("settings", "SlotUnusable") + " " + reason
+                    : ConfigManager.GetDescString("settings", "DataCorrupted");
             }
             btnDelete?.SetActive(false);
         }

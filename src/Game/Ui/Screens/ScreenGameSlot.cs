@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
@@ -138,7 +139,15 @@ public class ScreenGameSlot : GameScreen
         if (Engine.Hosting.EngineCore.Current is { } host)
         {
             host.Settings.SetInt(CurrentSlotSetting, slot);
-            host.Settings.Save();
+            try
+            {
+                host.Settings.Save();
+            }
+            catch (Engine.Platform.DataFolderException e)
+            {
+                // The game goes on; the slot is stored again when the game quits.
+                Log.Error(e.Message);
+            }
         }
         return true;
     }
