@@ -41,6 +41,9 @@ public sealed class DriverOptions
     public string SpellEnemy { get; private set; } = "Rat";
     public bool DuctRoom { get; private set; }
 
+    /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
+    public bool BuildPurse { get; private set; }
+
     /// <summary>Once a game has started, go into the motor's test room.</summary>
     public bool MotorRoom { get; private set; }
 
@@ -90,6 +93,8 @@ public sealed class DriverOptions
           --platform-room-at X the same, coming in from above at x X (0 to 86) of the room
           --breakables-room   once the game has started, go into the test room of pushing boxes, a box
                               dispenser and breakable things (implies --start-slot 0)
+          --build-purse       once the base is built, put 600 nuts and 10 of each material in the store;
+                              F6 moves the build clock one minute on (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -115,6 +120,7 @@ public sealed class DriverOptions
         RoomWidth = RoomWidth,
         RoomHeight = RoomHeight,
         RoomLevel = RoomLevel,
+        BuildPurse = BuildPurse,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -159,6 +165,7 @@ public sealed class DriverOptions
                     break;
                 case "--room-view": o.RoomView = true; break;
                 case "--lights-on": o.LightsOn = true; break;
+                case "--build-purse": o.BuildPurse = true; o.StartSlot ??= 0; break;
                 case "--activity":
                     string[] activity = Next().Split(':');
                     if (activity.Length > 2 || activity[0].Length == 0) throw new ArgumentException("--activity takes NAME or NAME:DX");

@@ -200,6 +200,8 @@ public sealed class GameHarness : IDisposable
         UIIngame.instance = null;
         GUIManager.instance = null;
         ConstructionManager.instance = null;
+        ConstructionManager.ResetStatics();
+        BuilderTrigger.instance = null;
         QuestManager.instance = null;
         GamerController.instance = null;
         SoundManager.instance = null;

@@ -1,43 +1,102 @@
-// Stand-in for the back-to-base popup, made for the interface framework; the home base's own popup replaces it in place. Its instance (while it is shown the pause keys do nothing) and Create, which asks the end-of-night question in the yes/no popup with the game paused; yes returns the player to the base. Its own look, the night's summary and its rewards are missing.
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
 using Game.Core;
-using Game.Core.Config;
+using Game.Objects.Interaction;
 using Game.Ui.Popups;
 
 namespace Game.Base;
 
+/// <summary>
+/// The popup the door back to the base opens ("GUI/Popups/BackBasePopUp"): it fades in over
+/// 0.1 s with the game paused; the confirm button ends the night and restarts it at the base,
+/// the cancel button, the back key or a click on the dark background resume the room.
+/// While it is open the interface ignores the pause and technique keys.
+/// </summary>
 public class BackBasePopup : PopupBase
 {
-    const string SystemTexts = "system";
-    const string EndNightText = "EndNight";
-    const string YesText = "YES";
-    const string NoText = "NO";
+    public const string TemplatePath = PopupsFolder + "BackBasePopUp";
+    const string MissingTemplate = "Popup template not found: ";
+    const float FadeSeconds = 0.1f;
+    const float FadeFrom = 0.2f;
 
     public static BackBasePopup? instance;
 
-    public override void OnBackBtnClick() { }
+    public SceneObject? btnBackBase;
+    public SceneObject? btnCancel;
 
-    /// <summary>Asks whether to end the night (replacing an open question) and pauses the game; yes goes back to the base.</summary>
-    public static PopupYesNo? Create()
+    [NotAuthored] float fade = 1f;
+
+    protected override SceneObject?[] KeyButtons => [btnBackBase, btnCancel];
+
+    /// <summary>Opens the popup (closing an open one first) and pauses the game.</summary>
+    public static BackBasePopup? Create()
     {
-        PopupYesNo? popup = PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, EndNightText), YesText, NoText, OnAnswer, false);
-        if (popup != null && EngineCore.Current is { } host)
+        if (instance != null)
+            DestroyPopup();
+        if (CreateFront<BackBasePopup>(TemplatePath, MissingTemplate) is not { } popup)
+            return null;
+        instance = popup;
+        popup.fade = 0f;
+        popup.SetAlpha(FadeFrom);
+        if (EngineCore.Current is { } host)
             host.Clock.TimeScale = 0f;
+        popup.FocusOn(popup.btnBackBase);
         return popup;
     }
 
-    static void OnAnswer(bool answer)
+    /// <summary>Resumes the game and closes the popup.</summary>
+    public static void DestroyPopup()
     {
         if (EngineCore.Current is { } host)
             host.Clock.TimeScale = 1f;
-        if (answer)
-            GameManager.instance?.SetCharacterBackToBase();
+        if (instance is not { } open)
+            return;
+        instance = null;
+        CloseWithFocus(open);
+    }
+
+    /// <summary>Ends the night: back to the base with the map kept.</summary>
+    public void OnClickBtnBackBase()
+    {
+        if (EngineCore.Current is { } host)
+            host.Clock.TimeScale = 0f;
+        GameManager.instance?.SetCharacterBackToBase();
+        InteractionRules.ClearPlayerInput();
+        DestroyPopup();
+    }
+
+    public void OnClickBtnCancel() => DestroyPopup();
+
+    public override void OnBackBtnClick() => DestroyPopup();
+
+    /// <summary>Hides the popup and nothing else.</summary>
+    public void OnCancel() => Owner.SetActive(false);
+
+    void SetAlpha(float alpha)
+    {
+        if (GetComponent<UiPanel>() is { } panel)
+            panel.Alpha = alpha;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        instance = this;
+        if (btnBackBase != null)
+            UiEventListener.Get(btnBackBase).Click += _ => OnClickBtnBackBase();
+        if (btnCancel != null)
+            UiEventListener.Get(btnCancel).Click += _ => OnClickBtnCancel();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (fade >= 1f)
+            return;
+        // The game is paused: the fade runs on real time.
+        fade = Math.Min(1f, fade + Clock.UnscaledDelta / FadeSeconds);
+        SetAlpha(FadeFrom + (1f - FadeFrom) * fade);
     }
 
     protected override void OnDestroyed()

@@ -6,13 +6,13 @@ using Game.Core.Json;
 namespace Game.Base;
 
 /// <summary>
-/// Stand-in for the base's construction manager: its instance while the scene holds it, the
-/// raid-point pool that the save commit stores, the restart's calls, which have no rescue or toy
-/// pieces to act on yet, and what the base room hands it on entry (the spots of the toy pieces,
-/// the rescued toy to show again, the night passing, which rolls no raid yet). Constructions,
-/// toys, raids, rescues and the event handlers that move the pool are still missing.
+/// The base's manager: its instance while the scene holds it, the constructions on their
+/// real-time timer (ConstructionManager.Building.cs), toys and defence (.Defense.cs), the chess
+/// pieces (.Chess.cs) and the save rows they read (.SaveRows.cs); the raid-point pool that the
+/// save commit stores. Still stand-ins: the nightly raid roll, rescues and the event handlers
+/// that move the pool.
 /// </summary>
-public class ConstructionManager : Component
+public partial class ConstructionManager : Component
 {
     public static ConstructionManager? instance;
 
@@ -30,9 +30,16 @@ public class ConstructionManager : Component
     public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);
 
     /// <summary>Called on every base set-up: the night passes for the constructions.</summary>
-    public void Init() { }
+    public void Init()
+    {
+        InitConstructions();
+    }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        CleanUp();
+        instance = this;
+    }
 
     protected override void OnDestroyed()
     {
@@ -57,9 +64,4 @@ public class ConstructionManager : Component
     /// <summary>Marks the rescue quest not initialised, so that a new one is set up.</summary>
     public void clearRescueQuest() { }
 
-    /// <summary>Empties the lists of toy pieces shown at the base.</summary>
-    public void ClearChess() { }
-
-    /// <summary>Places the toy pieces at the base.</summary>
-    public void UpdateChessPieces() { }
 }

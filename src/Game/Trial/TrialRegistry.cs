@@ -58,6 +58,7 @@ public static class TrialRegistry
         if (run.StartSlot is not { } slot) return;
         host.MakeCurrent();
         if (run.LightsOn) Add<DeveloperLightsOn>();
+        if (run.BuildPurse) Add<DeveloperBuildPurse>();
         if (run.Activity is { } activity)
         {
             DeveloperActivityPlace place = Add<DeveloperActivityPlace>();

@@ -18,6 +18,9 @@ public sealed class TrialRun
     /// <summary>Flip every wall switch of each generated room entered.</summary>
     public bool LightsOn { get; init; }
 
+    /// <summary>Stock the store for building once the base is built; F6 moves the build clock on a minute.</summary>
+    public bool BuildPurse { get; init; }
+
     /// <summary>A night activity or chest kind to place beside the player in each generated room entered, and how far right.</summary>
     public string? Activity { get; init; }
     public float ActivityOffset { get; init; } = 3f;

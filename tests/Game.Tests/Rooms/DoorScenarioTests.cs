@@ -100,8 +100,8 @@ public class DoorScenarioTests
         WalkTo(game, KeyCode.LeftArrow, () => DoorTo(baseRoom));
         game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
         PressInteract(game);
-        PopupYesNo question = PopupYesNo.instance ?? throw new Xunit.Sdk.XunitException("no end-of-night question");
-        question.OnClickBtnAccept();
+        Game.Base.BackBasePopup question = Game.Base.BackBasePopup.instance ?? throw new Xunit.Sdk.XunitException("no end-of-night question");
+        question.OnClickBtnBackBase();
         game.WaitForRoom();
         Assert.Same(baseRoom, Room.instance!.roomData);
 

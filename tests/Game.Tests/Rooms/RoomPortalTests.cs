@@ -297,7 +297,7 @@ public class RoomPortalTests
 
         door.OnPressInteractObj();
 
-        Assert.NotNull(PopupYesNo.instance);
+        Assert.NotNull(Game.Base.BackBasePopup.instance);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
         Assert.False(CutSceneScreen.instance!.ShowLoadingActive);
         Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains("OPEN_NEW_DOOR", StringComparison.Ordinal));
