@@ -221,6 +221,15 @@ public sealed class GameHarness : IDisposable
         GUIManager.hotLock = false;
         ResetSingletons();
         CheatManager.testingBosses = false;
+        // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
+        QuestManager.beginMainQuest = false;
+    }
+
+    /// <summary>A new game in this run begins the main quest, as in the real game.</summary>
+    public GameHarness WithMainQuest()
+    {
+        QuestManager.beginMainQuest = true;
+        return this;
     }
 
     sealed class ScriptedSource(Func<int, int> pick) : IRandomSource

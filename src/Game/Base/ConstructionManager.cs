@@ -29,10 +29,15 @@ public partial class ConstructionManager : Component
     [Engine.Templates.NotAuthored]
     public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);
 
-    /// <summary>Called on every base set-up: the night passes for the constructions.</summary>
+    /// <summary>
+    /// Called on every base set-up: the night passes for the constructions, then, with no raid
+    /// rolled yet, the night starts by turning the quest engine on, as the raid check does after
+    /// a night without a raid.
+    /// </summary>
     public void Init()
     {
         InitConstructions();
+        Core.GameManager.instance?.EnableQuestManager();
     }
 
     protected override void OnCreate()

@@ -22,7 +22,7 @@ public partial class CheatManager
 
     void EnemyKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.KeypadMinus))
+        if (input.WentDown(KeyCode.KeypadMinus) && !IsCtrlHeld(input))
             Strike();
         if (input.WentDown(KeyCode.KeypadDivide))
             StunAll();

@@ -22,6 +22,7 @@ namespace Game.Core;
 /// Keypad 9 (CheatManager.Actions.cs) puts a sparring dummy before the player and arms a revive offer.
 /// Keypad . (CheatManager.Breakables.cs) breaks the breakable item nearest the player.
 /// Keypad * (CheatManager.Offhand.cs) fires the equipped off-hand, keypad + equips the next thrown one.
+/// Ctrl + keypad - (CheatManager.Quests.cs) finishes the current main-quest step.
 /// The keys that flip the switches and the other developer keys are still missing.
 /// </summary>
 public partial class CheatManager : Component
@@ -75,6 +76,7 @@ public partial class CheatManager : Component
         ActionKeys(input);
         BreakableKeys(input);
         OffhandKeys(input);
+        QuestKeys(input);
     }
 
     /// <summary>

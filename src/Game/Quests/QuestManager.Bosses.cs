@@ -1,34 +1,60 @@
-using Game.Core.Config;
+using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
 namespace Game.Quests;
 
-/// <summary>Stand-in for the quest engine's boss hunt: whether bosses are on and which were hunted, read from the save.</summary>
+/// <summary>Boss progression: the boss switch the map and rooms read, the hunted bosses, the next boss's level.</summary>
 public partial class QuestManager
 {
     /// <summary>The bosses there are to hunt before the last one.</summary>
     const int BossesBeforeTheLast = 6;
 
-    /// <summary>Boss doors are in play; the main quests switch it on.</summary>
+    /// <summary>A SpawnBoss step is open: boss doors are in play.</summary>
     public bool enableBoss;
 
-    /// <summary>The save lists the boss as hunted (the hunted bosses are kept by name).</summary>
-    public bool IsHuntedBoss(string bossName) => HuntedBosses() switch
-    {
-        { IsObject: true } byName => byName.ContainsKey(bossName),
-        { IsArray: true } list => list.ContainsString(bossName),
-        _ => false,
-    };
+    /// <summary>The movie to play on entering the boss room, or none.</summary>
+    public string? bossCutScene;
+
+    /// <summary>The save lists the boss as hunted.</summary>
+    public bool IsHuntedBoss(string bossName) => HuntedBosses() is { IsObject: true } byName && byName.ContainsKey(bossName);
 
     /// <summary>Exactly six bosses are hunted: the last one is being hunted.</summary>
-    public bool IsHuntingLastBoss() => HuntedBosses() is { IsObject: true } or { IsArray: true } && HuntedBosses()!.Count == BossesBeforeTheLast;
+    public bool IsHuntingLastBoss() => HuntedCount() == BossesBeforeTheLast;
 
-    static JsonValue? HuntedBosses()
+    /// <summary>The level of the next boss: one more than the bosses hunted.</summary>
+    public int GetCurrentBossLevel() => HuntedCount() + 1;
+
+    int HuntedCount() => HuntedBosses() is { IsObject: true } byName ? byName.Count : 0;
+
+    JsonValue? HuntedBosses() =>
+        Member(mainQuestData ?? Member(Game.Core.Config.ConfigManager.questData, MainKey), "huntedBosses");
+
+    /// <summary>A boss died: it is hunted from now on, and open HuntingBoss actions count the hunted bosses.</summary>
+    public void UpdateActionHuntingBoss(string? bossName)
     {
-        JsonValue? save = ConfigManager.InventoryPlayerConfig;
-        JsonValue? quest = save.ContainsKey("quest") ? save!["quest"] : null;
-        JsonValue? main = quest.ContainsKey("main") ? quest!["main"] : null;
-        return main.ContainsKey("huntedBosses") ? main!["huntedBosses"] : null;
+        JsonValue? main = mainQuestData ?? Member(Game.Core.Config.ConfigManager.questData, MainKey);
+        if (!string.IsNullOrEmpty(bossName) && main != null)
+        {
+            if (Member(main, "huntedBosses") is not { IsObject: true })
+                main["huntedBosses"] = JsonValue.NewObject();
+            if (!main["huntedBosses"].ContainsKey(bossName))
+            {
+                main["huntedBosses"]![bossName] = 1;
+                Game.Core.Config.ConfigManager.SaveQuestData();
+            }
+        }
+        CheckCurrentOpenActions(HuntingBossType, action =>
+        {
+            int left = Number(Member(action, TargetKey), "count") - HuntedCount();
+            action[RemainingKey] = Math.Max(0, left);
+            if (left < 1 && !action[IsFinishedKey].ToBool())
+            {
+                SetActionComplete(action);
+                if (action.ContainsKey("playCutScene"))
+                    PlayCutScene(Text(action, "playCutScene"));
+            }
+        });
+        GameManager.instance?.miniMap?.ShowBossRoomIcon();
     }
 }

@@ -1,14 +1,174 @@
+using Engine.Diagnostics;
+using Game.Core.Chance;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+
 namespace Game.Quests;
 
+/// <summary>Collection and off-hand card actions, and the quest drops they switch on.</summary>
 public partial class QuestManager
 {
-    /// <summary>The main-quest collection reports received (the quest engine is not built yet; tests read these).</summary>
-    public readonly List<(string itemId, int amount)> actionCollectionReports = [];
+    const string QuestDropKey = "Drop_Mat_Quest";
 
-    public void UpdateActionCollection(string itemId, int amount) => actionCollectionReports.Add((itemId, amount));
+    /// <summary>An open action asks for quest drops, and of which type ("misc" or "card").</summary>
+    public bool collecting;
+    public string collectingType = "";
 
-    /// <summary>The main quest's reports of collected off-hand cards ("Spell" for the spell kinds).</summary>
-    public readonly List<(string cardType, int amount)> offhandCardReports = [];
+    JsonValue? Collections => Member(mainQuestData, "collections");
 
-    public void UpdateActionCollectOffhandCard(string cardType, int amount) => offhandCardReports.Add((cardType, amount));
+    /// <summary>Items, materials, objects or freed toys were collected.</summary>
+    public void UpdateActionCollection(string itemId, int amount)
+    {
+        Keep(actionCollectionReports, (itemId, amount));
+        int value = Math.Max(1, amount);
+        CheckCurrentOpenActions(CollectionType, action =>
+        {
+            string name = Text(Member(action, TargetKey), "name");
+            if (name != itemId || Collections is not { } counts || !counts.ContainsKey(name))
+                return;
+            int before = counts[name].ToInt();
+            if (before == 0)
+                return;
+            counts[name] = Math.Max(0, before - value);
+            action[RemainingKey] = counts[name].ToInt();
+            if (before - value < 1)
+                UpdateActionCollection(action);
+            ConfigManager.SaveQuestData();
+        });
+    }
+
+    void UpdateActionCollection(JsonValue action)
+    {
+        JsonValue? target = Member(action, TargetKey);
+        string name = Text(target, "name");
+        if (ConfigManager.GetEquipmentConfig(name, "misc") != null)
+        {
+            collecting = true;
+            collectingType = "misc";
+        }
+        if (Collections is not { } counts)
+            return;
+        if (!counts.ContainsKey(name))
+            counts[name] = Number(target, "count");
+        else if (counts[name].ToInt() < 1)
+        {
+            counts[name] = 0;
+            SetActionComplete(action);
+        }
+        action[RemainingKey] = counts.ContainsKey(name) ? counts[name].ToInt() : 0;
+    }
+
+    /// <summary>A newly unlocked off-hand blueprint of the card type: the open actions count again.</summary>
+    public void UpdateActionCollectOffhandCard(string cardType, int amount)
+    {
+        Keep(offhandCardReports, (cardType, amount));
+        CheckCurrentOpenActions(CollectOffhandCardType, action =>
+        {
+            if (Text(Member(action, TargetKey), "name") == cardType)
+                CountOffhandCards(action);
+        });
+    }
+
+    void UpdateActionCollectOffhandCard(JsonValue action)
+    {
+        CountOffhandCards(action);
+        collecting = true;
+        collectingType = "card";
+    }
+
+    /// <summary>Left = the configured count less the unlocked blueprints of the type, counted afresh each time; done at 0 or below.</summary>
+    void CountOffhandCards(JsonValue action)
+    {
+        JsonValue? target = Member(action, TargetKey);
+        string cardType = Text(target, "name");
+        int unlocked = 0;
+        foreach (string id in KeysOf(Member(ConfigManager.CraftablesConfig, "offhand")))
+        {
+            if (Text(OffhandItem(id), "cardType") == cardType)
+                unlocked++;
+        }
+        int left = Number(target, "count") - unlocked;
+        action[RemainingKey] = Math.Max(0, left);
+        if (left <= 0)
+            SetActionComplete(action);
+    }
+
+    static JsonValue? OffhandItem(string id) => Member(Member(Member(ConfigManager.equipmentsConfig, "offhand"), "items"), id);
+
+    /// <summary>The quest still needs this material.</summary>
+    public bool IsCollectingQuestMaterial(string matId) => Collections is { } counts && counts.ContainsKey(matId) && counts[matId].ToInt() > 0;
+
+    /// <summary>A dying enemy drops a material the quest still needs: the first of its drop list that wins the shared roll.</summary>
+    public bool CanEnemyDropQuestCollectingMaterial(string enemyName, out string materialId)
+    {
+        materialId = "";
+        JsonValue? drops = Member(Member(ConfigManager.MaterialDropRateConfig, "enemy"), enemyName);
+        if (drops is not { IsArray: true })
+            return false;
+        foreach (JsonValue? entry in Snapshot(drops))
+        {
+            if (entry is not { IsString: true } || entry.GetString() is not { Length: > 0 } id || !IsCollectingQuestMaterial(id))
+                continue;
+            if (RollQuestDrop(DropChance(id)))
+            {
+                materialId = id;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An opened chest drops one of the materials still needed, drawn at random, when the shared roll wins.</summary>
+    public bool CanChessDropQuestCollectingMaterial(out string materialId)
+    {
+        materialId = "";
+        List<string> needed = KeysOf(Collections).Where(IsCollectingQuestMaterial).ToList();
+        if (needed.Count == 0)
+            return false;
+        string id = needed[Dice.Range(0, needed.Count)];
+        if (!RollQuestDrop(DropChance(id)))
+            return false;
+        materialId = id;
+        return true;
+    }
+
+    /// <summary>Cheap materials drop more often: ((300 - price) / 60 + 1) times the base chance.</summary>
+    static float DropChance(string materialId)
+    {
+        JsonValue? record = ConfigManager.GetEquipmentConfig(materialId, "misc");
+        float price = record.ContainsKey("price") ? record!["price"].ToFloat() : 0f;
+        return ((300f - price) / 60f + 1f) * BaseChance();
+    }
+
+    static float BaseChance() => Member(Member(ConfigManager.MaterialDropRateConfig, "mainQuest"), "collection").ToFloat();
+
+    static bool RollQuestDrop(float percent)
+    {
+        if (PseudoRandom.instance is not { } chance)
+        {
+            Log.Warn("No chance registry for the quest drop");
+            return false;
+        }
+        return chance.GetRandomChange(QuestDropKey, percent);
+    }
+
+    /// <summary>Off-hand items of the card type that the player has neither unlocked nor owns.</summary>
+    public static List<string> GetOffhandCardListNeedCollect(string targetCardType) =>
+        KeysOf(Member(Member(ConfigManager.equipmentsConfig, "offhand"), "items"))
+            .Where(id => Text(OffhandItem(id), "cardType") == targetCardType
+                && !Member(ConfigManager.CraftablesConfig, "offhand").ContainsKey(id)
+                && !Member(Member(ConfigManager.InventoryPlayerConfig, "inventory"), "offhand").ContainsKey(id))
+            .ToList();
+
+    /// <summary>A chest could drop a spell card still to collect, fewest stars first.</summary>
+    public static bool CanChessDropOffhandCard(out string offhandId)
+    {
+        offhandId = "";
+        List<string> candidates = GetOffhandCardListNeedCollect("Spell");
+        if (candidates.Count == 0 || !RollQuestDrop(BaseChance()))
+            return false;
+        offhandId = candidates.OrderBy(id => Number(OffhandItem(id), "stars")).First();
+        return true;
+    }
 }

@@ -1,21 +1,143 @@
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Rooms;
+using Game.World;
+
 namespace Game.Quests;
 
+/// <summary>Kill counts, room clearing and quest enemies: HuntingType, Hunting, Clear and SpawnEnemies.</summary>
 public partial class QuestManager
 {
-    /// <summary>The kill reports received, enemy names in order (the quest engine is not built yet; tests read these).</summary>
-    public readonly List<string> killEnemyReports = [];
+    const string CreepIcon = "creep";
+    const float ArrowHeightPerUnit = 120f;
 
-    /// <summary>A main-quest collection of materials is running, and of which type.</summary>
-    public bool collecting;
-    public string collectingType = "";
+    /// <summary>The room recorded for a Hunting or Clear action whose "room" is "current".</summary>
+    public readonly Dictionary<JsonValue, RoomData> huntingRooms = new(ReferenceEqualityComparer.Instance);
 
-    public void UpdateActionKillEnemy(string enemyName) => killEnemyReports.Add(enemyName);
-
-    /// <summary>Whether a killed enemy of that name drops the quest's material, and which; no until the quest engine lands.</summary>
-    public bool CanEnemyDropQuestCollectingMaterial(string enemyName, out string materialId)
+    JsonValue Hunting()
     {
-        _ = enemyName;
-        materialId = "";
-        return false;
+        if (Member(mainQuestData, "hunting") is not { IsObject: true } hunting)
+        {
+            hunting = JsonValue.NewObject();
+            if (mainQuestData != null)
+                mainQuestData["hunting"] = hunting;
+        }
+        return hunting;
     }
+
+    /// <summary>An enemy died a second ago: HuntingType, Hunting and Clear, in that order.</summary>
+    public void UpdateActionKillEnemy(string enemyName)
+    {
+        ArgumentNullException.ThrowIfNull(enemyName);
+        Keep(killEnemyReports, enemyName);
+        CheckCurrentOpenActions(HuntingTypeType, action =>
+        {
+            if (Hunting().ContainsKey(enemyName))
+                return;
+            Hunting()[enemyName] = 0;
+            EvaluateHuntingType(action);
+        });
+        CheckCurrentOpenActions(HuntingType, action => CountKill(action, enemyName));
+        CheckCurrentOpenActions(ClearType, CheckClear);
+    }
+
+    void UpdateActionHuntingType() => CheckCurrentOpenActions(HuntingTypeType, EvaluateHuntingType);
+
+    void EvaluateHuntingType(JsonValue action)
+    {
+        int count = Number(Member(action, TargetKey), "count");
+        int kinds = Hunting().Count;
+        action[RemainingKey] = Math.Max(0, count - kinds);
+        if (count - kinds < 1)
+            SetActionComplete(action);
+        ConfigManager.SaveQuestData();
+    }
+
+    void OpenHunting(JsonValue action)
+    {
+        JsonValue? target = Member(action, TargetKey);
+        if (Text(target, "room") == "current" && Room.instance?.roomData is { } room)
+            huntingRooms[action] = room;
+        Hunting()[Text(target, "name")] = 0;
+        action[RemainingKey] = Number(target, "count");
+    }
+
+    void CountKill(JsonValue action, string enemyName)
+    {
+        JsonValue? target = Member(action, TargetKey);
+        if (target.ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == Room.instance?.roomData))
+            return;
+        if (Text(target, "name") != enemyName)
+            return;
+        int kills = Number(Hunting(), enemyName) + 1;
+        Hunting()[enemyName] = kills;
+        int count = Number(target, "count");
+        if (kills >= count)
+        {
+            huntingRooms.Remove(action);
+            SetActionComplete(action);
+        }
+        action[RemainingKey] = Math.Max(0, count - kills);
+    }
+
+    void OpenClear(JsonValue action)
+    {
+        if (Text(Member(action, TargetKey), "room") != "current" || Room.instance is not { roomData: { } room } current)
+            return;
+        huntingRooms[action] = room;
+        action[RemainingKey] = current.currentEnemyCount;
+        Log.Info("Enemies to clear for the quest: " + current.currentEnemyCount);
+    }
+
+    /// <summary>The room spawned an enemy: open Clear actions look at the count again.</summary>
+    public void UpdateActionSpawnEnemy() => CheckCurrentOpenActions(ClearType, CheckClear);
+
+    void CheckClear(JsonValue action)
+    {
+        if (Room.instance is not { } current)
+            return;
+        if (Member(action, TargetKey).ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == current.roomData))
+            return;
+        if (current.currentEnemyCount == 0)
+        {
+            huntingRooms.Remove(action);
+            SetActionComplete(action);
+        }
+        action[RemainingKey] = current.currentEnemyCount;
+    }
+
+    /// <summary>The room spawns the step's enemies; a single one gets the "creep" arrow until it is found.</summary>
+    void OpenSpawnEnemies(JsonValue action)
+    {
+        // Opened at a room's first frame, before its build has begun: the spawn waits for the build's end.
+        if (pendingSpawn != action)
+        {
+            pendingSpawn = action;
+            return;
+        }
+        pendingSpawn = null;
+        if (Room.instance is { } room && Member(action, TargetKey) is { IsObject: true } request
+            && room.SpawnEnemiesByData(request) is { } enemy)
+        {
+            float height = enemy.GetComponent<BoxCollider>() is { } box ? box.Size.Y * ArrowHeightPerUnit : ArrowHeightPerUnit;
+            ArrowIndicatorController.instance?.AddArrowIndicatorByTarget(enemy.Transform, CreepIcon, height, true);
+            questEnemy = enemy;
+        }
+        SetActionComplete(action);
+    }
+
+    JsonValue? pendingSpawn;
+
+    void StepPendingSpawn()
+    {
+        if (pendingSpawn is { } action && RoomGen.generateComplete && !RoomGen.generating && Room.instance is { roomData: not null })
+            OpenSpawnEnemies(action);
+    }
+
+    /// <summary>The last single enemy a SpawnEnemies step made.</summary>
+    public SceneObject? questEnemy;
 }

@@ -1,41 +1,89 @@
+using Engine.Diagnostics;
 using Engine.Scene;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core.Services;
+using Game.Rooms;
+using Game.World;
 
 namespace Game.Quests;
 
 /// <summary>
-/// Stand-in for the quest engine: its instance, the current main-quest step and data, a reset
-/// that only disables the engine, and the room-entry check, which has no "Move" actions to check
-/// yet; the rescue rooms and open actions are plain lists that nothing fills yet. Main-quest sequences, side quests, rescues and hunts are still missing.
+/// The quest engine: a working copy of the main-quest table with run-time flags, the save's
+/// "quest"."main" as the only lasting progress, and the steps that open, count and finish the
+/// current quest's actions. Hooks:
+/// <list type="number">
+/// <item>creation: becomes <see cref="instance"/>;</item>
+/// <item>the first frame with a save and a built room: reads the save, begins the main quest
+/// on a new game, opens the current quest, and takes a waiting quest from its giver;</item>
+/// <item>enabled again (the base's set-up each night): re-reads the quest, a fresh copy when
+/// the restart dropped the board's data;</item>
+/// <item>each frame: the timed Move action, the Move distance test.</item>
+/// </list>
+/// Talks end and rewards pay at once, logged, until the dialogue box and the reward screen exist.
 /// </summary>
 public partial class QuestManager : Component
 {
+    const string MainKey = "main";
+    const string IndexKey = "index";
+    const string SeqKey = "seq";
+    const string SequencesKey = "sequences";
+    const string ActionsKey = "actions";
+    const string TypeKey = "type";
+    const string TargetKey = "target";
+    const string IsOpenKey = "isOpen";
+    const string IsFinishedKey = "isFinished";
+    const string RemainingKey = "remaining";
+    const string DisplayKey = "display";
+    const string GiverKey = "giver";
+    const string NpcKey = "npc";
+    const string AutoTrigger = "Auto";
+    const float GiverDelay = 0.3f;
+
     public static QuestManager? instance;
 
-    /// <summary>The current main-quest step's configuration; may be none.</summary>
-    public JsonValue? mainQuestConfig;
+    /// <summary>
+    /// A new game's first frame begins the main quest (the story director's opening will do it).
+    /// Off, a new game stays without a main quest, as tests of other subsystems want their nights.
+    /// </summary>
+    public static bool beginMainQuest = true;
 
+    /// <summary>The save's "quest" object itself.</summary>
+    public JsonValue? questsData;
+
+    /// <summary>The save's "quest"."main" itself.</summary>
     public JsonValue? mainQuestData;
 
-    /// <summary>The rooms holding a lost toy this night, and beside them the rescue entries naming it ("name").</summary>
-    public List<Game.World.RoomData>? rescueRooms;
-    public JsonValue? rescuesData;
+    /// <summary>The current quest in the working copy, or none.</summary>
+    public JsonValue? mainQuestConfig;
 
-    /// <summary>The open quest actions by type; none are open until quests run.</summary>
-    public readonly List<(string type, JsonValue data)> openActions = [];
+    public int mainQuestIndex;
 
-    /// <summary>Calls back with the data of each open action of the type.</summary>
-    public void CheckCurrentOpenActions(string type, Action<JsonValue> callback)
+    /// <summary>The working copy of the quest table.</summary>
+    public JsonValue? mainQuestConfigTemp;
+
+    /// <summary>The first frame has run.</summary>
+    public bool started;
+
+    /// <summary>The restart dropped the board's quest data: the next enabling takes a fresh working copy.</summary>
+    public bool boardReset;
+
+    /// <summary>The attached tutorial of the current sequence, and that sequence.</summary>
+    public TutorialBase? tutorialComponent;
+
+    /// <summary>Where the events of quests go; the game manager's analytics when none is set.</summary>
+    public IAnalyticsService? analytics;
+
+    protected override void OnCreate()
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        foreach ((string kind, JsonValue data) in openActions.ToArray())
-        {
-            if (kind == type)
-                callback(data);
-        }
+        instance = this;
+        rescueRooms = [];
+        lastRescueRooms = [];
+        rescueIcons = [];
+        rescuesData = JsonValue.NewArray();
     }
-
-    protected override void OnCreate() => instance = this;
 
     protected override void OnDestroyed()
     {
@@ -43,26 +91,349 @@ public partial class QuestManager : Component
             instance = null;
     }
 
-    /// <summary>The running quests by name; none run yet, so the object is empty.</summary>
-    public JsonValue GetCurrentQuestsData() => JsonValue.NewObject();
-
-    /// <summary>Checks the open "Move" actions against the room just entered.</summary>
-    public void UpdateMoveToRoomAction() { }
-
-    /// <summary>Disables the quest engine for the new night.</summary>
-    public void Reset(bool resetMap)
+    protected override void OnEnabled()
     {
-        _ = resetMap;
-        Enabled = false;
+        if (!started)
+            return;
+        bool fresh = boardReset;
+        boardReset = false;
+        CheckMainQuests(fresh);
+        OfferWaitingQuest();
     }
 
-    /// <summary>The side-quest reports received (the quest engine is not built yet; tests read these).</summary>
-    public readonly List<(string targetName, string type, float amount, string lastHit)> sideQuestReports = [];
+    protected override void OnUpdate()
+    {
+        if (!started)
+        {
+            if (ReadyForFirstFrame())
+                FirstFrame();
+            return;
+        }
+        StepFrame();
+    }
 
-    public readonly List<string> obtainedWeaponReports = [];
+    /// <summary>The frame's own work: the timed Move action's clock and the Move distance test.</summary>
+    public void StepFrame()
+    {
+        StepPendingSpawn();
+        StepTimedAction();
+        StepMoveDistance();
+    }
 
-    public void UpdateSideQuests(string targetName, string type, float amount, string lastHit) =>
-        sideQuestReports.Add((targetName, type, amount, lastHit));
+    static bool ReadyForFirstFrame() =>
+        ConfigManager.InventoryPlayerConfig.ContainsKey("quest") && ConfigManager.questsConfig != null
+        && Room.instance?.roomData != null && RoomGen.generateComplete && !RoomGen.generating;
 
-    public void UpdateActionObtainWeapon(string itemId) => obtainedWeaponReports.Add(itemId);
+    void FirstFrame()
+    {
+        questsData = ConfigManager.questData;
+        FillMissingMain();
+        // Until the story director opens a new game, the engine begins the main quest itself.
+        if (beginMainQuest && questsData![MainKey]![IndexKey].ToInt() < 0)
+        {
+            Log.Info("The main quest begins");
+            ConfigManager.SetEnableMainQuest();
+        }
+        CheckMainQuests(false);
+        started = true;
+        UpdateMoveToRoomAction();
+        StartAutoQuest();
+        OfferWaitingQuest();
+    }
+
+    /// <summary>Missing members of "main" come from the default save; the slot keeps everything it has.</summary>
+    void FillMissingMain()
+    {
+        if (!questsData.ContainsKey(MainKey) || questsData![MainKey] is not { IsObject: true } main)
+            return;
+        JsonValue? defaults = Member(Member(ConfigManager.loadConfig(ConfigManager.SaveFileName), "quest"), MainKey);
+        if (defaults is not { IsObject: true })
+            return;
+        foreach (var (key, value) in defaults.Pairs.ToList())
+        {
+            if (main.ContainsKey(key))
+                continue;
+            main[key] = value.CloneData();
+            Log.Warn("The save's quest.main had no \"" + key + "\"; the default save's is used");
+        }
+    }
+
+    /// <summary>Re-reads the save and opens the current quest; with isnewData a fresh working copy.</summary>
+    public void CheckMainQuests(bool isnewData = false)
+    {
+        questsData ??= ConfigManager.questData;
+        if (questsData == null)
+            return;
+        if (isnewData || mainQuestConfigTemp == null)
+        {
+            mainQuestConfigTemp = ConfigManager.questsConfig?.CloneData() ?? JsonValue.NewObject();
+            // Each table is told about once; later copies of it are marked quietly.
+            QuestTableCheck.Mark(mainQuestConfigTemp, checkedTable == ConfigManager.questsConfig);
+            checkedTable = ConfigManager.questsConfig;
+        }
+        if (!questsData.ContainsKey(MainKey))
+        {
+            JsonValue fresh = JsonValue.NewObject();
+            fresh[IndexKey] = 0;
+            fresh[SeqKey] = -1;
+            questsData[MainKey] = fresh;
+            mainQuestIndex = 0;
+        }
+        mainQuestData = questsData[MainKey]!;
+        int index = mainQuestData[IndexKey].ToInt();
+        int seq = mainQuestData[SeqKey].ToInt();
+        if (ConfigManager.GetCurrentNight() >= 2 && index == 0 && seq <= 2)
+        {
+            mainQuestData[IndexKey] = index = 1;
+            mainQuestData[SeqKey] = seq = -1;
+        }
+        collecting = false;
+        if (index >= 2 && Member(ConfigManager.InventoryPlayerConfig, "construction") is { IsObject: true } construction)
+            construction["enabled"] = true;
+        // A quest without steps counts as done once taken.
+        while (index >= 0 && index < mainQuestConfigTemp.Count && seq >= 0 && Member(mainQuestConfigTemp[index], SequencesKey) is not { IsArray: true, Count: > 0 })
+        {
+            mainQuestData[IndexKey] = ++index;
+            mainQuestData[SeqKey] = seq = -1;
+        }
+        if (index >= 0 && index < mainQuestConfigTemp.Count)
+        {
+            mainQuestConfig = mainQuestConfigTemp[index];
+            mainQuestConfig!["isOpen"] = seq >= 0;
+            mainQuestIndex = index;
+            UpdateMainQuestConfig(seq);
+        }
+        else
+        {
+            mainQuestConfig = null;
+        }
+        GameManager.instance?.miniMap?.ShowBossRoomIcon();
+    }
+
+    /// <summary>The save's "main" index, or -1 without one.</summary>
+    int Index => mainQuestData.ContainsKey(IndexKey) ? mainQuestData![IndexKey].ToInt() : -1;
+
+    int Seq => mainQuestData.ContainsKey(SeqKey) ? mainQuestData![SeqKey].ToInt() : -1;
+
+    JsonValue? Sequences => mainQuestConfig.ContainsKey(SequencesKey) && mainQuestConfig![SequencesKey] is { IsArray: true } list ? list : null;
+
+    /// <summary>The current sequence of the taken quest, or none.</summary>
+    JsonValue? CurrentSequence => Seq >= 0 && Sequences is { } list && Seq < list.Count ? list[Seq] : null;
+
+    /// <summary>Sets the sequences' flags for the current step and opens it.</summary>
+    public void UpdateMainQuestConfig(int seq)
+    {
+        if (Sequences is not { } sequences)
+            return;
+        for (int i = 0; i < sequences.Count; i++)
+        {
+            JsonValue sequence = sequences[i]!;
+            if (i < seq)
+            {
+                sequence[IsFinishedKey] = true;
+                sequence[IsOpenKey] = true;
+            }
+            else if (i > seq)
+            {
+                sequence[IsOpenKey] = false;
+                sequence[IsFinishedKey] = false;
+            }
+        }
+        if (seq >= 0 && seq < sequences.Count)
+        {
+            JsonValue current = sequences[seq]!;
+            current[IsOpenKey] = true;
+            current[IsFinishedKey] = false;
+            AttachTutorial(current);
+            if (current.ContainsKey(TypeKey))
+                OnOpenNewAction(current, seq);
+            if (current.ContainsKey(ActionsKey) && current[ActionsKey] is { IsArray: true } children)
+            {
+                for (int i = 0; i < children.Count; i++)
+                {
+                    JsonValue child = children[i]!;
+                    if (!child.ContainsKey(IsOpenKey))
+                        child[IsOpenKey] = false;
+                    if (i == 0)
+                        child[IsOpenKey] = true;
+                }
+                foreach (JsonValue? child in Snapshot(children))
+                {
+                    if (child![IsOpenKey].ToBool())
+                        OnOpenNewAction(child, seq);
+                }
+            }
+            CheckSequenceFinished();
+        }
+        else if (seq < 0 && IsAutoGiver(mainQuestConfig) && !started && Index >= 0)
+        {
+            autoPending = true;
+        }
+    }
+
+    bool autoPending;
+    JsonValue? checkedTable;
+
+    static bool IsAutoGiver(JsonValue? quest) =>
+        quest.ContainsKey("giverTrigger") && quest!["giverTrigger"]!.ToString() == AutoTrigger;
+
+    /// <summary>An "Auto" quest current at the first frame: taken at once without a giver talk, else its talk 0.3 s later.</summary>
+    void StartAutoQuest()
+    {
+        if (!autoPending)
+            return;
+        autoPending = false;
+        if (!mainQuestConfig.ContainsKey(GiverKey))
+            UpdateTalkAction(null);
+        else
+        {
+            string giver = mainQuestConfig![GiverKey]!.ToString();
+            if (GameManager.instance is { } manager)
+                manager.StartDelay(GiverDelay, () => PlayTalking(giver, null));
+            else
+                PlayTalking(giver, null);
+        }
+    }
+
+    /// <summary>
+    /// At the base: the friends already rescued stand there, and a quest waiting for its giver
+    /// at a night start gets its giver shown and its talk played, as the story director will do.
+    /// </summary>
+    void OfferWaitingQuest()
+    {
+        ShowFriendsAtBase();
+        if (mainQuestConfig == null || Seq >= 0 || IsAutoGiver(mainQuestConfig) || !mainQuestConfig.ContainsKey(GiverKey))
+            return;
+        if (Room.instance?.roomData?.name != BaseRoomType)
+            return;
+        PlayTalking(mainQuestConfig[GiverKey]!.ToString(), null);
+    }
+
+    /// <summary>The rescued friends stand at the base, one after another beside the spawn; elsewhere they are hidden.</summary>
+    void ShowFriendsAtBase()
+    {
+        if (GameManager.instance is not { } manager || Map.instance is not { } map)
+            return;
+        bool atBase = Room.instance?.roomData?.name == BaseRoomType;
+        List<string> friends = [.. ConfigManager.npcData.ToArrayString() ?? []];
+        if (Text(mainQuestConfig, NpcKey) is { Length: > 0 } giver && !friends.Contains(giver))
+            friends.Insert(0, giver);
+        for (int i = 0; i < friends.Count; i++)
+        {
+            if (!Templates.Exists(NpcsFolder + friends[i]))
+                continue;
+            if (atBase && manager.ShowNPC(friends[i], map.spawnPosition + GiverOffset + new System.Numerics.Vector3(2.5f * i, 0f, 0f)) is { } friend)
+                TalkToQuests(friend);
+            else
+                manager.HideNPC(friends[i]);
+        }
+    }
+
+    const string NpcsFolder = "Prefabs/NPCs/";
+
+    /// <summary>Using the friend asks the quest engine, as a friend placed by a room does.</summary>
+    void TalkToQuests(SceneObject friend)
+    {
+        if (friend.GetComponent<Game.Objects.Interaction.InteractiveObject>() is { } use)
+        {
+            use.target = Owner;
+            use.functionName = "OnInteractNPC";
+        }
+    }
+
+    /// <summary>Beside the base's spawn point, on the floor (the spawn point is 7 units up, for the drop in).</summary>
+    static readonly System.Numerics.Vector3 GiverOffset = new(3f, -7f, 0f);
+
+    /// <summary>
+    /// A talk: the dialogue box is not built yet, so it is logged and ends at once; its end is
+    /// reported as every talk's end is, then the follow-up runs.
+    /// </summary>
+    public void PlayTalking(string talkId, Action? ended)
+    {
+        Log.Info("Talk \"" + talkId + "\" ends at once");
+        UpdateTalkAction(talkId);
+        ended?.Invoke();
+    }
+
+    /// <summary>A movie: logged and over at once until the movie player exists.</summary>
+    public static void PlayCutScene(string movieId) => Log.Info("Movie \"" + movieId + "\" ends at once");
+
+    /// <summary>A talk with this id has finished: matching Talk actions complete, and the current quest is taken by its giver talk.</summary>
+    public void UpdateTalkAction(string? id)
+    {
+        if (mainQuestData == null || mainQuestConfig == null)
+            return;
+        CheckCurrentOpenActions(TalkType, action =>
+        {
+            if (Text(Member(action, TargetKey), "talkId") == id)
+                SetActionComplete(action);
+        });
+        if (mainQuestConfig == null || Seq >= 0)
+            return;
+        if (!mainQuestConfig.ContainsKey(GiverKey) || mainQuestConfig[GiverKey]!.ToString() == id)
+        {
+            mainQuestData[SeqKey] = 0;
+            CheckMainQuests(false);
+            ConfigManager.SaveQuestData();
+            if (mainQuestConfig != null)
+                Log.Info("Quest taken: " + mainQuestConfigTemp!.GetKeyByIndex(Index));
+        }
+    }
+
+    /// <summary>Clears the run-time state for the next night; the base's set-up enables the engine again.</summary>
+    public void Reset(bool resetMap)
+    {
+        Enabled = false;
+        lastRescueRooms.Clear();
+        if (!resetMap)
+            lastRescueRooms.AddRange(rescueRooms);
+        rescueRooms.Clear();
+        rescuesData = JsonValue.NewArray();
+        foreach (SceneObject icon in rescueIcons)
+        {
+            if (!icon.IsDestroyed)
+                Destroy(icon);
+        }
+        rescueIcons.Clear();
+        CheckCurrentOpenActions(RescueType, action =>
+        {
+            if (!action[IsFinishedKey].ToBool())
+                boardReset = true;
+        });
+        CheckCurrentOpenActions(ClearRoomType, action =>
+        {
+            if (action[IsFinishedKey].ToBool() || Member(action, ActionsKey) is not { IsArray: true } children)
+                return;
+            foreach (JsonValue? child in children)
+            {
+                child![IsFinishedKey] = false;
+                child.Remove(RemainingKey);
+            }
+            boardReset = true;
+        });
+        huntingRooms.Clear();
+        pendingSpawn = null;
+        currentMoveAction = null;
+        timerActionData = null;
+    }
+
+    /// <summary>The quest with this id is current and waits for its giver.</summary>
+    public bool IsReadyGiverQuest(string questId) =>
+        mainQuestData != null && ConfigManager.questsConfig.GetKeyByIndex(Index) == questId && Seq == -1;
+
+    /// <summary>-1 before the quest, its step while current, 10 once passed.</summary>
+    public int GetQuestSeq(string questId)
+    {
+        int at = ConfigManager.questsConfig.GetIndexByKey(questId);
+        return Index < at ? -1 : Index == at ? Seq : 10;
+    }
+
+    public bool IsFinishMainQuest(string questId) => ConfigManager.questsConfig.GetIndexByKey(questId) is var at && at >= 0 && at < Index;
+
+    public static JsonValue? GetMainQuestConfig(int index) => ConfigManager.questsConfig?[index];
+
+    protected override void OnAppQuit() => ConfigManager.SaveQuestData();
+
+    void LogEvent(string name, AnalyticsParameter parameter) =>
+        (analytics ?? GameManager.instance?.analytics)?.LogEvent(name, parameter);
 }

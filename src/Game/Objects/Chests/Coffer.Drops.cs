@@ -33,6 +33,9 @@ public partial class Coffer
     /// <summary>The drop of an opened chest: an item card when the roll (or a challenge chest) says so and one is left, else coins or materials.</summary>
     public void CofferDrop(bool includeItem)
     {
+        // A material the main quest still needs may come out besides, on the quests' shared chance.
+        if (QuestManager.instance is { collecting: true, collectingType: "misc" } quests && quests.CanChessDropQuestCollectingMaterial(out string questMaterial))
+            GameManager.instance?.DropMaterial(Transform.Position, questMaterial);
         if (includeItem && RollsForItem() && (Owner.Name.Contains(ChallengerMark, StringComparison.Ordinal) || RollItem()))
         {
             JsonValue? rates = data != null && data.ContainsKey(ItemRateKey) ? data[ItemRateKey] : null;

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Rooms;
+using Game.World;
+
+namespace Game.Quests;
+
+/// <summary>Rescues: the room a lost friend waits in, its pulsing mini-map marker, the friend's exit; and the developer's finish command.</summary>
+public partial class QuestManager
+{
+    const string RescueCell = "white_cell";
+    const string NpcIconPrefix = "npc_";
+    const string NpcIconSheet = "Prefabs/NPCs/QuestNpcs";
+    const string MongerMark = "Monger";
+
+    /// <summary>Rooms chosen for the open Rescue actions, parallel to <see cref="rescuesData"/> and <see cref="rescueIcons"/>.</summary>
+    public List<RoomData> rescueRooms = [];
+
+    /// <summary>Rescue rooms kept over a death without a new map, used first and in order.</summary>
+    public List<RoomData> lastRescueRooms = [];
+
+    /// <summary>The rescue records ("name", "text", "meetTalkId", "savedTalkId").</summary>
+    public JsonValue? rescuesData;
+
+    /// <summary>The mini-map markers of the rescue rooms.</summary>
+    public List<SceneObject> rescueIcons = [];
+
+    void UpdateActionRescueGroup(JsonValue action)
+    {
+        int left = 0;
+        foreach (string name in Member(Member(action, TargetKey), "names").ToArrayString() ?? [])
+        {
+            if (!ConfigManager.npcData.ContainsString(name))
+                left++;
+        }
+        action[RemainingKey] = left;
+    }
+
+    void UpdateActionRescue(JsonValue action)
+    {
+        rescuesData ??= JsonValue.NewArray();
+        JsonValue? target = Member(action, TargetKey);
+        string name = Text(target, "name");
+        bool saved = ConfigManager.npcData.ContainsString(name);
+        action[IsFinishedKey] = saved;
+        if (saved)
+            return;
+        RoomData? room = null;
+        if (lastRescueRooms.Count > 0)
+        {
+            room = lastRescueRooms[0];
+            lastRescueRooms.RemoveAt(0);
+            rescueRooms.Add(room);
+        }
+        else if (Map.instance is { } map && Member(target, "roomDistan") is { IsArray: true, Count: 2 } range)
+        {
+            room = map.AddRandomRoomToList(range[0].ToInt(), range[1].ToInt(), rescueRooms, !name.Contains(MongerMark, StringComparison.Ordinal));
+        }
+        if (room == null)
+        {
+            Log.Warn("No room for the rescue of " + name);
+            return;
+        }
+        JsonValue record = JsonValue.NewObject();
+        record["name"] = name;
+        record["text"] = Text(target, "text");
+        record["meetTalkId"] = Text(target, "meetTalkId");
+        if (target.ContainsKey("savedTalkId"))
+            record["savedTalkId"] = Text(target, "savedTalkId");
+        rescuesData.Add(record);
+        action["rescue"] = record;
+        if (Member(action, ActionsKey) is { IsArray: true, Count: > 0 } children)
+            children[0]![IsOpenKey] = true;
+        Log.Info("Rescue: " + name + " waits in " + room.name + " at level " + room.level);
+        MarkRescueRoom(room, name);
+    }
+
+    void MarkRescueRoom(RoomData room, string npcName)
+    {
+        GameManager? manager = GameManager.instance;
+        if (manager?.miniMap?.GetRoomObjectByData(room) is { } cell)
+            cell.SetActive(true);
+        if (manager?.CreateIconInMap(room, "rescue_" + npcName, RescueCell, new Vector3(room.width * 0.5f, room.height / 2, 0f) * Map.blockSize) is not { } marker)
+            return;
+        int w = (int)Map.blockSize;
+        if (marker.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
+        {
+            sprite.Type = UiSpriteType.Sliced;
+            sprite.SetSize(room.width * w - 1, room.height * w - 1);
+            sprite.Color = new Color(1f, 1f, 0f, 0.3f);
+            marker.GetOrAddComponent<QuestMarkerPulse>().sprite = sprite;
+        }
+        rescueIcons.Add(marker);
+        if (manager.CreateIconInMap(room, NpcIconPrefix + npcName) is { } face)
+        {
+            if (face.GetComponentInChildren<UiSprite>(includeInactive: true) is { } faceSprite && Host.Assets.LoadSheet(NpcIconSheet) is { } sheet)
+            {
+                faceSprite.Atlas = sheet;
+                faceSprite.SpriteName = string.Concat(NpcIconPrefix, npcName);
+            }
+            face.SetParent(marker, keepWorld: true);
+        }
+    }
+
+    /// <summary>A Rescue action completed: the friend's saved talk and exit, the record, room and marker gone, the room's music again.</summary>
+    public void OnRescueChallengeComplete(JsonValue? rescueData, int rescueIndex)
+    {
+        string name = Text(rescueData, "name");
+        SceneObject? npc = Room.instance?.npcsGroup?.Owner.FindChild(name);
+        void Vanish() => PlayAnimDie(npc?.Transform, null);
+        if (Text(rescueData, "savedTalkId") is { Length: > 0 } saved)
+            PlayTalking(saved, Vanish);
+        else
+            Vanish();
+        if (rescuesData is { IsArray: true } records && rescueIndex >= 0 && rescueIndex < records.Count)
+            records.RemoveAt(rescueIndex);
+        if (Room.instance?.roomData is { } room)
+            rescueRooms.Remove(room);
+        if (rescueIndex >= 0 && rescueIndex < rescueIcons.Count)
+        {
+            SceneObject icon = rescueIcons[rescueIndex];
+            rescueIcons.RemoveAt(rescueIndex);
+            if (!icon.IsDestroyed)
+                Destroy(icon);
+        }
+        if (Room.instance?.roomData?.name is { } roomName)
+            Game.Core.Sound.SoundManager.instance?.OnPlayerMoveToRoom(roomName, false);
+        Log.Info("Rescued: " + name);
+    }
+
+    /// <summary>The vanish of a rescued friend: gone after a moment, then the follow-up.</summary>
+    public void PlayAnimDie(Transform? target, Action? complete)
+    {
+        if (target == null)
+        {
+            complete?.Invoke();
+            return;
+        }
+        Scene.Destroy(target.Owner, VanishSeconds * 0.5f);
+        if (GameManager.instance is { } manager)
+            manager.StartDelay(VanishSeconds * 5f / 6f, complete);
+        else
+            complete?.Invoke();
+    }
+
+    const float VanishSeconds = 0.6f;
+
+    /// <summary>Every open Rescue action gets its friend's help talk again.</summary>
+    public void ResetRescueActions() => CheckCurrentOpenActions(RescueType, action =>
+        action["meetTalkId"] = Text(Member(action, TargetKey), "name") + "Help");
+
+    /// <summary>The developer's finish command: the current step is done (its rescues saved) and the game goes back to the menu with saving.</summary>
+    public void CheatFinishQuest()
+    {
+        Log.Info(Index + "-" + Seq);
+        if (mainQuestConfig == null || Seq < 0 || mainQuestData == null)
+            return;
+        int index = Index, seq = Seq;
+        JsonValue? quest = ConfigManager.questsConfig?[index];
+        JsonValue? sequences = Member(quest, SequencesKey);
+        JsonValue? sequence = sequences is { IsArray: true } list && seq < list.Count ? list[seq] : null;
+        foreach (JsonValue? child in Member(sequence, ActionsKey) is { IsArray: true } children ? Snapshot(children) : [])
+        {
+            string name = Text(Member(child, TargetKey), "name");
+            if (Text(child, TypeKey) == RescueType && ConfigManager.npcData is { IsArray: true } npcs && !npcs.ContainsString(name))
+                npcs.Add(new JsonValue(name));
+        }
+        if (sequences == null || seq >= sequences.Count - 1)
+        {
+            mainQuestData[IndexKey] = index + 1;
+            mainQuestData[SeqKey] = -1;
+        }
+        else
+        {
+            mainQuestData[SeqKey] = seq + 1;
+            if (Sequences is { } copy && seq + 1 < copy.Count)
+                copy[seq + 1]![IsOpenKey] = true;
+        }
+        ConfigManager.SaveQuestData();
+        Game.Ui.GUIManager.instance?.onAnswerQuitToMenu(true);
+    }
+}
+
+/// <summary>The rescue marker's slow pulse: alpha from 0.4 to 0.2 and back every half second.</summary>
+public sealed class QuestMarkerPulse : Component
+{
+    public UiSprite? sprite;
+
+    protected override void OnUpdate()
+    {
+        if (sprite == null)
+            return;
+        float t = (float)(Clock.RealTime % 1.0) * 2f;
+        float phase = t <= 1f ? t : 2f - t;
+        Color c = sprite.Color;
+        sprite.Color = new Color(c.R, c.G, c.B, 0.4f - 0.2f * phase);
+    }
+}
