@@ -27,6 +27,9 @@ public sealed class DriverOptions
     public int RoomHeight { get; private set; }
     public int RoomLevel { get; private set; }
     public bool RoomView { get; private set; }
+    public string? Boss { get; private set; }
+    public bool BossDoor { get; private set; }
+    public bool BossWin { get; private set; }
 
     /// <summary>Flip every wall switch of each generated room entered.</summary>
     public bool LightsOn { get; private set; }
@@ -75,6 +78,8 @@ public sealed class DriverOptions
           --developer         turn the developer keys on for this run (keypad 8/6/4/2: through a door)
           --room TYPE:WxH[:L] once the game has started, go into a generated room of that type, size
                               and level (implies --start-slot 0 in the scene "game")
+          --boss NAME[:door|:win] once the game has started, go into the room of the boss NAME (as "TheTree"), or
+                              into the room beside the base with its door, or beat it once its fight starts (implies --start-slot 0)
           --room-view         with --room, --duct or --scene enemy-skills, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
@@ -121,6 +126,9 @@ public sealed class DriverOptions
         RoomHeight = RoomHeight,
         RoomLevel = RoomLevel,
         BuildPurse = BuildPurse,
+        Boss = Boss,
+        BossDoor = BossDoor,
+        BossWin = BossWin,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -161,6 +169,15 @@ public sealed class DriverOptions
                     o.RoomHeight = int.Parse(size[1], CultureInfo.InvariantCulture);
                     o.RoomLevel = room.Length == 3 ? int.Parse(room[2], CultureInfo.InvariantCulture) : 0;
                     if (o.RoomWidth is < 1 or > 40 || o.RoomHeight is < 1 or > 40 || o.RoomLevel < 0) throw new ArgumentException("--room: the size is 1 to 40 cells a side and the level 0 or more");
+                    o.StartSlot ??= 0;
+                    break;
+                case "--boss":
+                    string[] boss = Next().Split(':');
+                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win"))
+                        throw new ArgumentException("--boss takes NAME, NAME:door or NAME:win");
+                    o.Boss = boss[0];
+                    o.BossDoor = boss.Length == 2 && boss[1] == "door";
+                    o.BossWin = boss.Length == 2 && boss[1] == "win";
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;

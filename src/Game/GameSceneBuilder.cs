@@ -88,8 +88,7 @@ public static class GameSceneBuilder
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
 
-        var bossBar = new SceneObject(nameof(BossHealthBar)).AddComponent<BossHealthBar>();
-        bossBar.Owner.SetActive(false);
+        BossHealthBar bossBar = BuildBossBar(scene, hud);
 
         var questBoard = new SceneObject(nameof(QuestBoard)).AddComponent<QuestBoard>();
         questBoard.sideQuestGroup = new SceneObject("SideQuestGroup", questBoard.Owner).AddComponent<SideQuestGroupController>();
@@ -116,6 +115,19 @@ public static class GameSceneBuilder
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
         BuildRoomTexts(scene, manager, interfaceRoot);
     }
+
+    /// <summary>The HUD's boss bar from its template at the bottom of the HUD, hidden until a boss shows it; a bare bar without the template.</summary>
+    static BossHealthBar BuildBossBar(LiveScene scene, UIIngame hud)
+    {
+        SceneObject bar = scene.Host.Templates.Load(BossBarTemplate) is { } template
+            ? scene.Instantiate(template, hud.bottom?.Owner ?? hud.Owner)
+            : new SceneObject(nameof(BossHealthBar));
+        bar.Name = nameof(BossHealthBar);
+        bar.SetActive(false);
+        return bar.GetOrAddComponent<BossHealthBar>();
+    }
+
+    const string BossBarTemplate = "GUI/Hud/BossHealthBar";
 
     /// <summary>The container of the texts that rise over the room (damage numbers, heals), under the interface root.</summary>
     static void BuildRoomTexts(LiveScene scene, GameManager manager, SceneObject? interfaceRoot)

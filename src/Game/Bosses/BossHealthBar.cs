@@ -1,9 +1,134 @@
+using Engine.Diagnostics;
 using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Player;
 
 namespace Game.Bosses;
 
 /// <summary>
-/// Stand-in for the boss health bar, which the game manager hides at a restart. The bar itself
-/// is still missing.
+/// The HUD's one boss bar: the health of every stage of the boss being fought, summed, with a
+/// flag where the bar will stand at the boss's next event. The stage list names the stages
+/// final-first, so each hook-up drops the last entry and counts the calling stage live instead.
+/// Hooks:
+/// <list type="number">
+/// <item>first frame: finds its slider;</item>
+/// <item>each frame once a boss is hooked: the health left over all stages, the slider's value;
+/// it hides itself when that reaches 0;</item>
+/// <item>enabled: logs "enable:"; disabled: forgets the stage templates, so the next fight loads them anew.</item>
+/// </list>
 /// </summary>
-public class BossHealthBar : Component;
+public class BossHealthBar : Component
+{
+    const string BossesFolder = "Enemies/Bosses/";
+    const string EnableLine = "enable:";
+
+    /// <summary>The flag's local x runs from 0 (empty) to this (full).</summary>
+    public const float BarLength = 1180f;
+
+    [NotAuthored] public string[] bossNames = [];
+
+    /// <summary>Stage names already reported as missing, so each is logged once a run.</summary>
+    static readonly HashSet<string> ReportedStages = [];
+
+    /// <summary>Life units of the stage templates still to come.</summary>
+    [NotAuthored] public List<LifeUnit> bossLifes = [];
+    [NotAuthored] public LifeUnit? currentLife;
+    [NotAuthored] public float totalHealth;
+    [NotAuthored] public float currentHealth;
+
+    /// <summary>The bar: the first slider or progress bar among the descendants when not set.</summary>
+    public UiProgressBar? slider;
+    public UiSprite? bossIcon;
+    public Transform? flag;
+
+    /// <summary>Health still to lose until the next event; 0 hides the flag.</summary>
+    [NotAuthored] public float flagHealth;
+    [NotAuthored] public bool started;
+
+    protected override void OnStart() => slider ??= Owner.GetComponentInChildren<UiProgressBar>(includeInactive: true);
+
+    protected override void OnEnabled() => Log.Info(EnableLine);
+
+    protected override void OnDisabled() => bossLifes.Clear();
+
+    protected override void OnUpdate()
+    {
+        if (!started)
+            return;
+        CalculateCurrentHealth();
+        slider?.SetQuietly(Fraction());
+        slider?.Apply();
+    }
+
+    /// <summary>The bar's fill: the health left over the total, 0 for a total of 0.</summary>
+    public float Fraction() => totalHealth > 0f ? Math.Clamp(currentHealth / totalHealth, 0f, 1f) : 0f;
+
+    /// <summary>Hooks a boss stage: at a fight's first stage the stage templates are loaded; the last of them is then counted live.</summary>
+    public void UpdateLifeUnit(LifeUnit lifeUnit)
+    {
+        if (bossLifes.Count == 0)
+        {
+            foreach (string name in bossNames)
+            {
+                Template? template = Host.Templates.Exists(BossesFolder + name) ? Host.Templates.Load(BossesFolder + name) : null;
+                if (template?.PeekInChildren<LifeUnit>() is { } stage)
+                    bossLifes.Add(stage);
+                else if (ReportedStages.Add(name))
+                    Log.Error("Boss stage without a template or health: " + name);
+                if (bossIcon != null)
+                    bossIcon.SpriteName = name;
+            }
+            CalculateTotalHealth();
+            UpdateFlag();
+        }
+        if (bossLifes.Count > 0)
+            bossLifes.RemoveAt(bossLifes.Count - 1);
+        currentLife = lifeUnit;
+        started = true;
+    }
+
+    public void SetNextEvent(float health)
+    {
+        flagHealth = health;
+        UpdateFlag();
+    }
+
+    public void CalculateTotalHealth()
+    {
+        totalHealth = 0f;
+        foreach (LifeUnit stage in bossLifes)
+            totalHealth += stage.healthMax;
+        currentHealth = totalHealth;
+    }
+
+    public void CalculateCurrentHealth()
+    {
+        float sum = 0f;
+        foreach (LifeUnit stage in bossLifes)
+            sum += stage.healthMax;
+        if (currentLife is { IsDestroyed: false } live)
+            sum += Math.Max(live.health, 0f);
+        currentHealth = sum;
+        if (currentHealth <= 0f && Owner.ActiveSelf)
+            Owner.SetActive(false);
+    }
+
+    public void UpdateFlag()
+    {
+        if (flag == null)
+            return;
+        if (flagHealth == 0f)
+        {
+            flag.Owner.SetActive(false);
+            return;
+        }
+        if (totalHealth == 0f)
+            return;
+        flag.Owner.SetActive(true);
+        flag.LocalPosition = flag.LocalPosition with { X = FlagX(currentHealth, flagHealth, totalHealth) };
+    }
+
+    /// <summary>Where the flag stands on the bar for the health now, the health to lose and the total.</summary>
+    public static float FlagX(float current, float toLose, float total) => (current - toLose) / total * BarLength;
+}

@@ -3,14 +3,10 @@ using Engine.Scene;
 
 namespace Game.Rooms;
 
-// The room's population step still to come (the boss door), and the activity and boss-room
-// services the set-ups call; enemies, items, quest NPCs, activities, lights and background
+// The activity service the set-ups call (the boss door and the boss room are in Room.Bosses); enemies, items, quest NPCs, activities, lights and background
 // objects have partials of their own.
 public partial class Room
 {
-    /// <summary>The boss door the room carries, when it carries one.</summary>
-    public void CheckBossRoom() { }
-
     /// <summary>
     /// A night activity: "Activities/" + name (+ "_" + the room type when it has one per room
     /// type, the shared "Activities/" + name when that room has no look of its own), at the
@@ -37,11 +33,4 @@ public partial class Room
 
     const string ActivitiesFolder = "Activities/";
     const string MissingActivity = "Missing activity prefab ";
-
-    /// <summary>The boss room's own data: its boss and its stage.</summary>
-    public IEnumerator<object?> UpdateBossRoomData(string roomName)
-    {
-        _ = roomName;
-        yield break;
-    }
 }

@@ -96,6 +96,13 @@ public static class TrialRegistry
             duct.intoRoom = run.DuctRoom;
             duct.wholeView = run.RoomView;
         }
+        if (run.Boss is { } boss)
+        {
+            DeveloperBossVisit bossVisit = Add<DeveloperBossVisit>();
+            bossVisit.bossName = boss;
+            bossVisit.atDoor = run.BossDoor;
+            bossVisit.win = run.BossWin;
+        }
         if (run.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = Add<DeveloperRoomVisit>();
         visit.roomName = roomType;

@@ -44,6 +44,13 @@ public sealed class TrialRun
     public int RoomWidth { get; init; }
     public int RoomHeight { get; init; }
     public int RoomLevel { get; init; }
+
+    /// <summary>A boss whose room to go into once the game has started.</summary>
+    public string? Boss { get; init; }
+
+    /// <summary>With <see cref="Boss"/>: into the room beside the base that holds its door, or beat the boss once its fight starts.</summary>
+    public bool BossDoor { get; init; }
+    public bool BossWin { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -3,17 +3,18 @@ using Engine.Messages;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Offhand.Projectiles;
 using Game.Player;
 
 namespace Game.Enemies.Attacking;
 
 /// <summary>
 /// A homing missile: a bullet that flies straight for <see cref="prepareTime"/>, then turns
-/// toward its <see cref="target"/> (a point a unit over it) at up to 180 degrees a second until
-/// it is within <see cref="lockTargetDistance"/>, after which it flies on straight. It explodes
-/// as a bullet does (platforms, bounds, hits, its life), and leaves its explosion, when it has
-/// one, hurting the other team. Hooks: those of <see cref="Bullet"/>; each frame it steers.
+/// toward its <see cref="target"/> (a point a unit over it) at up to <see cref="AngulaVel"/>
+/// degrees a second, landing on the aim when the turn left is smaller than a step, until it is
+/// within <see cref="lockTargetDistance"/>, after which it flies on straight for good. It
+/// explodes as a bullet does (platforms, bounds, hits of the other team, its life, so none flies
+/// for ever), also on a damaging collider of the other team (a slash), and leaves its explosion,
+/// when it has one, hurting the other team. Hooks: those of <see cref="Bullet"/>; each frame it steers.
 /// </summary>
 public class Rocket : Bullet
 {
@@ -27,21 +28,70 @@ public class Rocket : Bullet
     /// <summary>Nearer than this it stops steering, so it can be dodged.</summary>
     public float lockTargetDistance = 2f;
 
+    /// <summary>Turn rate, degrees a second.</summary>
+    public float AngulaVel = 100f;
+
+    /// <summary>Explode on a damaging collider of the other team.</summary>
+    public bool isCollisDamageTrigger = true;
+
     [NotAuthored] public float flightTime;
-    bool locked;
+
+    /// <summary>Steering has stopped for good: no target, or near enough to it.</summary>
+    [NotAuthored] public bool lockTarget;
 
     protected override void Step()
     {
         flightTime += Clock.Delta;
-        if (!locked && flightTime >= prepareTime && target is { IsDestroyed: false } aimAt && GetComponent<PhysicsBody>() is { } body)
+        if (!lockTarget && flightTime >= prepareTime && GetComponent<PhysicsBody>() is { } body && body.Velocity != Vector2.Zero)
         {
-            Vector3 aim = aimAt.Transform.Position;
-            if (Vector2.Distance(new Vector2(aim.X, aim.Y + 1f), new Vector2(Transform.Position.X, Transform.Position.Y)) < lockTargetDistance)
-                locked = true;
+            if (target is not { IsDestroyed: false } aimAt)
+            {
+                lockTarget = true;
+            }
             else
-                body.Velocity = Vector2.Normalize(ShurikenBullet.Steer(body.Velocity, Transform.Position, aim + Vector3.UnitY, Clock.Delta)) * speed;
+            {
+                Vector3 aim = aimAt.Transform.Position + Vector3.UnitY;
+                Vector2 here = new(Transform.Position.X, Transform.Position.Y);
+                if (Vector2.Distance(new Vector2(aim.X, aim.Y), here) <= lockTargetDistance)
+                    lockTarget = true;
+                else
+                    body.Velocity = Heading(SteerHeading(body.Velocity, new Vector2(aim.X, aim.Y) - here, AngulaVel * Clock.Delta)) * body.Velocity.Length();
+            }
         }
         base.Step();
+    }
+
+    /// <summary>
+    /// The heading (degrees) after one steering step: turned toward the aim by the step, to the
+    /// side of the cross product's sign (negative turns clockwise), or onto the aim when the turn
+    /// left is smaller than the step. A zero aim keeps the heading.
+    /// </summary>
+    public static float SteerHeading(Vector2 velocity, Vector2 toAim, float step)
+    {
+        float heading = MathF.Atan2(velocity.Y, velocity.X) * 180f / MathF.PI;
+        if (toAim == Vector2.Zero || velocity == Vector2.Zero)
+            return heading;
+        float dot = Math.Clamp(Vector2.Dot(Vector2.Normalize(velocity), Vector2.Normalize(toAim)), -1f, 1f);
+        float angle = MathF.Acos(dot) * 180f / MathF.PI;
+        float side = velocity.X * toAim.Y - velocity.Y * toAim.X < 0f ? -1f : 1f;
+        return heading + side * (angle < step ? angle : step);
+    }
+
+    /// <summary>The unit direction of a heading in degrees (0 right, 90 up).</summary>
+    public static Vector2 Heading(float degrees) => new(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+
+    /// <summary>Sets the launch heading, in degrees.</summary>
+    public void SetStartAngle(float startAngle) =>
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, startAngle * MathF.PI / 180f);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isExploded && isCollisDamageTrigger && other is { IsDestroyed: false } && other.GetComponent<DamageTrigger>() is { } trigger && trigger.teamId != teamId)
+        {
+            Explode();
+            return;
+        }
+        base.OnTriggerEnter(other);
     }
 
     protected override void OnStart()

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Bosses;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Story;
+using Game.World;
+
+namespace Game.Trial.Developer;
+
+/// <summary>
+/// A developer aid for the driver's boss flag: once the game has started and the base is built,
+/// it goes into the boss's room as its door does, from the base, behind the loading cover. With
+/// <see cref="atDoor"/> it goes instead into the room beside the base with the boss's door in it
+/// (the hunt opened) and puts the player at the door; with <see cref="win"/> it goes on through
+/// that door and the boss is beaten as soon as its fight starts, to show the end and the return.
+/// </summary>
+public class DeveloperBossVisit : Component
+{
+    public string bossName = "TheTree";
+
+    /// <summary>The arena, in cells, of a boss the map's boss list does not size.</summary>
+    const int ArenaWidth = 3;
+    const int ArenaHeight = 2;
+    public bool atDoor;
+    public bool win;
+
+    RoomData? record;
+    bool placed;
+    bool entered;
+    bool beaten;
+
+    protected override void OnUpdate()
+    {
+        if (record != null)
+        {
+            FollowUp();
+            return;
+        }
+        if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
+            return;
+        Game.Ui.GUIManager.instance?.showStartMenu(false);
+        if (Game.Ui.GUIManager.baseTemp is { IsDestroyed: false } scenery)
+            Destroy(scenery);
+        Game.Ui.GUIManager.baseTemp = null;
+        if ((atDoor || win) && map.baseRoom?.doors.FirstOrDefault()?.OtherSide(map.baseRoom) is { } beside)
+        {
+            if (QuestManager.instance is { } quests)
+                quests.enableBoss = true;
+            beside.bossRoom = bossName + "Room";
+            record = beside;
+        }
+        else
+        {
+            record = BossRoomPortal.BuildBossRoom(bossName, map.startRoom, Character.instance?.Transform.Position ?? Map.BaseSpawnPosition);
+        }
+        // A boss the map never places (the dummy chain) has no size there: it gets a small arena.
+        if (record.width <= 0 || record.height <= 0)
+        {
+            record.width = ArenaWidth;
+            record.height = ArenaHeight;
+        }
+        RoomData next = record;
+        void Move()
+        {
+            map.SetStartRoom(next);
+            map.LoadNextRoom();
+        }
+        if (CutSceneScreen.instance is { } cover)
+            cover.ShowLoading(next.name ?? "", Move, null);
+        else
+            Move();
+    }
+
+    void FollowUp()
+    {
+        if (Room.instance is not { } room || !RoomGen.generateComplete || RoomGen.generating)
+            return;
+        if (room.roomData == record && !placed && room.Owner.FindChild("BossRoomPortal")?.GetComponent<BossRoomPortal>() is { } door)
+        {
+            placed = true;
+            Character.instance?.SetStartPosition(door.Transform.Position + new Vector3(-1.5f, 0.5f, 0f));
+            return;
+        }
+        if (win && placed && !entered && room.roomData == record && room.Owner.FindChild("BossRoomPortal")?.GetComponent<BossRoomPortal>() is { nextRoom: not null } portal)
+        {
+            entered = true;
+            portal.SetOpenNextRoom();
+            return;
+        }
+        if (win && !beaten && room.isBossRoom && room.enemiesGroup?.Owner.GetComponentInChildren<BossBase>() is { } boss
+            && boss is not Game.Bosses.Kinds.SimpleBoss { fighting: false } && boss.GetComponent<LifeUnit>() is { } life)
+        {
+            beaten = true;
+            life.health = 0f;
+            life.Die();
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Game.Bosses;
+using Game.Bosses.Kinds;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.World;
+
+namespace Game.Tests.Bosses;
+
+/// <summary>The first boss through the game scene: the door on the night's map, the boss room, the win, and back.</summary>
+public class BossScenarioTests
+{
+    /// <summary>Starts slot 0 with the boss doors in play, as an open SpawnBoss step has them.</summary>
+    static void StartWithTheHuntOpen(GameHarness game)
+    {
+        game.StartGame(0);
+        QuestManager.instance!.enableBoss = true;
+    }
+
+    [Fact]
+    public void TheFirstBossIsFoundFoughtAndBeatenAndThePlayerComesBackToTheDoorGone()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        StartWithTheHuntOpen(game);
+        // The map pass draws the first boss's room from the night's rooms; a map without a fitting room gets it next to the base.
+        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheTreeRoom") ?? game.BaseNeighbour();
+        escape.bossRoom = "TheTreeRoom";
+        Room room = game.EnterRoom(escape);
+        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        Assert.Equal("TheTree", door.bossName);
+        Assert.Equal(1, door.bossLevel);
+        Assert.NotNull(door.look);
+        game.Step(2);
+        Assert.Equal("TheTreeRoom", door.nextRoom!.name);
+
+        door.SetOpenNextRoom();
+        game.WaitForRoom();
+        Assert.True(Room.instance!.isBossRoom);
+        SimpleBoss boss = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<SimpleBoss>()!;
+        Assert.Equal(1, boss.bossLevel);
+        float middle = door.nextRoom.width * Map.blockSize * 0.5f;
+        Assert.Equal(middle - 6f, Character.instance!.Transform.Position.X, 1);
+
+        // A player that outlasts the volleys, so the test waits on the boss alone.
+        LifeUnit player = Character.instance.GetComponent<LifeUnit>()!;
+        player.healthMax = player.health = 1_000_000f;
+        // The appear scene holds the controls, then the fight starts with the bar on the HUD.
+        Assert.True(game.StepUntil(() => boss.fighting, 30));
+        Assert.Equal(0, CharController.instance!.lockControlCount);
+        BossHealthBar bar = game.Manager.bossHealthBar!;
+        Assert.True(bar.Owner.ActiveSelf);
+        Assert.Equal(1200f, bar.totalHealth);
+        Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponent<Game.Enemies.Attacking.Rocket>() != null, 10));
+
+        boss.GetComponent<LifeUnit>()!.Die();
+        bool back = game.StepUntil(() => Room.instance?.roomData == escape && Game.World.RoomGen.generateComplete, 40);
+        Assert.True(back, $"dead {boss.dead} talk {Game.Bosses.Talks.BossTalk.current?.index} room {Room.instance?.Name}\n" + string.Join("\n", game.Log.Messages.TakeLast(30)));
+        game.WaitForRoom();
+        Assert.True(QuestManager.instance!.IsHuntedBoss("TheTree"));
+        Assert.True(escape.boss.ContainsKey("destroyed"));
+        Assert.Equal(0, CharController.instance!.lockControlCount);
+        BossRoomPortal beaten = Room.instance!.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        Assert.True(beaten.destroyed);
+        Assert.Null(beaten.nextRoom);
+        Assert.True(game.StepUntil(() => beaten.IsDestroyed, BossRoomPortal.ExplodeTime + 1));
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void TheDummyChainSumsItsThreeStagesOnTheBar()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StartGame();
+        RoomData record = BossRoomPortal.BuildBossRoom("TheDummy", game.Map.baseRoom, new System.Numerics.Vector3(60f, 7f, 0f));
+        // The map never places the dummy chain, so its arena is sized here as the driver's visit sizes it.
+        record.width = 3;
+        record.height = 2;
+        game.EnterRoom(record);
+        game.Step(3);
+        BossHealthBar bar = game.Manager.bossHealthBar!;
+        Assert.Equal(1200f, bar.totalHealth);
+        Assert.Equal(2, bar.bossLifes.Count);
+        DummyStage first = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<DummyStage>()!;
+        first.GetComponent<LifeUnit>()!.health = 100f;
+        game.Step();
+        Assert.Equal(1000f, bar.currentHealth);
+        first.GetComponent<LifeUnit>()!.Die();
+        game.Step(3);
+        Assert.Single(bar.bossLifes);
+        Assert.Equal(900f, bar.currentHealth);
+        Assert.True(bar.Owner.ActiveSelf);
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void ABossTheTablesCannotMakeShowsNoDoorAndSaysSoOnce()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        StartWithTheHuntOpen(game);
+        RoomData first = game.BaseNeighbour();
+        first.bossRoom = "TheAlbumRoom";
+        Room room = game.EnterRoom(first);
+        Assert.Null(room.Owner.FindChild("BossRoomPortal"));
+        game.EnterRoom(game.Map.baseRoom!);
+        game.EnterRoom(first);
+        Assert.Single(game.Log.Messages, m => m.Contains("No boss door for TheAlbum", StringComparison.Ordinal));
+        Assert.Equal(0, CharController.instance!.lockControlCount);
+    }
+
+    [Fact]
+    public void APlayerBeatenInTheBossRoomIsNotLeftLocked()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StartGame();
+        RoomData record = BossRoomPortal.BuildBossRoom("TheTree", game.BaseNeighbour(), new System.Numerics.Vector3(5f, 1f, 0f));
+        game.EnterRoom(record);
+        // The appear scene and its meet talk hold the controls.
+        Assert.True(game.StepUntil(() => Game.Bosses.Talks.BossTalk.current != null, 10));
+        Assert.True(CharController.instance!.lockControlCount >= 1);
+        Character.instance!.GetComponent<LifeUnit>()!.Die();
+        Assert.True(game.StepUntil(() => Room.instance?.isBossRoom == false && Game.World.RoomGen.generateComplete, 30));
+        game.Step(5);
+        Assert.Equal(0, CharController.instance!.lockControlCount);
+        Assert.Null(Game.Bosses.Talks.BossTalk.current);
+    }
+}
