@@ -6,7 +6,7 @@ namespace BlockGen;
 /// <summary>
 /// The art descriptions (for tools/ArtGen) of the block sprites: per theme one sheet with two
 /// variants of every visual part, named part + "_01" and "_02"; the clutter of static parts; the
-/// foreground props, drawn as dark shapes in front of the room. Colours are the style guide's
+/// foreground props, drawn in the room's muted tones in front of the room. Colours are the style guide's
 /// palette names; every sprite has an ink outline and the two-tone shapes a lamp and a night band. Shapes are in pixels, y down.
 /// </summary>
 public static class Art
@@ -189,21 +189,29 @@ public static class Art
         _ => throw new DescriptionException($"unknown clutter \"{item}\""),
     };
 
-    /// <summary>Foreground props are near-black shapes with a little transparency, so the player shows through them.</summary>
+    /// <summary>
+    /// Foreground props in the style guide's tones: the room's muted colours in two tones with the
+    /// lamp and night bands and the ink ring, a little see-through; in play they thin out further
+    /// while the player or an enemy is behind them (ForegroundFade).
+    /// </summary>
     static List<JsonObject> Prop(string look, int w, int h)
     {
-        const string Shade = "@ink/E6";
+        (string Main, string Dark) leaf = ("@moss2/E0", "@moss1/E0"), pot = ("@rose2/E0", "@rose1/E0"), wood = ("@wood2/E0", "@wood1/E0"),
+            fur = ("@ochre2/E0", "@ochre1/E0"), cloth = ("@rose2/D0", "@rose1/D0"), shade = ("@wall2/E0", "@wall1/E0");
         return look switch
         {
-            "plant" => [Poly(Shade, (w * 0.3, h), (w * 0.7, h), (w * 0.78, h * 0.78), (w * 0.22, h * 0.78)), Circle(w * 0.5, h * 0.3, w * 0.3, Shade), Circle(w * 0.3, h * 0.5, w * 0.25, Shade), Circle(w * 0.7, h * 0.5, w * 0.25, Shade), Rect(w / 2 - 1, h * 0.5, 3, h * 0.3, Shade)],
-            "fern" => [Circle(w * 0.3, h * 0.65, h * 0.4, Shade), Circle(w * 0.6, h * 0.55, h * 0.45, Shade), Circle(w * 0.85, h * 0.75, h * 0.3, Shade)],
-            "chairback" => [Rect(0, 0, w, h / 6, Shade), Rect(0, 0, w / 6, h, Shade), Rect(w - w / 6, 0, w / 6, h, Shade), Rect(w / 6, h / 3, w * 2 / 3, h / 10, Shade)],
-            "teddy" => [Circle(w * 0.5, h * 0.68, w * 0.32, Shade), Circle(w * 0.5, h * 0.3, w * 0.24, Shade), Circle(w * 0.3, h * 0.1, w * 0.1, Shade), Circle(w * 0.7, h * 0.1, w * 0.1, Shade)],
-            "lamp" => [Line(w / 2.0, 0, w / 2.0, h * 0.5, Shade, 2), Poly(Shade, (w * 0.1, h), (w * 0.9, h), (w * 0.7, h * 0.5), (w * 0.3, h * 0.5))],
-            "curtain" => [Rect(0, 0, w, h / 10, Shade), Poly(Shade, (0, 0), (w * 0.8, 0), (w * 0.4, h), (0, h))],
+            "plant" => [PolyTone(pot, (w * 0.3, h), (w * 0.7, h), (w * 0.78, h * 0.78), (w * 0.22, h * 0.78)), Rect(w / 2 - 1, h * 0.5, 3, h * 0.3, wood.Main, wood.Dark), Circle(w * 0.5, h * 0.3, w * 0.3, leaf.Main, leaf.Dark), Circle(w * 0.3, h * 0.5, w * 0.25, leaf.Main, leaf.Dark), Circle(w * 0.7, h * 0.5, w * 0.25, leaf.Main, leaf.Dark)],
+            "fern" => [Circle(w * 0.3, h * 0.65, h * 0.4, leaf.Main, leaf.Dark), Circle(w * 0.6, h * 0.55, h * 0.45, leaf.Main, leaf.Dark), Circle(w * 0.85, h * 0.75, h * 0.3, leaf.Main, leaf.Dark)],
+            "chairback" => [Rect(0, 0, w, h / 6, wood.Main, wood.Dark), Rect(0, 0, w / 6, h, wood.Main, wood.Dark), Rect(w - w / 6, 0, w / 6, h, wood.Main, wood.Dark), Rect(w / 6, h / 3, w * 2 / 3, h / 10, wood.Main, wood.Dark)],
+            "teddy" => [Circle(w * 0.5, h * 0.68, w * 0.32, fur.Main, fur.Dark), Circle(w * 0.5, h * 0.3, w * 0.24, fur.Main, fur.Dark), Circle(w * 0.3, h * 0.1, w * 0.1, fur.Main, fur.Dark), Circle(w * 0.7, h * 0.1, w * 0.1, fur.Main, fur.Dark), Circle(w * 0.42, h * 0.28, Math.Max(1, w * 0.03), "@ink"), Circle(w * 0.58, h * 0.28, Math.Max(1, w * 0.03), "@ink")],
+            "lamp" => [Line(w / 2.0, 0, w / 2.0, h * 0.5, "@ink", 2), PolyTone(shade, (w * 0.1, h), (w * 0.9, h), (w * 0.7, h * 0.5), (w * 0.3, h * 0.5))],
+            "curtain" => [Rect(0, 0, w, h / 10, wood.Main, wood.Dark), PolyTone(cloth, (0, 0), (w * 0.8, 0), (w * 0.4, h), (0, h))],
             _ => throw new DescriptionException($"unknown prop look \"{look}\""),
         };
     }
+
+    static JsonObject PolyTone((string Main, string Dark) tone, params (double X, double Y)[] points) =>
+        Paint(Poly(tone.Main, points), tone.Main, tone.Dark, null, 0);
 
     static JsonObject Rect(double x, double y, double w, double h, string fill, string? fill2 = null, string? outline = null, int width = 0) =>
         Paint(new JsonObject { ["shape"] = "rect", ["rect"] = Box(x, y, w, h) }, fill, fill2, outline, width);

@@ -600,7 +600,7 @@ public static partial class Generator
                         ["type"] = "SpriteRenderer",
                         ["sprite"] = $"{PropsSheet}:{Art.SpriteName(prop.Name, 0)}",
                         ["sortingOrder"] = ForegroundOrder,
-                    });
+                    }, new JsonObject { ["type"] = "ForegroundFade" });
                 }
                 else if (c.Sprites.Count > 0)
                 {

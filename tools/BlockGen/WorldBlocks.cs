@@ -13,6 +13,9 @@ public static partial class Generator
     {
         const string FlipPiece = "FlipFlatformCenter";
 
+        /// <summary>The chess pieces' part names: a part named with "Chess" would be taken for a chest point.</summary>
+        static readonly string[] ChessPieces = ["ToyPawn", "ToyRook", "ToyKnight", "ToyBishop", "ToyQueen", "ToyKing"];
+
         /// <summary>Piece names to their templates, from the description's "worldPieces".</summary>
         readonly Dictionary<string, string> pieces = new(StringComparer.Ordinal);
 
@@ -99,6 +102,22 @@ public static partial class Generator
                             Reward(block, ledge, 4.6);
                             break;
                         }
+                        case "chess":
+                        {
+                            // Two or three toy pieces on the floor, each facing into the block; a blow sends one hopping.
+                            int toys = w == 1 ? 2 : 3;
+                            for (int i = 0; i < toys; i++)
+                                Piece(block, rng.Pick(ChessPieces), 2 + i * (w * Cell - 4) / (toys - 1) * 0.9 + rng.Range(-0.3, 0.3), 0);
+                            break;
+                        }
+                        case "spawnDoor":
+                            // A door in the skirting that lets a few of the night's kinds out, then stays shut.
+                            Piece(block, "SpawnDoor", w * Cell / 2 + rng.Range(-2.0, 2.0), 0);
+                            break;
+                        case "nest":
+                            // A woollen nest hanging from the block's ceiling, dropping a moth at a time.
+                            Piece(block, "SpawnNest", w * Cell / 2 + rng.Range(-2.0, 2.0), Cell - 0.3);
+                            break;
                         default:
                             throw new DescriptionException($"{name}: unknown layout \"{layout}\"");
                     }

@@ -39,9 +39,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1, "CFD6B2074332D3A1")]
-    [InlineData(2, "85321650493C8815")]
-    [InlineData(3, "EDDB0715B4729511")]
+    [InlineData(1, "ACDB8F2F2CAC2D93")]
+    [InlineData(2, "606397DD7F98BEAA")]
+    [InlineData(3, "3DE1DA5A2E30A0FF")]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected)
     {
         using var game = new GameHarness(seed).Boot();

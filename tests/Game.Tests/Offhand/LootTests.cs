@@ -138,6 +138,26 @@ public class LootTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("chest", 23)]
+    [InlineData("closet", 17)]
+    public void AChestsOrActivitysBudget_IsSpentAtTheMaterialsPrices_WithTheChangeInCoins(string group, int budget)
+    {
+        using var game = Game();
+        Character.instance!.itemMagnet!.SetPullRange(0f);
+        global::Game.Objects.Chests.ChestLoot.DropMaterials(PlayerMiddle + new Vector3(20f, 0f, 0f), budget, group);
+        game.Step(120);
+
+        SceneObject[] loot = Loot();
+        ItemDrop[] materials = loot.Select(l => l.GetComponent<ItemDrop>()).OfType<ItemDrop>().ToArray();
+        int spent = materials.Sum(m => ConfigManager.GetEquipmentConfig(m.itemId, "misc")!["price"].ToInt());
+        int coins = loot.Select(l => l.GetComponent<Coin>()?.value ?? 0).Sum();
+        Assert.NotEmpty(materials);
+        Assert.All(materials, m => Assert.True(ConfigManager.MaterialDropRateConfig![group].ContainsKey(m.itemId), m.itemId));
+        Assert.Equal(budget, spent + coins);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void ABudgetBelowEveryPrice_DropsOnlyCoinsWorthIt_AndAFreeMaterialIsNeverBought()
     {

@@ -127,7 +127,8 @@ public class RoomLightsTests
         LightObject light = Lights(Room.instance!)[0].GetComponent<LightObject>()!;
         var dark = light.Owner.FindChild("Dark")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
         var glow = light.Owner.FindChild("Glow")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
-        Assert.True(dark.color.A > 0.5f);
+        // Night enough that a switch is worth finding, light enough that what is in the storey reads.
+        Assert.InRange(dark.color.A, 0.3f, 0.5f);
         Assert.Equal(0f, glow.color.A);
 
         light.OnSwitchTrigger();

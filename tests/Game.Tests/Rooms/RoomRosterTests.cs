@@ -50,7 +50,9 @@ public class RoomRosterTests
         Assert.Equal(kinds.Count, kinds.Distinct().Count());
         Assert.Subset(kinds.ToHashSet(), FirstKinds.ToHashSet());
         Assert.DoesNotContain("FirstEnemy", kinds);
-        Assert.DoesNotContain("TinRobot", kinds);
+        // The tin robot's special attacks wait for the deeper rooms.
+        Assert.Contains("TinRobot", kinds);
+        Assert.True(ConfigManager.GetEnemyMinLevel("TinRobot") > 0);
         Assert.All(kinds, k => Assert.True(game.Engine.Templates.Exists("Enemies/" + k), "no template for " + k));
         Assert.All(kinds, k => Assert.NotNull(ConfigManager.enemiesConfig![k]));
         foreach (KeyValuePair<string, JsonValue?> room in ConfigManager.gameProgressConfig["rooms"]!.Pairs)
@@ -58,6 +60,20 @@ public class RoomRosterTests
             Assert.Equal(kinds.Count, room.Value!.Count);
             Assert.All(room.Value, w => Assert.InRange(w!.GetInt(), 0, 10));
         }
+    }
+
+    [Theory]
+    [InlineData("Garage", 3, false)]
+    [InlineData("Garage", 4, true)]
+    [InlineData("TeenRoom", 11, true)]
+    [InlineData("Ventilation", 11, true)]
+    public void AKindKeptForDeeperRooms_JoinsARoomsFullDrawOnlyFromItsLevel(string type, int level, bool joins)
+    {
+        using var game = new GameHarness().Boot();
+        int all = ConfigManager.gameProgressConfig!["enemies"]!.Count;
+        List<string> drawn = [.. ConfigManager.instance!.GetRandomEnemiesListOnRoom(type, level, 4, all)];
+        Assert.Equal(joins, drawn.Contains("TinRobot"));
+        Assert.Equal(joins ? all : all - 1, drawn.Count);
     }
 
     [Theory]
@@ -90,7 +106,7 @@ public class RoomRosterTests
 
     [Theory]
     [InlineData(4)]
-    [InlineData(7)]
+    [InlineData(6)]
     public void ANightsRoomsOfEveryType_ShowTheNewKinds_WithACleanLog(int seed)
     {
         using var game = new GameHarness(seed).Boot();
@@ -116,6 +132,8 @@ public class RoomRosterTests
             game.Step(FramesInRoom);
             List<SceneObject> enemies = Living(room);
             AssertInside(enemies, record, "stands");
+            if (record.level < ConfigManager.GetEnemyMinLevel("TinRobot"))
+                Assert.DoesNotContain(enemies, e => e.Name == "TinRobot");
             seenByType.TryAdd(record.name!, []);
             seenByType[record.name!].UnionWith(enemies.Select(e => e.Name));
 

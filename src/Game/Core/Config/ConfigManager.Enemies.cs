@@ -1,4 +1,5 @@
 using Game.Core.Chance;
+using Game.Core.Helpers;
 using Game.Core.Json;
 namespace Game.Core.Config;
 
@@ -10,6 +11,7 @@ public partial class ConfigManager
     const string LevelMaxKey = "levelMax";
     const string EnemyCountKey = "enemyCount";
     const string EnemyLevelKey = "enemyLevel";
+    const string MinLevelKey = "enemyMinLevel";
 
     /// <summary>The enemy's definition; a name the table does not hold is an error.</summary>
     public static JsonValue GetEnemyConfig(string enemyName)
@@ -33,13 +35,13 @@ public partial class ConfigManager
     /// <summary>
     /// The room's enemies for a wanted count, in the shared result list (its earlier content is
     /// replaced): the highest-valued first and, after the last of them, every further one tied
-    /// with it. The room's level and width do not change the result.
+    /// with it; a kind of "enemyMinLevel" joins only rooms of that level or deeper. The room's
+    /// width does not change the result.
     /// </summary>
     public List<string> GetRandomEnemiesListOnRoom(string roomName, int roomLevel, int roomWidth, int enemyCount)
     {
-        _ = roomLevel;
         _ = roomWidth;
-        return SelectEnemies(roomName, enemyCount);
+        return SelectEnemies(roomName, roomLevel, enemyCount);
     }
 
     /// <summary>
@@ -62,7 +64,16 @@ public partial class ConfigManager
             enemyLevelMin = levels[0]!.GetInt();
             enemyLevelMax = levels[1]!.GetInt();
         }
-        return SelectEnemies(roomName, enemyCount);
+        return SelectEnemies(roomName, roomLevel, enemyCount);
+    }
+
+    /// <summary>The least room level a kind joins a room's draw at ("enemyMinLevel"; 0 for a kind the table leaves out).</summary>
+    public static int GetEnemyMinLevel(string enemyName)
+    {
+        ArgumentNullException.ThrowIfNull(enemyName);
+        JsonValue progress = GameProgress;
+        // The table is optional: without it every kind joins rooms of every level.
+        return progress.ContainsKey(MinLevelKey) && progress[MinLevelKey] is { IsObject: true } table && table.ContainsKey(enemyName) ? table[enemyName]!.GetInt() : 0;
     }
 
     /// <summary>An enemy level of the room's band, from its minimum up to but not including its maximum; 0 without a band.</summary>
@@ -80,14 +91,20 @@ public partial class ConfigManager
     /// <summary>The key-spawn settings of the game progress.</summary>
     public static JsonValue? GetKeySpawnConfig() => GameProgress["key"];
 
-    List<string> SelectEnemies(string roomName, int wanted)
+    List<string> SelectEnemies(string roomName, int roomLevel, int wanted)
     {
         ArgumentNullException.ThrowIfNull(roomName);
         enemiesSpawn.Clear();
         enemyValuesTemp.Clear();
         JsonValue values = GameProgress[RoomsKey]![roomName] ?? throw new InvalidDataException($"The room '{roomName}' has no enemy values.");
+        JsonValue kinds = GameProgress[EnemiesKey]!;
         for (int i = 0; i < values.Count; i++)
+        {
+            // A kind kept for deeper rooms is not in a shallower room's ranking at all.
+            if (i < kinds.Count && GetEnemyMinLevel(kinds[i]!.GetString()) > roomLevel)
+                continue;
             enemyValuesTemp.Add(new EnemyStruct { value = values[i]!.GetInt(), index = i });
+        }
         // The cut starts at -1, which a room value of -1 would match; no count means no enemies.
         if (wanted <= 0)
             return enemiesSpawn;

@@ -108,7 +108,8 @@ public partial class ConfigManager
 
     public static JsonValue? backpackData => InventoryPlayerConfig!["backpack"];
 
-    public static JsonValue? questData => InventoryPlayerConfig!["quest"];
+    /// <summary>The save's quest tree; none while no slot is loaded.</summary>
+    public static JsonValue? questData => InventoryPlayerConfig.ContainsKey("quest") ? InventoryPlayerConfig!["quest"] : null;
 
     /// <summary>The main quest's progress in the save: "index", "seq", the hunted bosses.</summary>
     static JsonValue MainQuestData => questData!["main"]!;

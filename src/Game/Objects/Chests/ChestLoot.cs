@@ -10,18 +10,16 @@ using Game.Offhand;
 namespace Game.Objects.Chests;
 
 /// <summary>
-/// Where chests and activities hand over their material budgets and item cards. Stand-in
-/// routing until the game manager's material drop by budget and the item-card reveal exist: a
-/// budget drops as group materials drawn by weight, one per five of the budget (at least one);
-/// a card drops as a pick-up carrying the item's id, and the item is recorded as owned so it is
-/// not given twice. The reveal itself is still missing.
+/// Where chests and activities hand over their material budgets and item cards: a budget is
+/// spent by the game manager's material drop (materials bought at their prices, the change in
+/// coins); a card drops as a pick-up carrying the item's id, and the item is recorded as owned
+/// so it is not given twice.
 /// </summary>
 public static class ChestLoot
 {
-    const int BudgetPerMaterial = 5;
     const string CardLine = "Item card dropped as a pick-up (no reveal yet): ";
 
-    /// <summary>Materials of the "MaterialDropRate" group worth the budget at the position.</summary>
+    /// <summary>The budget spent on materials of the "MaterialDropRate" group at the position; coins, logged, when the group is missing.</summary>
     public static void DropMaterials(Vector3 position, int budget, string group)
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -34,30 +32,7 @@ public static class ChestLoot
             manager.dropCoin(position, budget, 1f, true);
             return;
         }
-        int count = Math.Max(1, budget / BudgetPerMaterial);
-        for (int i = 0; i < count; i++)
-        {
-            if (PickWeighted(weights, manager.Dice.Value01()) is { } id)
-                manager.DropMaterial(position + new Vector3(manager.Dice.Range(-1f, 1f), 0f, 0f), id);
-        }
-    }
-
-    /// <summary>The key a value in [0, 1) lands on along the group's weights in table order.</summary>
-    public static string? PickWeighted(JsonValue weights, float u)
-    {
-        ArgumentNullException.ThrowIfNull(weights);
-        float sum = 0f;
-        foreach (string key in weights.Keys)
-            sum += Math.Max(0f, weights[key].ToFloat());
-        float p = u * sum, s = 0f;
-        foreach (string key in weights.Keys)
-        {
-            float w = Math.Max(0f, weights[key].ToFloat());
-            if (w > 0f && p < s + w)
-                return key;
-            s += w;
-        }
-        return null;
+        manager.DropMaterials(position, budget, weights);
     }
 
     /// <summary>The item card of the id found at the object: the item unlocked and its card revealed where it was found.</summary>

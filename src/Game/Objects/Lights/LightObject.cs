@@ -243,6 +243,11 @@ public class LightObject : Component
         Owner.FindChild(LampOffChild)?.SetActive(target <= 0f);
     }
 
-    /// <summary>How dark an unlit storey is.</summary>
-    public float darkness = 0.8f;
+    /// <summary>
+    /// How dark an unlit storey is: night enough that a switch is worth finding, light enough
+    /// that the player, enemies, pick-ups, doors and platforms read before one is (docs/art.md).
+    /// </summary>
+    public float darkness = DefaultDarkness;
+
+    public const float DefaultDarkness = 0.45f;
 }
