@@ -41,16 +41,22 @@ public sealed partial class DesktopRunner
 
     private const int InteractiveFrameRate = 60;
 
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+    /// <summary>False when the window could not be opened; the run then did nothing.</summary>
+    public bool WindowOpened { get; private set; }
 
     public void Run(EngineCore host)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, Title);
+        // A window library that failed leaves no context: any later call would crash the process.
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened on this display; run with --headless or under a virtual display");
+            host.Shutdown();
+            return;
+        }
+        WindowOpened = true;
         // Escape is a game key; the window closes only from its close button or a quit request.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Uncapped ? 0 : InteractiveFrameRate);

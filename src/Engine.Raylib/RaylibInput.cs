@@ -25,6 +25,10 @@ internal sealed unsafe class RaylibInput
         frame.Held.Clear();
         foreach (var (from, to) in RaylibKeys.Keyboard)
             if (IsKeyDown(from)) frame.Held.Add(to);
+        // A key pressed and let go between two polls is no longer down, but the window queued its
+        // press: it counts as held this frame, so it went down now and goes up in the next.
+        for (int key = GetKeyPressed(); key > 0; key = GetKeyPressed())
+            if (RaylibKeys.KeyboardByRaylib.TryGetValue((KeyboardKey)key, out var tapped)) frame.Held.Add(tapped);
         foreach (var (from, to) in RaylibKeys.Mouse)
             if (IsMouseButtonDown(from)) frame.Held.Add(to);
         frame.MousePosition = GetMousePosition();

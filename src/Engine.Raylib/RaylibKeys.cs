@@ -8,6 +8,9 @@ internal static class RaylibKeys
 {
     public static readonly (KeyboardKey From, KeyCode To)[] Keyboard = Build();
 
+    public static readonly Dictionary<KeyboardKey, KeyCode> KeyboardByRaylib = Keyboard
+        .GroupBy(pair => pair.From).ToDictionary(g => g.Key, g => g.First().To);
+
     public static readonly (MouseButton From, KeyCode To)[] Mouse =
     [
         (MouseButton.Left, KeyCode.Mouse0), (MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2),

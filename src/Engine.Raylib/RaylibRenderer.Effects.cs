@@ -98,7 +98,8 @@ public sealed partial class RaylibRenderer
                 shaders.SetVec4(s, "factor", new Vector4(f.R, f.G, f.B, f.A));
                 shaders.SetFloat(s, "grain", m.GetFloat("_Noise"));
                 shaders.SetFloat(s, "seed", frame % 997);
-                shaders.SetVec2(s, "resolution", resolution);
+                // Grain cells of "_GrainSize" pixels: 1 is a grain per pixel.
+                shaders.SetVec2(s, "resolution", resolution / Math.Max(1f, m.GetFloat("_GrainSize", 1f)));
                 break;
             case ImageEffect.AlphaMask:
                 BindMask(s, m, "_MaskTex", "maskTex");

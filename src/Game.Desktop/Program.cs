@@ -166,6 +166,7 @@ internal static class Program
                 ScreenshotFrame = options.ScreenshotFrame,
             };
             window.Run(host);
+            if (!window.WindowOpened) return 1;
             int end = EndOfRun();
             if (end != 0) return end;
             return options.ScreenshotFile is not null && !window.ScreenshotTaken ? 1 : 0;

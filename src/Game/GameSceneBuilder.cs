@@ -31,7 +31,6 @@ public static class GameSceneBuilder
 {
     const float LabelSize = 24f;
     const string HudTemplate = "GUI/Hud/UIIngame";
-    const string NoiseEffectName = "NoiseEffect";
     const string SfxGroupName = "SfxGroup";
     const string ActionButtonTemplate = "GUI/ActionButton";
     const string HoldBarTemplate = "GUI/HoldBar";
@@ -154,7 +153,8 @@ public static class GameSceneBuilder
         controller.deltaPosFromTaget = CameraOffset;
         // Starts at the size of play, so the first room is not seen zooming.
         camera.orthographicSize = controller.oriCamSize;
-        new SceneObject(NoiseEffectName, main).AddComponent<NoiseEffect>();
+        // Image effects run on the camera's own object: brightness and grain over every picture it draws.
+        main.AddComponent<NoiseEffect>();
         var foreground = new SceneObject(CameraController.ForegroundCameraName, main).AddComponent<ViewCamera>();
         foreground.depth = 1f;
         foreground.clearFlags = CameraClear.Nothing;

@@ -11,7 +11,7 @@ public sealed class FrontEndJourneyWindowTests
     // The journey in the window at 1280x720: the start screen, the slot list and back, slot 3
     // started, the game paused (the pause menu by Escape, or the in-game settings screen by the
     // HUD's settings button), resumed (Q, or its back button), paused again and quit to the menu
-    // with "YES", then slot 3 deleted with "OK".
+    // with "YES", then slot 3 deleted with "OK" (the question starts on "CANCEL").
     const string KeysJourney = """
         f5 mouse 2 2
         f30 tap Return
@@ -31,6 +31,7 @@ public sealed class FrontEndJourneyWindowTests
         f610 tap DownArrow
         f620 tap RightArrow
         f630 tap Return
+        f640 tap LeftArrow
         f650 tap Return
         """;
 

@@ -16,14 +16,22 @@ static class GameProcess
     }
 
     /// <summary>Runs the executable with these flags and the data folder under <paramref name="dir"/>; answers its exit code and output.</summary>
-    public static (int Exit, string Output, string Errors) Start(string dir, params string[] args)
+    public static (int Exit, string Output, string Errors) Start(string dir, params string[] args) =>
+        StartWith(new Dictionary<string, string?>(), dir, args);
+
+    /// <summary>The same with these environment variables set (a null value removes one).</summary>
+    public static (int Exit, string Output, string Errors) StartWith(IReadOnlyDictionary<string, string?> environment, string dir, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "toynight.dll");
-        var run = Process.Start(new ProcessStartInfo("dotnet", [exe, .. args, "--data", Path.Combine(dir, "data")])
+        var info = new ProcessStartInfo("dotnet", [exe, .. args, "--data", Path.Combine(dir, "data")])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-        })!;
+        };
+        foreach (var (name, value) in environment)
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        var run = Process.Start(info)!;
         var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEndAsync();
         // Generous: a loaded machine renders these windows in software, and a slow run is not a hang.

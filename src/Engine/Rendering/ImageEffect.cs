@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// <item><see cref="Blur"/>: float "_Aperture", the blur radius in pixels of a 1080-high image (0 leaves it unchanged);</item>
 /// <item><see cref="Grayscale"/>: float "_Amount" (default 1), texture "_MaskTex" (where its alpha is, colour stays);</item>
 /// <item><see cref="Pixelate"/>: float "_PixelSize", the size of one square in screen pixels;</item>
-/// <item><see cref="Noise"/>: colour "_Color" multiplies the brightness, float "_Noise" adds grain;</item>
+/// <item><see cref="Noise"/>: colour "_Color" multiplies the brightness, float "_Noise" adds grain, float "_GrainSize" its cell in pixels (1 by default);</item>
 /// <item><see cref="AlphaMask"/>: texture "_MaskTex" (its red picks a place on the ramp), texture "_RampTex" (the colour there multiplies the image);</item>
 /// <item><see cref="MotionBlur"/>: leaves the image unchanged.</item>
 /// </list>

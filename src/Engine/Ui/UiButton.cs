@@ -52,6 +52,13 @@ public sealed class UiButton : Component
         if (target is UiSprite s) normalSprite = s.SpriteName;
     }
 
+    /// <summary>A hidden button hears no pointer or selection messages, so it forgets its tint as it goes.</summary>
+    protected internal override void OnDisabled()
+    {
+        hovered = held = selected = false;
+        Refresh();
+    }
+
     [Message("OnHover")] private void ReceiveHover(bool over) { hovered = over; Refresh(); }
     [Message("OnPress")] private void ReceivePress(bool down) { held = down; Refresh(); }
     [Message("OnSelect")] private void ReceiveSelect(bool on) { selected = on; Refresh(); }
@@ -82,7 +89,12 @@ public sealed class UiButton : Component
             : (normalColor, "");
         colour = colour with { A = normalColor.A };
         if (duration > 0 && Owner.ActiveInHierarchy) ColorTween.Begin(target.Owner, duration, colour);
-        else target.Color = colour;
+        else
+        {
+            // A tween left half way would carry the old tint on when the button shows again.
+            if (target.Owner.GetComponent<ColorTween>() is { } running) running.Enabled = false;
+            target.Color = colour;
+        }
         if (target is UiSprite s && (hoverSprite.Length > 0 || pressedSprite.Length > 0))
             s.SpriteName = sprite.Length > 0 ? sprite : normalSprite;
     }

@@ -133,7 +133,8 @@ public sealed partial class UiSystem
 
     private void SetHovered(SceneObject? now)
     {
-        var old = Live(hovered);
+        // An object hidden while hovered has let its hover go (it hears nothing while hidden); shown again, it is hovered anew.
+        var old = Live(hovered) is { ActiveInHierarchy: true } h ? h : null;
         if (old == now) return;
         hovered = now;
         Send(old, "OnHover", false);

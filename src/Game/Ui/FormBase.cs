@@ -13,6 +13,12 @@ public class FormBase : GUIObject
     /// <summary>The manager's next-form choice only picks forms that have this.</summary>
     public bool isSelectable;
 
+    /// <summary>Where the focus goes when the focused element of the form goes away.</summary>
+    public GUIObject? defaultFocus;
+
+    /// <summary>The form's default focus; forms with pages answer the page shown.</summary>
+    public virtual GUIObject? DefaultFocus => defaultFocus;
+
     [Authored] UiPanel? _panel;
 
     public UiPanel? panel

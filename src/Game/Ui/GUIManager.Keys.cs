@@ -67,7 +67,7 @@ public partial class GUIManager
             return true;
         }
         GameManager? game = GameManager.instance;
-        if (KeyManager.GetButtonDown(ActionMap) && game != null && game.ShowMap(true))
+        if (KeyManager.GetButtonDown(ActionMap) && game != null && OpenMapPage(game))
             return true;
         if (KeyManager.GetButtonDown(ActionInventory) && game != null && game.ShowBackpack())
             return true;
@@ -78,15 +78,19 @@ public partial class GUIManager
 
         if (game?.largeMiniMap is { ActiveInHierarchy: true })
         {
-            if (code == 2)
-            {
-                hideSelectionIndicatorIfNeeded();
-                return false;
-            }
+            // Either back key closes the full map; opened from the pause menu, the menu comes back.
             game.showingFillMiniMap = false;
             game.UpdateShowingFullMiniMap(true);
+            if (menuBehindMap)
+            {
+                menuBehindMap = false;
+                showMenu(true);
+            }
             if (!IsMenuShown)
-                return false;
+            {
+                hideSelectionIndicatorIfNeeded();
+                return true;
+            }
             ReturnFocusToMenu();
             return MenuEnd();
         }
@@ -127,6 +131,36 @@ public partial class GUIManager
             return MenuEnd();
         }
         return OpenPauseMenu();
+    }
+
+    /// <summary>The pause menu stepped aside for the full map, its right-hand page, and comes back when the map closes.</summary>
+    bool menuBehindMap;
+
+    /// <summary>
+    /// The map key opens the full map; from the pause menu the map is the menu's next page, so
+    /// the menu steps aside instead of staying drawn over it.
+    /// </summary>
+    bool OpenMapPage(GameManager game)
+    {
+        bool fromMenu = IsMenuShown && !(game.largeMiniMap?.ActiveInHierarchy ?? false);
+        if (fromMenu)
+            showMenu(false);
+        if (game.ShowMap(true))
+        {
+            if (fromMenu)
+                menuBehindMap = true;
+            else if (menuBehindMap && !game.showingFillMiniMap)
+            {
+                // The map key closed the map again: back to the menu.
+                menuBehindMap = false;
+                showMenu(true);
+                ReturnFocusToMenu();
+            }
+            return true;
+        }
+        if (fromMenu)
+            showMenu(true);
+        return false;
     }
 
     /// <summary>Shows the pause menu with no row chosen and hands it the keys; false while the pause key is blocked.</summary>

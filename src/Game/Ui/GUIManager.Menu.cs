@@ -147,7 +147,8 @@ public partial class GUIManager
         if (RowLabel(oldIndex) is { } old)
         {
             old.FontSize = MenuRowFontSize;
-            old.Color = MenuRowDimmed;
+            // Un-chosen on the way back from its screen, the row may still be the selected one: it stays white.
+            old.Color = listMenu != null && oldIndex == listMenu.selectedIndex && oldIndex != newIndex ? Color.White : MenuRowDimmed;
         }
         if (RowLabel(newIndex) is { } next)
         {

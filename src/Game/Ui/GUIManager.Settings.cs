@@ -174,6 +174,30 @@ public partial class GUIManager
     }
 
     /// <summary>
+    /// The "Resolution" row tells the truth: its chosen value becomes the window's own size,
+    /// which joins the choices when they lack it (a window dragged to a size of its own).
+    /// </summary>
+    public static void ShowWindowResolution(System.Numerics.Vector2 screen)
+    {
+        if (Settings() is not { } settings || !settings.ContainsKey(ResolutionSetting) || screen.X < 1 || screen.Y < 1)
+            return;
+        JsonValue resolution = settings[ResolutionSetting]!;
+        if (resolution[ValuesKey] is not { IsArray: true } choices)
+            return;
+        string own = (int)screen.X + "x" + (int)screen.Y;
+        int index = -1;
+        for (int i = 0; i < choices.Count && index < 0; i++)
+            if (choices[i]?.ToString() == own)
+                index = i;
+        if (index < 0)
+        {
+            choices.Add(new JsonValue(own));
+            index = choices.Count - 1;
+        }
+        resolution[ValueKey] = new JsonValue(index);
+    }
+
+    /// <summary>
     /// The noise effect on the camera controller's object or below it takes the factor in all
     /// four channels. A value outside the table (a hand-edited options file) takes the nearest factor.
     /// </summary>

@@ -141,10 +141,15 @@ public partial class GUIManager : Component
     /// window reports the pointer at the corner until it first hears of it, and that first
     /// report is no movement of the player's.
     /// </summary>
-    public bool PointerMoved => lastPointer != System.Numerics.Vector2.Zero && Host.Input.MousePosition != lastPointer;
+    public bool PointerMoved => pointerMovedThisFrame || (lastPointer != System.Numerics.Vector2.Zero && Host.Input.MousePosition != lastPointer);
+
+    /// <summary>What <see cref="PointerMoved"/> said when the manager's frame began, kept for the elements that update after it.</summary>
+    bool pointerMovedThisFrame;
 
     protected override void OnUpdate()
     {
+        pointerMovedThisFrame = false;
+        pointerMovedThisFrame = PointerMoved;
         lastPointer = Host.Input.MousePosition;
         DeveloperCombinations();
         UpdateControlType();
@@ -154,6 +159,7 @@ public partial class GUIManager : Component
             selectedGUIObject = selectOnNextFrameObject;
             selectOnNextFrameObject = null;
         }
+        RepairLostFocus();
         ResetKeyHold();
         RouteKeys();
         KeepMenuUnderScreens();

@@ -333,7 +333,7 @@ public class SoundManagerTests
         hud.musicNameLabel = new SceneObject("MusicName").AddComponent<Engine.Ui.UiLabel>();
         game.Sound.OnPlayerMoveToRoom("MainMenu", false);
 
-        Assert.Equal("MainMenu_Theme", hud.musicNameLabel.Text);
+        Assert.Equal("Main Menu Theme", hud.musicNameLabel.Text);
         game.Host.StepSeconds(1.9);
         Assert.Equal(1f, hud.musicNameLabel.Color.A);
         game.Host.StepSeconds(1.2);

@@ -121,7 +121,8 @@ public class FrontEndJourneyTests
         GUIObject delete = third.btnDelete!.GetComponent<GUIObject>()!;
         player.Choose(delete);
         Assert.True(SlotScreen().isDeleting);
-        Assert.Same(PopupYesNo.instance!.btnAccept!.GetComponent<GUIObject>(), Focused());
+        // Deleting cannot be undone: the question starts on its cancel button.
+        Assert.Same(PopupYesNo.instance!.btnCancel!.GetComponent<GUIObject>(), Focused());
         player.Cancel(PopupYesNo.instance.btnCancel!.GetComponent<GUIObject>()!);
         Assert.Null(PopupYesNo.instance);
         Assert.False(SlotScreen().isDeleting);

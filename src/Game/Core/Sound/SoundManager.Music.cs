@@ -145,12 +145,33 @@ public partial class SoundManager
         battleMusic.Clip = GetMusicClip(roomName, MUSIC_BATTLE);
     }
 
+    /// <summary>A clip's file name as a title a player reads: "MainMenu_Theme" is "Main Menu Theme".</summary>
+    public static string TitleOf(string clipName)
+    {
+        var title = new System.Text.StringBuilder(clipName.Length + 4);
+        string name = Path.GetFileName(clipName);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c is '_' or '-')
+            {
+                if (title.Length > 0 && title[^1] != ' ')
+                    title.Append(' ');
+                continue;
+            }
+            if (char.IsUpper(c) && i > 0 && char.IsLower(name[i - 1]))
+                title.Append(' ');
+            title.Append(c);
+        }
+        return title.ToString().Trim();
+    }
+
     /// <summary>The HUD names the music that starts, fully visible, fading out over 1 s after 2 s.</summary>
     public void UpdateMusicNameLabel(AudioClip? clip)
     {
         if (clip == null || UIIngame.instance?.musicNameLabel is not { } label)
             return;
-        label.Text = clip.Name;
+        label.Text = TitleOf(clip.Name);
         label.Color = label.Color.WithAlpha(1f);
         ShowThenFade(label, 2f, 1f);
     }

@@ -10,6 +10,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Rooms;
+using Game.Story;
 using Game.Ui.Tweens;
 
 namespace Game.Ui.Hud;
@@ -106,6 +107,9 @@ public partial class UIIngame : Component
             instance = null;
     }
 
+    // After the frame's routines, so the HUD matches the cover's fade step of this frame.
+    protected override void OnLateUpdate() => FollowLoadingCover();
+
     protected override void OnUpdate()
     {
         UpdateVitals();
@@ -123,6 +127,20 @@ public partial class UIIngame : Component
                 goldUpdateDelay = -1f;
             }
         }
+    }
+
+    /// <summary>
+    /// The loading cover is drawn in the world's screen layer, under the interface: the HUD fades
+    /// out as the cover comes up and back as it lifts, so no HUD floats over a room being built.
+    /// </summary>
+    void FollowLoadingCover()
+    {
+        if (Owner.GetComponent<Engine.Ui.UiPanel>() is not { } panel)
+            return;
+        float cover = CutSceneScreen.instance?.blackScreen is { } black && black.Owner.ActiveInHierarchy ? Math.Clamp(black.alpha, 0f, 1f) : 0f;
+        float shown = 1f - cover;
+        if (panel.Alpha != shown)
+            panel.Alpha = shown;
     }
 
     /// <summary>Shows a gold change and arms the wait; a zero change leaves the label and the wait as they are.</summary>

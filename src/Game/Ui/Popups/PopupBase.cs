@@ -87,7 +87,7 @@ public abstract class PopupBase : Component
     {
         if (GUIManager.instance is not { } manager)
             return;
-        previousFocus ??= manager.selectedGUIObject;
+        previousFocus ??= manager.FocusToRestore;
         foreach (SceneObject? each in KeyButtons)
             if (each?.GetComponent<GUIObject>() is { } element)
                 element.onKeyPressedHandler = BackKeys;
@@ -111,9 +111,7 @@ public abstract class PopupBase : Component
         bool ours = now == null || now.IsDestroyed || Array.IndexOf(KeyButtons, now.Owner) >= 0;
         if (!ours)
             return;
-        manager.selectedGUIObject = previousFocus is { IsDestroyed: false } previous && !previous.Owner.IsPendingDestroy && previous.Owner.ActiveInHierarchy
-            ? previous
-            : null;
+        manager.RestoreFocus(previousFocus);
     }
 
     /// <summary>Closes an open popup of the focus-keeping kind: the focus back, unlisted, its object gone.</summary>

@@ -54,8 +54,29 @@ public class PopupYesNo : PopupBase
             popup.lbDescription.Text = desc ?? "";
         ShowButton(popup.btnAccept, popup.lbAccept, accept);
         ShowButton(popup.btnCancel, popup.lbCancel, cancel);
+        popup.CentreLoneButton();
         popup.TakeFocus();
         return popup;
+    }
+
+    /// <summary>A popup with one button has it in the middle, under the message.</summary>
+    void CentreLoneButton()
+    {
+        SceneObject? lone = (btnAccept is { ActiveSelf: true }, btnCancel is { ActiveSelf: true }) switch
+        {
+            (true, false) => btnAccept,
+            (false, true) => btnCancel,
+            _ => null,
+        };
+        if (lone != null)
+            lone.Transform.LocalPosition = lone.Transform.LocalPosition with { X = 0 };
+    }
+
+    /// <summary>A question whose yes cannot be undone starts on the cancel button, so a hasty confirm says no.</summary>
+    public void FocusCancel()
+    {
+        if (btnCancel is { ActiveSelf: true })
+            FocusOn(btnCancel);
     }
 
     /// <summary>The keys answer too: the focus goes to the accept button, or the only one shown.</summary>

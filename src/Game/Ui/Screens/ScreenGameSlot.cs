@@ -172,6 +172,7 @@ public class ScreenGameSlot : GameScreen
                 }
                 isDeleting = false;
             }, true);
+        popup?.FocusCancel();
         // No confirmation could be shown: the screen must not stay locked.
         if (popup == null)
             isDeleting = false;

@@ -3,7 +3,7 @@ using Game.Ui.Hud;
 
 namespace Game.Ui.Screens;
 
-/// <summary>The screen that is current during play: it shows the HUD and lifts the menus' dim.</summary>
+/// <summary>The screen that is current during play: it shows the HUD as the room wants it and lifts the menus' dim.</summary>
 public class ScreenMain : GameScreen
 {
     public override void OnActive()
@@ -13,7 +13,8 @@ public class ScreenMain : GameScreen
         if (UIIngame.instance is { } hud)
         {
             hud.Owner.SetActive(true);
-            hud.grpGold?.SetActive(true);
+            // The home gold shows in the base only, as the room set it; the backpack shows what is carried elsewhere.
+            hud.grpGold?.SetActive(Room.instance?.roomData?.name is not { } room || room == Game.World.RoomData.BaseName);
             hud.grpRemains?.SetActive(true);
         }
         GUIManager.instance?.HideCharacterInScreen();

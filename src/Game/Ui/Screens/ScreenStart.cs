@@ -4,6 +4,7 @@ using Game.Core.Sound;
 using Game.Rooms;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
+using Game.Ui.Popups;
 using Game.Ui.Settings;
 
 namespace Game.Ui.Screens;
@@ -59,7 +60,11 @@ public class ScreenStart : GameScreen
         {
             // Coming back from another screen: the dim may have been lifted on the way.
             DimGameView();
-            FocusFirstButton();
+            // The button that opened the screen left keeps the focus: the way back is the way in.
+            if (openedBy is { IsDestroyed: false } back && back.IsActiveAndEnabled)
+                GUIManager.Focus(back);
+            else
+                FocusFirstButton();
         }
     }
 
@@ -73,10 +78,20 @@ public class ScreenStart : GameScreen
         }
     }
 
-    public void OnClickBtnStart() => ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+    /// <summary>The button whose screen is open.</summary>
+    GUIObject? openedBy;
+
+    static GUIObject? ButtonOf(UiLabel? label) => label?.Owner.Parent?.GetComponent<GUIObject>();
+
+    public void OnClickBtnStart()
+    {
+        openedBy = ButtonOf(lbButtonStart);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+    }
 
     public void OnClickBtnOptions()
     {
+        openedBy = ButtonOf(lbButtonOptions);
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenSetting);
         if (ScreenSetting.instance?.formSettings is { } form && GUIManager.instance is { } manager)
         {
@@ -84,7 +99,22 @@ public class ScreenStart : GameScreen
         }
     }
 
-    public void OnClickBtnExit() => Host.RequestQuit();
+    /// <summary>Exit asks once, starting on "NO".</summary>
+    public void OnClickBtnExit()
+    {
+        if (PopupYesNo.instance != null)
+            return;
+        PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, ExitConfirmText), YesText, NoText, answer =>
+        {
+            if (answer)
+                Host.RequestQuit();
+        }, false)?.FocusCancel();
+    }
+
+    const string SystemTexts = "system";
+    const string ExitConfirmText = "ExitGameConfirm";
+    const string YesText = "YES";
+    const string NoText = "NO";
 
     void FocusFirstButton()
     {

@@ -85,7 +85,7 @@ public partial class FormSettings
         if (RowOf(newIndex) is { } row)
         {
             Highlight(selectedSubIndex == 1 ? row.labelValue2 : row.labelValue, true);
-            oldKeyInput = RowText(newIndex, selectedSubIndex).Replace("[", "").Replace("]", "");
+            oldKeyInput = BindingAt(newIndex, ShownDevice * 2 + selectedSubIndex);
             if (row.label != null)
                 row.label.Color = GUIManager.COLOR_TEXT_HIGHLIGHT;
         }
@@ -351,23 +351,16 @@ public partial class FormSettings
         return p >= 0 && p < listControls.items.Count ? listControls.items[p] as ListItemText3 : null;
     }
 
-    string RowText(int index, int column)
-    {
-        JsonValue? rows = listControls?.data;
-        if (rows == null || index < 0 || index >= rows.Count)
-            return "";
-        return rows[index]?[column == 1 ? Value2Key : ValueKey]?.ToString() ?? "";
-    }
-
     /// <summary>Writes a row record's text for a column; actions without a row (the last, "Pause") have none.</summary>
     void SetRowText(int index, int column, string binding)
     {
         JsonValue? rows = listControls?.data;
         if (rows == null || index < 0 || index >= rows.Count || rows[index] is not { } row)
             return;
-        row[column == 1 ? Value2Key : ValueKey] = new JsonValue("[" + binding + "]");
-        if (RowOf(index) is { } shown && (column == 1 ? shown.labelValue2 : shown.labelValue) is { } value && !(row[LocalizeKey]?.ToBool() ?? false))
-            value.Text = "[" + binding + "]";
+        bool pad = row[LocalizeKey]?.ToBool() ?? false;
+        row[column == 1 ? Value2Key : ValueKey] = new JsonValue(ShownText(binding, pad));
+        if (RowOf(index) is { } shown && (column == 1 ? shown.labelValue2 : shown.labelValue) is { } value && !pad)
+            value.Text = ShownText(binding, pad);
     }
 
     static string? ActionAt(int index)

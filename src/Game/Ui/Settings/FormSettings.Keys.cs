@@ -155,6 +155,14 @@ public partial class FormSettings
             ApplySettingsChange(row, id);
             return;
         }
+        // The value in use chosen again changes nothing: no question, and the game is not left.
+        if (Settings() is { } settings && settings[id] is { IsObject: true } setting && setting[ValueKey].ToInt() == row.selectedIndex)
+        {
+            isChangingSetting = false;
+            oldSettingValue = -1;
+            updateControlLabels();
+            return;
+        }
         if (btnApply != null)
             btnApply.actionName = ConfigManager.GetGUIString("OK");
         if (btnCancel != null)

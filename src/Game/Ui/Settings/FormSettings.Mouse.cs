@@ -13,6 +13,13 @@ public partial class FormSettings
     /// <summary>The hints turn pages, apply and revert on a click.</summary>
     void HookMouse()
     {
+        foreach (ListBase? list in new[] { listControls, listSettings })
+        {
+            if (list == null)
+                continue;
+            list.followsPointer = true;
+            list.pointerAllowed = () => Idle && !isChangingSetting;
+        }
         Click(btnBack?.Owner, () => { if (Idle && !isChangingSetting) goPrevCat(); });
         Click(btnNext?.Owner, () => { if (Idle && !isChangingSetting) goNextCat(); });
         Click(btnApply?.Owner, () =>
@@ -40,7 +47,15 @@ public partial class FormSettings
                 for (int column = 0; column < 2; column++)
                 {
                     int chosen = column;
-                    Click(row.Owner.FindChild(column == 0 ? Column0 : Column1), () => ClickBinding(row, chosen));
+                    SceneObject? cell = row.Owner.FindChild(column == 0 ? Column0 : Column1);
+                    Click(cell, () => ClickBinding(row, chosen));
+                    // The column marker follows the pointer along with the row.
+                    if (cell != null)
+                        UiEventListener.Get(cell).Hover = (_, over) =>
+                        {
+                            if (over && Idle && !isChangingSetting && GUIManager.instance is { PointerMoved: true })
+                                MoveColumnMarker(chosen);
+                        };
                 }
             }
             else if (row is ListSettingsItem setting)

@@ -38,6 +38,9 @@ public partial class FormSettings : FormBase
     public ListBase? listControls;
     public ListBase? listSettings;
     [NotAuthored] public GUIObject? currentList;
+
+    /// <summary>The page shown keeps the focus when its focused element goes.</summary>
+    public override GUIObject? DefaultFocus => currentList ?? base.DefaultFocus;
     /// <summary>The page title.</summary>
     public UiLabel? label;
     [NotAuthored] public string? oldKeyInput;
@@ -216,6 +219,8 @@ public partial class FormSettings : FormBase
         if (index == 1 && listSettings != null)
         {
             listSettings.Owner.SetActive(true);
+            // The window keeps its size until a resolution is picked: the row names the size it has.
+            GUIManager.ShowWindowResolution(Host.ScreenSize);
             listSettings.renderList(SettingRows());
             HookRows(listSettings);
             currentList = listSettings;
@@ -313,8 +318,8 @@ public partial class FormSettings : FormBase
             };
             JsonValue row = JsonValue.NewObject();
             row[LabelKey] = new JsonValue(ConfigManager.GetGUIString(id));
-            row[ValueKey] = new JsonValue("[" + Slot(bindings, d * 2) + "]");
-            row[Value2Key] = new JsonValue("[" + Slot(bindings, d * 2 + 1) + "]");
+            row[ValueKey] = new JsonValue(ShownText(Slot(bindings, d * 2), d == 1));
+            row[Value2Key] = new JsonValue(ShownText(Slot(bindings, d * 2 + 1), d == 1));
             row[LocalizeKey] = new JsonValue(d == 1);
             row[UseImageKey] = new JsonValue(true);
             rows.Add(row);
@@ -375,6 +380,9 @@ public partial class FormSettings : FormBase
 
     static JsonValue? Settings() =>
         ConfigManager.OptionsConfig.ContainsKey(SettingsKey) && ConfigManager.OptionsConfig![SettingsKey] is { IsObject: true } settings ? settings : null;
+
+    /// <summary>A binding as its row shows it: pad names in brackets (drawn as images), keys by their short names.</summary>
+    static string ShownText(string binding, bool pad) => pad ? "[" + binding + "]" : KeyHintText.For(binding);
 
     static string Slot(JsonValue? bindings, int slot) =>
         bindings is { IsArray: true } && slot >= 0 && slot < bindings.Count ? bindings[slot]?.ToString() ?? "" : "";

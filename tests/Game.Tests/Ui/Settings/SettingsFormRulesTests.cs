@@ -102,7 +102,7 @@ public class SettingsFormRulesTests
         p.Key(KeyCode.Escape);
         Assert.False(p.Form.IsWaitingForKey);
         Assert.Equal("LeftShift", SettingsDriver.Binding("Dash", 0));
-        Assert.Equal("[LeftShift]", p.ControlRow(SettingsDriver.RowOf("Dash")).labelValue!.Text);
+        Assert.Equal("[L Shift]", p.ControlRow(SettingsDriver.RowOf("Dash")).labelValue!.Text);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class SettingsFormRulesTests
         Assert.Equal(asks, p.Question != null);
         if (asks)
         {
-            Assert.Equal("Keep this resolution?", p.Question!.lbDescription!.Text);
+            Assert.Equal("Change the window to this resolution?", p.Question!.lbDescription!.Text);
             Assert.Equal("OK", p.Form.btnApply.actionName);
             p.Question.OnClickBtnCancel();
             p.Step();
@@ -236,6 +236,26 @@ public class SettingsFormRulesTests
         Assert.Equal(1, ConfigManager.controllerMode);
         Assert.False(form.gamePad[0].ActiveSelf);
         Assert.True(form.gamePad[1].ActiveSelf);
+        p.AssertCleanLog();
+    }
+
+    [Fact]
+    public void TheLanguageInUse_ChosenAgain_AsksNothing_AndStaysOnTheSettings()
+    {
+        using var p = Open();
+        var language = ConfigManager.OptionsConfig!["settings"]!["Language"]!;
+        language["values"] = JsonValue.Parse("""["ENG", "ENG"]""");
+        language.Remove("valuesKey");
+        p.Key(KeyCode.M, "m");
+        p.Form.listSettings!.selectedIndex = p.SettingRow("Language").listIndex;
+        p.Key(KeyCode.RightArrow);
+        p.Key(KeyCode.LeftArrow);
+        p.Key(KeyCode.Space, " ");
+        Assert.Null(p.Question);
+        Assert.False(p.Form.isChangingSetting);
+        p.Step(4);
+        Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
+        Assert.Equal(0, SettingsDriver.SettingIndex("Language"));
         p.AssertCleanLog();
     }
 

@@ -88,9 +88,10 @@ public class SettingsJourneyTests
         Assert.Equal((before + 1).ToString(), written["settings"]!["Music Volume"]!["value"]!.ToString());
         Assert.Equal("K", written["controls"]!["Attack"]![0]!.ToString());
 
-        // Holding Backspace on the settings screen puts every key back, on the page and in the file.
-        p.Key(KeyCode.DownArrow);
+        // Back on the start screen the focus is on Options, the way in.
         Assert.Same(options, p.Focused);
+
+        // Holding Backspace on the settings screen puts every key back, on the page and in the file.
         p.Key(KeyCode.Return, "\n");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.Host.Press(KeyCode.Backspace);
@@ -131,7 +132,7 @@ public class SettingsJourneyTests
         Assert.Null(p.Question);
         Assert.Equal("E", SettingsDriver.Binding("Attack", 1));
         Assert.Equal("", SettingsDriver.Binding("Glide", 0));
-        Assert.Equal("[]", p.ControlRow(SettingsDriver.RowOf("Glide")).labelValue!.Text);
+        Assert.Equal(KeyHintText.Unbound, p.ControlRow(SettingsDriver.RowOf("Glide")).labelValue!.Text);
 
         // A duplicate answered no changes nothing.
         p.Click(p.ControlRow(0).Owner.FindChild("Col0")!);
@@ -263,8 +264,7 @@ public class SettingsJourneyTests
         Assert.Equal("1", written["controlMode"]!.ToString());
         Assert.Equal((music + 1).ToString(), written["settings"]!["Music Volume"]!["value"]!.ToString());
 
-        // Holding Start on the settings screen resets the keys and stays there.
-        p.Pad(PadButton.DpadDown);
+        // Holding Start on the settings screen resets the keys and stays there; the focus came back on Options.
         p.Pad(PadButton.South);
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         p.Host.PressPad(PadButton.Start);

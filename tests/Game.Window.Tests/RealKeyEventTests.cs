@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Game.Ui.Screens;
+
+namespace Game.Window.Tests;
+
+/// <summary>Keys sent to the window as real X events, on a display of the test's own.</summary>
+public sealed class RealKeyEventTests
+{
+    [Fact]
+    public void AKeyTappedFasterThanAFrame_StillCounts_AndOpensTheSlotList()
+    {
+        if (!PrivateDisplay.CanStart)
+            return; // No virtual display server or X test library on this machine: nothing to send events with.
+        using var x = new PrivateDisplay();
+        var dir = GameProcess.NewDir("real-keys");
+        var log = Path.Combine(dir, "run.log");
+        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "toynight.dll"), "--size", "800x600", "--log", log, "--data", Path.Combine(dir, "data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = x.Name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(info)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenStart", 60), "the start screen never showed");
+            // The window sits in the middle of the display; the pointer inside it gives it the keys.
+            x.MovePointer(140, 110);
+            Thread.Sleep(1500);
+            x.Tap("Return");
+            Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenGameSlot", 20), "a quick tap of Return was lost");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit(10_000);
+        }
+    }
+
+    static bool WaitForLine(string log, string line, int seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log))
+            {
+                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+                if (reader.ReadToEnd().Contains(line, StringComparison.Ordinal)) return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
