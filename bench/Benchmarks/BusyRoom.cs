@@ -16,7 +16,6 @@ namespace Benchmarks;
 /// </summary>
 sealed class BusyRoom
 {
-    const int Enemies = 30;
     const int Bullets = 100;
     const int Colliders = 300;
     const string Crate = "Prefabs/BrokenItems/Block01";
@@ -37,7 +36,7 @@ sealed class BusyRoom
         this.height = height;
     }
 
-    public static BusyRoom Fill(HeadlessRunner host)
+    public static BusyRoom Fill(HeadlessRunner host, int enemies = 30)
     {
         RoomComponent room = RoomComponent.instance ?? throw new InvalidOperationException("No room is built.");
         var record = room.roomData!;
@@ -46,7 +45,7 @@ sealed class BusyRoom
         var busy = new BusyRoom(host, templates.Load("Prefabs/Bullets/RifleBullet") ?? throw new InvalidOperationException("No rifle bullet template."), width, height);
         var dice = new Random(3);
         GameStart.ClearEnemies(host, room);
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
             room.SpawnEnemy(Kinds[i % Kinds.Length], new Vector3(2f + (float)dice.NextDouble() * (width - 4f), 1f + (float)dice.NextDouble() * (height - 4f), 0f));
         host.Step(60);
         // Breakable items are the loose things of our rooms that carry colliders.
@@ -70,6 +69,9 @@ sealed class BusyRoom
     /// stand-in player's health again below half, or the enemies kill it within a minute and a
     /// longer run measures a game that has ended.
     /// </summary>
+    /// <summary>Bullets fired so far: a frame that fired none made no object.</summary>
+    public int Fired => fired;
+
     public void KeepBusy()
     {
         flying.RemoveAll(b => b.IsDestroyed);

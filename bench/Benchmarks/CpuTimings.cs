@@ -88,7 +88,7 @@ static class CpuTimings
     static double Min(List<double> t) => t.Min();
 
     /// <summary>The calling thread's processor time (Linux), so waits for a core or the disk don't count.</summary>
-    static long ThreadCpuNanoseconds()
+    internal static long ThreadCpuNanoseconds()
     {
         if (!OperatingSystem.IsLinux()) return Stopwatch.GetTimestamp() * (1_000_000_000L / Stopwatch.Frequency);
         clock_gettime(3, out var t); // CLOCK_THREAD_CPUTIME_ID

@@ -27,6 +27,13 @@ public class GameSceneBenchmarks
     [Params("Base", "LivingRoom", "Garage", "Busy")]
     public string Room = "Base";
 
+    /// <summary>Enemies spawned in the busy room.</summary>
+    public int BusyEnemies = 30;
+
+    internal BusyRoom? Busy => busy;
+
+    internal long ObjectsMade => host.Engine.Scene.ObjectsMade;
+
     [GlobalSetup]
     public void EnterRoom()
     {
@@ -43,7 +50,7 @@ public class GameSceneBenchmarks
         // Past the fades and the first loads of sheets and templates.
         host.Step(180);
         if (Room == "Busy")
-            busy = BusyRoom.Fill(host);
+            busy = BusyRoom.Fill(host, BusyEnemies);
         Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
     }
 

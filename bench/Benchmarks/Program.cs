@@ -45,6 +45,11 @@ public static class Program
             bench.Cleanup();
             return;
         }
+        if (args is ["frames", ..])
+        {
+            FrameRun.Run(args);
+            return;
+        }
         if (args is ["busy-frames", ..])
         {
             // Frames of the busy room for a profiler to sample.

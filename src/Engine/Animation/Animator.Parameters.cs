@@ -79,7 +79,10 @@ public sealed partial class Animator
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
+        {
+            var c = t.Conditions[i];
             if (c.ParameterIndex >= 0 && graph!.Parameters[c.ParameterIndex].Type == AnimatorParameterType.Trigger) values[c.ParameterIndex] = 0;
+        }
     }
 }

@@ -85,8 +85,9 @@ public sealed partial class Animator
     {
         if (!clip.Loop || length <= 0)
         {
-            foreach (var e in clip.Events)
+            for (int i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 float t = Math.Clamp(e.Time, 0, length);
                 if ((inclusive ? t >= from : t > from) && t <= to) dueEvents.Add(e);
             }
@@ -94,8 +95,9 @@ public sealed partial class Animator
         }
         int first = (int)MathF.Floor(from / length), last = (int)MathF.Floor(to / length);
         for (int k = first; k <= last && k - first < MaxLoopsPerUpdate; k++)
-            foreach (var e in clip.Events)
+            for (int i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 float t = k * length + Math.Clamp(e.Time, 0, length);
                 if ((inclusive ? t >= from : t > from) && t <= to) dueEvents.Add(e);
             }
@@ -105,15 +107,17 @@ public sealed partial class Animator
     {
         var state = lp.State!;
         float nt = lp.Time / state.Length;
-        foreach (var t in layer.AnyState)
+        for (int i = 0; i < layer.AnyState.Count; i++)
         {
+            var t = layer.AnyState[i];
             if (t.Target is null || (t.Target == state && !t.CanTransitionToSelf)) continue;
             if (!Passes(t, state, prevNt, nt, wasFresh)) continue;
             Begin(lp, t);
             return;
         }
-        foreach (var t in state.Transitions)
+        for (int i = 0; i < state.Transitions.Count; i++)
         {
+            var t = state.Transitions[i];
             if (t.Target is null || !Passes(t, state, prevNt, nt, wasFresh)) continue;
             Begin(lp, t);
             return;
@@ -123,8 +127,11 @@ public sealed partial class Animator
     private bool Passes(AnimatorTransition t, AnimatorState from, float prevNt, float nt, bool fresh)
     {
         if (t.ExitTime is { } exit && !ExitReached(exit, prevNt, nt, fresh, from.Loop)) return false;
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
+        {
+            var c = t.Conditions[i];
             if (!Holds(c)) return false;
+        }
         return true;
     }
 

@@ -31,8 +31,9 @@ public sealed partial class Animator
             if (target is not null) target.sprite = clip.FrameAt(t);
             else Report(clip.FrameTarget, $"Animator on '{Owner.Name}': clip {clip.Name} has frames but '{clip.FrameTarget}' has no sprite renderer");
         }
-        foreach (var curve in clip.Curves)
+        for (int i = 0; i < clip.Curves.Count; i++)
         {
+            var curve = clip.Curves[i];
             var o = Bind(curve.Path);
             if (o is null)
             {

@@ -50,6 +50,7 @@ public abstract class Collider : Component
     internal PhysicsBody? Attached;
     internal bool LiveInStep;
     internal bool InSweep;
+    internal int QueryProxy = -1;
 
     private protected Collider() { }
 
@@ -144,7 +145,11 @@ public abstract class Collider : Component
 
     internal long ShapeVersion => shapeVersion;
 
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        if (System is { } s) s.ShapeEdits++;
+    }
 
     /// <summary>Writes the shape in the object's local units: polygon points (returns the count), or a circle (returns 0).</summary>
     private protected abstract int LocalShape(Span<Vector2> points, out Vector2 circleCenter, out float circleRadius);

@@ -34,7 +34,16 @@ public sealed partial class PhysicsSystem
     private static ulong KeyOf(Collider a, Collider b) =>
         a.Index < b.Index ? ((ulong)(uint)a.Index << 32) | (uint)b.Index : ((ulong)(uint)b.Index << 32) | (uint)a.Index;
 
-    private static readonly Comparison<PendingEvent> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+    /// <summary>By pair key, with the comparison inlined: the stays of a crowded room are a few thousand large entries a step.</summary>
+    private struct KeyOrder : IComparer<PendingEvent>
+    {
+        public readonly int Compare(PendingEvent x, PendingEvent y) => x.Key.CompareTo(y.Key);
+    }
+
+    private static void SortByKey(List<PendingEvent> events)
+    {
+        if (events.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).Sort(new KeyOrder());
+    }
 
     private void FindContacts()
     {
@@ -47,9 +56,9 @@ public sealed partial class PhysicsSystem
         Diff(solidPairs, nextSolidPairs, EventKind.ContactEnter, EventKind.ContactStay, EventKind.ContactExit);
         (triggerPairs, nextTriggerPairs) = (nextTriggerPairs, triggerPairs);
         (solidPairs, nextSolidPairs) = (nextSolidPairs, solidPairs);
-        exits.Sort(ByKey);
-        enters.Sort(ByKey);
-        stays.Sort(ByKey);
+        SortByKey(exits);
+        SortByKey(enters);
+        SortByKey(stays);
     }
 
     private void Diff(Dictionary<ulong, Pair> before, Dictionary<ulong, Pair> now, EventKind enter, EventKind stay, EventKind exit)
@@ -187,7 +196,8 @@ public sealed partial class PhysicsSystem
         };
         receivers.Clear();
         foreach (var comp in target.ComponentList)
-            if ((ContactHookTable.Of(comp.GetType()) & need) != 0) receivers.Add(comp);
+            if ((HooksOf(comp) & need) != 0) receivers.Add(comp);
+        if (receivers.Count == 0) return;
         // Our own list, so handlers may add or remove components meanwhile.
         for (int i = 0; i < receivers.Count; i++)
         {
@@ -210,6 +220,15 @@ public sealed partial class PhysicsSystem
                 Log.Caught(ex, $"{comp.GetType().Name}.On{kind} on '{target.Name}'");
             }
         }
+    }
+
+    // Kept on the component: a table lookup by type for every component of both sides of every
+    // pair, every step, was a good part of a crowded room's frame.
+    private static ContactHooks HooksOf(Component comp)
+    {
+        int bits = comp.ContactHookBits;
+        if (bits < 0) comp.ContactHookBits = bits = (int)ContactHookTable.Of(comp.GetType());
+        return (ContactHooks)bits;
     }
 
     // ---- solver callbacks ----

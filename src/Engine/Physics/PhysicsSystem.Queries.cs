@@ -16,6 +16,8 @@ namespace Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     private readonly List<CastHit> hitScratch = [];
+    private readonly List<Collider> overlapScratch = [];
+    private readonly WorldShape probeShape = new();
 
     // ---- rays and lines ----
 
@@ -50,7 +52,7 @@ public sealed partial class PhysicsSystem
         float max = Math.Max(distance, 0);
         Poses.NextEpoch();
         var reach = dir == Vector2.Zero || !float.IsFinite(max) ? (Aabb?)null : Aabb.FromCorners(origin, origin + dir * max);
-        foreach (var c in colliders)
+        foreach (var c in reach is { } near ? Nearby(near) : colliders)
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();
@@ -100,7 +102,7 @@ public sealed partial class PhysicsSystem
         var start = BoundsOf(box, center);
         Aabb? reach = float.IsFinite(max) ? start.Sweep(dir * max) : null;
         Poses.NextEpoch();
-        foreach (var c in colliders)
+        foreach (var c in reach is { } near ? Nearby(near) : colliders)
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();
@@ -115,50 +117,92 @@ public sealed partial class PhysicsSystem
     // ---- overlaps ----
 
     /// <summary>The first collider (in registration order) that contains the point.</summary>
-    public Collider? OverlapPoint(Vector2 point, LayerMask? mask = null) => FirstOrNull(OverlapPointAll(point, mask));
+    public Collider? OverlapPoint(Vector2 point, LayerMask? mask = null)
+    {
+        OverlapPointAll(point, mask, overlapScratch);
+        return FirstOrNull(overlapScratch);
+    }
 
     /// <summary>Every collider that contains the point, edges included.</summary>
     public List<Collider> OverlapPointAll(Vector2 point, LayerMask? mask = null)
     {
         var found = new List<Collider>();
-        if (!Finite(point, "overlap point")) return found;
+        OverlapPointAll(point, mask, found);
+        return found;
+    }
+
+    /// <summary>Every collider that contains the point, into the caller's list (cleared first).</summary>
+    public void OverlapPointAll(Vector2 point, LayerMask? mask, List<Collider> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        if (!Finite(point, "overlap point")) return;
         var m = mask ?? LayerMask.All;
         Poses.NextEpoch();
-        foreach (var c in colliders)
+        foreach (var c in NearbyInOrder(new Aabb(point, point)))
         {
             if (!Candidate(c, m)) continue;
             var s = c.Refreshed();
             if (s.IsValid && s.Bounds.Contains(point) && ShapeMath.Contains(s, point) && InSimulation(c)) found.Add(c);
         }
-        return found;
     }
 
-    public Collider? OverlapCircle(Vector2 center, float radius, LayerMask? mask = null) => FirstOrNull(OverlapCircleAll(center, radius, mask));
+    public Collider? OverlapCircle(Vector2 center, float radius, LayerMask? mask = null)
+    {
+        OverlapCircleAll(center, radius, mask, overlapScratch);
+        return FirstOrNull(overlapScratch);
+    }
 
     /// <summary>Every collider that reaches into the circle.</summary>
     public List<Collider> OverlapCircleAll(Vector2 center, float radius, LayerMask? mask = null)
     {
-        if (!Finite(center, "overlap centre") || !PhysicsValues.Accept(radius, "overlap radius")) return [];
-        var probe = new WorldShape();
-        probe.SetCircle(center, Math.Abs(radius));
-        return Overlapping(probe, mask ?? LayerMask.All);
+        var found = new List<Collider>();
+        OverlapCircleAll(center, radius, mask, found);
+        return found;
     }
 
-    public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, LayerMask? mask = null) => FirstOrNull(OverlapBoxAll(center, size, angle, mask));
+    /// <summary>Every collider that reaches into the circle, into the caller's list (cleared first).</summary>
+    public void OverlapCircleAll(Vector2 center, float radius, LayerMask? mask, List<Collider> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        if (!Finite(center, "overlap centre") || !PhysicsValues.Accept(radius, "overlap radius")) return;
+        probeShape.SetCircle(center, Math.Abs(radius));
+        Overlapping(probeShape, mask ?? LayerMask.All, found);
+    }
+
+    public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, LayerMask? mask = null)
+    {
+        OverlapBoxAll(center, size, angle, mask, overlapScratch);
+        return FirstOrNull(overlapScratch);
+    }
 
     /// <summary>Every collider that reaches into the box (turned by angle degrees about its centre).</summary>
     public List<Collider> OverlapBoxAll(Vector2 center, Vector2 size, float angle, LayerMask? mask = null)
     {
-        if (!Finite(center, "overlap centre") || !Finite(size, "overlap size") || !PhysicsValues.Accept(angle, "overlap angle")) return [];
+        var found = new List<Collider>();
+        OverlapBoxAll(center, size, angle, mask, found);
+        return found;
+    }
+
+    /// <summary>Every collider that reaches into the box, into the caller's list (cleared first), for probes that run every step.</summary>
+    public void OverlapBoxAll(Vector2 center, Vector2 size, float angle, LayerMask? mask, List<Collider> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        if (!Finite(center, "overlap centre") || !Finite(size, "overlap size") || !PhysicsValues.Accept(angle, "overlap angle")) return;
         Span<Vector2> box = stackalloc Vector2[4];
         BoxCorners(center, Vector2.Abs(size), angle, box);
-        var probe = new WorldShape();
-        probe.SetPolygon(box);
-        return Overlapping(probe, mask ?? LayerMask.All);
+        probeShape.SetPolygon(box);
+        Overlapping(probeShape, mask ?? LayerMask.All, found);
     }
 
     /// <summary>The first collider reaching into the axis-aligned rectangle between two corners.</summary>
-    public Collider? OverlapArea(Vector2 cornerA, Vector2 cornerB, LayerMask? mask = null) => FirstOrNull(OverlapAreaAll(cornerA, cornerB, mask));
+    public Collider? OverlapArea(Vector2 cornerA, Vector2 cornerB, LayerMask? mask = null)
+    {
+        var box = Aabb.FromCorners(cornerA, cornerB);
+        return OverlapBox(box.Center, box.Size, 0, mask);
+    }
 
     public List<Collider> OverlapAreaAll(Vector2 cornerA, Vector2 cornerB, LayerMask? mask = null)
     {
@@ -166,18 +210,16 @@ public sealed partial class PhysicsSystem
         return OverlapBoxAll(box.Center, box.Size, 0, mask);
     }
 
-    private List<Collider> Overlapping(WorldShape probe, LayerMask mask)
+    private void Overlapping(WorldShape probe, LayerMask mask, List<Collider> found)
     {
-        var found = new List<Collider>();
-        if (!probe.IsValid) return found;
+        if (!probe.IsValid) return;
         Poses.NextEpoch();
-        foreach (var c in colliders)
+        foreach (var c in NearbyInOrder(probe.Bounds))
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();
             if (ShapeMath.Overlaps(probe, s) && InSimulation(c)) found.Add(c);
         }
-        return found;
     }
 
     // ---- shared ----

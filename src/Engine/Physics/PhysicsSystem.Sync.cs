@@ -224,6 +224,7 @@ public sealed partial class PhysicsSystem
             if (c.IsRemoved)
             {
                 DropFixture(c, dropCarrier: true);
+                DropFromTree(c);
                 continue;
             }
             colliders[kept++] = c;

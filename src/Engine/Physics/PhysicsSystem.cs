@@ -79,6 +79,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         collider.Index = ++nextIndex;
         collider.Node = Poses.NodeOf(collider.Owner);
         colliders.Add(collider);
+        ShapeEdits++;
     }
 
     protected internal override void PhysicsStep(float dt)

@@ -108,8 +108,20 @@ public sealed partial class ParticleSystem : Renderer
     public bool IsAlive(bool withChildren = true)
     {
         if (emitting || count > 0) return true;
-        if (!withChildren) return false;
-        foreach (var ps in Descendants()) if (ps != this && (ps.emitting || ps.count > 0)) return true;
+        if (!withChildren || Owner.IsDestroyed) return false;
+        return AnyAlive(Owner);
+    }
+
+    // Asked every frame by effects that end with their particles: a walk, not a list of them.
+    private bool AnyAlive(SceneObject o)
+    {
+        var components = o.ComponentList;
+        if (!o.IsDestroyed)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ParticleSystem { IsRemoved: false } ps && ps != this && (ps.emitting || ps.count > 0)) return true;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (AnyAlive(children[i])) return true;
         return false;
     }
 

@@ -38,6 +38,9 @@ public abstract partial class Component
     /// <summary>Order of attachment across the scene, for component order within one object.</summary>
     internal long Serial { get; set; }
 
+    /// <summary>The contact hooks this component's type overrides, as the physics' flags; -1 until the physics first asks.</summary>
+    internal int ContactHookBits = -1;
+
     /// <summary>Where the component is in its life: attached, created, started, tearing down, destroyed.</summary>
     public LifeState State { get; internal set; }
 

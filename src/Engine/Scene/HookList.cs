@@ -5,6 +5,7 @@ internal sealed class HookList
 {
     private readonly List<Component> items = [];
     private Component[] snapshot = [];
+    private int snapshotCount = -1;
 
     public int Count => items.Count;
 
@@ -12,20 +13,38 @@ internal sealed class HookList
     {
         int i = items.BinarySearch(c, HookOrder.Instance);
         items.Insert(i < 0 ? ~i : i, c);
+        snapshotCount = -1;
     }
 
     /// <summary>Takes one component out at once (a hook stopped after repeated faults).</summary>
-    public void Remove(Component c) => items.Remove(c);
+    public void Remove(Component c)
+    {
+        if (items.Remove(c)) snapshotCount = -1;
+    }
 
-    public void Purge() => items.RemoveAll(c => c.IsRemoved);
+    public void Purge()
+    {
+        if (items.RemoveAll(static c => c.IsRemoved) > 0) snapshotCount = -1;
+    }
 
-    public void Clear() => items.Clear();
+    public void Clear()
+    {
+        items.Clear();
+        snapshotCount = -1;
+    }
 
-    /// <summary>A copy of the list for one pass, so changes made during the pass take effect next pass.</summary>
+    /// <summary>
+    /// A copy of the list for one pass, so changes made during the pass take effect next pass;
+    /// copied again only after the list changed.
+    /// </summary>
     public ReadOnlySpan<Component> Snapshot()
     {
-        if (snapshot.Length < items.Count) snapshot = new Component[Math.Max(items.Count, snapshot.Length * 2)];
-        items.CopyTo(snapshot);
-        return snapshot.AsSpan(0, items.Count);
+        if (snapshotCount != items.Count || snapshotCount < 0)
+        {
+            if (snapshot.Length < items.Count) snapshot = new Component[Math.Max(items.Count, snapshot.Length * 2)];
+            items.CopyTo(snapshot);
+            snapshotCount = items.Count;
+        }
+        return snapshot.AsSpan(0, snapshotCount);
     }
 }

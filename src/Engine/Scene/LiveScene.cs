@@ -22,6 +22,9 @@ public sealed partial class LiveScene
     private readonly HookList lateUpdates = new();
     private readonly HookList fixedSteps = new();
     private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> dueStarts = [];
+    private bool startsStale;
+    private bool startsRunning;
     private readonly List<object> destroyQueue = [];
     private readonly List<(object Target, double At)> timedDestroys = [];
     private long nextCreationIndex;
@@ -48,6 +51,9 @@ public sealed partial class LiveScene
     public IReadOnlyList<SceneObject> Roots => roots;
 
     // ---- joining the scene ----
+
+    /// <summary>Objects made in this scene so far: a frame that made none spawned nothing.</summary>
+    public long ObjectsMade => nextCreationIndex;
 
     internal void Adopt(SceneObject o)
     {
@@ -106,12 +112,14 @@ public sealed partial class LiveScene
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);
         pendingStarts.Add(c);
+        startsStale = true;
     }
 
     internal void OnActivationChanged(SceneObject top, bool nowActive)
     {
         if (nowActive)
         {
+            startsStale = true;
             var batch = new List<Component>();
             foreach (var o in top.Descendants(includeInactive: false))
                 foreach (var c in o.ComponentList)
@@ -138,6 +146,7 @@ public sealed partial class LiveScene
 
     internal void OnEnabledChanged(Component c, bool nowEnabled)
     {
+        if (nowEnabled) startsStale = true;
         if (nowEnabled) Guard(c, "OnEnabled", c.OnEnabled);
         else Guard(c, "OnDisabled", c.OnDisabled);
     }
@@ -147,9 +156,30 @@ public sealed partial class LiveScene
     /// <summary>Runs every due first-frame hook; repeats for components those hooks made.</summary>
     internal void RunStarts()
     {
-        for (int round = 0; round < 64 && pendingStarts.Count > 0; round++)
+        // Nothing was made, enabled or activated since the last pass: the waiting ones still wait.
+        if (!startsStale) return;
+        startsStale = false;
+        // A start hook may run the pass again: only the outer pass uses the kept list.
+        var due = startsRunning ? new List<Component>() : dueStarts;
+        bool outer = !startsRunning;
+        startsRunning = true;
+        try
         {
-            var due = new List<Component>();
+            StartRounds(due);
+        }
+        finally
+        {
+            if (outer) startsRunning = false;
+            due.Clear();
+        }
+    }
+
+    private void StartRounds(List<Component> due)
+    {
+        int round = 0;
+        for (; round < 64 && pendingStarts.Count > 0; round++)
+        {
+            due.Clear();
             int kept = 0;
             for (int i = 0; i < pendingStarts.Count; i++)
             {
@@ -170,6 +200,7 @@ public sealed partial class LiveScene
                 Guard(c, "OnStart", c.OnStart);
             }
         }
+        if (round == 64) startsStale = true;
     }
 
     internal void RunFixedHooks()
@@ -288,8 +319,51 @@ public sealed partial class LiveScene
     }
 
     /// <summary>The first active object with this name, in scene order.</summary>
-    public SceneObject? FindByName(string name) =>
-        AllObjects().FirstOrDefault(o => !o.IsPendingDestroy && string.Equals(o.Name, name, StringComparison.Ordinal));
+    public SceneObject? FindByName(string name) => FirstActive(name, byTag: false);
+
+    private readonly Stack<SceneObject> findPending = new();
+    private readonly Dictionary<string, SceneObject> keptByName = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// As <see cref="FindByName"/> for searches that run every frame: the object found last time
+    /// is kept while it is alive, active and still so named, and the scene is searched again only then.
+    /// </summary>
+    public SceneObject? FindByNameKept(string name)
+    {
+        if (keptByName.TryGetValue(name, out var kept))
+        {
+            if (!kept.IsDestroyed && !kept.IsPendingDestroy && kept.ActiveInHierarchy && kept.Scene == this &&
+                string.Equals(kept.Name, name, StringComparison.Ordinal)) return kept;
+            keptByName.Remove(name);
+        }
+        var found = FirstActive(name, byTag: false);
+        if (found is not null) keptByName[name] = found;
+        return found;
+    }
+
+    /// <summary>The walk of <see cref="AllObjects"/> for one name or tag, without an iterator or a copy of the roots.</summary>
+    private SceneObject? FirstActive(string value, bool byTag)
+    {
+        var pending = findPending;
+        pending.Clear();
+        for (int k = 0; k < roots.Count; k++)
+        {
+            pending.Push(roots[k]);
+            while (pending.Count > 0)
+            {
+                var o = pending.Pop();
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                if (!o.IsPendingDestroy && string.Equals(byTag ? o.Tag : o.Name, value, StringComparison.Ordinal))
+                {
+                    pending.Clear();
+                    return o;
+                }
+                var children = o.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
+            }
+        }
+        return null;
+    }
 
     /// <summary>An active object by a path from a root: "Root/Child/Grandchild".</summary>
     public SceneObject? FindByPath(string path)
@@ -304,8 +378,7 @@ public sealed partial class LiveScene
         return null;
     }
 
-    public SceneObject? FindByTag(string tag) =>
-        AllObjects().FirstOrDefault(o => !o.IsPendingDestroy && string.Equals(o.Tag, tag, StringComparison.Ordinal));
+    public SceneObject? FindByTag(string tag) => FirstActive(tag, byTag: true);
 
     public List<SceneObject> FindAllByTag(string tag) =>
         AllObjects().Where(o => !o.IsPendingDestroy && string.Equals(o.Tag, tag, StringComparison.Ordinal)).ToList();

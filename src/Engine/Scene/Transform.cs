@@ -23,8 +23,10 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Writing the same value again moves nothing: kept matrices and the physics' tree stay good.
+            if (Same(value, localPosition)) return;
             localPosition = value;
-            PlacementChanged();
+            Moved();
         }
     }
 
@@ -33,8 +35,10 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            PlacementChanged();
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRotation)) return;
+            localRotation = q;
+            Moved();
         }
     }
 
@@ -44,7 +48,7 @@ public sealed class Transform
         set
         {
             localRotation = Euler.ToQuaternion(value);
-            PlacementChanged();
+            Moved();
         }
     }
 
@@ -53,8 +57,9 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (Same(value, localScale)) return;
             localScale = value;
-            PlacementChanged();
+            Moved();
         }
     }
 
@@ -83,7 +88,34 @@ public sealed class Transform
     private long worldStamp = -1;
     private Matrix4x4 world;
 
-    internal static void PlacementChanged() => Interlocked.Increment(ref placements);
+    /// <summary>Counts the same for objects the physics keeps a pose of, and every change of parent.</summary>
+    private static long physicsPlacements;
+
+    /// <summary>A parent changed somewhere: every kept matrix, and the physics' view of what stands where, may be stale.</summary>
+    internal static void PlacementChanged()
+    {
+        Interlocked.Increment(ref placements);
+        Interlocked.Increment(ref physicsPlacements);
+    }
+
+    // The physics keeps a pose for every object with a body or collider and for each of their parents.
+    private void Moved()
+    {
+        Interlocked.Increment(ref placements);
+        if (Owner.PoseSlot is not null) Interlocked.Increment(ref physicsPlacements);
+    }
+
+    /// <summary>The count of placement changes of objects the physics keeps a pose of, and of parent changes, in every scene: unchanged means nothing it sees moved.</summary>
+    internal static long PhysicsPlacements => Volatile.Read(ref physicsPlacements);
+
+    // Bit for bit, so a written -0 or another NaN is still stored.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -92,8 +124,10 @@ public sealed class Transform
         get => ParentTransform is { } p ? Vector3.Transform(localPosition, p.LocalToWorld) : localPosition;
         set
         {
-            localPosition = ParentTransform is { } p ? Vector3.Transform(value, p.WorldToLocal) : value;
-            PlacementChanged();
+            var local = ParentTransform is { } p ? Vector3.Transform(value, p.WorldToLocal) : value;
+            if (Same(local, localPosition)) return;
+            localPosition = local;
+            Moved();
         }
     }
 
@@ -148,7 +182,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        PlacementChanged();
+        Moved();
     }
 
     internal void CopyLocalFrom(Transform other) => SetLocal(other.localPosition, other.localRotation, other.localScale);

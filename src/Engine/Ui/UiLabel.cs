@@ -220,8 +220,9 @@ public sealed class UiLabel : UiWidget
             var line = layout.Lines[i];
             float x = rect.X + (rect.Width - line.Width) * align + offset.X;
             float y = top - i * lineStep + offset.Y;
-            foreach (var run in line.Runs)
+            for (int k = 0; k < line.Runs.Count; k++)
             {
+                var run = line.Runs[k];
                 var c = only ?? ((run.Colour ?? Color) with { A = context.Alpha });
                 context.Text(new Vector2(x + run.X, y), run.Text, f, size, spacingX, c);
             }

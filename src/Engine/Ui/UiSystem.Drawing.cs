@@ -9,6 +9,8 @@ public sealed partial class UiSystem
     private readonly Dictionary<UiPanel, (RectF? Clip, Vector2 Softness)> clips = [];
     private UiDrawContext? context;
     private DrawList? contextList;
+    private UiWidget? filling;
+    private Action? fillOne;
 
     private void DrawRoots(DrawList list)
     {
@@ -24,7 +26,10 @@ public sealed partial class UiSystem
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             var toScreen = w.Transform.LocalToWorld * e.Root.Camera.WorldToScreenMatrix;
             context.Begin(w, toScreen, clip, softness, alpha);
-            LiveScene.Guard(w, "Fill", () => w.Fill(context));
+            // One delegate for every widget: a closure per widget would allocate every frame.
+            filling = w;
+            LiveScene.Guard(w, "Fill", fillOne ??= () => filling!.Fill(context!));
+            filling = null;
         }
     }
 

@@ -67,8 +67,9 @@ public partial class UiWidget
         float x0 = pos.X - pivot.X * curW, y0 = pos.Y - pivot.Y * curH;
         float x1 = x0 + curW, y1 = y0 + curH;
         float Edge(Vector2 a, float start, float size) => start + size * a.X + a.Y;
-        bool l = anchors.HasFlag(UiAnchorSides.Left), rr = anchors.HasFlag(UiAnchorSides.Right);
-        bool b = anchors.HasFlag(UiAnchorSides.Bottom), t = anchors.HasFlag(UiAnchorSides.Top);
+        // Bit tests, not HasFlag: that boxes the enum until the method is fully optimised.
+        bool l = (anchors & UiAnchorSides.Left) != 0, rr = (anchors & UiAnchorSides.Right) != 0;
+        bool b = (anchors & UiAnchorSides.Bottom) != 0, t = (anchors & UiAnchorSides.Top) != 0;
         if (l && rr) (x0, x1) = (Edge(leftAnchor, r.X, r.Width), Edge(rightAnchor, r.X, r.Width));
         else if (l) (x0, x1) = (Edge(leftAnchor, r.X, r.Width), Edge(leftAnchor, r.X, r.Width) + curW);
         else if (rr) (x0, x1) = (Edge(rightAnchor, r.X, r.Width) - curW, Edge(rightAnchor, r.X, r.Width));

@@ -85,7 +85,7 @@ public static partial class Utils
     {
         ArgumentNullException.ThrowIfNull(cameraName);
         string name = cameraName.Length < 2 ? MainCameraName : cameraName;
-        if (Host.Scene.FindByName(name)?.GetComponent<ViewCamera>() is not { } camera)
+        if (Host.Scene.FindByNameKept(name)?.GetComponent<ViewCamera>() is not { } camera)
             return Vector3.Zero;
         Vector2 screenSize = Host.ScreenSize;
         Vector2 screen = camera.View.WorldToScreen(new Vector2(position.X, position.Y), screenSize);

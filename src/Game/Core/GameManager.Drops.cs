@@ -129,7 +129,7 @@ public partial class GameManager
         if (scene == null || UIIngame.instance?.charBag is not { } bag || !bag.Owner.ActiveInHierarchy)
             return aboveHead;
         UiCamera? ui = UIIngame.instance.guiCamera ?? GUIManager.root?.Camera ?? scene.FindComponent<UiCamera>();
-        ViewCamera? main = scene.FindByName(MainCameraName)?.GetComponent<ViewCamera>() ?? GUIManager.instance?.gameCamera;
+        ViewCamera? main = scene.FindByNameKept(MainCameraName)?.GetComponent<ViewCamera>() ?? GUIManager.instance?.gameCamera;
         if (ui == null || main == null)
             return aboveHead;
         Vector2 screen = ui.WorldToScreen(bag.Transform.Position);

@@ -76,7 +76,7 @@ public partial class GameManager
     Vector3 InterfacePointOver(Vector3 world)
     {
         UiRoot? root = UiRoot.Of(roomGUI);
-        ViewCamera? camera = Scene.FindByName(MainCameraObject)?.GetComponent<ViewCamera>() ?? Scene.FindComponent<ViewCamera>();
+        ViewCamera? camera = Scene.FindByNameKept(MainCameraObject)?.GetComponent<ViewCamera>() ?? Scene.FindComponent<ViewCamera>();
         if (root == null)
             return WorldPosToInterfacePos(world);
         Vector2 p = root.MainWorldToInterface(world, camera?.View ?? CameraView.Default);

@@ -196,7 +196,7 @@ public partial class GameManager : Component
         if (scene == null)
             return Vector3.Zero;
         Vector2 screen = scene.Host.ScreenSize;
-        ViewCamera? camera = scene.FindByName(MainCameraName)?.GetComponent<ViewCamera>() ?? scene.FindComponent<ViewCamera>();
+        ViewCamera? camera = scene.FindByNameKept(MainCameraName)?.GetComponent<ViewCamera>() ?? scene.FindComponent<ViewCamera>();
         CameraView view = camera?.View ?? CameraView.Default;
         Vector2 point = view.WorldToScreen(new Vector2(worldPos.X, worldPos.Y), screen);
         float fromBottom = screen.Y - point.Y;

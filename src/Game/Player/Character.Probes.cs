@@ -63,13 +63,16 @@ public partial class Character
 
     public float GetCharacterTopY() => Transform.Position.Y + (BodyBox?.Offset.Y ?? 0f) + BodyHeight / 2f;
 
+    readonly List<CastHit> groundHits = [];
+
     /// <summary>The ground cast: whether the character, with its feet at bottomPos, stands on a platform.</summary>
     public bool CheckGrounded(Vector2 bottomPos)
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        List<CastHit> hits = physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f,
-            -Vector2.UnitY, GroundCastDepth, AllPlatforms);
+        List<CastHit> hits = groundHits;
+        physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f,
+            -Vector2.UnitY, GroundCastDepth, AllPlatforms, hits);
         float b = GetCharacterBottomY();
         float vy = body?.Velocity.Y ?? 0f;
         foreach (CastHit hit in hits)

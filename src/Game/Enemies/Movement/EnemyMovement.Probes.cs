@@ -175,11 +175,14 @@ public partial class EnemyMovement
     {
         if (Game.Rooms.Room.instance?.bounds?.Owner is not { } bounds)
             return null;
-        foreach (CastHit hit in physics.BoxCastAll(from, size, 0f, new Vector2(direction, 0f), FrontReach, solidLayer))
+        physics.BoxCastAll(from, size, 0f, new Vector2(direction, 0f), FrontReach, solidLayer, frontHits);
+        foreach (CastHit hit in frontHits)
             if (hit.Collider is BoxCollider box && box.Owner.Parent == bounds)
                 return box;
         return null;
     }
+
+    readonly List<CastHit> frontHits = [];
 
     /// <summary>The overhead ray along the body's top (nothing in the enemy runs it).</summary>
     public void CheckTop()

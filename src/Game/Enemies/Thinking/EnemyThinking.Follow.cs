@@ -29,12 +29,28 @@ public partial class EnemyThinking
         if (PhysicsSystem.Current is not { } physics)
             return;
         Vector2 at = new(Transform.Position.X, Transform.Position.Y);
-        foreach (Collider collider in physics.OverlapCircleAll(at, range, LayerMask.Of(Host.Layers, Layers.Character, Layers.Enemy)))
+        // A found target thinks at once and may search again: only the outer search uses the kept list.
+        List<Collider> found = findingTarget ? [] : nearby;
+        bool outer = !findingTarget;
+        findingTarget = true;
+        try
         {
-            if (collider.Owner.GetComponent<LifeUnit>() is { } unit && lifeUnit != null && unit.teamId != lifeUnit.teamId)
-                OnFoundTarget(unit.Owner);
+            physics.OverlapCircleAll(at, range, LayerMask.Of(Host.Layers, Layers.Character, Layers.Enemy), found);
+            for (int i = 0; i < found.Count; i++)
+            {
+                if (found[i].Owner.GetComponent<LifeUnit>() is { } unit && lifeUnit != null && unit.teamId != lifeUnit.teamId)
+                    OnFoundTarget(unit.Owner);
+            }
+        }
+        finally
+        {
+            if (outer)
+                findingTarget = false;
         }
     }
+
+    readonly List<Collider> nearby = [];
+    bool findingTarget;
 
     /// <summary>A target: follow it; a hider drops its guard and shows itself; think about it at once.</summary>
     public void OnFoundTarget(SceneObject found)

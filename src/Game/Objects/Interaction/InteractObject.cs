@@ -217,7 +217,7 @@ public class InteractObject : InteractBase
     public void UpdateProgressPosition(SceneObject anchor)
     {
         ArgumentNullException.ThrowIfNull(anchor);
-        if (progressBar is not { } bar || !bar.Owner.ActiveSelf || GUIManager.instance?.gameCamera == null && LiveScene.Current?.FindByName("Main Camera") == null)
+        if (progressBar is not { } bar || !bar.Owner.ActiveSelf || GUIManager.instance?.gameCamera == null && LiveScene.Current?.FindByNameKept("Main Camera") == null)
             return;
         bar.Transform.Position = UIIngame.GetInterfacePosFromWorldPos(anchor.Transform.Position + new Vector3(0f, BarLift, 0f));
     }

@@ -33,7 +33,7 @@ public partial class UIIngame
         UiCamera? ui = instance?.guiCamera ?? GUIManager.root?.Camera ?? scene.FindComponent<UiCamera>();
         if (ui == null)
             return GameManager.WorldPosToInterfacePos(worldPos);
-        ViewCamera? main = scene.FindByName(MainCameraName)?.GetComponent<ViewCamera>() ?? GUIManager.instance?.gameCamera;
+        ViewCamera? main = scene.FindByNameKept(MainCameraName)?.GetComponent<ViewCamera>() ?? GUIManager.instance?.gameCamera;
         CameraView view = main?.View ?? CameraView.Default;
         Vector2 screen = ui.ScreenSize;
         Vector2 point = view.WorldToScreen(new Vector2(worldPos.X, worldPos.Y), screen);

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The busy room frame by frame, from the process's first frames to the settled ones:
+/// <c>frames ENEMIES WARMUP COUNT</c>. The first 1,000 frames after the room is filled are
+/// timed apart (the runtime still compiling), then the run warms up to WARMUP frames and times
+/// COUNT more, with the bytes each frame allocated; a frame that made an object (a bullet, a spark)
+/// is counted apart.
+/// </summary>
+static class FrameRun
+{
+    public static void Run(string[] args)
+    {
+        int enemies = Arg(args, 1, 30), warmup = Arg(args, 2, 8000), count = Arg(args, 3, 3000);
+        var bench = new GameSceneBenchmarks { Room = "Busy", BusyEnemies = enemies };
+        bench.EnterRoom();
+        Console.WriteLine($"// {bench.EnemySummary()} after the fill");
+        var first = Time(bench, 1000, out _, out _, out var firstCpu);
+        Console.WriteLine("// first 1000 frames, wall: " + Summary(first));
+        Console.WriteLine("// first 1000 frames, thread CPU: " + Summary(firstCpu));
+        Time(bench, Math.Max(0, warmup - 1000), out _, out _, out _);
+        using var sampler = args.Length > 4 && args[4] == "types" ? new AllocationSampler() : null;
+        sampler?.Start();
+        var settled = Time(bench, count, out var bytes, out var spawned, out var settledCpu);
+        Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, wall: " + Summary(settled));
+        Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, thread CPU: " + Summary(settledCpu));
+        var quiet = bytes.Where((_, i) => !spawned[i]).ToArray();
+        Array.Sort(quiet);
+        Console.WriteLine($"// bytes a frame: {quiet.Length} frames without a spawn, median {Pick(quiet, 0.5)} B, 90th percentile {Pick(quiet, 0.9)} B, max {(quiet.Length > 0 ? quiet[^1] : 0)} B; "
+            + $"all frames {bytes.Sum() / Math.Max(1, count)} B on average; {bench.EnemySummary()}");
+        if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
+        bench.Cleanup();
+    }
+
+    /// <summary>Each frame's wall time and the game thread's processor time (waits for the core left out; the runtime's compiler threads too).</summary>
+    static double[] Time(GameSceneBenchmarks bench, int frames, out long[] bytes, out bool[] spawned, out double[] cpu)
+    {
+        var each = new double[frames];
+        cpu = new double[frames];
+        bytes = new long[frames];
+        spawned = new bool[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long made = bench.ObjectsMade;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long cpuStart = CpuTimings.ThreadCpuNanoseconds();
+            long start = Stopwatch.GetTimestamp();
+            bench.Frame();
+            each[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpu[i] = (CpuTimings.ThreadCpuNanoseconds() - cpuStart) / 1e6;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            spawned[i] = bench.ObjectsMade != made;
+        }
+        return each;
+    }
+
+    static string Summary(double[] ms)
+    {
+        if (ms.Length == 0) return "none";
+        double mean = ms.Average();
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"mean {mean:F3} ms, median {Pick(sorted, 0.5):F3} ms, p90 {Pick(sorted, 0.9):F3} ms, p99 {Pick(sorted, 0.99):F3} ms, max {sorted[^1]:F3} ms");
+    }
+
+    static T Pick<T>(T[] sorted, double q) => sorted.Length == 0 ? default! : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+
+    static int Arg(string[] args, int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+}
