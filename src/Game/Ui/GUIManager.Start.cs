@@ -21,14 +21,25 @@ public partial class GUIManager
 
     /// <summary>
     /// Shows the start menu (the camera turns to its start-menu view) or hides it; hiding it while
-    /// another screen is shown changes no screen.
+    /// another screen is shown changes no screen. Hiding it takes away the base scenery behind it:
+    /// its boxes would stand in every room the game then builds.
     /// </summary>
     public void showStartMenu(bool isShown)
     {
         if (CameraController.instance != null)
             CameraController.instance.isOnStartMenu = isShown;
+        if (!isShown)
+            RemoveStartScenery();
         if (isShown || ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart)
             ScreenManager.instance.SetScreen(isShown ? GAME_SCREEN.ScreenStart : GAME_SCREEN.ScreenMain);
+    }
+
+    /// <summary>Destroys the start menu's backdrop (<see cref="baseTemp"/>), if one is up.</summary>
+    public static void RemoveStartScenery()
+    {
+        if (baseTemp is { IsDestroyed: false } scenery)
+            Engine.Scene.LiveScene.Current?.Destroy(scenery);
+        baseTemp = null;
     }
 
     /// <summary>Leaves the start menu and starts the game behind the loading cover of the base.</summary>

@@ -24,6 +24,8 @@ internal static class InterfaceStatics
         GUIManager.root = null;
         GUIManager.hotLock = false;
         GUIManager.isMainMenuOpenOnStart = true;
+        // An earlier boot's backdrop belongs to a scene that is gone; kept, it stops the next start menu making its own.
+        GUIManager.baseTemp = null;
         ScreenManager.ResetInstance();
         PopupManager.ResetInstance();
         PopupYesNo.instance = null;

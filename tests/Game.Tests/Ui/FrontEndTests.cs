@@ -77,6 +77,29 @@ public class FrontEndTests
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The backdrop is a copy of the base with its boxes: kept into a game, it stood in every
+    /// room built after it (enemies dropped through its furniture). A later boot in the same
+    /// process kept the earlier boot's copy and made none, so first and later boots built
+    /// different rooms from one seed.
+    /// </summary>
+    [Fact]
+    public void EveryBoot_PutsItsOwnBaseSceneryBehindTheStartMenu_AndStartingAGameTakesItAway()
+    {
+        for (int boot = 1; boot <= 2; boot++)
+        {
+            using var game = GameHarness.Start();
+            Engine.Scene.SceneObject? scenery = GUIManager.baseTemp;
+            Assert.True(scenery is { IsDestroyed: false } && game.Engine.Scene.Roots.Contains(scenery), $"boot {boot}: the start menu has no scenery of its own");
+
+            game.StartGame();
+
+            Assert.True(scenery.IsDestroyed, $"boot {boot}: the start scenery is still in the game");
+            Assert.Null(GUIManager.baseTemp);
+            Assert.DoesNotContain(game.Engine.Scene.Roots, o => o.Name == scenery.Name && !o.IsDestroyed);
+        }
+    }
+
     [Fact]
     public void ADamagedSlot_IsMarkedInTheFirstListingOnly_AndChoosingItSetsTheFileAside()
     {

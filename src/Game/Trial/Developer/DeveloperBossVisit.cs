@@ -41,9 +41,6 @@ public class DeveloperBossVisit : Component
         if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
             return;
         Game.Ui.GUIManager.instance?.showStartMenu(false);
-        if (Game.Ui.GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            Destroy(scenery);
-        Game.Ui.GUIManager.baseTemp = null;
         if ((atDoor || win) && map.baseRoom?.doors.FirstOrDefault()?.OtherSide(map.baseRoom) is { } beside)
         {
             if (QuestManager.instance is { } quests)

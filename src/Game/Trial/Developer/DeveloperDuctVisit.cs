@@ -48,9 +48,6 @@ public class DeveloperDuctVisit : Component
         RoomData next = intoRoom ? door.OtherSide(duct)! : duct;
         target = next;
         Game.Ui.GUIManager.instance?.showStartMenu(false);
-        if (Game.Ui.GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            Destroy(scenery);
-        Game.Ui.GUIManager.baseTemp = null;
         void Move()
         {
             map.startDoor = door;

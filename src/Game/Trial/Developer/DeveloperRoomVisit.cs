@@ -49,9 +49,6 @@ public class DeveloperRoomVisit : Component
         // The start menu may have opened after the slot was chosen; a visit is play, so the menu
         // and the base scenery behind it go, as when a slot is chosen on its screen.
         Game.Ui.GUIManager.instance?.showStartMenu(false);
-        if (Game.Ui.GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            Destroy(scenery);
-        Game.Ui.GUIManager.baseTemp = null;
         void Move()
         {
             map.SetStartRoom(record);

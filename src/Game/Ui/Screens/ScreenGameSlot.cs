@@ -130,9 +130,7 @@ public class ScreenGameSlot : GameScreen
     {
         if (ConfigManager.ChooseGameSlot(slot) == null)
             return false;
-        if (GUIManager.baseTemp is { IsDestroyed: false } scenery)
-            LiveScene.Current?.Destroy(scenery);
-        GUIManager.baseTemp = null;
+        GUIManager.RemoveStartScenery();
 
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
         GUIManager.instance?.OnContinueGameSelected();
