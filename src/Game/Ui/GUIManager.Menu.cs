@@ -212,9 +212,9 @@ public partial class GUIManager
     public void updateControlLabels()
     {
         if (labelMenuLeft != null)
-            labelMenuLeft.Text = "< [" + KeyManager.getKeyValue(ActionInventory, false, -1) + "]";
+            labelMenuLeft.Text = "< " + KeyHintText.For(KeyManager.getKeyValue(ActionInventory, false, -1));
         if (labelMenuRight != null)
-            labelMenuRight.Text = "[" + KeyManager.getKeyValue(ActionMap, false, -1) + "] >";
+            labelMenuRight.Text = KeyHintText.For(KeyManager.getKeyValue(ActionMap, false, -1)) + " >";
         if (btnResume != null)
         {
             btnResume.Owner.SetActive(true);

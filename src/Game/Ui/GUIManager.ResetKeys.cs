@@ -13,6 +13,9 @@ public partial class GUIManager
     const string CloseText = "close";
     const string ControlsKey = "controls";
 
+    /// <summary>Both pad layouts put the reset on the button named Start.</summary>
+    const string PadResetKeyImage = "Start";
+
     /// <summary>The hold indicator shows only after the key has been held this long.</summary>
     const float ResetIndicatorDelay = 0.2f;
 
@@ -31,6 +34,10 @@ public partial class GUIManager
         var input = Host.Input;
         KeyCode keyboard = ConfigManager.resetSettingKeyKeyboard;
         KeyCode pad = ConfigManager.resetSettingKeyJoystick;
+        if (input.WentDown(keyboard))
+            bhi?.SetKey(keyboard.ToString());
+        else if (input.WentDown(pad))
+            bhi?.SetKey(PadResetKeyImage);
         if (input.WentDown(keyboard) || input.WentDown(pad))
             isResetSettingPressed = true;
         if (input.WentUp(keyboard) || input.WentUp(pad))
@@ -45,8 +52,8 @@ public partial class GUIManager
             bhi.show();
         if (resetSettingPressedDur < resetSettingMaxDur)
             resetSettingPressedDur += Clock.UnscaledDelta;
-        if (bhi?.progBar != null)
-            bhi.progBar.progress = resetSettingPressedDur / resetSettingMaxDur;
+        if (bhi != null)
+            bhi.progress = resetSettingPressedDur / resetSettingMaxDur;
         if (resetSettingPressedDur >= resetSettingMaxDur)
             ResetControls();
     }

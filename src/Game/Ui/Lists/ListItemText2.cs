@@ -4,6 +4,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Ui.Settings;
 using Game.Ui.Widgets;
 
 namespace Game.Ui.Lists;
@@ -84,7 +85,7 @@ public class ListItemText2 : ListItem
         {
             bool useImage = Truth(data, UseImageKey);
             string text = TextOf(value);
-            if (useImage && text != NoKey)
+            if (useImage && text != NoKey && text != KeyHintText.Unbound)
             {
                 valueLabel.Owner.SetActive(false);
                 image?.Owner.SetActive(true);
@@ -97,7 +98,7 @@ public class ListItemText2 : ListItem
             }
             else
             {
-                valueLabel.Text = ConfigManager.GetGUIString(text);
+                valueLabel.Text = text == KeyHintText.Unbound ? text : ConfigManager.GetGUIString(text);
                 valueLabel.Owner.SetActive(true);
                 image?.Owner.SetActive(false);
             }

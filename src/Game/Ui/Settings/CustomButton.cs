@@ -122,7 +122,7 @@ public class CustomButton : GUIObject
             keyCodeLabel.MakePixelPerfect();
         }
         if (actionLabel != null && actionLabel.Owner.GetComponent<MultiLangueLabel>() == null && !string.IsNullOrEmpty(actionName))
-            actionLabel.Text = circleSprite == null ? "[" + keyCode + "] " + actionName : actionName;
+            actionLabel.Text = circleSprite == null && keyCode.Length > 0 ? KeyHintText.For(keyCode) + " " + actionName : actionName;
         if (shadowSprite != null)
             shadowSprite.Alpha = 0.5f;
         UpdateButtonImage(keyCode);

@@ -381,8 +381,8 @@ public partial class FormSettings : FormBase
     static JsonValue? Settings() =>
         ConfigManager.OptionsConfig.ContainsKey(SettingsKey) && ConfigManager.OptionsConfig![SettingsKey] is { IsObject: true } settings ? settings : null;
 
-    /// <summary>A binding as its row shows it: pad names in brackets (drawn as images), keys by their short names.</summary>
-    static string ShownText(string binding, bool pad) => pad ? "[" + binding + "]" : KeyHintText.For(binding);
+    /// <summary>A binding as its row shows it: pad names in brackets (drawn as images), keys by their short names, nothing as a dash.</summary>
+    static string ShownText(string binding, bool pad) => pad && binding.Length > 0 ? "[" + binding + "]" : KeyHintText.For(binding);
 
     static string Slot(JsonValue? bindings, int slot) =>
         bindings is { IsArray: true } && slot >= 0 && slot < bindings.Count ? bindings[slot]?.ToString() ?? "" : "";

@@ -1,8 +1,8 @@
 namespace Game.Ui.Settings;
 
 /// <summary>
-/// How a keyboard binding reads on the Controls page: a short name in brackets ("[L Shift]",
-/// "[Left]"), and a dash where nothing is bound, never an empty "[]".
+/// How a binding reads in text: a short name in brackets ("[L Shift]", "[Left]", a pad's "[B]"
+/// or "[LS Up]"), and a dash where nothing is bound, never an empty "[]".
 /// </summary>
 public static class KeyHintText
 {
@@ -19,8 +19,14 @@ public static class KeyHintText
         ["Backspace"] = "Bksp", ["CapsLock"] = "Caps", ["KeypadEnter"] = "Num Enter",
         ["LeftWindows"] = "L Win", ["RightWindows"] = "R Win",
         ["Mice Left"] = "Mouse L", ["Mice Right"] = "Mouse R",
+        ["Button A"] = "A", ["Button B"] = "B", ["Button X"] = "X", ["Button Y"] = "Y",
+        ["Left Analog: Up"] = "LS Up", ["Left Analog: Down"] = "LS Down", ["Left Analog: Left"] = "LS Left", ["Left Analog: Right"] = "LS Right",
+        ["Right Analog: Up"] = "RS Up", ["Right Analog: Down"] = "RS Down", ["Right Analog: Left"] = "RS Left", ["Right Analog: Right"] = "RS Right",
     };
 
+    /// <summary>The short name alone ("L Shift", "B"); an unknown name stands as it is.</summary>
+    public static string ShortName(string binding) => ShortNames.TryGetValue(binding, out var name) ? name : binding;
+
     public static string For(string? binding) =>
-        string.IsNullOrEmpty(binding) ? Unbound : "[" + (ShortNames.TryGetValue(binding, out var name) ? name : binding) + "]";
+        string.IsNullOrEmpty(binding) ? Unbound : "[" + ShortName(binding) + "]";
 }

@@ -19,14 +19,18 @@ public static class KeyImage
     /// missing. The template is read once per engine (a template belongs to the store that read
     /// it), kept in the caller's <paramref name="template"/> and <paramref name="source"/>.
     /// </summary>
-    public static UiSprite? Make(SceneObject parent, Vector3 localPosition, ref Template? template, ref TemplateStore? source)
+    public static UiSprite? Make(SceneObject parent, Vector3 localPosition, ref Template? template, ref TemplateStore? source) =>
+        Make(TemplatePath, parent, localPosition, ref template, ref source);
+
+    /// <summary>The same from another key-picture template (the fill overlay of a hold hint).</summary>
+    public static UiSprite? Make(string templatePath, SceneObject parent, Vector3 localPosition, ref Template? template, ref TemplateStore? source)
     {
         ArgumentNullException.ThrowIfNull(parent);
         TemplateStore? store = EngineCore.Current?.Templates;
         if (!ReferenceEquals(store, source))
         {
             source = store;
-            template = store?.Load(TemplatePath);
+            template = store?.Load(templatePath);
         }
         if (template == null || parent.Scene is not { } scene)
             return null;

@@ -34,6 +34,9 @@ public class KeyHintTextTests
     [InlineData("LeftArrow", "[Left]")]
     [InlineData("K", "[K]")]
     [InlineData("", "-")]
+    [InlineData("Button B", "[B]")]
+    [InlineData("Left Analog: Up", "[LS Up]")]
+    [InlineData("Right Analog: Left", "[RS Left]")]
     public void ABinding_ReadsAsAShortName(string binding, string shown) =>
         Assert.Equal(shown, Game.Ui.Settings.KeyHintText.For(binding));
 
@@ -48,5 +51,37 @@ public class KeyHintTextTests
         Assert.DoesNotContain("[LeftShift]", texts);
         Assert.Contains("[L Shift]", texts);
         p.AssertCleanLog();
+    }
+
+    [Fact]
+    public void ThePadPage_ShowsAnEmptyBindingAsADash_NotAsAnImageOrBrackets()
+    {
+        using var p = new SettingsDriver();
+        p.Host.ConnectPad("Test Pad");
+        p.Step(2);
+        p.Game.Engine.MakeCurrent();
+        p.Start.OnClickBtnOptions();
+        p.Step(2);
+        var look = p.ControlRow(SettingsDriver.RowOf("Look Above"));
+        Assert.Equal("-", look.labelValue2!.Text);
+        Assert.True(look.labelValue2.Owner.ActiveSelf);
+        Assert.False(look.buttonImage2 is { } image && image.Owner.ActiveSelf);
+        Assert.True(look.buttonImage!.Owner.ActiveSelf);
+        p.AssertCleanLog();
+    }
+
+    [Fact]
+    public void AHintWithoutAKeyPicture_NamesAPadButtonShortly()
+    {
+        using var ui = new Game.Tests.Support.InterfaceScene();
+        ui.Game.Host.ConnectPad("Test Pad");
+        ui.Step();
+        var label = new Engine.Scene.SceneObject("Label", ui.Manager.Owner).AddComponent<Engine.Ui.UiLabel>();
+        var hint = new Engine.Scene.SceneObject("Hint", ui.Manager.Owner).AddComponent<Game.Ui.Settings.CustomButton>();
+        hint.actionLabel = label;
+        hint.buttonName = "Technique";
+        hint.actionName = "Resume";
+        ui.Step();
+        Assert.Equal("[B] Resume", label.Text);
     }
 }

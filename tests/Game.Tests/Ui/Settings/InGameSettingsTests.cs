@@ -103,12 +103,17 @@ public class InGameSettingsTests
         p.Step();
         p.Click(Screen().btnSettings!);
         PopupSettings popup = PopupSettings.instance!;
+        // Every speaker shows its row's real state: sounding at the levels in force.
+        Assert.All(new[] { popup.MusicVolume!, popup.VFXVolume!, popup.VoiceVolume! }, row => Assert.Equal("speaker_on", row.muteIcon!.SpriteName));
         p.Click(popup.vfxButtons![0].Owner);
         Assert.Equal(0, popup.VFXVolume!.ListFocusBG!.Count(b => b.Owner.ActiveSelf));
         Assert.Equal(0, SoundManager.soundVolume);
+        Assert.Equal("speaker_muted", popup.VFXVolume.muteIcon!.SpriteName);
+        Assert.NotNull(popup.VFXVolume.muteIcon.Sprite);
         p.Click(popup.voiceButtons![5].Owner);
         Assert.Equal(5, popup.VoiceVolume!.ListFocusBG!.Count(b => b.Owner.ActiveSelf));
         Assert.Equal(10, SoundManager.voiceVolume);
+        Assert.Equal("speaker_on", popup.VoiceVolume.muteIcon!.SpriteName);
         p.Host.MoveMouse(new System.Numerics.Vector2(20, 20));
         p.Step();
         p.Host.Tap(KeyCode.Mouse0);
