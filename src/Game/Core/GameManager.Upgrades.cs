@@ -11,6 +11,12 @@ public partial class GameManager
     /// <summary>Whether the base's inventory shows the upgrade marker.</summary>
     public bool isUpgradeAvailable;
 
+    /// <summary>The character's health from its equipment, as the screens show it; 0 without a character.</summary>
+    public static int PlayerHealth() => Game.Player.Character.instance?.characterStats?.health ?? 0;
+
+    /// <summary>Whether the player stands in the base; with no current room it does not.</summary>
+    public static bool IsAtBase() => Game.Rooms.Room.instance?.roomData?.name == Game.World.RoomData.BaseName;
+
     /// <summary>
     /// Whether some owned armour piece can be upgraded now: the first item of each upgradable
     /// type that is below its "levelCount" (or has none) and whose upgrade costs at most the
@@ -34,7 +40,8 @@ public partial class GameManager
             int level = item.ContainsKey("level") ? item!["level"]!.GetInt() : 0;
             if (!upgrades.ContainsKey(type) || !upgrades[type].ContainsKey(itemId))
                 continue;
-            JsonValue entry = upgrades[type]![itemId]!;
+            // A copy: the price lookup needs the id and type on the record, and the live table stays as authored.
+            JsonValue entry = upgrades[type]![itemId]!.CloneData();
             entry["itemId"] = new JsonValue(itemId);
             entry["itemType"] = new JsonValue(type);
             int cost = ConfigManager.GetUpgradeCostById(type, entry, level);

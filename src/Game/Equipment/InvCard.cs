@@ -2,15 +2,15 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Ui.Widgets;
 
 namespace Game.Equipment;
 
 /// <summary>
-/// Stand-in for the item card until the card screens are built: the card record's title, its
-/// type (or "Blueprint") and its stars on the face, and a back that shows whenever the card is
-/// turned away from the viewer, so a card can be flipped over. The new mark, the skill grid,
-/// the picture, the stat icons and the mana groups are still missing.
+/// An item drawn as a card: the face with the item's name and type, its stars (never more than
+/// the star sprites the card has) and two stat badges for the record's "mainStat" and
+/// "mainStat2"; a back shows while the card is turned away, so it can be flipped over.
 /// </summary>
 public class InvCard : TooltipBase
 {
@@ -28,6 +28,20 @@ public class InvCard : TooltipBase
     public UiLabel? labelType;
     public UiLabel? labelStars;
 
+    /// <summary>The row of star sprites, left to right; the first "stars" of them show.</summary>
+    public SceneObject? starRow;
+
+    /// <summary>The two stat badges' texts: the main stat and the second one.</summary>
+    public UiLabel? labelStat1;
+    public UiLabel? labelStat2;
+
+    /// <summary>Shows an item's record (completed from its category).</summary>
+    public void SetItem(JsonValue record)
+    {
+        data = record;
+        ProcessData();
+    }
+
     public override void ProcessData()
     {
         base.ProcessData();
@@ -37,8 +51,30 @@ public class InvCard : TooltipBase
             string type = data.ContainsKey(TypeKey) ? data![TypeKey]!.ToString() : "";
             labelType.Text = (blueprint ? "Blueprint: " : "") + type.ToUpperFirstLetter();
         }
+        List<SceneObject> stars = starRow?.Children.ToList() ?? [];
+        int count = StarCount(data, stars.Count > 0 ? stars.Count : 5);
         if (labelStars != null)
-            labelStars.Text = data.ContainsKey(StarsKey) ? string.Concat(Enumerable.Repeat(Star, Math.Clamp(data![StarsKey].ToInt(), 0, 5))) : "";
+            labelStars.Text = stars.Count > 0 ? "" : string.Concat(Enumerable.Repeat(Star, count));
+        for (int i = 0; i < stars.Count; i++)
+            stars[i].SetActive(i < count);
+        FillStat(labelStat1, "mainStat");
+        FillStat(labelStat2, "mainStat2");
+    }
+
+    /// <summary>The record's stars clamped to 0 and the number of star places.</summary>
+    public static int StarCount(JsonValue? record, int places) =>
+        record.ContainsKey(StarsKey) ? Math.Clamp(record![StarsKey].ToInt(), 0, places) : 0;
+
+    /// <summary>"name value" of the stat the key names; the badge hides without one.</summary>
+    void FillStat(UiLabel? label, string key)
+    {
+        if (label == null)
+            return;
+        string stat = data.ContainsKey(key) ? data![key]!.ToString() : "";
+        bool shown = stat.Length > 0 && data.ContainsKey(stat);
+        label.Owner.Parent?.SetActive(shown);
+        if (shown)
+            label.Text = stat + " " + data![stat]!.ToString();
     }
 
     protected override void OnLateUpdate() => ShowSide();

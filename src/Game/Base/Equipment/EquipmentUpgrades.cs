@@ -1,0 +1,113 @@
+using Engine.Diagnostics;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+
+namespace Game.Base.Equipment;
+
+/// <summary>Where an armour piece stands on its type's upgrade chain.</summary>
+/// <param name="ItemId">The equipped chain item.</param>
+/// <param name="Place">Its place in the chain.</param>
+/// <param name="Level">Its level (a missing "level" is 0).</param>
+/// <param name="LevelCount">The entry's "levelCount".</param>
+/// <param name="Cost">The price of the next step; 0 at MAX.</param>
+/// <param name="NextItemId">The chain's next item when this step leaves the entry; null otherwise.</param>
+public readonly record struct UpgradeRow(string ItemId, int Place, int Level, int LevelCount, int Cost, string? NextItemId)
+{
+    /// <summary>The last entry at (or past) its top level.</summary>
+    public bool IsMax { get; init; }
+
+    /// <summary>The row's level text: "MAX", or the level out of the entry's count.</summary>
+    public string LevelText => IsMax ? "MAX" : $"{Level}/{LevelCount}";
+}
+
+/// <summary>
+/// The armour upgrade chains. Every read works on copies of the chain records, so the live
+/// upgrade table is never written. A slot with no chain entry (empty, or an id outside the
+/// chain) has no row.
+/// </summary>
+public static class EquipmentUpgrades
+{
+    /// <summary>The armour types that upgrade along a chain, in the screen's order.</summary>
+    public static readonly string[] Types = ["helmet", "armor", "gloves", "cloak", "boots"];
+
+    const string LevelKey = "level";
+    const string LevelCountKey = "levelCount";
+
+    /// <summary>The type's row for what the save wears; null when the slot has no chain entry.</summary>
+    public static UpgradeRow? RowOf(JsonValue save, string type)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        string id = EquippedId(save, type);
+        JsonValue upgrades = ConfigManager.GetUpgradesConfig();
+        if (id.Length == 0 || !upgrades.ContainsKey(type) || !upgrades[type].ContainsKey(id))
+            return null;
+        JsonValue chain = upgrades[type]!;
+        int place = chain.GetIndexByKey(id);
+        JsonValue entry = chain[id]!.CloneData();
+        entry["itemId"] = new JsonValue(id);
+        entry["itemType"] = new JsonValue(type);
+        int level = Level(save, type, id);
+        int count = entry.ContainsKey(LevelCountKey) ? entry[LevelCountKey].ToInt() : 1;
+        bool atTop = level >= count;
+        string? next = atTop && place + 1 < chain.Count ? chain.GetKeyByIndex(place + 1) : null;
+        bool max = atTop && next == null;
+        int cost = max ? 0 : ConfigManager.GetUpgradeCostById(type, entry, level);
+        return new UpgradeRow(id, place, level, count, cost, next) { IsMax = max };
+    }
+
+    /// <summary>Whether the row can be bought with that gold: below MAX and the price at most the gold.</summary>
+    public static bool Affordable(UpgradeRow row, int gold) => !row.IsMax && row.Cost <= gold;
+
+    /// <summary>
+    /// One step up the chain, paid from <paramref name="gold"/>: the level climbs, and at the
+    /// entry's top the piece becomes the chain's next item at level 1 (equipped in its place).
+    /// False (nothing changes) at MAX, without a row, or when the gold is short.
+    /// </summary>
+    public static bool TryUpgrade(JsonValue save, string type, ref int gold)
+    {
+        if (RowOf(save, type) is not { } row || !Affordable(row, gold))
+            return false;
+        gold -= row.Cost;
+        JsonValue owned = save["inventory"]![type]!;
+        if (row.NextItemId is { } next)
+        {
+            owned.Remove(row.ItemId);
+            JsonValue piece = JsonValue.NewObject();
+            piece[LevelKey] = new JsonValue(1);
+            owned[next] = piece;
+            save["equipped"]![ConfigManager.GetEquipTypeIndex(type)] = new JsonValue(next);
+        }
+        else
+            owned[row.ItemId]![LevelKey] = new JsonValue(row.Level + 1);
+        return true;
+    }
+
+    /// <summary>Whether any armour row can be bought now; types without a row are skipped.</summary>
+    public static bool AnyAffordable(JsonValue save, int gold)
+    {
+        foreach (string type in Types)
+            if (RowOf(save, type) is { } row && Affordable(row, gold))
+                return true;
+        return false;
+    }
+
+    static string EquippedId(JsonValue save, string type)
+    {
+        JsonValue? equipped = save.ContainsKey("equipped") ? save["equipped"] : null;
+        int slot = ConfigManager.GetEquipTypeIndex(type);
+        return equipped != null && slot < equipped.Count ? equipped[slot]?.ToString() ?? "" : "";
+    }
+
+    static int Level(JsonValue save, string type, string id)
+    {
+        JsonValue? owned = save["inventory"]?[type];
+        if (owned == null || !owned.ContainsKey(id))
+        {
+            Log.Warn($"The {type} \"{id}\" is equipped but not owned.");
+            return 0;
+        }
+        JsonValue piece = owned[id]!;
+        return piece.ContainsKey(LevelKey) ? piece[LevelKey].ToInt() : 0;
+    }
+}

@@ -1,0 +1,145 @@
+using Engine.Input;
+using Game.Base.Equipment;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Player;
+using Game.Tests.Support;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Tests.Base;
+
+public class EquipmentScreenTests
+{
+    static readonly int Helmet = (int)EquipType.helmet;
+
+    /// <summary>Wears one helmet at a level (owned) and no other armour, with the gold given.</summary>
+    static Action<JsonValue> Wearing(string helmet, int level, int gold, params string[] weapons) => save =>
+    {
+        BaseGame.Gold_(save, gold);
+        foreach (string other in new[] { "armor", "gloves", "cloak", "boots" })
+        {
+            save["inventory"]![other] = JsonValue.NewObject();
+            save["equipped"]![(int)Enum.Parse<EquipType>(other)] = new JsonValue("");
+        }
+        JsonValue piece = JsonValue.NewObject();
+        piece["level"] = new JsonValue(level);
+        JsonValue helmets = JsonValue.NewObject();
+        helmets[helmet] = piece;
+        save["inventory"]!["helmet"] = helmets;
+        save["equipped"]![Helmet] = new JsonValue(helmet);
+        foreach (string weapon in weapons)
+            save["inventory"]!["weapon"]![weapon] = JsonValue.NewObject();
+    };
+
+    [Fact]
+    public void TheHelmetClimbsItsChain_ThenBecomesTheNextItem_UpToMax_WithoutWritingTheLiveTable()
+    {
+        using var game = new BaseGame(Wearing("BucketHelmet", 1, 0));
+        string table = ConfigManager.GetUpgradesConfig().ToJson();
+        var seen = new List<string>();
+        int gold = 10_000;
+        while (true)
+        {
+            UpgradeRow row = EquipmentUpgrades.RowOf(game.Save, "helmet")!.Value;
+            seen.Add($"{row.ItemId} {row.LevelText} {row.Cost}");
+            if (!EquipmentUpgrades.TryUpgrade(game.Save, "helmet", ref gold))
+                break;
+        }
+        Assert.Equal(
+            ["BucketHelmet 1/3 40", "BucketHelmet 2/3 80", "BucketHelmet 3/3 160", "PotHelmet 1/3 120", "PotHelmet 2/3 240", "PotHelmet MAX 0"],
+            seen);
+        Assert.Equal(10_000 - 40 - 80 - 160 - 120 - 240, gold);
+        Assert.Equal("PotHelmet", game.Save["equipped"]![Helmet]!.ToString());
+        Assert.False(game.Save["inventory"]!["helmet"]!.ContainsKey("BucketHelmet"));
+        Assert.Equal(table, ConfigManager.GetUpgradesConfig().ToJson());
+        game.Game.Log.AssertCleanLog();
+    }
+
+    [Theory]
+    [InlineData(80, true, 0)]
+    [InlineData(79, false, 79)]
+    public void GoldEqualToThePriceIsEnough_LessChangesNothing(int gold, bool bought, int left)
+    {
+        using var game = new BaseGame(Wearing("BucketHelmet", 2, 0));
+        int purse = gold;
+        Assert.Equal(bought, EquipmentUpgrades.AnyAffordable(game.Save, gold));
+        Assert.Equal(bought, EquipmentUpgrades.TryUpgrade(game.Save, "helmet", ref purse));
+        Assert.Equal(left, purse);
+        Assert.Equal(bought ? 3 : 2, game.Save["inventory"]!["helmet"]!["BucketHelmet"]!["level"]!.ToInt());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("NotAChainItem")]
+    public void ASlotWithoutAChainEntryHasNoRow_AndTheAffordabilityCheckSkipsIt(string helmet)
+    {
+        using var game = new BaseGame(save =>
+        {
+            Wearing("BucketHelmet", 1, 0)(save);
+            save["equipped"]![Helmet] = new JsonValue(helmet);
+        });
+        Assert.Null(EquipmentUpgrades.RowOf(game.Save, "helmet"));
+        Assert.False(EquipmentUpgrades.AnyAffordable(game.Save, 1_000_000));
+        Assert.False(Game.Core.GameManager.instance!.CheckUpgradeAvailable());
+        int gold = 1_000_000;
+        Assert.False(EquipmentUpgrades.TryUpgrade(game.Save, "helmet", ref gold));
+    }
+
+    [Fact]
+    public void EquippingAwayFromTheBase_IsRefused_AndLeavesTheSaveUnchanged()
+    {
+        using var game = new BaseGame(Wearing("BucketHelmet", 1, 0, "WoodenSword"));
+        string before = game.Save.ToJson();
+        Assert.False(EquipmentSlots.TryEquip(game.Save, "weapon", "WoodenSword", atBase: false, out string? refusal));
+        Assert.Equal("Can only change equipment at base.", refusal);
+        Assert.Equal(before, game.Save.ToJson());
+        Assert.True(EquipmentSlots.TryEquip(game.Save, "weapon", "WoodenSword", atBase: true, out _));
+        Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
+    }
+
+    [Fact]
+    public void AtTheBase_TheWardrobeOpensTheScreen_TheHelmetBecomesTheNextChainItem_AnotherWeaponIsEquipped_AndClosingCommits()
+    {
+        using var game = new BaseGame(Wearing("BucketHelmet", 3, 500, "WoodenSword"));
+        GameHarness harness = game.Game;
+        Character player = Character.instance!;
+        int healthBefore = player.characterStats!.health;
+
+        harness.Host.Press(KeyCode.LeftArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
+        harness.Host.Release(KeyCode.LeftArrow);
+        harness.Step(2);
+        harness.Host.Tap(KeyCode.F);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+        var screen = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        Assert.Equal("helmet", screen.rowTypes[0]);
+
+        // The helmet's row has the focus; the confirm pays 160 and the bucket becomes the pot.
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        Assert.Equal(340, game.Gold);
+        Assert.Equal("PotHelmet", EquipmentSlots.Equipped(game.Save, "helmet"));
+        Assert.True(player.characterStats!.health > healthBefore);
+
+        screen.ShowTab(UpgradeEquipTab.Equip);
+        harness.Step(2);
+        Assert.Equal("weapon", screen.rowTypes[0]);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
+        Assert.Equal("WoodenSword", player.weaponData!["itemId"]!.ToString());
+
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        JsonValue slot = harness.ReadSlot(0)!;
+        Assert.Equal("PotHelmet", slot["equipped"]![Helmet]!.ToString());
+        Assert.Equal("WoodenSword", slot["equipped"]![(int)EquipType.weapon]!.ToString());
+        harness.Log.AssertCleanLog();
+        Assert.Empty(harness.Errors);
+    }
+}
