@@ -225,6 +225,18 @@ public sealed class GameHarness : IDisposable
         QuestManager.beginMainQuest = false;
     }
 
+    /// <summary>Presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
+    public void FinishTalks(double seconds = 2.0)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            if (!StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, seconds))
+                return;
+            Host.Tap(global::Engine.Input.KeyCode.Space);
+            Step(2);
+        }
+    }
+
     /// <summary>A new game in this run begins the main quest, as in the real game.</summary>
     public GameHarness WithMainQuest()
     {

@@ -11,11 +11,13 @@ public class ActionsWindowTests
         var dir = GameProcess.NewDir("actions");
         var script = Path.Combine(dir, "fight.script");
         // The dummy, a walk up to it, swings while it hits back, then Cancel on the offer once it is up.
-        File.WriteAllText(script, "f240 tap Keypad9\nf260 down D\nf284 up D\nf295 tap J\nf335 tap J\nf1000 tap RightArrow\nf1010 tap Space\n");
+        // Space reads the new save's opening talk through first (a spare tap is a jump at the base).
+        string throughTheTalk = string.Concat(Enumerable.Range(0, 11).Select(i => $"f{150 + i * 10} tap Space\n"));
+        File.WriteAllText(script, throughTheTalk + "f340 tap Keypad9\nf360 down D\nf384 up D\nf395 tap J\nf435 tap J\nf1100 tap RightArrow\nf1110 tap Space\n");
         var shot = Path.Combine(dir, "fight.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1300", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1400", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the fight");
         CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
         // The offer was put and declined: the death was counted once, through the analytics.

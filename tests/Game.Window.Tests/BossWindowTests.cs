@@ -11,7 +11,9 @@ public class BossWindowTests
         var dir = GameProcess.NewDir("boss");
         var script = Path.Combine(dir, "door.script");
         // F is the interact key; the room beside the base takes longer to build on a loaded machine, so it is pressed until the boss room loads.
-        File.WriteAllText(script, string.Concat(Enumerable.Range(0, 8).Select(i => $"f{420 + i * 150} tap F\n")));
+        // Space reads the new save's opening talk through first (a spare tap is a jump on the spot).
+        File.WriteAllText(script, string.Concat(Enumerable.Range(0, 20).Select(i => $"f{200 + i * 10} tap Space\n"))
+            + string.Concat(Enumerable.Range(0, 8).Select(i => $"f{420 + i * 150} tap F\n")));
         var shot = Path.Combine(dir, "boss.png");
         var log = Path.Combine(dir, "run.log");
 

@@ -11,7 +11,8 @@ public sealed class FrontEndJourneyWindowTests
     // The journey in the window at 1280x720: the start screen, the slot list and back, slot 3
     // started, the game paused (the pause menu by Escape, or the in-game settings screen by the
     // HUD's settings button), resumed (Q, or its back button), paused again and quit to the menu
-    // with "YES", then slot 3 deleted with "OK" (the question starts on "CANCEL").
+    // with "YES", then slot 3 deleted with "OK" (the question starts on "CANCEL"). Space reads the
+    // new slot's opening talk through (a spare tap is a jump at the base).
     const string KeysJourney = """
         f5 mouse 2 2
         f30 tap Return
@@ -20,6 +21,25 @@ public sealed class FrontEndJourneyWindowTests
         f90 tap DownArrow
         f100 tap DownArrow
         f115 tap Return
+        f200 tap Space
+        f210 tap Space
+        f220 tap Space
+        f230 tap Space
+        f240 tap Space
+        f250 tap Space
+        f260 tap Space
+        f270 tap Space
+        f280 tap Space
+        f290 tap Space
+        f300 tap Space
+        f310 tap Space
+        f320 tap Space
+        f330 tap Space
+        f340 tap Space
+        f350 tap Space
+        f360 tap Space
+        f370 tap Space
+        f380 tap Space
         f400 tap Escape
         f420 tap Q
         f440 tap Escape

@@ -344,12 +344,17 @@ public partial class QuestManager : Component
     /// <summary>Beside the base's spawn point, on the floor (the spawn point is 7 units up, for the drop in).</summary>
     static readonly System.Numerics.Vector3 GiverOffset = new(3f, -7f, 0f);
 
-    /// <summary>
-    /// A talk: the dialogue box is not built yet, so it is logged and ends at once; its end is
-    /// reported as every talk's end is, then the follow-up runs.
-    /// </summary>
+    /// <summary>The story director's talk player, set while the director exists.</summary>
+    public static Action<string, Action?>? talkPlayer;
+
+    /// <summary>A talk through the story director, whose end reports it back; with no director it ends at once.</summary>
     public void PlayTalking(string talkId, Action? ended)
     {
+        if (talkPlayer is { } play)
+        {
+            play(talkId, ended);
+            return;
+        }
         Log.Info("Talk \"" + talkId + "\" ends at once");
         UpdateTalkAction(talkId);
         ended?.Invoke();

@@ -21,7 +21,7 @@ namespace Game.Story;
 /// The input and hot-key locks, the preloading of a room's visuals, the fall and controller
 /// screens, videos, cut scenes, the boss movie and the night's story board are still missing.
 /// </summary>
-public class CutSceneScreen : Component
+public partial class CutSceneScreen : Component
 {
     const string BubbleName = "TutorialBubble";
     public const string LoadingChild = "Loading";
@@ -60,12 +60,25 @@ public class CutSceneScreen : Component
     Action? OnTweenBackComplete;
     Routine? fade;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        // The quest engine's talks without a follow-up are the story talks' plain form.
+        Game.Quests.QuestManager.talkPlayer = (id, ended) =>
+        {
+            if (ended == null)
+                PlayTalking(id);
+            else
+                PlayTalking(id, ended);
+        };
+    }
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        Game.Quests.QuestManager.talkPlayer = null;
     }
 
     protected override void OnUpdate()

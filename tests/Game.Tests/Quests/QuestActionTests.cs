@@ -244,6 +244,7 @@ public class QuestActionTests
         Engine.Scene.SceneObject grendel = rescueRoom.npcsGroup!.Owner.FindChild("Grendel")!;
         Assert.True(grendel.GetComponent<Engine.Physics.Collider>()!.Enabled);
         Assert.True(quests.OnInteractNPC(grendel));
+        game.FinishTalks();
         Assert.Contains("Grendel", ConfigManager.npcData!.Select(n => n!.ToString()));
         Assert.Equal("Monger", Assert.Single(quests.rescuesData!)!["name"]!.ToString());
         Assert.NotSame(room, Assert.Single(quests.rescueRooms));

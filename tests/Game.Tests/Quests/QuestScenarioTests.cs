@@ -40,10 +40,12 @@ public class QuestScenarioTests
 
     static void EndTheNight(GameHarness game)
     {
+        game.FinishTalks(0.1);
         game.Manager.SetCharacterBackToBase();
         game.Host.StepUntil(() => Room.instance?.roomData == game.Map.baseRoom && RoomGen.generateComplete && QuestManager.instance!.Enabled);
         game.WaitForRoom();
         game.Step(5);
+        game.FinishTalks();
     }
 
     [Fact]
@@ -51,6 +53,7 @@ public class QuestScenarioTests
     {
         using GameHarness game = GameHarness.Start().WithMainQuest();
         game.StartGame();
+        game.FinishTalks();
         game.StepUntil(() => Main["seq"].ToInt() == 0, 2.0);
         Assert.Equal((0, 0), (Main["index"].ToInt(), Main["seq"].ToInt()));
         int gold = ConfigManager.GetPlayerGold();
@@ -83,6 +86,7 @@ public class QuestScenarioTests
     {
         using GameHarness game = GameHarness.Start().WithMainQuest();
         game.StartGame();
+        game.FinishTalks();
         game.StepUntil(() => Main["seq"].ToInt() == 0, 2.0);
         Assert.Equal(1, ConfigManager.GetCurrentNight());
         WalkOut(game);
@@ -110,6 +114,7 @@ public class QuestScenarioTests
         Room inRescue = game.EnterRoom(rescueRoom);
         Engine.Scene.SceneObject pell = inRescue.npcsGroup!.Owner.FindChild("Grendel")!;
         Assert.True(quests.OnInteractNPC(pell));
+        game.FinishTalks();
         Assert.Contains("Grendel", ConfigManager.npcData!.Select(n => n!.ToString()));
 
         EndTheNight(game);

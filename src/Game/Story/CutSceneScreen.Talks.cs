@@ -1,0 +1,184 @@
+using Engine.Diagnostics;
+using Engine.Scene;
+using Engine.Templates;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.World;
+
+namespace Game.Story;
+
+/// <summary>
+/// The story director's talks: by id from the cut-scene table or from a given list, each shown in
+/// the dialogue box with one hold of the controls; the pause rule, and the end steps that give the
+/// hold back, set time going, run the story chain, report the talk to the quest engine and clear
+/// the id.
+/// </summary>
+public partial class CutSceneScreen
+{
+    public const string DialogueTemplate = "GUI/Story/TalkingDialogue";
+    const string TableName = "cutScene_ENG";
+    const string TalksKey = "talkingDialogues";
+    const string ListKey = "talks";
+    const string ContentKey = "content";
+    const string BeginTalk = "Begin";
+
+    /// <summary>The story talk started by id that is running; cleared when any talk ends.</summary>
+    public string talkingId = "";
+
+    /// <summary>The running talk may be skipped with "Technique", which ends it as its last line would.</summary>
+    public bool skipable;
+
+    /// <summary>The group that holds the dialogue box, made from its template on the first talk.</summary>
+    public SceneObject? dialogsGroup;
+    public TalkingDialogue? talkingDialogue;
+
+    // A talk asked for while another shows waits for it: replacing the shown one would drop its
+    // end, and with it the hold of the controls it took.
+    readonly Queue<Action> waitingTalks = new();
+    bool talkShowing;
+
+    public void PlayTalking(string id) => PlayTalking(id, null, callerGiven: false);
+
+    public void PlayTalking(string id, Action? onComplete) => PlayTalking(id, onComplete, callerGiven: true);
+
+    void PlayTalking(string id, Action? onComplete, bool callerGiven)
+    {
+        if (id == talkingId)
+            return;
+        if (talkShowing)
+        {
+            waitingTalks.Enqueue(() => PlayTalking(id, onComplete, callerGiven));
+            return;
+        }
+        talkingId = id;
+        JsonValue? talks = TalkList(id);
+        if (talks == null)
+        {
+            // An unknown talk ends at once through the normal end, so holds come back and quests go on.
+            Log.Error("No talk \"" + id + "\" in " + TableName);
+            BeginTalk_(id);
+            EndTalk(id, onComplete);
+            return;
+        }
+        BeginTalk_(id);
+        if (!callerGiven && id == BeginTalk && Text(QuestManager.instance?.mainQuestData, "index") == "0")
+            GameManager.instance?.SetKeyCount(0, false);
+        Show(talks, () => EndTalk(id, onComplete));
+    }
+
+    /// <summary>A talk from a list: the same box and end, without an id.</summary>
+    public void PlayTalking(JsonValue? talks, Action? onComplete)
+    {
+        if (talkShowing)
+        {
+            waitingTalks.Enqueue(() => PlayTalking(talks, onComplete));
+            return;
+        }
+        BeginTalk_(null);
+        JsonValue? clean = Complete(talks, "list");
+        if (clean == null)
+        {
+            EndTalk(null, onComplete);
+            return;
+        }
+        Show(clean, () => EndTalk(null, onComplete));
+    }
+
+    /// <summary>
+    /// A talk pauses the game only in a room other than the base, with the player alive and no
+    /// room being built.
+    /// </summary>
+    public static bool TalkPauses(string? roomName, bool playerAlive, bool building) =>
+        roomName != null && roomName != BaseRoomName && playerAlive && !building;
+
+    void BeginTalk_(string? id)
+    {
+        talkShowing = true;
+        string? room = Room.instance?.roomData?.name;
+        bool alive = Character.instance is { died: false };
+        if (TalkPauses(room, alive, RoomGen.generating))
+            Clock.TimeScale = 0f;
+        CharController.instance?.ClearInput();
+        CharController.instance?.IncreaseLockControllerCount();
+    }
+
+    void Show(JsonValue talks, Action end)
+    {
+        TalkingDialogue? box = Box();
+        if (box == null)
+        {
+            end();
+            return;
+        }
+        dialogsGroup?.SetActive(true);
+        box.SetTalkingData(talks, end);
+    }
+
+    TalkingDialogue? Box()
+    {
+        if (talkingDialogue is { IsDestroyed: false })
+            return talkingDialogue;
+        SceneObject? made = LiveScene.Current?.Host.Templates.Load(DialogueTemplate) is { } template
+            ? LiveScene.Current.Instantiate(template, Owner)
+            : null;
+        dialogsGroup = made;
+        talkingDialogue = made?.GetComponentInChildren<TalkingDialogue>();
+        return talkingDialogue;
+    }
+
+    /// <summary>The end of every talk: time going again, the hold back, the box hidden, the id cleared, the story chain, the quest engine told, then the caller.</summary>
+    void EndTalk(string? id, Action? onComplete)
+    {
+        talkShowing = false;
+        Clock.TimeScale = 1f;
+        if (GamerController.instance is { } touch)
+            touch.IsLockController = false;
+        CharController.instance?.DecreaseLockControllerCount();
+        dialogsGroup?.SetActive(false);
+        skipable = false;
+        talkingId = "";
+        OnTalkingComplete(id);
+        QuestManager.instance?.UpdateTalkAction(id);
+        onComplete?.Invoke();
+        if (!talkShowing && waitingTalks.Count > 0)
+            waitingTalks.Dequeue()();
+    }
+
+    /// <summary>The story chain after a talk by its id.</summary>
+    void OnTalkingComplete(string? id)
+    {
+        if (id == BeginTalk)
+            Character.instance?.Owner.SetActive(true);
+    }
+
+    JsonValue? TalkList(string id)
+    {
+        JsonValue? table = ConfigManager.cutSceneConfig;
+        if (!table.ContainsKey(TalksKey) || !table![TalksKey].ContainsKey(id))
+            return null;
+        return Complete(table[TalksKey]![id]![ListKey], id) ?? JsonValue.NewArray();
+    }
+
+    /// <summary>The entries that have a line; one without is logged with the talk and its position.</summary>
+    static JsonValue? Complete(JsonValue? talks, string name)
+    {
+        if (talks is not { IsArray: true } || talks.Count == 0)
+            return null;
+        JsonValue kept = JsonValue.NewArray();
+        for (int i = 0; i < talks.Count; i++)
+        {
+            if (talks[i].ContainsKey(ContentKey))
+                kept.Add(talks[i]);
+            else
+                Log.Error("Talk \"" + name + "\" entry " + i + " has no content");
+        }
+        return kept.Count == 0 ? null : kept;
+    }
+
+    static string Text(JsonValue? node, string key) => node.ContainsKey(key) ? node![key]!.ToString() : "";
+}
