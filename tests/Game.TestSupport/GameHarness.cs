@@ -201,7 +201,6 @@ public sealed class GameHarness : IDisposable
         GUIManager.instance = null;
         ConstructionManager.instance = null;
         ConstructionManager.ResetStatics();
-        BuilderTrigger.instance = null;
         QuestManager.instance = null;
         GamerController.instance = null;
         SoundManager.instance = null;

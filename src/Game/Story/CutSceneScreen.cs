@@ -8,7 +8,7 @@ using Game.World;
 namespace Game.Story;
 
 /// <summary>
-/// Stand-in for the cut-scene screen: its instance; the loading cover that hides every room
+/// The cut-scene screen, in part a stand-in: the talks are real (CutSceneScreen.Talks.cs); still standing in are its instance; the loading cover that hides every room
 /// change (it fades in on real time, runs the caller's action 0.1 s of game time after it is up,
 /// waits for the room build and fades out, and gives up on a build other than the base's after
 /// 5 s of that build, each room change timed from its own start); a story-board check that plays nothing; and a hint bubble that is a plain text object
