@@ -63,7 +63,7 @@ public sealed partial class DesktopRunner
         InitAudioDevice();
         if (!IsAudioDeviceReady()) Log.Warn("No audio device: the game stays silent");
         var audio = RaylibAudio.Attach(host);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var renderer = new RaylibRenderer();
         host.Renderer = renderer;
         ReportScreenModes(host.Display);

@@ -11,13 +11,14 @@ namespace Engine.Raylib;
 /// at 0 at rest; the engine numbers them by the layout in use. Pads merge: a button is held
 /// when any pad holds it, and each axis takes the pad pushed furthest.
 /// </summary>
-internal sealed unsafe class RaylibInput
+internal sealed unsafe class RaylibInput : IDisposable
 {
     private const int MaxPads = 4;
     private readonly InputFrame frame = new();
     private readonly StringBuilder typed = new();
     private readonly TriggerAxis[] leftTriggers = [new(), new(), new(), new()];
     private readonly TriggerAxis[] rightTriggers = [new(), new(), new(), new()];
+    private readonly X11ButtonTaps? buttonTaps = X11ButtonTaps.TryOpen();
     private bool cursorHidden;
 
     public InputFrame Poll()
@@ -34,6 +35,7 @@ internal sealed unsafe class RaylibInput
         frame.MousePosition = GetMousePosition();
         frame.MouseWheel = GetMouseWheelMove();
         frame.Focused = IsWindowFocused();
+        AddQuickClicks();
 
         typed.Clear();
         for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
@@ -62,6 +64,23 @@ internal sealed unsafe class RaylibInput
         }
         return frame;
     }
+
+    /// <summary>
+    /// A click pressed and let go between two polls counts as held this frame, like a quick key
+    /// tap: the server saw the press, the window library only sees the button up. Presses count
+    /// only while our window has the focus and the pointer is over it.
+    /// </summary>
+    private void AddQuickClicks()
+    {
+        if (buttonTaps is null) return;
+        var presses = buttonTaps.Drain();
+        var at = frame.MousePosition;
+        if (!frame.Focused || at.X < 0 || at.Y < 0 || at.X >= GetScreenWidth() || at.Y >= GetScreenHeight()) return;
+        for (int i = 0; i < presses.Length; i++)
+            if (presses[i] > 0) frame.Held.Add(RaylibKeys.Mouse[i].To);
+    }
+
+    public void Dispose() => buttonTaps?.Dispose();
 
     /// <summary>Shows or hides the pointer when the game's wish changed.</summary>
     public void ApplyOutputs(InputState state)

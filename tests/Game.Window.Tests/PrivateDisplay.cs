@@ -49,6 +49,14 @@ sealed class PrivateDisplay : IDisposable
         XFlush(display);
     }
 
+    /// <summary>A mouse button (1 left, 3 right) pressed and let go in one burst, far quicker than a frame.</summary>
+    public void Click(uint button = 1)
+    {
+        XTestFakeButtonEvent(display, button, true, 0);
+        XTestFakeButtonEvent(display, button, false, 0);
+        XFlush(display);
+    }
+
     public void Dispose()
     {
         if (display != IntPtr.Zero) XCloseDisplay(display);
@@ -74,6 +82,9 @@ sealed class PrivateDisplay : IDisposable
 
     [DllImport("libXtst.so.6")]
     static extern int XTestFakeKeyEvent(IntPtr display, int keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress, UIntPtr delay);
+
+    [DllImport("libXtst.so.6")]
+    static extern int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, UIntPtr delay);
 
     [DllImport("libXtst.so.6")]
     static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);

@@ -6,13 +6,15 @@ namespace Game.Window.Tests;
 /// <summary>Keys sent to the window as real X events, on a display of the test's own.</summary>
 public sealed class RealKeyEventTests
 {
-    [Fact]
-    public void AKeyTappedFasterThanAFrame_StillCounts_AndOpensTheSlotList()
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void ATapOrClickFasterThanAFrame_StillCounts_AndOpensTheSlotList(string how)
     {
         if (!PrivateDisplay.CanStart)
             return; // No virtual display server or X test library on this machine: nothing to send events with.
         using var x = new PrivateDisplay();
-        var dir = GameProcess.NewDir("real-keys");
+        var dir = GameProcess.NewDir("real-" + how);
         var log = Path.Combine(dir, "run.log");
         var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "toynight.dll"), "--size", "800x600", "--log", log, "--data", Path.Combine(dir, "data")])
         {
@@ -29,11 +31,13 @@ public sealed class RealKeyEventTests
         try
         {
             Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenStart", 60), "the start screen never showed");
-            // The window sits in the middle of the display; the pointer inside it gives it the keys.
-            x.MovePointer(140, 110);
+            // The 800x600 window sits in the middle of the 1024x768 display; the pointer inside it
+            // gives it the keys, and over "Start Game" (the window's (400, 289)) a click chooses it.
+            x.MovePointer(how == "key" ? 140 : 512, how == "key" ? 110 : 373);
             Thread.Sleep(1500);
-            x.Tap("Return");
-            Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenGameSlot", 20), "a quick tap of Return was lost");
+            if (how == "key") x.Tap("Return");
+            else x.Click();
+            Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenGameSlot", 20), $"a quick {how} was lost");
         }
         finally
         {
