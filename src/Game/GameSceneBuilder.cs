@@ -18,6 +18,7 @@ using Game.Ui;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
 using Game.Ui.Tweens;
+using Game.Player.Touch;
 
 namespace Game;
 

@@ -20,6 +20,7 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Tests.Support;
 

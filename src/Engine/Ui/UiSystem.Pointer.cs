@@ -47,17 +47,28 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The front-most object whose enabled hit area holds a screen point, inside the clip regions of its panels.</summary>
-    public SceneObject? HitTest(Vector2 screen)
+    public SceneObject? HitTest(Vector2 screen) => HitTest(screen, null);
+
+    /// <summary>The same, passing over one object and everything under it (the thing being dragged, to find what it is dropped on).</summary>
+    public SceneObject? HitTest(Vector2 screen, SceneObject? passOver)
     {
         FindRoots();
         var areas = CollectAreas();
         for (int i = areas.Count - 1; i >= 0; i--)
         {
             var e = areas[i];
+            if (passOver is not null && IsUnder(e.Item.Owner, passOver)) continue;
             var world = e.Root.Camera.ScreenToWorld(screen);
             if (((UiHitArea)e.Item).Contains(world) && e.Panel.IsVisible(world)) return e.Item.Owner;
         }
         return null;
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject top)
+    {
+        for (SceneObject? at = o; at is not null; at = at.Parent)
+            if (at == top) return true;
+        return false;
     }
 
     /// <summary>A screen point in an object's own space, through the camera of its interface.</summary>
@@ -108,6 +119,8 @@ public sealed partial class UiSystem
             pressed = null;
             dragStarted = false;
             if (wasDrag) Send(p, "OnDragEnd");
+            // What a dragged object was let go over, itself left out: drag-and-drop items settle there.
+            if (wasDrag && p is not null) Send(p, "OnDragDropRelease", HitTest(screen, p));
             Send(p, "OnPress", false);
             if (!wasDrag && p is not null && hit == p) Send(p, "OnClick");
             SetHovered(hit);

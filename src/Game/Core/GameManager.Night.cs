@@ -10,6 +10,7 @@ using Game.Quests;
 using Game.Story;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Core;
 

@@ -13,6 +13,7 @@ using Game.Core.Sound;
 using Game.Quests;
 using Game.Story;
 using Game.Ui;
+using Game.Player.Touch;
 
 namespace Game.Player;
 

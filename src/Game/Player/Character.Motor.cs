@@ -8,6 +8,7 @@ using Game.Objects;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui;
+using Game.Player.Touch;
 
 namespace Game.Player;
 

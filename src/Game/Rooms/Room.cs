@@ -14,6 +14,7 @@ using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
 using Game.Objects.Platforms;
+using Game.Player.Touch;
 
 namespace Game.Rooms;
 

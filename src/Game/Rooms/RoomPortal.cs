@@ -16,6 +16,7 @@ using Game.Story;
 using Game.Ui;
 using Game.Ui.Screens;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Rooms;
 

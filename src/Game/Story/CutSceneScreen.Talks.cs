@@ -9,6 +9,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Story;
 

@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Player.Touch;
 
 namespace Game.Story;
 

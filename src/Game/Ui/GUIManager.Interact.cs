@@ -2,6 +2,7 @@ using Engine.Templates;
 using Game.Objects.Interaction;
 using Game.Player;
 using Game.Ui.Hud;
+using Game.Player.Touch;
 
 namespace Game.Ui;
 

@@ -2,6 +2,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Ui.Settings;
+using Game.Player.Touch;
 
 namespace Game.Ui;
 

@@ -3,6 +3,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Ui.Settings;
+using Game.Player.Touch;
 
 namespace Game.Tests.Core;
 

@@ -11,6 +11,7 @@ using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Player.Touch;
 
 namespace Game.Tests.Objects;
 

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Player.Touch;
 
 namespace Game.Tests.Objects;
 

@@ -4,6 +4,7 @@ using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui.Popups;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Tests.Rooms;
 

@@ -14,6 +14,7 @@ using Game.Ui;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
 using Game.World;
+using Game.Player.Touch;
 
 namespace Game.Tests.Rooms;
 

@@ -6,6 +6,7 @@ using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Player.Touch;
 
 namespace Game.Tests.Ui;
 

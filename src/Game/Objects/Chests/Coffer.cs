@@ -15,6 +15,7 @@ using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.Player.Touch;
 
 namespace Game.Objects.Chests;
 

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Player;
+using Game.Player.Touch;
 
 namespace Game.Objects.Interaction;
 

@@ -6,6 +6,7 @@ using Engine.Ui;
 using Game.Player;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Player.Touch;
 
 namespace Game.Objects.Interaction;
 

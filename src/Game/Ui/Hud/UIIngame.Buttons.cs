@@ -5,6 +5,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Player;
 using Game.Ui.Screens;
+using Game.Player.Touch;
 
 namespace Game.Ui.Hud;
 

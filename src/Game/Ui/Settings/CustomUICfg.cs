@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Game.Player;
+using Game.Player.Touch;
 
 namespace Game.Ui.Settings;
 

@@ -3,7 +3,7 @@ using Game.Core.Config;
 using Game.Objects.Interaction;
 using Game.Ui;
 
-namespace Game.Player;
+namespace Game.Player.Touch;
 
 /// <summary>
 /// Stand-in for the touch controls' interact button until the touch controls are built: it

@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Game.Player;
+namespace Game.Player.Touch;
 
 /// <summary>
 /// Stand-in for the on-screen touch controls: their instance, the lock flag,

@@ -1,4 +1,4 @@
-namespace Game.Player;
+namespace Game.Player.Touch;
 
 /// <summary>The on-screen touch controls.</summary>
 public enum CustomUIType
