@@ -34,6 +34,7 @@ public static class GameSceneBuilder
     const string HudTemplate = "GUI/Hud/UIIngame";
     const string SfxGroupName = "SfxGroup";
     const string ActionButtonTemplate = "GUI/ActionButton";
+    const string TouchControlsTemplate = "GUI/Hud/TouchControls";
     const string HoldBarTemplate = "GUI/HoldBar";
     const string DamageUpTemplate = "GUI/DamageUp";
     const string RoomGuiName = "RoomGUI";
@@ -84,6 +85,7 @@ public static class GameSceneBuilder
         var controller = new SceneObject(nameof(GamerController)).AddComponent<GamerController>();
         controller.actionButton = BuildActionButton(scene, hud);
         controller.holderLoading = BuildHoldBar(scene, hud);
+        BuildTouchControls(scene, hud, controller);
         hud.gamerController = controller;
         if (GUIManager.instance is { } gui)
             gui.pickUpNotificationContainer = hud.pickUpNotifications;
@@ -242,6 +244,27 @@ public static class GameSceneBuilder
         ActionButton button = action.GetOrAddComponent<ActionButton>();
         action.SetActive(false);
         return button;
+    }
+
+    /// <summary>The on-screen controls from their template on the HUD, laid out by the controller once it starts.</summary>
+    static void BuildTouchControls(LiveScene scene, UIIngame hud, GamerController controller)
+    {
+        if (scene.Host.Templates.Load(TouchControlsTemplate) is not { } template)
+            return;
+        SceneObject controls = scene.Instantiate(template, hud.Owner);
+        controls.Name = template.Name;
+        controller.controlsRoot = controls;
+        controller.MoveGroup = controls.Find("MoveGroup");
+        controller.leftButton = controls.Find("MoveGroup/Left")?.GetComponent<JoystickButton>();
+        controller.rightButton = controls.Find("MoveGroup/Right")?.GetComponent<JoystickButton>();
+        controller.downButton = controls.Find("Down")?.GetComponent<JoystickButton>();
+        controller.attackButton = controls.Find("Attack")?.GetComponent<JoystickButton>();
+        controller.grpOffhand = controls.Find("OffhandGroup")?.GetComponent<UiWidget>();
+        controller.offhandButton = controls.Find("OffhandGroup/Offhand")?.GetComponent<JoystickButton>();
+        controller.jumpButton = controls.Find("Jump")?.GetComponent<JoystickButton>();
+        controller.dashButton = controls.Find("Dash")?.GetComponent<JoystickButton>();
+        hud.offhandGroup = controller.grpOffhand;
+        controls.SetActive(false);
     }
 
     /// <summary>The hold bar of hold-to-use objects from its template, on the HUD, hidden until a hold starts.</summary>

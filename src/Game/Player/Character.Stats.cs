@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Offhand;
 using Game.Ui.Hud;
+using Game.Player.Touch;
 
 namespace Game.Player;
 
@@ -20,6 +21,10 @@ public partial class Character
             .ToDictionary(p => p.Key, p => p.Value.ToFloat(), StringComparer.Ordinal);
         JumpCountMax = (int)Total(totals, "doubleJump") + 1;
         DashCountMax = (int)Total(totals, "dash");
+        if (DashCountMax >= 1)
+            GamerController.instance?.ShowDashButton();
+        else
+            GamerController.instance?.HideDashButton();
         if (ConfigManager.instance is { } store)
             store.backpackSlotCount = (int)Total(totals, "bagSlots");
         UIIngame.instance?.charBag?.UpdateData(false);

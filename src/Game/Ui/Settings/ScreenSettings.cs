@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Player;
+using Game.Player.Touch;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui.Popups;
@@ -26,6 +27,7 @@ public class ScreenSettings : GameScreen
     public SceneObject? btnSettings;
     public SceneObject? btnOptions;
     public SceneObject? btnCustomize;
+    public SceneObject? btnTouch;
     public SceneObject? btnExit;
     public SceneObject? btnBack;
 
@@ -35,6 +37,7 @@ public class ScreenSettings : GameScreen
         Bind(btnSettings, OnClickBtnSettings);
         Bind(btnOptions, OnClickBtnOptions);
         Bind(btnCustomize, OnClickBtnCustomize);
+        Bind(btnTouch, OnClickBtnTouch);
         Bind(btnExit, OnClickBtnExit);
         Bind(btnBack, OnClickBtnBack);
     }
@@ -56,7 +59,21 @@ public class ScreenSettings : GameScreen
     public override void OnActive()
     {
         base.OnActive();
+        ShowTouchChoice();
         FocusFirst();
+    }
+
+    /// <summary>Turns the on-screen controls on or off; they show or hide at once.</summary>
+    public void OnClickBtnTouch()
+    {
+        TouchControls.Set(!TouchControls.IsOn);
+        ShowTouchChoice();
+    }
+
+    void ShowTouchChoice()
+    {
+        if (btnTouch?.GetComponentInChildren<UiLabel>() is { } label)
+            label.Text = ConfigManager.GetGUIString(TouchControls.IsOn ? "ScrSettings_TouchOn" : "ScrSettings_TouchOff");
     }
 
     public void OnClickBtnToyMedia() => ScreenManager.setScreen(GAME_SCREEN.ScreenMonsterCollection);
