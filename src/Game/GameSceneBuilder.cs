@@ -255,6 +255,7 @@ public static class GameSceneBuilder
         controls.Name = template.Name;
         controller.controlsRoot = controls;
         controller.MoveGroup = controls.Find("MoveGroup");
+        controller.moveStick = controls.Find("MoveStick");
         controller.leftButton = controls.Find("MoveGroup/Left")?.GetComponent<JoystickButton>();
         controller.rightButton = controls.Find("MoveGroup/Right")?.GetComponent<JoystickButton>();
         controller.downButton = controls.Find("Down")?.GetComponent<JoystickButton>();

@@ -160,7 +160,7 @@ public class RoomPortal : InteractBase
         {
             // Doors without an open hint answer the key too, or keyboard and pad players could not use them.
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
-            if (KeyManager.GetButtonDown(InteractAction) && hintShown && Clock.Delta != 0f)
+            if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && Clock.Delta != 0f)
             {
                 if (IsLocked)
                     TryKey();

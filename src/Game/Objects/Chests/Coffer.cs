@@ -226,7 +226,7 @@ public partial class Coffer : InteractBase
             setData(ChestEntry(Owner.Name));
         UpdateTextPosition();
         // Keyboard and pad players open the chest with the interact key, as they open doors.
-        if (charCollider != null && GUIManager.instance?.currentActionObj == this && KeyManager.GetButtonDown(InteractAction)
+        if (charCollider != null && GUIManager.instance?.currentActionObj == this && Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction))
             && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && Clock.Delta != 0f)
         {
             OnPressInteractObj();

@@ -7,6 +7,7 @@ using Game.Player;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.Player.Touch;
 
 namespace Game.Objects.Interaction;
 
@@ -96,7 +97,7 @@ public class InteractiveObject : InteractBase
             EnterReach(charCollider);
         if (charCollider != null && GetComponent<Collider>() != null && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
             && ControlLock.Current is not { IsLocked: true } && GUIManager.instance?.selectedGUIObject == null
-            && KeyManager.GetButtonDown(InteractionRules.InteractAction))
+            && Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractionRules.InteractAction)))
         {
             if (Owner.Name.Contains(InventoryName, StringComparison.Ordinal))
                 InteractionRules.StandUp();

@@ -104,6 +104,12 @@ public partial class GamerController
                 control.Transform.Position = space.Transform.TransformPoint(position);
             control.Transform.LocalScale = scale;
         }
+        // The stick stands where the move group would.
+        if (moveStick != null && MoveGroup != null)
+        {
+            moveStick.Transform.LocalPosition = MoveGroup.Transform.LocalPosition;
+            moveStick.Transform.LocalScale = MoveGroup.Transform.LocalScale;
+        }
     }
 
     void PutActionHome(SceneObject action)

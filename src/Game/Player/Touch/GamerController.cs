@@ -62,6 +62,9 @@ public partial class GamerController : Component
     /// <summary>The parent of the six buttons and the move group, shown while the setting is on.</summary>
     public SceneObject? controlsRoot;
 
+    /// <summary>The drag stick that stands in for the move group and the down button in the stick choice.</summary>
+    public SceneObject? moveStick;
+
     /// <summary>
     /// The lasting spells' switch: one flag for keys and touch, so a spell started by either is
     /// stopped by either.
@@ -123,16 +126,20 @@ public partial class GamerController : Component
     /// <summary>Shows or hides the six buttons' parent as the stored setting says.</summary>
     public void ApplySetting()
     {
-        controlsRoot?.SetActive(TouchControls.IsOn);
+        var mode = TouchControls.Current;
+        controlsRoot?.SetActive(mode != TouchControls.Mode.Off);
+        MoveGroup?.SetActive(mode != TouchControls.Mode.Stick);
+        downButton?.Owner.SetActive(mode != TouchControls.Mode.Stick);
+        moveStick?.SetActive(mode == TouchControls.Mode.Stick);
         RepositionAndResize();
     }
 
     /// <summary>Shows the attack, jump, off-hand, left, right and down buttons.</summary>
     public void Show()
     {
-        ApplySetting();
         foreach (var button in new[] { attackButton, jumpButton, offhandButton, leftButton, rightButton, downButton })
             button?.Owner.SetActive(true);
+        ApplySetting();
     }
 
     /// <summary>Hides the same six.</summary>

@@ -63,17 +63,17 @@ public class ScreenSettings : GameScreen
         FocusFirst();
     }
 
-    /// <summary>Turns the on-screen controls on or off; they show or hide at once.</summary>
+    /// <summary>Steps the on-screen controls through off, buttons and stick; they change at once.</summary>
     public void OnClickBtnTouch()
     {
-        TouchControls.Set(!TouchControls.IsOn);
+        TouchControls.Set(TouchControls.Next(TouchControls.Current));
         ShowTouchChoice();
     }
 
     void ShowTouchChoice()
     {
         if (btnTouch?.GetComponentInChildren<UiLabel>() is { } label)
-            label.Text = ConfigManager.GetGUIString(TouchControls.IsOn ? "ScrSettings_TouchOn" : "ScrSettings_TouchOff");
+            label.Text = ConfigManager.GetGUIString("ScrSettings_Touch" + TouchControls.Current);
     }
 
     public void OnClickBtnToyMedia() => ScreenManager.setScreen(GAME_SCREEN.ScreenMonsterCollection);
