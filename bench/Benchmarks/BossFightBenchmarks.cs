@@ -5,7 +5,8 @@ using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Bosses.Kinds;
+using Game.Bosses.Kinds.Tree;
+using Game.Enemies;
 using Game.Core;
 using Game.Core.Config;
 using Game.Enemies.Attacking;
@@ -16,9 +17,10 @@ using Game.World;
 namespace Benchmarks;
 
 /// <summary>
-/// One frame of the first boss's fight, headless, on our content: the boss room built, the boss
-/// past its appear scene and fighting (its volleys, seed pod and beam), and 20 homing rockets
-/// kept in the air, topped up as they explode on the player (who cannot die here).
+/// One frame of the tree's fight, headless, on our content: the boss room built, the meet talk
+/// over, the face hidden with its spores kept growing, so seeds keep falling, flowers keep coming
+/// and the spawners' enemies walk about, and 20 homing rockets kept in the air, topped up as they
+/// explode on the player (who cannot die here).
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
 public class BossFightBenchmarks
@@ -34,7 +36,7 @@ public class BossFightBenchmarks
     string dataRoot = null!;
     HeadlessRunner host = null!;
     Template rocket = null!;
-    SimpleBoss boss = null!;
+    TheTree boss = null!;
     readonly Random dice = new(7);
 
     [GlobalSetup]
@@ -42,19 +44,34 @@ public class BossFightBenchmarks
     {
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-boss-" + Guid.NewGuid().ToString("N"));
         host = GameStart.InBase(dataRoot);
+        // The new save's opening talk would hold the game still in the boss room: it is read through first.
+        for (int i = 0; i < 200 && host.StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 120); i++)
+        {
+            host.Tap(Engine.Input.KeyCode.Space);
+            host.Step(2);
+        }
         RoomData record = BossRoomPortal.BuildBossRoom("TheTree", Map.instance!.startRoom, Map.BaseSpawnPosition);
         Map.instance.SetStartRoom(record);
         Map.instance.LoadNextRoom();
         host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         player.healthMax = player.health = 1e9f;
-        boss = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<SimpleBoss>()!;
+        boss = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTree>()!;
         host.StepUntil(() => boss.fighting, 3000);
-        boss.GetComponent<LifeUnit>()!.healthMax = 1e9f;
-        rocket = host.Engine.Templates.Load("Prefabs/Bosses/BossRocket")!;
-        host.Step(120);
+        LifeUnit tree = boss.GetComponent<LifeUnit>()!;
+        tree.healthMax = 1e9f;
+        // At the last level: three spores a hide and all four spawners.
+        tree.health = 500f;
+        boss.SetFacePosition(boss.crFacePos);
+        boss.OnHide();
+        host.StepUntil(() => boss.status == TheTreeStatus.CLOSE && host.Engine.Scene.FindComponents<TheSpore>().Count >= 3, 600);
+        foreach (TheSpore spore in host.Engine.Scene.FindComponents<TheSpore>())
+            spore.liveTime = 1e9f;
+        rocket = host.Engine.Templates.Load("Prefabs/Tree/TreeRocket")!;
+        host.Step(1200);
         KeepRockets();
-        Console.WriteLine($"// fighting {boss.fighting}, {host.Engine.Scene.FindComponents<Rocket>().Count} rockets");
+        Console.WriteLine($"// hidden {boss.status}, {host.Engine.Scene.FindComponents<TheSpore>().Count} spores, {host.Engine.Scene.FindComponents<TheSeed>().Count} seeds, "
+            + $"{Room.instance!.enemiesGroup!.Owner.GetComponentsInChildren<EnemyInstance>().Count} enemies, {host.Engine.Scene.FindComponents<Rocket>().Count} rockets");
     }
 
     [GlobalCleanup]
@@ -79,7 +96,7 @@ public class BossFightBenchmarks
         }
     }
 
-    [Benchmark(Description = "One frame of the boss fight, 20 rockets in the air")]
+    [Benchmark(Description = "One frame of the tree fight: spores, seeds, spawned enemies, 20 rockets in the air")]
     public void Frame()
     {
         KeepRockets();

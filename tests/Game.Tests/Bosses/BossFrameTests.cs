@@ -48,12 +48,12 @@ public class BossFrameTests
         bar.Owner.SetActive(true);
         bar.bossNames = ["TheTree"];
         var live = new SceneObject("Stage").AddComponent<LifeUnit>();
-        live.healthMax = 1200f;
+        live.healthMax = 3000f;
         game.Step();
-        live.health = 900f;
+        live.health = 2250f;
         bar.UpdateLifeUnit(live);
         Assert.Empty(bar.bossLifes);
-        Assert.Equal(1200f, bar.totalHealth);
+        Assert.Equal(3000f, bar.totalHealth);
         // The HUD is hidden on the start screen, so the frame's step is taken by hand.
         bar.CalculateCurrentHealth();
         Assert.Equal(0.75f, bar.Fraction(), 3);

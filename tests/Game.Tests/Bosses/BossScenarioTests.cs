@@ -1,5 +1,6 @@
 using Game.Bosses;
 using Game.Bosses.Kinds;
+using Game.Bosses.Kinds.Tree;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
@@ -10,7 +11,7 @@ using Game.World;
 
 namespace Game.Tests.Bosses;
 
-/// <summary>The first boss through the game scene: the door on the night's map, the boss room, the win, and back.</summary>
+/// <summary>The first boss (the tree) through the game scene: the door on the night's map, the boss room, the win, and back.</summary>
 public class BossScenarioTests
 {
     /// <summary>Starts slot 0 with the boss doors in play, as an open SpawnBoss step has them.</summary>
@@ -40,7 +41,7 @@ public class BossScenarioTests
         door.SetOpenNextRoom();
         game.WaitForRoom();
         Assert.True(Room.instance!.isBossRoom);
-        SimpleBoss boss = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<SimpleBoss>()!;
+        TheTree boss = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheTree>()!;
         Assert.Equal(1, boss.bossLevel);
         float middle = door.nextRoom.width * Map.blockSize * 0.5f;
         Assert.Equal(middle - 6f, Character.instance!.Transform.Position.X, 1);
@@ -48,12 +49,12 @@ public class BossScenarioTests
         // A player that outlasts the volleys, so the test waits on the boss alone.
         LifeUnit player = Character.instance.GetComponent<LifeUnit>()!;
         player.healthMax = player.health = 1_000_000f;
-        // The appear scene holds the controls, then the fight starts with the bar on the HUD.
+        // The meet talk holds the controls, then the fight starts with the bar on the HUD.
         Assert.True(game.StepUntil(() => boss.fighting, 30));
         Assert.Equal(0, CharController.instance!.lockControlCount);
         BossHealthBar bar = game.Manager.bossHealthBar!;
         Assert.True(bar.Owner.ActiveSelf);
-        Assert.Equal(1200f, bar.totalHealth);
+        Assert.Equal(3000f, bar.totalHealth);
         Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponent<Game.Enemies.Attacking.Rocket>() != null, 10));
 
         boss.GetComponent<LifeUnit>()!.Die();

@@ -87,7 +87,7 @@ public class DeveloperBossVisit : Component
             return;
         }
         if (win && !beaten && room.isBossRoom && room.enemiesGroup?.Owner.GetComponentInChildren<BossBase>() is { } boss
-            && boss is not Game.Bosses.Kinds.SimpleBoss { fighting: false } && boss.GetComponent<LifeUnit>() is { } life)
+            && boss is not Game.Bosses.Kinds.Tree.TheTree { fighting: false } && boss.GetComponent<LifeUnit>() is { } life)
         {
             beaten = true;
             life.health = 0f;
