@@ -15,7 +15,7 @@ public partial class CheatManager
     public static readonly string[] TrialOffhands = ["Dart", "PaperAxe", "CrayonKunai", "Blast", "WaterGun", "StarShuriken", "LidChakram", "Bolt"];
 
     /// <summary>The built spells, after the thrown kinds in the order keypad + steps through them.</summary>
-    public static readonly string[] TrialSpells = ["Orb", "Freeze", "Ward", "Blink"];
+    public static readonly string[] TrialSpells = ["Orb", "Freeze", "Ward", "Blink", "Shield", "Shockwave", "Shadow"];
 
     /// <summary>Every off-hand keypad + steps through: the thrown kinds, then the spells.</summary>
     public static readonly string[] CycledOffhands = [.. TrialOffhands, .. TrialSpells];

@@ -38,6 +38,9 @@ public partial class Character
         CameraController.instance?.goToPlayerInstantly();
     }
 
+    /// <summary>Seen and moving where it stands, without the player's placement (a character made beside the player).</summary>
+    protected void ShowPlaced() => Show(true);
+
     void Show(bool shown)
     {
         placed = shown;

@@ -83,11 +83,14 @@ public partial class LifeUnit
         }
         died = true;
         RemoveHealthBar();
-        if (GetComponent<Character>() != null)
+        Character? character = GetComponent<Character>();
+        if (character != null && character == Character.instance)
             EventManager.instance?.onPlayerDies?.Invoke();
         else
         {
-            EventManager.instance?.onEnemyDies?.Invoke(this);
+            // A friendly character (the shadow clone) is no enemy killed.
+            if (character == null)
+                EventManager.instance?.onEnemyDies?.Invoke(this);
             if (GetComponent<Collider>() is { } collider)
                 Scene.Destroy(collider);
             if (GetComponent<PhysicsBody>() is { } body)

@@ -67,6 +67,10 @@ public sealed class SpellScenarioTests
         Assert.True(night.Game.StepUntil(() => night.Player.Transform.Position.X > x + 5f, 1.5));
         night.Game.Step(40);
 
+        // The guard spells follow, then the round starts again at the first thrown kind.
+        Next<Shield>();
+        Next<Shockwave>();
+        Next<Shadow>();
         Next<Dart>();
         night.Game.Log.AssertCleanLog();
     }
