@@ -122,6 +122,9 @@ public partial class GameManager
         }
     }
 
+    /// <summary>A balance shown elsewhere (the slot screen's backpack gold) flashes its refusal like the HUD's.</summary>
+    public void FlashLabel(UiLabel label) => FlashRefusal(label);
+
     /// <summary>The label turns red, then fades from alpha 1 to 0.2 over 2 s of real time and gets the HUD's gold colour back.</summary>
     void FlashRefusal(UiLabel? label)
     {

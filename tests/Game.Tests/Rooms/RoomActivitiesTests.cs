@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Objects.SlotMachine;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;
@@ -75,7 +76,7 @@ public class RoomActivitiesTests
     }
 
     [Fact]
-    public void AUsedSlotMachine_ComesBackUsedOnARevisit_AndTheChallengeChestGoesWithTheRoom()
+    public void AUsedSlotMachine_ComesBackWhereItStood_ReadyToPlayAgain_AndTheChallengeChestGoesWithTheRoom()
     {
         using var game = AtNight(6);
         game.Map.activitiesList.Clear();
@@ -95,7 +96,8 @@ public class RoomActivitiesTests
 
         SceneObject again = Assert.Single(room.activitiesGroup!.Owner.Children);
         Assert.Equal("SlotMachine", again.Name);
-        Assert.True(again.GetComponent<SlotMachine>()!.isInteracted);
+        // A slot machine is played any number of times: with no screen open it takes the key again.
+        Assert.False(again.GetComponent<SlotMachine>()!.isInteracted);
         Assert.Equal(Room.PositionText(at), Room.PositionText(again.Transform.Position));
         Assert.Null(game.Engine.Scene.FindByName("ChallengerChest"));
     }
