@@ -42,6 +42,9 @@ public sealed class DriverOptions
     /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
     public string? Spell { get; private set; }
     public string SpellEnemy { get; private set; } = "Rat";
+    public string? TalkId { get; private set; }
+    public string TalkNpc { get; private set; } = "Grendel";
+    public bool BubbleEdge { get; private set; }
     public bool DuctRoom { get; private set; }
 
     /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
@@ -100,6 +103,10 @@ public sealed class DriverOptions
                               dispenser and breakable things (implies --start-slot 0)
           --build-purse       once the base is built, put 600 nuts and 10 of each material in the store;
                               F6 moves the build clock one minute on (implies --start-slot 0)
+          --talk ID[:NPC]     in the night's first room, put the friend NPC (Grendel by default) beside the
+                              player and play the talk ID in the dialogue box (implies --start-slot 0)
+          --bubble-edge       in the night's first room, a friend off the left of the screen calls out in a
+                              bubble held at the screen's edge (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -117,6 +124,9 @@ public sealed class DriverOptions
         ActivityOffset = ActivityOffset,
         Spell = Spell,
         SpellEnemy = SpellEnemy,
+        TalkId = TalkId,
+        TalkNpc = TalkNpc,
+        BubbleEdge = BubbleEdge,
         Room = MotorRoom ? TrialRoom.Motor : EnemyRoom ? TrialRoom.Enemies : PlatformRoom ? TrialRoom.Platforms : BreakablesRoom ? TrialRoom.Breakables : null,
         RoomEntryX = MotorRoomAt,
         DuctIndex = DuctIndex,
@@ -194,6 +204,17 @@ public sealed class DriverOptions
                     if (spell.Length > 2 || spell[0].Length == 0 || (spell.Length == 2 && spell[1].Length == 0)) throw new ArgumentException("--spell takes ID or ID:ENEMY");
                     o.Spell = spell[0];
                     if (spell.Length == 2) o.SpellEnemy = spell[1];
+                    o.StartSlot ??= 0;
+                    break;
+                case "--talk":
+                    string[] talk = Next().Split(':');
+                    if (talk.Length > 2 || talk[0].Length == 0 || (talk.Length == 2 && talk[1].Length == 0)) throw new ArgumentException("--talk takes ID or ID:NPC");
+                    o.TalkId = talk[0];
+                    if (talk.Length == 2) o.TalkNpc = talk[1];
+                    o.StartSlot ??= 0;
+                    break;
+                case "--bubble-edge":
+                    o.BubbleEdge = true;
                     o.StartSlot ??= 0;
                     break;
                 case "--motor-room":

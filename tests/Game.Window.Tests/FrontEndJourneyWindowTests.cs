@@ -73,14 +73,14 @@ public sealed class FrontEndJourneyWindowTests
         f400 mouse 1240 39
         f402 mouse 1241 39
         f405 tap Mouse0
-        f420 mouse 640 472
-        f422 mouse 640 473
+        f420 mouse 640 499
+        f422 mouse 640 500
         f425 tap Mouse0
         f440 mouse 1240 39
         f442 mouse 1241 39
         f445 tap Mouse0
-        f460 mouse 640 412
-        f462 mouse 640 413
+        f460 mouse 640 446
+        f462 mouse 640 447
         f465 tap Mouse0
         f480 mouse 541 427
         f482 mouse 540 427

@@ -322,7 +322,9 @@ public partial class QuestManager : Component
         {
             if (!Templates.Exists(NpcsFolder + friends[i]))
                 continue;
-            if (atBase && manager.ShowNPC(friends[i], map.spawnPosition + GiverOffset + new System.Numerics.Vector3(2.5f * i, 0f, 0f)) is { } friend)
+            System.Numerics.Vector3 place = basePosts.TryGetValue(friends[i], out System.Numerics.Vector3 post)
+                ? post : map.spawnPosition + GiverOffset + new System.Numerics.Vector3(2.5f * i, 0f, 0f);
+            if (atBase && manager.ShowNPC(friends[i], place) is { } friend)
                 TalkToQuests(friend);
             else
                 manager.HideNPC(friends[i]);
@@ -330,6 +332,9 @@ public partial class QuestManager : Component
     }
 
     const string NpcsFolder = "Prefabs/NPCs/";
+
+    /// <summary>Friends the story gives a post at the base stand there rather than beside the spawn.</summary>
+    public static readonly Dictionary<string, System.Numerics.Vector3> basePosts = new(StringComparer.Ordinal);
 
     /// <summary>Using the friend asks the quest engine, as a friend placed by a room does.</summary>
     void TalkToQuests(SceneObject friend)

@@ -348,7 +348,7 @@ public partial class Room
         return count == 1 ? last : null;
     }
 
-    /// <summary>The tutorial's first enemy, just behind the player.</summary>
+    /// <summary>The tutorial's first enemy, just behind the player, and a moment later its talk.</summary>
     public void SpawnFirstEnemy()
     {
         JsonValue request = JsonValue.NewObject();
@@ -356,7 +356,15 @@ public partial class Room
         request["name"] = new JsonValue(FirstEnemyName);
         if (SpawnEnemiesByData(request) is { } enemy && Character.instance is { } player)
             enemy.Transform.Position = new Vector3(player.Transform.Position.X - 1f, -0.02f, 0f);
+        GameManager.instance?.StartDelay(FirstEnemyTalkDelay, () =>
+        {
+            Clock.TimeScale = 0f;
+            Game.Story.CutSceneScreen.instance?.PlayTalking(FirstEnemyName);
+        });
     }
+
+    /// <summary>Game time between the first enemy's arrival and its talk.</summary>
+    const float FirstEnemyTalkDelay = 0.1f;
 
     /// <summary>A drawing slot: a freed one first, else the next fresh one.</summary>
     public int GetCurrentEnemySortingOrder()

@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
@@ -44,7 +45,20 @@ public partial class Room
         string id = rescues[at]!["name"]!.GetString();
         Vector3 place = GetRandomChessPosition(true, out _, false);
         if (SpawnNPC(id, place) is { } lost)
+        {
             UpdateNpcStatus(lost, null);
+            if (record.reseted)
+                FocusOnLostFriend(lost);
+        }
+    }
+
+    /// <summary>Back in a rescue room after a restart: the camera shows the friend still waiting, with one of its calls.</summary>
+    void FocusOnLostFriend(SceneObject npc)
+    {
+        JsonValue? calls = ConfigManager.cutSceneConfig.ContainsKey("DefendNPC") && ConfigManager.cutSceneConfig!["DefendNPC"].ContainsKey("UnlockTalk")
+            ? ConfigManager.cutSceneConfig["DefendNPC"]!["UnlockTalk"] : null;
+        string? text = calls is { IsArray: true, Count: > 0 } ? calls[Dice.Index(calls.Count)]!.ToString() : null;
+        Game.Story.CutSceneScreen.instance?.ForcusCameraToTransform(text, npc);
     }
 
     /// <summary>An NPC under the room's NPC group whose use goes to the quest engine; none, logged, without its template.</summary>

@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Quests;
+using Game.Ui.Screens;
 using Game.Rooms;
 using Game.World;
 using Game.Player.Touch;
@@ -84,11 +85,32 @@ public partial class CutSceneScreen
         JsonValue? clean = Complete(talks, "list");
         if (clean == null)
         {
-            EndTalk(null, onComplete);
+            EndListTalk(onComplete);
             return;
         }
-        Show(clean, () => EndTalk(null, onComplete));
+        Show(clean, () => EndListTalk(onComplete));
     }
+
+    /// <summary>
+    /// A list talk's end: the touch-layout editor goes back to the game, the full map closes, and
+    /// time goes on again unless the slot machine or a diary page is open.
+    /// </summary>
+    void EndListTalk(Action? onComplete)
+    {
+        ScreenManager? screens = ScreenManager.instance;
+        if (screens?.CurrentScreen == GAME_SCREEN.ScreenUICustomize)
+            screens.SetScreen(GAME_SCREEN.ScreenMain);
+        if (GameManager.instance is { showingFillMiniMap: true } manager)
+        {
+            manager.showingFillMiniMap = false;
+            manager.UpdateShowingFullMiniMap(true);
+        }
+        EndTalk(null, onComplete, !KeepsPause(screens?.CurrentScreen));
+    }
+
+    /// <summary>The screens under which a list talk's end leaves the game paused.</summary>
+    public static bool KeepsPause(GAME_SCREEN? screen) =>
+        screen is GAME_SCREEN.ScreenSlotMachineUI or GAME_SCREEN.ScreenDiaryPage;
 
     /// <summary>
     /// A talk pauses the game only in a room other than the base, with the player alive and no
@@ -133,10 +155,11 @@ public partial class CutSceneScreen
     }
 
     /// <summary>The end of every talk: time going again, the hold back, the box hidden, the id cleared, the story chain, the quest engine told, then the caller.</summary>
-    void EndTalk(string? id, Action? onComplete)
+    void EndTalk(string? id, Action? onComplete, bool timeGoesOn = true)
     {
         talkShowing = false;
-        Clock.TimeScale = 1f;
+        if (timeGoesOn)
+            Clock.TimeScale = 1f;
         if (GamerController.instance is { } touch)
             touch.IsLockController = false;
         CharController.instance?.DecreaseLockControllerCount();
@@ -153,8 +176,44 @@ public partial class CutSceneScreen
     /// <summary>The story chain after a talk by its id.</summary>
     void OnTalkingComplete(string? id)
     {
-        if (id == BeginTalk)
-            Character.instance?.Owner.SetActive(true);
+        switch (id)
+        {
+            case BeginTalk:
+                Character.instance?.Owner.SetActive(true);
+                CheckShowBasicTutorial();
+                if (TutorialManager.instance is { } lesson)
+                    lesson.crIndex = 0;
+                break;
+            case "MeetBuck":
+                TutorialManager.instance?.FinishStep("0f", "0g");
+                UnlockTouch();
+                break;
+            case "MeetBuckAgain":
+            case "SavedMonger":
+                Clock.TimeScale = 1f;
+                break;
+            case "FirstEnemy":
+                Clock.TimeScale = 1f;
+                if (TutorialManager.instance is { } tutorial)
+                    tutorial.crIndex = -1;
+                UnlockTouch();
+                break;
+            case PikeTalk:
+                Clock.TimeScale = 1f;
+                if (PikeObject()?.GetComponent<Engine.Physics.Collider>() is { } collider)
+                    collider.Enabled = true;
+                Guide(SecondDayGuide);
+                // Whichever asked for the talk (the story check or the quest engine's giver), the first lesson is over.
+                if (TutorialManager.instance is { } lessons)
+                    lessons.crIndex = -1;
+                break;
+        }
+    }
+
+    static void UnlockTouch()
+    {
+        if (GamerController.instance is { } touch)
+            touch.IsLockController = false;
     }
 
     JsonValue? TalkList(string id)

@@ -8,11 +8,12 @@ using Game.World;
 namespace Game.Story;
 
 /// <summary>
-/// The cut-scene screen, in part a stand-in: the talks are real (CutSceneScreen.Talks.cs); still standing in are its instance; the loading cover that hides every room
-/// change (it fades in on real time, runs the caller's action 0.1 s of game time after it is up,
-/// waits for the room build and fades out, and gives up on a build other than the base's after
-/// 5 s of that build, each room change timed from its own start); a story-board check that plays nothing; and a hint bubble that is a plain text object
-/// under its target for its time. Hooks:
+/// The cut-scene screen, in part a stand-in: the talks, the story chain and the bubbles are real
+/// (CutSceneScreen.Talks.cs, .Story.cs, .Bubbles.cs); still standing in are its instance; the
+/// loading cover that hides every room change (it fades in on real time, runs the caller's action
+/// 0.1 s of game time after it is up, waits for the room build and fades out, and gives up on a
+/// build other than the base's after 5 s of that build, each room change timed from its own
+/// start); and a story-board check that runs the story check at once. Hooks:
 /// <list type="number">
 /// <item>creation: becomes <see cref="instance"/>;</item>
 /// <item>each frame while a room is being made: the time waited, the lifting of the cover when
@@ -23,7 +24,6 @@ namespace Game.Story;
 /// </summary>
 public partial class CutSceneScreen : Component
 {
-    const string BubbleName = "TutorialBubble";
     public const string LoadingChild = "Loading";
     const string BaseRoomName = "Base";
     const string GiveUpLine = "something error, cannot load room";
@@ -63,6 +63,8 @@ public partial class CutSceneScreen : Component
     protected override void OnCreate()
     {
         instance = this;
+        // Sergeant Tamber keeps his post in the base on every night.
+        Game.Quests.QuestManager.basePosts[PikeTalk] = PikePosition;
         // The quest engine's talks without a follow-up are the story talks' plain form.
         Game.Quests.QuestManager.talkPlayer = (id, ended) =>
         {
@@ -131,19 +133,8 @@ public partial class CutSceneScreen : Component
         Fade(true);
     }
 
-    /// <summary>Plays the night's story board or the opening cut scene.</summary>
-    public void CheckStoryBoard() { }
-
-    /// <summary>A hint with the text at the target for the time (seconds); the bubble at that target is reused.</summary>
-    public SceneObject? ShowTutorial(string text, SceneObject? target, float time)
-    {
-        if (target == null)
-            return null;
-        SceneObject bubble = target.FindChild(BubbleName) ?? new SceneObject(BubbleName, target);
-        bubble.GetOrAddComponent<TextRenderer>().text = text;
-        Scene.Destroy(bubble, time);
-        return bubble;
-    }
+    /// <summary>Plays the night's story board or the opening cut scene; for now the story check runs at once, as after the board.</summary>
+    public void CheckStoryBoard() => CheckShowBasicTutorial();
 
     /// <summary>The intro video is skipped while set.</summary>
     public static bool skipIntro;

@@ -28,6 +28,7 @@ public class TalkingDialogue : Component
     const string NpcKey = "npc";
     const string ContentKey = "content";
     const string AudioKey = "audio";
+    const string NameKey = "name";
     const string VoiceFolder = "Sounds/Voice/";
     const string CloseTag = "[-]";
 
@@ -82,6 +83,9 @@ public class TalkingDialogue : Component
             Log.Info("Voice \"" + VoiceFolder + entry![AudioKey]!.ToString() + "\" is silent");
         crContent = line;
         SetContent(speaker, line);
+        // A speaker outside the NPC table (a boss) may bring its own shown name.
+        if (nameLabel != null && entry.ContainsKey(NameKey))
+            nameLabel.Text = entry![NameKey]!.ToString();
     }
 
     public void SetContent(string npcName, string content)

@@ -103,6 +103,13 @@ public static class TrialRegistry
             bossVisit.atDoor = run.BossDoor;
             bossVisit.win = run.BossWin;
         }
+        if (run.TalkId != null || run.BubbleEdge)
+        {
+            DeveloperTalkVisit talk = Add<DeveloperTalkVisit>();
+            talk.talkId = run.TalkId;
+            talk.npcName = run.TalkNpc;
+            talk.bubbleEdge = run.BubbleEdge;
+        }
         if (run.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = Add<DeveloperRoomVisit>();
         visit.roomName = roomType;

@@ -51,6 +51,13 @@ public sealed class TrialRun
     /// <summary>With <see cref="Boss"/>: into the room beside the base that holds its door, or beat the boss once its fight starts.</summary>
     public bool BossDoor { get; init; }
     public bool BossWin { get; init; }
+
+    /// <summary>A talk to play in the night's first room with a friend of this name beside the player.</summary>
+    public string? TalkId { get; init; }
+    public string TalkNpc { get; init; } = "Grendel";
+
+    /// <summary>In the night's first room, a friend off the left of the screen calls out in a bubble held at the edge.</summary>
+    public bool BubbleEdge { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

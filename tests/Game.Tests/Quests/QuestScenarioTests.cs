@@ -22,9 +22,17 @@ public class QuestScenarioTests
         RoomData baseRoom = game.Map.baseRoom!;
         RoomData first = baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!;
         game.StepUntil(() => game.Engine.Clock.Time > RoomPortal.DelayChangeRoom, 2.0);
-        game.Host.Press(KeyCode.RightArrow);
-        Assert.True(game.StepUntil(() => DoorTo(first).charCollider != null, 20.0), "the player never reached the door");
-        game.Host.Release(KeyCode.RightArrow);
+        // Flit comes on the way out and greets the player; the walk goes on after the talk.
+        bool reached = false;
+        for (int i = 0; i < 3 && !reached; i++)
+        {
+            game.Host.Press(KeyCode.RightArrow);
+            reached = game.StepUntil(() => DoorTo(first).charCollider != null || Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 20.0)
+                && DoorTo(first).charCollider != null;
+            game.Host.Release(KeyCode.RightArrow);
+            game.FinishTalks(0.1);
+        }
+        Assert.True(reached, "the player never reached the door");
         game.Step(2);
         game.Host.Tap(KeyCode.F);
         game.Step(2);

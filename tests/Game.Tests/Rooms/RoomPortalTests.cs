@@ -82,7 +82,7 @@ public class RoomPortalTests
         {
             door.OnPressInteractObj();
             Assert.Equal(1, Plays(game, "open_door_locked"));
-            hints.Add(Hint(game) is { } bubble && bubble.GetComponent<TextRenderer>()!.text == ConfigManager.GetDescString("system", "doorLocked"));
+            hints.Add(Hint(game) is { } bubble && bubble.GetComponent<Game.Story.Bubbles.Tutorial>()!.tutorialText!.Text == ConfigManager.GetDescString("system", "doorLocked"));
             // Long enough for the sound to end and the hint to go.
             game.StepUntil(() => Plays(game, "open_door_locked") == 0 && Hint(game) == null, 4.0);
         }

@@ -1,3 +1,4 @@
+using Game.Core.Json;
 using Engine.Input;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -111,6 +112,32 @@ public class TalkScenarioTests
             game.FinishTalks();
             Assert.Equal(["first", "second"], ended);
             Assert.Equal(("", holds, 1f), (director.talkingId, CharController.instance.lockControlCount, game.Engine.Clock.TimeScale));
+            game.Log.AssertCleanLog();
+        }
+    }
+
+    [Fact]
+    public void AListTalksEnd_ClosesTheFullMap_AndSetsTimeGoing()
+    {
+        (GameHarness game, CutSceneScreen director) = InTheFirstRoom();
+        using (game)
+        {
+            JsonValue entry = JsonValue.NewObject();
+            entry["npc"] = "Buck";
+            entry["content"] = "Look at the map with me.";
+            JsonValue talk = JsonValue.NewArray();
+            talk.Add(entry);
+            bool ended = false;
+            director.PlayTalking(talk, () => ended = true);
+            game.Step(2);
+            game.Manager.showingFillMiniMap = true;
+            game.Manager.UpdateShowingFullMiniMap(true);
+            game.Step(2);
+
+            game.FinishTalks();
+            Assert.True(ended);
+            Assert.False(game.Manager.showingFillMiniMap);
+            Assert.Equal(1f, game.Engine.Clock.TimeScale);
             game.Log.AssertCleanLog();
         }
     }

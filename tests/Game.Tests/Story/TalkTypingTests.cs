@@ -47,4 +47,12 @@ public class TalkTypingTests
     [InlineData(null, true, false, false)]
     public void ATalkPauses_OnlyOutsideTheBase_AliveAndNotBuilding(string? room, bool alive, bool building, bool pauses) =>
         Assert.Equal(pauses, CutSceneScreen.TalkPauses(room, alive, building));
+
+    [Theory]
+    [InlineData(Game.Ui.Screens.GAME_SCREEN.ScreenMain, false)]
+    [InlineData(Game.Ui.Screens.GAME_SCREEN.ScreenSlotMachineUI, true)]
+    [InlineData(Game.Ui.Screens.GAME_SCREEN.ScreenDiaryPage, true)]
+    [InlineData(Game.Ui.Screens.GAME_SCREEN.ScreenUICustomize, false)]
+    public void AListTalksEnd_KeepsThePause_OnlyUnderTheSlotMachineOrADiaryPage(Game.Ui.Screens.GAME_SCREEN screen, bool keeps) =>
+        Assert.Equal(keeps, CutSceneScreen.KeepsPause(screen));
 }

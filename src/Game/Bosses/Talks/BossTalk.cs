@@ -1,31 +1,33 @@
 using Engine.Scene;
 using Engine.Templates;
-using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Rooms;
+using Game.Story;
 
 namespace Game.Bosses.Talks;
 
 /// <summary>
-/// Stand-in for the dialogue player's talks, for the bosses' meet, battle and die talks: the
-/// lines of a talk one after another in a box on the HUD, each for a few seconds of real time or
-/// until the interact, attack or jump key; then the completion action. It holds one control lock
-/// while it plays and gives it back exactly once, on completion, when its room is left or when it
-/// is destroyed. Hooks:
+/// A boss's meet, battle or die talk in the dialogue box: its lines ("npc", "text") become a
+/// talk list with the bosses' shown names, played through the story director, which pauses the
+/// game and holds the controls until its end. A complete line moves on by itself after a few
+/// seconds of real time, so a boss speaks on through a fight. A talk whose room is left (the
+/// player's death, a quit) or whose object is destroyed ends without its completion. Hooks:
 /// <list type="number">
-/// <item>each frame: the key or the time moves to the next line;</item>
-/// <item>destroyed: the lock is given back when still held (no completion then).</item>
+/// <item>each frame: the room watch and the line's own time;</item>
+/// <item>destroyed: the talk ends when still showing (no completion then).</item>
 /// </list>
 /// </summary>
 public class BossTalk : Component
 {
-    public const string TemplatePath = "GUI/Hud/BossTalk";
     const string NpcKey = "npc";
     const string TextKey = "text";
     const string NameKey = "name";
+    const string ContentKey = "content";
+    const string PlayerSpeaker = "Player";
+    const string PlayerAvatar = "Ruzur";
 
     /// <summary>The beaten boss speaks as its name with this appended.</summary>
     public const string BeatenSuffix = "B";
@@ -33,119 +35,133 @@ public class BossTalk : Component
     /// <summary>The talk on screen, when one is.</summary>
     public static BossTalk? current;
 
-    public UiLabel? speakerLabel;
-    public UiLabel? lineLabel;
-
-    /// <summary>Real seconds a line stays when no key moves it on.</summary>
+    /// <summary>Real seconds a complete line stays when no key moves it on.</summary>
     public float secondsPerLine = 3f;
 
     [NotAuthored] public readonly List<(string Speaker, string Text)> lines = [];
-    [NotAuthored] public int index;
+
+    /// <summary>The line the dialogue box shows.</summary>
+    public int index => TalkingDialogue.instance is { } box && showing ? box.index : 0;
+
     [NotAuthored] public float shown;
     Action? onComplete;
-    bool holdsLock;
+    bool showing;
+    int lastIndex = -1;
 
-    /// <summary>The room the talk began in; a talk whose room is left (the player's death, a quit) ends without its completion.</summary>
+    /// <summary>The list handed to the director; the box shows this talk while it holds this list.</summary>
+    JsonValue? talkList;
+
+    // The director keeps the list's own entries, so the first one tells this talk from another.
+    bool InTheBox => TalkingDialogue.instance is { Owner.ActiveInHierarchy: true, talkingsData.Count: > 0 } box
+        && talkList is { Count: > 0 } && ReferenceEquals(box.talkingsData![0], talkList[0]);
+
+    /// <summary>The room the talk began in.</summary>
     Room? room;
 
     /// <summary>
-    /// Plays a talk (an array of lines with "npc" and "text") on the HUD; the completion runs when
-    /// its last line is done. A missing or empty talk shows nothing and completes at once.
+    /// Plays a talk (an array of lines with "npc" and "text") in the dialogue box; the completion
+    /// runs when its last line is done. A missing or empty talk shows nothing and completes at once.
     /// </summary>
     public static BossTalk? Play(JsonValue? talk, Action? onComplete)
     {
-        if (talk is not { IsArray: true } || talk.Count == 0)
+        if (talk is not { IsArray: true } || talk.Count == 0 || CutSceneScreen.instance is not { } director)
         {
             onComplete?.Invoke();
             return null;
         }
         if (current is { IsDestroyed: false } old)
             old.Finish(runCompletion: true);
-        LiveScene? scene = LiveScene.Current;
         SceneObject? parent = Game.Core.GameManager.instance?.bossHealthBar?.Owner.Parent;
-        SceneObject box = scene?.Host.Templates.Load(TemplatePath) is { } template && scene != null
-            ? scene.Instantiate(template, parent)
-            : new SceneObject(nameof(BossTalk), parent);
-        BossTalk player = box.GetOrAddComponent<BossTalk>();
+        BossTalk player = new SceneObject(nameof(BossTalk), parent).AddComponent<BossTalk>();
+        JsonValue list = JsonValue.NewArray();
         foreach (JsonValue? line in talk)
         {
             string npc = line.ContainsKey(NpcKey) ? line![NpcKey]!.ToString() : "";
             string text = line.ContainsKey(TextKey) ? line![TextKey]!.ToString() : "";
-            player.lines.Add((SpeakerName(npc), text));
+            string name = SpeakerName(npc);
+            player.lines.Add((name, text));
+            JsonValue entry = JsonValue.NewObject();
+            // The player speaks with the player's own avatar.
+            entry[NpcKey] = npc == PlayerSpeaker ? PlayerAvatar : npc;
+            entry[NameKey] = name;
+            entry[ContentKey] = text;
+            list.Add(entry);
         }
         player.onComplete = onComplete;
         player.room = Room.instance;
-        player.holdsLock = CharController.instance != null;
-        CharController.instance?.IncreaseLockControllerCount();
+        player.showing = true;
+        player.talkList = list;
         current = player;
-        player.ShowLine();
+        director.PlayTalking(list, () => player.Ended());
         return player;
     }
 
-    /// <summary>The speaker as shown: the boss table's "name" of the id (a beaten boss's id without its suffix), else the id.</summary>
+    /// <summary>The speaker as shown: the boss table's "name" of the id (a beaten boss's id without its suffix), the NPC table's for the player and friends, else the id.</summary>
     public static string SpeakerName(string npc)
     {
         JsonValue? table = ConfigManager.bossConfig;
         string id = table.ContainsKey(npc) || !npc.EndsWith(BeatenSuffix, StringComparison.Ordinal) ? npc : npc[..^BeatenSuffix.Length];
-        return table.ContainsKey(id) && table![id].ContainsKey(NameKey) ? table[id]![NameKey]!.ToString() : id;
+        if (table.ContainsKey(id) && table![id].ContainsKey(NameKey))
+            return table[id]![NameKey]!.ToString();
+        JsonValue? npcs = ConfigManager.NPCConfig;
+        return npcs.ContainsKey(id) && npcs![id].ContainsKey(NameKey) ? npcs[id]![NameKey]!.ToString() : id;
     }
 
     protected override void OnUpdate()
     {
-        // A box made without a talk (its template alone) waits.
-        if (lines.Count == 0)
+        if (!showing)
             return;
         if (Room.instance != room)
         {
             Finish(runCompletion: false);
             return;
         }
-        shown += (float)Clock.UnscaledDelta;
-        bool skip = shown > 0.2f && (KeyManager.GetButtonDown("Interact") || KeyManager.GetButtonDown(CharController.Attack) || KeyManager.GetButtonDown(CharController.Jump));
-        if (shown < secondsPerLine && !skip)
+        if (!InTheBox || TalkingDialogue.instance is not { } box)
             return;
-        index++;
-        if (index >= lines.Count)
-            Finish(runCompletion: true);
-        else
-            ShowLine();
+        if (box.index != lastIndex || !box.isEnd)
+        {
+            lastIndex = box.index;
+            shown = 0f;
+            if (!box.isEnd)
+                return;
+        }
+        shown += (float)Clock.UnscaledDelta;
+        if (shown >= secondsPerLine)
+        {
+            shown = 0f;
+            box.SkipTalking();
+        }
     }
 
-    /// <summary>Ends the talk now: the lock given back once, the box gone, the completion run when asked.</summary>
+    /// <summary>Ends the talk now: the box's end runs once (the hold back), the completion only when asked.</summary>
     public void Finish(bool runCompletion)
     {
-        ReleaseLock();
-        if (current == this)
-            current = null;
-        Action? done = runCompletion ? onComplete : null;
-        onComplete = null;
+        if (!runCompletion)
+            onComplete = null;
+        if (showing && InTheBox)
+            TalkingDialogue.instance!.EndNow();
+        Ended();
         if (!IsDestroyed)
             Scene.Destroy(Owner);
+    }
+
+    void Ended()
+    {
+        showing = false;
+        if (current == this)
+            current = null;
+        Action? done = onComplete;
+        onComplete = null;
         done?.Invoke();
     }
 
     protected override void OnDestroyed()
     {
-        ReleaseLock();
+        onComplete = null;
+        if (showing && InTheBox)
+            TalkingDialogue.instance!.EndNow();
+        showing = false;
         if (current == this)
             current = null;
-    }
-
-    void ReleaseLock()
-    {
-        if (!holdsLock)
-            return;
-        holdsLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
-
-    void ShowLine()
-    {
-        shown = 0f;
-        (string speaker, string text) = lines[index];
-        if (speakerLabel != null)
-            speakerLabel.Text = speaker;
-        if (lineLabel != null)
-            lineLabel.Text = text;
     }
 }

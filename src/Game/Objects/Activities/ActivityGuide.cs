@@ -2,6 +2,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Player;
 using Game.Story;
 
@@ -25,19 +26,38 @@ public static class ActivityGuide
             Buck.instance?.ObjectGuide(name);
     }
 
-    /// <summary>The text of the guide named so ("guideObjects" of the description table), shown at the object; then done runs.</summary>
+    /// <summary>
+    /// The guide named so ("guideObjects" of the description table): a guide list as it stands,
+    /// or a text the player thinks aloud for a few seconds; then done runs.
+    /// </summary>
     public static void Show(string name, SceneObject at, Action? done)
     {
         ArgumentNullException.ThrowIfNull(at);
-        string text = ConfigManager.DescConfig.ContainsKey(GuidesKey) && ConfigManager.DescConfig![GuidesKey].ContainsKey(name)
-            ? ConfigManager.DescConfig[GuidesKey]![name]!.ToString() : "";
-        if (text.Length == 0)
+        JsonValue? guide = ConfigManager.DescConfig.ContainsKey(GuidesKey) && ConfigManager.DescConfig![GuidesKey].ContainsKey(name)
+            ? ConfigManager.DescConfig[GuidesKey]![name] : null;
+        if (guide is not { IsArray: true } && guide?.ToString() is { Length: > 0 } text)
+            guide = OneLine(text);
+        if (guide is not { IsArray: true })
+        {
             Engine.Diagnostics.Log.Error($"The description table has no guide \"{name}\".");
-        else
-            CutSceneScreen.instance?.ShowTutorial(text, at, ShowTime);
-        if (GameManager.instance is { } manager)
-            manager.StartDelay(ShowTime, done);
+            done?.Invoke();
+            return;
+        }
+        if (CutSceneScreen.instance is { } director)
+            director.PlayGuide(guide, done);
         else
             done?.Invoke();
+    }
+
+    static JsonValue OneLine(string text)
+    {
+        JsonValue entry = JsonValue.NewObject();
+        entry["npc"] = "Ruzur";
+        entry["content"] = text;
+        entry["startTime"] = 0;
+        entry["duration"] = ShowTime;
+        JsonValue list = JsonValue.NewArray();
+        list.Add(entry);
+        return list;
     }
 }
