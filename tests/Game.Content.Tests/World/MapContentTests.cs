@@ -71,8 +71,10 @@ public class MapContentTests
         using var game = GameHarness.Start();
         JsonValue bosses = ConfigManager.GetMapNewConfig()["boss"]!;
 
-        Assert.Equal(Map.BossCount, bosses.Count);
-        Assert.Equal(Map.BossCount, bosses.Select(b => b!["boss"]!.GetString()).Distinct().Count());
+        // The seven bosses first; after them the rooms of later stages that a stage's death builds.
+        Assert.True(bosses.Count >= Map.BossCount);
+        Assert.Equal(bosses.Count, bosses.Select(b => b!["boss"]!.GetString()).Distinct().Count());
+        Assert.All(bosses.Skip(Map.BossCount), b => Assert.StartsWith("TheMother", b!["boss"]!.GetString(), StringComparison.Ordinal));
         Assert.Equal("TheMotherRoom", bosses[Map.BossCount - 1]!["name"]!.GetString());
         foreach (JsonValue? boss in bosses)
         {

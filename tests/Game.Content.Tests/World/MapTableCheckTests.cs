@@ -53,6 +53,6 @@ public class MapTableCheckTests
         using var game = GameHarness.Start();
 
         Assert.DoesNotContain(game.Log.Messages, m => m.StartsWith("Map table:", StringComparison.Ordinal));
-        Assert.Equal(7, ConfigManager.GetMapNewConfig()["boss"]!.Count);
+        Assert.True(ConfigManager.GetMapNewConfig()["boss"]!.Count >= Map.BossCount);
     }
 }

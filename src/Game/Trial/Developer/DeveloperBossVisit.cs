@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Bosses;
+using Game.Core;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -26,7 +27,10 @@ public class DeveloperBossVisit : Component
     public bool atDoor;
     public bool win;
 
+    const string FinalBoss = "TheMother";
+
     RoomData? record;
+    bool openedFinalDoor;
     bool placed;
     bool entered;
     bool beaten;
@@ -45,6 +49,10 @@ public class DeveloperBossVisit : Component
         {
             if (QuestManager.instance is { } quests)
                 quests.enableBoss = true;
+            // The final boss's door waits for six hunted bosses; the visit shows it as the developer switch does.
+            openedFinalDoor = bossName == FinalBoss && !CheatManager.testingBosses;
+            if (openedFinalDoor)
+                CheatManager.testingBosses = true;
             beside.bossRoom = bossName + "Room";
             record = beside;
         }
@@ -77,6 +85,8 @@ public class DeveloperBossVisit : Component
         if (room.roomData == record && !placed && room.Owner.FindChild("BossRoomPortal")?.GetComponent<BossRoomPortal>() is { } door)
         {
             placed = true;
+            if (openedFinalDoor)
+                CheatManager.testingBosses = false;
             Character.instance?.SetStartPosition(door.Transform.Position + new Vector3(-1.5f, 0.5f, 0f));
             return;
         }

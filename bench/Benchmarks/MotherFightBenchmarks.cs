@@ -1,0 +1,82 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Bosses.Kinds.Mother;
+using Game.Bosses.Kinds.Mother.Weapons;
+using Game.Core.Config;
+using Game.Player;
+using Game.Rooms;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One frame of the mother's first stage, headless, on our content: her room built, her meet
+/// talk over, and three spirit bombs, three creeps and three of her missiles kept in play, topped
+/// up as they go (the player cannot die here, nor can she).
+/// </summary>
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+public class MotherFightBenchmarks
+{
+    const int Each = 3;
+
+    /// <summary>The 90th percentile beside the mean and median.</summary>
+    sealed class WithP90 : ManualConfig
+    {
+        public WithP90() => AddColumn(StatisticColumn.P90);
+    }
+
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+    TheMother mother = null!;
+    readonly Random dice = new(7);
+
+    [GlobalSetup]
+    public void EnterHerRoom()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-mother-" + Guid.NewGuid().ToString("N"));
+        host = GameStart.InBase(dataRoot);
+        RoomData record = BossRoomPortal.BuildBossRoom("TheMother", Map.instance!.startRoom, Map.BaseSpawnPosition);
+        Map.instance.SetStartRoom(record);
+        Map.instance.LoadNextRoom();
+        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
+        player.healthMax = player.health = 1e9f;
+        mother = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheMother>()!;
+        mother.lifeUnit!.healthMax = mother.lifeUnit.health = 1e9f;
+        host.StepUntil(() => !mother.holdsLock, 3000);
+        host.Step(120);
+        KeepWeapons();
+        Console.WriteLine($"// {host.Engine.Scene.FindComponents<SpiritBomb>().Count} bombs, {mother.spawnedCreeps.Count} creeps, {host.Engine.Scene.FindComponents<Bullet>().Count} missiles");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    void KeepWeapons()
+    {
+        Vector3 at = mother.Transform.Position + new Vector3(0f, 2.6f, 0f);
+        for (int n = host.Engine.Scene.FindComponents<SpiritBomb>().Count; n < Each; n++)
+            mother.InitSpiritBomb(at, n);
+        mother.spawnedCreeps.RemoveAll(c => c.IsDestroyed);
+        while (mother.spawnedCreeps.Count < Each && mother.SpawnEnemy(mother.CreepName, new Vector3(6f + (float)dice.NextDouble() * 28f, 0.5f, 0f)) is { } creep)
+            mother.spawnedCreeps.Add(creep);
+        for (int n = host.Engine.Scene.FindComponents<Bullet>().Count; n < Each; n++)
+            mother.InitBullet(at, (float)dice.NextDouble() * 40f - 20f);
+    }
+
+    [Benchmark(Description = "One frame of the mother's fight, 3 bombs, 3 creeps, 3 missiles")]
+    public void Frame()
+    {
+        KeepWeapons();
+        host.Step();
+    }
+}
