@@ -30,6 +30,7 @@ public sealed class DriverOptions
     public string? Boss { get; private set; }
     public bool BossDoor { get; private set; }
     public bool BossWin { get; private set; }
+    public bool BossStages { get; private set; }
 
     /// <summary>Flip every wall switch of each generated room entered.</summary>
     public bool LightsOn { get; private set; }
@@ -83,6 +84,7 @@ public sealed class DriverOptions
                               and level (implies --start-slot 0 in the scene "game")
           --boss NAME[:door|:win] once the game has started, go into the room of the boss NAME (as "TheTree"), or
                               into the room beside the base with its door, or beat it once its fight starts (implies --start-slot 0)
+          --boss NAME:stages  the same visit, beating each stage of the boss a while after it comes on
           --room-view         with --room, --duct or --scene enemy-skills, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
@@ -139,6 +141,7 @@ public sealed class DriverOptions
         Boss = Boss,
         BossDoor = BossDoor,
         BossWin = BossWin,
+        BossStages = BossStages,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -183,11 +186,12 @@ public sealed class DriverOptions
                     break;
                 case "--boss":
                     string[] boss = Next().Split(':');
-                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win"))
-                        throw new ArgumentException("--boss takes NAME, NAME:door or NAME:win");
+                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win" or "stages"))
+                        throw new ArgumentException("--boss takes NAME, NAME:door, NAME:win or NAME:stages");
                     o.Boss = boss[0];
                     o.BossDoor = boss.Length == 2 && boss[1] == "door";
                     o.BossWin = boss.Length == 2 && boss[1] == "win";
+                    o.BossStages = boss.Length == 2 && boss[1] == "stages";
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;

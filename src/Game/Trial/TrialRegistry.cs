@@ -102,6 +102,8 @@ public static class TrialRegistry
             bossVisit.bossName = boss;
             bossVisit.atDoor = run.BossDoor;
             bossVisit.win = run.BossWin;
+            if (run.BossStages)
+                bossVisit.stageSeconds = DeveloperBossVisit.StageSeconds;
         }
         if (run.TalkId != null || run.BubbleEdge)
         {

@@ -58,6 +58,9 @@ public sealed class TrialRun
 
     /// <summary>In the night's first room, a friend off the left of the screen calls out in a bubble held at the edge.</summary>
     public bool BubbleEdge { get; init; }
+
+    /// <summary>Each stage of the boss is beaten a while after it comes on, to show every stage.</summary>
+    public bool BossStages { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -29,6 +29,15 @@ public class DeveloperBossVisit : Component
 
     const string FinalBoss = "TheMother";
 
+    /// <summary>Above 0: each stage of the boss is beaten this many seconds after it comes on (the driver's ":stages").</summary>
+    public float stageSeconds;
+
+    /// <summary>The seconds a stage stands before the ":stages" visit beats it.</summary>
+    public const float StageSeconds = 9f;
+
+    BossBase? stage;
+    float stageTime;
+
     RoomData? record;
     bool openedFinalDoor;
     bool placed;
@@ -82,6 +91,11 @@ public class DeveloperBossVisit : Component
     {
         if (Room.instance is not { } room || !RoomGen.generateComplete || RoomGen.generating)
             return;
+        if (stageSeconds > 0f)
+        {
+            BeatStages(room);
+            return;
+        }
         if (room.roomData == record && !placed && room.Owner.FindChild("BossRoomPortal")?.GetComponent<BossRoomPortal>() is { } door)
         {
             placed = true;
@@ -103,5 +117,22 @@ public class DeveloperBossVisit : Component
             life.health = 0f;
             life.Die();
         }
+    }
+
+    /// <summary>The stage on now is beaten once it has stood <see cref="stageSeconds"/>; a new stage starts the count again.</summary>
+    void BeatStages(Room room)
+    {
+        if (!room.isBossRoom || room.enemiesGroup?.Owner.GetComponentInChildren<BossBase>() is not { } boss
+            || boss.GetComponent<LifeUnit>() is not { Enabled: true } life)
+            return;
+        if (boss != stage)
+        {
+            stage = boss;
+            stageTime = 0f;
+            Engine.Diagnostics.Log.Info("Boss stage " + boss.Name + " on at frame " + Clock.FrameCount);
+        }
+        stageTime += Clock.Delta;
+        if (stageTime >= stageSeconds)
+            life.Die();
     }
 }
