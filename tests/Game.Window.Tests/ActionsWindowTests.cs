@@ -13,11 +13,12 @@ public class ActionsWindowTests
         // The dummy, a walk up to it, swings while it hits back, then Cancel on the offer once it is up.
         // Space reads the new save's opening talk through first (a spare tap is a jump at the base).
         string throughTheTalk = string.Concat(Enumerable.Range(0, 11).Select(i => $"f{150 + i * 10} tap Space\n"));
-        File.WriteAllText(script, throughTheTalk + "f340 tap Keypad9\nf360 down D\nf384 up D\nf395 tap J\nf435 tap J\nf1100 tap RightArrow\nf1110 tap Space\n");
+        // The new save's armour (132 health) holds out until about frame 1100; the offer is up by 1200.
+        File.WriteAllText(script, throughTheTalk + "f340 tap Keypad9\nf360 down D\nf384 up D\nf395 tap J\nf435 tap J\nf1300 tap RightArrow\nf1310 tap Space\n");
         var shot = Path.Combine(dir, "fight.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1400", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1600", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the fight");
         CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
         // The offer was put and declined: the death was counted once, through the analytics.

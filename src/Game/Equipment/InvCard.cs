@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -18,6 +19,11 @@ public class InvCard : TooltipBase
     const string StarsKey = "stars";
     const string BlueprintKey = "isCraftInv";
     const string Star = "*";
+    const string NewKey = "isNew";
+    const string SkillsKey = "skills";
+    public const string SkillTemplate = "GUI/Items/SkillItem";
+    public const string StatIconPrefix = "InvCardStat_";
+    public const string SlotMarkPrefix = "EquipSlot_";
 
     /// <summary>The face, shown while the card faces the viewer.</summary>
     public SceneObject? background;
@@ -34,6 +40,19 @@ public class InvCard : TooltipBase
     /// <summary>The two stat badges' texts: the main stat and the second one.</summary>
     public UiLabel? labelStat1;
     public UiLabel? labelStat2;
+
+    /// <summary>The type's mark ("EquipSlot_" + Type); hidden for materials.</summary>
+    public UiSprite? typeIcon;
+
+    /// <summary>The two stat badges' icons ("InvCardStat_" + stat); a stat without one is named in the text instead.</summary>
+    public UiSprite? statIcon1;
+    public UiSprite? statIcon2;
+
+    /// <summary>Shown while the record is marked new.</summary>
+    public SceneObject? newMark;
+
+    /// <summary>The grid the record's skills are laid out in; hidden without "skills".</summary>
+    public UiGrid? gridSkills;
 
     /// <summary>Shows an item's record (completed from its category).</summary>
     public void SetItem(JsonValue record)
@@ -57,24 +76,83 @@ public class InvCard : TooltipBase
             labelStars.Text = stars.Count > 0 ? "" : string.Concat(Enumerable.Repeat(Star, count));
         for (int i = 0; i < stars.Count; i++)
             stars[i].SetActive(i < count);
-        FillStat(labelStat1, "mainStat");
-        FillStat(labelStat2, "mainStat2");
+        FillStat(labelStat1, statIcon1, "mainStat");
+        FillStat(labelStat2, statIcon2, "mainStat2");
+        ShowTypeMark();
+        newMark?.SetActive(data.ContainsKey(NewKey) && data![NewKey]!.ToBool());
+        FillSkills();
+    }
+
+    /// <summary>The grid is rebuilt from empty: one element per skill in the record's order; hidden without "skills".</summary>
+    void FillSkills()
+    {
+        if (gridSkills == null)
+            return;
+        Scene.DestroyChildren(gridSkills.Owner);
+        JsonValue? skills = data.ContainsKey(SkillsKey) ? data![SkillsKey] : null;
+        gridSkills.Owner.SetActive(skills != null);
+        if (skills is not { IsObject: true } || Templates.Load(SkillTemplate) is not { } template)
+            return;
+        foreach (var (skill, level) in skills.Pairs)
+        {
+            SceneObject copy = Scene.Instantiate(template);
+            copy.SetParent(gridSkills.Owner, keepWorld: false);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalScale = Vector3.One;
+            copy.GetComponent<SkillItem>()?.SetDataInCard(SkillItem.Record(skill, level.ToInt()));
+        }
+        gridSkills.Reposition();
     }
 
     /// <summary>The record's stars clamped to 0 and the number of star places.</summary>
     public static int StarCount(JsonValue? record, int places) =>
         record.ContainsKey(StarsKey) ? Math.Clamp(record![StarsKey].ToInt(), 0, places) : 0;
 
-    /// <summary>"name value" of the stat the key names; the badge hides without one.</summary>
-    void FillStat(UiLabel? label, string key)
+    /// <summary>
+    /// "name value" of the stat: a card record's "mainStatName" and "mainStatValue" (or the "2"
+    /// pair), else the item record's stat the key names; the badge hides without one.
+    /// </summary>
+    void FillStat(UiLabel? label, UiSprite? icon, string key)
     {
         if (label == null)
             return;
-        string stat = data.ContainsKey(key) ? data![key]!.ToString() : "";
-        bool shown = stat.Length > 0 && data.ContainsKey(stat);
+        string name = "", value = "";
+        if (data.ContainsKey(key + "Name"))
+        {
+            name = data![key + "Name"]!.ToString();
+            value = data.ContainsKey(key + "Value") ? data[key + "Value"]!.ToString() : "";
+        }
+        else if (data.ContainsKey(key) && data![key]!.ToString() is { Length: > 0 } stat && data.ContainsKey(stat))
+        {
+            name = stat;
+            value = data[stat]!.ToString();
+        }
+        bool shown = name.Length > 0;
         label.Owner.Parent?.SetActive(shown);
+        if (!shown)
+            return;
+        // Made at run time from the stat's name; a stat without an icon is named in the text.
+        string sprite = StatIconPrefix + name;
+        bool drawn = icon?.Atlas?.Get(sprite) != null;
+        if (icon != null)
+        {
+            icon.Owner.SetActive(drawn);
+            if (drawn)
+                icon.SpriteName = sprite;
+        }
+        label.Text = drawn ? value : name + " " + value;
+    }
+
+    void ShowTypeMark()
+    {
+        if (typeIcon == null)
+            return;
+        string type = data.ContainsKey(TypeKey) ? data![TypeKey]!.ToString() : "";
+        string mark = SlotMarkPrefix + type.ToUpperFirstLetter();
+        bool shown = type.Length > 0 && type != "misc" && typeIcon.Atlas?.Get(mark) != null;
+        typeIcon.Owner.SetActive(shown);
         if (shown)
-            label.Text = stat + " " + data![stat]!.ToString();
+            typeIcon.SpriteName = mark;
     }
 
     protected override void OnLateUpdate() => ShowSide();

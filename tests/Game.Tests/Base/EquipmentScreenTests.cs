@@ -44,16 +44,22 @@ public class EquipmentScreenTests
         while (true)
         {
             UpgradeRow row = EquipmentUpgrades.RowOf(game.Save, "helmet")!.Value;
-            seen.Add($"{row.ItemId} {row.LevelText} {row.Cost}");
+            seen.Add($"{row.ItemId} {row.LevelText} {row.ChainLevel} {row.Cost}");
             if (!EquipmentUpgrades.TryUpgrade(game.Save, "helmet", ref gold))
                 break;
         }
+        // Level counts 3, 3, 4; the later entries' prices take the chain place's cost factor (1.5, then 2).
         Assert.Equal(
-            ["BucketHelmet 1/3 40", "BucketHelmet 2/3 80", "BucketHelmet 3/3 160", "PotHelmet 1/3 120", "PotHelmet 2/3 240", "PotHelmet MAX 0"],
+            [
+                "BucketHelmet 1/3 1 40", "BucketHelmet 2/3 2 80", "BucketHelmet 3/3 3 160",
+                "PotHelmet 1/3 4 120", "PotHelmet 2/3 5 240", "PotHelmet 3/3 6 480",
+                "ColanderHelm 1/4 7 320", "ColanderHelm 2/4 8 640", "ColanderHelm 3/4 9 960", "ColanderHelm MAX 10 0",
+            ],
             seen);
-        Assert.Equal(10_000 - 40 - 80 - 160 - 120 - 240, gold);
-        Assert.Equal("PotHelmet", game.Save["equipped"]![Helmet]!.ToString());
-        Assert.False(game.Save["inventory"]!["helmet"]!.ContainsKey("BucketHelmet"));
+        Assert.Equal(10_000 - 40 - 80 - 160 - 120 - 240 - 480 - 320 - 640 - 960, gold);
+        Assert.Equal("ColanderHelm", game.Save["equipped"]![Helmet]!.ToString());
+        Assert.Equal("ColanderHelm", game.Save["equippedVisual"]![Helmet]!.ToString());
+        Assert.Equal(["ColanderHelm"], game.Save["inventory"]!["helmet"]!.Keys);
         Assert.Equal(table, ConfigManager.GetUpgradesConfig().ToJson());
         game.Game.Log.AssertCleanLog();
     }
@@ -124,12 +130,19 @@ public class EquipmentScreenTests
         Assert.Equal(340, game.Gold);
         Assert.Equal("PotHelmet", EquipmentSlots.Equipped(game.Save, "helmet"));
         Assert.True(player.characterStats!.health > healthBefore);
+        Assert.Equal("PotHelmet", player.Owner.GetComponentInChildren<CharacterGenerator>(includeInactive: true)!.LookOf("Head"));
 
         screen.ShowTab(UpgradeEquipTab.Equip);
         harness.Step(2);
         Assert.Equal("weapon", screen.rowTypes[0]);
+        // The weapon row opens the Change list: the owned swords by stars, the first focused.
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
+        Assert.True(screen.InventoryOpen);
+        Assert.Equal(["WoodenSword", "IronSword"], screen.tiles.Select(t => t.ItemId));
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        Assert.False(screen.InventoryOpen);
         Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
         Assert.Equal("WoodenSword", player.weaponData!["itemId"]!.ToString());
 

@@ -127,7 +127,8 @@ public class BadDataFolderTests
             Playing: g =>
             {
                 JsonValue save = ConfigManager.InventoryPlayerConfig!;
-                Assert.Equal(0, ConfigManager.GetPlayerGold());
+                // The missing "gold" comes from the new save.
+                Assert.Equal(200, ConfigManager.GetPlayerGold());
                 Assert.Equal(Table("inventoryPlayer")["ProgressStats"]!.Keys, save["ProgressStats"]!.Keys);
                 Assert.Equal(save["equipped"]!.ToJson(), save["equippedVisual"]!.ToJson());
                 Assert.NotSame(save["equipped"], save["equippedVisual"]);

@@ -81,7 +81,7 @@ public class CardTests
         Assert.Equal(["Throw", "Spell"], offhands.Keys);
         Assert.Equal(["Bolt", "Blink"], Ids(offhands["Spell"]));
 
-        Assert.Equal("{\"gloves\":[]}", ConfigManager.instance.GetInvDataByType("gloves").ToJson());
+        Assert.Equal("{\"necklace\":[]}", ConfigManager.instance.GetInvDataByType("necklace").ToJson());
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class CardTests
 
         JsonValue rows = ConfigManager.buildCatData(Inventory)!;
         Assert.Equal("[{\"itemId\":\"Glue\",\"label\":\"Glue\",\"value\":2,\"icon\":\"Glue\"},{\"itemId\":\"Ghost\"}]", rows["misc"]!.ToJson());
-        Assert.Null(rows["gloves"]);
+        Assert.Null(rows["necklace"]);
         Assert.Same(rows, ConfigManager.playerCatData);
 
         JsonValue copy = JsonValue.Parse(Inventory.ToJson())!;
@@ -193,7 +193,8 @@ public class CardTests
         Own("necklace", "ShellNecklace");
         ConfigManager.UnlockBlueprint("Dart");
         ConfigManager.UnlockBlueprint("MopPole");
-        Assert.Equal(3, ConfigManager.GetCurrentCard());
+        // The necklace, the two blueprints and the default save's backpack.
+        Assert.Equal(4, ConfigManager.GetCurrentCard());
 
         ConfigManager.GetObtainItemRateById("polearm", out int cr, out int total);
         Assert.Equal((1, 3), (cr, total));

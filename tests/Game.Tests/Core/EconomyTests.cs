@@ -193,8 +193,14 @@ public class EconomyTests
         game.ChooseSlot(0, save =>
         {
             save["gold"] = gold;
+            foreach (string type in new[] { "helmet", "armor", "gloves", "cloak", "boots" })
+                save["equipped"]![ConfigManager.GetEquipTypeIndex(type)] = new JsonValue("");
+            // Each owned piece is worn, as the wardrobe's rows read the worn piece.
             foreach (var (type, items) in JsonValue.Parse(owned)!.Pairs)
+            {
                 save["inventory"]![type] = items;
+                save["equipped"]![ConfigManager.GetEquipTypeIndex(type)] = new JsonValue(items!.Keys.First());
+            }
         });
 
         Assert.Equal(available, game.Manager.CheckUpgradeAvailable());

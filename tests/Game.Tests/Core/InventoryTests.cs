@@ -184,11 +184,12 @@ public class InventoryTests
         ConfigManager.InventoryPlayerConfig["equippedVisual"]![(int)EquipType.helmet] = "PotHelmet";
 
         Assert.Equal("IronSword", ConfigManager.GetEquippedItemOfType("weapon")!["itemId"]!.GetString());
-        Assert.Null(ConfigManager.GetEquippedItemOfType("gloves"));
+        Assert.Null(ConfigManager.GetEquippedItemOfType("necklace"));
+        Assert.Equal("WoolMittens", ConfigManager.GetEquippedItemOfType("gloves")!["itemId"]!.GetString());
         // Kept until asked to refresh.
-        equipped[(int)EquipType.gloves] = "WoolMittens";
-        Assert.Null(ConfigManager.GetEquippedItemOfType("gloves"));
-        Assert.Equal("WoolMittens", ConfigManager.GetEquippedItemOfType("gloves", refreshData: true)!["itemId"]!.GetString());
+        equipped[(int)EquipType.gloves] = "GardenGloves";
+        Assert.Equal("WoolMittens", ConfigManager.GetEquippedItemOfType("gloves")!["itemId"]!.GetString());
+        Assert.Equal("GardenGloves", ConfigManager.GetEquippedItemOfType("gloves", refreshData: true)!["itemId"]!.GetString());
 
         Assert.Equal("PotHelmet", ConfigManager.GetVisualItemIdByType("helmet", out string worn));
         Assert.Equal("BucketHelmet", worn);

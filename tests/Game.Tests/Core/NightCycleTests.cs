@@ -100,12 +100,13 @@ public class NightCycleTests
         using var game = GameHarness.Start();
         game.StartGame();
         game.Manager.SetBonusGold(25);
-        Assert.Equal(0, ZtUtils.ReadInt(game.ReadSlot(0)!["gold"]!.ToString()));
+        // A new save holds 200 nuts; the bonus is not yet on the disk.
+        Assert.Equal(200, ZtUtils.ReadInt(game.ReadSlot(0)!["gold"]!.ToString()));
 
         game.Engine.Shutdown();
 
         JsonValue onDisk = game.ReadSlot(0)!;
-        Assert.Equal(25, ZtUtils.ReadInt(onDisk["gold"]!.ToString()));
+        Assert.Equal(225, ZtUtils.ReadInt(onDisk["gold"]!.ToString()));
         Assert.True(onDisk.ContainsKey("lastTimePlay"));
     }
 }

@@ -66,7 +66,8 @@ public class SlotChoiceTests
         JsonValue save = game.ChooseSlot(0);
 
         Assert.Equal(3, ConfigManager.GetCurrentNight());
-        Assert.Equal(0, ConfigManager.GetPlayerGold());
+        // The file's tree lacks "gold", so it takes the new save's 200.
+        Assert.Equal(200, ConfigManager.GetPlayerGold());
         Assert.Same(save, ConfigManager.gameSlotsData[0]);
         Assert.Same(save, ConfigManager.InventoryPlayerConfig);
     }

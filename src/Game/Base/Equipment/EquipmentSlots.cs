@@ -10,8 +10,28 @@ public static class EquipmentSlots
 {
     public const string NotAtBase = "Can only change equipment at base.";
 
-    /// <summary>The slots the equipment tab shows, in order.</summary>
-    public static readonly string[] ShownTypes = ["weapon", "helmet", "armor", "gloves", "boots"];
+    /// <summary>The slots the equipment tab shows, in order: those the upgrade tab does not.</summary>
+    public static readonly string[] ShownTypes = ["weapon", "necklace", "offhand", "tool", "backpack"];
+
+    static readonly HashSet<string> WarnedSlots = [];
+
+    /// <summary>
+    /// Whether the slot shows its item: the equipped id is owned and has an item record. A slot
+    /// that does not is drawn empty, logged once with the slot and id, and the save keeps the id.
+    /// </summary>
+    public static bool Shown(JsonValue save, string type)
+    {
+        string id = Equipped(save, type);
+        if (id.Length == 0)
+            return false;
+        bool owned = Owned(save, type).Contains(id);
+        bool known = ConfigManager.GetEquipmentConfig(id, type) != null;
+        if (owned && known)
+            return true;
+        if (WarnedSlots.Add(type + "/" + id))
+            Log.Warn($"The {type} slot holds \"{id}\", which is {(owned ? "no known item" : "not owned")}; it shows empty.");
+        return false;
+    }
 
     /// <summary>The ids owned in the type's category, in the save's order.</summary>
     public static IReadOnlyList<string> Owned(JsonValue save, string type)

@@ -14,11 +14,14 @@ namespace Game.Base.Equipment;
 /// <param name="NextItemId">The chain's next item when this step leaves the entry; null otherwise.</param>
 public readonly record struct UpgradeRow(string ItemId, int Place, int Level, int LevelCount, int Cost, string? NextItemId)
 {
+    /// <summary>The level as the player counts it: the level plus the levels of every earlier chain entry.</summary>
+    public int ChainLevel { get; init; }
+
     /// <summary>The last entry at (or past) its top level.</summary>
     public bool IsMax { get; init; }
 
     /// <summary>The row's level text: "MAX", or the level out of the entry's count.</summary>
-    public string LevelText => IsMax ? "MAX" : $"{Level}/{LevelCount}";
+    public string LevelText => IsMax ? "MAX" : LevelCount == int.MaxValue ? $"{Level}" : $"{Level}/{LevelCount}";
 }
 
 /// <summary>
@@ -34,6 +37,8 @@ public static class EquipmentUpgrades
     const string LevelKey = "level";
     const string LevelCountKey = "levelCount";
 
+    static readonly HashSet<string> WarnedDuplicates = [];
+
     /// <summary>The type's row for what the save wears; null when the slot has no chain entry.</summary>
     public static UpgradeRow? RowOf(JsonValue save, string type)
     {
@@ -48,12 +53,44 @@ public static class EquipmentUpgrades
         entry["itemId"] = new JsonValue(id);
         entry["itemType"] = new JsonValue(type);
         int level = Level(save, type, id);
-        int count = entry.ContainsKey(LevelCountKey) ? entry[LevelCountKey].ToInt() : 1;
+        int count = CountOf(entry);
         bool atTop = level >= count;
-        string? next = atTop && place + 1 < chain.Count ? chain.GetKeyByIndex(place + 1) : null;
+        string? next = level == count && place + 1 < chain.Count ? chain.GetKeyByIndex(place + 1) : null;
+        // A level above the entry's count is kept as stored and shows MAX.
         bool max = atTop && next == null;
         int cost = max ? 0 : ConfigManager.GetUpgradeCostById(type, entry, level);
-        return new UpgradeRow(id, place, level, count, cost, next) { IsMax = max };
+        int earlier = 0;
+        for (int i = 0; i < place; i++)
+            earlier = (int)Math.Min((long)earlier + CountOf(chain[i]), NoTop);
+        return new UpgradeRow(id, place, level, count, cost, next) { IsMax = max, ChainLevel = (int)Math.Min((long)earlier + level, NoTop) };
+    }
+
+    /// <summary>The entry's "levelCount"; an entry without one never reaches its top.</summary>
+    static int CountOf(JsonValue? entry) => entry.ContainsKey(LevelCountKey) ? entry![LevelCountKey].ToInt() : NoTop;
+
+    const int NoTop = int.MaxValue;
+
+    /// <summary>The copy of a chain entry with its "level", "itemId" and "itemType" written in; null off the chain.</summary>
+    public static JsonValue? EntryOf(string type, string itemId)
+    {
+        JsonValue upgrades = ConfigManager.GetUpgradesConfig();
+        if (!upgrades.ContainsKey(type) || !upgrades[type].ContainsKey(itemId))
+            return null;
+        JsonValue entry = upgrades[type]![itemId]!.CloneData();
+        entry["itemId"] = new JsonValue(itemId);
+        entry["itemType"] = new JsonValue(type);
+        return entry;
+    }
+
+    /// <summary>The entry's number (or the number for the level in its list, the last past its end); 0 without one.</summary>
+    public static double ValueAt(JsonValue? entry, string key, int level)
+    {
+        if (!entry.ContainsKey(key))
+            return 0;
+        JsonValue value = entry![key]!;
+        if (value.IsArray)
+            return value.Count == 0 ? 0 : value[Math.Clamp(level - 1, 0, value.Count - 1)].ToFloat();
+        return value.ToFloat();
     }
 
     /// <summary>Whether the row can be bought with that gold: below MAX and the price at most the gold.</summary>
@@ -76,7 +113,11 @@ public static class EquipmentUpgrades
             JsonValue piece = JsonValue.NewObject();
             piece[LevelKey] = new JsonValue(1);
             owned[next] = piece;
-            save["equipped"]![ConfigManager.GetEquipTypeIndex(type)] = new JsonValue(next);
+            int slot = ConfigManager.GetEquipTypeIndex(type);
+            save["equipped"]![slot] = new JsonValue(next);
+            // The upgraded piece is also what the player sees, replacing a chosen costume.
+            if (save.ContainsKey("equippedVisual") && save["equippedVisual"] is { IsArray: true } looks && slot < looks.Count)
+                looks[slot] = new JsonValue(next);
         }
         else
             owned[row.ItemId]![LevelKey] = new JsonValue(row.Level + 1);
@@ -107,6 +148,8 @@ public static class EquipmentUpgrades
             Log.Warn($"The {type} \"{id}\" is equipped but not owned.");
             return 0;
         }
+        if (owned.Count > 1 && WarnedDuplicates.Add(type + "/" + string.Join(",", owned.Keys)))
+            Log.Warn($"The inventory holds {owned.Count} items of the {type}; the equipped \"{id}\" is used.");
         JsonValue piece = owned[id]!;
         return piece.ContainsKey(LevelKey) ? piece[LevelKey].ToInt() : 0;
     }

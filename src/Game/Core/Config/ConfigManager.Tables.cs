@@ -136,6 +136,7 @@ public partial class ConfigManager
         LoadObjectBlockConfig();
         LoadCharacterConfig();
         LoadWeaponsConfig();
+        WarnArmourSkillsOutsideTheChains();
         LoadGameProgressConfig();
         LoadCutSceneConfig();
 
