@@ -51,6 +51,9 @@ public sealed class DriverOptions
     /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
     public bool BuildPurse { get; private set; }
 
+    /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
+    public Game.Base.Raid.RaidOutcome? Raid { get; private set; }
+
     /// <summary>Once a game has started, go into the motor's test room.</summary>
     public bool MotorRoom { get; private set; }
 
@@ -109,6 +112,8 @@ public sealed class DriverOptions
                               player and play the talk ID in the dialogue box (implies --start-slot 0)
           --bubble-edge       in the night's first room, a friend off the left of the screen calls out in a
                               bubble held at the screen's edge (implies --start-slot 0)
+          --raid OUTCOME      on the first night, fill the backpack and the store, go next door and
+                              after 6 s come home to a raid: lose, win or quiet (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -138,6 +143,7 @@ public sealed class DriverOptions
         RoomHeight = RoomHeight,
         RoomLevel = RoomLevel,
         BuildPurse = BuildPurse,
+        Raid = Raid,
         Boss = Boss,
         BossDoor = BossDoor,
         BossWin = BossWin,
@@ -197,6 +203,16 @@ public sealed class DriverOptions
                 case "--room-view": o.RoomView = true; break;
                 case "--lights-on": o.LightsOn = true; break;
                 case "--build-purse": o.BuildPurse = true; o.StartSlot ??= 0; break;
+                case "--raid":
+                    o.Raid = Next() switch
+                    {
+                        "lose" => Game.Base.Raid.RaidOutcome.Lost,
+                        "win" => Game.Base.Raid.RaidOutcome.Repelled,
+                        "quiet" => Game.Base.Raid.RaidOutcome.Quiet,
+                        _ => throw new ArgumentException("--raid takes lose, win or quiet"),
+                    };
+                    o.StartSlot ??= 0;
+                    break;
                 case "--activity":
                     string[] activity = Next().Split(':');
                     if (activity.Length > 2 || activity[0].Length == 0) throw new ArgumentException("--activity takes NAME or NAME:DX");

@@ -109,7 +109,21 @@ public sealed class GameHarness : IDisposable
         Host.StepUntil(() => GameData.instance != null);
         Step(2);
         WaitForRoom();
+        CloseRaidResult();
         return this;
+    }
+
+    /// <summary>
+    /// Closes the raid result a start after the first night brings up, as a player would (a page
+    /// on, then closed), so the night's quests begin; tests of the raid bring it up themselves.
+    /// </summary>
+    public void CloseRaidResult()
+    {
+        for (int i = 0; i < 3 && PopupRaidResult.instance is { } popup; i++)
+        {
+            popup.Skip();
+            Step(2);
+        }
     }
 
     /// <summary>Steps a frame, then until the current room is built and the loading cover, if it was up, is gone.</summary>
@@ -225,9 +239,10 @@ public sealed class GameHarness : IDisposable
         QuestManager.beginMainQuest = false;
     }
 
-    /// <summary>Presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
+    /// <summary>Closes a raid result that shows, then presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
     public void FinishTalks(double seconds = 2.0)
     {
+        CloseRaidResult();
         for (int i = 0; i < 200; i++)
         {
             if (!StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, seconds))

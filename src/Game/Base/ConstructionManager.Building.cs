@@ -88,6 +88,8 @@ public partial class ConstructionManager
         CleanUp();
         DamagedIds.Clear();
         ConstructionRules.Reset();
+        Game.Base.Raid.RaidTable.Reset();
+        Game.Base.Raid.RaidLosses.Reset();
     }
 
     public static void UpdateBuildingTime() => TotalBuildingTime = BaseTimeToTotalTime(BaseBuildingTime);

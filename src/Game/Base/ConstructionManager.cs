@@ -8,9 +8,9 @@ namespace Game.Base;
 /// <summary>
 /// The base's manager: its instance while the scene holds it, the constructions on their
 /// real-time timer (ConstructionManager.Building.cs), toys and defence (.Defense.cs), the chess
-/// pieces (.Chess.cs) and the save rows they read (.SaveRows.cs); the raid-point pool that the
-/// save commit stores. Still stand-ins: the nightly raid roll, rescues and the event handlers
-/// that move the pool.
+/// pieces (.Chess.cs) and the save rows they read (.SaveRows.cs); the raid pool the night's events
+/// move (.RaidEvents.cs) and the nightly roll with its losses (.Raid.cs). Still stand-ins: the
+/// rescue of a lost NPC, which starts from <see cref="onNpcLost"/>.
 /// </summary>
 public partial class ConstructionManager : Component
 {
@@ -29,17 +29,6 @@ public partial class ConstructionManager : Component
     [Engine.Templates.NotAuthored]
     public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// Called on every base set-up: the night passes for the constructions, then, with no raid
-    /// rolled yet, the night starts by turning the quest engine on, as the raid check does after
-    /// a night without a raid.
-    /// </summary>
-    public void Init()
-    {
-        InitConstructions();
-        Core.GameManager.instance?.EnableQuestManager();
-    }
-
     protected override void OnCreate()
     {
         CleanUp();
@@ -48,6 +37,7 @@ public partial class ConstructionManager : Component
 
     protected override void OnDestroyed()
     {
+        UnsubscribeRaidEvents();
         if (instance == this)
             instance = null;
     }

@@ -67,11 +67,8 @@ public partial class GameManager
     /// <summary>Where the key counter stands while the full map is closed, taken at the first switch.</summary>
     Vector3? keyGroupClosedPosition;
 
-    /// <summary>Whether the backpack screen may open (the stand-in's answer to <see cref="ShowBackpack"/>).</summary>
-    public bool backpackOpens;
-
-    /// <summary>Opens the backpack screen; false when refused.</summary>
-    public bool ShowBackpack() => backpackOpens;
+    /// <summary>Opens the backpack screen, paused, outside the base and over no other screen; closes it when open. False when refused.</summary>
+    public bool ShowBackpack() => Base.Backpack.ScreenSlotsCharBag.Open();
 
     /// <summary>An icon at the room's centre.</summary>
     public SceneObject? CreateIconInMap(RoomData room, string iconName) =>

@@ -21,6 +21,9 @@ public sealed class TrialRun
     /// <summary>Stock the store for building once the base is built; F6 moves the build clock on a minute.</summary>
     public bool BuildPurse { get; init; }
 
+    /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
+    public Game.Base.Raid.RaidOutcome? Raid { get; init; }
+
     /// <summary>A night activity or chest kind to place beside the player in each generated room entered, and how far right.</summary>
     public string? Activity { get; init; }
     public float ActivityOffset { get; init; } = 3f;
