@@ -22,7 +22,7 @@ public partial class CheatManager
 
     void EnemyKeys(InputState input)
     {
-        if (input.WentDown(KeyCode.KeypadMinus) && !IsCtrlHeld(input))
+        if (input.WentDown(KeyCode.KeypadMinus) && ShiftHeld(input))
             Strike();
         if (input.WentDown(KeyCode.KeypadDivide))
             StunAll();

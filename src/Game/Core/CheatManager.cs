@@ -45,7 +45,11 @@ public partial class CheatManager : Component
 
     public static CheatManager? instance;
 
-    protected override void OnStart() => instance = this;
+    protected override void OnStart()
+    {
+        instance = this;
+        TakeBoards();
+    }
 
     protected override void OnDestroyed()
     {
@@ -69,6 +73,7 @@ public partial class CheatManager : Component
             MoveThroughDoor(room => door => door.posX == room.posX - 1);
         if (input.WentDown(KeyCode.Keypad2))
             MoveThroughDoor(room => door => door.posY == room.posY - 1);
+        LetterKeys(input);
         CameraKeys(input);
         CombatKeys(input);
         LootKeys(input);

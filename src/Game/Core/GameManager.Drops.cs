@@ -97,7 +97,7 @@ public partial class GameManager
             Log.Error("DropMaterial: " + itemId + " is not a material");
             return null;
         }
-        if (CreateItem(position, MaterialTemplate) is not { } drop)
+        if (CreateItem(position, Prefabs.instance?.itemDrop_Material?.Path ?? MaterialTemplate) is not { } drop)
             return null;
         if (drop.GetComponent<ItemDrop>() is { } component)
             component.itemId = itemId;

@@ -45,8 +45,8 @@ public class Blink : ThrowWeapon
         configured = values != null;
         if (values != null)
             BLINK_RANGE = values[0];
-        particle_Blink_in = MakeEffect(InTemplate);
-        particle_Blink_out = MakeEffect(OutTemplate);
+        particle_Blink_in = MakeEffect(Game.Core.Prefabs.instance?.particle_Blink_in?.Path ?? InTemplate);
+        particle_Blink_out = MakeEffect(Game.Core.Prefabs.instance?.particle_Blink_out?.Path ?? OutTemplate);
     }
 
     SceneObject? MakeEffect(string path)

@@ -290,7 +290,10 @@ public sealed class PlatformRoomTests : IDisposable
         player.SetStartPosition(lever.Transform.Position + new Vector3(-1f, 0.1f, 0f));
         Settle();
         player.direction = 1;
+        game.Host.Press(Engine.Input.KeyCode.LeftShift);
         game.Host.Tap(Engine.Input.KeyCode.KeypadMinus);
+        game.Step();
+        game.Host.Release(Engine.Input.KeyCode.LeftShift);
         Assert.True(game.Host.StepUntil(() => lever.status, 10), "the blow never reached the switch");
     }
 }

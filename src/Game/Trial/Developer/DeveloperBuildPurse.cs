@@ -41,7 +41,8 @@ public class DeveloperBuildPurse : Engine.Scene.Component
             Func<DateTime> clock = ConfigManager.LocalNow;
             ConfigManager.LocalNow = () => clock() + shift;
         }
-        if (stocked && Host.Input.WentDown(KeyCode.F6))
+        // Shift + F6: F6 alone clears the room's enemies.
+        if (stocked && Host.Input.WentDown(KeyCode.F6) && (Host.Input.IsHeld(KeyCode.LeftShift) || Host.Input.IsHeld(KeyCode.RightShift)))
             shift += TimeSpan.FromMinutes(1);
     }
 
