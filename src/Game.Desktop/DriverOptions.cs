@@ -16,6 +16,7 @@ public sealed class DriverOptions
     public bool Headless { get; private set; }
     public string? LogFile { get; private set; }
     public string? Scene { get; private set; }
+    public float? SplashSeconds { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool ShowHelp { get; private set; }
@@ -72,6 +73,7 @@ public sealed class DriverOptions
           --data DIR          private data folder (saves, options); also TOYNIGHT_DATA
           --content DIR       content folder; found automatically above the program otherwise
           --seed N            fix the random generator so a run replays the same way
+          --splash SECONDS    the splash stands at least this long (1.5 s; 0 in scripted and counted runs)
           --script FILE       timed input, one event a line: "1.5 down Space", "f90 tap Z", "2 up Space"
           --frames N          quit after N frames
           --screenshot FILE   save a PNG of the window at the end (or at --screenshot-frame N)
@@ -161,6 +163,7 @@ public sealed class DriverOptions
                 case "--data": o.DataDir = Next(); break;
                 case "--content": o.ContentDir = Next(); break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--splash": o.SplashSeconds = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--script": o.ScriptFile = Next(); break;
                 case "--frames": o.Frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": o.ScreenshotFile = Next(); break;

@@ -139,7 +139,10 @@ internal static class Program
                 Seed = options.Seed,
             };
             if (options.MapDump) return RunMapDump(engineOptions, options);
-            var scene = options.Scene ?? GameSetup.FirstScene;
+            // A developer visit goes into the game's scene itself: its objects would not outlive the start-up scene.
+            var scene = options.Scene ?? (options.TrialRun().StartSlot is not null ? GameSetup.GameScene : GameSetup.FirstScene);
+            // Scripted and counted runs replay frame by frame, so the splash adds no frames of its own there.
+            Game.Core.Startup.Splash.MinimumSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
             if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
 
             if (!DesktopRunner.DisplayAvailable)

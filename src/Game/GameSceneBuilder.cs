@@ -7,6 +7,7 @@ using Engine.Ui;
 using Game.Base;
 using Game.Bosses;
 using Game.Core;
+using Game.Core.Startup;
 using Game.Core.Config;
 using Game.Core.Sound;
 using Game.Objects;
@@ -69,7 +70,9 @@ public static class GameSceneBuilder
 
         // The cameras come before the interface, whose creation takes the camera controller's camera.
         BuildCameras();
-        new SceneObject(nameof(CheatManager)).AddComponent<CheatManager>();
+        var cheats = new SceneObject(nameof(CheatManager));
+        cheats.AddComponent<CheatManager>();
+        cheats.AddComponent<MemoryCounter>();
 
         // The interface root holds the interface manager, screens, popups and the loading cover.
         SceneObject? interfaceRoot = null;

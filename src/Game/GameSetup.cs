@@ -14,8 +14,8 @@ public static class GameSetup
     public const string DataEnvironmentVariable = "TOYNIGHT_DATA";
     public const string ContentEnvironmentVariable = "TOYNIGHT_CONTENT";
 
-    /// <summary>The first scene the executable loads: the game, opening on its start screen.</summary>
-    public const string FirstScene = GameScene;
+    /// <summary>The first scene the executable loads: our splash and the storage gate, which open the game on its start screen.</summary>
+    public const string FirstScene = StartupSceneBuilder.SceneName;
 
     /// <summary>The scene of the game itself; loading it again (quitting to the menu) reloads every table.</summary>
     public const string GameScene = "game";
@@ -33,6 +33,7 @@ public static class GameSetup
         // Popups made by name alone come from the same folder as those with a class of their own.
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
+        host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         Trial.TrialRegistry.RegisterScenes(host);
     }
 }

@@ -174,6 +174,8 @@ public partial class CutSceneScreen : Component
             LoadingLabel()?.SetActive(true);
         if (nextRoomName.Length == 0)
             return;
+        // The room's block sprites load behind the cover, once per run.
+        Game.Core.Startup.PreloadSprites.Load(Scene, nextRoomName);
         nextRoomName = "";
         StartRoutine(Preload());
     }
