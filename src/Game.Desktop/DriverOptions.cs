@@ -33,6 +33,9 @@ public sealed class DriverOptions
     public bool BossWin { get; private set; }
     public bool BossStages { get; private set; }
 
+    /// <summary>A toy named as lost to a raid, with ":room" or ":fight".</summary>
+    public string? LostToy { get; private set; }
+
     /// <summary>Flip every wall switch of each generated room entered.</summary>
     public bool LightsOn { get; private set; }
     public int? DuctIndex { get; private set; }
@@ -116,6 +119,8 @@ public sealed class DriverOptions
                               bubble held at the screen's edge (implies --start-slot 0)
           --raid OUTCOME      on the first night, fill the backpack and the store, go next door and
                               after 6 s come home to a raid: lose, win or quiet (implies --start-slot 0)
+          --lost-toy ID[:room|:fight] once the base is built, a raid has taken the toy ID; with :room go
+                              where it waits, with :fight also start its fight (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -150,6 +155,7 @@ public sealed class DriverOptions
         BossDoor = BossDoor,
         BossWin = BossWin,
         BossStages = BossStages,
+        LostToy = LostToy,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -206,6 +212,12 @@ public sealed class DriverOptions
                 case "--room-view": o.RoomView = true; break;
                 case "--lights-on": o.LightsOn = true; break;
                 case "--build-purse": o.BuildPurse = true; o.StartSlot ??= 0; break;
+                case "--lost-toy":
+                    o.LostToy = Next();
+                    if (o.LostToy.Split(':') is var toy && (toy[0].Length == 0 || toy.Length > 2 || (toy.Length == 2 && toy[1] is not ("room" or "fight"))))
+                        throw new ArgumentException("--lost-toy takes ID, ID:room or ID:fight");
+                    o.StartSlot ??= 0;
+                    break;
                 case "--raid":
                     o.Raid = Next() switch
                     {

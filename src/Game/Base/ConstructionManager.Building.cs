@@ -215,6 +215,7 @@ public partial class ConstructionManager
         if (!constructionsStarted || SaveTree == null)
             return;
         StepBuild();
+        StepRescue();
         StepChessPieces();
     }
 

@@ -9,21 +9,14 @@ namespace Game.Base;
 /// The base's manager: its instance while the scene holds it, the constructions on their
 /// real-time timer (ConstructionManager.Building.cs), toys and defence (.Defense.cs), the chess
 /// pieces (.Chess.cs) and the save rows they read (.SaveRows.cs); the raid pool the night's events
-/// move (.RaidEvents.cs) and the nightly roll with its losses (.Raid.cs). Still stand-ins: the
-/// rescue of a lost NPC, which starts from <see cref="onNpcLost"/>.
+/// move (.RaidEvents.cs), the nightly roll with its losses (.Raid.cs) and the rescue of a toy a
+/// raid took (Rescue/).
 /// </summary>
 public partial class ConstructionManager : Component
 {
     public static ConstructionManager? instance;
 
     public float TotalRaidPoint;
-
-    /// <summary>An NPC id to show again at the base; the base room shows it and clears it.</summary>
-    public string RescuedNpcId = "";
-
-    /// <summary>The room the lost toy waits in, when one is lost; room searches for quests leave it out.</summary>
-    [Engine.Templates.NotAuthored]
-    public World.RoomData? LostNpcRoomData;
 
     /// <summary>World spots of the toy pieces ("Queen", "Knight", "Rook", "Bishop"), written by the base room.</summary>
     [Engine.Templates.NotAuthored]
@@ -52,11 +45,5 @@ public partial class ConstructionManager : Component
         if (saveToFile)
             ConfigManager.savePlayerInventory();
     }
-
-    /// <summary>Abandons the lost-NPC rescue in progress.</summary>
-    public void RescueOnDie() { }
-
-    /// <summary>Marks the rescue quest not initialised, so that a new one is set up.</summary>
-    public void clearRescueQuest() { }
 
 }

@@ -72,6 +72,14 @@ public static class TrialRegistry
             cast.offhandId = spell;
             cast.enemyName = run.SpellEnemy;
         }
+        if (run.LostToy is { } lost)
+        {
+            DeveloperLostToy toy = Add<DeveloperLostToy>();
+            string[] parts = lost.Split(':');
+            toy.toyId = parts[0];
+            toy.goThere = parts.Length > 1;
+            toy.fight = parts.Length > 1 && parts[1] == "fight";
+        }
         Add<DeveloperSlotStart>().slot = slot;
         switch (run.Room)
         {

@@ -64,6 +64,9 @@ public sealed class TrialRun
 
     /// <summary>Each stage of the boss is beaten a while after it comes on, to show every stage.</summary>
     public bool BossStages { get; init; }
+
+    /// <summary>A toy to name as lost to a raid, with "room" to go to where it waits or "fight" to start its fight there.</summary>
+    public string? LostToy { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -1,0 +1,60 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using Engine.Hosting;
+using Game.Base;
+using Game.Core.Config;
+using Game.Core.Json;
+using Game.Rooms;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The rescue of a lost toy, headless on our content: one rescue step of the manager's frame
+/// while the fight is on in the toy's room (the counter updated from the room's enemy count).
+/// </summary>
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+public class RescueBenchmarks
+{
+    sealed class Percentiles : ManualConfig
+    {
+        public Percentiles() => AddColumn(StatisticColumn.P90);
+    }
+
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+    RoomData room = null!;
+
+    [GlobalSetup]
+    public void Start()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-rescue-" + Guid.NewGuid().ToString("N"));
+        host = GameStart.InBase(dataRoot);
+        ConfigManager.InventoryPlayerConfig!["construction"]![ConstructionManager.LostNpcKey] = new JsonValue("Grendel");
+        host.StepUntil(() => ConstructionManager.instance!.LostNpcRoomData != null, 120);
+        room = ConstructionManager.instance!.LostNpcRoomData ?? throw new InvalidOperationException("No rescue room was chosen.");
+        Map map = Map.instance!;
+        map.SetStartRoom(room);
+        map.LoadNextRoom();
+        host.StepUntil(() => Room.instance?.roomData == room && RoomGen.generateComplete && !RoomGen.generating, 600);
+        host.Step(10);
+        // The fight goes on for as long as the bench runs: the count is held above nought.
+        Room.instance!.currentEnemyCount = Math.Max(Room.instance.currentEnemyCount, 3);
+        ConstructionManager.instance!.Rescue.OnInteractNPC();
+        if (!ConstructionManager.instance.Rescue.questStarted)
+            throw new InvalidOperationException("The rescue fight did not start.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        ConstructionManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    [Benchmark(Description = "Rescue step, fight on")]
+    public void StepInTheFight() => ConstructionManager.instance!.Rescue.Step();
+}

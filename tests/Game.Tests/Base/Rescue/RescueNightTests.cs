@@ -1,0 +1,96 @@
+using Engine.Scene;
+using Game.Base;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Objects.Interaction;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.World;
+
+namespace Game.Tests.Base.Rescue;
+
+/// <summary>A toy lost in a raid found, fought for and brought home through the real game.</summary>
+public class RescueNightTests
+{
+    const string Toy = "Grendel";
+
+    static GameHarness LostToy()
+    {
+        GameHarness game = new GameHarness().Boot();
+        game.StartGame(0, save =>
+        {
+            save["construction"]![ConstructionManager.LostNpcKey] = new JsonValue(Toy);
+            save["quest"]!["npcs"]!.Add(new JsonValue(Toy));
+        });
+        game.FinishTalks();
+        game.Step(2);
+        return game;
+    }
+
+    static SceneObject? ToyInScene() =>
+        GameManager.instance!.Owner.Scene!.Roots.FirstOrDefault(o => o.Name == Toy && o.GetComponent<InteractiveObject>() != null && !o.IsPendingDestroy);
+
+    [Fact]
+    public void TheToyIsFound_TalkedTo_FoughtFor_AndStandsAtTheBaseAgain()
+    {
+        using GameHarness game = LostToy();
+        Assert.NotNull(game.Manager.npcGroup!.FindChild(Toy + "_Missing"));
+        ConstructionManager manager = ConstructionManager.instance!;
+        RoomData room = manager.LostNpcRoomData!;
+        Assert.NotNull(room);
+        Assert.True(room.openned);
+        Assert.NotNull(game.Manager.miniMap!.GetRoomObjectByData(room)!.FindChild("rescue_" + Toy));
+
+        Room there = game.EnterRoom(room);
+        game.Step(2);
+        SceneObject toy = ToyInScene()!;
+        Assert.NotNull(toy);
+        Assert.True(toy.ActiveSelf);
+
+        toy.GetComponent<InteractiveObject>()!.OnPressInteractObj();
+        game.Step();
+        Assert.True(manager.Rescue.questStarted);
+
+        game.ClearEnemies(there);
+        game.Step(60);
+        JsonValue save = ConfigManager.InventoryPlayerConfig!;
+        Assert.Equal("", save["construction"]![ConstructionManager.LostNpcKey]!.ToString());
+        Assert.Equal(Toy, save["backpack"]!["npc"]!.ToString());
+        Assert.Null(manager.LostNpcRoomData);
+        Assert.Null(ToyInScene());
+
+        BackBasePopup.Create()!.OnClickBtnBackBase();
+        game.WaitForRoom();
+        game.FinishTalks();
+        game.Step(5);
+        Assert.True(game.Manager.npcGroup!.FindChild(Toy) is { ActiveSelf: true });
+        Assert.Null(game.Manager.npcGroup!.FindChild(Toy + "_Missing"));
+        Assert.Equal("", game.ReadSlot(0)!["construction"]![ConstructionManager.LostNpcKey]!.ToString());
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void ADeathInTheFight_TakesTheToyAway_AndTheNewMapMarksANewRoom()
+    {
+        using GameHarness game = LostToy();
+        ConstructionManager manager = ConstructionManager.instance!;
+        game.EnterRoom(manager.LostNpcRoomData!);
+        game.Step(2);
+        ToyInScene()!.GetComponent<InteractiveObject>()!.OnPressInteractObj();
+        game.Step();
+
+        game.Manager.RestartGame(true);
+        game.WaitForRoom();
+        game.FinishTalks();
+        game.Step(3);
+        Assert.False(manager.Rescue.questStarted);
+        Assert.Null(ToyInScene());
+        RoomData again = manager.LostNpcRoomData!;
+        Assert.NotNull(again);
+        Assert.NotNull(game.Manager.miniMap!.GetRoomObjectByData(again)!.FindChild("rescue_" + Toy));
+        Assert.Equal(Toy, ConfigManager.InventoryPlayerConfig!["construction"]![ConstructionManager.LostNpcKey]!.ToString());
+        game.Log.AssertCleanLog();
+    }
+}
