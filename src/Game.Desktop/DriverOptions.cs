@@ -55,6 +55,9 @@ public sealed class DriverOptions
     /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
     public bool BuildPurse { get; private set; }
 
+    /// <summary>Once the base is built, ready the save for a first craft at the workbench.</summary>
+    public bool CraftStart { get; private set; }
+
     /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
     public Game.Base.Raid.RaidOutcome? Raid { get; private set; }
 
@@ -113,6 +116,8 @@ public sealed class DriverOptions
                               dispenser and breakable things (implies --start-slot 0)
           --build-purse       once the base is built, put 600 nuts and 10 of each material in the store;
                               F6 moves the build clock one minute on (implies --start-slot 0)
+          --craft-start       once the base is built, wear the plastic sword with three blueprints
+                              and a first craft's materials (implies --start-slot 0)
           --talk ID[:NPC]     in the night's first room, put the friend NPC (Grendel by default) beside the
                               player and play the talk ID in the dialogue box (implies --start-slot 0)
           --bubble-edge       in the night's first room, a friend off the left of the screen calls out in a
@@ -150,6 +155,7 @@ public sealed class DriverOptions
         RoomHeight = RoomHeight,
         RoomLevel = RoomLevel,
         BuildPurse = BuildPurse,
+        CraftStart = CraftStart,
         Raid = Raid,
         Boss = Boss,
         BossDoor = BossDoor,
@@ -218,6 +224,7 @@ public sealed class DriverOptions
                         throw new ArgumentException("--lost-toy takes ID, ID:room or ID:fight");
                     o.StartSlot ??= 0;
                     break;
+                case "--craft-start": o.CraftStart = true; o.StartSlot ??= 0; break;
                 case "--raid":
                     o.Raid = Next() switch
                     {

@@ -59,6 +59,7 @@ public static class TrialRegistry
         host.MakeCurrent();
         if (run.LightsOn) Add<DeveloperLightsOn>();
         if (run.BuildPurse) Add<DeveloperBuildPurse>();
+        if (run.CraftStart) Add<DeveloperCraftStart>();
         if (run.Raid is { } raid) Add<DeveloperRaidNight>().outcome = raid;
         if (run.Activity is { } activity)
         {

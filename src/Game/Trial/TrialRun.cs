@@ -21,6 +21,9 @@ public sealed class TrialRun
     /// <summary>Stock the store for building once the base is built; F6 moves the build clock on a minute.</summary>
     public bool BuildPurse { get; init; }
 
+    /// <summary>Ready the save for a first craft at the workbench once the base is built.</summary>
+    public bool CraftStart { get; init; }
+
     /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
     public Game.Base.Raid.RaidOutcome? Raid { get; init; }
 

@@ -21,7 +21,6 @@ public sealed partial class InterfaceContentCheckTests
     {
         ["Environments/Blocks/Base/Editor"] = "the level editor's base",
         [ScreensFolder + "ScreenMonsterCollection"] = "the monster collection",
-        [ScreensFolder + "ScreenMaterials"] = "the materials screen",
     };
 
     static readonly string[] ContentFolders = ["Animations", "Config", "Demo", "Environments", "GUI", "Music", "Prefabs", "Rooms", "Scenes", "Sounds"];

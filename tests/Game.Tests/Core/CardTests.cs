@@ -185,6 +185,8 @@ public class CardTests
     public void CollectionCounts_CountRecipesNotSubItemLists_AndNecklacesAndBackpacksAsItems()
     {
         using var game = StartWithSave();
+        // A crafting-map entry beside the recipes: a list of the items made from the key.
+        ConfigManager.craftingConfig!["WoodenSword"] = JsonValue.Parse("[{\"itemId\": \"IronSword\"}]");
         int recipes = ConfigManager.craftingConfig!["weapon"]!.Count + ConfigManager.craftingConfig["offhand"]!.Count + ConfigManager.craftingConfig["tool"]!.Count;
         Assert.True(ConfigManager.craftingConfig.ContainsKey("WoodenSword"));
         Assert.Equal(recipes, ConfigManager.GetTotalBlueprint());

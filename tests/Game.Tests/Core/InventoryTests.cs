@@ -42,7 +42,9 @@ public class InventoryTests
         Assert.Equal("OddTool", record["icon"]!.GetString());
         Assert.Equal("Missing stringId OddTool", record["label"]!.GetString());
 
-        JsonValue sword = ConfigManager.GetEquipmentConfig("WoodenSword")!;
+        // A crafting-map entry (items made from the key) is linked into the item's record.
+        ConfigManager.craftingConfig!["WoodenSword"] = JsonValue.Parse("[{\"itemId\": \"IronSword\"}]");
+        JsonValue sword = ConfigManager.GetEquipmentConfig("WoodenSword", forceRefresh: true)!;
         Assert.Same(ConfigManager.craftingConfig!["WoodenSword"], sword["crafting"]);
         Assert.Equal("damage", sword["mainStat"]!.GetString());
     }

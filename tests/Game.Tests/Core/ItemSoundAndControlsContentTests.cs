@@ -68,8 +68,10 @@ public class ItemSoundAndControlsContentTests
             }
             foreach (var (id, recipe) in member.Pairs)
             {
-                Assert.True(recipe!["Nuts"]!.IsInt, id);
-                Assert.All(recipe.Keys.Where(k => k != "Nuts"), m => Assert.True(items["misc"]!["items"].ContainsKey(m), m));
+                // A recipe may go without nuts; its ingredients are materials or the items it is made from.
+                JsonValue members = recipe!;
+                Assert.True(!members.ContainsKey("Nuts") || members["Nuts"]!.IsInt, id);
+                Assert.All(members.Keys.Where(k => k != "Nuts"), m => Assert.NotNull(ConfigManager.GetItemType(m)));
             }
         }
         foreach (var (type, chain) in ConfigManager.upgradesConfig!.Pairs)

@@ -1,0 +1,37 @@
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+
+namespace Game.Base.Crafting;
+
+/// <summary>One card of the crafting tree: the item's blueprint picture and name, dim and inert while locked.</summary>
+public class CraftTreeCard : Component
+{
+    public const string PicturePrefix = "bp_";
+    public const float LockedAlpha = 0.3f;
+
+    public UiSprite? picture;
+    public UiLabel? label;
+    public SceneObject? spriteNew;
+
+    /// <summary>The crafting atlas's blueprint picture of an item.</summary>
+    public static string PictureOf(string itemId) => PicturePrefix + itemId;
+
+    [NotAuthored] public string itemId = "";
+    [NotAuthored] public bool isOwned;
+    [NotAuthored] public bool isCrafted;
+
+    public void Render(string id, string name, bool owned, bool crafted, bool isNew)
+    {
+        itemId = id;
+        isOwned = owned;
+        isCrafted = crafted;
+        if (picture != null)
+            picture.SpriteName = PictureOf(id);
+        if (label != null)
+            label.Text = name;
+        spriteNew?.SetActive(isNew);
+        if (GetComponent<UiWidget>() is { } widget)
+            widget.Alpha = owned ? 1f : LockedAlpha;
+    }
+}

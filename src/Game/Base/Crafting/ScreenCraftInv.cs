@@ -1,0 +1,254 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Base.Crafting;
+
+/// <summary>
+/// The blueprint list: weapon, off-hand and tool tabs, a row per weapon type or card type, and
+/// the row's tree of cards, roots round the centre and each item beside the one it is made
+/// from with an arrow. A press on an unlocked card opens its blueprint.
+/// </summary>
+public class ScreenCraftInv : GameScreen
+{
+    const string RowTemplate = "GUI/Crafting/CraftRow";
+    const string CardTemplate = "GUI/Crafting/TreeCard";
+    const string ArrowTemplate = "GUI/Crafting/TreeArrow";
+    const float PanRate = 5f;
+
+    public SceneObject[] tabs = [];
+    public UiGrid? rows;
+    public SceneObject? tree;
+    public SceneObject? btnBack;
+    public UiLabel? title;
+
+    /// <summary>The shown tab's item type.</summary>
+    [NotAuthored] public string _curCatID = CraftRecipes.Types[0];
+    public string CURRENT_CATID => _curCatID;
+    [NotAuthored] public int currentSubCatIndex;
+    [NotAuthored] public List<string> subCategories = [];
+    [NotAuthored] public List<CraftTreeCard> cards = [];
+    [NotAuthored] public CraftTreeLayout? layout;
+    [NotAuthored] public int selectedIndex = -1;
+    readonly Dictionary<int, SceneObject> arrows = [];
+    static readonly HashSet<string> loggedOrphans = new(StringComparer.Ordinal);
+
+    protected override void OnStart()
+    {
+        for (int i = 0; i < tabs.Length && i < CraftRecipes.Types.Length; i++)
+        {
+            string type = CraftRecipes.Types[i];
+            ScreenCraftingMain.Wire(tabs[i], ConfigManager.GetGUIString(type), () => ShowCategory(type));
+        }
+        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        renderListSub(_curCatID, currentSubCatIndex);
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        CraftRecipes.CheckTableOnce();
+        if (rows != null)
+            UpdateDisplayData();
+    }
+
+    /// <summary>Renders the current category and row again from the save.</summary>
+    public void UpdateDisplayData() => renderListSub(_curCatID, Math.Max(currentSubCatIndex, 0));
+
+    public void ShowCategory(string type)
+    {
+        UiSounds.Play(UiSounds.Select, Owner);
+        renderListSub(type, 0);
+    }
+
+    /// <summary>The rows of a type: weapon types for weapons, card types for off-hands, the type itself otherwise.</summary>
+    public static List<string> SubCategoriesOf(string type)
+    {
+        var list = new List<string>();
+        foreach (string id in CraftRecipes.ItemsOf(type))
+            if (GroupOf(type, id) is { } group && !list.Contains(group))
+                list.Add(group);
+        return list;
+    }
+
+    static string? GroupOf(string type, string id)
+    {
+        if (ConfigManager.GetEquipmentConfig(id, type) is not { } record)
+            return null;
+        string key = type == "weapon" ? "weaponType" : type == "offhand" ? "cardType" : "";
+        return key.Length > 0 && record.ContainsKey(key) ? record[key]!.ToString() : type;
+    }
+
+    /// <summary>Shows the row of the category; an index past the last row opens row 0.</summary>
+    public void renderListSub(string catId, int subCatIndex)
+    {
+        _curCatID = catId;
+        subCategories = SubCategoriesOf(catId);
+        currentSubCatIndex = subCatIndex >= 0 && subCatIndex < subCategories.Count ? subCatIndex : 0;
+        if (title != null)
+            title.Text = ConfigManager.GetGUIString(catId);
+        RenderRows();
+        RenderTree();
+    }
+
+    void RenderRows()
+    {
+        if (rows == null)
+            return;
+        Scene.DestroyChildren(rows.Owner);
+        for (int i = 0; i < subCategories.Count; i++)
+        {
+            if (Templates.Load(RowTemplate) is not { } template)
+                break;
+            SceneObject copy = Scene.Instantiate(template);
+            copy.SetParent(rows.Owner, keepWorld: false);
+            copy.Transform.LocalScale = Vector3.One;
+            if (copy.GetComponentInChildren<UiLabel>() is { } label)
+                label.Text = (i == currentSubCatIndex ? "> " : "") + ConfigManager.GetGUIString(subCategories[i]);
+            int index = i;
+            UiEventListener.Get(copy).Click = _ =>
+            {
+                UiSounds.Play(UiSounds.Select, Owner);
+                renderListSub(_curCatID, index);
+            };
+        }
+        rows.Reposition();
+    }
+
+    /// <summary>The shown row's items in recipe order: unlocked or owned ones lit, the rest locked.</summary>
+    public List<(string Id, bool Owned)> RowItems()
+    {
+        var items = new List<(string, bool)>();
+        if (subCategories.Count == 0)
+            return items;
+        string group = subCategories[currentSubCatIndex];
+        foreach (string id in CraftRecipes.ItemsOf(_curCatID))
+        {
+            if (GroupOf(_curCatID, id) != group)
+                continue;
+            bool sound = CraftRecipes.FaultOf(_curCatID, id) == null;
+            bool owned = sound && (ConfigManager.ItemIsCraftable(id) || ConfigManager.IsCraftingCardExist(_curCatID, id));
+            items.Add((id, owned));
+        }
+        LogOrphanBlueprints();
+        return items;
+    }
+
+    void LogOrphanBlueprints()
+    {
+        if (ConfigManager.InventoryPlayerConfig?["craftables"]?[_curCatID] is not { IsObject: true } unlocked)
+            return;
+        foreach (string id in unlocked.Keys)
+            if (ConfigManager.GetEquipmentConfig(id, _curCatID) == null && loggedOrphans.Add(_curCatID + "/" + id))
+                Log.Warn($"{CraftRecipes.Table}: the unlocked blueprint {_curCatID} \"{id}\" names no item; it is kept and not shown");
+    }
+
+    void RenderTree()
+    {
+        if (tree == null)
+            return;
+        Scene.DestroyChildren(tree);
+        arrows.Clear();
+        cards.Clear();
+        var items = RowItems();
+        var specs = new List<(string, bool, IReadOnlyList<string>)>();
+        List<string> newItems = ConfigManager.instance?.newItems ?? [];
+        foreach (var (id, owned) in items)
+        {
+            if (Templates.Load(CardTemplate) is not { } template)
+                break;
+            SceneObject copy = Scene.Instantiate(template);
+            copy.SetParent(tree, keepWorld: false);
+            copy.Transform.LocalScale = Vector3.One;
+            if (copy.GetComponent<CraftTreeCard>() is not { } card)
+                continue;
+            card.Render(id, ConfigManager.GetDisplayItemName(id), owned, ConfigManager.IsCraftingCardExist(_curCatID, id), owned && newItems.Contains(id));
+            string cardId = id;
+            UiEventListener.Get(copy).Click = _ => OpenScreenBlueprint(cardId);
+            UiEventListener.Get(copy).Select = (_, selected) =>
+            {
+                if (selected)
+                    selectedIndex = cards.FindIndex(c => c.itemId == cardId);
+            };
+            cards.Add(card);
+            specs.Add((id, CraftRecipes.IsRoot(_curCatID, id), CraftRecipes.SourcesOf(_curCatID, id).ToList()));
+        }
+        layout = new CraftTreeLayout(specs);
+        selectedIndex = layout.firstRoot;
+        layout.Settle();
+        ApplyLayout();
+        tree.Transform.LocalPosition = selectedIndex >= 0 ? -new Vector3(layout.positions[selectedIndex], 0) : Vector3.Zero;
+        if (Owner.ActiveInHierarchy && selectedIndex >= 0 && cards[selectedIndex].GetComponent<GUIObject>() is { } first)
+            GUIManager.Focus(first);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (layout == null || tree == null || cards.Count == 0)
+            return;
+        layout.Pass();
+        ApplyLayout();
+        if (selectedIndex >= 0 && selectedIndex < cards.Count)
+        {
+            Vector3 target = -new Vector3(layout.positions[selectedIndex], 0);
+            float t = Math.Clamp(PanRate * Clock.UnscaledDelta, 0f, 1f);
+            tree.Transform.LocalPosition = Vector3.Lerp(tree.Transform.LocalPosition, target, t);
+        }
+    }
+
+    /// <summary>Puts the cards at their places and each crafted card's arrow between it and its source.</summary>
+    void ApplyLayout()
+    {
+        if (layout == null || tree == null)
+            return;
+        for (int i = 0; i < cards.Count; i++)
+            cards[i].Owner.Transform.LocalPosition = new Vector3(layout.positions[i], 0);
+        for (int t = 0; t < cards.Count; t++)
+        {
+            if (layout.sources[t].Length == 0)
+                continue;
+            int s = layout.sources[t][^1];
+            if (!arrows.TryGetValue(t, out SceneObject? arrow))
+            {
+                if (Templates.Load(ArrowTemplate) is not { } template)
+                    continue;
+                arrow = Scene.Instantiate(template);
+                arrow.SetParent(tree, keepWorld: false);
+                arrow.Transform.LocalScale = Vector3.One;
+                arrows[t] = arrow;
+            }
+            Vector2 from = layout.positions[s], to = layout.positions[t];
+            Vector2 d = to - from;
+            arrow.Transform.LocalPosition = new Vector3((from + to) * 0.5f, 0);
+            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        }
+    }
+
+    /// <summary>Opens the blueprint of an unlocked card; a locked one does nothing.</summary>
+    public void OpenScreenBlueprint(string itemId)
+    {
+        if (cards.Find(c => c.itemId == itemId) is not { isOwned: true })
+        {
+            UiSounds.Play(UiSounds.Fail, Owner);
+            return;
+        }
+        UiSounds.Play(UiSounds.Select, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingBlueprint2);
+        if (ScreenManager.instance.SCREENS.TryGetValue(GAME_SCREEN.ScreenCraftingBlueprint2, out GameScreen? screen) && screen is ScreenCraftingBlueprint2 blueprint)
+            blueprint.DisplayAllInfo(itemId, _curCatID, currentSubCatIndex);
+    }
+
+    public void Back()
+    {
+        UiSounds.Play(UiSounds.Fail, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingMain);
+    }
+}

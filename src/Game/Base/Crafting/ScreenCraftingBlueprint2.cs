@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Ui;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Equipment;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Base.Crafting;
+
+/// <summary>
+/// One unlocked blueprint: the item's card, the materials with have/need, the source card it is
+/// made from, the stats beside the item worn in its slot, the nut cost and the craft button.
+/// </summary>
+public class ScreenCraftingBlueprint2 : GameScreen
+{
+    const string CardTemplate = "GUI/Tooltips/InvCard";
+    const string MaterialTemplate = "GUI/Crafting/ItemMaterialCrafting";
+    const string Texts = "crafting";
+    const float DimAlpha = 0.4f;
+    static readonly string[] ComparedStats = ["critD", "critC", "knockB"];
+
+    public SceneObject? targetAnchor;
+    public SceneObject? oriAnchor;
+    public UiGrid? gridVPNeed;
+    public UiLabel? lbQuantityOriCard;
+    public UiLabel? statsCompare;
+    public UiLabel? costLabel;
+    public UiLabel? labelMessage;
+    public SceneObject? btnCraft;
+    public SceneObject? btnBack;
+
+    [NotAuthored] public InvCard? targetCard;
+    [NotAuthored] public InvCard? oriCard;
+    [NotAuthored] public string targetItemId = "";
+    [NotAuthored] public string currentCatID = "";
+    [NotAuthored] public int currentSubCatIndex;
+    [NotAuthored] public string equippedItemId = "";
+    [NotAuthored] public BlueprintState? state;
+    /// <summary>Seconds the cost label still flashes after a press with too few nuts.</summary>
+    [NotAuthored] public float costFlash;
+
+    protected override void OnStart()
+    {
+        targetCard = MakeCard(targetAnchor);
+        oriCard = MakeCard(oriAnchor);
+        ScreenCraftingMain.Wire(btnCraft, ConfigManager.GetGUIString("craft"), OnClickBtnCraft);
+        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
+        if (targetItemId.Length > 0)
+            DisplayAllInfo(targetItemId, currentCatID, currentSubCatIndex);
+    }
+
+    InvCard? MakeCard(SceneObject? anchor)
+    {
+        if (anchor == null || Templates.Load(CardTemplate) is not { } template)
+            return null;
+        SceneObject copy = Scene.Instantiate(template);
+        copy.SetParent(anchor, keepWorld: false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        return copy.GetComponent<InvCard>();
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        costFlash = 0;
+        if (labelMessage != null)
+            labelMessage.Text = "";
+    }
+
+    /// <summary>Shows the blueprint; an empty id does nothing.</summary>
+    public void DisplayAllInfo(string itemId, string catId, int subCatIndex)
+    {
+        if (string.IsNullOrEmpty(itemId))
+            return;
+        targetItemId = itemId;
+        currentCatID = catId;
+        currentSubCatIndex = subCatIndex;
+        state = BlueprintState.Evaluate(itemId);
+        if (targetCard != null)
+        {
+            JsonValue record = ConfigManager.GetInvCardDataById(itemId, isCraftInv: true);
+            targetCard.SetItem(record);
+        }
+        DisplayCompareInfo();
+        DisplayInfoNeed();
+        if (Owner.ActiveInHierarchy && btnCraft?.GetComponent<GUIObject>() is { } craft)
+            GUIManager.Focus(craft);
+    }
+
+    /// <summary>The stats that differ from the item worn in the blueprint's slot; an empty slot or a spell shows none.</summary>
+    void DisplayCompareInfo()
+    {
+        if (statsCompare == null || state == null)
+            return;
+        int slot = state.type switch { "weapon" => 0, "offhand" => 5, "tool" => 8, _ => -1 };
+        if (slot >= 0 && ConfigManager.InventoryPlayerConfig?["equipped"] is { } equipped && slot < equipped.Count)
+            equippedItemId = equipped[slot]!.ToString();
+        statsCompare.Text = CompareText(equippedItemId, targetItemId);
+    }
+
+    /// <summary>One line per compared stat present in both records: the name and the signed change, coloured.</summary>
+    public static string CompareText(string sourceId, string targetId)
+    {
+        JsonValue? a = sourceId.Length > 0 ? ConfigManager.GetItemConfigById(sourceId) : null;
+        JsonValue? b = targetId.Length > 0 ? ConfigManager.GetItemConfigById(targetId) : null;
+        if (a == null || b == null || IsSpell(a) || IsSpell(b))
+            return "";
+        if (!ComparedStats.Any(s => a.ContainsKey(s) && b.ContainsKey(s)))
+            return "";
+        var lines = new List<string>();
+        foreach (string stat in ComparedStats)
+        {
+            int delta = (b.ContainsKey(stat) ? b[stat].ToInt() : 0) - (a.ContainsKey(stat) ? a[stat].ToInt() : 0);
+            string value = delta > 0 ? $"[7CFC00]+{delta}[-]" : delta < 0 ? $"[FF0000]{delta}[-]" : "0";
+            lines.Add($"{StatName(stat)} : {value}");
+        }
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>The stat's text, or its key spelt out as the item cards do.</summary>
+    static string StatName(string stat)
+    {
+        string text = ConfigManager.GetDescString("stats", stat);
+        return text.StartsWith(ConfigManager.MissingStringId, StringComparison.Ordinal) ? stat.ToUpperFirstLetterWithSpaces() : text;
+    }
+
+    static bool IsSpell(JsonValue record) => record.ContainsKey("cardType") && record["cardType"]!.ToString() == "Spell";
+
+    /// <summary>The material rows, the source card, the cost and the craft button's look.</summary>
+    void DisplayInfoNeed()
+    {
+        if (state == null)
+            return;
+        if (gridVPNeed != null)
+            Scene.DestroyChildren(gridVPNeed.Owner);
+        oriCard?.Owner.SetActive(false);
+        if (lbQuantityOriCard != null)
+            lbQuantityOriCard.Text = "";
+        foreach (Ingredient ingredient in state.ingredients)
+        {
+            if (ingredient.IsMaterial)
+                AddMaterialRow(ingredient);
+            else
+                displayInfoOriCard(ingredient);
+        }
+        gridVPNeed?.Reposition();
+        if (costLabel != null)
+        {
+            costLabel.Text = NumberText.FormatInt(state.cost);
+            costLabel.Color = state.enoughNuts ? GUIManager.COLOR_TEXT_WHITE : GUIManager.COLOR_TEXT_RED;
+            costLabel.Alpha = state.targetCardExist ? DimAlpha : 1f;
+        }
+        if (labelMessage != null)
+        {
+            labelMessage.Text = "";
+            if (state.faulty)
+                Message(ConfigManager.GetDescString(Texts, "recipeFault"), GUIManager.COLOR_TEXT_RED);
+            else if (state.targetCardExist)
+                Message(ConfigManager.GetDescString(Texts, "itemCraftExist"), GUIManager.COLOR_TEXT_GREEN);
+            else if (state.isUsing)
+                Message(ConfigManager.GetDescString(Texts, "changeEquipAfterCraft"), GUIManager.COLOR_TEXT_WARNING);
+        }
+        if (btnCraft != null)
+        {
+            btnCraft.SetActive(true);
+            if (btnCraft.GetComponent<UiWidget>() is { } widget)
+                widget.Alpha = state.targetCardExist || !state.isCraftReady ? DimAlpha : 1f;
+        }
+    }
+
+    void AddMaterialRow(Ingredient ingredient)
+    {
+        if (gridVPNeed == null || Templates.Load(MaterialTemplate) is not { } template)
+            return;
+        SceneObject copy = Scene.Instantiate(template);
+        copy.SetParent(gridVPNeed.Owner, keepWorld: false);
+        copy.Transform.LocalScale = Vector3.One;
+        if (copy.Find("Icon")?.GetComponent<UiSprite>() is { } icon)
+            icon.SpriteName = MaterialsScreenIcons.IconOf(ingredient.ItemId);
+        if (copy.Find("Name")?.GetComponent<UiLabel>() is { } name)
+            name.Text = ConfigManager.GetDisplayItemName(ingredient.ItemId);
+        if (copy.Find("Quantity")?.GetComponent<UiLabel>() is { } quantity)
+        {
+            quantity.Text = $"{ingredient.Have}/{ingredient.Need}";
+            quantity.Color = ingredient.Have < ingredient.Need ? GUIManager.COLOR_TEXT_RED : GUIManager.COLOR_TEXT_GREEN;
+        }
+    }
+
+    void displayInfoOriCard(Ingredient source)
+    {
+        if (oriCard != null)
+        {
+            oriCard.Owner.SetActive(true);
+            oriCard.SetItem(ConfigManager.GetInvCardDataById(source.ItemId));
+        }
+        if (lbQuantityOriCard == null)
+            return;
+        bool short_ = source.Have < source.Need;
+        lbQuantityOriCard.Text = ConfigManager.GetDescString(Texts, short_ ? "itemNotAvailable" : "itemAvailable");
+        lbQuantityOriCard.Color = short_ ? GUIManager.COLOR_TEXT_RED : GUIManager.COLOR_TEXT_WARNING;
+        if (ConfigManager.InventoryPlayerConfig?["equipped"].ContainsString(source.ItemId) == true)
+            lbQuantityOriCard.Text += "\n" + ConfigManager.GetDescString(Texts, "itemEquipped");
+    }
+
+    void Message(string text, Engine.Rendering.Color colour)
+    {
+        if (labelMessage == null)
+            return;
+        labelMessage.Text = text;
+        labelMessage.Color = colour;
+        labelMessage.Alpha = 1f;
+    }
+
+    /// <summary>The craft button: owned does nothing, a short material says so, short nuts flash the cost; else the craft.</summary>
+    public void OnClickBtnCraft()
+    {
+        if (state == null)
+            return;
+        CraftOutcome outcome = CraftOperation.Craft(state);
+        switch (outcome)
+        {
+            case CraftOutcome.Owned:
+            case CraftOutcome.Refused:
+                return;
+            case CraftOutcome.NotEnoughMaterial:
+                UiSounds.Play(UiSounds.Fail, Owner);
+                Message(ConfigManager.GetDescString(Texts, "notEnoughMaterial"), GUIManager.COLOR_TEXT_RED);
+                return;
+            case CraftOutcome.NotEnoughNuts:
+                UiSounds.Play(UiSounds.Fail, Owner);
+                costFlash = CostFlashTime;
+                return;
+        }
+        btnCraft?.SetActive(false);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftInv);
+        if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenCraftInv
+            && ScreenManager.instance.SCREENS.TryGetValue(GAME_SCREEN.ScreenCraftInv, out GameScreen? screen) && screen is ScreenCraftInv list)
+            list.renderListSub(list._curCatID, Math.Max(list.currentSubCatIndex, 0));
+        GameManager.instance?.SaveDataNow();
+    }
+
+    const float CostFlashTime = 0.6f;
+
+    protected override void OnUpdate()
+    {
+        // The phone's back key does nothing here: the screen is left by its buttons.
+        if (costFlash <= 0 || costLabel == null)
+            return;
+        costFlash = Math.Max(0, costFlash - Clock.UnscaledDelta);
+        costLabel.Alpha = costFlash <= 0 ? 1f : 0.3f + 0.7f * MathF.Abs(MathF.Cos(costFlash * MathF.PI * 5f));
+    }
+
+    public void OnClickBtnBack()
+    {
+        UiSounds.Play(UiSounds.Fail, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftInv);
+    }
+}

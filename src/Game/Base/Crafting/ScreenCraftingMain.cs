@@ -1,0 +1,57 @@
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core.Config;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Base.Crafting;
+
+/// <summary>The workbench's menu: CRAFTING opens the blueprint list, MATERIALS the stored materials.</summary>
+public class ScreenCraftingMain : GameScreen
+{
+    public SceneObject? btnCrafting;
+    public SceneObject? btnMaterials;
+    public SceneObject? btnBack;
+
+    protected override void OnStart()
+    {
+        Wire(btnCrafting, ConfigManager.GetGUIString("crafting"), () => Open(GAME_SCREEN.ScreenCraftInv));
+        Wire(btnMaterials, ConfigManager.GetGUIString("materials"), () => Open(GAME_SCREEN.ScreenMaterials));
+        Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
+        FocusFirst();
+    }
+
+    public override void OnActive()
+    {
+        base.OnActive();
+        CraftRecipes.CheckTableOnce();
+        FocusFirst();
+    }
+
+    void FocusFirst()
+    {
+        if (Owner.ActiveInHierarchy && btnCrafting?.GetComponent<GUIObject>() is { } first)
+            GUIManager.Focus(first);
+    }
+
+    internal static void Wire(SceneObject? button, string text, Action onClick)
+    {
+        if (button == null)
+            return;
+        if (button.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
+            label.Text = text;
+        UiEventListener.Get(button).Click = _ => onClick();
+    }
+
+    void Open(GAME_SCREEN screen)
+    {
+        UiSounds.Play(UiSounds.Select, Owner);
+        ScreenManager.instance.SetScreen(screen);
+    }
+
+    public void Close()
+    {
+        UiSounds.Play(UiSounds.Fail, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+    }
+}
