@@ -111,7 +111,8 @@ public class DeveloperBossVisit : Component
             return;
         }
         if (win && !beaten && room.isBossRoom && room.enemiesGroup?.Owner.GetComponentInChildren<BossBase>() is { } boss
-            && boss is not Game.Bosses.Kinds.Tree.TheTree { fighting: false } && boss.GetComponent<LifeUnit>() is { } life)
+            && boss is not Game.Bosses.Kinds.Tree.TheTree { fighting: false } && boss is not Game.Bosses.Kinds.Tower.TheTower { actived: false }
+            && boss.GetComponent<LifeUnit>() is { } life)
         {
             beaten = true;
             life.health = 0f;
@@ -132,7 +133,15 @@ public class DeveloperBossVisit : Component
             Engine.Diagnostics.Log.Info("Boss stage " + boss.Name + " on at frame " + Clock.FrameCount);
         }
         stageTime += Clock.Delta;
-        if (stageTime >= stageSeconds)
-            life.Die();
+        if (stageTime < stageSeconds)
+            return;
+        // The tower is one stage of several phases: each step takes it to its next one.
+        if (boss is Game.Bosses.Kinds.Tower.TheTower tower)
+        {
+            if (tower.actived && Game.Bosses.Kinds.Tower.TowerTrial.NextPhase(tower))
+                stageTime = 0f;
+            return;
+        }
+        life.Die();
     }
 }

@@ -1,0 +1,97 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using Engine.Hosting;
+using Game.Bosses.Kinds.Tower;
+using Game.Bosses.Kinds.Tower.Blocks;
+using Game.Bosses.Kinds.Tower.Turrets;
+using Game.Core.Config;
+using Game.Player;
+using Game.Rooms;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One frame of the tower's fight, headless, on our content: the stack standing after its meet
+/// talk, all six turret kinds switched on and firing with short waits, an arrow volley of twenty
+/// in the air, and the player (who cannot die here) under fire.
+/// </summary>
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+public class TowerFightBenchmarks
+{
+    /// <summary>The 90th percentile beside the mean and median.</summary>
+    sealed class WithP90 : ManualConfig
+    {
+        public WithP90() => AddColumn(StatisticColumn.P90);
+    }
+
+    string dataRoot = null!;
+    HeadlessRunner host = null!;
+    TheTower tower = null!;
+    int frame;
+
+    [GlobalSetup]
+    public void StandTheTower()
+    {
+        dataRoot = Path.Combine(Path.GetTempPath(), "bench-tower-" + Guid.NewGuid().ToString("N"));
+        host = GameStart.InBase(dataRoot);
+        RoomData record = BossRoomPortal.BuildBossRoom("TheTower", Map.instance!.startRoom, Map.BaseSpawnPosition);
+        Map.instance.SetStartRoom(record);
+        Map.instance.LoadNextRoom();
+        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
+        player.healthMax = player.health = 1e9f;
+        tower = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTower>()!;
+        Through(() => tower.actived && tower.meetTalkDone);
+        tower.GetComponent<LifeUnit>()!.healthMax = 1e9f;
+        tower.GetComponent<LifeUnit>()!.health = 1e9f;
+        tower.skillCooldown = 1e9f;
+        tower.time = 1e9f;
+        // Every top shown at once, so all six turret kinds fire together.
+        for (int i = 0; i < tower.topGroup!.ChildCount; i++)
+            if (tower.topGroup.GetChild(i).GetComponent<TowerComponent>() is { } top)
+            {
+                top.Owner.SetActive(true);
+                top.Active(TowerComponentLevel.Top);
+            }
+        foreach (TowerTurret turret in tower.Owner.GetComponentsInChildren<TowerTurret>(includeInactive: true))
+        {
+            turret.waitTime = [0.3f, 0.6f];
+            turret.range = [0f, 200f];
+        }
+        host.Step(300);
+        Volley();
+        Console.WriteLine($"// {tower.Owner.GetComponentsInChildren<TowerTurret>().Select(t => t.GetType().Name).Distinct().Count()} turret kinds, "
+            + $"{tower.Owner.GetComponentsInChildren<TowerTurret>().Sum(t => t.shots)} shots so far, {host.Engine.Scene.FindComponents<Bullet>().Count} bullets out");
+    }
+
+    void Volley() => tower.bodyComponents.OfType<ArcherBlock>().First().ActiveSkill();
+
+    /// <summary>Steps until the condition holds, pressing Jump now and then to go through the talks on the way.</summary>
+    void Through(Func<bool> condition)
+    {
+        for (int i = 0; i < 200 && !condition(); i++)
+        {
+            host.Tap(Engine.Input.KeyCode.Space);
+            host.StepUntil(condition, 30);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
+    [Benchmark(Description = "One frame of the tower: an arrow volley, six turrets firing")]
+    public void Frame()
+    {
+        // A fresh volley every two seconds keeps twenty arrows in the air.
+        if (++frame % 120 == 0)
+            Volley();
+        host.Step();
+    }
+}

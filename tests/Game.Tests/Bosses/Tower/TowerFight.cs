@@ -1,0 +1,53 @@
+using Game.Bosses;
+using Game.Bosses.Kinds.Tower;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.World;
+
+namespace Game.Tests.Bosses.Tower;
+
+/// <summary>A game in the tower's room, the stack standing after its meet talk, the player hard to kill.</summary>
+public sealed class TowerFight : IDisposable
+{
+    public GameHarness Game { get; } = new();
+    public TheTower Tower { get; }
+    public RoomData Escape { get; }
+
+    public TowerFight()
+    {
+        Game.Boot();
+        Game.StartGame(0);
+        Game.FinishTalks();
+        QuestManager.instance!.enableBoss = true;
+        Escape = Game.BaseNeighbour();
+        Escape.bossRoom = "TheTowerRoom";
+        Room room = Game.EnterRoom(Escape);
+        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        Game.Step(2);
+        door.SetOpenNextRoom();
+        Game.WaitForRoom();
+        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
+        player.healthMax = player.health = 1_000_000f;
+        Tower = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTower>()!;
+        Assert.True(Game.StepUntil(() => Tower.playedMeetTalk, 12));
+        Game.FinishTalks();
+        Assert.True(Tower.actived);
+    }
+
+    public T Block<T>() where T : TowerBlock => Tower.bodyComponents.OfType<T>().Single();
+
+    /// <summary>Puts the block of this kind at the given place in the stack.</summary>
+    public T BlockAt<T>(int index) where T : TowerBlock
+    {
+        T block = Block<T>();
+        List<TowerBlock> list = Tower.bodyComponents;
+        int at = list.IndexOf(block);
+        (list[at], list[index]) = (list[index], list[at]);
+        Tower.UpdateComponentsPosition();
+        return block;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
