@@ -110,7 +110,11 @@ public partial class GameManager
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
         if (resetMap)
+        {
+            // The holes belong to the old map.
+            ratHoleGroup?.GetComponent<Game.Objects.RatHoleGroup>()?.ClearRatHoleList();
             Map.instance?.Restart();
+        }
         TutorialManager.instance?.FinishStep(BackpackTutorialStep, "");
     }
 

@@ -41,7 +41,7 @@ public partial class GameManager
     /// <summary>After a power object changes: the power status, then every light shows its own status again without animation.</summary>
     public void UpdatePowersStatus()
     {
-        powerStatus = powers.All(p => p.IsDestroyed || p.isOn);
+        powerStatus = powers.All(p => p.IsDestroyed || p.status);
         foreach (LightObject light in lights.ToList())
             light.ApplyStatus(false);
     }

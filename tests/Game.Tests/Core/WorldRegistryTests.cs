@@ -34,19 +34,19 @@ public class WorldRegistryTests
         LightObject lamp = new SceneObject("Lamp").AddComponent<LightObject>();
         PowerObject fuse = new SceneObject("Fuse").AddComponent<PowerObject>();
         PowerObject other = new SceneObject("Fuse").AddComponent<PowerObject>();
-        fuse.isOn = true;
+        fuse.status = true;
         game.Step();
 
         manager.UpdatePowersStatus();
         Assert.False(manager.powerStatus);
         Assert.Equal(1, lamp.statusShown);
 
-        other.isOn = true;
+        other.status = true;
         manager.UpdatePowersStatus();
         Assert.True(manager.powerStatus);
 
         // A power object that went with its room no longer holds the status down.
-        other.isOn = false;
+        other.status = false;
         other.Destroy(other.Owner);
         game.Step();
         manager.UpdatePowersStatus();

@@ -252,13 +252,15 @@ public class FullMapTests
         Assert.True(screen.showGuide);
     }
 
-    /// <summary>Three stand-in holes: in the current room, in the room behind the base's first door, and one with no room.</summary>
+    /// <summary>Three holes set by hand: in the current room, in the room behind the base's first door, and one with no room.</summary>
     static List<RatHole> PlaceHoles(GameHarness game)
     {
         RatHoleGroup group = game.Manager.ratHoleGroup!.GetComponent<RatHoleGroup>()!;
         RatHole Hole(string name, RoomData? room)
         {
             RatHole hole = new SceneObject(name, group.Owner).AddComponent<RatHole>();
+            // Rows only: a hole placed by hand skips the set-up that would take the current room.
+            hole.Enabled = false;
             hole.displayName = name;
             hole.roomData = room;
             hole.position = new Vector3(5f, 1f, 0f);
@@ -299,6 +301,8 @@ public class FullMapTests
         screen.OnClickRatHole(screen.ListRatHoleItem[1].Owner);
         Assert.Equal(1, GUIManager.instance.ratHoleList.selectedIndex);
         screen.OnClickBtnGO();
+        // The travel waits out its pixel swap before the room changes.
+        game.StepUntil(() => Room.instance?.roomData == game.BaseNeighbour(), 3.0);
         game.WaitForRoom();
 
         Assert.False(game.Manager.showingFillMiniMap);

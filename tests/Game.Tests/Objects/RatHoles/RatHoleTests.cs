@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+using Game.Enemies.Spawners;
+using Game.Objects;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.Ui;
+using Game.World;
+
+namespace Game.Tests.Objects.RatHoles;
+
+/// <summary>Rat holes on the real template in a real night: waking, clearing, the travel list and the travel.</summary>
+public class RatHoleTests
+{
+    static RatHoleGroup Group(GameHarness game) => game.Manager.ratHoleGroup!.GetComponent<RatHoleGroup>()!;
+
+    /// <summary>Enters the room, quiets it, and puts a hole under the player's feet.</summary>
+    static RatHole PlaceAtPlayer(GameHarness game, RoomData record)
+    {
+        Room room = game.EnterRoom(record);
+        game.ClearEnemies(room);
+        Assert.True(game.StepUntil(() => Character.instance!.isGrounded, 3.0), "the player never landed");
+        // Away from the door it came in by, which reads the same key.
+        Character player = Character.instance!;
+        float inward = player.Transform.Position.X < room.size.X / 2f ? 6f : -6f;
+        player.SetStartPosition(player.Transform.Position + new Vector3(inward, 1f, 0f));
+        Assert.True(game.StepUntil(() => player.isGrounded, 3.0), "the player never landed again");
+        SceneObject made = room.SpawnActivity("RatHole", Character.instance!.Transform.Position, false)!;
+        game.Step(3);
+        return made.GetComponent<RatHole>()!;
+    }
+
+    static void Tap(GameHarness game, KeyCode key)
+    {
+        game.Host.Press(key);
+        game.Step();
+        game.Host.Release(key);
+        game.Step();
+    }
+
+    /// <summary>Wakes the hole and kills its wave as it comes out, until the hole turns light.</summary>
+    static void Clear(GameHarness game, RatHole hole)
+    {
+        Tap(game, KeyCode.F);
+        Assert.True(hole.isWaking);
+        Assert.True(game.StepUntil(() =>
+        {
+            game.ClearEnemies(Room.instance!);
+            return hole.isLightHole;
+        }, 40.0), "the wave never ended");
+    }
+
+    [Fact]
+    public void AWokenHoleLetsItsWaveOut_TurnsLightOnItsLastKill_AndTravelsByTheListToAnotherHoleAndBack()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        RoomData first = game.BaseNeighbour();
+        RatHole a = PlaceAtPlayer(game, first);
+
+        Assert.Same(game.Manager.ratHoleGroup, a.Owner.Parent);
+        Assert.Same(first, a.roomData);
+        Assert.True(a.darkHoleSprite!.ActiveSelf);
+        Assert.NotNull(a.charCollider);
+
+        Tap(game, KeyCode.F);
+        SpawnDoor door = a.ratHoleSpawnDoor!;
+        Assert.True(door.Enabled);
+        Assert.False(a.GetComponent<Collider>()!.Enabled);
+        Assert.Null(a.charCollider);
+        // A second press during the wave does nothing more.
+        Tap(game, KeyCode.F);
+        Assert.True(game.StepUntil(() => door.spawnCount > 0, 10.0), "no rat came out");
+        Assert.False(a.isLightHole);
+
+        Assert.True(game.StepUntil(() =>
+        {
+            game.ClearEnemies(Room.instance!);
+            return a.isLightHole;
+        }, 40.0), "the wave never ended");
+        Assert.Equal(door.spawnLimit, door.killedNumber);
+        Assert.False(door.Enabled);
+        Assert.True(a.lightHoleSprite!.ActiveSelf);
+        Assert.False(a.darkHoleSprite.ActiveSelf);
+        Assert.Equal([a], Group(game).listRatHole);
+        Assert.Equal(0, a.rhIndex);
+        Assert.Contains(("RatHole", "activities", 1f, ""), QuestManager.instance!.sideQuestReports);
+
+        // A second hole, two rooms on, cleared the same way.
+        DoorData through = first.doors.First(d => d.OtherSide(first) != game.Map.baseRoom);
+        RoomData second = through.OtherSide(first)!;
+        // Walked in through the door, so the player lands in the room.
+        game.Map.startDoor = through;
+        RatHole b = PlaceAtPlayer(game, second);
+        Assert.False(a.Owner.ActiveSelf);
+        Clear(game, b);
+        Assert.Equal([a, b], Group(game).listRatHole);
+        Assert.Equal(1, b.rhIndex);
+        game.Step(3);
+
+        // At the light hole the key opens the full map with the list, the player's hole selected.
+        Assert.NotNull(b.charCollider);
+        Tap(game, KeyCode.F);
+        game.FinishTalks();
+        RatHoleIconList list = GUIManager.instance!.ratHoleList!;
+        Assert.True(game.Manager.showingFillMiniMap);
+        Assert.True(list.Owner.ActiveInHierarchy);
+        Assert.Same(list, GUIManager.instance.selectedGUIObject);
+        Assert.Equal(1, list.selectedIndex);
+
+        // Choosing the player's own hole is ignored; the other one travels there.
+        Tap(game, KeyCode.Space);
+        Assert.True(game.Manager.showingFillMiniMap);
+        Tap(game, KeyCode.S);
+        Assert.Equal(0, list.selectedIndex);
+        Tap(game, KeyCode.Space);
+        Assert.False(game.Manager.showingFillMiniMap);
+        Assert.True(RatHoleIconList.IsGuided());
+        Assert.True(game.StepUntil(() => Room.instance?.roomData == first, 5.0), "the travel never arrived");
+        game.WaitForRoom();
+        Assert.True(a.Owner.ActiveSelf);
+        Assert.False(b.Owner.ActiveSelf);
+        Assert.True(Vector3.Distance(a.position, Character.instance!.Transform.Position) < 1.5f);
+        Assert.Equal(0, CharController.instance!.lockControlCount);
+
+        // And back, by the list again.
+        Assert.True(game.StepUntil(() => a.charCollider != null, 2.0));
+        Tap(game, KeyCode.F);
+        Assert.Equal(0, list.selectedIndex);
+        Tap(game, KeyCode.S);
+        Tap(game, KeyCode.Space);
+        Assert.True(game.StepUntil(() => Room.instance?.roomData == second, 5.0), "the travel back never arrived");
+        Assert.True(b.Owner.ActiveSelf);
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void AHoleWithALimitOfNoKills_IsLightAtOnce_AndDeathClearsEveryHole()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Game.Core.Config.ConfigManager.activitiesConfig!["RatHole"]!["spawnLimit"] = new Game.Core.Json.JsonValue(0);
+        RatHole hole = PlaceAtPlayer(game, game.BaseNeighbour());
+
+        Assert.True(hole.isLightHole);
+        Assert.Equal(0, hole.ratHoleSpawnDoor!.spawnCount);
+        Assert.Single(Group(game).listRatHole);
+
+        Character.instance!.RestartGame();
+        game.Step(3);
+        Assert.Empty(Group(game).listRatHole);
+        Assert.True(hole.IsDestroyed || hole.Owner.IsDestroyed);
+    }
+}
