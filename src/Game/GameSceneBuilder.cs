@@ -95,9 +95,7 @@ public static class GameSceneBuilder
 
         BossHealthBar bossBar = BuildBossBar(scene, hud);
 
-        var questBoard = new SceneObject(nameof(QuestBoard)).AddComponent<QuestBoard>();
-        questBoard.sideQuestGroup = new SceneObject("SideQuestGroup", questBoard.Owner).AddComponent<SideQuestGroupController>();
-        questBoard.questActionTree = new SceneObject(nameof(QuestActionTree), questBoard.Owner).AddComponent<QuestActionTree>();
+        QuestBoard questBoard = BuildQuestBoard(scene, hud);
 
         Character character = BuildCharacter(scene.Host.Layers.NumberOf(Layers.Character));
         var constructions = new SceneObject(nameof(ConstructionManager)).AddComponent<ConstructionManager>();
@@ -133,6 +131,22 @@ public static class GameSceneBuilder
     }
 
     const string BossBarTemplate = "GUI/Hud/BossHealthBar";
+
+    /// <summary>The quest board from its template under the HUD's top anchor; a bare board without the template.</summary>
+    static QuestBoard BuildQuestBoard(LiveScene scene, UIIngame hud)
+    {
+        SceneObject board = scene.Host.Templates.Load(QuestBoardTemplate) is { } template
+            ? scene.Instantiate(template, hud.top?.Owner ?? hud.Owner)
+            : new SceneObject(nameof(QuestBoard));
+        board.Name = nameof(QuestBoard);
+        QuestBoard questBoard = board.GetOrAddComponent<QuestBoard>();
+        questBoard.sideQuestGroup ??= new SceneObject("SideQuestGroup", board).AddComponent<SideQuestGroupController>();
+        questBoard.questActionTree ??= new SceneObject(nameof(QuestActionTree), board).AddComponent<QuestActionTree>();
+        questBoard.questActionTree.questBoard = questBoard;
+        return questBoard;
+    }
+
+    const string QuestBoardTemplate = "GUI/Hud/QuestBoard";
 
     /// <summary>The container of the texts that rise over the room (damage numbers, heals), under the interface root.</summary>
     static void BuildRoomTexts(LiveScene scene, GameManager manager, SceneObject? interfaceRoot)

@@ -96,6 +96,7 @@ public partial class QuestManager
         if (action.ContainsKey(IsOpenKey) && action[IsOpenKey].ToBool())
             return;
         action[IsOpenKey] = true;
+        Board?.OnActionOpened(action);
         if (action.ContainsKey(QuestTableCheck.BadKey))
         {
             SetActionComplete(action);

@@ -102,6 +102,7 @@ public partial class QuestManager
                 break;
         }
         Log.Info("Quest action done: " + Text(action, TypeKey) + " " + Text(action, DisplayKey));
+        Board?.OnQuestActionComplete(action);
         if (!isSeq)
             CheckSequenceFinished();
     }
@@ -161,10 +162,15 @@ public partial class QuestManager
                 return;
             if (!(sequence.ContainsKey(IsFinishedKey) && sequence[IsFinishedKey].ToBool()) && sequence.ContainsKey(TypeKey))
                 SetActionComplete(sequence, true);
-            sequence[IsFinishedKey] = true;
+            if (!(sequence.ContainsKey(IsFinishedKey) && sequence[IsFinishedKey].ToBool()))
+            {
+                sequence[IsFinishedKey] = true;
+                Board?.OnQuestActionComplete(sequence);
+            }
             string text = "Main quest: " + Text(quest, DisplayKey) + " - SubQuest display: " + Text(sequence, DisplayKey);
             int seq = Seq;
-            if (seq >= Sequences!.Count - 1)
+            bool last = seq >= Sequences!.Count - 1;
+            if (last)
                 SetActiveNextMainQuest();
             else
             {
@@ -175,6 +181,10 @@ public partial class QuestManager
             checkingSequence = false;
             CheckMainQuests(false);
             ConfigManager.SaveQuestData();
+            if (last)
+                Board?.OnQuestCompleted(quest);
+            else
+                Board?.OnQuestActionOpen(quest);
             LogEvent("QUEST_COMPLETED", new AnalyticsParameter("QUEST", text));
         }
         finally

@@ -29,6 +29,9 @@ public partial class QuestManager
         reports.Add(report);
     }
 
+    /// <summary>Names of side quests accepted since their panel last drew; the panel plays its burst once.</summary>
+    public JsonValue newQuestData = JsonValue.NewArray();
+
     /// <summary>The running side quests by name; none run yet, so the object is empty.</summary>
     public JsonValue GetCurrentQuestsData() => JsonValue.NewObject();
 }

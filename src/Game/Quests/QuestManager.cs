@@ -98,6 +98,8 @@ public partial class QuestManager : Component
         bool fresh = boardReset;
         boardReset = false;
         CheckMainQuests(fresh);
+        if (Board is { } board && board.questActionTree?.data == null)
+            board.UpdateQuestData();
         OfferWaitingQuest();
     }
 
@@ -136,6 +138,13 @@ public partial class QuestManager : Component
         }
         CheckMainQuests(false);
         started = true;
+        if (mainQuestConfig != null)
+            Board?.OnNewQuestOpened(false);
+        else if (Board is { } board)
+        {
+            board.sideQuestGroup?.firstTimeInit();
+            board.ShowQuestBoard();
+        }
         UpdateMoveToRoomAction();
         StartAutoQuest();
         OfferWaitingQuest();
@@ -386,7 +395,10 @@ public partial class QuestManager : Component
             CheckMainQuests(false);
             ConfigManager.SaveQuestData();
             if (mainQuestConfig != null)
+            {
                 Log.Info("Quest taken: " + mainQuestConfigTemp!.GetKeyByIndex(Index));
+                Board?.OnNewQuestOpened(true);
+            }
         }
     }
 
@@ -421,6 +433,8 @@ public partial class QuestManager : Component
             }
             boardReset = true;
         });
+        if (boardReset)
+            Board?.Reset();
         huntingRooms.Clear();
         pendingSpawn = null;
         currentMoveAction = null;

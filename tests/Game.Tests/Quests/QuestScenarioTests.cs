@@ -17,7 +17,7 @@ public class QuestScenarioTests
     static RoomPortal DoorTo(RoomData room) => Room.instance!.portals.Single(p => p.nextRoom == room);
 
     /// <summary>Out of the base through its right door, by the arrow key and the interact key.</summary>
-    static Room WalkOut(GameHarness game)
+    internal static Room WalkOut(GameHarness game)
     {
         RoomData baseRoom = game.Map.baseRoom!;
         RoomData first = baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!;

@@ -1,0 +1,104 @@
+using Engine.Ui;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Quests;
+using Game.Tests.Support;
+
+namespace Game.Tests.Quests.Board;
+
+/// <summary>The quest board on the HUD of a new game, through the real game scene on our content.</summary>
+public class QuestBoardScenarioTests
+{
+    static JsonValue Main => ConfigManager.questData!["main"]!;
+
+    static IEnumerable<QuestActionItem> Lines(QuestActionItem item) =>
+        item.subs.Where(s => s.Owner.ActiveSelf).SelectMany(s => Lines(s).Prepend(s));
+
+    static QuestActionItem LineOf(QuestActionTree tree, string display) =>
+        Lines(tree).Single(l => l.data!["display"]!.ToString() == display);
+
+    [Fact]
+    public void ANewSlot_ShowsItsFirstLines_TicksTheWalkOut_FadesAfterFiveSeconds_AndReturnsOnTheNextLine()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        game.StepUntil(() => Main["seq"].ToInt() == 0, 2.0);
+        QuestBoard board = game.Manager.questBoard!;
+        QuestActionTree tree = board.questActionTree!;
+        game.Step(30);
+
+        Assert.Same(QuestManager.instance!.mainQuestConfig, tree.data);
+        Assert.Equal("1. Wind Up, Cog", tree.questNameText!.Text);
+        QuestActionItem walk = LineOf(tree, "q0_walkOut");
+        Assert.StartsWith("[ffff00]Walk out of the toy-box fort", walk.text!.Text, StringComparison.Ordinal);
+        Assert.Equal("Icon_MainQuest", walk.icon!.SpriteName);
+        Assert.False(walk.CheckOn);
+        Assert.Equal(1f, board.Alpha);
+
+        // Left alone, the board fades 5 s after the last change.
+        game.StepUntil(() => board.Alpha == 0f, 8.0);
+        Assert.True(board.showTime <= 0f);
+
+        QuestScenarioTests.WalkOut(game);
+        Assert.True(game.StepUntil(() => Lines(tree).Any(l => l.data!["display"]!.ToString() == "q0_firstRoom"), 10.0));
+        Assert.True(walk.CheckOn);
+        Assert.True(walk.CheckOn);
+        Assert.True(walk.isFinished);
+        // The next line opened and brought the board back.
+        Assert.Equal(1f, board.Alpha);
+        Assert.True(board.showTime > 0f);
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void ThreeChangesInOneFrame_AreDrawnOneAfterAnother_WhileTheBoardStaysUp_AndAPauseKeepsItUp()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        QuestBoard board = game.Manager.questBoard!;
+        QuestActionTree tree = board.questActionTree!;
+        game.StepUntil(() => tree.PendingSteps == 0 && QuestActionTree.updatingQuestsData.Count == 0, 5.0);
+        JsonValue quest = JsonValue.Parse("""
+            {"display":"q0_title","isOpen":true,"sequences":[
+              {"display":"q0_clear","isOpen":true,"actions":[{"display":"q0_firstRoom","isOpen":true},{"display":"q0_creep"}]},
+              {"display":"q0_springs"}]}
+            """)!;
+        tree.SetQuestData(quest, 0);
+        JsonValue group = quest["sequences"]![0]!;
+        JsonValue firstRoom = group["actions"]![0]!;
+        JsonValue creep = group["actions"]![1]!;
+        JsonValue springs = quest["sequences"]![1]!;
+
+        firstRoom["isFinished"] = true;
+        tree.RequestUpdateQuestData(firstRoom);
+        creep["isOpen"] = true;
+        tree.RequestUpdateQuestData(group);
+        springs["isOpen"] = true;
+        tree.RequestUpdateQuestData(quest);
+        double start = game.Engine.Clock.RealTime;
+        Assert.True(LineOf(tree, "q0_firstRoom").CheckOn);
+
+        Assert.True(game.StepUntil(() => Lines(tree).Any(l => l.data == creep), 3.0));
+        double creepAt = game.Engine.Clock.RealTime - start;
+        Assert.True(game.StepUntil(() => Lines(tree).Any(l => l.data == springs), 3.0));
+        double springsAt = game.Engine.Clock.RealTime - start;
+        // The tick's effect holds the queue about 1.5 s, the new sub-line 1 s more.
+        Assert.InRange(creepAt, 1.3, 2.0);
+        Assert.InRange(springsAt, creepAt + 0.8, creepAt + 1.5);
+        Assert.Equal(1f, board.Alpha);
+        // The new sub-line sits under its group, and the next sequence below both.
+        Assert.Equal(-30f, LineOf(tree, "q0_creep").Transform.LocalPosition.Y - LineOf(tree, "q0_firstRoom").Transform.LocalPosition.Y);
+        Assert.Equal(-90f, LineOf(tree, "q0_springs").Transform.LocalPosition.Y);
+
+        // The 5 s count on scaled time: paused, the board stays up.
+        game.Engine.Clock.TimeScale = 0f;
+        game.StepUntil(() => false, 7.0);
+        Assert.Equal(1f, board.Alpha);
+        game.Engine.Clock.TimeScale = 1f;
+        Assert.True(game.StepUntil(() => board.Alpha == 0f, 7.0));
+        game.Log.AssertCleanLog();
+    }
+}
