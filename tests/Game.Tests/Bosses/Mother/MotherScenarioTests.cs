@@ -56,7 +56,7 @@ public class MotherScenarioTests
         Assert.Equal(0, CharController.instance!.lockControlCount);
         BossHealthBar bar = game.Manager.bossHealthBar!;
         Assert.True(bar.Owner.ActiveSelf);
-        Assert.Equal(1500f + 1200f, bar.totalHealth);
+        Assert.Equal(1500f + 1200f + 1800f, bar.totalHealth);
 
         // Her weapons in play: three bombs a throw, creeps, and a missile when the player stands in its reach.
         Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponents<SpiritBomb>().Count >= 3, 10));

@@ -62,9 +62,9 @@ public partial class TheMother
         return MathF.Abs(a) <= MissileAngleLimit && MathF.Abs(player.X - mother.X) >= MissileMinDistanceX;
     }
 
-    Vector3 Muzzle => (missileSpawnPos ?? Transform).Position;
+    protected Vector3 Muzzle => (missileSpawnPos ?? Transform).Position;
 
-    void UpdateCharge(float dt)
+    protected void UpdateCharge(float dt)
     {
         if (chargeTime > 0f)
             chargeTime -= dt;
@@ -107,7 +107,7 @@ public partial class TheMother
         SetAnimationFloat(FloatChargingTime, 0f);
     }
 
-    void UpdateMissile(float dt)
+    protected void UpdateMissile(float dt)
     {
         if (shootMissileTime > 0f)
             shootMissileTime -= dt;
@@ -172,7 +172,7 @@ public partial class TheMother
         return shot;
     }
 
-    void UpdateBombs(float dt)
+    protected void UpdateBombs(float dt)
     {
         if (dropBombTime > 0f)
             dropBombTime -= dt;

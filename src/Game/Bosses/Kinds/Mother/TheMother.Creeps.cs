@@ -33,7 +33,7 @@ public partial class TheMother
         return pos;
     }
 
-    void UpdateCreeps(float dt)
+    protected void UpdateCreeps(float dt)
     {
         if (spawnCreepTime < 0f)
             return;

@@ -81,7 +81,7 @@ public partial class TheMother
         ShowEffect(particle_Teleport_to, false);
     }
 
-    void UpdateTeleportTween(float dt)
+    protected void UpdateTeleportTween(float dt)
     {
         if (tweenDirection == 0)
             return;

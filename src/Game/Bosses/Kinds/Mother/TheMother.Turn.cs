@@ -20,7 +20,7 @@ public partial class TheMother
         return yaw < 0f ? yaw + 360f : yaw;
     }
 
-    void SetYaw(float yaw)
+    protected void SetYaw(float yaw)
     {
         yawDuration = 0f;
         if (model != null)
@@ -37,7 +37,7 @@ public partial class TheMother
             SetYaw(yaw);
     }
 
-    void UpdateTurn(float dt)
+    protected void UpdateTurn(float dt)
     {
         if (yawDuration <= 0f || model == null)
             return;

@@ -168,7 +168,7 @@ public partial class TheMother : BossBase
     public bool LifeGone => lifeUnit == null || lifeUnit.IsDestroyed;
 
     /// <summary>The player's position, or hers when there is no player.</summary>
-    Vector3 TargetPosition => target is { } t && !t.Owner.IsDestroyed ? t.Position : Transform.Position;
+    protected Vector3 TargetPosition => target is { } t && !t.Owner.IsDestroyed ? t.Position : Transform.Position;
 
     /// <summary>The meet talk with her model turning from the viewer to her way; its end gives back the build's lock.</summary>
     void PlayAppearTalk()
@@ -205,7 +205,7 @@ public partial class TheMother : BossBase
         SetDirection(direction);
     }
 
-    void UpdateWalk(float dt)
+    protected void UpdateWalk(float dt)
     {
         Transform.Position += new Vector3(direction * speed * dt, 0f, 0f);
         if ((Transform.Position.X - spawnPosition.X) * direction >= WalkDistance)
@@ -231,18 +231,18 @@ public partial class TheMother : BossBase
             SetDirection(-direction);
     }
 
-    void SetAnimationFloat(string name, float value)
+    protected void SetAnimationFloat(string name, float value)
     {
         if (animator is { } a && a.HasParameter(name))
             a.SetFloat(name, value);
     }
 
-    void SetAnimationTrigger(string name)
+    protected void SetAnimationTrigger(string name)
     {
         if (animator is { } a && a.HasParameter(name))
             a.SetTrigger(name);
     }
 
     /// <summary>The current state of the model's animation, or none without one.</summary>
-    bool InAnimationState(string state) => animator is { } a && a.IsInState(state);
+    protected bool InAnimationState(string state) => animator is { } a && a.IsInState(state);
 }
