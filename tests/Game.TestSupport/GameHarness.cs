@@ -237,12 +237,20 @@ public sealed class GameHarness : IDisposable
         CheatManager.testingBosses = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;
+        QuestManager.moviePlayer = null;
+        QuestManager.storyOpensMainQuest = false;
+        // Movies end at once unless a test asks for them (WithMovies); the opening counts as not played.
+        CutSceneScreen.playsMovies = false;
+        CutSceneScreen.playedCutscene = false;
+        CutSceneScreen.skipIntro = false;
     }
 
-    /// <summary>Closes a raid result that shows, then presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
+    /// <summary>Closes a raid result that shows, waits out the night board, then presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
     public void FinishTalks(double seconds = 2.0)
     {
         CloseRaidResult();
+        // The night board comes before the night's talks.
+        StepUntil(() => CutSceneScreen.instance?.NightBoard == null, 3.0);
         for (int i = 0; i < 200; i++)
         {
             if (!StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, seconds))
@@ -256,6 +264,13 @@ public sealed class GameHarness : IDisposable
     public GameHarness WithMainQuest()
     {
         QuestManager.beginMainQuest = true;
+        return this;
+    }
+
+    /// <summary>Movies in this run play their cards, the intro too, as in the real game.</summary>
+    public GameHarness WithMovies()
+    {
+        CutSceneScreen.playsMovies = true;
         return this;
     }
 

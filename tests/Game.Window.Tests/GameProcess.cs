@@ -28,6 +28,8 @@ static class GameProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // Scripted runs time their input from the start; the intro and first-night cards would eat it.
+        info.Environment[Game.Story.CutSceneScreen.NoMoviesVariable] = "1";
         foreach (var (name, value) in environment)
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;

@@ -31,6 +31,8 @@ public sealed class RealKeyEventTests
         try
         {
             Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenStart", 60), "the start screen never showed");
+            // The intro card comes first; a key during it only skips it.
+            Assert.True(WaitForLine(log, Game.Story.Movies.CutSceneGroup.EndedLine + "Intro", 30), "the intro never ended");
             // The 800x600 window sits in the middle of the 1024x768 display; the pointer inside it
             // gives it the keys, and over "Start Game" (the window's (400, 289)) a click chooses it.
             x.MovePointer(how == "key" ? 140 : 512, how == "key" ? 110 : 373);

@@ -254,13 +254,20 @@ public partial class Character
         Scene.Destroy(goParticleDie, restartDelay);
     }
 
+    /// <summary>Real seconds the fall screen stays over the new night's start.</summary>
+    const float FalledSeconds = 2f;
+
     /// <summary>A second after the death the loading cover comes up for the base and the night starts again behind it.</summary>
     public IEnumerator PlayEffectOnDie()
     {
         yield return Wait.Seconds(restartDelay / 2f);
         yield return Wait.Seconds(restartDelay / 2f);
         if (CutSceneScreen.instance is { } cover)
-            cover.ShowLoading(LoadingRoom, RestartGame, null);
+            cover.ShowLoading(LoadingRoom, () =>
+            {
+                RestartGame();
+                cover.ShowFalled(FalledSeconds, null);
+            }, null);
         else
             RestartGame();
     }

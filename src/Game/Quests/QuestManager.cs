@@ -131,7 +131,7 @@ public partial class QuestManager : Component
         questsData = ConfigManager.questData;
         FillMissingMain();
         // Until the story director opens a new game, the engine begins the main quest itself.
-        if (beginMainQuest && questsData![MainKey]![IndexKey].ToInt() < 0)
+        if (beginMainQuest && !storyOpensMainQuest && questsData![MainKey]![IndexKey].ToInt() < 0)
         {
             Log.Info("The main quest begins");
             ConfigManager.SetEnableMainQuest();
@@ -374,8 +374,23 @@ public partial class QuestManager : Component
         ended?.Invoke();
     }
 
-    /// <summary>A movie: logged and over at once until the movie player exists.</summary>
-    public static void PlayCutScene(string movieId) => Log.Info("Movie \"" + movieId + "\" ends at once");
+    /// <summary>Plays a movie by id (the story director's card player); none set, the movie is logged and over at once.</summary>
+    public static Action<string, Action?>? moviePlayer;
+
+    /// <summary>Set while a story director opens a new game's main quest after its first-night movie.</summary>
+    public static bool storyOpensMainQuest;
+
+    /// <summary>A movie by id, then the follow-up, if any.</summary>
+    public static void PlayCutScene(string movieId, Action? ended = null)
+    {
+        if (moviePlayer is { } play)
+        {
+            play(movieId, ended);
+            return;
+        }
+        Log.Info("Movie \"" + movieId + "\" ends at once");
+        ended?.Invoke();
+    }
 
     /// <summary>A talk with this id has finished: matching Talk actions complete, and the current quest is taken by its giver talk.</summary>
     public void UpdateTalkAction(string? id)

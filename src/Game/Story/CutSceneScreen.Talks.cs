@@ -68,6 +68,9 @@ public partial class CutSceneScreen
             return;
         }
         BeginTalk_(id);
+        // Tamber is usable only once his talk has ended, whoever started it.
+        if (id == PikeTalk && PikeObject()?.GetComponent<Engine.Physics.Collider>() is { } pikeBody)
+            pikeBody.Enabled = false;
         if (!callerGiven && id == BeginTalk && Text(QuestManager.instance?.mainQuestData, "index") == "0")
             GameManager.instance?.SetKeyCount(0, false);
         Show(talks, () => EndTalk(id, onComplete));

@@ -8,19 +8,16 @@ using Game.World;
 namespace Game.Story;
 
 /// <summary>
-/// The cut-scene screen, in part a stand-in: the talks, the story chain and the bubbles are real
-/// (CutSceneScreen.Talks.cs, .Story.cs, .Bubbles.cs); still standing in are its instance; the
-/// loading cover that hides every room change (it fades in on real time, runs the caller's action
-/// 0.1 s of game time after it is up, waits for the room build and fades out, and gives up on a
-/// build other than the base's after 5 s of that build, each room change timed from its own
-/// start); and a story-board check that runs the story check at once. Hooks:
+/// The story director: the covers between stretches of play (the loading cover of every room
+/// change, the fall screen, the controller splash, the intro), the night start and its board,
+/// the movies, and the talks, story chain and bubbles of its other parts. Hooks:
 /// <list type="number">
-/// <item>creation: becomes <see cref="instance"/>;</item>
-/// <item>each frame while a room is being made: the time waited, the lifting of the cover when
-/// the build completes, else the time scale held at 1 and the 5 s limit.</item>
+/// <item>creation: becomes <see cref="instance"/> and serves the quest engine's talks and movies;</item>
+/// <item>first frame: the intro, unless the opening has run;</item>
+/// <item>each frame while a room is being made: the time waited, the lifting of the cover and the
+/// boss movie when the build completes, else the time scale held at 1 and the 5 s limit; then the
+/// controller splash.</item>
 /// </list>
-/// The input and hot-key locks, the preloading of a room's visuals, the fall and controller
-/// screens, videos, cut scenes, the boss movie and the night's story board are still missing.
 /// </summary>
 public partial class CutSceneScreen : Component
 {
@@ -68,11 +65,22 @@ public partial class CutSceneScreen : Component
         // The quest engine's talks without a follow-up are the story talks' plain form.
         Game.Quests.QuestManager.talkPlayer = (id, ended) =>
         {
-            if (ended == null)
+            // The quest engine's talks wait for the night board; the story check goes first.
+            if (NightBoard != null)
+                afterBoard.Add(() => Game.Quests.QuestManager.talkPlayer?.Invoke(id, ended));
+            else if (ended == null)
                 PlayTalking(id);
             else
                 PlayTalking(id, ended);
         };
+        Game.Quests.QuestManager.moviePlayer = (id, ended) => PlayCutScene(id, ended);
+        Game.Quests.QuestManager.storyOpensMainQuest = true;
+    }
+
+    protected override void OnStart()
+    {
+        BuildCoverChildren();
+        PlayOpening();
     }
 
     protected override void OnDestroyed()
@@ -81,6 +89,8 @@ public partial class CutSceneScreen : Component
             return;
         instance = null;
         Game.Quests.QuestManager.talkPlayer = null;
+        Game.Quests.QuestManager.moviePlayer = null;
+        Game.Quests.QuestManager.storyOpensMainQuest = false;
     }
 
     protected override void OnUpdate()
@@ -92,19 +102,30 @@ public partial class CutSceneScreen : Component
             loadedTime = 0f;
         }
         sawComplete = RoomGen.generateComplete;
+        CheckControllerSplash();
         if (!RoomGen.generating)
             return;
         loadedTime += (float)Clock.Delta;
         if (RoomGen.generateComplete)
         {
+            if (falledHold)
+            {
+                falledHold = false;
+                Game.Player.CharController.instance?.DecreaseLockControllerCount();
+            }
             LoadingLabel()?.SetActive(false);
             RoomGen.generating = false;
             Action? back = OnTweenBackComplete;
             OnTweenBackComplete = null;
             back?.Invoke();
+            // The fall screen keeps the cover and the hot lock until its own removal.
+            bool falled = CoverChild(FalledChild) is { ActiveSelf: true };
+            if (!falled)
+                Game.Ui.GUIManager.hotLock = false;
             // A cover still waiting to run its action stays up: the action's own room build lifts it.
-            if (loadingGroup is { ActiveSelf: true } && OnLoadingComplete == null)
+            if (!falled && loadingGroup is { ActiveSelf: true } && OnLoadingComplete == null)
                 Fade(false);
+            CheckBossMovie();
             return;
         }
         // A pause set during the change must not hold the build.
@@ -126,6 +147,8 @@ public partial class CutSceneScreen : Component
         ArgumentNullException.ThrowIfNull(roomName);
         ShowLoadingActive = true;
         loadedTime = 0f;
+        Game.Player.CharController.instance?.ClearInput();
+        Game.Ui.GUIManager.hotLock = true;
         nextRoomName = roomName;
         OnLoadingComplete = action;
         OnTweenBackComplete = tweenBackComplete;
@@ -133,10 +156,7 @@ public partial class CutSceneScreen : Component
         Fade(true);
     }
 
-    /// <summary>Plays the night's story board or the opening cut scene; for now the story check runs at once, as after the board.</summary>
-    public void CheckStoryBoard() => CheckShowBasicTutorial();
-
-    /// <summary>The intro video is skipped while set.</summary>
+    /// <summary>The "Skip Intro" setting: story movies are skipped while set (the intro still plays).</summary>
     public static bool skipIntro;
 
     void Fade(bool cover)

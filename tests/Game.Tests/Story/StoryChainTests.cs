@@ -65,10 +65,11 @@ public class StoryChainTests
         SceneObject pike = game.Manager.npcGroup!.FindChild("Pike")!;
         Assert.Equal(CutSceneScreen.PikePosition, pike.Transform.Position);
         Assert.False(pike.GetComponent<Collider>()!.Enabled);
-        Assert.True(Guided("BasicMovement"));
-        Assert.Contains("Pike", ConfigManager.npcData!.ToArrayString()!);
 
         game.FinishTalks();
+        // The story check after the night board counts the movement lesson as done and Tamber among the rescued.
+        Assert.True(Guided("BasicMovement"));
+        Assert.Contains("Pike", ConfigManager.npcData!.ToArrayString()!);
         // He stands on the floor the player lands on.
         Assert.True(game.StepUntil(() => Character.instance!.isGrounded, 3.0));
         Assert.Equal(Character.instance!.Transform.Position.Y, pike.Transform.Position.Y, 0.1);
