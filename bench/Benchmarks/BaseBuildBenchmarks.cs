@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Base;
 using Game.Core;
@@ -16,14 +14,9 @@ namespace Benchmarks;
 /// is one frame of that base with the HUD; "Open build screen" shows the build screen (its lists
 /// and totals rebuilt) and runs its first frame, then goes back to play for the next round.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class BaseBuildBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Templates;
@@ -22,16 +20,10 @@ namespace Benchmarks;
 /// and the spawners' enemies walk about, and 20 homing rockets kept in the air, topped up as they
 /// explode on the player (who cannot die here).
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class BossFightBenchmarks
 {
     const int Rockets = 20;
-
-    /// <summary>The 90th percentile beside the mean and median.</summary>
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
 
     string dataRoot = null!;
     HeadlessRunner host = null!;

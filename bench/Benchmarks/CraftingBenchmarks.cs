@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Base.Crafting;
 using Game.Core.Config;
@@ -16,14 +14,9 @@ namespace Benchmarks;
 /// pass of a tree of 40 cards (eight roots, each with a chain of four), as the list runs it
 /// every frame.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class CraftingBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     CraftTreeLayout layout = null!;

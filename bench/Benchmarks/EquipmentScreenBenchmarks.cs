@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Base.Equipment;
 using Game.Core.Config;
@@ -18,14 +16,9 @@ namespace Benchmarks;
 /// the list moves by 6 interface pixels, back and forth; "Still" is a frame of the screen's
 /// upgrade tab, the same frame without the list, so the difference is the list's own cost.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class EquipmentScreenBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P90);
-    }
-
     const int TileCount = 200;
 
     string dataRoot = null!;

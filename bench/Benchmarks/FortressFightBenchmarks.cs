@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Bosses.Kinds.Fortress;
 using Game.Bosses.Missiles;
@@ -17,15 +15,9 @@ namespace Benchmarks;
 /// first two stages beaten, the bunker armed (lasers, turrets, rockets), its spawner's enemies
 /// about, and the player (who cannot die here) under fire.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class FortressFightBenchmarks
 {
-    /// <summary>The 90th percentile beside the mean and median.</summary>
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     TheFortress3 bunker = null!;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;
@@ -19,16 +17,11 @@ namespace Benchmarks;
 /// fighting, a shadow clone fighting them and the player inside a raised shield; the clone and
 /// the shield are kept up for the whole run and nobody on the player's side can die here.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class GuardedRoomBenchmarks
 {
     const int Enemies = 20;
     static readonly string[] Kinds = ["Rat", "ToySoldier", "Spider", "Doll", "Moth", "DustBunny"];
-
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
 
     string dataRoot = null!;
     HeadlessRunner host = null!;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Engine.Scene;
 using Game.Bosses.Kinds.Mother;
@@ -18,16 +16,10 @@ namespace Benchmarks;
 /// talk over, and three spirit bombs, three creeps and three of her missiles kept in play, topped
 /// up as they go (the player cannot die here, nor can she).
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class MotherFightBenchmarks
 {
     const int Each = 3;
-
-    /// <summary>The 90th percentile beside the mean and median.</summary>
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
 
     string dataRoot = null!;
     HeadlessRunner host = null!;

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;
@@ -14,15 +12,9 @@ namespace Benchmarks;
 /// group with three children) and four side-quest panels. "Idle frame" is the board's and the
 /// panel stack's per-frame work when nothing changes.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class QuestBoardBenchmarks
 {
-    /// <summary>The 90th percentile beside the mean and median.</summary>
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     QuestBoard board = null!;

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Base;
 using Game.Base.Backpack;
@@ -21,14 +19,9 @@ namespace Benchmarks;
 /// "Open backpack" opens the backpack screen in the room beside the base with 8 of 12 slots filled
 /// (the grid made from its template) and runs its first frame, then closes it.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class RaidBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P90);
-    }
-
     const int Stacks = 200;
     const int StackSize = 200;
 

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Base;
 using Game.Core.Config;
@@ -14,14 +12,9 @@ namespace Benchmarks;
 /// The rescue of a lost toy, headless on our content: one rescue step of the manager's frame
 /// while the fight is on in the toy's room (the counter updated from the room's enemy count).
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(Percentiles))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class RescueBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     RoomData room = null!;

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Engine.Ui;
 using Game.Core.Config;
@@ -15,14 +13,9 @@ namespace Benchmarks;
 /// text set and laid out), cycling through the whole line; "Step alone" is the step without the
 /// label.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class TalkTypingBenchmarks
 {
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     UiLabel label = null!;

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using Engine.Hosting;
 using Game.Bosses.Kinds.Tower;
 using Game.Bosses.Kinds.Tower.Blocks;
@@ -17,15 +15,9 @@ namespace Benchmarks;
 /// talk, all six turret kinds switched on and firing with short waits, an arrow volley of twenty
 /// in the air, and the player (who cannot die here) under fire.
 /// </summary>
-[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(WithP90))]
+[MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class TowerFightBenchmarks
 {
-    /// <summary>The 90th percentile beside the mean and median.</summary>
-    sealed class WithP90 : ManualConfig
-    {
-        public WithP90() => AddColumn(StatisticColumn.P90);
-    }
-
     string dataRoot = null!;
     HeadlessRunner host = null!;
     TheTower tower = null!;

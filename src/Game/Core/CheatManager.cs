@@ -10,20 +10,14 @@ using Game.World;
 namespace Game.Core;
 
 /// <summary>
-/// Stand-in for the developer switches and cheat keys: the two class-wide switches the map reads
-/// and the keypad moves through the current room's doors (8 up, 6 right, 4 left, 2 down), which
-/// act only with the stored developer setting on and once the current room is built. A move goes
-/// behind the loading cover, as a door does, so the next room's build is hidden the same way, and
-/// the player comes out at the door on the other side; F5 flips the mini map's debug view.
-/// The camera's keys (CheatManager.Camera.cs): keypad 0 shakes, 5 travels to a random room
-/// through the pixel-swap transition, 7 points arrows at the room's chests and doors.
-/// Keypad 1 (CheatManager.Combat.cs) takes some of the player's health and mana.
-/// Keypad - strikes a blow ahead of the player, keypad / stuns the enemies (CheatManager.Enemies.cs).
-/// Keypad 9 (CheatManager.Actions.cs) puts a sparring dummy before the player and arms a revive offer.
-/// Keypad . (CheatManager.Breakables.cs) breaks the breakable item nearest the player.
-/// Keypad * (CheatManager.Offhand.cs) fires the equipped off-hand, keypad + equips the next thrown one.
-/// Ctrl + keypad - (CheatManager.Quests.cs) finishes the current main-quest step.
-/// The keys that flip the switches and the other developer keys are still missing.
+/// The developer keys, acting only with the stored developer setting on and once the current room
+/// is built (docs/developer-keys.md lists them all). Here: the two class-wide switches the map
+/// reads, F5 (the mini map's debug view) and keypad 8, 6, 4, 2, which go through the current room's
+/// door above, right, left or below behind the loading cover, the player coming out at the door on
+/// the other side. The testers' letter and function keys are in CheatManager.Keys.cs and their
+/// boards in CheatManager.Boards.cs; the camera's keys (keypad 0, 5, 7), combat (keypad 1), loot,
+/// enemies (Shift + keypad -, keypad /), actions (keypad 9), breakables (keypad .), off-hands
+/// (keypad *, +) and the quest finish (keypad -) each have a file of their own.
 /// </summary>
 public partial class CheatManager : Component
 {
