@@ -7,8 +7,8 @@ namespace Game.Player.Touch;
 
 /// <summary>
 /// The interact button: it shows itself pulsing, with the interact key and its name, while
-/// something usable is in reach. A mouse or touch press on it goes to the touch controls, which
-/// press the current usable object, and letting go releases it; while shown, the interact key
+/// something usable is in reach. A mouse or touch press on it presses the current usable object
+/// and letting go releases that same object; while shown, the interact key
 /// (or its pad button) does the same for an object that reads no key itself (hold-to-use
 /// objects, chests). Its look is the template "GUI/ActionButton".
 /// </summary>
@@ -23,9 +23,6 @@ public class ActionButton : Engine.Scene.Component
     public UiSprite? keyImage;
     public UiLabel? label;
 
-    /// <summary>Where a pointer press and release go (the touch controls); the usable object itself when unset.</summary>
-    public Action<bool>? pointerPress;
-
     /// <summary>Shown by the last call.</summary>
     public bool IsShown => Owner.ActiveSelf;
 
@@ -36,9 +33,7 @@ public class ActionButton : Engine.Scene.Component
             button.ReplaceClicks(() => { });
         UiEventListener.Get(Owner).Press = (_, down) =>
         {
-            if (pointerPress != null)
-                pointerPress(down);
-            else if (down)
+            if (down)
                 PressDown();
             else
                 LetGo();

@@ -99,7 +99,7 @@ public partial class GamerController : Component
             instance = null;
     }
 
-    /// <summary>The press and release pairs of the buttons, and the action button's forwarding; once.</summary>
+    /// <summary>The press and release pairs of the buttons; once.</summary>
     public void BindControls()
     {
         if (bound)
@@ -112,15 +112,9 @@ public partial class GamerController : Component
         leftButton?.Init(OnPressMove, OnReleaseLeft);
         rightButton?.Init(OnPressMove, OnReleaseRight);
         downButton?.Init(OnPressMove, OnReleaseDown);
-        // The usable object sets and clears the lock itself, so these forward even while it is set.
-        if (actionButton != null)
-            actionButton.pointerPress = down =>
-            {
-                if (down)
-                    OnPressInteractObj();
-                else
-                    OnReleaseInteractObj();
-            };
+        // The action button forwards its own press and release to the usable object in reach
+        // (even while the lock is set: the object sets and clears it), and releases a hold it
+        // started when it is hidden mid-hold, so it is not rebound here.
     }
 
     /// <summary>Shows or hides the six buttons' parent as the stored setting says.</summary>
