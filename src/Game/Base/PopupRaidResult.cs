@@ -98,7 +98,21 @@ public class PopupRaidResult : PopupBase
     /// <summary>Talks asked for while the popup shows; they play once it closes, not hidden behind it.</summary>
     [NotAuthored] public List<Action> talksAfterClosing = [];
 
+    /// <summary>The raid page asked for while the cover was up; it shows once the cover lifts, not drawn over it.</summary>
+    [NotAuthored] public Action? showAfterCover;
+
     protected override SceneObject?[] KeyButtons => [btnNext];
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (showAfterCover is { } show && !CoverUp)
+        {
+            showAfterCover = null;
+            SetShown(true);
+            show();
+        }
+    }
 
     /// <summary>Makes the popup with both pages hidden; the player stands still until it closes.</summary>
     public static PopupRaidResult? Create()
@@ -127,6 +141,26 @@ public class PopupRaidResult : PopupBase
     public void Show(ResultStatus status, float raidPoint, float defPoint, IReadOnlyDictionary<string, int>? lostItems, float goldLost, float toyLost, string? lostNPCid)
     {
         _ = (raidPoint, defPoint, goldLost, toyLost);
+        if (CoverUp)
+        {
+            showAfterCover = () => ShowPage(status, lostItems, lostNPCid);
+            SetShown(false);
+            return;
+        }
+        ShowPage(status, lostItems, lostNPCid);
+    }
+
+    void SetShown(bool shown)
+    {
+        if (Owner.GetComponent<UiPanel>() is { } panel)
+            panel.Alpha = shown ? 1f : 0f;
+    }
+
+    /// <summary>The loading cover is up: a room is being built, or the fall screen shows after a death.</summary>
+    static bool CoverUp => Story.CutSceneScreen.instance?.loadingGroup is { ActiveInHierarchy: true };
+
+    void ShowPage(ResultStatus status, IReadOnlyDictionary<string, int>? lostItems, string? lostNPCid)
+    {
         raidGroup?.SetActive(true);
         bringBackGroup?.SetActive(false);
         UpdateView(status, lostItems, lostNPCid);
@@ -206,6 +240,9 @@ public class PopupRaidResult : PopupBase
     /// </summary>
     public void Skip()
     {
+        // Nothing to go on from while the page waits, unseen, for the cover to lift.
+        if (showAfterCover != null)
+            return;
         if (bringBackGroup is not { ActiveSelf: true } && ShowBringBackData())
         {
             bringBackGroup?.SetActive(true);

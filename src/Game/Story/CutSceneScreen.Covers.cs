@@ -138,12 +138,14 @@ public partial class CutSceneScreen
             label.size = CoverTextSize;
             label.text = ConfigManager.GetGUIString(name);
             label.Transform.Position = new System.Numerics.Vector3(CoverTextX, CoverTextY, 0f);
+            label.anchor = new System.Numerics.Vector2(0.5f, 0.5f);
             label.sortingOrder = blackScreen.sortingOrder + 1;
             label.Owner.SetActive(false);
         }
     }
 
-    const float CoverTextSize = 36f, CoverTextX = 420f, CoverTextY = 380f;
+    // Centred on the 1280x720 interface's middle.
+    const float CoverTextSize = 36f, CoverTextX = 640f, CoverTextY = 380f;
 
     IEnumerator<object?> AfterRealSeconds(float seconds, Action then)
     {

@@ -44,7 +44,7 @@ public class RaidNightTests
         ConstructionManager.instance!.raidDice = dice;
         BackBasePopup.Create()!.OnClickBtnBackBase();
         game.WaitForRoom();
-        game.StepUntil(() => PopupRaidResult.instance != null, 3);
+        game.StepUntil(() => PopupRaidResult.instance?.shownStatus != null, 3);
     }
 
     sealed class Always0 : IRandomSource
@@ -90,6 +90,33 @@ public class RaidNightTests
         game.Step(30);
         game.Host.Release(KeyCode.RightArrow);
         Assert.True(Character.instance!.Transform.Position.X > x + 0.1f);
+        game.Log.AssertCleanLog();
+    }
+
+    /// <summary>After a death the raid page waits, unseen and unclickable, until the fall screen has gone.</summary>
+    [Fact]
+    public void AfterADeath_TheRaidPage_WaitsForTheFallScreenToLift()
+    {
+        using GameHarness game = NightTwo(pool: 500f, enabled: true);
+        game.EnterRoom(game.BaseNeighbour());
+        ConstructionManager.instance!.raidDice = new Dice(new Always0());
+        var cover = Game.Story.CutSceneScreen.instance!;
+        Engine.Scene.SceneObject falled = cover.blackScreen!.Owner.FindChild(Game.Story.CutSceneScreen.FalledChild)!;
+
+        Character.instance!.lifeUnit!.OnAttacked(100000f);
+        Assert.True(game.StepUntil(() => PopupRaidResult.instance?.showAfterCover != null, 8.0), "the raid page was never asked for");
+        Assert.True(falled.ActiveSelf);
+        PopupRaidResult popup = PopupRaidResult.instance!;
+        Assert.Null(popup.shownStatus);
+        Assert.Equal(0f, popup.Owner.GetComponent<Engine.Ui.UiPanel>()!.Alpha);
+        popup.Skip();
+        Assert.Null(popup.shownStatus);
+
+        Assert.True(game.StepUntil(() => !cover.loadingGroup!.ActiveSelf, 4.0));
+        game.Step(1);
+        Assert.Equal(PopupRaidResult.ResultStatus.Lose, popup.shownStatus);
+        Assert.True(popup.raidGroup!.ActiveSelf);
+        Assert.Equal(1f, popup.Owner.GetComponent<Engine.Ui.UiPanel>()!.Alpha);
         game.Log.AssertCleanLog();
     }
 }
