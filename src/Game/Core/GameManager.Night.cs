@@ -88,6 +88,7 @@ public partial class GameManager
     {
         GamerController.instance?.Restart();
         IncreaseNight();
+        UIIngame.instance?.UpdateNight();
         ConfigManager.savePlayerInventory();
         ClearBulletGroup();
         if (ConstructionManager.instance is { } constructions)

@@ -103,6 +103,8 @@ public class RaidNightTests
         var cover = Game.Story.CutSceneScreen.instance!;
         Engine.Scene.SceneObject falled = cover.blackScreen!.Owner.FindChild(Game.Story.CutSceneScreen.FalledChild)!;
 
+        // With the main quest on, a death moves the night on.
+        ConfigManager.SetEnableMainQuest();
         Character.instance!.lifeUnit!.OnAttacked(100000f);
         Assert.True(game.StepUntil(() => PopupRaidResult.instance?.showAfterCover != null, 8.0), "the raid page was never asked for");
         Assert.True(falled.ActiveSelf);
@@ -117,6 +119,9 @@ public class RaidNightTests
         Assert.Equal(PopupRaidResult.ResultStatus.Lose, popup.shownStatus);
         Assert.True(popup.raidGroup!.ActiveSelf);
         Assert.Equal(1f, popup.Owner.GetComponent<Engine.Ui.UiPanel>()!.Alpha);
+        // The death ended night 2: the HUD shows the next one.
+        Assert.Equal(3, ConfigManager.GetCurrentNight());
+        Assert.EndsWith(" 3", Game.Ui.Hud.UIIngame.instance!.nightText!.Text);
         game.Log.AssertCleanLog();
     }
 }
