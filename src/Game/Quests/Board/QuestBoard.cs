@@ -169,22 +169,23 @@ public class QuestBoard : Component
 
     public void UpdateTimerValue(JsonValue actionData) => questActionTree?.GetQuestItemByData(actionData)?.UpdateDisplayData();
 
-    /// <summary>The quest for a sequence, the sequence for a group's child; none deeper.</summary>
-    static JsonValue? ParentOf(JsonValue quest, JsonValue node)
+    static readonly string[] ChildLists = ["sequences", "actions"];
+
+    /// <summary>The node whose "sequences" or "actions" hold this one, at any depth (a rescue's talk under its group).</summary>
+    static JsonValue? ParentOf(JsonValue owner, JsonValue node)
     {
-        if (!quest.ContainsKey("sequences") || quest["sequences"] is not { IsArray: true } sequences)
-            return null;
-        foreach (JsonValue? sequence in sequences)
+        foreach (string key in ChildLists)
         {
-            if (ReferenceEquals(sequence, node))
-                return quest;
-            if (sequence.ContainsKey("actions") && sequence!["actions"] is { IsArray: true } actions)
+            if (!owner.ContainsKey(key) || owner[key] is not { IsArray: true } children)
+                continue;
+            foreach (JsonValue? child in children)
             {
-                foreach (JsonValue? action in actions)
-                {
-                    if (ReferenceEquals(action, node))
-                        return sequence;
-                }
+                if (child == null)
+                    continue;
+                if (ReferenceEquals(child, node))
+                    return owner;
+                if (ParentOf(child, node) is { } found)
+                    return found;
             }
         }
         return null;

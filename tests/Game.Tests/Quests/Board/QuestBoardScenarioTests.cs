@@ -101,4 +101,34 @@ public class QuestBoardScenarioTests
         Assert.True(game.StepUntil(() => board.Alpha == 0f, 7.0));
         game.Log.AssertCleanLog();
     }
+
+    /// <summary>A line two levels down (a rescue's talk under the rescue under its group) comes when the engine opens it.</summary>
+    [Fact]
+    public void AnActionOpenedTwoLevelsDown_GetsItsLine_UnderItsOwnParent()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        QuestBoard board = game.Manager.questBoard!;
+        QuestActionTree tree = board.questActionTree!;
+        game.StepUntil(() => tree.PendingSteps == 0 && QuestActionTree.updatingQuestsData.Count == 0, 5.0);
+        JsonValue quest = JsonValue.Parse("""
+            {"display":"q1_title","isOpen":true,"sequences":[
+              {"display":"q1_rescue","isOpen":true,"actions":[
+                {"display":"q1_pell","isOpen":true,"actions":[{"display":"q1_meetPell"}]}]}]}
+            """)!;
+        tree.SetQuestData(quest, 1);
+        game.StepUntil(() => tree.PendingSteps == 0 && QuestActionTree.updatingQuestsData.Count == 0, 5.0);
+        JsonValue rescue = quest["sequences"]![0]!["actions"]![0]!;
+        JsonValue talk = rescue["actions"]![0]!;
+        Assert.DoesNotContain(Lines(tree), l => l.data == talk);
+
+        talk["isOpen"] = true;
+        board.OnActionOpened(talk);
+
+        Assert.True(game.StepUntil(() => Lines(tree).Any(l => l.data == talk), 3.0), "the deep line never came");
+        QuestActionItem line = LineOf(tree, "q1_meetPell");
+        Assert.Same(LineOf(tree, "q1_pell"), line.parent);
+        game.Log.AssertCleanLog();
+    }
 }
