@@ -141,6 +141,24 @@ public sealed class GameHarness : IDisposable
     /// <summary>The room behind the base's first door.</summary>
     public RoomData BaseNeighbour() => Map.baseRoom!.doors[0].OtherSide(Map.baseRoom)!;
 
+    /// <summary>The night's rooms through their doors, nearest the base first.</summary>
+    public IEnumerable<RoomData> RoomsFromTheBase()
+    {
+        RoomData home = Map.baseRoom!;
+        var seen = new HashSet<RoomData> { home };
+        var next = new Queue<RoomData>([home]);
+        while (next.Count > 0)
+        {
+            RoomData room = next.Dequeue();
+            foreach (DoorData door in room.doors)
+                if (door.OtherSide(room) is { } other && seen.Add(other))
+                {
+                    next.Enqueue(other);
+                    yield return other;
+                }
+        }
+    }
+
     /// <summary>Moves into a room as every room change does (no door, no cover) and runs its build to the end.</summary>
     public Room EnterRoom(RoomData record)
     {

@@ -102,9 +102,12 @@ public static partial class Generator
                 foreach (JsonNode? family in activityFamilies)
                 {
                     string activity = Need(family!, "activity").GetValue<string>();
+                    string? second = family!["secondActivity"]?.GetValue<string>();
                     foreach (BlockSpec block in LogicFamily(family!, furniture, clutter))
                     {
                         ActivitySpot(block, activity);
+                        if (second != null && block.Width >= 2)
+                            SecondActivitySpot(block, second);
                         logic.Add(block);
                     }
                 }
@@ -383,6 +386,13 @@ public static partial class Generator
                 : Math.Clamp(mid + rng.Range(-2.0, 2.0), SpotMargin, block.Width * Cell - SpotMargin);
             block.Children.Add(new Child { Name = activity + "Spot", X = x, Y = 0 });
         }
+
+        /// <summary>
+        /// A second activity's place in the middle of a wide block's first cell, clear of the first
+        /// activity's place; it draws nothing, so every block made after it stays as it was.
+        /// </summary>
+        static void SecondActivitySpot(BlockSpec block, string activity) =>
+            block.Children.Add(new Child { Name = activity + "Spot", X = Cell / 2, Y = 0 });
 
         List<(string, double, double)> Clutter(List<string> clutter, double width)
         {

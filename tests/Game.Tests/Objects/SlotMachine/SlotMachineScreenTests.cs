@@ -258,7 +258,7 @@ public class SlotMachineScreenTests
         game.StartGame(editSave: save => save["night"] = new JsonValue(6));
         game.FinishTalks();
         Game.Objects.SlotMachine.SlotMachine? found = null;
-        foreach (Game.World.RoomData record in RoomsFromTheBase(game.Map.baseRoom!).Take(30))
+        foreach (Game.World.RoomData record in game.RoomsFromTheBase().Take(30))
         {
             Room room = game.EnterRoom(record);
             game.Step(2);
@@ -279,23 +279,6 @@ public class SlotMachineScreenTests
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
         game.Log.AssertCleanLog();
         Assert.Empty(game.Errors);
-    }
-
-    /// <summary>The night's rooms through their doors, nearest the base first.</summary>
-    static IEnumerable<Game.World.RoomData> RoomsFromTheBase(Game.World.RoomData home)
-    {
-        var seen = new HashSet<Game.World.RoomData> { home };
-        var next = new Queue<Game.World.RoomData>([home]);
-        while (next.Count > 0)
-        {
-            Game.World.RoomData room = next.Dequeue();
-            foreach (Game.World.DoorData door in room.doors)
-                if (door.OtherSide(room) is { } other && seen.Add(other))
-                {
-                    next.Enqueue(other);
-                    yield return other;
-                }
-        }
     }
 
     [Fact]
