@@ -246,6 +246,9 @@ public class ScreenCraftInv : GameScreen
             blueprint.DisplayAllInfo(itemId, _curCatID, currentSubCatIndex);
     }
 
+    /// <summary>Leaves for the animated card view of an unlocked blueprint, which deals its cards; false when it cannot open.</summary>
+    public bool PlayAnimTransitToBlueprint(string itemId) => Columns.ScreenCraftingBlueprint.Open(itemId);
+
     public void Back()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

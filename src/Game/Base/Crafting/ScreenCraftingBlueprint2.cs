@@ -33,6 +33,8 @@ public class ScreenCraftingBlueprint2 : GameScreen
     public UiLabel? labelMessage;
     public SceneObject? btnCraft;
     public SceneObject? btnBack;
+    /// <summary>The key hint that opens the animated card view of the same blueprint.</summary>
+    public SceneObject? btnCardView;
 
     [NotAuthored] public InvCard? targetCard;
     [NotAuthored] public InvCard? oriCard;
@@ -50,6 +52,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
         oriCard = MakeCard(oriAnchor);
         ScreenCraftingMain.Wire(btnCraft, ConfigManager.GetGUIString("craft"), OnClickBtnCraft);
         ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
+        Columns.CardViewHint.Wire(btnCardView, () => targetItemId);
         if (targetItemId.Length > 0)
             DisplayAllInfo(targetItemId, currentCatID, currentSubCatIndex);
     }
@@ -250,6 +253,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
     protected override void OnUpdate()
     {
         // The phone's back key does nothing here: the screen is left by its buttons.
+        Columns.CardViewHint.Poll(targetItemId);
         if (costFlash <= 0 || costLabel == null)
             return;
         costFlash = Math.Max(0, costFlash - Clock.UnscaledDelta);
