@@ -44,6 +44,9 @@ public sealed class DriverOptions
     public string? Activity { get; private set; }
     public float ActivityOffset { get; private set; } = 3f;
 
+    /// <summary>The challenge a placed challenge chest runs instead of drawing one.</summary>
+    public string? Challenge { get; private set; }
+
     /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
     public string? Spell { get; private set; }
     public string SpellEnemy { get; private set; } = "Rat";
@@ -126,6 +129,8 @@ public sealed class DriverOptions
                               after 6 s come home to a raid: lose, win or quiet (implies --start-slot 0)
           --lost-toy ID[:room|:fight] once the base is built, a raid has taken the toy ID; with :room go
                               where it waits, with :fight also start its fight (implies --start-slot 0)
+          --challenge NAME    with --activity ChallengerChest, the placed chest runs the challenge NAME
+                              (DefeatAll, ReachTimer, Mayhem, LitEmUp, TheFloorIsLava, ShadowsAlly, NoDamage, NoAttack)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -162,6 +167,7 @@ public sealed class DriverOptions
         BossWin = BossWin,
         BossStages = BossStages,
         LostToy = LostToy,
+        Challenge = Challenge,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -295,6 +301,7 @@ public sealed class DriverOptions
                     o.DuctRoom = duct.Length == 2;
                     o.StartSlot ??= 0;
                     break;
+                case "--challenge": o.Challenge = Next(); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }

@@ -238,7 +238,8 @@ public sealed class GameHarness : IDisposable
         GamerController.instance = null;
         SoundManager.instance = null;
         Prefabs.instance = null;
-        Game.Objects.ChallengerChest.instance = null;
+        Game.Objects.Challenges.ChallengerChest.instance = null;
+        Game.Objects.Challenges.ChallengerChest.nextChallenge = null;
     }
 
     /// <summary>Every class-wide value of the game back as at the start of the process.</summary>

@@ -1,3 +1,4 @@
+using Game.Objects.Challenges;
 using System.Collections;
 using System.Numerics;
 using Engine.Diagnostics;

@@ -1,3 +1,4 @@
+using Game.Objects.Challenges;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Messages;

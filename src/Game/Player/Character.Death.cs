@@ -1,3 +1,4 @@
+using Game.Objects.Challenges;
 using System.Collections;
 using System.Numerics;
 using Engine.Physics;
@@ -52,6 +53,7 @@ public partial class Character
     {
         if (knockBackTime > 0f || shielding || isTempDie || died)
             return;
+        MarkChallengeDamage();
         if (climbing)
             EndClimbing();
         animator?.SetTrigger("hit");
@@ -90,6 +92,7 @@ public partial class Character
 
     void Push(float distance, int knockBackDirection, float speed)
     {
+        MarkChallengeDamage();
         if (climbing)
             EndClimbing();
         animator?.SetBool("knockback", true);
@@ -97,6 +100,13 @@ public partial class Character
         if (body != null)
             body.Velocity = new Vector2(knockBackDirection * speed, 0f);
         PlayGrunt();
+    }
+
+    /// <summary>Every knock-back fails a running no-damage challenge.</summary>
+    static void MarkChallengeDamage()
+    {
+        if (ChallengerChest.instance != null)
+            ChallengerChest.instance.takeDmg = true;
     }
 
     void PlayGrunt() => SoundManager.Play3dSound(Owner, GruntSounds, followTarget: false, maxDistance: HitSoundReach);

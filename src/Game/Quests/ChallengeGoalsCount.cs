@@ -2,7 +2,7 @@ using Engine.Ui;
 
 namespace Game.Quests;
 
-/// <summary>The challenge goal counter on the HUD; its counting is the quest engine's.</summary>
+/// <summary>The goal counter on the HUD: its owner writes what is left into <see cref="goalLabel"/>.</summary>
 public class ChallengeGoalsCount : Engine.Scene.Component
 {
     public UiLabel? goalLabel;

@@ -66,6 +66,7 @@ public static class TrialRegistry
             DeveloperActivityPlace place = Add<DeveloperActivityPlace>();
             place.activityName = activity;
             place.offsetX = run.ActivityOffset;
+            place.challenge = run.Challenge;
         }
         if (run.Spell is { } spell)
         {

@@ -70,6 +70,9 @@ public sealed class TrialRun
 
     /// <summary>A toy to name as lost to a raid, with "room" to go to where it waits or "fight" to start its fight there.</summary>
     public string? LostToy { get; init; }
+
+    /// <summary>The challenge a placed challenge chest runs instead of drawing one.</summary>
+    public string? Challenge { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

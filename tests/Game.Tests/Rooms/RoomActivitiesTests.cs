@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Objects.Challenges;
 using Game.Objects.SlotMachine;
 using Game.Rooms;
 using Game.Tests.Support;

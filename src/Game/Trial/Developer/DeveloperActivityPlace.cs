@@ -23,6 +23,9 @@ public class DeveloperActivityPlace : Engine.Scene.Component
     /// <summary>How far right of the player the thing stands.</summary>
     public float offsetX = 3f;
 
+    /// <summary>The challenge a placed challenge chest runs; none to let it draw.</summary>
+    public string? challenge;
+
     Room? done;
     int waited;
 
@@ -39,6 +42,10 @@ public class DeveloperActivityPlace : Engine.Scene.Component
         if (activityName.StartsWith(ChestMark, StringComparison.Ordinal))
             room.SpawnCoffer(activityName, at);
         else
+        {
+            if (challenge != null)
+                Game.Objects.Challenges.ChallengerChest.nextChallenge = challenge;
             room.SpawnActivity(activityName, at, false);
+        }
     }
 }
