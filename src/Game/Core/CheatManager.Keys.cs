@@ -179,14 +179,17 @@ public partial class CheatManager
         MiniMap.instances[0]?.ShowBossRoomIcon();
         if (QuestManager.instance is { } quests)
             Log.Info((quests.mainQuestData?.ToJson() ?? "null") + "\n" + (quests.mainQuestConfig?.ToJson() ?? "null"));
-        if (ConfigManager.InventoryPlayerConfig is not { } save || ConfigManager.WeaponsConfigByType?["misc"]?["items"] is not { IsObject: true } items)
+        // The materials are the item table's "misc" records (the by-type table holds weapons only).
+        JsonValue? table = ConfigManager.equipmentsConfig;
+        if (ConfigManager.InventoryPlayerConfig is not { } save || !save.ContainsKey("inventory") || !table.ContainsKey("misc") || !table!["misc"].ContainsKey("items")
+            || table["misc"]!["items"] is not { IsObject: true } items)
             return;
         foreach (var (id, _) in items.Pairs)
         {
             if (id is "Nuts" or "Toys")
                 continue;
             for (int i = 0; i < 200; i++)
-                ConfigManager.addToInventory(save, id, "misc");
+                ConfigManager.addToInventory(save["inventory"]!, id, "misc");
         }
     }
 

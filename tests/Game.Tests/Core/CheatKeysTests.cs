@@ -1,3 +1,4 @@
+using Game.Core.Helpers;
 using Engine.Input;
 using Game.Core;
 using Game.Core.Config;
@@ -123,6 +124,17 @@ public sealed class CheatKeysTests : IDisposable
         Tap(KeyCode.F6);
         game.Step(5);
         Assert.All(room.Owner.GetComponentsInChildren<EnemyInstance>(), e => Assert.True(e.died));
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void L_Gives200OfEveryMaterial()
+    {
+        game.DeveloperKeys(true);
+        Game.Core.Json.JsonValue misc = ConfigManager.InventoryPlayerConfig!["inventory"]!["misc"]!;
+        int before = misc.ContainsKey("Fabric") ? misc["Fabric"]!["quantity"].ToInt() : 0;
+        Tap(KeyCode.L);
+        Assert.Equal(before + 200, ConfigManager.InventoryPlayerConfig!["inventory"]!["misc"]!["Fabric"]!["quantity"].ToInt());
         game.Log.AssertCleanLog();
     }
 }
