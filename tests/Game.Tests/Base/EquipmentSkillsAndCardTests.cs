@@ -204,6 +204,7 @@ public class EquipmentSkillsAndCardTests
     {
         using var game = new BaseGame(save =>
         {
+            save["inventory"]!["necklace"] = JsonValue.NewObject();
             for (int i = 0; i < 40; i++)
                 save["inventory"]!["necklace"]!["Necklace" + i] = JsonValue.NewObject();
         });

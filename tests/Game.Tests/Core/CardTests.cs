@@ -68,6 +68,7 @@ public class CardTests
     public void OwnedItems_AreGroupedByWeaponTypeOrCardType_AndSortedByStars()
     {
         using var game = StartWithSave();
+        Inventory["necklace"] = JsonValue.NewObject();
         Own("weapon", "GoldenSword", "PaperDagger", "PlasticSword");
         Own("offhand", "Blink", "Dart", "Bolt");
         ConfigManager.instance!.newItems.Add("GoldenSword");
@@ -109,6 +110,7 @@ public class CardTests
     public void CategoryRows_LeaveOutRunDownEntriesOfThePlayersOwn_AndKeepAnUnknownIdBare()
     {
         using var game = StartWithSave();
+        Inventory["necklace"] = JsonValue.NewObject();
         Inventory["misc"]!["Screw"] = JsonValue.Parse("{\"quantity\": 0}");
         Inventory["misc"]!["Glue"] = JsonValue.Parse("{\"quantity\": 2}");
         Inventory["misc"]!["Ghost"] = JsonValue.NewObject();
@@ -182,31 +184,33 @@ public class CardTests
     }
 
     [Fact]
-    public void CollectionCounts_CountRecipesNotSubItemLists_AndNecklacesAndBackpacksAsItems()
+    public void CollectionCounts_CountRecipesNotMapEntries_AndNecklacesAndBackpacksAsItems()
     {
         using var game = StartWithSave();
-        // A crafting-map entry beside the recipes: a list of the items made from the key.
-        ConfigManager.craftingConfig!["WoodenSword"] = JsonValue.Parse("[{\"itemId\": \"IronSword\"}]");
+        // The necklaces' crafting-map entries sit beside the recipes under their type.
         int recipes = ConfigManager.craftingConfig!["weapon"]!.Count + ConfigManager.craftingConfig["offhand"]!.Count + ConfigManager.craftingConfig["tool"]!.Count;
-        Assert.True(ConfigManager.craftingConfig.ContainsKey("WoodenSword"));
+        Assert.True(ConfigManager.craftingConfig["necklace"]!.Count > 0);
         Assert.Equal(recipes, ConfigManager.GetTotalBlueprint());
-        Assert.Equal(recipes + 3 + 3, ConfigManager.GetTotalCard());
+        Assert.Equal(recipes + 4 + 3, ConfigManager.GetTotalCard());
 
         Own("necklace", "ShellNecklace");
         ConfigManager.UnlockBlueprint("Dart");
         ConfigManager.UnlockBlueprint("MopPole");
-        // The necklace, the two blueprints and the default save's backpack.
-        Assert.Equal(4, ConfigManager.GetCurrentCard());
+        // The two necklaces (one the default save's), the default save's map blueprint, the two blueprints and its backpack.
+        Assert.Equal(6, ConfigManager.GetCurrentCard());
 
         ConfigManager.GetObtainItemRateById("polearm", out int cr, out int total);
         Assert.Equal((1, 3), (cr, total));
         ConfigManager.GetObtainItemRateById("necklace", out cr, out total);
-        Assert.Equal((1, 3), (cr, total));
+        Assert.Equal((2, 4), (cr, total));
         ConfigManager.GetObtainItemRateById("offhand", out cr, out total);
         Assert.Equal((1, ConfigManager.equipmentsConfig!["offhand"]!["items"]!.Count), (cr, total));
 
-        Assert.Equal(0, ConfigManager.GetCraftingSubItemIndex("WoodenSword", "IronSword"));
-        Assert.Equal(-1, ConfigManager.GetCraftingSubItemIndex("WoodenSword", "GoldenSword"));
+        Assert.Equal(0, ConfigManager.GetCraftingSubItemIndex("ButtonNecklace", "ShellNecklace"));
+        Assert.Equal(1, ConfigManager.GetCraftingSubItemIndex("ButtonNecklace", "AcornCharm"));
+        Assert.Equal("AcornCharm", ConfigManager.GetCraftingSubItemData("ButtonNecklace", "AcornCharm")!["itemId"]!.ToString());
+        Assert.Equal(-1, ConfigManager.GetCraftingSubItemIndex("ButtonNecklace", "MarbleAmulet"));
+        Assert.Equal(-1, ConfigManager.GetCraftingSubItemIndex("WoodenSword", "IronSword"));
         Assert.Null(ConfigManager.GetCraftingSubItemData("Nothing", "IronSword"));
         Assert.DoesNotContain("Dart", ConfigManager.GetUnknownBlueprints());
         Assert.DoesNotContain("Screw", ConfigManager.GetUnknownBlueprints());

@@ -68,12 +68,25 @@ public class ItemSoundAndControlsContentTests
             }
             foreach (var (id, recipe) in member.Pairs)
             {
+                // A crafting-map entry: each side links an item of the same type, with known materials.
+                if (Game.Base.Crafting.Map.CraftingMapData.IsMapEntry(recipe))
+                {
+                    foreach (var (side, link) in recipe!.Pairs)
+                    {
+                        Assert.NotNull(Game.Base.Crafting.Map.CraftingMapData.SideOf(side));
+                        Assert.Equal(key, ConfigManager.GetItemType(link!["itemId"]!.GetString()));
+                        Assert.All(link["materials"]!.Keys, m => Assert.NotNull(ConfigManager.GetItemType(m)));
+                    }
+                    continue;
+                }
                 // A recipe may go without nuts; its ingredients are materials or the items it is made from.
                 JsonValue members = recipe!;
                 Assert.True(!members.ContainsKey("Nuts") || members["Nuts"]!.IsInt, id);
                 Assert.All(members.Keys.Where(k => k != "Nuts"), m => Assert.NotNull(ConfigManager.GetItemType(m)));
             }
         }
+        // Every link of our map is mirrored and names known items and sides.
+        Assert.Empty(Game.Base.Crafting.Map.CraftingMapData.Faults());
         foreach (var (type, chain) in ConfigManager.upgradesConfig!.Pairs)
             Assert.All(chain!.Keys, id => Assert.True(items[type]!["items"].ContainsKey(id), id));
     }

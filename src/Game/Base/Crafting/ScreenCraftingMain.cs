@@ -12,12 +12,17 @@ public class ScreenCraftingMain : GameScreen
     public SceneObject? btnCrafting;
     public SceneObject? btnMaterials;
     public SceneObject? btnBack;
+    public SceneObject? btnMap;
+    public SceneObject? btnEditor;
 
     protected override void OnStart()
     {
         Wire(btnCrafting, ConfigManager.GetGUIString("crafting"), () => Open(GAME_SCREEN.ScreenCraftInv));
         Wire(btnMaterials, ConfigManager.GetGUIString("materials"), () => Open(GAME_SCREEN.ScreenMaterials));
         Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
+        Wire(btnMap, ConfigManager.GetGUIString("craftingMap"), () => Open(GAME_SCREEN.ScreenCrafting));
+        Wire(btnEditor, ConfigManager.GetGUIString("craftingEditor"), () => Open(GAME_SCREEN.ScreenCraftingEditor));
+        ShowMapRows();
         FocusFirst();
     }
 
@@ -25,7 +30,15 @@ public class ScreenCraftingMain : GameScreen
     {
         base.OnActive();
         CraftRecipes.CheckTableOnce();
+        ShowMapRows();
         FocusFirst();
+    }
+
+    /// <summary>The map row while the table holds map entries; the editor's row with the developer keys on.</summary>
+    void ShowMapRows()
+    {
+        btnMap?.SetActive(Map.CraftingMapData.RootItem() != null);
+        btnEditor?.SetActive(Core.CheatManager.developerKeys);
     }
 
     void FocusFirst()

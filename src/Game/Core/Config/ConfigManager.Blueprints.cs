@@ -25,28 +25,40 @@ public partial class ConfigManager
         return MemberOf(PlayerInventory, itemType).ContainsKey(itemId);
     }
 
-    /// <summary>The first sub-item of the crafting table's entry sourceId whose "itemId" is targetId; none when there is none.</summary>
+    /// <summary>The crafting-map link of the source item to the target: the first member of the source's map entry (under its item type) whose "itemId" is targetId; none when there is none.</summary>
     public static JsonValue? GetCraftingSubItemData(string sourceId, string targetId)
     {
         int index = GetCraftingSubItemIndex(sourceId, targetId);
-        return index < 0 ? null : craftingConfig![sourceId]![index];
+        return index < 0 ? null : MapEntryOf(sourceId)![index];
     }
 
-    /// <summary>The position of that sub-item; -1 when there is none.</summary>
+    /// <summary>The position of that link among the entry's members; -1 when there is none.</summary>
     public static int GetCraftingSubItemIndex(string sourceId, string targetId)
     {
         ArgumentNullException.ThrowIfNull(sourceId);
         ArgumentNullException.ThrowIfNull(targetId);
-        if (MemberOf(craftingConfig, sourceId) is not { IsArray: true } subItems)
+        if (MapEntryOf(sourceId) is not { } entry)
             return -1;
-        for (int i = 0; i < subItems.Count; i++)
+        for (int i = 0; i < entry.Count; i++)
         {
-            JsonValue? subItem = subItems[i];
-            if (subItem.ContainsKey(ItemIdKey) && subItem![ItemIdKey]?.ToString() == targetId)
+            JsonValue? link = entry[i];
+            if (link.ContainsKey(ItemIdKey) && link![ItemIdKey]?.ToString() == targetId)
                 return i;
         }
         return -1;
     }
+
+    /// <summary>The item's crafting-map entry under its own type: an object of links, none for a recipe or no entry.</summary>
+    static JsonValue? MapEntryOf(string itemId)
+    {
+        if (GetItemType(itemId) is not { } type || MemberOf(MemberOf(craftingConfig, type), itemId) is not { IsObject: true } entry)
+            return null;
+        return IsRecipe(entry) ? null : entry;
+    }
+
+    /// <summary>A recipe maps ids to numbers; a map entry maps sides to links (or is empty).</summary>
+    static bool IsRecipe(JsonValue? entry) =>
+        entry is { IsObject: true } && entry.Pairs.Any(p => p.Value is { } v && v.Type != JsonType.None && !v.IsObject);
 
     /// <summary>Every item outside "misc", in table order, whose blueprint is not unlocked.</summary>
     public static List<string> GetUnknownBlueprints()
@@ -87,8 +99,8 @@ public partial class ConfigManager
     }
 
     /// <summary>
-    /// The number of recipes: the crafting table keeps recipes under item types beside the
-    /// sub-item lists kept under item ids, and only the recipes count.
+    /// The number of recipes: the crafting table keeps recipes and crafting-map entries under
+    /// item types, and only the recipes count.
     /// </summary>
     public static int GetTotalBlueprint()
     {
@@ -96,7 +108,7 @@ public partial class ConfigManager
         foreach (var (key, member) in craftingConfig!.Pairs)
         {
             if (Array.IndexOf(equipmentTypes, key) >= 0 && member is { IsObject: true })
-                total += member.Count;
+                total += member.Pairs.Count(p => IsRecipe(p.Value));
         }
         return total;
     }

@@ -29,4 +29,6 @@ public enum GAME_SCREEN
     ScreenSlotMachineUI = 19,
     ScreenSettings = 20,
     ScreenUICustomize = 21,
+    ScreenCrafting = 22,
+    ScreenCraftingEditor = 23,
 }
