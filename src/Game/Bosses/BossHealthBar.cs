@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
@@ -77,7 +78,7 @@ public class BossHealthBar : Component
                 else if (ReportedStages.Add(name))
                     Log.Error("Boss stage without a template or health: " + name);
                 if (bossIcon != null)
-                    bossIcon.SpriteName = name;
+                    ShowIcon(bossIcon, name);
             }
             CalculateTotalHealth();
             UpdateFlag();
@@ -131,4 +132,18 @@ public class BossHealthBar : Component
 
     /// <summary>Where the flag stands on the bar for the health now, the health to lose and the total.</summary>
     public static float FlagX(float current, float toLose, float total) => (current - toLose) / total * BarLength;
+
+    /// <summary>Where a boss whose icon the shared atlas lacks keeps its own: this folder plus its name.</summary>
+    public const string OwnIconAtlasFolder = "GUI/Atlas/BossIcons/";
+
+    /// <summary>The icon of a stage: from the shared atlas, or from the boss's own atlas when it has one.</summary>
+    void ShowIcon(UiSprite icon, string name)
+    {
+        sharedIconAtlas ??= icon.Atlas;
+        SpriteSheet? own = Host.Assets.Exists(OwnIconAtlasFolder + name) ? Host.Assets.LoadSheet(OwnIconAtlasFolder + name) : null;
+        icon.Atlas = own?.Get(name) != null ? own : sharedIconAtlas;
+        icon.SpriteName = name;
+    }
+
+    SpriteSheet? sharedIconAtlas;
 }

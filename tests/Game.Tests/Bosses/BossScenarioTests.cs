@@ -105,12 +105,12 @@ public class BossScenarioTests
         game.Boot();
         StartWithTheHuntOpen(game);
         RoomData first = game.BaseNeighbour();
-        first.bossRoom = "TheDarknessRoom";
+        first.bossRoom = "TheUnmadeRoom";
         Room room = game.EnterRoom(first);
         Assert.Null(room.Owner.FindChild("BossRoomPortal"));
         game.EnterRoom(game.Map.baseRoom!);
         game.EnterRoom(first);
-        Assert.Single(game.Log.Messages, m => m.Contains("No boss door for TheDarkness", StringComparison.Ordinal));
+        Assert.Single(game.Log.Messages, m => m.Contains("No boss door for TheUnmade", StringComparison.Ordinal));
         Assert.Equal(0, CharController.instance!.lockControlCount);
     }
 

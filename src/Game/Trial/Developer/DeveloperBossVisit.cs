@@ -115,6 +115,12 @@ public class DeveloperBossVisit : Component
             && boss.GetComponent<LifeUnit>() is { } life)
         {
             beaten = true;
+            // The darkness dies only by burning: its lamps are lit instead.
+            if (boss is Game.Bosses.Kinds.Darkness.TheDarkness darkness)
+            {
+                Game.Bosses.Kinds.Darkness.DarknessTrial.Win(darkness);
+                return;
+            }
             life.health = 0f;
             life.Die();
         }
