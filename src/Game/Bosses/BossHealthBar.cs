@@ -136,13 +136,25 @@ public class BossHealthBar : Component
     /// <summary>Where a boss whose icon the shared atlas lacks keeps its own: this folder plus its name.</summary>
     public const string OwnIconAtlasFolder = "GUI/Atlas/BossIcons/";
 
-    /// <summary>The icon of a stage: from the shared atlas, or from the boss's own atlas when it has one.</summary>
+    /// <summary>Icons of several bosses drawn after the shared atlas was made, in one atlas.</summary>
+    public const string MoreIconsAtlas = "GUI/Atlas/BossIcons";
+
+    /// <summary>The icon of a stage: from the shared atlas, else the boss's own atlas, else the further icons.</summary>
     void ShowIcon(UiSprite icon, string name)
     {
         sharedIconAtlas ??= icon.Atlas;
-        SpriteSheet? own = Host.Assets.Exists(OwnIconAtlasFolder + name) ? Host.Assets.LoadSheet(OwnIconAtlasFolder + name) : null;
-        icon.Atlas = own?.Get(name) != null ? own : sharedIconAtlas;
+        icon.Atlas = sharedIconAtlas;
         icon.SpriteName = name;
+        if (icon.Sprite != null)
+            return;
+        foreach (string path in new[] { OwnIconAtlasFolder + name, MoreIconsAtlas })
+        {
+            if (Host.Assets.Exists(path) && Host.Assets.LoadSheet(path) is { } sheet && sheet.Get(name) != null)
+            {
+                icon.Atlas = sheet;
+                return;
+            }
+        }
     }
 
     SpriteSheet? sharedIconAtlas;

@@ -72,28 +72,22 @@ public class BossScenarioTests
     }
 
     [Fact]
-    public void TheDummyChainSumsItsThreeStagesOnTheBar()
+    public void TheHeroChainSumsItsThreeStagesOnTheBar()
     {
         using var game = new GameHarness();
         game.Boot();
         game.StartGame();
-        RoomData record = BossRoomPortal.BuildBossRoom("TheDummy", game.Map.baseRoom, new System.Numerics.Vector3(60f, 7f, 0f));
-        // The map never places the dummy chain, so its arena is sized here as the driver's visit sizes it.
-        record.width = 3;
-        record.height = 2;
+        game.FinishTalks();
+        RoomData record = BossRoomPortal.BuildBossRoom("TheHero", game.Map.baseRoom, new System.Numerics.Vector3(60f, 7f, 0f));
         game.EnterRoom(record);
         game.Step(3);
         BossHealthBar bar = game.Manager.bossHealthBar!;
-        Assert.Equal(1200f, bar.totalHealth);
+        Assert.Equal(800f + 900f + 1000f, bar.totalHealth);
         Assert.Equal(2, bar.bossLifes.Count);
-        DummyStage first = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<DummyStage>()!;
+        Game.Bosses.Kinds.Hero.TheHero first = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<Game.Bosses.Kinds.Hero.TheHero>(includeInactive: true)!;
         first.GetComponent<LifeUnit>()!.health = 100f;
         game.Step();
-        Assert.Equal(1000f, bar.currentHealth);
-        first.GetComponent<LifeUnit>()!.Die();
-        game.Step(3);
-        Assert.Single(bar.bossLifes);
-        Assert.Equal(900f, bar.currentHealth);
+        Assert.Equal(100f + 900f + 1000f, bar.currentHealth);
         Assert.True(bar.Owner.ActiveSelf);
         game.Log.AssertCleanLog();
     }

@@ -69,7 +69,7 @@ public class DeveloperBossVisit : Component
         {
             record = BossRoomPortal.BuildBossRoom(bossName, map.startRoom, Character.instance?.Transform.Position ?? Map.BaseSpawnPosition);
         }
-        // A boss the map never places (the dummy chain) has no size there: it gets a small arena.
+        // A boss the map's boss list does not size gets a small arena.
         if (record.width <= 0 || record.height <= 0)
         {
             record.width = ArenaWidth;
@@ -141,6 +141,13 @@ public class DeveloperBossVisit : Component
         stageTime += Clock.Delta;
         if (stageTime < stageSeconds)
             return;
+        // The battleship is one stage of several forms: each step destroys the part that ends its form.
+        if (boss is Game.Bosses.Kinds.Battleship.BattleShip ship)
+        {
+            if (Game.Bosses.Kinds.Battleship.BattleshipTrial.NextPhase(ship))
+                stageTime = 0f;
+            return;
+        }
         // The tower is one stage of several phases: each step takes it to its next one.
         if (boss is Game.Bosses.Kinds.Tower.TheTower tower)
         {
