@@ -61,6 +61,9 @@ public sealed class DriverOptions
     /// <summary>Once the base is built, ready the save for a first craft at the workbench.</summary>
     public bool CraftStart { get; private set; }
 
+    /// <summary>Side quests taken at the base once it is built, each made ready to hand in or not.</summary>
+    public IReadOnlyList<(string quest, bool ready)> SideQuests { get; private set; } = [];
+
     /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
     public Game.Base.Raid.RaidOutcome? Raid { get; private set; }
 
@@ -121,6 +124,9 @@ public sealed class DriverOptions
                               F6 moves the build clock one minute on (implies --start-slot 0)
           --craft-start       once the base is built, wear the plastic sword with three blueprints
                               and a first craft's materials (implies --start-slot 0)
+          --side-quest Q[:ready][,Q2...] once the base is built, take the side quests (their goals met
+                              with :ready) and stand by the first one's giver, or by NPC for an entry
+                              @NPC (implies --start-slot 0)
           --talk ID[:NPC]     in the night's first room, put the friend NPC (Grendel by default) beside the
                               player and play the talk ID in the dialogue box (implies --start-slot 0)
           --bubble-edge       in the night's first room, a friend off the left of the screen calls out in a
@@ -161,6 +167,7 @@ public sealed class DriverOptions
         RoomLevel = RoomLevel,
         BuildPurse = BuildPurse,
         CraftStart = CraftStart,
+        SideQuests = SideQuests,
         Raid = Raid,
         Boss = Boss,
         BossDoor = BossDoor,
@@ -231,6 +238,18 @@ public sealed class DriverOptions
                     o.StartSlot ??= 0;
                     break;
                 case "--craft-start": o.CraftStart = true; o.StartSlot ??= 0; break;
+                case "--side-quest":
+                    List<(string, bool)> taken = [];
+                    foreach (string one in Next().Split(','))
+                    {
+                        string[] quest = one.Split(':');
+                        if (quest[0].Length == 0 || quest.Length > 2 || (quest.Length == 2 && quest[1] != "ready"))
+                            throw new ArgumentException("--side-quest takes QUEST or QUEST:ready, comma-separated");
+                        taken.Add((quest[0], quest.Length == 2));
+                    }
+                    o.SideQuests = taken;
+                    o.StartSlot ??= 0;
+                    break;
                 case "--raid":
                     o.Raid = Next() switch
                     {

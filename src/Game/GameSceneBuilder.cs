@@ -110,6 +110,7 @@ public static class GameSceneBuilder
         manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
         manager.npcGroup = new SceneObject("NPCGroup", managerObject);
         manager.npc = new SceneObject("NPC", managerObject);
+        manager.npc.AddComponent<Story.NPCManager>();
         manager.log = new SceneObject("Log", managerObject).AddComponent<TextRenderer>();
         manager.keyCountText = hud.keyCountText;
         manager.keyCountUpParticle = hud.keyCountUpParticle;

@@ -279,6 +279,21 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>
+    /// On a quest reward screen that shows: picks the first card when one must be chosen, accepts,
+    /// and steps until the cards have played out and play returns. False when no reward screen shows.
+    /// </summary>
+    public bool AcceptReward(double seconds = 12.0)
+    {
+        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenQuestReward
+            || ScreenManager.instance.GetScreen(GAME_SCREEN.ScreenQuestReward, false) is not Game.Ui.Reward.ScreenQuestReward screen)
+            return false;
+        if (screen.rewardType == Game.Ui.Reward.RewardType.Select && screen.cards.Count > 0)
+            screen.OnClickRewardItem(screen.cards[0].Owner);
+        screen.OnClickBtnAccept();
+        return StepUntil(() => ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenQuestReward, seconds);
+    }
+
     /// <summary>A new game in this run begins the main quest, as in the real game.</summary>
     public GameHarness WithMainQuest()
     {

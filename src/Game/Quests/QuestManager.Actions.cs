@@ -316,17 +316,29 @@ public partial class QuestManager
         SetActionComplete(action);
     }
 
-    /// <summary>The reward: paid at once and logged until the reward screen exists; then its movie and talk.</summary>
+    /// <summary>The reward on the reward screen, not cancelable: paid, the action completes; after the cards its movie and talk.</summary>
     void UpdateActionReward(JsonValue action)
     {
-        QuestRewards.Pay(Member(action, TargetKey));
-        Log.Info("reward complete!");
-        SetActionComplete(action);
         string talk = Text(action, "talkId");
-        if (action.ContainsKey("playCutScene"))
-            PlayCutScene(Text(action, "playCutScene"));
-        if (talk.Length > 0)
-            PlayTalking(talk, null);
+        string movie = action.ContainsKey("playCutScene") ? Text(action, "playCutScene") : "";
+        void FollowUp()
+        {
+            if (movie.Length > 0)
+                PlayCutScene(movie);
+            if (talk.Length > 0)
+                PlayTalking(talk, null);
+        }
+        void Received()
+        {
+            Log.Info("reward complete!");
+            SetActionComplete(action);
+        }
+        if (Game.Ui.Reward.ScreenQuestReward.Open(Member(action, TargetKey), false, Received, FollowUp) != null)
+            return;
+        // Without the screen (a scene with no interface) the reward is paid at once.
+        Game.Ui.Reward.RewardPayment.PayAll(Member(action, TargetKey));
+        Received();
+        FollowUp();
     }
 
     /// <summary>An NPC was used: rescues it is met by, the giver talk of a waiting quest, or its open Talk actions.</summary>

@@ -87,6 +87,7 @@ public partial class QuestManager : Component
 
     protected override void OnDestroyed()
     {
+        StopSideQuests();
         if (instance == this)
             instance = null;
     }
@@ -130,6 +131,7 @@ public partial class QuestManager : Component
     {
         questsData = ConfigManager.questData;
         FillMissingMain();
+        StartSideQuests();
         // Until the story director opens a new game, the engine begins the main quest itself.
         if (beginMainQuest && !storyOpensMainQuest && questsData![MainKey]![IndexKey].ToInt() < 0)
         {
@@ -327,12 +329,20 @@ public partial class QuestManager : Component
         List<string> friends = [.. ConfigManager.npcData.ToArrayString() ?? []];
         if (Text(mainQuestConfig, NpcKey) is { Length: > 0 } giver && !friends.Contains(giver))
             friends.Insert(0, giver);
+        List<string> residents = ResidentGivers();
+        foreach (string resident in residents)
+        {
+            if (!friends.Contains(resident))
+                friends.Add(resident);
+        }
         for (int i = 0; i < friends.Count; i++)
         {
             if (!Templates.Exists(NpcsFolder + friends[i]))
                 continue;
-            System.Numerics.Vector3 place = basePosts.TryGetValue(friends[i], out System.Numerics.Vector3 post)
-                ? post : map.spawnPosition + GiverOffset + new System.Numerics.Vector3(2.5f * i, 0f, 0f);
+            int resident = residents.IndexOf(friends[i]);
+            System.Numerics.Vector3 place = basePosts.TryGetValue(friends[i], out System.Numerics.Vector3 post) ? post
+                : resident >= 0 ? map.spawnPosition + GiverOffset + new System.Numerics.Vector3(ResidentsFrom + ResidentSpacing * resident, 0f, 0f)
+                : map.spawnPosition + GiverOffset + new System.Numerics.Vector3(2.5f * i, 0f, 0f);
             if (atBase && manager.ShowNPC(friends[i], place) is { } friend)
                 TalkToQuests(friend);
             else
@@ -342,17 +352,24 @@ public partial class QuestManager : Component
 
     const string NpcsFolder = "Prefabs/NPCs/";
 
+    /// <summary>The givers who live at the base stand in a row past the workbench, this far right of the spawn and this far apart.</summary>
+    const float ResidentsFrom = 16f;
+    const float ResidentSpacing = 3.2f;
+
     /// <summary>Friends the story gives a post at the base stand there rather than beside the spawn.</summary>
     public static readonly Dictionary<string, System.Numerics.Vector3> basePosts = new(StringComparer.Ordinal);
 
-    /// <summary>Using the friend asks the quest engine, as a friend placed by a room does.</summary>
+    /// <summary>
+    /// At the base a press goes to the NPC manager (which asks the quest engine first); without
+    /// one, to the quest engine, as a friend placed by a room does.
+    /// </summary>
     void TalkToQuests(SceneObject friend)
     {
-        if (friend.GetComponent<Game.Objects.Interaction.InteractiveObject>() is { } use)
-        {
-            use.target = Owner;
-            use.functionName = "OnInteractNPC";
-        }
+        if (friend.GetComponent<Game.Objects.Interaction.InteractiveObject>() is not { } use)
+            return;
+        bool routed = GameManager.instance?.npc is { } router && router.GetComponent<Component>() != null;
+        use.target = routed ? GameManager.instance!.npc : Owner;
+        use.functionName = routed ? "Interact" : "OnInteractNPC";
     }
 
     /// <summary>Beside the base's spawn point, on the floor (the spawn point is 7 units up, for the drop in).</summary>

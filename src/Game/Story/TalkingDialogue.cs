@@ -25,6 +25,9 @@ public class TalkingDialogue : Component
 {
     /// <summary>Real seconds after each typed character; a colour span waits four times as long.</summary>
     public const float TEXT_DELAY = 0.025f;
+
+    const string GiverAvatars = "GUI/Atlas/NpcTalk";
+    const string SpeakerAvatars = "GUI/Atlas/Talk";
     const string NpcKey = "npc";
     const string ContentKey = "content";
     const string AudioKey = "audio";
@@ -99,6 +102,11 @@ public class TalkingDialogue : Component
             nameLabel.Text = SpeakerName(npcName);
         if (npcAvatar != null)
         {
+            // The givers of the base keep their faces in the talk menu's atlas.
+            if (npcAvatar.Atlas?.Get(npcName) == null && Assets.LoadSheet(GiverAvatars) is { } givers && givers.Get(npcName) != null)
+                npcAvatar.Atlas = givers;
+            else if (npcAvatar.Atlas?.Get(npcName) == null && Assets.LoadSheet(SpeakerAvatars) is { } speakers && speakers.Get(npcName) != null)
+                npcAvatar.Atlas = speakers;
             bool known = npcAvatar.Atlas?.Get(npcName) != null;
             // A missing avatar leaves the frame empty.
             npcAvatar.Enabled = known;

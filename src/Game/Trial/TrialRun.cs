@@ -24,6 +24,9 @@ public sealed class TrialRun
     /// <summary>Ready the save for a first craft at the workbench once the base is built.</summary>
     public bool CraftStart { get; init; }
 
+    /// <summary>Side quests taken at the base once it is built, each made ready to hand in or not.</summary>
+    public IReadOnlyList<(string quest, bool ready)> SideQuests { get; init; } = [];
+
     /// <summary>A raid to show: the save made ready on the first night, then home by the base door to this outcome.</summary>
     public Game.Base.Raid.RaidOutcome? Raid { get; init; }
 

@@ -78,6 +78,8 @@ public class QuestScenarioTests
         Assert.Equal("creep", arrow.targetIcon!.SpriteName);
 
         creature.GetComponent<LifeUnit>()!.OnAttacked(10000f);
+        // The room's clearing ends in Flit's reward, taken on the reward screen.
+        Assert.True(game.StepUntil(() => game.AcceptReward(), 3.0));
         game.StepUntil(() => Main["seq"].ToInt() == 3, 3.0);
 
         JsonValue group = quests.mainQuestConfig!["sequences"]![2]!;
