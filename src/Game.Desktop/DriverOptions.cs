@@ -53,6 +53,7 @@ public sealed class DriverOptions
     public string? TalkId { get; private set; }
     public string TalkNpc { get; private set; } = "Grendel";
     public bool BubbleEdge { get; private set; }
+    public string? TutorialStep { get; private set; }
     public bool DuctRoom { get; private set; }
 
     /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
@@ -137,6 +138,9 @@ public sealed class DriverOptions
                               where it waits, with :fight also start its fight (implies --start-slot 0)
           --challenge NAME    with --activity ChallengerChest, the placed chest runs the challenge NAME
                               (DefeatAll, ReachTimer, Mayhem, LitEmUp, TheFloorIsLava, ShadowsAlly, NoDamage, NoAttack)
+          --tutorial STEP     on a new save, end the opening talk and go to a tutorial moment: 0c (the
+                              jump-down step), flit (Flit arrives) or guide (Flit in the first room;
+                              with --activity it flies to the activity) (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -157,6 +161,7 @@ public sealed class DriverOptions
         TalkId = TalkId,
         TalkNpc = TalkNpc,
         BubbleEdge = BubbleEdge,
+        TutorialStep = TutorialStep,
         Room = MotorRoom ? TrialRoom.Motor : EnemyRoom ? TrialRoom.Enemies : PlatformRoom ? TrialRoom.Platforms : BreakablesRoom ? TrialRoom.Breakables : null,
         RoomEntryX = MotorRoomAt,
         DuctIndex = DuctIndex,
@@ -282,6 +287,11 @@ public sealed class DriverOptions
                     break;
                 case "--bubble-edge":
                     o.BubbleEdge = true;
+                    o.StartSlot ??= 0;
+                    break;
+                case "--tutorial":
+                    o.TutorialStep = Next();
+                    if (o.TutorialStep is not ("0c" or "flit" or "guide")) throw new ArgumentException("--tutorial takes 0c, flit or guide");
                     o.StartSlot ??= 0;
                     break;
                 case "--motor-room":

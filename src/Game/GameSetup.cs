@@ -35,5 +35,6 @@ public static class GameSetup
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
         host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         Trial.TrialRegistry.RegisterScenes(host);
+        Story.Tutorials.Quests.QuestTutorials.Register();
     }
 }

@@ -294,6 +294,33 @@ public sealed class GameHarness : IDisposable
         return StepUntil(() => ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenQuestReward, seconds);
     }
 
+    /// <summary>
+    /// Ends the first nights' lessons as a player who has done them: their prompts close, the
+    /// doors and the wardrobe they shut open again, and the save has seen the movement lesson,
+    /// the second day, the wardrobe and the map lesson. Flit still comes once the player walks out.
+    /// </summary>
+    public void FinishTutorials()
+    {
+        if (TutorialManager.instance is { } lesson)
+        {
+            lesson.CloseAll();
+            lesson.crIndex = -1;
+            lesson.crStep = "";
+        }
+        foreach (string seen in new[] { "BasicMovement", "StartDay2", "Inven", "BasicTut" })
+            if (!TutorialManager.Guided(seen))
+                TutorialManager.AddGuided(seen);
+        foreach (RoomPortal door in Room.instance?.portals ?? [])
+            if (door.GetComponent<Engine.Physics.Collider>() is { Enabled: false } shut && door.doorDirection == "RB")
+                shut.Enabled = true;
+        if (Game.Base.Equipment.InventoryTrigger.instance is { } wardrobe && wardrobe.GetComponent<Engine.Physics.Collider>() is { Enabled: false } shutWardrobe)
+        {
+            shutWardrobe.Enabled = true;
+            wardrobe.ReopenUpIcon();
+        }
+        Step();
+    }
+
     /// <summary>A new game in this run begins the main quest, as in the real game.</summary>
     public GameHarness WithMainQuest()
     {

@@ -104,7 +104,7 @@ public partial class ThrowWeapon
             owner.SetDirection(owner.GetDirection());
             yield return Wait.Seconds(end - endWithOffset);
         }
-        if (TutorialManager.instance is { currentStep: OffhandTutorialStep } tutorial)
+        if (TutorialManager.instance is { crStep: OffhandTutorialStep } tutorial)
             tutorial.FinishStep(OffhandTutorialStep, NextTutorialStep);
         StopAttack();
     }

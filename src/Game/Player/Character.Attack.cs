@@ -170,7 +170,7 @@ public partial class Character
         attackInstanceCount--;
         if (attackInstanceCount < 1)
             EndAttack();
-        if (TutorialManager.instance is { currentStep: AttackTutorialStep } tutorial)
+        if (TutorialManager.instance is { crStep: AttackTutorialStep } tutorial)
             tutorial.FinishStep(AttackTutorialStep, AfterAttackTutorialStep);
     }
 

@@ -111,6 +111,13 @@ public partial class Character
 
     void PlayGrunt() => SoundManager.Play3dSound(Owner, GruntSounds, followTarget: false, maxDistance: HitSoundReach);
 
+    /// <summary>Flit hovers nervously beside the player while the player lies dead.</summary>
+    static void SetCompanionAlert(bool on)
+    {
+        if (Game.Story.Buck.instance is { } companion)
+            companion.alert = on;
+    }
+
     /// <summary>The unit's "SetDie": the death.</summary>
     [Engine.Messages.Message]
     public void SetDie() => SetDie(false);
@@ -124,6 +131,7 @@ public partial class Character
         died = true;
         jumpFlag = false;
         knockBackTime = DeadKnockBackTime;
+        SetCompanionAlert(true);
         animator?.SetTrigger("die");
         StopBody();
         FinishDeath(endingNight);
@@ -140,6 +148,7 @@ public partial class Character
         if (GamerController.instance is { } touch)
             touch.IsLockController = true;
         isTempDie = true;
+        SetCompanionAlert(true);
     }
 
     /// <summary>The revive offer was declined: the death goes on from where the lying body is.</summary>
@@ -158,6 +167,7 @@ public partial class Character
     /// <summary>The offer was watched: the body gets up and can be hit again.</summary>
     public void OnReviveAccepted()
     {
+        SetCompanionAlert(false);
         SetActiveHitBox(true);
         animator?.SetTrigger("backToIdle");
         if (GamerController.instance is { } touch)
@@ -285,6 +295,7 @@ public partial class Character
     /// <summary>The character alive and full again, the next night with a new map, the player at the base.</summary>
     public void RestartGame()
     {
+        SetCompanionAlert(false);
         if (GUIManager.instance is { } gui)
         {
             gui.selectedGUIObject = null;

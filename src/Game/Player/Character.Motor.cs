@@ -273,7 +273,7 @@ public partial class Character
         // The first jump brings back the HUD parts and prompts kept hidden until the player moves.
         if (GUIManager.instance is { } gui)
             gui.forceOffHideOnGUI = false;
-        if (TutorialManager.instance is { currentStep: JumpTutorialStep } tutorial)
+        if (TutorialManager.instance is { crStep: JumpTutorialStep } tutorial)
             tutorial.FinishStep(JumpTutorialStep, DropTutorialStep);
     }
 
@@ -328,7 +328,7 @@ public partial class Character
         int oneWayLayer = Host.Layers.NumberOf(Game.Core.Layers.FlatformTrigger);
         if (isGrounded && flatformCollider != null && flatformCollider.Layer == oneWayLayer && DownHeld)
         {
-            if (TutorialManager.instance is { currentStep: DropTutorialStep } tutorial)
+            if (TutorialManager.instance is { crStep: DropTutorialStep } tutorial && Game.Story.Tutorials.HighLight.CheckDKTutorial())
                 tutorial.FinishStep(DropTutorialStep, AfterDropTutorialStep);
             SetCharacterY(Transform.Position.Y - DropThroughStep);
             jumpDownTime = groundFlatform is { type: FlatformType.Vertical } ? DropIgnoreOnVertical : DropIgnore;

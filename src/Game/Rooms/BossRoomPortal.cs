@@ -104,7 +104,7 @@ public class BossRoomPortal : RoomPortal
     {
         if (Buck.instance is { } guide && Game.Player.Character.instance is { } player
             && Vector3.Distance(player.Transform.Position, Transform.Position) < GuideDistance)
-            guide.ObjectGuide(GuideName);
+            guide.ObjectGuide(GuideName, Owner);
     }
 
     /// <summary>Does nothing: the door has no highlight of its own.</summary>

@@ -118,7 +118,7 @@ public partial class MiniMapLarge : Component
     {
         GameManager.instance?.ShowMap(false);
         HideRatHoleIcons();
-        if (TutorialManager.instance is { currentStep: CloseStep } tutorial)
+        if (TutorialManager.instance is { crStep: CloseStep } tutorial)
         {
             tutorial.FinishStep(CloseStep, "");
             if (ConfigManager.InventoryPlayerConfig is { } save)

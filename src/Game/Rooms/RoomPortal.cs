@@ -116,9 +116,9 @@ public class RoomPortal : InteractBase
         charCollider = other;
         if (TutorialManager.instance is { } tutorial)
         {
-            if (tutorial.currentStep == DoorTutorialStep)
+            if (tutorial.crStep == DoorTutorialStep)
                 tutorial.ShowTutorial(true);
-            if (tutorial.currentStep == EnterTutorialStep)
+            if (tutorial.crStep == EnterTutorialStep)
                 tutorial.FinishStep(EnterTutorialStep, DoorTutorialStep);
         }
         GUIManager.instance?.OnTriggerEnterInteractObj(this);
@@ -129,7 +129,7 @@ public class RoomPortal : InteractBase
         if (other.Owner.Name != CharacterName)
             return;
         charCollider = null;
-        if (TutorialManager.instance is { currentStep: DoorTutorialStep } tutorial)
+        if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
             tutorial.ShowTutorial(false);
         GUIManager.instance?.OnTriggerExitInteractObj(this);
     }
@@ -139,7 +139,7 @@ public class RoomPortal : InteractBase
     {
         if (PlayerDead())
             return;
-        if (TutorialManager.instance is { currentStep: DoorTutorialStep } tutorial)
+        if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
             tutorial.FinishStep(DoorTutorialStep, "");
         if (!CanAct() || Clock.Delta == 0f)
             return;
@@ -162,6 +162,8 @@ public class RoomPortal : InteractBase
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
             if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && Clock.Delta != 0f)
             {
+                if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
+                    tutorial.FinishStep(DoorTutorialStep, "");
                 if (IsLocked)
                     TryKey();
                 else

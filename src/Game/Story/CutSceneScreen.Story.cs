@@ -43,7 +43,7 @@ public partial class CutSceneScreen
             if (TutorialManager.instance is { } lesson)
             {
                 lesson.FinishStep(LastMovementStep, "");
-                lesson.currentStep = "";
+                lesson.crStep = "";
             }
         }
         // The save's main quest, read before the quest engine's first frame too (a game loaded at a later night).

@@ -124,6 +124,8 @@ public static class TrialRegistry
             talk.npcName = run.TalkNpc;
             talk.bubbleEdge = run.BubbleEdge;
         }
+        if (run.TutorialStep is { } tutorialStep)
+            Add<DeveloperTutorialVisit>().step = tutorialStep;
         if (run.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = Add<DeveloperRoomVisit>();
         visit.roomName = roomType;

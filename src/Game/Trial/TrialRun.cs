@@ -76,6 +76,8 @@ public sealed class TrialRun
 
     /// <summary>The challenge a placed challenge chest runs instead of drawing one.</summary>
     public string? Challenge { get; init; }
+    /// <summary>A tutorial moment to go to on a new save: "0c" (the jump-down step), "flit" (Flit arrives) or "guide" (Flit in the night's first room).</summary>
+    public string? TutorialStep { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

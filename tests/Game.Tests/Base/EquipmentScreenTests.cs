@@ -113,6 +113,8 @@ public class EquipmentScreenTests
         GameHarness harness = game.Game;
         Character player = Character.instance!;
         int healthBefore = player.characterStats!.health;
+        // The wardrobe can be used from the second day on.
+        harness.FinishTutorials();
 
         harness.Host.Press(KeyCode.LeftArrow);
         Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));

@@ -187,6 +187,8 @@ public class EquipmentSkillsAndCardTests
     public void TheUpIcon_StandsOverTheWardrobeWhileAnUpgradeIsAffordable_AndGoesWhenNot()
     {
         using var game = new BaseGame();
+        // The wardrobe can be used from the second day on.
+        game.Game.FinishTutorials();
         game.Game.Step(3);
         InventoryTrigger wardrobe = InventoryTrigger.instance!;
         Assert.True(GameManager.instance!.isUpgradeAvailable);

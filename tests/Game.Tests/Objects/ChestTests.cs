@@ -162,11 +162,11 @@ public class ChestTests
         game.ClearEnemies(room);
         Assert.True(game.StepUntil(() => Character.instance!.isGrounded, 3.0), "the player never landed");
         Game.Story.TutorialManager tutorial = Game.Story.TutorialManager.instance!;
-        tutorial.currentStep = "0h";
+        tutorial.crStep = "0h";
         SceneObject chest = room.SpawnCofferObj("CofferPaper", Character.instance!.Transform.Position + Vector3.UnitX);
         game.Step(3);
 
-        Assert.Equal("0i", tutorial.currentStep);
+        Assert.Equal("0i", tutorial.crStep);
         // Back into reach during the chest's step: the player is held at the chest until the press.
         GUIManager.instance!.OnTriggerExitInteractObj(chest.GetComponent<Coffer>()!);
         // Back to the very spot, whatever the room's floor is like six units away.
@@ -180,7 +180,7 @@ public class ChestTests
         game.Step(3);
         Assert.False(GamerController.instance.IsLockController);
 
-        Assert.Equal("", tutorial.currentStep);
+        Assert.Equal("", tutorial.crStep);
         Assert.Null(chest.GetComponent<Coffer>());
         Assert.False(chest.IsDestroyed);
         Assert.Contains(room.enemiesGroup!.Owner.Children, e => e.Name == "FirstEnemy");

@@ -22,6 +22,8 @@ public class QuestScenarioTests
         RoomData baseRoom = game.Map.baseRoom!;
         RoomData first = baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!;
         game.StepUntil(() => game.Engine.Clock.Time > RoomPortal.DelayChangeRoom, 2.0);
+        // The first night's lesson keeps the lower right door shut; these walks are past it.
+        game.FinishTutorials();
         // Flit comes on the way out and greets the player; the walk goes on after the talk.
         bool reached = false;
         for (int i = 0; i < 3 && !reached; i++)

@@ -108,10 +108,10 @@ public class FullMapTests
         using var game = GameHarness.Start();
         game.StartGame();
         Game.Story.TutorialManager tutorial = Game.Story.TutorialManager.instance!;
-        tutorial.currentStep = "2a";
+        tutorial.crStep = "2a";
 
         game.Manager.ShowMap(false);
-        Assert.Equal("2b", tutorial.currentStep);
+        Assert.Equal("2b", tutorial.crStep);
         Screen(game).OnClickBtnClose();
 
         Assert.False(game.Manager.showingFillMiniMap);

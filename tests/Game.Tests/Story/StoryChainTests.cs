@@ -26,7 +26,7 @@ public class StoryChainTests
         game.StartGame();
         game.FinishTalks();
         TutorialManager lesson = TutorialManager.instance!;
-        Assert.Equal((0, "0a"), (lesson.crIndex, lesson.currentStep));
+        Assert.Equal((0, "0a"), (lesson.crIndex, lesson.crStep));
 
         // Grounded 35 from the room's centre: the companion arrives and greets the player; at the base time goes on.
         RoomData room = Room.instance!.roomData!;
@@ -36,7 +36,7 @@ public class StoryChainTests
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.True(Guided("BasicMovement"));
         game.FinishTalks();
-        Assert.Equal("0g", lesson.currentStep);
+        Assert.Equal("0g", lesson.crStep);
         Assert.NotNull(Buck.instance);
 
         // Outside the base the first enemy comes with its talk, which pauses the game until it ends.

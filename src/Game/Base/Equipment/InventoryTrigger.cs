@@ -32,6 +32,23 @@ public class InventoryTrigger : BaseScreenTrigger
         instance = this;
     }
 
+    /// <summary>Used while its prompt is up and the save has not seen it: the wardrobe's lesson is done and the first upgrade's begins.</summary>
+    public override void OnPressInteractObj()
+    {
+        if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && Game.Story.TutorialManager.instance is { } lesson
+            && lesson.listTut.ContainsKey(InventoryStep) && !Game.Story.TutorialManager.Guided(InventoryStep))
+        {
+            Game.Story.TutorialManager.AddGuided(InventoryStep);
+            lesson.FinishStep(InventoryStep, "");
+            lesson.InitTutorial(UpgradeStep, false, false);
+            lesson.crIndex = 1;
+        }
+        base.OnPressInteractObj();
+    }
+
+    const string InventoryStep = "Inven";
+    const string UpgradeStep = "1a";
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
@@ -58,6 +75,13 @@ public class InventoryTrigger : BaseScreenTrigger
         if (instance == this)
             instance = null;
         base.OnDestroyed();
+    }
+
+    /// <summary>The wardrobe is usable again (the second day): an indicator its shut collider hid is made anew.</summary>
+    public void ReopenUpIcon()
+    {
+        if (UpIcon is { IsDestroyed: false, ActiveSelf: false })
+            DestroyUpIcon();
     }
 
     void DestroyUpIcon()

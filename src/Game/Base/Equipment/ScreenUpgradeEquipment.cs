@@ -100,6 +100,12 @@ public partial class ScreenUpgradeEquipment : GameScreen
     public override void OnDeactive()
     {
         base.OnDeactive();
+        // Leaving the first upgrade's lesson starts the map's.
+        if (Game.Story.TutorialManager.instance is { crStep: FirstUpgradeStep } lesson)
+        {
+            lesson.FinishStep(FirstUpgradeStep, "2a");
+            lesson.crIndex = 2;
+        }
         HideTip();
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
@@ -321,11 +327,15 @@ public partial class ScreenUpgradeEquipment : GameScreen
         Refresh();
     }
 
+    const string FirstUpgradeStep = "1a";
+
     /// <summary>Pays the step from the player's gold; short gold flashes the refusal.</summary>
     static bool Upgrade(JsonValue save, string type)
     {
         if (GameData.instance?.playerData is not { } player || GameManager.instance is not { } game)
             return false;
+        if (Game.Story.TutorialManager.instance is { crStep: FirstUpgradeStep } lesson)
+            lesson.FinishStep(FirstUpgradeStep, "");
         int gold = player.gold;
         if (!EquipmentUpgrades.TryUpgrade(save, type, ref gold))
             return false;

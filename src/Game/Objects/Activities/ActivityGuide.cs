@@ -23,19 +23,29 @@ public static class ActivityGuide
     {
         ArgumentNullException.ThrowIfNull(obj);
         if (Character.instance is { } player && System.Numerics.Vector3.Distance(player.Transform.Position, obj.Transform.Position) < NearDistance)
-            Buck.instance?.ObjectGuide(name);
+            Buck.instance?.ObjectGuide(name, obj);
     }
 
     /// <summary>
-    /// The guide named so ("guideObjects" of the description table): a guide list as it stands,
-    /// or a text the player thinks aloud for a few seconds; then done runs.
+    /// The guide named so ("guideObjects" of the description table): its talks in the dialogue
+    /// box, a guide list as it stands, or a text the player thinks aloud for a few seconds; then
+    /// done runs.
     /// </summary>
     public static void Show(string name, SceneObject at, Action? done)
     {
         ArgumentNullException.ThrowIfNull(at);
         JsonValue? guide = ConfigManager.DescConfig.ContainsKey(GuidesKey) && ConfigManager.DescConfig![GuidesKey].ContainsKey(name)
             ? ConfigManager.DescConfig[GuidesKey]![name] : null;
-        if (guide is not { IsArray: true } && guide?.ToString() is { Length: > 0 } text)
+        // A talk guide ({"talks": [...]}) plays in the dialogue box; a guide list as timed bubbles.
+        if (guide is { IsObject: true } && guide.ContainsKey("talks") && guide["talks"] is { IsArray: true, Count: > 0 } talks)
+        {
+            if (CutSceneScreen.instance is { } talker)
+                talker.PlayTalking(talks, done);
+            else
+                done?.Invoke();
+            return;
+        }
+        if (guide is { IsString: true } && guide.ToString() is { Length: > 0 } text)
             guide = OneLine(text);
         if (guide is not { IsArray: true })
         {

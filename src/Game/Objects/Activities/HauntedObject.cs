@@ -149,7 +149,7 @@ public class HauntedObject : Component
     public void UpdateGuide()
     {
         if (Character.instance is { } player && System.Numerics.Vector3.Distance(player.Transform.Position, Transform.Position) < GuideDistance)
-            Buck.instance?.ObjectGuide(GuideName);
+            Buck.instance?.ObjectGuide(GuideName, Owner);
     }
 
     /// <summary>Every hit: the flash starts again, and the health bar shows from the first one.</summary>

@@ -50,7 +50,7 @@ public partial class Coffer
 
     /// <summary>During the first-chest step the opening chest of the tutorial gives no card.</summary>
     static bool RollsForItem() =>
-        !(TutorialManager.instance is { currentStep: ChestStep } && QuestManager.instance?.mainQuestData is { } main
+        !(TutorialManager.instance is { crStep: ChestStep } && QuestManager.instance?.mainQuestData is { } main
           && main.ContainsKey("index") && main.ContainsKey("seq") && main["index"].ToInt() == 0 && main["seq"].ToInt() == 2);
 
     bool RollItem() =>

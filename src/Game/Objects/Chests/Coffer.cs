@@ -150,10 +150,10 @@ public partial class Coffer : InteractBase
     /// <summary>The first chest of the tutorial: its step ends, the first enemy comes, and the chest stays as scenery.</summary>
     void FinishFirstChestTutorial()
     {
-        if (TutorialManager.instance is not { currentStep: ChestStep } tutorial || GuidedAlready(SecondDayGuide))
+        if (TutorialManager.instance is not { crStep: ChestStep } tutorial || GuidedAlready(SecondDayGuide))
             return;
         tutorial.FinishStep(ChestStep, "");
-        tutorial.currentStep = "";
+        tutorial.crStep = "";
         Room.instance?.SpawnFirstEnemy();
         ArrowIndicatorController.instance?.RemoveArrowIndicator(Transform);
         Scene.Destroy(this);
@@ -177,17 +177,15 @@ public partial class Coffer : InteractBase
         charCollider = other;
         if (TutorialManager.instance is { } tutorial)
         {
-            if (tutorial.currentStep == ChestStep)
+            if (tutorial.crStep == ChestStep)
             {
                 tutorial.ShowTutorial(true);
                 if (GamerController.instance is { } touch)
                     touch.IsLockController = true;
                 StopCharacter();
             }
-            else if (tutorial.currentStep == BeforeChestStep)
-            {
-                tutorial.currentStep = ChestStep;
-            }
+            else if (tutorial.crStep == BeforeChestStep)
+                tutorial.InitTutorial(ChestStep, true, false);
         }
         GUIManager.instance?.OnTriggerEnterInteractObj(this);
     }
@@ -201,7 +199,7 @@ public partial class Coffer : InteractBase
     void Leave()
     {
         charCollider = null;
-        if (TutorialManager.instance is { currentStep: ChestStep } tutorial)
+        if (TutorialManager.instance is { crStep: ChestStep } tutorial)
             tutorial.ShowTutorial(false);
         GUIManager.instance?.OnTriggerExitInteractObj(this);
     }

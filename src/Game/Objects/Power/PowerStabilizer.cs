@@ -49,7 +49,7 @@ public class PowerStabilizer : HoldActivity
     protected override void OnUpdate()
     {
         if (Character() is { } player && System.Numerics.Vector3.Distance(player.Transform.Position, (openLabelPos ?? Owner).Transform.Position) < GuideDistance)
-            Game.Story.Buck.instance?.ObjectGuide(Key);
+            Game.Story.Buck.instance?.ObjectGuide(Key, Owner);
         base.OnUpdate();
     }
 

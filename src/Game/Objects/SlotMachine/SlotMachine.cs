@@ -72,7 +72,7 @@ public class SlotMachine : InteractObject
     {
         if (Character.instance is { } player && Buck.instance is { } guide
             && System.Numerics.Vector3.Distance(player.Transform.Position, Transform.Position) < GuideReach)
-            guide.ObjectGuide(Key);
+            guide.ObjectGuide(Key, Owner);
     }
 
     public override void OnInteractedObject(bool interact)
