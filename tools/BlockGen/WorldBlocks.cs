@@ -118,6 +118,10 @@ public static partial class Generator
                             // A woollen nest hanging from the block's ceiling, dropping a moth at a time.
                             Piece(block, "SpawnNest", w * Cell / 2 + rng.Range(-2.0, 2.0), Cell - 0.3);
                             break;
+                        case "prison":
+                            // A toy prison on the floor, opened by a long hold.
+                            Piece(block, "ToyPrison", w * Cell / 2 + rng.Range(-2.0, 2.0), 0);
+                            break;
                         default:
                             throw new DescriptionException($"{name}: unknown layout \"{layout}\"");
                     }

@@ -11,12 +11,13 @@ using Game.Objects;
 using Game.Objects.Activities;
 using Game.Player;
 using Game.Story;
+using Game.Story.Diary;
 using Game.World;
 
 namespace Game.Rooms;
 
 /// <summary>
-/// The night activities a room places itself (challenge chests, diary pages and slot machines
+/// The night activities a room places itself (challenge chests, diary pages, toy cages and slot machines
 /// at chest points, the safe and its password note of the night's pairs), their return from the
 /// snapshot, and the hole a dark rift cuts in the floor.
 /// </summary>

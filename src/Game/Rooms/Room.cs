@@ -59,7 +59,7 @@ public partial class Room : Component
     [NotAuthored]
     public string[] inputActivities =
     [
-        "TheCabinet", "MonstrousDrawer", "PossessedChest", "FreePrisoner", "LockedContainer", "PowerStabilizer",
+        "TheCabinet", "MonstrousDrawer", "PossessedChest", "LockedContainer", "PowerStabilizer",
         "ScarvagePoint", "DarkRift", "RatHole", "WallRift", "FalseCircuits",
     ];
 

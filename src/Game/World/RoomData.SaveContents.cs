@@ -14,6 +14,7 @@ using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
+using Game.Story.Diary;
 using Game.Objects.Platforms;
 
 namespace Game.World;

@@ -54,7 +54,8 @@ public partial class RoomData
         ArgumentNullException.ThrowIfNull(part);
         JsonValue entry = NameAndPlace(IdKey, part, part.Transform.LocalPosition);
         // A turned piece (a dispenser hanging from the ceiling) faces the same way when rebuilt.
-        float turn = part.Transform.LocalEuler.Z;
+        // Rounded, so a rebuilt turn written again is the same number (euler angles drift in the last digits).
+        float turn = MathF.Round(part.Transform.LocalEuler.Z, 3);
         if (turn != 0f)
             entry[TurnKey] = new JsonValue(turn);
         DynamicFlatform? dynamic = part.GetComponent<DynamicFlatform>();

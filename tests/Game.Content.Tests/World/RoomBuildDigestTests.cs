@@ -39,9 +39,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1, "ACDB8F2F2CAC2D93")]
-    [InlineData(2, "606397DD7F98BEAA")]
-    [InlineData(3, "3DE1DA5A2E30A0FF")]
+    [InlineData(1, "2A7F546136250551")]
+    [InlineData(2, "0AAE45A4D626DC8C")]
+    [InlineData(3, "33C1932A63DBE131")]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected)
     {
         using var game = new GameHarness(seed).Boot();

@@ -17,6 +17,7 @@ using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
+using Game.Story.Diary;
 using Game.Tests.Support;
 using Game.World;
 using Game.Objects.Platforms;

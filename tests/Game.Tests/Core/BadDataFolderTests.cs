@@ -177,7 +177,7 @@ public class BadDataFolderTests
             g => g.WriteData(Slot1, Remember("diary", Encoded(DefaultSaveWith("diary", "{\"page1\": \"x\"}")))),
             1, Listed.Damaged, "\"diary.page1\" holds \"x\", which is no whole number",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "diary")),
-            Playing: g => Assert.Empty(ConfigManager.UserInfo!.Diary)),
+            Playing: g => Assert.True(ConfigManager.UserInfo!.Diary.Values.All(found => found == 0) && !ConfigManager.UserInfo.Diary.ContainsKey("page1"))),
         ["a slot whose items hold null"] = new(
             g => g.WriteData(Slot1, Remember("null item", Encoded(DefaultSaveWith("inventory", "{\"weapon\": {\"IronSword\": null}}")))),
             1, Listed.Damaged, "\"inventory.weapon.IronSword\" is null, not an item record",

@@ -80,6 +80,8 @@ public class RoomActivitiesTests
     public void AUsedSlotMachine_ComesBackWhereItStood_ReadyToPlayAgain_AndTheChallengeChestGoesWithTheRoom()
     {
         using var game = AtNight(6);
+        // Every diary read, so no page joins the room when the night's list refills.
+        ConfigManager.InventoryPlayerConfig!["diary"] = JsonValue.NewObject();
         game.Map.activitiesList.Clear();
         game.Map.activitiesList.AddRange(["ChallengerChest", "SlotMachine"]);
         RoomData record = Record();
