@@ -50,7 +50,8 @@ public partial class QuestManager
         string name = Text(target, "name");
         bool saved = ConfigManager.npcData.ContainsString(name);
         action[IsFinishedKey] = saved;
-        if (saved)
+        // Opened again in the same night (the engine re-enabled after the raid popup and the night's board): one room, one friend.
+        if (saved || rescuesData.GetObjectIndexWithKeyValue(name, "name") >= 0)
             return;
         RoomData? room = null;
         if (lastRescueRooms.Count > 0)

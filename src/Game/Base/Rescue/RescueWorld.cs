@@ -28,6 +28,10 @@ public sealed class RescueWorld : IRescueWorld
     const string Message = "OnInteractNPC";
     const string BaseName = "Base";
     const float GoalSeconds = 3f;
+    const string CheerState = "cheer";
+
+    /// <summary>How long a won-back toy cheers before it vanishes: two hops of its cheer loop.</summary>
+    public const float CheerSeconds = 1.5f;
 
     readonly Component manager;
     SceneObject? npc, counter, cell, lastEnemyArrow;
@@ -246,17 +250,29 @@ public sealed class RescueWorld : IRescueWorld
                 cam.lockTargetCam = false;
             cameraLocked = false;
         }
-        if (QuestManager.instance is { } quests)
-            quests.PlayAnimDie(leaving?.Transform, Gone);
-        else
+        void Vanish()
         {
-            if (leaving != null)
+            if (leaving is not { IsDestroyed: false, IsPendingDestroy: false })
+                Gone();
+            else if (QuestManager.instance is { } quests)
+                quests.PlayAnimDie(leaving.Transform, Gone);
+            else
+            {
                 manager.Scene.Destroy(leaving);
-            Gone();
+                Gone();
+            }
         }
+        // The toy cheers for a moment before it vanishes; one with no cheer vanishes at once.
+        if (Cheer(leaving) && GameManager.instance is { } game)
+            game.StartDelay(CheerSeconds, Vanish);
+        else
+            Vanish();
         if (Room.instance?.roomData?.name is { } name)
             SoundManager.instance?.OnPlayerMoveToRoom(name, false);
     }
+
+    static bool Cheer(SceneObject? toy) =>
+        toy?.GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true) is { } animator && animator.Play(CheerState);
 
     string? Line(string key)
     {

@@ -16,57 +16,68 @@ public class RescueNightTests
 {
     const string Toy = "Grendel";
 
-    static GameHarness LostToy()
+    static GameHarness LostToy(string toy = Toy)
     {
         GameHarness game = new GameHarness().Boot();
         game.StartGame(0, save =>
         {
-            save["construction"]![ConstructionManager.LostNpcKey] = new JsonValue(Toy);
-            save["quest"]!["npcs"]!.Add(new JsonValue(Toy));
+            save["construction"]![ConstructionManager.LostNpcKey] = new JsonValue(toy);
+            save["quest"]!["npcs"]!.Add(new JsonValue(toy));
         });
         game.FinishTalks();
         game.Step(2);
         return game;
     }
 
-    static SceneObject? ToyInScene() =>
-        GameManager.instance!.Owner.Scene!.Roots.FirstOrDefault(o => o.Name == Toy && o.GetComponent<InteractiveObject>() != null && !o.IsPendingDestroy);
+    static SceneObject? ToyInScene(string toy = Toy) =>
+        GameManager.instance!.Owner.Scene!.Roots.FirstOrDefault(o => o.Name == toy && o.GetComponent<InteractiveObject>() != null && !o.IsPendingDestroy);
 
-    [Fact]
-    public void TheToyIsFound_TalkedTo_FoughtFor_AndStandsAtTheBaseAgain()
+    /// <summary>Every toy a raid can take: each waits idle, cheers when the room is won and vanishes after the cheer.</summary>
+    [Theory]
+    [InlineData("Grendel")]
+    [InlineData("Monger")]
+    [InlineData("Hobby")]
+    public void TheToyIsFound_TalkedTo_FoughtFor_Cheers_AndStandsAtTheBaseAgain(string id)
     {
-        using GameHarness game = LostToy();
-        Assert.NotNull(game.Manager.npcGroup!.FindChild(Toy + "_Missing"));
+        using GameHarness game = LostToy(id);
+        Assert.NotNull(game.Manager.npcGroup!.FindChild(id + "_Missing"));
         ConstructionManager manager = ConstructionManager.instance!;
         RoomData room = manager.LostNpcRoomData!;
         Assert.NotNull(room);
         Assert.True(room.openned);
-        Assert.NotNull(game.Manager.miniMap!.GetRoomObjectByData(room)!.FindChild("rescue_" + Toy));
+        Assert.NotNull(game.Manager.miniMap!.GetRoomObjectByData(room)!.FindChild("rescue_" + id));
 
         Room there = game.EnterRoom(room);
         game.Step(2);
-        SceneObject toy = ToyInScene()!;
+        SceneObject toy = ToyInScene(id)!;
         Assert.NotNull(toy);
         Assert.True(toy.ActiveSelf);
+        Engine.Animation.Animator model = toy.GetComponentInChildren<Engine.Animation.Animator>()!;
+        Assert.True(model.IsInState("idle"));
 
         toy.GetComponent<InteractiveObject>()!.OnPressInteractObj();
         game.Step();
         Assert.True(manager.Rescue.questStarted);
 
         game.ClearEnemies(there);
-        game.Step(60);
+        game.Step(10);
+        Assert.True(model.IsInState("cheer"), id + " plays " + model.CurrentStateName + " on the win");
+        Assert.StartsWith("npc_" + id.ToLowerInvariant() + "_cheer_", toy.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.sprite!.Name, StringComparison.Ordinal);
+        Assert.NotNull(ToyInScene(id));
+        // It vanishes only after its cheer.
+        Assert.True(game.StepUntil(() => ToyInScene(id) == null, Game.Base.Rescue.RescueWorld.CheerSeconds + 3));
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
         Assert.Equal("", save["construction"]![ConstructionManager.LostNpcKey]!.ToString());
-        Assert.Equal(Toy, save["backpack"]!["npc"]!.ToString());
+        Assert.Equal(id, save["backpack"]!["npc"]!.ToString());
         Assert.Null(manager.LostNpcRoomData);
-        Assert.Null(ToyInScene());
+        Assert.Null(ToyInScene(id));
 
         BackBasePopup.Create()!.OnClickBtnBackBase();
         game.WaitForRoom();
         game.FinishTalks();
         game.Step(5);
-        Assert.True(game.Manager.npcGroup!.FindChild(Toy) is { ActiveSelf: true });
-        Assert.Null(game.Manager.npcGroup!.FindChild(Toy + "_Missing"));
+        Assert.True(game.Manager.npcGroup!.FindChild(id) is { ActiveSelf: true });
+        Assert.Null(game.Manager.npcGroup!.FindChild(id + "_Missing"));
         Assert.Equal("", game.ReadSlot(0)!["construction"]![ConstructionManager.LostNpcKey]!.ToString());
         game.Log.AssertCleanLog();
     }
