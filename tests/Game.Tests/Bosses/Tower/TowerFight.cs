@@ -49,5 +49,24 @@ public sealed class TowerFight : IDisposable
         return block;
     }
 
+    /// <summary>Stands the stack again with its blocks in this order of kinds, bottom first, crowned by the top of the last.</summary>
+    public void Restack(params Type[] kinds)
+    {
+        Tower.DeactiveAllComponents();
+        List<TowerBlock> list = Tower.bodyComponents;
+        List<TowerBlock> ordered = kinds.Select(k => list.First(b => b.GetType() == k)).ToList();
+        list.Clear();
+        list.AddRange(ordered);
+        Tower.UpdateComponentsPosition();
+        Tower.topComponent?.Owner.SetActive(false);
+        Tower.UpdateTopComponent();
+        Tower.topComponent?.SetHome(TheTower.TopHeight(list.Count));
+        Tower.actived = true;
+        for (int k = 0; k < list.Count; k++)
+            list[k].Active(k == 0 ? TowerComponentLevel.Bottom : k == list.Count - 1 ? TowerComponentLevel.Top : TowerComponentLevel.Mid);
+        Tower.topComponent?.Active(TowerComponentLevel.Top);
+        Tower.bottomComponent?.Active(TowerComponentLevel.Bottom);
+    }
+
     public void Dispose() => Game.Dispose();
 }

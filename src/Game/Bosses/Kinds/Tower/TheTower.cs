@@ -7,6 +7,7 @@ using Game.Bosses.Blows;
 using Game.Bosses.Kinds.Fortress;
 using Game.Core;
 using Game.Core.Sound;
+using Game.Enemies.Spawners;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Quests;
@@ -43,6 +44,9 @@ public class TheTower : BossBase
     public Template? DropBlowPref;
     public float skillCooldown = 10f;
     [NotAuthored] public List<TowerBlock> bodyComponents = [];
+
+    /// <summary>Every spawn door of its parts, hidden ones too: they stay hidden until their part stands.</summary>
+    [NotAuthored] public List<SpawnDoor> spawnDoors = [];
     [NotAuthored] public TowerComponent? topComponent;
     [NotAuthored] public float time;
     [NotAuthored] public bool died;
@@ -74,6 +78,7 @@ public class TheTower : BossBase
         if (topGroup != null)
             foreach (TowerComponent top in topGroup.GetComponentsInChildren<TowerComponent>(includeInactive: true))
                 top.tower = this;
+        spawnDoors = Owner.GetComponentsInChildren<SpawnDoor>(includeInactive: true);
         if (CharController.instance is { } controls)
         {
             controls.IncreaseLockControllerCount();
@@ -109,6 +114,15 @@ public class TheTower : BossBase
             return;
         lockHeld = false;
         CharController.instance?.DecreaseLockControllerCount();
+    }
+
+    /// <summary>The trumpet's pace: the skill timer, the turrets' waits and every spawn door's countdown divided by it.</summary>
+    public void SetSpawnRate(float rate)
+    {
+        cooldownReduction = rate;
+        foreach (SpawnDoor door in spawnDoors)
+            if (!door.IsDestroyed)
+                door.cooldownRate = rate;
     }
 
     /// <summary>Top part's height in its group, placed for a stack of five.</summary>
@@ -411,7 +425,11 @@ public class TheTower : BossBase
         foreach (TowerBlock block in bodyComponents)
             if (block is { IsDestroyed: false, usingSkill: true })
                 block.InactiveSkill();
-        cooldownReduction = 1f;
+        SetSpawnRate(1f);
+        // No enemy comes out after the tower falls.
+        foreach (SpawnDoor door in spawnDoors)
+            if (!door.IsDestroyed)
+                door.Enabled = false;
         QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
         QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
         FortressRoom.KillAllEnemies();

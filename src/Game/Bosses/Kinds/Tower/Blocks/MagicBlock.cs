@@ -2,13 +2,28 @@ using Engine.Audio;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core.Sound;
+using Game.Enemies.Spawners;
 
 namespace Game.Bosses.Kinds.Tower.Blocks;
 
-/// <summary>The magic block: its skill raises a ward that shields it and its neighbours, blinking gold.</summary>
+/// <summary>The magic block: wherever it stands its perch lets eagles out; its skill raises a ward that shields it and its neighbours, blinking gold.</summary>
 public class MagicBlock : TowerBlock
 {
+    public SpawnDoor? eagleSpawner;
     [NotAuthored] public List<TowerBlock> nearBlocks = [];
+
+    public override void Active(TowerComponentLevel level)
+    {
+        base.Active(level);
+        eagleSpawner?.Owner.SetActive(true);
+    }
+
+    public override void Deactive()
+    {
+        base.Deactive();
+        if (eagleSpawner is { IsDestroyed: false })
+            eagleSpawner.Owner.SetActive(false);
+    }
     [NotAuthored] public AudioSource? defenseSound;
 
     public override void ActiveSkill()
