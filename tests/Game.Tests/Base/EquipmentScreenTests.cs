@@ -18,6 +18,7 @@ public class EquipmentScreenTests
     /// <summary>Wears one helmet at a level (owned) and no other armour, with the gold given.</summary>
     static Action<JsonValue> Wearing(string helmet, int level, int gold, params string[] weapons) => save =>
     {
+        FirstCraftStock.Remove(save);
         BaseGame.Gold_(save, gold);
         foreach (string other in new[] { "armor", "gloves", "cloak", "boots" })
         {

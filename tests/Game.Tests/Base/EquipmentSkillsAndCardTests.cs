@@ -117,6 +117,7 @@ public class EquipmentSkillsAndCardTests
     {
         using var game = new BaseGame(save =>
         {
+            FirstCraftStock.Remove(save);
             foreach (string weapon in new[] { "GoldenSword", "PaperDagger" })
                 save["inventory"]!["weapon"]![weapon] = JsonValue.NewObject();
         });

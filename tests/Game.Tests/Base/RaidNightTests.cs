@@ -19,6 +19,7 @@ public class RaidNightTests
         game.StartGame();
         game.FinishTalks();
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
+        FirstCraftStock.Remove(save);
         save["night"] = new JsonValue(2);
         JsonValue tree = save["construction"]!;
         tree["RaidPool"] = new JsonValue(pool);

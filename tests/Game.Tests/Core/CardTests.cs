@@ -11,6 +11,7 @@ public class CardTests
     {
         var game = GameHarness.Start();
         ConfigManager.InventoryPlayerConfig = ConfigManager.loadConfig(ConfigManager.SaveFileName);
+        FirstCraftStock.Remove(ConfigManager.InventoryPlayerConfig!);
         return game;
     }
 

@@ -15,6 +15,7 @@ public class InventoryTests
     {
         var game = GameHarness.Start();
         ConfigManager.InventoryPlayerConfig = ConfigManager.loadConfig(ConfigManager.SaveFileName);
+        FirstCraftStock.Remove(ConfigManager.InventoryPlayerConfig!);
         return game;
     }
 

@@ -119,6 +119,7 @@ public class QuestActionTests
     public void WeaponsAndEquipment_LookAtTheSave(string action, string added, bool done)
     {
         using GameHarness game = QuestFixture.Started();
+        FirstCraftStock.Remove(ConfigManager.InventoryPlayerConfig!);
         QuestManager quests = QuestFixture.Load(One(action), QuestFixture.Empty());
 
         if (added.Length > 0)

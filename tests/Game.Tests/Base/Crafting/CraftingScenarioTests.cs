@@ -102,6 +102,35 @@ public class CraftingScenarioTests
         Assert.Empty(harness.Errors);
     }
 
+    /// <summary>A new save, untouched, can try the workbench: the owned plastic sword becomes the wooden sword.</summary>
+    [Fact]
+    public void ANewSave_CraftsItsFirstItemAtTheWorkbench_WithWhatItIsGiven()
+    {
+        using var game = new BaseGame(_ => { });
+        GameHarness harness = game.Game;
+        harness.Host.Press(KeyCode.RightArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is WorkbenchTrigger, 12));
+        harness.Host.Release(KeyCode.RightArrow);
+        harness.Step(2);
+        harness.Host.Tap(KeyCode.F);
+        harness.Step(3);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        var list = (ScreenCraftInv)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftInv];
+        list.OpenScreenBlueprint("WoodenSword");
+        harness.Step(2);
+        var blueprint = (ScreenCraftingBlueprint2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftingBlueprint2];
+        Assert.True(blueprint.state!.isCraftReady);
+
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.True(game.Save["inventory"]!["weapon"]!.ContainsKey("WoodenSword"));
+        Assert.False(game.Save["inventory"]!["weapon"]!.ContainsKey("PlasticSword"));
+        Assert.Equal("IronSword", EquipmentSlots.Equipped(game.Save, "weapon"));
+        harness.Log.AssertCleanLog();
+        Assert.Empty(harness.Errors);
+    }
+
     [Fact]
     public void AFoundDartBlueprint_IsCraftedAtTheWorkbench_ThenEquippedOnThePlayer()
     {

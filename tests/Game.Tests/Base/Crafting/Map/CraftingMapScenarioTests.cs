@@ -87,6 +87,7 @@ public class CraftingMapScenarioTests
     {
         using var game = new BaseGame(save =>
         {
+            FirstCraftStock.Remove(save);
             BaseGame.Material(save, "Battery", 1);
             BaseGame.Material(save, "Button", 1);
             BaseGame.Material(save, "Glue", 1);
