@@ -19,6 +19,7 @@ public class QuestRewardScreenTests
         using GameHarness game = GameHarness.Start().StartGame();
         game.FinishTalks();
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
+        FirstCraftStock.Remove(save);
         save["inventory"]!["weapon"]!["PencilDagger"] = JsonValue.NewObject();
         int gold = ConfigManager.GetPlayerGold();
         List<string> calls = [];
@@ -52,6 +53,7 @@ public class QuestRewardScreenTests
     {
         using GameHarness game = GameHarness.Start().StartGame();
         game.FinishTalks();
+        FirstCraftStock.Remove(ConfigManager.InventoryPlayerConfig!);
         int gold = ConfigManager.GetPlayerGold();
         List<string> calls = [];
         ScreenQuestReward screen = Show("""{"CommonReward":{},"SelectReward":{"Nuts":{"Quantity":300},"Fabric":{"Quantity":2,"Type":"material"},"Spring":{"Quantity":4,"Type":"material"}}}""", false, calls);
