@@ -47,6 +47,9 @@ public sealed class DriverOptions
     /// <summary>The challenge a placed challenge chest runs instead of drawing one.</summary>
     public string? Challenge { get; private set; }
 
+    /// <summary>A side quest whose room to go to once it is placed, and whether to start its encounter there.</summary>
+    public (string quest, bool start)? SideQuestVisit { get; private set; }
+
     /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
     public string? Spell { get; private set; }
     public string SpellEnemy { get; private set; } = "Rat";
@@ -127,7 +130,8 @@ public sealed class DriverOptions
                               and a first craft's materials (implies --start-slot 0)
           --side-quest Q[:ready][,Q2...] once the base is built, take the side quests (their goals met
                               with :ready) and stand by the first one's giver, or by NPC for an entry
-                              @NPC (implies --start-slot 0)
+                              @NPC (implies --start-slot 0); Q:room goes into the quest's room once
+                              it is placed, Q:fight also starts its encounter there
           --talk ID[:NPC]     in the night's first room, put the friend NPC (Grendel by default) beside the
                               player and play the talk ID in the dialogue box (implies --start-slot 0)
           --bubble-edge       in the night's first room, a friend off the left of the screen calls out in a
@@ -180,6 +184,7 @@ public sealed class DriverOptions
         BossStages = BossStages,
         LostToy = LostToy,
         Challenge = Challenge,
+        SideQuestVisit = SideQuestVisit,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -248,9 +253,11 @@ public sealed class DriverOptions
                     foreach (string one in Next().Split(','))
                     {
                         string[] quest = one.Split(':');
-                        if (quest[0].Length == 0 || quest.Length > 2 || (quest.Length == 2 && quest[1] != "ready"))
-                            throw new ArgumentException("--side-quest takes QUEST or QUEST:ready, comma-separated");
-                        taken.Add((quest[0], quest.Length == 2));
+                        if (quest[0].Length == 0 || quest.Length > 2 || (quest.Length == 2 && quest[1] is not ("ready" or "room" or "fight")))
+                            throw new ArgumentException("--side-quest takes QUEST, QUEST:ready, QUEST:room or QUEST:fight, comma-separated");
+                        if (quest.Length == 2 && quest[1] is "room" or "fight")
+                            o.SideQuestVisit = (quest[0], quest[1] == "fight");
+                        taken.Add((quest[0], quest.Length == 2 && quest[1] == "ready"));
                     }
                     o.SideQuests = taken;
                     o.StartSlot ??= 0;

@@ -345,6 +345,8 @@ public partial class QuestManager
     public bool OnInteractNPC(Engine.Scene.SceneObject npc)
     {
         ArgumentNullException.ThrowIfNull(npc);
+        if (StartDefendFor(npc))
+            return true;
         string name = npc.Name;
         CheckCurrentOpenActions(RescueType, action =>
         {

@@ -121,6 +121,7 @@ public partial class QuestManager : Component
         StepPendingSpawn();
         StepTimedAction();
         StepMoveDistance();
+        StepSideQuestDrivers();
     }
 
     static bool ReadyForFirstFrame() =>

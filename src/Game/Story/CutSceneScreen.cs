@@ -75,6 +75,8 @@ public partial class CutSceneScreen : Component
         };
         Game.Quests.QuestManager.moviePlayer = (id, ended) => PlayCutScene(id, ended);
         Game.Quests.QuestManager.storyOpensMainQuest = true;
+        Game.Quests.QuestManager.cameraFocus = ForcusCameraToTransform;
+        Game.Quests.QuestManager.bubblePlayer = (text, target, seconds) => ShowTutorial(text, target, seconds);
     }
 
     protected override void OnStart()
@@ -91,6 +93,8 @@ public partial class CutSceneScreen : Component
         Game.Quests.QuestManager.talkPlayer = null;
         Game.Quests.QuestManager.moviePlayer = null;
         Game.Quests.QuestManager.storyOpensMainQuest = false;
+        Game.Quests.QuestManager.cameraFocus = null;
+        Game.Quests.QuestManager.bubblePlayer = null;
     }
 
     protected override void OnUpdate()

@@ -78,6 +78,9 @@ public sealed class TrialRun
     public string? Challenge { get; init; }
     /// <summary>A tutorial moment to go to on a new save: "0c" (the jump-down step), "flit" (Flit arrives) or "guide" (Flit in the night's first room).</summary>
     public string? TutorialStep { get; init; }
+
+    /// <summary>A side quest whose room to go to once it is placed, and whether to start its encounter there.</summary>
+    public (string quest, bool start)? SideQuestVisit { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -87,10 +87,10 @@ public partial class QuestManager
     static readonly HashSet<string> ToldUnofferable = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Timed and escort quests run on drivers of their own, which do not exist yet: until a
-    /// driver takes a name off this list, such a quest is not offered.
+    /// A quest that needs a driver of its own is not offered while its name (or "DefendNPC" for
+    /// the escorts) is on this list; the timed and escort drivers exist, so it is empty.
     /// </summary>
-    public static readonly HashSet<string> awaitingDriver = new(StringComparer.Ordinal) { "QualityAssurance", "AWarriorsTrials", "DefendNPC" };
+    public static readonly HashSet<string> awaitingDriver = new(StringComparer.Ordinal);
 
     static bool AwaitsDriver(string name, JsonValue? config) =>
         awaitingDriver.Contains(name) || (Text(config, "QuestType") == "DefendNPC" && awaitingDriver.Contains("DefendNPC"));

@@ -75,9 +75,18 @@ public class SideQuestEngineTests
         Quests.AddSideQuest("CobblerWork");
         Assert.False(Quests.GetCurrentQuestsData().ContainsKey("CobblerWork"));
         Assert.Contains("No quest available", game.Log.Messages);
-        // Timed and escort quests wait for their drivers.
-        Assert.Equal("", Quests.GetSideQuests("RonTheFierce"));
-        Assert.Equal("", Quests.GetSideQuests("Smythe"));
+        // The timed and escort quests have their drivers; a name on the waiting list is held back.
+        Assert.Equal("AWarriorsTrials", Quests.GetSideQuests("RonTheFierce"));
+        Assert.Equal("EscortTheTinker", Quests.GetSideQuests("Smythe"));
+        QuestManager.awaitingDriver.Add("DefendNPC");
+        try
+        {
+            Assert.Equal("", Quests.GetSideQuests("Smythe"));
+        }
+        finally
+        {
+            QuestManager.awaitingDriver.Remove("DefendNPC");
+        }
     }
 
     [Fact]
