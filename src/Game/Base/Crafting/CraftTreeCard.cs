@@ -21,6 +21,9 @@ public class CraftTreeCard : Component
     [NotAuthored] public bool isOwned;
     [NotAuthored] public bool isCrafted;
 
+    /// <summary>The card's visibility: 1 lit, 0.3 locked, 0 hidden.</summary>
+    public float Alpha => GetComponent<UiWidget>()?.Alpha ?? 1f;
+
     public void Render(string id, string name, bool owned, bool crafted, bool isNew)
     {
         itemId = id;

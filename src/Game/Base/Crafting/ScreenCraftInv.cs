@@ -16,7 +16,7 @@ namespace Game.Base.Crafting;
 /// the row's tree of cards, roots round the centre and each item beside the one it is made
 /// from with an arrow. A press on an unlocked card opens its blueprint.
 /// </summary>
-public class ScreenCraftInv : GameScreen
+public partial class ScreenCraftInv : GameScreen
 {
     const string RowTemplate = "GUI/Crafting/CraftRow";
     const string CardTemplate = "GUI/Crafting/TreeCard";
@@ -194,14 +194,21 @@ public class ScreenCraftInv : GameScreen
         base.OnUpdate();
         if (layout == null || tree == null || cards.Count == 0)
             return;
-        layout.Pass();
-        ApplyLayout();
-        if (selectedIndex >= 0 && selectedIndex < cards.Count)
+        FollowFocus();
+        if (closing)
+            StepClose();
+        else
         {
-            Vector3 target = -new Vector3(layout.positions[selectedIndex], 0);
-            float t = Math.Clamp(PanRate * Clock.UnscaledDelta, 0f, 1f);
-            tree.Transform.LocalPosition = Vector3.Lerp(tree.Transform.LocalPosition, target, t);
+            layout.Pass();
+            ApplyLayout();
+            if (selectedIndex >= 0 && selectedIndex < cards.Count)
+            {
+                Vector3 target = -new Vector3(layout.positions[selectedIndex], 0);
+                float t = Math.Clamp(PanRate * Clock.UnscaledDelta, 0f, 1f);
+                tree.Transform.LocalPosition = Vector3.Lerp(tree.Transform.LocalPosition, target, t);
+            }
         }
+        StepTreeKeys();
     }
 
     /// <summary>Puts the cards at their places and each crafted card's arrow between it and its source.</summary>

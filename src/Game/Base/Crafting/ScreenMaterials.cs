@@ -12,7 +12,8 @@ namespace Game.Base.Crafting;
 
 /// <summary>
 /// The stored materials, a row each with its count and price. A press chooses one, with all of
-/// it preselected; minus and plus change the count (down to 0), SELL sells it for price × count.
+/// it preselected; minus and plus change the count (down to 0), or a count is typed into the
+/// field between them; SELL sells it for price × count.
 /// </summary>
 public class ScreenMaterials : GameScreen
 {
@@ -23,6 +24,7 @@ public class ScreenMaterials : GameScreen
     public UiLabel? labelSell;
     public SceneObject? btnMinus;
     public SceneObject? btnPlus;
+    public QuantityField? quantityField;
     public SceneObject? btnSell;
     public SceneObject? btnBack;
 
@@ -36,6 +38,8 @@ public class ScreenMaterials : GameScreen
         ScreenCraftingMain.Wire(btnPlus, "+", () => SetQuantity(quantity + 1));
         ScreenCraftingMain.Wire(btnSell, ConfigManager.GetGUIString("sell"), Sell);
         ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        if (quantityField != null)
+            quantityField.Submitted = typed => SetQuantity(typed);
         Refresh();
     }
 
@@ -101,6 +105,7 @@ public class ScreenMaterials : GameScreen
 
     void ShowSale()
     {
+        quantityField?.Show(quantity);
         if (labelSell == null)
             return;
         if (chosen == null)

@@ -16,10 +16,10 @@ public class QuestRewardScreenTests
     [Fact]
     public void CommonRewards_AreAllPaid_OwnedOnesAsTheirPrice_AndTheCallbacksComeBeforeAndAfterThePlayOut()
     {
-        using GameHarness game = GameHarness.Start().StartGame();
+        // Without the first craft's stock, so the paid materials are all that is held.
+        using GameHarness game = GameHarness.Start().StartGame(0, FirstCraftStock.Remove);
         game.FinishTalks();
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
-        FirstCraftStock.Remove(save);
         save["inventory"]!["weapon"]!["PencilDagger"] = JsonValue.NewObject();
         int gold = ConfigManager.GetPlayerGold();
         List<string> calls = [];
@@ -51,9 +51,9 @@ public class QuestRewardScreenTests
     [Fact]
     public void ASelectBlock_NeedsAChoice_PaysOnlyIt_AndFadesTheOthers()
     {
-        using GameHarness game = GameHarness.Start().StartGame();
+        // Without the first craft's stock, so the paid materials are all that is held.
+        using GameHarness game = GameHarness.Start().StartGame(0, FirstCraftStock.Remove);
         game.FinishTalks();
-        FirstCraftStock.Remove(ConfigManager.InventoryPlayerConfig!);
         int gold = ConfigManager.GetPlayerGold();
         List<string> calls = [];
         ScreenQuestReward screen = Show("""{"CommonReward":{},"SelectReward":{"Nuts":{"Quantity":300},"Fabric":{"Quantity":2,"Type":"material"},"Spring":{"Quantity":4,"Type":"material"}}}""", false, calls);
@@ -82,7 +82,8 @@ public class QuestRewardScreenTests
     [Fact]
     public void TheScreen_IsUsedByKeys_RightChoosesAndJumpAccepts()
     {
-        using GameHarness game = GameHarness.Start().StartGame();
+        // Without the first craft's stock, so the paid materials are all that is held.
+        using GameHarness game = GameHarness.Start().StartGame(0, FirstCraftStock.Remove);
         game.FinishTalks();
         List<string> calls = [];
         ScreenQuestReward screen = Show("""{"SelectReward":{"Glue":{"Quantity":2,"Type":"material"},"Wire":{"Quantity":5,"Type":"material"}}}""", true, calls);
