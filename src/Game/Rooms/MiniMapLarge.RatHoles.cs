@@ -14,6 +14,9 @@ public partial class MiniMapLarge
     /// <summary>Rows are drawn a little larger than their template.</summary>
     static readonly Vector3 RowScale = new(1.1f, 1.1f, 1.1f);
 
+    /// <summary>The selected row stands out half as large again.</summary>
+    public const float SelectedRowGrowth = 1.5f;
+
     public UiGrid? GridRatHole;
 
     /// <summary>The highlight bar behind the current or chosen row.</summary>
@@ -78,6 +81,7 @@ public partial class MiniMapLarge
             MoveFocusTo(current.Owner);
             if (GUIManager.instance?.ratHoleList is { } icons)
                 icons.selectedIndex = current.index;
+            ScaleRows(current.index);
         }
     }
 
@@ -90,6 +94,15 @@ public partial class MiniMapLarge
         itemSelected = item;
         if (GUIManager.instance?.ratHoleList is { } icons)
             icons.selectedIndex = item.index;
+        ScaleRows(item.index);
+    }
+
+    /// <summary>The selected row is drawn larger, the others at their rest size.</summary>
+    void ScaleRows(int selected)
+    {
+        foreach (RatHoleItem row in ListRatHoleItem)
+            if (!row.IsDestroyed)
+                row.Transform.LocalScale = row.index == selected && selected >= 0 ? RowScale * SelectedRowGrowth : RowScale;
     }
 
     /// <summary>Travels to the chosen row's hole and closes the map; refused without a live row with a room, and to the room the player is in.</summary>

@@ -63,6 +63,9 @@ public class RatHole : InteractBase
     /// <summary>The wave was let out and has not yet been cleared.</summary>
     [NotAuthored] public bool isWaking;
 
+    /// <summary>The hole's icon on the map, once it is light; the travel list follows it.</summary>
+    [NotAuthored] public SceneObject? mapIcon;
+
     public override bool ReadsInteractKey => true;
 
     static RatHoleGroup? Group => GameManager.instance?.ratHoleGroup?.GetComponent<RatHoleGroup>();
@@ -216,8 +219,9 @@ public class RatHole : InteractBase
         rhIndex = group?.listRatHole.Count ?? 0;
         group?.listRatHole.Add(this);
         // One icon per hole, even with two holes in a room.
-        if (roomData != null && GameManager.instance?.CreateIconInMap(roomData, MapIcon + rhIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), MapIcon, Transform.Position + IconLift) is { } icon
-            && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
+        if (roomData != null && GameManager.instance?.CreateIconInMap(roomData, MapIcon + rhIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), MapIcon, Transform.Position + IconLift) is { } icon)
+            mapIcon = icon;
+        if (mapIcon?.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
         {
             sprite.Atlas = Assets.LoadSheet(IconAtlas);
             sprite.SpriteName = MapIcon;
@@ -236,6 +240,44 @@ public class RatHole : InteractBase
         list.Owner.SetActive(true);
         list.Open();
         if (keyRoute && !RatHoleIconList.IsGuided())
-            ActivityGuide.Show(RatHoleIconList.UseGuide, Owner, () => Clock.TimeScale = 0f);
+        {
+            ActivityGuide.Show(RatHoleIconList.UseGuide, Owner, () =>
+            {
+                TalkOverMap(false);
+                ReopenAfterGuide(list);
+            });
+            TalkOverMap(true);
+        }
+    }
+
+    /// <summary>Over the full map's panels (30 to 34), under the pause menu (50).</summary>
+    const int TalkOverMapDepth = 45;
+
+    /// <summary>
+    /// The guide's talk box gets a panel of its own above the full map while it plays there; other
+    /// talks keep their place under the HUD's buttons, which a click must still reach.
+    /// </summary>
+    static void TalkOverMap(bool over)
+    {
+        if (Game.Story.TalkingDialogue.instance?.Owner is not { } box)
+            return;
+        UiPanel? panel = box.GetComponent<UiPanel>();
+        if (over)
+        {
+            panel ??= box.AddComponent<UiPanel>();
+            panel.Depth = TalkOverMapDepth;
+        }
+        else if (panel != null)
+            box.Scene?.Destroy(panel);
+    }
+
+    /// <summary>A list talk's end closes the full map; the travel list was open under it, so it opens again, paused.</summary>
+    void ReopenAfterGuide(RatHoleIconList list)
+    {
+        if (GameManager.instance is not { } manager || list.IsDestroyed || !list.Owner.ActiveSelf)
+            return;
+        manager.showingFillMiniMap = true;
+        manager.UpdateShowingFullMiniMap(true);
+        list.Open();
     }
 }

@@ -6,6 +6,8 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui;
+using Game.Ui.Hud;
+using System.Numerics;
 
 namespace Game.Objects;
 
@@ -70,6 +72,9 @@ public class RatHoleIconList : GUIObject
     {
         if (!Owner.ActiveInHierarchy)
             return false;
+        // The guide's talk takes Jump and Pause for itself while it shows.
+        if (Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true })
+            return true;
         if (KeyManager.GetButtonDown(ActionTechnique) || KeyManager.GetButtonDown(ActionPause))
             Close();
         else if (KeyManager.GetButtonDown(ActionJump))
@@ -82,6 +87,29 @@ public class RatHoleIconList : GUIObject
             Step(-1);
         return true;
     }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Owner.ActiveInHierarchy)
+            FollowSelection(Clock.UnscaledDelta);
+    }
+
+    /// <summary>Moves the full map so the selected hole comes where the player's own hole was when the map opened.</summary>
+    public void FollowSelection(float unscaledDelta)
+    {
+        if (UIIngame.instance?.miniMapDraggable is not { } draggable || Group is not { } group
+            || MapSpot(group, draggable, crLocalIndex) is not { } from || MapSpot(group, draggable, selectedIndex) is not { } to)
+            return;
+        Vector3 target = (from - to) * draggable.Transform.LocalScale;
+        draggable.Transform.LocalPosition = MapFollow.Slerp(draggable.Transform.LocalPosition, target, 5f * unscaledDelta);
+    }
+
+    /// <summary>Where the hole's icon sits on the draggable map; none while it has no icon.</summary>
+    static Vector3? MapSpot(RatHoleGroup group, SceneObject draggable, int index) =>
+        index >= 0 && index < group.listRatHole.Count && group.listRatHole[index].mapIcon is { IsDestroyed: false } icon
+            ? draggable.Transform.InverseTransformPoint(icon.Transform.Position) with { Z = 0f }
+            : null;
 
     void Step(int by)
     {

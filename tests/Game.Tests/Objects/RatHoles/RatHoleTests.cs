@@ -156,4 +156,57 @@ public class RatHoleTests
         Assert.Empty(Group(game).listRatHole);
         Assert.True(hole.IsDestroyed || hole.Owner.IsDestroyed);
     }
+
+    [Fact]
+    public void TheTravelListsGuideTalksInFrontOfTheFullMap_TheSelectedRowGrows_AndTheMapFollowsTheSelection()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        Game.Core.Config.ConfigManager.activitiesConfig!["RatHole"]!["spawnLimit"] = new Game.Core.Json.JsonValue(0);
+        RoomData first = game.BaseNeighbour();
+        RatHole a = PlaceAtPlayer(game, first);
+        DoorData through = first.doors.First(d => d.OtherSide(first) != game.Map.baseRoom);
+        game.Map.startDoor = through;
+        RatHole b = PlaceAtPlayer(game, through.OtherSide(first)!);
+        Assert.Equal([a, b], Group(game).listRatHole);
+        Assert.True(game.StepUntil(() => b.charCollider != null, 2.0));
+
+        // The first opening by key: the guide talks in the dialogue box, drawn over the full map.
+        Tap(game, KeyCode.F);
+        Assert.True(game.StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 2.0), "the guide never talked");
+        List<Engine.Ui.UiWidget> order = game.Engine.GetSystem<Engine.Ui.UiSystem>()!.DrawOrder();
+        int talk = order.FindIndex(w => w.Owner.Name == "Box" && w.Owner.GetComponentInParent<Game.Story.TalkingDialogue>() != null);
+        SceneObject fullMap = game.Manager.largeMiniMap!, mapGroup = game.Manager.fullMiniMapGroup!;
+        int lastMap = order.FindLastIndex(w => w.Owner.IsDescendantOf(fullMap) || w.Owner.IsDescendantOf(mapGroup));
+        Assert.True(talk >= 0 && lastMap >= 0, "the talk box or the full map is not drawn");
+        Assert.True(talk > lastMap, "the guide's talk is drawn behind the full map");
+        // Pause ends the talk, not the map.
+        Tap(game, KeyCode.Escape);
+        game.FinishTalks();
+        Assert.True(game.Manager.showingFillMiniMap);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        // The player's row is the larger one; the map rests on the player's hole.
+        MiniMapLarge map = fullMap.GetComponent<MiniMapLarge>()!;
+        RatHoleIconList list = GUIManager.instance!.ratHoleList!;
+        SceneObject draggable = Game.Ui.Hud.UIIngame.instance!.miniMapDraggable!;
+        Assert.Equal(1, list.selectedIndex);
+        float RowScale(int i) => map.ListRatHoleItem[i].Transform.LocalScale.X;
+        Assert.Equal(RowScale(0) * MiniMapLarge.SelectedRowGrowth, RowScale(1), 3);
+        Assert.True(draggable.Transform.LocalPosition.Length() < 0.5f);
+
+        // Down selects the other hole: its row grows, the player's shrinks back, and the map glides until that hole is where the player's was.
+        Vector3 otherAtOpen = a.mapIcon!.Transform.Position;
+        Vector3 playersAtOpen = b.mapIcon!.Transform.Position;
+        Tap(game, KeyCode.S);
+        Assert.Equal(0, list.selectedIndex);
+        Assert.Equal(RowScale(1) * MiniMapLarge.SelectedRowGrowth, RowScale(0), 3);
+        game.Step(2);
+        // Interface units are small in the world: the gap between the two holes on the map is the measure.
+        float gap = Vector3.Distance(otherAtOpen, playersAtOpen);
+        Assert.True(gap > 0f);
+        Assert.True(Vector3.Distance(a.mapIcon.Transform.Position, playersAtOpen) < 0.9f * gap, "the map did not start moving");
+        Assert.True(game.StepUntil(() => Vector3.Distance(a.mapIcon.Transform.Position, playersAtOpen) < 0.02f * gap, 5.0), "the map never reached the selected hole");
+        game.Log.AssertCleanLog();
+    }
 }
