@@ -231,6 +231,10 @@ public sealed class RescueWorld : IRescueWorld
 
     public void BringHome(string id)
     {
+        // The fight is won: its last enemy's arrow goes even when the body lingers.
+        if (lastEnemyArrow is { IsDestroyed: false })
+            manager.Scene.Destroy(lastEnemyArrow);
+        lastEnemyArrow = null;
         if (ConstructionRecords.Member(ConfigManager.InventoryPlayerConfig, "backpack") is { IsObject: true } backpack)
             backpack["npc"] = new JsonValue(id);
         ConfigManager.savePlayerInventory();

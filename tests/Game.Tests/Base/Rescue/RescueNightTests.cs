@@ -59,8 +59,16 @@ public class RescueNightTests
         game.Step();
         Assert.True(manager.Rescue.questStarted);
 
-        game.ClearEnemies(there);
+        // One enemy left gets the "creep" arrow; the win takes it away even while its body lingers.
+        foreach (SceneObject enemy in there.enemiesGroup!.Owner.Children.Skip(1).ToList())
+            game.Engine.Scene.Destroy(enemy);
+        there.currentEnemyCount = 1;
+        game.Step(2);
+        Assert.True(game.StepUntil(() => ArrowCount() == 1, 2.0), "no arrow on the last enemy");
+        there.currentEnemyCount = 0;
         game.Step(10);
+        Assert.Equal(0, ArrowCount());
+        game.ClearEnemies(there);
         Assert.True(model.IsInState("cheer"), id + " plays " + model.CurrentStateName + " on the win");
         Assert.StartsWith("npc_" + id.ToLowerInvariant() + "_cheer_", toy.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.sprite!.Name, StringComparison.Ordinal);
         Assert.NotNull(ToyInScene(id));
@@ -104,4 +112,8 @@ public class RescueNightTests
         Assert.Equal(Toy, ConfigManager.InventoryPlayerConfig!["construction"]![ConstructionManager.LostNpcKey]!.ToString());
         game.Log.AssertCleanLog();
     }
+
+    static int ArrowCount() =>
+        Game.Rooms.ArrowIndicatorController.instance!.Owner.GetComponentsInChildren<Game.Rooms.ArrowIndicator>()
+            .Count(a => a.Owner.ActiveInHierarchy && !a.Owner.IsPendingDestroy && a.targetIcon?.SpriteName == "creep");
 }
