@@ -30,7 +30,7 @@ namespace Game.Tests.Support;
 /// step frames. Every log line of the run is captured. Game state is class-wide, so the harness
 /// resets it on the way in and out (and game tests never run in parallel).
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 

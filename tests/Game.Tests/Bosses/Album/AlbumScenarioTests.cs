@@ -18,21 +18,10 @@ public class AlbumScenarioTests
 {
     static TheAlbum EnterThroughTheDoor(GameHarness game, out RoomData escape)
     {
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
+        game.StartForBosses();
         escape = game.BaseNeighbour();
-        escape.bossRoom = "TheAlbumRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
-        return Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheAlbum>()!;
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheAlbumRoom");
+        return game.ThroughBossDoor<TheAlbum>(door);
     }
 
     static void BreakPortraits(GameHarness game, TheAlbum album)

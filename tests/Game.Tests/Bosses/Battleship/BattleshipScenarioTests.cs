@@ -20,22 +20,12 @@ public class BattleshipScenarioTests
     public void TheBattleshipFliesFallsWalksDigsInAndItsEndReturnsThePlayer()
     {
         using var game = new GameHarness();
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
+        game.StartForBosses();
         RoomData escape = game.BaseNeighbour();
-        escape.bossRoom = "BattleShipRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "BattleShipRoom");
         Assert.Equal("BattleShip", door.bossName);
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
+        BattleShip ship = game.ThroughBossDoor<BattleShip>(door);
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
-        BattleShip ship = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<BattleShip>()!;
         game.Step();
 
         // The first frame reverses the stored direction: it starts moving left at its flying speed.

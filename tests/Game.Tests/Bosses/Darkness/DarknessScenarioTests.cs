@@ -19,21 +19,10 @@ public class DarknessScenarioTests
 {
     static TheDarkness EnterThroughTheDoor(GameHarness game, out RoomData escape)
     {
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
+        game.StartForBosses();
         escape = game.BaseNeighbour();
-        escape.bossRoom = "TheDarknessRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
-        return Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheDarkness>()!;
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheDarknessRoom");
+        return game.ThroughBossDoor<TheDarkness>(door);
     }
 
     /// <summary>A light lit as the player does: standing at it, the interact control held for its 2 s.</summary>

@@ -20,26 +20,16 @@ public class FortressScenarioTests
     public void TheFortressIsFoughtThroughItsThreeStagesAndThePlayerComesBack()
     {
         using var game = new GameHarness();
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheFortressRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheFortressRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        game.StartForBosses();
+        RoomData escape = game.DrawnBossDoorRoom("TheFortressRoom");
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheFortressRoom");
         Assert.Equal("TheFortress", door.bossName);
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
+        game.ThroughBossDoor(door);
 
         // The appear scene glides down to the talk, rises back and hands over to the flying fortress.
         TheFortress first = Find<TheFortress>();
         Assert.False(first.Owner.ActiveSelf);
-        TheFortressAppear appear = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheFortressAppear>()!;
+        TheFortressAppear appear = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheFortressAppear>()!;
         Assert.True(game.StepUntil(() => appear.talkStarted, 8));
         Assert.Equal(TheFortressAppear.TalkHeight, appear.Transform.Position.Y);
         Assert.True(game.StepUntil(() => first.Owner.ActiveSelf, 40), $"{appear.Transform.Position} {appear.talkComplete} {appear.flyDownSpeed} {Game.Bosses.Talks.BossTalk.current?.index}\n" + string.Join("\n", game.Log.Messages.TakeLast(10)));

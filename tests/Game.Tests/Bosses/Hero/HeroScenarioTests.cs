@@ -21,21 +21,11 @@ public class HeroScenarioTests
     public void TheHeroFallsInFightsThreeStagesAndThePlayerComesBack()
     {
         using var game = new GameHarness();
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheHeroRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheHeroRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        game.StartForBosses();
+        RoomData escape = game.DrawnBossDoorRoom("TheHeroRoom");
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheHeroRoom");
         Assert.Equal("TheHero", door.bossName);
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
+        game.ThroughBossDoor(door);
 
         // The stage hangs inactive at y 20 while its scene falls to y 3, waits there and talks.
         TheHero first = Find<TheHero>()!;

@@ -17,20 +17,10 @@ public sealed class TowerFight : IDisposable
 
     public TowerFight()
     {
-        Game.Boot();
-        Game.StartGame(0);
-        Game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
+        Game.StartForBosses();
         Escape = Game.BaseNeighbour();
-        Escape.bossRoom = "TheTowerRoom";
-        Room room = Game.EnterRoom(Escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
-        Game.Step(2);
-        door.SetOpenNextRoom();
-        Game.WaitForRoom();
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
-        Tower = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTower>()!;
+        BossRoomPortal door = Game.EnterBossDoorRoom(Escape, "TheTowerRoom");
+        Tower = Game.ThroughBossDoor<TheTower>(door);
         Assert.True(Game.StepUntil(() => Tower.playedMeetTalk, 12));
         Game.FinishTalks();
         Assert.True(Tower.actived);

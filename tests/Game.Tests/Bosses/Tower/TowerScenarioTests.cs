@@ -16,23 +16,11 @@ public class TowerScenarioTests
     public void TheTowerFallsInRisesAtBothThresholdsLosesABlockAndIsBeaten()
     {
         using var game = new GameHarness();
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheTowerRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheTowerRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        game.StartForBosses();
+        RoomData escape = game.DrawnBossDoorRoom("TheTowerRoom");
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheTowerRoom");
         Assert.Equal("TheTower", door.bossName);
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
-
-        TheTower tower = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheTower>()!;
+        TheTower tower = game.ThroughBossDoor<TheTower>(door);
         Assert.Equal(5, tower.bodyComponents.Count);
         Assert.NotNull(tower.topComponent);
         Assert.Equal(tower.bodyComponents[^1].componentName, tower.topComponent!.componentName);
@@ -52,7 +40,7 @@ public class TowerScenarioTests
         Assert.Equal(1, tower.rises);
         Assert.False(tower.actived);
         Assert.True(game.StepUntil(() => tower.actived, 20));
-        float width = Room.instance.roomData!.width * Map.blockSize;
+        float width = Room.instance!.roomData!.width * Map.blockSize;
         Assert.InRange(tower.Transform.Position.X, TheTower.WallMargin, width - TheTower.WallMargin);
         // A later fall-in strikes under each of its six landings.
         Assert.Equal(6, tower.dropBlows);
