@@ -177,10 +177,7 @@ public class ScreenCraftingEditor : GameScreen
     void SelectRow(int index)
     {
         invSelected = index;
-        if (listInv == null || index < 0 || index >= listInv.Owner.Children.Count)
-            return;
-        if (Owner.ActiveInHierarchy && listInv.Owner.Children[index].GetComponent<GUIObject>() is { } row)
-            GUIManager.Focus(row);
+        MapScreenRows.Focus(this, listInv, index);
     }
 
     public void StepCategory(int by)

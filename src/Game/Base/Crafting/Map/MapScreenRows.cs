@@ -45,6 +45,15 @@ public static class MapScreenRows
             sprite.Owner.SetActive(false);
     }
 
+    /// <summary>Gives the focus to the grid's row at the index while the screen shows; nothing for an index out of range.</summary>
+    public static void Focus(Component screen, UiGrid? grid, int index)
+    {
+        if (grid == null || index < 0 || index >= grid.Owner.Children.Count)
+            return;
+        if (screen.Owner.ActiveInHierarchy && grid.Owner.Children[index].GetComponent<GUIObject>() is { } row)
+            GUIManager.Focus(row);
+    }
+
     /// <summary>Adds one row under the grid; its click and focus go to the given actions.</summary>
     public static SceneObject? Add(Component owner, UiGrid grid, string? itemId, string text, Action? click, Action? focused, GUIObject.OnKeyPressedHandler? keys)
     {

@@ -194,10 +194,7 @@ public class ScreenCrafting : GameScreen
     void SelectRow(int index)
     {
         invSelected = index;
-        if (listInv == null || index < 0 || index >= listInv.Owner.Children.Count)
-            return;
-        if (Owner.ActiveInHierarchy && listInv.Owner.Children[index].GetComponent<GUIObject>() is { } row)
-            GUIManager.Focus(row);
+        MapScreenRows.Focus(this, listInv, index);
     }
 
     /// <summary>"Inventory" steps back a category and "Map" on, wrapping round the eleven types.</summary>
