@@ -40,6 +40,8 @@ public partial class Character
         PreloadAttackSlash(-1, false);
         weaponObj?.SetActive(false);
         offhandObj?.SetActive(false);
+        // The quest's "wear this" and "gear with this stat" steps look at every change.
+        Game.Quests.QuestManager.instance?.UpdateActionEquipment();
     }
 
     /// <summary>The unit takes the speed, regeneration and armour, then its maxima (each new maximum refills); the run speed is the stats' speed.</summary>

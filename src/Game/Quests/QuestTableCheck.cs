@@ -19,7 +19,8 @@ public static class QuestTableCheck
             Log.Error(line);
     }
 
-    static readonly Dictionary<string, string[]> TargetMembers = new(StringComparer.Ordinal)
+    /// <summary>The target members each action type reads without a check; the content check uses them too.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> TargetMembers = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         ["RescueGroup"] = ["names"],
         ["Rescue"] = ["name", "roomDistan"],

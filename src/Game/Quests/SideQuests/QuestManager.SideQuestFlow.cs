@@ -277,6 +277,8 @@ public partial class QuestManager
         string type = ConstructionManager.CurrentConType ?? "";
         Log.Info("CONSTRUCTION FINISHED: " + id + " - type - " + type);
         UpdateSideQuests(id, type, 1, "");
+        // The main quest's build steps count the finished construction too.
+        UpdateActionBuild(id);
         if (Member(ConfigManager.achievementsData, "currentAchievements").ContainsKey("BuildThe1stEverStructures"))
             AchievementManager.instance?.UpdateAchievement("BuildThe1stEverStructures", 1, 0);
     }

@@ -32,6 +32,9 @@ public static class MovieTable
         ["StartCutScene"] = "Intro.mp4",
     };
 
+    /// <summary>Every cut-scene id that has a movie file of its own.</summary>
+    public static IEnumerable<string> CutSceneIds => Files.Keys;
+
     /// <summary>The movie file of a cut-scene id; any other id, or none, plays the logo.</summary>
     public static string GetMoviePathFromCutSceneId(string? id) =>
         id != null && Files.TryGetValue(id, out string? file) ? file : LogoFile;
