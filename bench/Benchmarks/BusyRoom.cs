@@ -48,6 +48,7 @@ sealed class BusyRoom
         for (int i = 0; i < enemies; i++)
             room.SpawnEnemy(Kinds[i % Kinds.Length], new Vector3(2f + (float)dice.NextDouble() * (width - 4f), 1f + (float)dice.NextDouble() * (height - 4f), 0f));
         host.Step(60);
+        GameStart.EndTalksAndLessons(host);
         // Breakable items are the loose things of our rooms that carry colliders.
         Template crate = templates.Load(Crate) ?? throw new InvalidOperationException("No template " + Crate);
         int colliders = busy.CountColliders();
@@ -60,6 +61,7 @@ sealed class BusyRoom
         for (int i = 0; i < Bullets; i++)
             busy.Fire();
         host.Step();
+        GameStart.EndTalksAndLessons(host);
         Console.WriteLine($"// busy room: {busy.CountColliders()} colliders, {busy.flying.Count} bullets");
         return busy;
     }
@@ -72,8 +74,17 @@ sealed class BusyRoom
     /// <summary>Bullets fired so far: a frame that fired none made no object.</summary>
     public int Fired => fired;
 
+    /// <summary>Frames that found a talk up and pressed on.</summary>
+    public int TalksEnded => talksEnded;
+
+    int talksEnded;
+
     public void KeepBusy()
     {
+        // A talk that comes up in the room would hold the game still and the frames would measure a pause.
+        // A key held on two frames in a row is not pressed again: every other frame.
+        if (GameStart.TalkUp && talksEnded++ % 2 == 0)
+            host.Tap(Engine.Input.KeyCode.Space);
         flying.RemoveAll(b => b.IsDestroyed);
         while (flying.Count < Bullets)
             Fire();

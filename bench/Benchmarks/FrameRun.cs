@@ -17,7 +17,7 @@ static class FrameRun
         int enemies = Arg(args, 1, 30), warmup = Arg(args, 2, 8000), count = Arg(args, 3, 3000);
         var bench = new GameSceneBenchmarks { Room = "Busy", BusyEnemies = enemies };
         bench.EnterRoom();
-        Console.WriteLine($"// {bench.EnemySummary()} after the fill");
+        Console.WriteLine($"// {bench.EnemySummary()} after the fill; {bench.PlaySummary()}");
         var first = Time(bench, 1000, out _, out _, out var firstCpu);
         Console.WriteLine("// first 1000 frames, wall: " + Summary(first));
         Console.WriteLine("// first 1000 frames, thread CPU: " + Summary(firstCpu));
@@ -30,8 +30,10 @@ static class FrameRun
         var quiet = bytes.Where((_, i) => !spawned[i]).ToArray();
         Array.Sort(quiet);
         Console.WriteLine($"// bytes a frame: {quiet.Length} frames without a spawn, median {Pick(quiet, 0.5)} B, 90th percentile {Pick(quiet, 0.9)} B, max {(quiet.Length > 0 ? quiet[^1] : 0)} B; "
-            + $"all frames {bytes.Sum() / Math.Max(1, count)} B on average; {bench.EnemySummary()}");
-        if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
+            + $"all frames {bytes.Sum() / Math.Max(1, count)} B on average; {bench.EnemySummary()}; {bench.PlaySummary()}");
+        long steady = Pick(quiet, 0.5);
+        Console.WriteLine($"// goal, a steady frame (no object made) allocates 0 B: {(steady == 0 ? "met" : $"NOT met, {steady} B at the median")}");
+                if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
         bench.Cleanup();
     }
 

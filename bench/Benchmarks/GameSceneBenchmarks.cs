@@ -71,6 +71,10 @@ public class GameSceneBenchmarks
         return $"{enemies.Count} enemies";
     }
 
+    /// <summary>Whether the game runs: its time scale, physics steps so far, bullets fired, a talk up.</summary>
+    public string PlaySummary() =>
+        $"time scale {host.Engine.Clock.TimeScale}, {Engine.Physics.PhysicsSystem.Current?.StepCount} physics steps, {busy?.Fired} bullets fired, {busy?.TalksEnded} frames pressed a talk on, talk {(Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy == true ? "up: " + Game.Story.TalkingDialogue.instance.crContent : "none")}";
+
     /// <summary>How many commands the last frame drew, per pass and on the screen.</summary>
     public string DrawListSummary()
     {

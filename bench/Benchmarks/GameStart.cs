@@ -28,6 +28,31 @@ static class GameStart
     }
 
     /// <summary>
+    /// Plays on as a player past the first nights' lessons would: the lessons marked seen, and any
+    /// talk in the dialogue box (a talk outside the base pauses the game) pressed through.
+    /// </summary>
+    public static void EndTalksAndLessons(HeadlessRunner host)
+    {
+        if (Game.Story.TutorialManager.instance is { } lesson)
+        {
+            lesson.CloseAll();
+            lesson.crIndex = -1;
+            lesson.crStep = "";
+        }
+        foreach (string seen in new[] { "BasicMovement", "StartDay2", "Inven", "BasicTut" })
+            if (!Game.Story.TutorialManager.Guided(seen))
+                Game.Story.TutorialManager.AddGuided(seen);
+        for (int i = 0; i < 200 && TalkUp; i++)
+        {
+            host.Tap(Engine.Input.KeyCode.Space);
+            host.Step(2);
+        }
+    }
+
+    /// <summary>A talk shows in the dialogue box (outside the base it holds the game still).</summary>
+    public static bool TalkUp => Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy == true;
+
+    /// <summary>
     /// Removes the enemies the room drew for itself, so a benchmark holds exactly the enemies it
     /// makes, whatever the rooms' roster draws.
     /// </summary>

@@ -51,6 +51,8 @@ public abstract class Collider : Component
     internal bool LiveInStep;
     internal bool InSweep;
     internal int QueryProxy = -1;
+    internal Aabb TreeBox;
+    internal int TreeLayer;
 
     private protected Collider() { }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Common;
@@ -11,75 +12,113 @@ public sealed partial class PhysicsSystem
 {
     private enum EventKind { TriggerEnter, TriggerStay, TriggerExit, ContactEnter, ContactStay, ContactExit }
 
-    /// <summary>A pair of colliders, the earlier-registered one first; a solid pair keeps its last contact as the first side sees it.</summary>
-    private struct Pair
+    /// <summary>
+    /// A pair of colliders touching, the earlier-registered one first; a solid pair keeps its last
+    /// contact as the first side sees it. Kept from step to step while the two touch (and reused after).
+    /// </summary>
+    private sealed class PairState
     {
-        public Collider First;
-        public Collider Second;
+        public ulong Key;
+        public bool Solid;
+        /// <summary>Met this step: it gets its enter, not a stay.</summary>
+        public bool Entered;
+        public long Seen;
+        public Collider First = null!;
+        public Collider Second = null!;
         public Contact Contact;
     }
 
-    private readonly record struct PendingEvent(ulong Key, EventKind Kind, Pair Pair);
-
-    private Dictionary<ulong, Pair> triggerPairs = [];
-    private Dictionary<ulong, Pair> nextTriggerPairs = [];
-    private Dictionary<ulong, Pair> solidPairs = [];
-    private Dictionary<ulong, Pair> nextSolidPairs = [];
+    private readonly Dictionary<ulong, PairState> triggerPairs = [];
+    private readonly Dictionary<ulong, PairState> solidPairs = [];
+    /// <summary>Every pair touching after the last step, in key order.</summary>
+    private List<PairState> standing = [];
+    private List<PairState> lasting = [];
+    private readonly List<PairState> met = [];
+    private readonly List<PairState> exits = [];
+    private readonly Stack<PairState> sparePairs = new();
     private readonly List<Collider> sweep = [];
-    private readonly List<PendingEvent> exits = [];
-    private readonly List<PendingEvent> enters = [];
-    private readonly List<PendingEvent> stays = [];
     private readonly List<Component> receivers = [];
+    private long contactStep;
 
     private static ulong KeyOf(Collider a, Collider b) =>
         a.Index < b.Index ? ((ulong)(uint)a.Index << 32) | (uint)b.Index : ((ulong)(uint)b.Index << 32) | (uint)a.Index;
 
-    /// <summary>By pair key, with the comparison inlined: the stays of a crowded room are a few thousand large entries a step.</summary>
-    private struct KeyOrder : IComparer<PendingEvent>
-    {
-        public readonly int Compare(PendingEvent x, PendingEvent y) => x.Key.CompareTo(y.Key);
-    }
+    private static readonly Comparison<PairState> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private static void SortByKey(List<PendingEvent> events)
-    {
-        if (events.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).Sort(new KeyOrder());
-    }
-
+    /// <summary>
+    /// The pairs touching are kept, in key order, from step to step: a pair found again is only
+    /// stamped, the ones that last and the ones that part come out of one walk already in order,
+    /// and only the pairs met this step are sorted (a crowded room has a few thousand pairs
+    /// standing and a handful new).
+    /// </summary>
     private void FindContacts()
     {
+        contactStep++;
+        met.Clear();
         FindSolidContacts();
         FindTriggerOverlaps();
         exits.Clear();
-        enters.Clear();
-        stays.Clear();
-        Diff(triggerPairs, nextTriggerPairs, EventKind.TriggerEnter, EventKind.TriggerStay, EventKind.TriggerExit);
-        Diff(solidPairs, nextSolidPairs, EventKind.ContactEnter, EventKind.ContactStay, EventKind.ContactExit);
-        (triggerPairs, nextTriggerPairs) = (nextTriggerPairs, triggerPairs);
-        (solidPairs, nextSolidPairs) = (nextSolidPairs, solidPairs);
-        SortByKey(exits);
-        SortByKey(enters);
-        SortByKey(stays);
-    }
-
-    private void Diff(Dictionary<ulong, Pair> before, Dictionary<ulong, Pair> now, EventKind enter, EventKind stay, EventKind exit)
-    {
-        foreach (var (key, pair) in before)
+        lasting.Clear();
+        foreach (var p in standing)
         {
-            if (now.TryGetValue(key, out var still))
+            if (p.Seen == contactStep)
             {
-                stays.Add(new PendingEvent(key, stay, still));
+                p.Entered = false;
+                lasting.Add(p);
                 continue;
             }
+            (p.Solid ? solidPairs : triggerPairs).Remove(p.Key);
             // A pair that parted because one side left the physics is forgotten without an exit.
-            if (pair.First.IsLive && pair.Second.IsLive) exits.Add(new PendingEvent(key, exit, pair));
+            if (p.First.IsLive && p.Second.IsLive) exits.Add(p);
+            else Recycle(p);
         }
-        foreach (var (key, pair) in now)
-            if (!before.ContainsKey(key)) enters.Add(new PendingEvent(key, enter, pair));
+        if (met.Count > 1) met.Sort(ByKey);
+        (standing, lasting) = (lasting, standing);
+        if (met.Count > 0) MergeMet();
+    }
+
+    /// <summary>Notes a pair found touching this step: stamped when known, else made and counted as met.</summary>
+    private void Touching(Dictionary<ulong, PairState> pairs, bool solid, Collider a, Collider b, in Contact contactForA)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, KeyOf(a, b), out bool known);
+        var p = slot;
+        if (!known || p is null)
+        {
+            p = sparePairs.Count > 0 ? sparePairs.Pop() : new PairState();
+            p.Key = KeyOf(a, b);
+            p.Solid = solid;
+            p.Entered = true;
+            (p.First, p.Second) = a.Index < b.Index ? (a, b) : (b, a);
+            slot = p;
+            met.Add(p);
+        }
+        p.Seen = contactStep;
+        if (solid) p.Contact = p.First == a ? contactForA : contactForA.Flipped();
+    }
+
+    private void Recycle(PairState p)
+    {
+        p.First = null!;
+        p.Second = null!;
+        p.Contact = default;
+        sparePairs.Push(p);
+    }
+
+    /// <summary>Puts this step's new pairs among the lasting ones, keeping key order.</summary>
+    private void MergeMet()
+    {
+        lasting.Clear();
+        int i = 0, j = 0;
+        while (i < standing.Count || j < met.Count)
+        {
+            if (j == met.Count || (i < standing.Count && standing[i].Key < met[j].Key)) lasting.Add(standing[i++]);
+            else lasting.Add(met[j++]);
+        }
+        (standing, lasting) = (lasting, standing);
     }
 
     private void FindSolidContacts()
     {
-        nextSolidPairs.Clear();
         for (var c = world.ContactList.Next; c is not null && c != world.ContactList; c = c.Next)
         {
             if (!c.IsTouching || !c.Enabled) continue;
@@ -90,17 +129,12 @@ public sealed partial class PhysicsSystem
             var p0 = new Vector2(points[0].X, points[0].Y);
             var p1 = count > 1 ? new Vector2(points[1].X, points[1].Y) : p0;
             // The solver's normal points from A to B; each side's normal points away from the other.
-            var forA = new Contact(ca, cb, -n, p0, p1, count);
-            var pair = ca.Index < cb.Index
-                ? new Pair { First = ca, Second = cb, Contact = forA }
-                : new Pair { First = cb, Second = ca, Contact = forA.Flipped() };
-            nextSolidPairs[KeyOf(ca, cb)] = pair;
+            Touching(solidPairs, solid: true, ca, cb, new Contact(ca, cb, -n, p0, p1, count));
         }
     }
 
     private void FindTriggerOverlaps()
     {
-        nextTriggerPairs.Clear();
         // Colliders taking part, kept sorted by their left edge (mostly sorted already from the last step).
         foreach (var c in colliders)
         {
@@ -132,44 +166,75 @@ public sealed partial class PhysicsSystem
             sweep[j + 1] = c;
         }
 
+        // The boxes and flags side by side, so the pass over pairs reads one array.
+        if (sweepBoxes.Length < sweep.Count) sweepBoxes = new SweepBox[Math.Max(sweep.Count, sweepBoxes.Length * 2)];
         for (int i = 0; i < sweep.Count; i++)
         {
-            var a = sweep[i];
-            var ab = a.World.Bounds;
-            for (int j = i + 1; j < sweep.Count; j++)
+            var c = sweep[i];
+            var bounds = c.World.Bounds;
+            int flags = (c.IsTrigger ? SweepTrigger : 0) | ((HooksNear(c) & TriggerHooks) != 0 ? SweepHeard : 0);
+            sweepBoxes[i] = new SweepBox { MinX = bounds.Min.X, MaxX = bounds.Max.X, MinY = bounds.Min.Y, MaxY = bounds.Max.Y, Flags = flags };
+        }
+        var boxes = sweepBoxes.AsSpan(0, sweep.Count);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var ab = ref boxes[i];
+            for (int j = i + 1; j < boxes.Length; j++)
             {
+                ref readonly var bb = ref boxes[j];
+                if (bb.MinX > ab.MaxX) break;
+                if (bb.MinY > ab.MaxY || ab.MinY > bb.MaxY) continue;
+                // At least one side a trigger, and someone listening: a pair nobody hears is not kept
+                // (a listener added later hears an enter at its next step).
+                int flags = ab.Flags | bb.Flags;
+                if (flags != (SweepTrigger | SweepHeard)) continue;
+                var a = sweep[i];
                 var b = sweep[j];
-                var bb = b.World.Bounds;
-                if (bb.Min.X > ab.Max.X) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (bb.Min.Y > ab.Max.Y || ab.Min.Y > bb.Max.Y) continue;
                 if (a.Owner == b.Owner) continue;
                 if (a.Attached is not null && a.Attached == b.Attached) continue;
                 if (Matrix.Get(a.Owner.Layer, b.Owner.Layer) == PairRule.Off) continue;
                 if (!ShapeMath.Overlaps(a.World, b.World)) continue;
-                var pair = a.Index < b.Index ? new Pair { First = a, Second = b } : new Pair { First = b, Second = a };
-                nextTriggerPairs[KeyOf(a, b)] = pair;
+                Touching(triggerPairs, solid: false, a, b, default);
             }
         }
     }
+
+    private struct SweepBox
+    {
+        public float MinX, MaxX, MinY, MaxY;
+        public int Flags;
+    }
+
+    private const int SweepTrigger = 1;
+    private const int SweepHeard = 2;
+    private SweepBox[] sweepBoxes = [];
+
+    private const ContactHooks TriggerHooks = ContactHooks.TriggerEnter | ContactHooks.TriggerStay | ContactHooks.TriggerExit;
 
     // ---- delivery ----
 
     private void Deliver()
     {
-        foreach (var e in exits) DeliverPair(e);
-        foreach (var e in enters) DeliverPair(e);
-        foreach (var e in stays) DeliverPair(e);
+        foreach (var p in exits) DeliverPair(p.Solid ? EventKind.ContactExit : EventKind.TriggerExit, p);
+        foreach (var p in met) DeliverPair(p.Solid ? EventKind.ContactEnter : EventKind.TriggerEnter, p);
+        for (int i = 0; i < standing.Count; i++)
+        {
+            var p = standing[i];
+            if (p.Entered) continue;
+            var need = p.Solid ? ContactHooks.ContactStay : ContactHooks.TriggerStay;
+            // Most pairs of a crowd have nobody listening for the stay on either side.
+            if (((HooksNear(p.First) | HooksNear(p.Second)) & need) == 0) continue;
+            DeliverPair(p.Solid ? EventKind.ContactStay : EventKind.TriggerStay, p);
+        }
+        foreach (var p in exits) Recycle(p);
         exits.Clear();
-        enters.Clear();
-        stays.Clear();
+        met.Clear();
     }
 
-    private void DeliverPair(in PendingEvent e)
+    private void DeliverPair(EventKind kind, PairState p)
     {
-        var p = e.Pair;
-        DeliverSide(e.Kind, p.First, p.Second, p.Contact);
-        DeliverSide(e.Kind, p.Second, p.First, p.Contact.Collider is null ? default : p.Contact.Flipped());
+        DeliverSide(kind, p.First, p.Second, p.Contact);
+        DeliverSide(kind, p.Second, p.First, p.Contact.Collider is null ? default : p.Contact.Flipped());
     }
 
     private void DeliverSide(EventKind kind, Collider self, Collider other, in Contact contact)
@@ -194,6 +259,7 @@ public sealed partial class PhysicsSystem
             EventKind.ContactStay => ContactHooks.ContactStay,
             _ => ContactHooks.ContactExit,
         };
+        if ((HooksOf(target) & need) == 0) return;
         receivers.Clear();
         foreach (var comp in target.ComponentList)
             if ((HooksOf(comp) & need) != 0) receivers.Add(comp);
@@ -229,6 +295,28 @@ public sealed partial class PhysicsSystem
         int bits = comp.ContactHookBits;
         if (bits < 0) comp.ContactHookBits = bits = (int)ContactHookTable.Of(comp.GetType());
         return (ContactHooks)bits;
+    }
+
+    /// <summary>The hooks of the objects that hear a collider's events (its own, its body's) as of this step's sync.</summary>
+    private static ContactHooks HooksNear(Collider c)
+    {
+        var own = c.Owner;
+        var hooks = HooksOf(own);
+        if (c.Attached is { } body && body.Owner != own) hooks |= HooksOf(body.Owner);
+        return hooks;
+    }
+
+    /// <summary>The hooks any component of the object overrides, kept on the object until its components change.</summary>
+    private static ContactHooks HooksOf(SceneObject o)
+    {
+        int mask = o.ContactHookMask;
+        if (mask < 0)
+        {
+            mask = 0;
+            foreach (var comp in o.ComponentList) mask |= (int)HooksOf(comp);
+            o.ContactHookMask = mask;
+        }
+        return (ContactHooks)mask;
     }
 
     // ---- solver callbacks ----

@@ -52,7 +52,7 @@ public sealed partial class PhysicsSystem
         float max = Math.Max(distance, 0);
         Poses.NextEpoch();
         var reach = dir == Vector2.Zero || !float.IsFinite(max) ? (Aabb?)null : Aabb.FromCorners(origin, origin + dir * max);
-        foreach (var c in reach is { } near ? Nearby(near) : colliders)
+        foreach (var c in reach is { } near ? Nearby(near, mask) : colliders)
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();
@@ -102,7 +102,7 @@ public sealed partial class PhysicsSystem
         var start = BoundsOf(box, center);
         Aabb? reach = float.IsFinite(max) ? start.Sweep(dir * max) : null;
         Poses.NextEpoch();
-        foreach (var c in reach is { } near ? Nearby(near) : colliders)
+        foreach (var c in reach is { } near ? Nearby(near, mask) : colliders)
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();
@@ -139,7 +139,7 @@ public sealed partial class PhysicsSystem
         if (!Finite(point, "overlap point")) return;
         var m = mask ?? LayerMask.All;
         Poses.NextEpoch();
-        foreach (var c in NearbyInOrder(new Aabb(point, point)))
+        foreach (var c in NearbyInOrder(new Aabb(point, point), m))
         {
             if (!Candidate(c, m)) continue;
             var s = c.Refreshed();
@@ -214,7 +214,7 @@ public sealed partial class PhysicsSystem
     {
         if (!probe.IsValid) return;
         Poses.NextEpoch();
-        foreach (var c in NearbyInOrder(probe.Bounds))
+        foreach (var c in NearbyInOrder(probe.Bounds, mask))
         {
             if (!Candidate(c, mask)) continue;
             var s = c.Refreshed();

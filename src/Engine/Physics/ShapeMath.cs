@@ -36,10 +36,16 @@ internal static class ShapeMath
             float r = a.Radius + b.Radius - Skin;
             return r > 0 && Vector2.DistanceSquared(a.Center, b.Center) < r * r;
         }
+        if (a.IsAxisBox && b.IsAxisBox) return AxisBoxes(a.Bounds, b.Bounds);
         if (a.IsCircle) return PolygonCircle(b.Polygon, b.EdgeNormals, a.Center, a.Radius);
         if (b.IsCircle) return PolygonCircle(a.Polygon, a.EdgeNormals, b.Center, b.Radius);
         return PolygonPolygon(a.Polygon, a.EdgeNormals, b.Polygon, b.EdgeNormals);
     }
+
+    /// <summary>The separating-axis test of two rectangles along the axes, written out on their bounds (the same sums, so the same answer to the bit).</summary>
+    private static bool AxisBoxes(in Aabb a, in Aabb b) =>
+        !(b.Min.X >= a.Max.X - Skin || -b.Max.X >= -a.Min.X - Skin || b.Min.Y >= a.Max.Y - Skin || -b.Max.Y >= -a.Min.Y - Skin ||
+          a.Min.X >= b.Max.X - Skin || -a.Max.X >= -b.Min.X - Skin || a.Min.Y >= b.Max.Y - Skin || -a.Max.Y >= -b.Min.Y - Skin);
 
     public static bool PolygonPolygon(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> na, ReadOnlySpan<Vector2> b, ReadOnlySpan<Vector2> nb) =>
         !Separated(a, na, b) && !Separated(b, nb, a);

@@ -14,6 +14,9 @@ internal sealed class WorldShape
     public readonly Vector2[] Normals = new Vector2[MaxVertices];
 
     public bool IsCircle;
+
+    /// <summary>A rectangle along the axes: its separating-axis test is the same as a test of its bounds.</summary>
+    public bool IsAxisBox;
     public int Count;
     public Vector2 Center;
     public float Radius;
@@ -29,6 +32,7 @@ internal sealed class WorldShape
     public void SetCircle(Vector2 center, float radius)
     {
         IsCircle = true;
+        IsAxisBox = false;
         Count = 0;
         Center = center;
         Radius = radius;
@@ -81,5 +85,11 @@ internal sealed class WorldShape
             Normals[i] = len > 0 ? new Vector2(e.Y / len, -e.X / len) : Vector2.Zero;
         }
         IsValid = Count >= 3 && area > 1e-9f && float.IsFinite(area);
+        IsAxisBox = Count == 4;
+        for (int i = 0; i < Count && IsAxisBox; i++)
+        {
+            var n = Normals[i];
+            IsAxisBox = (n.X == 0 && MathF.Abs(n.Y) == 1) || (n.Y == 0 && MathF.Abs(n.X) == 1);
+        }
     }
 }

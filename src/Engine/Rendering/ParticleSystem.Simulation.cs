@@ -64,13 +64,41 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Effects come and go all night: their particle arrays are taken from a shared pool and
+    /// given back when the system is destroyed, so a new effect does not allocate.
+    /// </summary>
+    private void Grow(int size)
+    {
+        var bigger = System.Buffers.ArrayPool<Particle>.Shared.Rent(size);
+        particles.AsSpan(0, count).CopyTo(bigger);
+        GiveBackParticles();
+        particles = bigger;
+        particlesPooled = true;
+    }
+
+    private void GiveBackParticles()
+    {
+        if (particlesPooled) System.Buffers.ArrayPool<Particle>.Shared.Return(particles);
+        particles = [];
+        particlesPooled = false;
+    }
+
+    private bool particlesPooled;
+
+    protected internal override void OnDestroyed()
+    {
+        count = 0;
+        GiveBackParticles();
+    }
+
     private void Emit(int n)
     {
         if (n <= 0) return;
         int cap = Math.Max(0, maxParticles);
         n = Math.Min(n, cap - count);
         if (n <= 0) return;
-        if (particles.Length < count + n) Array.Resize(ref particles, Math.Min(cap, Math.Max(count + n, particles.Length * 2)));
+        if (particles.Length < count + n) Grow(Math.Min(cap, Math.Max(count + n, particles.Length * 2)));
         bool world = simulationSpace == ParticleSpace.World;
         var m = world ? Transform.LocalToWorld : Matrix4x4.Identity;
         var turn = world ? Transform.Rotation : Quaternion.Identity;

@@ -127,34 +127,43 @@ public sealed partial class ParticleSystem : Renderer
 
     public void Play(bool withChildren = true)
     {
-        foreach (var ps in Targets(withChildren)) ps.PlayOne();
+        var targets = RentTargets(withChildren);
+        foreach (var ps in targets) ps.PlayOne();
+        ReturnTargets(targets);
     }
 
     /// <summary>Ends emission; live particles finish unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        foreach (var ps in Targets(withChildren))
+        var targets = RentTargets(withChildren);
+        foreach (var ps in targets)
         {
             ps.emitting = false;
             ps.paused = false;
             if (clear) ps.count = 0;
         }
+        ReturnTargets(targets);
     }
 
     public void Pause(bool withChildren = true)
     {
-        foreach (var ps in Targets(withChildren)) ps.paused = true;
+        var targets = RentTargets(withChildren);
+        foreach (var ps in targets) ps.paused = true;
+        ReturnTargets(targets);
     }
 
     public void Clear(bool withChildren = true)
     {
-        foreach (var ps in Targets(withChildren)) ps.count = 0;
+        var targets = RentTargets(withChildren);
+        foreach (var ps in targets) ps.count = 0;
+        ReturnTargets(targets);
     }
 
     /// <summary>Steps by a time now, emission included, and leaves the systems paused; from a new cycle with restart or when not emitting.</summary>
     public void Simulate(float seconds, bool withChildren = true, bool restart = false)
     {
-        foreach (var ps in Targets(withChildren))
+        var targets = RentTargets(withChildren);
+        foreach (var ps in targets)
         {
             if (restart) ps.count = 0;
             if (restart || !ps.emitting) ps.Begin();
@@ -162,6 +171,7 @@ public sealed partial class ParticleSystem : Renderer
             // Small steps keep long jumps close to what frame-by-frame stepping would give.
             for (float left = MathF.Max(0, seconds); left > 0; left -= 0.05f) ps.Step(MathF.Min(0.05f, left));
         }
+        ReturnTargets(targets);
     }
 
     protected internal override void OnEnabled()
@@ -206,8 +216,21 @@ public sealed partial class ParticleSystem : Renderer
         emitCarry = 0;
     }
 
-    private IEnumerable<ParticleSystem> Targets(bool withChildren) => withChildren ? Descendants() : [this];
+    // Effects play and stop every few frames: the list of targets is kept between calls.
+    [ThreadStatic] private static List<ParticleSystem>? spareTargets;
 
-    private List<ParticleSystem> Descendants() =>
-        Owner.IsDestroyed ? [this] : Owner.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    private List<ParticleSystem> RentTargets(bool withChildren)
+    {
+        var list = spareTargets ?? [];
+        spareTargets = null;
+        if (!withChildren || Owner.IsDestroyed) list.Add(this);
+        else Owner.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private static void ReturnTargets(List<ParticleSystem> list)
+    {
+        list.Clear();
+        spareTargets = list;
+    }
 }

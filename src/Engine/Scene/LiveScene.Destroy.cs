@@ -78,15 +78,16 @@ public sealed partial class LiveScene
     /// <summary>Carries out the destroys requested so far, in the order they were asked for.</summary>
     internal void FlushDestroys()
     {
-        for (int guard = 0; guard < 8 && destroyQueue.Count > 0; guard++)
+        // Asked again from a hook of this flush: the rounds under way take what it queued.
+        if (flushing) return;
+        flushing = true;
+        try
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var item in batch)
-            {
-                if (item is SceneObject o && !o.IsDestroyed && !o.TearingDown) Tear(o);
-                else if (item is Component c && c.State < LifeState.TearingDown && !c.Owner.TearingDown) TearComponent(c);
-            }
+            FlushRounds();
+        }
+        finally
+        {
+            flushing = false;
         }
         if (anyRemoved)
         {
@@ -106,11 +107,17 @@ public sealed partial class LiveScene
     /// </summary>
     private void Tear(SceneObject o)
     {
-        var done = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+        // Bullets and sparks end every few frames: the pass's sets and lists are kept for the next
+        // (a hook may destroy something else meanwhile, which takes its own).
+        var scratch = tearScratch.Count > 0 ? tearScratch.Pop() : new TearScratch();
+        var done = scratch.Done;
+        var all = scratch.All;
+        var batch = scratch.Batch;
         for (int round = 0; round < 8; round++)
         {
-            var all = o.Descendants();
-            var batch = new List<(Component C, bool Living, bool Disable)>();
+            all.Clear();
+            o.CollectDescendants(all);
+            batch.Clear();
             foreach (var d in all)
             {
                 d.TearingDown = true;
@@ -124,18 +131,20 @@ public sealed partial class LiveScene
             if (batch.Count == 0) break;
             foreach (var (c, _, _) in batch) c.State = LifeState.TearingDown;
             foreach (var (c, _, disable) in batch)
-                if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+                if (disable) GuardEnd(c, disabling: true);
             foreach (var (c, living, _) in batch)
             {
                 c.StopAllRoutines();
-                if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+                if (living) GuardEnd(c, disabling: false);
             }
         }
         foreach (var c in done) c.State = LifeState.Destroyed;
         anyRemoved = true;
         if (o.Parent is not null) o.Parent.RemoveChild(o);
         else roots.Remove(o);
-        foreach (var d in o.Descendants())
+        all.Clear();
+        o.CollectDescendants(all);
+        foreach (var d in all)
         {
             // Anything added after the last round (a hook adding in a loop) goes without hooks.
             foreach (var c in d.ComponentList) c.State = LifeState.Destroyed;
@@ -143,6 +152,35 @@ public sealed partial class LiveScene
             d.TearingDown = false;
             d.Scene = null;
             d.RecomputeActive();
+        }
+        done.Clear();
+        all.Clear();
+        batch.Clear();
+        tearScratch.Push(scratch);
+    }
+
+    private sealed class TearScratch
+    {
+        public readonly HashSet<Component> Done = new(ReferenceEqualityComparer.Instance);
+        public readonly List<SceneObject> All = [];
+        public readonly List<(Component C, bool Living, bool Disable)> Batch = [];
+    }
+
+    private readonly Stack<TearScratch> tearScratch = new();
+
+    /// <summary>The end hooks without a delegate each (the guard of <see cref="Guard"/>, written out).</summary>
+    private static void GuardEnd(Component c, bool disabling)
+    {
+        string hook = disabling ? "OnDisabled" : "OnDestroyed";
+        if (IsHookStopped(c, hook)) return;
+        try
+        {
+            if (disabling) c.OnDisabled();
+            else c.OnDestroyed();
+        }
+        catch (Exception e)
+        {
+            Caught(e, c, hook);
         }
     }
 
@@ -156,7 +194,28 @@ public sealed partial class LiveScene
         if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
         c.State = LifeState.Destroyed;
         c.Owner.ComponentList.Remove(c);
+        c.Owner.ContactHookMask = -1;
         anyRemoved = true;
+    }
+
+    private bool flushing;
+
+    private void FlushRounds()
+    {
+        for (int guard = 0; guard < 8 && destroyQueue.Count > 0; guard++)
+        {
+            // The two lists trade places: what the hooks ask for now waits for the next round.
+            (destroying, destroyQueue) = (destroyQueue, destroying);
+            destroyQueue.Clear();
+            var batch = destroying;
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var item = batch[i];
+                if (item is SceneObject o && !o.IsDestroyed && !o.TearingDown) Tear(o);
+                else if (item is Component c && c.State < LifeState.TearingDown && !c.Owner.TearingDown) TearComponent(c);
+            }
+            batch.Clear();
+        }
     }
 
     /// <summary>Destroys every root (except those kept across loads) at once, as a plain scene load does.</summary>

@@ -25,7 +25,8 @@ public sealed partial class LiveScene
     private readonly List<Component> dueStarts = [];
     private bool startsStale;
     private bool startsRunning;
-    private readonly List<object> destroyQueue = [];
+    private List<object> destroyQueue = [];
+    private List<object> destroying = [];
     private readonly List<(object Target, double At)> timedDestroys = [];
     private long nextCreationIndex;
     private long nextSerial;

@@ -10,6 +10,7 @@ public sealed partial class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException("Component already attached");
         component.Attach(this);
         components.Add(component);
+        ContactHookMask = -1;
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -74,6 +75,13 @@ public sealed partial class SceneObject
         var list = new List<T>();
         CollectInChildren(this, list, includeInactive);
         return list;
+    }
+
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into the caller's list (not cleared), for calls that run often.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        CollectInChildren(this, into, includeInactive);
     }
 
     /// <summary>The walk of <see cref="Descendants"/>, without its list: a build asks this of every part it dresses.</summary>

@@ -63,9 +63,15 @@ public sealed partial class SceneObject
                 Diagnostics.Log.Error($"Layer {value} refused for '{name}': layers are 0 to {LayerTable.MaxLayer}");
                 return;
             }
+            if (layer != value) Interlocked.Increment(ref layerEdits);
             layer = value;
         }
     }
+
+    private static long layerEdits;
+
+    /// <summary>Counts layer changes in every scene, so the physics' query trees know when to look again.</summary>
+    internal static long LayerEdits => Volatile.Read(ref layerEdits);
 
     public Transform Transform { get; }
 
@@ -105,6 +111,9 @@ public sealed partial class SceneObject
     internal object? PoseSlot;
 
     internal List<Component> ComponentList => components;
+
+    /// <summary>The contact hooks any of the components overrides, as the physics' flags; -1 until asked again after the list changed.</summary>
+    internal int ContactHookMask = -1;
 
     internal List<SceneObject> ChildList => children;
 
@@ -209,6 +218,9 @@ public sealed partial class SceneObject
         Collect(this, list, includeInactive, includeSelf);
         return list;
     }
+
+    /// <summary>As <see cref="Descendants"/>, into the caller's list (not cleared).</summary>
+    internal void CollectDescendants(List<SceneObject> into) => Collect(this, into, includeInactive: true, include: true);
 
     private static void Collect(SceneObject o, List<SceneObject> into, bool includeInactive, bool include)
     {

@@ -47,6 +47,7 @@ internal static class Cloner
             n.Enabled = c.Enabled;
             n.Attach(o);
             o.ComponentList.Add(n);
+            o.ContactHookMask = -1;
             ctx.Components[c] = n;
         }
         foreach (var child in src.ChildList)

@@ -200,7 +200,9 @@ public sealed class UiLabel : UiWidget
         if (effect != UiTextEffect.None)
         {
             var shade = effectColor with { A = effectColor.A * context.Alpha };
-            foreach (var offset in EffectOffsets()) DrawLines(context, f, rect, top, lineStep, size, align, offset, shade);
+            Span<Vector2> offsets = stackalloc Vector2[8];
+            int n = EffectOffsets(offsets);
+            for (int i = 0; i < n; i++) DrawLines(context, f, rect, top, lineStep, size, align, offsets[i], shade);
         }
         DrawLines(context, f, rect, top, lineStep, size, align, Vector2.Zero, null);
         if (ShowCaret)
@@ -229,26 +231,29 @@ public sealed class UiLabel : UiWidget
         }
     }
 
-    private IEnumerable<Vector2> EffectOffsets()
+    /// <summary>The shifts of the effect's copies, into a span of eight (no iterator: labels draw every frame).</summary>
+    private int EffectOffsets(Span<Vector2> into)
     {
         var d = effectDistance;
+        int n = 0;
         switch (effect)
         {
             case UiTextEffect.Shadow:
-                yield return new Vector2(d.X, -d.Y);
+                into[n++] = new Vector2(d.X, -d.Y);
                 break;
             case UiTextEffect.Outline:
-                yield return new Vector2(d.X, -d.Y);
-                yield return new Vector2(-d.X, d.Y);
-                yield return new Vector2(d.X, d.Y);
-                yield return new Vector2(-d.X, -d.Y);
+                into[n++] = new Vector2(d.X, -d.Y);
+                into[n++] = new Vector2(-d.X, d.Y);
+                into[n++] = new Vector2(d.X, d.Y);
+                into[n++] = new Vector2(-d.X, -d.Y);
                 break;
             case UiTextEffect.Outline8:
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0) yield return new Vector2(dx * d.X, dy * d.Y);
+                        if (dx != 0 || dy != 0) into[n++] = new Vector2(dx * d.X, dy * d.Y);
                 break;
         }
+        return n;
     }
 
     /// <summary>Everything the layout depends on; the text is laid out again only when one of them changed.</summary>

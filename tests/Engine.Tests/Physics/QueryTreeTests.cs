@@ -7,7 +7,7 @@ namespace Engine.Tests.Physics;
 /// <summary>
 /// Queries answered from the broad-phase tree against the same tests run over every collider:
 /// a crowd that moves, grows, switches off and goes away between queries (with no step between)
-/// must give the same colliders in the same order.
+/// must give the same colliders in the same order, also as they change layers (one tree a layer).
 /// </summary>
 public sealed class QueryTreeTests : IDisposable
 {
@@ -75,7 +75,7 @@ public sealed class QueryTreeTests : IDisposable
         {
             var o = crowd[dice.Next(crowd.Count)];
             if (o.IsDestroyed) continue;
-            switch (dice.Next(6))
+            switch (dice.Next(7))
             {
                 case 0: o.Transform.Position += new Vector3((float)dice.NextDouble() * 10 - 5, (float)dice.NextDouble() * 4 - 2, 0); break;
                 case 1: o.Transform.LocalEuler = new Vector3(0, 0, dice.Next(0, 90)); break;
@@ -85,6 +85,7 @@ public sealed class QueryTreeTests : IDisposable
                     break;
                 case 3: o.GetComponent<Collider>()!.Enabled = !o.GetComponent<Collider>()!.Enabled; break;
                 case 4: o.SetActive(!o.ActiveSelf); break;
+                case 5: o.Layer = o.Layer == PhysicsRig.Monster ? 0 : PhysicsRig.Monster; break;
                 default: o.Transform.LocalScale = new Vector3(dice.Next(0, 2) == 0 ? -1 : 1, 0.5f + (float)dice.NextDouble(), 1); break;
             }
         }

@@ -204,6 +204,44 @@ public sealed class TriggerContactTests : IDisposable
         Assert.True(PhysicsRig.At(crate).Y < -0.05f || crate.GetComponent<PhysicsBody>()!.Velocity != Vector2.Zero);
         Assert.DoesNotContain(log.Entries, e => e.Level == Diagnostics.LogLevel.Error);
     }
+
+    [Fact]
+    public void PairsMetAmongStandingOnes_AreDeliveredInRegistrationOrder_StepAfterStep()
+    {
+        r.Box("Zone", 0, 0, 6, 2, trigger: true, record: false);
+        var b = r.Box("B", -2, 0);
+        var c = r.Box("C", 20, 0);
+        r.Box("D", 2, 0);
+        r.Steps();
+        Journal.Clear();
+
+        c.Transform.Position = new Vector3(0, 0, 0);
+        r.Steps();
+        Assert.Equal(["C:TriggerEnter:Zone", "B:TriggerStay:Zone", "D:TriggerStay:Zone"], Journal);
+
+        Journal.Clear();
+        r.Steps();
+        Assert.Equal(["B:TriggerStay:Zone", "C:TriggerStay:Zone", "D:TriggerStay:Zone"], Journal);
+
+        Journal.Clear();
+        b.Transform.Position = new Vector3(-20, 0, 0);
+        r.Steps();
+        Assert.Equal(["B:TriggerExit:Zone", "C:TriggerStay:Zone", "D:TriggerStay:Zone"], Journal);
+    }
+
+    [Fact]
+    public void AListenerAddedWhileTwoOverlap_HearsAnEnterAtItsNextStep_ThenStays()
+    {
+        r.Box("Zone", 0, 0, 2, 2, trigger: true, record: false);
+        var quiet = r.Box("Quiet", 0, 0, record: false);
+        r.Steps(3);
+        Journal.Clear();
+
+        quiet.AddComponent<ContactRecorder>();
+        r.Steps(2);
+
+        Assert.Equal(["Quiet:TriggerEnter:Zone", "Quiet:TriggerStay:Zone"], Journal);
+    }
 }
 
 /// <summary>Remembers the last zone entered and forgets it on leaving that zone.</summary>

@@ -239,8 +239,14 @@ public class HiddenSpike : Component
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
-        return physics.BoxCastAll(origin, size, 0f, direction, FIXED_LENGTH * 0.2f, physics.Mask(Layers.Character)).Count > 0;
+        // Every frame for each spike: the list and the mask are kept.
+        characterMask ??= physics.Mask(Layers.Character);
+        physics.BoxCastAll(origin, size, 0f, direction, FIXED_LENGTH * 0.2f, characterMask, castHits);
+        return castHits.Count > 0;
     }
+
+    readonly List<CastHit> castHits = [];
+    LayerMask? characterMask;
 
     /// <summary>One frame of spike i: waiting, shooting, pausing or drawing back.</summary>
     public void UpdateSpikeAction(int i)
