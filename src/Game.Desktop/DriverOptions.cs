@@ -32,6 +32,8 @@ public sealed class DriverOptions
     public bool BossDoor { get; private set; }
     public bool BossWin { get; private set; }
     public bool BossStages { get; private set; }
+    public bool BossMap { get; private set; }
+    public bool RatHoles { get; private set; }
 
     /// <summary>A toy named as lost to a raid, with ":room" or ":fight".</summary>
     public string? LostToy { get; private set; }
@@ -106,6 +108,8 @@ public sealed class DriverOptions
           --boss NAME[:door|:win] once the game has started, go into the room of the boss NAME (as "TheTree"), or
                               into the room beside the base with its door, or beat it once its fight starts (implies --start-slot 0)
           --boss NAME:stages  the same visit, beating each stage of the boss a while after it comes on
+          --boss NAME:map     into the night's room the map drew for the boss's door, the player at the door
+          --rat-holes         two light rat holes past the base, the travel list opened at the second, the first selected
           --room-view         with --room, --duct or --scene enemy-skills, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
           --activity NAME[:DX] with --start-slot (or --room), place the night activity NAME (or a chest kind
@@ -185,6 +189,8 @@ public sealed class DriverOptions
         LostToy = LostToy,
         Challenge = Challenge,
         SideQuestVisit = SideQuestVisit,
+        BossMap = BossMap,
+        RatHoles = RatHoles,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -230,12 +236,13 @@ public sealed class DriverOptions
                     break;
                 case "--boss":
                     string[] boss = Next().Split(':');
-                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win" or "stages"))
-                        throw new ArgumentException("--boss takes NAME, NAME:door, NAME:win or NAME:stages");
+                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win" or "stages" or "map"))
+                        throw new ArgumentException("--boss takes NAME, NAME:door, NAME:win, NAME:stages or NAME:map");
                     o.Boss = boss[0];
                     o.BossDoor = boss.Length == 2 && boss[1] == "door";
                     o.BossWin = boss.Length == 2 && boss[1] == "win";
                     o.BossStages = boss.Length == 2 && boss[1] == "stages";
+                    o.BossMap = boss.Length == 2 && boss[1] == "map";
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;
@@ -339,6 +346,7 @@ public sealed class DriverOptions
                     break;
                 case "--challenge": o.Challenge = Next(); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--rat-holes": o.RatHoles = true; o.StartSlot ??= 0; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");
             }
         }

@@ -115,9 +115,12 @@ public static class TrialRegistry
             bossVisit.bossName = boss;
             bossVisit.atDoor = run.BossDoor;
             bossVisit.win = run.BossWin;
+            bossVisit.fromMap = run.BossMap;
             if (run.BossStages)
                 bossVisit.stageSeconds = DeveloperBossVisit.StageSeconds;
         }
+        if (run.RatHoles)
+            Add<DeveloperRatHoleVisit>();
         if (run.TalkId != null || run.BubbleEdge)
         {
             DeveloperTalkVisit talk = Add<DeveloperTalkVisit>();

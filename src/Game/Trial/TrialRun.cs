@@ -81,6 +81,12 @@ public sealed class TrialRun
 
     /// <summary>A side quest whose room to go to once it is placed, and whether to start its encounter there.</summary>
     public (string quest, bool start)? SideQuestVisit { get; init; }
+
+    /// <summary>With <see cref="Boss"/>: into the night's room the map drew for its door (the hunt opened).</summary>
+    public bool BossMap { get; init; }
+
+    /// <summary>Two light rat holes in the first rooms past the base, the travel list opened at the second and the first selected.</summary>
+    public bool RatHoles { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

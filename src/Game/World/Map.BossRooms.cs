@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Randomness;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -22,7 +23,7 @@ public partial class Map
     const string HuntedBossesKey = "huntedBosses";
     const string QuestIndexKey = "index";
 
-    /// <summary>Bosses on a map: the first seven entries of the boss list.</summary>
+    /// <summary>The guardians: the first seven entries of the boss list, placed before any other.</summary>
     public const int BossCount = 7;
 
     /// <summary>The search for a boss room climbs no higher than this level.</summary>
@@ -40,34 +41,75 @@ public partial class Map
             Log.Warn("The boss list holds " + count + " of " + BossCount + " bosses");
         JsonValue? hunted = MainQuestMember(HuntedBossesKey);
         for (int i = 0; i < Math.Min(count, BossCount); i++)
+            PlaceBossRoom(bosses![i], i, hunted, Dice);
+        // The bosses after the guardians take their rooms only once every guardian has one, so
+        // none of them can take a guardian's room; stage rooms name no room type and stay off the
+        // map. They draw from dice of their own, seeded by the layout, so the night's other draws
+        // (and every seeded room) stay as they were without them.
+        Dice? laterDice = null;
+        for (int i = BossCount; i < count; i++)
         {
-            JsonValue? entry = bosses![i];
-            if (!entry.ContainsKey(NameKey) || !entry.ContainsKey(DistanceKey) || !entry.ContainsKey(FromRoomsKey))
-            {
-                Log.Warn("Boss entry " + i + " lacks a name, distance or rooms");
-                continue;
-            }
-            string bossRoomName = entry![NameKey]!.ToString();
-            if (hunted.ContainsKey(bossRoomName.Replace(RoomSuffix, "", StringComparison.Ordinal)))
-                continue;
-            JsonValue distance = entry[DistanceKey]!;
-            int firstLevel = Dice.Range(distance[0].ToInt(), distance[1].ToInt());
-            RoomData? chosen = FindBossRoom(firstLevel, entry[FromRoomsKey]!);
-            if (chosen != null)
-            {
-                chosen.bossRoom = bossRoomName;
-                if (bossRoomName == FinalBossRoom)
-                    MarkFinalBossRoom(chosen);
-            }
-            if (!roomLevels.ContainsKey(firstLevel))
-                Log.Warn(NoLevelLine + entry.ToJson());
-            else if (chosen == null)
-                Log.Info("No room for " + bossRoomName + " from level " + firstLevel);
+            if (NamesRoomTypes(bosses![i]))
+                PlaceBossRoom(bosses[i], i, hunted, laterDice ??= new Dice(LayoutSeed()));
         }
     }
 
+    /// <summary>A number the layout alone decides: the rooms' types, places and sizes, level by level.</summary>
+    int LayoutSeed()
+    {
+        unchecked
+        {
+            int seed = 17;
+            foreach (var (level, rooms) in roomLevels.OrderBy(l => l.Key))
+            {
+                seed = seed * 31 + level;
+                foreach (RoomData room in rooms)
+                {
+                    foreach (char c in room.name ?? "")
+                        seed = seed * 31 + c;
+                    seed = ((seed * 31 + room.posX) * 31 + room.posY) * 31 + room.width * 7 + room.height;
+                }
+            }
+            return seed;
+        }
+    }
+
+    void PlaceBossRoom(JsonValue? entry, int index, JsonValue? hunted, Dice dice)
+    {
+        if (!entry.ContainsKey(NameKey) || !entry.ContainsKey(DistanceKey) || !entry.ContainsKey(FromRoomsKey))
+        {
+            Log.Warn("Boss entry " + index + " lacks a name, distance or rooms");
+            return;
+        }
+        string bossRoomName = entry![NameKey]!.ToString();
+        if (hunted.ContainsKey(bossRoomName.Replace(RoomSuffix, "", StringComparison.Ordinal)))
+            return;
+        JsonValue distance = entry[DistanceKey]!;
+        int firstLevel = dice.Range(distance[0].ToInt(), distance[1].ToInt());
+        RoomData? chosen = FindBossRoom(firstLevel, entry[FromRoomsKey]!, dice);
+        if (chosen != null)
+        {
+            chosen.bossRoom = bossRoomName;
+            if (bossRoomName == FinalBossRoom)
+                MarkFinalBossRoom(chosen);
+        }
+        if (!roomLevels.ContainsKey(firstLevel))
+            Log.Warn(NoLevelLine + entry.ToJson());
+        else if (chosen == null)
+            Log.Info("No room for " + bossRoomName + " from level " + firstLevel);
+    }
+
+    /// <summary>The entry's "fromRooms" names at least one room type (a later stage's room names none).</summary>
+    static bool NamesRoomTypes(JsonValue? entry)
+    {
+        JsonValue? rooms = entry.ContainsKey(FromRoomsKey) ? entry![FromRoomsKey] : null;
+        if (rooms == null)
+            return false;
+        return rooms.IsArray ? rooms.Count > 0 : rooms.IsString && rooms.ToString().Length > 0;
+    }
+
     // Climbs while the level has rooms, to level 9 at most.
-    RoomData? FindBossRoom(int level, JsonValue fromRooms)
+    RoomData? FindBossRoom(int level, JsonValue fromRooms, Dice dice)
     {
         if (level > HighestBossLevel)
             return null;
@@ -81,7 +123,7 @@ public partial class Map
                     candidates.Add(room);
             }
             if (candidates.Count > 0)
-                return candidates[Dice.Range(0, candidates.Count)];
+                return candidates[dice.Range(0, candidates.Count)];
             if (level >= HighestBossLevel)
                 return null;
             level++;

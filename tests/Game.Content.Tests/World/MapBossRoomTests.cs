@@ -34,6 +34,46 @@ public class MapBossRoomTests
     }
 
     [Fact]
+    public void BossesAfterTheGuardians_TakeRoomsTheTablePlacesThem_AndMoveNoGuardian()
+    {
+        using var game = GameHarness.Start();
+        string[] extras = ["BattleShipRoom", "TheTowerStackRoom"];
+        var placed = new Dictionary<string, int>();
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            Map map = game.BuildMap(seed);
+            Dictionary<string, (int, int)> withExtras = GuardianCells(map);
+            int nextDraw = game.Engine.Dice.Range(0, int.MaxValue);
+            foreach (string extra in extras)
+            {
+                if (MapGeometry.Rooms(map).Any(r => r.bossRoom == extra))
+                    placed[extra] = placed.GetValueOrDefault(extra) + 1;
+            }
+
+            // The same seed without the later bosses: every guardian stands in the same room, and
+            // the night draws on from the same point.
+            List<JsonValue?> later = [.. Bosses.Skip(Map.BossCount)];
+            List<JsonValue?> saved = [.. later.Select(e => e!["fromRooms"])];
+            later.ForEach(e => e!["fromRooms"] = JsonValue.NewArray());
+            Map bare = game.BuildMap(seed);
+            Assert.Equal(withExtras, GuardianCells(bare));
+            Assert.Equal(nextDraw, game.Engine.Dice.Range(0, int.MaxValue));
+            Assert.DoesNotContain(MapGeometry.Rooms(bare), r => extras.Contains(r.bossRoom));
+            for (int i = 0; i < later.Count; i++)
+                later[i]!["fromRooms"] = saved[i];
+        }
+        // Both are on every one of these maps.
+        Assert.All(extras, e => Assert.Equal(40, placed.GetValueOrDefault(e)));
+    }
+
+    static Dictionary<string, (int, int)> GuardianCells(Map map)
+    {
+        HashSet<string> guardians = [.. Bosses.Take(Map.BossCount).Select(b => b!["name"]!.ToString())];
+        return MapGeometry.Rooms(map).Where(r => r.bossRoom != null && guardians.Contains(r.bossRoom))
+            .ToDictionary(r => r.bossRoom!, r => (r.posX, r.posY));
+    }
+
+    [Fact]
     public void HuntedBosses_GetNoRoom_AndNoWarning()
     {
         using var game = GameHarness.Start();

@@ -71,12 +71,12 @@ public class MapContentTests
         using var game = GameHarness.Start();
         JsonValue bosses = ConfigManager.GetMapNewConfig()["boss"]!;
 
-        // The seven bosses first; after them the rooms of later stages that a stage's death builds,
-        // and the bosses the map does not place (reached by the developer visit).
+        // The seven guardians first; after them the rooms of later stages that a stage's death builds
+        // (no room type), and the bosses the map places after the guardians.
         Assert.True(bosses.Count >= Map.BossCount);
         Assert.Equal(bosses.Count, bosses.Select(b => b!["boss"]!.GetString()).Distinct().Count());
-        string[] unplaced = ["BattleShip", "TheTowerStack"];
-        Assert.All(bosses.Skip(Map.BossCount), b => Assert.True(b!["boss"]!.GetString().StartsWith("TheMother", StringComparison.Ordinal) || unplaced.Contains(b["boss"]!.GetString())));
+        string[] later = ["BattleShip", "TheTowerStack"];
+        Assert.All(bosses.Skip(Map.BossCount), b => Assert.True(b!["boss"]!.GetString().StartsWith("TheMother", StringComparison.Ordinal) ? b["fromRooms"]!.Count == 0 : later.Contains(b["boss"]!.GetString()) && b["fromRooms"]!.Count > 0));
         Assert.Equal("TheMotherRoom", bosses[Map.BossCount - 1]!["name"]!.GetString());
         foreach (JsonValue? boss in bosses)
         {

@@ -54,6 +54,9 @@ public class RatHole : InteractBase
     public Template? warningPref;
     public bool isLightHole;
 
+    /// <summary>The hide animation, played when the player leaves the hole by a travel; none for a template without it.</summary>
+    public RatHoleHide? tw;
+
     /// <summary>The player's collider while it is inside the hole's trigger.</summary>
     [NotAuthored] public Collider? charCollider;
 
@@ -115,6 +118,25 @@ public class RatHole : InteractBase
             own.Enabled = !isWaking || light;
         lightHoleSprite?.SetActive(light);
         darkHoleSprite?.SetActive(!light);
+    }
+
+    /// <summary>The plank lets down over the hole; the hole's own looks make way for it.</summary>
+    public void Hide()
+    {
+        if (tw == null)
+            return;
+        lightHoleSprite?.SetActive(false);
+        darkHoleSprite?.SetActive(false);
+        tw.Play();
+    }
+
+    /// <summary>The hide animation put away and the look of the state back, for the hole shown again.</summary>
+    public void ResetHide()
+    {
+        if (tw is not { frame: >= 0 } hide)
+            return;
+        hide.Stop();
+        SetStatus(isLightHole);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -32,6 +32,8 @@ public class RatHoleGroup : Component
         {
             if (child.GetComponent<RatHole>() is not { } hole)
                 continue;
+            // A hole that hid as the player left it is whole again when its room is next entered.
+            hole.ResetHide();
             child.SetActive(hole.roomData != null && hole.roomData == current);
         }
     }
@@ -49,6 +51,8 @@ public class RatHoleGroup : Component
         if (SoundManager.instance?.sfxGroup is { } effects)
             SoundManager.Play3dSound(effects, TravelSound);
         CharController.instance?.IncreaseLockControllerCount();
+        // The hole the player leaves by hides behind them while the pixel swap runs.
+        DepartureHole()?.Hide();
         void Arrive()
         {
             CharController.instance?.DecreaseLockControllerCount();
@@ -64,6 +68,16 @@ public class RatHoleGroup : Component
             camera.PlayPixelSwapFX(SwapSeconds, Arrive);
         else
             Arrive();
+    }
+
+    /// <summary>The hole of the current room whose reach the player stands in, if any.</summary>
+    RatHole? DepartureHole()
+    {
+        RoomData? current = Room.instance?.roomData;
+        foreach (RatHole hole in Owner.GetComponentsInChildren<RatHole>())
+            if (current != null && hole.roomData == current && hole.charCollider != null)
+                return hole;
+        return null;
     }
 
     /// <summary>At death, with a new map coming: every hole goes and the list empties.</summary>

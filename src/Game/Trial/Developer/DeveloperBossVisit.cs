@@ -16,6 +16,7 @@ namespace Game.Trial.Developer;
 /// <see cref="atDoor"/> it goes instead into the room beside the base with the boss's door in it
 /// (the hunt opened) and puts the player at the door; with <see cref="win"/> it goes on through
 /// that door and the boss is beaten as soon as its fight starts, to show the end and the return.
+/// With <see cref="fromMap"/> it goes into the night's room the map drew for the door instead.
 /// </summary>
 public class DeveloperBossVisit : Component
 {
@@ -26,6 +27,9 @@ public class DeveloperBossVisit : Component
     const int ArenaHeight = 2;
     public bool atDoor;
     public bool win;
+
+    /// <summary>Into the night's room the map drew for the boss's door (the hunt opened), the player at the door.</summary>
+    public bool fromMap;
 
     const string FinalBoss = "TheMother";
 
@@ -54,7 +58,14 @@ public class DeveloperBossVisit : Component
         if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
             return;
         Game.Ui.GUIManager.instance?.showStartMenu(false);
-        if ((atDoor || win) && map.baseRoom?.doors.FirstOrDefault()?.OtherSide(map.baseRoom) is { } beside)
+        if (fromMap && DrawnDoorRoom(map) is { } drawn)
+        {
+            if (QuestManager.instance is { } quests)
+                quests.enableBoss = true;
+            GameManager.instance?.miniMap?.ShowBossRoomIcon();
+            record = drawn;
+        }
+        else if ((atDoor || win || fromMap) && map.baseRoom?.doors.FirstOrDefault()?.OtherSide(map.baseRoom) is { } beside)
         {
             if (QuestManager.instance is { } quests)
                 quests.enableBoss = true;
@@ -87,10 +98,29 @@ public class DeveloperBossVisit : Component
             Move();
     }
 
+    /// <summary>The room the night's map drew for the boss's door; none (logged) when it drew none.</summary>
+    RoomData? DrawnDoorRoom(Map map)
+    {
+        string bossRoom = bossName + "Room";
+        RoomData? drawn = map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == bossRoom);
+        if (drawn == null)
+            Engine.Diagnostics.Log.Warn("The night's map drew no room for " + bossRoom + "; the room beside the base takes its door");
+        else
+            Engine.Diagnostics.Log.Info("The night's map put " + bossRoom + " in " + drawn.name + " at level " + drawn.level);
+        return drawn;
+    }
+
     void FollowUp()
     {
         if (Room.instance is not { } room || !RoomGen.generateComplete || RoomGen.generating)
             return;
+        // The base's first lessons, skipped by the visit (they start when the opening talk ends), would stand over the room.
+        if (fromMap && room.roomData == record && TutorialManager.instance is { crIndex: >= 0 } lessons)
+        {
+            lessons.CloseAll();
+            lessons.crIndex = -1;
+            lessons.crStep = "";
+        }
         if (stageSeconds > 0f)
         {
             BeatStages(room);

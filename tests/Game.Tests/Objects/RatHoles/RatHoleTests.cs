@@ -121,6 +121,13 @@ public class RatHoleTests
         Tap(game, KeyCode.Space);
         Assert.False(game.Manager.showingFillMiniMap);
         Assert.True(RatHoleIconList.IsGuided());
+        // The hole left behind hides under its plank while the pixel swap runs, before the room goes.
+        Assert.True(b.tw!.Owner.ActiveSelf);
+        Assert.False(b.lightHoleSprite!.ActiveSelf);
+        Assert.True(game.StepUntil(() => b.tw.Shut, 1.0), "the hide never shut");
+        Assert.Same(second, Room.instance!.roomData);
+        Assert.Equal("rathole_hide_hide_" + (b.tw.frames - 1), b.tw.GetComponent<Engine.Rendering.SpriteRenderer>()!.sprite!.Name);
+        Assert.False(a.tw!.Owner.ActiveSelf);
         Assert.True(game.StepUntil(() => Room.instance?.roomData == first, 5.0), "the travel never arrived");
         game.WaitForRoom();
         Assert.True(a.Owner.ActiveSelf);
@@ -134,8 +141,14 @@ public class RatHoleTests
         Assert.Equal(0, list.selectedIndex);
         Tap(game, KeyCode.S);
         Tap(game, KeyCode.Space);
+        Assert.True(a.tw.playing || a.tw.Shut);
         Assert.True(game.StepUntil(() => Room.instance?.roomData == second, 5.0), "the travel back never arrived");
         Assert.True(b.Owner.ActiveSelf);
+        // Back in its room the hole is whole again, lit and open; the one just left is put away whole.
+        Assert.True(b.lightHoleSprite.ActiveSelf);
+        Assert.False(b.tw.Owner.ActiveSelf);
+        Assert.False(a.Owner.ActiveSelf);
+        Assert.Equal(-1, a.tw.frame);
         game.Log.AssertCleanLog();
     }
 
