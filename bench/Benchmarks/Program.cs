@@ -45,6 +45,11 @@ public static class Program
             bench.Cleanup();
             return;
         }
+        if (args is ["room-changes", ..])
+        {
+            RoomChangeRun.Run(args);
+            return;
+        }
         if (args is ["frames", ..])
         {
             FrameRun.Run(args);

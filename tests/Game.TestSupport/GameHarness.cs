@@ -65,6 +65,9 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Loads the scene "game" and runs frames (the first one loads every table).</summary>
     public GameHarness Boot(int frames = 1)
     {
+        // A stage a frame on the game's dice, as the seeded scenarios were written; the spread
+        // build has its own tests (RoomBuildDigestTests).
+        RoomBuildBudget.frameMilliseconds = -1;
         Engine.LoadSceneNow(GameSetup.GameScene);
         Host.Step(frames);
         return this;

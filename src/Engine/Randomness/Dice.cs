@@ -21,6 +21,9 @@ public sealed class Dice
 
     public void UseSource(IRandomSource newSource) => source = newSource;
 
+    /// <summary>The source drawn from now, so a caller can lend the dice another source for a while and give this one back.</summary>
+    public IRandomSource Source => source;
+
     /// <summary>Uniform in [0, 1], both ends possible.</summary>
     public float Value01() => source.Next(Steps + 1) / (float)Steps;
 

@@ -185,10 +185,12 @@ public partial class Map : Component
         {
             (int width, int height) = gameLink!.levelEditorRoomSize;
             baseRoom = CreateStaticRoom(EditorRoomName, 0, 0, width, height);
+            TakeBuildSeed();
             return;
         }
         CreateBaseRoom();
         CreateRoomsOnMap();
+        TakeBuildSeed();
     }
 
     bool IsLevelEditor => gameLink?.levelEditor ?? false;

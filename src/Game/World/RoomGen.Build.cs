@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
+using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -13,7 +15,7 @@ using Game.Story;
 
 namespace Game.World;
 
-/// <summary>The build routine: seven stages, one per resumption, 0.01 s of game time apart.</summary>
+/// <summary>The build routine: seven stages, 0.01 s of game time apart, each spread over as many frames as its steps need.</summary>
 public partial class RoomGen
 {
     /// <summary>Game time between two stages; a paused game (time scale 0) holds the build.</summary>
@@ -38,31 +40,80 @@ public partial class RoomGen
     /// <summary>The room type's entry of the room-generation table, taken in stage 0.</summary>
     JsonValue? roomConfig;
 
-    /// <summary>The build routine, not started: stages 0 to 6, then it ends.</summary>
+    /// <summary>The stage after the one whose steps ran last.</summary>
+    int nextStage;
+
+    /// <summary>
+    /// The build's own random draws, seeded from the night's map and the room
+    /// (<see cref="Map.BuildSeedFor"/>); none when the build is not spread. Whatever runs in the frames between the build's steps (and however many frames
+    /// the budget gives it) draws from the game's dice, never from the build's, so a seed
+    /// builds the same room however the build is spread.
+    /// </summary>
+    IRandomSource? buildRandom;
+
+    /// <summary>
+    /// The build routine, not started: stages 0 to 6, then it ends. A stage's steps run until
+    /// the frame's budget is used (<see cref="RoomBuildBudget"/>), the rest on the next frames.
+    /// </summary>
     public IEnumerator<object?> generate()
     {
+        buildRandom = !RoomBuildBudget.Spread ? null
+            : new SeededSource(Map.instance is { } map && roomData != null ? map.BuildSeedFor(roomData) : Dice.Range(0, int.MaxValue));
         int stage = 0;
         while (true)
         {
             buildStage = stage;
-            int next = RunStage(stage);
+            using IEnumerator<bool> steps = StageSteps(stage).GetEnumerator();
+            while (RunSteps(steps))
+                yield return null;
             if (stage == LastStage)
                 yield break;
-            stage = next;
+            stage = nextStage;
             yield return Wait.Seconds(StageWait);
         }
     }
 
-    int RunStage(int stage) => stage switch
+    /// <summary>Runs a stage's steps with the build's dice until the frame's budget is used; true when steps are left.</summary>
+    bool RunSteps(IEnumerator<bool> steps)
     {
-        0 => StartBuild(),
-        1 => BuildShell(),
-        2 => PlaceFog(),
-        3 => PrepareCells(),
-        4 => PlaceDoors(),
-        5 => PlaceLogicBlocks(),
-        _ => Complete(),
+        long frameStart = Stopwatch.GetTimestamp();
+        Dice dice = Dice;
+        IRandomSource game = dice.Source;
+        dice.UseSource(buildRandom ?? game);
+        try
+        {
+            while (steps.MoveNext())
+            {
+                if (RoomBuildBudget.Spent(frameStart))
+                    return true;
+            }
+            return false;
+        }
+        finally
+        {
+            dice.UseSource(game);
+        }
+    }
+
+    IEnumerable<bool> StageSteps(int stage) => stage switch
+    {
+        1 => ShellSteps(),
+        5 => LogicBlockSteps(),
+        LastStage => CompletionSteps(),
+        _ => OneStep(stage),
     };
+
+    IEnumerable<bool> OneStep(int stage)
+    {
+        nextStage = stage switch
+        {
+            0 => StartBuild(),
+            2 => PlaceFog(),
+            3 => PrepareCells(),
+            _ => PlaceDoors(),
+        };
+        yield break;
+    }
 
     int StartBuild()
     {
@@ -84,12 +135,14 @@ public partial class RoomGen
         return 1;
     }
 
-    int BuildShell()
+    /// <summary>Stage 1, a row of cells a step.</summary>
+    IEnumerable<bool> ShellSteps()
     {
+        nextStage = 2;
         if (isVentilation)
         {
             BuildVentilationShell();
-            return 2;
+            yield break;
         }
         JsonValue? backgrounds = roomConfig.ContainsKey("backgroundBlocks") ? roomConfig!["backgroundBlocks"] : null;
         for (int row = 0; row < roomHeight; row++)
@@ -105,16 +158,21 @@ public partial class RoomGen
                 if (key != "C")
                     addWallBlock(key, row, col, null, false);
             }
+            yield return true;
         }
         generateSurroundBackground(-2, 0, 1f - Map.floorThickness / Map.blockSize, 0f);
+        yield return true;
         generateSurroundBackground(roomHeight + 1, 0, -1f, 0f);
+        yield return true;
         generateSurroundBackground(0, -2, 0f, 1f);
+        yield return true;
         generateSurroundBackground(0, roomWidth + 1, 0f, -1f);
-        return 2;
     }
 
     int PlaceFog()
     {
+        // The room left has gone by now (it went at the end of the change's first frame).
+        RoomBuildBudget.CollectBeforeBuild();
         if (isVentilation)
             return 3;
         RoomData record = roomData!;
@@ -163,27 +221,40 @@ public partial class RoomGen
         return 5;
     }
 
-    int PlaceLogicBlocks()
+    /// <summary>Stage 5, one logic block a step in an ordinary room.</summary>
+    IEnumerable<bool> LogicBlockSteps()
     {
+        nextStage = LastStage;
         maxDifficulty = roomData!.maxDifficulty;
         currentDifficulty = Dice.Range(0f, maxDifficulty);
         if (isVentilation)
             InitLogicBlocksInVentilation();
         else
-            InitLogicBlocksInNormalRoom();
+        {
+            crMainLayerIndex = 0;
+            foreach (bool step in BottomBlockSteps(null))
+                yield return step;
+        }
         UpdateCharPositionWhenMoveToRoom();
-        return LastStage;
     }
 
-    int Complete()
+    /// <summary>Stage 6, one population step of the room at a time, then the build is complete.</summary>
+    IEnumerable<bool> CompletionSteps()
     {
-        OnGenerateComplete?.Invoke();
+        nextStage = -1;
+        if (OnGenerateComplete is { } steps)
+        {
+            foreach (Delegate step in steps.GetInvocationList())
+            {
+                ((Action)step)();
+                yield return true;
+            }
+        }
         generateComplete = true;
         // One line per finished build, so a log shows which rooms a run went through.
         Log.Info($"{roomId}: built");
         if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
             GameManager.instance?.StartDelay(GuideDelay, () => Buck.instance?.ObjectGuide(FirstGuide));
-        return -1;
     }
 
     static int MainQuestIndex()

@@ -52,62 +52,89 @@ public partial class RoomGen
     /// <summary>Fills the current main floor and its ladders, then goes on to the next floor.</summary>
     public void PutBottomBlocksToNormalRoom(List<int>? ladderXPos)
     {
-        List<int> layers = roomData?.mainLayerYList ?? [];
-        ladderXPos ??= [];
-        int count = layers.Count;
-        int k = crMainLayerIndex;
-        if (k >= count || blocksMap == null)
-            return;
-        int a = layers[k];
-        if (k < count - 1)
-            ladderXPos = GetListLadderX(ladderXPos);
-        foreach (int x in ladderXPos)
+        foreach (bool _ in BottomBlockSteps(ladderXPos))
         {
-            if (IsFree(x, a))
-                PutBlockInListToPosition(GetBlocksCanPutInPosition(roomTypeBlocksList, x, a), x, a, false, false, true);
-            if (k < count - 1)
-                PutLadderBlocksFromPosition(x, a + 1, layers[k + 1] - 1, 0);
         }
-        if (k == count - 1)
+    }
+
+    /// <summary>
+    /// <see cref="PutBottomBlocksToNormalRoom"/> one placement at a time: the current main floor
+    /// and its ladders, then each floor above it, a step after every block placed.
+    /// </summary>
+    IEnumerable<bool> BottomBlockSteps(List<int>? ladderXPos)
+    {
+        while (true)
         {
+            List<int> layers = roomData?.mainLayerYList ?? [];
+            ladderXPos ??= [];
+            int count = layers.Count;
+            int k = crMainLayerIndex;
+            if (k >= count || blocksMap == null)
+                yield break;
+            int a = layers[k];
+            if (k < count - 1)
+                ladderXPos = GetListLadderX(ladderXPos);
+            foreach (int x in ladderXPos)
+            {
+                if (IsFree(x, a))
+                {
+                    PutBlockInListToPosition(CandidatesAt(x, a), x, a, false, false, true);
+                    yield return true;
+                }
+                if (k < count - 1)
+                {
+                    foreach (int _ in LadderSteps(x, a + 1, layers[k + 1] - 1, 0))
+                        yield return true;
+                }
+            }
+            if (k == count - 1)
+            {
+                for (int x = 0; x < roomWidth; x++)
+                {
+                    if (IsFree(x, a) && cells?[a, x] == DoorMark)
+                    {
+                        PutBlockInListToPosition(CandidatesAt(x, a), x, a, true, false, false);
+                        yield return true;
+                    }
+                }
+            }
             for (int x = 0; x < roomWidth; x++)
             {
-                if (IsFree(x, a) && cells?[a, x] == DoorMark)
-                    PutBlockInListToPosition(GetBlocksCanPutInPosition(roomTypeBlocksList, x, a), x, a, true, false, false);
+                if (IsFree(x, a))
+                {
+                    PutBlockInListToPosition(CandidatesAt(x, a), x, a, false, false, false);
+                    yield return true;
+                }
             }
-        }
-        for (int x = 0; x < roomWidth; x++)
-        {
-            if (IsFree(x, a))
-                PutBlockInListToPosition(GetBlocksCanPutInPosition(roomTypeBlocksList, x, a), x, a, false, false, false);
-        }
-        if (k == count - 1)
-            return;
+            if (k == count - 1)
+                yield break;
 
-        // Ladder heads: one column of every run of ladder pieces under the next floor.
-        int c = layers[k + 1];
-        ladderXPos.Clear();
-        int runStart = -1;
-        for (int x = 0; x <= roomWidth; x++)
-        {
-            bool ladder = x < roomWidth && c >= 1 && blocksMap[c - 1, x] is { ladder: true };
-            if (ladder && runStart < 0)
-                runStart = x;
-            if (!ladder && runStart >= 0)
+            // Ladder heads: one column of every run of ladder pieces under the next floor.
+            int c = layers[k + 1];
+            ladderXPos.Clear();
+            int runStart = -1;
+            for (int x = 0; x <= roomWidth; x++)
             {
-                ladderXPos.Add(Dice.Range(runStart, x));
-                runStart = -1;
+                bool ladder = x < roomWidth && c >= 1 && blocksMap[c - 1, x] is { ladder: true };
+                if (ladder && runStart < 0)
+                    runStart = x;
+                if (!ladder && runStart >= 0)
+                {
+                    ladderXPos.Add(Dice.Range(runStart, x));
+                    runStart = -1;
+                }
             }
+            foreach (int x in ladderXPos)
+            {
+                bool isDoor = c == roomHeight - 1 && cells?[c, x] == DoorMark;
+                PutBlockInListToPosition(CandidatesAt(x, c), x, c, isDoor, false, true);
+                yield return true;
+            }
+            ladderXPos.Clear();
+            crMainLayerIndex++;
+            if (crMainLayerIndex >= count)
+                yield break;
         }
-        foreach (int x in ladderXPos)
-        {
-            bool isDoor = c == roomHeight - 1 && cells?[c, x] == DoorMark;
-            PutBlockInListToPosition(GetBlocksCanPutInPosition(roomTypeBlocksList, x, c), x, c, isDoor, false, true);
-        }
-        ladderXPos.Clear();
-        crMainLayerIndex++;
-        if (crMainLayerIndex < count)
-            PutBottomBlocksToNormalRoom(ladderXPos);
     }
 
     /// <summary>
@@ -169,19 +196,27 @@ public partial class RoomGen
     /// <summary>Stacks ladder pieces from (x, y) up to row maxY; answers the rightmost column they cover.</summary>
     public int PutLadderBlocksFromPosition(int x, int y, int maxY, int maxLadderX)
     {
+        foreach (int reach in LadderSteps(x, y, maxY, maxLadderX))
+            maxLadderX = reach;
+        return maxLadderX;
+    }
+
+    /// <summary><see cref="PutLadderBlocksFromPosition"/> a piece at a time, each step the rightmost column covered so far.</summary>
+    IEnumerable<int> LadderSteps(int x, int y, int maxY, int maxLadderX)
+    {
         while (y <= maxY)
         {
             if (!IsFree(x, y))
-                break;
-            List<JsonValue> candidates = GetBlocksCanPutInPosition(roomTypeBlocksList, x, y, x, y, roomWidth - 1, maxY);
+                yield break;
+            List<JsonValue> candidates = CandidatesAt(x, y, x, y, roomWidth - 1, maxY);
             if (PutBlockInListToPosition(candidates, x, y, false, true, false) is not { } entry)
-                break;
+                yield break;
             BlockRules placed = Rules(entry);
             x = Dice.Range(x, x + placed.Width - 1);
             maxLadderX = Math.Max(maxLadderX, x + placed.Width - 1);
             y += placed.Height;
+            yield return maxLadderX;
         }
-        return maxLadderX;
     }
 
     /// <summary>The entries that fit at (x, y) within the whole room.</summary>
@@ -196,7 +231,26 @@ public partial class RoomGen
     public List<JsonValue> GetBlocksCanPutInPosition(List<JsonValue> blockList, int x, int y, int minX, int minY, int maxX, int maxY)
     {
         ArgumentNullException.ThrowIfNull(blockList);
-        var result = new List<JsonValue>(blockList.Count);
+        return FillCandidates(new List<JsonValue>(blockList.Count), blockList, x, y, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// The build's own candidate list, filled again for each position it places at: a placement
+    /// uses up its candidates before the next search, so one list serves every cell of every build.
+    /// </summary>
+    [Engine.Templates.NotAuthored]
+    readonly List<JsonValue> candidateBuffer = [];
+
+    List<JsonValue> CandidatesAt(int x, int y) => CandidatesAt(x, y, 0, 0, roomWidth - 1, roomHeight - 1);
+
+    List<JsonValue> CandidatesAt(int x, int y, int minX, int minY, int maxX, int maxY)
+    {
+        candidateBuffer.Clear();
+        return FillCandidates(candidateBuffer, roomTypeBlocksList, x, y, minX, minY, maxX, maxY);
+    }
+
+    List<JsonValue> FillCandidates(List<JsonValue> result, List<JsonValue> blockList, int x, int y, int minX, int minY, int maxX, int maxY)
+    {
         Dictionary<(int, int), bool> fits = FitsBySize();
         string? runName = null;
         int runFirst = 0, runCount = 0;

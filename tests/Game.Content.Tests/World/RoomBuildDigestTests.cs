@@ -38,33 +38,103 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The digests of the builds a stage a frame on the game's dice (-1, the harness's setting)
+    /// and of the spread build one step a frame on the build's own dice (0); a build spread by the
+    /// clock takes as many frames as the machine needs, so its digest is not fixed (see below).
+    /// </summary>
     [Theory]
-    [InlineData(1, "2A7F546136250551")]
-    [InlineData(2, "0AAE45A4D626DC8C")]
-    [InlineData(3, "33C1932A63DBE131")]
-    public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected)
+    [InlineData(1, "2A7F546136250551", -1.0)]
+    [InlineData(2, "0AAE45A4D626DC8C", -1.0)]
+    [InlineData(3, "33C1932A63DBE131", -1.0)]
+    [InlineData(1, "FB9E978A1CBCFB8C", 0.0)]
+    public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
-        using var game = new GameHarness(seed).Boot();
-        game.StartGame();
-        var text = new StringBuilder();
-        foreach (var (type, width, height) in Rooms())
-        {
-            var record = new RoomData(type) { width = width, height = height, posX = 1000, posY = 0 };
-            record.InitHorizontalLayerY();
-            Room room = game.EnterRoom(record);
-            text.Append(type).Append(' ').Append(width).Append('x').Append(height).Append('\n');
-            Describe(room.Owner, 0, text);
-        }
-        string description = text.ToString();
+        string description = BuildAll(seed, frameBudget, layoutOnly: false);
         string digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(description)))[..16];
         if (expected != digest)
         {
-            string file = Path.Combine(AppContext.BaseDirectory, $"room-build-seed{seed}.txt");
+            string file = Path.Combine(AppContext.BaseDirectory, $"room-build-seed{seed}-budget{frameBudget.ToString(CultureInfo.InvariantCulture)}.txt");
             File.WriteAllText(file, description);
             output.WriteLine(description);
             Assert.Fail($"seed {seed}: digest {digest}, not {expected}; the {description.Length} characters described are printed above and kept in {file}");
         }
-        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// However the budget spreads a build, the room is the same: its shell, blocks, doors, items,
+    /// traps, lights and decorations, against the same build a whole stage a frame (a budget no
+    /// stage uses up). The enemies are left out: they live for more or fewer frames by the time
+    /// the build completes (they fall, an egg hatches, the lights grow with them).
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0.0)]
+    [InlineData(2, 2.0)]
+    [InlineData(3, 0.5)]
+    public void TheBudgetDoesNotChangeTheRoom(int seed, double frameBudget)
+    {
+        string whole = BuildAll(seed, 1e6, layoutOnly: true);
+        string spread = BuildAll(seed, frameBudget, layoutOnly: true);
+        if (whole != spread)
+        {
+            string file = Path.Combine(AppContext.BaseDirectory, $"room-layout-seed{seed}-budget");
+            File.WriteAllText(file + "-whole.txt", whole);
+            File.WriteAllText(file + frameBudget.ToString(CultureInfo.InvariantCulture) + ".txt", spread);
+            Assert.Fail($"seed {seed}: the rooms built with the budget at {frameBudget} ms differ from those built a stage a frame; both are kept in {file}*.txt");
+        }
+    }
+
+    static string BuildAll(int seed, double frameBudget, bool layoutOnly)
+    {
+        using var game = new GameHarness(seed).Boot();
+        double kept = RoomBuildBudget.frameMilliseconds;
+        RoomBuildBudget.frameMilliseconds = frameBudget;
+        try
+        {
+            game.StartGame();
+            var text = new StringBuilder();
+            foreach (var (type, width, height) in Rooms())
+            {
+                var record = new RoomData(type) { width = width, height = height, posX = 1000, posY = 0 };
+                record.InitHorizontalLayerY();
+                Room room = game.EnterRoom(record);
+                text.Append(type).Append(' ').Append(width).Append('x').Append(height).Append('\n');
+                if (layoutOnly)
+                    DescribeLayout(room.Owner, 0, text);
+                else
+                    Describe(room.Owner, 0, text);
+            }
+            Assert.Empty(game.Errors);
+            return text.ToString();
+        }
+        finally
+        {
+            RoomBuildBudget.frameMilliseconds = kept;
+        }
+    }
+
+    /// <summary>As <see cref="Describe"/>, less what moves or grows by itself once made: the enemies, the lights' boxes, the effects.</summary>
+    static void DescribeLayout(SceneObject o, int depth, StringBuilder text)
+    {
+        if (o.IsDestroyed || o.Name.EndsWith("(Clone)", StringComparison.Ordinal))
+            return;
+        if (o.Parent?.Name == "EnemiesGroup")
+            return;
+        bool light = o.Parent?.Name == "LightsGroup";
+        var p = o.Transform.LocalPosition;
+        text.Append(' ', depth).Append(o.Name).Append(' ').Append(F(p.X)).Append(',').Append(F(p.Y)).Append(',').Append(F(p.Z))
+            .Append(o.ActiveSelf ? "" : " off");
+        foreach (Component c in o.Components)
+        {
+            text.Append(' ').Append(c.GetType().Name);
+            if (c is SpriteRenderer sprite)
+                text.Append('[').Append(sprite.sprite?.Name).Append(' ').Append(sprite.sortingOrder).Append(']');
+            else if (c is BoxCollider box && !light)
+                text.Append('[').Append(F(box.Size.X)).Append(' ').Append(F(box.Size.Y)).Append(box.IsTrigger ? " t" : "").Append(']');
+        }
+        text.Append('\n');
+        foreach (SceneObject child in o.Children)
+            DescribeLayout(child, depth + 1, text);
     }
 
     static void Describe(SceneObject o, int depth, StringBuilder text)

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Hosting;
+using Game.Core.Config;
+using Game.Rooms;
+using Game.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Room changes back to back, frame by frame: <c>room-changes TYPE[:WxH] COUNT [WARM] [BUDGET]</c>.
+/// Each change is the game's own (the room left is saved, the new room object made and built
+/// over the frames it takes); every frame from the change to the completed build is timed by
+/// wall clock and by the game thread's processor time, with the collections and their pauses
+/// inside those frames and the bytes a change allocates. Three frames of the built room follow
+/// each change, timed apart: the room's own frame, for scale. The first WARM changes (default
+/// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (-1: a stage a frame).
+/// </summary>
+static class RoomChangeRun
+{
+    public static void Run(string[] args)
+    {
+        string[] kind = (args.Length > 1 ? args[1] : "Garage:12x5").Split(':');
+        int width = 12, height = 4;
+        if (kind.Length > 1 && kind[1].Split('x') is [var w, var h])
+        {
+            width = int.Parse(w, CultureInfo.InvariantCulture);
+            height = int.Parse(h, CultureInfo.InvariantCulture);
+        }
+        int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 500;
+        int warm = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 50;
+        if (args.Length > 4)
+            RoomBuildBudget.frameMilliseconds = double.Parse(args[4], CultureInfo.InvariantCulture);
+        string data = Path.Combine(Path.GetTempPath(), "bench-change-" + Guid.NewGuid().ToString("N"));
+        HeadlessRunner host = GameStart.InBase(data);
+        RoomData? previous = null;
+        List<double> wall = [], cpu = [], builds = [], steady = [];
+        double pausesInBuilds = 0, frameCount = 0, allocated = 0;
+        int gen0 = 0, gen1 = 0, gen2 = 0, blocks = 0;
+        for (int i = 0; i < warm + count; i++)
+        {
+            bool timed = i >= warm;
+            host.Engine.MakeCurrent();
+            // A place of its own for each change, so each builds from a seed of its own.
+            var record = new RoomData(kind[0]) { width = width, height = height, posX = 1000 + i };
+            record.InitHorizontalLayerY();
+            Map.instance!.SetStartRoom(record);
+            int[] before = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            long cpuStart = CpuTimings.ThreadCpuNanoseconds();
+            Map.instance.LoadNextRoom();
+            // A night has a bounded set of rooms: a fresh record per change must not pile up.
+            if (previous != null)
+                Map.instance.initedRooms.Remove(previous);
+            previous = record;
+            int frames = 0;
+            while (true)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                long frameCpu = CpuTimings.ThreadCpuNanoseconds();
+                host.Step();
+                frames++;
+                if (timed)
+                {
+                    // The change's first frame carries the change itself (the save and the new object).
+                    wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
+                    cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
+                }
+                if ((RoomGen.generateComplete && Room.instance?.roomData == record) || frames >= 2000)
+                    break;
+            }
+            if (!timed)
+                continue;
+            builds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            frameCount += frames;
+            pausesInBuilds += (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            gen0 += GC.CollectionCount(0) - before[0];
+            gen1 += GC.CollectionCount(1) - before[1];
+            gen2 += GC.CollectionCount(2) - before[2];
+            blocks += Room.instance?.roomGen?.blocks?.Count ?? 0;
+            for (int k = 0; k < 3; k++)
+            {
+                long s = Stopwatch.GetTimestamp();
+                host.Step();
+                steady.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
+        Console.WriteLine("// frames of the changes, wall: " + Summary(wall));
+        Console.WriteLine("// frames of the changes, thread CPU: " + Summary(cpu));
+        Console.WriteLine("// the built room's own frames, wall: " + Summary(steady));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// collections during the changes {gen0}/{gen1}/{gen2} (gen 0/1/2, each counted in the lower ones too), their pauses {pausesInBuilds:F0} ms in all; {GC.GetTotalMemory(false) / 1048576.0:F0} MB on the heap"));
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Directory.Delete(data, recursive: true);
+    }
+
+    static string Summary(List<double> ms)
+    {
+        if (ms.Count == 0) return "none";
+        var sorted = ms.ToArray();
+        Array.Sort(sorted);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"mean {sorted.Average():F2} ms, median {Pick(sorted, 0.5):F2}, p90 {Pick(sorted, 0.9):F2}, p99 {Pick(sorted, 0.99):F2}, max {sorted[^1]:F2} ms");
+    }
+
+    static double Pick(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+}

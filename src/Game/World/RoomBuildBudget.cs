@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Game.World;
+
+/// <summary>
+/// How much of a frame a room build may take behind the loading cover. A stage is a run of small
+/// steps (a row of the shell, one logic block, one population step); the build goes on to the
+/// next frame once a frame's steps have used the budget, so a big room takes a few more frames
+/// rather than one long one. The steps run in the same order whatever the budget and draw from
+/// the build's own dice, so the same seed builds the same room however it is spread.
+/// </summary>
+public static class RoomBuildBudget
+{
+    /// <summary>
+    /// Milliseconds of build work in one frame; 0 takes one step a frame. A negative value builds
+    /// as rooms were built before the budget: a whole stage a frame, drawing from the game's dice,
+    /// frame for frame the same build (the test harness's setting, which the seeded scenarios
+    /// were written against).
+    /// </summary>
+    public static double frameMilliseconds = 2.0;
+
+    /// <summary>Whether builds are spread by the budget (and draw from their own dice).</summary>
+    public static bool Spread => frameMilliseconds >= 0;
+
+    /// <summary>Whether the steps run since <paramref name="frameStart"/> (a <see cref="Stopwatch"/> timestamp) have used this frame's budget.</summary>
+    public static bool Spent(long frameStart) =>
+        frameMilliseconds >= 0 && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= frameMilliseconds;
+
+    /// <summary>
+    /// Collects the young generation once the room left has gone, while the cover is up: what
+    /// is young then is mostly that room's garbage, so the pause is short, and the new room's
+    /// objects are made into an empty young generation instead of setting a collection off in the
+    /// middle of the build, where the new room's live objects would all be copied.
+    /// </summary>
+    public static void CollectBeforeBuild() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+}
