@@ -59,6 +59,7 @@ public sealed class DriverOptions
     public string TalkNpc { get; private set; } = "Grendel";
     public bool BubbleEdge { get; private set; }
     public string? TutorialStep { get; private set; }
+    public IReadOnlyList<string> CollectionKills { get; private set; } = [];
     public bool DuctRoom { get; private set; }
 
     /// <summary>Once the base is built, stock the store for building, and F6 moves the build clock on a minute.</summary>
@@ -149,6 +150,8 @@ public sealed class DriverOptions
           --tutorial STEP     on a new save, end the opening talk and go to a tutorial moment: 0c (the
                               jump-down step), flit (Flit arrives) or guide (Flit in the first room;
                               with --activity it flies to the activity) (implies --start-slot 0)
+          --collection KIND[,KIND...] in the night's first room (or --room), count the kinds as killed,
+                              then open the pause menu's monster collection (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -191,6 +194,7 @@ public sealed class DriverOptions
         SideQuestVisit = SideQuestVisit,
         BossMap = BossMap,
         RatHoles = RatHoles,
+        CollectionKills = CollectionKills,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -345,6 +349,11 @@ public sealed class DriverOptions
                     o.StartSlot ??= 0;
                     break;
                 case "--challenge": o.Challenge = Next(); break;
+                case "--collection":
+                    o.CollectionKills = [.. Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+                    if (o.CollectionKills.Count == 0) throw new ArgumentException("--collection takes KIND[,KIND...]");
+                    o.StartSlot ??= 0;
+                    break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--rat-holes": o.RatHoles = true; o.StartSlot ??= 0; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}");

@@ -43,7 +43,8 @@ public sealed class FrontEndJourneyWindowTests
         f400 tap Escape
         f420 tap Q
         f440 tap Escape
-        f460 tap DownArrow
+        f455 tap DownArrow
+        f463 tap DownArrow
         f470 tap Return
         f490 tap Return
         f560 tap Return

@@ -130,6 +130,8 @@ public static class TrialRegistry
         }
         if (run.TutorialStep is { } tutorialStep)
             Add<DeveloperTutorialVisit>().step = tutorialStep;
+        if (run.CollectionKills.Count > 0)
+            Add<DeveloperCollectionVisit>().kinds = [.. run.CollectionKills];
         if (run.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = Add<DeveloperRoomVisit>();
         visit.roomName = roomType;

@@ -87,6 +87,9 @@ public sealed class TrialRun
 
     /// <summary>Two light rat holes in the first rooms past the base, the travel list opened at the second and the first selected.</summary>
     public bool RatHoles { get; init; }
+
+    /// <summary>Enemy kinds to count as killed before the pause menu opens the monster collection, in the first room of the night.</summary>
+    public IReadOnlyList<string> CollectionKills { get; init; } = [];
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -20,7 +20,6 @@ public sealed partial class InterfaceContentCheckTests
     static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         ["Environments/Blocks/Base/Editor"] = "the level editor's base",
-        [ScreensFolder + "ScreenMonsterCollection"] = "the monster collection",
     };
 
     static readonly string[] ContentFolders = ["Animations", "Config", "Demo", "Environments", "GUI", "Music", "Prefabs", "Rooms", "Scenes", "Sounds"];

@@ -51,6 +51,8 @@ public class PauseMapPageTests
         p.Step(240);
         var menu = p.Manager.listMenu!;
         p.Key(KeyCode.Escape);
+        // The monster collection's row is first; the settings' row below it.
+        p.Key(KeyCode.DownArrow);
         int settings = menu.selectedIndex;
         Assert.Equal("Settings", menu.items[settings].label!.Text);
         p.Key(KeyCode.Return, "\n");

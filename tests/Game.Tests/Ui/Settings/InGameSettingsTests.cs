@@ -24,6 +24,9 @@ public class InGameSettingsTests
         Assert.Equal(GAME_SCREEN.ScreenSettings, p.Screen);
         Assert.Equal(0f, p.Game.Engine.Clock.TimeScale);
         ScreenSettings screen = Screen();
+        // The monster collection's button comes first; the volume's is below it.
+        Assert.Same(screen.btnToyMedia!.GetComponent<GUIObject>(), p.Focused);
+        p.Key(KeyCode.DownArrow);
         Assert.Same(screen.btnSettings!.GetComponent<GUIObject>(), p.Focused);
 
         // Volume (Enter works as "Jump"): the popup opens on the music level in force; left and Jump choose a level, heard at once.
