@@ -68,6 +68,10 @@ public sealed class DriverOptions
     /// <summary>Once the base is built, ready the save for a first craft at the workbench.</summary>
     public bool CraftStart { get; private set; }
 
+    /// <summary>Once the base is built, open the character screen, on its upgrade tab when asked.</summary>
+    public bool CharacterScreen { get; private set; }
+    public bool CharacterScreenUpgrade { get; private set; }
+
     /// <summary>Side quests taken at the base once it is built, each made ready to hand in or not.</summary>
     public IReadOnlyList<(string quest, bool ready)> SideQuests { get; private set; } = [];
 
@@ -152,6 +156,9 @@ public sealed class DriverOptions
                               with --activity it flies to the activity) (implies --start-slot 0)
           --collection KIND[,KIND...] in the night's first room (or --room), count the kinds as killed,
                               then open the pause menu's monster collection (implies --start-slot 0)
+          --character-screen  once the base is built, open the character screen from the wardrobe's
+                              screen with 2000 nuts (implies --start-slot 0)
+          --character-screen-upgrade the same on its upgrade tab, the boots' slot focused
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -195,6 +202,8 @@ public sealed class DriverOptions
         BossMap = BossMap,
         RatHoles = RatHoles,
         CollectionKills = CollectionKills,
+        CharacterScreen = CharacterScreen,
+        CharacterScreenUpgrade = CharacterScreenUpgrade,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -259,6 +268,8 @@ public sealed class DriverOptions
                     o.StartSlot ??= 0;
                     break;
                 case "--craft-start": o.CraftStart = true; o.StartSlot ??= 0; break;
+                case "--character-screen": o.CharacterScreen = true; o.StartSlot ??= 0; break;
+                case "--character-screen-upgrade": o.CharacterScreen = o.CharacterScreenUpgrade = true; o.StartSlot ??= 0; break;
                 case "--side-quest":
                     List<(string, bool)> taken = [];
                     foreach (string one in Next().Split(','))

@@ -71,7 +71,26 @@ public partial class Character
     static string Costume(JsonValue costumes, EquipType slot, string worn)
     {
         string costume = (int)slot < costumes.Count ? costumes[(int)slot]?.ToString() ?? "" : "";
-        return costume.Length > 0 ? costume : worn;
+        return ShownLook(slot.ToString(), costume, worn);
+    }
+
+    static readonly HashSet<string> WarnedLooks = [];
+
+    /// <summary>
+    /// The look a slot shows for its costume: the costume, or the worn item when none is chosen.
+    /// A costume later on the worn item's upgrade chain than the worn item (a look not reached
+    /// yet) shows the worn item instead; that is logged once and the save keeps the costume.
+    /// </summary>
+    public static string ShownLook(string type, string costume, string worn)
+    {
+        if (costume.Length == 0 || costume == worn)
+            return worn;
+        JsonValue? chain = ConfigManager.GetUpgradesConfig()[type];
+        if (chain == null || !chain.ContainsKey(costume) || !chain.ContainsKey(worn) || chain.GetIndexByKey(costume) <= chain.GetIndexByKey(worn))
+            return costume;
+        if (WarnedLooks.Add(type + "/" + costume + "/" + worn))
+            Engine.Diagnostics.Log.Warn($"The {type} look \"{costume}\" is not reached by the worn \"{worn}\"; the worn item's look is drawn.");
+        return worn;
     }
 
     /// <summary>Shows exactly the children of <see cref="weaponGroup"/> of that name.</summary>

@@ -60,6 +60,7 @@ public static class TrialRegistry
         if (run.LightsOn) Add<DeveloperLightsOn>();
         if (run.BuildPurse) Add<DeveloperBuildPurse>();
         if (run.CraftStart) Add<DeveloperCraftStart>();
+        if (run.CharacterScreen) Add<DeveloperCharacterScreen>().upgradeTab = run.CharacterScreenUpgrade;
         if (run.SideQuests.Count > 0) Add<DeveloperSideQuest>().quests = [.. run.SideQuests];
         if (run.SideQuestVisit is { } questVisit) { DeveloperSideQuestVisit go = Add<DeveloperSideQuestVisit>(); go.quest = questVisit.quest; go.start = questVisit.start; }
         if (run.Raid is { } raid) Add<DeveloperRaidNight>().outcome = raid;

@@ -90,6 +90,10 @@ public sealed class TrialRun
 
     /// <summary>Enemy kinds to count as killed before the pause menu opens the monster collection, in the first room of the night.</summary>
     public IReadOnlyList<string> CollectionKills { get; init; } = [];
+
+    /// <summary>Once the base is built, open the character screen (on its upgrade tab when asked).</summary>
+    public bool CharacterScreen { get; init; }
+    public bool CharacterScreenUpgrade { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -9,6 +9,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
+using Game.Base.Character;
 using Game.Ui.Hud;
 using Game.Ui.Tweens;
 
@@ -70,10 +71,7 @@ public partial class GUIManager
         twnMainScreenFloorBG?.PlayForward();
         if (FormCharacterCamera.instance is { } rig && !rig.Owner.ActiveSelf)
         {
-            rig.Owner.SetActive(true);
-            rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f * 90f);
-            if (rig.cam != null)
-                rig.cam.Transform.LocalPosition = new Vector3(3.25f, 2f, rig.cam.Transform.LocalPosition.Z);
+            rig.ShowFacing(Game.Player.Character.instance?.GetDirection() ?? 1);
             charRotateHit?.SetActive(true);
         }
     }

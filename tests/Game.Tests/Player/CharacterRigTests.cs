@@ -253,6 +253,9 @@ public sealed class CharacterRigTests
     {
         string[] set = (string[])SetA.Clone();
         set[3] = "";
+        // Worn at the chains' ends, so the costumes are looks already reached.
+        set[1] = "OvenMitts";
+        set[7] = "SlipperBoots";
         using var game = Play(set, save =>
         {
             save["equippedVisual"] = JsonValue.Parse("""["BrickClub", "GardenGloves", "", "PotHelmet", "", "Shield", "", "RainBoots", "", ""]""");
@@ -264,7 +267,7 @@ public sealed class CharacterRigTests
         Assert.Equal("WoodenSword", Rig.LookOf("Weapon"));
         Assert.Equal("Dart", Rig.LookOf("Offhand"));
 
-        Character.instance!.loadEquipmentVisualTest("SockBoots", "boots");
+        Character.instance!.loadEquipmentVisualTest("SlipperBoots", "boots");
         Assert.Equal("RainBoots", Rig.LookOf("Foot"));
         ConfigManager.InventoryPlayerConfig.Remove("equippedVisual");
         Character.instance.loadEquipmentVisualTest("RainBoots", "boots");

@@ -44,6 +44,9 @@ public partial class ScreenUpgradeEquipment : GameScreen
     public SceneObject? btnBack;
     public SceneObject? cardAnchor;
 
+    /// <summary>Opens the character screen.</summary>
+    public SceneObject? btnCharacter;
+
     /// <summary>The grid of the worn equipment's skills.</summary>
     public UiGrid? gridSkills;
 
@@ -73,6 +76,7 @@ public partial class ScreenUpgradeEquipment : GameScreen
         Wire(btnUpgradeTab, "UPGRADE", () => ShowTab(UpgradeEquipTab.Upgrade));
         Wire(btnEquipTab, "EQUIP", () => ShowTab(UpgradeEquipTab.Equip));
         Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
+        Wire(btnCharacter, "Character", OpenCharacter);
         WireInventory();
         if (Templates.Load(CardTemplate) is { } template && cardAnchor != null)
         {
@@ -379,6 +383,13 @@ public partial class ScreenUpgradeEquipment : GameScreen
         if (EquipmentUpgrades.EntryOf(type, id) is { } entry && entry.ContainsKey("skills"))
             record["skills"] = entry["skills"]!.CloneData();
         card.SetItem(record);
+    }
+
+    /// <summary>The character screen, with its wheel and preview; back from it comes here.</summary>
+    public void OpenCharacter()
+    {
+        UiSounds.Play(UiSounds.Select, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCharacter);
     }
 
     /// <summary>Back to play; leaving the screen commits.</summary>

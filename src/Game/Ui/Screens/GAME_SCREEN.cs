@@ -31,4 +31,5 @@ public enum GAME_SCREEN
     ScreenUICustomize = 21,
     ScreenCrafting = 22,
     ScreenCraftingEditor = 23,
+    ScreenCharacter = 24,
 }
