@@ -51,6 +51,7 @@ public sealed class DriverOptions
 
     /// <summary>A side quest whose room to go to once it is placed, and whether to start its encounter there.</summary>
     public (string quest, bool start)? SideQuestVisit { get; private set; }
+    public string? OpenScreen { get; private set; }
 
     /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
     public string? Spell { get; private set; }
@@ -159,6 +160,9 @@ public sealed class DriverOptions
           --character-screen  once the base is built, open the character screen from the wardrobe's
                               screen with 2000 nuts (implies --start-slot 0)
           --character-screen-upgrade the same on its upgrade tab, the boots' slot focused
+          --open-screen NAME  once the base is built and no talk shows, open inventory:TYPE (the
+                              inventory strip, every item of the type owned) or upgrade-wheel
+                              (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -204,6 +208,7 @@ public sealed class DriverOptions
         CollectionKills = CollectionKills,
         CharacterScreen = CharacterScreen,
         CharacterScreenUpgrade = CharacterScreenUpgrade,
+        OpenScreen = OpenScreen,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -270,6 +275,7 @@ public sealed class DriverOptions
                 case "--craft-start": o.CraftStart = true; o.StartSlot ??= 0; break;
                 case "--character-screen": o.CharacterScreen = true; o.StartSlot ??= 0; break;
                 case "--character-screen-upgrade": o.CharacterScreen = o.CharacterScreenUpgrade = true; o.StartSlot ??= 0; break;
+                case "--open-screen": o.OpenScreen = Next(); o.StartSlot ??= 0; break;
                 case "--side-quest":
                     List<(string, bool)> taken = [];
                     foreach (string one in Next().Split(','))

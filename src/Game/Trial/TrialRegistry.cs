@@ -85,6 +85,7 @@ public static class TrialRegistry
             toy.goThere = parts.Length > 1;
             toy.fight = parts.Length > 1 && parts[1] == "fight";
         }
+        if (run.OpenScreen is { } openScreen) Add<DeveloperScreenOpen>().screen = openScreen;
         Add<DeveloperSlotStart>().slot = slot;
         switch (run.Room)
         {

@@ -94,6 +94,8 @@ public sealed class TrialRun
     /// <summary>Once the base is built, open the character screen (on its upgrade tab when asked).</summary>
     public bool CharacterScreen { get; init; }
     public bool CharacterScreenUpgrade { get; init; }
+    /// <summary>A screen to open at the base once it is built: "inventory:TYPE" or "upgrade-wheel".</summary>
+    public string? OpenScreen { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Ui.Lists;
@@ -21,10 +22,11 @@ public partial class GUIManager
     const string RowCollection = "ListMenu_MonsterCollection";
     const string RowSettings = "ListMenu_Settings";
     const string RowQuit = "ListMenu_Quit";
+    const string RowInventory = "ListMenu_Inventory";
     /// <summary>Each row's data names its text id here, so a row does what it says wherever it sits.</summary>
     const string RowKey = "key";
 
-    static readonly string[] MenuRows = [RowCollection, RowSettings, RowQuit];
+    static readonly string[] MenuRows = [RowCollection, RowSettings, RowQuit, RowInventory];
 
     static readonly Color MenuRowDimmed = new(0.5f, 0.5f, 0.5f, 1f);
     const int MenuRowFontSize = 20;
@@ -46,6 +48,8 @@ public partial class GUIManager
             if (isMainMenuBlocked)
                 return;
             Character.instance?.StopMoving();
+            if (!IsMenuShown)
+                RenderMenuRows();
             if (!IsMenuShown || currentGUIelementCount < 1)
                 currentGUIelementCount++;
             listMenu.Owner.SetActive(true);
@@ -58,7 +62,7 @@ public partial class GUIManager
         }
     }
 
-    /// <summary>The pause menu's callbacks and its three rows, the first selected; the menu is left hidden.</summary>
+    /// <summary>The pause menu's callbacks and its rows, the first selected; the menu is left hidden.</summary>
     void initMenu()
     {
         if (listMenu == null)
@@ -67,7 +71,26 @@ public partial class GUIManager
         listMenu.applySelectedIndex += applySelectedIndex_listMenu;
         listMenu.applyToggledIndex += applyToggledIndex_listMenu;
         listMenu.onToggleItem += onToggleItem_listMenu;
-        listMenu.renderList(MenuRowData());
+        RenderMenuRows();
+        if (btnResume != null)
+            UiEventListener.Get(btnResume.Owner).Click = _ => { if (IsMenuShown) { CloseMenu(); MenuEnd(); } };
+        listMenu.Owner.SetActive(false);
+    }
+
+    /// <summary>The keys of the rows now shown, in order.</summary>
+    string menuRowKeys = "";
+
+    /// <summary>Draws the rows anew (the first selected) when the rows due differ from those shown: the inventory row comes and goes with the base.</summary>
+    void RenderMenuRows()
+    {
+        if (listMenu == null)
+            return;
+        JsonValue rows = MenuRowData();
+        string keys = string.Join(",", rows.Select(r => r?[RowKey]?.ToString()));
+        if (keys == menuRowKeys && listMenu.items.Count > 0)
+            return;
+        menuRowKeys = keys;
+        listMenu.renderList(rows);
         // A click on a row chooses it, as the confirm key does; hovering it selects it.
         foreach (ListItem row in listMenu.items)
         {
@@ -75,15 +98,13 @@ public partial class GUIManager
             events.Click = _ => ChooseMenuRow(row);
             events.Hover = (_, over) => { if (over && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
         }
-        if (btnResume != null)
-            UiEventListener.Get(btnResume.Owner).Click = _ => { if (IsMenuShown) { CloseMenu(); MenuEnd(); } };
         listMenu.selectFirstIndex();
-        listMenu.Owner.SetActive(false);
     }
 
     /// <summary>
     /// The menu's rows: the monster collection (only once its screen exists, so no row leads
-    /// nowhere), the settings and quitting to the menu.
+    /// nowhere), the settings, quitting to the menu and, last so the others keep their places,
+    /// the inventory menu (at the base, once its screen exists).
     /// </summary>
     static JsonValue MenuRowData()
     {
@@ -91,6 +112,8 @@ public partial class GUIManager
         foreach (string key in MenuRows)
         {
             if (key == RowCollection && !ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenMonsterCollection))
+                continue;
+            if (key == RowInventory && (!GameManager.IsAtBase() || !ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenInventoryMain)))
                 continue;
             var row = JsonValue.NewObject();
             row["label"] = new JsonValue(ConfigManager.GetGUIString(key));
@@ -157,7 +180,7 @@ public partial class GUIManager
         }
     }
 
-    /// <summary>Row 0 opens the monster collection, row 1 the settings, row 2 asks whether to quit to the menu.</summary>
+    /// <summary>Each row does what its key names: the monster collection, the settings, the inventory menu, or asks whether to quit to the menu.</summary>
     void onToggleItem_listMenu(int index, int oldIndex)
     {
         _ = (index, oldIndex);
@@ -167,6 +190,9 @@ public partial class GUIManager
         {
             case RowCollection:
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMonsterCollection);
+                break;
+            case RowInventory:
+                ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenInventoryMain);
                 break;
             case RowSettings:
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenSetting);

@@ -81,6 +81,9 @@ public partial class FormCharacter : GUIObject
     protected override void OnCreate()
     {
         instance = this;
+        // The inventory strip equips through the form while one exists.
+        Inventory.InventoryEquip.characterFormPresent = () => instance is { IsDestroyed: false };
+        Inventory.InventoryEquip.characterEquip = (slot, itemId) => instance is { IsDestroyed: false } form ? form.EquipInSlot(slot, itemId) : null;
         base.OnCreate();
     }
 
@@ -403,23 +406,15 @@ public partial class FormCharacter : GUIObject
     }
 
     /// <summary>
-    /// The inventory for one wheel slot: for now the equipment screen's Change list of that slot's
-    /// type. The slot stays chosen (<see cref="selectedButtonIndex"/>) until the character screen
-    /// shows again, so <see cref="equip"/> writes into it.
+    /// The inventory strip for one wheel slot's type. The slot stays chosen
+    /// (<see cref="selectedButtonIndex"/>) until the character screen shows again.
     /// </summary>
     public void OpenInventoryForSlot(int slotIndex)
     {
         if (slotIndex < 0 || slotIndex >= ConfigManager.equipmentTypes.Length)
             return;
-        string type = ConfigManager.equipmentTypes[slotIndex];
         UiSounds.Play(UiSounds.Select, Owner);
-        Game.Ui.Screens.ScreenManager screens = Game.Ui.Screens.ScreenManager.instance;
-        screens.SetScreen(Game.Ui.Screens.GAME_SCREEN.ScreenUpgradeEquipment);
-        if (screens.SCREENS.TryGetValue(Game.Ui.Screens.GAME_SCREEN.ScreenUpgradeEquipment, out var shown) && shown is ScreenUpgradeEquipment equipment)
-        {
-            equipment.ShowTab(Array.IndexOf(EquipmentUpgrades.Types, type) >= 0 ? UpgradeEquipTab.Upgrade : UpgradeEquipTab.Equip);
-            equipment.OpenInventory(type);
-        }
+        Inventory.ScreenInventory.Open(ConfigManager.equipmentTypes[slotIndex], slotIndex);
     }
 
     /// <summary>The stat labels: damage, health and mana of the player as they stand.</summary>

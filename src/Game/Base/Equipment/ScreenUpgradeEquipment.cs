@@ -347,7 +347,7 @@ public partial class ScreenUpgradeEquipment : GameScreen
     }
 
     /// <summary>The stats and looks follow the new equipment at once; the upgrade marker too.</summary>
-    static void ApplyChange()
+    internal static void ApplyChange()
     {
         ConfigManager.refreshEquippedItemsDatas();
         ConfigManager.instance?.OnPlayerEquipChange?.Invoke();

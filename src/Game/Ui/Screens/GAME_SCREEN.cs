@@ -32,4 +32,6 @@ public enum GAME_SCREEN
     ScreenCrafting = 22,
     ScreenCraftingEditor = 23,
     ScreenCharacter = 24,
+    ScreenInventoryMain = 25,
+    ScreenUpgrade = 26,
 }

@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Base.Character;
 using Game.Base.Equipment;
+using Game.Base.Inventory;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -215,11 +216,24 @@ public class CharacterScreenTests
         harness.Step(1);
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
+        // The strip of the slot's type; the sword is picked there by keys.
+        Assert.Equal(GAME_SCREEN.ScreenInventory, ScreenManager.instance.CurrentScreen);
+        ListInventory strip = ScreenInventory.instance!.listInv!;
+        Assert.True(harness.StepUntil(() => !strip.dealing && strip.items.Count > 0, 1));
+        int sword = strip.items.FindIndex(c => ((StripCard)c).ItemId == "WoodenSword");
+        Assert.True(sword >= 0);
+        harness.Host.Tap(KeyCode.DownArrow);
+        harness.Step(2);
+        for (int i = strip.selectedIndex; i < sword; i++)
+        {
+            harness.Host.Tap(KeyCode.RightArrow);
+            harness.Step(2);
+        }
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        Assert.Equal("weapon", equipment.inventoryType);
-        Assert.True(equipment.Equip("WoodenSword"));
         Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
+        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
 
         // Back on the character screen the slot shows the new sword, its card again beside it.
         equipment.OpenCharacter();

@@ -1,0 +1,44 @@
+using Engine.Scene;
+using Engine.Ui;
+using Game.Base.Equipment;
+using Game.Core.Config;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Base.UpgradeWheel;
+
+/// <summary>Holds the equipment screen's button to the upgrade wheel and shows it on the upgrade tab only.</summary>
+public class UpgradeWheelButton : Component
+{
+    public const string TextId = "upgradeWheel";
+
+    /// <summary>The button itself, shown while the upgrade tab's rows show.</summary>
+    public SceneObject? button;
+
+    [Engine.Templates.NotAuthored] public ScreenUpgradeEquipment? screen;
+
+    protected override void OnStart()
+    {
+        screen = Owner.GetComponentInParent<ScreenUpgradeEquipment>();
+        if (button == null)
+            return;
+        if (button.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
+            label.Text = ConfigManager.GetGUIString(TextId);
+        UiEventListener.Get(button).Click = _ => Open();
+    }
+
+    protected override void OnUpdate()
+    {
+        bool on = screen is { tab: UpgradeEquipTab.Upgrade, InventoryOpen: false };
+        if (button != null && button.ActiveSelf != on)
+            button.SetActive(on);
+    }
+
+    public void Open()
+    {
+        if (screen is not { tab: UpgradeEquipTab.Upgrade })
+            return;
+        UiSounds.Play(UiSounds.Select, Owner);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgrade);
+    }
+}

@@ -1,0 +1,60 @@
+using Game.Base.Equipment;
+using Game.Base.Inventory;
+using Game.Base.UpgradeWheel;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Trial.Developer;
+
+/// <summary>
+/// A developer aid for the driver's screen flag: once the base is built and no talk has shown for three seconds, the
+/// save owns every item of the type (for the inventory strip) or gold for a few steps (for the
+/// upgrade wheel), and the screen opens: "inventory:TYPE" the inventory strip on the type's
+/// slot, its first category open; "upgrade-wheel" the wheel from the equipment screen's upgrade
+/// tab. Nothing is equipped through the strip here unless a character screen is present.
+/// </summary>
+public class DeveloperScreenOpen : Engine.Scene.Component
+{
+    public string screen = "";
+    bool opened;
+    float quiet;
+
+    protected override void OnUpdate()
+    {
+        if (opened || Room.instance?.roomData is not { } here || here != Map.instance?.baseRoom || !RoomGen.generateComplete
+            || ConfigManager.InventoryPlayerConfig is not { } save)
+            return;
+        // Waits for three seconds without a talk shown (the opening talk comes a little after the base).
+        quiet = TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } ? 0f : quiet + Clock.UnscaledDelta;
+        if (quiet < 3f)
+            return;
+        opened = true;
+        string[] parts = screen.Split(':');
+        if (parts[0] == "inventory" && parts.Length == 2)
+        {
+            string type = parts[1];
+            JsonValue? table = ConfigManager.equipmentsConfig;
+            if (table.ContainsKey(type) && table![type].ContainsKey("items") && table[type]!["items"] is { IsObject: true } all)
+                foreach (string id in all.Keys)
+                    if (!save["inventory"]![type]!.ContainsKey(id))
+                        save["inventory"]![type]![id] = JsonValue.NewObject();
+            ScreenInventory.Open(type, Array.IndexOf(ConfigManager.equipmentTypes, type));
+        }
+        else if (parts[0] == "upgrade-wheel")
+        {
+            save["gold"] = new JsonValue(2000);
+            Game.Core.Data.GameData.instance!.playerData.gold = 2000;
+            ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgradeEquipment);
+            if (ScreenManager.instance.SCREENS.GetValueOrDefault(GAME_SCREEN.ScreenUpgradeEquipment) is ScreenUpgradeEquipment equipment)
+                equipment.ShowTab(UpgradeEquipTab.Upgrade);
+            ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgrade);
+        }
+        else
+            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE or upgrade-wheel, not \"{screen}\".");
+    }
+}
