@@ -178,6 +178,8 @@ public sealed class UiScrollView : Component
         // Bars may be set by code after the view was made, so they are hooked when first seen.
         foreach (var bar in new[] { horizontalScrollBar, verticalScrollBar })
             if (bar is not null && hookedBars.Add(bar)) bar.Changed.Add(_ => FollowBars());
+        // Without bars there is nothing to update: the content's bounds walk every widget under it.
+        if (verticalScrollBar is null && horizontalScrollBar is null) return;
         if (updatingBars || Panel is not { } panel || Bounds is not { } b) return;
         updatingBars = true;
         var r = panel.Region;

@@ -54,6 +54,9 @@ public class InvCard : TooltipBase
     /// <summary>The grid the record's skills are laid out in; hidden without "skills".</summary>
     public UiGrid? gridSkills;
 
+    /// <summary>A blueprint card's picture of its item, in the face's window; hidden on other cards.</summary>
+    public UiSprite? picture;
+
     /// <summary>Shows an item's record (completed from its category).</summary>
     public void SetItem(JsonValue record)
     {
@@ -79,6 +82,8 @@ public class InvCard : TooltipBase
         FillStat(labelStat1, statIcon1, "mainStat");
         FillStat(labelStat2, statIcon2, "mainStat2");
         ShowTypeMark();
+        ShowFront(blueprint);
+        ShowPicture(blueprint);
         newMark?.SetActive(data.ContainsKey(NewKey) && data![NewKey]!.ToBool());
         FillSkills();
     }
@@ -141,6 +146,35 @@ public class InvCard : TooltipBase
                 icon.SpriteName = sprite;
         }
         label.Text = drawn ? value : name + " " + value;
+    }
+
+    /// <summary>The front and back of the card's type, or of a blueprint; a type without them keeps the plain ones.</summary>
+    void ShowFront(bool blueprint)
+    {
+        string type = data.ContainsKey(TypeKey) ? data![TypeKey]!.ToString() : "";
+        ShowSideOf(background, ref plainFace, type.Length > 0 ? CardFaces.Front(type, blueprint) : "");
+        ShowSideOf(backFace, ref plainBack, type.Length > 0 ? CardFaces.Back(type, blueprint) : "");
+    }
+
+    void ShowSideOf(SceneObject? side, ref (Engine.Rendering.SpriteSheet? Atlas, string Name)? plain, string name)
+    {
+        if (side?.GetComponent<UiSprite>() is not { } sprite)
+            return;
+        plain ??= (sprite.Atlas, sprite.SpriteName);
+        if (name.Length > 0 && CardFaces.Show(sprite, Assets, name, CardFaces.Atlas))
+            return;
+        (sprite.Atlas, sprite.SpriteName) = plain.Value;
+    }
+
+    (Engine.Rendering.SpriteSheet? Atlas, string Name)? plainFace;
+    (Engine.Rendering.SpriteSheet? Atlas, string Name)? plainBack;
+
+    void ShowPicture(bool blueprint)
+    {
+        if (picture == null)
+            return;
+        string id = data.ContainsKey("itemId") ? data!["itemId"]!.ToString() : "";
+        picture.Owner.SetActive(blueprint && id.Length > 0 && CardFaces.Show(picture, Assets, CardFaces.BlueprintPicture(id), CardFaces.BlueprintAtlas));
     }
 
     void ShowTypeMark()

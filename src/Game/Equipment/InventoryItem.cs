@@ -17,6 +17,8 @@ public class InventoryItem : Component
     public UiLabel? labelTitle;
     public UiLabel? labelStars;
     public SceneObject? newMark;
+    /// <summary>The small front of the item's type.</summary>
+    public UiSprite? smallFront;
 
     /// <summary>The card record the tile shows; none before the first fill.</summary>
     [Engine.Templates.NotAuthored] public JsonValue? mData;
@@ -32,6 +34,8 @@ public class InventoryItem : Component
             labelTitle.Text = record["label"]?.ToString() ?? ItemId;
         if (labelStars != null)
             labelStars.Text = string.Concat(Enumerable.Repeat(Star, InvCard.StarCount(record, 5)));
+        string type = record.ContainsKey("type") ? record["type"]!.ToString() : "";
+        smallFront?.Owner.SetActive(type.Length > 0 && CardFaces.Show(smallFront, Assets, CardFaces.SmallFront(type), CardFaces.Atlas));
         bool isNew = record.ContainsKey("isNew") && record["isNew"]!.ToBool();
         newMark?.SetActive(isNew);
         if (isNew)

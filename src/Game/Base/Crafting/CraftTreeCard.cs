@@ -7,7 +7,6 @@ namespace Game.Base.Crafting;
 /// <summary>One card of the crafting tree: the item's blueprint picture and name, dim and inert while locked.</summary>
 public class CraftTreeCard : Component
 {
-    public const string PicturePrefix = "bp_";
     public const float LockedAlpha = 0.3f;
 
     public UiSprite? picture;
@@ -15,7 +14,7 @@ public class CraftTreeCard : Component
     public SceneObject? spriteNew;
 
     /// <summary>The crafting atlas's blueprint picture of an item.</summary>
-    public static string PictureOf(string itemId) => PicturePrefix + itemId;
+    public static string PictureOf(string itemId) => Game.Equipment.CardFaces.BlueprintPicture(itemId);
 
     [NotAuthored] public string itemId = "";
     [NotAuthored] public bool isOwned;

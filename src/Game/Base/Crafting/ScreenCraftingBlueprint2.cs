@@ -14,9 +14,10 @@ namespace Game.Base.Crafting;
 
 /// <summary>
 /// One unlocked blueprint: the item's card, the materials with have/need, the source card it is
-/// made from, the stats beside the item worn in its slot, the nut cost and the craft button.
+/// made from, the stats beside the item worn in its slot, its skills, the nut cost, the craft
+/// button and the compare panel.
 /// </summary>
-public class ScreenCraftingBlueprint2 : GameScreen
+public partial class ScreenCraftingBlueprint2 : GameScreen
 {
     const string CardTemplate = "GUI/Tooltips/InvCard";
     const string MaterialTemplate = "GUI/Crafting/ItemMaterialCrafting";
@@ -42,6 +43,8 @@ public class ScreenCraftingBlueprint2 : GameScreen
     [NotAuthored] public string currentCatID = "";
     [NotAuthored] public int currentSubCatIndex;
     [NotAuthored] public string equippedItemId = "";
+    /// <summary>The card record of the blueprint's item, as its card draws it.</summary>
+    [NotAuthored] public JsonValue? targetCardData;
     [NotAuthored] public BlueprintState? state;
     /// <summary>Seconds the cost label still flashes after a press with too few nuts.</summary>
     [NotAuthored] public float costFlash;
@@ -53,6 +56,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
         ScreenCraftingMain.Wire(btnCraft, ConfigManager.GetGUIString("craft"), OnClickBtnCraft);
         ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
         Columns.CardViewHint.Wire(btnCardView, () => targetItemId);
+        StartCompare();
         if (targetItemId.Length > 0)
             DisplayAllInfo(targetItemId, currentCatID, currentSubCatIndex);
     }
@@ -74,6 +78,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
         costFlash = 0;
         if (labelMessage != null)
             labelMessage.Text = "";
+        CloseCompare();
     }
 
     /// <summary>Shows the blueprint; an empty id does nothing.</summary>
@@ -85,13 +90,15 @@ public class ScreenCraftingBlueprint2 : GameScreen
         currentCatID = catId;
         currentSubCatIndex = subCatIndex;
         state = BlueprintState.Evaluate(itemId);
-        if (targetCard != null)
-        {
-            JsonValue record = ConfigManager.GetInvCardDataById(itemId, isCraftInv: true);
-            targetCard.SetItem(record);
-        }
+        targetCardData = ConfigManager.GetInvCardDataById(itemId, isCraftInv: true);
+        targetCard?.SetItem(targetCardData);
+        DisplaySkillTip();
         DisplayCompareInfo();
+        // A blueprint of materials alone has no source: the panel must not show the last one's.
+        oriItemId = "";
         DisplayInfoNeed();
+        if (CompareOpen)
+            DisplayInfoCompare2();
         if (Owner.ActiveInHierarchy && btnCraft?.GetComponent<GUIObject>() is { } craft)
             GUIManager.Focus(craft);
     }
@@ -197,6 +204,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
 
     void displayInfoOriCard(Ingredient source)
     {
+        oriItemId = source.ItemId;
         if (oriCard != null)
         {
             oriCard.Owner.SetActive(true);
@@ -254,6 +262,7 @@ public class ScreenCraftingBlueprint2 : GameScreen
     {
         // The phone's back key does nothing here: the screen is left by its buttons.
         Columns.CardViewHint.Poll(targetItemId);
+        UpdateCompare();
         if (costFlash <= 0 || costLabel == null)
             return;
         costFlash = Math.Max(0, costFlash - Clock.UnscaledDelta);

@@ -70,6 +70,8 @@ public partial class ScreenUpgradeEquipment
             copy.Transform.LocalScale = Vector3.One;
             if (copy.GetComponentInChildren<UiLabel>() is { } label)
                 label.Text = ConfigManager.GetGUIString(group).ToUpperFirstLetterWithSpaces();
+            if (copy.Find("Icon")?.GetComponent<UiSprite>() is { } icon)
+                icon.Owner.SetActive(CardFaces.Show(icon, Assets, CardFaces.CategoryIcon(type, group), CardFaces.Atlas, CardFaces.SlotAtlas));
             int shown = index++;
             UiEventListener.Get(copy).Click = _ => RenderListInventory(shown);
             first ??= copy.GetComponent<GUIObject>();
@@ -109,6 +111,7 @@ public partial class ScreenUpgradeEquipment
         gridItems.Reposition();
         itemsScroll?.ResetPosition();
         lastCentred = null;
+        culledView = float.NaN;
         CullTiles();
     }
 
@@ -152,14 +155,27 @@ public partial class ScreenUpgradeEquipment
                 itemsScroll.MoveRelative(new Vector2(0f, -MathF.Sign(away) * over));
         }
         float view = ViewY(panel);
-        float reach = panel.ClipSize.Y / 2f + gridItems.cellHeight * 1.5f;
+        SceneObject? focusedTile = GUIManager.instance?.selectedGUIObject?.Owner is { } f && f.Parent == gridItems.Owner ? f : null;
+        float focusY = focusedTile != null ? TileY(focusedTile) : float.NaN;
+        if (view == culledView && focusY.Equals(culledFocusY))
+            return;
+        culledView = view;
+        culledFocusY = focusY;
+        // The rows the view shows, and beside a focused tile in view the rows the keys can step into.
+        float seen = (panel.ClipSize.Y + gridItems.cellHeight) / 2f;
+        float step = gridItems.cellHeight * 1.5f;
+        bool focusInView = focusedTile != null && Math.Abs(focusY - view) <= seen;
         foreach (InventoryItem tile in tiles)
         {
-            bool near = Math.Abs(TileY(tile.Owner) - view) <= reach;
+            float y = TileY(tile.Owner);
+            bool near = Math.Abs(y - view) <= seen || (focusInView && Math.Abs(y - focusY) <= step);
             if (tile.Owner.ActiveSelf != near)
                 tile.Owner.SetActive(near);
         }
     }
+
+    float culledView = float.NaN;
+    float culledFocusY = float.NaN;
 
     SceneObject? lastCentred;
 

@@ -231,7 +231,7 @@ public class CardViewRulesTests
         Assert.Equal(GAME_SCREEN.ScreenCraftingBlueprint, ScreenManager.instance.CurrentScreen);
 
         // An item without skills has no slot to step from.
-        screen.renderLists("WoodenSword");
+        screen.renderLists("PlasticSword");
         Assert.Equal(-1, screen.currentSkillIndex);
         harness.Log.AssertCleanLog();
     }
