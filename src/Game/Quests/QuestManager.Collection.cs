@@ -141,7 +141,7 @@ public partial class QuestManager
         return ((300f - price) / 60f + 1f) * BaseChance();
     }
 
-    static float BaseChance() => Member(Member(ConfigManager.MaterialDropRateConfig, "mainQuest"), "collection").ToFloat();
+    static float BaseChance() => Member(Member(ConfigManager.MaterialDropRateConfig, "mainQuest"), "collection") is { } chance ? chance.ToFloat() : 0f;
 
     static bool RollQuestDrop(float percent)
     {
@@ -161,12 +161,22 @@ public partial class QuestManager
                 && !Member(Member(ConfigManager.InventoryPlayerConfig, "inventory"), "offhand").ContainsKey(id))
             .ToList();
 
+    /// <summary>
+    /// The chance of the quest's spell card from a chest, in percent: "mainQuest" "card" when the
+    /// table gives one, else the quest drops' base chance. The base 5 % on the accumulating roll
+    /// took some twenty chests, more than a night holds; the card's own 30 % comes by the ninth.
+    /// </summary>
+    public static float OffhandCardChance(JsonValue? mainQuestRates) =>
+        Member(mainQuestRates, CardChanceKey) is { } card ? card.ToFloat() : Member(mainQuestRates, "collection") is { } chance ? chance.ToFloat() : 0f;
+
+    const string CardChanceKey = "card";
+
     /// <summary>A chest could drop a spell card still to collect, fewest stars first.</summary>
     public static bool CanChessDropOffhandCard(out string offhandId)
     {
         offhandId = "";
         List<string> candidates = GetOffhandCardListNeedCollect("Spell");
-        if (candidates.Count == 0 || !RollQuestDrop(BaseChance()))
+        if (candidates.Count == 0 || !RollQuestDrop(OffhandCardChance(Member(ConfigManager.MaterialDropRateConfig, "mainQuest"))))
             return false;
         offhandId = candidates.OrderBy(id => Number(OffhandItem(id), "stars")).First();
         return true;

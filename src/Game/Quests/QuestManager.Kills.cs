@@ -69,9 +69,18 @@ public partial class QuestManager
     void CountKill(JsonValue action, string enemyName)
     {
         JsonValue? target = Member(action, TargetKey);
-        if (target.ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == Room.instance?.roomData))
-            return;
         if (Text(target, "name") != enemyName)
+            return;
+        // "In one room" follows the player: a kill in another room than the recorded one starts
+        // the count again there. Held to the room it opened in, the step waited for ever once the
+        // player left a room that had too few of the creature.
+        if (Text(target, "room") == "current" && !IsFinishedAction(action) && Room.instance?.roomData is { } here
+            && !(huntingRooms.TryGetValue(action, out RoomData? recorded) && recorded == here))
+        {
+            huntingRooms[action] = here;
+            Hunting()[enemyName] = 0;
+        }
+        if (target.ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == Room.instance?.roomData))
             return;
         int kills = Number(Hunting(), enemyName) + 1;
         Hunting()[enemyName] = kills;
@@ -83,6 +92,8 @@ public partial class QuestManager
         }
         action[RemainingKey] = Math.Max(0, count - kills);
     }
+
+    static bool IsFinishedAction(JsonValue action) => action.ContainsKey(IsFinishedKey) && action[IsFinishedKey].ToBool();
 
     void OpenClear(JsonValue action)
     {

@@ -5,6 +5,7 @@ using Game.Core.Json;
 using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.World;
 
 namespace Game.Tests.Quests;
 
@@ -63,6 +64,35 @@ public class QuestActionTests
         Assert.Equal(done, hunting["isFinished"]!.GetBool());
         Assert.Equal(remaining, hunting["remaining"]!.ToInt());
         Assert.Equal(!done, QuestFixture.Main["hunting"]!.ContainsKey("Rat"));
+    }
+
+    [Theory]
+    // kills by room: 0 is the room the step opened in, 1 another; the count starts again in each new room
+    [InlineData(new[] { 0, 0 }, 0, true)]
+    [InlineData(new[] { 0, 1 }, 1, false)]
+    [InlineData(new[] { 0, 1, 1 }, 0, true)]
+    [InlineData(new[] { 1, 1 }, 0, true)]
+    [InlineData(new[] { 1, 0, 1 }, 1, false)]
+    public void Hunting_InOneRoom_CountsTheKillsOfTheRoomThePlayerIsIn(int[] killRooms, int remaining, bool done)
+    {
+        using GameHarness game = QuestFixture.Started();
+        RoomData[] rooms = [.. game.RoomsFromTheBase().Where(r => r is { isStatic: false, bossRoom: null } and not VentilationData).Take(2)];
+        Room room = game.EnterRoom(rooms[0]);
+        game.ClearEnemies(room);
+        QuestManager quests = QuestFixture.Load(One("""{"display":"g","actions":[{"type":"Talk","display":"a","target":{"npcName":"x","talkId":"a"}},{"type":"Hunting","display":"h","target":{"name":"Spider","count":2,"room":"current"}}]}"""), QuestFixture.Empty());
+        quests.UpdateTalkAction("a");
+        JsonValue hunting = QuestFixture.Sequence(quests)["actions"]![1]!;
+
+        foreach (int at in killRooms)
+        {
+            if (Room.instance?.roomData != rooms[at])
+                game.ClearEnemies(game.EnterRoom(rooms[at]));
+            quests.UpdateActionKillEnemy("Spider");
+            quests.UpdateActionKillEnemy("Rat");
+        }
+
+        Assert.Equal(done, hunting["isFinished"]!.GetBool());
+        Assert.Equal(remaining, hunting["remaining"]!.ToInt());
     }
 
     [Theory]
@@ -251,6 +281,56 @@ public class QuestActionTests
         Assert.NotSame(room, Assert.Single(quests.rescueRooms));
         game.Step(60);
         Assert.True(grendel.IsDestroyed);
+        game.Log.AssertCleanLog();
+    }
+
+    [Theory]
+    // the card's own chance when the table gives one, else the quest drops' base chance
+    [InlineData("""{"collection": 5, "card": 30}""", 30f)]
+    [InlineData("""{"collection": 5}""", 5f)]
+    [InlineData("""{"collection": 5, "card": 0}""", 0f)]
+    [InlineData("{}", 0f)]
+    public void TheSpellCardChance_IsTheTablesCardChance_OrTheBaseChance(string mainQuest, float percent) =>
+        Assert.Equal(percent, QuestManager.OffhandCardChance(JsonValue.Parse(mainQuest)));
+
+    [Theory]
+    // on the card step a won roll gives the spell card of fewest stars and ends the step; a misc step or no spell left gives none
+    [InlineData("CollectOffhandCard", false, true)]
+    [InlineData("CollectOffhandCard", true, false)]
+    [InlineData("Collection", false, false)]
+    public void AnOpenedChest_OnTheCardStep_GivesASpellCardStillToCollect(string step, bool allSpellsUnlocked, bool card)
+    {
+        using GameHarness game = QuestFixture.Started();
+        JsonValue offhand = JsonValue.NewObject();
+        ConfigManager.CraftablesConfig!["offhand"] = offhand;
+        string[] spells = [.. QuestManager.GetOffhandCardListNeedCollect("Spell")];
+        Assert.NotEmpty(spells);
+        string action = step == "Collection"
+            ? """{"type":"Collection","display":"c","target":{"name":"Spring","count":3}}"""
+            : """{"type":"CollectOffhandCard","display":"c","target":{"name":"Spell","count":""" + (allSpellsUnlocked ? spells.Length + 1 : 1) + "}}";
+        QuestManager quests = QuestFixture.Load(One(action), QuestFixture.Empty());
+        if (allSpellsUnlocked)
+        {
+            foreach (string id in spells)
+                offhand[id] = 1;
+        }
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        game.ClearEnemies(room);
+        Engine.Scene.SceneObject chest = room.SpawnCofferObj("CofferPaper", Game.Player.Character.instance!.Transform.Position + System.Numerics.Vector3.UnitX);
+        PseudoRandom.instance!.crProbabilities["Drop_Mat_Quest"] = 1000f;
+        int unlockedBefore = offhand.Count;
+
+        chest.GetComponent<Game.Objects.Chests.Coffer>()!.CofferDrop(true);
+
+        Assert.Equal(card ? unlockedBefore + 1 : unlockedBefore, offhand.Count);
+        if (card)
+        {
+            int fewest = spells.Min(id => ConfigManager.equipmentsConfig!["offhand"]!["items"]![id]!["stars"]!.ToInt());
+            string given = Assert.Single(offhand.Keys);
+            Assert.Equal(fewest, ConfigManager.equipmentsConfig!["offhand"]!["items"]![given]!["stars"]!.ToInt());
+            Assert.Equal(1, QuestFixture.Seq);
+        }
+        game.Step(5);
         game.Log.AssertCleanLog();
     }
 

@@ -99,7 +99,7 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ANewSlot_PlaysTheLine_FromTheFirstNight_ThroughTheRescues_PellsLessons_AndCoppersFirstBuilds()
+    public void ANewSlot_PlaysTheWholeLine_ThroughTheRescues_TheFortThePatrolAndTheSevenGuardians_ToTheCreditsAndBackToTheBase()
     {
         using GameHarness game = new GameHarness(seed: 8).Boot().WithMainQuest();
         // The build timer runs on the wall clock: the test holds it and moves it on.
@@ -244,10 +244,197 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
         game.Step(2);
         Assert.True(At.Seq >= 2, "the builds did not end their steps");
 
-        // Next, a spell card (CollectOffhandCard): the step switches the quest's card drops on, but
-        // nothing drops a card for it yet, so the scripted run ends here for now.
         Assert.Equal((3, 2), At);
-        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2)], passed);
+        Note("the builds done; a spell card next");
+
+        // A spell card from the chests of the night's rooms, opened by the interact key.
+        foreach (RoomData room in Outings(game))
+        {
+            if (At != (3, 2))
+                break;
+            Room inRoom = game.EnterRoom(room);
+            ClearRoom(game, inRoom);
+            OpenChests(game, inRoom);
+        }
+        Note("a spell card found in a chest");
+        Assert.True(At.Seq > 2, "no chest gave a spell card");
+
+        // Five kinds of creature, then the hunts outside the base.
+        foreach (RoomData room in Outings(game))
+        {
+            if (At.Index != 3)
+                break;
+            ClearRoom(game, game.EnterRoom(room));
+            output.WriteLine($"room {room.name}: at {At}, hunting {Main["hunting"]!.ToJson()}");
+        }
+        Note("the kinds and the hunts");
+        Assert.Equal(4, At.Index);
+
+
+        // Night 4: Tamber's patrol; a garden of level 1 to 3 reached on its clock and cleared.
+        EndTheNight(game);
+        var tamber = game.Manager.npcGroup!.FindChild("Pike");
+        if (At.Seq < 0 && tamber != null)
+            Use(game, tamber);
+        Note("the patrol taken");
+        Assert.Equal((4, 0), At);
+        RoomData? garden = Outings(game).FirstOrDefault(r => r.name == "Garden" && r.level is >= 1 and <= 3);
+        Assert.True(garden != null, "no garden of level 1 to 3 on the map");
+        Room gardenRoom = game.EnterRoom(garden!);
+        ClearRoom(game, gardenRoom);
+        Note("the garden cleared");
+        Assert.Equal((4, 1), At);
+
+        // Two Batteries from the creatures and chests of the night.
+        foreach (RoomData room in Outings(game))
+        {
+            if (At != (4, 1))
+                break;
+            // A full backpack takes no Battery: the player goes home, where it empties, and out again the next night.
+            if (game.Manager.backpackFullWarningTimes.Count > 0)
+            {
+                output.WriteLine("  the backpack is full: home for the night");
+                EndTheNight(game);
+            }
+            Room inRoom = game.EnterRoom(room);
+            ClearRoom(game, inRoom);
+            OpenChests(game, inRoom);
+            output.WriteLine($"room {room.name}: batteries left {Main["collections"]!["Battery"]}");
+        }
+        Note("two batteries");
+        Assert.Equal((4, 2), At);
+
+        // Dapple in a room 2 to 4 out, freed by the interact key.
+        Assert.True(quests.rescueRooms.Count > 0, "no rescue room for Dapple");
+        Room dappleRoom = game.EnterRoom(quests.rescueRooms[^1]);
+        var dapple = dappleRoom.npcsGroup!.Owner.FindChild("Hobby");
+        Assert.True(dapple != null, "Dapple is not in the rescue room " + dappleRoom.roomData?.name);
+        Use(game, dapple!);
+        Note("Dapple freed");
+        Assert.Equal(5, At.Index);
+
+
+        // The guardians: Tamber's talk each night opens the boss doors; a door, its guardian, the debrief.
+        for (int guardian = 1; guardian <= 7 && At.Index == 4 + guardian; guardian++)
+        {
+            EndTheNight(game);
+            tamber = game.Manager.npcGroup!.FindChild("Pike");
+            if (At.Seq < 0 && tamber != null)
+                Use(game, tamber);
+            Note($"guardian {guardian}: Tamber's talk");
+            Assert.True(At.Seq >= 0, $"guardian {guardian}: Tamber's quest was not taken");
+            Assert.True(quests.enableBoss, $"guardian {guardian}: the boss doors are off");
+            BeatAGuardian(game, guardian);
+            Note($"guardian {guardian} beaten");
+            Assert.Equal(guardian, Main["huntedBosses"]!.Count);
+            if (guardian == 7)
+                break;
+            game.EnterRoom(game.Map.baseRoom!);
+            game.WaitForRoom();
+            game.FinishTalks();
+            tamber = game.Manager.npcGroup!.FindChild("Pike");
+            Assert.True(tamber != null, "Tamber is not at the base for the debrief");
+            Use(game, tamber!);
+            game.StepUntil(() => game.AcceptReward(), 3.0);
+            game.FinishTalks();
+            Note($"guardian {guardian}: the debrief and the reward");
+            Assert.Equal(5 + guardian, At.Index);
+        }
+
+
+        // The Mother's beaten door rolls the credits; the jump key closes them and Cog wakes at the base on a new map.
+        HashSet<RoomData> oldRooms = [.. game.Map.roomDistances.Values.SelectMany(r => r)];
+        Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponent<Game.Story.Credit>() != null, 6), "the credits never rolled");
+        Note("the credits");
+        Game.Story.Credit roll = game.Engine.Scene.FindComponent<Game.Story.Credit>()!;
+        game.Host.StepSeconds(3);
+        game.Host.Tap(KeyCode.Space);
+        game.Step(2);
+        Assert.True(roll.IsDestroyed, "the credits did not close");
+        Assert.True(game.Host.StepUntil(() => Room.instance?.roomData == game.Map.baseRoom && RoomGen.generateComplete), "not back at the base");
+        game.WaitForRoom();
+        game.FinishTalks();
+        Note("back at the base after the credits");
+        Assert.DoesNotContain(game.Map.roomDistances.Values.SelectMany(r => r), oldRooms.Contains);
+        Assert.Equal(12, At.Index);
+
+        // Every index of the line passed on the way.
+        Assert.Equal(Enumerable.Range(0, 13), passed.Select(p => p.Item1).Distinct());
+        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2), (3, 3), (4, -1), (4, 0), (4, 1), (4, 2)], passed.Take(17));
         game.Log.AssertCleanLog();
+    }
+
+    /// <summary>The Darkness burns only under its three lamps: each unlit one held lit by the interact key.</summary>
+    static void LightTheLamps(GameHarness game, Room room)
+    {
+        foreach (var lamp in room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Darkness.TheDarknessLight>().Where(l => !l.isInteracted).ToList())
+        {
+            Character.instance!.Transform.Position = lamp.Transform.Position + new Vector3(0f, 0.2f, 0f);
+            game.StepUntil(() => lamp.charCollider != null && Character.instance.isGrounded, 2);
+            game.Host.Press(KeyCode.F);
+            game.StepUntil(() => lamp.isInteracted, 3);
+            game.Host.Release(KeyCode.F);
+            game.Step(2);
+        }
+    }
+
+    /// <summary>Finds a room whose boss door is open, goes through it and beats the guardian, each stage by its life unit.</summary>
+    void BeatAGuardian(GameHarness game, int guardian)
+    {
+        List<RoomData> doorRooms = [.. game.Map.roomDistances.Values.SelectMany(r => r).Where(r => r.bossRoom != null && Guardians().Contains(r.bossRoom)).Distinct()];
+        output.WriteLine($"  boss rooms: {string.Join(", ", doorRooms.Select(r => r.bossRoom))}");
+        foreach (RoomData escape in doorRooms)
+        {
+            Room room = game.EnterRoom(escape);
+            game.Step(3);
+            game.FinishTalks();
+            BossRoomPortal? door = room.Owner.FindChild("BossRoomPortal")?.GetComponent<BossRoomPortal>();
+            if (door is not { destroyed: false, nextRoom: not null })
+                continue;
+            output.WriteLine($"  guardian {guardian}: the door of {door.bossName} in {escape.name}");
+            game.ThroughBossDoor(door);
+            game.FinishTalks();
+            int hunted = Main["huntedBosses"]!.Count;
+            for (int round = 0; round < 200 && Main["huntedBosses"]!.Count == hunted; round++)
+            {
+                if (Room.instance is { isBossRoom: true } bossRoom)
+                {
+                    foreach (LifeUnit unit in bossRoom.enemiesGroup!.Owner.GetComponentsInChildren<LifeUnit>().Where(u => !u.died && u.Owner.ActiveInHierarchy).ToList())
+                        unit.OnAttacked(100000f);
+                    LightTheLamps(game, bossRoom);
+                }
+                game.Step(30);
+                game.FinishTalks(0.1);
+            }
+            output.WriteLine($"  guardian {guardian}: hunted {Main["huntedBosses"]!.ToJson()}");
+            game.StepUntil(() => Room.instance is { isBossRoom: false } && RoomGen.generateComplete, 40);
+            game.WaitForRoom();
+            game.FinishTalks();
+            return;
+        }
+        Assert.Fail($"guardian {guardian}: no open boss door among {doorRooms.Count} rooms");
+    }
+
+    /// <summary>The guardians' rooms: the first entries of the map's boss list (the battleship's and the block stack's doors open with the hunt too).</summary>
+    static HashSet<string?> Guardians() =>
+        [.. ConfigManager.GetMapNewConfig()["boss"]!.Take(Map.BossCount).Select(b => b?["name"]?.ToString())];
+
+    /// <summary>The rooms of the night nearest the base first, boss rooms and shafts left out.</summary>
+    static IEnumerable<RoomData> Outings(GameHarness game) =>
+        game.RoomsFromTheBase().Where(r => r is { isStatic: false, bossRoom: null } and not VentilationData).Take(40).ToList();
+
+    /// <summary>Stands by each closed chest of the room and presses the interact key, then waits out its card.</summary>
+    void OpenChests(GameHarness game, Room room)
+    {
+        foreach (Game.Objects.Chests.Coffer chest in room.Owner.GetComponentsInChildren<Game.Objects.Chests.Coffer>().Where(c => !c.openned).ToList())
+        {
+            Character.instance!.Transform.Position = chest.Transform.Position;
+            game.StepUntil(() => GUIManager.instance!.currentActionObj == chest, 1.0);
+            game.Host.Tap(KeyCode.F);
+            game.Step(3);
+            output.WriteLine($"  chest {chest.Owner.Name}: {(chest.openned ? "opened" : "not in reach")}, step {At}");
+            game.StepUntil(() => game.Engine.Clock.TimeScale > 0f && ScrollDrop.instance == null, 8.0);
+            game.Step(20);
+        }
     }
 }

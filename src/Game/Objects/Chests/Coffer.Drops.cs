@@ -36,6 +36,13 @@ public partial class Coffer
         // A material the main quest still needs may come out besides, on the quests' shared chance.
         if (QuestManager.instance is { collecting: true, collectingType: "misc" } quests && quests.CanChessDropQuestCollectingMaterial(out string questMaterial))
             GameManager.instance?.DropMaterial(Transform.Position, questMaterial);
+        // On the quest's card step a spell card still to collect takes the place of the chest's own card.
+        if (QuestManager.instance is { collecting: true, collectingType: "card" } && QuestManager.CanChessDropOffhandCard(out string spell))
+        {
+            ChestLoot.GiveItemCard(spell, Owner);
+            DropCoinMat();
+            return;
+        }
         if (includeItem && RollsForItem() && (Owner.Name.Contains(ChallengerMark, StringComparison.Ordinal) || RollItem()))
         {
             JsonValue? rates = data != null && data.ContainsKey(ItemRateKey) ? data[ItemRateKey] : null;
