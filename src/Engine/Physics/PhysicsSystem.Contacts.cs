@@ -176,10 +176,17 @@ public sealed partial class PhysicsSystem
             sweepBoxes[i] = new SweepBox { MinX = bounds.Min.X, MaxX = bounds.Max.X, MinY = bounds.Min.Y, MaxY = bounds.Max.Y, Flags = flags };
         }
         var boxes = sweepBoxes.AsSpan(0, sweep.Count);
+        // A pair needs a trigger: from a solid the walk steps from trigger to trigger, so a crowd's
+        // bodies and the room's tiles are never paired with one another (the same pairs are found).
+        if (nextTrigger.Length < boxes.Length + 1) nextTrigger = new int[Math.Max(boxes.Length + 1, nextTrigger.Length * 2)];
+        nextTrigger[boxes.Length] = boxes.Length;
+        for (int i = boxes.Length - 1; i >= 0; i--)
+            nextTrigger[i] = (boxes[i].Flags & SweepTrigger) != 0 ? i : nextTrigger[i + 1];
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly var ab = ref boxes[i];
-            for (int j = i + 1; j < boxes.Length; j++)
+            bool fromTrigger = (ab.Flags & SweepTrigger) != 0;
+            for (int j = fromTrigger ? i + 1 : nextTrigger[i + 1]; j < boxes.Length; j = fromTrigger ? j + 1 : nextTrigger[j + 1])
             {
                 ref readonly var bb = ref boxes[j];
                 if (bb.MinX > ab.MaxX) break;
@@ -208,6 +215,7 @@ public sealed partial class PhysicsSystem
     private const int SweepTrigger = 1;
     private const int SweepHeard = 2;
     private SweepBox[] sweepBoxes = [];
+    private int[] nextTrigger = [];
 
     private const ContactHooks TriggerHooks = ContactHooks.TriggerEnter | ContactHooks.TriggerStay | ContactHooks.TriggerExit;
 

@@ -66,11 +66,12 @@ public sealed partial class ParticleSystem
 
     /// <summary>
     /// Effects come and go all night: their particle arrays are taken from a shared pool and
-    /// given back when the system is destroyed, so a new effect does not allocate.
+    /// given back when the system is destroyed, so a new effect does not allocate. Particles are
+    /// not cleared on return: every slot is written before it is read.
     /// </summary>
     private void Grow(int size)
     {
-        var bigger = System.Buffers.ArrayPool<Particle>.Shared.Rent(size);
+        var bigger = ParticleArrayPool.Rent(size);
         particles.AsSpan(0, count).CopyTo(bigger);
         GiveBackParticles();
         particles = bigger;
@@ -79,7 +80,7 @@ public sealed partial class ParticleSystem
 
     private void GiveBackParticles()
     {
-        if (particlesPooled) System.Buffers.ArrayPool<Particle>.Shared.Return(particles);
+        if (particlesPooled) ParticleArrayPool.Return(particles);
         particles = [];
         particlesPooled = false;
     }

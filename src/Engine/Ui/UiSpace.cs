@@ -32,12 +32,26 @@ internal static class UiSpace
         return m;
     }
 
+    // Anchors ask this for every widget every frame: the deeper side climbs to the other's depth,
+    // then both climb together, with no set of ancestors made.
     private static SceneObject? CommonAncestor(SceneObject a, SceneObject b)
     {
-        var seen = new HashSet<SceneObject>();
-        for (var p = a; p is not null; p = p.Parent) seen.Add(p);
-        for (var p = b; p is not null; p = p.Parent)
-            if (seen.Contains(p)) return p;
-        return null;
+        int da = Depth(a), db = Depth(b);
+        for (; da > db; da--) a = a.Parent!;
+        for (; db > da; db--) b = b.Parent!;
+        SceneObject? x = a, y = b;
+        while (x is not null && x != y)
+        {
+            x = x.Parent;
+            y = y!.Parent;
+        }
+        return x;
+    }
+
+    private static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 }

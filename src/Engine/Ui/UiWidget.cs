@@ -95,14 +95,19 @@ public partial class UiWidget : Scene.Component
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] WorldCorners()
     {
+        var corners = new Vector3[4];
+        WorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same corners written into four places, for a caller that asks every frame.</summary>
+    public void WorldCorners(Span<Vector3> corners)
+    {
         var r = LocalRect;
-        return
-        [
-            Transform.TransformPoint(new Vector3(r.X, r.Y, 0)),
-            Transform.TransformPoint(new Vector3(r.X, r.Y + r.Height, 0)),
-            Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0)),
-            Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y, 0)),
-        ];
+        corners[0] = Transform.TransformPoint(new Vector3(r.X, r.Y, 0));
+        corners[1] = Transform.TransformPoint(new Vector3(r.X, r.Y + r.Height, 0));
+        corners[2] = Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0));
+        corners[3] = Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y, 0));
     }
 
     /// <summary>Sets both sides at once (no aspect rule applied); sizes are whole units, never negative.</summary>

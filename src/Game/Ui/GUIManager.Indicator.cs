@@ -16,7 +16,8 @@ public partial class GUIManager
     /// <summary>The world centre of a widget's rectangle, whatever its pivot.</summary>
     static Vector3 FrameCentre(Engine.Ui.UiWidget rect)
     {
-        var c = rect.WorldCorners();
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.WorldCorners(c);
         return (c[0] + c[2]) / 2f;
     }
 

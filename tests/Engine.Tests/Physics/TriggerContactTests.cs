@@ -242,6 +242,39 @@ public sealed class TriggerContactTests : IDisposable
 
         Assert.Equal(["Quiet:TriggerEnter:Zone", "Quiet:TriggerStay:Zone"], Journal);
     }
+
+    [Fact]
+    public void ACrowdOfSolidsAndTriggers_EntersExactlyThePairsThatOverlapWithATrigger()
+    {
+        // Solids and triggers mixed along the sweep's axis, some far apart, many crowded together.
+        var rng = new Random(7);
+        var boxes = new List<(string Name, float X, float Y, float W, float H, bool Trigger)>();
+        for (int i = 0; i < 60; i++)
+        {
+            var box = ($"K{i}", (float)rng.NextDouble() * 12f, (float)rng.NextDouble() * 4f,
+                0.3f + (float)rng.NextDouble() * 1.7f, 0.3f + (float)rng.NextDouble() * 1.2f, rng.Next(3) == 0);
+            boxes.Add(box);
+            r.Box(box.Item1, box.Item2, box.Item3, box.Item4, box.Item5, trigger: box.Item6);
+        }
+        r.Steps();
+
+        // Boxes are placed by their centre; a pair touching only at an edge is left out of both sides.
+        static bool Apart(float a, float aw, float b, float bw) => MathF.Abs(a - b) > (aw + bw) / 2f - 1e-3f;
+        static bool Near(float a, float aw, float b, float bw) => MathF.Abs(a - b) >= (aw + bw) / 2f - 1e-3f
+            && MathF.Abs(a - b) <= (aw + bw) / 2f + 1e-3f;
+        var expected = new List<string>();
+        var unsure = new HashSet<string>();
+        foreach (var a in boxes)
+            foreach (var b in boxes)
+            {
+                if (a.Name == b.Name || !(a.Trigger || b.Trigger)) continue;
+                if (Near(a.X, a.W, b.X, b.W) || Near(a.Y, a.H, b.Y, b.H)) unsure.Add($"{a.Name}:TriggerEnter:{b.Name}");
+                else if (!Apart(a.X, a.W, b.X, b.W) && !Apart(a.Y, a.H, b.Y, b.H)) expected.Add($"{a.Name}:TriggerEnter:{b.Name}");
+            }
+        var entered = Journal.Where(e => e.Contains("TriggerEnter") && !unsure.Contains(e)).Order().ToList();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Order(), entered);
+    }
 }
 
 /// <summary>Remembers the last zone entered and forgets it on leaving that zone.</summary>

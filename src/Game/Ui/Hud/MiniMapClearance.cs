@@ -30,7 +30,9 @@ public class MiniMapClearance : Component
     {
         if (panel == null || frame == null || !frame.Owner.ActiveInHierarchy)
             return;
-        float target = SomeoneUnder(frame.WorldCorners()) ? seeThrough : 1f;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        frame.WorldCorners(corners);
+        float target = SomeoneUnder(corners) ? seeThrough : 1f;
         float a = panel.Alpha;
         if (a == target)
             return;
@@ -39,17 +41,20 @@ public class MiniMapClearance : Component
     }
 
     /// <summary>Whether the player or a living enemy is seen inside the frame's corners (interface world space).</summary>
-    public static bool SomeoneUnder(Vector3[] corners)
+    public static bool SomeoneUnder(ReadOnlySpan<Vector3> corners)
     {
-        ArgumentNullException.ThrowIfNull(corners);
+        ArgumentOutOfRangeException.ThrowIfLessThan(corners.Length, 4);
         Vector3 min = Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3]));
         Vector3 max = Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3]));
         if (Character.instance is { died: false } player && Inside(player.Transform.Position + new Vector3(0f, 0.7f, 0f), min, max))
             return true;
         if (Room.instance?.enemiesGroup is not { } group)
             return false;
-        foreach (SceneObject enemy in group.Owner.Children)
+        // By index: a foreach over the read-only list would make an enumerator every frame.
+        var enemies = group.Owner.Children;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             if (!enemy.IsDestroyed && enemy.ActiveSelf && enemy.GetComponent<LifeUnit>() is { died: false } && Inside(enemy.Transform.Position, min, max))
                 return true;
         }

@@ -51,11 +51,14 @@ public partial class UIIngame
             life.characterHealthBar = healthTrail;
             life.characterManaBar = manaTrail;
         }
-        Show(healthBar, healthText, life.health, life.healthMax);
-        Show(manaBar, manaText, life.mana, life.manaMax);
+        Show(healthBar, healthText, life.health, life.healthMax, ref healthShown);
+        Show(manaBar, manaText, life.mana, life.manaMax, ref manaShown);
     }
 
-    void Show(UiProgressBar? bar, UiLabel? text, float amount, float max)
+    // The whole numbers each label shows: its text is made again only when one of them changes.
+    (int Amount, int Max, UiLabel? Label) healthShown, manaShown;
+
+    void Show(UiProgressBar? bar, UiLabel? text, float amount, float max, ref (int Amount, int Max, UiLabel? Label) shown)
     {
         float share = max > 0f ? Math.Clamp(amount / max, 0f, 1f) : 0f;
         CharacterHealthBar? trail = bar == healthBar ? healthTrail : bar == manaBar ? manaTrail : null;
@@ -63,9 +66,14 @@ public partial class UIIngame
             trail.value = share;
         else if (trail == null && bar != null && Math.Abs(bar.Value - share) > 0.0001f)
             bar.SetQuietly(share);
-        if (text != null)
-            text.Text = Whole(amount) + " / " + Whole(max);
+        if (text == null)
+            return;
+        var now = (Whole(amount), Whole(max), text);
+        if (now == shown && text.Text.Length > 0)
+            return;
+        shown = now;
+        text.Text = now.Item1.ToString(CultureInfo.InvariantCulture) + " / " + now.Item2.ToString(CultureInfo.InvariantCulture);
     }
 
-    static string Whole(float amount) => ((int)MathF.Ceiling(amount)).ToString(CultureInfo.InvariantCulture);
+    static int Whole(float amount) => (int)MathF.Ceiling(amount);
 }
