@@ -1,13 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Engine.Scene;
 using Game.Bosses.Kinds.Mother;
 using Game.Bosses.Kinds.Mother.Weapons;
-using Game.Core.Config;
 using Game.Player;
-using Game.Rooms;
-using Game.World;
 
 namespace Benchmarks;
 
@@ -21,7 +17,7 @@ public class MotherFightBenchmarks
 {
     const int Each = 3;
 
-    string dataRoot = null!;
+    BossRoomRun run = null!;
     HeadlessRunner host = null!;
     TheMother mother = null!;
     readonly Random dice = new(7);
@@ -29,16 +25,10 @@ public class MotherFightBenchmarks
     [GlobalSetup]
     public void EnterHerRoom()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-mother-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
-        RoomData record = BossRoomPortal.BuildBossRoom("TheMother", Map.instance!.startRoom, Map.BaseSpawnPosition);
-        Map.instance.SetStartRoom(record);
-        Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1e9f;
-        mother = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheMother>()!;
-        mother.lifeUnit!.healthMax = mother.lifeUnit.health = 1e9f;
+        run = BossRoomRun.Enter("TheMother");
+        host = run.Host;
+        mother = BossRoomRun.Boss<TheMother>();
+        BossRoomRun.Unkillable(mother.lifeUnit!);
         host.StepUntil(() => !mother.holdsLock, 3000);
         host.Step(120);
         KeepWeapons();
@@ -46,12 +36,7 @@ public class MotherFightBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
+    public void Cleanup() => run.End();
 
     void KeepWeapons()
     {

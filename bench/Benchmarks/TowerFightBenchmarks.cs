@@ -3,10 +3,7 @@ using Engine.Hosting;
 using Game.Bosses.Kinds.Tower;
 using Game.Bosses.Kinds.Tower.Blocks;
 using Game.Bosses.Kinds.Tower.Turrets;
-using Game.Core.Config;
 using Game.Player;
-using Game.Rooms;
-using Game.World;
 
 namespace Benchmarks;
 
@@ -18,7 +15,7 @@ namespace Benchmarks;
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
 public class TowerFightBenchmarks
 {
-    string dataRoot = null!;
+    BossRoomRun run = null!;
     HeadlessRunner host = null!;
     TheTower tower = null!;
     int frame;
@@ -26,18 +23,11 @@ public class TowerFightBenchmarks
     [GlobalSetup]
     public void StandTheTower()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-tower-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
-        RoomData record = BossRoomPortal.BuildBossRoom("TheTower", Map.instance!.startRoom, Map.BaseSpawnPosition);
-        Map.instance.SetStartRoom(record);
-        Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1e9f;
-        tower = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTower>()!;
-        Through(() => tower.actived && tower.meetTalkDone);
-        tower.GetComponent<LifeUnit>()!.healthMax = 1e9f;
-        tower.GetComponent<LifeUnit>()!.health = 1e9f;
+        run = BossRoomRun.Enter("TheTower");
+        host = run.Host;
+        tower = BossRoomRun.Boss<TheTower>();
+        run.Through(() => tower.actived && tower.meetTalkDone);
+        BossRoomRun.Unkillable(tower.GetComponent<LifeUnit>()!);
         tower.skillCooldown = 1e9f;
         tower.time = 1e9f;
         // Every top shown at once, so all six turret kinds fire together.
@@ -60,23 +50,8 @@ public class TowerFightBenchmarks
 
     void Volley() => tower.bodyComponents.OfType<ArcherBlock>().First().ActiveSkill();
 
-    /// <summary>Steps until the condition holds, pressing Jump now and then to go through the talks on the way.</summary>
-    void Through(Func<bool> condition)
-    {
-        for (int i = 0; i < 200 && !condition(); i++)
-        {
-            host.Tap(Engine.Input.KeyCode.Space);
-            host.StepUntil(condition, 30);
-        }
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
+    public void Cleanup() => run.End();
 
     [Benchmark(Description = "One frame of the tower: an arrow volley, six turrets firing")]
     public void Frame()

@@ -9,11 +9,11 @@ namespace Game.Tests.Support;
 /// <summary>The way into a boss room the scenario tests share: a started game with the hunt open, a boss door, the boss.</summary>
 public sealed partial class GameHarness
 {
-    /// <summary>Slot 0 started, its opening talks done, the quest engine letting bosses appear.</summary>
-    public GameHarness StartForBosses()
+    /// <summary>Slot 0 started (its save first edited when asked), its opening talks done, the quest engine letting bosses appear.</summary>
+    public GameHarness StartForBosses(Action<Game.Core.Json.JsonValue>? editSave = null)
     {
         Boot();
-        StartGame(0);
+        StartGame(0, editSave);
         FinishTalks();
         QuestManager.instance!.enableBoss = true;
         return this;

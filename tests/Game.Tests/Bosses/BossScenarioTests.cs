@@ -14,41 +14,26 @@ namespace Game.Tests.Bosses;
 /// <summary>The first boss (the tree) through the game scene: the door on the night's map, the boss room, the win, and back.</summary>
 public class BossScenarioTests
 {
-    /// <summary>Starts slot 0 with the boss doors in play, as an open SpawnBoss step has them.</summary>
-    static void StartWithTheHuntOpen(GameHarness game)
-    {
-        game.StartGame(0);
-        QuestManager.instance!.enableBoss = true;
-    }
-
     [Fact]
     public void TheFirstBossIsFoundFoughtAndBeatenAndThePlayerComesBackToTheDoorGone()
     {
         using var game = new GameHarness();
-        game.Boot();
-        StartWithTheHuntOpen(game);
+        // The boss doors in play, as an open SpawnBoss step has them.
+        game.StartForBosses();
         // The map pass draws the first boss's room from the night's rooms; a map without a fitting room gets it next to the base.
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheTreeRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheTreeRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        RoomData escape = game.DrawnBossDoorRoom("TheTreeRoom");
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheTreeRoom");
         Assert.Equal("TheTree", door.bossName);
         Assert.Equal(1, door.bossLevel);
         Assert.NotNull(door.look);
-        game.Step(2);
-        Assert.Equal("TheTreeRoom", door.nextRoom!.name);
 
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        TheTree boss = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheTree>()!;
+        // Through the door the player lands six units left of the boss room's middle, made sturdy so the test waits on the boss alone.
+        TheTree boss = game.ThroughBossDoor<TheTree>(door);
+        Assert.Equal("TheTreeRoom", door.nextRoom!.name);
         Assert.Equal(1, boss.bossLevel);
         float middle = door.nextRoom.width * Map.blockSize * 0.5f;
         Assert.Equal(middle - 6f, Character.instance!.Transform.Position.X, 1);
 
-        // A player that outlasts the volleys, so the test waits on the boss alone.
-        LifeUnit player = Character.instance.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
         // The meet talk holds the controls, then the fight starts with the bar on the HUD.
         Assert.True(game.StepUntil(() => boss.fighting, 30));
         Assert.Equal(0, CharController.instance!.lockControlCount);
@@ -96,8 +81,7 @@ public class BossScenarioTests
     public void ABossTheTablesCannotMakeShowsNoDoorAndSaysSoOnce()
     {
         using var game = new GameHarness();
-        game.Boot();
-        StartWithTheHuntOpen(game);
+        game.StartForBosses();
         RoomData first = game.BaseNeighbour();
         first.bossRoom = "TheUnmadeRoom";
         Room room = game.EnterRoom(first);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Bosses;
 using Game.Bosses.Kinds.Mother;
 using Game.Bosses.Kinds.Mother.Windows;
-using Game.Core.Json;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -15,21 +14,11 @@ namespace Game.Tests.Bosses.Mother;
 /// <summary>The mother's second stage with its windows, her third stage, and the ending, through the game scene.</summary>
 public class MotherLateStagesScenarioTests
 {
-    const string SixBosses = "TheTree,TheAlbum,TheTower,TheDarkness,TheFortress,TheHero";
-
     static RoomData StartAtTheLastDoor(GameHarness game)
     {
-        game.StartGame(0, save =>
-        {
-            JsonValue list = JsonValue.NewObject();
-            foreach (string name in SixBosses.Split(','))
-                list[name] = new JsonValue(1);
-            save["quest"]!["main"]!["huntedBosses"] = list;
-        });
-        QuestManager.instance!.enableBoss = true;
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheMotherRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheMotherRoom";
-        game.EnterRoom(escape);
+        MotherScenarioTests.StartHuntingTheLastBoss(game);
+        RoomData escape = game.DrawnBossDoorRoom("TheMotherRoom");
+        Assert.Equal("TheMother", game.EnterBossDoorRoom(escape, "TheMotherRoom").bossName);
         game.FinishTalks();
         return escape;
     }
@@ -40,7 +29,6 @@ public class MotherLateStagesScenarioTests
     public void FromTheSecondStageThroughTheWindowsAndTheThirdStageTheEndingRollsTheCredits()
     {
         using var game = new GameHarness();
-        game.Boot();
         RoomData escape = StartAtTheLastDoor(game);
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         player.healthMax = player.health = 1_000_000f;
@@ -109,7 +97,6 @@ public class MotherLateStagesScenarioTests
     public void APlayerStandingBeforeAWindowIsSlammedOutOfItsOpening()
     {
         using var game = new GameHarness();
-        game.Boot();
         RoomData escape = StartAtTheLastDoor(game);
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         player.healthMax = player.health = 1_000_000f;

@@ -15,39 +15,27 @@ public class MotherScenarioTests
 {
     const string SixBosses = "TheTree,TheAlbum,TheTower,TheDarkness,TheFortress,TheHero";
 
-    static void StartHuntingTheLastBoss(GameHarness game)
+    /// <summary>The boss hunt open with the six other bosses hunted, so the mother's door is the one drawn.</summary>
+    internal static void StartHuntingTheLastBoss(GameHarness game) => game.StartForBosses(save =>
     {
-        game.StartGame(0, save =>
-        {
-            JsonValue list = JsonValue.NewObject();
-            foreach (string name in SixBosses.Split(','))
-                list[name] = new JsonValue(1);
-            save["quest"]!["main"]!["huntedBosses"] = list;
-        });
-        QuestManager.instance!.enableBoss = true;
-    }
+        JsonValue list = JsonValue.NewObject();
+        foreach (string name in SixBosses.Split(','))
+            list[name] = new JsonValue(1);
+        save["quest"]!["main"]!["huntedBosses"] = list;
+    });
 
     [Fact]
     public void FromHerDoorTheMotherIsFoughtAndHerDeathFlightBuildsHerSecondRoom()
     {
         using var game = new GameHarness();
-        game.Boot();
         StartHuntingTheLastBoss(game);
-        RoomData escape = game.Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == "TheMotherRoom") ?? game.BaseNeighbour();
-        escape.bossRoom = "TheMotherRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        RoomData escape = game.DrawnBossDoorRoom("TheMotherRoom");
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheMotherRoom");
         Assert.Equal("TheMother", door.bossName);
-        game.Step(2);
 
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        TheMother mother = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheMother>()!;
+        TheMother mother = game.ThroughBossDoor<TheMother>(door);
         Assert.Equal("TheMother", mother.Owner.Name);
         Assert.Equal(7, mother.bossLevel);
-        LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
-        player.healthMax = player.health = 1_000_000f;
 
         // The meet talk holds the player; its end gives every lock back.
         Assert.True(game.StepUntil(() => mother.playTalk, 5));

@@ -21,20 +21,10 @@ public class TreeBossScenarioTests
     public void TheTreeIsFoughtThroughItsPhasesBeatenByTheDeveloperBlowAndThePlayerComesBack()
     {
         using var game = new GameHarness();
-        game.Boot();
-        game.StartGame(0);
-        game.FinishTalks();
-        QuestManager.instance!.enableBoss = true;
+        game.StartForBosses();
         RoomData escape = game.BaseNeighbour();
-        escape.bossRoom = "TheTreeRoom";
-        Room room = game.EnterRoom(escape);
-        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
-        game.Step(2);
-        door.SetOpenNextRoom();
-        game.WaitForRoom();
-        Assert.True(Room.instance!.isBossRoom);
-        TheTree tree = Room.instance.enemiesGroup!.Owner.GetComponentInChildren<TheTree>()!;
-        TreeFight.Sturdy();
+        BossRoomPortal door = game.EnterBossDoorRoom(escape, "TheTreeRoom");
+        TheTree tree = game.ThroughBossDoor<TheTree>(door);
 
         // The meet talk holds the controls and the camera on the face; its end gives both back.
         Assert.True(game.StepUntil(() => tree.playTalk && BossTalk.current != null, 5));

@@ -207,6 +207,7 @@ public class RatHoleTests
         float RowScale(int i) => map.ListRatHoleItem[i].Transform.LocalScale.X;
         Assert.Equal(RowScale(0) * MiniMapLarge.SelectedRowGrowth, RowScale(1), 3);
         Assert.True(draggable.Transform.LocalPosition.Length() < 0.5f);
+        AssertRowFitsTheList(map, map.ListRatHoleItem[1]);
 
         // Down selects the other hole: its row grows, the player's shrinks back, and the map glides until that hole is where the player's was.
         Vector3 otherAtOpen = a.mapIcon!.Transform.Position;
@@ -215,11 +216,35 @@ public class RatHoleTests
         Assert.Equal(0, list.selectedIndex);
         Assert.Equal(RowScale(1) * MiniMapLarge.SelectedRowGrowth, RowScale(0), 3);
         game.Step(2);
+        // The grown top row fits whichever room it names, a name longer than any room's too.
+        RatHoleItem top = map.ListRatHoleItem[0];
+        string own = top.lbDisplayName!.Text;
+        foreach (string name in game.Map.roomLegend.Select(e => e.label).Append("The Very Long Room Beyond The Garden Shed"))
+        {
+            top.lbDisplayName.Text = $"{a.displayName} - {name}";
+            AssertRowFitsTheList(map, top);
+        }
+        top.lbDisplayName.Text = own;
         // Interface units are small in the world: the gap between the two holes on the map is the measure.
         float gap = Vector3.Distance(otherAtOpen, playersAtOpen);
         Assert.True(gap > 0f);
         Assert.True(Vector3.Distance(a.mapIcon.Transform.Position, playersAtOpen) < 0.9f * gap, "the map did not start moving");
         Assert.True(game.StepUntil(() => Vector3.Distance(a.mapIcon.Transform.Position, playersAtOpen) < 0.02f * gap, 5.0), "the map never reached the selected hole");
         game.Log.AssertCleanLog();
+    }
+
+    /// <summary>The row's text fits its box, and the row, as drawn, lies inside the list's clip with its soft edge.</summary>
+    static void AssertRowFitsTheList(MiniMapLarge map, RatHoleItem row)
+    {
+        Engine.Ui.UiLabel label = row.lbDisplayName!;
+        Assert.True(label.PrintedSize.X <= label.Width + 0.01f, $"\"{label.Text}\" prints wider than its row");
+        Engine.Ui.UiPanel clip = map.scrollView!.Owner.GetComponent<Engine.Ui.UiPanel>()!;
+        Engine.Rendering.RectF bounds = Engine.Ui.UiWidget.CalculateBounds(row.Owner, clip.Owner)!.Value;
+        Engine.Rendering.RectF region = clip.Region;
+        Vector2 soft = clip.ClipSoftness;
+        Assert.True(bounds.X >= region.X + soft.X && bounds.X + bounds.Width <= region.X + region.Width - soft.X,
+            $"\"{label.Text}\" spans {bounds.X:0}..{bounds.X + bounds.Width:0}, the list {region.X:0}..{region.X + region.Width:0}");
+        Assert.True(bounds.Y + bounds.Height <= region.Y + region.Height - soft.Y,
+            $"the row's top {bounds.Y + bounds.Height:0} is past the list's {region.Y + region.Height:0}");
     }
 }
