@@ -15,6 +15,8 @@ namespace Benchmarks;
 /// inside those frames and the bytes a change allocates. Three frames of the built room follow
 /// each change, timed apart: the room's own frame, for scale. The first WARM changes (default
 /// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (-1: a stage a frame).
+/// The longest frames are listed with the change's frame number, the build stage they ran and
+/// any collection in them, so a long frame can be put down to a stage or to the collector.
 /// </summary>
 static class RoomChangeRun
 {
@@ -35,6 +37,7 @@ static class RoomChangeRun
         HeadlessRunner host = GameStart.InBase(data);
         RoomData? previous = null;
         List<double> wall = [], cpu = [], builds = [], steady = [];
+        List<(double Ms, string What)> frameNotes = [];
         double pausesInBuilds = 0, frameCount = 0, allocated = 0;
         int gen0 = 0, gen1 = 0, gen2 = 0, blocks = 0;
         for (int i = 0; i < warm + count; i++)
@@ -58,6 +61,7 @@ static class RoomChangeRun
             int frames = 0;
             while (true)
             {
+                int collected = GC.CollectionCount(0);
                 long frameStart = Stopwatch.GetTimestamp();
                 long frameCpu = CpuTimings.ThreadCpuNanoseconds();
                 host.Step();
@@ -67,6 +71,7 @@ static class RoomChangeRun
                     // The change's first frame carries the change itself (the save and the new object).
                     wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
                     cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
+                    frameNotes.Add((wall[^1], Describe(frames, collected)));
                 }
                 if ((RoomGen.generateComplete && Room.instance?.roomData == record) || frames >= 2000)
                     break;
@@ -90,6 +95,8 @@ static class RoomChangeRun
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
+        foreach (var (ms, what) in frameNotes.OrderByDescending(n => n.Ms).Take(12))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// long frame {ms:F1} ms: {what}"));
         Console.WriteLine("// frames of the changes, wall: " + Summary(wall));
         Console.WriteLine("// frames of the changes, thread CPU: " + Summary(cpu));
         Console.WriteLine("// the built room's own frames, wall: " + Summary(steady));
@@ -98,6 +105,17 @@ static class RoomChangeRun
         host.Engine.Shutdown();
         ConfigManager.ResetStatics();
         Directory.Delete(data, recursive: true);
+    }
+
+    // The frame's place in the change, the stage the build was in after it, and its collection if any.
+    static string Describe(int frame, int collectedBefore)
+    {
+        string what = string.Create(CultureInfo.InvariantCulture, $"frame {frame}, stage {Room.instance?.roomGen?.buildStage}");
+        if (GC.CollectionCount(0) == collectedBefore)
+            return what;
+        GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+        return what + string.Create(CultureInfo.InvariantCulture,
+            $", collection gen {gc.Generation} paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted");
     }
 
     static string Summary(List<double> ms)

@@ -98,6 +98,7 @@ public partial class RoomGen
     IEnumerable<bool> StageSteps(int stage) => stage switch
     {
         1 => ShellSteps(),
+        3 => CellSteps(),
         5 => LogicBlockSteps(),
         LastStage => CompletionSteps(),
         _ => OneStep(stage),
@@ -109,7 +110,6 @@ public partial class RoomGen
         {
             0 => StartBuild(),
             2 => PlaceFog(),
-            3 => PrepareCells(),
             _ => PlaceDoors(),
         };
         yield break;
@@ -199,6 +199,16 @@ public partial class RoomGen
         return 3;
     }
 
+    /// <summary>Stage 3: the cell grids, then a restored room's platforms or a first visit's foreground a row a step.</summary>
+    IEnumerable<bool> CellSteps()
+    {
+        nextStage = PrepareCells();
+        if (nextStage == LastStage)
+            yield break;
+        foreach (bool step in ForegroundSteps())
+            yield return step;
+    }
+
     int PrepareCells()
     {
         cells = new string?[roomHeight, roomWidth];
@@ -211,7 +221,6 @@ public partial class RoomGen
             UpdateCharPositionWhenMoveToRoom();
             return LastStage;
         }
-        GenerateForeground();
         return 4;
     }
 

@@ -52,11 +52,19 @@ public partial class RoomGen
     /// <summary>Fills the room's cells with foreground blocks, row by row from the bottom; blocks never overlap.</summary>
     public void GenerateForeground()
     {
+        foreach (bool _ in ForegroundSteps())
+        {
+        }
+    }
+
+    /// <summary>The foreground a row of cells a step, so a budgeted build spreads it over frames.</summary>
+    IEnumerable<bool> ForegroundSteps()
+    {
         foregroundCells = new string?[Math.Max(0, roomHeight), Math.Max(0, roomWidth)];
         foregroundUsedBlockIds = [];
         foregroundBlocks = [];
         if (roomHeight <= 0)
-            return;
+            yield break;
         for (int row = 0; row < roomHeight; row++)
         {
             for (int col = 0; col < roomWidth; col++)
@@ -93,6 +101,7 @@ public partial class RoomGen
                 }
                 foregroundBlocks.Add(block);
             }
+            yield return true;
         }
     }
 

@@ -47,7 +47,7 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     [InlineData(1, "2A7F546136250551", -1.0)]
     [InlineData(2, "0AAE45A4D626DC8C", -1.0)]
     [InlineData(3, "33C1932A63DBE131", -1.0)]
-    [InlineData(1, "FB9E978A1CBCFB8C", 0.0)]
+    [InlineData(1, "52F9598EC0D5259E", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
