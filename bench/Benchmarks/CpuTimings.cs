@@ -45,6 +45,7 @@ static class CpuTimings
                 ("AES", () => cipher.Encrypt(utf8, scratch)),
                 ("Base64", () => Base64.EncodeToUtf8(enciphered, scratch, out _, out _)),
                 ("LZF", () => Lzf.Compress(base64, scratch)),
+                ("LZF as literal runs (Lzf.Store)", () => Lzf.Store(base64, scratch)),
                 ("Encode, pooled", () => SaveFileCodec.EncodePooled(cipher, tree).Dispose()),
                 ("Commit (saveData)", () => { bench.Host.Engine.MakeCurrent(); ConfigManager.saveData(tree, ConfigManager.SaveFileName, 0); }),
             };
@@ -70,6 +71,7 @@ static class CpuTimings
                 }
             var text = new System.Text.StringBuilder();
             text.AppendLine($"// {rounds} rounds; save text {json.Length} characters, tables {tables.Sum(t => t.Length)} characters in {tables.Length}");
+            text.AppendLine($"// Base64 text {base64.Length} bytes: greedy LZF {Lzf.Compress(base64, scratch)} bytes, literal runs {Lzf.Store(base64, scratch)} bytes; the slot file {SaveFileCodec.Encode(cipher, tree).Length} bytes");
             for (int c = 0; c < cases.Length; c++)
                 text.AppendLine($"{cases[c].Name,-36} wall min {Min(times[c]),7:F3} ms  median {Median(times[c]),7:F3} ms   CPU min {Min(cpu[c]),7:F3} ms  median {Median(cpu[c]),7:F3} ms  gen-2 {gen2[c]}");
             if (only != null)

@@ -185,10 +185,16 @@ public class SaveChainTests
         JsonValue tree = JsonValue.Parse(json)!;
 
         // The chain step by step through strings, as the file format is defined.
-        byte[] expected = ReadText.CompressString(Cipher.Encrypt(tree.ToFormatedJson())!);
+        string cipherText = Cipher.Encrypt(tree.ToFormatedJson())!;
+        byte[] olderFile = ReadText.CompressString(cipherText);
 
-        Assert.Equal(expected, SaveFileCodec.Encode(Cipher, tree));
-        Assert.Equal(tree.ToFormatedJson(), SaveFileCodec.Decode(Cipher, expected)!.ToFormatedJson());
+        byte[] file = SaveFileCodec.Encode(Cipher, tree);
+
+        Assert.Equal(cipherText, ReadText.DecompressString(file));
+        Assert.True(file.Length <= Lzf.MaxCompressedLength(cipherText.Length));
+        // A file written through the greedy compressor, as older builds did, reads the same.
+        Assert.Equal(tree.ToFormatedJson(), SaveFileCodec.Decode(Cipher, olderFile)!.ToFormatedJson());
+        Assert.Equal(tree.ToFormatedJson(), SaveFileCodec.Decode(Cipher, file)!.ToFormatedJson());
     }
 
     [Fact]

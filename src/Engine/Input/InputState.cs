@@ -73,7 +73,17 @@ public sealed class InputState
     public bool AnyHeld => held.Count > 0;
 
     /// <summary>Some key, mouse button or pad button went down, or a touch began, this frame.</summary>
-    public bool AnyWentDown => anyTouchBegan || held.Any(k => !previous.Contains(k));
+    public bool AnyWentDown
+    {
+        get
+        {
+            if (anyTouchBegan) return true;
+            // A loop, not a query: this is asked every frame, and the query made a closure and an enumerator.
+            foreach (var k in held)
+                if (!previous.Contains(k)) return true;
+            return false;
+        }
+    }
 
     public bool MouseHeld(int button) => IsHeld(KeyCode.Mouse0 + button);
 

@@ -38,6 +38,15 @@ public sealed partial class PhysicsSystem
         return hits;
     }
 
+    /// <summary>The same into a list of the caller's, emptied first, so a probe made every step makes no list.</summary>
+    public void RaycastAll(Vector2 origin, Vector2 direction, float distance, LayerMask? mask, List<CastHit> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CastRay(origin, direction, distance, mask ?? LayerMask.All, into);
+        SortHits(into);
+    }
+
     /// <summary>The nearest collider on the segment from start to end.</summary>
     public CastHit? Linecast(Vector2 start, Vector2 end, LayerMask? mask = null) =>
         Raycast(start, end - start, Vector2.Distance(start, end), mask);

@@ -116,6 +116,13 @@ public static class Lzf
         }
     }
 
+    /// <summary>
+    /// The input as a stream of literal runs only, into output (room for
+    /// <see cref="MaxCompressedLength"/>); answers its length. For text that does not compress
+    /// (Base64 of cipher bytes), where a search for matches costs far more than it saves.
+    /// </summary>
+    public static int Store(ReadOnlySpan<byte> input, Span<byte> output) => WriteLiterals(input, output, 0);
+
     /// <exception cref="InvalidDataException">
     /// An item reads past the end of the stream, refers to bytes before the start of the output,
     /// or the output would grow past maxOutput bytes.

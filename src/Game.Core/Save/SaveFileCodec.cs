@@ -9,7 +9,8 @@ namespace Game.Core.Save;
 
 /// <summary>
 /// A save slot's file bytes and back: tree, pretty JSON, UTF-8, AES, Base64, LZF. The file is
-/// exactly the LZF stream, with no header or checksum.
+/// exactly the LZF stream, with no header or checksum; the cipher text is written as literal runs,
+/// plain JSON (a failed encipherment) through the greedy compressor.
 /// </summary>
 public static class SaveFileCodec
 {
@@ -70,7 +71,11 @@ public static class SaveFileCodec
         if (characters > MaxSlotTextBytes)
             return null;
         var file = new PooledBuffer(Lzf.MaxCompressedLength(text.Length));
-        file.Advance(Lzf.Compress(text, file.Reserve(Lzf.MaxCompressedLength(text.Length))));
+        Span<byte> into = file.Reserve(Lzf.MaxCompressedLength(text.Length));
+        // Base64 of cipher bytes has no repeats worth a reference (the greedy search saved 1.3 %
+        // of the file for a third of the commit's time), so it is stored as literal runs; any
+        // LZF reader takes either stream, so files of both kinds load.
+        file.Advance(cipherLength < 0 ? Lzf.Compress(text, into) : Lzf.Store(text, into));
         return file;
     }
 

@@ -77,14 +77,37 @@ public static class ZtUtils
     public static int ReadInt(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        return NumberText.TryParseInt(s, out int value) ? value : NumberText.ParseInt(Decompress(s));
+        return NumberText.TryParseInt(s, out int value) ? value : NumberText.ParseInt(PlainOf(s));
     }
 
     /// <summary>A decimal amount, plain or codec text, as <see cref="ReadInt"/>.</summary>
     public static float ReadFloat(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        return NumberText.TryParseFloat(s, out float value) ? value : NumberText.ParseFloat(Decompress(s));
+        return NumberText.TryParseFloat(s, out float value) ? value : NumberText.ParseFloat(PlainOf(s));
+    }
+
+    /// <summary>A codec text and what it holds.</summary>
+    sealed class Decoded(string text, string plain)
+    {
+        public readonly string Text = text;
+        public readonly string Plain = plain;
+    }
+
+    // The HUD, the motor and the quests read the same stored amounts every frame, and a decode
+    // makes an array and a string: the latest texts are remembered by the text object itself
+    // (a string never changes, so the same object always holds the same value). Entries are
+    // replaced whole, so threads that share the table see one entry or the other.
+    static readonly Decoded?[] decoded = new Decoded?[16];
+
+    static string PlainOf(string s)
+    {
+        int slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s) & (decoded.Length - 1);
+        if (decoded[slot] is { } known && ReferenceEquals(known.Text, s))
+            return known.Plain;
+        string plain = Decompress(s);
+        decoded[slot] = new Decoded(s, plain);
+        return plain;
     }
 
     /// <summary>The MD5 digest of the UTF-8 bytes of data.</summary>

@@ -195,15 +195,31 @@ public partial class Character
     }
 
     /// <summary>The upward ray at pos over the body's height: the walls and ledges (boxes) it crosses, nearest first, or none.</summary>
+    /// <remarks>The array of a given length is kept and refilled by the next probe: the motor probes every step while it moves.</remarks>
     public BoxCollider[]? CheckFront(Vector2 pos)
     {
         if (PhysicsSystem.Current is not { } physics)
             return null;
-        List<CastHit> hits = physics.RaycastAll(pos, Vector2.UnitY, BodyHeight - 0.1f, SolidPlatforms);
+        physics.RaycastAll(pos, Vector2.UnitY, BodyHeight - 0.1f, SolidPlatforms, frontHits);
         // Only boxes have the edges the ledge and wall tests read; the platforms are all boxes.
-        BoxCollider[] boxes = [.. hits.Select(h => h.Collider).OfType<BoxCollider>()];
-        return boxes.Length == 0 ? null : boxes;
+        int count = 0;
+        foreach (CastHit hit in frontHits)
+            if (hit.Collider is BoxCollider)
+                count++;
+        if (count == 0)
+            return null;
+        if (count > frontBoxArrays.Length)
+            Array.Resize(ref frontBoxArrays, count);
+        BoxCollider[] boxes = frontBoxArrays[count - 1] ??= new BoxCollider[count];
+        int i = 0;
+        foreach (CastHit hit in frontHits)
+            if (hit.Collider is BoxCollider box)
+                boxes[i++] = box;
+        return boxes;
     }
+
+    readonly List<CastHit> frontHits = [];
+    BoxCollider[]?[] frontBoxArrays = new BoxCollider[]?[4];
 
     /// <summary>The front probe of one physics step: a wall just ahead of the moving character starts or ends a wall slide, or a ledge climb.</summary>
     public void CheckFront()

@@ -222,9 +222,11 @@ public partial class KeyMap : Component
                 return true;
             if (instance is not { } map)
                 return false;
-            foreach (string name in map.allaxisNames)
+            // By index: a foreach over the read-only list would make an enumerator every frame.
+            IReadOnlyList<string> names = map.allaxisNames;
+            for (int i = 0; i < names.Count; i++)
             {
-                if (Math.Abs(input.AxisRaw(name)) > map.deathAxisZone)
+                if (Math.Abs(input.AxisRaw(names[i])) > map.deathAxisZone)
                     return true;
             }
             return false;
@@ -245,8 +247,10 @@ public partial class KeyMap : Component
                 return true;
             if (instance is not { } map)
                 return false;
-            foreach (string name in map.allaxisNames)
+            IReadOnlyList<string> names = map.allaxisNames;
+            for (int i = 0; i < names.Count; i++)
             {
+                string name = names[i];
                 float value = input.AxisRaw(name);
                 if (Math.Abs(value) > map.deathAxisZone)
                     return !((name == "Axis4" || name == "Axis5") && value < 0f);

@@ -64,7 +64,11 @@ public class ArrowIndicatorController : Component
     {
         if (indicatorDic.Count == 0)
             return;
-        foreach (Transform target in indicatorDic.Where(e => e.Value.IsDestroyed || e.Value.Owner.IsPendingDestroy).Select(e => e.Key).ToList())
-            indicatorDic.Remove(target);
+        // A dictionary may drop entries while it is walked, so no list of them is made.
+        foreach (var (target, indicator) in indicatorDic)
+        {
+            if (indicator.IsDestroyed || indicator.Owner.IsPendingDestroy)
+                indicatorDic.Remove(target);
+        }
     }
 }

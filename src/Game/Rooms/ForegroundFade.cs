@@ -55,8 +55,11 @@ public class ForegroundFade : Component
             return true;
         if (Room.instance?.enemiesGroup is not { } group)
             return false;
-        foreach (SceneObject enemy in group.Owner.Children)
+        // By index: a foreach over the read-only list would make an enumerator every frame.
+        IReadOnlyList<SceneObject> enemies = group.Owner.Children;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            SceneObject enemy = enemies[i];
             if (!enemy.IsDestroyed && enemy.ActiveSelf && enemy.GetComponent<EnemyInstance>() is { died: false } && Inside(enemy.Transform.Position, min, max))
                 return true;
         }

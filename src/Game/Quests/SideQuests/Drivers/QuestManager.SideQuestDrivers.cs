@@ -34,7 +34,9 @@ public partial class QuestManager
             return;
         QuestQualityAssurance();
         QuestAWarriorsTrials();
-        // A copy: an escort may drop its own quest during the walk.
+        // A copy: an escort may drop its own quest during the walk. No quest open, no copy.
+        if (currentQuestsData.Count == 0)
+            return;
         foreach (string name in currentQuestsData.Keys.ToList())
         {
             JsonValue? config = Member(ConfigManager.sideQuestsConfig, name);
