@@ -52,6 +52,7 @@ public sealed class DriverOptions
     /// <summary>A side quest whose room to go to once it is placed, and whether to start its encounter there.</summary>
     public (string quest, bool start)? SideQuestVisit { get; private set; }
     public string? OpenScreen { get; private set; }
+    public bool QuestLineCredits { get; private set; }
 
     /// <summary>An off-hand to equip in the night's first room, and the kind of the enemies put ahead of the player.</summary>
     public string? Spell { get; private set; }
@@ -163,6 +164,8 @@ public sealed class DriverOptions
           --open-screen NAME  once the base is built and no talk shows, open inventory:TYPE (the
                               inventory strip, every item of the type owned) or upgrade-wheel
                               (implies --start-slot 0)
+          --quest-line-credits on a new slot, the save at the last guardian's quest, then the Mother's
+                              door and fight played until the credits roll (implies --start-slot 0)
         """;
 
     /// <summary>The motor's test room is this wide.</summary>
@@ -209,6 +212,7 @@ public sealed class DriverOptions
         CharacterScreen = CharacterScreen,
         CharacterScreenUpgrade = CharacterScreenUpgrade,
         OpenScreen = OpenScreen,
+        QuestLineCredits = QuestLineCredits,
     };
 
     public static DriverOptions Parse(IReadOnlyList<string> args)
@@ -276,6 +280,7 @@ public sealed class DriverOptions
                 case "--character-screen": o.CharacterScreen = true; o.StartSlot ??= 0; break;
                 case "--character-screen-upgrade": o.CharacterScreen = o.CharacterScreenUpgrade = true; o.StartSlot ??= 0; break;
                 case "--open-screen": o.OpenScreen = Next(); o.StartSlot ??= 0; break;
+                case "--quest-line-credits": o.QuestLineCredits = true; o.StartSlot ??= 0; break;
                 case "--side-quest":
                     List<(string, bool)> taken = [];
                     foreach (string one in Next().Split(','))

@@ -19,13 +19,30 @@ public partial class QuestManager
     /// <summary>The save lists the boss as hunted.</summary>
     public bool IsHuntedBoss(string bossName) => HuntedBosses() is { IsObject: true } byName && byName.ContainsKey(bossName);
 
-    /// <summary>Exactly six bosses are hunted: the last one is being hunted.</summary>
-    public bool IsHuntingLastBoss() => HuntedCount() == BossesBeforeTheLast;
+    /// <summary>Exactly six guardians are hunted: the last one is being hunted.</summary>
+    public bool IsHuntingLastBoss() => HuntedGuardians() == BossesBeforeTheLast;
 
     /// <summary>The level of the next boss: one more than the bosses hunted.</summary>
     public int GetCurrentBossLevel() => HuntedCount() + 1;
 
     int HuntedCount() => HuntedBosses() is { IsObject: true } byName ? byName.Count : 0;
+
+    /// <summary>
+    /// The hunted bosses less those the map's boss list places after the guardians (the
+    /// battleship, the block stack): they raise later bosses' level but neither count for the
+    /// line's boss steps nor keep the last guardian's door shut.
+    /// </summary>
+    int HuntedGuardians()
+    {
+        if (HuntedBosses() is not { IsObject: true } byName)
+            return 0;
+        int count = byName.Count;
+        if (Member(Game.Core.Config.ConfigManager.mapConfig, "boss") is { IsArray: true } list)
+            for (int i = Game.World.Map.BossCount; i < list.Count; i++)
+                if (Member(list[i], "boss") is { IsString: true } name && byName.ContainsKey(name.ToString()))
+                    count--;
+        return count;
+    }
 
     JsonValue? HuntedBosses() =>
         Member(mainQuestData ?? Member(Game.Core.Config.ConfigManager.questData, MainKey), "huntedBosses");
@@ -46,7 +63,7 @@ public partial class QuestManager
         }
         CheckCurrentOpenActions(HuntingBossType, action =>
         {
-            int left = Number(Member(action, TargetKey), "count") - HuntedCount();
+            int left = Number(Member(action, TargetKey), "count") - HuntedGuardians();
             action[RemainingKey] = Math.Max(0, left);
             if (left < 1 && !action[IsFinishedKey].ToBool())
             {

@@ -134,6 +134,8 @@ public static class TrialRegistry
             Add<DeveloperTutorialVisit>().step = tutorialStep;
         if (run.CollectionKills.Count > 0)
             Add<DeveloperCollectionVisit>().kinds = [.. run.CollectionKills];
+        if (run.QuestLineCredits)
+            Add<DeveloperCreditsVisit>();
         if (run.RoomType is not { } roomType) return;
         DeveloperRoomVisit visit = Add<DeveloperRoomVisit>();
         visit.roomName = roomType;

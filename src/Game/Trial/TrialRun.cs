@@ -96,6 +96,9 @@ public sealed class TrialRun
     public bool CharacterScreenUpgrade { get; init; }
     /// <summary>A screen to open at the base once it is built: "inventory:TYPE" or "upgrade-wheel".</summary>
     public string? OpenScreen { get; init; }
+
+    /// <summary>On a new slot: the save put at the last guardian's quest, then the Mother's door and fight played to the credits.</summary>
+    public bool QuestLineCredits { get; init; }
 }
 
 /// <summary>The test rooms a started game can go into (the others are scenes of their own).</summary>

@@ -294,6 +294,7 @@ public class BattleShip : BossBase
             life.Enabled = false;
         }
         QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
+        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
         string boss = mainBossName;
         GameManager? manager = GameManager.instance;
         if (manager == null)
@@ -305,12 +306,10 @@ public class BattleShip : BossBase
         Scene.Destroy(Owner, RemoveDelay);
     }
 
-    /// <summary>The ship's own life ended some other way: the frame's default death, once.</summary>
+    /// <summary>The ship's own life ended some other way: the same whole end, once.</summary>
     public override void SetDie()
     {
-        if (died)
-            return;
-        died = true;
-        base.SetDie();
+        if (!died)
+            Finish();
     }
 }

@@ -1,16 +1,19 @@
+using Engine.Routines;
 using Game.Player;
+using Game.Quests;
 
 namespace Game.Bosses.Kinds.Tower.Alternative;
 
 /// <summary>
 /// The boss frame around the alternative tower controller, so its stack can be fought behind a
 /// door: its life is the blocks' lives summed (repairs included), the bar follows it, and when the
-/// last block is gone the frame's default death (die talk, return) runs and the controller stops.
+/// last block is gone (or its own life is spent) the controller stops, the blocks left fall, and
+/// the frame's whole end runs: the quest reports as a boss beaten, the die talk, the return.
 /// Hooks:
 /// <list type="number">
 /// <item>first frame: the bar;</item>
 /// <item>each frame: the sum, and the death once no block is left;</item>
-/// <item>the message "SetDie": the controller stopped, then the default death.</item>
+/// <item>the message "SetDie": the controller stopped, the reports, then the die talk and the return.</item>
 /// </list>
 /// </summary>
 public class TowerStack : BossBase
@@ -41,10 +44,29 @@ public class TowerStack : BossBase
             own.Die();
     }
 
+    const string SlayQuest = "SlayTheTowerStack";
+    const string BossQuestType = "boss";
+
+    [Engine.Templates.NotAuthored] public bool beaten;
+
     public override void SetDie()
     {
+        if (beaten)
+            return;
+        beaten = true;
         if (GetComponent<TheTowerController>() is { died: false } controller)
             controller.died = true;
-        base.SetDie();
+        foreach (BlockController block in Owner.GetComponentsInChildren<BlockController>(includeInactive: true))
+            if (!block.IsDestroyed && block.GetComponent<LifeUnit>() is { died: false } life)
+                life.Die();
+        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
+        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        StartRoutine(EndTheFight());
+    }
+
+    IEnumerator<object?> EndTheFight()
+    {
+        yield return Wait.Seconds(DefaultDeathDelay);
+        ShowDiedTalk(mainBossName);
     }
 }
