@@ -8,11 +8,24 @@ namespace Game.Base.Character;
 /// each moved on by "Jump" or "Pause" (the arrows still move the focus). It starts on the first visit of the tab after the
 /// wardrobe's lesson ("Inven" given, "UpgradeItem" not yet, which is then recorded) and again on
 /// "Interact" there; while it runs the tabs do not turn, the chooser does not open and a press
-/// buys nothing. Leaving the tab or the screen ends it.
+/// buys nothing. Leaving the tab or the screen ends it. The other prompts of the screen: the
+/// map's on "Interact" at the equipment tab, the skills' as the skill block is drawn.
 /// </summary>
 public partial class FormCharacter
 {
     public static readonly string[] LessonSteps = ["upgradeHead", "upgradeBody", "upgradeArm", "upgradeCape", "upgradeFeet"];
+
+    /// <summary>The map prompts "Interact" shows on the equipment tab; the upgrade tab and leaving the screen close them.</summary>
+    public static readonly string[] MapSteps = ["2a", "2b"];
+
+    /// <summary>The prompts of the three movement skills, one up at a time, each once a save on its skill's first showing.</summary>
+    public static readonly string[] MoveSkillSteps = ["glideTut", "doubleJumpTut", "dashTut"];
+
+    /// <summary>The prompt of the first skill shown, once a save (recorded as <see cref="FirstSkillGuide"/>).</summary>
+    public const string SkillStep = "3e";
+    public const string FirstSkillGuide = "FirstSkill";
+    const string MoveSkillSuffix = "Tut";
+    static readonly string[] MoveSkills = ["glide", "doubleJump", "dash"];
     const string WardrobeLesson = "Inven";
     const string UpgradeLesson = "UpgradeItem";
 
@@ -43,6 +56,45 @@ public partial class FormCharacter
         lesson.InitTutorial(LessonSteps[0], false, false);
         lesson.crStep = LessonSteps[0];
         PlayingLesson = true;
+    }
+
+    static void FinishSteps(params string[] steps)
+    {
+        if (TutorialManager.instance is { } lesson)
+            foreach (string step in steps)
+                lesson.FinishStep(step, "");
+    }
+
+    /// <summary>
+    /// The skills' prompts as the block is drawn: the first skill ever shown opens "3e"; a
+    /// movement skill shown for the first time closes the other movement prompts and opens its own.
+    /// Each is recorded in "guidedObjects" so it comes once a save.
+    /// </summary>
+    static void SkillLessons(List<SkillCell> cells)
+    {
+        if (cells.Count == 0 || TutorialManager.instance is not { } lesson)
+            return;
+        if (!TutorialManager.Guided(FirstSkillGuide))
+        {
+            lesson.InitTutorial(SkillStep, false, false);
+            TutorialManager.AddGuided(FirstSkillGuide);
+        }
+        foreach (SkillCell cell in cells)
+        {
+            string step = cell.SkillId + MoveSkillSuffix;
+            if (Array.IndexOf(MoveSkills, cell.SkillId) < 0 || TutorialManager.Guided(step))
+                continue;
+            FinishSteps(MoveSkillSteps);
+            lesson.InitTutorial(step, false, false);
+            TutorialManager.AddGuided(step);
+        }
+    }
+
+    /// <summary>Leaving the form closes the skills' prompts.</summary>
+    static void EndSkillLessons()
+    {
+        FinishSteps(MoveSkillSteps);
+        FinishSteps(SkillStep);
     }
 
     /// <summary>Ends every step of the lesson.</summary>
@@ -79,8 +131,15 @@ public partial class FormCharacter
             }
             return true;
         }
-        if (KeyManager.GetButtonDown("Interact") && !isShowingUpgradedItems && crTab == InventoryForm.UPGRADES
-            && TutorialManager.Guided(WardrobeLesson) && TutorialManager.Guided(UpgradeLesson))
+        if (!KeyManager.GetButtonDown("Interact") || isShowingUpgradedItems || !TutorialManager.Guided(WardrobeLesson))
+            return false;
+        if (crTab == InventoryForm.EQUIPMENTS && TutorialManager.instance is { } help)
+        {
+            foreach (string step in MapSteps)
+                help.InitTutorial(step, false, false);
+            return true;
+        }
+        if (crTab == InventoryForm.UPGRADES && TutorialManager.Guided(UpgradeLesson))
         {
             StartLesson();
             return true;

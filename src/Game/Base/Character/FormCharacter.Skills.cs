@@ -35,8 +35,7 @@ public partial class FormCharacter
         lastBursts = gains;
         if (gains.Count > 0)
             refreshNextFrame = true;
-        if (cells.Count > 0)
-            MarkGuided("FirstSkill");
+        SkillLessons(cells);
         if (skillsGroup == null)
             return;
         float cellWidth = skillCellWidth;

@@ -26,12 +26,10 @@ public partial class FormCharacter : GUIObject
     public const string ActionMap = "Map";
     public const string ActionAttack = "Attack";
     const string MoveSound = "Sounds/SFX/GUI_SFX/UI_move";
-    const string GuidedObjectsKey = "guidedObjects";
 
     public UiLabel? labelDamage;
     public UiLabel? labelHealth;
     public UiLabel? labelMana;
-    public UiLabel? labelGold;
     public UiLabel? labelHints;
     public SceneObject? equipmentsGroup;
     public SceneObject? upgradesGroup;
@@ -158,12 +156,15 @@ public partial class FormCharacter : GUIObject
         selectedButtonIndex = -1;
         refreshNextFrame = true;
         ShowUpgradedItems(false);
+        BorrowHudGold();
     }
 
     protected override void OnDisabled()
     {
         ShowUpgradedItems(false);
         EndLesson();
+        EndSkillLessons();
+        ReturnHudGold();
         base.OnDisabled();
         // Shown again, the focused slot runs its selection work anew (its card, its hint).
         lastFocused = null;
@@ -283,6 +284,7 @@ public partial class FormCharacter : GUIObject
         }
         else
         {
+            FinishSteps(MapSteps);
             ScreenCharacter.instance?.ShowTooltipChar(null);
             changeEquipBtn?.SetActive(false);
             Focus(upgradeButtonSlots, selectedUpgradeSlotIndex);
@@ -304,17 +306,6 @@ public partial class FormCharacter : GUIObject
             return;
         T slot = slots[Math.Clamp(index < 0 ? 0 : index, 0, slots.Length - 1)];
         GUIManager.Focus(slot);
-    }
-
-    /// <summary>Records a lesson as given in the save's "guidedObjects", once.</summary>
-    static void MarkGuided(string mark)
-    {
-        if (Save is not { } save || !save.ContainsKey(GuidedObjectsKey) || save[GuidedObjectsKey] is not { IsArray: true } marks)
-            return;
-        foreach (JsonValue? m in marks)
-            if (m?.ToString() == mark)
-                return;
-        marks.Add(new JsonValue(mark));
     }
 
     /// <summary>Redraws the whole form from the save: stats, slots, armour slots, skills and the upgrade panel.</summary>
@@ -427,8 +418,6 @@ public partial class FormCharacter : GUIObject
             labelHealth.Text = (stats?.health ?? 0) + "[-]";
         if (labelMana != null)
             labelMana.Text = (stats?.mana ?? 0) + "[-]";
-        if (labelGold != null)
-            labelGold.Text = Save is { } ? ConfigManager.GetPlayerGold().ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
     }
 
     /// <summary>The hints name the keys bound now.</summary>

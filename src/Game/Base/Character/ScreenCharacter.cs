@@ -68,6 +68,14 @@ public class ScreenCharacter : GameScreen
     public override void OnDeactive()
     {
         base.OnDeactive();
+        // The map prompts the screen's help opened go with it, and so does a map lesson under way.
+        if (Game.Story.TutorialManager.instance is { } lesson)
+        {
+            foreach (string step in FormCharacter.MapSteps)
+                lesson.FinishStep(step, "");
+            if (lesson.crIndex == 2)
+                lesson.crIndex = -1;
+        }
         ShowTooltipChar(null);
         if (FormCharacterCamera.instance is { } rig)
             rig.Owner.SetActive(false);

@@ -6,7 +6,7 @@ namespace Game.Base.Inventory;
 
 /// <summary>
 /// A category row of the inventory screen: the group's mark and its name. A group's own mark
-/// (a weapon or off-hand group) comes from the inventory atlas; a plain slot's mark from the
+/// (a weapon or off-hand group) comes from the card faces' atlas; a plain slot's mark from the
 /// equipment icons.
 /// </summary>
 public class InventoryCategoryRow : ListItem

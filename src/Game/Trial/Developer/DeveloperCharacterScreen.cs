@@ -38,7 +38,11 @@ public class DeveloperCharacterScreen : Engine.Scene.Component
         foreach (string seen in new[] { "BasicMovement", "StartDay2", "Inven", "BasicTut" })
             if (!TutorialManager.Guided(seen))
                 TutorialManager.AddGuided(seen);
-        save["gold"] = new JsonValue(2000);
+        // Through the purse, so the HUD's gold beside the screen counts it too.
+        if (Game.Core.GameManager.instance is { } manager)
+            manager.SetBonusGold(2000 - ConfigManager.GetPlayerGold());
+        else
+            save["gold"] = new JsonValue(2000);
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgradeEquipment);
         if (ScreenManager.instance.GetScreen(GAME_SCREEN.ScreenUpgradeEquipment, false) is ScreenUpgradeEquipment equipment)
             equipment.OpenCharacter();

@@ -4,6 +4,7 @@ using Game.Base.Inventory;
 using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Json;
+using Game.Equipment;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;
@@ -84,11 +85,33 @@ public sealed class InventoryStripTests : IDisposable
         Assert.Equal(kept, ListInventory.IsNearView(viewX, 1200f, 190f, cardX));
 
     [Theory]
-    [InlineData("weapon", "sword", "EquipSlot_Weapon_Sword")]
-    [InlineData("offhand", "Spell", "EquipSlot_Offhand_Spell")]
-    [InlineData("necklace", "necklace", "EquipSlot_Necklace")]
-    public void ACategoryRowIsMarkedByTypeAndGroup_OrByItsKeyAlone(string type, string key, string icon) =>
-        Assert.Equal(icon, InventoryCategoryRows.Icon(type, key));
+    [InlineData("weapon", EquipType.weapon, new[] { "EquipSlot_Weapon_Dagger", "EquipSlot_Weapon_Sword" }, CardFaces.Atlas)]
+    [InlineData("offhand", EquipType.offhand, new[] { "EquipSlot_Offhand_Throw", "EquipSlot_Offhand_Gun", "EquipSlot_Offhand_Spell" }, CardFaces.Atlas)]
+    [InlineData("necklace", EquipType.necklace, new[] { "EquipSlot_Necklace" }, CardFaces.SlotAtlas)]
+    public void TheCategoryRowsWearTheCardFacesMarks_WhichTheStripsOwnAtlasNoLongerCopies(string type, EquipType slot, string[] marks, string atlas)
+    {
+        using var game = new BaseGame(save =>
+        {
+            Owning("PaperDagger")(save);
+            foreach (string id in new[] { "Dart", "WaterGun", "Bolt" })
+                save["inventory"]!["offhand"]![id] = JsonValue.NewObject();
+        });
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        ScreenInventory.Open(type, (int)slot);
+        harness.Step(3);
+        var rows = Screen.listCats!.items.Cast<InventoryCategoryRow>().ToList();
+        Assert.Equal(marks, rows.Select(r => r.data!["icon"]!.ToString()));
+        foreach (InventoryCategoryRow row in rows)
+        {
+            Engine.Ui.UiSprite shown = row.icon!.Owner.ActiveSelf ? row.icon : row.plainIcon!;
+            Assert.True(shown.Owner.ActiveSelf, row.data!["icon"]!.ToString());
+            Assert.Same(game.Game.Engine.Assets.LoadSheet(atlas), shown.Atlas);
+            Assert.Equal(row.data!["icon"]!.ToString(), shown.SpriteName);
+        }
+        Assert.DoesNotContain(game.Game.Engine.Assets.LoadSheet("GUI/Atlas/InventoryScreens")!.Sprites, s => s.Name.StartsWith("EquipSlot_", StringComparison.Ordinal));
+        harness.Log.AssertCleanLog();
+    }
 
     [Theory]
     [InlineData(false, 0)]
