@@ -54,7 +54,9 @@ public class DeveloperScreenOpen : Engine.Scene.Component
                 equipment.ShowTab(UpgradeEquipTab.Upgrade);
             ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgrade);
         }
+        else if (parts[0] == "costume")
+            Game.Base.Costume.CostumeVisit.Open(save, parts.Length == 2 ? parts[1] : "helmet");
         else
-            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE or upgrade-wheel, not \"{screen}\".");
+            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE, upgrade-wheel or costume[:TYPE], not \"{screen}\".");
     }
 }
