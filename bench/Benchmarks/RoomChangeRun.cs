@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// wall clock and by the game thread's processor time, with the collections and their pauses
 /// inside those frames and the bytes a change allocates. Three frames of the built room follow
 /// each change, timed apart: the room's own frame, for scale. The first WARM changes (default
-/// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (-1: a stage a frame).
+/// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (0: a step a frame; a large value: a stage a frame).
 /// The longest frames are listed with the change's frame number, the build stage they ran and
 /// any collection in them, so a long frame can be put down to a stage or to the collector.
 /// </summary>

@@ -65,9 +65,6 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Loads the scene "game" and runs frames (the first one loads every table).</summary>
     public GameHarness Boot(int frames = 1)
     {
-        // A stage a frame on the game's dice, as the seeded scenarios were written; the spread
-        // build has its own tests (RoomBuildDigestTests).
-        RoomBuildBudget.frameMilliseconds = -1;
         Engine.LoadSceneNow(GameSetup.GameScene);
         Host.Step(frames);
         return this;
@@ -257,6 +254,9 @@ public sealed partial class GameHarness : IDisposable
         GUIManager.hotLock = false;
         ResetSingletons();
         CheatManager.testingBosses = false;
+        // The game's spread build on its own dice, one step a frame: the frames between steps
+        // run as a player's do, and a fixed count of them (no clock) keeps every run the same.
+        RoomBuildBudget.frameMilliseconds = 0;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;
         QuestManager.moviePlayer = null;

@@ -12,19 +12,14 @@ namespace Game.World;
 public static class RoomBuildBudget
 {
     /// <summary>
-    /// Milliseconds of build work in one frame; 0 takes one step a frame. A negative value builds
-    /// as rooms were built before the budget: a whole stage a frame, drawing from the game's dice,
-    /// frame for frame the same build (the test harness's setting, which the seeded scenarios
-    /// were written against).
+    /// Milliseconds of build work in one frame; 0 takes one step a frame, the same frames on
+    /// every machine (the test harness's setting).
     /// </summary>
     public static double frameMilliseconds = 2.0;
 
-    /// <summary>Whether builds are spread by the budget (and draw from their own dice).</summary>
-    public static bool Spread => frameMilliseconds >= 0;
-
     /// <summary>Whether the steps run since <paramref name="frameStart"/> (a <see cref="Stopwatch"/> timestamp) have used this frame's budget.</summary>
     public static bool Spent(long frameStart) =>
-        frameMilliseconds >= 0 && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= frameMilliseconds;
+        Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= frameMilliseconds;
 
     /// <summary>
     /// Collects the young generation once the room left has gone, while the cover is up: what

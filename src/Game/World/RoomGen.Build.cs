@@ -45,7 +45,7 @@ public partial class RoomGen
 
     /// <summary>
     /// The build's own random draws, seeded from the night's map and the room
-    /// (<see cref="Map.BuildSeedFor"/>); none when the build is not spread. Whatever runs in the frames between the build's steps (and however many frames
+    /// (<see cref="Map.BuildSeedFor"/>). Whatever runs in the frames between the build's steps (and however many frames
     /// the budget gives it) draws from the game's dice, never from the build's, so a seed
     /// builds the same room however the build is spread.
     /// </summary>
@@ -57,8 +57,7 @@ public partial class RoomGen
     /// </summary>
     public IEnumerator<object?> generate()
     {
-        buildRandom = !RoomBuildBudget.Spread ? null
-            : new SeededSource(Map.instance is { } map && roomData != null ? map.BuildSeedFor(roomData) : Dice.Range(0, int.MaxValue));
+        buildRandom = new SeededSource(Map.instance is { } map && roomData != null ? map.BuildSeedFor(roomData) : Dice.Range(0, int.MaxValue));
         int stage = 0;
         while (true)
         {

@@ -39,15 +39,14 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The digests of the builds a stage a frame on the game's dice (-1, the harness's setting)
-    /// and of the spread build one step a frame on the build's own dice (0); a build spread by the
-    /// clock takes as many frames as the machine needs, so its digest is not fixed (see below).
+    /// The digests of the spread build one step a frame on the build's own dice (0, the harness's
+    /// setting); a build spread by the clock takes as many frames as the machine needs, so its
+    /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "2A7F546136250551", -1.0)]
-    [InlineData(2, "0AAE45A4D626DC8C", -1.0)]
-    [InlineData(3, "33C1932A63DBE131", -1.0)]
     [InlineData(1, "52F9598EC0D5259E", 0.0)]
+    [InlineData(2, "5BC6DEAD4D392AE6", 0.0)]
+    [InlineData(3, "659918A8BAF3BA04", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);

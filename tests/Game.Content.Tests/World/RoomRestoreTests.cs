@@ -70,7 +70,9 @@ public class RoomRestoreTests
              {"id":"B2","position":"0,0"}]
             """;
 
+        double entered = game.Engine.Clock.Time;
         Room room = EnterSaved(game, Blocks, foregrounds: null);
+        float builtFor = (float)(game.Engine.Clock.Time - entered);
 
         SceneObject[] containers = room.flatformGroup!.Owner.Children.ToArray();
         Assert.Equal(["B1", "B2"], containers.Select(c => c.Name));
@@ -80,9 +82,9 @@ public class RoomRestoreTests
         Assert.Equal(["Mover", "FlipFlatformA", "FlatformStatic_Shelf"], containers[0].Children.Select(c => c.Name));
 
         SceneObject mover = containers[0].Children[0];
-        // It goes on from where it was saved: up its path at 2 units a second since the room was built.
+        // It goes on from where it was saved: up its path at 2 units a second, at most for the frames of the build.
         Assert.Equal(5f, mover.Transform.LocalPosition.X);
-        Assert.InRange(mover.Transform.LocalPosition.Y, -0.5f, -0.5f + 0.1f);
+        Assert.InRange(mover.Transform.LocalPosition.Y, -0.5f, -0.5f + 2f * builtFor + 0.001f);
         Assert.Equal(12f, mover.GetComponent<DynamicFlatform>()!.data!["endPos"].ToFloat());
         Assert.Equal(2, Assert.Single(mover.GetComponents<FlatformBase>()).hazardData!["hazardLevel"].ToInt());
         SpriteRenderer plank = mover.GetComponent<SpriteRenderer>()!;

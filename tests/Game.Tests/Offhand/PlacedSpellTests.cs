@@ -12,7 +12,9 @@ public sealed class PlacedSpellTests
     [Fact]
     public void TheWard_PutsASnakeAhead_ThatLands_SpitsAtTheRat_AndDiesAfterItsLife()
     {
-        using var night = new SpellNight("Ward", items => items["Ward"]!["lifeTime"] = 3);
+        // A night whose room and dice let the rat walk into the snake's spit within its life
+        // (on seed 1 it walks away and both spits go wide).
+        using var night = new SpellNight("Ward", items => items["Ward"]!["lifeTime"] = 3, seed: 2);
         var ward = Assert.IsType<Ward>(night.Weapon);
         night.StandAt(night.ClearFloor(6f, 9f));
         Vector3 start = night.Player.Transform.Position;

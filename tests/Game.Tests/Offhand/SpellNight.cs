@@ -20,9 +20,9 @@ public sealed class SpellNight : IDisposable
     public LifeUnit Unit => Player.lifeUnit!;
     public CharController Controls => CharController.instance!;
 
-    public SpellNight(string offhand, Action<global::Game.Core.Json.JsonValue>? editRecords = null)
+    public SpellNight(string offhand, Action<global::Game.Core.Json.JsonValue>? editRecords = null, int seed = 1)
     {
-        Game = GameHarness.Start();
+        Game = new GameHarness(seed).Boot();
         Game.StartGame();
         editRecords?.Invoke(global::Game.Core.Config.ConfigManager.equipmentsConfig!["offhand"]!["items"]!);
         RoomData first = Game.Map.baseRoom!;
@@ -43,10 +43,12 @@ public sealed class SpellNight : IDisposable
     /// <summary>Puts the player on the floor at room x, facing right.</summary>
     public void StandAt(float x, int facing = 1)
     {
-        Player.SetStartPosition(Player.GetStandablePosition(new Vector3(x, 1.5f, 0f), 2f, 40f) + new Vector3(0f, 0.05f, 0f));
+        Player.SetStartPosition(new Vector3(x, StandingY(x) + 0.05f, 0f));
         Player.SetDirection(facing);
         Game.StepUntil(() => Player.isGrounded, 2);
     }
+
+    float StandingY(float x) => Player.GetStandablePosition(new Vector3(x, 1.5f, 0f), 2f, 40f).Y;
 
     /// <summary>A floor x from which the floor also runs clear under the points ahead (no furniture over it), so what is placed there stands at the player's height.</summary>
     public float ClearFloor(params float[] ahead)
@@ -55,7 +57,9 @@ public sealed class SpellNight : IDisposable
         float floor = FloorAt(Width / 2f);
         for (float x = 4f; x < Width - 14f; x += 1f)
         {
-            if (MathF.Abs(FloorAt(x) - floor) < 0.1f && ahead.All(a => MathF.Abs(FloorAt(x + a) - floor) < 0.1f && FloorAt(x + a) < 1.5f))
+            // Where StandAt puts the player too: no low furniture there to stand on instead.
+            bool standsOnFloor = MathF.Abs(StandingY(x) - floor) < 0.1f;
+            if (standsOnFloor && MathF.Abs(FloorAt(x) - floor) < 0.1f && ahead.All(a => MathF.Abs(FloorAt(x + a) - floor) < 0.1f && FloorAt(x + a) < 1.5f))
                 return x;
         }
         return Width / 2f;

@@ -117,8 +117,15 @@ public class DoorPlacementTests
         game.Map.LoadNextRoom();
         game.Step();
         beforeEntry?.Invoke();
-        Assert.True(game.Host.StepUntil(() => Room.instance?.roomData == room && Room.instance.roomGen!.buildStage == 5));
-        Vector3 at = Character.instance!.Transform.Position;
+        // The entry places the player once the logic blocks are down (the end of stage 5), over
+        // frames that run its physics: until then it falls where it was, and the placement
+        // stops it. Read in that frame, before a physics step moves it.
+        Character player = Character.instance!;
+        Vector3 before = player.Transform.Position;
+        Assert.True(game.Host.StepUntil(() => player.Transform.Position != before && player.body!.Velocity == Vector2.Zero));
+        Assert.Same(room, Room.instance!.roomData);
+        Assert.Equal(5, Room.instance.roomGen!.buildStage);
+        Vector3 at = player.Transform.Position;
         game.WaitForRoom();
         return at;
     }

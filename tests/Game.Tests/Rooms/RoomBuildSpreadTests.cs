@@ -55,7 +55,7 @@ public class RoomBuildSpreadTests
         }
         finally
         {
-            RoomBuildBudget.frameMilliseconds = -1;
+            RoomBuildBudget.frameMilliseconds = 0;
         }
     }
 }

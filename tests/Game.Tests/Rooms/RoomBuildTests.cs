@@ -29,7 +29,7 @@ public class RoomBuildTests
     }
 
     [Fact]
-    public void AFirstVisit_RunsEveryStage_OneFramePerStage_BehindTheLoadingCover()
+    public void AFirstVisit_RunsEveryStageInOrder_BehindTheLoadingCover()
     {
         using var game = GameHarness.Start();
         game.StartGame();
@@ -45,8 +45,16 @@ public class RoomBuildTests
             return lifted;
         });
 
-        // One stage a frame; the frame after the last stage the cover sees the build complete.
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 6], frames.Select(f => f.Stage));
+        // The stages in order, each over as many frames as its steps (one a frame here); the
+        // frame after the last step the cover sees the build complete.
+        List<int> stages = [];
+        foreach (var (stage, _) in frames)
+        {
+            if (stages.Count == 0 || stages[^1] != stage)
+                stages.Add(stage);
+        }
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], stages);
+        Assert.True(frames.Count(f => f.Stage == 1) >= next.height, "the shell takes a frame a row");
         Assert.All(frames, f => Assert.Equal(1f, f.Alpha));
         Assert.True(RoomGen.generateComplete);
         Assert.False(RoomGen.generating);
@@ -102,7 +110,7 @@ public class RoomBuildTests
         Assert.False(RoomGen.generateComplete);
 
         game.Engine.Clock.TimeScale = 1f;
-        Assert.True(game.Host.StepUntil(() => RoomGen.generateComplete, maxFrames: 10));
+        Assert.True(game.Host.StepUntil(() => RoomGen.generateComplete));
         Assert.Equal(6, Room.instance.roomGen.buildStage);
     }
 

@@ -108,6 +108,7 @@ public class RoomChangeTests
         game.Step();
         bool covered = CutSceneScreen.instance!.ShowLoadingActive;
         game.Step(60);
+        Assert.True(game.Host.StepUntil(() => RoomGen.generateComplete && !CutSceneScreen.instance.ShowLoadingActive));
 
         Assert.Equal(developer, covered);
         Assert.Same(developer ? right : baseRoom, Room.instance!.roomData);

@@ -202,14 +202,25 @@ public class RoomPopulationTests
         enemy.Scene!.Destroy(enemy);
         record.startEnemies![0]!["diedTime"] = new JsonValue(game.Engine.Clock.Time - deadFor);
         game.EnterRoom(game.Map.baseRoom!);
-        Room again = game.EnterRoom(record);
+        game.Map.SetStartRoom(record);
+        game.Map.LoadNextRoom();
+        // Where it is brought back, read in the frame it comes back: the build's later frames run its body.
+        System.Numerics.Vector3? at = null;
+        game.Host.StepUntil(() =>
+        {
+            if (at == null && Room.instance?.roomData == record && Room.instance.enemiesGroup?.Owner.Children is [var first, ..])
+                at = first.Transform.Position;
+            return RoomGen.generateComplete && Room.instance?.roomData == record;
+        });
+        game.WaitForRoom();
+        Room again = Room.instance!;
         Assert.Equal(back, again.enemiesGroup!.Owner.Children.Count);
         if (back == 1)
         {
-            // It starts where it first stood; its body may have begun to settle and walk since.
-            System.Numerics.Vector3 at = again.enemiesGroup.Owner.Children[0].Transform.Position;
-            Assert.Equal(5f, at.X, 0.5f);
-            Assert.Equal(1f, at.Y, 0.1f);
+            // It starts where it first stood; its body may have begun to settle since.
+            Assert.NotNull(at);
+            Assert.Equal(5f, at.Value.X, 0.5f);
+            Assert.Equal(1f, at.Value.Y, 0.1f);
         }
     }
 

@@ -60,8 +60,11 @@ public class HeroScenarioTests
         Assert.True(game.StepUntil(() => first.nextStage != null, 10));
         SceneObject secondObject = first.nextStage!;
         Assert.Equal("TheHero2", secondObject.Name);
-        Assert.True(secondObject.Transform.Position.Y > TheHero.LeaveHeight());
-        Assert.True(secondObject.Transform.Position.Y < TheHero.LeaveHeight() + 1f);
+        // Made where the first left, past the room's top + 10, in the frame the first went;
+        // that frame has started the next one down.
+        float madeAt = first.Transform.Position.Y;
+        Assert.InRange(madeAt, TheHero.LeaveHeight(), TheHero.LeaveHeight() + 1f);
+        Assert.InRange(secondObject.Transform.Position.Y, madeAt - 1f, madeAt);
         Assert.Equal(first.Transform.Position.X, secondObject.Transform.Position.X, 3);
         TheHero second = secondObject.GetComponent<TheHero>()!;
         Assert.Equal("TheHero3", second.nextStateName);

@@ -173,7 +173,10 @@ public class ChallengerChestTests
         switch (challenge)
         {
             case Mayhem:
-                Assert.Equal(2, chest.challengeUI!.challengeGoals?.goalLabel?.Text is { } first ? int.Parse(first) : room.itemsGroup!.Owner.ChildCount);
+                // The counter shows the room's breakables, every one of them still whole.
+                int breakables = room.itemsGroup!.Owner.GetComponentsInChildren<BrokenItem>(includeInactive: false).Count(b => !b.broken);
+                Assert.True(breakables > 0);
+                Assert.Equal(breakables, chest.challengeUI!.challengeGoals?.goalLabel?.Text is { } first ? int.Parse(first) : room.itemsGroup!.Owner.ChildCount);
                 foreach (BrokenItem item in room.itemsGroup!.Owner.GetComponentsInChildren<BrokenItem>(includeInactive: false))
                     item.Explode(item.Transform.Position + Vector3.UnitX);
                 break;

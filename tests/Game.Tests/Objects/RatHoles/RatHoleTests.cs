@@ -103,8 +103,10 @@ public class RatHoleTests
         Assert.Equal(1, b.rhIndex);
         game.Step(3);
 
-        // At the light hole the key opens the full map with the list, the player's hole selected.
-        Assert.NotNull(b.charCollider);
+        // At the light hole the key opens the full map with the list, the player's hole selected
+        // (the player back on it, where the wave's fight may have moved it from).
+        Character.instance!.SetStartPosition(b.Owner.Transform.Position);
+        Assert.True(game.StepUntil(() => b.charCollider != null, 3.0), "the player never stood at the hole");
         Tap(game, KeyCode.F);
         game.FinishTalks();
         RatHoleIconList list = GUIManager.instance!.ratHoleList!;
