@@ -100,11 +100,7 @@ public class InvCard : TooltipBase
             return;
         foreach (var (skill, level) in skills.Pairs)
         {
-            SceneObject copy = Scene.Instantiate(template);
-            copy.SetParent(gridSkills.Owner, keepWorld: false);
-            copy.Transform.LocalPosition = Vector3.Zero;
-            copy.Transform.LocalScale = Vector3.One;
-            copy.GetComponent<SkillItem>()?.SetDataInCard(SkillItem.Record(skill, level.ToInt()));
+            SkillItem.PlaceIn(template, gridSkills.Owner)?.SetDataInCard(SkillItem.Record(skill, level.ToInt()));
         }
         gridSkills.Reposition();
     }

@@ -93,6 +93,16 @@ public class SkillItem : Component
         }
     }
 
+    /// <summary>A copy of the skill template laid in a grid under <paramref name="parent"/> (the grid places it); null when the template has no skill element.</summary>
+    public static SkillItem? PlaceIn(Engine.Templates.Template template, SceneObject parent)
+    {
+        SceneObject copy = parent.Scene!.Instantiate(template);
+        copy.SetParent(parent, keepWorld: false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        return copy.GetComponent<SkillItem>();
+    }
+
     /// <summary>The {"skillId", "level"} record an element is filled from.</summary>
     public static JsonValue Record(string skillId, int level)
     {

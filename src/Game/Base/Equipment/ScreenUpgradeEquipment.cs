@@ -228,15 +228,11 @@ public partial class ScreenUpgradeEquipment : GameScreen
         {
             if (Templates.Load(InvCard.SkillTemplate) is not { } template)
                 break;
-            SceneObject copy = Scene.Instantiate(template);
-            copy.SetParent(gridSkills.Owner, keepWorld: false);
-            copy.Transform.LocalPosition = Vector3.Zero;
-            copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponent<SkillItem>() is not { } element)
+            if (SkillItem.PlaceIn(template, gridSkills.Owner) is not { } element)
                 continue;
             element.SetData(SkillItem.Record(skill, level));
             ListSkillItem.Add(element);
-            UiEventListener.Get(copy).Press = (_, pressed) => onPressSkillItem(element, pressed);
+            UiEventListener.Get(element.Owner).Press = (_, pressed) => onPressSkillItem(element, pressed);
         }
         gridSkills.Reposition();
     }

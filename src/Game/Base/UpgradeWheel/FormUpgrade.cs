@@ -150,12 +150,9 @@ public class FormUpgrade : Component
         {
             if (Templates.Load(InvCard.SkillTemplate) is not { } template)
                 break;
-            SceneObject copy = Scene.Instantiate(template);
-            copy.SetParent(skillsGroup.Owner, keepWorld: false);
-            copy.Transform.LocalPosition = Vector3.Zero;
-            copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponent<SkillItem>() is not { } element)
+            if (SkillItem.PlaceIn(template, skillsGroup.Owner) is not { } element)
                 continue;
+            SceneObject copy = element.Owner;
             element.SetData(SkillItem.Record(skill, level));
             skillChildren.Add(element);
             if (copy.GetComponent<GUIObject>() is { } focusable)
