@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Game.Core.Config;
 using Game.Rooms;
@@ -72,8 +73,10 @@ static class RoomChangeRun
                     wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
                     cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
                     frameNotes.Add((wall[^1], Describe(frames, collected)));
+                    if (GC.CollectionCount(0) != collected)
+                        NoteCollection(GC.GetGCMemoryInfo(GCKind.Any));
                 }
-                if ((RoomGen.generateComplete && Room.instance?.roomData == record) || frames >= 2000)
+                if (BuildDone(record) || frames >= 2000)
                     break;
             }
             if (!timed)
@@ -85,7 +88,7 @@ static class RoomChangeRun
             gen0 += GC.CollectionCount(0) - before[0];
             gen1 += GC.CollectionCount(1) - before[1];
             gen2 += GC.CollectionCount(2) - before[2];
-            blocks += Room.instance?.roomGen?.blocks?.Count ?? 0;
+            blocks += BlockCount();
             for (int k = 0; k < 3; k++)
             {
                 long s = Stopwatch.GetTimestamp();
@@ -102,9 +105,31 @@ static class RoomChangeRun
         Console.WriteLine("// the built room's own frames, wall: " + Summary(steady));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// collections during the changes {gen0}/{gen1}/{gen2} (gen 0/1/2, each counted in the lower ones too), their pauses {pausesInBuilds:F0} ms in all; {GC.GetTotalMemory(false) / 1048576.0:F0} MB on the heap"));
+        for (int g = 0; g < 3; g++)
+            if (promoted[g].Count > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"// gen {g} collections in the changes' frames: {promoted[g].Count}, promoted {promoted[g].Average() / 1024:F0} KB mean, {promoted[g].Max() / 1024:F0} KB max; paused {pauses[g].Average():F1} ms mean, {pauses[g].Max():F1} ms max"));
         host.Engine.Shutdown();
         ConfigManager.ResetStatics();
         Directory.Delete(data, recursive: true);
+    }
+
+    // Apart, so no reference to a room outlives the call in this method's frame: the run must not
+    // keep the room left alive into the next change's collections, which the game does not.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static bool BuildDone(RoomData record) => RoomGen.generateComplete && Room.instance?.roomData == record;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int BlockCount() => Room.instance?.roomGen?.blocks?.Count ?? 0;
+
+    static readonly List<long>[] promoted = [[], [], []];
+    static readonly List<double>[] pauses = [[], [], []];
+
+    // What a collection inside a change's frame copied: the live objects it found young.
+    static void NoteCollection(GCMemoryInfo gc)
+    {
+        promoted[gc.Generation].Add(gc.PromotedBytes);
+        pauses[gc.Generation].Add(gc.PauseDurations[0].TotalMilliseconds);
     }
 
     // The frame's place in the change, the stage the build was in after it, and its collection if any.

@@ -294,6 +294,8 @@ public sealed partial class PhysicsSystem
                 Log.Caught(ex, $"{comp.GetType().Name}.On{kind} on '{target.Name}'");
             }
         }
+        // Not kept for the next delivery: the last receivers would keep their room alive after it went.
+        receivers.Clear();
     }
 
     // Kept on the component: a table lookup by type for every component of both sides of every

@@ -146,6 +146,8 @@ public sealed partial class PhysicsSystem
     private void DropFromTree(Collider c)
     {
         if (c.QueryProxy < 0) return;
+        // A freed node keeps its data, so it must not keep the collider (and its room) alive.
+        queryTrees[c.TreeLayer]!.SetUserData(c.QueryProxy, null!);
         queryTrees[c.TreeLayer]!.RemoveProxy(c.QueryProxy);
         c.QueryProxy = -1;
     }

@@ -110,8 +110,19 @@ public sealed partial class PhysicsSystem
                 c.Fixture = null;
                 c.FixtureFrame = null;
             }
+        ForgetScene(gone);
         world.Remove(gone);
         b.Aether = null;
+    }
+
+    // The library keeps the bodies of its last solved island in a scratch array it never clears,
+    // so a body out of the world must not lead back into the scene: it would keep a whole torn-down
+    // room alive until the next collections promote it.
+    private static void ForgetScene(AetherBody gone)
+    {
+        gone.Tag = null;
+        foreach (var f in gone.FixtureList)
+            f.Tag = null;
     }
 
     private void ApplyMassAndGravity(float dt)
@@ -357,6 +368,7 @@ public sealed partial class PhysicsSystem
     {
         if (c.Fixture is not null && c.FixtureFrame is { } frame)
         {
+            c.Fixture.Tag = null;
             frame.Remove(c.Fixture);
             if (frame.Tag is PhysicsBody b) b.MassDirty = true;
         }
@@ -365,6 +377,7 @@ public sealed partial class PhysicsSystem
         c.FixtureLocalCount = 0;
         if (dropCarrier && c.Carrier is not null)
         {
+            ForgetScene(c.Carrier);
             world.Remove(c.Carrier);
             c.Carrier = null;
         }

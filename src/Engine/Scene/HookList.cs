@@ -6,6 +6,7 @@ internal sealed class HookList
     private readonly List<Component> items = [];
     private Component[] snapshot = [];
     private int snapshotCount = -1;
+    private int snapshotHigh;
 
     public int Count => items.Count;
 
@@ -43,7 +44,9 @@ internal sealed class HookList
         {
             if (snapshot.Length < items.Count) snapshot = new Component[Math.Max(items.Count, snapshot.Length * 2)];
             items.CopyTo(snapshot);
-            snapshotCount = items.Count;
+            // Entries past the new count are gone components; kept, they would keep their objects alive.
+            if (snapshotHigh > items.Count) Array.Clear(snapshot, items.Count, snapshotHigh - items.Count);
+            snapshotCount = snapshotHigh = items.Count;
         }
         return snapshot.AsSpan(0, snapshotCount);
     }

@@ -96,8 +96,14 @@ public sealed partial class LiveScene
             lateUpdates.Purge();
             fixedSteps.Purge();
             pendingStarts.RemoveAll(c => c.IsRemoved);
+            // A timed destroy of something that went already (a room torn down round a spark
+            // that had a second left) would keep that whole torn-down tree alive until its time.
+            if (timedDestroys.Count > 0) timedDestroys.RemoveAll(IsGone);
         }
     }
+
+    private static readonly Predicate<(object Target, double At)> IsGone =
+        static t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true };
 
     /// <summary>
     /// Tears a subtree down: every object is marked first, so a hook that asks again for any part
@@ -224,6 +230,6 @@ public sealed partial class LiveScene
         foreach (var r in roots.ToArray())
             if (!keepMarked || !r.KeepAcrossLoads) Tear(r);
         FlushDestroys();
-        timedDestroys.RemoveAll(t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true });
+        timedDestroys.RemoveAll(IsGone);
     }
 }

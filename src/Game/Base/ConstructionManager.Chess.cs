@@ -96,17 +96,20 @@ public partial class ConstructionManager
         return Scene.Instantiate(template, toyContainer);
     }
 
+    static readonly Predicate<SceneObject> IsGone = static piece => piece.IsDestroyed;
+
     /// <summary>Each construction's pieces are steered back when they stray more than the range; pawns and kings roam.</summary>
     void StepChessPieces()
     {
+        // Pieces go with the base room; kept here they would keep that room alive all night.
+        foreach (List<SceneObject> made in listChess.Values)
+            made.RemoveAll(IsGone);
         foreach (string name in pieceNames)
         {
             if (!listBuildingPos.TryGetValue(name, out Vector3 home) || !listChess.TryGetValue(name, out List<SceneObject>? pieces))
                 continue;
             foreach (SceneObject piece in pieces)
             {
-                if (piece.IsDestroyed)
-                    continue;
                 // The pieces' templates carry the movement; their hop reaction is their only decision part.
                 if (piece.GetComponent<EnemyMovement>() is not { } movement)
                     break;

@@ -70,6 +70,12 @@ public partial class Character
     {
         if (PhysicsSystem.Current is not { } physics)
             return false;
+        // A platform that went (the room left) is forgotten: it is no footing, and held here it
+        // would keep its whole room alive.
+        if (flatformCollider is { IsDestroyed: true })
+            flatformCollider = null;
+        if (prepareGroundBox is { IsDestroyed: true })
+            prepareGroundBox = null;
         List<CastHit> hits = groundHits;
         physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f,
             -Vector2.UnitY, GroundCastDepth, AllPlatforms, hits);

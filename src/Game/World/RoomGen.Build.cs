@@ -137,6 +137,9 @@ public partial class RoomGen
     /// <summary>Stage 1, a row of cells a step.</summary>
     IEnumerable<bool> ShellSteps()
     {
+        // The room left has gone by now (it went at the end of the change's first frame), and
+        // nothing of the new one is built yet: the young generation holds little that lives.
+        RoomBuildBudget.CollectBeforeBuild();
         nextStage = 2;
         if (isVentilation)
         {
@@ -170,8 +173,6 @@ public partial class RoomGen
 
     int PlaceFog()
     {
-        // The room left has gone by now (it went at the end of the change's first frame).
-        RoomBuildBudget.CollectBeforeBuild();
         if (isVentilation)
             return 3;
         RoomData record = roomData!;

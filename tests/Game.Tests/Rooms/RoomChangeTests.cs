@@ -158,4 +158,37 @@ public class RoomChangeTests
         game.Step();
         Assert.Equal(!forced, RoomGen.generating);
     }
+
+    [Fact]
+    public void ARoomLeft_IsNotKeptAlive_OnceTheNextRoomIsBuilt()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        game.FinishTalks();
+        List<WeakReference> left = WalkRooms(game, 6);
+
+        // The last room walked is the current one; every room before it must be collectable,
+        // or each change would carry the room left into the collector's older generations.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal([], left.SkipLast(1).Select((room, i) => (i, room.IsAlive)).Where(r => r.IsAlive));
+        Assert.True(left[^1].IsAlive);
+    }
+
+    // Apart from the test, so no reference to a room outlives the walk in the test's own frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<WeakReference> WalkRooms(GameHarness game, int count)
+    {
+        var left = new List<WeakReference>();
+        foreach (RoomData record in game.RoomsFromTheBase().Take(count))
+        {
+            Room room = game.EnterRoom(record);
+            game.FinishTalks();
+            // Long enough for the room's creatures to notice the player and its sounds to start.
+            game.Step(90);
+            left.Add(new WeakReference(room.Owner));
+        }
+        return left;
+    }
 }

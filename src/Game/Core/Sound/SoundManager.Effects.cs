@@ -131,12 +131,15 @@ public partial class SoundManager
         source.Play();
         if (destroyOnFinish)
         {
+            // Held weakly: a sound that follows something in a room goes with that room, and the
+            // wait must not keep the torn-down room alive until the clip would have ended.
+            var playing = new WeakReference<SceneObject>(soundObject);
             void Finish()
             {
                 if (!canPlayDuplication)
                     SoloSounds.Remove(p);
-                if (soundObject.IsAlive() && !soundObject.IsPendingDestroy)
-                    soundObject.Scene?.Destroy(soundObject);
+                if (playing.TryGetTarget(out SceneObject? sound) && sound.IsAlive() && !sound.IsPendingDestroy)
+                    sound.Scene?.Destroy(sound);
             }
             if (clip == null)
                 Finish();

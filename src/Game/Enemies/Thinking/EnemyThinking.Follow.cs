@@ -75,6 +75,10 @@ public partial class EnemyThinking
         status = EnemyStatusEnum.IDLE;
     }
 
+    // An enemy that goes while chasing (its room torn down, killed mid-chase) must leave the
+    // player's chasers: the list drives the chase music and would keep the whole room alive.
+    protected override void OnDestroyed() => Character.instance?.OnEnemyUnfollowed(this);
+
     void LoseTarget()
     {
         target = null;
