@@ -43,15 +43,34 @@ public partial class Room
     const int LevelEditorEnemyCount = 20;
     const float RoomEdgeMargin = 3f;
 
-    /// <summary>The room's enemies, fresh or from its snapshot.</summary>
+    /// <summary>
+    /// The room's enemies, fresh or from its snapshot. Inside a build's completion the fresh set
+    /// arrives over frames (see <see cref="EnemySteps"/>); called on its own, all at once.
+    /// </summary>
     public void InitEnemies()
     {
-        if (roomData is not { } record || IsTutorialStart())
+        IEnumerable<bool> steps = EnemySteps();
+        if (roomGen is { } build && build.ContinueCompletion(steps))
             return;
+        foreach (bool _ in steps)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The fresh set is made one enemy a step under an inactive group, so making a crowd does not
+    /// fall in one frame and none of them starts before it stands where it belongs; the last step
+    /// places them all (campers first, then the wider) and lets them in together. The dice are
+    /// drawn in the same order as a build in one go.
+    /// </summary>
+    IEnumerable<bool> EnemySteps()
+    {
+        if (roomData is not { } record || IsTutorialStart())
+            yield break;
         if (record.inited && record.enemies != null)
         {
             RestoreEnemies(record);
-            return;
+            yield break;
         }
         List<string> names;
         int count;
@@ -66,22 +85,37 @@ public partial class Room
             names = config.GetRandomEnemiesListOnRoom(record.name ?? "", record.level, record.width * record.height / 9f, out count, out _, out _);
         }
         List<SceneObject> made = [];
+        SceneObject group = enemiesGroup?.Owner ?? Owner;
+        var arriving = new SceneObject(ArrivingName, Owner);
+        arriving.SetActive(false);
         float right = record.width * Map.blockSize - RoomEdgeMargin;
         for (int i = 0; i < count && i < names.Count; i++)
         {
             float x = Dice.Range(RoomEdgeMargin, right);
-            if (SpawnEnemy(names[i], new Vector3(x, 0f, 0f), 0f, -1, null) is not { } enemy)
+            if (SpawnEnemy(names[i], new Vector3(x, 0f, 0f), 0f, -1, null, arriving) is not { } enemy)
                 continue;
             if (enemy.GetComponent<EnemyInstance>() is { } instance)
                 instance.index = i;
             made.Add(enemy);
+            yield return true;
         }
+        // Let in by making order, as they stood among the group's children when made there.
+        SceneObject[] byMaking = [.. made];
         made.Sort(CompareForPlacement);
         List<Collider> platforms = GetListFlatformsCanPutEnemy();
         foreach (SceneObject enemy in made)
             UpdateSpawnPosition(enemy, platforms);
+        foreach (SceneObject enemy in byMaking)
+        {
+            if (!enemy.IsPendingDestroy)
+                enemy.SetParent(group, keepWorld: true);
+        }
+        Scene.DestroyNow(arriving);
         record.SaveStartEnemies();
     }
+
+    /// <summary>The inactive group a fresh set of enemies is made under until it is placed.</summary>
+    const string ArrivingName = "ArrivingEnemies";
 
     void RestoreEnemies(RoomData record)
     {
@@ -254,7 +288,10 @@ public partial class Room
     /// the room's band (0 in a static room); any other sets it and draws its level type. None,
     /// logged, without a template or without a collider on it.
     /// </summary>
-    public SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie)
+    public SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie) =>
+        SpawnEnemy(enemyName, position, health, level, onDie, null);
+
+    SceneObject? SpawnEnemy(string enemyName, Vector3 position, float health, int level, Action<SceneObject>? onDie, SceneObject? under)
     {
         ArgumentNullException.ThrowIfNull(enemyName);
         string path = EnemiesFolder + enemyName;
@@ -268,7 +305,7 @@ public partial class Room
             Log.Error(MissingEnemyCollider + enemyName);
             return null;
         }
-        SceneObject enemy = Scene.Instantiate(template, enemiesGroup?.Owner ?? Owner);
+        SceneObject enemy = Scene.Instantiate(template, under ?? enemiesGroup?.Owner ?? Owner);
         enemy.Transform.Position = position;
         enemy.Name = enemyName;
         currentEnemyCount++;

@@ -72,7 +72,7 @@ public partial class RoomGen
         }
     }
 
-    /// <summary>Runs a stage's steps with the build's dice until the frame's budget is used; true when steps are left.</summary>
+    /// <summary>Runs a stage's steps with the build's dice until the frame's budget is used or a step ends the frame; true when steps are left.</summary>
     bool RunSteps(IEnumerator<bool> steps)
     {
         long frameStart = Stopwatch.GetTimestamp();
@@ -83,7 +83,8 @@ public partial class RoomGen
         {
             while (steps.MoveNext())
             {
-                if (RoomBuildBudget.Spent(frameStart))
+                // A step that yields false ends the frame: the next one is heavy enough to want a frame of its own.
+                if (!steps.Current || RoomBuildBudget.Spent(frameStart))
                     return true;
             }
             return false;
@@ -247,16 +248,48 @@ public partial class RoomGen
         UpdateCharPositionWhenMoveToRoom();
     }
 
+    /// <summary>Whether a population step is running now, so it may hand the rest of its work on as steps.</summary>
+    bool completing;
+
+    /// <summary>The steps the running population step handed on, run before the next population step.</summary>
+    IEnumerable<bool>? continued;
+
+    /// <summary>
+    /// Called by a population step while it runs: its remaining work goes on as build steps (with
+    /// the build's dice, spread over frames by the budget) before the next population step; false
+    /// outside a build's completion, where the caller does the work at once.
+    /// </summary>
+    public bool ContinueCompletion(IEnumerable<bool> steps)
+    {
+        if (!completing || continued != null)
+            return false;
+        continued = steps;
+        return true;
+    }
+
     /// <summary>Stage 6, one population step of the room at a time, then the build is complete.</summary>
     IEnumerable<bool> CompletionSteps()
     {
         nextStage = -1;
         if (OnGenerateComplete is { } steps)
         {
+            bool first = true;
             foreach (Delegate step in steps.GetInvocationList())
             {
+                // Each population step (the enemies, the traps, the decorations) makes a room's worth
+                // of objects: one a frame, so no two of them add up in one frame.
+                if (!first)
+                    yield return false;
+                first = false;
+                completing = true;
                 ((Action)step)();
-                yield return true;
+                completing = false;
+                if (continued is { } more)
+                {
+                    continued = null;
+                    foreach (bool next in more)
+                        yield return next;
+                }
             }
         }
         generateComplete = true;

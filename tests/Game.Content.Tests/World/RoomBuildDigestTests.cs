@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "52F9598EC0D5259E", 0.0)]
-    [InlineData(2, "5BC6DEAD4D392AE6", 0.0)]
-    [InlineData(3, "659918A8BAF3BA04", 0.0)]
+    [InlineData(1, "DFCFA137FBE271B7", 0.0)]
+    [InlineData(2, "50F97FA573B8E675", 0.0)]
+    [InlineData(3, "662057EF1D795CF4", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
