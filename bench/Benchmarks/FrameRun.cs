@@ -8,7 +8,8 @@ namespace Benchmarks;
 /// <c>frames ENEMIES WARMUP COUNT</c>. The first 1,000 frames after the room is filled are
 /// timed apart (the runtime still compiling), then the run warms up to WARMUP frames and times
 /// COUNT more, with the bytes each frame allocated; a frame that made an object (a bullet, a spark)
-/// is counted apart.
+/// is counted apart. The run exits with code 1 when the median steady frame (no object made)
+/// allocated anything: the goal is 0 B.
 /// </summary>
 static class FrameRun
 {
@@ -33,6 +34,12 @@ static class FrameRun
             + $"all frames {bytes.Sum() / Math.Max(1, count)} B on average; {bench.EnemySummary()}; {bench.PlaySummary()}");
         long steady = Pick(quiet, 0.5);
         Console.WriteLine($"// goal, a steady frame (no object made) allocates 0 B: {(steady == 0 ? "met" : $"NOT met, {steady} B at the median")}");
+        if (steady != 0)
+        {
+            // A regression must show: the run fails, so a script or a person running it sees it.
+            Console.Error.WriteLine($"FAILED: a steady busy frame ({enemies} enemies, no object made) allocated {steady} B at the median; the goal is 0 B.");
+            Environment.ExitCode = 1;
+        }
                 if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
         bench.Cleanup();
     }

@@ -280,6 +280,8 @@ public sealed partial class PhysicsSystem
                 DropFixture(c, dropCarrier: false);
                 c.Carrier = world.CreateBody(A(frameNode.Position), frameNode.Angle, BodyType.Static);
                 c.Carrier.Tag = c;
+                // A static side never asks for continuous collision by itself (see ChooseContinuous).
+                c.Carrier.IgnoreCCD = true;
                 c.CarrierVersion = v;
             }
             else if (c.CarrierVersion != v)

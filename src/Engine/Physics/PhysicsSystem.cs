@@ -12,7 +12,9 @@ namespace Engine.Physics;
 /// ones, changed shapes, layers and flags; a transform written since the last step moves its body
 /// there (a teleport); velocities, forces and settings written since then are handed over;</item>
 /// <item>gravity × each awake dynamic body's gravity scale is added to its velocity;</item>
-/// <item>the solver steps, and the poses of moving bodies are written back to their transforms;</item>
+/// <item>continuous collision is chosen for the bodies fast enough to pass through something in
+/// the step (see <c>ChooseContinuous</c>); the solver steps, and the poses of moving bodies are
+/// written back to their transforms;</item>
 /// <item>contacts are found (solid ones from the solver, trigger overlaps by our own pass over
 /// every collider) and delivered to the hooks (see <c>Component.OnTriggerEnter</c>).</item>
 /// </list>
@@ -91,7 +93,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         SyncBodies();
         SyncColliders();
         ApplyMassAndGravity(dt);
+        ChooseContinuous(dt);
         world.Step(dt);
+        EndContinuous();
         WriteBack();
         Poses.NextEpoch();
         foreach (var b in bodies)

@@ -52,6 +52,14 @@ public sealed partial class SceneObject
         return list;
     }
 
+    /// <summary>Every component of a type on this object, in component order, into the caller's list (emptied first): nothing is allocated.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in components)
+            if (!c.IsRemoved && c is T t) into.Add(t);
+    }
+
     public IReadOnlyList<Component> Components => components.Where(c => !c.IsRemoved).ToList();
 
     /// <summary>The first component in this object's subtree (pre-order); inactive objects only when asked.</summary>

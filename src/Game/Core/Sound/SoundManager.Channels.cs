@@ -83,11 +83,17 @@ public partial class SoundManager
 
     void ShowThenFade(UiLabel label, float hold, float seconds) => labelFade = new LabelFade(label, hold, seconds);
 
+    readonly List<KeyValuePair<AudioSource, Fade>> fadeRound = [];
+
     void RunFades(float realDelta)
     {
         if (fades.Count > 0)
         {
-            foreach (var (channel, fade) in fades.ToArray())
+            // A copy kept from frame to frame: a fade's end may start another fade.
+            fadeRound.Clear();
+            foreach (var pair in fades)
+                fadeRound.Add(pair);
+            foreach (var (channel, fade) in fadeRound)
             {
                 if (!channel.IsAlive())
                 {
@@ -100,6 +106,8 @@ public partial class SoundManager
                 if (t >= 1f)
                     EndFade(channel, fade);
             }
+            // Emptied, so a channel of a room left is not held until the next fade.
+            fadeRound.Clear();
         }
         if (labelFade is { } shown)
         {

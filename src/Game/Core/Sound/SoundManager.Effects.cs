@@ -16,6 +16,7 @@ public partial class SoundManager
     const string PlayLine = "Play3dSound ";
 
     readonly List<(double at, Action action)> delayedActions = [];
+    readonly List<(double at, Action action)> delayedRound = [];
 
     /// <inheritdoc cref="Play3dSound(SceneObject, IReadOnlyList{string}, bool, bool, float, bool, bool, float, bool)"/>
     public static AudioSource? Play3dSound(SceneObject target, string path, bool followTarget = false, bool canPlayDuplication = true,
@@ -169,12 +170,16 @@ public partial class SoundManager
         if (delayedActions.Count == 0)
             return;
         double now = Clock.RealTime;
-        foreach (var delayed in delayedActions.ToArray())
+        // A copy kept from frame to frame: an action may ask for another.
+        delayedRound.Clear();
+        delayedRound.AddRange(delayedActions);
+        foreach (var delayed in delayedRound)
         {
             if (delayed.at > now)
                 continue;
             delayedActions.Remove(delayed);
             delayed.action();
         }
+        delayedRound.Clear();
     }
 }

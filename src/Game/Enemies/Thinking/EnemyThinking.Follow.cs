@@ -91,8 +91,18 @@ public partial class EnemyThinking
     /// <summary>A target at this distance or more is out of sight: a unit beyond the range.</summary>
     public static bool IsOutOfSight(float distance, float seeRange) => distance >= seeRange + 1f;
 
-    static bool HasCollider(SceneObject found) =>
-        !found.IsDestroyed && found.ActiveInHierarchy && found.GetComponents<Collider>().Exists(c => c.Enabled);
+    bool HasCollider(SceneObject found)
+    {
+        if (found.IsDestroyed || !found.ActiveInHierarchy)
+            return false;
+        found.GetComponents(targetColliders);
+        bool any = targetColliders.Exists(static c => c.Enabled);
+        targetColliders.Clear();
+        return any;
+    }
+
+    // Filled and emptied by each look at the target: the check runs every thought.
+    readonly List<Collider> targetColliders = [];
 
     /// <summary>The target check of a thought: find, lose or follow the target, and attack when in range.</summary>
     void CheckingTarget()

@@ -20,22 +20,24 @@ public partial class EnemyThinking
     /// left of the roll for it: each kind in turn takes the next 20, so n kinds act on a roll
     /// below 20 × n.
     /// </summary>
+    static readonly RandomAction[] RollOrder = [RandomAction.Jump, RandomAction.Roam, RandomAction.Dash, RandomAction.Teleport, RandomAction.FlyJump, RandomAction.Buckle];
+
     public static (RandomAction action, float rest) PickRandomAction(float h, bool jumper, bool roamer, bool dasher, bool teleporter, bool flyJumper, bool buckler)
     {
-        (bool has, RandomAction action)[] kinds =
-        [
-            (jumper, RandomAction.Jump), (roamer, RandomAction.Roam), (dasher, RandomAction.Dash),
-            (teleporter, RandomAction.Teleport), (flyJumper, RandomAction.FlyJump), (buckler, RandomAction.Buckle),
-        ];
-        int n = kinds.Count(k => k.has);
+        // On the stack: a roll is made every 2 s by every wandering enemy.
+        Span<bool> has = [jumper, roamer, dasher, teleporter, flyJumper, buckler];
+        int n = 0;
+        foreach (bool kind in has)
+            if (kind)
+                n++;
         if (h >= RandomActionShare * n)
             return (RandomAction.None, h);
-        foreach ((bool has, RandomAction action) in kinds)
+        for (int i = 0; i < has.Length; i++)
         {
-            if (!has)
+            if (!has[i])
                 continue;
             if (h < RandomActionShare)
-                return (action, h);
+                return (RollOrder[i], h);
             h -= RandomActionShare;
         }
         return (RandomAction.None, h);
