@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base;
 using Game.Core;
 using Game.Core.Config;
@@ -15,16 +14,13 @@ namespace Benchmarks;
 /// and totals rebuilt) and runs its first frame, then goes back to play for the next round.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class BaseBuildBenchmarks
+public class BaseBuildBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [GlobalSetup]
     public void StartBuild()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-base-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("base");
         JsonValue tree = ConfigManager.InventoryPlayerConfig!["construction"]!;
         tree["Production"]!["Workshop"]!["Level"] = new JsonValue(0);
         tree["Production"]!["Workshop"]!["Toys"] = new JsonValue(1);
@@ -40,15 +36,6 @@ public class BaseBuildBenchmarks
         host.Step(240);
         OpenBuildScreen();
         Console.WriteLine($"// building {ConstructionManager.CurrentBuildingId}, {ConstructionManager.instance.listChess.Values.Sum(l => l.Count(p => p.ActiveSelf))} pieces shown, bar {ConstructionVisual.instance.progBar?.Owner.ActiveSelf}");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        ConstructionManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "One frame of the base with a build and pieces")]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Bosses.Kinds.Tree;
@@ -21,12 +20,10 @@ namespace Benchmarks;
 /// explode on the player (who cannot die here).
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class BossFightBenchmarks
+public class BossFightBenchmarks : InBaseBenchmark
 {
     const int Rockets = 20;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     Template rocket = null!;
     TheTree boss = null!;
     readonly Random dice = new(7);
@@ -34,8 +31,7 @@ public class BossFightBenchmarks
     [GlobalSetup]
     public void EnterBossRoom()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-boss-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("boss");
         // The new save's opening talk would hold the game still in the boss room: it is read through first.
         for (int i = 0; i < 200 && host.StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 120); i++)
         {
@@ -64,14 +60,6 @@ public class BossFightBenchmarks
         KeepRockets();
         Console.WriteLine($"// hidden {boss.status}, {host.Engine.Scene.FindComponents<TheSpore>().Count} spores, {host.Engine.Scene.FindComponents<TheSeed>().Count} seeds, "
             + $"{Room.instance!.enemiesGroup!.Owner.GetComponentsInChildren<EnemyInstance>().Count} enemies, {host.Engine.Scene.FindComponents<Rocket>().Count} rockets");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     void KeepRockets()

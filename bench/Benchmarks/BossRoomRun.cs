@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Scene;
-using Game.Core.Config;
 using Game.Player;
 using Game.Rooms;
 using Game.World;
@@ -25,7 +24,7 @@ sealed class BossRoomRun
 
     public static BossRoomRun Enter(string bossName)
     {
-        string dataRoot = Path.Combine(Path.GetTempPath(), $"bench-{bossName.ToLowerInvariant()}-{Guid.NewGuid():N}");
+        string dataRoot = GameStart.NewDataRoot(bossName.ToLowerInvariant());
         HeadlessRunner host = GameStart.InBase(dataRoot);
         RoomData record = BossRoomPortal.BuildBossRoom(bossName, Map.instance!.startRoom, Map.BaseSpawnPosition);
         Map.instance.SetStartRoom(record);
@@ -56,10 +55,5 @@ sealed class BossRoomRun
         }
     }
 
-    public void End()
-    {
-        Host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
+    public void End() => GameStart.End(Host, dataRoot);
 }

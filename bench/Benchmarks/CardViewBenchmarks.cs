@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Crafting.Columns;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -13,17 +12,14 @@ namespace Benchmarks;
 /// without end; one frame of the game with the screen shown.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class CardViewBenchmarks
+public class CardViewBenchmarks : InBaseBenchmark
 {
     const string Recipe = "{\"WoodenSword\": 1, \"Button\": 5, \"Glue\": 6, \"Fabric\": 6, \"Battery\": 6, \"Screw\": 6, \"Nuts\": 10}";
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-cardview-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("cardview");
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
         save["craftables"]!["weapon"]!["IronSword"] = JsonValue.NewObject();
         save["inventory"]!["weapon"]!["WoodenSword"] = JsonValue.NewObject();
@@ -42,14 +38,6 @@ public class CardViewBenchmarks
         burst.Owner.SetActive(true);
         burst.Play();
         host.Step(120);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "A frame of the card view: 30 cards and a burst")]

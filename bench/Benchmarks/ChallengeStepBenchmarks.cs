@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core.Config;
 using Game.Objects.Challenges;
 using Game.Player;
@@ -15,7 +14,7 @@ namespace Benchmarks;
 /// "NoAttack" (the reach and flag tests). The clock is held far from running out.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class ChallengeStepBenchmarks
+public class ChallengeStepBenchmarks : InBaseBenchmark
 {
     const int Enemies = 20;
     static readonly string[] Kinds = ["Rat", "ToySoldier", "Spider", "Doll", "Moth", "DustBunny"];
@@ -23,15 +22,12 @@ public class ChallengeStepBenchmarks
     [Params(ChallengeTable.DefeatAll, ChallengeTable.NoAttack)]
     public string Challenge { get; set; } = ChallengeTable.DefeatAll;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     ChallengerChest chest = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-challenge-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("challenge");
         var record = new RoomData("LivingRoom") { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
@@ -53,14 +49,6 @@ public class ChallengeStepBenchmarks
         chest.remainTime = float.MaxValue;
         chest.dealDmg = false;
         Console.WriteLine($"// {chest.ChallengeName}: locked {chest.isLocked}, failed {chest.challengeFail}, enemies {room.currentEnemyCount}");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Challenge step")]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Character;
 using Game.Core.Config;
 using Game.Ui.Screens;
@@ -15,10 +14,8 @@ namespace Benchmarks;
 /// degrees: the preview's copy of the rig animating and drawn by its own camera, the base behind.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class CharacterScreenBenchmarks
+public class CharacterScreenBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [GlobalSetup(Target = nameof(Open))]
     public void StartOpen()
@@ -39,16 +36,7 @@ public class CharacterScreenBenchmarks
 
     void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-character-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
+        StartInBase("character");
     }
 
     [Benchmark(Description = "Open the character screen")]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Costume;
 using Game.Base.Equipment;
 using Game.Core.Config;
@@ -15,31 +14,20 @@ namespace Benchmarks;
 /// drawn by its own camera into its render texture, the base behind.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class CostumePopupBenchmarks
+public class CostumePopupBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     PopupChangeCostume popup = null!;
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-costume-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("costume");
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgradeEquipment);
         host.Step(30);
         var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
         popup = equipment.Owner.GetComponentInChildren<ChangeCostumeButton>()!.Open("helmet")!;
         host.Step(60);
         Console.WriteLine($"// popup rows: {popup.costumeRows.Count}, viewer shown: {popup.itemModel?.rig?.Owner.ActiveSelf}");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "A frame of the costume popup with the viewer turning")]

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Crafting;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -15,17 +14,14 @@ namespace Benchmarks;
 /// every frame.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class CraftingBenchmarks
+public class CraftingBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     CraftTreeLayout layout = null!;
 
     [GlobalSetup(Target = nameof(Open))]
     public void StartOpen()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-crafting-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("crafting");
         JsonValue unlocked = ConfigManager.InventoryPlayerConfig!["craftables"]!["weapon"]!;
         foreach (string id in ConfigManager.craftingConfig!["weapon"]!.Keys)
             unlocked[id] = JsonValue.NewObject();
@@ -42,14 +38,6 @@ public class CraftingBenchmarks
                 cards.Add(($"c{root}_{depth}", depth == 0, depth == 0 ? [] : [$"c{root}_{depth - 1}"]));
         layout = new CraftTreeLayout(cards);
         layout.Settle();
-    }
-
-    [GlobalCleanup(Target = nameof(Open))]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Open the blueprint list of 16 weapons")]

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Crafting.Map;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -15,11 +14,9 @@ namespace Benchmarks;
 /// game's frame with no screen, so the map's own share is the difference.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class CraftingMapBenchmarks
+public class CraftingMapBenchmarks : InBaseBenchmark
 {
     const int Columns = 8, Rows = 5;
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     ScreenCrafting screen = null!;
 
     static string Id(int x, int y) => $"BenchCharm{x}_{y}";
@@ -27,16 +24,14 @@ public class CraftingMapBenchmarks
     [GlobalSetup(Target = nameof(FrameAtBase))]
     public void StartBase()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-crafting-map-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("crafting-map");
         host.Step(2);
     }
 
     [GlobalSetup(Targets = [nameof(Render), nameof(Frame)])]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-crafting-map-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("crafting-map");
         JsonValue items = ConfigManager.equipmentsConfig!["necklace"]!["items"]!;
         JsonValue unlocked = ConfigManager.InventoryPlayerConfig!["craftables"]!["necklace"]!;
         JsonValue map = JsonValue.NewObject();
@@ -74,14 +69,6 @@ public class CraftingMapBenchmarks
     }
 
     static JsonValue Link(string id) => JsonValue.Parse("{\"itemId\": \"" + id + "\", \"materials\": {\"Button\": 1}}")!;
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
-    }
 
     [Benchmark(Description = "Draw a crafting map of 40 items (and its first frame)")]
     public void Render()

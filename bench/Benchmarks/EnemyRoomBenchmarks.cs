@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Engine.Scene;
-using Game.Core.Config;
 using Game.Enemies;
 using Game.Player;
 using Game.Rooms;
@@ -16,12 +14,10 @@ namespace Benchmarks;
 /// platforms) and the player standing among them; against the same room without enemies.
 /// </summary>
 [MemoryDiagnoser]
-public class EnemyRoomBenchmarks
+public class EnemyRoomBenchmarks : InBaseBenchmark
 {
     static readonly string[] Kinds = ["Rat", "ToySoldier", "Spider", "Doll", "Moth", "DustBunny"];
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [Params(0, 20)]
     public int Enemies = 20;
@@ -29,8 +25,7 @@ public class EnemyRoomBenchmarks
     [GlobalSetup]
     public void StartGame()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-enemies-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("enemies");
         var record = new RoomData("LivingRoom") { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
@@ -46,14 +41,6 @@ public class EnemyRoomBenchmarks
         }
         Character.instance!.SetStartPosition(new Vector3(5f, 0.5f, 0f));
         host.Step(60);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     /// <summary>A frame of the room with its enemies moving.</summary>

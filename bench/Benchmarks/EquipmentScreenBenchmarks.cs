@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Equipment;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -17,12 +16,10 @@ namespace Benchmarks;
 /// upgrade tab, the same frame without the list, so the difference is the list's own cost.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class EquipmentScreenBenchmarks
+public class EquipmentScreenBenchmarks : InBaseBenchmark
 {
     const int TileCount = 200;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     ScreenUpgradeEquipment screen = null!;
     int frame;
 
@@ -65,16 +62,7 @@ public class EquipmentScreenBenchmarks
 
     void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-wardrobe-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
+        StartInBase("wardrobe");
     }
 
     [Benchmark(Description = "Open the equipment screen")]

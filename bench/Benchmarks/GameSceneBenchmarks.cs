@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game;
 using Game.Core;
-using Game.Core.Config;
 using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Screens;
@@ -19,10 +17,8 @@ namespace Benchmarks;
 /// flight and loose crates until the scene holds 300 colliders.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
-public class GameSceneBenchmarks
+public class GameSceneBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [Params("Base", "LivingRoom", "Garage", "Busy")]
     public string Room = "Base";
@@ -37,8 +33,7 @@ public class GameSceneBenchmarks
     [GlobalSetup]
     public void EnterRoom()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-scene-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("scene");
         if (Room != "Base")
         {
             var record = new RoomData(Room == "Busy" ? "LivingRoom" : Room) { width = 12, height = 4, posX = 1000 };
@@ -52,14 +47,6 @@ public class GameSceneBenchmarks
         if (Room == "Busy")
             busy = BusyRoom.Fill(host, BusyEnemies);
         Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     BusyRoom? busy;

@@ -11,6 +11,18 @@ namespace Benchmarks;
 /// <summary>The game started on slot 0 of a fresh data folder, headless, standing in the base once its room is built.</summary>
 static class GameStart
 {
+    /// <summary>A new, empty data folder's path in the temporary folder, named after the benchmark.</summary>
+    public static string NewDataRoot(string name) => Path.Combine(Path.GetTempPath(), $"bench-{name}-{Guid.NewGuid():N}");
+
+    /// <summary>Shuts the game down, resets the statics a game leaves behind and deletes its data folder.</summary>
+    public static void End(HeadlessRunner host, string dataRoot)
+    {
+        host.Engine.Shutdown();
+        ConfigManager.ResetStatics();
+        Game.Base.ConstructionManager.ResetStatics();
+        Directory.Delete(dataRoot, recursive: true);
+    }
+
     public static HeadlessRunner InBase(string dataRoot)
     {
         ConfigManager.ResetStatics();

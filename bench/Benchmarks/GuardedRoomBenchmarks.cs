@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -18,20 +17,17 @@ namespace Benchmarks;
 /// the shield are kept up for the whole run and nobody on the player's side can die here.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class GuardedRoomBenchmarks
+public class GuardedRoomBenchmarks : InBaseBenchmark
 {
     const int Enemies = 20;
     static readonly string[] Kinds = ["Rat", "ToySoldier", "Spider", "Doll", "Moth", "DustBunny"];
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     CharacterClone? clone;
 
     [GlobalSetup]
     public void StartGame()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-guarded-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("guarded");
         var record = new RoomData("LivingRoom") { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
@@ -84,14 +80,6 @@ public class GuardedRoomBenchmarks
             host.Step(3);
             player.offhandEquipment!.Use(null);
         }
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "A frame of a 12x4 living room: 20 enemies, a shadow clone and the player shielded")]

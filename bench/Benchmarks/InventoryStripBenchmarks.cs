@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Inventory;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -16,20 +15,17 @@ namespace Benchmarks;
 /// right for 60 frames and back; "Still" is the same frame standing still.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class InventoryStripBenchmarks
+public class InventoryStripBenchmarks : InBaseBenchmark
 {
     const int CardCount = 200;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     ListInventory strip = null!;
     int frame;
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-strip-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("strip");
         JsonValue items = ConfigManager.equipmentsConfig!["weapon"]!["items"]!;
         JsonValue owned = ConfigManager.InventoryPlayerConfig!["inventory"]!["weapon"]!;
         foreach (string id in owned.Keys.ToList())
@@ -44,14 +40,6 @@ public class InventoryStripBenchmarks
         host.Step(240);
         strip = ScreenInventory.instance!.listInv!;
         Console.WriteLine($"// {strip.items.Count} cards in the strip, {strip.items.Count(c => c.Owner.ActiveSelf)} active");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "A frame of the strip with 200 cards, scrolling")]

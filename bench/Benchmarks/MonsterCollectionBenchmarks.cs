@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base.Collection;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -14,16 +13,13 @@ namespace Benchmarks;
 /// frame, then goes back to play.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class MonsterCollectionBenchmarks
+public class MonsterCollectionBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-collection-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("collection");
         JsonValue killed = JsonValue.NewArray();
         foreach (string id in MonsterCatalog.EnemyIds(ConfigManager.gameProgressConfig))
             killed.Add(new JsonValue(id));
@@ -31,14 +27,6 @@ public class MonsterCollectionBenchmarks
         host.Step(120);
         Open();
         Console.WriteLine($"// {killed.Count} enemies in the collection");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Open the monster collection")]

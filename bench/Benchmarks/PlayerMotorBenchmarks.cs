@@ -1,10 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Engine.Input;
 using Game;
 using Game.Core;
-using Game.Core.Config;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui;
@@ -18,10 +16,8 @@ namespace Benchmarks;
 /// gravity, snap) and everything else a frame of a built room does.
 /// </summary>
 [MemoryDiagnoser]
-public class PlayerMotorBenchmarks
+public class PlayerMotorBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     Character player = null!;
     int frame;
 
@@ -31,8 +27,7 @@ public class PlayerMotorBenchmarks
     [GlobalSetup]
     public void StartGame()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-motor-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("motor");
         var record = new RoomData(RoomType) { width = 12, height = 4, posX = 1000 };
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
@@ -41,14 +36,6 @@ public class PlayerMotorBenchmarks
         player = Character.instance!;
         player.SetStartPosition(new Vector3(5f, 0.5f, 0f));
         host.Step(60);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -13,17 +12,14 @@ namespace Benchmarks;
 /// panel stack's per-frame work when nothing changes.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class QuestBoardBenchmarks
+public class QuestBoardBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     QuestBoard board = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-board-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("board");
         host.Step(60);
         board = GameManager.instance!.questBoard!;
         JsonValue quest = JsonValue.Parse("""
@@ -50,14 +46,6 @@ public class QuestBoardBenchmarks
         board.ShowQuestBoard();
         board.showTime = float.MaxValue;
         Console.WriteLine($"// {board.questActionTree.ShownLines() - 1} lines, {board.sideQuestGroup!.Owner.Children.Count} panels");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Idle frame")]

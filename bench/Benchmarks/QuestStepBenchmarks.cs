@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Quests;
@@ -14,19 +13,16 @@ namespace Benchmarks;
 /// which visits every open action.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
-public class QuestStepBenchmarks
+public class QuestStepBenchmarks : InBaseBenchmark
 {
     const int OpenActions = 60;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     QuestManager quests = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-quests-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("quests");
         host.Step(60);
         JsonValue actions = JsonValue.NewArray();
         for (int i = 0; i < OpenActions; i++)
@@ -50,14 +46,6 @@ public class QuestStepBenchmarks
         int open = 0;
         quests.CheckCurrentOpenActions((string?)null, _ => open++);
         Console.WriteLine($"// {open} open actions, timer {(quests.timerActionData != null ? "running" : "off")}");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Frame")]

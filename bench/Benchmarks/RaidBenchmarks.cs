@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base;
 using Game.Base.Backpack;
 using Game.Core;
@@ -20,21 +19,18 @@ namespace Benchmarks;
 /// (the grid made from its template) and runs its first frame, then closes it.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class RaidBenchmarks
+public class RaidBenchmarks : InBaseBenchmark
 {
     const int Stacks = 200;
     const int StackSize = 200;
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     JsonValue misc = null!;
     readonly List<string> ids = [];
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-raid-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("raid");
         JsonValue items = ConfigManager.equipmentsConfig!["misc"]!["items"]!;
         JsonValue save = ConfigManager.InventoryPlayerConfig!;
         misc = save["inventory"]!["misc"]!;
@@ -80,15 +76,6 @@ public class RaidBenchmarks
             misc[id] = full;
         }
         GameData.instance!.playerData.gold = 1000;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        ConstructionManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Raid with losses, 200 stacks")]

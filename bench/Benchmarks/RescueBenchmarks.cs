@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Base;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -13,17 +12,14 @@ namespace Benchmarks;
 /// while the fight is on in the toy's room (the counter updated from the room's enemy count).
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class RescueBenchmarks
+public class RescueBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     RoomData room = null!;
 
     [GlobalSetup]
     public void Start()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-rescue-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("rescue");
         ConfigManager.InventoryPlayerConfig!["construction"]![ConstructionManager.LostNpcKey] = new JsonValue("Grendel");
         host.StepUntil(() => ConstructionManager.instance!.LostNpcRoomData != null, 120);
         room = ConstructionManager.instance!.LostNpcRoomData ?? throw new InvalidOperationException("No rescue room was chosen.");
@@ -37,15 +33,6 @@ public class RescueBenchmarks
         ConstructionManager.instance!.Rescue.OnInteractNPC();
         if (!ConstructionManager.instance.Rescue.questStarted)
             throw new InvalidOperationException("The rescue fight did not start.");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        ConstructionManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Rescue step, fight on")]

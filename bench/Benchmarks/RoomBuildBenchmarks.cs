@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game;
 using Game.Core;
-using Game.Core.Config;
 using Game.Rooms;
 using Game.Ui;
 using Game.World;
@@ -16,10 +14,8 @@ namespace Benchmarks;
 /// the build it has seen, printed at the end: no frame of a build may carry too much of it.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
-public class RoomBuildBenchmarks
+public class RoomBuildBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     /// <summary>Builds before this many are warm-up (first loads of templates and sheets, compilation) and not timed per frame.</summary>
     const int WarmBuilds = 50;
 
@@ -38,19 +34,14 @@ public class RoomBuildBenchmarks
     [GlobalSetup]
     public void StartGame()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("room");
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    protected override void BeforeEnd()
     {
         frameMs.Sort();
         if (frameMs.Count > 0)
             Console.WriteLine($"// {RoomType} 12x4: frames of {builds - WarmBuilds} warm builds: longest {frameMs[^1]:F2} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:F2} ms, median {frameMs[frameMs.Count / 2]:F2} ms");
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     /// <summary>Mean, median and least of the builds since the list was last cleared.</summary>

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Quests;
@@ -14,20 +13,17 @@ namespace Benchmarks;
 /// the panels' refresh and the readiness check that follow.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class SideQuestReportBenchmarks
+public class SideQuestReportBenchmarks : InBaseBenchmark
 {
     static readonly string[] Running = ["FireStarter", "NightOwl", "BusinessAcumen", "FalsePositives", "CobblerWork"];
 
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     QuestManager quests = null!;
     JsonValue coinGoal = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-sidequests-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("sidequests");
         host.StepUntil(() => QuestManager.instance is { started: true }, 3600);
         quests = QuestManager.instance!;
         foreach (string quest in Running)
@@ -38,14 +34,6 @@ public class SideQuestReportBenchmarks
             goals += running!.Count;
         coinGoal = quests.GetCurrentQuestsData()["BusinessAcumen"]!["Coin"]!;
         Console.WriteLine($"// {quests.GetCurrentQuestsData().Count} running quests, {goals} goals");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Kill, no credit")]

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -14,10 +13,8 @@ namespace Benchmarks;
 /// label.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class TalkTypingBenchmarks
+public class TalkTypingBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     UiLabel label = null!;
     string line = null!;
     string typed = "";
@@ -25,8 +22,7 @@ public class TalkTypingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-talk-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("talk");
         host.Step(60);
         // Ten spans of 22 characters after 80 plain ones: 300 in all.
         var text = new System.Text.StringBuilder("The lamp is out, the rug is cold, and every toy of the fort is lost in the dark. ");
@@ -44,14 +40,6 @@ public class TalkTypingBenchmarks
         host.Step(2);
         label = TalkingDialogue.instance!.contentText!;
         Console.WriteLine($"// line of {line.Length} characters, {line.Split("[-]").Length - 1} spans");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Typing frame")]

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Game.Core;
 using Game.Core.Config;
 using Game.Story;
@@ -12,18 +11,15 @@ namespace Benchmarks;
 /// companion's per-frame work together.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, Config(typeof(P90Config))]
-public class TutorialBenchmarks
+public class TutorialBenchmarks : InBaseBenchmark
 {
-    string dataRoot = null!;
-    HeadlessRunner host = null!;
     TutorialManager lesson = null!;
     Buck buck = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataRoot = Path.Combine(Path.GetTempPath(), "bench-tutorial-" + Guid.NewGuid().ToString("N"));
-        host = GameStart.InBase(dataRoot);
+        StartInBase("tutorial");
         host.Step(60);
         lesson = TutorialManager.instance!;
         lesson.crIndex = 0;
@@ -31,14 +27,6 @@ public class TutorialBenchmarks
         host.Step(120);
         buck = Buck.instance!;
         Console.WriteLine($"// step {lesson.crStep}, prompt up {lesson.IsLive("0a")}, Flit {buck.status}");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(dataRoot, recursive: true);
     }
 
     [Benchmark(Description = "Frame")]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Common;
@@ -26,10 +25,12 @@ public sealed partial class PhysicsSystem
         public Collider First = null!;
         public Collider Second = null!;
         public Contact Contact;
+        /// <summary>The hooks of both sides' objects as the step's sweep read them (see <see cref="hookEditsAtSweep"/>).</summary>
+        public ContactHooks Heard;
     }
 
-    private readonly Dictionary<ulong, PairState> triggerPairs = [];
-    private readonly Dictionary<ulong, PairState> solidPairs = [];
+    private readonly PairTable<PairState> triggerPairs = new();
+    private readonly PairTable<PairState> solidPairs = new();
     /// <summary>Every pair touching after the last step, in key order.</summary>
     private List<PairState> standing = [];
     private List<PairState> lasting = [];
@@ -40,8 +41,9 @@ public sealed partial class PhysicsSystem
     private readonly List<Component> receivers = [];
     private long contactStep;
 
-    private static ulong KeyOf(Collider a, Collider b) =>
-        a.Index < b.Index ? ((ulong)(uint)a.Index << 32) | (uint)b.Index : ((ulong)(uint)b.Index << 32) | (uint)a.Index;
+    private static ulong KeyOf(Collider a, Collider b) => KeyOf(a.Index, b.Index);
+
+    private static ulong KeyOf(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
     private static readonly Comparison<PairState> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
@@ -78,14 +80,14 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Notes a pair found touching this step: stamped when known, else made and counted as met.</summary>
-    private void Touching(Dictionary<ulong, PairState> pairs, bool solid, Collider a, Collider b, in Contact contactForA)
+    private void Touching(PairTable<PairState> pairs, bool solid, ulong key, Collider a, Collider b, ContactHooks heard, in Contact contactForA)
     {
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, KeyOf(a, b), out bool known);
+        ref var slot = ref pairs.Slot(key, out bool known);
         var p = slot;
         if (!known || p is null)
         {
             p = sparePairs.Count > 0 ? sparePairs.Pop() : new PairState();
-            p.Key = KeyOf(a, b);
+            p.Key = key;
             p.Solid = solid;
             p.Entered = true;
             (p.First, p.Second) = a.Index < b.Index ? (a, b) : (b, a);
@@ -93,6 +95,7 @@ public sealed partial class PhysicsSystem
             met.Add(p);
         }
         p.Seen = contactStep;
+        p.Heard = heard;
         if (solid) p.Contact = p.First == a ? contactForA : contactForA.Flipped();
     }
 
@@ -129,7 +132,7 @@ public sealed partial class PhysicsSystem
             var p0 = new Vector2(points[0].X, points[0].Y);
             var p1 = count > 1 ? new Vector2(points[1].X, points[1].Y) : p0;
             // The solver's normal points from A to B; each side's normal points away from the other.
-            Touching(solidPairs, solid: true, ca, cb, new Contact(ca, cb, -n, p0, p1, count));
+            Touching(solidPairs, solid: true, KeyOf(ca, cb), ca, cb, HooksNear(ca) | HooksNear(cb), new Contact(ca, cb, -n, p0, p1, count));
         }
     }
 
@@ -167,13 +170,22 @@ public sealed partial class PhysicsSystem
         }
 
         // The boxes and flags side by side, so the pass over pairs reads one array.
+        hookEditsAtSweep = SceneObject.ContactHookEdits;
         if (sweepBoxes.Length < sweep.Count) sweepBoxes = new SweepBox[Math.Max(sweep.Count, sweepBoxes.Length * 2)];
+        // The boxes past the end let go of the objects they named.
+        if (sweepBoxesUsed > sweep.Count) Array.Clear(sweepBoxes, sweep.Count, sweepBoxesUsed - sweep.Count);
+        sweepBoxesUsed = sweep.Count;
         for (int i = 0; i < sweep.Count; i++)
         {
             var c = sweep[i];
             var bounds = c.World.Bounds;
-            int flags = (c.IsTrigger ? SweepTrigger : 0) | ((HooksNear(c) & TriggerHooks) != 0 ? SweepHeard : 0);
-            sweepBoxes[i] = new SweepBox { MinX = bounds.Min.X, MaxX = bounds.Max.X, MinY = bounds.Min.Y, MaxY = bounds.Max.Y, Flags = flags };
+            var hooks = HooksNear(c);
+            int flags = (c.IsTrigger ? SweepTrigger : 0) | ((hooks & TriggerHooks) != 0 ? SweepHeard : 0) | (c.World.IsAxisBox ? SweepAxisBox : 0);
+            sweepBoxes[i] = new SweepBox
+            {
+                MinX = bounds.Min.X, MaxX = bounds.Max.X, MinY = bounds.Min.Y, MaxY = bounds.Max.Y, Flags = flags,
+                Index = c.Index, Layer = c.Owner.Layer, Owner = c.Owner, Attached = c.Attached, Hooks = hooks,
+            };
         }
         var boxes = sweepBoxes.AsSpan(0, sweep.Count);
         // A pair needs a trigger: from a solid the walk steps from trigger to trigger, so a crowd's
@@ -193,15 +205,16 @@ public sealed partial class PhysicsSystem
                 if (bb.MinY > ab.MaxY || ab.MinY > bb.MaxY) continue;
                 // At least one side a trigger, and someone listening: a pair nobody hears is not kept
                 // (a listener added later hears an enter at its next step).
-                int flags = ab.Flags | bb.Flags;
-                if (flags != (SweepTrigger | SweepHeard)) continue;
-                var a = sweep[i];
-                var b = sweep[j];
-                if (a.Owner == b.Owner) continue;
-                if (a.Attached is not null && a.Attached == b.Attached) continue;
-                if (Matrix.Get(a.Owner.Layer, b.Owner.Layer) == PairRule.Off) continue;
-                if (!ShapeMath.Overlaps(a.World, b.World)) continue;
-                Touching(triggerPairs, solid: false, a, b, default);
+                if (((ab.Flags | bb.Flags) & (SweepTrigger | SweepHeard)) != (SweepTrigger | SweepHeard)) continue;
+                // Decided from the boxes' own copies, so a pair that lasts reads no collider.
+                if (ab.Owner == bb.Owner) continue;
+                if (ab.Attached is not null && ab.Attached == bb.Attached) continue;
+                if (Matrix.Get(ab.Layer, bb.Layer) == PairRule.Off) continue;
+                bool overlap = (ab.Flags & bb.Flags & SweepAxisBox) != 0
+                    ? ShapeMath.AxisBoxesOverlap(new Aabb(new Vector2(ab.MinX, ab.MinY), new Vector2(ab.MaxX, ab.MaxY)), new Aabb(new Vector2(bb.MinX, bb.MinY), new Vector2(bb.MaxX, bb.MaxY)))
+                    : ShapeMath.Overlaps(sweep[i].World, sweep[j].World);
+                if (!overlap) continue;
+                Touching(triggerPairs, solid: false, KeyOf(ab.Index, bb.Index), sweep[i], sweep[j], ab.Hooks | bb.Hooks, default);
             }
         }
     }
@@ -210,11 +223,20 @@ public sealed partial class PhysicsSystem
     {
         public float MinX, MaxX, MinY, MaxY;
         public int Flags;
+        public int Index;
+        public int Layer;
+        public SceneObject Owner;
+        public PhysicsBody? Attached;
+        public ContactHooks Hooks;
     }
 
     private const int SweepTrigger = 1;
     private const int SweepHeard = 2;
+    private const int SweepAxisBox = 4;
     private SweepBox[] sweepBoxes = [];
+    private int sweepBoxesUsed;
+    /// <summary>The hooks read by the sweep still stand while no object's components changed since.</summary>
+    private long hookEditsAtSweep = -1;
     private int[] nextTrigger = [];
 
     private const ContactHooks TriggerHooks = ContactHooks.TriggerEnter | ContactHooks.TriggerStay | ContactHooks.TriggerExit;
@@ -230,8 +252,10 @@ public sealed partial class PhysicsSystem
             var p = standing[i];
             if (p.Entered) continue;
             var need = p.Solid ? ContactHooks.ContactStay : ContactHooks.TriggerStay;
-            // Most pairs of a crowd have nobody listening for the stay on either side.
-            if (((HooksNear(p.First) | HooksNear(p.Second)) & need) == 0) continue;
+            // Most pairs of a crowd have nobody listening for the stay on either side; the hooks the
+            // sweep read serve unless an earlier handler of this step changed some object's components.
+            var heard = hookEditsAtSweep == SceneObject.ContactHookEdits ? p.Heard : HooksNear(p.First) | HooksNear(p.Second);
+            if ((heard & need) == 0) continue;
             DeliverPair(p.Solid ? EventKind.ContactStay : EventKind.TriggerStay, p);
         }
         foreach (var p in exits) Recycle(p);

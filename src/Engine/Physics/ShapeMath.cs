@@ -42,6 +42,9 @@ internal static class ShapeMath
         return PolygonPolygon(a.Polygon, a.EdgeNormals, b.Polygon, b.EdgeNormals);
     }
 
+    /// <summary>As <see cref="Overlaps"/> for two valid rectangles along the axes, from their bounds alone.</summary>
+    internal static bool AxisBoxesOverlap(in Aabb a, in Aabb b) => a.Intersects(b) && AxisBoxes(a, b);
+
     /// <summary>The separating-axis test of two rectangles along the axes, written out on their bounds (the same sums, so the same answer to the bit).</summary>
     private static bool AxisBoxes(in Aabb a, in Aabb b) =>
         !(b.Min.X >= a.Max.X - Skin || -b.Max.X >= -a.Min.X - Skin || b.Min.Y >= a.Max.Y - Skin || -b.Max.Y >= -a.Min.Y - Skin ||

@@ -201,6 +201,7 @@ public sealed partial class LiveScene
         c.State = LifeState.Destroyed;
         c.Owner.ComponentList.Remove(c);
         c.Owner.ContactHookMask = -1;
+        SceneObject.ContactHookEdits++;
         anyRemoved = true;
     }
 

@@ -115,6 +115,9 @@ public sealed partial class SceneObject
     /// <summary>The contact hooks any of the components overrides, as the physics' flags; -1 until asked again after the list changed.</summary>
     internal int ContactHookMask = -1;
 
+    /// <summary>Counts the times some object's component list changed after its hooks were read, so the physics knows when hooks it read may be stale.</summary>
+    internal static long ContactHookEdits;
+
     internal List<SceneObject> ChildList => children;
 
     public SceneObject Root

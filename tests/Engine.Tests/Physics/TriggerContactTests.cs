@@ -244,6 +244,31 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
+    public void AStayListenerAddedByAnEnterHandler_HearsTheStaysOfThatSameStep()
+    {
+        var zone = r.Box("Zone", 0, 0, 6, 2, trigger: true, record: false);
+        var gate = zone.AddComponent<EnterOnly>();
+        var quiet = r.Box("Quiet", -2, 0, record: false);
+        var mover = r.Box("Mover", 20, 0, record: false);
+        r.Steps();
+        Journal.Clear();
+
+        gate.OnEnter = other => { if (other.Owner == mover) quiet.AddComponent<ContactRecorder>(); };
+        mover.Transform.Position = Vector3.Zero;
+        r.Steps();
+
+        Assert.Equal(["Quiet:TriggerStay:Zone"], Journal);
+    }
+
+    /// <summary>Hears enters only, so the pairs it is part of are kept but nobody hears their stays.</summary>
+    private sealed class EnterOnly : Component
+    {
+        public Action<Collider>? OnEnter { get; set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => OnEnter?.Invoke(other);
+    }
+
+    [Fact]
     public void ACrowdOfSolidsAndTriggers_EntersExactlyThePairsThatOverlapWithATrigger()
     {
         // Solids and triggers mixed along the sweep's axis, some far apart, many crowded together.
