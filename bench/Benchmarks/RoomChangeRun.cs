@@ -100,6 +100,7 @@ static class RoomChangeRun
             $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
         foreach (var (ms, what) in frameNotes.OrderByDescending(n => n.Ms).Take(12))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// long frame {ms:F1} ms: {what}"));
+        Console.WriteLine("// frames over 8 ms of thread time, by place in the change: " + OverEight(cpu, frameNotes));
         Console.WriteLine("// frames of the changes, wall: " + Summary(wall));
         Console.WriteLine("// frames of the changes, thread CPU: " + Summary(cpu));
         Console.WriteLine("// the built room's own frames, wall: " + Summary(steady));
@@ -141,6 +142,21 @@ static class RoomChangeRun
         GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
         return what + string.Create(CultureInfo.InvariantCulture,
             $", collection gen {gc.Generation} paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted");
+    }
+
+    // Which frames of a change pass the goal: counted by frame number and stage, a collection apart.
+    static string OverEight(List<double> cpu, List<(double Ms, string What)> notes)
+    {
+        var count = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int k = 0; k < cpu.Count; k++)
+        {
+            if (cpu[k] <= 8.0)
+                continue;
+            string[] parts = notes[k].What.Split(", ");
+            string place = parts[0] + " " + parts[1] + (parts.Length > 2 ? " (collection)" : "");
+            count[place] = count.GetValueOrDefault(place) + 1;
+        }
+        return count.Count == 0 ? "none" : string.Join("; ", count.OrderByDescending(p => p.Value).Select(p => $"{p.Key}: {p.Value}"));
     }
 
     static string Summary(List<double> ms)

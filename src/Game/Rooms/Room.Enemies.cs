@@ -59,9 +59,9 @@ public partial class Room
 
     /// <summary>
     /// The fresh set is made one enemy a step under an inactive group, so making a crowd does not
-    /// fall in one frame and none of them starts before it stands where it belongs; the last step
-    /// places them all (campers first, then the wider) and lets them in together. The dice are
-    /// drawn in the same order as a build in one go.
+    /// fall in one frame and none of them starts before it stands where it belongs; then they are
+    /// all placed (campers first, then the wider) and let in together, in making order. The dice
+    /// are drawn in the same order as a build in one go.
     /// </summary>
     IEnumerable<bool> EnemySteps()
     {
