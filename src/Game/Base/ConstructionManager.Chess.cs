@@ -70,14 +70,17 @@ public partial class ConstructionManager
             pieces[i].SetActive(false);
     }
 
-    /// <summary>Makes a piece from "Enemies/Chess" + its name under the base room (the visuals' parent) at the position.</summary>
+    /// <summary>Makes a piece from "Enemies/Chess" + its name under the base room (the visuals' parent) at the position; none outside the base.</summary>
     public SceneObject? SpawnChessPiece(ToyType toyType, Vector3 pos)
     {
         string name = toyType.ToString();
         if (Templates.Load(ChessTemplate + name) is not { } template)
             return null;
-        SceneObject? room = ConstructionVisual.instance is { IsDestroyed: false } visual ? visual.Owner.Parent : null;
-        SceneObject piece = room != null ? Scene.Instantiate(template, room) : Scene.Instantiate(template);
+        // Pieces stand in the base: asked for once the player has left it (the night's delayed
+        // update), they would wander the night's room at the base's coordinates.
+        if ((ConstructionVisual.instance is { IsDestroyed: false } visual ? visual.Owner.Parent : null) is not { } room)
+            return null;
+        SceneObject piece = Scene.Instantiate(template, room);
         piece.Transform.Position = pos;
         piece.Name = "Chess" + name;
         if (!listChess.TryGetValue(name, out List<SceneObject>? pieces))

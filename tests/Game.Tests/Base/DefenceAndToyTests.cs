@@ -94,6 +94,18 @@ public class DefenceAndToyTests
         game.Game.Log.AssertCleanLog();
     }
 
+    [Fact]
+    public void LeavingTheBaseBeforeThePiecesShow_LeavesNoPieceInTheNightsRoom()
+    {
+        using var game = new BaseGame(save => Rows(garrison: 2, garrisonToys: 5, freeToys: 14)(save));
+        // Out through the first door at once, before the night's delayed update of the pieces.
+        game.Game.EnterRoom(game.Game.BaseNeighbour());
+        game.Game.Step(90);
+
+        Assert.All(game.Manager.listChess.Values, pieces => Assert.Empty(pieces));
+        Assert.DoesNotContain(game.Game.Engine.Scene.Roots, o => o.Name.StartsWith("Chess", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Workshop", 1, true, new[] { 1 }, new[] { 1 })]
     [InlineData("Workshop", -1, true, new int[0], new[] { 0 })]
