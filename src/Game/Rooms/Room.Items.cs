@@ -303,7 +303,9 @@ public partial class Room
     {
         _ = getFromBreakable;
         Vector3 at = GetRandomChessPosition(needRemove, out isFull);
-        if (isFull)
+        // With no breakable point left either, the chest point stands: an empty list would give the
+        // room's corner (0, 0), where a rescued toy stood at the door and the player walked out.
+        if (isFull && roomData?.breakableItemPositions is { Count: > 0 })
             at = GetRandomBreakablePositionInRoom(true, out isFull);
         return at;
     }

@@ -167,6 +167,23 @@ public class RoomPopulationTests
     }
 
     [Fact]
+    public void WithTheLastChestPointAndNoBreakablePoint_ARescuedToyStandsOnTheChestPoint_NotAtTheCorner()
+    {
+        using var game = new GameHarness().Boot();
+        game.StartGame();
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        var last = new System.Numerics.Vector3(7, 2, 0);
+        room.roomGen!.chessPositions.Clear();
+        room.roomGen.chessPositions.Add(last);
+        room.roomData!.breakableItemPositions.Clear();
+
+        System.Numerics.Vector3 at = room.GetRandomChessPosition(true, out bool full, true);
+
+        Assert.Equal(last, at);
+        Assert.True(full);
+    }
+
+    [Fact]
     public void TheTutorialsRoom_HasNoEnemiesNorKey_AndItsPaperChestStaysOutOfTheSnapshot()
     {
         using var game = new GameHarness().Boot();

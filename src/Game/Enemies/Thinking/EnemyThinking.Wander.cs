@@ -15,13 +15,13 @@ public partial class EnemyThinking
     /// <summary>The idle random actions, in the order a roll walks them.</summary>
     public enum RandomAction { None, Jump, Roam, Dash, Teleport, FlyJump, Buckle }
 
+    static readonly RandomAction[] RollOrder = [RandomAction.Jump, RandomAction.Roam, RandomAction.Dash, RandomAction.Teleport, RandomAction.FlyJump, RandomAction.Buckle];
+
     /// <summary>
     /// Which random action a roll h (0 to 100) picks among the kinds an enemy has, and what is
     /// left of the roll for it: each kind in turn takes the next 20, so n kinds act on a roll
     /// below 20 × n.
     /// </summary>
-    static readonly RandomAction[] RollOrder = [RandomAction.Jump, RandomAction.Roam, RandomAction.Dash, RandomAction.Teleport, RandomAction.FlyJump, RandomAction.Buckle];
-
     public static (RandomAction action, float rest) PickRandomAction(float h, bool jumper, bool roamer, bool dasher, bool teleporter, bool flyJumper, bool buckler)
     {
         // On the stack: a roll is made every 2 s by every wandering enemy.
