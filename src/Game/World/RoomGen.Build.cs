@@ -139,8 +139,12 @@ public partial class RoomGen
     IEnumerable<bool> ShellSteps()
     {
         // The room left has gone by now (it went at the end of the change's first frame), and
-        // nothing of the new one is built yet: the young generation holds little that lives.
+        // nothing of the new one is built yet: the young generation holds little that lives. The
+        // collection waits a frame (this one takes the room left's bodies out of the physics
+        // world) and has its frame to itself.
+        yield return false;
         RoomBuildBudget.CollectBeforeBuild();
+        yield return false;
         nextStage = 2;
         if (isVentilation)
         {

@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "DFCFA137FBE271B7", 0.0)]
-    [InlineData(2, "50F97FA573B8E675", 0.0)]
-    [InlineData(3, "662057EF1D795CF4", 0.0)]
+    [InlineData(1, "B4C235EE28242D18", 0.0)]
+    [InlineData(2, "0725DD16835E0ED0", 0.0)]
+    [InlineData(3, "8D89B895767381B9", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
