@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
-using Game.Core.Config;
 using Game.Rooms;
 using Game.World;
 
@@ -34,7 +33,7 @@ static class RoomChangeRun
         int warm = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 50;
         if (args.Length > 4)
             RoomBuildBudget.frameMilliseconds = double.Parse(args[4], CultureInfo.InvariantCulture);
-        string data = Path.Combine(Path.GetTempPath(), "bench-change-" + Guid.NewGuid().ToString("N"));
+        string data = GameStart.NewDataRoot("change");
         HeadlessRunner host = GameStart.InBase(data);
         RoomData? previous = null;
         List<double> wall = [], cpu = [], builds = [], steady = [];
@@ -110,9 +109,7 @@ static class RoomChangeRun
             if (promoted[g].Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"// gen {g} collections in the changes' frames: {promoted[g].Count}, promoted {promoted[g].Average() / 1024:F0} KB mean, {promoted[g].Max() / 1024:F0} KB max; paused {pauses[g].Average():F1} ms mean, {pauses[g].Max():F1} ms max"));
-        host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Directory.Delete(data, recursive: true);
+        GameStart.End(host, data);
     }
 
     // Apart, so no reference to a room outlives the call in this method's frame: the run must not

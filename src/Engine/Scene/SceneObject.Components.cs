@@ -48,8 +48,7 @@ public sealed partial class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (!c.IsRemoved && c is T t) list.Add(t);
+        GetComponents(list);
         return list;
     }
 

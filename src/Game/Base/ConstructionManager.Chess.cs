@@ -57,7 +57,7 @@ public partial class ConstructionManager
         string name = toyType.ToString();
         if (!listChess.TryGetValue(name, out List<SceneObject>? pieces))
             listChess[name] = pieces = [];
-        pieces.RemoveAll(p => p.IsDestroyed);
+        pieces.RemoveAll(IsGone);
         int shown = Math.Min(count, toyType == ToyType.Pawn ? PawnDisplayNumber : DISPLAY_NUMBER);
         for (int i = 0; i < shown; i++)
         {

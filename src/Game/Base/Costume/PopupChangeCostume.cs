@@ -64,12 +64,7 @@ public class PopupChangeCostume : PopupBase
     {
         if (lbTitle != null)
             lbTitle.Text = ConfigManager.GetGUIString("changeAppearance");
-        if (btnBack != null)
-        {
-            if (btnBack.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-                label.Text = ConfigManager.GetGUIString("Back");
-            UiEventListener.Get(btnBack).Click = _ => OnClick_ButtonBack();
-        }
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("Back"), OnClick_ButtonBack);
         if (dragArea != null)
             UiEventListener.Get(dragArea).Drag = (_, delta) => itemModel?.onMouseDrag(delta);
         if (itemModel?.rig is { } rig)

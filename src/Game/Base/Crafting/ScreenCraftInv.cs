@@ -45,9 +45,9 @@ public partial class ScreenCraftInv : GameScreen
         for (int i = 0; i < tabs.Length && i < CraftRecipes.Types.Length; i++)
         {
             string type = CraftRecipes.Types[i];
-            ScreenCraftingMain.Wire(tabs[i], ConfigManager.GetGUIString(type), () => ShowCategory(type));
+            ButtonWiring.Wire(tabs[i], ConfigManager.GetGUIString(type), () => ShowCategory(type));
         }
-        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
         renderListSub(_curCatID, currentSubCatIndex);
     }
 

@@ -53,8 +53,8 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
     {
         targetCard = MakeCard(targetAnchor);
         oriCard = MakeCard(oriAnchor);
-        ScreenCraftingMain.Wire(btnCraft, ConfigManager.GetGUIString("craft"), OnClickBtnCraft);
-        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
+        ButtonWiring.Wire(btnCraft, ConfigManager.GetGUIString("craft"), OnClickBtnCraft);
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
         Columns.CardViewHint.Wire(btnCardView, () => targetItemId);
         StartCompare();
         if (targetItemId.Length > 0)

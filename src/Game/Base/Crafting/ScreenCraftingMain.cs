@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Engine.Ui;
 using Game.Core.Config;
 using Game.Ui;
 using Game.Ui.Screens;
@@ -17,11 +16,11 @@ public class ScreenCraftingMain : GameScreen
 
     protected override void OnStart()
     {
-        Wire(btnCrafting, ConfigManager.GetGUIString("crafting"), () => Open(GAME_SCREEN.ScreenCraftInv));
-        Wire(btnMaterials, ConfigManager.GetGUIString("materials"), () => Open(GAME_SCREEN.ScreenMaterials));
-        Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
-        Wire(btnMap, ConfigManager.GetGUIString("craftingMap"), () => Open(GAME_SCREEN.ScreenCrafting));
-        Wire(btnEditor, ConfigManager.GetGUIString("craftingEditor"), () => Open(GAME_SCREEN.ScreenCraftingEditor));
+        ButtonWiring.Wire(btnCrafting, ConfigManager.GetGUIString("crafting"), () => Open(GAME_SCREEN.ScreenCraftInv));
+        ButtonWiring.Wire(btnMaterials, ConfigManager.GetGUIString("materials"), () => Open(GAME_SCREEN.ScreenMaterials));
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
+        ButtonWiring.Wire(btnMap, ConfigManager.GetGUIString("craftingMap"), () => Open(GAME_SCREEN.ScreenCrafting));
+        ButtonWiring.Wire(btnEditor, ConfigManager.GetGUIString("craftingEditor"), () => Open(GAME_SCREEN.ScreenCraftingEditor));
         ShowMapRows();
         FocusFirst();
     }
@@ -47,14 +46,6 @@ public class ScreenCraftingMain : GameScreen
             GUIManager.Focus(first);
     }
 
-    internal static void Wire(SceneObject? button, string text, Action onClick)
-    {
-        if (button == null)
-            return;
-        if (button.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-            label.Text = text;
-        UiEventListener.Get(button).Click = _ => onClick();
-    }
 
     void Open(GAME_SCREEN screen)
     {

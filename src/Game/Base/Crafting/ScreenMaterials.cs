@@ -34,10 +34,10 @@ public class ScreenMaterials : GameScreen
 
     protected override void OnStart()
     {
-        ScreenCraftingMain.Wire(btnMinus, "-", () => SetQuantity(quantity - 1));
-        ScreenCraftingMain.Wire(btnPlus, "+", () => SetQuantity(quantity + 1));
-        ScreenCraftingMain.Wire(btnSell, ConfigManager.GetGUIString("sell"), Sell);
-        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        ButtonWiring.Wire(btnMinus, "-", () => SetQuantity(quantity - 1));
+        ButtonWiring.Wire(btnPlus, "+", () => SetQuantity(quantity + 1));
+        ButtonWiring.Wire(btnSell, ConfigManager.GetGUIString("sell"), Sell);
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
         if (quantityField != null)
             quantityField.Submitted = typed => SetQuantity(typed);
         Refresh();

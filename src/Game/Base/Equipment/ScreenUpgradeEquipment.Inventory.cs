@@ -39,7 +39,7 @@ public partial class ScreenUpgradeEquipment
 
     void WireInventory()
     {
-        Wire(btnInventoryBack, ConfigManager.GetGUIString("Back"), () =>
+        ButtonWiring.Wire(btnInventoryBack, ConfigManager.GetGUIString("Back"), () =>
         {
             UiSounds.Play(UiSounds.Fail, Owner);
             CloseInventory();

@@ -73,10 +73,10 @@ public partial class ScreenUpgradeEquipment : GameScreen
 
     protected override void OnStart()
     {
-        Wire(btnUpgradeTab, "UPGRADE", () => ShowTab(UpgradeEquipTab.Upgrade));
-        Wire(btnEquipTab, "EQUIP", () => ShowTab(UpgradeEquipTab.Equip));
-        Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
-        Wire(btnCharacter, "Character", OpenCharacter);
+        ButtonWiring.Wire(btnUpgradeTab, "UPGRADE", () => ShowTab(UpgradeEquipTab.Upgrade));
+        ButtonWiring.Wire(btnEquipTab, "EQUIP", () => ShowTab(UpgradeEquipTab.Equip));
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
+        ButtonWiring.Wire(btnCharacter, "Character", OpenCharacter);
         WireInventory();
         if (Templates.Load(CardTemplate) is { } template && cardAnchor != null)
         {
@@ -113,15 +113,6 @@ public partial class ScreenUpgradeEquipment : GameScreen
         HideTip();
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
-    }
-
-    static void Wire(SceneObject? button, string text, Action onClick)
-    {
-        if (button == null)
-            return;
-        if (button.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-            label.Text = text;
-        UiEventListener.Get(button).Click = _ => onClick();
     }
 
     public void ShowTab(UpgradeEquipTab shown)

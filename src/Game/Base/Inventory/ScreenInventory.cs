@@ -87,12 +87,7 @@ public class ScreenInventory : GameScreen
             listInv.onSelectItem += onSelectItem_listInv;
             listInv.onToggleItem += onToggleItem_listInv;
         }
-        if (btnBack != null)
-        {
-            if (btnBack.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-                label.Text = ConfigManager.GetGUIString("Back");
-            UiEventListener.Get(btnBack).Click = _ => ScreenManager.goBack();
-        }
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("Back"), ScreenManager.goBack);
     }
 
     /// <summary>The first look at the stored inventory after the backpack's lesson is recorded.</summary>

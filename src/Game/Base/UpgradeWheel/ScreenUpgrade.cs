@@ -41,11 +41,7 @@ public class ScreenUpgrade : GameScreen
         base.firstTimeInit();
         if (labelTitle != null)
             labelTitle.Text = ConfigManager.GetGUIString(UpgradeWheelButton.TextId);
-        if (btnBack == null)
-            return;
-        if (btnBack.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-            label.Text = ConfigManager.GetGUIString("Back");
-        UiEventListener.Get(btnBack).Click = _ => ScreenManager.goBack();
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("Back"), ScreenManager.goBack);
     }
 
     public override void OnActive()

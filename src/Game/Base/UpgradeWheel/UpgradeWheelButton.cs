@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Engine.Ui;
 using Game.Base.Equipment;
 using Game.Core.Config;
 using Game.Ui;
@@ -20,11 +19,7 @@ public class UpgradeWheelButton : Component
     protected override void OnStart()
     {
         screen = Owner.GetComponentInParent<ScreenUpgradeEquipment>();
-        if (button == null)
-            return;
-        if (button.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-            label.Text = ConfigManager.GetGUIString(TextId);
-        UiEventListener.Get(button).Click = _ => Open();
+        ButtonWiring.Wire(button, ConfigManager.GetGUIString(TextId), Open);
     }
 
     protected override void OnUpdate()

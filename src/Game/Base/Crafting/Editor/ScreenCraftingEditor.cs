@@ -66,9 +66,9 @@ public class ScreenCraftingEditor : GameScreen
     public override void firstTimeInit()
     {
         instance = this;
-        ScreenCraftingMain.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
-        ScreenCraftingMain.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
-        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        ButtonWiring.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
+        ButtonWiring.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
         if (listCraftingMap != null)
         {
             listCraftingMap.isEditor = true;

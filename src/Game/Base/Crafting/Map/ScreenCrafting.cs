@@ -59,10 +59,10 @@ public class ScreenCrafting : GameScreen
     public override void firstTimeInit()
     {
         instance = this;
-        ScreenCraftingMain.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
-        ScreenCraftingMain.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
-        ScreenCraftingMain.Wire(btnFinish, ConfigManager.GetGUIString("cancel"), Cancel);
-        ScreenCraftingMain.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        ButtonWiring.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
+        ButtonWiring.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
+        ButtonWiring.Wire(btnFinish, ConfigManager.GetGUIString("cancel"), Cancel);
+        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
         if (listCraftingMap != null)
         {
             listCraftingMap.keyHandler = HandleKey;
