@@ -133,7 +133,7 @@ static class RoomChangeRun
     // The frame's place in the change, the stage the build was in after it, and its collection if any.
     static string Describe(int frame, int collectedBefore)
     {
-        string what = string.Create(CultureInfo.InvariantCulture, $"frame {frame}, stage {Room.instance?.roomGen?.buildStage}");
+        string what = string.Create(CultureInfo.InvariantCulture, $"frame {frame}, stage {Room.instance?.roomGen?.buildStage}{(Room.instance?.roomGen is { buildStage: 6, completionStep: { } step } ? " " + step : "")}");
         if (GC.CollectionCount(0) == collectedBefore)
             return what;
         GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);

@@ -286,6 +286,7 @@ public partial class RoomGen
                     yield return false;
                 first = false;
                 completing = true;
+                completionStep = step.Method.Name;
                 ((Action)step)();
                 completing = false;
                 if (continued is { } more)

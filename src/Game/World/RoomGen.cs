@@ -151,6 +151,9 @@ public partial class RoomGen : Component
     /// <summary>The build stage that ran last; -1 before the build starts.</summary>
     public int buildStage { get; private set; } = -1;
 
+    /// <summary>The population step the completion stage ran last (its method's name), for the build's timings.</summary>
+    public string? completionStep { get; private set; }
+
     /// <summary>The record being built.</summary>
     RoomData? roomData => room?.roomData;
 
