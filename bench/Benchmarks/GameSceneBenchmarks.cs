@@ -60,7 +60,7 @@ public class GameSceneBenchmarks : InBaseBenchmark
 
     /// <summary>Whether the game runs: its time scale, physics steps so far, bullets fired, a talk up.</summary>
     public string PlaySummary() =>
-        $"time scale {host.Engine.Clock.TimeScale}, {Engine.Physics.PhysicsSystem.Current?.StepCount} physics steps, {busy?.Fired} bullets fired, {busy?.TalksEnded} frames pressed a talk on, talk {(Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy == true ? "up: " + Game.Story.TalkingDialogue.instance.crContent : "none")}";
+        $"time scale {host.Engine.Clock.TimeScale}, {Engine.Physics.PhysicsSystem.Current?.StepCount} physics steps, {Engine.Physics.PhysicsSystem.Current?.ContactPairsTouching} contact pairs touching, {busy?.Fired} bullets fired, {busy?.TalksEnded} frames pressed a talk on, talk {(Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy == true ? "up: " + Game.Story.TalkingDialogue.instance.crContent : "none")}";
 
     /// <summary>How many commands the last frame drew, per pass and on the screen.</summary>
     public string DrawListSummary()

@@ -62,6 +62,14 @@ public abstract class Collider : Component
         set => isTrigger = value;
     }
 
+    /// <summary>
+    /// Colliders of one nonzero group never meet as triggers: no events and no pair kept, read at
+    /// every step. For a crowd of one side whose listeners would drop each other's contacts
+    /// anyway, so the pairs kept grow with the crowd instead of its square. Solid contacts are
+    /// left to the layer rules.
+    /// </summary>
+    public int TriggerGroup { get; set; }
+
     /// <summary>Where the shape sits relative to the object's origin, in its local units.</summary>
     public Vector2 Offset
     {

@@ -41,6 +41,9 @@ public sealed partial class PhysicsSystem
     private readonly List<Component> receivers = [];
     private long contactStep;
 
+    /// <summary>Trigger and solid pairs touching after the last step (a crowd's cost grows with them).</summary>
+    public int ContactPairsTouching => standing.Count;
+
     private static ulong KeyOf(Collider a, Collider b) => KeyOf(a.Index, b.Index);
 
     private static ulong KeyOf(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
@@ -184,7 +187,7 @@ public sealed partial class PhysicsSystem
             sweepBoxes[i] = new SweepBox
             {
                 MinX = bounds.Min.X, MaxX = bounds.Max.X, MinY = bounds.Min.Y, MaxY = bounds.Max.Y, Flags = flags,
-                Index = c.Index, Layer = c.Owner.Layer, Owner = c.Owner, Attached = c.Attached, Hooks = hooks,
+                Index = c.Index, Group = c.TriggerGroup, Layer = c.Owner.Layer, Owner = c.Owner, Attached = c.Attached, Hooks = hooks,
             };
         }
         var boxes = sweepBoxes.AsSpan(0, sweep.Count);
@@ -208,6 +211,7 @@ public sealed partial class PhysicsSystem
                 if (((ab.Flags | bb.Flags) & (SweepTrigger | SweepHeard)) != (SweepTrigger | SweepHeard)) continue;
                 // Decided from the boxes' own copies, so a pair that lasts reads no collider.
                 if (ab.Owner == bb.Owner) continue;
+                if (ab.Group != 0 && ab.Group == bb.Group) continue;
                 if (ab.Attached is not null && ab.Attached == bb.Attached) continue;
                 if (Matrix.Get(ab.Layer, bb.Layer) == PairRule.Off) continue;
                 bool overlap = (ab.Flags & bb.Flags & SweepAxisBox) != 0
@@ -224,6 +228,7 @@ public sealed partial class PhysicsSystem
         public float MinX, MaxX, MinY, MaxY;
         public int Flags;
         public int Index;
+        public int Group;
         public int Layer;
         public SceneObject Owner;
         public PhysicsBody? Attached;

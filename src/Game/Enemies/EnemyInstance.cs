@@ -133,12 +133,31 @@ public partial class EnemyInstance : Component
                 collider.Enabled = false;
         }
         if (lifeUnit != null)
+        {
             lifeUnit.hitBoxs = hitBoxs;
+            if (!isBoss)
+                KeepTriggersApartFromTeam(lifeUnit.teamId);
+        }
         LoadEnemiesConfig();
         if (spawning)
             PopIn();
         SetEnemyColor(NeutralHit(colorTint));
     }
+
+    /// <summary>
+    /// A crowd's own colliders never meet as triggers: every listener on an enemy's colliders (its
+    /// hit boxes, its coin collector, a burning body) drops its own team's contacts, so those pairs
+    /// only cost, and with the square of the crowd. A unit of another team on the enemies' layer
+    /// (the player's shadow clone) still meets them. Bosses keep theirs: their parts talk by triggers.
+    /// </summary>
+    void KeepTriggersApartFromTeam(int teamId)
+    {
+        foreach (Engine.Physics.Collider collider in Owner.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true))
+            collider.TriggerGroup = TeamTriggerGroup(teamId);
+    }
+
+    /// <summary>The trigger group of a team's enemies (0 means none, so the teams count from 1).</summary>
+    public static int TeamTriggerGroup(int teamId) => teamId + 1;
 
     void PrepareRenderers()
     {

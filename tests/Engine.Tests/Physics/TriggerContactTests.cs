@@ -41,6 +41,40 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(expected ? ["A:TriggerStay:B", "B:TriggerStay:A"] : [], Journal.Where(e => e.Contains("Trigger")));
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 3, true)]
+    [InlineData(2, 0, true)]
+    public void TriggerGroups_KeepPairsOfOneNonzeroGroupApart(int groupA, int groupB, bool meet)
+    {
+        var a = r.Box("A", 0, 0, trigger: true);
+        var b = r.Box("B", 0.5f, 0.2f, trigger: true);
+        a.GetComponent<BoxCollider>()!.TriggerGroup = groupA;
+        b.GetComponent<BoxCollider>()!.TriggerGroup = groupB;
+        r.Steps();
+        Assert.Equal(meet ? ["A:TriggerEnter:B", "B:TriggerEnter:A"] : [], Journal.Where(e => e.Contains("Trigger")));
+    }
+
+    [Fact]
+    public void JoiningTheOthersGroup_PartsThePair_WithAnExit_AndLeavingItMeetsAgain()
+    {
+        var a = r.Box("A", 0, 0, trigger: true);
+        var b = r.Box("B", 0.5f, 0.2f, trigger: true);
+        r.Steps();
+        Journal.Clear();
+        a.GetComponent<BoxCollider>()!.TriggerGroup = 1;
+        b.GetComponent<BoxCollider>()!.TriggerGroup = 1;
+        r.Steps();
+        Assert.Equal(["A:TriggerExit:B", "B:TriggerExit:A"], Journal.Where(e => e.Contains("Trigger")));
+        Journal.Clear();
+        r.Steps(3);
+        Assert.DoesNotContain(Journal, e => e.Contains("Trigger"));
+        b.GetComponent<BoxCollider>()!.TriggerGroup = 0;
+        r.Steps();
+        Assert.Equal(["A:TriggerEnter:B", "B:TriggerEnter:A"], Journal.Where(e => e.Contains("Trigger")));
+    }
+
     [Fact]
     public void TriggerOnABodylessChild_MovesWithTheBody_AndReportsToItsObjectAndTheBodysObject()
     {
