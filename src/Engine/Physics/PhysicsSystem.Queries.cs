@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem
     {
         hitScratch.Clear();
         CastRay(origin, direction, distance, mask ?? LayerMask.All, hitScratch);
-        return Nearest(hitScratch);
+        return TakeNearest(hitScratch);
     }
 
     /// <summary>Every collider along a ray, nearest first.</summary>
@@ -71,6 +71,7 @@ public sealed partial class PhysicsSystem
             if (!InSimulation(c)) continue;
             into.Add(t <= 0 ? new CastHit(c, origin, -dir, 0) : new CastHit(c, origin + dir * t, normal, t));
         }
+        nearby.Clear();
     }
 
     // ---- box casts ----
@@ -80,7 +81,7 @@ public sealed partial class PhysicsSystem
     {
         hitScratch.Clear();
         CastBox(center, size, angle, direction, distance, mask ?? LayerMask.All, hitScratch);
-        return Nearest(hitScratch);
+        return TakeNearest(hitScratch);
     }
 
     /// <summary>Every collider met by a moving box, nearest first.</summary>
@@ -121,6 +122,7 @@ public sealed partial class PhysicsSystem
             if (!InSimulation(c)) continue;
             into.Add(new CastHit(c, point, normal, t));
         }
+        nearby.Clear();
     }
 
     // ---- overlaps ----
@@ -129,7 +131,7 @@ public sealed partial class PhysicsSystem
     public Collider? OverlapPoint(Vector2 point, LayerMask? mask = null)
     {
         OverlapPointAll(point, mask, overlapScratch);
-        return FirstOrNull(overlapScratch);
+        return TakeFirst(overlapScratch);
     }
 
     /// <summary>Every collider that contains the point, edges included.</summary>
@@ -154,12 +156,13 @@ public sealed partial class PhysicsSystem
             var s = c.Refreshed();
             if (s.IsValid && s.Bounds.Contains(point) && ShapeMath.Contains(s, point) && InSimulation(c)) found.Add(c);
         }
+        nearby.Clear();
     }
 
     public Collider? OverlapCircle(Vector2 center, float radius, LayerMask? mask = null)
     {
         OverlapCircleAll(center, radius, mask, overlapScratch);
-        return FirstOrNull(overlapScratch);
+        return TakeFirst(overlapScratch);
     }
 
     /// <summary>Every collider that reaches into the circle.</summary>
@@ -183,7 +186,7 @@ public sealed partial class PhysicsSystem
     public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, LayerMask? mask = null)
     {
         OverlapBoxAll(center, size, angle, mask, overlapScratch);
-        return FirstOrNull(overlapScratch);
+        return TakeFirst(overlapScratch);
     }
 
     /// <summary>Every collider that reaches into the box (turned by angle degrees about its centre).</summary>
@@ -229,6 +232,7 @@ public sealed partial class PhysicsSystem
             var s = c.Refreshed();
             if (ShapeMath.Overlaps(probe, s) && InSimulation(c)) found.Add(c);
         }
+        nearby.Clear();
     }
 
     // ---- shared ----
@@ -237,12 +241,15 @@ public sealed partial class PhysicsSystem
 
     private static bool InSimulation(Collider c) => c.AttachedBody is not { } b || b.IsLive;
 
-    private static CastHit? Nearest(List<CastHit> hits)
+    // The scratch lists are emptied once read: a hit kept until the next query would keep its
+    // collider, and so a room torn down meanwhile, alive into the collection before the next build.
+    private static CastHit? TakeNearest(List<CastHit> hits)
     {
         if (hits.Count == 0) return null;
         var best = hits[0];
         for (int i = 1; i < hits.Count; i++)
             if (Before(hits[i], best)) best = hits[i];
+        hits.Clear();
         return best;
     }
 
@@ -252,7 +259,12 @@ public sealed partial class PhysicsSystem
     private static void SortHits(List<CastHit> hits) =>
         hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Index.CompareTo(b.Collider.Index));
 
-    private static Collider? FirstOrNull(List<Collider> list) => list.Count > 0 ? list[0] : null;
+    private static Collider? TakeFirst(List<Collider> list)
+    {
+        var first = list.Count > 0 ? list[0] : null;
+        list.Clear();
+        return first;
+    }
 
     private static Vector2 Unit(Vector2 v)
     {

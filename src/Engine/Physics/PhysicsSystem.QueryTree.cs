@@ -18,6 +18,7 @@ public sealed partial class PhysicsSystem
     private readonly DynamicTree<Collider>?[] queryTrees = new DynamicTree<Collider>?[LayerTable.MaxLayer + 1];
     private int treeLayers;
     private DynamicTree<Collider>? asking;
+    /// <summary>A query's candidates from the trees; each query empties it when done, as the scratch lists of its results.</summary>
     private readonly List<Collider> nearby = [];
     private BroadPhaseQueryCallback? gatherNearby;
     private readonly long[] treeVersions = CreateTreeVersions();

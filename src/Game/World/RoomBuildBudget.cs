@@ -22,10 +22,12 @@ public static class RoomBuildBudget
         Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= frameMilliseconds;
 
     /// <summary>
-    /// Collects the young generation once the room left has gone, while the cover is up: what
+    /// Collects the two young generations once the room left has gone, while the cover is up: what
     /// is young then is mostly that room's garbage, so the pause is short, and the new room's
     /// objects are made into an empty young generation instead of setting a collection off in the
-    /// middle of the build, where the new room's live objects would all be copied.
+    /// middle of the build, where the new room's live objects would all be copied. The middle
+    /// generation goes too: the room left's objects that grew old there while the player was in it
+    /// would otherwise keep whatever young they point at alive into this collection.
     /// </summary>
-    public static void CollectBeforeBuild() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    public static void CollectBeforeBuild() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 }

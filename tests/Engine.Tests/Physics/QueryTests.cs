@@ -218,4 +218,41 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(2f, r.Physics.Raycast(new Vector2(4, 1), new Vector2(-1, 0))!.Value.Distance, 4);
         Assert.True(log.Contains("convex hull"));
     }
+
+    [Theory]
+    [InlineData("ray")]
+    [InlineData("box cast")]
+    [InlineData("point")]
+    [InlineData("circle")]
+    [InlineData("box")]
+    [InlineData("none")]
+    public void WhatAQueryFound_IsNotKeptAfterItsObjectWent(string query)
+    {
+        WeakReference found = QueryThenDestroy(query);
+        r.Steps(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(found.IsAlive, "the physics kept the last query's collider, and with it the object's whole tree");
+    }
+
+    // Apart, so no local of the caller holds the object.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference QueryThenDestroy(string query)
+    {
+        var crate = r.Box("Crate", 3, 0);
+        r.Steps();
+        bool hit = query switch
+        {
+            "ray" => r.Physics.Raycast(Vector2.Zero, new Vector2(1, 0), 10) is not null,
+            "box cast" => r.Physics.BoxCast(Vector2.Zero, new Vector2(0.5f, 0.5f), 0, new Vector2(1, 0), 10) is not null,
+            "point" => r.Physics.OverlapPoint(new Vector2(3, 0)) is not null,
+            "circle" => r.Physics.OverlapCircle(new Vector2(3, 0), 0.5f) is not null,
+            "none" => true,
+            _ => r.Physics.OverlapBox(new Vector2(3, 0), new Vector2(0.5f, 0.5f), 0) is not null,
+        };
+        Assert.True(hit);
+        r.Scene.Destroy(crate);
+        return new WeakReference(crate);
+    }
 }
