@@ -16,7 +16,8 @@ namespace Benchmarks;
 /// each change, timed apart: the room's own frame, for scale. The first WARM changes (default
 /// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (0: a step a frame; a large value: a stage a frame).
 /// The longest frames are listed with the change's frame number, the build stage they ran and
-/// any collection in them, so a long frame can be put down to a stage or to the collector.
+/// any collection or method compiling in them, so a long frame can be put down to a stage, to the
+/// collector or to code met for the first time.
 /// </summary>
 static class RoomChangeRun
 {
@@ -62,6 +63,7 @@ static class RoomChangeRun
             while (true)
             {
                 int collected = GC.CollectionCount(0);
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
                 long frameStart = Stopwatch.GetTimestamp();
                 long frameCpu = CpuTimings.ThreadCpuNanoseconds();
                 host.Step();
@@ -71,7 +73,7 @@ static class RoomChangeRun
                     // The change's first frame carries the change itself (the save and the new object).
                     wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
                     cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
-                    frameNotes.Add((wall[^1], Describe(frames, collected)));
+                    frameNotes.Add((wall[^1], Describe(frames, collected, compiled)));
                     if (GC.CollectionCount(0) != collected)
                         NoteCollection(GC.GetGCMemoryInfo(GCKind.Any));
                 }
@@ -130,15 +132,19 @@ static class RoomChangeRun
         pauses[gc.Generation].Add(gc.PauseDurations[0].TotalMilliseconds);
     }
 
-    // The frame's place in the change, the stage the build was in after it, and its collection if any.
-    static string Describe(int frame, int collectedBefore)
+    // The frame's place in the change, the stage the build was in after it, its collection if
+    // any, and the methods compiled in it (a path met for the first time late in the run).
+    static string Describe(int frame, int collectedBefore, long compiledBefore)
     {
         string what = string.Create(CultureInfo.InvariantCulture, $"frame {frame}, stage {Room.instance?.roomGen?.buildStage}{(Room.instance?.roomGen is { buildStage: 6, completionStep: { } step } ? " " + step : "")}");
-        if (GC.CollectionCount(0) == collectedBefore)
-            return what;
-        GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
-        return what + string.Create(CultureInfo.InvariantCulture,
-            $", collection gen {gc.Generation} paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted");
+        if (GC.CollectionCount(0) != collectedBefore)
+        {
+            GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+            what += string.Create(CultureInfo.InvariantCulture,
+                $", collection gen {gc.Generation} paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted");
+        }
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+        return compiled > 0 ? what + string.Create(CultureInfo.InvariantCulture, $", {compiled} methods compiled") : what;
     }
 
     // Which frames of a change pass the goal: counted by frame number and stage, a collection apart.
@@ -150,7 +156,8 @@ static class RoomChangeRun
             if (cpu[k] <= 8.0)
                 continue;
             string[] parts = notes[k].What.Split(", ");
-            string place = parts[0] + " " + parts[1] + (parts.Length > 2 ? " (collection)" : "");
+            string place = parts[0] + " " + parts[1] + (notes[k].What.Contains("collection", StringComparison.Ordinal) ? " (collection)" : "")
+                + (notes[k].What.Contains("compiled", StringComparison.Ordinal) ? " (compiling)" : "");
             count[place] = count.GetValueOrDefault(place) + 1;
         }
         return count.Count == 0 ? "none" : string.Join("; ", count.OrderByDescending(p => p.Value).Select(p => $"{p.Key}: {p.Value}"));

@@ -24,29 +24,34 @@ public partial class Room
     const int StainOrder = -1085;
     const int DecorationOrder = -1000;
 
-    /// <summary>Stains on every visit; decorations from the snapshot, or placed in free cells on the first visit.</summary>
-    public void SpawnBgObjects()
+    /// <summary>
+    /// Stains on every visit; decorations from the snapshot, or placed in free cells on the first
+    /// visit. In a build a row of stains or a decoration a step.
+    /// </summary>
+    public void SpawnBgObjects() => RunPopulation(BgObjectSteps());
+
+    IEnumerable<bool> BgObjectSteps()
     {
         if (roomData is not { } record)
-            return;
-        SpawnStains(record);
+            yield break;
+        foreach (bool step in StainSteps(record))
+            yield return step;
         Dictionary<string, List<Template>> table = DecorationTable();
-        if (record.bgs != null)
-        {
-            if (record.bgs.IsArray)
-                RestoreDecorations(record);
-            return;
-        }
-        PlaceDecorations(record, table);
+        IEnumerable<bool> decorations = record.bgs == null ? DecorationSteps(record, table)
+            : record.bgs.IsArray ? RestoreDecorationSteps(record)
+            : [];
+        foreach (bool step in decorations)
+            yield return step;
     }
 
-    void SpawnStains(RoomData record)
+    /// <summary>A row of stains a step.</summary>
+    IEnumerable<bool> StainSteps(RoomData record)
     {
         IReadOnlyList<Sprite> stains = Assets.FileFor(StainAtlas, ".png") != null && Assets.LoadSheet(StainAtlas) is { } sheet ? sheet.Sprites : [];
         if (stains.Count == 0)
         {
             Log.Error($"The stain atlas \"{StainAtlas}\" has no sprites; the room's walls stay clean.");
-            return;
+            yield break;
         }
         float bs = Map.blockSize;
         for (int r = 0; r < record.height; r++)
@@ -63,6 +68,7 @@ public partial class Room
                 stain.Transform.LocalPosition = new Vector3(
                     (c + 0.5f) * bs + Dice.Range(-bs / 2f, bs / 2f), (r + 0.5f) * bs + Dice.Range(-bs / 2f, bs / 2f), 0f);
             }
+            yield return true;
         }
     }
 
@@ -105,7 +111,8 @@ public partial class Room
         return (w, h);
     }
 
-    void RestoreDecorations(RoomData record)
+    /// <summary>The snapshot's decorations, one a step.</summary>
+    IEnumerable<bool> RestoreDecorationSteps(RoomData record)
     {
         foreach (JsonValue? entry in record.bgs!)
         {
@@ -118,18 +125,23 @@ public partial class Room
             }
             Vector3 at = entry.ContainsKey(PositionKey) ? ParsePosition(entry![PositionKey]!.ToString()) : Vector3.Zero;
             MakeDecoration(template, at);
+            yield return true;
         }
     }
 
     const string NameKeyBg = "name";
 
-    void PlaceDecorations(RoomData record, Dictionary<string, List<Template>> table)
+    /// <summary>
+    /// Walks the free cells, a step after each decoration placed. A decoration's box is in the
+    /// world as soon as it is made, so the next cell's search sees it whichever frame it runs in.
+    /// </summary>
+    IEnumerable<bool> DecorationSteps(RoomData record, Dictionary<string, List<Template>> table)
     {
         float bs = Map.blockSize;
         GameBlock?[,]? blocks = roomGen?.blocksMap;
         PhysicsSystem? physics = PhysicsSystem.Current;
         if (physics == null)
-            return;
+            yield break;
         LayerMask mask = physics.Mask(Layers.Flatform, Layers.FlatformTrigger, Layers.RoomBounder, Layers.Bg);
         Vector2 origin = new(Transform.Position.X, Transform.Position.Y);
         for (int r = 0; r < record.height; r++)
@@ -137,28 +149,37 @@ public partial class Room
             for (int c = 0; c < record.width; c++)
             {
                 if (table.Count == 0)
-                    return;
+                    yield break;
                 if (blocks != null && r < blocks.GetLength(0) && c < blocks.GetLength(1) && blocks[r, c] != null)
                     continue;
-                foreach (string key in table.Keys.ToArray())
-                {
-                    var (w, h) = FootprintSize(key)!.Value;
-                    var a = new Vector2((c + 0.2f + Dice.Value01() * 0.8f) * bs, (r + 0.2f + Dice.Value01() * 0.8f) * bs);
-                    var b = a + new Vector2(w, h);
-                    if (b.X > record.width * bs - 1f || b.Y > record.height * bs - 1f)
-                        continue;
-                    if (physics.OverlapArea(origin + a, origin + b, mask) != null)
-                        continue;
-                    List<Template> list = table[key];
-                    int pick = Dice.Index(list.Count);
-                    MakeDecoration(list[pick], new Vector3(a, 0f));
-                    list.RemoveAt(pick);
-                    if (list.Count == 0)
-                        table.Remove(key);
-                    break;
-                }
+                if (PlaceDecorationInCell(record, table, physics, mask, origin, r, c))
+                    yield return true;
             }
         }
+    }
+
+    /// <summary>The first footprint, in the table's order, that fits at its drawn spot in the cell gets one of its decorations; true when one was placed.</summary>
+    bool PlaceDecorationInCell(RoomData record, Dictionary<string, List<Template>> table, PhysicsSystem physics, LayerMask mask, Vector2 origin, int r, int c)
+    {
+        float bs = Map.blockSize;
+        foreach (string key in table.Keys.ToArray())
+        {
+            var (w, h) = FootprintSize(key)!.Value;
+            var a = new Vector2((c + 0.2f + Dice.Value01() * 0.8f) * bs, (r + 0.2f + Dice.Value01() * 0.8f) * bs);
+            var b = a + new Vector2(w, h);
+            if (b.X > record.width * bs - 1f || b.Y > record.height * bs - 1f)
+                continue;
+            if (physics.OverlapArea(origin + a, origin + b, mask) != null)
+                continue;
+            List<Template> list = table[key];
+            int pick = Dice.Index(list.Count);
+            MakeDecoration(list[pick], new Vector3(a, 0f));
+            list.RemoveAt(pick);
+            if (list.Count == 0)
+                table.Remove(key);
+            return true;
+        }
+        return false;
     }
 
     void MakeDecoration(Template template, Vector3 at)

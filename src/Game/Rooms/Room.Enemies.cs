@@ -47,15 +47,7 @@ public partial class Room
     /// The room's enemies, fresh or from its snapshot. Inside a build's completion the fresh set
     /// arrives over frames (see <see cref="EnemySteps"/>); called on its own, all at once.
     /// </summary>
-    public void InitEnemies()
-    {
-        IEnumerable<bool> steps = EnemySteps();
-        if (roomGen is { } build && build.ContinueCompletion(steps))
-            return;
-        foreach (bool _ in steps)
-        {
-        }
-    }
+    public void InitEnemies() => RunPopulation(EnemySteps());
 
     /// <summary>
     /// The fresh set is made one enemy a step under an inactive group, so making a crowd does not

@@ -32,16 +32,21 @@ public partial class Room
     /// <summary>The pick-up kind a hanging key drops.</summary>
     public const int KeyItemType = 8;
 
-    /// <summary>Breakable items, the chest and the keys; the first visit ends by recording its items as the room's start items.</summary>
-    public void InitItems()
+    /// <summary>
+    /// Breakable items, the chest and the keys; the first visit ends by recording its items as the
+    /// room's start items. In a build the chest, then an item a step.
+    /// </summary>
+    public void InitItems() => RunPopulation(ItemSteps());
+
+    IEnumerable<bool> ItemSteps()
     {
         if (roomData is not { } record)
-            return;
+            yield break;
         itemCount = 0;
         if (record.inited)
         {
             RestoreItems(record);
-            return;
+            yield break;
         }
         bool tutorial = IsTutorialStart();
         if (!tutorial)
@@ -56,12 +61,14 @@ public partial class Room
         {
             PlaceTutorialCoffer();
         }
+        yield return true;
         foreach (Vector3 point in record.breakableItemPositions.ToArray())
         {
             if (Dice.Range(0, 100) <= 49)
             {
                 SpawnItem(point);
                 itemCount++;
+                yield return true;
             }
         }
         if (!tutorial)

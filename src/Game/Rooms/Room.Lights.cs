@@ -27,16 +27,18 @@ public partial class Room
 
     /// <summary>
     /// One light and one wall switch per storey, their states from the snapshot; a room lit by a
-    /// stabiliser since it was last entered comes on.
+    /// stabiliser since it was last entered comes on. In a build a storey a step.
     /// </summary>
-    public void SpawnLights()
+    public void SpawnLights() => RunPopulation(LightSteps());
+
+    IEnumerable<bool> LightSteps()
     {
         if (roomData is not { } record)
-            return;
+            yield break;
         string path = SwitchFolder + record.name;
         switchPref = Templates.Exists(path) ? Templates.Load(path) : null;
         if (switchPref == null)
-            return;
+            yield break;
         List<int> floors = record.mainLayerYList;
         float bs = Map.blockSize;
         for (int i = 1, j = 0; i < floors.Count; i++)
@@ -49,7 +51,7 @@ public partial class Room
             }
             int d = floors[j];
             if (SpawnLightObject(y, y - d + 1) is not { } light)
-                return;
+                yield break;
             float x = Dice.Range(0, 2) == 0 ? 1f : record.width * bs - 1f;
             SceneObject lever = Scene.Instantiate(switchPref, switchsGroup?.Owner);
             lever.Name = SwitchPrefix + d;
@@ -66,6 +68,7 @@ public partial class Room
             if (record.lights is { IsArray: true } lights && j < lights.Count && lights[j] is { } savedLight)
                 light.startStatus = savedLight[StatusKey].ToBool();
             j = i;
+            yield return true;
         }
         switchControllers = [];
         if (GameManager.instance is { } manager && manager.LightedRooms.Contains(record))

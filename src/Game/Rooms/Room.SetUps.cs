@@ -39,6 +39,19 @@ public partial class Room
     /// <summary>Bound children and the edge letters the generator knows them by, in the order they are set.</summary>
     static readonly (string Child, string Edge)[] BoundEdges = [("Left", "L"), ("Bottom", "B"), ("Right", "R"), ("Top", "T")];
 
+    /// <summary>
+    /// A population step's work: handed on as build steps while a build's completion runs the
+    /// step (spread over frames by the budget, on the build's dice), else done at once.
+    /// </summary>
+    void RunPopulation(IEnumerable<bool> steps)
+    {
+        if (roomGen is { } build && build.ContinueCompletion(steps))
+            return;
+        foreach (bool _ in steps)
+        {
+        }
+    }
+
     /// <summary>Set-up of a generated room: hands itself to the generator and hooks its population steps to the build's end.</summary>
     public void InitRoom()
     {

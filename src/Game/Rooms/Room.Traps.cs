@@ -60,19 +60,25 @@ public partial class Room
 
     /// <summary>
     /// A first build's traps and lamp, by the room's level: two to five traps of any kind at free
-    /// spots, and a rotating lamp in one room of two that has a place for its switch.
+    /// spots, and a rotating lamp in one room of two that has a place for its switch. In a build a
+    /// trap a step, then the lamp.
     /// </summary>
-    public void SpawnTraps()
+    public void SpawnTraps() => RunPopulation(TrapSteps());
+
+    IEnumerable<bool> TrapSteps()
     {
         if (roomData is not { inited: false } record || flatformGroup == null || PhysicsSystem.Current == null)
-            return;
+            yield break;
         pieceDice = new Engine.Randomness.Dice(unchecked(PieceSeed(record) * 31 + Core.Config.ConfigManager.GetCurrentNight()));
         SceneObject container = new(RoomPiecesName, flatformGroup.Owner);
         container.AddComponent<GameBlock>();
         int count = PieceDice.Range(2, Math.Clamp(3 + record.level, 3, 6));
         var kinds = new[] { SpikeFloorId, SpikeWallLeftId, WallGunId, SpikeCeilingId };
         for (int i = 0; i < count; i++)
+        {
             PlaceTrap(container, kinds[PieceDice.Index(kinds.Length)]);
+            yield return true;
+        }
         if (PieceDice.Range(0, 2) == 0)
             PlaceLamp(container);
         pieceDice = null;

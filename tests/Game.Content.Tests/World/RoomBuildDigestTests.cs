@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "B4C235EE28242D18", 0.0)]
-    [InlineData(2, "0725DD16835E0ED0", 0.0)]
-    [InlineData(3, "8D89B895767381B9", 0.0)]
+    [InlineData(1, "A46E3AA31120C0B5", 0.0)]
+    [InlineData(2, "5D98AD888E1E902A", 0.0)]
+    [InlineData(3, "E3649CEFDAA4FBFE", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);

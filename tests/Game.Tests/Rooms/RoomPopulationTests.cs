@@ -242,6 +242,8 @@ public class RoomPopulationTests
     }
 
     /// <summary>An enemy by what it settles into: an egg or a paratrooper may hatch or land during either visit's build.</summary>
+    static bool IsEnemy(SceneObject o) => o.GetComponent<EnemyInstance>() != null;
+
     static string Settled(SceneObject enemy) =>
         enemy.GetComponent<EnemyMorpher>()?.otherEnemyPref is { } other ? Path.GetFileName(other.Path) : enemy.Name;
 
@@ -273,13 +275,14 @@ public class RoomPopulationTests
                 Assert.Equal(1, record.spawnByChessCount + record.spawnByEnemyCount + record.spawnByItemCount + room.itemsGroup.Owner.Children.Count(c => c.Name == "Key01"));
             placedEnemies += enemies.Count;
             placedItems += room.itemCount;
-            string?[] names = [.. enemies.Select(Settled).Order()];
+            // Enemies only: a teleport's puffs live a moment under the group too.
+            string?[] names = [.. enemies.Where(IsEnemy).Select(Settled).Order()];
             string[] items = [.. room.itemsGroup.Owner.Children.Select(c => c.Name + "@" + c.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)).Order()];
             string? chest = room.cofferObject?.Name;
 
             game.EnterRoom(game.Map.baseRoom!);
             Room again = game.EnterRoom(record);
-            Assert.Equal(names, again.enemiesGroup!.Owner.Children.Select(Settled).Order());
+            Assert.Equal(names, again.enemiesGroup!.Owner.Children.Where(IsEnemy).Select(Settled).Order());
             Assert.Equal(items, again.itemsGroup!.Owner.Children.Select(c => c.Name + "@" + c.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)).Order());
             Assert.All(again.itemsGroup.Owner.Children.Where(c => c.Name == "Key01"), key => Assert.Equal("Key", key.Tag));
             Assert.Equal(chest, again.cofferObject?.Name);

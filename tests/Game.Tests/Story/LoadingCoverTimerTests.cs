@@ -23,7 +23,8 @@ public class LoadingCoverTimerTests
         Room entered = game.EnterRoom(game.BaseNeighbour());
 
         Assert.DoesNotContain("something error, cannot load room", game.Errors);
-        Assert.True(CutSceneScreen.instance.loadedTime < 1f, $"the build was timed at {CutSceneScreen.instance.loadedTime} s");
+        // One build step a frame takes a second or two of game time, well short of the left-over times.
+        Assert.True(CutSceneScreen.instance.loadedTime < 2f, $"the build was timed at {CutSceneScreen.instance.loadedTime} s");
         Assert.NotEqual("Base", entered.Owner.Name);
     }
 

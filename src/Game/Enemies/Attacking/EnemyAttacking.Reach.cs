@@ -127,7 +127,11 @@ public partial class EnemyAttacking
         if (isTumbler)
         {
             float away = Dice.Range(r / 2f, r);
-            pos.X = q.X + (Dice.Value01() < 0.5f ? -away : away);
+            float side = Dice.Value01() < 0.5f ? -1f : 1f;
+            // A spot past a side wall would leave it pressed to the wall beside the target, too close to leap.
+            if (Room.instance?.roomData is { } room && (q.X + side * away < 0f || q.X + side * away > Room.SizeInWorld(room).X))
+                side = -side;
+            pos.X = q.X + side * away;
         }
         if (enemyMovement is { isSticky: true })
             pos = q + Vector3.UnitY;

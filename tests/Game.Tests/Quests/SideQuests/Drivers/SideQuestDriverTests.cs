@@ -72,6 +72,9 @@ public class SideQuestDriverTests
     {
         using GameHarness game = TakeAtTheBase(Escort);
         var (room, npc) = ReachTheTinker(game);
+        // The room's nests spawn on timers of their own; stilled, the count and the empty room are the wave's.
+        foreach (Game.Enemies.Spawners.SpawnDoor nest in room.Owner.GetComponentsInChildren<Game.Enemies.Spawners.SpawnDoor>(includeInactive: true))
+            nest.Enabled = false;
         int before = room.currentEnemyCount;
 
         TalkTo(game, npc);
