@@ -81,7 +81,11 @@ static class RoomChangeRun
                     break;
             }
             if (!timed)
+            {
+                // The built room's own frames are warmed up too, or their first timed one compiles their code.
+                host.Step(3);
                 continue;
+            }
             builds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             frameCount += frames;

@@ -47,29 +47,9 @@ internal static class DeepCopy
                 return copy;
             }
             case Kind.List:
-            {
-                var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-                ctx.Values[value] = copy;
-                foreach (var item in source) copy.Add(Copy(item, ctx));
-                return copy;
-            }
             case Kind.Dictionary:
-            {
-                var source = (IDictionary)value;
-                var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
-                ctx.Values[value] = copy;
-                foreach (DictionaryEntry e in source) copy.Add(Copy(e.Key, ctx)!, Copy(e.Value, ctx));
-                return copy;
-            }
             case Kind.Set:
-            {
-                var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
-                ctx.Values[value] = copy;
-                var add = type.GetMethod("Add")!;
-                foreach (var item in (IEnumerable)value) add.Invoke(copy, [Copy(item, ctx)]);
-                return copy;
-            }
+                return CollectionCopier(type)(value, ctx);
             default:
             {
                 var copy = Shallow(value);
@@ -77,6 +57,46 @@ internal static class DeepCopy
                 return CopyFields(copy, type, ctx);
             }
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> Copiers = new();
+
+    // One delegate a collection type, kept here: reflection's own constructor and method calls
+    // build and compile a new stub each time the runtime drops its cache for the type, which it
+    // does at a collection, so every room built after one compiled a handful again.
+    private static Func<object, CloneContext, object> CollectionCopier(Type type) => Copiers.GetOrAdd(type, static t =>
+    {
+        var g = t.GetGenericTypeDefinition();
+        string name = g == typeof(List<>) ? nameof(CopyList) : g == typeof(Dictionary<,>) ? nameof(CopyDictionary) : nameof(CopySet);
+        var method = typeof(DeepCopy).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t.GetGenericArguments());
+        return method.CreateDelegate<Func<object, CloneContext, object>>();
+    });
+
+    private static object CopyList<T>(object value, CloneContext ctx)
+    {
+        var source = (List<T>)value;
+        var copy = new List<T>(source.Count);
+        ctx.Values[value] = copy;
+        foreach (var item in source) copy.Add((T)Copy(item, ctx)!);
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object value, CloneContext ctx) where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)value;
+        var copy = new Dictionary<TKey, TValue>(source.Comparer);
+        ctx.Values[value] = copy;
+        foreach (var (key, item) in source) copy.Add((TKey)Copy(key, ctx)!, (TValue)Copy(item, ctx)!);
+        return copy;
+    }
+
+    private static object CopySet<T>(object value, CloneContext ctx)
+    {
+        var source = (HashSet<T>)value;
+        var copy = new HashSet<T>(source.Comparer);
+        ctx.Values[value] = copy;
+        foreach (var item in source) copy.Add((T)Copy(item, ctx)!);
+        return copy;
     }
 
     private static object CopyFields(object copy, Type type, CloneContext ctx)
