@@ -36,7 +36,8 @@ sealed class BusyRoom
         this.height = height;
     }
 
-    public static BusyRoom Fill(HeadlessRunner host, int enemies = 30)
+    /// <summary>Spawns the enemies and fires the bullets; with <paramref name="crates"/> tops the colliders up to 300 with crates, so a smaller crowd has crates in place of its missing enemies.</summary>
+    public static BusyRoom Fill(HeadlessRunner host, int enemies = 30, bool crates = true)
     {
         RoomComponent room = RoomComponent.instance ?? throw new InvalidOperationException("No room is built.");
         var record = room.roomData!;
@@ -52,7 +53,7 @@ sealed class BusyRoom
         // Breakable items are the loose things of our rooms that carry colliders.
         Template crate = templates.Load(Crate) ?? throw new InvalidOperationException("No template " + Crate);
         int colliders = busy.CountColliders();
-        while (colliders < Colliders)
+        while (crates && colliders < Colliders)
         {
             SceneObject box = host.Engine.Scene.Instantiate(crate, room.Owner);
             box.Transform.Position = new Vector3(2f + (float)dice.NextDouble() * (width - 4f), 2f + (float)dice.NextDouble() * (height - 4f), 0f);

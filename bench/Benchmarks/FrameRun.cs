@@ -9,14 +9,15 @@ namespace Benchmarks;
 /// timed apart (the runtime still compiling), then the run warms up to WARMUP frames and times
 /// COUNT more, with the bytes each frame allocated; a frame that made an object (a bullet, a spark)
 /// is counted apart. The run exits with code 1 when the median steady frame (no object made)
-/// allocated anything: the goal is 0 B.
+/// allocated anything: the goal is 0 B. A last argument <c>no-crates</c> leaves out the crates that
+/// top a small crowd's colliders up to 300, so runs of different crowds differ by their enemies alone.
 /// </summary>
 static class FrameRun
 {
     public static void Run(string[] args)
     {
         int enemies = Arg(args, 1, 30), warmup = Arg(args, 2, 8000), count = Arg(args, 3, 3000);
-        var bench = new GameSceneBenchmarks { Room = "Busy", BusyEnemies = enemies };
+        var bench = new GameSceneBenchmarks { Room = "Busy", BusyEnemies = enemies, BusyCrates = !args.Contains("no-crates") };
         bench.EnterRoom();
         Console.WriteLine($"// {bench.EnemySummary()} after the fill; {bench.PlaySummary()}");
         var first = Time(bench, 1000, out _, out _, out var firstCpu);

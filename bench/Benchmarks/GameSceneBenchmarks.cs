@@ -26,6 +26,9 @@ public class GameSceneBenchmarks : InBaseBenchmark
     /// <summary>Enemies spawned in the busy room.</summary>
     public int BusyEnemies = 30;
 
+    /// <summary>Whether the busy room tops its colliders up with crates (off: the crowd alone, to read the cost of each enemy).</summary>
+    public bool BusyCrates = true;
+
     internal BusyRoom? Busy => busy;
 
     internal long ObjectsMade => host.Engine.Scene.ObjectsMade;
@@ -45,7 +48,7 @@ public class GameSceneBenchmarks : InBaseBenchmark
         // Past the fades and the first loads of sheets and templates.
         host.Step(180);
         if (Room == "Busy")
-            busy = BusyRoom.Fill(host, BusyEnemies);
+            busy = BusyRoom.Fill(host, BusyEnemies, BusyCrates);
         Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
     }
 
