@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Scene;
@@ -72,11 +71,14 @@ internal static class DeepCopy
         return method.CreateDelegate<Func<object, CloneContext, object>>();
     });
 
-    private static object CopyList<T>(object value, CloneContext ctx)
+    private static object CopyList<T>(object value, CloneContext ctx) => Fill((List<T>)value, new List<T>(((List<T>)value).Count), ctx);
+
+    private static object CopySet<T>(object value, CloneContext ctx) => Fill((HashSet<T>)value, new HashSet<T>(((HashSet<T>)value).Comparer), ctx);
+
+    /// <summary>Registers the empty copy first (so a collection that holds itself maps to its copy), then copies each item in.</summary>
+    private static object Fill<T>(IEnumerable<T> source, ICollection<T> copy, CloneContext ctx)
     {
-        var source = (List<T>)value;
-        var copy = new List<T>(source.Count);
-        ctx.Values[value] = copy;
+        ctx.Values[source] = copy;
         foreach (var item in source) copy.Add((T)Copy(item, ctx)!);
         return copy;
     }
@@ -87,15 +89,6 @@ internal static class DeepCopy
         var copy = new Dictionary<TKey, TValue>(source.Comparer);
         ctx.Values[value] = copy;
         foreach (var (key, item) in source) copy.Add((TKey)Copy(key, ctx)!, (TValue)Copy(item, ctx)!);
-        return copy;
-    }
-
-    private static object CopySet<T>(object value, CloneContext ctx)
-    {
-        var source = (HashSet<T>)value;
-        var copy = new HashSet<T>(source.Comparer);
-        ctx.Values[value] = copy;
-        foreach (var item in source) copy.Add((T)Copy(item, ctx)!);
         return copy;
     }
 
