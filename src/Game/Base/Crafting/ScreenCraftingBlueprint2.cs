@@ -57,6 +57,7 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
         ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), OnClickBtnBack);
         Columns.CardViewHint.Wire(btnCardView, () => targetItemId);
         StartCompare();
+        StartReadyRows();
         if (targetItemId.Length > 0)
             DisplayAllInfo(targetItemId, currentCatID, currentSubCatIndex);
     }
@@ -97,6 +98,7 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
         // A blueprint of materials alone has no source: the panel must not show the last one's.
         oriItemId = "";
         DisplayInfoNeed();
+        DisplayReadyRows();
         if (CompareOpen)
             DisplayInfoCompare2();
         if (Owner.ActiveInHierarchy && btnCraft?.GetComponent<GUIObject>() is { } craft)

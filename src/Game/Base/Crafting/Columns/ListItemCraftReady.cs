@@ -10,13 +10,15 @@ namespace Game.Base.Crafting.Columns;
 /// <summary>
 /// A row standing for one item beside a blueprint: its icon, name, the blueprint foreground and
 /// the new mark; a true "isNew" in the record clears the item from the new lists as it is shown.
+/// The blueprint screen's rows are on its template; a press shows the row's item there.
 /// </summary>
 public class ListItemCraftReady : Component
 {
     public const string BlueprintAtlas = "GUI/Atlas/Crafting";
     public const string ItemAtlas = "GUI/Atlas/EquipmentIcons";
 
-    [NotAuthored] public string ItemId = "";
+    /// <summary>The item the row stands for, set in the template.</summary>
+    public string ItemId = "";
     public UiSprite? spIcon;
     public UiLabel? lbName;
     public UiSprite? spriteNew;
