@@ -36,6 +36,7 @@ internal static class InterfaceStatics
         GUIManager.changedResolution = false;
         UIIngame.instance = null;
         BackBasePopup.instance = null;
+        Game.Base.Crafting.Materials.PopupItemScraping.instance = null;
         PopupRaidResult.instance = null;
         KeyManager.instance = null;
         SoundManager.instance = null;

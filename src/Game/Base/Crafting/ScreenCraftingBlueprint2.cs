@@ -9,6 +9,7 @@ using Game.Core.Json;
 using Game.Equipment;
 using Game.Ui;
 using Game.Ui.Screens;
+using Game.Base.Crafting.Materials;
 
 namespace Game.Base.Crafting;
 

@@ -3,6 +3,7 @@ using Game.Base.Crafting;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Base.Crafting.Materials;
 
 namespace Game.Tests.Base.Crafting;
 
@@ -164,16 +165,17 @@ public class CraftRulesTests
     [InlineData("2", 3, 2)]
     [InlineData("abc", 3, 1)]
     [InlineData("", 3, 1)]
-    [InlineData("-4", 3, 0)]
-    [InlineData("0", 3, 0)]
-    public void ATypedQuantity_NoNumberGivesOne_MoreThanHeldIsClamped_NeverBelowZero(string typed, int held, int quantity) =>
+    [InlineData("-4", 3, 1)]
+    [InlineData("0", 3, 1)]
+    [InlineData("0", 0, 0)]
+    public void ATypedQuantity_NoNumberOrBelowOneGivesOne_MoreThanHeldIsClamped(string typed, int held, int quantity) =>
         Assert.Equal(quantity, MaterialSale.ParseQuantity(typed, held));
 
     [Fact]
     public void Selling_PreselectsAll_MinusStopsAtZero_AndPaysPriceTimesCount()
     {
         using var game = new BaseGame(CraftingScenarioTests.FirstCraft);
-        Assert.Equal([("Fabric", 2, 4), ("Battery", 1, 8), ("Screw", 3, 5)], MaterialSale.Stored());
+        Assert.Equal([("Screw", 3, 5), ("Fabric", 2, 4), ("Battery", 1, 8)], MaterialSale.Stored());
         Assert.Equal(0, MaterialSale.Sell("Screw", 0));
         Assert.Equal(10, MaterialSale.Sell("Screw", 2));
         Assert.Equal(1, ConfigManager.GetItemQuantityInPlayerInv("Screw"));

@@ -9,6 +9,7 @@ using Game.Player;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Screens;
+using Game.Base.Crafting.Materials;
 
 namespace Game.Tests.Base.Crafting;
 
@@ -79,16 +80,20 @@ public class CraftingScenarioTests
         Assert.Equal(["WoodenSword"], slot["inventory"]!["weapon"]!.Keys);
         Assert.Equal(200 - cost, ZtUtils.ReadInt(slot["gold"]!.ToString()));
 
-        // Back to the menu and into MATERIALS: the screws, all preselected, go for 5 each.
+        // Back to the menu and into MATERIALS: the screws' tile, pressed, offers all three for 5 each.
         list.Back();
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenCraftingMain, ScreenManager.instance.CurrentScreen);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMaterials);
+        harness.Host.Tap(KeyCode.RightArrow);
         harness.Step(3);
-        var materials = (ScreenMaterials)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenMaterials];
-        Assert.Equal(("Screw", 3), (materials.chosen, materials.quantity));
-        materials.Sell();
-        harness.Step(2);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenMaterials, ScreenManager.instance.CurrentScreen);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.Equal(("Screw", 3), (PopupItemScraping.instance!.itemId, PopupItemScraping.instance.currentQuantity));
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
         Assert.Equal(200 - cost + 15, game.Gold);
         Assert.False(game.Save["inventory"]!["misc"]!.ContainsKey("Screw"));
         Assert.Equal(200 - cost + 15, ZtUtils.ReadInt(harness.ReadSlot(0)!["gold"]!.ToString()));

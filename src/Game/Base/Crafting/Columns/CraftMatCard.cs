@@ -4,6 +4,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Ui;
 using Game.Ui.Lists;
+using Game.Base.Crafting.Materials;
 
 namespace Game.Base.Crafting.Columns;
 

@@ -6,6 +6,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Ui;
+using Game.Base.Crafting.Materials;
 
 namespace Game.Base.Crafting.Map;
 

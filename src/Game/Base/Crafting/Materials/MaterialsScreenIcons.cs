@@ -1,4 +1,4 @@
-namespace Game.Base.Crafting;
+namespace Game.Base.Crafting.Materials;
 
 /// <summary>The crafting atlas's picture of a material.</summary>
 public static class MaterialsScreenIcons

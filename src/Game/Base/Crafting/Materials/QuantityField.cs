@@ -4,10 +4,10 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Ui;
 
-namespace Game.Base.Crafting;
+namespace Game.Base.Crafting.Materials;
 
 /// <summary>
-/// The materials screen's count, which takes typed text while it has the focus: the first
+/// The sell popup's count, which takes typed text while it has the focus: the first
 /// character typed replaces the shown count, Backspace removes the last one, and Enter (or the
 /// focus moving away) hands the text to <see cref="Submitted"/>, which decides what it means.
 /// </summary>
