@@ -34,7 +34,7 @@ public partial class ScreenCraftInv : GameScreen
     public string CURRENT_CATID => _curCatID;
     [NotAuthored] public int currentSubCatIndex;
     [NotAuthored] public List<string> subCategories = [];
-    [NotAuthored] public List<CraftTreeCard> cards = [];
+    [NotAuthored] public List<ListItemCraftTree> cards = [];
     [NotAuthored] public CraftTreeLayout? layout;
     [NotAuthored] public int selectedIndex = -1;
     readonly Dictionary<int, SceneObject> arrows = [];
@@ -110,8 +110,7 @@ public partial class ScreenCraftInv : GameScreen
             SceneObject copy = Scene.Instantiate(template);
             copy.SetParent(rows.Owner, keepWorld: false);
             copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponentInChildren<UiLabel>() is { } label)
-                label.Text = (i == currentSubCatIndex ? "> " : "") + ConfigManager.GetGUIString(subCategories[i]);
+            copy.GetComponent<ListItemInvCatH>()?.SetData(i, subCategories[i], i == currentSubCatIndex);
             int index = i;
             UiEventListener.Get(copy).Click = _ =>
             {
@@ -167,7 +166,7 @@ public partial class ScreenCraftInv : GameScreen
             SceneObject copy = Scene.Instantiate(template);
             copy.SetParent(tree, keepWorld: false);
             copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponent<CraftTreeCard>() is not { } card)
+            if (copy.GetComponent<ListItemCraftTree>() is not { } card)
                 continue;
             card.Render(id, ConfigManager.GetDisplayItemName(id), owned, ConfigManager.IsCraftingCardExist(_curCatID, id), owned && newItems.Contains(id));
             string cardId = id;

@@ -193,16 +193,9 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
             return;
         SceneObject copy = Scene.Instantiate(template);
         copy.SetParent(gridVPNeed.Owner, keepWorld: false);
+        copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = Vector3.One;
-        if (copy.Find("Icon")?.GetComponent<UiSprite>() is { } icon)
-            icon.SpriteName = MaterialsScreenIcons.IconOf(ingredient.ItemId);
-        if (copy.Find("Name")?.GetComponent<UiLabel>() is { } name)
-            name.Text = ConfigManager.GetDisplayItemName(ingredient.ItemId);
-        if (copy.Find("Quantity")?.GetComponent<UiLabel>() is { } quantity)
-        {
-            quantity.Text = $"{ingredient.Have}/{ingredient.Need}";
-            quantity.Color = ingredient.Have < ingredient.Need ? GUIManager.COLOR_TEXT_RED : GUIManager.COLOR_TEXT_GREEN;
-        }
+        copy.GetComponent<ItemMaterialCrafting>()?.SetData(ConfigManager.GetInvCardDataById(ingredient.ItemId), ingredient.Have, ingredient.Need);
     }
 
     void displayInfoOriCard(Ingredient source)

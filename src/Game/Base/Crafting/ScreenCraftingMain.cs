@@ -5,7 +5,7 @@ using Game.Ui.Screens;
 
 namespace Game.Base.Crafting;
 
-/// <summary>The workbench's menu: CRAFTING opens the blueprint list, MATERIALS the stored materials.</summary>
+/// <summary>The workbench's menu: its rows (<see cref="ListItemCraftMenu"/>) open the blueprint list, the stored materials, the map and the editor.</summary>
 public class ScreenCraftingMain : GameScreen
 {
     public SceneObject? btnCrafting;
@@ -16,11 +16,9 @@ public class ScreenCraftingMain : GameScreen
 
     protected override void OnStart()
     {
-        ButtonWiring.Wire(btnCrafting, ConfigManager.GetGUIString("crafting"), () => Open(GAME_SCREEN.ScreenCraftInv));
-        ButtonWiring.Wire(btnMaterials, ConfigManager.GetGUIString("materials"), () => Open(GAME_SCREEN.ScreenMaterials));
+        foreach (ListItemCraftMenu row in Owner.GetComponentsInChildren<ListItemCraftMenu>(includeInactive: true))
+            row.Wire();
         ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
-        ButtonWiring.Wire(btnMap, ConfigManager.GetGUIString("craftingMap"), () => Open(GAME_SCREEN.ScreenCrafting));
-        ButtonWiring.Wire(btnEditor, ConfigManager.GetGUIString("craftingEditor"), () => Open(GAME_SCREEN.ScreenCraftingEditor));
         ShowMapRows();
         FocusFirst();
     }
@@ -44,13 +42,6 @@ public class ScreenCraftingMain : GameScreen
     {
         if (Owner.ActiveInHierarchy && btnCrafting?.GetComponent<GUIObject>() is { } first)
             GUIManager.Focus(first);
-    }
-
-
-    void Open(GAME_SCREEN screen)
-    {
-        UiSounds.Play(UiSounds.Select, Owner);
-        ScreenManager.instance.SetScreen(screen);
     }
 
     public void Close()

@@ -23,7 +23,7 @@ public class CraftTreeMotionTests
 
     static string Selected(ScreenCraftInv list) => list.cards[list.selectedIndex].itemId;
 
-    static int Arrows(ScreenCraftInv list) => list.tree!.Children.Count(c => c.GetComponent<CraftTreeCard>() == null);
+    static int Arrows(ScreenCraftInv list) => list.tree!.Children.Count(c => c.GetComponent<ListItemCraftTree>() == null);
 
     [Fact]
     public void HoldingRight_StepsOnceAtThePress_ThenAfterSixTenths_ThenEveryTenth()
@@ -35,7 +35,7 @@ public class CraftTreeMotionTests
             Assert.Equal("PlasticSword", Selected(list));
             harness.Host.Press(KeyCode.RightArrow);
             // The single press is the interface's own step.
-            Assert.True(harness.StepUntil(() => Selected(list) == "WoodenSword", 0.1), $"focus {Game.Ui.GUIManager.instance!.selectedGUIObject?.GetComponent<CraftTreeCard>()?.itemId} sel {list.selectedIndex}");
+            Assert.True(harness.StepUntil(() => Selected(list) == "WoodenSword", 0.1), $"focus {Game.Ui.GUIManager.instance!.selectedGUIObject?.GetComponent<ListItemCraftTree>()?.itemId} sel {list.selectedIndex}");
             double pressed = harness.Engine.Clock.RealTime;
             // Half a second held: the held-key path has not stepped yet.
             harness.Step(30);

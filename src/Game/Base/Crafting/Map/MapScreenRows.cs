@@ -25,7 +25,7 @@ public static class MapScreenRows
         (string atlas, string sprite) = type switch
         {
             "misc" => (CraftingAtlas, MaterialsScreenIcons.IconOf(itemId)),
-            "weapon" or "offhand" or "tool" => (CraftingAtlas, CraftTreeCard.PictureOf(itemId)),
+            "weapon" or "offhand" or "tool" => (CraftingAtlas, ListItemCraftTree.PictureOf(itemId)),
             _ => (ListCraftingMap.Atlas, ListItemCraftingMap.PictureOf(itemId)),
         };
         return assets.LoadSheet(atlas) is { } sheet && sheet.Get(sprite) != null ? (sheet, sprite) : null;

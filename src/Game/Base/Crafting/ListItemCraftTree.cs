@@ -5,7 +5,7 @@ using Engine.Ui;
 namespace Game.Base.Crafting;
 
 /// <summary>One card of the crafting tree: the item's blueprint picture and name, dim and inert while locked.</summary>
-public class CraftTreeCard : Component
+public class ListItemCraftTree : Component
 {
     public const float LockedAlpha = 0.3f;
 
