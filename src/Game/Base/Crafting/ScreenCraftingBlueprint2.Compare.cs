@@ -31,7 +31,7 @@ public partial class ScreenCraftingBlueprint2
     public SceneObject? btnCompareHint;
     public SceneObject? grpCompare;
     public UiLabel? lbCompareTitle;
-    public UiLabel? statsCompare2;
+    public UiGrid? StatsCompareGroup2;
     public UiGrid? skillGroup2;
     public SceneObject? skillTip2;
     /// <summary>What the open panel stands in front of: hidden while it is open.</summary>
@@ -92,16 +92,11 @@ public partial class ScreenCraftingBlueprint2
     /// <summary>Fills the panel without opening or closing it: the stats against the source item and the skills.</summary>
     public void DisplayInfoCompare2()
     {
-        string text = oriItemId.Length > 0 ? CompareText(oriItemId, targetItemId) : "";
         if (lbCompareTitle != null)
             lbCompareTitle.Text = oriItemId.Length > 0
                 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, ConfigManager.GetDescString(Texts, "compareWith"), ConfigManager.GetDisplayItemName(oriItemId))
                 : ConfigManager.GetDescString(Texts, "compareNoSource");
-        if (statsCompare2 != null)
-        {
-            statsCompare2.Text = text;
-            statsCompare2.Owner.SetActive(text.Length > 0);
-        }
+        ShowStatsComparison(oriItemId, targetItemId, true);
         DisplaySkillTip2();
     }
 

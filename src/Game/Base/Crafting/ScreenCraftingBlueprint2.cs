@@ -24,13 +24,14 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
     const string MaterialTemplate = "GUI/Crafting/ItemMaterialCrafting";
     const string Texts = "crafting";
     const float DimAlpha = 0.4f;
-    static readonly string[] ComparedStats = ["critD", "critC", "knockB"];
 
     public SceneObject? targetAnchor;
     public SceneObject? oriAnchor;
     public UiGrid? gridVPNeed;
     public UiLabel? lbQuantityOriCard;
-    public UiLabel? statsCompare;
+    public UiGrid? StatsCompareGroup;
+    /// <summary>One comparison row.</summary>
+    public Template? StatCompareItemPref;
     public UiLabel? costLabel;
     public UiLabel? labelMessage;
     public SceneObject? btnCraft;
@@ -106,44 +107,22 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
             GUIManager.Focus(craft);
     }
 
-    /// <summary>The stats that differ from the item worn in the blueprint's slot; an empty slot or a spell shows none.</summary>
+    /// <summary>The stats beside the item worn in the blueprint's slot; an empty slot or a spell shows none.</summary>
     void DisplayCompareInfo()
     {
-        if (statsCompare == null || state == null)
+        if (state == null)
             return;
         int slot = state.type switch { "weapon" => 0, "offhand" => 5, "tool" => 8, _ => -1 };
-        if (slot >= 0 && ConfigManager.InventoryPlayerConfig?["equipped"] is { } equipped && slot < equipped.Count)
+        if (slot < 0)
+            Engine.Diagnostics.Log.Warn("MISSING EQUIPPED ITEM ID");
+        else if (ConfigManager.InventoryPlayerConfig?["equipped"] is { } equipped && slot < equipped.Count)
             equippedItemId = equipped[slot]!.ToString();
-        statsCompare.Text = CompareText(equippedItemId, targetItemId);
+        ShowStatsComparison(equippedItemId, targetItemId, false);
     }
 
-    /// <summary>One line per compared stat present in both records: the name and the signed change, coloured.</summary>
-    public static string CompareText(string sourceId, string targetId)
-    {
-        JsonValue? a = sourceId.Length > 0 ? ConfigManager.GetItemConfigById(sourceId) : null;
-        JsonValue? b = targetId.Length > 0 ? ConfigManager.GetItemConfigById(targetId) : null;
-        if (a == null || b == null || IsSpell(a) || IsSpell(b))
-            return "";
-        if (!ComparedStats.Any(s => a.ContainsKey(s) && b.ContainsKey(s)))
-            return "";
-        var lines = new List<string>();
-        foreach (string stat in ComparedStats)
-        {
-            int delta = (b.ContainsKey(stat) ? b[stat].ToInt() : 0) - (a.ContainsKey(stat) ? a[stat].ToInt() : 0);
-            string value = delta > 0 ? $"[7CFC00]+{delta}[-]" : delta < 0 ? $"[FF0000]{delta}[-]" : "0";
-            lines.Add($"{StatName(stat)} : {value}");
-        }
-        return string.Join("\n", lines);
-    }
-
-    /// <summary>The stat's text, or its key spelt out as the item cards do.</summary>
-    static string StatName(string stat)
-    {
-        string text = ConfigManager.GetDescString("stats", stat);
-        return text.StartsWith(ConfigManager.MissingStringId, StringComparison.Ordinal) ? stat.ToUpperFirstLetterWithSpaces() : text;
-    }
-
-    static bool IsSpell(JsonValue record) => record.ContainsKey("cardType") && record["cardType"]!.ToString() == "Spell";
+    /// <summary>Fills the screen's comparison group, or the compare panel's.</summary>
+    public void ShowStatsComparison(string sourceId, string desId, bool isShowInPopup) =>
+        CraftStatCompareItem.Fill(isShowInPopup ? StatsCompareGroup2 : StatsCompareGroup, StatCompareItemPref, CraftStatCompareItem.Rows(sourceId, desId));
 
     /// <summary>The material rows, the source card, the cost and the craft button's look.</summary>
     void DisplayInfoNeed()

@@ -250,7 +250,7 @@ public partial class ScreenCraftingBlueprint
     {
         compareToEquipped = toEquipped;
         if (statsCompare != null)
-            statsCompare.Text = ScreenCraftingBlueprint2.CompareText(toEquipped ? equippedItemId : matItemId, targetItemId);
+            statsCompare.Text = CraftStatCompareItem.Text(toEquipped ? equippedItemId : matItemId, targetItemId);
     }
 
     void StepEffects(float dt)

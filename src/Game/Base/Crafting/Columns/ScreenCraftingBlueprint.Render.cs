@@ -144,7 +144,7 @@ public partial class ScreenCraftingBlueprint
             {
                 matItemId = ingredient.ItemId;
                 if (statsCompare != null)
-                    statsCompare.Text = ScreenCraftingBlueprint2.CompareText(matItemId, targetItemId);
+                    statsCompare.Text = CraftStatCompareItem.Text(matItemId, targetItemId);
             }
             JsonValue rows = JsonValue.NewArray();
             JsonValue card = ConfigManager.GetInvCardDataById(ingredient.ItemId);

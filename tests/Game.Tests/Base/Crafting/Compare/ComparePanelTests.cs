@@ -45,6 +45,10 @@ public class ComparePanelTests
         game.Step(2);
     }
 
+    /// <summary>The shown comparison rows of a group, a line each.</summary>
+    internal static string Lines(UiGrid group) =>
+        string.Join("\n", group.Owner.Children.Where(r => r.ActiveSelf).Select(r => r.GetComponent<CraftStatCompareItem>()!.itemLabel!.Text));
+
     static string[] Shown(Game.Base.Crafting.Compare.BlueprintSkillSlots slots) =>
         slots.Slots.Where(s => s.Owner.ActiveSelf).Select(s => $"{s.SkillId} {s.Level}").ToArray();
 
@@ -76,8 +80,8 @@ public class ComparePanelTests
         Assert.True(screen.CompareOpen);
         Assert.Equal(ScreenCraftingBlueprint2.CompareOpenSprite, screen.btnCompare.SpriteName);
         Assert.Equal("Against Plastic Sword", screen.lbCompareTitle!.Text);
-        Assert.Equal(ScreenCraftingBlueprint2.CompareText("PlasticSword", "WoodenSword"), screen.statsCompare2!.Text);
-        Assert.Contains("+1", screen.statsCompare2.Text, StringComparison.Ordinal);
+        Assert.Equal(CraftStatCompareItem.Text("PlasticSword", "WoodenSword"), Lines(screen.StatsCompareGroup2!));
+        Assert.Contains("+1", Lines(screen.StatsCompareGroup2!), StringComparison.Ordinal);
         Assert.Equal(["attackSPercent 2", "goldBonusPercent 3"], Shown(screen.skillSlots2!));
         Assert.True(screen.skillSlots2!.TipShown);
 
@@ -124,9 +128,25 @@ public class ComparePanelTests
         screen.OnClickBtnCompare();
         harness.Step(2);
         Assert.True(screen.CompareOpen);
-        Assert.False(screen.statsCompare2!.Owner.ActiveSelf);
+        Assert.False(screen.StatsCompareGroup2!.Owner.ActiveSelf);
         Assert.Equal(Game.Core.Config.ConfigManager.GetDescString("crafting", "compareNoSource"), screen.lbCompareTitle!.Text);
         harness.Log.AssertCleanLog();
         Assert.Empty(harness.Errors);
+    }
+}
+
+public class StatCompareRowsTests
+{
+    [Theory]
+    [InlineData("PlasticSword", "WoodenSword", "Crit D : 0|Crit C : [7CFC00]+1[-]|Knock B : [7CFC00]+1[-]")]
+    [InlineData("PaperDagger", "IronSword", "Crit D : 0|Crit C : [FF0000]-5[-]|Knock B : [7CFC00]+2[-]")]
+    [InlineData("", "WoodenSword", null)]
+    [InlineData("Bolt", "Blast", null)]
+    [InlineData("Dart", "PaperAxe", null)]
+    public void TheRows_ShowEachComparedStatsChange_OrNoneWithoutAStatInBoth(string source, string target, string? lines)
+    {
+        using var game = new BaseGame(CraftingScenarioTests.FirstCraft);
+        List<Game.Core.Json.JsonValue>? rows = CraftStatCompareItem.Rows(source, target);
+        Assert.Equal(lines, rows == null ? null : string.Join("|", rows.Select(CraftStatCompareItem.Line)));
     }
 }
