@@ -13,19 +13,17 @@ namespace Game.Base.Crafting;
 
 /// <summary>
 /// The blueprint list: weapon, off-hand and tool tabs, a row per weapon type or card type, and
-/// the row's tree of cards, roots round the centre and each item beside the one it is made
-/// from with an arrow. A press on an unlocked card opens its blueprint.
+/// the row's tree of cards (<see cref="ListCraftTree"/>). A press on an unlocked card opens its
+/// blueprint.
 /// </summary>
 public partial class ScreenCraftInv : GameScreen
 {
     const string RowTemplate = "GUI/Crafting/CraftRow";
-    const string CardTemplate = "GUI/Crafting/TreeCard";
-    const string ArrowTemplate = "GUI/Crafting/TreeArrow";
-    const float PanRate = 5f;
 
     public SceneObject[] tabs = [];
     public UiGrid? rows;
-    public SceneObject? tree;
+    /// <summary>The shown row's tree of cards.</summary>
+    public ListCraftTree? tree;
     public SceneObject? btnBack;
     public UiLabel? title;
 
@@ -34,10 +32,6 @@ public partial class ScreenCraftInv : GameScreen
     public string CURRENT_CATID => _curCatID;
     [NotAuthored] public int currentSubCatIndex;
     [NotAuthored] public List<string> subCategories = [];
-    [NotAuthored] public List<ListItemCraftTree> cards = [];
-    [NotAuthored] public CraftTreeLayout? layout;
-    [NotAuthored] public int selectedIndex = -1;
-    readonly Dictionary<int, SceneObject> arrows = [];
     static readonly HashSet<string> loggedOrphans = new(StringComparer.Ordinal);
 
     protected override void OnStart()
@@ -151,97 +145,13 @@ public partial class ScreenCraftInv : GameScreen
 
     void RenderTree()
     {
-        if (tree == null)
-            return;
-        Scene.DestroyChildren(tree);
-        arrows.Clear();
-        cards.Clear();
-        var items = RowItems();
-        var specs = new List<(string, bool, IReadOnlyList<string>)>();
-        List<string> newItems = ConfigManager.instance?.newItems ?? [];
-        foreach (var (id, owned) in items)
-        {
-            if (Templates.Load(CardTemplate) is not { } template)
-                break;
-            SceneObject copy = Scene.Instantiate(template);
-            copy.SetParent(tree, keepWorld: false);
-            copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponent<ListItemCraftTree>() is not { } card)
-                continue;
-            card.Render(id, ConfigManager.GetDisplayItemName(id), owned, ConfigManager.IsCraftingCardExist(_curCatID, id), owned && newItems.Contains(id));
-            string cardId = id;
-            UiEventListener.Get(copy).Click = _ => OpenScreenBlueprint(cardId);
-            UiEventListener.Get(copy).Select = (_, selected) =>
-            {
-                if (selected)
-                    selectedIndex = cards.FindIndex(c => c.itemId == cardId);
-            };
-            cards.Add(card);
-            specs.Add((id, CraftRecipes.IsRoot(_curCatID, id), CraftRecipes.SourcesOf(_curCatID, id).ToList()));
-        }
-        layout = new CraftTreeLayout(specs);
-        selectedIndex = layout.firstRoot;
-        layout.Settle();
-        ApplyLayout();
-        tree.Transform.LocalPosition = selectedIndex >= 0 ? -new Vector3(layout.positions[selectedIndex], 0) : Vector3.Zero;
-        if (Owner.ActiveInHierarchy && selectedIndex >= 0 && cards[selectedIndex].GetComponent<GUIObject>() is { } first)
-            GUIManager.Focus(first);
-    }
-
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (layout == null || tree == null || cards.Count == 0)
-            return;
-        FollowFocus();
-        if (closing)
-            StepClose();
-        else
-        {
-            layout.Pass();
-            ApplyLayout();
-            if (selectedIndex >= 0 && selectedIndex < cards.Count)
-            {
-                Vector3 target = -new Vector3(layout.positions[selectedIndex], 0);
-                float t = Math.Clamp(PanRate * Clock.UnscaledDelta, 0f, 1f);
-                tree.Transform.LocalPosition = Vector3.Lerp(tree.Transform.LocalPosition, target, t);
-            }
-        }
-        StepTreeKeys();
-    }
-
-    /// <summary>Puts the cards at their places and each crafted card's arrow between it and its source.</summary>
-    void ApplyLayout()
-    {
-        if (layout == null || tree == null)
-            return;
-        for (int i = 0; i < cards.Count; i++)
-            cards[i].Owner.Transform.LocalPosition = new Vector3(layout.positions[i], 0);
-        for (int t = 0; t < cards.Count; t++)
-        {
-            if (layout.sources[t].Length == 0)
-                continue;
-            int s = layout.sources[t][^1];
-            if (!arrows.TryGetValue(t, out SceneObject? arrow))
-            {
-                if (Templates.Load(ArrowTemplate) is not { } template)
-                    continue;
-                arrow = Scene.Instantiate(template);
-                arrow.SetParent(tree, keepWorld: false);
-                arrow.Transform.LocalScale = Vector3.One;
-                arrows[t] = arrow;
-            }
-            Vector2 from = layout.positions[s], to = layout.positions[t];
-            Vector2 d = to - from;
-            arrow.Transform.LocalPosition = new Vector3((from + to) * 0.5f, 0);
-            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
-        }
+        tree?.Render(_curCatID, RowItems(), OpenScreenBlueprint);
     }
 
     /// <summary>Opens the blueprint of an unlocked card; a locked one does nothing.</summary>
     public void OpenScreenBlueprint(string itemId)
     {
-        if (cards.Find(c => c.itemId == itemId) is not { isOwned: true })
+        if (tree?.cards.Find(c => c.itemId == itemId) is not { isOwned: true })
         {
             UiSounds.Play(UiSounds.Fail, Owner);
             return;

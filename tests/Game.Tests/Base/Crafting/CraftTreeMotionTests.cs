@@ -17,13 +17,13 @@ public class CraftTreeMotionTests
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftInv);
         game.Game.Step(3);
         var list = (ScreenCraftInv)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftInv];
-        Assert.Equal(["PlasticSword", "WoodenSword", "IronSword", "GoldenSword"], list.cards.Select(c => c.itemId));
+        Assert.Equal(["PlasticSword", "WoodenSword", "IronSword", "GoldenSword"], list.tree!.cards.Select(c => c.itemId));
         return (game, list);
     }
 
-    static string Selected(ScreenCraftInv list) => list.cards[list.selectedIndex].itemId;
+    static string Selected(ScreenCraftInv list) => list.tree!.cards[list.tree!.selectedIndex].itemId;
 
-    static int Arrows(ScreenCraftInv list) => list.tree!.Children.Count(c => c.GetComponent<ListItemCraftTree>() == null);
+    static int Arrows(ScreenCraftInv list) => list.tree!.Owner.Children.Count(c => c.GetComponent<ListItemCraftTree>() == null);
 
     [Fact]
     public void HoldingRight_StepsOnceAtThePress_ThenAfterSixTenths_ThenEveryTenth()
@@ -35,7 +35,7 @@ public class CraftTreeMotionTests
             Assert.Equal("PlasticSword", Selected(list));
             harness.Host.Press(KeyCode.RightArrow);
             // The single press is the interface's own step.
-            Assert.True(harness.StepUntil(() => Selected(list) == "WoodenSword", 0.1), $"focus {Game.Ui.GUIManager.instance!.selectedGUIObject?.GetComponent<ListItemCraftTree>()?.itemId} sel {list.selectedIndex}");
+            Assert.True(harness.StepUntil(() => Selected(list) == "WoodenSword", 0.1), $"focus {Game.Ui.GUIManager.instance!.selectedGUIObject?.GetComponent<ListItemCraftTree>()?.itemId} sel {list.tree!.selectedIndex}");
             double pressed = harness.Engine.Clock.RealTime;
             // Half a second held: the held-key path has not stepped yet.
             harness.Step(30);
@@ -61,23 +61,23 @@ public class CraftTreeMotionTests
             GameHarness harness = game.Game;
             Assert.Equal(3, Arrows(list));
             int called = 0;
-            list.PlayAnimClose(() => called++);
+            list.tree!.PlayAnimClose(() => called++);
             harness.Step(1);
-            Assert.True(list.closing);
+            Assert.True(list.tree!.closing);
             Assert.Equal(0, Arrows(list));
             // The frame the routine ends, every card has reached the middle.
-            Assert.True(harness.StepUntil(() => !list.closing, 1.0));
-            Assert.All(list.cards, c => Assert.Equal(Vector2.Zero, new Vector2(c.Owner.Transform.LocalPosition.X, c.Owner.Transform.LocalPosition.Y)));
+            Assert.True(harness.StepUntil(() => !list.tree!.closing, 1.0));
+            Assert.All(list.tree!.cards, c => Assert.Equal(Vector2.Zero, new Vector2(c.Owner.Transform.LocalPosition.X, c.Owner.Transform.LocalPosition.Y)));
             Assert.Equal(1, called);
             harness.Step(2);
-            Assert.Equal(new Vector3(150, 0, 0), list.cards[1].Owner.Transform.LocalPosition);
+            Assert.Equal(new Vector3(150, 0, 0), list.tree!.cards[1].Owner.Transform.LocalPosition);
             Assert.Equal(3, Arrows(list));
 
             // Delete closes it too, with no callback: the stored one is dropped.
-            list.PlayAnimClose(() => called++);
+            list.tree!.PlayAnimClose(() => called++);
             harness.Host.Tap(KeyCode.Delete);
             harness.Step(1);
-            Assert.True(harness.StepUntil(() => !list.closing, 1.0));
+            Assert.True(harness.StepUntil(() => !list.tree!.closing, 1.0));
             Assert.Equal(1, called);
             harness.Log.AssertCleanLog();
         }

@@ -48,10 +48,10 @@ public class CraftingScenarioTests
         Assert.Equal(GAME_SCREEN.ScreenCraftInv, ScreenManager.instance.CurrentScreen);
         var list = (ScreenCraftInv)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftInv];
         Assert.Equal("sword", list.subCategories[list.currentSubCatIndex]);
-        Assert.Equal(["PlasticSword", "WoodenSword", "IronSword", "GoldenSword"], list.cards.Select(c => c.itemId));
-        Assert.Equal([true, true, false, false], list.cards.Select(c => c.isOwned));
-        Assert.Equal(System.Numerics.Vector2.Zero, list.layout!.positions[0]);
-        Assert.Equal(new System.Numerics.Vector2(150, 0), list.layout.positions[1]);
+        Assert.Equal(["PlasticSword", "WoodenSword", "IronSword", "GoldenSword"], list.tree!.cards.Select(c => c.itemId));
+        Assert.Equal([true, true, false, false], list.tree!.cards.Select(c => c.isOwned));
+        Assert.Equal(System.Numerics.Vector2.Zero, list.tree!.layout!.positions[0]);
+        Assert.Equal(new System.Numerics.Vector2(150, 0), list.tree!.layout.positions[1]);
 
         // A locked card does nothing; the wooden sword's opens its blueprint.
         list.OpenScreenBlueprint("IronSword");
@@ -156,8 +156,8 @@ public class CraftingScenarioTests
         list.ShowCategory("offhand");
         harness.Step(2);
         Assert.Equal(["Throw", "Gun", "Spell"], list.subCategories);
-        Assert.True(list.cards.Single(c => c.itemId == "Dart").isOwned);
-        Assert.False(list.cards.Single(c => c.itemId == "StarShuriken").isOwned);
+        Assert.True(list.tree!.cards.Single(c => c.itemId == "Dart").isOwned);
+        Assert.False(list.tree!.cards.Single(c => c.itemId == "StarShuriken").isOwned);
         list.OpenScreenBlueprint("Dart");
         harness.Step(2);
         var blueprint = (ScreenCraftingBlueprint2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftingBlueprint2];

@@ -12,7 +12,7 @@ namespace Game.Base.Crafting;
 /// card first) while the layout and the pan wait, and the held direction keys, which step the
 /// selection after 0.6 s and every 0.1 s after that.
 /// </summary>
-public partial class ScreenCraftInv
+public partial class ListCraftTree
 {
     public const float CloseDelay = 0.3f;
     public const float HoldFirstDelay = 0.6f;
@@ -127,7 +127,7 @@ public partial class ScreenCraftInv
     /// <summary>A card that the interface's own keys focused becomes the selected one, so the view follows it.</summary>
     void FollowFocus()
     {
-        if (GUIManager.instance?.selectedGUIObject?.Owner is not { } focused || focused.Parent != tree)
+        if (GUIManager.instance?.selectedGUIObject?.Owner is not { } focused || focused.Parent != Owner)
             return;
         int index = cards.FindIndex(c => c.Owner == focused);
         if (index >= 0)
