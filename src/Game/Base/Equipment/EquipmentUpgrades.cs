@@ -98,7 +98,8 @@ public static class EquipmentUpgrades
 
     /// <summary>
     /// One step up the chain, paid from <paramref name="gold"/>: the level climbs, and at the
-    /// entry's top the piece becomes the chain's next item at level 1 (equipped in its place).
+    /// entry's top the piece becomes the chain's next item at level 1 (equipped in its place),
+    /// which the running side quests are told of, as they are of any item the player comes by.
     /// False (nothing changes) at MAX, without a row, or when the gold is short.
     /// </summary>
     public static bool TryUpgrade(JsonValue save, string type, ref int gold)
@@ -109,6 +110,7 @@ public static class EquipmentUpgrades
         JsonValue owned = save["inventory"]![type]!;
         if (row.NextItemId is { } next)
         {
+            Game.Quests.QuestManager.instance?.UpdateSideQuests(next, type, 1f, "");
             owned.Remove(row.ItemId);
             JsonValue piece = JsonValue.NewObject();
             piece[LevelKey] = new JsonValue(1);
@@ -122,6 +124,17 @@ public static class EquipmentUpgrades
         else
             owned[row.ItemId]![LevelKey] = new JsonValue(row.Level + 1);
         return true;
+    }
+
+    public const string UpgradeEvent = "UPGRADE";
+
+    /// <summary>The analytics event of a bought step: the type and the level it reached.</summary>
+    public static void LogUpgrade(JsonValue save, string type)
+    {
+        if (RowOf(save, type) is not { } row)
+            return;
+        Game.Core.GameManager.instance?.analytics?.LogEvent(UpgradeEvent,
+            new Game.Core.Services.AnalyticsParameter("TYPE", type), new Game.Core.Services.AnalyticsParameter("LEVEL", (long)row.Level));
     }
 
     /// <summary>Whether any armour row can be bought now; types without a row are skipped.</summary>

@@ -314,7 +314,10 @@ public partial class ScreenUpgradeEquipment : GameScreen
         if (notice != null)
             notice.Text = "";
         if (done)
+        {
             ApplyChange();
+            EquipmentUpgrades.LogUpgrade(save, type);
+        }
         Refresh();
     }
 
