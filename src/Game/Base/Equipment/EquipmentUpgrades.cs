@@ -82,6 +82,15 @@ public static class EquipmentUpgrades
         return entry;
     }
 
+    /// <summary>The item data a row and the detail form show: the copy of the worn chain entry with its "level"; null off the chain.</summary>
+    public static JsonValue? ItemData(JsonValue save, string type)
+    {
+        if (RowOf(save, type) is not { } row || EntryOf(type, row.ItemId) is not { } entry)
+            return null;
+        entry[LevelKey] = new JsonValue(row.Level);
+        return entry;
+    }
+
     /// <summary>The entry's number (or the number for the level in its list, the last past its end); 0 without one.</summary>
     public static double ValueAt(JsonValue? entry, string key, int level)
     {

@@ -130,11 +130,20 @@ public class UpgradeQuestScenarioTests
         Assert.Empty(game.Errors);
     }
 
-    /// <summary>The helmet's row has the focus when the screen opens; the confirm buys its step.</summary>
+    /// <summary>The helmet's row has the focus when the screen opens: the confirm opens its detail form, whose Upgrade button has the focus and buys the step.</summary>
     static void UpgradeOnTheEquipmentScreen(GameHarness game)
     {
         game.Host.Tap(KeyCode.Return);
         game.Step(2);
+        FormUpgradeDetail detail = ScreenUpgradeEquipment.instance!.formUpgradeDetail!;
+        Assert.True(detail.IsShown);
+        Assert.Equal("Pot Helmet", detail.lbTrangBiName2!.Text);
+        game.Host.Tap(KeyCode.Return);
+        game.Step(2);
+        // The back key goes back to the list, then leaves the screen.
+        game.Host.Tap(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(detail.IsShown);
     }
 
     [Fact]

@@ -1,0 +1,63 @@
+using Engine.Scene;
+using Engine.Ui;
+using Game.Core.Json;
+
+namespace Game.Equipment;
+
+/// <summary>
+/// The large card of the blueprint screen: title, picture, front, type mark, mana groups, main
+/// stats, skills and stars. It has no new mark, but a new record still leaves the new lists, and
+/// no back. Keeps the last record. Drawn by <see cref="CardRules"/>.
+/// </summary>
+public class InvCard2 : Component
+{
+    public UiLabel? labelTitle;
+    public UiSprite? picture;
+    public UiSprite? front;
+    public UiGrid? gridSkills;
+    public UiSprite? statIcon1;
+    public UiLabel? labelStat1;
+    public UiSprite? statIcon2;
+    public UiLabel? labelStat2;
+    public SceneObject? typeBackground;
+    public UiSprite? typeIcon;
+    public UiGrid? starGrid;
+    public SceneObject[] stars = [];
+    public SceneObject? manaCostGroup;
+    public UiLabel? labelManaCost;
+    public SceneObject? manaPerSecondGroup;
+    public UiLabel? labelManaPerSecond;
+
+    [Engine.Templates.NotAuthored] public bool isCraftInv;
+    [Engine.Templates.NotAuthored] public JsonValue? mData;
+
+    public void SetData(JsonValue record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        mData = record;
+        CardParts parts = new()
+        {
+            statBadge1 = labelStat1?.Owner.Parent,
+            statBadge2 = labelStat2?.Owner.Parent,
+            statIcon1 = statIcon1,
+            statLabel1 = labelStat1,
+            statIcon2 = statIcon2,
+            statLabel2 = labelStat2,
+            manaCostGroup = manaCostGroup,
+            manaCostLabel = labelManaCost,
+            manaPerSecondGroup = manaPerSecondGroup,
+            manaPerSecondLabel = labelManaPerSecond,
+        };
+        isCraftInv = CardRules.Blueprint(record, isCraftInv);
+        CardRules.Title(labelTitle, record);
+        CardRules.NewMark(null, record, isCraftInv, NewMarkUse.ClearOnly);
+        string type = CardRules.TypeOf(record);
+        CardRules.TypeMark(typeBackground, typeIcon, Assets, type);
+        CardRules.Faces(front, null, Assets, type, isCraftInv);
+        CardRules.Picture(picture, Assets, record, "icon", 1.5f, isCraftInv);
+        CardRules.Mana(parts, record);
+        CardRules.MainStats(parts, record, Assets);
+        CardRules.SkillGrid(gridSkills, record);
+        CardRules.Stars(starGrid?.Owner, stars, starGrid, record);
+    }
+}
