@@ -112,7 +112,8 @@ public class PopupInventory : PopupBase
         JsonValue record = JsonValue.NewObject();
         record["catId"] = new JsonValue(group);
         record["label"] = new JsonValue(ConfigManager.GetGUIString(group).ToUpperFirstLetterWithSpaces());
-        record["icon"] = new JsonValue(CardFaces.CategoryIcon(type, group));
+        // A type's single group (nothing owned, or no sub-groups) shows the slot's own mark.
+        record["icon"] = new JsonValue(group == type ? CardRules.SlotMarkPrefix + type.ToUpperFirstLetter() : CardFaces.CategoryIcon(type, group));
         record["index"] = new JsonValue(index);
         return record;
     }
