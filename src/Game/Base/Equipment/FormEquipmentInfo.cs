@@ -74,6 +74,7 @@ public class FormEquipmentInfo : Component
             return;
         _selectedButtonIndex = slot.indexSlot;
         UiSounds.Play(UiSounds.Select, Owner);
+        screen?.ShowCard(slot.SlotType);
         if (slot.mData == null)
         {
             PopupInventory.Create(slot.SlotType, slot.GetComponent<GUIObject>());

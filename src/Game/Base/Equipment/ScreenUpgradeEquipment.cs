@@ -268,7 +268,7 @@ public partial class ScreenUpgradeEquipment : GameScreen
     }
 
     /// <summary>The card of the item worn in the type's slot; hidden for an empty slot.</summary>
-    void ShowCard(string? type)
+    public void ShowCard(string? type)
     {
         if (card == null || type == null || ConfigManager.InventoryPlayerConfig is not { } save)
             return;
