@@ -35,4 +35,26 @@ public sealed class CardParts
     public SceneObject? starContainer;
     public IReadOnlyList<SceneObject> stars = [];
     public UiGrid? starGrid;
+
+    /// <summary>
+    /// The stat and mana elements a renderer has; a stat's badge is its label's parent, unless
+    /// that is the renderer's own object (<paramref name="owner"/>).
+    /// </summary>
+    public static CardParts Of(SceneObject owner, UiSprite? statIcon1, UiLabel? statLabel1, UiSprite? statIcon2, UiLabel? statLabel2,
+        SceneObject? manaCostGroup = null, UiLabel? manaCostLabel = null, SceneObject? manaPerSecondGroup = null, UiLabel? manaPerSecondLabel = null) => new()
+    {
+        statBadge1 = BadgeOf(statLabel1, owner),
+        statBadge2 = BadgeOf(statLabel2, owner),
+        statIcon1 = statIcon1,
+        statLabel1 = statLabel1,
+        statIcon2 = statIcon2,
+        statLabel2 = statLabel2,
+        manaCostGroup = manaCostGroup,
+        manaCostLabel = manaCostLabel,
+        manaPerSecondGroup = manaPerSecondGroup,
+        manaPerSecondLabel = manaPerSecondLabel,
+    };
+
+    static SceneObject? BadgeOf(UiLabel? label, SceneObject owner) =>
+        label?.Owner.Parent is { } parent && parent != owner ? parent : null;
 }

@@ -95,21 +95,13 @@ public class InvCard : TooltipBase
         CardRules.Mana(parts, data);
     }
 
-    CardParts Parts() => new()
+    CardParts Parts()
     {
-        front = background?.GetComponent<UiSprite>(),
-        back = backFace?.GetComponent<UiSprite>(),
-        statBadge1 = labelStat1?.Owner.Parent,
-        statBadge2 = labelStat2?.Owner.Parent,
-        statIcon1 = statIcon1,
-        statIcon2 = statIcon2,
-        statLabel1 = labelStat1,
-        statLabel2 = labelStat2,
-        manaCostGroup = manaCostGroup,
-        manaCostLabel = labelManaCost,
-        manaPerSecondGroup = manaPerSecondGroup,
-        manaPerSecondLabel = labelManaPerSecond,
-    };
+        CardParts parts = CardParts.Of(Owner, statIcon1, labelStat1, statIcon2, labelStat2, manaCostGroup, labelManaCost, manaPerSecondGroup, labelManaPerSecond);
+        parts.front = background?.GetComponent<UiSprite>();
+        parts.back = backFace?.GetComponent<UiSprite>();
+        return parts;
+    }
 
     /// <summary>The record's stars clamped to 0 and the number of star places.</summary>
     public static int StarCount(JsonValue? record, int places) =>

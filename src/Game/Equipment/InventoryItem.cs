@@ -55,15 +55,7 @@ public class InventoryItem : Component
         string type = CardRules.TypeOf(record);
         CardRules.TypeMark(typeBackground, typeIcon, Assets, type);
         CardRules.SmallFront(smallFront, Assets, type);
-        CardRules.MainStats(new CardParts
-        {
-            statBadge1 = labelStat1?.Owner.Parent == Owner ? null : labelStat1?.Owner.Parent,
-            statBadge2 = labelStat2?.Owner.Parent == Owner ? null : labelStat2?.Owner.Parent,
-            statIcon1 = statIcon1,
-            statLabel1 = labelStat1,
-            statIcon2 = statIcon2,
-            statLabel2 = labelStat2,
-        }, record, Assets);
+        CardRules.MainStats(CardParts.Of(Owner, statIcon1, labelStat1, statIcon2, labelStat2), record, Assets);
         CardRules.Stars(starGrid?.Owner, stars, starGrid, record);
     }
 }

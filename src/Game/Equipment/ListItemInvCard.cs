@@ -48,19 +48,7 @@ public class ListItemInvCard : ListItem
             return;
         if (stars.Count == 0)
             firstTimeInit();
-        CardParts parts = new()
-        {
-            statBadge1 = labelStat1?.Owner.Parent == Owner ? null : labelStat1?.Owner.Parent,
-            statBadge2 = labelStat2?.Owner.Parent == Owner ? null : labelStat2?.Owner.Parent,
-            statIcon1 = statIcon1,
-            statLabel1 = labelStat1,
-            statIcon2 = statIcon2,
-            statLabel2 = labelStat2,
-            manaCostGroup = manaCostGroup,
-            manaCostLabel = labelManaCost,
-            manaPerSecondGroup = manaPerSecondGroup,
-            manaPerSecondLabel = labelManaPerSecond,
-        };
+        CardParts parts = CardParts.Of(Owner, statIcon1, labelStat1, statIcon2, labelStat2, manaCostGroup, labelManaCost, manaPerSecondGroup, labelManaPerSecond);
         isCraftInv = CardRules.Blueprint(_data, isCraftInv);
         // The row base named the icon; it comes from the atlas of what the card shows.
         if (icon != null)

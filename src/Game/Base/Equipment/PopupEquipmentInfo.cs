@@ -105,19 +105,7 @@ public class PopupEquipmentInfo : PopupBase
         ArgumentNullException.ThrowIfNull(record);
         mData = record;
         itemType = CardRules.TypeOf(record);
-        CardParts parts = new()
-        {
-            statBadge1 = labelStat1?.Owner.Parent,
-            statBadge2 = labelStat2?.Owner.Parent,
-            statIcon1 = statIcon1,
-            statLabel1 = labelStat1,
-            statIcon2 = statIcon2,
-            statLabel2 = labelStat2,
-            manaCostGroup = manaCostGroup,
-            manaCostLabel = labelManaCost,
-            manaPerSecondGroup = manaPerSecondGroup,
-            manaPerSecondLabel = labelManaPerSecond,
-        };
+        CardParts parts = CardParts.Of(Owner, statIcon1, labelStat1, statIcon2, labelStat2, manaCostGroup, labelManaCost, manaPerSecondGroup, labelManaPerSecond);
         isCraftInv = CardRules.Blueprint(record, isCraftInv);
         CardRules.Picture(picture, Assets, record, "itemId", 2.1f, isCraftInv);
         CardRules.Title(labelTitle, record);
