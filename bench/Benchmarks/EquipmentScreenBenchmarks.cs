@@ -10,8 +10,8 @@ namespace Benchmarks;
 /// <summary>
 /// The wardrobe's screen, headless on our content at the base with the default save (every armour
 /// slot worn, so five rows with pips and three skills). "Open" shows the screen (rows, skills and
-/// card rebuilt) and runs its first frame, then goes back to play. "Scroll" is one frame of the
-/// screen with the Change list open on 200 necklaces (200 tiles in a clipped scroll view) while
+/// card and the player's preview rebuilt) and runs its first frame, then goes back to play. "Scroll" is one frame of the
+/// screen with the inventory popup open on 200 necklaces (200 tiles in a clipped scroll view) while
 /// the list moves by 6 interface pixels, back and forth; "Still" is a frame of the screen's
 /// upgrade tab, the same frame without the list, so the difference is the list's own cost.
 /// </summary>
@@ -20,7 +20,7 @@ public class EquipmentScreenBenchmarks : InBaseBenchmark
 {
     const int TileCount = 200;
 
-    ScreenUpgradeEquipment screen = null!;
+    PopupInventory popup = null!;
     int frame;
 
     [GlobalSetup(Target = nameof(Open))]
@@ -53,11 +53,11 @@ public class EquipmentScreenBenchmarks : InBaseBenchmark
         }
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgradeEquipment);
         host.Step(2);
-        screen = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        var screen = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
         screen.ShowTab(UpgradeEquipTab.Equip);
-        screen.OpenInventory("necklace");
+        popup = PopupInventory.Create("necklace")!;
         host.Step(60);
-        Console.WriteLine($"// {screen.tiles.Count} tiles in the Change list");
+        Console.WriteLine($"// {popup.tiles.Count} tiles in the inventory popup");
     }
 
     void Start()
@@ -76,12 +76,12 @@ public class EquipmentScreenBenchmarks : InBaseBenchmark
     [Benchmark(Description = "A frame of the screen's upgrade tab (the base behind it)")]
     public void Still() => host.Step();
 
-    [Benchmark(Description = "A frame of the Change list with 200 tiles, scrolling")]
+    [Benchmark(Description = "A frame of the inventory popup with 200 tiles, scrolling")]
     public void Scroll()
     {
         // Down for 60 frames, then up again, so the list stays within its content.
         float step = (frame++ / 60) % 2 == 0 ? 6f : -6f;
-        screen.itemsScroll!.MoveRelative(new Vector2(0f, step));
+        popup.itemsScroll!.MoveRelative(new Vector2(0f, step));
         host.Step();
     }
 }

@@ -126,27 +126,61 @@ public class EquipmentScreenTests
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
         var screen = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
         Assert.Equal("helmet", screen.rowTypes[0]);
+        Assert.True(screen.previewRig!.Owner.ActiveSelf);
 
-        // The helmet's row has the focus; the confirm pays 160 and the bucket becomes the pot.
+        // The helmet's row has the focus; the confirm opens its detail: now level 3 and 13 health,
+        // after the Pot Helmet's level 4; its Upgrade button pays 160 and the bucket becomes the pot.
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        FormUpgradeDetail detail = screen.formUpgradeDetail!;
+        Assert.True(detail.IsShown);
+        Assert.False(screen.formUpgradeInfo!.Owner.ActiveSelf);
+        Assert.Equal(("Level 3", "Level 4"), (detail.lbLevel1!.Text, detail.lbLevel2!.Text));
+        Assert.Equal(("Bucket Helmet", "Pot Helmet"), (detail.lbTrangBiName1!.Text, detail.lbTrangBiName2!.Text));
+        Assert.Equal("160", detail.lbNutNeed!.Text);
+        Assert.Same(detail.btnUpgrade!.GetComponent<GUIObject>(), GUIManager.instance!.selectedGUIObject);
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
         Assert.Equal(340, game.Gold);
+        // The form stays on what is now worn: the pot at its first level.
+        Assert.Equal(("Pot Helmet", "Level 4", "Level 5"), (detail.lbTrangBiName1.Text, detail.lbLevel1.Text, detail.lbLevel2.Text));
         Assert.Equal("PotHelmet", EquipmentSlots.Equipped(game.Save, "helmet"));
         Assert.True(player.characterStats!.health > healthBefore);
         Assert.Equal("PotHelmet", player.Owner.GetComponentInChildren<CharacterGenerator>(includeInactive: true)!.LookOf("Head"));
 
+        // The back key closes the detail; the list is back with the helmet's row focused.
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(2);
+        Assert.False(detail.IsShown);
+        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+        Assert.Equal("helmet", GUIManager.instance!.selectedGUIObject!.GetComponent<ItemUpgradeEquip>()!.ItemType);
+
         screen.ShowTab(UpgradeEquipTab.Equip);
         harness.Step(2);
         Assert.Equal("weapon", screen.rowTypes[0]);
-        // The weapon row opens the Change list: the owned swords by stars, the first focused.
+        // The weapon slot opens its equipment popup with Change; Change opens the inventory
+        // popup of weapons (the preview hidden), the owned swords by stars, the first focused.
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
-        Assert.True(screen.InventoryOpen);
-        Assert.Equal(["WoodenSword", "IronSword"], screen.tiles.Select(t => t.ItemId));
+        Assert.False(PopupEquipmentInfo.instance!.isChange);
+        Assert.Equal("IronSword", PopupEquipmentInfo.instance.ItemId);
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
-        Assert.False(screen.InventoryOpen);
+        PopupInventory inventory = PopupInventory.instance!;
+        Assert.Null(PopupEquipmentInfo.instance);
+        Assert.False(screen.previewRig.Owner.ActiveSelf);
+        Assert.Equal(["WoodenSword", "IronSword"], inventory.tiles.Select(t => t.ItemId));
+        // A tile opens the item's popup with Equip, which puts it on and closes both popups.
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        Assert.True(PopupEquipmentInfo.instance!.isChange);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(2);
+        Assert.Null(PopupInventory.instance);
+        Assert.Null(PopupEquipmentInfo.instance);
+        Assert.True(screen.previewRig.Owner.ActiveSelf);
         Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
+        Assert.Equal("Wooden Sword", screen.formEquipInfo!.SlotOf("weapon")!.labelName!.Text);
         Assert.Equal("WoodenSword", player.weaponData!["itemId"]!.ToString());
 
         harness.Host.Tap(KeyCode.Escape);

@@ -113,7 +113,7 @@ public class EquipmentSkillsAndCardTests
     }
 
     [Fact]
-    public void TheChangeList_GroupsOwnedItemsByCategory_ShowsTheNewMarkOnce_AndAnEmptyTypeSaysSo()
+    public void TheInventoryPopup_GroupsOwnedItemsByCategory_ShowsTheNewMarkOnce_AndAnEmptyTypeSaysSo()
     {
         using var game = new BaseGame(save =>
         {
@@ -127,21 +127,29 @@ public class EquipmentSkillsAndCardTests
         Assert.Equal(["weapon", "necklace", "offhand", "tool", "backpack"], screen.rowTypes);
 
         // Groups in the order their first item comes by stars; the first group shows.
-        screen.OpenInventory("weapon");
-        Assert.Equal(["dagger", "sword"], screen.catData!.Keys);
-        Assert.Equal(["PaperDagger"], screen.tiles.Select(t => t.ItemId));
+        PopupInventory inventory = PopupInventory.Create("weapon")!;
+        Assert.Equal(["dagger", "sword"], inventory.catData!.Keys);
+        Assert.Equal(["Dagger", "Sword"], inventory.categories.Select(c => c.labelName!.Text));
+        Assert.Equal(["PaperDagger"], inventory.tiles.Select(t => t.ItemId));
         Assert.Contains("GoldenSword", ConfigManager.instance.newItems);
-        screen.RenderListInventory(1);
-        Assert.Equal(["IronSword", "GoldenSword"], screen.tiles.Select(t => t.ItemId));
-        Assert.True(screen.tiles[1].newMark!.ActiveSelf);
+        inventory.onClick_InvCat(inventory.categories[1].Owner);
+        Assert.Equal(["IronSword", "GoldenSword"], inventory.tiles.Select(t => t.ItemId));
+        Assert.True(inventory.tiles[1].newMark!.ActiveSelf);
         Assert.DoesNotContain("GoldenSword", ConfigManager.instance.newItems);
-        screen.OpenInventory("weapon");
-        screen.RenderListInventory(1);
-        Assert.False(screen.tiles[1].newMark!.ActiveSelf);
 
-        screen.OpenInventory("tool");
-        Assert.Empty(screen.tiles);
-        Assert.Equal(ScreenUpgradeEquipment.EmptyInventory, screen.labelEmpty!.Text);
+        // At most one inventory popup: opening another closes the first.
+        PopupInventory again = PopupInventory.Create("weapon")!;
+        game.Game.Step();
+        Assert.True(inventory.IsDestroyed);
+        again.onClick_InvCat(again.categories[1].Owner);
+        Assert.False(again.tiles[1].newMark!.ActiveSelf);
+
+        PopupInventory tools = PopupInventory.Create("tool")!;
+        Assert.Empty(tools.tiles);
+        Assert.Equal(PopupInventory.EmptyInventory, tools.labelEmpty!.Text);
+        PopupInventory.DestroyPopup();
+        game.Game.Step();
+        Assert.Null(PopupInventory.instance);
         game.Game.Log.AssertCleanLog();
     }
 
@@ -203,7 +211,7 @@ public class EquipmentSkillsAndCardTests
     }
 
     [Fact]
-    public void ALongChangeList_KeepsOnlyTheRowsNearTheViewActive_AndAFocusedTileBringsTheListToIt()
+    public void ALongInventoryPopup_KeepsOnlyTheRowsNearTheViewActive_AndAFocusedTileBringsTheListToIt()
     {
         using var game = new BaseGame(save =>
         {
@@ -216,30 +224,30 @@ public class EquipmentSkillsAndCardTests
             items["Necklace" + i] = JsonValue.Parse("""{"stars": 1, "mana": 5, "mainStat": "mana"}""");
         ScreenUpgradeEquipment screen = OpenScreen(game);
         screen.ShowTab(UpgradeEquipTab.Equip);
-        screen.OpenInventory("necklace");
+        PopupInventory popup = PopupInventory.Create("necklace")!;
         game.Game.Step();
 
-        Assert.Equal(40, screen.tiles.Count);
-        int active = screen.tiles.Count(t => t.Owner.ActiveSelf);
+        Assert.Equal(40, popup.tiles.Count);
+        int active = popup.tiles.Count(t => t.Owner.ActiveSelf);
         Assert.InRange(active, 8, 36);
-        Assert.True(screen.tiles[0].Owner.ActiveSelf);
-        Assert.False(screen.tiles[39].Owner.ActiveSelf);
+        Assert.True(popup.tiles[0].Owner.ActiveSelf);
+        Assert.False(popup.tiles[39].Owner.ActiveSelf);
 
         // The last active tile, focused (as the keys step into it), brings the list down to it
         // and the rows after it wake; a few steps on, the first rows sleep.
-        int before = screen.tiles.Count(t => t.Owner.ActiveSelf);
-        InventoryItem edge = screen.tiles[0];
+        int before = popup.tiles.Count(t => t.Owner.ActiveSelf);
+        InventoryItem edge = popup.tiles[0];
         for (int step = 0; step < 4; step++)
         {
-            edge = screen.tiles.Last(t => t.Owner.ActiveSelf);
+            edge = popup.tiles.Last(t => t.Owner.ActiveSelf);
             Game.Ui.GUIManager.Focus(edge.GetComponent<Game.Ui.GUIObject>());
             game.Game.Step(2);
         }
-        Engine.Ui.UiPanel panel = screen.itemsScroll!.Panel!;
-        float away = screen.gridItems!.Transform.LocalPosition.Y + edge.Transform.LocalPosition.Y - (panel.ClipCenter.Y + panel.ClipOffset.Y);
-        Assert.InRange(Math.Abs(away), 0f, (panel.ClipSize.Y - screen.gridItems.cellHeight) / 2f + 0.5f);
-        Assert.True(screen.tiles.IndexOf(edge) >= before);
-        Assert.False(screen.tiles[0].Owner.ActiveSelf);
+        Engine.Ui.UiPanel panel = popup.itemsScroll!.Panel!;
+        float away = popup.gridItems!.Transform.LocalPosition.Y + edge.Transform.LocalPosition.Y - (panel.ClipCenter.Y + panel.ClipOffset.Y);
+        Assert.InRange(Math.Abs(away), 0f, (panel.ClipSize.Y - popup.gridItems.cellHeight) / 2f + 0.5f);
+        Assert.True(popup.tiles.IndexOf(edge) >= before);
+        Assert.False(popup.tiles[0].Owner.ActiveSelf);
         game.Game.Log.AssertCleanLog();
     }
 

@@ -163,13 +163,8 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
         // The wardrobe: the necklace row, the acorn charm; its mana is the gear skill asked for next.
         WalkTo<InventoryTrigger>(game, InventoryTrigger.instance!.Transform.Position.X < Character.instance!.Transform.Position.X ? KeyCode.LeftArrow : KeyCode.RightArrow);
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var wardrobe = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        wardrobe.ShowTab(UpgradeEquipTab.Equip);
-        game.Step(2);
-        wardrobe.OpenInventory("necklace");
-        game.Step(2);
-        Assert.True(wardrobe.Equip("AcornCharm"));
-        game.Step(2);
+        Game.Tests.Base.Equipment.WardrobeKeys.Equip(game, "necklace", "AcornCharm");
+        Assert.Equal("AcornCharm", EquipmentSlots.Equipped(ConfigManager.InventoryPlayerConfig!, "necklace"));
         game.Host.Tap(KeyCode.Escape);
         game.Step(3);
         game.FinishTalks();

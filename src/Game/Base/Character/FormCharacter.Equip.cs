@@ -9,7 +9,7 @@ namespace Game.Base.Character;
 
 public partial class FormCharacter
 {
-    public const string EquipSound = "Sounds/SFX/GUI_SFX/UI_equip";
+    public const string EquipSound = EquipmentChange.EquipSound;
 
     /// <summary>
     /// Puts an owned item into the chosen slot (<see cref="selectedButtonIndex"/>). Only at the
@@ -22,21 +22,8 @@ public partial class FormCharacter
     public bool EquipInSlot(int slot, string itemId)
     {
         UiSounds.Play(EquipSound, Owner);
-        if (!GameManager.IsAtBase())
-        {
-            RefuseAwayFromBase();
+        if (!EquipmentChange.EquipInSlot(slot, itemId))
             return false;
-        }
-        if (slot < 0 || slot >= ConfigManager.equipmentTypes.Length || ConfigManager.InventoryPlayerConfig is not { } save)
-        {
-            Log.Warn($"Nothing equipped: \"{itemId}\" was chosen for slot {slot}, which is no equipment slot.");
-            return false;
-        }
-        string kind = ConfigManager.equipmentTypes[slot];
-        if (!EquipmentSlots.TryEquip(save, kind, itemId, atBase: true, out _))
-            return false;
-        ApplyEquipChange();
-        EquipAchievements.Count(save, kind, Player.Character.instance?.weaponData?["weaponType"]?.ToString());
         refresh();
         return true;
     }
@@ -64,16 +51,7 @@ public partial class FormCharacter
     /// <summary>The armour slot that has the focus; -1 when none has.</summary>
     public int focusedUpgradeSlotIndex => Array.IndexOf(upgradeButtonSlots, GUIManager.instance?.selectedGUIObject as UpgradeItemButton);
 
-    static void RefuseAwayFromBase() =>
-        PopupYesNo.Create(EquipmentSlots.NotAtBase, null, ConfigManager.GetGUIString("Back"), null, false);
+    static void RefuseAwayFromBase() => EquipmentChange.RefuseAwayFromBase();
 
-    /// <summary>The stats, weapon and looks follow the new equipment; the save is marked changed; the wardrobe's arrow is checked again.</summary>
-    static void ApplyEquipChange()
-    {
-        ConfigManager.refreshEquippedItemsDatas();
-        ConfigManager.instance?.OnPlayerEquipChange?.Invoke();
-        ConfigManager.savePlayerInventory();
-        if (GameManager.instance is { } game)
-            game.isUpgradeAvailable = game.CheckUpgradeAvailable();
-    }
+    static void ApplyEquipChange() => EquipmentChange.Apply();
 }

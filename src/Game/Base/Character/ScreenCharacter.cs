@@ -61,6 +61,9 @@ public class ScreenCharacter : GameScreen
         base.OnActive();
         showInvNextFrame = true;
         int facing = Player.Character.instance?.GetDirection() ?? 1;
+        // The equipment screen has a preview of its own; this screen shows its own rig.
+        if (Owner.GetComponentInChildren<FormCharacterCamera>(includeInactive: true) is { } own)
+            FormCharacterCamera.instance = own;
         FormCharacterCamera.instance?.ShowFacing(facing);
         formCharacter?.refresh();
     }

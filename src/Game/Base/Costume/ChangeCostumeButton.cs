@@ -34,18 +34,11 @@ public class ChangeCostumeButton : Component
             openNextFrame = null;
             Open(pending);
         }
-        bool on = screen is { tab: UpgradeEquipTab.Upgrade, InventoryOpen: false };
+        bool on = screen is { ListShown: true };
         if (button != null && button.ActiveSelf != on)
             button.SetActive(on);
-        if (screen?.rows?.Owner is not { } rows || GUIManager.instance?.selectedGUIObject?.Owner is not { } focused || focused.Parent != rows)
-            return;
-        IReadOnlyList<SceneObject> children = rows.Children;
-        int index = -1;
-        for (int i = 0; i < children.Count && index < 0; i++)
-            if (children[i] == focused)
-                index = i;
-        if (index >= 0 && index < screen.rowTypes.Count)
-            lastType = screen.rowTypes[index];
+        if (GUIManager.instance?.selectedGUIObject?.GetComponent<Game.Base.Equipment.ItemUpgradeEquip>() is { mData: not null } row)
+            lastType = row.ItemType;
     }
 
     /// <summary>Opens the popup on a type, or on the last focused row's.</summary>

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Base.Character;
+using Game.Base.Equipment;
 using Game.Core.Config;
 using Game.Ui;
 using Game.Ui.Popups;
@@ -39,7 +40,7 @@ public class PopupChangeCostume : PopupBase
     public SceneObject? dragArea;
 
     [NotAuthored] public string selectedItemType = "";
-    [NotAuthored] public List<CostumeCategoryRow> categoryRows = [];
+    [NotAuthored] public List<ListItemInvCat> categoryRows = [];
     [NotAuthored] public List<ItemCostume> costumeRows = [];
 
     /// <summary>Opens the popup on a type (a popup already open is closed first).</summary>
@@ -73,7 +74,7 @@ public class PopupChangeCostume : PopupBase
 
     public void renderListCat(string ItemTypeSelected)
     {
-        foreach (CostumeCategoryRow row in categoryRows)
+        foreach (ListItemInvCat row in categoryRows)
             Scene.Destroy(row.Owner);
         categoryRows.Clear();
         spFocusListCat?.Owner.SetActive(false);
@@ -82,7 +83,7 @@ public class PopupChangeCostume : PopupBase
             Log.Error(NoTemplate + CategoryTemplate);
             return;
         }
-        CostumeCategoryRow? remembered = null;
+        ListItemInvCat? remembered = null;
         int index = 0;
         foreach (string type in ConfigManager.GetUpgradesConfig().Keys)
         {
@@ -90,9 +91,9 @@ public class PopupChangeCostume : PopupBase
             copy.SetParent(gridCategory.Owner, keepWorld: false);
             copy.Transform.LocalPosition = Vector3.Zero;
             copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponent<CostumeCategoryRow>() is not { } row)
+            if (copy.GetComponent<ListItemInvCat>() is not { } row)
                 continue;
-            row.SetData(type, index++, ConfigManager.GetGUIString(type));
+            row.SetCatCostumeData(CostumeCategory(type, index++));
             UiEventListener.Get(copy).Click = onClick_InvCat;
             categoryRows.Add(row);
             if (type == ItemTypeSelected)
@@ -107,9 +108,18 @@ public class PopupChangeCostume : PopupBase
         FocusOn(MarkedCostume?.Owner ?? costumeRows.FirstOrDefault()?.Owner ?? remembered.Owner);
     }
 
+    /// <summary>A category of the upgrade table's type: its name, its slot's mark, its place and the type it lists.</summary>
+    static Core.Json.JsonValue CostumeCategory(string type, int index)
+    {
+        Core.Json.JsonValue record = PopupInventory.CategoryRecord(type, type, index);
+        record["label"] = new Core.Json.JsonValue(ConfigManager.GetGUIString(type));
+        record["type"] = new Core.Json.JsonValue(type);
+        return record;
+    }
+
     public void onClick_InvCat(SceneObject go)
     {
-        if (go.GetComponent<CostumeCategoryRow>() is not { index: >= 0 } row)
+        if (go.GetComponent<ListItemInvCat>() is not { index: >= 0 } row)
             return;
         if (spFocusListCat != null)
             spFocusListCat.Transform.Position = row.Transform.Position;

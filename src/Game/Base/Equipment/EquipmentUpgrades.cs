@@ -82,6 +82,15 @@ public static class EquipmentUpgrades
         return entry;
     }
 
+    /// <summary>The item data a row and the detail form show: the copy of the worn chain entry with its "level"; null off the chain.</summary>
+    public static JsonValue? ItemData(JsonValue save, string type)
+    {
+        if (RowOf(save, type) is not { } row || EntryOf(type, row.ItemId) is not { } entry)
+            return null;
+        entry[LevelKey] = new JsonValue(row.Level);
+        return entry;
+    }
+
     /// <summary>The entry's number (or the number for the level in its list, the last past its end); 0 without one.</summary>
     public static double ValueAt(JsonValue? entry, string key, int level)
     {
@@ -98,7 +107,8 @@ public static class EquipmentUpgrades
 
     /// <summary>
     /// One step up the chain, paid from <paramref name="gold"/>: the level climbs, and at the
-    /// entry's top the piece becomes the chain's next item at level 1 (equipped in its place).
+    /// entry's top the piece becomes the chain's next item at level 1 (equipped in its place),
+    /// which the running side quests are told of, as they are of any item the player comes by.
     /// False (nothing changes) at MAX, without a row, or when the gold is short.
     /// </summary>
     public static bool TryUpgrade(JsonValue save, string type, ref int gold)
@@ -109,6 +119,7 @@ public static class EquipmentUpgrades
         JsonValue owned = save["inventory"]![type]!;
         if (row.NextItemId is { } next)
         {
+            Game.Quests.QuestManager.instance?.UpdateSideQuests(next, type, 1f, "");
             owned.Remove(row.ItemId);
             JsonValue piece = JsonValue.NewObject();
             piece[LevelKey] = new JsonValue(1);
@@ -122,6 +133,17 @@ public static class EquipmentUpgrades
         else
             owned[row.ItemId]![LevelKey] = new JsonValue(row.Level + 1);
         return true;
+    }
+
+    public const string UpgradeEvent = "UPGRADE";
+
+    /// <summary>The analytics event of a bought step: the type and the level it reached.</summary>
+    public static void LogUpgrade(JsonValue save, string type)
+    {
+        if (RowOf(save, type) is not { } row)
+            return;
+        Game.Core.GameManager.instance?.analytics?.LogEvent(UpgradeEvent,
+            new Game.Core.Services.AnalyticsParameter("TYPE", type), new Game.Core.Services.AnalyticsParameter("LEVEL", (long)row.Level));
     }
 
     /// <summary>Whether any armour row can be bought now; types without a row are skipped.</summary>

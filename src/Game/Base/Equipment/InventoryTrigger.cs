@@ -26,6 +26,8 @@ public class InventoryTrigger : BaseScreenTrigger
 
     protected override GAME_SCREEN Screen => GAME_SCREEN.ScreenUpgradeEquipment;
 
+    protected override string? OpenAchievement => "OpenInventory1stTime";
+
     protected override void OnCreate()
     {
         base.OnCreate();

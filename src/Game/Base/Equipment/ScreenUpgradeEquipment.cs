@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
+using Game.Base.Character;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Data;
@@ -13,7 +14,7 @@ using Game.Ui.Screens;
 
 namespace Game.Base.Equipment;
 
-/// <summary>Which list the upgrade and equipment screen shows.</summary>
+/// <summary>Which tab the upgrade and equipment screen shows.</summary>
 public enum UpgradeEquipTab
 {
     Upgrade,
@@ -21,22 +22,30 @@ public enum UpgradeEquipTab
 }
 
 /// <summary>
-/// The wardrobe's screen. UPGRADE lists the armour pieces with their level pips and price and
-/// buys a step on a press; EQUIP lists the slots, and a press opens the Change list of the slot's
-/// owned items by category, where a press puts the item on at once. Both tabs show health, mana,
-/// gold and the summed skills of what is worn (a skill's tip shows while it is focused or held).
-/// The card shows the focused row's or tile's item. Leaving the screen commits the save.
+/// The wardrobe's screen. UPGRADE lists the armour pieces with their level pips and price; a
+/// row opens its detail form, which compares the piece now and after its next step and buys
+/// it. EQUIP shows the five other slots; a slot opens the equipment popup with the item's card
+/// and Change (on to the inventory popup of its type), or for an empty slot the inventory popup.
+/// Both tabs show the player's preview (hidden under the popups), health, mana, gold, the summed
+/// skills of what is worn (a skill's tip shows while it is focused or held) and the focused
+/// item's card. Leaving the screen commits the save.
 /// </summary>
 public partial class ScreenUpgradeEquipment : GameScreen
 {
-    const string RowTemplate = "GUI/Equipment/EquipmentRow";
     const string CardTemplate = "GUI/Tooltips/InvCard";
-    const string FirstSkillMark = "FirstSkill";
-    public const string UpgradeSound = "Sounds/SFX/GUI_SFX/UI_upgrade";
-    public const string EquipSound = "Sounds/SFX/GUI_SFX/UI_equip";
-    const string GuidedObjectsKey = "guidedObjects";
+    public const string UpgradeSound = FormUpgradeDetail.UpgradeSound;
+    public const string EquipSound = EquipmentChange.EquipSound;
+    const string FirstUpgradeStep = "1a";
 
-    public UiGrid? rows;
+    /// <summary>The screen of the current scene; one left behind by an earlier scene counts as none.</summary>
+    public static ScreenUpgradeEquipment? instance
+    {
+        get => current is { IsDestroyed: false } live && live.Owner.Scene == LiveScene.Current ? live : null;
+        private set => current = value;
+    }
+
+    static ScreenUpgradeEquipment? current;
+
     public UiLabel? summary;
     public UiLabel? notice;
     public SceneObject? btnUpgradeTab;
@@ -44,40 +53,77 @@ public partial class ScreenUpgradeEquipment : GameScreen
     public SceneObject? btnBack;
     public SceneObject? cardAnchor;
 
+    /// <summary>The screen's background; the equipment popup of a worn slot stands at its place.</summary>
+    public SceneObject? spBkg;
+
+    /// <summary>The contents of the UPGRADE and the EQUIP tab.</summary>
+    public SceneObject? UpgradeAllInfo;
+    public SceneObject? EquipAllInfo;
+
+    public FormUpgradeInfo? formUpgradeInfo;
+    public FormUpgradeDetail? formUpgradeDetail;
+    public FormEquipmentInfo? formEquipInfo;
+
+    /// <summary>The player's preview and the area a drag turns it on.</summary>
+    public FormCharacterCamera? previewRig;
+    public SceneObject? previewDragArea;
+
     /// <summary>Opens the character screen.</summary>
     public SceneObject? btnCharacter;
-
-    /// <summary>The grid of the worn equipment's skills.</summary>
-    public UiGrid? gridSkills;
-
-    /// <summary>The skill tip group, its text and its box.</summary>
-    public SceneObject? grpSkillTip;
-    public UiLabel? lbSkillTip;
-    public UiSprite? spBkgSkillTip;
 
     [NotAuthored] public UpgradeEquipTab tab = UpgradeEquipTab.Upgrade;
     [NotAuthored] public InvCard? card;
 
-    /// <summary>The type each shown row stands for, in row order.</summary>
-    [NotAuthored] public List<string> rowTypes = [];
-
-    /// <summary>The skill elements now shown, in the skill table's order.</summary>
-    [NotAuthored] public List<SkillItem> ListSkillItem = [];
-
-    /// <summary>The element whose tip is shown, or none.</summary>
-    [NotAuthored] public SkillItem? tipShownFor;
-
-    readonly Dictionary<SceneObject, string> rowTypeOf = [];
-    SkillItem? pressedSkill;
     SceneObject? lastFocused;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        base.OnCreate();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (current == this)
+            current = null;
+        base.OnDestroyed();
+    }
 
     protected override void OnStart()
     {
+        Wire();
+        if (!displayed)
+            DisplayInfo();
+    }
+
+    bool wired;
+    bool displayed;
+
+    /// <summary>The buttons and forms hooked up once, on the first showing or the first frame, whichever comes first.</summary>
+    void Wire()
+    {
+        if (wired)
+            return;
+        wired = true;
         ButtonWiring.Wire(btnUpgradeTab, "UPGRADE", () => ShowTab(UpgradeEquipTab.Upgrade));
         ButtonWiring.Wire(btnEquipTab, "EQUIP", () => ShowTab(UpgradeEquipTab.Equip));
         ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("close"), Close);
         ButtonWiring.Wire(btnCharacter, "Character", OpenCharacter);
-        WireInventory();
+        if (previewDragArea != null)
+            UiEventListener.Get(previewDragArea).Drag = (_, delta) => previewRig?.onMouseDrag(delta);
+        if (formUpgradeInfo != null)
+            formUpgradeInfo.onClickRow = OnClickButtonUpgrade;
+        if (formUpgradeDetail != null)
+        {
+            formUpgradeDetail.onClosed = OnDetailClosed;
+            formUpgradeDetail.onUpgraded = () =>
+            {
+                RenderSkillItems();
+                ShowCard(formUpgradeDetail.itemType);
+            };
+        }
+        if (formEquipInfo != null)
+            formEquipInfo.screen = this;
         if (Templates.Load(CardTemplate) is { } template && cardAnchor != null)
         {
             SceneObject copy = Scene.Instantiate(template);
@@ -86,18 +132,17 @@ public partial class ScreenUpgradeEquipment : GameScreen
             copy.Transform.LocalScale = Vector3.One;
             card = copy.GetComponent<InvCard>();
         }
-        Refresh();
     }
 
     public override void OnActive()
     {
         base.OnActive();
+        Wire();
+        ShowPreview(true);
         if (notice != null)
             notice.Text = "";
         HideTip();
-        CloseInventory();
-        if (rows != null)
-            Refresh();
+        DisplayInfo();
     }
 
     /// <summary>However the screen is left (the back button, Escape, the pad's back, the phone's back key) the save is committed.</summary>
@@ -111,53 +156,65 @@ public partial class ScreenUpgradeEquipment : GameScreen
             lesson.crIndex = 2;
         }
         HideTip();
+        PopupEquipmentInfo.DestroyPopup();
+        PopupInventory.DestroyPopup();
+        formUpgradeDetail?.HideQuietly();
+        if (previewRig != null)
+            previewRig.Owner.SetActive(false);
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
+    }
+
+    /// <summary>Shows the player's preview, or puts it away while a popup covers the screen.</summary>
+    public void ShowPreview(bool shown)
+    {
+        if (previewRig == null || GUIManager.instance is not { } manager)
+            return;
+        FormCharacterCamera.instance = previewRig;
+        if (shown && Owner.ActiveInHierarchy)
+            manager.DisplayCharacterInScreen();
+        else
+            manager.HideCharacterInScreen();
     }
 
     public void ShowTab(UpgradeEquipTab shown)
     {
         tab = shown;
-        CloseInventory();
-        Refresh();
+        DisplayInfo();
     }
 
-    /// <summary>Rebuilds the rows, the summary, the skills and the card from the save.</summary>
-    public void Refresh()
+    /// <summary>The current tab: its contents shown, the other's hidden, its first row focused.</summary>
+    public void DisplayInfo()
     {
-        if (rows == null || ConfigManager.InventoryPlayerConfig is not { } save)
-            return;
-        Scene.DestroyChildren(rows.Owner);
-        rowTypes.Clear();
-        rowTypeOf.Clear();
-        string[] types = tab == UpgradeEquipTab.Upgrade ? EquipmentUpgrades.Types : EquipmentSlots.ShownTypes;
+        displayed = true;
+        bool upgrade = tab == UpgradeEquipTab.Upgrade;
+        UpgradeAllInfo?.SetActive(upgrade);
+        EquipAllInfo?.SetActive(!upgrade);
+        RenderSkillItems();
         GUIObject? first = null;
-        foreach (string type in types)
+        if (upgrade)
         {
-            UpgradeRow? upgrade = tab == UpgradeEquipTab.Upgrade ? EquipmentUpgrades.RowOf(save, type) : null;
-            if (tab == UpgradeEquipTab.Upgrade && upgrade == null)
-                continue;
-            if (Templates.Load(RowTemplate) is not { } template)
-                continue;
-            SceneObject copy = Scene.Instantiate(template);
-            copy.SetParent(rows.Owner, keepWorld: false);
-            copy.Transform.LocalScale = Vector3.One;
-            if (copy.GetComponentInChildren<UiLabel>() is { } label)
-                label.Text = upgrade is { } row ? UpgradeText(row) : EquipText(save, type);
-            ShowPips(copy, upgrade);
-            string rowType = type;
-            UiEventListener.Get(copy).Click = _ => Press(rowType);
-            rowTypes.Add(type);
-            rowTypeOf[copy] = type;
-            first ??= copy.GetComponent<GUIObject>();
+            formUpgradeDetail?.HideQuietly();
+            formUpgradeInfo?.Show();
+            first = formUpgradeInfo?.ShownRows.FirstOrDefault()?.GetComponent<GUIObject>();
         }
-        rows.Reposition();
-        ShowStats();
-        RenderSkillItems(save);
-        ShowCard(save, rowTypes.Count > 0 ? rowTypes[0] : null);
-        if (Owner.ActiveInHierarchy && first != null && !InventoryOpen)
+        else
+        {
+            formEquipInfo?.Show();
+            first = formEquipInfo?.ListSlotEquip.FirstOrDefault()?.GetComponent<GUIObject>();
+        }
+        ShowCard(rowTypes.FirstOrDefault());
+        if (Owner.ActiveInHierarchy && first != null && PopupInventory.instance == null && PopupEquipmentInfo.instance == null)
             GUIManager.Focus(first);
     }
+
+    /// <summary>The types of the shown rows (the upgrade list's or the equipment slots'), in order.</summary>
+    public List<string> rowTypes => tab == UpgradeEquipTab.Upgrade
+        ? [.. formUpgradeInfo?.ShownRows.Select(r => r.ItemType) ?? []]
+        : [.. formEquipInfo?.ListSlotEquip.Select(s => s.SlotType) ?? []];
+
+    /// <summary>Whether the upgrade list shows (no detail form over it).</summary>
+    public bool ListShown => tab == UpgradeEquipTab.Upgrade && formUpgradeInfo is { Owner.ActiveSelf: true };
 
     /// <summary>Health, mana and gold of the player.</summary>
     public void ShowStats()
@@ -167,185 +224,53 @@ public partial class ScreenUpgradeEquipment : GameScreen
         summary.Text = $"Health {GameManager.PlayerHealth()}   Mana {GameManager.PlayerMana()}   Gold {GameData.instance?.playerData.gold ?? 0}";
     }
 
-    static string UpgradeText(UpgradeRow row)
+    /// <summary>An upgrade row pressed: its detail form takes the list's place.</summary>
+    public void OnClickButtonUpgrade(ItemUpgradeEquip row)
     {
-        string name = ConfigManager.GetDisplayItemName(row.ItemId);
-        if (row.IsMax)
-            return $"{name}  Level {row.ChainLevel}  MAX";
-        string into = row.NextItemId is { } next ? $" -> {ConfigManager.GetDisplayItemName(next)}" : "";
-        return $"{name}  Level {row.ChainLevel}{into}   {row.Cost} nuts";
-    }
-
-    static string EquipText(JsonValue save, string type)
-    {
-        string id = EquipmentSlots.Equipped(save, type);
-        string shown = EquipmentSlots.Shown(save, type) ? ConfigManager.GetDisplayItemName(id) : "-";
-        return $"{ConfigManager.GetGUIString(type)}: {shown}";
-    }
-
-    /// <summary>Pip i shows while i is below the entry's level count, lit while below its level.</summary>
-    static void ShowPips(SceneObject row, UpgradeRow? upgrade)
-    {
-        if (row.Find("Pips") is not { } pips)
+        if (row.mData is not { } data || formUpgradeDetail == null)
             return;
-        pips.SetActive(upgrade != null);
-        if (upgrade is not { } r)
-            return;
-        int i = 0;
-        foreach (SceneObject pip in pips.Children)
-        {
-            pip.SetActive(i < r.LevelCount);
-            if (pip.GetComponent<UiSprite>() is { } sprite)
-                sprite.SpriteName = i < r.Level ? "upgrade_level_enabled" : "upgrade_level_disabled";
-            i++;
-        }
+        UiSounds.Play(UiSounds.Select, Owner);
+        formUpgradeDetail.Show(data);
+        formUpgradeInfo?.Hide();
+        if (Game.Story.TutorialManager.instance is { crStep: FirstUpgradeStep } lesson)
+            lesson.FinishStep(FirstUpgradeStep, "");
+        ShowCard(row.ItemType);
+        if (formUpgradeDetail.btnUpgrade?.GetComponent<GUIObject>() is { } button)
+            GUIManager.Focus(button);
     }
 
-    /// <summary>
-    /// The skill grid is rebuilt with one element per skill the worn items give, in the skill
-    /// table's order with its summed level; the first time any shows, "FirstSkill" is recorded.
-    /// </summary>
-    public void RenderSkillItems(JsonValue save)
+    /// <summary>Back from the detail form: the list again, its row of the form's type focused.</summary>
+    void OnDetailClosed()
     {
-        HideTip();
-        ListSkillItem.Clear();
-        if (gridSkills == null)
-            return;
-        Scene.DestroyChildren(gridSkills.Owner);
-        List<(string SkillId, int Level)> totals = SkillTotals.Sum(save);
-        if (totals.Count > 0)
-            MarkFirstSkill(save);
-        foreach (var (skill, level) in totals)
-        {
-            if (Templates.Load(InvCard.SkillTemplate) is not { } template)
-                break;
-            if (SkillItem.PlaceIn(template, gridSkills.Owner) is not { } element)
-                continue;
-            element.SetData(SkillItem.Record(skill, level));
-            ListSkillItem.Add(element);
-            UiEventListener.Get(element.Owner).Press = (_, pressed) => onPressSkillItem(element, pressed);
-        }
-        gridSkills.Reposition();
-    }
-
-    static void MarkFirstSkill(JsonValue save)
-    {
-        if (!save.ContainsKey(GuidedObjectsKey) || save[GuidedObjectsKey] is not { IsArray: true } marks)
-            return;
-        foreach (JsonValue? mark in marks)
-            if (mark?.ToString() == FirstSkillMark)
-                return;
-        marks.Add(new JsonValue(FirstSkillMark));
-    }
-
-    /// <summary>Held: the tip shows over the element; released: it hides.</summary>
-    public void onPressSkillItem(SkillItem? element, bool isPress)
-    {
-        if (element?.SkillData == null)
-            return;
-        pressedSkill = isPress ? element : null;
-        if (isPress)
-            ShowTip(element);
-        else
-            HideTip();
-    }
-
-    /// <summary>The tip's text is the skill's "upgradeSkills" text with its value at the total level; the box fits the text.</summary>
-    public void ShowTip(SkillItem element)
-    {
-        tipShownFor = element;
-        if (grpSkillTip == null)
-            return;
-        grpSkillTip.SetActive(true);
-        grpSkillTip.Transform.Position = element.Transform.Position;
-        if (lbSkillTip != null)
-        {
-            lbSkillTip.Text = SkillTotals.Tip(element.SkillId, element.Level);
-            if (spBkgSkillTip != null)
-                spBkgSkillTip.Height = (int)MathF.Ceiling(lbSkillTip.PrintedSize.Y) + 15 + 16;
-        }
-    }
-
-    public void HideTip()
-    {
-        tipShownFor = null;
-        grpSkillTip?.SetActive(false);
+        string type = formUpgradeDetail?.itemType ?? "";
+        formUpgradeInfo?.Show();
+        ShowStats();
+        if (formUpgradeInfo?.ShownRows.FirstOrDefault(r => r.ItemType == type) is { } row && row.GetComponent<GUIObject>() is { } focus)
+            GUIManager.Focus(focus);
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (InventoryOpen)
-            CullTiles();
         SceneObject? focused = GUIManager.instance?.selectedGUIObject?.Owner;
         if (focused == lastFocused)
             return;
         lastFocused = focused;
-        // A keyboard or pad focus on a skill shows its tip as a held press does.
-        if (focused?.GetComponent<SkillItem>() is { } skill)
-            ShowTip(skill);
-        else if (pressedSkill == null)
-            HideTip();
-        if (focused != null && ConfigManager.InventoryPlayerConfig is { } save)
-        {
-            if (rowTypeOf.TryGetValue(focused, out string? type))
-                ShowCard(save, type);
-            else if (focused.GetComponent<InventoryItem>() is { mData: { } record })
-                card?.SetItem(record);
-        }
-    }
-
-    /// <summary>A row was pressed: buy its upgrade, or open the Change list of the slot.</summary>
-    public void Press(string type)
-    {
-        if (ConfigManager.InventoryPlayerConfig is not { } save)
+        FollowFocusWithTip(focused);
+        if (focused == null)
             return;
-        if (tab == UpgradeEquipTab.Equip)
-        {
-            UiSounds.Play(UiSounds.Select, Owner);
-            OpenInventory(type);
-            return;
-        }
-        bool chainStep = EquipmentUpgrades.RowOf(save, type)?.NextItemId != null;
-        bool done = Upgrade(save, type);
-        UiSounds.Play(done ? UiSounds.Select : UiSounds.Fail, Owner);
-        if (done && chainStep)
-            UiSounds.Play(UpgradeSound, Owner);
-        if (notice != null)
-            notice.Text = "";
-        if (done)
-            ApplyChange();
-        Refresh();
+        if (focused.GetComponent<ItemUpgradeEquip>() is { } row)
+            ShowCard(row.ItemType);
+        else if (focused.GetComponent<ItemSlotEquipment>() is { } slot)
+            ShowCard(slot.SlotType);
+        else if (focused.GetComponent<InventoryItem>() is { mData: { } record })
+            card?.SetItem(record);
     }
 
-    const string FirstUpgradeStep = "1a";
-
-    /// <summary>Pays the step from the player's gold; short gold flashes the refusal.</summary>
-    static bool Upgrade(JsonValue save, string type)
+    /// <summary>The card of the item worn in the type's slot; hidden for an empty slot.</summary>
+    public void ShowCard(string? type)
     {
-        if (GameData.instance?.playerData is not { } player || GameManager.instance is not { } game)
-            return false;
-        if (Game.Story.TutorialManager.instance is { crStep: FirstUpgradeStep } lesson)
-            lesson.FinishStep(FirstUpgradeStep, "");
-        int gold = player.gold;
-        if (!EquipmentUpgrades.TryUpgrade(save, type, ref gold))
-            return false;
-        return game.SetUseGold(gold - player.gold);
-    }
-
-    /// <summary>The stats and looks follow the new equipment at once; the upgrade marker too.</summary>
-    internal static void ApplyChange()
-    {
-        ConfigManager.refreshEquippedItemsDatas();
-        ConfigManager.instance?.OnPlayerEquipChange?.Invoke();
-        ConfigManager.savePlayerInventory();
-        if (GameManager.instance is { } game)
-            game.isUpgradeAvailable = game.CheckUpgradeAvailable();
-    }
-
-    void ShowCard(JsonValue save, string? type)
-    {
-        if (card == null || type == null)
+        if (card == null || type == null || ConfigManager.InventoryPlayerConfig is not { } save)
             return;
         string id = EquipmentSlots.Equipped(save, type);
         if (!EquipmentSlots.Shown(save, type))

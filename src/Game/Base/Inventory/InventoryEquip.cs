@@ -42,7 +42,7 @@ public static class InventoryEquip
         string type = ConfigManager.equipmentTypes[slotIndex];
         if (!EquipmentSlots.TryEquip(save, type, itemId, GameManager.IsAtBase(), out refusal))
             return false;
-        ScreenUpgradeEquipment.ApplyChange();
+        EquipmentChange.Apply();
         return true;
     }
 }

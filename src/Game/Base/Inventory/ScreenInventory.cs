@@ -197,7 +197,7 @@ public class ScreenInventory : GameScreen
                 labelNotice.Text = refusal ?? "";
             return;
         }
-        UiSounds.Play(ScreenUpgradeEquipment.EquipSound, Owner);
+        UiSounds.Play(EquipmentChange.EquipSound, Owner);
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgradeEquipment);
         if (ScreenManager.instance.SCREENS.TryGetValue(GAME_SCREEN.ScreenUpgradeEquipment, out GameScreen? shown) && shown is ScreenUpgradeEquipment equipment)
             equipment.ShowTab(UpgradeEquipTab.Equip);

@@ -264,7 +264,7 @@ public class FormUpgrade : Component
             panelBursts++;
             Burst(upgradeItemInfo);
         }
-        ScreenUpgradeEquipment.ApplyChange();
+        EquipmentChange.Apply();
         refresh();
     }
 }

@@ -24,7 +24,7 @@ public class UpgradeWheelButton : Component
 
     protected override void OnUpdate()
     {
-        bool on = screen is { tab: UpgradeEquipTab.Upgrade, InventoryOpen: false };
+        bool on = screen is { ListShown: true };
         if (button != null && button.ActiveSelf != on)
             button.SetActive(on);
     }

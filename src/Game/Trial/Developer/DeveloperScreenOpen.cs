@@ -54,9 +54,11 @@ public class DeveloperScreenOpen : Engine.Scene.Component
                 equipment.ShowTab(UpgradeEquipTab.Upgrade);
             ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUpgrade);
         }
+        else if (parts[0] == "equipment")
+            EquipmentScreenVisit.Open(save, parts.Length >= 2 ? parts[1] : "upgrade", parts.Length >= 3 ? parts[2] : "weapon");
         else if (parts[0] == "costume")
             Game.Base.Costume.CostumeVisit.Open(save, parts.Length == 2 ? parts[1] : "helmet");
         else
-            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE, upgrade-wheel or costume[:TYPE], not \"{screen}\".");
+            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE, upgrade-wheel, equipment[:VIEW[:TYPE]] or costume[:TYPE], not \"{screen}\".");
     }
 }

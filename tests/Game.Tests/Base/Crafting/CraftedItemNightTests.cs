@@ -73,19 +73,9 @@ public class CraftedItemNightTests
         // The wardrobe: the Equip tab's weapon row lists the new sword; choosing it puts it on.
         WalkTo<InventoryTrigger>(harness, KeyCode.LeftArrow);
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var wardrobe = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        wardrobe.ShowTab(UpgradeEquipTab.Equip);
-        harness.Step(2);
-        Assert.Equal("weapon", wardrobe.rowTypes[0]);
-        harness.Host.Tap(KeyCode.Return);
-        harness.Step(2);
-        Assert.True(wardrobe.InventoryOpen);
-        // The mop pole's group shows first; the swords' category button shows the new sword.
-        wardrobe.RenderListInventory(wardrobe.catData!.Keys.ToList().IndexOf("sword"));
-        harness.Step(2);
-        Assert.Contains("WoodenSword", wardrobe.tiles.Select(t => t.ItemId));
-        Assert.True(wardrobe.Equip("WoodenSword"));
-        harness.Step(2);
+        // The mop pole's group shows first; the swords' category shows the new sword.
+        Game.Tests.Base.Equipment.WardrobeKeys.Equip(harness, "weapon", "WoodenSword");
+        Assert.Equal("WoodenSword", EquipmentSlots.Equipped(game.Save, "weapon"));
         harness.Host.Tap(KeyCode.Escape);
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);

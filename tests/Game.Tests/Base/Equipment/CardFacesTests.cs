@@ -71,14 +71,18 @@ public class CardFacesTests
         var screen = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
         screen.ShowTab(UpgradeEquipTab.Equip);
         game.Game.Step();
+        // The worn sword's popup, then Change.
+        game.Game.Host.Tap(KeyCode.Return);
+        game.Game.Step(2);
         game.Game.Host.Tap(KeyCode.Return);
         game.Game.Step(2);
 
-        Assert.Equal("weapon", screen.inventoryType);
-        var marks = screen.gridCategories!.Owner.Children.Select(c => c.Find("Icon")!.GetComponent<UiSprite>()!.SpriteName);
+        PopupInventory inventory = PopupInventory.instance!;
+        Assert.Equal("weapon", inventory.itemType);
+        var marks = inventory.categories.Select(c => c.icon!.SpriteName);
         Assert.Equal(["EquipSlot_Weapon_Sword", "EquipSlot_Weapon_Dagger", "EquipSlot_Weapon_Polearm"], marks);
-        Assert.All(screen.tiles, t => Assert.Equal("InvCardFrontS_Weapon", t.smallFront!.SpriteName));
-        Assert.All(screen.tiles, t => Assert.True(t.smallFront!.Owner.ActiveSelf));
+        Assert.All(inventory.tiles, t => Assert.Equal("InvCardFrontS_Weapon", t.smallFront!.SpriteName));
+        Assert.All(inventory.tiles, t => Assert.True(t.smallFront!.Owner.ActiveSelf));
         InvCard card = screen.card!;
         Assert.Equal("InvCardFront_Weapon", card.background!.GetComponent<UiSprite>()!.SpriteName);
         Assert.Equal("InvCardBack_Weapon", card.backFace!.GetComponent<UiSprite>()!.SpriteName);
