@@ -133,6 +133,23 @@ public partial class ConfigManager
         }
     }
 
+    /// <summary>
+    /// What the load check finds wrong with a slot file as it is on disk, the member named; null
+    /// when the next start would read it whole (or it is empty). Reads only.
+    /// </summary>
+    public static string? SlotFileProblem(int slot)
+    {
+        try
+        {
+            ReadSlotTree(DataFiles, SlotFileName(SaveFileName, slot), DefaultSave(SaveFileName));
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The checked and completed tree of a slot file; null for an empty file.</summary>
     /// <exception cref="InvalidDataException">The file is damaged.</exception>
     static JsonValue? ReadSlotTree(DataFolder files, string name, JsonValue defaults)
