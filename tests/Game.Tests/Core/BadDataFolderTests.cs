@@ -186,6 +186,34 @@ public class BadDataFolderTests
             g => g.WriteData(Slot1, Remember("nested", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {\"TheMother\": [[1]]}}}")))),
             1, Listed.Damaged, "\"quest.main.huntedBosses.TheMother\" holds [[1]], which is no whole number",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "nested"))),
+        ["a slot whose backpack holds a number and a null"] = new(
+            g => g.WriteData(Slot1, Remember("slots", Encoded(DefaultSaveWith("backpack", "{\"gold\": 0, \"slots\": [5, null, {\"Screw\": {\"quantity\": 1}}], \"npc\": \"\"}")))),
+            1, Listed.Damaged, "\"backpack.slots\"[0] is 5, not a slot",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "slots"))),
+        ["a slot whose backpack holds a bare id"] = new(
+            g => g.WriteData(Slot1, Remember("bare", Encoded(DefaultSaveWith("backpack", "{\"gold\": 0, \"slots\": [\"Screw\"], \"npc\": \"\"}")))),
+            1, Listed.Damaged, "\"backpack.slots\"[0] is \"Screw\", not a slot",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "bare"))),
+        ["a slot whose rescued toys hold a number"] = new(
+            g => g.WriteData(Slot1, Remember("npcs", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {}}, \"sideQuests\": {\"currentQuest\": {}, \"finishedQuest\": []}, \"npcs\": [\"Tamber\", 3]}")))),
+            1, Listed.Damaged, "\"quest.npcs\"[1] is 3, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "npcs"))),
+        ["a slot whose finished side quests hold an object"] = new(
+            g => g.WriteData(Slot1, Remember("finished", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {}}, \"sideQuests\": {\"currentQuest\": {}, \"finishedQuest\": [{}]}, \"npcs\": []}")))),
+            1, Listed.Damaged, "\"quest.sideQuests.finishedQuest\"[0] is {}, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "finished"))),
+        ["a slot whose killed kinds hold a null"] = new(
+            g => g.WriteData(Slot1, Remember("killed", Encoded(DefaultSaveWith("KilledEnemy", "[\"Rat\", null]")))),
+            1, Listed.Damaged, "\"KilledEnemy\"[1] is null, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "killed"))),
+        ["a slot whose guides seen hold a list"] = new(
+            g => g.WriteData(Slot1, Remember("guided", Encoded(DefaultSaveWith("guidedObjects", "[[\"Craft\"]]")))),
+            1, Listed.Damaged, "\"guidedObjects\"[0] is [\"Craft\"], not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "guided"))),
+        ["a slot with a build under way"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("construction", "{\"CurrentBuildingProgress\": 0.3349, \"RaidPool\": 2.5}"))),
+            1, Listed.Normal, "applyDataChange",
+            Gone: ["inventoryPlayer_1.damaged"]),
         ["a save that fits a slot only as compact text"] = new(
             g => g.WriteData(Slot1, EncodedText(DefaultSaveWith("quest", LongQuestList))),
             1, Listed.Normal, "applyDataChange",
