@@ -94,7 +94,8 @@ public partial class ConfigManager : Component
     /// <summary>
     /// A file of the data folder that cannot be read or written at all (a folder in its place,
     /// no permission, a full disk): logged as one line naming it, every object of the scene
-    /// stopped and nothing written from then on; the program exits with its data-folder code.
+    /// stopped, nothing written from then on and the run asked to end; the program exits with
+    /// its data-folder code.
     /// </summary>
     public static void ReportDataFolderFailure(string message)
     {
@@ -104,6 +105,8 @@ public partial class ConfigManager : Component
         dataFolderFailure = $"The data folder cannot be used: {message}";
         Log.Error(dataFolderFailure);
         StopScene();
+        // Nothing can be kept from here on, so the run ends rather than play on unsaved.
+        EngineCore.Current?.RequestQuit();
     }
 
     static void StopScene()
