@@ -50,7 +50,7 @@ public static class MaterialSale
         if (GameManager.instance is { } game)
             game.SetUseGold(gained);
         else
-            save["gold"] = new JsonValue(ConfigManager.GetPlayerGold() + gained);
+            save["gold"] = new JsonValue(ConfigManager.GetPlayerGold().PlusSaturated(gained));
         GameManager.instance?.SaveDataNow();
         return gained;
     }

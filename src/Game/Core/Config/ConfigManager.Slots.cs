@@ -121,9 +121,11 @@ public partial class ConfigManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             dataCorrupted = true;
-            // The row shows the reason in a few words; the log has the whole of it.
+            // The row shows the reason in a few words; the log has the whole of it, once for the listing.
+            bool told = UnusableSlots.ContainsKey(slot);
             UnusableSlots[slot] = e is UnauthorizedAccessException ? "no permission" : e.Message == FolderInPlace ? FolderInPlace : "the disk refused it";
-            Log.Error($"Save slot file {name} in {files.Root} cannot be used: {e.Message}");
+            if (!told)
+                Log.Error($"Save slot file {name} in {files.Root} cannot be used: {e.Message}");
             return null;
         }
         catch (ContentFailureException e)
@@ -178,13 +180,22 @@ public partial class ConfigManager
     {
         ArgumentNullException.ThrowIfNull(name);
         DataFolder files = DataFiles;
+        byte[] bytes = files.ReadBytes(name);
         string copy = name + DamagedSuffix;
         for (int n = 1; files.Exists(copy) || Directory.Exists(files.PathOf(copy)) || heldWrites.Exists(w => w.Name == copy); n++)
+        {
+            // A file that could not be replaced last time is damaged the same way now: one copy of it is enough.
+            if (files.Exists(copy) && SameBytes(files, copy, bytes))
+                return copy;
             copy = name + DamagedSuffix + "." + NumberText.FormatInt(n);
-        string from = files.PathOf(name), to = files.PathOf(copy);
-        Write(copy, () => File.Copy(from, to, overwrite: false));
+        }
+        // Through a temporary file and a rename: a full disk leaves no half copy under the copy's name.
+        Write(copy, () => files.WriteBytes(copy, bytes));
         return copy;
     }
+
+    static bool SameBytes(DataFolder files, string name, byte[] bytes) =>
+        new FileInfo(files.PathOf(name)).Length == bytes.Length && files.ReadBytes(name).AsSpan().SequenceEqual(bytes);
 
     /// <summary>The writes of the data folder held while the tables load, by the file each makes.</summary>
     static readonly List<(string Name, Action Write)> heldWrites = [];
