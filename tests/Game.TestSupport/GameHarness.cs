@@ -208,8 +208,7 @@ public sealed partial class GameHarness : IDisposable
     public Map BuildMap(int seed, IMiniMapSink? miniMap = null, IMapGameLink? gameLink = null)
     {
         Map map = Map.instance ?? NewMap(miniMap, gameLink);
-        Engine.Dice.Reseed(seed);
-        map.InitMap();
+        map.InitMap(seed);
         return map;
     }
 

@@ -171,9 +171,27 @@ public partial class Map : Component
             GetSafePassRooms();
     }
 
-    /// <summary>Empties the map's collections and builds the base room and the night's rooms.</summary>
-    public void InitMap()
+    /// <summary>
+    /// Builds the night's map from the run's seed and the night when the run was given a seed,
+    /// so one seed makes one map whatever drew from the rule generator before (the start menu,
+    /// the frames of a start); a run seeded from the clock draws the layout's seed.
+    /// </summary>
+    public void InitMap() => InitMap(RunLayoutSeed());
+
+    int RunLayoutSeed()
     {
+        if (Scene.Host.Seed is not { } seed)
+            return Dice.Range(0, int.MaxValue);
+        uint hash = 2166136261u;
+        Mix(ref hash, seed);
+        Mix(ref hash, ConfigManager.InventoryPlayerConfig != null ? ConfigManager.GetCurrentNight() : 0);
+        return (int)(hash & int.MaxValue);
+    }
+
+    /// <summary>Empties the map's collections and builds the base room and the night's rooms, the layout drawn from the seed.</summary>
+    public void InitMap(int seed)
+    {
+        Dice.Reseed(seed);
         waitingRooms.Clear();
         mainRooms.Clear();
         mapDics.Clear();

@@ -64,6 +64,9 @@ public partial class ConfigManager
         return table;
     }
 
+    /// <summary>A new game's save: the default save as a fresh tree (after the tables have loaded).</summary>
+    public static JsonValue NewGameSave() => DefaultSave(SaveFileName);
+
     /// <summary>Reads and checks the default save with the tables.</summary>
     static void LoadDefaultSave()
     {
