@@ -158,6 +158,8 @@ internal static class Program
                 ContentRoot = content,
                 DataRoot = dataRoot,
                 Seed = options.Seed,
+                // One seed, one map: the night --map-dump prints for the seed is the night this run builds.
+                LayoutFromSeed = options.Seed is not null,
             };
             if (options.MapDump) return RunMapDump(engineOptions, options);
             // A developer visit goes into the game's scene itself: its objects would not outlive the start-up scene.
@@ -259,6 +261,7 @@ internal static class Program
             ContentRoot = engineOptions.ContentRoot,
             DataRoot = engineOptions.DataRoot,
             Seed = seed,
+            LayoutFromSeed = true,
         });
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(GameSetup.GameScene)) return 1;

@@ -35,13 +35,14 @@ public sealed partial class GameHarness : IDisposable
     readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="contentRoot">Another content folder (a changed copy of ours); the real content/ when none.</param>
-    public GameHarness(int seed = 1, string? contentRoot = null)
+    /// <param name="layoutFromSeed">Lay the nights out from the seed, as the driver's seeded runs do, instead of from the dice's stream.</param>
+    public GameHarness(int seed = 1, string? contentRoot = null, bool layoutFromSeed = false)
     {
         ResetGameStatics();
         ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
-        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
+        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed, LayoutFromSeed = layoutFromSeed });
         GameSetup.Install(Engine);
         WatchCommits();
     }

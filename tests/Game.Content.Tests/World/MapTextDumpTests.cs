@@ -33,7 +33,7 @@ public class MapTextDumpTests
         Assert.Contains(lines, l => l.TrimEnd().EndsWith("TheMotherRoom", StringComparison.Ordinal));
     }
 
-    /// <summary>One seed, one map: the dump of a seed is the night a new game on that seed builds.</summary>
+    /// <summary>One seed, one map: the dump of a seed is the night a new game on that seed builds, as the driver runs both.</summary>
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
@@ -41,9 +41,9 @@ public class MapTextDumpTests
     public void TheDumpOfASeed_IsTheMapTheGameBuildsOnThatSeed(int seed)
     {
         string dumped, played;
-        using (var game = new GameHarness(seed: seed).Boot())
+        using (var game = new GameHarness(seed: seed, layoutFromSeed: true).Boot())
             dumped = MapTextDump.Render(MapTextDump.BuildNightMap());
-        using (var game = new GameHarness(seed: seed).Boot(3))
+        using (var game = new GameHarness(seed: seed, layoutFromSeed: true).Boot(3))
         {
             game.StartGame(0);
             played = MapTextDump.Render(game.Map);
