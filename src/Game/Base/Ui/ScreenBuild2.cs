@@ -77,12 +77,7 @@ public partial class ScreenBuild2 : GameScreen
     /// <summary>The HUD stays on with its gold counter over this screen (the play screen hides it as it leaves).</summary>
     static void KeepGoldCounter()
     {
-        if (Game.Ui.Hud.UIIngame.instance is not { } hud)
-            return;
-        hud.Owner.SetActive(true);
-        hud.grpGold?.SetActive(true);
-        hud.grpRemains?.SetActive(false);
-        hud.grpMiniMap?.SetActive(false);
+        Game.Ui.Hud.UIIngame.instance?.ShowOverScreen();
     }
 
     protected override void OnStart()
