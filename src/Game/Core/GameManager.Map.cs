@@ -253,16 +253,12 @@ public partial class GameManager
             keyGroup.Transform.LocalPosition = keyGroupClosedPosition.Value + (open ? new Vector3(0f, KeyGroupLift, 0f) : Vector3.Zero);
         }
         SceneObject? ratHolePointer = GUIManager.instance?.ratHoleList?.pointerTrans;
-        if (!open || isOpenByRatHole)
-        {
-            questBoard?.HideQuestBoard();
-            ratHolePointer?.SetActive(true);
-        }
-        else
-        {
+        // The open map shows the current quest, opened by the map key with its travel list too.
+        if (open)
             questBoard?.ShowQuestBoard();
-            ratHolePointer?.SetActive(false);
-        }
+        else
+            questBoard?.HideQuestBoard();
+        ratHolePointer?.SetActive(!open || isOpenByRatHole);
     }
 
     /// <summary>The player marker pulses while the full map shows; closed, it is whole and at its own size.</summary>
