@@ -52,6 +52,9 @@ public class TutorialItem : Component
     [NotAuthored] public JsonValue? tutData;
     [NotAuthored] public string tutName = "";
     [NotAuthored] public bool onGUI;
+
+    /// <summary>The room the prompt was opened in; it shows only there.</summary>
+    [NotAuthored] public Game.World.RoomData? room;
     [NotAuthored] public UiLabel? tutLabel;
     [NotAuthored] public List<SceneObject> listComp = [];
     [NotAuthored] public bool needUpdatePos;
@@ -121,6 +124,9 @@ public class TutorialItem : Component
 
     protected override void OnStart() => Build();
 
+    // Shown late in a frame, it is laid out at once, not a frame later.
+    protected override void OnEnabled() => Build();
+
     bool Has(string key) => tutData.ContainsKey(key);
 
     string Text(string key) => tutData![key]!.ToString();
@@ -159,7 +165,8 @@ public class TutorialItem : Component
         string label = Text("label");
         if (Text("type") == "MulLine")
         {
-            tutLabel = InitLabel(label);
+            // A wrapped text has no room for key pictures: its keys are named in the text.
+            tutLabel = InitLabel(WithKeyNames(label));
             if (tutLabel != null)
             {
                 tutLabel.overflow = UiOverflow.ResizeHeight;
@@ -351,7 +358,10 @@ public class TutorialItem : Component
     }
 
     /// <summary>The key picture of an action's binding on the device in use (its first that has a picture), or the name itself.</summary>
-    public static string KeyPicture(string name)
+    public static string KeyPicture(string name) => BoundKey(name)?.Replace(":", "", StringComparison.Ordinal) ?? name;
+
+    /// <summary>The first binding of an action on the device in use; none when the name is no action or nothing is bound.</summary>
+    public static string? BoundKey(string name)
     {
         JsonValue? controls = ConfigManager.OptionsConfig.ContainsKey("controls") ? ConfigManager.OptionsConfig!["controls"] : null;
         if (controls.ContainsKey(name) && controls![name] is { IsArray: true } bindings)
@@ -359,10 +369,14 @@ public class TutorialItem : Component
             int slot = Math.Clamp(ConfigManager.controlType, 0, 1) * 2;
             for (int i = slot; i < Math.Min(slot + 2, bindings.Count); i++)
                 if (bindings[i]?.ToString() is { Length: > 0 } key)
-                    return key.Replace(":", "", StringComparison.Ordinal);
+                    return key;
         }
-        return name;
+        return null;
     }
+
+    /// <summary>The label with each "{Action}" written as its bound key's short name in brackets ("[Esc]"), a key name as itself in brackets.</summary>
+    public static string WithKeyNames(string label) => !label.Contains('{', StringComparison.Ordinal) ? label :
+        string.Concat(TokenRow(label).Select(part => part.isKey ? Game.Ui.Settings.KeyHintText.For(BoundKey(part.text) ?? part.text) : part.text));
 
     protected override void OnUpdate() => Refresh();
 
