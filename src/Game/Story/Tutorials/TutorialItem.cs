@@ -271,7 +271,11 @@ public class TutorialItem : Component
             SetArrowPos();
     }
 
-    /// <summary>Puts the direction arrow over the first rescue room on the mini map; left as it is without one.</summary>
+    /// <summary>
+    /// Puts the direction arrow over the first rescue room on the map, every frame, so it stays on
+    /// the room as the map opens, moves and is dragged; hidden while that room is not drawn (outside
+    /// the open map's room area). Left as it is without a rescue room.
+    /// </summary>
     public void SetArrowPos()
     {
         if (spArrowDirection == null || QuestManager.instance?.rescueRooms is not { Count: > 0 } rooms)
@@ -279,8 +283,14 @@ public class TutorialItem : Component
         if (UIIngame.instance?.miniMap?.GetRoomObjectByData(rooms[0]) is not { } room)
             return;
         Vector3 p = room.Transform.Position;
-        spArrowDirection.Transform.Position = new Vector3(p.X, p.Y + 0.3f, 0f);
+        bool drawn = room.ActiveInHierarchy && (UIIngame.instance.fullMiniMapGroup?.GetComponent<Game.Rooms.MiniMapLarge>() is not { Owner.ActiveInHierarchy: true } map || map.InRoomArea(p));
+        if (spArrowDirection.ActiveSelf != drawn)
+            spArrowDirection.SetActive(drawn);
+        spArrowDirection.Transform.Position = new Vector3(p.X, p.Y + ArrowLift, 0f);
     }
+
+    /// <summary>World units the map's arrow stands above the room's centre.</summary>
+    public const float ArrowLift = 0.3f;
 
     static void ShowHighlight(bool show)
     {
@@ -390,6 +400,8 @@ public class TutorialItem : Component
             UpdateButtonPos();
         if (isFollowTarget)
             UpdateTextPosition();
+        if (built && Has("updateArrowPos"))
+            SetArrowPos();
         PlacePointer();
     }
 
