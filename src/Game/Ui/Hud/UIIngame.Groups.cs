@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Rooms;
 using Game.World;
 
@@ -35,6 +36,17 @@ public partial class UIIngame
         ShowGold(room?.name is not { } name || name == RoomData.BaseName);
         grpRemains?.SetActive(true);
         grpMiniMap?.SetActive(room == null || Map.ShowsMiniMap(room));
+        ShowWorldHints(GameManager.instance?.showingFillMiniMap != true);
+    }
+
+    /// <summary>
+    /// The bottom anchors carry the hints that follow things of the room (the wardrobe's up arrow,
+    /// the givers' quest icons, a switch's label): they belong to play, never over a screen.
+    /// </summary>
+    void ShowWorldHints(bool shown)
+    {
+        bottomLeft?.Owner.SetActive(shown);
+        bottomRight?.Owner.SetActive(shown);
     }
 
     /// <summary>The HUD over a screen that pays or shows nuts: the gold alone, so the rest of the HUD does not sit on the screen.</summary>
@@ -44,5 +56,6 @@ public partial class UIIngame
         ShowGold(true);
         grpRemains?.SetActive(false);
         grpMiniMap?.SetActive(false);
+        ShowWorldHints(false);
     }
 }

@@ -18,6 +18,7 @@ public class HudAfterScreensScenarioTests
         Assert.True(hud.grpMiniMap!.ActiveInHierarchy, $"no mini map after {after}");
         Assert.True(hud.keyGroup!.ActiveInHierarchy, $"no keys line after {after}");
         Assert.True(hud.grpGold!.ActiveInHierarchy, $"no gold at the base after {after}");
+        Assert.True(hud.bottomLeft!.Owner.ActiveInHierarchy, $"no room hints after {after}");
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         _ = game;
     }
@@ -47,6 +48,8 @@ public class HudAfterScreensScenarioTests
         game.Step(2);
         Assert.False(hud.grpMiniMap!.ActiveInHierarchy);
         Assert.True(hud.grpGold.ActiveInHierarchy);
+        // The hints that follow things of the room (the wardrobe's up arrow, the givers' icons) stay off the screen.
+        Assert.False(hud.bottomLeft!.Owner.ActiveInHierarchy, "the room's hints float over the build screen");
         Escape(game, GAME_SCREEN.ScreenMain);
         HudWhole(game, "the build screen");
 
