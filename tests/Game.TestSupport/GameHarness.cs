@@ -104,9 +104,9 @@ public sealed partial class GameHarness : IDisposable
 
     /// <summary>
     /// Chooses a slot and runs the start of a game to its end, as the interface does once the
-    /// loading cover is up, until the base room is built.
+    /// loading cover is up, until the base room is built; the raid result is closed unless asked to stay.
     /// </summary>
-    public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null)
+    public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null, bool keepRaidResult = false)
     {
         ChooseSlot(slot, editSave);
         GUIManager.instance?.showStartMenu(false);
@@ -115,7 +115,8 @@ public sealed partial class GameHarness : IDisposable
         Host.StepUntil(() => GameData.instance != null);
         Step(2);
         WaitForRoom();
-        CloseRaidResult();
+        if (!keepRaidResult)
+            CloseRaidResult();
         return this;
     }
 
