@@ -91,13 +91,18 @@ public class GeneratedRoomTests
         game.Log.AssertCleanLog();
     }
 
-    /// <summary>The tops of the room's platforms: the floor, and every one-way box of its blocks.</summary>
+    /// <summary>
+    /// The tops of the room's platforms: the floor, and every one-way box of its blocks that stays
+    /// where it is; a moving or dropping platform is never part of the way to a floor.
+    /// </summary>
     static List<(float Left, float Right, float Top)> Surfaces(Room room, RoomData record)
     {
         var surfaces = new List<(float, float, float)> { (0f, record.width * Map.blockSize, 0f) };
         foreach (BoxCollider box in room.flatformGroup!.Owner.GetComponentsInChildren<BoxCollider>())
         {
             if (box.IsTrigger || !box.OneWay)
+                continue;
+            if (box.Owner.GetComponent<Game.Objects.Platforms.DynamicFlatform>() is { } moving && Game.Objects.Platforms.DynamicFlatform.IsMovingKind(moving.type))
                 continue;
             Aabb bounds = box.Bounds;
             surfaces.Add((bounds.Min.X, bounds.Max.X, bounds.Max.Y));
