@@ -206,8 +206,8 @@ public static partial class Generator
         /// <summary>A platform running along the block 3 up, within a held jump, to under a high shelf at the far end.</summary>
         void Ferry(BlockSpec block, string name)
         {
-            if (block.Width < 3)
-                throw new DescriptionException($"{name}: a ferry block is at least 3 cells wide");
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a ferry block is at least 2 cells wide");
             double x = 4 + rng.Range(-0.5, 0.5);
             int distance = block.Width * (int)Cell - 12;
             Piece(block, "MovingPlatform", x, 3, fields: Platform(("moveDistance", distance)));

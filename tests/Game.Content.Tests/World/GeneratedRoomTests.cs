@@ -22,7 +22,7 @@ public class GeneratedRoomTests
     /// fall at 1.5 times world gravity), twice with the double jump, and no more than the walking
     /// stand-in's single jump today, so the stand-in can climb every room too.
     /// </summary>
-    static float JumpReach()
+    internal static float JumpReach()
     {
         float gravity = 9.81f * 1.5f;
         float motor = 2f * (4f * 0.4f + 4f * 4f / (2f * gravity));
@@ -110,7 +110,7 @@ public class GeneratedRoomTests
         return surfaces;
     }
 
-    static void AssertEveryFloorClimbs(Room room, RoomData record, float reach, string where)
+    internal static void AssertEveryFloorClimbs(Room room, RoomData record, float reach, string where)
     {
         List<(float Left, float Right, float Top)> surfaces = Surfaces(room, record);
         var reached = new bool[surfaces.Count];

@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "A46E3AA31120C0B5", 0.0)]
-    [InlineData(2, "5D98AD888E1E902A", 0.0)]
-    [InlineData(3, "E3649CEFDAA4FBFE", 0.0)]
+    [InlineData(1, "CED80122EE6A74EC", 0.0)]
+    [InlineData(2, "BF9ED5C1AA2FF97C", 0.0)]
+    [InlineData(3, "2DDC9BC2D1155709", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
