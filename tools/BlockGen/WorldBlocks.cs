@@ -132,8 +132,10 @@ public static partial class Generator
                             break;
                         case "dropSpike":
                             // Spiked blocks under the block's ceiling that fall on a player walking under them.
+                            // It falls all the way to the floor (stopping 0.2 above it), so it meets a standing player.
                             for (int cell = 0; cell < w; cell++)
-                                Piece(block, "DropSpike", cell * Cell + Cell / 2 + rng.Range(-1.5, 1.5), SpikeRest);
+                                Piece(block, "DropSpike", cell * Cell + Cell / 2 + rng.Range(-1.5, 1.5), SpikeRest,
+                                    fields: new JsonArray(new JsonObject { ["type"] = "DynamicFlatform", ["dropLength"] = SpikeRest - 1 }));
                             break;
                         case "sawVertical":
                             // Up and down from just over the floor: the player passes while it is up.
@@ -143,8 +145,8 @@ public static partial class Generator
                             Piece(block, "SawCircle", w * Cell / 2 + rng.Range(-1.0, 1.0), 3.3);
                             break;
                         case "sawAround":
-                            // A block held up high, a saw running round it: the player walks under its lowest run.
-                            Piece(block, "SawAround", w * Cell / 2 + rng.Range(-1.5, 1.5), 5.5);
+                            // A block held 2 up, a saw running round it: its lowest run meets a walking player.
+                            Piece(block, "SawAround", w * Cell / 2 + rng.Range(-1.5, 1.5), 3);
                             break;
                         case "flipTimer":
                             FlipTimer(block, name);
@@ -203,14 +205,14 @@ public static partial class Generator
             Reward(block, x, HighShelf);
         }
 
-        /// <summary>A platform running along the block 3 up, within a held jump, to under a high shelf at the far end.</summary>
+        /// <summary>A platform running along the block 2.6 up, within a held jump, to under a high shelf at the far end.</summary>
         void Ferry(BlockSpec block, string name)
         {
             if (block.Width < 2)
                 throw new DescriptionException($"{name}: a ferry block is at least 2 cells wide");
             double x = 4 + rng.Range(-0.5, 0.5);
             int distance = block.Width * (int)Cell - 12;
-            Piece(block, "MovingPlatform", x, 3, fields: Platform(("moveDistance", distance)));
+            Piece(block, "MovingPlatform", x, 2.6, fields: Platform(("moveDistance", distance)));
             HighReward(block, block.Width * Cell - 3);
         }
 

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Objects;
 using Game.Objects.Platforms;
 using Game.Rooms;
 using Game.Tests.Support;

@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "CED80122EE6A74EC", 0.0)]
-    [InlineData(2, "BF9ED5C1AA2FF97C", 0.0)]
-    [InlineData(3, "2DDC9BC2D1155709", 0.0)]
+    [InlineData(1, "6EA87FF935EBADD1", 0.0)]
+    [InlineData(2, "A42FADFEBE678D99", 0.0)]
+    [InlineData(3, "3655E8137891AE39", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
