@@ -65,6 +65,16 @@ public class HeatingSystemQuestTests
 
         Assert.True(heating.isInteracted);
         Assert.Contains(Quest, quests.GetCompletedSideQuests().Select(q => q!.ToString()));
+        // Switched on, it warms: a haze gathering over it, steam puffing for a while, then only the haze.
+        SceneObject haze = heating.aftInteractGroup!.FindChild("HeatHaze")!;
+        Engine.Rendering.ParticleSystem steam = heating.aftInteractGroup.FindChild("Steam")!.GetComponent<Engine.Rendering.ParticleSystem>()!;
+        Assert.True(haze.ActiveInHierarchy);
+        Assert.True(steam.IsEmitting);
+        // The quest's report talk holds the game's time; the steam's time is the game's.
+        game.FinishTalks();
+        game.StepUntil(() => false, Game.Objects.Effects.DelayPauseParticle.Delay + 0.5);
+        Assert.False(steam.IsEmitting);
+        Assert.Equal(0.5f, haze.GetComponent<Game.Objects.Effects.ScaleAlphaMask>()!.scale);
 
         // Dropped, the quest no longer asks for it: the heating system is out of reach from the next frame.
         quests.RemoveSideQuest(Quest);
