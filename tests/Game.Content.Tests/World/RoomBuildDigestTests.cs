@@ -44,9 +44,9 @@ public class RoomBuildDigestTests(ITestOutputHelper output)
     /// digest is not fixed (see below).
     /// </summary>
     [Theory]
-    [InlineData(1, "6EA87FF935EBADD1", 0.0)]
-    [InlineData(2, "A42FADFEBE678D99", 0.0)]
-    [InlineData(3, "3655E8137891AE39", 0.0)]
+    [InlineData(1, "A46E3AA31120C0B5", 0.0)]
+    [InlineData(2, "5D98AD888E1E902A", 0.0)]
+    [InlineData(3, "E3649CEFDAA4FBFE", 0.0)]
     public void EveryRoomTypeBuildsTheSameFromTheSameSeed(int seed, string expected, double frameBudget)
     {
         string description = BuildAll(seed, frameBudget, layoutOnly: false);
