@@ -118,6 +118,39 @@ public static partial class Generator
                             // A woollen nest hanging from the block's ceiling, dropping a moth at a time.
                             Piece(block, "SpawnNest", w * Cell / 2 + rng.Range(-2.0, 2.0), Cell - 0.3);
                             break;
+                        case "ferry":
+                            Ferry(block, name);
+                            break;
+                        case "lift":
+                            Lift(block);
+                            break;
+                        case "wheel":
+                            Wheel(block, name);
+                            break;
+                        case "drop":
+                            DropSteps(block, name);
+                            break;
+                        case "dropSpike":
+                            // Spiked blocks under the block's ceiling that fall on a player walking under them.
+                            // It falls all the way to the floor (stopping 0.2 above it), so it meets a standing player.
+                            for (int cell = 0; cell < w; cell++)
+                                Piece(block, "DropSpike", cell * Cell + Cell / 2 + rng.Range(-1.5, 1.5), SpikeRest,
+                                    fields: new JsonArray(new JsonObject { ["type"] = "DynamicFlatform", ["dropLength"] = SpikeRest - 1 }));
+                            break;
+                        case "sawVertical":
+                            // Up and down from just over the floor: the player passes while it is up.
+                            Piece(block, "SawVertical", w * Cell / 2 + rng.Range(-1.5, 1.5), 1.2);
+                            break;
+                        case "sawCircle":
+                            Piece(block, "SawCircle", w * Cell / 2 + rng.Range(-1.0, 1.0), 3.3);
+                            break;
+                        case "sawAround":
+                            // A block held 2 up, a saw running round it: its lowest run meets a walking player.
+                            Piece(block, "SawAround", w * Cell / 2 + rng.Range(-1.5, 1.5), 3);
+                            break;
+                        case "flipTimer":
+                            FlipTimer(block, name);
+                            break;
                         case "prison":
                             // A toy prison on the floor, opened by a long hold.
                             Piece(block, "ToyPrison", w * Cell / 2 + rng.Range(-2.0, 2.0), 0);
@@ -147,6 +180,82 @@ public static partial class Generator
             Piece(block, FlipPiece, x, 5.6, fields: angles);
             var target = new JsonArray(new JsonObject { ["type"] = "SwitchController", ["targetObjs"] = new JsonArray(new JsonObject { ["ref"] = FlipPiece }) });
             Piece(block, lever, x + 4 + rng.Range(0.0, 1.0), lever == "SwitchAttack" ? 0.5 : 0, fields: target);
+        }
+
+        /// <summary>A falling spike block's rest height: its top 9.6 up, under the block's ceiling.</summary>
+        const double SpikeRest = 8.6;
+
+        /// <summary>
+        /// High shelves stand 7.5 up, out of a double jump's reach (6.8) from the floor: the moving
+        /// platform that crosses to them is the way up, and the floor under them stays open.
+        /// </summary>
+        const double HighShelf = 7.5;
+
+        static JsonArray Platform(params (string Field, int Value)[] fields)
+        {
+            var entry = new JsonObject { ["type"] = "DynamicFlatform" };
+            foreach (var (field, value) in fields)
+                entry[field] = value;
+            return new JsonArray(entry);
+        }
+
+        void HighReward(BlockSpec block, double x)
+        {
+            AddPart(block, Shelf(), x, HighShelf - ShelfHeight / 2);
+            Reward(block, x, HighShelf);
+        }
+
+        /// <summary>A platform running along the block 2.6 up, within a held jump, to under a high shelf at the far end.</summary>
+        void Ferry(BlockSpec block, string name)
+        {
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a ferry block is at least 2 cells wide");
+            double x = 4 + rng.Range(-0.5, 0.5);
+            int distance = block.Width * (int)Cell - 12;
+            Piece(block, "MovingPlatform", x, 2.6, fields: Platform(("moveDistance", distance)));
+            HighReward(block, block.Width * Cell - 3);
+        }
+
+        /// <summary>A lift from 2.4 (its underside clear of a walking player) to 6.4, beside a high shelf.</summary>
+        void Lift(BlockSpec block)
+        {
+            double x = 3 + rng.Range(-0.5, 0.5);
+            Piece(block, "LiftPlatform", x, 2.4, fields: Platform(("moveDistance", 4)));
+            HighReward(block, x + 4);
+        }
+
+        /// <summary>A platform circling 2.8 round a point 4.9 up (lowest 2.1, highest 7.7), a high shelf beyond its right.</summary>
+        void Wheel(BlockSpec block, string name)
+        {
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a wheel block is at least 2 cells wide");
+            double x = 7 + rng.Range(-0.5, 0.5);
+            var circle = new JsonArray(new JsonObject { ["type"] = "DynamicFlatform", ["radius"] = 2.8 });
+            Piece(block, "CirclePlatform", x, 4.9, fields: circle);
+            HighReward(block, x + 6.5);
+        }
+
+        /// <summary>Two drop platforms as steps, 3 and 5.5 up, to a shelf at 8: each falls a moment after the player lands.</summary>
+        void DropSteps(BlockSpec block, string name)
+        {
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a drop block is at least 2 cells wide");
+            double x = 4 + rng.Range(-0.5, 0.5);
+            Piece(block, "DropPlatform", x, 3);
+            Piece(block, "DropPlatform", x + 5.5, 5.5);
+            AddPart(block, Shelf(), x + 11.5, 8 - ShelfHeight / 2);
+            Reward(block, x + 11.5, 8);
+        }
+
+        /// <summary>A flip platform turning by itself every few seconds 5.6 up, a shelf at 3.1 to climb to it, a high shelf beyond.</summary>
+        void FlipTimer(BlockSpec block, string name)
+        {
+            if (block.Width < 2)
+                throw new DescriptionException($"{name}: a flip block is at least 2 cells wide");
+            double x = block.Width * Cell / 2;
+            AddPart(block, Shelf(), x - 5 + rng.Range(-0.5, 0.5), 2.8);
+            Piece(block, "FlipFlatformAutoCenter", x, 5.6);
+            HighReward(block, x + 4.5);
         }
 
         /// <summary>A breakable item on a surface that takes some getting to.</summary>

@@ -13,6 +13,7 @@ public partial class GameManager
     [
         "DiaryPage", "WallRift", "RatHole", "SlotMachine", "ChallengerChest", "FalseCircuits", "LockedContainer", "ScarvagePoint",
         "PowerStabilizer", "TheCabinet", "PossessedChest", "MonstrousDrawer", "DarkRift", "FreePrisoner",
+        "HeatingSystem",
     ];
 
     /// <summary>The activities table spells this activity "DiaryPape".</summary>

@@ -261,14 +261,13 @@ public partial class Room
         {
             if (collider is not BoxCollider || collider.Owner.GetComponent<FlatformBase>() is not { roomData: null })
                 continue;
-            if (collider.Owner.GetComponent<DynamicFlatform>() is { } moving && IsMovingKind(moving.type))
+            // Nothing that moves or drops: the enemy would be left standing in the air.
+            if (collider.Owner.GetComponent<DynamicFlatform>() is { } moving && DynamicFlatform.IsMovingKind(moving.type))
                 continue;
             result.Add(collider);
         }
         return result;
     }
-
-    static bool IsMovingKind(FlatformType type) => type is FlatformType.Horizontal or FlatformType.Vertical or FlatformType.DropSpike;
 
     /// <summary>An enemy at a position with its template's health and a level of the room's band.</summary>
     public SceneObject? SpawnEnemy(string enemyName, Vector3 position) => SpawnEnemy(enemyName, position, 0f, -1, null);

@@ -60,7 +60,7 @@ public partial class Room : Component
     public string[] inputActivities =
     [
         "TheCabinet", "MonstrousDrawer", "PossessedChest", "LockedContainer", "PowerStabilizer",
-        "ScarvagePoint", "DarkRift", "RatHole", "WallRift", "FalseCircuits",
+        "ScarvagePoint", "DarkRift", "RatHole", "WallRift", "FalseCircuits", "HeatingSystem",
     ];
 
     /// <summary>Templates set on the room template.</summary>

@@ -52,7 +52,7 @@ public partial class RoomData
     public JsonValue GetFlatformData(SceneObject part)
     {
         ArgumentNullException.ThrowIfNull(part);
-        JsonValue entry = NameAndPlace(IdKey, part, part.Transform.LocalPosition);
+        JsonValue entry = NameAndPlace(IdKey, part, PlacedPosition(part));
         // A turned piece (a dispenser hanging from the ceiling) faces the same way when rebuilt.
         // Rounded, so a rebuilt turn written again is the same number (euler angles drift in the last digits).
         float turn = MathF.Round(part.Transform.LocalEuler.Z, 3);
@@ -78,6 +78,20 @@ public partial class RoomData
         if (VisualData(part, dynamic) is { } visual)
             entry["visual"] = visual;
         return entry;
+    }
+
+    /// <summary>
+    /// Where the restore puts the part: a circling platform or hazard by its centre, which the
+    /// rebuilt piece takes from its placed position; saved where it was on its round, it would
+    /// circle a point one radius off on every return until it left its block.
+    /// </summary>
+    static Vector3 PlacedPosition(SceneObject part)
+    {
+        Vector3 local = part.Transform.LocalPosition;
+        Vector3? centre = part.GetComponent<DynamicFlatform>() is { type: FlatformType.Circle, started: true } circling ? circling.centerPos
+            : part.GetComponent<DynamicObject>() is { type: MoveType.Circle, started: true } hazard ? hazard.centerPos
+            : null;
+        return centre is { } c ? local + (c - part.Transform.Position) with { Z = 0f } : local;
     }
 
     static JsonValue DynamicFlatformData(DynamicFlatform flatform)

@@ -265,7 +265,7 @@ public partial class RoomGen : Component
         foreach (string activity in manager.actChanceCount.Keys.ToArray())
         {
             int count = manager.actChanceCount[activity];
-            if (count < 0)
+            if (count < 0 || !Wanted(activity))
                 continue;
             if (Dice.Range(0, count) != 0)
             {
@@ -276,6 +276,11 @@ public partial class RoomGen : Component
             manager.actChanceCount[activity] = -1;
         }
     }
+
+    /// <summary>The heating system is drawn only while a running quest asks for it: nobody else can use one.</summary>
+    static bool Wanted(string activity) =>
+        activity != Game.Objects.Activities.HeatingSystem.QuestGoal
+        || Game.Objects.Activities.HeatingSystem.HasQuestGoal(Game.Quests.QuestManager.instance?.GetCurrentQuestsData(), activity);
 
     /// <summary>Asks for an extra door of a fixed layout: above the bottom row (doorType 1) or below it (0), posX from the room's left.</summary>
     public void addDoor(int posX, int doorType)

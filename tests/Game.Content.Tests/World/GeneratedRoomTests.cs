@@ -22,7 +22,7 @@ public class GeneratedRoomTests
     /// fall at 1.5 times world gravity), twice with the double jump, and no more than the walking
     /// stand-in's single jump today, so the stand-in can climb every room too.
     /// </summary>
-    static float JumpReach()
+    internal static float JumpReach()
     {
         float gravity = 9.81f * 1.5f;
         float motor = 2f * (4f * 0.4f + 4f * 4f / (2f * gravity));
@@ -91,7 +91,10 @@ public class GeneratedRoomTests
         game.Log.AssertCleanLog();
     }
 
-    /// <summary>The tops of the room's platforms: the floor, and every one-way box of its blocks.</summary>
+    /// <summary>
+    /// The tops of the room's platforms: the floor, and every one-way box of its blocks that stays
+    /// where it is; a moving or dropping platform is never part of the way to a floor.
+    /// </summary>
     static List<(float Left, float Right, float Top)> Surfaces(Room room, RoomData record)
     {
         var surfaces = new List<(float, float, float)> { (0f, record.width * Map.blockSize, 0f) };
@@ -99,13 +102,15 @@ public class GeneratedRoomTests
         {
             if (box.IsTrigger || !box.OneWay)
                 continue;
+            if (box.Owner.GetComponent<Game.Objects.Platforms.DynamicFlatform>() is { } moving && Game.Objects.Platforms.DynamicFlatform.IsMovingKind(moving.type))
+                continue;
             Aabb bounds = box.Bounds;
             surfaces.Add((bounds.Min.X, bounds.Max.X, bounds.Max.Y));
         }
         return surfaces;
     }
 
-    static void AssertEveryFloorClimbs(Room room, RoomData record, float reach, string where)
+    internal static void AssertEveryFloorClimbs(Room room, RoomData record, float reach, string where)
     {
         List<(float Left, float Right, float Top)> surfaces = Surfaces(room, record);
         var reached = new bool[surfaces.Count];

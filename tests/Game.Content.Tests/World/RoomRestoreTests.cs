@@ -145,16 +145,57 @@ public class RoomRestoreTests
                 // The player's landing puff rides the platform it landed on for a moment; it is no part of the room.
                 if (obj.HierarchyPath.Contains(LandingDust, StringComparison.Ordinal))
                     continue;
-                string line = obj.HierarchyPath[(group.Owner.HierarchyPath.Length + 1)..] + " @" + Room.PositionText(obj.Transform.Position);
+                // A piece that moves by itself goes on while the room is played; where it comes back is MovingPieceRoomTests'.
+                bool still = !MovesByItself(obj);
+                string line = obj.HierarchyPath[(group.Owner.HierarchyPath.Length + 1)..] + (still ? " @" + Room.PositionText(obj.Transform.Position) : "");
+                // An animated sprite (a nest's idle) shows whichever frame it has reached.
+                bool animated = obj.GetComponent<Engine.Animation.Animator>() != null;
                 foreach (SpriteRenderer sprite in obj.GetComponents<SpriteRenderer>().Where(s => s.sprite != null))
-                    line += $" sprite {sprite.sprite!.Name} {sprite.sortingOrder}";
+                    line += animated ? $" sprite {sprite.sortingOrder}" : $" sprite {sprite.sprite!.Name} {sprite.sortingOrder}";
                 foreach (BoxCollider box in obj.GetComponents<BoxCollider>())
-                    line += string.Create(CultureInfo.InvariantCulture, $" box {box.Bounds.Min} {box.Bounds.Max} {box.IsTrigger} {box.OneWay} {obj.Layer}");
+                    line += still ? string.Create(CultureInfo.InvariantCulture, $" box {box.Bounds.Min} {box.Bounds.Max} {box.IsTrigger} {box.OneWay} {obj.Layer}") : $" box {obj.Layer}";
                 lines.Add(line);
             }
         }
         return lines;
     }
+
+    /// <summary>A moving, dropping or self-turning piece, or a part of one.</summary>
+    static bool MovesByItself(SceneObject obj)
+    {
+        for (SceneObject? at = obj; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<DynamicFlatform>() is { } platform && DynamicFlatform.IsMovingKind(platform.type)
+                || at.GetComponent<DynamicObject>() != null || at.GetComponent<FlipFlatform>() is { isAuto: true })
+                return true;
+            if (at.GetComponentInChildren<DynamicObject>() != null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A room's blocks as saved, less the places and runs of the pieces that move by themselves.</summary>
+    static string StillBlocks(JsonValue blocks, HashSet<string> moving)
+    {
+        JsonValue copy = JsonValue.Parse(blocks.ToJson())!;
+        foreach (JsonValue? block in copy)
+        {
+            if (block!["flatforms"] is not { IsArray: true } parts)
+                continue;
+            foreach (JsonValue? part in parts)
+            {
+                if (!moving.Contains(part!["id"]!.ToString()))
+                    continue;
+                part.Remove("position");
+                part.Remove("dynamicFlatform");
+                part.Remove("dynamicObject");
+            }
+        }
+        return copy.ToJson();
+    }
+
+    static HashSet<string> MovingNames(Room room) =>
+        [.. room.flatformGroup!.Owner.Children.SelectMany(b => b.Children).Where(MovesByItself).Select(p => p.Name)];
 
     [Theory]
     [InlineData(1)]
@@ -165,6 +206,7 @@ public class RoomRestoreTests
         game.StartGame();
         var rooms = new List<RoomData>();
         var pictures = new Dictionary<RoomData, List<string>>();
+        var moving = new Dictionary<RoomData, HashSet<string>>();
         RoomData next = game.BaseNeighbour();
         while (rooms.Count < 3)
         {
@@ -172,6 +214,7 @@ public class RoomRestoreTests
             Assert.NotEmpty(room.flatformGroup!.Owner.Children);
             rooms.Add(next);
             pictures[next] = Picture(room);
+            moving[next] = MovingNames(room);
             // Past the switches' half-second rest after a build, so a leave writes no passing timer.
             game.Step(40);
             RoomData current = next;
@@ -179,7 +222,7 @@ public class RoomRestoreTests
                 .First(r => r != game.Map.baseRoom && r is not VentilationData && !rooms.Contains(r));
         }
         game.EnterRoom(next);
-        var firstSnapshots = rooms.ToDictionary(r => r, r => (r.blocks!.ToJson(), r.foregrounds));
+        var firstSnapshots = rooms.ToDictionary(r => r, r => (StillBlocks(r.blocks!, moving[r]), r.foregrounds));
 
         foreach (RoomData record in rooms)
         {
@@ -192,7 +235,7 @@ public class RoomRestoreTests
 
         foreach (RoomData record in rooms)
         {
-            Assert.Equal(firstSnapshots[record].Item1, record.blocks!.ToJson());
+            Assert.Equal(firstSnapshots[record].Item1, StillBlocks(record.blocks!, moving[record]));
             Assert.Same(firstSnapshots[record].foregrounds, record.foregrounds);
         }
         Assert.Equal(rooms.Append(next), game.Map.initedRooms.Skip(1));

@@ -25,7 +25,7 @@ public sealed class WorldPieceRoomTests
     const int Level = 3;
 
     /// <summary>The first room of the walk that holds a block of the family, its enemies and traps cleared away.</summary>
-    static (GameHarness Game, RoomData Record, ObjectBlock Block) RoomWith(string family)
+    internal static (GameHarness Game, RoomData Record, ObjectBlock Block) RoomWith(string family)
     {
         var game = new GameHarness().Boot();
         game.StartGame();
@@ -44,7 +44,7 @@ public sealed class WorldPieceRoomTests
     }
 
     /// <summary>Nothing else in the room may hurt or push the player while a piece is tried.</summary>
-    static void Clear(GameHarness game, Room room)
+    internal static void Clear(GameHarness game, Room room)
     {
         game.ClearEnemies(room);
         if (room.flatformGroup!.Owner.FindChild(Room.RoomPiecesName) is { } traps)
@@ -55,10 +55,10 @@ public sealed class WorldPieceRoomTests
         game.Step(5);
     }
 
-    static T Piece<T>(ObjectBlock block) where T : Component =>
+    internal static T Piece<T>(ObjectBlock block) where T : Component =>
         block.Owner.Children.Select(c => c.GetComponent<T>()).OfType<T>().First();
 
-    static void AssertCleanLog(GameHarness game)
+    internal static void AssertCleanLog(GameHarness game)
     {
         game.Log.AssertCleanLog();
         Assert.True(!game.Errors.Any(), string.Join("; ", game.Errors));

@@ -2,47 +2,60 @@ using Engine.Physics;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
+using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
 /// <summary>
 /// The house's heating, switched on by holding for a quest: it can be reached only while a
-/// current quest has the goal "HeatingSystem". It stays where it is placed.
+/// running quest has the goal "HeatingSystem", so its collider follows the quests as they are
+/// taken and handed in. The night's activities place it at a floor's spot only for such a quest.
 /// </summary>
 public class HeatingSystem : HoldActivity
 {
-    const string QuestGoal = "HeatingSystem";
+    public const string QuestGoal = "HeatingSystem";
     const string OnSound = "Sounds/SFX/heating";
+
+    Collider? own;
 
     /// <summary>First frame: the stored look, then reachable only for its quest, whatever the look.</summary>
     protected override void OnStart()
     {
         base.OnStart();
+        // It goes with its room and into the room's snapshot, as every other activity does.
+        Room.instance?.AdoptActivity(Owner);
         // Its entry is named like the object; a copy named otherwise reads the kind's.
         ReadInteractTime(Game.Core.Config.ConfigManager.activitiesConfig.ContainsKey(Owner.Name) ? Owner.Name : QuestGoal);
-        if (GetComponent<Collider>() is { } own)
-            own.Enabled = HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), QuestGoal);
+        own = GetComponent<Collider>();
+        FollowQuests();
     }
 
-    /// <summary>Whether any running quest lists the goal among its "goals" (or as its "goal").</summary>
+    /// <summary>
+    /// Whether any running quest has the goal: the running quests map each name to its goals,
+    /// keyed by goal.
+    /// </summary>
     public static bool HasQuestGoal(JsonValue? quests, string goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
         if (quests is not { IsObject: true })
             return false;
-        foreach (string name in quests.Keys)
+        foreach (var (_, goals) in quests.Pairs)
         {
-            JsonValue? quest = quests[name];
-            if (quest.ContainsKey("goal") && quest!["goal"]!.ToString() == goal)
-                return true;
-            if (quest.ContainsKey("goals") && quest!["goals"] is { IsArray: true } goals && goals.Any(g => g?.ToString() == goal))
+            if (goals is { IsObject: true } && goals.ContainsKey(goal))
                 return true;
         }
         return false;
     }
 
+    void FollowQuests()
+    {
+        if (own != null)
+            own.Enabled = HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), QuestGoal);
+    }
+
     protected override void OnUpdate()
     {
+        FollowQuests();
         ActivityGuide.GuideWhenNear(Owner, Owner.Name);
         base.OnUpdate();
     }

@@ -55,8 +55,12 @@ public class DynamicObject : Component
     [NotAuthored] public BoxCollider? boxCollider;
     [NotAuthored] public PhysicsBody? body;
 
+    /// <summary>Set at the first frame, once the centre and the path are known.</summary>
+    [NotAuthored] public bool started;
+
     protected override void OnStart()
     {
+        started = true;
         boxCollider = GetComponent<BoxCollider>();
         if (GetComponent<DamageTrigger>() is { } trigger && boxCollider != null)
             trigger.damage = DamageBySize(boxCollider.Size.X);
