@@ -414,7 +414,7 @@ public partial class Room
         for (float step = 1f; step <= QuestReach; step += 1f)
         {
             float x = from.X + side * step;
-            if (x < left || x > right)
+            if (x * side > (side > 0f ? right : -left))
                 break;
             var knee = new Vector2(x - side, y + KneeHeight);
             if (physics.Raycast(knee, new Vector2(side, 0f), 1f, walls) != null)
@@ -422,7 +422,9 @@ public partial class Room
             if (physics.Raycast(new Vector2(x, y + KneeHeight), -Vector2.UnitY, KneeHeight + StepDown, floors) is not { } ground)
                 break;
             y = ground.Point.Y;
-            end = new Vector2(x, y);
+            // Not by the room's edge, where the doors are.
+            if (x >= left && x <= right)
+                end = new Vector2(x, y);
         }
         return end;
     }
