@@ -205,8 +205,13 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
         Note("the wooden sword crafted");
         Assert.Equal(3, At.Index);
         game.FinishTalks();
-        if (At.Seq < 0)
-            Use(game, game.Manager.npcGroup!.FindChild("Monger")!);
+        for (int night = 0; night < 3 && At.Seq < 0; night++)
+        {
+            if (game.Manager.npcGroup!.FindChild("Monger") is { ActiveInHierarchy: true } coppers)
+                Use(game, coppers);
+            else
+                EndTheNight(game); // lost to the night's raid, Coppers is back the next night
+        }
         Note("Coppers' fort taken");
         Assert.Equal(3, At.Index);
         Assert.True(At.Seq >= 0, "Coppers' quest was not taken");
