@@ -365,7 +365,8 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
 
         // Every index of the line passed on the way.
         Assert.Equal(Enumerable.Range(0, 13), passed.Select(p => p.Item1).Distinct());
-        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2), (3, 3), (4, -1), (4, 0), (4, 1), (4, 2)], passed.Take(17));
+        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2), (3, 3), (4, -1), (4, 0), (4, 1), (4, 2)],
+            passed.Where(p => p != (3, -1)).Take(17)); // Coppers' quest waits a night when the raid took Coppers
         game.Log.AssertCleanLog();
     }
 
