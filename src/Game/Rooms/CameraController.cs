@@ -119,12 +119,36 @@ public partial class CameraController : Component
             foregroundCam.orthographicSize = foregroundSize;
     }
 
-    /// <summary>Where the camera looks at the player: the player's position with the offsets; the origin before a room is chosen.</summary>
+    /// <summary>
+    /// Where the camera looks at the player: the player's position with the offsets, held so the
+    /// view stays within the room (see <see cref="HoldToRoom"/>); the origin before a room is chosen.
+    /// </summary>
     public Vector3 getPlayerCamPos()
     {
         if (Character.instance is not { } player || Map.instance is not { } map || map.startRoom == null)
             return Vector3.Zero;
-        return player.Transform.Position + deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+        Vector3 at = player.Transform.Position + deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+        if (Room.instance?.roomData is { } room && room == map.startRoom)
+        {
+            float halfHeight = targetCamSize > 0f ? targetCamSize : oriCamSize;
+            float halfWidth = halfHeight * (cam?.Aspect ?? 16f / 9f);
+            at.X = HoldToRoom(at.X, halfWidth, room.width * Map.blockSize);
+            at.Y = HoldToRoom(at.Y, halfHeight, room.height * Map.blockSize);
+        }
+        return at;
+    }
+
+    /// <summary>How far past a room's inner edge the view may look: the wall and floor drawn there, not the void behind them.</summary>
+    public const float RoomEdgeView = 1.5f;
+
+    /// <summary>
+    /// One axis of the view held to a room spanning 0 to <paramref name="length"/>: the view's
+    /// edge goes at most <see cref="RoomEdgeView"/> past the room's; a room smaller than the view is centred.
+    /// </summary>
+    public static float HoldToRoom(float centre, float halfView, float length)
+    {
+        float low = halfView - RoomEdgeView, high = length - halfView + RoomEdgeView;
+        return low > high ? length / 2f : Math.Clamp(centre, low, high);
     }
 
     /// <summary>Puts the camera at the player at once, depth included.</summary>
