@@ -97,7 +97,6 @@ public class BaseFolkScenarioTests
         game.Step(10);
 
         // Out again: the night's rooms hold none of the base's folk, Tamber included.
-        game.FinishTutorials();
         OutByTheNearestDoor(game, d => d.nextRoom != null);
         Assert.NotSame(game.Map.baseRoom, Room.instance!.roomData);
         Assert.Empty(ShownFolk(game));
