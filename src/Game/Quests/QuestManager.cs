@@ -194,8 +194,9 @@ public partial class QuestManager : Component
         mainQuestData = questsData[MainKey]!;
         int index = mainQuestData[IndexKey].ToInt();
         int seq = mainQuestData[SeqKey].ToInt();
-        if (ConfigManager.GetCurrentNight() >= 2 && index == 0 && seq <= 2)
+        if (ConfigManager.GetCurrentNight() >= 2 && index == 0 && seq <= SkippedSteps)
         {
+            PaySkippedRewards(mainQuestConfigTemp[0], seq);
             mainQuestData[IndexKey] = index = 1;
             mainQuestData[SeqKey] = seq = -1;
         }
@@ -221,6 +222,26 @@ public partial class QuestManager : Component
         }
         GameManager.instance?.miniMap?.ShowBossRoomIcon();
     }
+
+    /// <summary>
+    /// The first quest passed over on the second night still pays what its steps from this one on
+    /// would have: a player who went home before the first room was cleared keeps Flit's thanks.
+    /// </summary>
+    static void PaySkippedRewards(JsonValue? quest, int seq)
+    {
+        if (Member(quest, SequencesKey) is not { IsArray: true } sequences)
+            return;
+        for (int i = Math.Max(seq, 0); i < sequences.Count && i <= SkippedSteps; i++)
+            foreach (JsonValue step in StepAndItsActions(sequences[i]))
+                if (Text(step, TypeKey) == RewardType)
+                {
+                    Game.Ui.Reward.RewardPayment.PayAll(Member(step, TargetKey));
+                    Log.Info("The first quest is passed over; its reward is paid");
+                }
+    }
+
+    /// <summary>The first quest's steps the second night passes over.</summary>
+    const int SkippedSteps = 2;
 
     /// <summary>The save's "main" index, or -1 without one.</summary>
     int Index => mainQuestData.ContainsKey(IndexKey) ? mainQuestData![IndexKey].ToInt() : -1;
@@ -321,6 +342,14 @@ public partial class QuestManager : Component
         PlayTalking(mainQuestConfig[GiverKey]!.ToString(), null);
     }
 
+    /// <summary>A room was entered: the Move steps look at it, and the base's folk stand at the base only.</summary>
+    public void OnRoomEntered()
+    {
+        UpdateMoveToRoomAction();
+        if (started)
+            ShowFriendsAtBase();
+    }
+
     /// <summary>The rescued friends stand at the base, one after another beside the spawn; elsewhere they are hidden.</summary>
     void ShowFriendsAtBase()
     {
@@ -338,7 +367,8 @@ public partial class QuestManager : Component
         }
         for (int i = 0; i < friends.Count; i++)
         {
-            if (!Templates.Exists(NpcsFolder + friends[i]))
+            // Flit, the first quest's giver, is the game's one companion: a copy here would follow the player too.
+            if (friends[i] == CompanionNpc || !Templates.Exists(NpcsFolder + friends[i]))
                 continue;
             int resident = residents.IndexOf(friends[i]);
             System.Numerics.Vector3 place = basePosts.TryGetValue(friends[i], out System.Numerics.Vector3 post) ? post
@@ -352,6 +382,7 @@ public partial class QuestManager : Component
     }
 
     const string NpcsFolder = "Prefabs/NPCs/";
+    const string CompanionNpc = "Buck";
 
     /// <summary>The givers who live at the base stand in a row past the workbench, this far right of the spawn and this far apart.</summary>
     const float ResidentsFrom = 16f;

@@ -198,7 +198,7 @@ public partial class Room : Component
             manager.room = Transform;
         manager?.ratHoleGroup?.GetComponent<RatHoleGroup>()?.UpdateRatHole();
         UpdateHud(record);
-        QuestManager.instance?.UpdateMoveToRoomAction();
+        QuestManager.instance?.OnRoomEntered();
         if (manager?.levelEditor != true)
             UpdateMusics();
         Character.instance?.ClearEnemiesFollowing();

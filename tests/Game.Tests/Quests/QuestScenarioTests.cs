@@ -20,18 +20,24 @@ public class QuestScenarioTests
     internal static Room WalkOut(GameHarness game)
     {
         RoomData baseRoom = game.Map.baseRoom!;
-        RoomData first = baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!;
+        return WalkOutThrough(game, baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!);
+    }
+
+    /// <summary>Out of the base into a room beside it, by the arrow key towards its door and the interact key.</summary>
+    internal static Room WalkOutThrough(GameHarness game, RoomData first)
+    {
         game.StepUntil(() => game.Engine.Clock.Time > RoomPortal.DelayChangeRoom, 2.0);
         // The first night's lesson keeps the lower right door shut; these walks are past it.
         game.FinishTutorials();
         // Flit comes on the way out and greets the player; the walk goes on after the talk.
         bool reached = false;
+        KeyCode towards = DoorTo(first).Transform.Position.X < Character.instance!.Transform.Position.X ? KeyCode.LeftArrow : KeyCode.RightArrow;
         for (int i = 0; i < 3 && !reached; i++)
         {
-            game.Host.Press(KeyCode.RightArrow);
+            game.Host.Press(towards);
             reached = game.StepUntil(() => DoorTo(first).charCollider != null || Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 20.0)
                 && DoorTo(first).charCollider != null;
-            game.Host.Release(KeyCode.RightArrow);
+            game.Host.Release(towards);
             game.FinishTalks(0.1);
         }
         Assert.True(reached, "the player never reached the door");
@@ -78,10 +84,14 @@ public class QuestScenarioTests
         ArrowIndicator arrow = Assert.Single(ArrowIndicatorController.instance!.Owner.GetComponentsInChildren<ArrowIndicator>());
         Assert.Same(creature.Transform, arrow.targetTrans);
         Assert.Equal("creep", arrow.targetIcon!.SpriteName);
+        // With the lesson done before, the quest's own creature comes: on the floor the player came in on, a walk away.
+        Engine.Scene.SceneObject player = Character.instance!.Owner;
+        Assert.True(MathF.Abs(creature.Transform.Position.Y - player.Transform.Position.Y) < 1f, $"the creature stands at {creature.Transform.Position}, the player at {player.Transform.Position} in {first.roomData?.name}");
+        Assert.InRange(MathF.Abs(creature.Transform.Position.X - player.Transform.Position.X), 4f, 15f);
+        Assert.Equal(1, first.currentEnemyCount);
 
-        creature.GetComponent<LifeUnit>()!.OnAttacked(10000f);
         // The room's clearing ends in Flit's reward, taken on the reward screen.
-        Assert.True(game.StepUntil(() => game.AcceptReward(), 3.0));
+        Assert.True(FirstNightByKeysScenarioTests.FightByKeys(game, () => game.AcceptReward(), 40.0), "the creature was never beaten");
         game.StepUntil(() => Main["seq"].ToInt() == 3, 3.0);
 
         JsonValue group = quests.mainQuestConfig!["sequences"]![2]!;
