@@ -57,4 +57,19 @@ public class BossBarScenarioTests
         Assert.InRange(bar.Fraction(), 0f, 1000f / total);
         game.Log.AssertCleanLog();
     }
+
+    [Theory]
+    [InlineData("TheHero")]
+    [InlineData("TheFortress")]
+    public void BeatenStagesLeaveTheRoomsEnemyCountAlone(string boss)
+    {
+        using var game = new GameHarness();
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossStages = true });
+        game.GodMode();
+        Game.Rooms.Room room = Game.Rooms.Room.instance!;
+        // Two stages beaten by the visit, the third on.
+        Assert.True(game.StepTalkingUntil(() => game.Log.Messages.Count(l => l.StartsWith("Boss stage ", StringComparison.Ordinal)) >= 3, 60));
+        Assert.True(room.currentEnemyCount >= 0);
+        game.Log.AssertCleanLog("enemy count =");
+    }
 }
