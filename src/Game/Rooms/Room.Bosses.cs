@@ -1,3 +1,4 @@
+using Engine.Physics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Routines;
@@ -83,7 +84,7 @@ public partial class Room
         bool beaten = record.boss.ContainsKey("destroyed");
         Vector3 at = record.boss.ContainsKey(BossPositionKey)
             ? ParsePosition(record.boss![BossPositionKey]!.ToString())
-            : GetRandomChessPosition(true, out _, true);
+            : BossDoorPoint();
         if (!ShowsBossDoor(bossName, beaten, QuestManager.instance, CheatManager.testingBosses, out int level) || !BossCanBeMade(bossName))
             return false;
         SceneObject door = bossRoomPortalPref != null ? Scene.Instantiate(bossRoomPortalPref, Owner) : new SceneObject(BossDoorName, Owner);
@@ -110,6 +111,56 @@ public partial class Room
             }));
         }
         return true;
+    }
+
+    /// <summary>
+    /// A chest point (else a breakable point) for a new boss door whose reach meets no other
+    /// door's, so one press never answers two doors; the drawn point when it is clear, else the
+    /// first clear one left, else the one farthest from the room's doors.
+    /// </summary>
+    Vector3 BossDoorPoint()
+    {
+        Vector3 drawn = GetRandomChessPosition(true, out _, true);
+        BoxCollider? trigger = bossRoomPortalPref?.Peek<BoxCollider>();
+        if (trigger == null || ClearOfDoors(drawn, trigger))
+            return drawn;
+        Vector3 best = drawn;
+        float bestGap = GapToDoors(drawn);
+        foreach (List<Vector3> pool in new[] { roomGen?.chessPositions ?? [], roomData?.breakableItemPositions ?? [] })
+        {
+            foreach (Vector3 point in pool)
+            {
+                if (ClearOfDoors(point, trigger))
+                {
+                    pool.Remove(point);
+                    return point;
+                }
+                float gap = GapToDoors(point);
+                if (gap > bestGap)
+                {
+                    best = point;
+                    bestGap = gap;
+                }
+            }
+        }
+        Log.Warn("No boss door point clear of the room's doors in " + roomData?.name + "; the farthest taken");
+        return best;
+    }
+
+    IEnumerable<RoomPortal> OtherDoors() => portals.Where(d => d != null && !d.IsDestroyed && d is not BossRoomPortal);
+
+    bool ClearOfDoors(Vector3 local, BoxCollider trigger)
+    {
+        Vector2 half = BossDoorReach.PlayerHalf();
+        Vector3 at = Transform.Position + local;
+        Aabb reach = BossDoorReach.Reach(new Vector2(at.X, at.Y), trigger.Size, trigger.Offset, half);
+        return OtherDoors().All(d => BossDoorReach.Reach(d, half) is not { } other || !other.Intersects(reach));
+    }
+
+    float GapToDoors(Vector3 local)
+    {
+        Vector3 at = Transform.Position + local;
+        return OtherDoors().Select(d => Vector3.Distance(d.Transform.Position, at)).DefaultIfEmpty(float.MaxValue).Min();
     }
 
     /// <summary>The boss table, the map's boss entry and the boss template all know the boss; else logged once and false.</summary>
