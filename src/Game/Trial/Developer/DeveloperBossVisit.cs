@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Bosses;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -58,6 +61,7 @@ public class DeveloperBossVisit : Component
         if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
             return;
         Game.Ui.GUIManager.instance?.showStartMenu(false);
+        SkipTheFirstLessons();
         if (fromMap && DrawnDoorRoom(map) is { } drawn)
         {
             if (QuestManager.instance is { } quests)
@@ -98,6 +102,39 @@ public class DeveloperBossVisit : Component
             Move();
     }
 
+    /// <summary>The lessons a new save sees at the base first, marked as seen.</summary>
+    static readonly string[] FirstLessons = ["BasicMovement", "StartDay2", "Inven", "BasicTut"];
+
+    /// <summary>
+    /// A new save's first lessons and its first quest (the walk out, the first room's creature,
+    /// Flit's reward) would run in the boss room: the visit starts with them done, the line at its
+    /// second quest.
+    /// </summary>
+    static void SkipTheFirstLessons()
+    {
+        foreach (string lesson in FirstLessons)
+            if (!TutorialManager.Guided(lesson))
+                TutorialManager.AddGuided(lesson);
+        CloseLessons();
+        JsonValue? quests = ConfigManager.questData;
+        if (quests.ContainsKey("main") && quests!["main"] is { IsObject: true } main && main.ContainsKey("index") && main["index"].ToInt() == 0)
+        {
+            main["index"] = new JsonValue(1);
+            main["seq"] = new JsonValue(-1);
+            QuestManager.instance?.CheckMainQuests(true);
+            Engine.Diagnostics.Log.Info("The boss visit starts past the first quest and the base's first lessons");
+        }
+    }
+
+    static void CloseLessons()
+    {
+        if (TutorialManager.instance is not { } lessons)
+            return;
+        lessons.CloseAll();
+        lessons.crIndex = -1;
+        lessons.crStep = "";
+    }
+
     /// <summary>The room the night's map drew for the boss's door; none (logged) when it drew none.</summary>
     RoomData? DrawnDoorRoom(Map map)
     {
@@ -115,12 +152,8 @@ public class DeveloperBossVisit : Component
         if (Room.instance is not { } room || !RoomGen.generateComplete || RoomGen.generating)
             return;
         // The base's first lessons, skipped by the visit (they start when the opening talk ends), would stand over the room.
-        if (fromMap && room.roomData == record && TutorialManager.instance is { crIndex: >= 0 } lessons)
-        {
-            lessons.CloseAll();
-            lessons.crIndex = -1;
-            lessons.crStep = "";
-        }
+        if (room.roomData == record && TutorialManager.instance is { crIndex: >= 0 })
+            CloseLessons();
         if (stageSeconds > 0f)
         {
             BeatStages(room);

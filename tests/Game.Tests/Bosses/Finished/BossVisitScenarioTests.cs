@@ -1,0 +1,33 @@
+using Game.Story;
+using Game.Tests.Support;
+using Game.Trial;
+using Game.Ui.Screens;
+
+namespace Game.Tests.Bosses.Finished;
+
+/// <summary>The driver's boss flag on a new save, the main quest begun as the game begins it.</summary>
+public class BossVisitScenarioTests
+{
+    [Theory]
+    [InlineData("TheTree", false)]
+    [InlineData("TheAlbum", true)]
+    public void ABossVisitOnANewSaveStartsWithTheBasesFirstLessonsDone(string boss, bool fromMap)
+    {
+        using var game = new GameHarness();
+        game.WithMainQuest();
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossMap = fromMap });
+        game.GodMode();
+        bool rewardShown = false;
+        bool promptShown = false;
+        game.StepTalkingUntil(() =>
+        {
+            rewardShown |= ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenQuestReward;
+            promptShown |= TutorialManager.instance is { } lessons && lessons.listTut.Values.Any(p => p is { IsDestroyed: false, ActiveInHierarchy: true });
+            return false;
+        }, 25);
+        Assert.False(rewardShown, "a quest reward showed");
+        Assert.False(promptShown, "a lesson's prompt showed");
+        Assert.DoesNotContain(game.Log.Messages, l => l.StartsWith("Quest taken: FirstSteps", StringComparison.Ordinal) || l.StartsWith("Enemies to clear for the quest", StringComparison.Ordinal));
+        game.Log.AssertCleanLog();
+    }
+}
