@@ -81,8 +81,7 @@ public class BossTalk : Component
             string name = SpeakerName(npc);
             player.lines.Add((name, text));
             JsonValue entry = JsonValue.NewObject();
-            // The player speaks with the player's own avatar.
-            entry[NpcKey] = npc == PlayerSpeaker ? PlayerAvatar : npc;
+            entry[NpcKey] = AvatarOf(npc);
             entry[NameKey] = name;
             entry[ContentKey] = text;
             list.Add(entry);
@@ -96,9 +95,27 @@ public class BossTalk : Component
         return player;
     }
 
-    /// <summary>The speaker as shown: the boss table's "name" of the id (a beaten boss's id without its suffix), the NPC table's for the player and friends, else the id.</summary>
+    /// <summary>
+    /// The avatar a speaker shows in the dialogue box ("GUI/Atlas/Talk"): the player's own for
+    /// "Player", a boss's own for its beaten name (its id and the suffix), else the id's.
+    /// </summary>
+    public static string AvatarOf(string npc)
+    {
+        ArgumentNullException.ThrowIfNull(npc);
+        if (npc == PlayerSpeaker)
+            return PlayerAvatar;
+        JsonValue? table = ConfigManager.bossConfig;
+        return !table.ContainsKey(npc) && npc.EndsWith(BeatenSuffix, StringComparison.Ordinal) && table.ContainsKey(npc[..^BeatenSuffix.Length])
+            ? npc[..^BeatenSuffix.Length]
+            : npc;
+    }
+
+    /// <summary>The speaker as shown: the player's name for "Player", the boss table's "name" of the id (a beaten boss's id without its suffix), the NPC table's for friends, else the id.</summary>
     public static string SpeakerName(string npc)
     {
+        ArgumentNullException.ThrowIfNull(npc);
+        if (npc == PlayerSpeaker)
+            npc = PlayerAvatar;
         JsonValue? table = ConfigManager.bossConfig;
         string id = table.ContainsKey(npc) || !npc.EndsWith(BeatenSuffix, StringComparison.Ordinal) ? npc : npc[..^BeatenSuffix.Length];
         if (table.ContainsKey(id) && table![id].ContainsKey(NameKey))

@@ -30,4 +30,26 @@ public class BossVisitScenarioTests
         Assert.DoesNotContain(game.Log.Messages, l => l.StartsWith("Quest taken: FirstSteps", StringComparison.Ordinal) || l.StartsWith("Enemies to clear for the quest", StringComparison.Ordinal));
         game.Log.AssertCleanLog();
     }
+
+    [Fact]
+    public void TheTreesTalkShowsTheTreeAndThePlayersLinesThePlayer()
+    {
+        using var game = new GameHarness();
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        Assert.True(game.StepUntil(() => Game.Bosses.Talks.BossTalk.current != null && TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 10));
+        TalkingDialogue box = TalkingDialogue.instance!;
+        Assert.True(box.npcAvatar!.Enabled);
+        Assert.Equal("TheTree", box.npcAvatar.SpriteName);
+        Assert.Equal("The Potted Tree", box.nameLabel!.Text);
+        // The line written out, then the next: the player's.
+        for (int i = 0; i < 2; i++)
+        {
+            game.Host.Tap(Engine.Input.KeyCode.Space);
+            game.Step(3);
+        }
+        Assert.Equal("Ruzur", box.npcAvatar.SpriteName);
+        Assert.True(box.npcAvatar.Enabled);
+        Assert.Equal("Cog", box.nameLabel.Text);
+        game.Log.AssertCleanLog("No avatar sprite");
+    }
 }
