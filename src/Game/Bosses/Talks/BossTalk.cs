@@ -40,6 +40,9 @@ public class BossTalk : Component
 
     [NotAuthored] public readonly List<(string Speaker, string Text)> lines = [];
 
+    /// <summary>Each line's speaker id as the talk names it ("TheTreeB" for the beaten tree), whatever face and name it shows.</summary>
+    [NotAuthored] public readonly List<string> speakerIds = [];
+
     /// <summary>The line the dialogue box shows.</summary>
     public int index => TalkingDialogue.instance is { } box && showing ? box.index : 0;
 
@@ -80,6 +83,7 @@ public class BossTalk : Component
             string text = line.ContainsKey(TextKey) ? line![TextKey]!.ToString() : "";
             string name = SpeakerName(npc);
             player.lines.Add((name, text));
+            player.speakerIds.Add(npc);
             JsonValue entry = JsonValue.NewObject();
             entry[NpcKey] = AvatarOf(npc);
             entry[NameKey] = name;
