@@ -1,12 +1,14 @@
-using Engine.Physics;
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Enemies;
+using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Quests;
 using Game.World;
@@ -26,6 +28,7 @@ public partial class Room
     const string VisitedRoomTypeKey = "VisitedRoomType";
     const string VisitEveryTypeAchievement = "VisitEveryTypeOfRoom";
     const string BossNameLine = "Boss Name: ";
+    const string TemplateExtension = ".template.json";
 
     /// <summary>Game seconds between entering the final boss's beaten room and the credits.</summary>
     const float CreditDelay = 2f;
@@ -216,8 +219,26 @@ public partial class Room
         Vector3 bossAt = data.ContainsKey(BossPositionKey)
             ? new Vector3(data![BossPositionKey]![0].ToFloat(), data[BossPositionKey]![1].ToFloat(), 0f)
             : start;
-        SpawnBoss(bossName, bossAt);
+        SceneObject? boss = SpawnBoss(bossName, bossAt);
+        // What the fight will need, a frame at a time: the enemies of the boss's spawners (a spawn door's
+        // list first), then its bullets.
+        foreach (EnemySpawner spawner in boss?.GetComponentsInChildren<EnemySpawner>(includeInactive: true) ?? [])
+        {
+            foreach (string name in (spawner as SpawnDoor)?.enemiesName.ToList() ?? [])
+            {
+                PreloadEnemeyAsset(name);
+                yield return Wait.EndOfFrame;
+            }
+            if (spawner.enemyName.Length > 0)
+                PreloadEnemeyAsset(spawner.enemyName);
+        }
         yield return Wait.EndOfFrame;
+        foreach (string path in Host.Assets.List(BossesFolder + bossName, TemplateExtension))
+        {
+            if (!path.EndsWith("/" + bossName, StringComparison.Ordinal) && Templates.Exists(path))
+                EnemyAttacking.InitPreloadBullet(Templates.Load(path));
+            yield return Wait.EndOfFrame;
+        }
         JsonValue? running = ConfigManager.achievementsData.ContainsKey("currentAchievements") ? ConfigManager.achievementsData!["currentAchievements"] : null;
         foreach (string key in new[] { "BeatABossWithoutUsingOffhand", "BeatABossWithoutTakingDamage" })
             if (running.ContainsKey(key))
