@@ -51,8 +51,13 @@ public class DeveloperBossVisit : Component
     bool entered;
     bool beaten;
 
+    /// <summary>The new save's first quest has been passed over (it begins only once the first night's movie ends).</summary>
+    bool skippedFirstQuest;
+
     protected override void OnUpdate()
     {
+        if (!skippedFirstQuest && ConfigManager.InventoryPlayerConfig != null)
+            skippedFirstQuest = SkipTheFirstLessons();
         if (record != null)
         {
             FollowUp();
@@ -61,7 +66,6 @@ public class DeveloperBossVisit : Component
         if (Map.instance is not { startRoom: not null } map || !RoomGen.generateComplete || RoomGen.generating)
             return;
         Game.Ui.GUIManager.instance?.showStartMenu(false);
-        SkipTheFirstLessons();
         if (fromMap && DrawnDoorRoom(map) is { } drawn)
         {
             if (QuestManager.instance is { } quests)
@@ -107,23 +111,30 @@ public class DeveloperBossVisit : Component
 
     /// <summary>
     /// A new save's first lessons and its first quest (the walk out, the first room's creature,
-    /// Flit's reward) would run in the boss room: the visit starts with them done, the line at its
-    /// second quest.
+    /// Flit's reward) would run in the boss room: the visit marks the lessons seen and, once the
+    /// main quest has begun (a new save begins it when the first night's movie ends), moves the
+    /// line on to its second quest. True once there is nothing more to pass over.
     /// </summary>
-    static void SkipTheFirstLessons()
+    static bool SkipTheFirstLessons()
     {
         foreach (string lesson in FirstLessons)
             if (!TutorialManager.Guided(lesson))
                 TutorialManager.AddGuided(lesson);
         CloseLessons();
         JsonValue? quests = ConfigManager.questData;
-        if (quests.ContainsKey("main") && quests!["main"] is { IsObject: true } main && main.ContainsKey("index") && main["index"].ToInt() == 0)
+        if (!quests.ContainsKey("main") || quests!["main"] is not { IsObject: true } main || !main.ContainsKey("index"))
+            return true;
+        int index = main["index"].ToInt();
+        if (index < 0 || QuestManager.instance is not { started: true } engine)
+            return false;
+        if (index == 0)
         {
             main["index"] = new JsonValue(1);
             main["seq"] = new JsonValue(-1);
-            QuestManager.instance?.CheckMainQuests(true);
+            engine.CheckMainQuests(true);
             Engine.Diagnostics.Log.Info("The boss visit starts past the first quest and the base's first lessons");
         }
+        return true;
     }
 
     static void CloseLessons()

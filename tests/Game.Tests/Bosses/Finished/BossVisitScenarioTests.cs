@@ -14,7 +14,8 @@ public class BossVisitScenarioTests
     public void ABossVisitOnANewSaveStartsWithTheBasesFirstLessonsDone(string boss, bool fromMap)
     {
         using var game = new GameHarness();
-        game.WithMainQuest();
+        // As the game runs: the first night's movie plays, and only its end begins the main quest.
+        game.WithMainQuest().WithMovies();
         game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossMap = fromMap });
         game.GodMode();
         bool rewardShown = false;
@@ -24,7 +25,7 @@ public class BossVisitScenarioTests
             rewardShown |= ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenQuestReward;
             promptShown |= TutorialManager.instance is { } lessons && lessons.listTut.Values.Any(p => p is { IsDestroyed: false, ActiveInHierarchy: true });
             return false;
-        }, 25);
+        }, 60);
         Assert.False(rewardShown, "a quest reward showed");
         Assert.False(promptShown, "a lesson's prompt showed");
         Assert.DoesNotContain(game.Log.Messages, l => l.StartsWith("Quest taken: FirstSteps", StringComparison.Ordinal) || l.StartsWith("Enemies to clear for the quest", StringComparison.Ordinal));
