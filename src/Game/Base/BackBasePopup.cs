@@ -70,8 +70,8 @@ public class BackBasePopup : PopupBase
         GameManager.instance?.SetCharacterBackToBase();
         InteractionRules.ClearPlayerInput();
         if (onlyFirstRoom)
-            Game.Offhand.PickupReports.Achievement(OnlyFirstRoomAchievement, 1);
-        Game.Offhand.PickupReports.Achievement(ManualEndAchievement, 1);
+            Game.Quests.AchievementManager.Report(OnlyFirstRoomAchievement, 1);
+        Game.Quests.AchievementManager.Report(ManualEndAchievement, 1);
         DestroyPopup();
     }
 

@@ -10,7 +10,7 @@ namespace Game.Tests.Story;
 public sealed class AchievementReportTests
 {
     /// <summary>The calls that move an achievement's count.</summary>
-    static readonly string[] ReportCalls = ["UpdateAchievement(", "PickupReports.Achievement(", "UpdateGameStats("];
+    static readonly string[] ReportCalls = ["UpdateAchievement(", "PickupReports.Achievement(", "AchievementManager.Report(", "UpdateGameStats("];
 
     static readonly Lazy<(string File, string Text)[]> GameSources = new(() =>
     {

@@ -46,7 +46,7 @@ public class InventoryTrigger : BaseScreenTrigger
         bool opens = ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain;
         base.OnPressInteractObj();
         if (opens)
-            Game.Offhand.PickupReports.Achievement(OpenedAchievement, 1);
+            Game.Quests.AchievementManager.Report(OpenedAchievement, 1);
     }
 
     const string OpenedAchievement = "OpenInventory1stTime";

@@ -113,7 +113,7 @@ public class DeveloperBossVisit : Component
     /// A new save's first lessons and its first quest (the walk out, the first room's creature,
     /// Flit's reward) would run in the boss room: the visit marks the lessons seen and, once the
     /// main quest has begun (a new save begins it when the first night's movie ends), moves the
-    /// line on to its second quest. True once there is nothing more to pass over.
+    /// line on to its second quest, taken. True once there is nothing more to pass over.
     /// </summary>
     static bool SkipTheFirstLessons()
     {
@@ -129,8 +129,10 @@ public class DeveloperBossVisit : Component
             return false;
         if (index == 0)
         {
+            // The second quest taken: a quest waiting for its giver would have the giver's talk
+            // answer the interact key at the boss door.
             main["index"] = new JsonValue(1);
-            main["seq"] = new JsonValue(-1);
+            main["seq"] = new JsonValue(0);
             engine.CheckMainQuests(true);
             Engine.Diagnostics.Log.Info("The boss visit starts past the first quest and the base's first lessons");
         }
