@@ -19,6 +19,51 @@ public sealed partial class GameHarness
         return this;
     }
 
+    /// <summary>
+    /// A developer run with the driver's boss flag (its other asks too): the slot started from
+    /// the start screen, the visit going where it goes; steps until a boss room (or, for a door
+    /// visit, the door's room) is built and the opening talks are answered with the jump key.
+    /// </summary>
+    public GameHarness StartBossVisit(Game.Trial.TrialRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        Boot();
+        Game.Trial.TrialRegistry.AddVisits(Engine, run);
+        bool atDoor = run.BossDoor || run.BossMap;
+        bool there = Host.StepUntil(() => Room.instance is { } room && RoomGen.generateComplete && !RoomGen.generating
+            && (atDoor ? room.Owner.FindChild("BossRoomPortal") != null : room.isBossRoom), 3000);
+        if (!there)
+            throw new InvalidOperationException("The boss visit reached no room: " + string.Join("\n", Log.Messages.TakeLast(20)));
+        WaitForRoom();
+        return this;
+    }
+
+    /// <summary>Steps until the condition holds, answering with the jump key every talk the dialogue box shows meanwhile.</summary>
+    public bool StepTalkingUntil(Func<bool> condition, double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Host.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            if (i % 20 == 0 && Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true })
+                Host.Tap(global::Engine.Input.KeyCode.Space);
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The boss of the room being played, when one is.</summary>
+    public T? Boss<T>() where T : Component => Room.instance?.enemiesGroup?.Owner.GetComponentInChildren<T>(includeInactive: true);
+
+    /// <summary>The developer's god mode as its key gives it (F3), the developer keys on first.</summary>
+    public void GodMode()
+    {
+        DeveloperKeys(true);
+        Host.Tap(global::Engine.Input.KeyCode.F3);
+        Step(2);
+    }
+
     /// <summary>The room the map drew for the boss room's door, or the base's neighbour when it drew none.</summary>
     public RoomData DrawnBossDoorRoom(string bossRoom) =>
         Map.roomDistances.Values.SelectMany(r => r).FirstOrDefault(r => r.bossRoom == bossRoom) ?? BaseNeighbour();

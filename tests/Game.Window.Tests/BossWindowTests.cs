@@ -11,10 +11,12 @@ public class BossWindowTests
         var dir = GameProcess.NewDir("boss");
         var script = Path.Combine(dir, "door.script");
         // F is the interact key; the room beside the base takes longer to build on a loaded machine, so it is pressed until the boss room loads.
-        // Space reads the new save's opening talk through first (a spare tap is a jump on the spot).
+        // Space reads the new save's opening talk and Flit's word at the door through, between the presses of F
+        // (a spare tap is a jump on the spot).
         // Seed 4 lays a corridor out beside the base, where waiting at the door is safe.
         File.WriteAllText(script, string.Concat(Enumerable.Range(0, 20).Select(i => $"f{200 + i * 10} tap Space\n"))
-            + string.Concat(Enumerable.Range(0, 8).Select(i => $"f{420 + i * 150} tap F\n")));
+            + string.Concat(Enumerable.Range(0, 50).Select(i => $"f{405 + i * 40} tap Space\n"))
+            + string.Concat(Enumerable.Range(0, 14).Select(i => $"f{420 + i * 150} tap F\n")));
         var shot = Path.Combine(dir, "boss.png");
         var log = Path.Combine(dir, "run.log");
 

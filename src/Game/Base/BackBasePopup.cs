@@ -57,13 +57,21 @@ public class BackBasePopup : PopupBase
         CloseWithFocus(open);
     }
 
-    /// <summary>Ends the night: back to the base with the map kept.</summary>
+    const string OnlyFirstRoomAchievement = "EndTheNightWithOnly1stRoomRevealed10Times";
+    const string ManualEndAchievement = "ManuallyEndANight1stTime";
+
+    /// <summary>Ends the night: back to the base with the map kept; the achievements of a night ended by hand.</summary>
     public void OnClickBtnBackBase()
     {
         if (EngineCore.Current is { } host)
             host.Clock.TimeScale = 0f;
+        // The visited rooms are counted before the way home resets them.
+        bool onlyFirstRoom = GameManager.instance?.miniMap?.GetNumberOfVisitedRoom() == 1;
         GameManager.instance?.SetCharacterBackToBase();
         InteractionRules.ClearPlayerInput();
+        if (onlyFirstRoom)
+            Game.Quests.AchievementManager.Report(OnlyFirstRoomAchievement, 1);
+        Game.Quests.AchievementManager.Report(ManualEndAchievement, 1);
         DestroyPopup();
     }
 

@@ -16,8 +16,11 @@ namespace Game.Bosses;
 /// <item>first frame: finds its slider;</item>
 /// <item>each frame once a boss is hooked: the health left over all stages, the slider's value;
 /// it hides itself when that reaches 0;</item>
-/// <item>enabled: logs "enable:"; disabled: forgets the stage templates, so the next fight loads them anew.</item>
+/// <item>enabled: logs "enable:".</item>
 /// </list>
+/// The stages are kept whatever covers the HUD (a screen, a popup): the HUD's disable leaves them,
+/// so between two stages the bar stays up and counts only what is left. A stage that is not the
+/// next one expected begins a fight, which loads the stages from that one on.
 /// </summary>
 public class BossHealthBar : Component
 {
@@ -34,6 +37,9 @@ public class BossHealthBar : Component
 
     /// <summary>Life units of the stage templates still to come.</summary>
     [NotAuthored] public List<LifeUnit> bossLifes = [];
+
+    /// <summary>The names of <see cref="bossLifes"/>, entry for entry.</summary>
+    [NotAuthored] public List<string> stagesLeft = [];
     [NotAuthored] public LifeUnit? currentLife;
     [NotAuthored] public float totalHealth;
     [NotAuthored] public float currentHealth;
@@ -51,8 +57,6 @@ public class BossHealthBar : Component
 
     protected override void OnEnabled() => Log.Info(EnableLine);
 
-    protected override void OnDisabled() => bossLifes.Clear();
-
     protected override void OnUpdate()
     {
         if (!started)
@@ -65,16 +69,27 @@ public class BossHealthBar : Component
     /// <summary>The bar's fill: the health left over the total, 0 for a total of 0.</summary>
     public float Fraction() => totalHealth > 0f ? Math.Clamp(currentHealth / totalHealth, 0f, 1f) : 0f;
 
-    /// <summary>Hooks a boss stage: at a fight's first stage the stage templates are loaded; the last of them is then counted live.</summary>
+    /// <summary>
+    /// Hooks a boss stage: a stage other than the next one expected begins a fight, which loads the
+    /// stage templates from that stage on (final first); the stage itself is then counted live.
+    /// </summary>
     public void UpdateLifeUnit(LifeUnit lifeUnit)
     {
-        if (bossLifes.Count == 0)
+        ArgumentNullException.ThrowIfNull(lifeUnit);
+        string stageName = lifeUnit.Owner.Name;
+        if (stagesLeft.Count == 0 || stagesLeft[^1] != stageName)
         {
-            foreach (string name in bossNames)
+            bossLifes.Clear();
+            stagesLeft.Clear();
+            int at = Array.IndexOf(bossNames, stageName);
+            foreach (string name in at >= 0 ? bossNames[..(at + 1)] : bossNames)
             {
                 Template? template = Host.Templates.Exists(BossesFolder + name) ? Host.Templates.Load(BossesFolder + name) : null;
                 if (template?.PeekInChildren<LifeUnit>() is { } stage)
+                {
                     bossLifes.Add(stage);
+                    stagesLeft.Add(name);
+                }
                 else if (ReportedStages.Add(name))
                     Log.Error("Boss stage without a template or health: " + name);
                 if (bossIcon != null)
@@ -84,7 +99,10 @@ public class BossHealthBar : Component
             UpdateFlag();
         }
         if (bossLifes.Count > 0)
+        {
             bossLifes.RemoveAt(bossLifes.Count - 1);
+            stagesLeft.RemoveAt(stagesLeft.Count - 1);
+        }
         currentLife = lifeUnit;
         started = true;
     }
@@ -108,7 +126,7 @@ public class BossHealthBar : Component
         float sum = 0f;
         foreach (LifeUnit stage in bossLifes)
             sum += stage.healthMax;
-        if (currentLife is { IsDestroyed: false } live)
+        if (currentLife is { IsDestroyed: false, died: false } live)
             sum += Math.Max(live.health, 0f);
         currentHealth = sum;
         if (currentHealth <= 0f && Owner.ActiveSelf)

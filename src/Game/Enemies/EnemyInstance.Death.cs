@@ -70,7 +70,8 @@ public partial class EnemyInstance
         }
         if (stunning)
             StopStun();
-        if (room != null)
+        // A boss is not counted among the room's enemies, so its stages leave the count and the key alone.
+        if (room != null && !isBoss)
             DropRoomKey(room, at);
         GameManager? game = GameManager.instance;
         string name = Name;

@@ -8,18 +8,12 @@ namespace Game.Offhand;
 /// <summary>The achievement and save-statistics reports the pick-ups share.</summary>
 public static class PickupReports
 {
-    const string CurrentAchievementsKey = "currentAchievements";
     const string StatsKey = "ProgressStats";
 
-    public static bool IsRunning(string key) =>
-        ConfigManager.achievementsData is { } data && data.ContainsKey(CurrentAchievementsKey) && data[CurrentAchievementsKey].ContainsKey(key);
+    public static bool IsRunning(string key) => AchievementManager.IsKept(key);
 
     /// <summary>Reports an amount to a running achievement; nothing for one not running.</summary>
-    public static void Achievement(string key, int amount, int current = 0)
-    {
-        if (IsRunning(key))
-            AchievementManager.instance?.UpdateAchievement(key, amount, current);
-    }
+    public static void Achievement(string key, int amount, int current = 0) => AchievementManager.Report(key, amount, current);
 
     /// <summary>Adds to a save statistic, when the save keeps statistics.</summary>
     public static void AddStat(string stat, int amount)

@@ -59,6 +59,16 @@ public partial class Character
 
     string EquippedWeaponType() => weaponData.ContainsKey("weaponType") ? weaponData!["weaponType"]!.ToString() : "";
 
+    /// <summary>The slash sounds of a weapon type, one drawn at each slash; none for a type without one.</summary>
+    public static string[] SlashSounds(string weaponType)
+    {
+        string sound = SlashSoundName(weaponType);
+        if (sound.Length == 0)
+            return [];
+        string prefix = SlashSoundPrefix + sound;
+        return [prefix + "_1", prefix + "_2", prefix + "_3"];
+    }
+
     static string SlashSoundName(string weaponType) => weaponType switch
     {
         "sword" => "sword",
@@ -134,12 +144,9 @@ public partial class Character
         if (attacking)
         {
             isOnSlash = true;
-            string sound = SlashSoundName(type);
-            if (sound.Length > 0)
-            {
-                string prefix = SlashSoundPrefix + sound;
-                SoundManager.Play3dSound(Owner, [prefix + "_1", prefix + "_2", prefix + "_3"], followTarget: false, maxDistance: -1f);
-            }
+            string[] sounds = SlashSounds(type);
+            if (sounds.Length > 0)
+                SoundManager.Play3dSound(Owner, sounds, followTarget: false, maxDistance: -1f);
             SpawnSlash(slashDirection, line);
             yield return Wait.Seconds(line.TumbleArm - line.Spawn);
             if (attackTumble != null && !attackTumble.IsDestroyed && attacking)

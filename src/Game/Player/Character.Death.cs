@@ -295,6 +295,9 @@ public partial class Character
     /// <summary>The character alive and full again, the next night with a new map, the player at the base.</summary>
     public void RestartGame()
     {
+        // A timed step's clock starts again with the new night, and the play-through achievements are kept afresh.
+        QuestManager.instance?.ResetTimeActions();
+        AchievementManager.CheckCurrentAchievements();
         SetCompanionAlert(false);
         if (GUIManager.instance is { } gui)
         {

@@ -42,6 +42,16 @@ public class AchievementManager : Component
 
     static JsonValue? Targets => ConfigManager.achievementsConfig;
 
+    /// <summary>The achievement is among those being kept, so a report of it counts.</summary>
+    public static bool IsKept(string achievementKey) => Current.ContainsKey(achievementKey);
+
+    /// <summary>Reports to an achievement being kept; nothing (and no log) for one that is not.</summary>
+    public static void Report(string achievementKey, int quantity, int crQuantity = 0)
+    {
+        if (IsKept(achievementKey))
+            instance?.UpdateAchievement(achievementKey, quantity, crQuantity);
+    }
+
     static JsonValue? Current => ConfigManager.achievementsData.ContainsKey(CurrentKey) ? ConfigManager.achievementsData![CurrentKey] : null;
 
     /// <summary>The running entry of the key; none, logged once, for a key the data does not hold.</summary>

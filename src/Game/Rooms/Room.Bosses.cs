@@ -1,11 +1,14 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Enemies;
+using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Quests;
 using Game.World;
@@ -25,6 +28,7 @@ public partial class Room
     const string VisitedRoomTypeKey = "VisitedRoomType";
     const string VisitEveryTypeAchievement = "VisitEveryTypeOfRoom";
     const string BossNameLine = "Boss Name: ";
+    const string TemplateExtension = ".template.json";
 
     /// <summary>Game seconds between entering the final boss's beaten room and the credits.</summary>
     const float CreditDelay = 2f;
@@ -83,7 +87,7 @@ public partial class Room
         bool beaten = record.boss.ContainsKey("destroyed");
         Vector3 at = record.boss.ContainsKey(BossPositionKey)
             ? ParsePosition(record.boss![BossPositionKey]!.ToString())
-            : GetRandomChessPosition(true, out _, true);
+            : BossDoorPoint();
         if (!ShowsBossDoor(bossName, beaten, QuestManager.instance, CheatManager.testingBosses, out int level) || !BossCanBeMade(bossName))
             return false;
         SceneObject door = bossRoomPortalPref != null ? Scene.Instantiate(bossRoomPortalPref, Owner) : new SceneObject(BossDoorName, Owner);
@@ -110,6 +114,56 @@ public partial class Room
             }));
         }
         return true;
+    }
+
+    /// <summary>
+    /// A chest point (else a breakable point) for a new boss door whose reach meets no other
+    /// door's, so one press never answers two doors; the drawn point when it is clear, else the
+    /// first clear one left, else the one farthest from the room's doors.
+    /// </summary>
+    Vector3 BossDoorPoint()
+    {
+        Vector3 drawn = GetRandomChessPosition(true, out _, true);
+        BoxCollider? trigger = bossRoomPortalPref?.Peek<BoxCollider>();
+        if (trigger == null || ClearOfDoors(drawn, trigger))
+            return drawn;
+        Vector3 best = drawn;
+        float bestGap = GapToDoors(drawn);
+        foreach (List<Vector3> pool in new[] { roomGen?.chessPositions ?? [], roomData?.breakableItemPositions ?? [] })
+        {
+            foreach (Vector3 point in pool)
+            {
+                if (ClearOfDoors(point, trigger))
+                {
+                    pool.Remove(point);
+                    return point;
+                }
+                float gap = GapToDoors(point);
+                if (gap > bestGap)
+                {
+                    best = point;
+                    bestGap = gap;
+                }
+            }
+        }
+        Log.Warn("No boss door point clear of the room's doors in " + roomData?.name + "; the farthest taken");
+        return best;
+    }
+
+    IEnumerable<RoomPortal> OtherDoors() => portals.Where(d => d != null && !d.IsDestroyed && d is not BossRoomPortal);
+
+    bool ClearOfDoors(Vector3 local, BoxCollider trigger)
+    {
+        Vector2 half = BossDoorReach.PlayerHalf();
+        Vector3 at = Transform.Position + local;
+        Aabb reach = BossDoorReach.Reach(new Vector2(at.X, at.Y), trigger.Size, trigger.Offset, half);
+        return OtherDoors().All(d => BossDoorReach.Reach(d, half) is not { } other || !other.Intersects(reach));
+    }
+
+    float GapToDoors(Vector3 local)
+    {
+        Vector3 at = Transform.Position + local;
+        return OtherDoors().Select(d => Vector3.Distance(d.Transform.Position, at)).DefaultIfEmpty(float.MaxValue).Min();
     }
 
     /// <summary>The boss table, the map's boss entry and the boss template all know the boss; else logged once and false.</summary>
@@ -165,8 +219,26 @@ public partial class Room
         Vector3 bossAt = data.ContainsKey(BossPositionKey)
             ? new Vector3(data![BossPositionKey]![0].ToFloat(), data[BossPositionKey]![1].ToFloat(), 0f)
             : start;
-        SpawnBoss(bossName, bossAt);
+        SceneObject? boss = SpawnBoss(bossName, bossAt);
+        // What the fight will need, a frame at a time: the enemies of the boss's spawners (a spawn door's
+        // list first), then its bullets.
+        foreach (EnemySpawner spawner in boss?.GetComponentsInChildren<EnemySpawner>(includeInactive: true) ?? [])
+        {
+            foreach (string name in (spawner as SpawnDoor)?.enemiesName.ToList() ?? [])
+            {
+                PreloadEnemeyAsset(name);
+                yield return Wait.EndOfFrame;
+            }
+            if (spawner.enemyName.Length > 0)
+                PreloadEnemeyAsset(spawner.enemyName);
+        }
         yield return Wait.EndOfFrame;
+        foreach (string path in Host.Assets.List(BossesFolder + bossName, TemplateExtension))
+        {
+            if (!path.EndsWith("/" + bossName, StringComparison.Ordinal) && Templates.Exists(path))
+                EnemyAttacking.InitPreloadBullet(Templates.Load(path));
+            yield return Wait.EndOfFrame;
+        }
         JsonValue? running = ConfigManager.achievementsData.ContainsKey("currentAchievements") ? ConfigManager.achievementsData!["currentAchievements"] : null;
         foreach (string key in new[] { "BeatABossWithoutUsingOffhand", "BeatABossWithoutTakingDamage" })
             if (running.ContainsKey(key))

@@ -318,6 +318,8 @@ public partial class Room
             instance.roomSortingSlot = GetCurrentEnemySortingOrder();
             instance.sortingOrder = instance.roomSortingSlot;
         }
+        // An open "Clear" counts the enemies that come after it opened too.
+        QuestManager.instance?.UpdateActionSpawnEnemy();
         return enemy;
     }
 

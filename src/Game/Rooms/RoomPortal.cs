@@ -182,7 +182,7 @@ public class RoomPortal : InteractBase
         {
             // Doors without an open hint answer the key too, or keyboard and pad players could not use them.
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
-            if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && Clock.Delta != 0f)
+            if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && Clock.Delta != 0f && KeyIsForThisDoor())
             {
                 if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
                     tutorial.FinishStep(DoorTutorialStep, "");
@@ -200,6 +200,15 @@ public class RoomPortal : InteractBase
         }
         if (trigger == null && Character.instance?.GetComponent<BoxCollider>() is { } player)
             OnTriggerExit(player);
+    }
+
+    /// <summary>Of the doors the player stands in, the key is for the nearest one faced; so one press goes through one door.</summary>
+    bool KeyIsForThisDoor()
+    {
+        if (Character.instance is not { } player || Room.instance is not { } room)
+            return true;
+        IEnumerable<RoomPortal> inReach = room.Owner.GetComponentsInChildren<RoomPortal>().Where(d => d.charCollider != null);
+        return BossDoorReach.Chosen(inReach, player.Transform.Position, player.direction) is not { } chosen || chosen == this;
     }
 
     protected override void OnDisabled()

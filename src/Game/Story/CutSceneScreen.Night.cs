@@ -59,11 +59,13 @@ public partial class CutSceneScreen
         if (mainOn)
         {
             CharController.instance?.ClearInput();
-            // Holds left by owners cut short before this night would keep the player still all night.
-            if (CharController.instance is { lockControlCount: > 0 } leaked)
+            // Holds left by owners cut short before this night would keep the player still all night;
+            // the hold of a talk already showing (a giver's offer as the quests wake) is this night's own.
+            int own = talkShowing ? 1 : 0;
+            if (CharController.instance is { } controls && controls.lockControlCount > own)
             {
-                Log.Warn("The controls were held " + leaked.lockControlCount + " times at the night's start; released");
-                leaked.ClearLockControllerCount();
+                Log.Warn("The controls were held " + (controls.lockControlCount - own) + " times at the night's start; released");
+                controls.lockControlCount = own;
             }
             Character.instance?.Owner.SetActive(true);
             ShowNighStoryBoard(night);

@@ -39,10 +39,10 @@ public class LaterBossesEndTheirFightScenarioTests(ITestOutputHelper output)
         Assert.True(Hunted.ContainsKey(bossName), "never reported as beaten: " + Hunted.ToJson());
         for (int i = 0; i < 20 * 60 && !(Room.instance?.roomData == escape && RoomGen.generateComplete); i++)
         {
-            if (Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true, talkingsData: { IsArray: true, Count: > 0 } lines })
+            if (Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true, talkingsData: { IsArray: true, Count: > 0 } })
             {
                 // The frame's end speaks the die talk as the beaten boss.
-                talked |= lines[0]!["npc"]?.ToString() == bossName + Game.Bosses.Talks.BossTalk.BeatenSuffix;
+                talked |= Game.Bosses.Talks.BossTalk.current?.speakerIds.FirstOrDefault() == bossName + Game.Bosses.Talks.BossTalk.BeatenSuffix;
                 game.Host.Tap(Engine.Input.KeyCode.Space);
             }
             game.Step(2);

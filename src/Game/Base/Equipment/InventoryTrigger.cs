@@ -45,8 +45,13 @@ public class InventoryTrigger : BaseScreenTrigger
             lesson.InitTutorial(UpgradeStep, false, false);
             lesson.crIndex = 1;
         }
+        bool opens = ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain;
         base.OnPressInteractObj();
+        if (opens)
+            Game.Quests.AchievementManager.Report(OpenedAchievement, 1);
     }
+
+    const string OpenedAchievement = "OpenInventory1stTime";
 
     const string InventoryStep = "Inven";
     const string UpgradeStep = "1a";

@@ -40,6 +40,9 @@ public class BossTalk : Component
 
     [NotAuthored] public readonly List<(string Speaker, string Text)> lines = [];
 
+    /// <summary>Each line's speaker id as the talk names it ("TheTreeB" for the beaten tree), whatever face and name it shows.</summary>
+    [NotAuthored] public readonly List<string> speakerIds = [];
+
     /// <summary>The line the dialogue box shows.</summary>
     public int index => TalkingDialogue.instance is { } box && showing ? box.index : 0;
 
@@ -80,9 +83,9 @@ public class BossTalk : Component
             string text = line.ContainsKey(TextKey) ? line![TextKey]!.ToString() : "";
             string name = SpeakerName(npc);
             player.lines.Add((name, text));
+            player.speakerIds.Add(npc);
             JsonValue entry = JsonValue.NewObject();
-            // The player speaks with the player's own avatar.
-            entry[NpcKey] = npc == PlayerSpeaker ? PlayerAvatar : npc;
+            entry[NpcKey] = AvatarOf(npc);
             entry[NameKey] = name;
             entry[ContentKey] = text;
             list.Add(entry);
@@ -96,9 +99,27 @@ public class BossTalk : Component
         return player;
     }
 
-    /// <summary>The speaker as shown: the boss table's "name" of the id (a beaten boss's id without its suffix), the NPC table's for the player and friends, else the id.</summary>
+    /// <summary>
+    /// The avatar a speaker shows in the dialogue box ("GUI/Atlas/Talk"): the player's own for
+    /// "Player", a boss's own for its beaten name (its id and the suffix), else the id's.
+    /// </summary>
+    public static string AvatarOf(string npc)
+    {
+        ArgumentNullException.ThrowIfNull(npc);
+        if (npc == PlayerSpeaker)
+            return PlayerAvatar;
+        JsonValue? table = ConfigManager.bossConfig;
+        return !table.ContainsKey(npc) && npc.EndsWith(BeatenSuffix, StringComparison.Ordinal) && table.ContainsKey(npc[..^BeatenSuffix.Length])
+            ? npc[..^BeatenSuffix.Length]
+            : npc;
+    }
+
+    /// <summary>The speaker as shown: the player's name for "Player", the boss table's "name" of the id (a beaten boss's id without its suffix), the NPC table's for friends, else the id.</summary>
     public static string SpeakerName(string npc)
     {
+        ArgumentNullException.ThrowIfNull(npc);
+        if (npc == PlayerSpeaker)
+            npc = PlayerAvatar;
         JsonValue? table = ConfigManager.bossConfig;
         string id = table.ContainsKey(npc) || !npc.EndsWith(BeatenSuffix, StringComparison.Ordinal) ? npc : npc[..^BeatenSuffix.Length];
         if (table.ContainsKey(id) && table![id].ContainsKey(NameKey))

@@ -128,12 +128,24 @@ public partial class EnemyAttacking
     void PlayAttackSound()
     {
         string n = EnemyInstance.TableName(Name).ToLowerInvariant();
-        if (n is "thehero" or "thehero3")
+        if (IsHero(n))
         {
             SoundManager.Play3dSound(Owner, HeroPunches, followTarget: true);
             return;
         }
         SoundManager.Play3dSound(Owner, AttackSoundPath(n, attackId, Dice.Range(0, 3)), followTarget: true);
+    }
+
+    static bool IsHero(string n) => n is "thehero" or "thehero3";
+
+    /// <summary>Every attack sound an enemy of this table name may play for the variant: its takes, or the hero's punches.</summary>
+    public static string[] AttackSounds(string tableName, int attackId)
+    {
+        ArgumentNullException.ThrowIfNull(tableName);
+        string n = tableName.ToLowerInvariant();
+        if (IsHero(n))
+            return HeroPunches;
+        return [.. new[] { 0, 1, 2 }.Select(take => AttackSoundPath(n, attackId, take)).Distinct()];
     }
 
     /// <summary>The attack sound of an enemy name (lower case) and variant; take is 0 to 2, halved to 0 or 1 for the two-take kinds.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
@@ -7,11 +8,21 @@ using Game.Player;
 
 namespace Game.Enemies;
 
-/// <summary>Projectile preloading: each template made once a run, hidden, with its effects and sounds loaded, so the first shot does not stall.</summary>
+/// <summary>Projectile preloading: each template made once a scene, hidden, with its effects and sounds loaded, so the first shot does not stall.</summary>
 public partial class EnemyAttacking
 {
     /// <summary>How long a preloaded copy lingers, hidden, before it goes.</summary>
     const float PreloadLife = 0.1f;
+
+    /// <summary>Each scene's preloaded templates, by path: a new game scene preloads afresh, and the list goes with its scene.</summary>
+    static readonly ConditionalWeakTable<LiveScene, Dictionary<string, SceneObject>> preloadsByScene = new();
+
+    /// <summary>The templates preloaded in the scene so far, by path.</summary>
+    public static Dictionary<string, SceneObject> PreloadedIn(LiveScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return preloadsByScene.GetValue(scene, _ => new Dictionary<string, SceneObject>(StringComparer.Ordinal));
+    }
 
     /// <summary>Preloads this enemy's projectiles: bullet or beam, grenade, explosion.</summary>
     public void PreloadBullets()
@@ -28,12 +39,12 @@ public partial class EnemyAttacking
     /// </summary>
     public static SceneObject? InitPreloadBullet(Template? template)
     {
-        if (template == null || preloadBullets.ContainsKey(template.Path) || LiveScene.Current is not { } scene)
+        if (template == null || LiveScene.Current is not { } scene || PreloadedIn(scene).ContainsKey(template.Path))
             return null;
         SceneObject made = scene.Instantiate(template, GameManager.instance?.bulletsGroup);
         made.SetActive(false);
         scene.Destroy(made, PreloadLife);
-        preloadBullets[template.Path] = made;
+        PreloadedIn(scene)[template.Path] = made;
         if (made.GetComponent<Bullet>() is { } bullet)
         {
             InitPreloadBullet(bullet.particle_Impact_Template);

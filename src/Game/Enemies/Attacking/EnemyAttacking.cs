@@ -26,8 +26,7 @@ namespace Game.Enemies;
 [RunOrder(EnemyInstance.RunPriority + 3)]
 public partial class EnemyAttacking : Component
 {
-    /// <summary>Projectile templates already preloaded this run, by name.</summary>
-    public static readonly Dictionary<string, SceneObject> preloadBullets = new(StringComparer.Ordinal);
+
 
     /// <summary>The last tumbler landing effect.</summary>
     [NotAuthored] public SceneObject? particle_Tumble;

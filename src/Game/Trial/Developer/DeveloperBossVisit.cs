@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Bosses;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -48,8 +51,13 @@ public class DeveloperBossVisit : Component
     bool entered;
     bool beaten;
 
+    /// <summary>The new save's first quest has been passed over (it begins only once the first night's movie ends).</summary>
+    bool skippedFirstQuest;
+
     protected override void OnUpdate()
     {
+        if (!skippedFirstQuest && ConfigManager.InventoryPlayerConfig != null)
+            skippedFirstQuest = SkipTheFirstLessons();
         if (record != null)
         {
             FollowUp();
@@ -98,6 +106,48 @@ public class DeveloperBossVisit : Component
             Move();
     }
 
+    /// <summary>The lessons a new save sees at the base first, marked as seen.</summary>
+    static readonly string[] FirstLessons = ["BasicMovement", "StartDay2", "Inven", "BasicTut"];
+
+    /// <summary>
+    /// A new save's first lessons and its first quest (the walk out, the first room's creature,
+    /// Flit's reward) would run in the boss room: the visit marks the lessons seen and, once the
+    /// main quest has begun (a new save begins it when the first night's movie ends), moves the
+    /// line on to its second quest, taken. True once there is nothing more to pass over.
+    /// </summary>
+    static bool SkipTheFirstLessons()
+    {
+        foreach (string lesson in FirstLessons)
+            if (!TutorialManager.Guided(lesson))
+                TutorialManager.AddGuided(lesson);
+        CloseLessons();
+        JsonValue? quests = ConfigManager.questData;
+        if (!quests.ContainsKey("main") || quests!["main"] is not { IsObject: true } main || !main.ContainsKey("index"))
+            return true;
+        int index = main["index"].ToInt();
+        if (index < 0 || QuestManager.instance is not { started: true } engine)
+            return false;
+        if (index == 0)
+        {
+            // The second quest taken: a quest waiting for its giver would have the giver's talk
+            // answer the interact key at the boss door.
+            main["index"] = new JsonValue(1);
+            main["seq"] = new JsonValue(0);
+            engine.CheckMainQuests(true);
+            Engine.Diagnostics.Log.Info("The boss visit starts past the first quest and the base's first lessons");
+        }
+        return true;
+    }
+
+    static void CloseLessons()
+    {
+        if (TutorialManager.instance is not { } lessons)
+            return;
+        lessons.CloseAll();
+        lessons.crIndex = -1;
+        lessons.crStep = "";
+    }
+
     /// <summary>The room the night's map drew for the boss's door; none (logged) when it drew none.</summary>
     RoomData? DrawnDoorRoom(Map map)
     {
@@ -115,12 +165,8 @@ public class DeveloperBossVisit : Component
         if (Room.instance is not { } room || !RoomGen.generateComplete || RoomGen.generating)
             return;
         // The base's first lessons, skipped by the visit (they start when the opening talk ends), would stand over the room.
-        if (fromMap && room.roomData == record && TutorialManager.instance is { crIndex: >= 0 } lessons)
-        {
-            lessons.CloseAll();
-            lessons.crIndex = -1;
-            lessons.crStep = "";
-        }
+        if (room.roomData == record && TutorialManager.instance is { crIndex: >= 0 })
+            CloseLessons();
         if (stageSeconds > 0f)
         {
             BeatStages(room);

@@ -299,7 +299,7 @@ public sealed class EnemyAttackTestRoomTests : IDisposable
     {
         game.Sound.OnSoundVolumeChange(10);
         var template = game.Engine.Templates.Load("Prefabs/EnemyProjectiles/CorkBullet")!;
-        EnemyAttacking.preloadBullets.Remove(template.Path);
+        EnemyAttacking.PreloadedIn(game.Engine.Scene).Remove(template.Path);
         SoundManager.AudioClips.Remove("Sounds/SFX/wallgun_fire");
         int sources = game.Engine.Scene.FindComponents<AudioSource>(includeInactive: true).Count;
         SceneObject? made = EnemyAttacking.InitPreloadBullet(template);

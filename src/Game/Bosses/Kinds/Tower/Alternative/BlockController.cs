@@ -44,6 +44,15 @@ public class BlockController : Component
     [NotAuthored] public float lift;
     [NotAuthored] public bool invulnerable;
 
+    /// <summary>The block's own blow: a trigger that strikes a player inside the block while it stands in the stack.</summary>
+    public SceneObject? body;
+
+    /// <summary>The blow a block strikes as it lands from a reshuffle, at its place (one second long).</summary>
+    public Template? landingBlow;
+
+    /// <summary>Landing blows struck so far.</summary>
+    [NotAuthored] public int landingBlows;
+
     public void OnTop() => Show(top: true, mid: false, ground: false);
 
     public void OnMid() => Show(top: false, mid: true, ground: false);
@@ -110,12 +119,43 @@ public class BlockController : Component
 
     protected override void OnUpdate()
     {
-        if (visual == null)
+        bool standing = isActive && lift == 0f;
+        if (visual != null)
+        {
+            Vector3 at = visual.LocalPosition;
+            float step = LiftSpeed * Clock.Delta;
+            float y = at.Y < lift ? Math.Min(lift, at.Y + step) : Math.Max(lift, at.Y - step);
+            visual.LocalPosition = at with { Y = y };
+            if (at.Y > 0f && y == 0f && lift == 0f)
+                StrikeLanding();
+            standing &= y == 0f;
+        }
+        // A lifted or switched-off block strikes no one; standing in the stack, it strikes a player inside it.
+        if (body is { IsDestroyed: false } && body.ActiveSelf != standing)
+            body.SetActive(standing);
+    }
+
+    void StrikeLanding()
+    {
+        if (landingBlow == null)
             return;
-        Vector3 at = visual.LocalPosition;
-        float step = LiftSpeed * Clock.Delta;
-        float y = at.Y < lift ? Math.Min(lift, at.Y + step) : Math.Max(lift, at.Y - step);
-        visual.LocalPosition = at with { Y = y };
+        SceneObject blow = Scene.Instantiate(landingBlow, Transform.Position, Quaternion.Identity);
+        if (blow.GetComponentInChildren<DamageTrigger>(includeInactive: true) is { } trigger)
+            trigger.damage *= BossRate();
+        Scene.Destroy(blow, 1f);
+        landingBlows++;
+    }
+
+    /// <summary>The damage rate of the stack's boss level (1 without a boss).</summary>
+    float BossRate() => Owner.GetComponentInParent<BossBase>() is { } boss
+        ? Game.Core.Config.ConfigManager.GetBossDamageScaleByLevel(Math.Max(boss.bossLevel, 1))
+        : 1f;
+
+    protected override void OnStart()
+    {
+        // The block's blow strikes as hard as the boss's level makes its weapons.
+        if (body?.GetComponent<DamageTrigger>() is { } trigger)
+            trigger.damage *= BossRate();
     }
 
     [Message(LifeUnit.SetDieMessage)]

@@ -1,0 +1,37 @@
+using Engine.Input;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.Trial;
+
+namespace Game.Tests.Bosses.Finished;
+
+/// <summary>A boss door on the night's map, used by the interact key as a player would.</summary>
+public class BossDoorScenarioTests
+{
+    [Theory]
+    [InlineData("TheAlbum", 1)]
+    [InlineData("TheAlbum", 3)]
+    [InlineData("TheTree", 3)]
+    [InlineData("TheHero", 3)]
+    public void FAtTheBossDoorTheVisitPutsThePlayerAtGoesIntoTheBossRoom(string boss, int seed)
+    {
+        using var game = new GameHarness(seed);
+        // The driver's "--boss NAME:map": the night's room the map drew for the door, the player beside the door.
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossMap = true });
+        game.FinishTalks();
+        Room room = Room.instance!;
+        BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        Assert.True(game.StepUntil(() => Game.Ui.GUIManager.instance?.currentActionObj != null, 3));
+
+        // No other door's reach overlaps the boss door's.
+        foreach (RoomPortal other in room.Owner.GetComponentsInChildren<RoomPortal>())
+            if (other != door)
+                Assert.False(BossDoorReach.Overlaps(door, other), $"{other.Name} at {other.Transform.Position} overlaps the boss door at {door.Transform.Position}");
+
+        game.Host.Tap(KeyCode.F);
+        Assert.True(game.StepTalkingUntil(() => Room.instance is { isBossRoom: true } && Game.World.RoomGen.generateComplete, 10),
+            $"room {Room.instance?.roomData?.name} door at {door.Transform.Position} player at {Game.Player.Character.instance!.Transform.Position}");
+        Assert.Equal(boss + "Room", Room.instance!.roomData!.name);
+        game.Log.AssertCleanLog();
+    }
+}
