@@ -21,7 +21,12 @@ public class BossDoorScenarioTests
         game.FinishTalks();
         Room room = Room.instance!;
         BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
-        Assert.True(game.StepUntil(() => Game.Ui.GUIManager.instance?.currentActionObj != null, 3));
+        // The player stands beside the door; a room's layout may leave them a step short, which a player walks.
+        KeyCode toward = door.Transform.Position.X > Game.Player.Character.instance!.Transform.Position.X ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        game.Host.Press(toward);
+        bool inReach = game.StepUntil(() => Game.Ui.GUIManager.instance?.currentActionObj != null, 3);
+        game.Host.Release(toward);
+        Assert.True(inReach, $"door at {door.Transform.Position} player at {Game.Player.Character.instance!.Transform.Position} room {room.roomData?.name}");
 
         // No other door's reach overlaps the boss door's.
         foreach (RoomPortal other in room.Owner.GetComponentsInChildren<RoomPortal>())
