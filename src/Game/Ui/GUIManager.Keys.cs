@@ -115,8 +115,13 @@ public partial class GUIManager
                 screens.SetScreen(GAME_SCREEN.ScreenStart);
                 return MenuEnd();
             }
-            screens.SetScreen(GAME_SCREEN.ScreenMain);
-            if (IsMenuShown)
+            // Each screen goes back as its own Back button does: one screen, or out of the part
+            // of the screen that is open (a strip, a details panel).
+            if (screens.CurrentScreen == GAME_SCREEN.ScreenMain)
+                screens.SetScreen(GAME_SCREEN.ScreenMain);
+            else
+                ScreenManager.GetCurrentScreen()?.OnComeBack();
+            if (IsMenuShown && screens.CurrentScreen == GAME_SCREEN.ScreenMain)
                 ReturnFocusToMenu();
             return MenuEnd();
         }

@@ -53,6 +53,8 @@ public class ScreenCraftingMain : GameScreen
         ScreenManager.instance.SetScreen(screen);
     }
 
+    public override void OnComeBack() => Close();
+
     public void Close()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

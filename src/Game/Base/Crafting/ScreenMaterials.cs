@@ -129,6 +129,8 @@ public class ScreenMaterials : GameScreen
         Refresh();
     }
 
+    public override void OnComeBack() => Back();
+
     public void Back()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

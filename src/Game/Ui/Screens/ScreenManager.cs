@@ -122,9 +122,9 @@ public class ScreenManager
                 return;
             }
             ApplyHudRule(screen);
-            // The start screen is the root: arriving there leaves nothing behind to go back to,
-            // so a later "back" (from the settings, say) never returns to the screen just left.
-            if (screen == GAME_SCREEN.ScreenStart)
+            // The start screen and play are roots: arriving there leaves nothing behind to go back
+            // to, so a later "back" (from the settings, say) never returns to the screen just left.
+            if (screen is GAME_SCREEN.ScreenStart or GAME_SCREEN.ScreenMain)
                 mScreenStack.Clear();
             else if (CurrentScreen != GAME_SCREEN.ScreenStart)
                 mScreenStack.Push(CurrentScreen);

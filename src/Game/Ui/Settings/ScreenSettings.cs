@@ -59,6 +59,8 @@ public class ScreenSettings : GameScreen
     public override void OnActive()
     {
         base.OnActive();
+        // Come back to from a screen opened here (which lets time run as it leaves), the game stays paused.
+        Clock.TimeScale = 0f;
         ShowTouchChoice();
         FocusFirst();
     }

@@ -1,0 +1,146 @@
+using Engine.Input;
+using Game.Base;
+using Game.Base.Crafting;
+using Game.Base.Ui;
+using Game.Tests.Base;
+using Game.Tests.Base.Crafting;
+using Game.Tests.Support;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Tests.Ui.FrontEnd;
+
+/// <summary>Menus at the base used by keys alone: focus shown, arrows move it, the back keys go one screen back.</summary>
+public class MenuKeysTests
+{
+    static void WalkToWorkbench(GameHarness harness)
+    {
+        harness.FinishTutorials();
+        harness.Host.Press(KeyCode.RightArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is WorkbenchTrigger, 12));
+        harness.Host.Release(KeyCode.RightArrow);
+        harness.Step(2);
+        harness.Host.Tap(KeyCode.F);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCraftingMain, ScreenManager.instance.CurrentScreen);
+    }
+
+    static string? Focused() => GUIManager.instance!.selectedGUIObject?.Owner.Name;
+
+    [Fact]
+    public void TheWorkbenchMenu_ShowsItsFocus_MovesByArrows_AndChoosesTheFocusedRowByEnterOrSpace()
+    {
+        using var game = new BaseGame(CraftingScenarioTests.FirstCraft);
+        GameHarness harness = game.Game;
+        WalkToWorkbench(harness);
+        Assert.Equal("BtnCrafting", Focused());
+        Assert.True(GUIManager.instance!.selectionIndicator!.Owner.ActiveInHierarchy);
+
+        harness.Host.Tap(KeyCode.RightArrow);
+        harness.Step(2);
+        Assert.Equal("BtnMaterials", Focused());
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenMaterials, ScreenManager.instance.CurrentScreen);
+
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCraftingMain, ScreenManager.instance.CurrentScreen);
+        harness.Host.Tap(KeyCode.LeftArrow);
+        harness.Step(2);
+        Assert.Equal("BtnCrafting", Focused());
+        harness.Host.Tap(KeyCode.Space);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCraftInv, ScreenManager.instance.CurrentScreen);
+
+        // Back one screen at a time, to play.
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCraftingMain, ScreenManager.instance.CurrentScreen);
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.Empty(ScreenManager.instance.mScreenStack);
+        harness.Log.AssertCleanLog();
+    }
+
+    static void Tap(GameHarness harness, KeyCode key, int frames = 3)
+    {
+        harness.Host.Tap(key);
+        harness.Step(frames);
+    }
+
+    static GAME_SCREEN Current => ScreenManager.instance.CurrentScreen;
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Q)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void TheBackKeys_GoBackOneScreen_FromTheEquipmentScreenToTheInventoryMenu_ThenToTheFocusedPauseMenu(KeyCode back)
+    {
+        using var game = new BaseGame();
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        Tap(harness, KeyCode.Escape);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.listMenu!.Owner.ActiveSelf, 1));
+        for (int i = 0; i < 3; i++)
+            Tap(harness, KeyCode.DownArrow, 2);
+        Tap(harness, KeyCode.Return);
+        Assert.Equal(GAME_SCREEN.ScreenInventoryMain, Current);
+        Tap(harness, KeyCode.Return);
+        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, Current);
+
+        Tap(harness, back);
+        Assert.Equal(GAME_SCREEN.ScreenInventoryMain, Current);
+        Tap(harness, back);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        Assert.True(GUIManager.instance!.listMenu!.Owner.ActiveSelf);
+        Assert.Same(GUIManager.instance.listMenu, GUIManager.instance.selectedGUIObject);
+        harness.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void Escape_OnTheBuildScreen_ClosesTheDetailsFirst_ThenLeaves()
+    {
+        using var game = new BaseGame(save => BaseGame.Gold_(save, 60));
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        harness.Host.Press(KeyCode.LeftArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is BuilderTrigger, 8));
+        harness.Host.Release(KeyCode.LeftArrow);
+        harness.Step(2);
+        Tap(harness, KeyCode.F);
+        Assert.Equal(GAME_SCREEN.ScreenBuild2, Current);
+        var screen = (ScreenBuild2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenBuild2];
+        Tap(harness, KeyCode.Return);
+        Assert.True(screen.groupDetails!.ActiveInHierarchy);
+
+        Tap(harness, KeyCode.Escape);
+        Assert.False(screen.groupDetails.ActiveInHierarchy);
+        Assert.Equal(GAME_SCREEN.ScreenBuild2, Current);
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        harness.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void Escape_InTheTouchEditor_ComesBackToTheSettingsPause_StillPaused()
+    {
+        using var game = new BaseGame();
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
+        harness.Step(2);
+        var settings = (Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
+        Engine.Messages.MessageTable.Send(settings.btnCustomize!, "OnClick");
+        harness.Step(2);
+        Assert.Equal(GAME_SCREEN.ScreenUICustomize, Current);
+
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenSettings, Current);
+        Assert.Equal(0f, harness.Engine.Clock.TimeScale);
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        harness.Log.AssertCleanLog();
+    }
+}
