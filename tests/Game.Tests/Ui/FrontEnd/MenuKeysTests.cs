@@ -35,6 +35,9 @@ public class MenuKeysTests
         WalkToWorkbench(harness);
         Assert.Equal("BtnCrafting", Focused());
         Assert.True(GUIManager.instance!.selectionIndicator!.Owner.ActiveInHierarchy);
+        // The marker frames the button, never the whole screen its template names.
+        var button = GUIManager.instance.selectedGUIObject!.Owner.GetComponent<Engine.Ui.UiWidget>()!;
+        Assert.Equal(button.Width + 12, GUIManager.instance.selectionIndicatorGuide!.Width);
 
         harness.Host.Tap(KeyCode.RightArrow);
         harness.Step(2);
@@ -141,6 +144,41 @@ public class MenuKeysTests
         Assert.Equal(0f, harness.Engine.Clock.TimeScale);
         Tap(harness, KeyCode.Escape);
         Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        harness.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void AMenuOpenedDuringATalk_TakesTheKeys_AndTheTalkWaitsBehindIt()
+    {
+        using GameHarness harness = GameHarness.Start().WithMainQuest();
+        harness.StartGame(0, CraftingScenarioTests.FirstCraft);
+        Assert.True(harness.StepUntil(() => Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 10));
+        var talk = Game.Story.TalkingDialogue.instance!;
+        harness.Host.Press(KeyCode.RightArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is WorkbenchTrigger, 12));
+        harness.Host.Release(KeyCode.RightArrow);
+        harness.Step(2);
+        Tap(harness, KeyCode.F);
+        Assert.Equal(GAME_SCREEN.ScreenCraftingMain, Current);
+        Assert.True(talk.Owner.ActiveInHierarchy);
+        int line = talk.index;
+        Assert.Equal("BtnCrafting", Focused());
+
+        Tap(harness, KeyCode.RightArrow, 2);
+        Assert.Equal("BtnMaterials", Focused());
+        Assert.True(GUIManager.instance!.selectionIndicator!.Owner.ActiveInHierarchy);
+        Tap(harness, KeyCode.LeftArrow, 2);
+        Tap(harness, KeyCode.Space);
+        Assert.Equal(GAME_SCREEN.ScreenCraftInv, Current);
+        Assert.Equal(line, talk.index);
+        Tap(harness, KeyCode.Escape);
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        Assert.Equal(line, talk.index);
+
+        // Back in play the talk has the keys again.
+        Tap(harness, KeyCode.Space);
+        Assert.True(talk.index != line || !talk.Owner.ActiveInHierarchy || talk.isEnd);
         harness.Log.AssertCleanLog();
     }
 }
