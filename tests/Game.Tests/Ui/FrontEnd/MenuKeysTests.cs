@@ -181,4 +181,44 @@ public class MenuKeysTests
         Assert.True(talk.index != line || !talk.Owner.ActiveInHierarchy || talk.isEnd);
         harness.Log.AssertCleanLog();
     }
+
+    [Fact]
+    public void Menus_KeepTheArrowsAndEscape_WhenTheBindingsNoLongerHoldThem_WhilePlayFollowsTheBindings()
+    {
+        using var game = new BaseGame();
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        var controls = Game.Core.Config.ConfigManager.OptionsConfig!["controls"]!;
+        controls["Down"]![1] = "K";
+        controls["Move Left"]![1] = "L";
+        controls["Pause"]![0] = "O";
+        Game.Player.KeyManager.instance!.onControlsChange?.Invoke();
+        harness.Step(2);
+
+        // In play Escape is no longer the pause key.
+        Tap(harness, KeyCode.Escape);
+        Assert.False(GUIManager.instance!.listMenu!.Owner.ActiveSelf);
+        Tap(harness, KeyCode.O);
+        var menu = GUIManager.instance.listMenu;
+        Assert.True(menu.Owner.ActiveSelf);
+        Tap(harness, KeyCode.DownArrow, 2);
+        Tap(harness, KeyCode.DownArrow, 2);
+        Assert.Equal(2, menu.selectedIndex);
+        Tap(harness, KeyCode.Escape);
+        Assert.False(menu.Owner.ActiveSelf);
+
+        // The workbench's menu: Left arrow still moves back from MATERIALS.
+        harness.Host.Press(KeyCode.RightArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance.currentActionObj is WorkbenchTrigger, 12));
+        harness.Host.Release(KeyCode.RightArrow);
+        harness.Step(2);
+        Tap(harness, KeyCode.F);
+        Tap(harness, KeyCode.RightArrow, 2);
+        Assert.Equal("BtnMaterials", Focused());
+        Tap(harness, KeyCode.LeftArrow, 2);
+        Assert.Equal("BtnCrafting", Focused());
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        harness.Log.AssertCleanLog();
+    }
 }
