@@ -30,7 +30,9 @@ public partial class GUIManager
     {
         if (selectionIndicator == null || selectionIndicatorGuide == null)
             return;
-        if (FocusFrame(_selectedGUIObject) is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject!.Owner.ActiveInHierarchy)
+        // A movie covers the menus: no marker shows over it as if the menu behind were ready.
+        bool covered = Game.Story.CutSceneScreen.instance is { MoviePlaying: true };
+        if (!covered && FocusFrame(_selectedGUIObject) is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject!.Owner.ActiveInHierarchy)
         {
             selectionIndicatorGuide.Transform.Position = FrameCentre(rect);
             selectionIndicatorGuide.SetSize(rect.Width + 2 * IndicatorMargin, rect.Height + 2 * IndicatorMargin);
