@@ -221,4 +221,21 @@ public class MenuKeysTests
         Assert.Equal(GAME_SCREEN.ScreenMain, Current);
         harness.Log.AssertCleanLog();
     }
+
+    [Fact]
+    public void OnANewSave_TheWardrobeAnswersTheActionKey_DuringTheWalkLesson()
+    {
+        using GameHarness harness = GameHarness.Start().WithMainQuest();
+        harness.StartGame(0);
+        harness.FinishTalks();
+        harness.Host.Press(KeyCode.LeftArrow);
+        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is Game.Base.Equipment.InventoryTrigger, 12), "the wardrobe never came in reach");
+        harness.Host.Release(KeyCode.LeftArrow);
+        harness.Step(2);
+        Tap(harness, KeyCode.F);
+        Assert.True(harness.StepUntil(() => Current == GAME_SCREEN.ScreenUpgradeEquipment, 2));
+        Tap(harness, KeyCode.Escape);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        harness.Log.AssertCleanLog();
+    }
 }
