@@ -74,7 +74,9 @@ public sealed class RealKeyEventTests
             x.MovePointer(140, 110);
             Thread.Sleep(1500);
             // Down twice at once (Start Game, Options, Exit Game), then Up: Options. One Down lost would leave Start Game.
+            // A few milliseconds apart, as fingers are: events of one instant are one press to the window library.
             x.Tap("Down");
+            Thread.Sleep(4);
             x.Tap("Down");
             Thread.Sleep(500);
             x.Tap("Up");
