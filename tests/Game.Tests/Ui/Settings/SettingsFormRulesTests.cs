@@ -96,6 +96,7 @@ public class SettingsFormRulesTests
         p.Step(3);
         Assert.False(p.Form.IsWaitingForKey);
         Assert.Equal("Q", SettingsDriver.Binding("Technique", 0));
+        Assert.Equal("[Q]", p.ControlRow(SettingsDriver.RowOf("Technique")).labelValue!.Text);
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
 
         WaitOn(p, "Dash", 0);
