@@ -97,7 +97,8 @@ public partial class GUIManager
         {
             UiEventListener events = UiEventListener.Get(row.Owner);
             events.Click = _ => ChooseMenuRow(row);
-            events.Hover = (_, over) => { if (over && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
+            // Only a pointer that moved selects: one resting where the menu shows again (back from a screen) takes nothing.
+            events.Hover = (_, over) => { if (over && PointerMoved && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
             if (row.label != null)
                 row.label.Color = MenuRowDimmed;
         }

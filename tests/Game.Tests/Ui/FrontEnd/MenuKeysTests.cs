@@ -238,4 +238,26 @@ public class MenuKeysTests
         Assert.Equal(GAME_SCREEN.ScreenMain, Current);
         harness.Log.AssertCleanLog();
     }
+
+    [Theory]
+    [InlineData(0, GAME_SCREEN.ScreenMonsterCollection)]
+    [InlineData(1, GAME_SCREEN.ScreenSetting)]
+    [InlineData(3, GAME_SCREEN.ScreenInventoryMain)]
+    public void BackFromAScreenOfThePauseMenu_ItsRowIsStillTheSelectedOne(int row, GAME_SCREEN screen)
+    {
+        using var game = new BaseGame();
+        GameHarness harness = game.Game;
+        harness.FinishTutorials();
+        Tap(harness, KeyCode.Escape);
+        var menu = GUIManager.instance!.listMenu!;
+        for (int i = 0; i < row; i++)
+            Tap(harness, KeyCode.DownArrow, 2);
+        Tap(harness, KeyCode.Return);
+        Assert.Equal(screen, Current);
+        Tap(harness, KeyCode.Escape, 4);
+        Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        Assert.Equal(row, menu.selectedIndex);
+        Tap(harness, KeyCode.UpArrow, 2);
+        Assert.Equal(Math.Max(row - 1, 0), menu.selectedIndex);
+    }
 }
