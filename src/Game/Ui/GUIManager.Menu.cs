@@ -227,7 +227,8 @@ public partial class GUIManager
                 selectedForm = ScreenSetting.instance?.formSettings;
                 break;
             case RowQuit:
-                PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false);
+                // As leaving the game, quitting to the menu starts on the answer that loses nothing.
+                PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false)?.FocusCancel();
                 break;
         }
     }
