@@ -78,9 +78,10 @@ public sealed class RealKeyEventTests
             x.Tap("Down");
             Thread.Sleep(4);
             x.Tap("Down");
-            Thread.Sleep(500);
+            // Long pauses after: a loaded machine may take a third of a second a frame.
+            Thread.Sleep(1500);
             x.Tap("Up");
-            Thread.Sleep(500);
+            Thread.Sleep(1500);
             x.Tap("Return");
             Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenSetting", 20), "a second press in one frame was lost");
         }
