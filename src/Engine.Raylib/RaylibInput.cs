@@ -20,6 +20,22 @@ internal sealed unsafe class RaylibInput : IDisposable
     private readonly TriggerAxis[] rightTriggers = [new(), new(), new(), new()];
     private readonly X11ButtonTaps? buttonTaps = X11ButtonTaps.TryOpen();
     private bool cursorHidden;
+    /// <summary>Polls after a press within which the key's repeat is a second press.</summary>
+    private const int RepeatIsAPressPolls = 6;
+    private long polls;
+    /// <summary>The poll of each key's last press.</summary>
+    private readonly Dictionary<KeyCode, long> lastPressPoll = [];
+
+    private void Owe(KeyCode key)
+    {
+        owedPresses[key] = owedPresses.GetValueOrDefault(key) + 1;
+        lastPressPoll[key] = polls;
+    }
+
+    /// <summary>Queued key presses not yet given their frame down.</summary>
+    private readonly Dictionary<KeyCode, int> owedPresses = [];
+    /// <summary>The keys held in the frame before.</summary>
+    private readonly HashSet<KeyCode> heldBefore = [];
 
     public InputFrame Poll()
     {
@@ -28,8 +44,17 @@ internal sealed unsafe class RaylibInput : IDisposable
             if (IsKeyDown(from)) frame.Held.Add(to);
         // A key pressed and let go between two polls is no longer down, but the window queued its
         // press: it counts as held this frame, so it went down now and goes up in the next.
+        polls++;
         for (int key = GetKeyPressed(); key > 0; key = GetKeyPressed())
-            if (RaylibKeys.KeyboardByRaylib.TryGetValue((KeyboardKey)key, out var tapped)) frame.Held.Add(tapped);
+            if (RaylibKeys.KeyboardByRaylib.TryGetValue((KeyboardKey)key, out var tapped))
+                Owe(tapped);
+        // The window library takes a press let go and pressed again within a few milliseconds for
+        // the key's repeat: a repeat this soon after the key's press is that second press (a held
+        // key's own repeat starts far later).
+        foreach (var (from, to) in RaylibKeys.Keyboard)
+            if (IsKeyPressedRepeat(from) && lastPressPoll.TryGetValue(to, out long at) && polls - at <= RepeatIsAPressPolls)
+                Owe(to);
+        PayOwedPresses();
         foreach (var (from, to) in RaylibKeys.Mouse)
             if (IsMouseButtonDown(from)) frame.Held.Add(to);
         frame.MousePosition = GetMousePosition();
@@ -63,6 +88,28 @@ internal sealed unsafe class RaylibInput : IDisposable
             Axis(PadAxis.RightTrigger, rightTriggers[pad].Read(GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
         }
         return frame;
+    }
+
+    /// <summary>
+    /// Each queued press is one frame down: a key held in the frame before first gets a frame up,
+    /// so two presses of one key between two polls count as two, one frame after the other.
+    /// </summary>
+    private void PayOwedPresses()
+    {
+        if (owedPresses.Count > 0)
+            foreach (var (key, owed) in owedPresses.ToArray())
+            {
+                if (heldBefore.Contains(key))
+                    frame.Held.Remove(key);
+                else
+                {
+                    frame.Held.Add(key);
+                    if (owed > 1) owedPresses[key] = owed - 1;
+                    else owedPresses.Remove(key);
+                }
+            }
+        heldBefore.Clear();
+        foreach (var key in frame.Held) heldBefore.Add(key);
     }
 
     /// <summary>

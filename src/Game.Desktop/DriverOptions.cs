@@ -162,8 +162,9 @@ public sealed class DriverOptions
                               screen with 2000 nuts (implies --start-slot 0)
           --character-screen-upgrade the same on its upgrade tab, the boots' slot focused
           --open-screen NAME  once the base is built and no talk shows, open inventory:TYPE (the
-                              inventory strip, every item of the type owned) or upgrade-wheel
-                              (implies --start-slot 0)
+                              inventory strip, every item of the type owned), upgrade-wheel,
+                              screen:NAME (that screen from play) or tour (every base screen in
+                              turn, logging what lies outside the window) (implies --start-slot 0)
           --quest-line-credits on a new slot, the save at the last guardian's quest, then the Mother's
                               door and fight played until the credits roll (implies --start-slot 0)
         """;

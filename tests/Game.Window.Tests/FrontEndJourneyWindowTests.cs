@@ -11,7 +11,7 @@ public sealed class FrontEndJourneyWindowTests
     // The journey in the window at 1280x720: the start screen, the slot list and back, slot 3
     // started, the game paused (the pause menu by Escape, or the in-game settings screen by the
     // HUD's settings button), resumed (Q, or its back button), paused again and quit to the menu
-    // with "YES", then slot 3 deleted with "OK" (the question starts on "CANCEL"). Space reads the
+    // with "YES" (the question starts on "NO"), then slot 3 deleted with "OK" (the question starts on "CANCEL"). Space reads the
     // new slot's opening talk through (a spare tap is a jump at the base).
     const string KeysJourney = """
         f5 mouse 2 2
@@ -46,6 +46,7 @@ public sealed class FrontEndJourneyWindowTests
         f455 tap DownArrow
         f463 tap DownArrow
         f470 tap Return
+        f480 tap LeftArrow
         f490 tap Return
         f560 tap Return
         f600 tap DownArrow

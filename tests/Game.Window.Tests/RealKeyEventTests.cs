@@ -48,6 +48,50 @@ public sealed class RealKeyEventTests
         }
     }
 
+    [DisplayFact]
+    public void TwoPressesOfOneKeyInOneFrame_CountAsTwo()
+    {
+        if (!PrivateDisplay.CanStart)
+            return;
+        using var x = new PrivateDisplay();
+        var dir = GameProcess.NewDir("real-double");
+        var log = Path.Combine(dir, "run.log");
+        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "toynight.dll"), "--size", "800x600", "--log", log, "--data", Path.Combine(dir, "data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = x.Name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(info)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(WaitForLine(log, Game.Story.Movies.CutSceneGroup.EndedLine + "Intro", 90), "the intro never ended");
+            x.MovePointer(140, 110);
+            Thread.Sleep(1500);
+            // Down twice at once (Start Game, Options, Exit Game), then Up: Options. One Down lost would leave Start Game.
+            // A few milliseconds apart, as fingers are: events of one instant are one press to the window library.
+            x.Tap("Down");
+            Thread.Sleep(4);
+            x.Tap("Down");
+            // Long pauses after: a loaded machine may take a third of a second a frame.
+            Thread.Sleep(1500);
+            x.Tap("Up");
+            Thread.Sleep(1500);
+            x.Tap("Return");
+            Assert.True(WaitForLine(log, ScreenManager.ShownLine + "ScreenSetting", 20), "a second press in one frame was lost");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit(10_000);
+        }
+    }
+
     static bool WaitForLine(string log, string line, int seconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);

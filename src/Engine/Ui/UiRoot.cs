@@ -15,6 +15,13 @@ public sealed class UiRoot : Component
     public UiScaling scaling = UiScaling.FixedHeight;
     public int manualHeight = 1080;
 
+    /// <summary>
+    /// With a fixed height, the fewest units the interface is wide (0 for no such floor): a window
+    /// narrower than this width at the manual height gets a taller interface instead, so a layout
+    /// made for that width is scaled down whole and stays inside the window.
+    /// </summary>
+    public int minimumWidth;
+
     private UiCamera? camera;
 
     public UiCamera Camera
@@ -30,7 +37,19 @@ public sealed class UiRoot : Component
     public Vector2 ScreenSize => Owner.Scene?.Host.ScreenSize ?? new Vector2(1280, 720);
 
     /// <summary>The interface's height in interface units.</summary>
-    public int ActiveHeight => scaling == UiScaling.Flexible ? Math.Max(1, (int)ScreenSize.Y) : Math.Max(1, manualHeight);
+    public int ActiveHeight
+    {
+        get
+        {
+            if (scaling == UiScaling.Flexible)
+                return Math.Max(1, (int)ScreenSize.Y);
+            var screen = ScreenSize;
+            int height = Math.Max(1, manualHeight);
+            if (minimumWidth > 0 && screen.X > 0 && screen.Y > 0)
+                height = Math.Max(height, (int)MathF.Ceiling(minimumWidth * screen.Y / screen.X));
+            return height;
+        }
+    }
 
     /// <summary>The interface's size in interface units: the active height and the screen's aspect.</summary>
     public Vector2 Size

@@ -78,9 +78,12 @@ public partial class KeyManager : Component
             instance = null;
     }
 
-    /// <summary>A key or pad control of the action went down this frame; false while the hot lock or the layout lock holds.</summary>
+    /// <summary>
+    /// A key or pad control of the action went down this frame (in a menu, also its fixed menu
+    /// key: the arrows, Escape); false while the hot lock or the layout lock holds.
+    /// </summary>
     public static bool GetButtonDown(string keyName) =>
-        !Locked && KeyMap.instance != null && KeyMap.instance.GetKeyDown(keyName);
+        !Locked && KeyMap.instance != null && (KeyMap.instance.GetKeyDown(keyName) || Ui.MenuKeys.Down(keyName));
 
     /// <summary>The same with axisMin as the axes' threshold; no lock is tested.</summary>
     public static bool GetButtonDown(string keyName, float axisMin) =>

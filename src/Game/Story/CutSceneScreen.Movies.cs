@@ -30,6 +30,9 @@ public partial class CutSceneScreen
 
     CutSceneGroup? movieGroup;
 
+    /// <summary>A movie card covers the window now.</summary>
+    public bool MoviePlaying => movieGroup is { IsDestroyed: false, playing: true };
+
     /// <summary>The movie group, made from its template the first time.</summary>
     public CutSceneGroup? MovieGroup()
     {

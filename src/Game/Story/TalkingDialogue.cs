@@ -8,6 +8,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Player.Touch;
+using Game.Ui;
 
 namespace Game.Story;
 
@@ -152,12 +153,14 @@ public class TalkingDialogue : Component
 
     protected override void OnUpdate()
     {
-        if (CutSceneScreen.instance is { skipable: true } && KeyManager.GetButtonDown(TechniqueKey))
+        // A menu opened over the talk has the keys; the talk types on but waits for them.
+        bool keys = GUIManager.instance?.TalkHasKeys() ?? true;
+        if (keys && CutSceneScreen.instance is { skipable: true } && KeyManager.GetButtonDown(TechniqueKey))
         {
             EndNow();
             return;
         }
-        if (KeyManager.GetButtonDown(CharController.Jump) || KeyManager.GetButtonDown(PauseKey))
+        if (keys && (KeyManager.GetButtonDown(CharController.Jump) || KeyManager.GetButtonDown(PauseKey)))
             SkipTalking();
         if (isEnd)
             return;

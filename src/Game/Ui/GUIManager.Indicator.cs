@@ -30,7 +30,9 @@ public partial class GUIManager
     {
         if (selectionIndicator == null || selectionIndicatorGuide == null)
             return;
-        if (_selectedGUIObject?.focusRect is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject.Owner.ActiveInHierarchy)
+        // A movie covers the menus: no marker shows over it as if the menu behind were ready.
+        bool covered = Game.Story.CutSceneScreen.instance is { MoviePlaying: true };
+        if (!covered && FocusFrame(_selectedGUIObject) is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject!.Owner.ActiveInHierarchy)
         {
             selectionIndicatorGuide.Transform.Position = FrameCentre(rect);
             selectionIndicatorGuide.SetSize(rect.Width + 2 * IndicatorMargin, rect.Height + 2 * IndicatorMargin);
@@ -52,6 +54,19 @@ public partial class GUIManager
         int height = (int)(selectionIndicator.Height + (selectionIndicatorGuide.Height - selectionIndicator.Height) * t);
         selectionIndicator.SetSize(width, height);
         selectionIndicator.Transform.Position = Vector3.Lerp(selectionIndicator.Transform.Position, selectionIndicatorGuide.Transform.Position, t);
+    }
+
+    /// <summary>
+    /// The rectangle the marker frames for the element: its declared one, but never the whole
+    /// screen it sits on (a button whose template names its screen's root is framed by itself).
+    /// </summary>
+    static Engine.Ui.UiWidget? FocusFrame(GUIObject? element)
+    {
+        if (element?.focusRect is not { } rect)
+            return null;
+        if (rect.Owner != element.Owner && rect.Owner.GetComponent<GameScreen>() != null)
+            return element.Owner.GetComponent<Engine.Ui.UiWidget>() ?? rect;
+        return rect;
     }
 
     /// <summary>

@@ -29,13 +29,13 @@ public partial class GUIManager
     /// <summary>
     /// The routed key press: first the top-priority processor, then the focused element, then
     /// the manager's own actions; the first that uses it ends the routing. Nothing is routed in a
-    /// frame without a key going down, under the hot lock, or while the dialogue box is open.
+    /// frame without a key going down, under the hot lock, or while a talk has the keys.
     /// </summary>
     void RouteKeys()
     {
         if (!KeyManager.anyKeyDown)
             return;
-        if (TalkingDialogue.instance is { } dialogue && dialogue.Owner.ActiveInHierarchy)
+        if (TalkHasKeys())
             return;
         if (_topPriorityKeyProcessor?.processKey is { } first && first())
             return;
@@ -121,8 +121,13 @@ public partial class GUIManager
                 screens.SetScreen(GAME_SCREEN.ScreenStart);
                 return MenuEnd();
             }
-            screens.SetScreen(GAME_SCREEN.ScreenMain);
-            if (IsMenuShown)
+            // Each screen goes back as its own Back button does: one screen, or out of the part
+            // of the screen that is open (a strip, a details panel).
+            if (screens.CurrentScreen == GAME_SCREEN.ScreenMain)
+                screens.SetScreen(GAME_SCREEN.ScreenMain);
+            else
+                ScreenManager.GetCurrentScreen()?.OnComeBack();
+            if (IsMenuShown && screens.CurrentScreen == GAME_SCREEN.ScreenMain)
                 ReturnFocusToMenu();
             return MenuEnd();
         }

@@ -28,12 +28,13 @@ public partial class GUIManager
 
     static readonly string[] MenuRows = [RowCollection, RowSettings, RowQuit, RowInventory];
 
-    static readonly Color MenuRowDimmed = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>A row not focused: a soft blue-grey, never the half grey that reads as disabled.</summary>
+    static readonly Color MenuRowDimmed = new(0.74f, 0.79f, 0.88f, 1f);
     const int MenuRowFontSize = 20;
     const int MenuRowChosenFontSize = 24;
 
     /// <summary>Whether the pause menu is shown.</summary>
-    internal bool IsMenuShown => listMenu != null && listMenu.Owner.ActiveSelf;
+    public bool IsMenuShown => listMenu != null && listMenu.Owner.ActiveSelf;
 
     /// <summary>
     /// Shows the pause menu (not while blocked): the player stops, and the menu counts once
@@ -96,9 +97,36 @@ public partial class GUIManager
         {
             UiEventListener events = UiEventListener.Get(row.Owner);
             events.Click = _ => ChooseMenuRow(row);
-            events.Hover = (_, over) => { if (over && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
+            // Only a pointer that moved selects: one resting where the menu shows again (back from a screen) takes nothing.
+            events.Hover = (_, over) => { if (over && PointerMoved && listMenu.selectedIndex != row.listIndex) listMenu.selectedIndex = row.listIndex; };
+            if (row.label != null)
+                row.label.Color = MenuRowDimmed;
         }
         listMenu.selectFirstIndex();
+        FitMenuPanel(listMenu.items.Count);
+    }
+
+    /// <summary>Interface units from the last row's middle to the resume hint's, and from the hint to the panel's edge.</summary>
+    const float ResumeBelowRow = 62f;
+    const float PanelBelowResume = 42f;
+
+    /// <summary>
+    /// The panel grows down to hold every row with the resume hint below the last, so four rows
+    /// at the base fit as well as three elsewhere; its top (title and page keys) stays.
+    /// </summary>
+    void FitMenuPanel(int rows)
+    {
+        if (listMenu?.itemContainer is not { } grid || grid.GetComponent<UiGrid>() is not { } cells
+            || listMenu.Owner.FindChild("Background")?.GetComponent<UiWidget>() is not { } panel)
+            return;
+        float top = panel.Transform.LocalPosition.Y + panel.Height / 2f;
+        float lastRow = grid.Transform.LocalPosition.Y - cells.CellHeight * Math.Max(rows - 1, 0);
+        float resume = lastRow - ResumeBelowRow;
+        if (btnResume != null)
+            btnResume.Transform.LocalPosition = btnResume.Transform.LocalPosition with { Y = resume };
+        float bottom = resume - PanelBelowResume;
+        panel.Height = (int)MathF.Round(top - bottom);
+        panel.Transform.LocalPosition = panel.Transform.LocalPosition with { Y = (top + bottom) / 2f };
     }
 
     /// <summary>
@@ -199,7 +227,8 @@ public partial class GUIManager
                 selectedForm = ScreenSetting.instance?.formSettings;
                 break;
             case RowQuit:
-                PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false);
+                // As leaving the game, quitting to the menu starts on the answer that loses nothing.
+                PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false)?.FocusCancel();
                 break;
         }
     }

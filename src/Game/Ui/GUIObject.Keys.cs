@@ -52,7 +52,7 @@ public partial class GUIObject
     /// <summary>
     /// The nearest element strictly beyond this one on the asked side (sUp above 0 up, below 0
     /// down; sRight above 0 right, below 0 left), by straight-line distance between world
-    /// positions; the earlier one in hierarchy order on a tie, the horizontal winner over the
+    /// positions, those within 45 degrees of the direction first; the earlier one in hierarchy order on a tie, the horizontal winner over the
     /// vertical one. Candidates are the active elements under the custom object, else under the
     /// parent object (same parent only), else under the element's form; none without a pool.
     /// </summary>
@@ -76,10 +76,17 @@ public partial class GUIObject
             .Where(c => (ignoreKeyNav || c.isKeyNavEnabled) && c.Owner != excluded)
             .ToList();
         Vector3 from = Transform.Position;
-        GUIObject? vertical = sUp == 0 ? null : Nearest(candidates, from, c => sUp > 0 ? c.Y > from.Y : c.Y < from.Y);
-        GUIObject? horizontal = sRight == 0 ? null : Nearest(candidates, from, c => sRight > 0 ? c.X > from.X : c.X < from.X);
+        GUIObject? vertical = sUp == 0 ? null : InLineOrNearest(candidates, from, c => sUp > 0 ? c.Y - from.Y : from.Y - c.Y, c => MathF.Abs(c.X - from.X));
+        GUIObject? horizontal = sRight == 0 ? null : InLineOrNearest(candidates, from, c => sRight > 0 ? c.X - from.X : from.X - c.X, c => MathF.Abs(c.Y - from.Y));
         return horizontal ?? vertical;
     }
+
+    /// <summary>
+    /// The nearest candidate beyond (ahead above 0) within 45 degrees of the pressed direction, so
+    /// Right from a button reaches the one beside it before a nearer one below; else the nearest beyond.
+    /// </summary>
+    static GUIObject? InLineOrNearest(List<GUIObject> candidates, Vector3 from, Func<Vector3, float> ahead, Func<Vector3, float> aside) =>
+        Nearest(candidates, from, c => ahead(c) > 0 && aside(c) <= ahead(c)) ?? Nearest(candidates, from, c => ahead(c) > 0);
 
     bool MoveToExplicit(GUIObject? neighbour, string action)
     {

@@ -135,7 +135,11 @@ public sealed class TouchControlsScenarioTests : IDisposable
         foreach (var kind in GamerController.LayoutOrder)
             Assert.True(game.Engine.Settings.HasKey(kind + "_S"), kind + " was not stored by the reset");
 
+        // Back comes to the pause panel it was opened from, the game still stopped; its Back resumes.
         Click(editor.btnBack!);
+        Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Click(settingsScreen.btnBack!);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         game.Log.AssertCleanLog();

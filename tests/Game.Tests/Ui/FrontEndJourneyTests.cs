@@ -105,7 +105,8 @@ public class FrontEndJourneyTests
         // Quit to the menu, confirmed: the save is written and the game opens on the start screen again.
         player.QuitFromPause();
         Assert.NotNull(PopupYesNo.instance);
-        Assert.Same(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>(), Focused());
+        // Like leaving the game, the question starts on the answer that loses nothing.
+        Assert.Same(PopupYesNo.instance.btnCancel!.GetComponent<GUIObject>(), Focused());
         player.Choose(PopupYesNo.instance.btnAccept!.GetComponent<GUIObject>()!);
         Assert.True(game.Host.StepUntil(() => GUIManager.instance != null && GUIManager.instance != manager
             && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart));

@@ -22,6 +22,8 @@ public class GUIObjectNavigationTests
     [InlineData(1, 1, "0,1;10,0", 1)]            // a candidate to the right wins over a nearer one above
     [InlineData(1, 1, "0,1;-10,0", 0)]           // nothing to the right: the one above
     [InlineData(0, 0, "0,1;1,0", -1)]            // no direction, no neighbour
+    [InlineData(0, 1, "210,-260;420,0", 1)]      // one in line to the right beats a nearer one far below
+    [InlineData(0, 1, "210,-260", 0)]            // with none in line, the nearest beyond
     public void FindNeighbor_TakesTheNearestStrictlyBeyond(int up, int right, string positions, int expected)
     {
         using var ui = new InterfaceScene();

@@ -18,7 +18,9 @@ public class HudLayoutTests
         game.Step(2);
         UIIngame hud = UIIngame.instance!;
         UiCamera camera = UiRoot.Of(hud.Owner)!.Camera;
-        float margin = 24f * height / 1080f;
+        // 24 interface units; a window narrower than 16:9 has a taller interface (it is at least 1920 wide).
+        float margin = 24f * height / UiRoot.Of(hud.Owner)!.ActiveHeight;
+        Assert.Equal(Math.Max(1080, (int)MathF.Ceiling(1920f * height / width)), UiRoot.Of(hud.Owner)!.ActiveHeight);
 
         Assert.NotNull(hud.Owner.GetComponent<UiPanel>());
         Assert.NotNull(hud.Owner.Parent?.GetComponent<UiRoot>());

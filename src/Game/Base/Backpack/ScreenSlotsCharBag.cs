@@ -223,6 +223,8 @@ public class ScreenSlotsCharBag : GameScreen
             OnAnswerRemoveItems(false);
     }
 
+    public override void OnComeBack() => OnClickBtnClose();
+
     public void OnClickBtnClose()
     {
         UiSounds.Play(CloseSound);

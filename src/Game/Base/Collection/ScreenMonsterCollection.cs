@@ -225,10 +225,15 @@ public class ScreenMonsterCollection : GameScreen
     public void onToggleItem_listButtons(int index, int oldIndex) => _ = (index, oldIndex);
 
     /// <summary>Back to play with the fail sound; the pause menu it was opened from takes the keys again.</summary>
+    public override void OnComeBack() => OnClickBtnBack();
+
     public void OnClickBtnBack()
     {
         UiSounds.Play(UiSounds.Fail);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+        ScreenManager.goBack();
+        // Back on the settings pause the game stays stopped; back in play it runs again.
+        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
+            return;
         Clock.TimeScale = 1f;
         if (GUIManager.instance is { } gui)
         {

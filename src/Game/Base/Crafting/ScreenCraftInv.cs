@@ -165,6 +165,8 @@ public partial class ScreenCraftInv : GameScreen
     /// <summary>Leaves for the animated card view of an unlocked blueprint, which deals its cards; false when it cannot open.</summary>
     public bool PlayAnimTransitToBlueprint(string itemId) => Columns.ScreenCraftingBlueprint.Open(itemId);
 
+    public override void OnComeBack() => Back();
+
     public void Back()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

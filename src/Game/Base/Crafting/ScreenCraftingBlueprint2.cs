@@ -244,6 +244,8 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
         costLabel.Alpha = costFlash <= 0 ? 1f : 0.3f + 0.7f * MathF.Abs(MathF.Cos(costFlash * MathF.PI * 5f));
     }
 
+    public override void OnComeBack() => OnClickBtnBack();
+
     public void OnClickBtnBack()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

@@ -44,6 +44,8 @@ public class ScreenCraftingMain : GameScreen
             GUIManager.Focus(first);
     }
 
+    public override void OnComeBack() => Close();
+
     public void Close()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

@@ -304,10 +304,19 @@ public partial class ScreenUpgradeEquipment : GameScreen
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCharacter);
     }
 
-    /// <summary>Back to play; leaving the screen commits.</summary>
+    /// <summary>The back keys close the inventory strip when it is open, else leave as Back does.</summary>
+    public override void OnComeBack()
+    {
+        if (InventoryOpen && btnInventoryBack != null)
+            Engine.Messages.MessageTable.Send(btnInventoryBack, "OnClick");
+        else
+            Close();
+    }
+
+    /// <summary>Back to the screen it was opened from (play, or the inventory menu); leaving the screen commits.</summary>
     public void Close()
     {
         UiSounds.Play(UiSounds.Fail, Owner);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+        ScreenManager.goBack();
     }
 }

@@ -351,10 +351,17 @@ public partial class ScreenBuild2 : GameScreen
         return true;
     }
 
+    /// <summary>The back keys close the details when they are open, else leave as Back does.</summary>
+    public override void OnComeBack()
+    {
+        if (!CloseDetailsByKey())
+            OnClickBtnBack();
+    }
+
     public void OnClickBtnBack()
     {
         UiSounds.Play(SoundFail, Owner);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
+        ScreenManager.goBack();
     }
 
     void FocusFirstRow()

@@ -286,26 +286,16 @@ public class TutorialManager : Component
         }
     }
 
-    /// <summary>The wardrobe cannot be used before the second day; then it carries the "Inven" prompt until used.</summary>
+    /// <summary>
+    /// The wardrobe is usable from the first night, like the toolbox and the workbench (a wardrobe
+    /// that ignores the action key looks broken); from the second day it carries the "Inven" prompt until used.
+    /// </summary>
     void UpdateInventoryObject()
     {
         if (InventoryTrigger.instance is not { } wardrobe || !wardrobe.Owner.ActiveInHierarchy)
             return;
-        BoxCollider? box = wardrobe.GetComponent<BoxCollider>();
-        if (!Guided(SecondDayGuide))
-        {
-            if (box is { Enabled: true })
-                box.Enabled = false;
-        }
-        else if (!Guided(InventoryStep))
-        {
-            if (box is { Enabled: false })
-            {
-                box.Enabled = true;
-                wardrobe.ReopenUpIcon();
-            }
+        if (Guided(SecondDayGuide) && !Guided(InventoryStep))
             InitTutorial(InventoryStep, wardrobe.Transform);
-        }
     }
 
     /// <summary>

@@ -16,7 +16,8 @@ namespace Game.Trial.Developer;
 /// save owns every item of the type (for the inventory strip) or gold for a few steps (for the
 /// upgrade wheel), and the screen opens: "inventory:TYPE" the inventory strip on the type's
 /// slot, its first category open; "upgrade-wheel" the wheel from the equipment screen's upgrade
-/// tab. Nothing is equipped through the strip here unless a character screen is present.
+/// tab; "screen:NAME" that screen from play; "tour" every base screen in turn, logging what lies
+/// outside the window. Nothing is equipped through the strip here unless a character screen is present.
 /// </summary>
 public class DeveloperScreenOpen : Engine.Scene.Component
 {
@@ -29,12 +30,24 @@ public class DeveloperScreenOpen : Engine.Scene.Component
         if (opened || Room.instance?.roomData is not { } here || here != Map.instance?.baseRoom || !RoomGen.generateComplete
             || ConfigManager.InventoryPlayerConfig is not { } save)
             return;
-        // Waits for three seconds without a talk shown (the opening talk comes a little after the base).
+        // Waits for three seconds without a talk shown (the opening talk comes a little after the base);
+        // a screen named or the tour opens over a talk (the screen takes the keys), and goes on whatever a screen starts.
         quiet = TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } ? 0f : quiet + Clock.UnscaledDelta;
-        if (quiet < 3f)
+        bool anyTalk = screen == "tour" || screen.StartsWith("screen:", StringComparison.Ordinal);
+        if (quiet < 3f && tourIndex < 0 && !(anyTalk && Clock.FrameCount > 120))
             return;
-        opened = true;
         string[] parts = screen.Split(':');
+        if (parts[0] == "tour")
+        {
+            Tour();
+            return;
+        }
+        opened = true;
+        if (parts[0] == "screen" && parts.Length == 2 && Enum.TryParse(parts[1], out GAME_SCREEN named))
+        {
+            ScreenManager.instance.SetScreen(named);
+            return;
+        }
         if (parts[0] == "inventory" && parts.Length == 2)
         {
             string type = parts[1];
@@ -59,6 +72,33 @@ public class DeveloperScreenOpen : Engine.Scene.Component
         else if (parts[0] == "costume")
             Game.Base.Costume.CostumeVisit.Open(save, parts.Length == 2 ? parts[1] : "helmet");
         else
-            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE, upgrade-wheel, equipment[:VIEW[:TYPE]] or costume[:TYPE], not \"{screen}\".");
+            Engine.Diagnostics.Log.Warn($"--open-screen takes inventory:TYPE, upgrade-wheel, equipment[:VIEW[:TYPE]], costume[:TYPE], screen:NAME or tour, not \"{screen}\".");
     }
+
+    const int TourFrames = 20;
+    int tourIndex = -1;
+    int tourWait;
+
+    /// <summary>Each base screen in turn from play, a third of a second each; what lies outside the window is logged.</summary>
+    void Tour()
+    {
+        if (--tourWait > 0)
+            return;
+        tourWait = TourFrames;
+        ScreenManager screens = ScreenManager.instance;
+        if (tourIndex >= 0 && screens.SCREENS.GetValueOrDefault(ScreenLayout.BaseScreens[tourIndex]) is { } shown)
+            foreach (string outside in ScreenLayout.WidgetsOutside(shown.Owner))
+                Engine.Diagnostics.Log.Warn(ScreenLayout.OutsideLine + outside);
+        screens.SetScreen(GAME_SCREEN.ScreenMain);
+        if (++tourIndex >= ScreenLayout.BaseScreens.Length)
+        {
+            opened = true;
+            Engine.Diagnostics.Log.Info(TourDone);
+            return;
+        }
+        screens.SetScreen(ScreenLayout.BaseScreens[tourIndex]);
+    }
+
+    /// <summary>Logged when the tour has shown every base screen.</summary>
+    public const string TourDone = "Screen tour done";
 }

@@ -16,7 +16,6 @@ public class PopupYesNo : PopupBase
     public delegate void Callback(bool answer);
 
     const string TemplateName = "PopupYesNo";
-    const string ChangedBackground = "bkg_popupInv2";
     const string NoTemplate = "No confirmation template: ";
 
     /// <summary>The open confirmation; none when closed.</summary>
@@ -44,12 +43,8 @@ public class PopupYesNo : PopupBase
             return null;
         instance = popup;
         popup.callback = callback;
-        if (isChangeBG)
-        {
-            popup.spHoaVan?.Owner.SetActive(false);
-            if (popup.spBKG != null)
-                popup.spBKG.SpriteName = ChangedBackground;
-        }
+        // Every question has the one look (the navy panel with its ornament), whatever the caller asked.
+        _ = isChangeBG;
         if (popup.lbDescription != null)
             popup.lbDescription.Text = desc ?? "";
         ShowButton(popup.btnAccept, popup.lbAccept, accept);

@@ -122,6 +122,24 @@ public class ScreenQuestReward : GameScreen
         onVisualFinish = _onVisualFinish;
         cancelable = _cancelable;
         btnBack?.SetActive(cancelable);
+        // The screen opens with the first card chosen, so the keys start from it and the pointer moves on.
+        if (rewardType == RewardType.Select && cards.Count > 0)
+            Choose(cards[0], sound: false);
+        CentreButtons();
+    }
+
+    /// <summary>Interface units between the centres of Accept and Close when both show.</summary>
+    const float ButtonGap = 280f;
+
+    /// <summary>The buttons shown sit side by side about the middle; one alone sits in the middle.</summary>
+    void CentreButtons()
+    {
+        SceneObject?[] shown = [.. new[] { btnAccept, btnBack }.Where(b => b is { ActiveSelf: true })];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            Vector3 at = shown[i]!.Transform.LocalPosition;
+            shown[i]!.Transform.LocalPosition = at with { X = ButtonGap * (i - (shown.Length - 1) / 2f) };
+        }
     }
 
     public void ShowQuestReward(JsonValue? allRewardData, OnReceiveRewards? onReceive)
@@ -155,6 +173,7 @@ public class ScreenQuestReward : GameScreen
             Destroy(child);
         ListAllItem.Clear();
         cards.Clear();
+        itemRewardSelected = null;
         JsonValue rows = RewardPayment.GetSelectRewardList(rewardData);
         for (int i = 0; i < rows.Count; i++)
         {
@@ -165,6 +184,12 @@ public class ScreenQuestReward : GameScreen
             card.SetData(rows[i]!, i);
             card.isSelected = rewardType == RewardType.Common;
             UiEventListener.Get(made).Click = OnClickRewardItem;
+            // The pointer moving onto a card chooses it, as the arrows do.
+            UiEventListener.Get(made).Hover = (go, over) =>
+            {
+                if (over && GUIManager.instance is { PointerMoved: true } && go.GetComponent<QuestRewardItem>() is { } card && card != itemRewardSelected)
+                    OnClickRewardItem(go);
+            };
             ListAllItem.Add(card);
             cards.Add(card);
         }
@@ -174,14 +199,23 @@ public class ScreenQuestReward : GameScreen
     {
         if (rewardType != RewardType.Select || playingOut || go?.GetComponent<QuestRewardItem>() is not { mData: not null } card)
             return;
+        Choose(card, sound: true);
+    }
+
+    void Choose(QuestRewardItem card, bool sound)
+    {
         if (itemRewardSelected != null && !itemRewardSelected.IsDestroyed)
             itemRewardSelected.isSelected = false;
         card.isSelected = true;
         itemRewardSelected = card;
         selectedRewardIndex = card.Index;
         if (btnAccept is { ActiveSelf: false })
+        {
             btnAccept.SetActive(true);
-        UiSounds.Play(UiSounds.Move);
+            CentreButtons();
+        }
+        if (sound)
+            UiSounds.Play(UiSounds.Move);
     }
 
     public void OnClickBtnAccept()

@@ -31,6 +31,10 @@ public class GameScreen : Component
 
     public virtual void RemoveAllRectCollider() => ScreenManager.instance.ListRect = [];
 
+    /// <summary>
+    /// The back keys (Escape, "Technique", the pad's B and Start) on this screen: what its Back
+    /// button does. One screen back unless the screen says otherwise.
+    /// </summary>
     public virtual void OnComeBack() => ScreenManager.goBack();
 
     protected override void OnUpdate()

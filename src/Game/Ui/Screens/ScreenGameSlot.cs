@@ -183,6 +183,8 @@ public class ScreenGameSlot : GameScreen
         Refresh();
     }
 
+    public override void OnComeBack() => OnClickBtnBack();
+
     public void OnClickBtnBack()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

@@ -122,9 +122,9 @@ public class ScreenManager
                 return;
             }
             ApplyHudRule(screen);
-            // The start screen is the root: arriving there leaves nothing behind to go back to,
-            // so a later "back" (from the settings, say) never returns to the screen just left.
-            if (screen == GAME_SCREEN.ScreenStart)
+            // The start screen and play are roots: arriving there leaves nothing behind to go back
+            // to, so a later "back" (from the settings, say) never returns to the screen just left.
+            if (screen is GAME_SCREEN.ScreenStart or GAME_SCREEN.ScreenMain)
                 mScreenStack.Clear();
             else if (CurrentScreen != GAME_SCREEN.ScreenStart)
                 mScreenStack.Push(CurrentScreen);
@@ -184,6 +184,7 @@ public class ScreenManager
         next.Owner.SetActive(true);
         next.OnActive();
         CurrentScreen = screen;
+        DrawOverHud(next);
         // Scripted runs of the window read from the log which screen is up.
         Log.Info(ShownLine + screen);
         return true;
@@ -233,6 +234,23 @@ public class ScreenManager
         if (ScreenContainer == null || ScreenContainer.Owner.IsDestroyed || ScreenContainer.Owner.IsPendingDestroy)
             ScreenContainer = Host?.Scene.FindByTag(Tags.ScreenContainer)?.Transform;
         return ScreenContainer?.Owner;
+    }
+
+    /// <summary>
+    /// A screen shown with the HUD still up (the materials and build screens, the reward screen)
+    /// is drawn over every HUD panel, so no bar, counter or button of the HUD lies on its panel
+    /// (nor takes its clicks). Its own inner panels keep their order above it.
+    /// </summary>
+    static void DrawOverHud(GameScreen shown)
+    {
+        if (UIIngame.instance is not { Owner.ActiveInHierarchy: true } hud || shown.Owner.GetComponent<UiPanel>() is not { } panel)
+            return;
+        int hudTop = hud.Owner.GetComponentsInChildren<UiPanel>().Select(p => p.Depth).DefaultIfEmpty(0).Max();
+        int lift = hudTop + 1 - panel.Depth;
+        if (lift <= 0)
+            return;
+        foreach (UiPanel inner in shown.Owner.GetComponentsInChildren<UiPanel>(includeInactive: true))
+            inner.Depth += lift;
     }
 
     static void ApplyHudRule(GAME_SCREEN screen)

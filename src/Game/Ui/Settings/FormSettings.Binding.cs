@@ -14,6 +14,7 @@ namespace Game.Ui.Settings;
 public partial class FormSettings
 {
     const string TechniqueAction = "Technique";
+    const string PressAKeyText = "PressAKey";
     const string MouseLeft = "Mouse Left";
     const string MouseRight = "Mouse Right";
     const string PadBack = "Back";
@@ -60,6 +61,7 @@ public partial class FormSettings
         GUIManager? manager = GUIManager.instance;
         if (newIndex == oldIndex && oldIndex >= 0)
         {
+            ShowBindingText(oldIndex);
             listControls.toggledIndex = -1;
             if (manager != null)
                 manager.topPriorityKeyProcessor = null;
@@ -70,6 +72,7 @@ public partial class FormSettings
         }
         if (oldIndex >= 0)
         {
+            ShowBindingText(oldIndex);
             if (RowOf(oldIndex) is { } old)
             {
                 Highlight(old.labelValue, false);
@@ -84,7 +87,11 @@ public partial class FormSettings
             return;
         if (RowOf(newIndex) is { } row)
         {
-            Highlight(selectedSubIndex == 1 ? row.labelValue2 : row.labelValue, true);
+            UiLabel? waiting = selectedSubIndex == 1 ? row.labelValue2 : row.labelValue;
+            Highlight(waiting, true);
+            // The cell asks for the key while it waits; the binding's own text comes back when the wait ends.
+            if (waiting != null)
+                waiting.Text = ConfigManager.GetGUIString(PressAKeyText);
             oldKeyInput = BindingAt(newIndex, ShownDevice * 2 + selectedSubIndex);
             if (row.label != null)
                 row.label.Color = GUIManager.COLOR_TEXT_HIGHLIGHT;
@@ -341,6 +348,18 @@ public partial class FormSettings
         if (rowIndex >= 0)
             listControls.selectedIndex = rowIndex;
         MoveColumnMarker(selectedSubIndex);
+    }
+
+    /// <summary>A row's cells show their bindings' texts again (after "Press a key").</summary>
+    void ShowBindingText(int index)
+    {
+        if (RowOf(index) is not { } shown || listControls?.data is not { } rows || index >= rows.Count || rows[index] is not { } row
+            || (row[LocalizeKey]?.ToBool() ?? false))
+            return;
+        if (shown.labelValue != null)
+            shown.labelValue.Text = row[ValueKey]?.ToString() ?? "";
+        if (shown.labelValue2 != null)
+            shown.labelValue2.Text = row[Value2Key]?.ToString() ?? "";
     }
 
     ListItemText3? RowOf(int index)

@@ -117,6 +117,9 @@ public partial class FormSettings : FormBase
     /// <summary>The device whose bindings the page shows: 0 keyboard, 1 game pad.</summary>
     int ShownDevice => Math.Clamp(siControlType?.selectedIndex ?? 0, 0, 1);
 
+    /// <summary>The rows shown are a pad's.</summary>
+    public bool ShowsPadPage => ShownDevice != 0;
+
     public override void firstTimeInit()
     {
         if (isInitialized)
@@ -294,6 +297,7 @@ public partial class FormSettings : FormBase
     {
         bool focused = GUIManager.instance?.selectedGUIObject == siControlType && siControlType != null;
         renderList(0);
+        ScreenSetting.instance?.ShowResetHint(ShowsPadPage);
         siControlType?.goSelect?.SetActive(true);
         if (focused)
             GUIManager.Focus(siControlType);

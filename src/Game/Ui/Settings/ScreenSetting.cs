@@ -44,12 +44,18 @@ public class ScreenSetting : GameScreen
     public override void OnActive()
     {
         base.OnActive();
-        if (hintLabel != null)
-        {
-            string key = ConfigManager.controlType != 0 ? ConfigManager.GetGUIString("Pause") : "Backspace";
-            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", key, StringComparison.Ordinal);
-        }
+        ShowResetHint(formSettings?.ShowsPadPage ?? ConfigManager.controlType != 0);
     }
+
+    /// <summary>The reset hint names the key of the device whose page is shown: Backspace, or the pad's Start.</summary>
+    public void ShowResetHint(bool padPage)
+    {
+        if (hintLabel != null)
+            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", padPage ? PadResetButton : "Backspace", StringComparison.Ordinal);
+    }
+
+    /// <summary>The pad's reset button by its printed name (the button, not the action it also is).</summary>
+    const string PadResetButton = "Start";
 
     /// <summary>Leaves the settings for the screen they were opened from; the pause menu, when it is open, takes the focus back.</summary>
     public static void Close()

@@ -59,6 +59,8 @@ public class ScreenSettings : GameScreen
     public override void OnActive()
     {
         base.OnActive();
+        // Come back to from a screen opened here (which lets time run as it leaves), the game stays paused.
+        Clock.TimeScale = 0f;
         ShowTouchChoice();
         FocusFirst();
     }
@@ -91,7 +93,7 @@ public class ScreenSettings : GameScreen
     public void OnClickBtnCustomize() => ScreenManager.setScreen(GAME_SCREEN.ScreenUICustomize);
 
     public void OnClickBtnExit() =>
-        PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), "YES", "NO", onAnswerQuitToMenu, false);
+        PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), "YES", "NO", onAnswerQuitToMenu, false)?.FocusCancel();
 
     /// <summary>Yes: the character leaves, the camera returns to the menu view, the save is committed and the game scene loads anew on the main menu.</summary>
     public void onAnswerQuitToMenu(bool answer)

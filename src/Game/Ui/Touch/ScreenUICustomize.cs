@@ -116,9 +116,13 @@ public class ScreenUICustomize : GameScreen
         OnSaveBtnClick();
     }
 
+    public override void OnComeBack() => OnClickBtnBack();
+
     public void OnClickBtnBack()
     {
-        ScreenManager.setScreen(GAME_SCREEN.ScreenMain);
-        Clock.TimeScale = 1f;
+        ScreenManager.goBack();
+        // Back in play the game runs again; back on the settings pause it stays stopped.
+        if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain)
+            Clock.TimeScale = 1f;
     }
 }

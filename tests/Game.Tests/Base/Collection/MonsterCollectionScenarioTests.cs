@@ -142,8 +142,12 @@ public class MonsterCollectionScenarioTests
         Assert.Equal("???", screen.lbMonsterName!.Text);
         Assert.All(screen.possibleItems, p => Assert.Equal("?", p.lbMatName!.Text));
 
+        // Back comes to the settings pause it was opened from, still paused; back again lets play run.
         screen.OnClickBtnBack();
         game.Step(2);
+        Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Key(game, KeyCode.Escape);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         game.Log.AssertCleanLog();

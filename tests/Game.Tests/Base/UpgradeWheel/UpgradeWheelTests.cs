@@ -105,7 +105,10 @@ public class UpgradeWheelTests
         Assert.Empty(form.burstSkills);
         harness.Step(40);
 
-        // Leaving commits the save.
+        // Leaving commits the save; Escape goes back one screen at a time, as the Back buttons do.
+        harness.Host.Tap(KeyCode.Escape);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
         harness.Host.Tap(KeyCode.Escape);
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);

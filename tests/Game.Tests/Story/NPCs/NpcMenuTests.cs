@@ -170,4 +170,22 @@ public class NpcMenuTests
         Assert.False(NPCManager.instance.npcTalkBoard is { isOpen: true });
         Assert.True(Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void TheMenuRows_FollowThePointer()
+    {
+        using GameHarness game = AtTheBase();
+        NPCBoard board = Open(game, "Curio");
+        game.Step(2);
+        var root = Game.Ui.GUIManager.root!;
+        var row = board.rows[1].Owner.GetComponentInChildren<Engine.Ui.UiWidget>()!;
+        var centre = (row.WorldCorners()[0] + row.WorldCorners()[2]) / 2;
+        var at = root.InterfaceToScreen(new System.Numerics.Vector2(centre.X, centre.Y) / root.Transform.LossyScale.X);
+        game.Host.MoveMouse(new System.Numerics.Vector2(5, 5));
+        game.Step();
+        game.Host.MoveMouse(at);
+        game.Step(3);
+        Assert.Same(board.rows[1], board.itemSelected);
+        game.Log.AssertCleanLog();
+    }
 }

@@ -24,9 +24,10 @@ public class SecondDayLessonScenarioTests
         });
         InventoryTrigger wardrobe = InventoryTrigger.instance!;
         TutorialManager lesson = TutorialManager.instance!;
-        // Until Tamber's talk opens the second day the wardrobe cannot be used.
+        // The wardrobe is usable at once; its prompt waits for Tamber's talk to open the second day.
         game.Step(2);
-        Assert.False(wardrobe.GetComponent<Collider>()!.Enabled);
+        Assert.True(wardrobe.GetComponent<Collider>()!.Enabled);
+        Assert.False(lesson.IsLive("Inven"));
         game.FinishTalks();
         Assert.True(TutorialManager.Guided("StartDay2"));
         Assert.True(game.StepUntil(() => lesson.IsLive("Inven"), 2.0), "the wardrobe's prompt never came");

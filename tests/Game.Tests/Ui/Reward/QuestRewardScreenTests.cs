@@ -58,14 +58,14 @@ public class QuestRewardScreenTests
         List<string> calls = [];
         ScreenQuestReward screen = Show("""{"CommonReward":{},"SelectReward":{"Nuts":{"Quantity":300},"Fabric":{"Quantity":2,"Type":"material"},"Spring":{"Quantity":4,"Type":"material"}}}""", false, calls);
         Assert.Equal(RewardType.Select, screen.rewardType);
-        Assert.False(screen.btnAccept!.ActiveSelf);
-        Assert.All(screen.cards, c => Assert.False(c.isSelected));
-        screen.OnClickBtnAccept();
-        Assert.Empty(calls);
+        // It opens on the first card, Accept in the middle (Close is hidden: not cancelable).
+        Assert.Equal([true, false, false], screen.cards.Select(c => c.isSelected));
+        Assert.True(screen.btnAccept!.ActiveSelf);
+        Assert.Equal(0f, screen.btnAccept.Transform.LocalPosition.X);
         screen.OnBackBtnClick();                       // not cancelable: stays
         Assert.Equal(GAME_SCREEN.ScreenQuestReward, ScreenManager.instance.CurrentScreen);
+        Assert.Empty(calls);
 
-        screen.OnClickRewardItem(screen.cards[0].Owner);
         screen.OnClickRewardItem(screen.cards[1].Owner);   // the choice moves
         Assert.True(screen.btnAccept.ActiveSelf);
         Assert.Equal((false, true), (screen.cards[0].isSelected, screen.cards[1].isSelected));
@@ -88,8 +88,8 @@ public class QuestRewardScreenTests
         List<string> calls = [];
         ScreenQuestReward screen = Show("""{"SelectReward":{"Glue":{"Quantity":2,"Type":"material"},"Wire":{"Quantity":5,"Type":"material"}}}""", true, calls);
         game.Step(2);
-        game.Host.Tap(Engine.Input.KeyCode.RightArrow);
-        game.Step(2);
+        // It opens on the first card; Right goes to the second.
+        Assert.Equal(0, screen.selectedRewardIndex);
         game.Host.Tap(Engine.Input.KeyCode.RightArrow);
         game.Step(2);
         Assert.Equal(1, screen.selectedRewardIndex);
@@ -98,4 +98,35 @@ public class QuestRewardScreenTests
         Assert.Equal(["received"], calls);
         Assert.Equal(5, ConfigManager.InventoryPlayerConfig!["inventory"]!["misc"]!["Wire"]!["quantity"].ToInt());
     }
+
+    [Fact]
+    public void TheCards_FollowThePointer_AndTheArrowsGoOnFromTheFirst_WithTheButtonsCentred()
+    {
+        using GameHarness game = GameHarness.Start().StartGame(0, FirstCraftStock.Remove);
+        game.FinishTalks();
+        List<string> calls = [];
+        ScreenQuestReward screen = Show("""{"CommonReward":{},"SelectReward":{"Nuts":{"Quantity":300},"Fabric":{"Quantity":2,"Type":"material"},"Spring":{"Quantity":4,"Type":"material"}}}""", true, calls);
+        game.Step(2);
+        Assert.Equal(-ButtonGap / 2, screen.btnAccept!.Transform.LocalPosition.X);
+        Assert.Equal(ButtonGap / 2, screen.btnBack!.Transform.LocalPosition.X);
+
+        game.Host.Tap(Engine.Input.KeyCode.RightArrow);
+        game.Step(2);
+        Assert.Equal([false, true, false], screen.cards.Select(c => c.isSelected));
+
+        var root = Game.Ui.GUIManager.root!;
+        var card = screen.cards[2].Owner.GetComponentInChildren<Engine.Ui.UiWidget>()!;
+        var centre = (card.WorldCorners()[0] + card.WorldCorners()[2]) / 2;
+        var at = root.InterfaceToScreen(new System.Numerics.Vector2(centre.X, centre.Y) / root.Transform.LossyScale.X);
+        game.Host.MoveMouse(new System.Numerics.Vector2(5, 5));
+        game.Step();
+        game.Host.MoveMouse(at + new System.Numerics.Vector2(2, 0));
+        game.Step();
+        game.Host.MoveMouse(at);
+        game.Step(3);
+        Assert.Equal([false, false, true], screen.cards.Select(c => c.isSelected));
+        game.Log.AssertCleanLog();
+    }
+
+    const float ButtonGap = 280f;
 }

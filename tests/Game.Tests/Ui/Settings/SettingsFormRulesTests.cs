@@ -96,6 +96,7 @@ public class SettingsFormRulesTests
         p.Step(3);
         Assert.False(p.Form.IsWaitingForKey);
         Assert.Equal("Q", SettingsDriver.Binding("Technique", 0));
+        Assert.Equal("[Q]", p.ControlRow(SettingsDriver.RowOf("Technique")).labelValue!.Text);
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
 
         WaitOn(p, "Dash", 0);
@@ -203,11 +204,21 @@ public class SettingsFormRulesTests
 
     [Theory]
     [InlineData(false, "Hold Backspace to reset the keys")]
-    [InlineData(true, "Hold Pause to reset the keys")]
-    public void TheResetHint_NamesBackspace_OrPauseWithAPad(bool pad, string expected)
+    [InlineData(true, "Hold Start to reset the keys")]
+    public void TheResetHint_NamesBackspace_OrThePadsStartWithAPad(bool pad, string expected)
     {
         using var p = Open(pad);
         Assert.Equal(expected, ScreenSetting.instance!.hintLabel!.Text);
+    }
+
+    [Fact]
+    public void TheResetHint_FollowsTheDevicePageShown()
+    {
+        using var p = Open();
+        Assert.Equal("Hold Backspace to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
+        p.Form.siControlType!.selectedIndex = 1;
+        p.Step(2);
+        Assert.Equal("Hold Start to reset the keys", ScreenSetting.instance.hintLabel.Text);
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public class SettingsJourneyTests
         Assert.Equal(1, form.listControls.selectedIndex);
         p.Key(KeyCode.Space, " ");
         Assert.True(form.IsWaitingForKey);
+        // The cell asks for the key while it waits.
+        Assert.Equal("Press a key", p.ControlRow(1).labelValue!.Text);
+        Assert.Equal("[Right]", p.ControlRow(1).labelValue2!.Text);
         Assert.Same(form.listControls, p.Manager.topPriorityKeyProcessor);
         Assert.True(form.mouseInputHit!.Owner.ActiveSelf);
         p.Key(KeyCode.K, "k");
@@ -200,7 +203,7 @@ public class SettingsJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
         Assert.Equal(1, form.siControlType!.selectedIndex);
-        Assert.Equal("Hold Pause to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
+        Assert.Equal("Hold Start to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
 
         // The pad page shows images named after the bindings.
         var first = p.ControlRow(0);

@@ -397,6 +397,8 @@ public class ScreenCraftingEditor : GameScreen
         PopupYesNo.Create(text, button, null, null, false);
     }
 
+    public override void OnComeBack() => Back();
+
     public void Back()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

@@ -365,6 +365,8 @@ public class ScreenCrafting : GameScreen
         EnterStart();
     }
 
+    public override void OnComeBack() => Back();
+
     public void Back()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

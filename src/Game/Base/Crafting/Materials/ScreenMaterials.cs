@@ -95,6 +95,8 @@ public class ScreenMaterials : GameScreen
         PopupItemScraping.Create(data);
     }
 
+    public override void OnComeBack() => OnClickBtnBack();
+
     public void OnClickBtnBack()
     {
         UiSounds.Play(UiSounds.Fail, Owner);

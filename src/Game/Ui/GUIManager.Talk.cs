@@ -1,0 +1,41 @@
+using Game.Story;
+using Game.Ui.Popups;
+using Game.Ui.Screens;
+
+namespace Game.Ui;
+
+public partial class GUIManager
+{
+    /// <summary>What was open when the running talk began: the talk lies over it and has the keys.</summary>
+    bool talkSeen;
+    GAME_SCREEN talkScreen;
+    bool talkOverMenu;
+    int talkOverPopups;
+
+    /// <summary>
+    /// Whether the running talk has the keys: it has unless a screen, the pause menu or a popup was
+    /// opened after it began (the HUD's buttons, the action key at a workbench). Then that opened
+    /// on top takes the keys and the talk waits behind until it closes. False with no talk running.
+    /// </summary>
+    public bool TalkHasKeys()
+    {
+        if (TalkingDialogue.instance is not { } talk || !talk.Owner.ActiveInHierarchy)
+        {
+            talkSeen = false;
+            return false;
+        }
+        GAME_SCREEN screen = ScreenManager.instance.CurrentScreen;
+        int popups = PopupManager.instance?._listCurrentPopup.Count ?? 0;
+        if (!talkSeen)
+        {
+            talkSeen = true;
+            talkScreen = screen;
+            talkOverMenu = IsMenuShown;
+            talkOverPopups = popups;
+        }
+        // What lay under the talk and has closed since no longer counts as under it.
+        talkOverMenu &= IsMenuShown;
+        talkOverPopups = Math.Min(talkOverPopups, popups);
+        return screen == talkScreen && IsMenuShown == talkOverMenu && popups == talkOverPopups;
+    }
+}
