@@ -304,14 +304,8 @@ public partial class ScreenUpgradeEquipment : GameScreen
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCharacter);
     }
 
-    /// <summary>The back keys close the inventory strip when it is open, else leave as Back does.</summary>
-    public override void OnComeBack()
-    {
-        if (InventoryOpen && btnInventoryBack != null)
-            Engine.Messages.MessageTable.Send(btnInventoryBack, "OnClick");
-        else
-            Close();
-    }
+    /// <summary>The back keys leave as Back does (an open popup or detail form takes them first).</summary>
+    public override void OnComeBack() => Close();
 
     /// <summary>Back to the screen it was opened from (play, or the inventory menu); leaving the screen commits.</summary>
     public void Close()
