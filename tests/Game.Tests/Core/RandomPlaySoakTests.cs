@@ -110,7 +110,7 @@ public class RandomPlaySoakTests
         for (int i = 0; i < 12 && quit >= 0 && menu.selectedIndex != quit; i++)
             Key(menu.selectedIndex < quit ? KeyCode.DownArrow : KeyCode.UpArrow);
         Key(KeyCode.Space);
-        Key(KeyCode.Return);
+        game.AnswerYesByKeys();
         game.StepUntil(() => Game.Ui.Screens.ScreenManager.instance.CurrentScreen == Game.Ui.Screens.GAME_SCREEN.ScreenStart
             && Game.Core.Config.ConfigManager.InventoryPlayerConfig == null, 5);
         if (Game.Core.Config.ConfigManager.InventoryPlayerConfig != null)

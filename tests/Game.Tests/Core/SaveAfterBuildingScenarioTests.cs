@@ -46,7 +46,9 @@ public class SaveAfterBuildingScenarioTests
         game.Step(3);
         float progress = ConstructionManager.CurrentBuildingProgress;
         Assert.InRange(progress, 0.01f, 0.99f);
-        Key(game, KeyCode.Escape);
+        // The back key closes the build's details first, then the screen.
+        for (int i = 0; i < 3 && ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain; i++)
+            Key(game, KeyCode.Escape);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
 
         // Pause, Quit to Menu, yes.
@@ -59,7 +61,7 @@ public class SaveAfterBuildingScenarioTests
         Key(game, KeyCode.Space);
         Assert.NotNull(PopupYesNo.instance);
         GUIManager before = GUIManager.instance;
-        Key(game, KeyCode.Return);
+        game.AnswerYesByKeys();
         Assert.True(game.StepUntil(() => GUIManager.instance != null && GUIManager.instance != before
             && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart, 10), "the start screen did not come back");
         game.Step(2);
