@@ -220,7 +220,8 @@ public sealed class DriverOptions
         var o = new DriverOptions();
         for (int i = 0; i < args.Count; i++)
         {
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            // A blank value is no value: "--data ''" must not fall back to the player's own folder.
+            string Next() => i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--data": o.DataDir = Next(); break;
@@ -228,9 +229,15 @@ public sealed class DriverOptions
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--splash": o.SplashSeconds = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--script": o.ScriptFile = Next(); break;
-                case "--frames": o.Frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames":
+                    o.Frames = long.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.Frames < 1) throw new ArgumentException("--frames takes 1 or more");
+                    break;
                 case "--screenshot": o.ScreenshotFile = Next(); break;
-                case "--screenshot-frame": o.ScreenshotFrame = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot-frame":
+                    o.ScreenshotFrame = long.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.ScreenshotFrame < 0) throw new ArgumentException("--screenshot-frame takes 0 or more");
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--log": o.LogFile = Next(); break;
                 case "--scene": o.Scene = Next(); break;

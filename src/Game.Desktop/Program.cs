@@ -93,14 +93,35 @@ internal static class Program
     {
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        using var fileLog = options.LogFile is { } lf ? new FileLogSink(lf) : null;
+        FileLogSink? fileLog;
+        try
+        {
+            fileLog = options.LogFile is { } lf ? new FileLogSink(lf) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.RemoveSink(console);
+            Console.Error.WriteLine($"--log {options.LogFile}: the log cannot be written there ({e.Message})");
+            return 1;
+        }
+        using var heldLog = fileLog;
         if (fileLog is not null) Log.AddSink(fileLog);
         try
         {
             var content = ContentLocator.Find(options.ContentDir, GameSetup.ContentEnvironmentVariable);
-            if (content is null)
+            if (content is null || !Directory.Exists(content))
             {
-                Log.Error("No content folder found; pass --content DIR");
+                Log.Error(content is null ? "No content folder found; pass --content DIR" : $"No content folder at {content}");
+                return 1;
+            }
+            if (options.RoomType is { } roomType && UnknownRoomType(content, roomType) is { } known)
+            {
+                Log.Error($"--room: no room type \"{roomType}\"; the known types are {known}");
+                return UsageExit;
+            }
+            if (options.Headless && options.ScreenshotFile is not null)
+            {
+                Log.Error("--screenshot needs the window; --headless takes none");
                 return 1;
             }
             InputScript? script;
@@ -137,6 +158,8 @@ internal static class Program
                 ContentRoot = content,
                 DataRoot = dataRoot,
                 Seed = options.Seed,
+                // One seed, one map: the night --map-dump prints for the seed is the night this run builds.
+                LayoutFromSeed = options.Seed is not null,
             };
             if (options.MapDump) return RunMapDump(engineOptions, options);
             // A developer visit goes into the game's scene itself: its objects would not outlive the start-up scene.
@@ -219,6 +242,16 @@ internal static class Program
         return FolderInUseExit;
     }
 
+    /// <summary>The known room types, comma-separated, when the type is not one of the rooms table; null when it is.</summary>
+    private static string? UnknownRoomType(string content, string roomType)
+    {
+        string table = Path.Combine(content, "Config", "rooms.json");
+        // A rooms table that does not read is the content's failure, told when the tables load.
+        if (!File.Exists(table) || Game.Core.Json.JsonValue.Parse(File.ReadAllText(table)) is not { IsObject: true } rooms)
+            return null;
+        return Game.Core.Helpers.ExtensionMethods.ContainsKey(rooms, roomType) ? null : string.Join(", ", rooms.Keys);
+    }
+
     /// <summary>Loads the tables headless, builds one night's map from the seed and prints it.</summary>
     private static int RunMapDump(EngineOptions engineOptions, DriverOptions options)
     {
@@ -228,6 +261,7 @@ internal static class Program
             ContentRoot = engineOptions.ContentRoot,
             DataRoot = engineOptions.DataRoot,
             Seed = seed,
+            LayoutFromSeed = true,
         });
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(GameSetup.GameScene)) return 1;
@@ -245,7 +279,6 @@ internal static class Program
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
         TrialRegistry.AddVisits(headless.Engine, options.TrialRun());
-        if (options.ScreenshotFile is not null) Log.Warn("Screenshots need the window; --headless takes none");
         long frames = options.Frames ?? 600;
         for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++)
         {

@@ -22,6 +22,15 @@ public sealed class ContentCopy : IDisposable
 
     public void Delete(string relative) => File.Delete(PathOf(relative));
 
+    /// <summary>Reads a JSON file of the copy, lets the test change its tree and writes it back.</summary>
+    public void Edit(string relative, Action<Game.Core.Json.JsonValue> edit)
+    {
+        ArgumentNullException.ThrowIfNull(edit);
+        Game.Core.Json.JsonValue tree = Game.Core.Json.JsonValue.Parse(File.ReadAllText(PathOf(relative)))!;
+        edit(tree);
+        Write(relative, Game.Core.Helpers.ExtensionMethods.ToFormatedJson(tree));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }

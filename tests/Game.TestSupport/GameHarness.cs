@@ -35,14 +35,16 @@ public sealed partial class GameHarness : IDisposable
     readonly string root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="contentRoot">Another content folder (a changed copy of ours); the real content/ when none.</param>
-    public GameHarness(int seed = 1, string? contentRoot = null)
+    /// <param name="layoutFromSeed">Lay the nights out from the seed, as the driver's seeded runs do, instead of from the dice's stream.</param>
+    public GameHarness(int seed = 1, string? contentRoot = null, bool layoutFromSeed = false)
     {
         ResetGameStatics();
         ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
-        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed });
+        Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed, LayoutFromSeed = layoutFromSeed });
         GameSetup.Install(Engine);
+        WatchCommits();
     }
 
     public string ContentRoot { get; }
@@ -70,7 +72,11 @@ public sealed partial class GameHarness : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1)
+    {
+        Host.Step(frames);
+        ThrowOnRefusedCommit();
+    }
 
     /// <summary>
     /// Hides the screens the boot showed (the start menu) and drops the focus, so a test's own
@@ -98,9 +104,9 @@ public sealed partial class GameHarness : IDisposable
 
     /// <summary>
     /// Chooses a slot and runs the start of a game to its end, as the interface does once the
-    /// loading cover is up, until the base room is built.
+    /// loading cover is up, until the base room is built; the raid result is closed unless asked to stay.
     /// </summary>
-    public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null)
+    public GameHarness StartGame(int slot = 0, Action<JsonValue>? editSave = null, bool keepRaidResult = false)
     {
         ChooseSlot(slot, editSave);
         GUIManager.instance?.showStartMenu(false);
@@ -109,7 +115,8 @@ public sealed partial class GameHarness : IDisposable
         Host.StepUntil(() => GameData.instance != null);
         Step(2);
         WaitForRoom();
-        CloseRaidResult();
+        if (!keepRaidResult)
+            CloseRaidResult();
         return this;
     }
 
@@ -131,6 +138,7 @@ public sealed partial class GameHarness : IDisposable
     {
         Step();
         bool done = Host.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true);
+        ThrowOnRefusedCommit();
         if (!done)
             throw new InvalidOperationException("The room was not built within the frame limit.");
     }
@@ -202,8 +210,7 @@ public sealed partial class GameHarness : IDisposable
     public Map BuildMap(int seed, IMiniMapSink? miniMap = null, IMapGameLink? gameLink = null)
     {
         Map map = Map.instance ?? NewMap(miniMap, gameLink);
-        Engine.Dice.Reseed(seed);
-        map.InitMap();
+        map.InitMap(seed);
         return map;
     }
 
@@ -364,7 +371,12 @@ public sealed partial class GameHarness : IDisposable
     public void ScriptDice(Func<int, int> pick) => Engine.Dice.UseSource(new ScriptedSource(pick));
 
     /// <summary>Steps until the condition holds (at most the given seconds); false when it never did.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)Math.Ceiling(seconds / Host.FrameSeconds));
+    public bool StepUntil(Func<bool> condition, double seconds)
+    {
+        bool met = Host.StepUntil(condition, (int)Math.Ceiling(seconds / Host.FrameSeconds));
+        ThrowOnRefusedCommit();
+        return met;
+    }
 
     /// <summary>
     /// Takes every enemy out of the room and runs a frame: a quiet room for a test about
@@ -382,8 +394,10 @@ public sealed partial class GameHarness : IDisposable
 
     public void Dispose()
     {
+        readBack?.Stop();
         Log.Dispose();
         ResetGameStatics();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        ThrowOnRefusedCommit();
     }
 }

@@ -35,6 +35,20 @@ public sealed class DriverDataFolderTests
             (_, content) => content.Write("Config/maps.json", File.ReadAllText(content.PathOf("Config/maps.json"))
                 .Replace("\"main\": [", "\"main\": [\n      {\"name\": \"Hangar\", \"size\": [\"100000x100000\"]},", StringComparison.Ordinal)),
             ["--map-dump", "--seed", "3"], 0, "the main entry Hangar is left out: the size \"100000x100000\" is more than 40 cells a side"),
+        ["the log named is a folder"] = new(
+            (dir, _) => Directory.CreateDirectory(Path.Combine(dir, "logs")),
+            [Headless, "--frames", "30", "--log", "@logs"], 1, "--log",
+            dir => Assert.Empty(Directory.GetFiles(Data(dir), "inventoryPlayer*"))),
+        ["a blank data folder"] = new((_, _) => { }, [Headless, "--frames", "30", "--data", ""], 2, "--data needs a value"),
+        ["a blank value of another flag"] = new((_, _) => { }, [Headless, "--frames", " "], 2, "--frames needs a value"),
+        ["a negative frame count"] = new((_, _) => { }, [Headless, "--frames", "-5"], 2, "--frames takes 1 or more"),
+        ["a screenshot asked of a headless run"] = new(
+            (_, _) => { }, [Headless, "--frames", "30", "--screenshot", "@shot.png"], 1, "--screenshot needs the window",
+            dir => Assert.False(File.Exists(Path.Combine(dir, "shot.png")))),
+        ["a content folder that is not there"] = new(
+            (_, _) => { }, [Headless, "--frames", "30", "--content", "@nowhere"], 1, "No content folder at"),
+        ["a room type that is not there"] = new(
+            (_, _) => { }, [Headless, "--frames", "30", "--room", "NoSuchRoom:3x3"], 2, "the known types are Base, Corridor"),
         ["content that fails to load"] = new(
             (_, content) => content.Delete("Config/weapons.json"),
             [Headless, "--frames", "30", "--start-slot", "0"], 3, "Table: Config/weapons",
@@ -53,7 +67,10 @@ public sealed class DriverDataFolderTests
         string dir = GameProcess.NewDir("driver-data");
         Directory.CreateDirectory(Data(dir));
         run.Lay(dir, content);
-        string[] args = [.. run.Args.Select(a => a == "SCRIPT" ? Path.Combine(dir, "play.txt") : a), "--content", content.Root];
+        // "@name" is a path in the run's folder; a case that names its own content folder keeps it.
+        string[] args = [.. run.Args.Select(a => a == "SCRIPT" ? Path.Combine(dir, "play.txt") : a.StartsWith('@') ? Path.Combine(dir, a[1..]) : a)];
+        if (!args.Contains("--content"))
+            args = [.. args, "--content", content.Root];
 
         var (exit, output, errors) = GameProcess.Start(dir, args);
 
@@ -80,6 +97,27 @@ public sealed class DriverDataFolderTests
         Assert.True(exit == 1, $"exit {exit}\n{output}\n{errors}");
         Assert.Contains(Path.GetFullPath(Data(dir)), errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output + errors, StringComparison.Ordinal);
+        Assert.Equal(slot, File.ReadAllBytes(Path.Combine(Data(dir), "inventoryPlayer_0")));
+    }
+
+    [Fact]
+    public void AFullDiskAtASlotsStart_WithOptionsAndSettingsPresent_EndsWithOneLine_AndKeepsTheSlot()
+    {
+        string dir = GameProcess.NewDir("driver-full-start");
+        using var disk = SmallDisk.MountOn(Data(dir));
+        if (disk == null)
+            return; // Only root can mount a small disk; CI and the developers' machines run as root.
+        GameProcess.Run(dir, Headless, "--frames", "60", "--start-slot", "0");
+        byte[] slot = File.ReadAllBytes(Path.Combine(Data(dir), "inventoryPlayer_0"));
+        disk.Fill();
+
+        var (exit, output, errors) = GameProcess.Start(dir, Headless, "--frames", "600", "--start-slot", "0");
+
+        Assert.True(exit == 1, $"exit {exit}\n{output}\n{errors}");
+        string[] lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, errors);
+        Assert.Contains("The data folder cannot be used", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("Ran 600 frames", output, StringComparison.Ordinal);
         Assert.Equal(slot, File.ReadAllBytes(Path.Combine(Data(dir), "inventoryPlayer_0")));
     }
 }

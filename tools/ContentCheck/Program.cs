@@ -1,7 +1,7 @@
 using ContentCheck;
 using Engine.Hosting;
 
-// Checks the story and quest tables of a content folder (the repository's own by default) and
+// Checks the story and quest tables, and the shape of every table the game reads, of a content folder (the repository's own by default) and
 // prints every fault; exits 1 when there is one.
 string? root = args.Length > 0 ? args[0] : ContentLocator.Find();
 if (root == null || !Directory.Exists(root))

@@ -43,6 +43,7 @@ public sealed class EngineCore
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Clock = new Clock { FixedDelta = options.FixedDelta };
+        LayoutSeed = options.LayoutFromSeed ? options.Seed : null;
         Dice = options.Seed is { } seed ? new Dice(seed) : new Dice(new SeededSource());
         ShuffleDice = options.Seed is { } s2 ? new Dice(unchecked(s2 * 31 + 7)) : new Dice(new SeededSource());
         Assets = new AssetStore(options.ContentRoot);
@@ -66,6 +67,9 @@ public sealed class EngineCore
 
     /// <summary>The shared generator for game rules.</summary>
     public Dice Dice { get; }
+
+    /// <summary>The seed layouts are made from (<see cref="EngineOptions.LayoutFromSeed"/>); null when they draw from <see cref="Dice"/>.</summary>
+    public int? LayoutSeed { get; }
 
     /// <summary>A separate generator for shuffles and identifiers, so they do not shift the rule draws.</summary>
     public Dice ShuffleDice { get; }

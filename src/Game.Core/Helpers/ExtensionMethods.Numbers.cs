@@ -10,6 +10,9 @@ public static partial class ExtensionMethods
     public static int PlusAbsolute(this int x, int increment) =>
         x > 0 ? Math.Abs(x) + increment : -(Math.Abs(x) + increment);
 
+    /// <summary>The sum, held at the largest or smallest whole number rather than wrapping round: a counter stops at its largest value.</summary>
+    public static int PlusSaturated(this int x, int amount) => (int)Math.Clamp((long)x + amount, int.MinValue, int.MaxValue);
+
     public static bool IsInRange(this float x, float min, float max) => min <= x && x <= max;
 
     /// <summary>

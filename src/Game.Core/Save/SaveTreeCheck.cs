@@ -20,6 +20,19 @@ public static class SaveTreeCheck
         ("quest.main.huntedBosses", Entry.WholeNumber), ("quest.sideQuests.currentQuest", Entry.AnyButNull),
     ];
 
+    enum Element { Text, BackpackSlot }
+
+    /// <summary>
+    /// The lists the game reads element by element, and what each element must be: the default
+    /// save holds them empty, so their elements are checked here rather than against it.
+    /// </summary>
+    static readonly (string List, Element Elements)[] ListKinds =
+    [
+        ("backpack.slots", Element.BackpackSlot), ("quest.npcs", Element.Text), ("quest.sideQuests.finishedQuest", Element.Text),
+        ("guidedObjects", Element.Text), ("KilledEnemy", Element.Text), ("VisitedRoomType", Element.Text),
+        ("UsedWeaponType", Element.Text), ("UsedEquipmentType", Element.Text), ("CollectedMaterial", Element.Text),
+    ];
+
     /// <summary>Whole-number members an item record may hold.</summary>
     static readonly string[] RecordCounts = ["level", "quantity"];
 
@@ -35,6 +48,12 @@ public static class SaveTreeCheck
 
     /// <summary>Amounts kept as a plain number or as value-codec text.</summary>
     static readonly string[] Amounts = ["gold", "backpack.gold"];
+
+    /// <summary>
+    /// Numbers the game writes as fractions though the default save holds a whole 0 there: any
+    /// finite number is what they hold (a build's progress, the raid's pool).
+    /// </summary>
+    static readonly string[] Fractions = ["construction.CurrentBuildingProgress", "construction.RaidPool"];
 
     const string Equipped = "equipped";
     const string EquippedVisual = "equippedVisual";
@@ -69,6 +88,8 @@ public static class SaveTreeCheck
             }
             if (!JsonShape.SameKind(found, expected))
                 throw new InvalidDataException($"\"{at}\" is {JsonShape.Describe(found)}, not {JsonShape.Describe(expected)}.");
+            if (Array.IndexOf(Fractions, at) >= 0)
+                continue;
             if (expected!.IsInt && !found!.IsInt)
                 throw new InvalidDataException($"\"{at}\" holds {found.ToJson()}, which is no whole number the game can count with.");
             if (OpenMapAt(at) is { } entries)
@@ -78,6 +99,8 @@ public static class SaveTreeCheck
             }
             if (found!.IsObject)
                 CheckObject(found, expected!, at + ".");
+            else if (found.IsArray && ListAt(at) is { } elements)
+                CheckList(found, elements, at);
             else if (found.IsArray)
                 CheckArray(found, expected!, at);
         }
@@ -96,6 +119,40 @@ public static class SaveTreeCheck
         }
         for (int i = array.Count; i < expected.Count; i++)
             array.Add(expected[i] == null ? null : JsonValue.Parse(expected[i]!.ToJson()));
+    }
+
+    static Element? ListAt(string path)
+    {
+        foreach (var (list, elements) in ListKinds)
+            if (list == path)
+                return elements;
+        return null;
+    }
+
+    /// <summary>Each element of a list the game reads is of the kind it reads there.</summary>
+    static void CheckList(JsonValue list, Element elements, string path)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            JsonValue? element = list[i];
+            bool fits = elements switch
+            {
+                Element.Text => element is { IsString: true },
+                _ => IsBackpackSlot(element),
+            };
+            if (!fits)
+                throw new InvalidDataException($"\"{path}\"[{i}] is {Shorten(element?.ToJson() ?? "null")}, not {(elements == Element.Text ? "a text" : "a slot {id: {\"quantity\": n}}")}.");
+        }
+    }
+
+    /// <summary>A backpack slot: one non-empty id holding a record with a whole "quantity".</summary>
+    static bool IsBackpackSlot(JsonValue? slot)
+    {
+        if (slot is not { IsObject: true } || slot.Count != 1)
+            return false;
+        foreach (var (id, stack) in slot.Pairs)
+            return id.Length > 0 && stack is { IsObject: true } && stack.ContainsKey("quantity") && stack["quantity"] is { IsInt: true };
+        return false;
     }
 
     /// <summary>An amount is read as the game reads it: a whole number, plain or as codec text.</summary>

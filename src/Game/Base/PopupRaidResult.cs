@@ -101,7 +101,7 @@ public class PopupRaidResult : PopupBase
     /// <summary>The raid page asked for while the cover was up; it shows once the cover lifts, not drawn over it.</summary>
     [NotAuthored] public Action? showAfterCover;
 
-    protected override SceneObject?[] KeyButtons => [btnNext];
+    protected override SceneObject?[] KeyButtons => [btnNext, btnCheat];
 
     protected override void OnUpdate()
     {
@@ -500,7 +500,11 @@ public class PopupRaidResult : PopupBase
             return;
         ConfigManager.loadCheatData();
         ConfigManager.savePlayerInventory();
+        // The load changes nothing on this page, so the button says it was done.
+        SetText(CheatLabel, Text("cheatInventoryLoaded"));
     }
+
+    UiLabel? CheatLabel => btnCheat?.FindChild("Label")?.GetComponent<UiLabel>();
 
     /// <summary>Unlists and destroys the open popup.</summary>
     public static void DestroyPopup()
@@ -520,6 +524,7 @@ public class PopupRaidResult : PopupBase
         SetText(nutHeading, Text("bringBackNutStorage"));
         SetText(junkHeading, Text("bringBackJunkStorage"));
         SetText(nextLabel, Text("next"));
+        SetText(CheatLabel, Text("cheatInventory"));
         SetText(lbLostMess, Text("lostMess"));
         SetText(lblEmptyBackpack, Text("emptyBackpack"));
         if (bkgFull != null)

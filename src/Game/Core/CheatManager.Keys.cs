@@ -63,9 +63,9 @@ public partial class CheatManager
             FlipAchievementsBoard();
         if (input.WentDown(KeyCode.F10))
             FlipBlockLabels();
-        if (input.WentDown(KeyCode.F12) && ConfigManager.InventoryPlayerConfig is { } save)
+        if (input.WentDown(KeyCode.F12) && ConfigManager.InventoryPlayerConfig?["inventory"] is { IsObject: true } inventory)
             foreach (string spell in new[] { "Shield", "Bolt", "Blink" })
-                ConfigManager.addToInventory(save, spell);
+                ConfigManager.addToInventory(inventory, spell);
         if (input.WentDown(KeyCode.F11))
             FlipBossTesting();
         if (testingBosses)

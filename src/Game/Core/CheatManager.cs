@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
+using Game.Core.Config;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
@@ -54,6 +55,9 @@ public partial class CheatManager : Component
     protected override void OnUpdate()
     {
         if (!RoomGen.generateComplete || !developerKeys)
+            return;
+        // The keys act on a game being played: none on the start menu (no slot), none while the room left is going.
+        if (ConfigManager.InventoryPlayerConfig == null || Room.instance is { } room && (room.IsDestroyed || room.Owner.Scene == null))
             return;
         InputState input = Host.Input;
         // F5: the full map shows every room, duct and door with the rooms' levels while it is open.

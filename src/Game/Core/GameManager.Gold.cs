@@ -44,7 +44,7 @@ public partial class GameManager
             FlashRefusal(UIIngame.instance?.goldLabel);
             return false;
         }
-        player.gold = AddSaturated(balance, gold);
+        player.gold = balance.PlusSaturated(gold);
         UIIngame.instance?.UpdateGold();
         return true;
     }
@@ -59,7 +59,7 @@ public partial class GameManager
             FlashRefusal(UIIngame.instance?.charBag?.goldText);
             return false;
         }
-        store.GoldInBackPack = AddSaturated(balance, gold);
+        store.GoldInBackPack = balance.PlusSaturated(gold);
         UIIngame.instance?.charBag?.UpdateData(true);
         return true;
     }
@@ -72,7 +72,7 @@ public partial class GameManager
         int balance = data.playerData.gold;
         if (gold < 0 && -(long)gold > balance)
             gold = -balance;
-        data.playerData.gold = AddSaturated(balance, gold);
+        data.playerData.gold = balance.PlusSaturated(gold);
         UIIngame.instance?.UpdateGold(gold);
     }
 
@@ -80,7 +80,7 @@ public partial class GameManager
     public void AddGoldToBackpack(int gold)
     {
         ConfigManager store = Store;
-        store.GoldInBackPack = AddSaturated(store.GoldInBackPack, gold);
+        store.GoldInBackPack = store.GoldInBackPack.PlusSaturated(gold);
         UIIngame.instance?.charBag?.UpdateData();
         analytics?.LogEvent(AddGoldEvent, new AnalyticsParameter(AddGoldParameter, gold));
     }
@@ -151,8 +151,6 @@ public partial class GameManager
         refusalFades.Remove(label);
         label.Color = UIIngame.instance?.defaultColor ?? Color.White;
     }
-
-    static int AddSaturated(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     static PlayerData Player => GameData.instance?.playerData ?? new PlayerData();
 

@@ -43,7 +43,6 @@ public partial class GameManager
     public static readonly Vector2 SmallMapClipCenter = new(0f, 0f);
     public static readonly Vector2 SmallMapClipSize = new(344f, 224f);
     public static readonly Vector2 SmallMapClipSoftness = new(4f, 4f);
-    public static readonly Vector2 FullMapClipSize = new(1336f, 956f);
     public const int SmallMapDepth = 11;
     public const int FullMapDepth = 31;
 
@@ -234,11 +233,17 @@ public partial class GameManager
             map.Owner.FindChild(BlackSpriteName)?.SetActive(!open);
             if ((map.uiPanel ?? map.Owner.GetComponent<UiPanel>()) is { } panel)
             {
-                panel.ClipCenter = open ? Vector2.Zero : SmallMapClipCenter;
-                panel.ClipSize = open ? FullMapClipSize : SmallMapClipSize;
+                panel.ClipCenter = SmallMapClipCenter;
+                panel.ClipSize = SmallMapClipSize;
                 panel.Depth = open ? FullMapDepth : SmallMapDepth;
                 panel.Clipping = UiClipping.Soft;
                 panel.ClipSoftness = SmallMapClipSoftness;
+            }
+            // Open, the rooms draw inside the frame beside the key, the rescue room among them.
+            if (open && largeMiniMap?.GetComponent<MiniMapLarge>() is { } large)
+            {
+                large.FitRoomArea();
+                large.BringQuestRoomIntoView();
             }
             if (open)
                 TutorialManager.instance?.FinishStep(TutorialOpenMap, TutorialCloseMap);
@@ -253,16 +258,12 @@ public partial class GameManager
             keyGroup.Transform.LocalPosition = keyGroupClosedPosition.Value + (open ? new Vector3(0f, KeyGroupLift, 0f) : Vector3.Zero);
         }
         SceneObject? ratHolePointer = GUIManager.instance?.ratHoleList?.pointerTrans;
-        if (!open || isOpenByRatHole)
-        {
-            questBoard?.HideQuestBoard();
-            ratHolePointer?.SetActive(true);
-        }
-        else
-        {
+        // The open map shows the current quest, opened by the map key with its travel list too.
+        if (open)
             questBoard?.ShowQuestBoard();
-            ratHolePointer?.SetActive(false);
-        }
+        else
+            questBoard?.HideQuestBoard();
+        ratHolePointer?.SetActive(!open || isOpenByRatHole);
     }
 
     /// <summary>The player marker pulses while the full map shows; closed, it is whole and at its own size.</summary>

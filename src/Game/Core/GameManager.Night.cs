@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Base;
 using Game.Core.Config;
 using Game.Core.Data;
+using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
@@ -77,7 +78,7 @@ public partial class GameManager
     {
         int night = ConfigManager.GetCurrentNight();
         if (night < 1 || ConfigManager.IsEnabledMainQuest())
-            ConfigManager.SetCurrentNight(night + 1);
+            ConfigManager.SetCurrentNight(night.PlusSaturated(1));
     }
 
     /// <summary>
@@ -86,6 +87,12 @@ public partial class GameManager
     /// </summary>
     public void RestartGame(bool resetMap)
     {
+        // A death's restart that comes after the game has gone back to the menu has no game to restart.
+        if (ConfigManager.InventoryPlayerConfig == null)
+        {
+            Log.Info("A restart after the game ended is dropped: no slot is being played.");
+            return;
+        }
         GamerController.instance?.Restart();
         IncreaseNight();
         UIIngame.instance?.UpdateNight();

@@ -118,7 +118,13 @@ public partial class GameManager
         return resident;
     }
 
-    public void HideNPC(string name) => GetNPC(name)?.SetActive(false);
+    /// <summary>Hides an NPC placed at the base, or else a resident of that name.</summary>
+    public void HideNPC(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        (npcGroup?.FindChild(name) ?? GetNPC(name))?.SetActive(false);
+        npcGroup?.FindChild(name + MissingSuffix)?.SetActive(false);
+    }
 
     /// <summary>The resident NPC of that name, or none.</summary>
     public SceneObject? GetNPC(string name)

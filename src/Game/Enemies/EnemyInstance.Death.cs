@@ -46,6 +46,8 @@ public partial class EnemyInstance
         Room? room = Room.instance;
         room?.OnEnemyDie(this);
         SetEnemyColor(NeutralHit(colorTint));
+        // The killing blow flashes as any other.
+        HitGlow.Flash(renderers);
         died = true;
         foreach (DamageTrigger trigger in damageTriggers)
             if (trigger != null && !trigger.IsDestroyed && trigger.GetComponent<Collider>() is { } collider)

@@ -35,6 +35,7 @@ public partial class EnemyInstance
         if (animator != null && !thinkOnKnockback)
             animator.SetTrigger("hit");
         knockingBackTime = knockBackTime;
+        HitGlow.Flash(renderers);
         if (stunning || freezing || Name == HeroName || Name == HeroName + "3")
             return;
         if (!enemySpecialAttackings.Exists(s => s != null && s.isAttacking))

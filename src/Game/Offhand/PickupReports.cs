@@ -25,6 +25,6 @@ public static class PickupReports
     public static void AddStat(string stat, int amount)
     {
         if (ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey(StatsKey))
-            save[StatsKey]![stat] = new JsonValue(save[StatsKey]![stat].ToInt() + amount);
+            save[StatsKey]![stat] = new JsonValue(save[StatsKey]![stat].ToInt().PlusSaturated(amount));
     }
 }

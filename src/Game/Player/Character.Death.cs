@@ -234,7 +234,7 @@ public partial class Character
         if (save.ContainsKey(StatsKey))
         {
             JsonValue stats = save![StatsKey]!;
-            stats[DeathStat] = new JsonValue((stats.ContainsKey(DeathStat) ? stats[DeathStat].ToInt() : 0) + 1);
+            stats[DeathStat] = new JsonValue((stats.ContainsKey(DeathStat) ? stats[DeathStat].ToInt() : 0).PlusSaturated(1));
         }
         GameManager.instance?.analytics?.LogEvent(UserDiedEvent, new AnalyticsParameter(UserDiedEvent, 0));
     }

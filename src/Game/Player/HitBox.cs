@@ -38,8 +38,11 @@ public class HitBox : Component
     public DamageType hitDamageType;
     public bool isDeflector;
 
-    /// <summary>Sounds preferred for hits on enemies; none means no sound, empty means the impact sounds.</summary>
-    public string[]? specialHitSounds;
+    /// <summary>
+    /// Sounds preferred for hits on enemies; none means no sound, empty (the default, so every
+    /// creature's hit is heard) means the impact sounds of its material.
+    /// </summary>
+    public string[]? specialHitSounds = [];
 
     /// <summary>Set from the material when the impact effect is made.</summary>
     public string[]? impactSounds;

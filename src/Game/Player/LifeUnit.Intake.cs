@@ -227,7 +227,7 @@ public partial class LifeUnit
 
         QuestManager.instance?.UpdateSideQuests(unitName, EnemyGoal, 1, triggerName);
         if (ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey(StatsKey) && save[StatsKey].ContainsKey(EnemyKilledKey))
-            save[StatsKey]![EnemyKilledKey] = new JsonValue(save[StatsKey]![EnemyKilledKey].ToInt() + 1);
+            save[StatsKey]![EnemyKilledKey] = new JsonValue(save[StatsKey]![EnemyKilledKey].ToInt().PlusSaturated(1));
 
         bool enemy = teamId == 1;
         string attacker = damageTrigger.unit != null ? damageTrigger.unit.Name : "";

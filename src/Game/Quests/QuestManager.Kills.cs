@@ -130,14 +130,40 @@ public partial class QuestManager
             pendingSpawn = action;
             return;
         }
+        // The first night's lesson brings its own creature from the chest: that one is the step's,
+        // so the room holds one creature, the one the player is shown.
+        if (Room.instance is { } lessonRoom && IsSingleSpawn(action) && Game.Objects.Chests.Coffer.FirstChestWaits(lessonRoom))
+        {
+            pendingSpawn = action;
+            return;
+        }
         pendingSpawn = null;
         if (Room.instance is { } room && Member(action, TargetKey) is { IsObject: true } request
             && room.SpawnEnemiesByData(request) is { } enemy)
         {
-            float height = enemy.GetComponent<BoxCollider>() is { } box ? box.Size.Y * ArrowHeightPerUnit : ArrowHeightPerUnit;
-            ArrowIndicatorController.instance?.AddArrowIndicatorByTarget(enemy.Transform, CreepIcon, height, true);
-            questEnemy = enemy;
+            room.PlaceInReach(enemy);
+            MarkQuestEnemy(enemy);
         }
+        SetActionComplete(action);
+    }
+
+    static bool IsSingleSpawn(JsonValue action) => Number(Member(action, TargetKey), "count") == 1;
+
+    void MarkQuestEnemy(SceneObject enemy)
+    {
+        float height = enemy.GetComponent<BoxCollider>() is { } box ? box.Size.Y * ArrowHeightPerUnit : ArrowHeightPerUnit;
+        ArrowIndicatorController.instance?.AddArrowIndicatorByTarget(enemy.Transform, CreepIcon, height, true);
+        questEnemy = enemy;
+    }
+
+    /// <summary>The lesson's chest let out its creature: a single-creature step waiting for it takes it as its own.</summary>
+    public void OnLessonEnemy(SceneObject enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        if (pendingSpawn is not { } action || !IsSingleSpawn(action) || !RoomGen.generateComplete || RoomGen.generating)
+            return;
+        pendingSpawn = null;
+        MarkQuestEnemy(enemy);
         SetActionComplete(action);
     }
 

@@ -157,22 +157,20 @@ public partial class QuestManager
     public void ResetRescueActions() => CheckCurrentOpenActions(RescueType, action =>
         action["meetTalkId"] = Text(Member(action, TargetKey), "name") + "Help");
 
-    /// <summary>The developer's finish command: the current step is done (its rescues saved) and the game goes back to the menu with saving.</summary>
+    /// <summary>
+    /// The developer's finish command: the current step is done as play would leave it (its
+    /// rescues saved, its guardians hunted, its rewards paid) and the game goes back to the menu
+    /// with saving.
+    /// </summary>
     public void CheatFinishQuest()
     {
         Log.Info(Index + "-" + Seq);
         if (mainQuestConfig == null || Seq < 0 || mainQuestData == null)
             return;
         int index = Index, seq = Seq;
-        JsonValue? quest = ConfigManager.questsConfig?[index];
-        JsonValue? sequences = Member(quest, SequencesKey);
-        JsonValue? sequence = sequences is { IsArray: true } list && seq < list.Count ? list[seq] : null;
-        foreach (JsonValue? child in Member(sequence, ActionsKey) is { IsArray: true } children ? Snapshot(children) : [])
-        {
-            string name = Text(Member(child, TargetKey), "name");
-            if (Text(child, TypeKey) == RescueType && ConfigManager.npcData is { IsArray: true } npcs && !npcs.ContainsString(name))
-                npcs.Add(new JsonValue(name));
-        }
+        JsonValue? sequences = Member(ConfigManager.questsConfig?[index], SequencesKey);
+        foreach (JsonValue step in StepAndItsActions(CurrentSequence))
+            RecordAsFinished(step);
         if (sequences == null || seq >= sequences.Count - 1)
         {
             mainQuestData[IndexKey] = index + 1;
@@ -186,6 +184,53 @@ public partial class QuestManager
         }
         ConfigManager.SaveQuestData();
         Game.Ui.GUIManager.instance?.onAnswerQuitToMenu(true);
+    }
+
+    /// <summary>A sequence, its actions and theirs, in table order.</summary>
+    static IEnumerable<JsonValue> StepAndItsActions(JsonValue? step)
+    {
+        if (step == null)
+            yield break;
+        yield return step;
+        foreach (JsonValue? child in Member(step, ActionsKey) is { IsArray: true } children ? Snapshot(children) : [])
+            foreach (JsonValue inner in StepAndItsActions(child))
+                yield return inner;
+    }
+
+    /// <summary>What finishing an action in play leaves in the save, for the finish command; finished ones left alone.</summary>
+    void RecordAsFinished(JsonValue action)
+    {
+        if (IsFinishedAction(action))
+            return;
+        JsonValue? target = Member(action, TargetKey);
+        switch (Text(action, TypeKey))
+        {
+            case RescueType:
+                string name = Text(target, "name");
+                if (ConfigManager.npcData is { IsArray: true } npcs && !npcs.ContainsString(name))
+                    npcs.Add(new JsonValue(name));
+                break;
+            case HuntingBossType:
+                HuntGuardiansUpTo(Number(target, "count"));
+                break;
+            case RewardType:
+                Game.Ui.Reward.RewardPayment.PayAll(target);
+                Log.Info("The finish command pays the step's reward");
+                break;
+        }
+    }
+
+    /// <summary>The map's bosses in their order, guardians first, marked hunted until this many guardians are.</summary>
+    void HuntGuardiansUpTo(int count)
+    {
+        if (mainQuestData == null || Member(ConfigManager.mapConfig, "boss") is not { IsArray: true } list)
+            return;
+        if (Member(mainQuestData, "huntedBosses") is not { IsObject: true })
+            mainQuestData["huntedBosses"] = JsonValue.NewObject();
+        JsonValue hunted = mainQuestData["huntedBosses"]!;
+        for (int i = 0; i < Map.BossCount && i < list.Count && HuntedGuardians() < count; i++)
+            if (Member(list[i], "boss") is { IsString: true } boss && !hunted.ContainsKey(boss.ToString()))
+                hunted[boss.ToString()] = 1;
     }
 }
 

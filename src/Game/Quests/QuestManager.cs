@@ -321,6 +321,14 @@ public partial class QuestManager : Component
         PlayTalking(mainQuestConfig[GiverKey]!.ToString(), null);
     }
 
+    /// <summary>A room was entered: the Move steps look at it, and the base's folk stand at the base only.</summary>
+    public void OnRoomEntered()
+    {
+        UpdateMoveToRoomAction();
+        if (started)
+            ShowFriendsAtBase();
+    }
+
     /// <summary>The rescued friends stand at the base, one after another beside the spawn; elsewhere they are hidden.</summary>
     void ShowFriendsAtBase()
     {
@@ -338,7 +346,8 @@ public partial class QuestManager : Component
         }
         for (int i = 0; i < friends.Count; i++)
         {
-            if (!Templates.Exists(NpcsFolder + friends[i]))
+            // Flit, the first quest's giver, is the game's one companion: a copy here would follow the player too.
+            if (friends[i] == CompanionNpc || !Templates.Exists(NpcsFolder + friends[i]))
                 continue;
             int resident = residents.IndexOf(friends[i]);
             System.Numerics.Vector3 place = basePosts.TryGetValue(friends[i], out System.Numerics.Vector3 post) ? post
@@ -352,6 +361,7 @@ public partial class QuestManager : Component
     }
 
     const string NpcsFolder = "Prefabs/NPCs/";
+    const string CompanionNpc = "Buck";
 
     /// <summary>The givers who live at the base stand in a row past the workbench, this far right of the spawn and this far apart.</summary>
     const float ResidentsFrom = 16f;

@@ -119,12 +119,45 @@ public partial class CameraController : Component
             foregroundCam.orthographicSize = foregroundSize;
     }
 
-    /// <summary>Where the camera looks at the player: the player's position with the offsets; the origin before a room is chosen.</summary>
+    /// <summary>
+    /// Where the camera looks at the player: the player's position with the offsets, held so the
+    /// view stays within the room (see <see cref="HoldToRoom"/>); the origin before a room is chosen.
+    /// </summary>
     public Vector3 getPlayerCamPos()
     {
         if (Character.instance is not { } player || Map.instance is not { } map || map.startRoom == null)
             return Vector3.Zero;
-        return player.Transform.Position + deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+        Vector3 at = player.Transform.Position + deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+        // Ducts are passages seen from outside; a room not yet measured, or one the player is not in
+        // (a test room set beside the night's), is not held.
+        if (Room.instance is { roomData: { } room, size: { X: > 0f, Y: > 0f } extent } && room == map.startRoom && room is not VentilationData
+            && Inside(player.Transform.Position, extent))
+        {
+            float halfHeight = targetCamSize > 0f ? targetCamSize : oriCamSize;
+            float halfWidth = halfHeight * (cam?.Aspect ?? 16f / 9f);
+            at.X = HoldToRoom(at.X, halfWidth, extent.X);
+            at.Y = HoldToRoom(at.Y, halfHeight, extent.Y);
+        }
+        return at;
+    }
+
+    static bool Inside(Vector3 p, Vector2 extent) =>
+        p.X >= -DoorReach && p.X <= extent.X + DoorReach && p.Y >= -DoorReach && p.Y <= extent.Y + DoorReach;
+
+    /// <summary>How far outside a room's edges the player may stand, in its doors, and still be in it.</summary>
+    const float DoorReach = 3f;
+
+    /// <summary>How far past a room's inner edge the view may look: the wall and floor drawn there, not the void behind them.</summary>
+    public const float RoomEdgeView = 1.5f;
+
+    /// <summary>
+    /// One axis of the view held to a room spanning 0 to <paramref name="length"/> (the room's size): the view's
+    /// edge goes at most <see cref="RoomEdgeView"/> past the room's; a room smaller than the view is centred.
+    /// </summary>
+    public static float HoldToRoom(float centre, float halfView, float length)
+    {
+        float low = halfView - RoomEdgeView, high = length - halfView + RoomEdgeView;
+        return low > high ? length / 2f : Math.Clamp(centre, low, high);
     }
 
     /// <summary>Puts the camera at the player at once, depth included.</summary>

@@ -153,6 +153,7 @@ public partial class MiniMapLarge : Component
             IconBoard.SetActive(true);
             LegendFade()?.PlayForward();
         }
+        FitRoomArea();
     }
 
     /// <summary>A legend that has faded out goes away.</summary>

@@ -377,6 +377,64 @@ public partial class Room
         return count == 1 ? last : null;
     }
 
+    /// <summary>
+    /// A quest's single creature on the floor the player stands on, a walk into the room from
+    /// where the player came in: as far as <see cref="QuestReach"/> while the floor goes on and no
+    /// wall stands in the way, on whichever side gives the longer walk. Put on any platform, it
+    /// could stand where no door leads.
+    /// </summary>
+    public void PlaceInReach(SceneObject enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        if (Character.instance is not { } player || PhysicsSystem.Current is not { } physics || roomData is not { } record)
+            return;
+        Vector3 from = player.Transform.Position;
+        float inside = record.width * Map.blockSize * 0.5f >= from.X ? 1f : -1f;
+        Vector2? best = null;
+        foreach (float side in new[] { inside, -inside })
+        {
+            if (WalkableEnd(physics, record, from, side) is { } end
+                && (best is not { } found || MathF.Abs(end.X - from.X) > MathF.Abs(found.X - from.X) + QuestNear))
+                best = end;
+            if (best is { } far && MathF.Abs(far.X - from.X) >= QuestNear)
+                break;
+        }
+        if (best is { } at)
+            enemy.Transform.Position = new Vector3(at.X, at.Y + 0.1f, 0f);
+    }
+
+    /// <summary>The farthest floor point a walk from <paramref name="from"/> reaches on one side, or none.</summary>
+    static Vector2? WalkableEnd(PhysicsSystem physics, RoomData record, Vector3 from, float side)
+    {
+        LayerMask walls = physics.Mask(Layers.Flatform, Layers.RoomBounder);
+        LayerMask floors = physics.Mask(Layers.Flatform, Layers.RoomBounder, Layers.FlatformTrigger);
+        float left = RoomEdgeMargin, right = record.width * Map.blockSize - RoomEdgeMargin;
+        Vector2? end = null;
+        float y = from.Y;
+        for (float step = 1f; step <= QuestReach; step += 1f)
+        {
+            float x = from.X + side * step;
+            if (x * side > (side > 0f ? right : -left))
+                break;
+            var knee = new Vector2(x - side, y + KneeHeight);
+            if (physics.Raycast(knee, new Vector2(side, 0f), 1f, walls) != null)
+                break;
+            if (physics.Raycast(new Vector2(x, y + KneeHeight), -Vector2.UnitY, KneeHeight + StepDown, floors) is not { } ground)
+                break;
+            y = ground.Point.Y;
+            // Not by the room's edge, where the doors are.
+            if (x >= left && x <= right)
+                end = new Vector2(x, y);
+        }
+        return end;
+    }
+
+    /// <summary>How far into the room a quest creature is put, and the walk short of which the other side is tried.</summary>
+    const float QuestReach = 14f, QuestNear = 6f;
+
+    /// <summary>The height a walk's wall test looks at, and the drop a walk may take in one step.</summary>
+    const float KneeHeight = 0.5f, StepDown = 1f;
+
     /// <summary>The tutorial's first enemy, just behind the player, and a moment later its talk.</summary>
     public void SpawnFirstEnemy()
     {
@@ -384,7 +442,10 @@ public partial class Room
         request["count"] = new JsonValue(1);
         request["name"] = new JsonValue(FirstEnemyName);
         if (SpawnEnemiesByData(request) is { } enemy && Character.instance is { } player)
+        {
             enemy.Transform.Position = new Vector3(player.Transform.Position.X - 1f, -0.02f, 0f);
+            QuestManager.instance?.OnLessonEnemy(enemy);
+        }
         GameManager.instance?.StartDelay(FirstEnemyTalkDelay, () =>
         {
             Clock.TimeScale = 0f;

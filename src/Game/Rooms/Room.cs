@@ -198,7 +198,7 @@ public partial class Room : Component
             manager.room = Transform;
         manager?.ratHoleGroup?.GetComponent<RatHoleGroup>()?.UpdateRatHole();
         UpdateHud(record);
-        QuestManager.instance?.UpdateMoveToRoomAction();
+        QuestManager.instance?.OnRoomEntered();
         if (manager?.levelEditor != true)
             UpdateMusics();
         Character.instance?.ClearEnemiesFollowing();
@@ -213,7 +213,7 @@ public partial class Room : Component
             hud.ShowRoomName();
             if (hud.healthGroup is { ActiveSelf: false } health)
                 health.SetActive(true);
-            hud.grpGold?.SetActive(record.name == BaseName);
+            hud.ShowGold(record.name == BaseName);
             hud.charBag?.Owner.SetActive(!record.isStatic);
         }
         GamerController.instance?.Show();

@@ -47,6 +47,7 @@ public class RoomPortal : InteractBase
     const string NextRoomParameter = "NEXT_ROOM";
     const string HintGroup = "system";
     const string HintText = "doorLocked";
+    const string ShutText = "doorShut";
     const string EnterTutorialStep = "0g";
     const string DoorTutorialStep = "0h";
 
@@ -152,9 +153,30 @@ public class RoomPortal : InteractBase
             GameManager.instance?.analytics?.LogEvent(OpenDoorEvent, new AnalyticsParameter(NextRoomParameter, next.name ?? ""));
     }
 
+    /// <summary>
+    /// A door shut for now: its trigger is switched off (the first night's lesson shuts the base's
+    /// lower right door so). It shows its shut panel, and the interact key in front of it says why
+    /// nothing opens, with the locked sound.
+    /// </summary>
+    public bool ShutForNow => GetComponent<BoxCollider>() is { Enabled: false };
+
+    void AnswerShutDoor(BoxCollider trigger)
+    {
+        bool shut = !trigger.Enabled;
+        if (lockedLook != null && lockedLook.ActiveSelf != (IsLocked || shut))
+            lockedLook.SetActive(IsLocked || shut);
+        if (!shut || Clock.Delta == 0f || !KeyManager.GetButtonDown(InteractAction) || !MenuHidden()
+            || Character.instance?.GetComponent<BoxCollider>() is not { } player || !trigger.Bounds.Intersects(player.Bounds))
+            return;
+        SoundManager.Play3dSound(Owner, LockedSound, false, false, 1f, false, true, NoFallOff);
+        CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, ShutText), hintAnchor ?? Owner, HintSeconds);
+    }
+
     protected override void OnUpdate()
     {
         BoxCollider? trigger = GetComponent<BoxCollider>();
+        if (trigger != null)
+            AnswerShutDoor(trigger);
         if (trigger != null && charCollider != null && MenuHidden() && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
             && GamerController.instance is not { IsLockController: true })
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
@@ -85,6 +86,40 @@ public partial class CutSceneScreen
             return;
         if (!bubble.IsDestroyed && !bubble.Owner.IsDestroyed)
             Scene.Destroy(bubble.Owner);
+    }
+
+    /// <summary>Interface units kept between two bubbles stacked on one spot.</summary>
+    const float BubbleGap = 8f;
+
+    // After every bubble has placed itself at its target this frame.
+    protected override void OnLateUpdate() => StackBubbles();
+
+    /// <summary>
+    /// Two bubbles never share a spot: a bubble whose body meets one shown earlier is raised above
+    /// it (the player's and Flit's, a guide over the player and a talk beside them).
+    /// </summary>
+    public void StackBubbles()
+    {
+        var placed = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (Tutorial bubble in tutorialDic.Values)
+        {
+            if (bubble.IsDestroyed || bubble.BodyRect() is not { } rect)
+                continue;
+            float raise = 0f;
+            for (bool moved = true; moved;)
+            {
+                moved = false;
+                foreach ((Vector2 min, Vector2 max) in placed)
+                    if (rect.Min.X < max.X && rect.Max.X > min.X && rect.Min.Y + raise < max.Y && rect.Max.Y + raise > min.Y)
+                    {
+                        raise = max.Y - rect.Min.Y + BubbleGap;
+                        moved = true;
+                    }
+            }
+            if (raise > 0f)
+                bubble.Transform.LocalPosition += new Vector3(0f, raise, 0f);
+            placed.Add((rect.Min + new Vector2(0f, raise), rect.Max + new Vector2(0f, raise)));
+        }
     }
 
     /// <summary>A new bubble under the screen.</summary>

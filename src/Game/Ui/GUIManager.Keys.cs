@@ -17,6 +17,7 @@ public partial class GUIManager
     const string ActionPause = "Pause";
     const string ActionMap = "Map";
     const string ActionInventory = "Inventory";
+    const string ActionQuests = "Quests";
     const string ActionInteract = "Interact";
     const string CheatLine = "Cheat : ";
     const string ClickMessage = "OnClick";
@@ -71,6 +72,11 @@ public partial class GUIManager
             return true;
         if (KeyManager.GetButtonDown(ActionInventory) && game != null && game.ShowBackpack())
             return true;
+        if (KeyManager.GetButtonDown(ActionQuests) && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && game?.questBoard is { } board)
+        {
+            board.ToggleByKey();
+            return true;
+        }
         if (code == 0)
             return false;
         if (BackBasePopup.instance is { } backBase && backBase.Owner.ActiveInHierarchy)
@@ -169,6 +175,8 @@ public partial class GUIManager
         if (isEscCloseScreenBlocked || IsMenuShown)
             return false;
         showMenu(true);
+        // The current quest can be read while paused.
+        GameManager.instance?.questBoard?.ShowQuestBoard();
         if (listMenu != null && IsMenuShown)
         {
             listMenu.toggledIndex = -1;

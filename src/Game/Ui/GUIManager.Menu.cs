@@ -33,7 +33,7 @@ public partial class GUIManager
     const int MenuRowChosenFontSize = 24;
 
     /// <summary>Whether the pause menu is shown.</summary>
-    bool IsMenuShown => listMenu != null && listMenu.Owner.ActiveSelf;
+    internal bool IsMenuShown => listMenu != null && listMenu.Owner.ActiveSelf;
 
     /// <summary>
     /// Shows the pause menu (not while blocked): the player stops, and the menu counts once

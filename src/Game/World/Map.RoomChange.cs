@@ -42,8 +42,11 @@ public partial class Map
         else if (startRoom.name == RoomData.BaseName)
             gameLink?.RefillPlayerManaAndHealth();
         startRoom = roomData;
-        gameLink?.ShowMinimapContainer(!roomData.isStatic || roomData.name == RoomData.BaseName);
+        gameLink?.ShowMinimapContainer(ShowsMiniMap(roomData));
     }
+
+    /// <summary>The corner mini map shows in the night's rooms and the base, not in a static room such as a boss's.</summary>
+    public static bool ShowsMiniMap(RoomData room) => !room.isStatic || room.name == RoomData.BaseName;
 
     public void LoadNextRoom() => LoadNextRoom(true);
 

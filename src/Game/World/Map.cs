@@ -171,8 +171,36 @@ public partial class Map : Component
             GetSafePassRooms();
     }
 
-    /// <summary>Empties the map's collections and builds the base room and the night's rooms.</summary>
+    /// <summary>
+    /// Builds the night's map. A run that lays out from its seed (the driver's seeded runs)
+    /// draws the map from that seed and the night, so one seed makes one map whatever drew from
+    /// the rule generator before (the start menu, the frames of a start, a dump's boot); any
+    /// other run draws it from the rule generator as it stands.
+    /// </summary>
     public void InitMap()
+    {
+        if (Scene.Host.LayoutSeed is { } seed)
+            Dice.Reseed(NightLayoutSeed(seed));
+        BuildLayout();
+    }
+
+    /// <summary>Builds the map drawn from this seed.</summary>
+    public void InitMap(int seed)
+    {
+        Dice.Reseed(seed);
+        BuildLayout();
+    }
+
+    static int NightLayoutSeed(int seed)
+    {
+        uint hash = 2166136261u;
+        Mix(ref hash, seed);
+        Mix(ref hash, ConfigManager.InventoryPlayerConfig != null ? ConfigManager.GetCurrentNight() : 0);
+        return (int)(hash & int.MaxValue);
+    }
+
+    /// <summary>Empties the map's collections and builds the base room and the night's rooms.</summary>
+    void BuildLayout()
     {
         waitingRooms.Clear();
         mainRooms.Clear();

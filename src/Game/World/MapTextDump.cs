@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Scene;
 using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Core.Json;
 
 namespace Game.World;
@@ -16,14 +17,30 @@ public static class MapTextDump
 
     /// <summary>
     /// Makes a map object in the running scene, registers it as the map of the game and builds
-    /// a night's map on it (without spawning a room).
+    /// a night's map on it (without spawning a room): the current slot's night, or a new game's first.
     /// </summary>
     public static Map BuildNightMap()
     {
         var map = new SceneObject(nameof(Map)).AddComponent<Map>();
         Map.instance = map;
         Map.inited = true;
-        map.InitMap();
+        // With no slot chosen the dump is the first night of a new game on the seed, as that game builds it.
+        JsonValue? held = ConfigManager.InventoryPlayerConfig;
+        if (held == null)
+        {
+            JsonValue fresh = ConfigManager.NewGameSave();
+            if (fresh["night"].ToInt() < 1)
+                fresh["night"] = new JsonValue(1);
+            ConfigManager.InventoryPlayerConfig = fresh;
+        }
+        try
+        {
+            map.InitMap();
+        }
+        finally
+        {
+            ConfigManager.InventoryPlayerConfig = held;
+        }
         return map;
     }
 

@@ -43,7 +43,6 @@ public partial class RoomGen : Component
     const string AllowedRoomsKey = "allowedRooms";
     const string NameKey = "name";
     const string ValueKey = "value";
-    const string NoSnapshotError = "error";
 
     /// <summary>The fog square placed in stage 2; set on the room template.</summary>
     public Template? fogSquarePref;
@@ -187,7 +186,7 @@ public partial class RoomGen : Component
             OnGenerateComplete?.Invoke();
         }
         if (record.inited && record.startItems == null)
-            Log.Error(NoSnapshotError);
+            Log.Error($"The room {record.name} at {record.posX},{record.posY} is entered again without its snapshot (no start items were kept when it was left); it is built anew.");
     }
 
     /// <summary>Forgets the per-run lists and flags, as a new run of the program starts with them empty.</summary>

@@ -105,6 +105,11 @@ public sealed class StoryContentCheckTests
         { SQ, "NightOwl/RoomCondition", null, "sideQuests: \"NightOwl\" RoomCondition: missing, or not a text" },
         { SQ, "EscortTheTinker/Distance", null, "sideQuests: \"EscortTheTinker\" Distance: an escort quest needs it" },
         { SQ, "FireStarter/Goal/anything/Quantity", "0", "sideQuests: \"FireStarter\" Goal.anything.Quantity: not a number other than 0" },
+        // the shape every table the game reads is checked against at its start
+        { "Config/construction.json", "Production/Workshop", "\"x\"", "construction: \"\" Production.Workshop: is a text, not an array" },
+        { "Config/boss_ENG.json", "TheMother/charPosition", "\"x\"", "boss_ENG: \"\" TheMother.charPosition: is a text, not an array" },
+        { "Config/crafting.json", "weapon/PlasticSword", "3", "crafting: \"\" weapon.PlasticSword: is a number, not an object" },
+        { "Config/achievementsSaved.json", "currentAchievements", "[]", "achievementsSaved: \"\" currentAchievements: is an array, not an object" },
         // achievements
         { Ach, "Open100Chests/quantity", "0", "achievements: \"Open100Chests\" quantity: needs a target of 1 or more" },
         { Ach, "CompleteAllPatsSideQuests", null, "achievements: \"CompleteAllPatsSideQuests\": the side quests of a giver report it" },
@@ -133,6 +138,20 @@ public sealed class StoryContentCheckTests
         Assert.Equal(2, faults.Count);
         Assert.StartsWith(expected, faults[0], StringComparison.Ordinal);
         Assert.Contains("sideQuests: \"OddJobs\" talkID: no talk \"Gone\"", faults[1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(Q, "{}", "quests: \"\": the table is empty")]
+    [InlineData(SQ, "{}", "sideQuests: \"\": the table is empty")]
+    [InlineData("Config/achievementsSaved.json", "[]", "achievementsSaved: \"\": the table is not a JSON object")]
+    [InlineData("Config/activities.json", "[]", "activities: \"\": the table is an array, not an object")]
+    [InlineData("Config/crafting.json", "{\"weapon\": 7}", "crafting: \"\" weapon: is a number, not an object")]
+    [InlineData("Config/hazard.json", null, "hazard: \"\": the table is missing")]
+    public void ATableTheGameReads_OfAnotherShape_IsAFault(string file, string? text, string expected)
+    {
+        var faults = StoryContentCheck.Run(new OverlaySource(Ours, new Dictionary<string, string?> { [file] = text })).Select(f => f.ToString()).ToList();
+
+        Assert.True(faults.Any(f => f.StartsWith(expected, StringComparison.Ordinal)), "expected: " + expected + "\nreported:\n" + string.Join("\n", faults));
     }
 
     [Fact]

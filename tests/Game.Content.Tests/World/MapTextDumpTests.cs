@@ -33,6 +33,25 @@ public class MapTextDumpTests
         Assert.Contains(lines, l => l.TrimEnd().EndsWith("TheMotherRoom", StringComparison.Ordinal));
     }
 
+    /// <summary>One seed, one map: the dump of a seed is the night a new game on that seed builds, as the driver runs both.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(21)]
+    public void TheDumpOfASeed_IsTheMapTheGameBuildsOnThatSeed(int seed)
+    {
+        string dumped, played;
+        using (var game = new GameHarness(seed: seed, layoutFromSeed: true).Boot())
+            dumped = MapTextDump.Render(MapTextDump.BuildNightMap());
+        using (var game = new GameHarness(seed: seed, layoutFromSeed: true).Boot(3))
+        {
+            game.StartGame(0);
+            played = MapTextDump.Render(game.Map);
+        }
+
+        Assert.Equal(dumped, played);
+    }
+
     [Theory]
     [InlineData(new[] { "--map-dump", "--seed", "7" }, true, 7)]
     [InlineData(new[] { "--seed", "7" }, false, 7)]

@@ -15,11 +15,12 @@ namespace Game.Tests.Base;
 public class BuildScreenTests
 {
     [Theory]
-    [InlineData(2f, 0.5f, "01:00:00 [00ccff]50%[-]")]
-    [InlineData(1.891f, 0.4257f, "01:05:09 [00ccff]42.57%[-]")]
-    [InlineData(1f, 1f, "00:00:00 [00ccff]100%[-]")]
-    public void TheCountdown_ShowsTheBuildsOwnHoursLeftAndThePercentDone(float hours, float progress, string expected) =>
-        Assert.Equal(expected, ScreenBuild2.CountdownText(hours, progress));
+    [InlineData(120.0, 0.5f, "00:02:00 [00ccff]50%[-]")]
+    [InlineData(3909.9, 0.4257f, "01:05:09 [00ccff]42.57%[-]")]
+    [InlineData(0.0, 1f, "00:00:00 [00ccff]100%[-]")]
+    [InlineData(-3.0, 1f, "00:00:00 [00ccff]100%[-]")]
+    public void TheCountdown_ShowsTheRealTimeLeftAndThePercentDone(double secondsLeft, float progress, string expected) =>
+        Assert.Equal(expected, ScreenBuild2.CountdownText(secondsLeft, progress));
 
     [Theory]
     [InlineData(0, 5, "[FF0000]0/5[-]")]
@@ -29,11 +30,13 @@ public class BuildScreenTests
         Assert.Equal(expected, ScreenBuild2.HaveNeedText(have, need));
 
     [Fact]
-    public void TimeText_WritesHalfAnHourAs003000_WithoutWorkshopToys()
+    public void TimeText_WritesTheRealTimeOfTheInGameHours_WithoutWorkshopToys()
     {
+        // Thirty in-game hours to the real one.
         using var game = new BaseGame();
-        Assert.Equal("00:30:00", ScreenBuild2.TimeText(0.5f));
-        Assert.Equal("105:00:00", ScreenBuild2.TimeText(105f));
+        Assert.Equal("00:01:00", ScreenBuild2.TimeText(0.5f));
+        Assert.Equal("03:30:00", ScreenBuild2.TimeText(105f));
+        Assert.Equal("105:00:00", ScreenBuild2.TimeText(3150f));
     }
 
     static ScreenBuild2 Open(BaseGame game)
@@ -97,7 +100,7 @@ public class BuildScreenTests
         Assert.Equal(ConfigManager.GetGUIString("Build"), screen.lbButtonBuild!.Text);
         Assert.True(screen.btnBuild!.ActiveSelf);
         string[] stats = screen.gridStatsDetail!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemBonus>()!.lbInfo!.Text).ToArray();
-        Assert.Equal(["01:00:00", "2", "0/1"], stats);
+        Assert.Equal(["00:02:00", "2", "0/1"], stats);
         Assert.Equal("[FFFFFF]10/30[-]", screen.gridMaterials!.Owner.Children.Where(c => !c.IsPendingDestroy).Single().GetComponent<ListItemInvSlotQ>()!.lbQuantity!.Text);
 
         screen.OnClickBtnCloseGroupDetails();
@@ -133,6 +136,11 @@ public class BuildScreenTests
         Assert.False(screen.btnBuild!.ActiveSelf);
         Assert.True(screen.GroupCurrentBuilding!.ActiveSelf);
         Assert.True(ConstructionVisual.instance!.Workshop_Building[0].ActiveSelf);
+        // The strip counts the real time the Workshop's hour takes: two minutes, one of them gone after a minute.
+        harness.Step();
+        Assert.StartsWith("00:02:00 ", screen.lbCurrentBuildingTime!.Text, StringComparison.Ordinal);
+        game.Wait(TimeSpan.FromMinutes(1));
+        Assert.StartsWith("00:01:00 ", screen.lbCurrentBuildingTime.Text, StringComparison.Ordinal);
 
         game.Wait(TimeSpan.FromHours(1));
         Assert.Equal(0, game.Tree["Production"]!["Workshop"]!["Level"]!.ToInt());

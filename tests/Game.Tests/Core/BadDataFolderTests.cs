@@ -186,6 +186,71 @@ public class BadDataFolderTests
             g => g.WriteData(Slot1, Remember("nested", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {\"TheMother\": [[1]]}}}")))),
             1, Listed.Damaged, "\"quest.main.huntedBosses.TheMother\" holds [[1]], which is no whole number",
             Kept: _ => Keeps(("inventoryPlayer_1.damaged", "nested"))),
+        ["a slot whose backpack holds a number and a null"] = new(
+            g => g.WriteData(Slot1, Remember("slots", Encoded(DefaultSaveWith("backpack", "{\"gold\": 0, \"slots\": [5, null, {\"Screw\": {\"quantity\": 1}}], \"npc\": \"\"}")))),
+            1, Listed.Damaged, "\"backpack.slots\"[0] is 5, not a slot",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "slots"))),
+        ["a slot whose backpack holds a bare id"] = new(
+            g => g.WriteData(Slot1, Remember("bare", Encoded(DefaultSaveWith("backpack", "{\"gold\": 0, \"slots\": [\"Screw\"], \"npc\": \"\"}")))),
+            1, Listed.Damaged, "\"backpack.slots\"[0] is \"Screw\", not a slot",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "bare"))),
+        ["a slot whose rescued toys hold a number"] = new(
+            g => g.WriteData(Slot1, Remember("npcs", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {}}, \"sideQuests\": {\"currentQuest\": {}, \"finishedQuest\": []}, \"npcs\": [\"Tamber\", 3]}")))),
+            1, Listed.Damaged, "\"quest.npcs\"[1] is 3, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "npcs"))),
+        ["a slot whose finished side quests hold an object"] = new(
+            g => g.WriteData(Slot1, Remember("finished", Encoded(DefaultSaveWith("quest", "{\"main\": {\"index\": 0, \"seq\": 0, \"huntedBosses\": {}}, \"sideQuests\": {\"currentQuest\": {}, \"finishedQuest\": [{}]}, \"npcs\": []}")))),
+            1, Listed.Damaged, "\"quest.sideQuests.finishedQuest\"[0] is {}, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "finished"))),
+        ["a slot whose killed kinds hold a null"] = new(
+            g => g.WriteData(Slot1, Remember("killed", Encoded(DefaultSaveWith("KilledEnemy", "[\"Rat\", null]")))),
+            1, Listed.Damaged, "\"KilledEnemy\"[1] is null, not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "killed"))),
+        ["a slot whose guides seen hold a list"] = new(
+            g => g.WriteData(Slot1, Remember("guided", Encoded(DefaultSaveWith("guidedObjects", "[[\"Craft\"]]")))),
+            1, Listed.Damaged, "\"guidedObjects\"[0] is [\"Craft\"], not a text",
+            Kept: _ => Keeps(("inventoryPlayer_1.damaged", "guided"))),
+        ["a slot with a build under way"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("construction", "{\"CurrentBuildingProgress\": 0.3349, \"RaidPool\": 2.5}"))),
+            1, Listed.Normal, "applyDataChange",
+            Gone: ["inventoryPlayer_1.damaged"]),
+        ["a slot whose night is the largest whole number"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("night", "2147483647"))),
+            1, Listed.Normal, "applyDataChange",
+            Playing: g =>
+            {
+                ConfigManager.SetEnableMainQuest();
+                g.Manager.IncreaseNight();
+                Assert.Equal(int.MaxValue, ConfigManager.GetCurrentNight());
+            }),
+        ["a slot whose gold is below 0"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("gold", "-50"))),
+            1, Listed.Normal, "the gold -50 is below 0 and counts as 0",
+            Playing: g => Assert.Equal(0, ConfigManager.GetPlayerGold())),
+        ["a slot wearing sixty pieces"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("equipped", "[" + string.Join(", ", Enumerable.Repeat("\"IronSword\"", 60)) + "]"))),
+            1, Listed.Normal, "\"equipped\" lists 50 entries past the 10 slots; they are left out",
+            Playing: g =>
+            {
+                JsonValue worn = ConfigManager.InventoryPlayerConfig!["equipped"]!;
+                Assert.Equal(10, worn.Count);
+                Assert.Equal("IronSword", worn[0]!.GetString());
+                Assert.All(Enumerable.Range(1, 9), i => Assert.Equal("", worn[i]!.GetString()));
+            }),
+        ["a slot wearing a sword as armour"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("equipped", "[\"IronSword\", \"WoolMittens\", \"IronSword\", \"BucketHelmet\", \"\", \"\", \"TowelCloak\", \"SockBoots\", \"\", \"LunchBag\"]"))),
+            1, Listed.Normal, "\"equipped\"[2] holds IronSword, a weapon, in the armor slot; it is taken off",
+            Playing: g => Assert.Equal("", ConfigManager.InventoryPlayerConfig!["equipped"]![2]!.GetString())),
+        ["a slot building something the table lacks"] = new(
+            g => g.WriteData(Slot1, Encoded(DefaultSaveWith("construction", "{\"CurrentBuildingId\": \"Nope\", \"CurrentBuildingProgress\": 88932.6, \"StartBuildTime\": \"\"}"))),
+            1, Listed.Normal, "the build under way, \"Nope\", is no construction of the table; it is dropped",
+            Playing: g =>
+            {
+                g.Step(5);
+                Assert.Equal("", Game.Base.ConstructionManager.CurrentBuildingId);
+                Assert.DoesNotContain(g.Log.Messages, m => m.Contains("Nope", StringComparison.Ordinal) && m.Contains("FINISHED", StringComparison.Ordinal));
+                Assert.Equal(0, ConfigManager.InventoryPlayerConfig!["construction"]!["CurrentBuildingProgress"]!.ToInt());
+            }),
         ["a save that fits a slot only as compact text"] = new(
             g => g.WriteData(Slot1, EncodedText(DefaultSaveWith("quest", LongQuestList))),
             1, Listed.Normal, "applyDataChange",
@@ -283,6 +348,16 @@ public class BadDataFolderTests
             0, Listed.Empty, "The number -4e38 is beyond what a float holds",
             Kept: _ => Keeps(("options.damaged", "huge")),
             Playing: g => Assert.Equal(Table(Options)["joystickDeadZone"].ToFloat(), KeyMap.instance!.deathAxisZone)),
+        ["options whose version is a text"] = new(
+            g => g.WriteData(Options, Remember("version", Utf8(OptionsWith(o => o["version"] = "2")))),
+            0, Listed.Empty, "version: a text instead of a number",
+            Kept: _ => Keeps(("options.damaged", "version")),
+            Playing: g => Assert.True(ConfigManager.OptionsConfig!["version"]!.IsInt)),
+        ["options binding a key that does not exist"] = new(
+            g => g.WriteData(Options, Remember("nokey", Utf8(OptionsWith(o => o["controls"]!["Jump"]![0] = "NoSuchKey")))),
+            0, Listed.Empty, "controls.Jump[0]: \"NoSuchKey\" is no key",
+            Kept: _ => Keeps(("options.damaged", "nokey")),
+            Playing: g => Assert.Equal(Table(Options)["controls"]!["Jump"]![0]!.ToString(), ConfigManager.OptionsConfig!["controls"]!["Jump"]![0]!.ToString())),
         ["options that are not JSON"] = new(
             g => g.WriteData(Options, Remember("text", Utf8("{\"version\": 2, \"settings\": "))),
             0, Listed.Empty, "is not JSON; it is kept as options.damaged",
@@ -377,9 +452,10 @@ public class BadDataFolderTests
         Assert.StartsWith(ConfigManager.GetDescString("settings", "SlotUnusable"), unusable.dataCorrutedText.Text, StringComparison.Ordinal);
         Assert.Contains("a folder is in its place", unusable.dataCorrutedText.Text, StringComparison.Ordinal);
 
-        // Choosing it leaves the game on the slot screen, switched to nothing.
+        // Choosing it leaves the game on the slot screen, switched to nothing; the reason is told once.
         SlotScreen().OnClick_GameSlot(unusable.Owner);
         game.Step(5);
+        Assert.Single(game.Errors, m => m.Contains(Slot1 + " in ", StringComparison.Ordinal) && m.Contains("cannot be used", StringComparison.Ordinal));
         Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
         Assert.Equal(-1, ConfigManager.gameSlot);
         Assert.Null(ConfigManager.InventoryPlayerConfig);
@@ -440,5 +516,80 @@ public class BadDataFolderTests
         ConfigManager.applyDataChange();
         Assert.Null(ConfigManager.saveFailure);
         Assert.False(ConfigManager.dataChanged);
+    }
+
+    /// <summary>chattr on the slot file: true when the file system took it (root on ext4 and the like).</summary>
+    static bool SetImmutable(string file, bool on)
+    {
+        try
+        {
+            using var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", file]) { RedirectStandardError = true })!;
+            run.WaitForExit();
+            return run.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void ADamagedSlotThatCannotBeReplaced_IsCopiedOnce_AndToldOnceAStart()
+    {
+        using var game = new GameHarness();
+        byte[] damaged = RandomBytes(300, 9);
+        game.WriteData(Slot1, damaged);
+        if (!SetImmutable(game.DataFile(Slot1), true))
+            return; // The file system or the user cannot make a file immutable.
+        try
+        {
+            for (int start = 0; start < 2; start++)
+            {
+                if (start == 0)
+                    game.Boot(3);
+                else
+                    game.ReloadGame();
+                game.Step(3);
+                ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+                game.Step(12);
+                SlotScreen().OnClick_GameSlot(Rows()[1].Owner);
+                game.Step(5);
+                Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+            }
+
+            Assert.Equal(damaged, game.ReadData(Slot1 + ".damaged"));
+            Assert.False(game.HasData(Slot1 + ".damaged.1"), "a second copy was made");
+            Assert.Equal(damaged, game.ReadData(Slot1));
+            Assert.Equal(2, game.Errors.Count(m => m.Contains(Slot1 + " in ", StringComparison.Ordinal) && m.Contains("cannot be used", StringComparison.Ordinal)));
+            game.Log.AssertCleanLog();
+        }
+        finally
+        {
+            SetImmutable(game.DataFile(Slot1), false);
+        }
+    }
+
+    [Fact]
+    public void AFullDiskDuringTheMoveAside_LeavesNoPartialCopy_AndTheSlotAsItWas()
+    {
+        using var game = new GameHarness();
+        using var disk = SmallDisk.MountOn(game.DataRoot);
+        if (disk == null)
+            return; // Only root can mount a small disk.
+        byte[] damaged = RandomBytes(600_000, 10);
+        game.WriteData(Slot1, damaged);
+        game.Boot(3);
+        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenGameSlot);
+        game.Step(12);
+        disk.Fill();
+
+        SlotScreen().OnClick_GameSlot(Rows()[1].Owner);
+        game.Step(5);
+
+        Assert.Equal(GAME_SCREEN.ScreenGameSlot, ScreenManager.instance.CurrentScreen);
+        Assert.Empty(Directory.GetFiles(game.DataRoot, Slot1 + ".damaged*").Concat(Directory.GetFiles(game.DataRoot, "." + Slot1 + ".damaged*")));
+        Assert.Equal(damaged, game.ReadData(Slot1));
+        disk.Empty();
+        game.Log.AssertCleanLog();
     }
 }

@@ -137,4 +137,36 @@ public sealed class CheatKeysTests : IDisposable
         Assert.Equal(before + 200, ConfigManager.InventoryPlayerConfig!["inventory"]!["misc"]!["Fabric"]!["quantity"].ToInt());
         game.Log.AssertCleanLog();
     }
+
+    [Fact]
+    public void F12_GivesItsThreeSpells_ToTheInventory()
+    {
+        game.DeveloperKeys(true);
+        Tap(KeyCode.F12);
+
+        JsonValueAssert(ConfigManager.InventoryPlayerConfig!["inventory"]!["offhand"]!);
+        game.Log.AssertCleanLog();
+    }
+
+    static void JsonValueAssert(Game.Core.Json.JsonValue offhands)
+    {
+        foreach (string spell in new[] { "Shield", "Bolt", "Blink" })
+            Assert.True(offhands.ContainsKey(spell), spell + " is not in the inventory");
+    }
+
+    [Fact]
+    public void OnTheStartMenu_AfterQuittingToIt_EveryKeyDoesNothing_AndThrowsNothing()
+    {
+        game.DeveloperKeys(true);
+        Game.Ui.GUIManager.instance!.onAnswerQuitToMenu(true);
+        game.Step(5);
+        Assert.Null(ConfigManager.InventoryPlayerConfig);
+
+        foreach (var key in EveryKey.Where(k => k != KeyCode.K))
+            Tap(key);
+        Tap(KeyCode.KeypadEquals);
+
+        Assert.Null(ConfigManager.InventoryPlayerConfig);
+        game.Log.AssertCleanLog();
+    }
 }

@@ -30,6 +30,16 @@ public class ContentFailureTests
         ["a default save that fails its own check"] = new(
             c => c.Write("Config/inventoryPlayer.json", File.ReadAllText(c.PathOf("Config/inventoryPlayer.json")).Replace("\"night\": 0", "\"night\": \"x\"", StringComparison.Ordinal)),
             "Config/inventoryPlayer", null, "\"night\" holds \"x\", no whole number"),
+        ["a quest table with no quests"] = new(c => c.Write("Config/quests.json", "{}"), "Config/quests", null, "the table is empty"),
+        ["a quest table that is a list"] = new(c => c.Write("Config/quests.json", "[]"), "Config/quests", null, "the table is an array, not an object"),
+        ["a side-quest table with no side quests"] = new(c => c.Write("Config/sideQuests.json", "{}"), "Config/sideQuests", null, "the table is empty"),
+        ["a construction record of the wrong kind"] = new(
+            c => c.Edit("Config/construction.json", t => t["Production"]!["Workshop"] = "x"), "Config/construction", null, "\"Production.Workshop\" is a text, not an array"),
+        ["saved achievements that are a list"] = new(c => c.Write("Config/achievementsSaved.json", "[]"), "Config/achievementsSaved", null, "the table is an array, not an object"),
+        ["a boss member of the wrong kind"] = new(
+            c => c.Edit("Config/boss_ENG.json", t => t["TheMother"]!["charPosition"] = "x"), "Config/boss_ENG", null, "\"TheMother.charPosition\" is a text, not an array"),
+        ["a crafting table of the wrong kind"] = new(
+            c => c.Edit("Config/crafting.json", t => t["weapon"]!["PlasticSword"] = 3), "Config/crafting", null, "\"weapon.PlasticSword\" is a number, not an object"),
         ["no default save"] = new(c => c.Delete("Config/inventoryPlayer.json"), "Config/inventoryPlayer", null, "the table is missing"),
     };
 

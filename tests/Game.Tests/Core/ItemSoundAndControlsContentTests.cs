@@ -19,7 +19,7 @@ public class ItemSoundAndControlsContentTests
     static readonly string[] Actions =
     [
         "Move Left", "Move Right", "Up", "Down", "Look Above", "Look Below", "Jump", "Attack", "Technique", "Dash", "Glide", "Interact", "Map",
-        "Inventory", "Pause", "Rotate Left", "Rotate Right",
+        "Quests", "Inventory", "Pause", "Rotate Left", "Rotate Right",
     ];
 
     [Fact]

@@ -51,7 +51,7 @@ public class OptionsFileTests
     }
 
     [Fact]
-    public void SameVersionAsText_UsesTheFileAsItIs()
+    public void SameVersionAsText_KeepsTheFilesChoices_AndWritesTheVersionBackAsANumber()
     {
         using var game = new GameHarness();
         string file = UserOptions(o =>
@@ -65,7 +65,8 @@ public class OptionsFileTests
 
         Assert.False(game.Log.Contains("Reload Options"));
         Assert.Equal("K", ConfigManager.OptionsConfig!["controls"]!["Jump"]![0]!.GetString());
-        Assert.Equal(file, game.ReadDataText("options"));
+        Assert.True(ConfigManager.OptionsConfig["version"]!.IsInt);
+        Assert.Equal(file, game.ReadDataText("options.damaged"));
     }
 
     [Theory]

@@ -173,4 +173,79 @@ public class SaveSlotTests
         Assert.Equal(cheat["craftables"]!.ToJson(), ConfigManager.CraftablesConfig!.ToJson());
         Assert.True(ConfigManager.InventoryPlayerConfig["inventory"]!["weapon"].ContainsKey("IronSword"));
     }
+
+    public enum Widest { Fractions, LargestCounts, EmptyLists, FullLists }
+
+    /// <summary>
+    /// Every member the game writes, at the widest value it writes there, goes through the slot
+    /// chain and the load check whole: what one night of play could leave in a slot must never
+    /// make the slot damaged at the next start.
+    /// </summary>
+    [Theory]
+    [InlineData(Widest.Fractions)]
+    [InlineData(Widest.LargestCounts)]
+    [InlineData(Widest.EmptyLists)]
+    [InlineData(Widest.FullLists)]
+    public void EveryMemberTheGameWrites_AtItsWidest_IsWrittenAndReadBackWhole(Widest widest)
+    {
+        using var game = GameHarness.Start();
+        JsonValue tree = ConfigManager.loadConfig(ConfigManager.SaveFileName);
+        switch (widest)
+        {
+            case Widest.Fractions:
+                // A build under way and the raid's pool are fractions the game writes as they stand.
+                tree["construction"]!["CurrentBuildingProgress"] = new JsonValue(0.334912f);
+                tree["construction"]!["RaidPool"] = new JsonValue(12.75f);
+                break;
+            case Widest.LargestCounts:
+                EachLeaf(tree, (parent, key, value) =>
+                {
+                    if (value is { IsInt: true })
+                        parent[key] = new JsonValue(int.MaxValue);
+                });
+                tree["gold"] = new JsonValue(ZtUtils.Compress(NumberText.FormatInt(int.MaxValue)));
+                tree["backpack"]!["gold"] = new JsonValue(ZtUtils.Compress(NumberText.FormatInt(int.MaxValue)));
+                break;
+            case Widest.EmptyLists:
+                EachLeaf(tree, (parent, key, value) =>
+                {
+                    if (value is { IsArray: true } && key is not ("equipped" or "equippedVisual"))
+                        parent[key] = JsonValue.NewArray();
+                });
+                tree["inventory"]!["misc"] = JsonValue.NewObject();
+                tree["diary"] = JsonValue.NewObject();
+                break;
+            case Widest.FullLists:
+                foreach (string list in new[] { "guidedObjects", "KilledEnemy", "VisitedRoomType", "UsedWeaponType", "UsedEquipmentType", "CollectedMaterial" })
+                    tree[list] = JsonValue.Parse("[\"Rat\", \"Craft\", \"Garage\", \"\"]");
+                tree["quest"]!["npcs"] = JsonValue.Parse("[\"Tamber\", \"Pell\"]");
+                tree["quest"]!["sideQuests"]!["finishedQuest"] = JsonValue.Parse("[\"Q1\", \"Q2\"]");
+                tree["quest"]!["sideQuests"]!["currentQuest"] = JsonValue.Parse("{\"Q3\": {\"progress\": 2}}");
+                tree["quest"]!["main"]!["huntedBosses"] = JsonValue.Parse("{\"TheMother\": 1, \"TheTree\": 3}");
+                tree["backpack"]!["slots"] = JsonValue.Parse("[{\"Screw\": {\"quantity\": 99}}, {\"Battery\": {\"quantity\": 1}}]");
+                tree["inventory"]!["misc"]!["Spring"] = JsonValue.Parse("{\"quantity\": 2147483647}");
+                tree["craftables"]!["necklace"]!["ButtonNecklace"] = JsonValue.Parse("{\"AcornCharm\": []}");
+                tree["diary"]!["page9"] = new JsonValue(1);
+                break;
+        }
+
+        Assert.True(ConfigManager.saveData(tree, ConfigManager.SaveFileName, 1));
+        JsonValue? read = ConfigManager.loadData(ConfigManager.SaveFileName, 1, loadDefaul: false, out bool damaged);
+
+        Assert.False(damaged, string.Join("\n", game.Log.Messages.Where(m => m.Contains("damaged", StringComparison.Ordinal))));
+        Assert.Equal(tree.ToJson(), read!.ToJson());
+    }
+
+    /// <summary>Calls the action on every member of every object and every element of every list, deepest last.</summary>
+    static void EachLeaf(JsonValue node, Action<JsonValue, string, JsonValue?> action)
+    {
+        if (!node.IsObject)
+            return;
+        foreach (string key in node.Keys.ToList())
+        {
+            action(node, key, node[key]);
+            if (node[key] is { IsObject: true } child)
+                EachLeaf(child, action);
+        }
+    }
 }

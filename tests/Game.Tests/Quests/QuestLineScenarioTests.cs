@@ -205,8 +205,13 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
         Note("the wooden sword crafted");
         Assert.Equal(3, At.Index);
         game.FinishTalks();
-        if (At.Seq < 0)
-            Use(game, game.Manager.npcGroup!.FindChild("Monger")!);
+        for (int night = 0; night < 3 && At.Seq < 0; night++)
+        {
+            if (game.Manager.npcGroup!.FindChild("Monger") is { ActiveInHierarchy: true } coppers)
+                Use(game, coppers);
+            else
+                EndTheNight(game); // lost to the night's raid, Coppers is back the next night
+        }
         Note("Coppers' fort taken");
         Assert.Equal(3, At.Index);
         Assert.True(At.Seq >= 0, "Coppers' quest was not taken");
@@ -360,7 +365,8 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
 
         // Every index of the line passed on the way.
         Assert.Equal(Enumerable.Range(0, 13), passed.Select(p => p.Item1).Distinct());
-        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2), (3, 3), (4, -1), (4, 0), (4, 1), (4, 2)], passed.Take(17));
+        Assert.Equal([(0, 0), (0, 2), (0, 3), (1, -1), (1, 0), (1, 1), (2, -1), (2, 0), (2, 3), (3, 0), (3, 1), (3, 2), (3, 3), (4, -1), (4, 0), (4, 1), (4, 2)],
+            passed.Where(p => p != (3, -1)).Take(17)); // Coppers' quest waits a night when the raid took Coppers
         game.Log.AssertCleanLog();
     }
 

@@ -78,10 +78,14 @@ public class QuestScenarioTests
         ArrowIndicator arrow = Assert.Single(ArrowIndicatorController.instance!.Owner.GetComponentsInChildren<ArrowIndicator>());
         Assert.Same(creature.Transform, arrow.targetTrans);
         Assert.Equal("creep", arrow.targetIcon!.SpriteName);
+        // With the lesson done before, the quest's own creature comes: on the floor the player came in on, a walk away.
+        Engine.Scene.SceneObject player = Character.instance!.Owner;
+        Assert.True(MathF.Abs(creature.Transform.Position.Y - player.Transform.Position.Y) < 1f, $"the creature stands at {creature.Transform.Position}, the player at {player.Transform.Position} in {first.roomData?.name}");
+        Assert.InRange(MathF.Abs(creature.Transform.Position.X - player.Transform.Position.X), 4f, 15f);
+        Assert.Equal(1, first.currentEnemyCount);
 
-        creature.GetComponent<LifeUnit>()!.OnAttacked(10000f);
         // The room's clearing ends in Flit's reward, taken on the reward screen.
-        Assert.True(game.StepUntil(() => game.AcceptReward(), 3.0));
+        Assert.True(FirstNightByKeysScenarioTests.FightByKeys(game, () => game.AcceptReward(), 40.0), "the creature was never beaten");
         game.StepUntil(() => Main["seq"].ToInt() == 3, 3.0);
 
         JsonValue group = quests.mainQuestConfig!["sequences"]![2]!;

@@ -40,7 +40,8 @@ public class CameraControllerTests
         var (game, camera, _) = PausedGame();
         using var _game = game;
         camera.deltaY = deltaY;
-        Vector3 target = Character.instance!.Transform.Position + camera.deltaPosFromTaget + new Vector3(0f, deltaY, 0f);
+        // The player's point with the offsets, held to the room.
+        Vector3 target = camera.getPlayerCamPos();
         Vector3 start = target + new Vector3(12f, -6f, 3f);
         camera.Transform.Position = start;
 

@@ -89,7 +89,7 @@ public class RoomBuildTests
         List<int> stages = StagesOfABuild(game, next);
 
         Assert.Equal([0, 1, 2, 3, 6], stages);
-        Assert.Equal(["error"], game.Errors);
+        Assert.Contains("is entered again without its snapshot", Assert.Single(game.Errors), StringComparison.Ordinal);
     }
 
     [Fact]

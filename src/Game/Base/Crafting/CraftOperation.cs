@@ -38,7 +38,7 @@ public static class CraftOperation
                 if (data["currentAchievements"]!.ContainsKey(key))
                     achievements.UpdateAchievement(key, 1, 0);
         if (save.ContainsKey(StatsKey))
-            save[StatsKey]![CraftStat] = new JsonValue(save[StatsKey]![CraftStat].ToInt() + 1);
+            save[StatsKey]![CraftStat] = new JsonValue(save[StatsKey]![CraftStat].ToInt().PlusSaturated(1));
         Log.Info("CRAFT!! " + state.targetItemId);
         GameManager.instance?.StartDelay(SoundDelay, PlaySound);
         if (state.isUsing && save["equipped"] is { } equipped)

@@ -13,10 +13,14 @@ namespace Game.Base.Ui;
 /// <summary>The details panel: icon, name, description, the "+N" gains of the next build, stat and material rows, the build button.</summary>
 public partial class ScreenBuild2
 {
-    /// <summary>Hours as "hh:mm:ss" after the workshop bonus; hours above 99 keep all their digits.</summary>
-    public static string TimeText(float hours)
+    /// <summary>The real time a build of so many in-game hours takes after the workshop bonus, as "hh:mm:ss".</summary>
+    public static string TimeText(float hours) =>
+        ClockText(ConstructionManager.RealSeconds(ConstructionManager.BaseTimeToTotalTime(hours)));
+
+    /// <summary>Seconds as "hh:mm:ss", rounded down and never below zero; hours above 99 keep all their digits.</summary>
+    public static string ClockText(double seconds)
     {
-        long t = (long)MathF.Floor(ConstructionManager.BaseTimeToTotalTime(hours) * 3600f);
+        long t = (long)Math.Floor(Math.Max(seconds, 0.0));
         long h = t / 3600, r = t - 3600 * h, m = r / 60, s = r - 60 * m;
         return Pad(h) + ":" + Pad(m) + ":" + Pad(s);
     }

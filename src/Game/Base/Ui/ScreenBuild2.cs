@@ -77,12 +77,7 @@ public partial class ScreenBuild2 : GameScreen
     /// <summary>The HUD stays on with its gold counter over this screen (the play screen hides it as it leaves).</summary>
     static void KeepGoldCounter()
     {
-        if (Game.Ui.Hud.UIIngame.instance is not { } hud)
-            return;
-        hud.Owner.SetActive(true);
-        hud.grpGold?.SetActive(true);
-        hud.grpRemains?.SetActive(false);
-        hud.grpMiniMap?.SetActive(false);
+        Game.Ui.Hud.UIIngame.instance?.ShowOverScreen();
     }
 
     protected override void OnStart()
@@ -117,21 +112,16 @@ public partial class ScreenBuild2 : GameScreen
         }
         GroupCurrentBuilding.SetActive(true);
         if (lbCurrentBuildingTime != null)
-            lbCurrentBuildingTime.Text = CountdownText(ConstructionManager.TotalBuildingTime, ConstructionManager.CurrentBuildingProgress);
+            lbCurrentBuildingTime.Text = CountdownText(RealSecondsLeft(), ConstructionManager.CurrentBuildingProgress);
     }
 
-    /// <summary>"hh:mm:ss" of the build's own hours left, then the percentage done in the highlight colour.</summary>
-    public static string CountdownText(float totalHours, float progress)
-    {
-        float s = totalHours * 3600f - totalHours * progress * 3600f;
-        float h = MathF.Floor(s / 3600f);
-        float m = MathF.Floor((s - 3600f * h) / 60f);
-        float c = MathF.Floor(s - 3600f * h - 60f * m);
-        return Two(Math.Clamp(h, 0f, float.MaxValue)) + ":" + Two(Math.Clamp(m, 0f, 60f)) + ":" + Two(Math.Clamp(c, 0f, 60f))
-            + " [" + HighlightColour + "]" + Plain(MathF.Floor(progress * 10000f) / 100f) + "%[-]";
-    }
+    /// <summary>"hh:mm:ss" of the real time left, then the percentage done in the highlight colour.</summary>
+    public static string CountdownText(double secondsLeft, float progress) =>
+        ClockText(secondsLeft) + " [" + HighlightColour + "]" + Plain(MathF.Floor(progress * 10000f) / 100f) + "%[-]";
 
-    static string Two(float value) => (value < 10f ? "0" : "") + value.ToString("0", CultureInfo.InvariantCulture);
+    /// <summary>The real seconds the current build still takes: its in-game hours run on the wall clock at the table's pace.</summary>
+    public static double RealSecondsLeft() =>
+        ConstructionManager.RealSeconds(ConstructionManager.TotalBuildingTime) * (1.0 - Math.Clamp(ConstructionManager.CurrentBuildingProgress, 0f, 1f));
 
     /// <summary>Rebuilds both lists from the save.</summary>
     public void Refresh()

@@ -45,6 +45,7 @@ public partial class ConfigManager
         {
             var repairs = new List<string>();
             RepairToShape(user, resource, "", repairs);
+            RepairBindings(user, resource, repairs);
             CheckOptions(user, repairs);
             OptionsConfig = user;
             if (repairs.Count > 0)
@@ -60,6 +61,7 @@ public partial class ConfigManager
         OptionsConfig = resource;
         CarryOverChoices(user, resource);
         CarryOverBindings(user, resource);
+        RepairBindings(resource, loadConfig(OptionsFileName), null);
         CheckOptions(OptionsConfig);
         saveData(OptionsConfig, OptionsFileName);
     }
@@ -89,9 +91,16 @@ public partial class ConfigManager
                 continue;
             }
             JsonValue? found = user[key];
-            // The version is any scalar, compared as text.
+            // The version is compared as text, so "2" is version 2, but it is written back as the table's kind.
             if (key == VersionKey && path.Length == 0)
+            {
+                if (!JsonShape.SameKind(found, expected))
+                {
+                    user[key] = Copy(expected);
+                    repairs.Add($"{at}: {JsonShape.Describe(found)} instead of {JsonShape.Describe(expected)}");
+                }
                 continue;
+            }
             if (!JsonShape.SameKind(found, expected))
             {
                 user[key] = Copy(expected);
@@ -113,6 +122,46 @@ public partial class ConfigManager
                 repairs.Add($"{at}: not the table's values");
             }
         }
+    }
+
+    /// <summary>
+    /// A binding that names no key, pad button or axis the game knows would leave its action
+    /// unbound: it takes the table's binding of that slot, each change noted by its path.
+    /// </summary>
+    static void RepairBindings(JsonValue options, JsonValue table, List<string>? repairs)
+    {
+        if (MemberOf(options, ControlsKey) is not { IsObject: true } controls || MemberOf(table, ControlsKey) is not { IsObject: true } defaults)
+            return;
+        foreach (var (action, binding) in controls.Pairs)
+        {
+            if (binding is not { IsArray: true } || MemberOf(defaults, action) is not { IsArray: true } fallback)
+                continue;
+            for (int i = 0; i < binding.Count; i++)
+            {
+                string text = binding[i]?.ToString() ?? "";
+                if (KnownBinding(text, options))
+                    continue;
+                binding[i] = Copy(JsonShape.ReferenceElement(fallback, i)) ?? new JsonValue("");
+                repairs?.Add($"{ControlsKey}.{action}[{i}]: \"{text}\" is no key");
+            }
+        }
+    }
+
+    static readonly string[] PadNameTables = ["joystickKeyNames", "joystickKeyNamesMode"];
+    static readonly string[] AxisNameTables = ["axisKeyNames", "axisKeyNamesMode"];
+
+    /// <summary>Empty, a key's name, a digit, a pad button's or an axis direction's display name, or an axis itself.</summary>
+    static bool KnownBinding(string text, JsonValue options)
+    {
+        if (text.Length == 0 || global::Engine.Input.KeyNames.TryParse(text, out _) || char.IsAsciiDigit(text[0]) || text.StartsWith("Axis", StringComparison.Ordinal))
+            return true;
+        foreach (string table in PadNameTables)
+            if (MemberOf(options, table) is { IsObject: true } names && names.ContainsKey(text))
+                return true;
+        foreach (string table in AxisNameTables)
+            if (MemberOf(options, table) is { IsObject: true } axes && axes.Pairs.Any(p => p.Value is { IsArray: true } directions && directions.ContainsString(text)))
+                return true;
+        return false;
     }
 
     /// <summary>A setting's "values", which the game never changes, unlike the screen's resolutions it rebuilds.</summary>

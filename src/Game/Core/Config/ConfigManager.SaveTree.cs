@@ -67,7 +67,7 @@ public partial class ConfigManager
         if (MemberOf(InventoryPlayerConfig, StatsKey) is { } stats && instance != null)
         {
             int minutes = WholeMinutesSince(instance.PlayTimeStart, now);
-            stats[nameof(ProgressStats.MinPlay)] = new JsonValue(stats[nameof(ProgressStats.MinPlay)].ToInt() + minutes);
+            stats[nameof(ProgressStats.MinPlay)] = new JsonValue(stats[nameof(ProgressStats.MinPlay)].ToInt().PlusSaturated(minutes));
             // The part of a minute not yet counted carries over to the next commit.
             instance.PlayTimeStart = instance.PlayTimeStart.AddMinutes(minutes);
         }
@@ -160,7 +160,7 @@ public partial class ConfigManager
             return 0;
         return stat switch
         {
-            ProgressStats.MinPlay => stats[nameof(ProgressStats.MinPlay)].ToInt() + (instance == null ? 0 : WholeMinutesSince(instance.PlayTimeStart, LocalNow())),
+            ProgressStats.MinPlay => stats[nameof(ProgressStats.MinPlay)].ToInt().PlusSaturated(instance == null ? 0 : WholeMinutesSince(instance.PlayTimeStart, LocalNow())),
             ProgressStats.GameProgress => GetGameProgress(),
             ProgressStats.Night => save![NightKey].ToInt(),
             ProgressStats.Craft or ProgressStats.EnemyKilled or ProgressStats.Death or ProgressStats.Nuts

@@ -27,6 +27,7 @@ public partial class ConfigManager
         save ??= loadData(SaveFileName, slot, loadDefaul: true, out _);
         if (save == null)
             return null;
+        RepairPlayedValues(save, slot);
         // Everything that can fail comes before anything of the game changes.
         editSave?.Invoke(save);
         UserData user = UserDataOf(save);

@@ -64,6 +64,9 @@ public partial class ConfigManager
         return table;
     }
 
+    /// <summary>A new game's save: the default save as a fresh tree (after the tables have loaded).</summary>
+    public static JsonValue NewGameSave() => DefaultSave(SaveFileName);
+
     /// <summary>Reads and checks the default save with the tables.</summary>
     static void LoadDefaultSave()
     {
@@ -121,15 +124,34 @@ public partial class ConfigManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             dataCorrupted = true;
-            // The row shows the reason in a few words; the log has the whole of it.
+            // The row shows the reason in a few words; the log has the whole of it, once for the listing.
+            bool told = UnusableSlots.ContainsKey(slot);
             UnusableSlots[slot] = e is UnauthorizedAccessException ? "no permission" : e.Message == FolderInPlace ? FolderInPlace : "the disk refused it";
-            Log.Error($"Save slot file {name} in {files.Root} cannot be used: {e.Message}");
+            if (!told)
+                Log.Error($"Save slot file {name} in {files.Root} cannot be used: {e.Message}");
             return null;
         }
         catch (ContentFailureException e)
         {
             ReportContentFailure(e.Failure);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// What the load check finds wrong with a slot file as it is on disk, the member named; null
+    /// when the next start would read it whole (or it is empty). Reads only.
+    /// </summary>
+    public static string? SlotFileProblem(int slot)
+    {
+        try
+        {
+            ReadSlotTree(DataFiles, SlotFileName(SaveFileName, slot), DefaultSave(SaveFileName));
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
         }
     }
 
@@ -161,13 +183,22 @@ public partial class ConfigManager
     {
         ArgumentNullException.ThrowIfNull(name);
         DataFolder files = DataFiles;
+        byte[] bytes = files.ReadBytes(name);
         string copy = name + DamagedSuffix;
         for (int n = 1; files.Exists(copy) || Directory.Exists(files.PathOf(copy)) || heldWrites.Exists(w => w.Name == copy); n++)
+        {
+            // A file that could not be replaced last time is damaged the same way now: one copy of it is enough.
+            if (files.Exists(copy) && SameBytes(files, copy, bytes))
+                return copy;
             copy = name + DamagedSuffix + "." + NumberText.FormatInt(n);
-        string from = files.PathOf(name), to = files.PathOf(copy);
-        Write(copy, () => File.Copy(from, to, overwrite: false));
+        }
+        // Through a temporary file and a rename: a full disk leaves no half copy under the copy's name.
+        Write(copy, () => files.WriteBytes(copy, bytes));
         return copy;
     }
+
+    static bool SameBytes(DataFolder files, string name, byte[] bytes) =>
+        new FileInfo(files.PathOf(name)).Length == bytes.Length && files.ReadBytes(name).AsSpan().SequenceEqual(bytes);
 
     /// <summary>The writes of the data folder held while the tables load, by the file each makes.</summary>
     static readonly List<(string Name, Action Write)> heldWrites = [];

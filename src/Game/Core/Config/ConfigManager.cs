@@ -94,7 +94,8 @@ public partial class ConfigManager : Component
     /// <summary>
     /// A file of the data folder that cannot be read or written at all (a folder in its place,
     /// no permission, a full disk): logged as one line naming it, every object of the scene
-    /// stopped and nothing written from then on; the program exits with its data-folder code.
+    /// stopped, nothing written from then on and the run asked to end; the program exits with
+    /// its data-folder code.
     /// </summary>
     public static void ReportDataFolderFailure(string message)
     {
@@ -104,6 +105,8 @@ public partial class ConfigManager : Component
         dataFolderFailure = $"The data folder cannot be used: {message}";
         Log.Error(dataFolderFailure);
         StopScene();
+        // Nothing can be kept from here on, so the run ends rather than play on unsaved.
+        EngineCore.Current?.RequestQuit();
     }
 
     static void StopScene()
@@ -142,20 +145,25 @@ public partial class ConfigManager : Component
 
     /// <summary>The parsed table "Config/" + fileName; a fresh tree at every call.</summary>
     /// <exception cref="FileNotFoundException">No such table.</exception>
-    /// <exception cref="InvalidDataException">The table is not JSON (its inner error gives the line and byte).</exception>
+    /// <exception cref="InvalidDataException">The table is not JSON (its inner error gives the line and byte), or not of its shape (<see cref="TableShapes"/>).</exception>
     public static JsonValue loadConfig(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         string path = ConfigFolder + fileName;
         string text = ReadTable(path);
+        JsonValue tree;
         try
         {
-            return JsonValue.Parse(text) ?? throw new InvalidDataException($"The table \"{path}\" holds null.");
+            tree = JsonValue.Parse(text) ?? throw new InvalidDataException($"The table \"{path}\" holds null.");
         }
         catch (FormatException e)
         {
             throw new InvalidDataException($"The table \"{path}\" is not JSON: {e.Message}", e);
         }
+        // A table of another shape stops the start here, naming the member, not a reader later in play.
+        if (TableShapes.FirstFault(fileName, tree) is { } fault)
+            throw new InvalidDataException($"The table \"{path}\" is not of its shape: {fault}.");
+        return tree;
     }
 
     /// <summary>The text of a table, noted as the one being read.</summary>

@@ -170,9 +170,9 @@ public partial class ChallengerChest : Coffer
 
     static SceneObject? Notice(Template? template)
     {
-        if (template == null || UIIngame.instance?.bottom is not { } bottom)
+        if (template == null || UIIngame.instance is not { } hud)
             return null;
-        SceneObject notice = bottom.Owner.InstantiatePrefab(template, resetScale: true, resetPos: true);
+        SceneObject notice = hud.Owner.InstantiatePrefab(template, resetScale: true, resetPos: true);
         notice.Transform.LocalPosition = ChallengeNotice.StartPosition;
         return notice;
     }

@@ -159,6 +159,14 @@ public partial class Coffer : InteractBase
         Scene.Destroy(this);
     }
 
+    /// <summary>The first night's lesson is on its way to a chest of this room that will bring the first enemy.</summary>
+    public static bool FirstChestWaits(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        return TutorialManager.instance is { crStep: ChestStep or BeforeChestStep } && !GuidedAlready(SecondDayGuide)
+            && room.Owner.GetComponentsInChildren<Coffer>().Any(c => !c.openned && !c.Owner.IsPendingDestroy);
+    }
+
     static bool GuidedAlready(string name) =>
         ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey(GuidedObjectsKey)
         && save[GuidedObjectsKey] is { IsArray: true } guided && guided.Any(g => g?.ToString() == name);

@@ -10,8 +10,9 @@ namespace Game.Quests;
 
 /// <summary>
 /// The HUD's quest board: the main-quest tree on top and the running side quests' panels under
-/// it. Every quest change shows it; it fades by itself after 5 s of play (scaled time, so a
-/// paused game keeps it up), while its fades run on real time.
+/// it. Every quest change shows it, and so do the quest key, the pause menu and the full map; it
+/// fades by itself after 5 s of play (scaled time, so a paused game keeps it up), while its fades
+/// run on real time.
 /// </summary>
 public class QuestBoard : Component
 {
@@ -53,7 +54,8 @@ public class QuestBoard : Component
         questActionTree?.Tick();
         if (questActionTree != null && questActionTree.Owner.ActiveSelf && questActionTree.PollAll())
             ShowQuestBoard();
-        if (showTime > 0f)
+        // The pause menu keeps it up, as the full map's stopped clock does.
+        if (showTime > 0f && Game.Ui.GUIManager.instance?.IsMenuShown != true)
         {
             showTime -= Clock.FrameDelta;
             if (showTime <= 0f)
@@ -84,6 +86,15 @@ public class QuestBoard : Component
         if (panel != null)
             panel.Alpha = 1f;
         showTime = ShowSeconds;
+    }
+
+    /// <summary>The quest key: the board comes back for its display time, or goes when it shows.</summary>
+    public void ToggleByKey()
+    {
+        if (!hidden && Alpha > 0f && showTime > 0f)
+            HideQuestBoard();
+        else
+            ShowQuestBoard();
     }
 
     public void HideQuestBoard()

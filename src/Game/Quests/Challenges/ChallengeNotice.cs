@@ -10,8 +10,12 @@ namespace Game.Quests.Challenges;
 /// </summary>
 public class ChallengeNotice : DestroyByTime
 {
-    /// <summary>Where a notice starts and ends its drift under the HUD's bottom anchor: over the middle of the lower screen.</summary>
-    public static readonly Vector3 StartPosition = new(0f, 330f, 0f), EndPosition = new(0f, 320f, 0f);
+    /// <summary>
+    /// Where a notice starts and ends its drift under the HUD's centre: on the banner's line above
+    /// the middle (the banner is gone once the challenge is won or lost), clear of the talk box at
+    /// the bottom, so a talk that plays meanwhile never has the notice's text over its own.
+    /// </summary>
+    public static readonly Vector3 StartPosition = new(0f, 200f, 0f), EndPosition = new(0f, 190f, 0f);
 
     [Engine.Templates.NotAuthored] public AlphaTween? twAlpha;
     [Engine.Templates.NotAuthored] public PositionTween? twPos;

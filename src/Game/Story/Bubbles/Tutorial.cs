@@ -79,8 +79,29 @@ public class Tutorial : Component
     {
         if (tutorialText != null)
             tutorialText.Text = text ?? "";
-        textGroup?.SetActive(!string.IsNullOrEmpty(text));
+        hasText = !string.IsNullOrEmpty(text);
+        ShowOverPlay();
         FitBody();
+    }
+
+    bool hasText;
+
+    /// <summary>A bubble belongs to the play view: its text shows only while no screen, map, menu or cover is over play.</summary>
+    void ShowOverPlay()
+    {
+        bool shown = hasText && !PlayView.Covered();
+        if (textGroup != null && textGroup.ActiveSelf != shown)
+            textGroup.SetActive(shown);
+    }
+
+    /// <summary>The body's rectangle in the interface units of the bubble's parent; empty while the text is hidden.</summary>
+    public (Vector2 Min, Vector2 Max)? BodyRect()
+    {
+        if (tutorialBubble == null || textGroup is not { ActiveSelf: true })
+            return null;
+        Vector3 centre = Transform.LocalPosition + tutorialBubble.Transform.LocalPosition;
+        Vector2 half = new(tutorialBubble.Width * 0.5f, tutorialBubble.Height * 0.5f);
+        return (new Vector2(centre.X, centre.Y) - half, new Vector2(centre.X, centre.Y) + half);
     }
 
     /// <summary>The body grows around the text.</summary>
@@ -112,6 +133,7 @@ public class Tutorial : Component
         }
         if (id == 0)
             CheckBasicMovement();
+        ShowOverPlay();
         // A bubble not yet given a target waits for one; a target that goes takes the bubble with it.
         if (target == null)
             return;

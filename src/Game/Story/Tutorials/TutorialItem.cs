@@ -52,6 +52,9 @@ public class TutorialItem : Component
     [NotAuthored] public JsonValue? tutData;
     [NotAuthored] public string tutName = "";
     [NotAuthored] public bool onGUI;
+
+    /// <summary>The room the prompt was opened in; it shows only there.</summary>
+    [NotAuthored] public Game.World.RoomData? room;
     [NotAuthored] public UiLabel? tutLabel;
     [NotAuthored] public List<SceneObject> listComp = [];
     [NotAuthored] public bool needUpdatePos;
@@ -121,6 +124,9 @@ public class TutorialItem : Component
 
     protected override void OnStart() => Build();
 
+    // Shown late in a frame, it is laid out at once, not a frame later.
+    protected override void OnEnabled() => Build();
+
     bool Has(string key) => tutData.ContainsKey(key);
 
     string Text(string key) => tutData![key]!.ToString();
@@ -159,7 +165,8 @@ public class TutorialItem : Component
         string label = Text("label");
         if (Text("type") == "MulLine")
         {
-            tutLabel = InitLabel(label);
+            // A wrapped text has no room for key pictures: its keys are named in the text.
+            tutLabel = InitLabel(WithKeyNames(label));
             if (tutLabel != null)
             {
                 tutLabel.overflow = UiOverflow.ResizeHeight;
@@ -264,7 +271,11 @@ public class TutorialItem : Component
             SetArrowPos();
     }
 
-    /// <summary>Puts the direction arrow over the first rescue room on the mini map; left as it is without one.</summary>
+    /// <summary>
+    /// Puts the direction arrow over the first rescue room on the map, every frame, so it stays on
+    /// the room as the map opens, moves and is dragged; hidden while that room is not drawn (outside
+    /// the open map's room area). Left as it is without a rescue room.
+    /// </summary>
     public void SetArrowPos()
     {
         if (spArrowDirection == null || QuestManager.instance?.rescueRooms is not { Count: > 0 } rooms)
@@ -272,8 +283,14 @@ public class TutorialItem : Component
         if (UIIngame.instance?.miniMap?.GetRoomObjectByData(rooms[0]) is not { } room)
             return;
         Vector3 p = room.Transform.Position;
-        spArrowDirection.Transform.Position = new Vector3(p.X, p.Y + 0.3f, 0f);
+        bool drawn = room.ActiveInHierarchy && (UIIngame.instance.fullMiniMapGroup?.GetComponent<Game.Rooms.MiniMapLarge>() is not { Owner.ActiveInHierarchy: true } map || map.InRoomArea(p));
+        if (spArrowDirection.ActiveSelf != drawn)
+            spArrowDirection.SetActive(drawn);
+        spArrowDirection.Transform.Position = new Vector3(p.X, p.Y + ArrowLift, 0f);
     }
+
+    /// <summary>World units the map's arrow stands above the room's centre.</summary>
+    public const float ArrowLift = 0.3f;
 
     static void ShowHighlight(bool show)
     {
@@ -351,7 +368,10 @@ public class TutorialItem : Component
     }
 
     /// <summary>The key picture of an action's binding on the device in use (its first that has a picture), or the name itself.</summary>
-    public static string KeyPicture(string name)
+    public static string KeyPicture(string name) => BoundKey(name)?.Replace(":", "", StringComparison.Ordinal) ?? name;
+
+    /// <summary>The first binding of an action on the device in use; none when the name is no action or nothing is bound.</summary>
+    public static string? BoundKey(string name)
     {
         JsonValue? controls = ConfigManager.OptionsConfig.ContainsKey("controls") ? ConfigManager.OptionsConfig!["controls"] : null;
         if (controls.ContainsKey(name) && controls![name] is { IsArray: true } bindings)
@@ -359,10 +379,14 @@ public class TutorialItem : Component
             int slot = Math.Clamp(ConfigManager.controlType, 0, 1) * 2;
             for (int i = slot; i < Math.Min(slot + 2, bindings.Count); i++)
                 if (bindings[i]?.ToString() is { Length: > 0 } key)
-                    return key.Replace(":", "", StringComparison.Ordinal);
+                    return key;
         }
-        return name;
+        return null;
     }
+
+    /// <summary>The label with each "{Action}" written as its bound key's short name in brackets ("[Esc]"), a key name as itself in brackets.</summary>
+    public static string WithKeyNames(string label) => !label.Contains('{', StringComparison.Ordinal) ? label :
+        string.Concat(TokenRow(label).Select(part => part.isKey ? Game.Ui.Settings.KeyHintText.For(BoundKey(part.text) ?? part.text) : part.text));
 
     protected override void OnUpdate() => Refresh();
 
@@ -376,6 +400,8 @@ public class TutorialItem : Component
             UpdateButtonPos();
         if (isFollowTarget)
             UpdateTextPosition();
+        if (built && Has("updateArrowPos"))
+            SetArrowPos();
         PlacePointer();
     }
 

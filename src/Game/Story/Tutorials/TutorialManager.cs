@@ -140,6 +140,7 @@ public class TutorialManager : Component
             item.tutData = record;
             item.tutName = tutName;
             item.onGUI = record.ContainsKey("onGUI") && record["onGUI"]!.ToString().Equals("True", StringComparison.OrdinalIgnoreCase);
+            item.room = Room.instance?.roomData;
             listItem.Add(item);
         }
         listTut[tutName] = made;
@@ -239,10 +240,12 @@ public class TutorialManager : Component
 
     protected override void OnUpdate() => StepFrame();
 
-    /// <summary>One frame of the lesson: the prompts' visibility, the wardrobe, Flit's arrival and the current group's step.</summary>
+    // After the frame's routines, so a cover or screen brought up this frame already hides the prompts.
+    protected override void OnLateUpdate() => UpdatePromptVisibility();
+
+    /// <summary>One frame of the lesson: the wardrobe, Flit's arrival and the current group's step.</summary>
     public void StepFrame()
     {
-        UpdatePromptVisibility();
         UpdateInventoryObject();
         UpdateCompanionArrival();
         switch (group)
@@ -253,18 +256,24 @@ public class TutorialManager : Component
         }
     }
 
-    /// <summary>Prompts hide while an interface element holds the focus or the HUD is forced off; those shown on the interface stay.</summary>
+    /// <summary>
+    /// A prompt shows only over the play view of the room it was opened in: it hides while a screen,
+    /// the full map, a focused menu or the loading cover is over play, and while the player is in
+    /// another room (a night's room, a boss room), coming back with its step's room. Prompts shown
+    /// on the interface stay.
+    /// </summary>
     void UpdatePromptVisibility()
     {
         if (!isShowTutContinue)
             return;
-        GUIManager? gui = GUIManager.instance;
-        bool hide = gui != null && (gui.selectedGUIObject != null || gui.forceOffHideOnGUI);
+        bool covered = PlayView.Covered();
+        Game.World.RoomData? here = Room.instance?.roomData;
         listItem.RemoveAll(item => item.IsDestroyed);
         foreach (TutorialItem item in listItem)
         {
             if (item.onGUI)
                 continue;
+            bool hide = covered || (item.room != null && item.room != here);
             if (item.Owner.ActiveSelf == hide)
                 item.Owner.SetActive(!hide);
         }

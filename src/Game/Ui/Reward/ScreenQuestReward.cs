@@ -98,10 +98,7 @@ public class ScreenQuestReward : GameScreen
         base.OnActive();
         if (UIIngame.instance is { } hud)
         {
-            hud.Owner.SetActive(true);
-            hud.grpGold?.SetActive(true);
-            hud.grpRemains?.SetActive(false);
-            hud.grpMiniMap?.SetActive(false);
+            hud.ShowOverScreen();
             GameManager.instance?.questBoard?.HideQuestBoard();
         }
         if (GUIManager.instance is { } gui)

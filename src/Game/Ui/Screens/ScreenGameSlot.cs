@@ -143,8 +143,9 @@ public class ScreenGameSlot : GameScreen
             }
             catch (Engine.Platform.DataFolderException e)
             {
-                // The game goes on; the slot is stored again when the game quits.
-                Log.Error(e.Message);
+                // A folder that refuses the first write of a slot's start would refuse its saves too.
+                ConfigManager.ReportDataFolderFailure(e.Message);
+                return false;
             }
         }
         return true;

@@ -10,13 +10,8 @@ public class ScreenMain : GameScreen
     {
         base.OnActive();
         CameraController.instance?.PlayDimEffect(true);
-        if (UIIngame.instance is { } hud)
-        {
-            hud.Owner.SetActive(true);
-            // The home gold shows in the base only, as the room set it; the backpack shows what is carried elsewhere.
-            hud.grpGold?.SetActive(Room.instance?.roomData?.name is not { } room || room == Game.World.RoomData.BaseName);
-            hud.grpRemains?.SetActive(true);
-        }
+        // Whatever a screen hid of the HUD comes back: the gold at the base, the keys line, the mini map.
+        UIIngame.instance?.ShowForPlay();
         GUIManager.instance?.HideCharacterInScreen();
     }
 

@@ -241,10 +241,7 @@ public class ScreenManager
             return;
         if (screen is GAME_SCREEN.ScreenMaterials or GAME_SCREEN.ScreenBuild2)
         {
-            hud.Owner.SetActive(true);
-            hud.grpGold?.SetActive(true);
-            hud.grpRemains?.SetActive(false);
-            hud.grpMiniMap?.SetActive(false);
+            hud.ShowOverScreen();
             GameManager.instance?.questBoard?.HideQuestBoard();
         }
         else

@@ -124,8 +124,9 @@ public class SettingsFormRulesTests
     public void ThePages_TurnWithInventoryAndMap_BothWays_AndThereIsNoRowForPause()
     {
         using var p = Open();
-        Assert.Equal(16, p.Form.listControls!.items.Count);
+        Assert.Equal(17, p.Form.listControls!.items.Count);
         Assert.DoesNotContain(p.Form.listControls.items, r => r.label!.Text == "Pause");
+        Assert.Contains(p.Form.listControls.items, r => r.label!.Text == "Quests");
         Assert.Equal("Technique / Cancel", p.ControlRow(SettingsDriver.RowOf("Technique")).label!.Text);
         Assert.Equal("Jump / Accept", p.ControlRow(SettingsDriver.RowOf("Jump")).label!.Text);
         p.Key(KeyCode.B, "b");

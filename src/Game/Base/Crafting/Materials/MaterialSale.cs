@@ -64,7 +64,7 @@ public static class MaterialSale
         if (GameManager.instance is { } game)
             game.SetBonusGold(gained);
         else
-            save["gold"] = new JsonValue(ConfigManager.GetPlayerGold() + gained);
+            save["gold"] = new JsonValue(ConfigManager.GetPlayerGold().PlusSaturated(gained));
         ConfigManager.savePlayerInventory();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Max quantity: {held} - price: {price} - gold: {gained} - cur quantity: {count} - final quantity: {held - count}"));

@@ -1,0 +1,75 @@
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// The struck creature's flash: a white copy of one of its sprites, added over it, that fades out
+/// in <see cref="Seconds"/>. The red blink that follows only darkens a sprite, which reads poorly
+/// on the dark rooms; the added white shows on any sprite.
+/// </summary>
+public sealed class HitGlow : Component
+{
+    public const string ObjectName = "HitGlow";
+
+    /// <summary>How long the flash lasts, in game time, and how bright it starts.</summary>
+    public const float Seconds = 0.12f;
+    const float StartAlpha = 0.85f;
+
+    public SpriteRenderer? source;
+    SpriteRenderer? glow;
+    float left;
+
+    /// <summary>Flashes every sprite of the list; a sprite's glow is made on its first flash and kept.</summary>
+    public static void Flash(IEnumerable<Renderer?> renderers)
+    {
+        ArgumentNullException.ThrowIfNull(renderers);
+        foreach (Renderer? renderer in renderers)
+        {
+            if (renderer is not SpriteRenderer { IsDestroyed: false } sprite)
+                continue;
+            HitGlow? glow = sprite.Owner.FindChild(ObjectName)?.GetComponent<HitGlow>();
+            if (glow == null)
+            {
+                var made = new SceneObject(ObjectName, sprite.Owner) { Layer = sprite.Owner.Layer };
+                glow = made.AddComponent<HitGlow>();
+                glow.source = sprite;
+                glow.glow = made.AddComponent<SpriteRenderer>();
+                glow.glow.blend = BlendMode.Additive;
+            }
+            glow.left = Seconds;
+            glow.Enabled = true;
+            glow.Follow();
+        }
+    }
+
+    /// <summary>The glow is lit now.</summary>
+    public bool Lit => glow is { Enabled: true } && left > 0f;
+
+    protected override void OnUpdate()
+    {
+        left -= Clock.Delta;
+        Follow();
+    }
+
+    /// <summary>Takes the sprite's picture, facing and drawing place, one step in front, at the brightness left.</summary>
+    void Follow()
+    {
+        if (glow == null || source == null || source.IsDestroyed || left <= 0f)
+        {
+            if (glow != null)
+                glow.Enabled = false;
+            Enabled = false;
+            return;
+        }
+        glow.Enabled = source.Enabled;
+        glow.sprite = source.sprite;
+        glow.flipX = source.flipX;
+        glow.flipY = source.flipY;
+        glow.drawMode = source.drawMode;
+        glow.size = source.size;
+        glow.sortingLayerName = source.sortingLayerName;
+        glow.sortingOrder = source.sortingOrder + 1;
+        glow.color = new Color(1f, 1f, 1f, StartAlpha * left / Seconds * source.color.A);
+    }
+}

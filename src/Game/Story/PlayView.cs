@@ -1,0 +1,25 @@
+using Game.Core;
+using Game.Ui;
+using Game.Ui.Screens;
+
+namespace Game.Story;
+
+/// <summary>
+/// Whether the play view can be seen: lesson prompts and bubbles belong to it, so they hide while
+/// a screen (the diary, the build screen, a reward), the full map, a focused menu or popup, or the
+/// loading cover is over it.
+/// </summary>
+public static class PlayView
+{
+    public static bool Covered()
+    {
+        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
+            return true;
+        if (GameManager.instance is { showingFillMiniMap: true })
+            return true;
+        if (GUIManager.instance is { } gui && (gui.selectedGUIObject != null || gui.forceOffHideOnGUI))
+            return true;
+        return CutSceneScreen.instance is { } cutScenes
+            && (cutScenes.ShowLoadingActive || cutScenes.blackScreen is { alpha: > 0f } cover && cover.Owner.ActiveInHierarchy);
+    }
+}

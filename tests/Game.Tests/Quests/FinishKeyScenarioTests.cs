@@ -1,0 +1,81 @@
+using Engine.Input;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Quests;
+using Game.Tests.Support;
+using Game.Ui.Screens;
+
+namespace Game.Tests.Quests;
+
+/// <summary>The developer's finish key leaves the save as finishing the step in play would.</summary>
+public class FinishKeyScenarioTests
+{
+    static JsonValue Main => ConfigManager.questData!["main"]!;
+
+    static (int Index, int Seq) At => (Main["index"].ToInt(), Main["seq"].ToInt());
+
+    /// <summary>Keypad minus: the step is finished, the game saves and goes back to the start screen; then the slot is chosen again.</summary>
+    static void FinishTheStepByKey(GameHarness game)
+    {
+        game.Host.Tap(KeyCode.KeypadMinus);
+        Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart, 3.0), "the finish key did not go back to the menu");
+        game.StartGame(0);
+        game.FinishTalks();
+        game.Step(5);
+    }
+
+    [Fact]
+    public void TheFinishKey_OnTheFirstRoomsStep_PaysFlitsReward()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.DeveloperKeys(true);
+        game.StartGame();
+        game.FinishTalks();
+        int gold = ConfigManager.GetPlayerGold();
+        int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
+        FirstNightByKeysScenarioTests.PlayTheLessonOut(game);
+        Assert.Equal((0, 2), At);
+
+        FinishTheStepByKey(game);
+        Assert.Equal((0, 3), At);
+        Assert.Equal(gold + 50, ConfigManager.GetPlayerGold());
+        Assert.Equal(screws + 5, ConfigManager.GetItemQuantityInPlayerInv("Screw"));
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void TheFinishKey_ThroughTheFirstTwoGuardians_RecordsThem_SoTheThirdStandsAsAfterPlay()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.DeveloperKeys(true);
+        game.StartGame(editSave: save =>
+        {
+            save["quest"]!["main"]!["index"] = ConfigManager.questsConfig.GetIndexByKey("Guardian1");
+            save["quest"]!["main"]!["seq"] = -1;
+        });
+        game.FinishTalks();
+        Assert.Equal((5, 0), At);
+        int gold = ConfigManager.GetPlayerGold();
+
+        FinishTheStepByKey(game);
+        Assert.Equal((5, 1), At);
+        Assert.Single(Main["huntedBosses"]!.Pairs);
+        // The debrief's reward: the first choice, the Iron Sword a new save owns, pays its price.
+        FinishTheStepByKey(game);
+        Assert.Equal(6, At.Index);
+        Assert.True(ConfigManager.GetPlayerGold() > gold, "the debrief's reward was not paid");
+        if (At.Seq < 0)
+            FinishTheStepByKey(game);
+        Assert.Equal((6, 0), At);
+        FinishTheStepByKey(game);
+        Assert.Equal(2, Main["huntedBosses"]!.Count);
+        if (At.Seq < 0)
+            FinishTheStepByKey(game);
+        Assert.Equal((7, 0), At);
+        // Two guardians down: the third quest's boss is the third, and its door is not the Mother's.
+        Assert.Equal(3, QuestManager.instance!.GetCurrentBossLevel());
+        Assert.False(QuestManager.instance.IsHuntingLastBoss());
+        game.Log.AssertCleanLog();
+    }
+}
