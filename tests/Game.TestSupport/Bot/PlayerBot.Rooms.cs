@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+using Game.Objects.Breakables;
+using Game.Objects.Chests;
+using Game.Offhand;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    static Map TheMap => Map.instance ?? throw new InvalidOperationException("No map.");
+
+    public static RoomData Here => Room.instance!.roomData!;
+
+    static int Keys => GameManager.instance?.keyCount ?? 0;
+
+    /// <summary>The rooms to pass through from here to a room, by doors that are open or that a key opens; null when none leads there.</summary>
+    public static List<DoorData>? Route(RoomData from, RoomData to)
+    {
+        var back = new Dictionary<RoomData, DoorData>();
+        var seen = new HashSet<RoomData> { from };
+        var next = new Queue<RoomData>([from]);
+        while (next.Count > 0)
+        {
+            RoomData room = next.Dequeue();
+            if (room == to)
+                break;
+            foreach (DoorData door in room.doors)
+                // The base's doors end the night: a way through it is no way.
+                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && (other == to || other != TheMap.baseRoom) && seen.Add(other))
+                {
+                    back[other] = door;
+                    next.Enqueue(other);
+                }
+        }
+        if (!seen.Contains(to))
+            return null;
+        var route = new List<DoorData>();
+        for (RoomData r = to; r != from; r = back[r].OtherSide(r)!)
+            route.Add(back[r]);
+        route.Reverse();
+        return route;
+    }
+
+    /// <summary>Walks to a door of this room and goes through it by the interact key (a key first when it is locked).</summary>
+    public bool GoThrough(DoorData door)
+    {
+        RoomData before = Here;
+        RoomPortal? portal = Room.instance!.portals.FirstOrDefault(p => p.doorData == door);
+        if (portal == null)
+            throw Fail(BotFault.Lost, $"no door of {before.name} leads to {door.OtherSide(before)?.name}");
+        Vector3 c = portal.TriggerCentre();
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 40.0))
+                continue;
+            game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+            if (door.isOpen is false)
+            {
+                game.Host.Tap(Interact);
+                game.Step(4);
+            }
+            game.Host.Tap(Interact);
+            game.Step(3);
+            if (Room.instance?.roomData == before && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true)
+                continue;
+            game.WaitForRoom();
+            platforms = null;
+            AnswerTalks();
+            return true;
+        }
+        throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet})");
+    }
+
+    /// <summary>Goes room by room to a room of the night.</summary>
+    public void Travel(RoomData to)
+    {
+        for (int hops = 0; hops < 30 && Here != to; hops++)
+        {
+            List<DoorData> route = Route(Here, to) ?? throw Fail(BotFault.Lost, $"no way from {Here.name} to {to.name} with {Keys} keys");
+            Trace?.Invoke($"  {Here.name} -> {route[0].OtherSide(Here)?.name}");
+            GoThrough(route[0]);
+        }
+        if (Here != to)
+            throw Fail(BotFault.Lost, $"never reached {to.name}");
+    }
+
+    /// <summary>What lies in the room to pick up: drops, nuts and keys.</summary>
+    static List<Item> Pickups(Room room) =>
+        [.. room.Owner.GetComponentsInChildren<Item>().Where(i => i.Owner.ActiveInHierarchy && !i.Owner.IsPendingDestroy && !i.isAttracted)];
+
+    static List<Coffer> ClosedChests(Room room) =>
+        [.. room.Owner.GetComponentsInChildren<Coffer>().Where(c => !c.openned && !c.isLocked && c.Owner.ActiveInHierarchy)];
+
+    /// <summary>To a breakable and swings at it (jumping when it hangs above) until it breaks.</summary>
+    void Smash(BrokenItem thing)
+    {
+        Vector2 at = Flat(thing.Owner);
+        bool Near() => MathF.Abs(at.X - Feet.X) <= SwingReachX && at.Y - Feet.Y is > -SwingReachY and < 4.5f;
+        if (!GoTo(at, Near, 10.0))
+            return;
+        for (int i = 0; i < 6 && !thing.broken; i++)
+        {
+            float dx = at.X - Feet.X;
+            if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
+            {
+                game.Host.Press(dx < 0 ? Left : Right);
+                game.Step(2);
+                ReleaseAll();
+            }
+            if (at.Y - Feet.Y > SwingReachY)
+            {
+                game.Host.Press(Jump);
+                game.Step(at.Y - Feet.Y > 2.5f ? 16 : 8);
+                game.Host.Release(Jump);
+            }
+            game.Host.Tap(Attack);
+            game.Step(8);
+            Land();
+        }
+    }
+
+    /// <summary>A room as a player clears it: its creatures, then its chests opened by the interact key, then what lies about picked up.</summary>
+    public void SweepRoom(double seconds = 120.0)
+    {
+        Room room = Room.instance!;
+        double end = game.Engine.Clock.Time + seconds;
+        ClearCreatures(Math.Min(90.0, seconds));
+        foreach (Coffer chest in ClosedChests(room))
+        {
+            if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
+                return;
+            Use(chest.Owner, () => chest.charCollider != null, 20.0);
+            game.Step(20);
+            AnswerTalks();
+        }
+        // The breakables, the hanging key among them: a key opens the locked doors.
+        foreach (BrokenItem thing in room.Owner.GetComponentsInChildren<BrokenItem>().Where(b => !b.broken && b.Owner.ActiveInHierarchy).ToList())
+        {
+            if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
+                return;
+            Smash(thing);
+        }
+        // A chest may have let a creature out.
+        game.Step(30);
+        ClearCreatures(Math.Max(5.0, end - game.Engine.Clock.Time));
+        var tried = new HashSet<Item>();
+        while (game.Engine.Clock.Time < end && Room.instance == room && !PlayerDead
+            && Pickups(room).Where(i => !tried.Contains(i)).MinBy(i => Vector2.Distance(Flat(i.Owner), Feet)) is { } item)
+        {
+            tried.Add(item);
+            GoTo(Flat(item.Owner), () => item.Owner.IsPendingDestroy || item.isAttracted || Vector2.Distance(Flat(item.Owner), Feet) < 1.0f, 8.0);
+            game.Step(10);
+        }
+    }
+}
