@@ -246,6 +246,8 @@ public sealed partial class PlayerBot(GameHarness game)
             if (path == null || path.Count == 0)
             {
                 failures++;
+                if (failures == 1)
+                    Trace?.Invoke($"    no way from {from} to {to} for {target}");
                 WalkToX(target.X, 0.5f, 60);
                 continue;
             }

@@ -45,9 +45,23 @@ public sealed class RoomPlatforms
             Aabb b = box.Bounds;
             if (b.Size.X < 0.8f || b.Size.X < b.Size.Y)
                 continue;
-            list.Add(new Platform(list.Count, b.Min.X, b.Max.X, b.Max.Y, box.Owner.Layer == BoardLayer));
+            list.Add(new Platform(0, b.Min.X, b.Max.X, b.Max.Y, box.Owner.Layer == BoardLayer));
         }
-        All = list;
+        All = Joined(list);
+    }
+
+    /// <summary>Boards laid end to end at one height are one floor to walk.</summary>
+    static List<Platform> Joined(List<Platform> pieces)
+    {
+        var joined = new List<Platform>();
+        foreach (Platform p in pieces.OrderBy(p => MathF.Round(p.Top, 1)).ThenBy(p => p.Left))
+        {
+            if (joined.Count > 0 && joined[^1] is { } last && MathF.Abs(last.Top - p.Top) < 0.05f && p.Left <= last.Right + 0.3f)
+                joined[^1] = last with { Right = MathF.Max(last.Right, p.Right), OneWay = last.OneWay && p.OneWay };
+            else
+                joined.Add(p with { Id = joined.Count });
+        }
+        return joined;
     }
 
     /// <summary>The platform under a point: the highest top at or below the feet that spans it.</summary>
@@ -65,9 +79,9 @@ public sealed class RoomPlatforms
             if (to == from || !to.OneWay && Gap(from, to) < -0.5f)
                 continue;
             float rise = to.Top - from.Top;
-            if (rise > 0.1f)
+            float gap = Gap(from, to);
+            if (rise > 0.1f || rise > -3f && gap > 0.3f)
             {
-                float gap = Gap(from, to);
                 if (gap > GapReach)
                     continue;
                 float x = gap <= 0f ? from.Clamp((Math.Max(from.Left, to.Left) + Math.Min(from.Right, to.Right)) / 2f)
