@@ -12,12 +12,13 @@ public class BossWindowTests
         var script = Path.Combine(dir, "door.script");
         // F is the interact key; the room beside the base takes longer to build on a loaded machine, so it is pressed until the boss room loads.
         // Space reads the new save's opening talk through first (a spare tap is a jump on the spot).
+        // Seed 4 lays a corridor out beside the base, where waiting at the door is safe.
         File.WriteAllText(script, string.Concat(Enumerable.Range(0, 20).Select(i => $"f{200 + i * 10} tap Space\n"))
             + string.Concat(Enumerable.Range(0, 8).Select(i => $"f{420 + i * 150} tap F\n")));
         var shot = Path.Combine(dir, "boss.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--seed", "3", "--boss", "TheTree:door", "--frames", "2600", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--seed", "4", "--boss", "TheTree:door", "--frames", "2600", "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the boss room");
         string[] lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("Boss Name: TheTree", StringComparison.Ordinal));

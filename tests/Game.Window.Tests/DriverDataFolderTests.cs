@@ -49,6 +49,10 @@ public sealed class DriverDataFolderTests
             (_, _) => { }, [Headless, "--frames", "30", "--content", "@nowhere"], 1, "No content folder at"),
         ["a room type that is not there"] = new(
             (_, _) => { }, [Headless, "--frames", "30", "--room", "NoSuchRoom:3x3"], 2, "the known types are Base, Corridor"),
+        ["a quest table of the wrong shape"] = new(
+            (_, content) => content.Write("Config/quests.json", "{}"),
+            [Headless, "--frames", "30", "--start-slot", "0"], 3, "Table: Config/quests",
+            dir => Assert.Equal([Engine.Platform.DataFolderLock.FileName], Directory.GetFiles(Data(dir)).Select(Path.GetFileName))),
         ["content that fails to load"] = new(
             (_, content) => content.Delete("Config/weapons.json"),
             [Headless, "--frames", "30", "--start-slot", "0"], 3, "Table: Config/weapons",

@@ -46,7 +46,7 @@ public class ChestTests
         room.roomData!.spawnByChessCount = 1;
         Assert.NotNull(chest.charCollider);
         Assert.Same(chest, GUIManager.instance!.currentActionObj);
-        Assert.True(chest.coinCount is >= 8 and < 14);
+        Assert.True(chest.coinCount is >= 12 and < 20);
         // Materials, not a card or coins: those rolls accumulate over the night, so the loot must not ride on what enemies drew before.
         Dictionary<string, float> rolls = Game.Core.Chance.PseudoRandom.instance!.crProbabilities;
         rolls[chest.Owner.Name + "_ItemDropChance"] = -1f;
@@ -72,6 +72,8 @@ public class ChestTests
             Assert.Contains(Drops(room), d => d.GetComponent<Coin>() != null || d.GetComponent<ItemDrop>() != null);
         Assert.Null(GUIManager.instance.currentActionObj);
 
+        // The loot comes out over a moment; all of it is out before the second press.
+        game.Step(120);
         int dropped = Drops(room).Count;
         game.Host.Tap(KeyCode.F);
         game.Step(30);

@@ -20,18 +20,24 @@ public class QuestScenarioTests
     internal static Room WalkOut(GameHarness game)
     {
         RoomData baseRoom = game.Map.baseRoom!;
-        RoomData first = baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!;
+        return WalkOutThrough(game, baseRoom.doors.Single(d => d.posX == baseRoom.posX + baseRoom.width).OtherSide(baseRoom)!);
+    }
+
+    /// <summary>Out of the base into a room beside it, by the arrow key towards its door and the interact key.</summary>
+    internal static Room WalkOutThrough(GameHarness game, RoomData first)
+    {
         game.StepUntil(() => game.Engine.Clock.Time > RoomPortal.DelayChangeRoom, 2.0);
         // The first night's lesson keeps the lower right door shut; these walks are past it.
         game.FinishTutorials();
         // Flit comes on the way out and greets the player; the walk goes on after the talk.
         bool reached = false;
+        KeyCode towards = DoorTo(first).Transform.Position.X < Character.instance!.Transform.Position.X ? KeyCode.LeftArrow : KeyCode.RightArrow;
         for (int i = 0; i < 3 && !reached; i++)
         {
-            game.Host.Press(KeyCode.RightArrow);
+            game.Host.Press(towards);
             reached = game.StepUntil(() => DoorTo(first).charCollider != null || Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 20.0)
                 && DoorTo(first).charCollider != null;
-            game.Host.Release(KeyCode.RightArrow);
+            game.Host.Release(towards);
             game.FinishTalks(0.1);
         }
         Assert.True(reached, "the player never reached the door");

@@ -140,7 +140,7 @@ public class TutorialManager : Component
             item.tutData = record;
             item.tutName = tutName;
             item.onGUI = record.ContainsKey("onGUI") && record["onGUI"]!.ToString().Equals("True", StringComparison.OrdinalIgnoreCase);
-            item.room = Room.instance?.roomData;
+            item.room = StepRoom(tutName);
             listItem.Add(item);
         }
         listTut[tutName] = made;
@@ -150,6 +150,13 @@ public class TutorialManager : Component
             crStep = tutName;
         return made;
     }
+
+    /// <summary>The base's lessons, taught in the fort whatever room their prompt is opened in.</summary>
+    static readonly HashSet<string> BaseSteps = ["0a", "0b", "0c", "0d", "0e", "0f", "0g", "0h", InventoryStep];
+
+    /// <summary>The room a step's prompt belongs to: the base for the fort's lessons, else the room it opens in.</summary>
+    static RoomData? StepRoom(string step) =>
+        BaseSteps.Contains(step) && Map.instance?.baseRoom is { } home ? home : Room.instance?.roomData;
 
     /// <summary>Opens the prompt over a scene object, which pulses while the prompt is up.</summary>
     public SceneObject? InitTutorial(string tutName, Transform target)

@@ -93,6 +93,8 @@ public class FirstNightLessonScenarioTests
         Shown(game, lesson, "0f");
         float centre = Room.instance!.roomData!.width * Map.blockSize * 0.5f;
         Hold(game, KeyCode.A, () => Talking("MeetBuck"), 12.0);
+        game.Step(2);
+        Assert.DoesNotContain(lesson.listItem, item => !item.IsDestroyed && !item.onGUI && item.Owner.ActiveSelf);
         Assert.True(MathF.Abs(player.Transform.Position.X - centre) >= TutorialManager.ArrivalDistance);
         Assert.NotNull(Buck.instance);
         game.FinishTalks();

@@ -93,6 +93,31 @@ public class LessonPromptPlaceScenarioTests
     }
 
     [Fact]
+    public void TheWardrobesPrompt_HidesWhileAGiversTalkMenuShows()
+    {
+        using GameHarness game = SecondDay();
+        TutorialManager lesson = TutorialManager.instance!;
+        Assert.True(game.StepUntil(() => lesson.IsLive("Inven") && lesson.listTut["Inven"].ActiveSelf, 2.0));
+        SceneObject prompt = lesson.listTut["Inven"];
+        // The nearest giver at the base, walked to by the arrows.
+        Character player = Character.instance!;
+        Game.Story.NPCBase giver = game.Manager.npcGroup!.GetComponentsInChildren<Game.Story.NPCBase>()
+            .Where(n => n.Owner.ActiveInHierarchy)
+            .OrderBy(n => MathF.Abs(n.Transform.Position.X - player.Transform.Position.X)).First();
+        KeyCode arrow = giver.Transform.Position.X < player.Transform.Position.X ? KeyCode.LeftArrow : KeyCode.RightArrow;
+        game.Host.Press(arrow);
+        bool reached = game.StepUntil(() => GUIManager.instance!.currentActionObj == giver, 10.0);
+        game.Host.Release(arrow);
+        Assert.True(reached, "the giver was never in reach");
+        game.Step(2);
+        Tap(game, KeyCode.F);
+        Assert.True(game.StepUntil(() => NPCManager.instance?.npcTalkBoard is { Owner.ActiveInHierarchy: true } || TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 2.0), "no talk came");
+        game.Step(2);
+        Assert.False(prompt.ActiveSelf, "the prompt shows over the giver's talk");
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
     public void TheUpgradePrompt_NamesTheBoundKeyInItsWrappedText()
     {
         using GameHarness game = SecondDay();

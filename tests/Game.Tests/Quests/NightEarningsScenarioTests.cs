@@ -1,0 +1,33 @@
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Rooms;
+using Game.Tests.Support;
+using Game.World;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Quests;
+
+/// <summary>What a night's fighting brings home against what the first nights ask to be paid, played by keys.</summary>
+public class NightEarningsScenarioTests(ITestOutputHelper output)
+{
+    static int BackpackNuts() => ConfigManager.instance!.GoldInBackPack;
+
+    [Fact]
+    public void TwoMinutesOfFightingInTheFirstRoom_PayForABoardedUpGap()
+    {
+        using GameHarness game = new GameHarness(seed: 8).Boot().StartGame();
+        game.FinishTalks();
+        // The lessons are behind this player; the first room is an ordinary one.
+        game.FinishTutorials();
+        RoomData baseRoom = game.Map.baseRoom!;
+        Assert.True(QuestScenarioTests.WalkOutThrough(game, baseRoom.doors[0].OtherSide(baseRoom)!) is { } room, "the player never left the base");
+        int before = BackpackNuts();
+        int creatures = Room.instance!.currentEnemyCount;
+        FirstNightByKeysScenarioTests.FightByKeys(game, () => false, 120.0);
+        game.Step(120);
+        int earned = BackpackNuts() - before;
+        output.WriteLine($"{Room.instance!.roomData!.name} L{Room.instance.roomData!.level}: {earned} nuts for {creatures - Room.instance.currentEnemyCount} of {creatures} creatures; player died {Game.Player.Character.instance!.died}, health {Game.Player.Character.instance.lifeUnit!.health}");
+        Assert.True(earned >= 20, $"two minutes of fighting brought {earned} nuts");
+        game.Log.AssertCleanLog();
+    }
+}
