@@ -96,17 +96,14 @@ public sealed partial class PlayerBot
         Doing = "quitting to the start screen";
         game.Host.Tap(KeyCode.Escape);
         game.Step(10);
-        Trace?.Invoke($"    pause: {Screens.CurrentScreen}, focus {GUIManager.instance?.selectedGUIObject?.Name}");
         // The pause menu's rows: Collection, Settings, Quit; the arrows move the focus.
         for (int i = 0; i < 2; i++)
         {
             game.Host.Tap(KeyCode.DownArrow);
             game.Step(3);
         }
-        Trace?.Invoke($"    row: focus {GUIManager.instance?.selectedGUIObject?.Name}");
         game.Host.Tap(KeyCode.Return);
         game.Step(10);
-        Trace?.Invoke($"    asked: focus {GUIManager.instance?.selectedGUIObject?.Name}");
         game.Host.Tap(KeyCode.Return);
         if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
             throw Fail(BotFault.Stuck, "the pause menu's Quit never brought the start screen, at " + Screens.CurrentScreen);

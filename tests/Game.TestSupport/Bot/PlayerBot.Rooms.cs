@@ -57,6 +57,27 @@ public sealed partial class PlayerBot
         Vector3 c = portal.TriggerCentre();
         for (int attempt = 0; attempt < 4; attempt++)
         {
+            if (portal.doorDirection == "T")
+            {
+                // A hatch in the ceiling: under it, then up by the jumps, the interact key once the body is in its frame.
+                Platform? under = Platforms.Under(new Vector2(c.X, c.Y - 1.6f), 0f);
+                if (under != null)
+                    GoTo(new Vector2(c.X, under.Top), () => Platforms.Under(Feet) == under && MathF.Abs(Feet.X - c.X) < 0.8f, 40.0);
+                if (JumpUpInto(() => portal.charCollider != null))
+                {
+                    game.Host.Tap(Interact);
+                    game.Step(3);
+                    if (Room.instance?.roomData != before || RoomGen.generating || CutSceneScreen.instance?.ShowLoadingActive == true)
+                    {
+                        game.WaitForRoom();
+                        platforms = null;
+                        AnswerTalks();
+                        return true;
+                    }
+                }
+                Land();
+                continue;
+            }
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 40.0))
                 continue;
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
@@ -75,6 +96,29 @@ public sealed partial class PlayerBot
             return true;
         }
         throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet})");
+    }
+
+    /// <summary>Jumps straight up, a second jump at the top of the first, until the condition holds in the air; false when it never did.</summary>
+    bool JumpUpInto(Func<bool> inside)
+    {
+        game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+        int[] holds = [20, -10, 20, -40];
+        foreach (int hold in holds)
+        {
+            if (hold > 0)
+                game.Host.Press(Jump);
+            for (int f = 0; f < Math.Abs(hold); f++)
+            {
+                game.Step();
+                if (inside())
+                {
+                    game.Host.Release(Jump);
+                    return true;
+                }
+            }
+            game.Host.Release(Jump);
+        }
+        return inside();
     }
 
     /// <summary>Goes room by room to a room of the night.</summary>

@@ -47,6 +47,9 @@ public sealed partial class PlayerBot(GameHarness game)
 
     public GameHarness Game => game;
 
+    /// <summary>Every failed hop traced, to see where a room's layout defeats the planner.</summary>
+    public bool TraceHops { get; set; }
+
     static Character Player => Character.instance ?? throw new InvalidOperationException("No player.");
 
     public static Vector2 Feet => new(Player.Transform.Position.X, Player.Transform.Position.Y);
@@ -61,7 +64,7 @@ public sealed partial class PlayerBot(GameHarness game)
             Room room = Room.instance ?? throw new InvalidOperationException("No room.");
             if (platforms == null || platformsOf != room)
             {
-                platforms = new RoomPlatforms(room);
+                platforms = new RoomPlatforms(room, Player.JumpCountMax);
                 platformsOf = room;
             }
             return platforms;
@@ -154,13 +157,14 @@ public sealed partial class PlayerBot(GameHarness game)
                 game.Host.Press(Jump);
                 if (lean is { } l1)
                     game.Host.Press(l1);
-                game.Step(hop.Kind == HopKind.Jump ? 20 : 14);
+                // A full hold, then the second jump near the top of the first: measured, the highest pair.
+                game.Step(20);
                 game.Host.Release(Jump);
                 if (hop.Kind == HopKind.DoubleJump)
                 {
-                    game.Step(3);
+                    game.Step(10);
                     game.Host.Press(Jump);
-                    game.Step(16);
+                    game.Step(20);
                     game.Host.Release(Jump);
                 }
                 // Over the board, stop leaning so the feet come down on it.
@@ -254,7 +258,15 @@ public sealed partial class PlayerBot(GameHarness game)
             Platform? before = Platforms.Under(Feet);
             Take(path[0]);
             if (Platforms.Under(Feet) == before)
+            {
                 failures++;
+                if (TraceHops && failures == 1)
+                    foreach (var box in Room.instance!.Owner.GetComponentsInChildren<Engine.Physics.BoxCollider>())
+                        if (box.Enabled && box.Bounds.Min.X <= Feet.X + 2f && box.Bounds.Max.X >= Feet.X - 2f && box.Bounds.Max.Y >= Feet.Y - 0.5f && box.Bounds.Min.Y <= Feet.Y + 6f)
+                            Trace?.Invoke($"        box {box.Owner.Name} L{box.Owner.Layer} trig={box.IsTrigger} {box.Bounds.Min} {box.Bounds.Max}");
+                if (TraceHops)
+                    Trace?.Invoke($"      hop {path[0].Kind} at {path[0].TakeOffX:0.0} from [{before?.Left:0.0}..{before?.Right:0.0}]@{before?.Top:0.0} to [{path[0].To.Left:0.0}..{path[0].To.Right:0.0}]@{path[0].To.Top:0.0} failed: feet {Feet}");
+            }
         }
         ReleaseAll();
         return reached();

@@ -24,7 +24,7 @@ public sealed record Hop(Platform From, Platform To, HopKind Kind, float TakeOff
 /// </summary>
 public sealed class RoomPlatforms
 {
-    /// <summary>How high one jump and two jumps lift the player's feet (measured on the player, less a margin).</summary>
+    /// <summary>How high one jump and two jumps lift the player's feet: measured 3.0 and 5.8 with full holds, less a margin.</summary>
     public const float JumpReach = 2.6f;
     public const float DoubleJumpReach = 5.0f;
     /// <summary>How far a jump carries across a gap to a board's end.</summary>
@@ -35,8 +35,12 @@ public sealed class RoomPlatforms
 
     public IReadOnlyList<Platform> All { get; }
 
-    public RoomPlatforms(Room room)
+    /// <summary>Jumps the player has from the ground: a second one only with gear that gives it.</summary>
+    readonly int jumps;
+
+    public RoomPlatforms(Room room, int jumps)
     {
+        this.jumps = jumps;
         var list = new List<Platform>();
         foreach (BoxCollider box in room.Owner.GetComponentsInChildren<BoxCollider>())
         {
@@ -88,7 +92,7 @@ public sealed class RoomPlatforms
                     : to.Left > from.Right ? from.Right - 0.4f : from.Left + 0.4f;
                 if (rise <= JumpReach)
                     yield return new Hop(from, to, HopKind.Jump, x);
-                else if (rise <= DoubleJumpReach)
+                else if (rise <= DoubleJumpReach && jumps > 1)
                     yield return new Hop(from, to, HopKind.DoubleJump, x);
             }
         }
