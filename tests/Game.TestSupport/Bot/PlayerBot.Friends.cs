@@ -48,11 +48,9 @@ public sealed partial class PlayerBot
         for (int n = 0; n < 6 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
         {
             RoomData room = Quests.rescueRooms[^1];
-            Doing = $"rescuing the friend in {room.name}";
             if (Here == TheMap.baseRoom)
                 GoOut();
-            if (Route(Here, room) == null)
-                ExploreUntil(() => Route(Here, room) != null || Here == room, "no way to the rescue room " + room.name);
+            Doing = $"rescuing the friend in {room.name}";
             Travel(room);
             SceneObject? friend = Room.instance!.npcsGroup?.Owner.Children.FirstOrDefault(c => c.ActiveInHierarchy);
             if (friend == null)

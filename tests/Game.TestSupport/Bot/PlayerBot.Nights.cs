@@ -194,8 +194,7 @@ public sealed partial class PlayerBot
             {
                 Nights.Current.Deaths++;
                 Trace?.Invoke("    died in " + Here.name);
-                if (!game.StepUntil(() => !PlayerDead && Here == TheMap.baseRoom && RoomGen.generateComplete, 20))
-                    throw Fail(BotFault.Dead, "died in " + Here.name + " and never woke at the base");
+                WakeAtTheBase();
                 NextNight(afterDeath: true);
                 continue;
             }
@@ -255,6 +254,24 @@ public sealed partial class PlayerBot
         swept.Clear();
         Nights.Begin(Step);
         Trace?.Invoke($"night {Nights.Current.Night}: at {Step}");
+    }
+
+    /// <summary>After a death: the revive offer declined by the back key, then the wait for the base.</summary>
+    void WakeAtTheBase()
+    {
+        string where = Here.name ?? "";
+        for (int i = 0; i < 200; i++)
+        {
+            if (!PlayerDead && Here == TheMap.baseRoom && RoomGen.generateComplete && !RoomGen.generating)
+            {
+                game.WaitForRoom();
+                return;
+            }
+            if (global::Game.Ui.Popups.PopupRequestVideoAds.instance is { Owner.ActiveInHierarchy: true })
+                game.Host.Tap(KeyCode.Escape);
+            game.Step(6);
+        }
+        throw Fail(BotFault.Dead, "died in " + where + " and never woke at the base");
     }
 
     /// <summary>Out of the base by the nearest door to a room not yet swept.</summary>

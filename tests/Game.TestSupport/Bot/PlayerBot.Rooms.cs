@@ -19,26 +19,36 @@ public sealed partial class PlayerBot
 
     static int Keys => GameManager.instance?.keyCount ?? 0;
 
-    /// <summary>The rooms to pass through from here to a room, by doors that are open or that a key opens; null when none leads there.</summary>
+    /// <summary>
+    /// The rooms to pass through from here to a room, fewest locked doors first, with no more
+    /// locked doors than keys in hand; null when none leads there. The base is passed through
+    /// never (its door ends the night), only reached.
+    /// </summary>
     public static List<DoorData>? Route(RoomData from, RoomData to)
     {
         var back = new Dictionary<RoomData, DoorData>();
-        var seen = new HashSet<RoomData> { from };
-        var next = new Queue<RoomData>([from]);
-        while (next.Count > 0)
+        var locks = new Dictionary<RoomData, int> { [from] = 0 };
+        var open = new PriorityQueue<RoomData, int>();
+        open.Enqueue(from, 0);
+        while (open.TryDequeue(out RoomData? room, out int spent))
         {
-            RoomData room = next.Dequeue();
             if (room == to)
                 break;
+            if (spent > locks[room])
+                continue;
             foreach (DoorData door in room.doors)
-                // The base's doors end the night: a way through it is no way.
-                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && (other == to || other != TheMap.baseRoom) && seen.Add(other))
-                {
-                    back[other] = door;
-                    next.Enqueue(other);
-                }
+            {
+                if (door.OtherSide(room) is not { } other || other != to && other == TheMap.baseRoom)
+                    continue;
+                int next = spent + (door.isOpen ? 0 : 1);
+                if (next > Keys || locks.TryGetValue(other, out int known) && known <= next)
+                    continue;
+                locks[other] = next;
+                back[other] = door;
+                open.Enqueue(other, next);
+            }
         }
-        if (!seen.Contains(to))
+        if (!locks.ContainsKey(to))
             return null;
         var route = new List<DoorData>();
         for (RoomData r = to; r != from; r = back[r].OtherSide(r)!)
@@ -121,11 +131,26 @@ public sealed partial class PlayerBot
         return inside();
     }
 
+    bool exploring;
+
     /// <summary>Goes room by room to a room of the night.</summary>
     public void Travel(RoomData to)
     {
         for (int hops = 0; hops < 30 && Here != to; hops++)
         {
+            // No way with the keys in hand: the rooms in reach swept for keys first.
+            if (Route(Here, to) == null && !exploring)
+            {
+                exploring = true;
+                try
+                {
+                    ExploreUntil(() => Route(Here, to) != null, $"no way from {Here.name} to {to.name} with {Keys} keys");
+                }
+                finally
+                {
+                    exploring = false;
+                }
+            }
             List<DoorData> route = Route(Here, to) ?? throw Fail(BotFault.Lost, $"no way from {Here.name} to {to.name} with {Keys} keys");
             Trace?.Invoke($"  {Here.name} -> {route[0].OtherSide(Here)?.name}");
             GoThrough(route[0]);
