@@ -45,13 +45,21 @@ public sealed partial class PlayerBot
     /// <summary>The rescue step: to each marked room, by the map and the doors (sweeping for keys when none leads there), and the friend freed by a talk.</summary>
     public void RescueFriends(int quest)
     {
-        for (int n = 0; n < 6 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
+        for (int n = 0; n < 8 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
         {
             RoomData room = Quests.rescueRooms[^1];
             if (Here == TheMap.baseRoom)
                 GoOut();
             Doing = $"rescuing the friend in {room.name}";
-            Travel(room);
+            try
+            {
+                Travel(room);
+            }
+            catch (BotStuckException death) when (death.Why == BotFault.Dead)
+            {
+                AfterADeath();
+                continue;
+            }
             SceneObject? friend = Room.instance!.npcsGroup?.Owner.Children.FirstOrDefault(c => c.ActiveInHierarchy);
             if (friend == null)
                 throw Fail(BotFault.Lost, "no friend waits in the marked room " + room.name);

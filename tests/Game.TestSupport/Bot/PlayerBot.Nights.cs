@@ -192,10 +192,7 @@ public sealed partial class PlayerBot
             Nights.Tally(Step);
             if (PlayerDead)
             {
-                Nights.Current.Deaths++;
-                Trace?.Invoke("    died in " + Here.name);
-                WakeAtTheBase();
-                NextNight(afterDeath: true);
+                AfterADeath();
                 continue;
             }
             if (Here == TheMap.baseRoom)
@@ -222,7 +219,14 @@ public sealed partial class PlayerBot
                 NextNight(afterDeath: false);
                 continue;
             }
-            Travel(next);
+            try
+            {
+                Travel(next);
+            }
+            catch (BotStuckException death) when (death.Why == BotFault.Dead && !exploring)
+            {
+                AfterADeath();
+            }
         }
         if (!done())
             throw Fail(BotFault.Stuck, never);
@@ -254,6 +258,15 @@ public sealed partial class PlayerBot
         swept.Clear();
         Nights.Begin(Step);
         Trace?.Invoke($"night {Nights.Current.Night}: at {Step}");
+    }
+
+    /// <summary>A death counted, the base woken at, the next night begun from disk.</summary>
+    public void AfterADeath()
+    {
+        Nights.Current.Deaths++;
+        Trace?.Invoke("    died in " + Here.name);
+        WakeAtTheBase();
+        NextNight(afterDeath: true);
     }
 
     /// <summary>After a death: the revive offer declined by the back key, then the wait for the base.</summary>

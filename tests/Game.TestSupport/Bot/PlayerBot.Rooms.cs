@@ -67,6 +67,8 @@ public sealed partial class PlayerBot
         Vector3 c = portal.TriggerCentre();
         for (int attempt = 0; attempt < 4; attempt++)
         {
+            if (PlayerDead)
+                throw Fail(BotFault.Dead, $"died in {before.name} on the way to {door.OtherSide(before)?.name}");
             if (portal.doorDirection == "T")
             {
                 // A hatch in the ceiling: under it, then up by the jumps, the interact key once the body is in its frame.
@@ -88,7 +90,7 @@ public sealed partial class PlayerBot
                 Land();
                 continue;
             }
-            if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 40.0))
+            if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 90.0))
                 continue;
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
             if (door.isOpen is false)
@@ -105,7 +107,10 @@ public sealed partial class PlayerBot
             AnswerTalks();
             return true;
         }
-        throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet})");
+        if (TraceHops)
+            foreach (Platform p in Platforms.All.Where(p => p.Top > c.Y - 8f && p.Top < c.Y + 2f))
+                Trace?.Invoke($"      near the door: [{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? " board" : "")}");
+        throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet}, screen {ScreenManager.instance.CurrentScreen})");
     }
 
     /// <summary>Jumps straight up, a second jump at the top of the first, until the condition holds in the air; false when it never did.</summary>

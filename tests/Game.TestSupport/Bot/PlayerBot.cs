@@ -101,6 +101,19 @@ public sealed partial class PlayerBot(GameHarness game)
 
     static bool InPlay => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && !RoomGen.generating;
 
+    int closeTries;
+
+    /// <summary>A screen over play that no step asked for (a lesson's map, a notice): closed by the back key, as a player does, now and then.</summary>
+    void CloseWhatIsOver()
+    {
+        if (PlayerDead || RoomGen.generating || ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain or GAME_SCREEN.ScreenQuestReward)
+            return;
+        if (++closeTries % 20 != 0)
+            return;
+        Trace?.Invoke($"    closing {ScreenManager.instance.CurrentScreen} by the back key");
+        game.Host.Tap(KeyCode.Escape);
+    }
+
     /// <summary>Holds a direction for some frames.</summary>
     void Walk(int direction, int frames)
     {
@@ -205,6 +218,7 @@ public sealed partial class PlayerBot(GameHarness game)
                 ReleaseAll();
                 if (AnswerTalks())
                     continue;
+                CloseWhatIsOver();
                 game.Step(5);
                 if (PlayerDead)
                     return false;
@@ -257,9 +271,10 @@ public sealed partial class PlayerBot(GameHarness game)
             }
             Platform? before = Platforms.Under(Feet);
             Take(path[0]);
-            if (Platforms.Under(Feet) == before)
+            if (Platforms.Under(Feet) != path[0].To)
             {
                 failures++;
+                Platforms.Missed(path[0]);
                 if (TraceHops && failures == 1)
                     foreach (var box in Room.instance!.Owner.GetComponentsInChildren<Engine.Physics.BoxCollider>())
                         if (box.Enabled && box.Bounds.Min.X <= Feet.X + 2f && box.Bounds.Max.X >= Feet.X - 2f && box.Bounds.Max.Y >= Feet.Y - 0.5f && box.Bounds.Min.Y <= Feet.Y + 6f)
@@ -269,6 +284,8 @@ public sealed partial class PlayerBot(GameHarness game)
             }
         }
         ReleaseAll();
+        if (TraceHops && !reached())
+            Trace?.Invoke($"      gave up going to {target}: feet {Feet} on {Platforms.Under(Feet)}, target on {Platforms.Under(target, 0.5f)}, {failures} failures, clock {game.Engine.Clock.Time:0.0} of {end:0.0}, scale {game.Engine.Clock.TimeScale}");
         return reached();
     }
 

@@ -113,6 +113,11 @@ public sealed class RoomPlatforms
             yield return x;
     }
 
+    readonly Dictionary<(int, int), int> banned = [];
+
+    /// <summary>A hop that missed: after two misses the planner looks for another way in this room.</summary>
+    public void Missed(Hop hop) => banned[(hop.From.Id, hop.To.Id)] = banned.GetValueOrDefault((hop.From.Id, hop.To.Id)) + 1;
+
     /// <summary>The fewest hops from one platform to another (jumps cost a little more than walks); null when there is no way.</summary>
     public List<Hop>? Path(Platform from, Platform to)
     {
@@ -128,6 +133,8 @@ public sealed class RoomPlatforms
                 continue;
             foreach (Hop hop in HopsFrom(at))
             {
+                if (banned.GetValueOrDefault((hop.From.Id, hop.To.Id)) >= 2)
+                    continue;
                 float next = c + 1f + (hop.Kind == HopKind.DoubleJump ? 0.5f : 0f) + MathF.Abs(hop.TakeOffX - (back.TryGetValue(at, out Hop? prev) ? prev.TakeOffX : hop.TakeOffX)) * 0.02f;
                 if (cost.TryGetValue(hop.To, out float known) && known <= next)
                     continue;
