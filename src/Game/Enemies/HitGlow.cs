@@ -4,17 +4,20 @@ using Engine.Scene;
 namespace Game.Enemies;
 
 /// <summary>
-/// The struck creature's flash: a white copy of one of its sprites, added over it, that fades out
-/// in <see cref="Seconds"/>. The red blink that follows only darkens a sprite, which reads poorly
-/// on the dark rooms; the added white shows on any sprite.
+/// The struck creature's flash: copies of one of its sprites added over it (<see cref="Copies"/>
+/// of them, so even a dark sprite goes near white), fading out in <see cref="Seconds"/>. The red
+/// blink that follows only darkens a sprite, which reads poorly in the dark rooms.
 /// </summary>
 public sealed class HitGlow : Component
 {
     public const string ObjectName = "HitGlow";
 
+    /// <summary>Added copies per sprite: a sprite of a third of full brightness reaches it with three.</summary>
+    public const int Copies = 3;
+
     /// <summary>How long the flash lasts, in game time, and how bright it starts.</summary>
     public const float Seconds = 0.12f;
-    const float StartAlpha = 0.85f;
+    const float StartAlpha = 1f;
 
     public SpriteRenderer? source;
     SpriteRenderer? glow;
@@ -28,18 +31,22 @@ public sealed class HitGlow : Component
         {
             if (renderer is not SpriteRenderer { IsDestroyed: false } sprite)
                 continue;
-            HitGlow? glow = sprite.Owner.FindChild(ObjectName)?.GetComponent<HitGlow>();
-            if (glow == null)
+            for (int i = 0; i < Copies; i++)
             {
-                var made = new SceneObject(ObjectName, sprite.Owner) { Layer = sprite.Owner.Layer };
-                glow = made.AddComponent<HitGlow>();
-                glow.source = sprite;
-                glow.glow = made.AddComponent<SpriteRenderer>();
-                glow.glow.blend = BlendMode.Additive;
+                string name = ObjectName + i;
+                HitGlow? glow = sprite.Owner.FindChild(name)?.GetComponent<HitGlow>();
+                if (glow == null)
+                {
+                    var made = new SceneObject(name, sprite.Owner) { Layer = sprite.Owner.Layer };
+                    glow = made.AddComponent<HitGlow>();
+                    glow.source = sprite;
+                    glow.glow = made.AddComponent<SpriteRenderer>();
+                    glow.glow.blend = BlendMode.Additive;
+                }
+                glow.left = Seconds;
+                glow.Enabled = true;
+                glow.Follow();
             }
-            glow.left = Seconds;
-            glow.Enabled = true;
-            glow.Follow();
         }
     }
 

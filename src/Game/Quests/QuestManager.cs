@@ -194,8 +194,9 @@ public partial class QuestManager : Component
         mainQuestData = questsData[MainKey]!;
         int index = mainQuestData[IndexKey].ToInt();
         int seq = mainQuestData[SeqKey].ToInt();
-        if (ConfigManager.GetCurrentNight() >= 2 && index == 0 && seq <= 2)
+        if (ConfigManager.GetCurrentNight() >= 2 && index == 0 && seq <= SkippedSteps)
         {
+            PaySkippedRewards(mainQuestConfigTemp[0], seq);
             mainQuestData[IndexKey] = index = 1;
             mainQuestData[SeqKey] = seq = -1;
         }
@@ -221,6 +222,26 @@ public partial class QuestManager : Component
         }
         GameManager.instance?.miniMap?.ShowBossRoomIcon();
     }
+
+    /// <summary>
+    /// The first quest passed over on the second night still pays what its steps from this one on
+    /// would have: a player who went home before the first room was cleared keeps Flit's thanks.
+    /// </summary>
+    static void PaySkippedRewards(JsonValue? quest, int seq)
+    {
+        if (Member(quest, SequencesKey) is not { IsArray: true } sequences)
+            return;
+        for (int i = Math.Max(seq, 0); i < sequences.Count && i <= SkippedSteps; i++)
+            foreach (JsonValue step in StepAndItsActions(sequences[i]))
+                if (Text(step, TypeKey) == RewardType)
+                {
+                    Game.Ui.Reward.RewardPayment.PayAll(Member(step, TargetKey));
+                    Log.Info("The first quest is passed over; its reward is paid");
+                }
+    }
+
+    /// <summary>The first quest's steps the second night passes over.</summary>
+    const int SkippedSteps = 2;
 
     /// <summary>The save's "main" index, or -1 without one.</summary>
     int Index => mainQuestData.ContainsKey(IndexKey) ? mainQuestData![IndexKey].ToInt() : -1;

@@ -89,6 +89,7 @@ public partial class MiniMap : Component, IMiniMapSink
     {
         if (Character.instance is { } character && !character.IsDestroyed)
             UpdateCharacterPosition(character.Transform.Position);
+        UpdateQuestPointer();
     }
 
     /// <summary>

@@ -79,8 +79,6 @@ public class BaseFolkScenarioTests
         game.Step(30);
         game.Host.Tap(KeyCode.Return);
         Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain, 12.0));
-        // The lesson keeps the way home shut on the first night; this walk is past it.
-        game.FinishTutorials();
         OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
         Assert.Same(game.Map.baseRoom, Room.instance!.roomData);
         Assert.Equal(2, ConfigManager.GetCurrentNight());
@@ -99,7 +97,6 @@ public class BaseFolkScenarioTests
         game.Step(10);
 
         // Out again: the night's rooms hold none of the base's folk, Tamber included.
-        game.FinishTutorials();
         OutByTheNearestDoor(game, d => d.nextRoom != null);
         Assert.NotSame(game.Map.baseRoom, Room.instance!.roomData);
         Assert.Empty(ShownFolk(game));

@@ -152,4 +152,40 @@ public class FirstNightByKeysScenarioTests
         Assert.Equal(screws + 5, ConfigManager.GetItemQuantityInPlayerInv("Screw"));
         game.Log.AssertCleanLog();
     }
+
+    [Fact]
+    public void APlayerWhoGoesHomeBeforeTheFirstRoomIsCleared_IsPaidFlitsRewardWhenTheSecondNightMovesOn()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        int gold = ConfigManager.GetPlayerGold();
+        int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
+        PlayTheLessonOut(game);
+        Assert.Equal((0, 2), At);
+
+        // Straight back through the door the player came in by, and yes to going home for the night.
+        Character player = Character.instance!;
+        RoomPortal door = Room.instance!.portals.Single(d => d.nextRoom == game.Map.baseRoom);
+        game.Host.Tap(KeyCode.F);
+        if (!game.StepUntil(() => Game.Base.BackBasePopup.instance != null, 1.0))
+        {
+            Hold(game, door.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D,
+                () => door.charCollider != null && MathF.Abs(door.TriggerCentre().X - player.Transform.Position.X) < 1.5f, 6.0, "the door was never reached");
+            game.Step(5);
+            game.Host.Tap(KeyCode.F);
+            Assert.True(game.StepUntil(() => Game.Base.BackBasePopup.instance != null, 1.0), "the door home asked nothing");
+        }
+        game.Step(10);
+        game.Host.Tap(KeyCode.Return);
+        Assert.True(game.StepUntil(() => ConfigManager.GetCurrentNight() == 2 && Room.instance?.roomData == game.Map.baseRoom && RoomGen.generateComplete, 20.0),
+            $"the night did not end at the base: night {ConfigManager.GetCurrentNight()} room {Room.instance?.roomData?.name}");
+        game.WaitForRoom();
+        game.FinishTalks();
+
+        Assert.Equal(1, At.Index);
+        Assert.True(ConfigManager.GetPlayerGold() >= gold + 50, $"gold {ConfigManager.GetPlayerGold()} from {gold}");
+        Assert.Equal(screws + 5, ConfigManager.GetItemQuantityInPlayerInv("Screw"));
+        game.Log.AssertCleanLog();
+    }
 }

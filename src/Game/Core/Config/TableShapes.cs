@@ -74,8 +74,11 @@ public static class TableShapes
 
     static JsonValue? ShapeOf(string table)
     {
-        string key = Shapes.ContainsKey(table) ? table : table.IndexOf('_') is int cut and > 0 && Shapes.ContainsKey(table[..(cut + 1)]) ? table[..(cut + 1)] : "";
-        if (key.Length == 0)
+        string key = table;
+        // A language table ("desc_ENG") goes by its prefix ("desc_").
+        if (!Shapes.ContainsKey(key) && table.IndexOf('_') is int cut and > 0)
+            key = table[..(cut + 1)];
+        if (!Shapes.ContainsKey(key))
             return null;
         lock (parsed)
         {

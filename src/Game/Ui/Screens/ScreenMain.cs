@@ -3,7 +3,7 @@ using Game.Ui.Hud;
 
 namespace Game.Ui.Screens;
 
-/// <summary>The screen that is current during play: it shows the HUD as the room wants it and lifts the menus' dim.</summary>
+/// <summary>The screen that is current during play: it shows the HUD as the room wants it and lifts the menus' dim, which any screen over play brings back.</summary>
 public class ScreenMain : GameScreen
 {
     public override void OnActive()
@@ -15,9 +15,15 @@ public class ScreenMain : GameScreen
         GUIManager.instance?.HideCharacterInScreen();
     }
 
+    /// <summary>
+    /// A screen over play dims and blurs the world behind it, as the menus do: the room's art (the
+    /// base's wall drawing, an interact arrow) never shows crisp through a screen's panels.
+    /// </summary>
     public override void OnDeactive()
     {
         base.OnDeactive();
         UIIngame.instance?.Owner.SetActive(false);
+        if (Game.Core.Data.GameData.instance != null)
+            CameraController.instance?.PlayDimEffect(false);
     }
 }

@@ -60,6 +60,24 @@ public class FullMapRescueRoomScenarioTests
         // From the step's start the rescue room is on the map with its marker.
         Assert.True(cell.ActiveInHierarchy);
         Assert.Contains(quests.rescueIcons, icon => icon.ActiveInHierarchy && icon.Parent == cell);
+        // Beyond the corner's reach, the corner map's edge points the way to it.
+        UiPanel corner = map.Owner.GetComponent<UiPanel>()!;
+        Vector3 roomAt = map.Transform.InverseTransformPoint(cell.Transform.Position);
+        bool beyond = MathF.Abs(roomAt.X - corner.ClipCenter.X) > corner.ClipSize.X / 2f || MathF.Abs(roomAt.Y - corner.ClipCenter.Y) > corner.ClipSize.Y / 2f;
+        if (beyond)
+        {
+            UiSprite edgePointer = map.questPointer!;
+            Assert.True(edgePointer.Owner.ActiveInHierarchy, "no pointer on the corner map");
+            Vector3 p = edgePointer.Transform.LocalPosition;
+            Assert.InRange(p.X, corner.ClipCenter.X - corner.ClipSize.X / 2f, corner.ClipCenter.X + corner.ClipSize.X / 2f);
+            Assert.InRange(p.Y, corner.ClipCenter.Y - corner.ClipSize.Y / 2f, corner.ClipCenter.Y + corner.ClipSize.Y / 2f);
+            Vector2 way = Vector2.Normalize(new Vector2(roomAt.X, roomAt.Y) - corner.ClipCenter);
+            Vector3 facing = Vector3.Transform(Vector3.UnitX, edgePointer.Transform.LocalRotation);
+            Assert.True(Vector2.Dot(way, new Vector2(facing.X, facing.Y)) > 0.99f, "the pointer does not point at the room");
+        }
+        else
+            Assert.False(map.questPointer is { Owner.ActiveInHierarchy: true });
+        Assert.True(beyond, "the seed's rescue room lies in the corner's reach: the pointer is not tried");
 
         // The wardrobe, the upgrade screen and back: the map lesson.
         KeyCode arrow = InventoryTrigger.instance!.Transform.Position.X < Character.instance!.Transform.Position.X ? KeyCode.LeftArrow : KeyCode.RightArrow;

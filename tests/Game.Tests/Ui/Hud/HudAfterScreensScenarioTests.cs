@@ -50,8 +50,13 @@ public class HudAfterScreensScenarioTests
         Assert.True(hud.grpGold.ActiveInHierarchy);
         // The hints that follow things of the room (the wardrobe's up arrow, the givers' icons) stay off the screen.
         Assert.False(hud.bottomLeft!.Owner.ActiveInHierarchy, "the room's hints float over the build screen");
+        // The room behind the screen is dimmed as behind the menus, so its art never shows crisp through the panels.
+        game.Host.StepSeconds(0.6);
+        Assert.True(CameraController.instance!.tintColor is { Enabled: true, color: < 0.5f }, "the room behind the build screen is not dimmed");
         Escape(game, GAME_SCREEN.ScreenMain);
         HudWhole(game, "the build screen");
+        game.Host.StepSeconds(0.6);
+        Assert.True(CameraController.instance.tintColor is not { Enabled: true, color: < 1f }, "the dim stays over play");
 
         // The pause menu and back.
         game.Host.Tap(KeyCode.Escape);
