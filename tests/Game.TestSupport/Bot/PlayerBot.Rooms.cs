@@ -90,8 +90,16 @@ public sealed partial class PlayerBot
                 Land();
                 continue;
             }
+            // A door that did not answer (its open hint not up, as after coming in through it): out of its frame and back.
+            if (attempt > 0 && portal.charCollider != null)
+            {
+                WalkToX(c.X + (c.X > 10f ? -4f : 4f), 0.5f, 90);
+                game.StepUntil(() => portal.charCollider == null, 1.0);
+            }
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 90.0))
                 continue;
+            // The door's open hint grows in before the key counts.
+            game.Step(20);
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
             if (door.isOpen is false)
             {
