@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+using Game.Quests;
+using Game.Rooms;
+using Game.Ui;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    static QuestManager Quests => QuestManager.instance ?? throw new InvalidOperationException("No quest engine.");
+
+    /// <summary>Whether the HUD offers the interact key for this thing (or a part of it).</summary>
+    static bool Offers(SceneObject thing) =>
+        GUIManager.instance?.currentActionObj is { } offered && (offered.Owner == thing || offered.Owner.Parent == thing || thing.Parent == offered.Owner);
+
+    /// <summary>Walks to a friend and talks by the interact key, answering the talk; false when it was never in reach.</summary>
+    public bool TalkTo(SceneObject friend)
+    {
+        if (!Use(friend, () => Offers(friend), 30.0))
+            return false;
+        game.Step(5);
+        game.FinishTalks();
+        return true;
+    }
+
+    /// <summary>A friend standing at the base, by name.</summary>
+    public static SceneObject? AtTheBase(string name) => GameManager.instance?.npcGroup?.FindChild(name) is { ActiveInHierarchy: true } npc ? npc : null;
+
+    /// <summary>A quest waiting for its giver: to the giver at the base and its talk.</summary>
+    public void TakeQuestFrom(string giver)
+    {
+        Doing = $"taking quest {Step.Index} from {giver}";
+        if (Step.Seq >= 0)
+            return;
+        if (AtTheBase(giver) is not { } npc)
+            throw Fail(BotFault.Lost, giver + " is not at the base");
+        if (!TalkTo(npc))
+            throw Fail(BotFault.Stuck, "never came in reach of " + giver);
+        game.StepUntil(() => Step.Seq >= 0, 2.0);
+    }
+
+    /// <summary>The rescue step: to each marked room, by the map and the doors (sweeping for keys when none leads there), and the friend freed by a talk.</summary>
+    public void RescueFriends(int quest)
+    {
+        for (int n = 0; n < 8 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
+        {
+            RoomData room = Quests.rescueRooms[^1];
+            if (Here == TheMap.baseRoom)
+                GoOut();
+            Doing = $"rescuing the friend in {room.name}";
+            try
+            {
+                Travel(room);
+            }
+            catch (BotStuckException death) when (death.Why == BotFault.Dead)
+            {
+                AfterADeath();
+                continue;
+            }
+            SceneObject? friend = Room.instance!.npcsGroup?.Owner.Children.FirstOrDefault(c => c.ActiveInHierarchy);
+            if (friend == null)
+                throw Fail(BotFault.Lost, "no friend waits in the marked room " + room.name);
+            Trace?.Invoke($"  {friend.Name} in {room.name}");
+            ClearCreatures(60.0);
+            if (!TalkTo(friend))
+                throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
+            game.StepUntil(() => !Quests.rescueRooms.Contains(room), 3.0);
+            Nights.Tally(Step);
+        }
+    }
+
+    /// <summary>The second quest: Tamber's talk at the night's start, Pell and Coppers freed, then home to Pell at the fort.</summary>
+    public void PlayWhereAreTheOthers()
+    {
+        TakeQuestFrom("Pike");
+        RescueFriends(1);
+        Doing = "Pell at the fort";
+        if (Step.Index == 1)
+        {
+            GoHomeForTheNight();
+            NextNight(afterDeath: false);
+            if (AtTheBase("Grendel") is { } pell)
+                TalkTo(pell);
+        }
+        if (Step.Index < 2)
+            throw Fail(BotFault.Stuck, $"the rescue quest never ended (at {Step})");
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Engine.Input;
+using Game.Base;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Data;
+using Game.Core.Helpers;
+using Game.Core.Json;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.Story;
+using Game.Story.Tutorials;
+using Game.Ui;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    static JsonValue Main => ConfigManager.questData!["main"]!;
+
+    /// <summary>The quest board's current step: the quest's index and its sequence.</summary>
+    public static (int Index, int Seq) Step => ConfigManager.questData?["main"] is { } main ? (main["index"].ToInt(), main["seq"].ToInt()) : (-1, -1);
+
+    static ScreenManager Screens => ScreenManager.instance;
+
+    /// <summary>From the start screen by keys: the start button, the slot list's first row, then the night's start to play.</summary>
+    public void StartFromTheStartScreen()
+    {
+        Doing = "the start screen";
+        for (int i = 0; i < 6 && Screens.CurrentScreen != GAME_SCREEN.ScreenGameSlot; i++)
+        {
+            game.Host.Tap(KeyCode.Return);
+            game.Step(10);
+        }
+        if (Screens.CurrentScreen != GAME_SCREEN.ScreenGameSlot)
+            throw Fail(BotFault.Stuck, "the slot list never opened, at " + Screens.CurrentScreen);
+        game.Host.Tap(KeyCode.Return);
+        game.Step(2);
+        if (!game.StepUntil(() => GameData.instance != null, 10))
+            throw Fail(BotFault.Stuck, "the slot's game never started");
+        game.Step(2);
+        game.WaitForRoom();
+        NightStart();
+    }
+
+    /// <summary>The night's start at the base: the raid result closed by the back key, the night board waited out, the talks answered.</summary>
+    void NightStart()
+    {
+        for (int i = 0; i < 4 && PopupRaidResult.instance != null; i++)
+        {
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(3);
+        }
+        game.FinishTalks();
+        platforms = null;
+    }
+
+    /// <summary>Ends the night as a player does: back to the base's door, through it, and the question answered yes.</summary>
+    public void GoHomeForTheNight()
+    {
+        Doing = "going home for the night";
+        RoomData home = TheMap.baseRoom!;
+        if (Here != home)
+        {
+            DoorData last = Route(Here, home)?.Last() ?? throw Fail(BotFault.Lost, "no way home from " + Here.name);
+            RoomData porch = last.OtherSide(home)!;
+            Travel(porch);
+            RoomPortal portal = Room.instance!.portals.First(p => p.doorData == last);
+            Vector3 c = portal.TriggerCentre();
+            for (int i = 0; i < 4 && BackBasePopup.instance == null; i++)
+            {
+                GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null);
+                game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+                game.Host.Tap(Interact);
+                game.Step(4);
+            }
+            if (BackBasePopup.instance == null)
+                throw Fail(BotFault.Stuck, "the door home never asked to end the night");
+            game.Host.Tap(KeyCode.Return);
+        }
+        else
+            throw Fail(BotFault.Lost, "the night ends only from a door home, and the player is at the base");
+        if (!game.StepUntil(() => Here == home && RoomGen.generateComplete && !RoomGen.generating, 20))
+            throw Fail(BotFault.Stuck, "the night did not end at the base");
+        game.WaitForRoom();
+        game.Step(5);
+        NightStart();
+    }
+
+    /// <summary>Quits to the start screen (the scene loaded again, as quitting does) and chooses the slot again: the game read back from disk.</summary>
+    public void ReloadFromDisk()
+    {
+        Doing = "quitting to the start screen";
+        game.Host.Tap(KeyCode.Escape);
+        game.Step(10);
+        // The pause menu's rows: Collection, Settings, Quit; the arrows move the focus.
+        for (int i = 0; i < 2; i++)
+        {
+            game.Host.Tap(KeyCode.DownArrow);
+            game.Step(3);
+        }
+        game.Host.Tap(KeyCode.Return);
+        game.Step(10);
+        game.Host.Tap(KeyCode.Return);
+        if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
+            throw Fail(BotFault.Stuck, "the pause menu's Quit never brought the start screen, at " + Screens.CurrentScreen);
+        Doing = "reloading the slot";
+        StartFromTheStartScreen();
+    }
+
+    /// <summary>The movement lesson of a new save by its prompts: walk, jump, the lid, a swing, out by the door Flit shows.</summary>
+    public void PlayTheFirstLesson()
+    {
+        Doing = "the movement lesson";
+        TutorialManager lesson = TutorialManager.instance!;
+        Walk(1, 40);
+        game.StepUntil(() => lesson.crStep == "0b", 3.0);
+        Land();
+        game.Host.Tap(Jump);
+        game.StepUntil(() => lesson.crStep == "0c", 1.0);
+        Land();
+        if (HighLight.instance is { } lid)
+        {
+            Vector3 at = lid.Transform.Position;
+            GoTo(new Vector2(at.X, at.Y + 0.1f), () => Player.GetFlatformTrigger()?.Owner.Name == "Home", 15.0, swingOnTheWay: false);
+            Land();
+            game.Host.Press(Down);
+            game.Step(2);
+            game.Host.Tap(Jump);
+            game.Step(3);
+            game.Host.Release(Down);
+        }
+        game.StepUntil(() => lesson.crStep == "0d", 1.0);
+        Land();
+        game.Host.Tap(Attack);
+        game.StepUntil(() => lesson.crStep == "0e", 2.0);
+        // Flit meets the player on the way to the left door.
+        DoorData door = TheMap.baseRoom!.doors.OrderBy(d => d.posX).First();
+        GoThrough(door);
+    }
+
+    /// <summary>The first quest: the lesson out, the first room's chest and creature, Flit's reward, then three Springs from the night's rooms.</summary>
+    public void PlayFirstSteps()
+    {
+        Nights.Begin(Step);
+        game.StepUntil(() => Step.Seq >= 0, 2.0);
+        PlayTheFirstLesson();
+        Doing = "the first room";
+        SweepRoom();
+        TakeReward();
+        Doing = "three Springs";
+        ExploreUntil(() => Step.Index >= 1, "the Springs never came");
+    }
+
+    /// <summary>The reward screen by keys: Return accepts (and the first card when one is to be picked), the cards play out.</summary>
+    public void TakeReward()
+    {
+        if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenQuestReward, 3.0))
+            return;
+        game.Step(30);
+        for (int i = 0; i < 6 && Screens.CurrentScreen == GAME_SCREEN.ScreenQuestReward; i++)
+        {
+            game.Host.Tap(KeyCode.Return);
+            game.StepUntil(() => Screens.CurrentScreen != GAME_SCREEN.ScreenQuestReward, 4.0);
+        }
+        if (Screens.CurrentScreen == GAME_SCREEN.ScreenQuestReward)
+            throw Fail(BotFault.Stuck, "the reward screen never closed by Return");
+        AnswerTalks();
+    }
+
+    readonly HashSet<RoomData> swept = [];
+
+    /// <summary>The nights played, a row each.</summary>
+    public NightLog Nights { get; } = new();
+
+    /// <summary>The most nights a step may take before the bot gives it up.</summary>
+    public int NightsPerStep { get; set; } = 3;
+
+    /// <summary>
+    /// Sweeps the night's rooms nearest first, by their doors, until the condition holds; when
+    /// every room it can reach is swept it goes home for the night, reads the slot back from disk
+    /// and goes on the next night.
+    /// </summary>
+    public void ExploreUntil(Func<bool> done, string never)
+    {
+        int nights = 0;
+        for (int n = 0; n < 60 && !done(); n++)
+        {
+            Nights.Tally(Step);
+            if (PlayerDead)
+            {
+                AfterADeath();
+                continue;
+            }
+            if (Here == TheMap.baseRoom)
+            {
+                GoOut();
+                continue;
+            }
+            if (!swept.Contains(Here) && Here != TheMap.baseRoom)
+            {
+                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures)");
+                SweepRoom();
+                swept.Add(Here);
+                Nights.Current.Rooms++;
+                Trace?.Invoke($"    swept: keys {Keys} (room key {Here.totalKey}: hanger {Here.spawnByHangerCount} chest {Here.spawnByChessCount} enemy {Here.spawnByEnemyCount} item {Here.spawnByItemCount}), step {Step}, collections {Main["collections"]?.ToJson()}, breakables left {Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Breakables.BrokenItem>().Count(b => !b.broken)}");
+                continue;
+            }
+            RoomData? next = NearestUnswept();
+            if (next == null)
+            {
+                if (++nights >= NightsPerStep)
+                    throw Fail(BotFault.Lost, never + $": every room the doors and keys reach is swept, {nights} nights running");
+                Trace?.Invoke("    nothing more in reach: home for the night");
+                GoHomeForTheNight();
+                NextNight(afterDeath: false);
+                continue;
+            }
+            try
+            {
+                Travel(next);
+            }
+            catch (BotStuckException death) when (death.Why == BotFault.Dead && !exploring)
+            {
+                AfterADeath();
+            }
+        }
+        if (!done())
+            throw Fail(BotFault.Stuck, never);
+    }
+
+    RoomData? NearestUnswept()
+    {
+        var seen = new HashSet<RoomData> { Here };
+        var next = new Queue<RoomData>([Here]);
+        while (next.Count > 0)
+        {
+            RoomData room = next.Dequeue();
+            if (room != Here && !swept.Contains(room) && room != TheMap.baseRoom && room.bossRoom == null && room is not VentilationData && !room.isStatic)
+                return room;
+            foreach (DoorData door in room.doors)
+                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && other != TheMap.baseRoom && seen.Add(other))
+                    next.Enqueue(other);
+        }
+        return null;
+    }
+
+    /// <summary>The night ended (home or by a death): the slot read back from disk, a new row, the rooms to sweep again.</summary>
+    public void NextNight(bool afterDeath)
+    {
+        Nights.Tally(Step);
+        if (afterDeath)
+            NightStart();
+        ReloadFromDisk();
+        swept.Clear();
+        Nights.Begin(Step);
+        Trace?.Invoke($"night {Nights.Current.Night}: at {Step}");
+    }
+
+    /// <summary>A death counted, the base woken at, the next night begun from disk.</summary>
+    public void AfterADeath()
+    {
+        Nights.Current.Deaths++;
+        Trace?.Invoke("    died in " + Here.name);
+        WakeAtTheBase();
+        NextNight(afterDeath: true);
+    }
+
+    /// <summary>After a death: the revive offer declined by the back key, then the wait for the base.</summary>
+    void WakeAtTheBase()
+    {
+        string where = Here.name ?? "";
+        for (int i = 0; i < 200; i++)
+        {
+            if (!PlayerDead && Here == TheMap.baseRoom && RoomGen.generateComplete && !RoomGen.generating)
+            {
+                game.WaitForRoom();
+                return;
+            }
+            if (global::Game.Ui.Popups.PopupRequestVideoAds.instance is { Owner.ActiveInHierarchy: true })
+                game.Host.Tap(KeyCode.Escape);
+            game.Step(6);
+        }
+        throw Fail(BotFault.Dead, "died in " + where + " and never woke at the base");
+    }
+
+    /// <summary>Out of the base by the nearest door to a room not yet swept.</summary>
+    public void GoOut()
+    {
+        Doing = "going out";
+        RoomData home = TheMap.baseRoom!;
+        RoomPortal door = Room.instance!.portals.Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) is { } r && !swept.Contains(r) && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
+            .OrderBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
+            ?? throw Fail(BotFault.Lost, "no open door out of the base");
+        GoThrough(door.doorData!);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+using Game.Objects.Breakables;
+using Game.Objects.Chests;
+using Game.Offhand;
+using Game.Rooms;
+using Game.Story;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    static Map TheMap => Map.instance ?? throw new InvalidOperationException("No map.");
+
+    public static RoomData Here => Room.instance!.roomData!;
+
+    static int Keys => GameManager.instance?.keyCount ?? 0;
+
+    /// <summary>
+    /// The rooms to pass through from here to a room, fewest locked doors first, with no more
+    /// locked doors than keys in hand; null when none leads there. The base is passed through
+    /// never (its door ends the night), only reached.
+    /// </summary>
+    public static List<DoorData>? Route(RoomData from, RoomData to)
+    {
+        var back = new Dictionary<RoomData, DoorData>();
+        var locks = new Dictionary<RoomData, int> { [from] = 0 };
+        var open = new PriorityQueue<RoomData, int>();
+        open.Enqueue(from, 0);
+        while (open.TryDequeue(out RoomData? room, out int spent))
+        {
+            if (room == to)
+                break;
+            if (spent > locks[room])
+                continue;
+            foreach (DoorData door in room.doors)
+            {
+                if (door.OtherSide(room) is not { } other || other != to && other == TheMap.baseRoom)
+                    continue;
+                int next = spent + (door.isOpen ? 0 : 1);
+                if (next > Keys || locks.TryGetValue(other, out int known) && known <= next)
+                    continue;
+                locks[other] = next;
+                back[other] = door;
+                open.Enqueue(other, next);
+            }
+        }
+        if (!locks.ContainsKey(to))
+            return null;
+        var route = new List<DoorData>();
+        for (RoomData r = to; r != from; r = back[r].OtherSide(r)!)
+            route.Add(back[r]);
+        route.Reverse();
+        return route;
+    }
+
+    /// <summary>Walks to a door of this room and goes through it by the interact key (a key first when it is locked).</summary>
+    public bool GoThrough(DoorData door)
+    {
+        RoomData before = Here;
+        RoomPortal? portal = Room.instance!.portals.FirstOrDefault(p => p.doorData == door);
+        if (portal == null)
+            throw Fail(BotFault.Lost, $"no door of {before.name} leads to {door.OtherSide(before)?.name}");
+        Vector3 c = portal.TriggerCentre();
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            if (PlayerDead)
+                throw Fail(BotFault.Dead, $"died in {before.name} on the way to {door.OtherSide(before)?.name}");
+            if (portal.doorDirection == "T")
+            {
+                // A hatch in the ceiling: under it, then up by the jumps, the interact key once the body is in its frame.
+                Platform? under = Platforms.Under(new Vector2(c.X, c.Y - 1.6f), 0f);
+                if (under != null)
+                    GoTo(new Vector2(c.X, under.Top), () => Platforms.Under(Feet) == under && MathF.Abs(Feet.X - c.X) < 0.8f, 40.0);
+                if (JumpUpInto(() => portal.charCollider != null))
+                {
+                    game.Host.Tap(Interact);
+                    game.Step(3);
+                    if (Room.instance?.roomData != before || RoomGen.generating || CutSceneScreen.instance?.ShowLoadingActive == true)
+                    {
+                        game.WaitForRoom();
+                        platforms = null;
+                        AnswerTalks();
+                        return true;
+                    }
+                }
+                Land();
+                continue;
+            }
+            // A door that did not answer (its open hint not up, as after coming in through it): out of its frame and back.
+            if (attempt > 0 && portal.charCollider != null)
+            {
+                WalkToX(c.X + (c.X > 10f ? -4f : 4f), 0.5f, 90);
+                game.StepUntil(() => portal.charCollider == null, 1.0);
+            }
+            if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 90.0))
+                continue;
+            // The door's open hint grows in before the key counts.
+            game.Step(20);
+            game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+            if (door.isOpen is false)
+            {
+                game.Host.Tap(Interact);
+                game.Step(4);
+            }
+            game.Host.Tap(Interact);
+            game.Step(3);
+            if (Room.instance?.roomData == before && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true)
+                continue;
+            game.WaitForRoom();
+            platforms = null;
+            AnswerTalks();
+            return true;
+        }
+        if (TraceHops)
+            foreach (Platform p in Platforms.All.Where(p => p.Top > c.Y - 8f && p.Top < c.Y + 2f))
+                Trace?.Invoke($"      near the door: [{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? " board" : "")}");
+        throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet}, screen {ScreenManager.instance.CurrentScreen})");
+    }
+
+    /// <summary>Jumps straight up, a second jump at the top of the first, until the condition holds in the air; false when it never did.</summary>
+    bool JumpUpInto(Func<bool> inside)
+    {
+        game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+        int[] holds = [20, -10, 20, -40];
+        foreach (int hold in holds)
+        {
+            if (hold > 0)
+                game.Host.Press(Jump);
+            for (int f = 0; f < Math.Abs(hold); f++)
+            {
+                game.Step();
+                if (inside())
+                {
+                    game.Host.Release(Jump);
+                    return true;
+                }
+            }
+            game.Host.Release(Jump);
+        }
+        return inside();
+    }
+
+    bool exploring;
+
+    /// <summary>Goes room by room to a room of the night.</summary>
+    public void Travel(RoomData to)
+    {
+        for (int hops = 0; hops < 30 && Here != to; hops++)
+        {
+            // No way with the keys in hand: the rooms in reach swept for keys first.
+            if (Route(Here, to) == null && !exploring)
+            {
+                exploring = true;
+                try
+                {
+                    ExploreUntil(() => Route(Here, to) != null, $"no way from {Here.name} to {to.name} with {Keys} keys");
+                }
+                finally
+                {
+                    exploring = false;
+                }
+            }
+            List<DoorData> route = Route(Here, to) ?? throw Fail(BotFault.Lost, $"no way from {Here.name} to {to.name} with {Keys} keys");
+            Trace?.Invoke($"  {Here.name} -> {route[0].OtherSide(Here)?.name}");
+            GoThrough(route[0]);
+        }
+        if (Here != to)
+            throw Fail(BotFault.Lost, $"never reached {to.name}");
+    }
+
+    /// <summary>What lies in the room to pick up: drops, nuts and keys.</summary>
+    static List<Item> Pickups(Room room) =>
+        [.. room.Owner.GetComponentsInChildren<Item>().Where(i => i.Owner.ActiveInHierarchy && !i.Owner.IsPendingDestroy && !i.isAttracted)];
+
+    static List<Coffer> ClosedChests(Room room) =>
+        [.. room.Owner.GetComponentsInChildren<Coffer>().Where(c => !c.openned && !c.isLocked && c.Owner.ActiveInHierarchy)];
+
+    /// <summary>To a breakable and swings at it (jumping when it hangs above) until it breaks.</summary>
+    void Smash(BrokenItem thing)
+    {
+        Vector2 at = Flat(thing.Owner);
+        bool Near() => MathF.Abs(at.X - Feet.X) <= SwingReachX && at.Y - Feet.Y is > -SwingReachY and < 4.5f;
+        if (!GoTo(at, Near, 10.0))
+            return;
+        for (int i = 0; i < 6 && !thing.broken; i++)
+        {
+            float dx = at.X - Feet.X;
+            if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
+            {
+                game.Host.Press(dx < 0 ? Left : Right);
+                game.Step(2);
+                ReleaseAll();
+            }
+            if (at.Y - Feet.Y > SwingReachY)
+            {
+                game.Host.Press(Jump);
+                game.Step(at.Y - Feet.Y > 2.5f ? 16 : 8);
+                game.Host.Release(Jump);
+            }
+            game.Host.Tap(Attack);
+            game.Step(8);
+            Land();
+        }
+    }
+
+    /// <summary>A room as a player clears it: its creatures, then its chests opened by the interact key, then what lies about picked up.</summary>
+    public void SweepRoom(double seconds = 120.0)
+    {
+        Room room = Room.instance!;
+        double end = game.Engine.Clock.Time + seconds;
+        ClearCreatures(Math.Min(90.0, seconds));
+        foreach (Coffer chest in ClosedChests(room))
+        {
+            if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
+                return;
+            Use(chest.Owner, () => chest.charCollider != null, 20.0);
+            game.Step(20);
+            AnswerTalks();
+        }
+        // The breakables, the hanging key among them: a key opens the locked doors.
+        foreach (BrokenItem thing in room.Owner.GetComponentsInChildren<BrokenItem>().Where(b => !b.broken && b.Owner.ActiveInHierarchy).ToList())
+        {
+            if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
+                return;
+            Smash(thing);
+        }
+        // A chest may have let a creature out.
+        game.Step(30);
+        ClearCreatures(Math.Max(5.0, end - game.Engine.Clock.Time));
+        var tried = new HashSet<Item>();
+        while (game.Engine.Clock.Time < end && Room.instance == room && !PlayerDead
+            && Pickups(room).Where(i => !tried.Contains(i)).MinBy(i => Vector2.Distance(Flat(i.Owner), Feet)) is { } item)
+        {
+            tried.Add(item);
+            GoTo(Flat(item.Owner), () => item.Owner.IsPendingDestroy || item.isAttracted || Vector2.Distance(Flat(item.Owner), Feet) < 1.0f, 8.0);
+            game.Step(10);
+        }
+    }
+}
