@@ -104,7 +104,8 @@ public sealed partial class PlayerBot
         }
         game.Host.Tap(KeyCode.Return);
         game.Step(10);
-        game.Host.Tap(KeyCode.Return);
+        // The question opens on No, the answer that loses nothing.
+        game.AnswerYesByKeys();
         if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
             throw Fail(BotFault.Stuck, "the pause menu's Quit never brought the start screen, at " + Screens.CurrentScreen);
         Doing = "reloading the slot";
