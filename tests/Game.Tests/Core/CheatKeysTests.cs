@@ -103,6 +103,8 @@ public sealed class CheatKeysTests : IDisposable
         game.DeveloperKeys(true);
         Room room = game.EnterRoom(game.BaseNeighbour());
         game.FinishTalks();
+        // The keys wait for the room's build; a loaded machine spreads it over more frames.
+        Assert.True(game.StepUntil(() => Game.World.RoomGen.generateComplete, 10));
         var cheats = CheatManager.instance!;
         Tap(KeyCode.F9);
         var first = cheats.achievementLabel1!;
