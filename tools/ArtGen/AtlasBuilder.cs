@@ -66,7 +66,9 @@ public static class AtlasBuilder
             var places = Pack(order, width, padding, out int used);
             int height = 32;
             while (height < used) height *= 2;
-            if (height > width && width < 4096) continue;
+            // A sprite wider than the sheet would be cut off at its right edge.
+            bool tooNarrow = order.Any(i => i.Image.Width + 2 * padding > width);
+            if ((height > width || tooNarrow) && width < 4096) continue;
             var atlas = new RgbaImage(width, height);
             foreach (var (item, (x, y)) in order.Zip(places))
             {

@@ -73,6 +73,8 @@ public class HitBox : Component
         if (trigger.IsDestroyed || !trigger.Enabled)
             return;
         playAnimImpact(trigger.Transform.Position);
+        // A slash flashes its own hit star where it lands.
+        trigger.Owner.GetComponentInParent<Game.Objects.Effects.EffectsManager>()?.Show(Game.Objects.Effects.EffectsManager.AttackEffect);
         lifeUnit.OnHitBoxCollissDamageTrigger(this, trigger, Transform.Position);
         if (trigger.IsDestroyed)
             return;

@@ -108,12 +108,14 @@ public partial class GUIManager : Component
             toolkit.SubmitKey = Engine.Input.KeyCode.None;
         uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
         gameCamera ??= CameraController.instance?.camera;
+        FindBackgrounds();
     }
 
     protected override void OnStart()
     {
         HighLightParticle?.SetActive(false);
         InstallDragHandlers();
+        screenFloorBackground?.SetActive(false);
         selectionIndicator?.Owner.SetActive(false);
         initMenu();
         RebuildResolutions();
