@@ -1,5 +1,7 @@
 using Engine.Input;
+using Engine.Scene;
 using Game.Bosses.Kinds.Tower;
+using Game.Bosses.Kinds.Tree;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Trial;
@@ -40,6 +42,39 @@ public class BossHealthAttackScenarioTests(ITestOutputHelper output)
         Assert.True(game.StepTalkingUntil(() => tower.actived, 25), "the risen tower never landed again");
         landings.Add(tower.Transform.Position.X);
         Assert.True(landings.Distinct().Count() > 1, "the tower landed where it stood");
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
+    public void TheTreesFaceBurstsWhenTheDevelopersStrongHitsBringItDown()
+    {
+        using var game = new GameHarness(seed: 3);
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.GodMode();
+        game.Host.Tap(KeyCode.F8);
+        TheTree tree = game.Boss<TheTree>()!;
+        SceneObject face = tree.face!;
+        SceneObject burst = face.FindChild(TheTree.ExplosionChild)!;
+
+        // Struck at the face whenever it shows, jumping up to it when it stands over the player's head.
+        for (int i = 0; i < 400 && !tree.dead; i++)
+        {
+            if (tree.status != TheTreeStatus.OPEN || !tree.fighting)
+            {
+                game.StepTalkingUntil(() => false, 0.15);
+                continue;
+            }
+            if (face.Transform.Position.Y > Character.instance!.Transform.Position.Y + 2f)
+            {
+                game.Host.Tap(KeyCode.Space);
+                game.StepTalkingUntil(() => false, 0.2);
+            }
+            StrikeToward(game, () => face.Transform.Position.X);
+        }
+        output.WriteLine($"dead {tree.dead} at {game.Engine.Clock.Time:0.0} s");
+        Assert.True(tree.dead, $"the tree lives at {tree.treeLifeUnit!.health}");
+        Assert.True(game.StepTalkingUntil(() => burst.ActiveInHierarchy, 2), "the face never burst");
+        Assert.True(game.StepTalkingUntil(() => !face.ActiveInHierarchy, 5), "the burst face never went");
         game.Log.AssertCleanLog();
     }
 
