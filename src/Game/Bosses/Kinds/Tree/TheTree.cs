@@ -27,7 +27,7 @@ namespace Game.Bosses.Kinds.Tree;
 public partial class TheTree : BossBase
 {
     const string FaceAnimationChild = "Animation";
-    const string ExplosionChild = "Explosion";
+    public const string ExplosionChild = "Explosion";
     const string ArrowIcon = "creep";
     const float FaceArrowHeight = 100f;
     const float WarpSoundDistance = 200f;
