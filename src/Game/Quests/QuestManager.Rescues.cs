@@ -69,6 +69,8 @@ public partial class QuestManager
             Log.Warn("No room for the rescue of " + name);
             return;
         }
+        if (OpensTheWayToRescues())
+            Map.instance?.OpenWayFromBase(room);
         JsonValue record = JsonValue.NewObject();
         record["name"] = name;
         record["text"] = Text(target, "text");
@@ -82,6 +84,12 @@ public partial class QuestManager
         Log.Info("Rescue: " + name + " waits in " + room.name + " at level " + room.level);
         MarkRescueRoom(room, name);
     }
+
+    /// <summary>Quests up to this one open the way to their lost toys: the rooms before them hold too few keys to count on.</summary>
+    const int LastQuestWithOpenWay = 1;
+
+    bool OpensTheWayToRescues() =>
+        mainQuestData is { } main && main.ContainsKey(IndexKey) && main[IndexKey].ToInt() <= LastQuestWithOpenWay;
 
     void MarkRescueRoom(RoomData room, string npcName)
     {

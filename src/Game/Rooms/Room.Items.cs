@@ -78,7 +78,8 @@ public partial class Room
 
     /// <summary>
     /// The tutorial's paper chest just behind the player, always full of coins, and kept out of the
-    /// snapshot; the way on is the lower right door, every other door locks.
+    /// snapshot; the lower right door back to the base is shut and every other door locks, so the
+    /// chest carries the room's key: without it the first night would have no way on.
     /// </summary>
     void PlaceTutorialCoffer()
     {
@@ -86,6 +87,12 @@ public partial class Room
         SpawnCofferObj(TutorialCoffer, new Vector3(x - 3f, -0.02f, 0f));
         if (ConfigManager.coffersConfig is { } table && table.ContainsKey("coffers") && table["coffers"].ContainsKey(TutorialCoffer))
             table["coffers"]![TutorialCoffer]!["coinRate"] = new JsonValue(100);
+        if (roomData is { } record)
+        {
+            record.totalKey = 1;
+            record.spawnByEnemyCount = record.spawnByItemCount = record.spawnByHangerCount = 0;
+            record.spawnByChessCount = 1;
+        }
         foreach (RoomPortal door in portals)
         {
             if (door.doorDirection == TutorialExit)

@@ -91,7 +91,7 @@ public partial class RoomData
         }
     }
 
-    static void Open(DoorData door)
+    internal static void Open(DoorData door)
     {
         door.isOpen = true;
         Map.instance?.miniMap?.ApplyLockDoor(door);

@@ -184,7 +184,7 @@ public class RoomPopulationTests
     }
 
     [Fact]
-    public void TheTutorialsRoom_HasNoEnemiesNorKey_AndItsPaperChestStaysOutOfTheSnapshot()
+    public void TheTutorialsRoom_HasNoEnemies_ItsPaperChestCarriesTheKey_AndStaysOutOfTheSnapshot()
     {
         using var game = new GameHarness().Boot();
         game.StartGame();
@@ -195,7 +195,8 @@ public class RoomPopulationTests
         Assert.Null(room.cofferObject);
         Assert.Equal(0, room.chessCount);
         Assert.Single(room.Owner.Children, c => c.Name == "CofferPaper");
-        Assert.Equal(0, record.totalKey);
+        // Every door on is locked, so the chest carries the key rather than a hook.
+        Assert.Equal((1, 1), (record.totalKey, record.spawnByChessCount));
         Assert.DoesNotContain(room.itemsGroup!.Owner.Children, c => c.Name == "Key01");
         Assert.Equal(100, Game.Core.Config.ConfigManager.coffersConfig!["coffers"]!["CofferPaper"]!["coinRate"]!.GetInt());
         Assert.All(room.portals.Where(p => p.doorDirection != "RB"), p => Assert.False(p.doorData!.isOpen));

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -47,6 +48,13 @@ public class FirstNightLessonScenarioTests
     public void ANewSavesFirstNight_RunsFromWalkingAway_ThroughFlitsArrival_ToTheFirstChest()
     {
         using GameHarness game = GameHarness.Start().WithMainQuest();
+        PlayToTheFirstChestOpened(game);
+        game.Log.AssertCleanLog();
+    }
+
+    /// <summary>A new save's lesson from its first prompt to the first room's chest, opened by the interact key.</summary>
+    static void PlayToTheFirstChestOpened(GameHarness game)
+    {
         game.StartGame(editSave: WithDart);
         game.FinishTalks();
         TutorialManager lesson = TutorialManager.instance!;
@@ -128,6 +136,49 @@ public class FirstNightLessonScenarioTests
         Assert.True(game.StepUntil(() => lesson.crStep == "", 2.0), "the chest did not open");
         Assert.False(lesson.IsLive("0i"));
         Assert.True(TutorialManager.Guided("BasicMovement"));
+    }
+
+    [Fact]
+    public void OnSeedEight_TheFirstRoomsChestGivesAKey_ThatOpensALockedDoorOnOutOfTheRoom()
+    {
+        using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
+        PlayToTheFirstChestOpened(game);
+        Room room = Room.instance!;
+        Character player = Character.instance!;
+        GameManager manager = GameManager.instance!;
+        // The way back to the base is shut and every other door of the room is locked.
+        Assert.All(room.portals, d => Assert.True(d.IsLocked || d.GetComponent<Collider>() is { Enabled: false }, d.doorDirection + " is open"));
+        // The key drops where the chest stood; the player walks over it.
+        SceneObject key = room.Owner.FindDeep("Key01") ?? throw new InvalidOperationException("the chest dropped no key");
+        game.Step(30);
+        // Flit speaks once the chest is open; the talk holds the room until it is answered.
+        game.FinishTalks();
+        for (int leg = 0; leg < 8 && manager.keyCount == 0 && !key.IsDestroyed; leg++)
+        {
+            KeyCode toKey = key.Transform.Position.X > player.Transform.Position.X ? KeyCode.D : KeyCode.A;
+            game.Host.Press(toKey);
+            game.StepUntil(() => manager.keyCount > 0 || MathF.Abs(key.Transform.Position.X - player.Transform.Position.X) < 0.3f, 2.0);
+            game.Host.Release(toKey);
+            game.Step(20);
+        }
+        Assert.True(manager.keyCount == 1, $"the key was not picked up: key at {key.Transform.Position}, player at {player.Transform.Position}, keys {manager.keyCount}");
+        Assert.Equal("1", manager.keyCountText!.Text);
+
+        RoomPortal door = room.portals.FirstOrDefault(d => d.IsLocked && d.doorDirection is "LB" or "RB")
+            ?? throw new InvalidOperationException("no locked floor door: " + string.Join(", ", room.portals.Select(d => d.doorDirection)));
+        BoxCollider body = player.GetComponent<BoxCollider>()!;
+        BoxCollider trigger = door.GetComponent<BoxCollider>()!;
+        KeyCode arrow = trigger.Bounds.Center.X > body.Bounds.Center.X ? KeyCode.D : KeyCode.A;
+        Hold(game, arrow, () => trigger.Bounds.Intersects(body.Bounds), 15.0);
+        game.Step(20);
+        game.Host.Tap(KeyCode.F);
+        Assert.True(game.StepUntil(() => !door.IsLocked, 2.0), "the key did not open the door");
+        Assert.Equal(0, manager.keyCount);
+
+        game.Step(10);
+        game.Host.Tap(KeyCode.F);
+        game.WaitForRoom();
+        Assert.NotSame(room.roomData, Room.instance!.roomData);
         game.Log.AssertCleanLog();
     }
 }
