@@ -26,6 +26,26 @@ public class LessonLeftUndoneScenarioTests
     }
 
     [Fact]
+    public void AJumpWhileFlitFliesIn_AfterAWalkOutWithNoJump_OpensNoLidPromptThatWouldStay()
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        TutorialManager lesson = TutorialManager.instance!;
+        Character player = Character.instance!;
+        Hold(game, KeyCode.D, () => lesson.crStep == "0b", 4.0, "the walk did not count");
+        // Walked out before any jump: Flit sets off towards the player.
+        Hold(game, KeyCode.A, () => Buck.instance is { Owner.ActiveInHierarchy: true }, 12.0, "Flit never set off");
+        Assert.True(game.StepUntil(() => player.isGrounded, 3.0));
+        game.Host.Tap(KeyCode.Space);
+        game.Step(5);
+        game.FinishTalks();
+        game.Step(30);
+        Assert.False(lesson.IsLive("0c"), "the lid's prompt came after the lesson had ended, and nothing closes it");
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
     public void ThePlayerWhoNeverDropsThroughTheLid_SeesNeitherItsPromptNorTheFirstQuestOnTheSecondNight()
     {
         using GameHarness game = GameHarness.Start().WithMainQuest();
