@@ -39,10 +39,12 @@ public partial class GameManager
     /// <summary>
     /// The mini map's panel while small (its clip region in the corner frame) and while full
     /// (inside the full map's frame, above its backdrop and below its buttons). Interface units at 1080 lines.
+    /// The corner clip reaches under the frame's ring, so the map's opaque back meets the ring with
+    /// no see-through band where the room behind would show.
     /// </summary>
     public static readonly Vector2 SmallMapClipCenter = new(0f, 0f);
-    public static readonly Vector2 SmallMapClipSize = new(344f, 224f);
-    public static readonly Vector2 SmallMapClipSoftness = new(4f, 4f);
+    public static readonly Vector2 SmallMapClipSize = new(360f, 240f);
+    public static readonly Vector2 SmallMapClipSoftness = new(1f, 1f);
     public const int SmallMapDepth = 11;
     public const int FullMapDepth = 31;
 

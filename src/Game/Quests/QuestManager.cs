@@ -99,8 +99,14 @@ public partial class QuestManager : Component
         bool fresh = boardReset;
         boardReset = false;
         CheckMainQuests(fresh);
-        if (Board is { } board && board.questActionTree?.data == null)
+        // A night can move the line on past a quest the board still holds (a step passed over at
+        // the night's start): the new night's board reads the current quest, never the last one.
+        if (Board is { } board && !ReferenceEquals(board.questActionTree?.data, mainQuestConfig))
+        {
             board.UpdateQuestData();
+            if (mainQuestConfig != null)
+                board.OnNewQuestOpened(false);
+        }
         OfferWaitingQuest();
     }
 

@@ -52,12 +52,12 @@ public class EquipmentScreenTests
         // Level counts 3, 3, 4; the later entries' prices take the chain place's cost factor (1.5, then 2).
         Assert.Equal(
             [
-                "BucketHelmet 1/3 1 40", "BucketHelmet 2/3 2 80", "BucketHelmet 3/3 3 160",
+                "BucketHelmet 1/3 1 20", "BucketHelmet 2/3 2 60", "BucketHelmet 3/3 3 160",
                 "PotHelmet 1/3 4 120", "PotHelmet 2/3 5 240", "PotHelmet 3/3 6 480",
                 "ColanderHelm 1/4 7 320", "ColanderHelm 2/4 8 640", "ColanderHelm 3/4 9 960", "ColanderHelm MAX 10 0",
             ],
             seen);
-        Assert.Equal(10_000 - 40 - 80 - 160 - 120 - 240 - 480 - 320 - 640 - 960, gold);
+        Assert.Equal(10_000 - 20 - 60 - 160 - 120 - 240 - 480 - 320 - 640 - 960, gold);
         Assert.Equal("ColanderHelm", game.Save["equipped"]![Helmet]!.ToString());
         Assert.Equal("ColanderHelm", game.Save["equippedVisual"]![Helmet]!.ToString());
         Assert.Equal(["ColanderHelm"], game.Save["inventory"]!["helmet"]!.Keys);
@@ -66,8 +66,8 @@ public class EquipmentScreenTests
     }
 
     [Theory]
-    [InlineData(80, true, 0)]
-    [InlineData(79, false, 79)]
+    [InlineData(60, true, 0)]
+    [InlineData(59, false, 59)]
     public void GoldEqualToThePriceIsEnough_LessChangesNothing(int gold, bool bought, int left)
     {
         using var game = new BaseGame(Wearing("BucketHelmet", 2, 0));

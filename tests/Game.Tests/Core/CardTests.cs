@@ -152,7 +152,7 @@ public class CardTests
     }
 
     [Theory]
-    [InlineData("BucketHelmet", 1, 40)]
+    [InlineData("BucketHelmet", 1, 20)]
     [InlineData("BucketHelmet", 3, 160)]
     [InlineData("BucketHelmet", 9, 160)]
     [InlineData("PotHelmet", 2, 240)]

@@ -12,8 +12,17 @@ public class NightEarningsScenarioTests(ITestOutputHelper output)
 {
     static int BackpackNuts() => ConfigManager.instance!.GoldInBackPack;
 
+    /// <summary>The nuts the first upgrade of the worn piece of gear of the kind costs at the wardrobe.</summary>
+    static int FirstUpgrade(string type)
+    {
+        string worn = Game.Base.Equipment.EquipmentSlots.Equipped(ConfigManager.InventoryPlayerConfig!, type);
+        var data = ConfigManager.upgradesConfig![type]![worn]!.CloneData();
+        data["itemId"] = worn;
+        return ConfigManager.GetUpgradeCostById(type, data, 1);
+    }
+
     [Fact]
-    public void TwoMinutesOfFightingInTheFirstRoom_PayForABoardedUpGap()
+    public void TwoMinutesOfFightingInTheFirstRoom_PayForABoardedUpGap_OrTheFirstUpgradeOfTheGearANewSlotWears()
     {
         using GameHarness game = new GameHarness(seed: 8).Boot().StartGame();
         game.FinishTalks();
@@ -28,6 +37,8 @@ public class NightEarningsScenarioTests(ITestOutputHelper output)
         int earned = BackpackNuts() - before;
         output.WriteLine($"{Room.instance!.roomData!.name} L{Room.instance.roomData!.level}: {earned} nuts for {creatures - Room.instance.currentEnemyCount} of {creatures} creatures; player died {Game.Player.Character.instance!.died}, health {Game.Player.Character.instance.lifeUnit!.health}");
         Assert.True(earned >= 20, $"two minutes of fighting brought {earned} nuts");
+        foreach (string type in new[] { "helmet", "armor" })
+            Assert.True(earned >= FirstUpgrade(type), $"two minutes of fighting brought {earned} nuts; the {type}'s first upgrade costs {FirstUpgrade(type)}");
         game.Log.AssertCleanLog();
     }
 }

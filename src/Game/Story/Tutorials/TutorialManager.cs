@@ -317,6 +317,9 @@ public class TutorialManager : Component
             return;
         AddGuided(MovementGuide);
         FinishStep(crStep, "");
+        // The movement lesson ends here: a step left current would still answer its key (a jump
+        // while Flit flies in would open the lid's prompt, which nothing then closes).
+        crStep = "";
         OnShowBasicTutorialComplete();
     }
 

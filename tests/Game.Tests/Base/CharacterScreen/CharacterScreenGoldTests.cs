@@ -56,8 +56,8 @@ public class CharacterScreenGoldTests
         GUIManager.Focus(helmet);
         harness.Step(2);
         form.onClick_upgradeBtnSlot(helmet);
-        Assert.Equal(1960, game.Gold);
-        Assert.True(harness.StepUntil(() => hud.goldLabel!.Text == "1960", 3));
+        Assert.Equal(1980, game.Gold);
+        Assert.True(harness.StepUntil(() => hud.goldLabel!.Text == "1980", 3));
         Assert.Same(form.goldAnchor, gold.Parent);
 
         // Back at the equipment screen the group is home, at its own size, the HUD hidden as before.

@@ -108,7 +108,7 @@ public class CharacterScreenTests
     }
 
     [Theory]
-    [InlineData("BucketHelmet", 1, 2000, "Level 1", "11", "+1", "40")]
+    [InlineData("BucketHelmet", 1, 2000, "Level 1", "11", "+1", "20")]
     // From an entry's top, the gain is the next chain item's health at its level 1.
     [InlineData("BucketHelmet", 3, 2000, "Level 3", "13", "+7", "160")]
     [InlineData("PotHelmet", 2, 2000, "Level 5", "22", "+2", "240")]
@@ -130,15 +130,15 @@ public class CharacterScreenTests
     [Fact]
     public void ShortOfNuts_ThePriceIsRed_AndAPressBuysNothing_AtMaxAPressDoesNothing()
     {
-        using var game = new BaseGame(Wearing("BucketHelmet", 1, 39));
+        using var game = new BaseGame(Wearing("BucketHelmet", 1, 19));
         FormCharacter form = OnTheUpgradeTab(game);
         Assert.Equal(FormCharacter.CostRed, form.upgradeItemInfo!.costText!.Color);
         form.onClick_upgradeBtnSlot(HelmetSlot(form));
         Assert.Equal(1, game.Save["inventory"]!["helmet"]!["BucketHelmet"]!["level"]!.ToInt());
-        Assert.Equal(39, game.Gold);
+        Assert.Equal(19, game.Gold);
 
-        BaseGame.Gold_(game.Save, 40);
-        Game.Core.Data.GameData.instance!.playerData.gold = 40;
+        BaseGame.Gold_(game.Save, 20);
+        Game.Core.Data.GameData.instance!.playerData.gold = 20;
         form.ShowItemInfo(HelmetSlot(form));
         Assert.Equal(FormCharacter.CostYellow, form.upgradeItemInfo.costText.Color);
         form.onClick_upgradeBtnSlot(HelmetSlot(form));

@@ -39,7 +39,7 @@ public class EquipmentPointerAndPadTests
         FormUpgradeDetail detail = screen.formUpgradeDetail!;
         Assert.True(detail.IsShown);
         Click(game.Game, detail.btnUpgrade!);
-        Assert.Equal(460, game.Gold);
+        Assert.Equal(480, game.Gold);
         Assert.Equal("Level 2", detail.lbLevel1!.Text);
         Click(game.Game, detail.btnClose!);
         Assert.False(detail.IsShown);

@@ -48,8 +48,8 @@ public class UpgradeWheelTests
 
     [Theory]
     // Below the level count: the price at the level, no modifier; the next level's health.
-    [InlineData(1, 1000, 40, true)]
-    [InlineData(2, 79, 80, false)]
+    [InlineData(1, 1000, 20, true)]
+    [InlineData(2, 59, 60, false)]
     public void ThePanelsPriceHasNoModifier_AndShortGoldCannotUpgrade(int level, int gold, int cost, bool can)
     {
         using var game = new BaseGame(Wearing(level, gold));
