@@ -31,8 +31,8 @@ public partial class CheatManager
     public UiLabel? achievementLabel1;
     public UiLabel? achievementLabel2;
 
-    /// <summary>The room's blocks show their names.</summary>
-    public static bool checkingBlocks;
+    /// <summary>The room's blocks show their names; each game starts without them, whatever the last one left.</summary>
+    bool checkingBlocks;
 
     void TakeBoards()
     {
