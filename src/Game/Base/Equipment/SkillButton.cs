@@ -5,14 +5,6 @@ using Game.Ui.Lists;
 
 namespace Game.Base.Equipment;
 
-/// <summary>The look of a skill button: resting, focused, or held (which keeps the look it had).</summary>
-public enum CharWheelButtonState
-{
-    Normal = 0,
-    Hovered = 1,
-    Pressed = 2,
-}
-
 /// <summary>
 /// A skill slot button of the character and blueprint screens: a resting and a focused
 /// background that cross-fade as the focus comes and goes, the skill's icon and its label
