@@ -23,4 +23,17 @@ public static class BossStrikes
         game.Host.Tap(KeyCode.J);
         game.StepTalkingUntil(() => false, 0.15);
     }
+
+    /// <summary><see cref="StrikeToward"/> a point, jumping first when it stands over the player's head.</summary>
+    public static void StrikeAt(GameHarness game, Func<System.Numerics.Vector3> point)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(point);
+        if (point().Y > Character.instance!.Transform.Position.Y + 2f && Character.instance.isGrounded)
+        {
+            game.Host.Tap(KeyCode.Space);
+            game.StepTalkingUntil(() => false, 0.2);
+        }
+        StrikeToward(game, () => point().X);
+    }
 }
