@@ -81,13 +81,15 @@ public class DarknessAttackScenarioTests(ITestOutputHelper output)
                 if (!bot.SwingAtWhatIsClose())
                     game.StepTalkingUntil(() => false, 0.25);
             }
-            if (life.health < last && last - life.health >= boss.DMG_PER_SECOND * TheDarkness.LightsToBurn - 0.01f)
-                burns++;
+            if (life.health < last && last - life.health >= boss.DMG_PER_SECOND * TheDarkness.LightsToBurn - 0.01f && ++burns == 5)
+                FightShots.Take(game, "attack-darkness-burning");
             last = life.health;
         }
         output.WriteLine($"dead {boss.dead} at {game.Engine.Clock.Time:0.0} s, {burns} burning ticks seen, {bursts} bursts, health {life.health}");
         Assert.True(boss.dead, $"the darkness lives at {life.health} of {life.healthMax} after {burns} burning ticks and {bursts} bursts");
         Assert.True(burns > 0, "no burning tick was seen");
+        game.StepTalkingUntil(() => false, 1);
+        FightShots.Take(game, "attack-darkness-burnt");
 
         // Its death ends the fight: the hunt told, the die talk, the player back where the door was.
         Assert.True(QuestManager.instance!.IsHuntedBoss("TheDarkness"));

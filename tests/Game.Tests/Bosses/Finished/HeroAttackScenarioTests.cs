@@ -54,10 +54,13 @@ public class HeroAttackScenarioTests(ITestOutputHelper output)
 
         // Left alone it heals: a percent of its maximum each second.
         float struck = life.health;
+        FightShots.Take(game, "attack-hero-struck");
         game.StepTalkingUntil(() => false, 2);
-        output.WriteLine($"healed from {struck} to {life.health} of {life.healthMax} in 2 s");
+        FightShots.Take(game, "attack-hero-healed");
+        output.WriteLine($"frame {game.Engine.Clock.FrameCount}: healed from {struck} to {life.health} of {life.healthMax} in 2 s");
         Assert.InRange(life.health, struck + percent - 0.5f, struck + 2 * percent + 0.5f);
         Assert.False(gold.ended);
+
         game.Log.AssertCleanLog();
     }
 }

@@ -67,7 +67,16 @@ public class MotherAttackScenarioTests(ITestOutputHelper output)
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         float before = player.health;
         bool shown = false;
-        Assert.True(game.StepTalkingUntil(() => (shown |= mother.ModelShown) && player.health < before || mother.mode != MotherMode.Window, 40));
+        Assert.True(game.StepTalkingUntil(() =>
+        {
+            if (!shown && mother.ModelShown)
+            {
+                shown = true;
+                game.StepTalkingUntil(() => false, 2.2);
+                FightShots.Take(game, "attack-mother-window");
+            }
+            return shown && player.health < before || mother.mode != MotherMode.Window;
+        }, 40));
         Assert.True(shown, "she never showed herself at a window");
         Assert.True(player.health < before, "the player was never struck while she hid behind the windows");
         game.Log.AssertCleanLog();
@@ -103,6 +112,8 @@ public class MotherAttackScenarioTests(ITestOutputHelper output)
 
         // She sinks 13 units in 5 s under the floor, then the die talk and the way back.
         float top = third.Transform.Position.Y, lowest = top;
+        game.StepTalkingUntil(() => false, 2);
+        FightShots.Take(game, "attack-mother-sinking");
         Assert.True(game.StepTalkingUntil(() =>
         {
             if (!third.IsDestroyed)

@@ -42,6 +42,8 @@ public class TowerAttackScenarioTests(ITestOutputHelper output)
         Assert.Equal(CastleBlock.TrumpetRate, tower.cooldownReduction);
         Assert.All(tower.spawnDoors.Where(d => !d.IsDestroyed), d => Assert.Equal(CastleBlock.TrumpetRate, d.cooldownRate));
         Assert.NotNull(castle.buffParticle);
+        game.StepTalkingUntil(() => false, 0.5);
+        FightShots.Take(game, "attack-tower-trumpet");
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         float before = player.health;
         Assert.True(game.StepTalkingUntil(() => player.health < before || !castle.usingSkill, 10), "the trumpet never ended");
@@ -65,6 +67,8 @@ public class TowerAttackScenarioTests(ITestOutputHelper output)
         Assert.Contains(magic, warded);
         Assert.All(warded, b => Assert.True(b.warded && b.life!.hasShield, $"block {b.index} not warded"));
         Assert.All(tower.bodyComponents.Except(warded), b => Assert.False(b.warded));
+        game.StepTalkingUntil(() => false, 0.2);
+        FightShots.Take(game, "attack-tower-ward");
 
         // The lowest block under the ward takes a single point a blow, as a shield lets through.
         TowerBlock lowest = tower.bodyComponents[0];
@@ -99,6 +103,7 @@ public class TowerAttackScenarioTests(ITestOutputHelper output)
         // They fall: a second later the volley is lower down.
         float top = arrows.Max(a => a.Transform.Position.Y);
         game.StepTalkingUntil(() => false, 1);
+        FightShots.Take(game, "attack-tower-volley");
         Assert.True(arrows.Where(a => !a.IsDestroyed).All(a => a.Transform.Position.Y < top), "the arrows never fell");
         game.Log.AssertCleanLog();
     }
@@ -120,6 +125,11 @@ public class TowerAttackScenarioTests(ITestOutputHelper output)
                 continue;
             TowerBlock crossed = tower.bodyComponents.First(b => b.thresholdsPassed > passed[b]);
             risesAt.Add(crossed.thresholdsPassed);
+            if (crossed.thresholdsPassed == 2)
+            {
+                game.StepTalkingUntil(() => false, 2.5);
+                FightShots.Take(game, "attack-tower-rise40");
+            }
             output.WriteLine($"rise {tower.rises} at {game.Engine.Clock.Time:0.0} s: {crossed.componentName} at {crossed.life!.health} of {crossed.life.healthMax}");
             Assert.True(game.StepTalkingUntil(() => tower.actived, 25), "the risen tower never landed again");
             passed = tower.bodyComponents.ToDictionary(b => b, b => b.thresholdsPassed);
