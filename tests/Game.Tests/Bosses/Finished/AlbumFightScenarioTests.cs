@@ -10,9 +10,10 @@ using Xunit.Abstractions;
 namespace Game.Tests.Bosses.Finished;
 
 /// <summary>
-/// The album fought to its end by the keys, as a tester with the developer's god mode plays it:
-/// the visit goes into its room by the driver's boss flag, the player strikes the open album and
-/// the portraits it lets out. Nothing is forced.
+/// The album fought to its end by the keys, as a tester with the developer's god mode plays it (the
+/// driver's ":fight", whose keys go through the frame's input as a script's do): the visit goes
+/// into its room by the driver's boss flag, the player strikes the open album and the portraits it
+/// lets out. Nothing is forced.
 /// </summary>
 public class AlbumFightScenarioTests(ITestOutputHelper output)
 {
@@ -20,7 +21,8 @@ public class AlbumFightScenarioTests(ITestOutputHelper output)
     public void StruckThroughEverySliceTheAlbumClosesTalksLetsOutItsPortraitsAndRisesLevelByLevel()
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheAlbum" });
+        game.DeveloperKeys(true);
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheAlbum", BossFight = true });
         TheAlbum album = game.Boss<TheAlbum>()!;
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         HashSet<string> battleLines = BattleLines("TheAlbum");
@@ -35,7 +37,7 @@ public class AlbumFightScenarioTests(ITestOutputHelper output)
         AlbumStatus was = album.status;
         float health = player.health;
         int releaseLevel = -1;
-        var fight = new BossFightKeys(game, () =>
+        void Watch()
         {
             if (album.level >= 0 && !levelStart.ContainsKey(album.level))
                 levelStart[album.level] = album.lifeUnit!.health;
@@ -58,12 +60,9 @@ public class AlbumFightScenarioTests(ITestOutputHelper output)
             }
             if (TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } box && battleLines.Contains(box.crContent))
                 talkedAt.TryAdd(album.level, box.crContent);
-        });
-        fight.DeveloperKeys();
-        health = player.health;
+        }
 
-        bool dead = fight.FightUntil(() => album.dead, () => Target(album), 400);
-        fight.WriteScript("album");
+        bool dead = game.StepUntil(() => { Watch(); return album.dead; }, 400);
         output.WriteLine($"dead {dead} at {game.Engine.Clock.Time:0.0} s; levels {string.Join(", ", levelStart.Select(l => $"{l.Key}: {l.Value}"))}; released {string.Join(", ", released.Select(r => $"{r.Key}: {r.Value}"))}; talks {string.Join(" | ", talkedAt)}");
 
         Assert.True(dead, $"the album lives at {album.lifeUnit!.health}, level {album.level}");
@@ -84,16 +83,6 @@ public class AlbumFightScenarioTests(ITestOutputHelper output)
         game.Log.AssertCleanLog();
     }
 
-    /// <summary>The open album, else the nearest portrait still flying.</summary>
-    static Vector3? Target(TheAlbum album)
-    {
-        if (album.status == AlbumStatus.OPEN)
-            return album.Transform.Position;
-        Vector3 me = Character.instance!.Transform.Position;
-        return album.portraits.Where(p => p.Owner.ActiveInHierarchy && !p.destroyed)
-            .OrderBy(p => Vector3.Distance(p.Transform.Position, me))
-            .Select(p => (Vector3?)p.Transform.Position).FirstOrDefault();
-    }
 
     /// <summary>Every line of the boss's battle talks.</summary>
     internal static HashSet<string> BattleLines(string boss)

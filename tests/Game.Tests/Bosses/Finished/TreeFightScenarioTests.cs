@@ -10,9 +10,10 @@ using Xunit.Abstractions;
 namespace Game.Tests.Bosses.Finished;
 
 /// <summary>
-/// The tree fought by the keys, as a tester with the developer's god mode plays it: the visit goes
-/// into its room by the driver's boss flag, the player goes after the shown face (up its branches
-/// by jumps) and, while it hides, the spores. Nothing is forced.
+/// The tree fought by the keys, as a tester with the developer's god mode plays it (the driver's
+/// ":fight", whose keys go through the frame's input as a script's do): the visit goes into its
+/// room by the driver's boss flag, the player goes after the shown face (up its branches by jumps)
+/// and, while it hides, the spores. Nothing is forced.
 /// </summary>
 public class TreeFightScenarioTests(ITestOutputHelper output)
 {
@@ -20,13 +21,14 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
     public void TheTreesBlowPushesAPlayerLevelWithItsFaceAwayAndHoldsTheControlsForThePush()
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.DeveloperKeys(true);
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossFight = true });
         TheTree tree = game.Boss<TheTree>()!;
         SceneObject? gust = null;
         float pushedFrom = 0f;
         float farthest = 0f;
         bool held = false;
-        var fight = new BossFightKeys(game, () =>
+        void Watch()
         {
             float off = MathF.Abs(Character.instance!.Transform.Position.X - tree.face!.Transform.Position.X);
             if (gust == null && Gusts().FirstOrDefault() is { } made)
@@ -39,14 +41,12 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
                 farthest = MathF.Max(farthest, off);
                 held |= CharController.lockController;
             }
-        });
-        fight.DeveloperKeys();
+        }
 
-        bool blew = fight.FightUntil(() => gust != null, () => Target(tree), 120);
+        bool blew = game.StepUntil(() => { Watch(); return gust != null; }, 120);
         Assert.True(blew, "no blow in two minutes of the fight");
         output.WriteLine($"the blow at {game.Engine.Clock.Time:0.0} s, {pushedFrom:0.0} from the face");
-        fight.Step(1.5);
-        fight.WriteScript("tree-blow");
+        game.StepUntil(() => { Watch(); return false; }, 1.5);
 
         Assert.True(farthest - pushedFrom > 5f, $"the player was pushed from {pushedFrom:0.0} to {farthest:0.0} units off the face");
         Assert.True(held, "the controls were free during the push");
@@ -58,7 +58,8 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
     public void StruckDownByOrdinaryBlowsTheTreeRisesToLevelsOneAndTwoTalksAtEachAndItsFaceBursts()
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.DeveloperKeys(true);
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossFight = true });
         TheTree tree = game.Boss<TheTree>()!;
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         HashSet<string> battleLines = AlbumFightScenarioTests.BattleLines("TheTree");
@@ -71,7 +72,7 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
         var talkedAt = new Dictionary<int, string>();
         float health = player.health;
         bool burstSeen = false;
-        var fight = new BossFightKeys(game, () =>
+        void Watch()
         {
             int level = tree.crLevel;
             reachedAt.TryAdd(level, tree.treeLifeUnit!.health);
@@ -85,14 +86,12 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
             if (TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } box && battleLines.Contains(box.crContent))
                 talkedAt.TryAdd(TheTree.LevelFor(tree.treeLifeUnit.health), box.crContent);
             burstSeen |= burst.ActiveInHierarchy;
-        });
-        fight.DeveloperKeys();
+        }
 
-        bool dead = fight.FightUntil(() => tree.dead, () => Target(tree), 1200);
+        bool dead = game.StepUntil(() => { Watch(); return tree.dead; }, 1200);
         output.WriteLine($"dead {dead} at {game.Engine.Clock.Time:0.0} s; levels {string.Join(", ", reachedAt.Select(l => $"{l.Key} at {l.Value}"))}; talks {string.Join(" | ", talkedAt)}");
         Assert.True(dead, $"the tree lives at {tree.treeLifeUnit!.health}, level {tree.crLevel}");
-        fight.Step(3, () => burstSeen && !tree.face.ActiveInHierarchy);
-        fight.WriteScript("tree-levels");
+        game.StepUntil(() => { Watch(); return burstSeen && !tree.face.ActiveInHierarchy; }, 3);
 
         for (int level = 0; level <= 2; level++)
         {
@@ -113,14 +112,4 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
     static IEnumerable<SceneObject> Gusts() =>
         Game.Rooms.Room.instance!.Owner.Children.Where(c => c.Name.StartsWith("TreeBlow", StringComparison.Ordinal));
 
-    /// <summary>The shown face, else the nearest spore.</summary>
-    static Vector3? Target(TheTree tree)
-    {
-        if (tree.status == TheTreeStatus.OPEN && tree.face!.ActiveInHierarchy)
-            return tree.face.Transform.Position;
-        Vector3 me = Character.instance!.Transform.Position;
-        return tree.sporesGroup!.GetComponentsInChildren<TheSpore>()
-            .OrderBy(s => Vector3.Distance(s.Transform.Position, me))
-            .Select(s => (Vector3?)s.Transform.Position).FirstOrDefault();
-    }
 }
