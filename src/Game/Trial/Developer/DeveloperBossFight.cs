@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Bosses;
@@ -17,18 +18,22 @@ namespace Game.Trial.Developer;
 /// keys alone, laid over the frame's input as a script's are: it climbs by jumps (or drops through
 /// a shelf by Down and Space) to get level with what it is after, walks beside it facing it and
 /// strikes by J; every talk is answered with Space. What it is after: the tree's shown face, else
-/// its nearest spore; the open album, else its nearest portrait; any other boss itself.
+/// its nearest spore; the open album, else its nearest portrait; any other boss itself. Each line a
+/// talk shows and, every second, the boss's health are logged with the frame, to find a moment of
+/// the fight for a screenshot.
 /// </summary>
 public class DeveloperBossFight : Component
 {
     const float Reach = 1.3f;
     const float StrikeRange = 1.6f;
     const int TalkAnswerFrames = 20;
+    const int ReportFrames = 60;
 
     readonly InputFrame keys = new();
     readonly List<KeyCode> tapped = [];
     IEnumerator<int>? plan;
     int frame;
+    string shownLine = "";
 
     protected override void OnUpdate()
     {
@@ -37,8 +42,13 @@ public class DeveloperBossFight : Component
         tapped.Clear();
         Host.AddedInput = keys;
         frame++;
-        if (TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } && frame % TalkAnswerFrames == 0)
-            Tap(KeyCode.Space);
+        if (TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } box)
+        {
+            if (frame % TalkAnswerFrames == 0)
+                Tap(KeyCode.Space);
+            if (box.crContent != shownLine)
+                Log.Info($"Fight frame {Host.Clock.FrameCount}: \"{shownLine = box.crContent}\"");
+        }
         if (plan == null)
         {
             if (Room.instance is not { isBossRoom: true } || !RoomGen.generateComplete || RoomGen.generating || Character.instance == null)
@@ -47,6 +57,8 @@ public class DeveloperBossFight : Component
             plan = Fight().GetEnumerator();
         }
         plan.MoveNext();
+        if (frame % ReportFrames == 0 && Room.instance?.enemiesGroup?.Owner.GetComponentInChildren<BossBase>()?.GetComponent<LifeUnit>() is { } boss)
+            Log.Info($"Fight frame {Host.Clock.FrameCount}: the boss at {boss.health:0}");
     }
 
     protected override void OnDestroyed()
