@@ -19,11 +19,18 @@ static class ScreenOpenRun
 
     public static void Run(string[] args)
     {
-        int again = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+        int again = args.Length > 1 && char.IsDigit(args[1][0]) ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         string data = GameStart.NewDataRoot("screens");
         var host = GameStart.InBase(data);
         GameStart.EndTalksAndLessons(host);
         host.Step(120);
+        if (args.Contains("preload"))
+        {
+            long t = Stopwatch.GetTimestamp();
+            foreach (GAME_SCREEN screen in Screens)
+                host.Engine.Templates.Load("GUI/Screens/" + screen);
+            Console.WriteLine($"// preloaded the screens' templates in {Stopwatch.GetElapsedTime(t).TotalMilliseconds:F1} ms");
+        }
         var firsts = new List<(GAME_SCREEN Screen, double Wall, double Cpu, long Compiled)>();
         var later = new Dictionary<GAME_SCREEN, List<double>>();
         bool failed = false;
@@ -33,8 +40,20 @@ static class ScreenOpenRun
                 long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
                 long cpu = CpuTimings.ThreadCpuNanoseconds();
                 long start = Stopwatch.GetTimestamp();
-                ScreenManager.instance.SetScreen(screen);
-                host.Step();
+                if (round == 0 && args.Contains("parts"))
+                {
+                    ScreenManager.instance.GetScreen(screen, true);
+                    double made = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    ScreenManager.instance.SetScreen(screen);
+                    double shown = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    host.Step();
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {screen}: made {made:F1} ms, shown {shown - made:F1} ms, its first frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds - shown:F1} ms"));
+                }
+                else
+                {
+                    ScreenManager.instance.SetScreen(screen);
+                    host.Step();
+                }
                 double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 double thread = (CpuTimings.ThreadCpuNanoseconds() - cpu) / 1e6;
                 if (ScreenManager.instance.CurrentScreen != screen)
