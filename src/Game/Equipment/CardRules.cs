@@ -198,7 +198,7 @@ public static class CardRules
         if (drawn)
             icon!.MakePixelPerfect();
         if (shown && label != null)
-            label.Text = drawn || icon == null ? value : name + " " + value;
+            label.Text = drawn || icon == null ? value : ItemFigures.StatLabel(name) + " " + value;
     }
 
     /// <summary>Rule 11 on a grid: emptied, then one skill element per skill in the record's order; hidden without "skills".</summary>
@@ -251,6 +251,13 @@ public static class CardRules
         for (int i = 0; i < stars.Count; i++)
             stars[i].SetActive(i < count);
         grid?.Reposition();
+    }
+
+    /// <summary>A stat's icon "InvCardStat_" + stat beside a figure; hidden without a stat or an icon for it.</summary>
+    public static void StatIcon(UiSprite? icon, AssetStore assets, string? stat)
+    {
+        if (icon != null)
+            icon.Owner.SetActive(stat is { Length: > 0 } && Put(icon, assets, StatIconPrefix + stat, CardFaces.SlotAtlas));
     }
 
     /// <summary>Puts the sprite on the widget from the first atlas that has it, quietly; false when none does.</summary>
