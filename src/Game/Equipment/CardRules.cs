@@ -42,8 +42,21 @@ public static class CardRules
     public const string StatIconPrefix = "InvCardStat_";
     public const string SlotMarkPrefix = "EquipSlot_";
 
-    /// <summary>Where an owned item's own picture is drawn: the chain items' icons.</summary>
+    /// <summary>Where the armour pieces' and backpacks' own pictures are drawn.</summary>
     public const string ItemPictureAtlas = "GUI/Atlas/CharacterScreen";
+
+    /// <summary>Where an item's own picture is found, first match first: the pieces' icons, the crafting pictures, the necklaces' charms, the materials.</summary>
+    static readonly (string Atlas, string Prefix)[] ItemPictures =
+        [(ItemPictureAtlas, ""), (CardFaces.BlueprintAtlas, "bp_"), ("GUI/Atlas/CraftingMap", "charm_"), ("GUI/Atlas/MaterialDropAtlas", "")];
+
+    /// <summary>Puts the item's own picture on the widget; false (the widget unchanged) when no atlas draws it.</summary>
+    public static bool ItemPicture(UiSprite sprite, AssetStore assets, string itemId)
+    {
+        foreach (var (atlas, prefix) in ItemPictures)
+            if (Put(sprite, assets, prefix + itemId, atlas))
+                return true;
+        return false;
+    }
 
     /// <summary>Each widget's sprite as its template drew it, put back when a face is missing.</summary>
     static readonly ConditionalWeakTable<UiSprite, Tuple<SpriteSheet?, string>> TemplateLooks = [];
@@ -66,7 +79,7 @@ public static class CardRules
 
     /// <summary>
     /// Rules 2 and 4: the picture named by the key's value, from the blueprint pictures for a
-    /// blueprint and the item pictures otherwise, at its own size times the scale; hidden when the
+    /// blueprint and the item's own picture otherwise, at its own size times the scale; hidden when the
     /// record lacks the key or no atlas draws it (never a placeholder).
     /// </summary>
     public static void Picture(UiSprite? picture, AssetStore assets, JsonValue? record, string key, float scale, bool blueprint)
@@ -76,7 +89,7 @@ public static class CardRules
         string name = Text(record, key);
         if (blueprint && name.Length > 0)
             name = CardFaces.BlueprintPicture(name.StartsWith("bp_", StringComparison.Ordinal) ? name[3..] : name);
-        bool shown = name.Length > 0 && Put(picture, assets, name, blueprint ? CardFaces.BlueprintAtlas : ItemPictureAtlas);
+        bool shown = name.Length > 0 && (blueprint ? Put(picture, assets, name, CardFaces.BlueprintAtlas) : ItemPicture(picture, assets, name));
         picture.Owner.SetActive(shown);
         if (!shown)
             return;
