@@ -292,9 +292,6 @@ public partial class ScreenUpgradeEquipment : GameScreen
             record["label"] = new JsonValue(id);
             record["type"] = new JsonValue(type);
         }
-        // An armour piece's skills come from its chain entry.
-        if (EquipmentUpgrades.EntryOf(type, id) is { } entry && entry.ContainsKey("skills"))
-            record["skills"] = entry["skills"]!.CloneData();
         card.SetItem(record);
     }
 
