@@ -58,6 +58,9 @@ public static class CardRules
         return false;
     }
 
+    /// <summary>Each picture widget's box as its template made it: every picture is fitted into it.</summary>
+    static readonly ConditionalWeakTable<UiSprite, Tuple<int, int>> PictureBoxes = [];
+
     /// <summary>Each widget's sprite as its template drew it, put back when a face is missing.</summary>
     static readonly ConditionalWeakTable<UiSprite, Tuple<SpriteSheet?, string>> TemplateLooks = [];
 
@@ -79,7 +82,8 @@ public static class CardRules
 
     /// <summary>
     /// Rules 2 and 4: the picture named by the key's value, from the blueprint pictures for a
-    /// blueprint and the item's own picture otherwise, at its own size times the scale; hidden when the
+    /// blueprint and the item's own picture otherwise, fitted into the template's box (keeping its
+    /// shape) times the scale, so pictures of every atlas fill the card's window alike; hidden when the
     /// record lacks the key or no atlas draws it (never a placeholder).
     /// </summary>
     public static void Picture(UiSprite? picture, AssetStore assets, JsonValue? record, string key, float scale, bool blueprint)
@@ -93,7 +97,10 @@ public static class CardRules
         picture.Owner.SetActive(shown);
         if (!shown)
             return;
-        picture.MakePixelPerfect();
+        Tuple<int, int> box = PictureBoxes.GetValue(picture, p => Tuple.Create(p.Width, p.Height));
+        Vector2 size = picture.NaturalSize;
+        float fit = size.X > 0 && size.Y > 0 ? MathF.Min(box.Item1 / size.X, box.Item2 / size.Y) : 1f;
+        picture.SetSize((int)MathF.Round(size.X * fit), (int)MathF.Round(size.Y * fit));
         picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
