@@ -231,19 +231,8 @@ public class ScreenMonsterCollection : GameScreen
     {
         UiSounds.Play(UiSounds.Fail);
         ScreenManager.goBack();
-        // Back on the settings pause the game stays stopped; back in play it runs again.
-        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
-            return;
-        Clock.TimeScale = 1f;
-        if (GUIManager.instance is { } gui)
-        {
-            gui.currentGUIelementCount = gui.currentGUIelementCount;
-            if (gui.listMenu is { Owner.ActiveSelf: true } menu)
-            {
-                menu.toggledIndex = -1;
-                gui.selectOnNextFrameObject = menu;
-            }
-        }
+        if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain)
+            GUIManager.instance?.BackToMenuFromScreen();
     }
 
     /// <summary>Hides the model shown and shows the enemy's, posed as its kind asks.</summary>

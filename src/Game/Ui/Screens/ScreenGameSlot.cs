@@ -161,17 +161,15 @@ public class ScreenGameSlot : GameScreen
         oldItem = row;
         isDeleting = true;
         int slot = row.Index;
-        PopupYesNo? popup = PopupYesNo.Create(ConfigManager.GetDescString("system", "DeleteSlotConfirm"),
-            "OK", "CANCEL", answer =>
+        PopupYesNo? popup = PopupYesNo.Ask(ConfigManager.GetDescString("system", "DeleteSlotConfirm"), answer =>
+        {
+            if (answer)
             {
-                if (answer)
-                {
-                    DeleteSlot(slot);
-                    Refresh();
-                }
-                isDeleting = false;
-            }, true);
-        popup?.FocusCancel();
+                DeleteSlot(slot);
+                Refresh();
+            }
+            isDeleting = false;
+        });
         // No confirmation could be shown: the screen must not stay locked.
         if (popup == null)
             isDeleting = false;

@@ -283,7 +283,7 @@ public class SettingsFormRulesTests
         p.Key(KeyCode.RightArrow);
         Assert.Equal(0, SettingsDriver.SettingIndex("Language"));
         p.Key(KeyCode.Space, " ");
-        Assert.Equal("The game returns to the main menu to change the language.", p.Question!.lbDescription!.Text);
+        Assert.Equal("Return to the main menu to change the language?", p.Question!.lbDescription!.Text);
         p.Question.OnClickBtnAccept();
         Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
         p.Step(4);
