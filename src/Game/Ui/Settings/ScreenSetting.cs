@@ -47,11 +47,11 @@ public class ScreenSetting : GameScreen
         ShowResetHint(formSettings?.ShowsPadPage ?? ConfigManager.controlType != 0);
     }
 
-    /// <summary>The reset hint names the key of the device whose page is shown: Backspace, or the pad's Start.</summary>
+    /// <summary>The reset hint names the key of the device whose page is shown, as every hint names a key: "[Bksp]", or the pad's "[Start]".</summary>
     public void ShowResetHint(bool padPage)
     {
         if (hintLabel != null)
-            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", padPage ? PadResetButton : "Backspace", StringComparison.Ordinal);
+            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", KeyHintText.For(padPage ? PadResetButton : "Backspace"), StringComparison.Ordinal);
     }
 
     /// <summary>The pad's reset button by its printed name (the button, not the action it also is).</summary>

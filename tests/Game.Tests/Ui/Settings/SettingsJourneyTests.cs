@@ -206,7 +206,7 @@ public class SettingsJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
         Assert.Equal(1, form.siControlType!.selectedIndex);
-        Assert.Equal("Hold Start to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
+        Assert.Equal("Hold [Start] to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
 
         // The pad page shows images named after the bindings.
         var first = p.ControlRow(0);
