@@ -33,8 +33,9 @@ public sealed class BaseJourneyWindowTests
             lines.Add($"f{to} up {keys[what]}");
         }
         // Pause menu: Inventory, EQUIP, back twice; Monster Collection and back; Settings and back; resume.
-        Tap(460, "pause"); Tap(480, "down"); Tap(490, "down"); Tap(500, "down"); Tap(520, "confirm"); Tap(550, "confirm"); Tap(580, "back"); Tap(610, "back");
-        Tap(630, "up"); Tap(640, "up"); Tap(650, "up"); Tap(670, "confirm"); Tap(700, "back"); Tap(720, "down"); Tap(740, "confirm"); Tap(780, "back"); Tap(800, "pause");
+        // The inventory row comes first at the base.
+        Tap(460, "pause"); Tap(520, "confirm"); Tap(550, "confirm"); Tap(580, "back"); Tap(610, "back");
+        Tap(630, "down"); Tap(670, "confirm"); Tap(700, "back"); Tap(720, "down"); Tap(740, "confirm"); Tap(780, "back"); Tap(800, "pause");
         // Left to the diary, the toolbox and the wardrobe; right to the workbench.
         Hold(820, 872, "left"); Tap(890, "use"); Tap(920, "back");
         Hold(940, 962, "left"); Tap(980, "use"); Tap(1010, "back");
@@ -73,42 +74,43 @@ public sealed class BaseJourneyWindowTests
     /// <summary>A click a few frames after the pointer came, as a hand does.</summary>
     static IEnumerable<string> Click(int f, int x, int y) => [$"f{f} mouse {x} {y}", $"f{f + 2} mouse {x + 1} {y}", $"f{f + 5} tap Mouse0"];
 
-    // The mouse reaches what a pointer can from play: the HUD's settings button opens the settings
-    // pause; from it the monster collection, the settings and the touch editor, each left by its
+    // The mouse reaches what a pointer can from play: the HUD's settings button opens the pause
+    // menu; from it the monster collection, the settings and the touch editor, each left by its
     // own Back or Close; in the editor the attack button is chosen, dragged 100 pixels left and
-    // 30 up and saved; Resume goes back to play. Pixels of the 1280x720 window.
+    // 30 up and saved; the resume hint goes back to play. The first click waits for the night's
+    // board, which holds the pause as Escape's. Pixels of the 1280x720 window.
     [DisplayFact]
     public void TheScreensAPointerReaches_AreReachedAndLeft_ByTheMouseAlone_AndTheTouchEditorDrags()
     {
         var lines = new List<string>();
-        lines.AddRange(Click(100, 1240, 39));
-        lines.AddRange(Click(250, 640, 180));
-        lines.AddRange(Click(320, 346, 606));
-        lines.AddRange(Click(380, 640, 286));
-        lines.AddRange(Click(450, 993, 623));
-        lines.AddRange(Click(520, 640, 393));
-        lines.AddRange(Click(560, 893, 627));
-        lines.Add("f580 mouse 893 627");
-        lines.Add("f582 down Mouse0");
+        lines.AddRange(Click(300, 1240, 39));
+        lines.AddRange(Click(450, 640, 258));
+        lines.AddRange(Click(520, 346, 606));
+        lines.AddRange(Click(580, 640, 313));
+        lines.AddRange(Click(650, 993, 623));
+        lines.AddRange(Click(720, 640, 475));
+        lines.AddRange(Click(760, 893, 627));
+        lines.Add("f780 mouse 893 627");
+        lines.Add("f782 down Mouse0");
         for (int i = 1; i <= 10; i++)
-            lines.Add($"f{582 + 2 * i} mouse {893 - 10 * i} {627 - 3 * i}");
-        lines.Add("f606 up Mouse0");
-        lines.AddRange(Click(620, 440, 146));
-        lines.AddRange(Click(660, 840, 146));
-        lines.AddRange(Click(720, 640, 500));
+            lines.Add($"f{782 + 2 * i} mouse {893 - 10 * i} {627 - 3 * i}");
+        lines.Add("f806 up Mouse0");
+        lines.AddRange(Click(820, 440, 146));
+        lines.AddRange(Click(860, 840, 146));
+        lines.AddRange(Click(920, 640, 587));
         var dir = GameProcess.NewDir("base-journey-mouse");
         var script = Path.Combine(dir, "run.script");
         File.WriteAllText(script, string.Join("\n", lines) + "\n");
         var log = Path.Combine(dir, "run.log");
-        GameProcess.Run(dir, "--start-slot", "0", "--frames", "760", "--size", "1280x720", "--script", script, "--log", log);
+        GameProcess.Run(dir, "--start-slot", "0", "--frames", "960", "--size", "1280x720", "--script", script, "--log", log);
 
         var all = File.ReadLines(log).ToList();
         var shown = all.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
         Assert.Equal(
         [
-            "ScreenStart", "ScreenMain", "ScreenSettings", "ScreenMonsterCollection", "ScreenSettings", "ScreenSetting", "ScreenSettings",
-            "ScreenUICustomize", "ScreenSettings", "ScreenMain",
+            "ScreenStart", "ScreenMain", "ScreenMonsterCollection", "ScreenMain", "ScreenSetting", "ScreenMain",
+            "ScreenUICustomize", "ScreenMain",
         ], shown);
         // The dragged attack button was stored where it was let go: 150 interface units left of
         // its preset's 380 and 45 up from its -400.

@@ -9,9 +9,9 @@ namespace Game.Window.Tests;
 public sealed class FrontEndJourneyWindowTests
 {
     // The journey in the window at 1280x720: the start screen, the slot list and back, slot 3
-    // started, the game paused (the pause menu by Escape, or the in-game settings screen by the
-    // HUD's settings button), resumed (Q, or its back button), paused again and quit to the menu
-    // with "YES" (the question starts on "NO"), then slot 3 deleted with "OK" (the question starts on "CANCEL"). Space reads the
+    // started, the game paused (the one pause menu, by Escape or by the HUD's settings button),
+    // resumed (Q, or a click on its resume hint), paused again and quit to the menu with "YES"
+    // (the question starts on "NO"), then slot 3 deleted with "YES" (the question starts on "NO"). Space reads the
     // new slot's opening talk through (a spare tap is a jump at the base).
     const string KeysJourney = """
         f5 mouse 2 2
@@ -43,11 +43,15 @@ public sealed class FrontEndJourneyWindowTests
         f400 tap Escape
         f420 tap Q
         f440 tap Escape
-        f455 tap DownArrow
-        f463 tap DownArrow
-        f470 tap Return
-        f480 tap LeftArrow
-        f490 tap Return
+        f448 tap DownArrow
+        f456 tap DownArrow
+        f464 tap DownArrow
+        f472 tap DownArrow
+        f480 tap DownArrow
+        f488 tap DownArrow
+        f496 tap Return
+        f506 tap LeftArrow
+        f516 tap Return
         f560 tap Return
         f600 tap DownArrow
         f610 tap DownArrow
@@ -75,14 +79,14 @@ public sealed class FrontEndJourneyWindowTests
         f400 mouse 1240 39
         f402 mouse 1241 39
         f405 tap Mouse0
-        f420 mouse 640 499
-        f422 mouse 640 500
+        f420 mouse 640 586
+        f422 mouse 640 587
         f425 tap Mouse0
         f440 mouse 1240 39
         f442 mouse 1241 39
         f445 tap Mouse0
-        f460 mouse 640 446
-        f462 mouse 640 447
+        f460 mouse 640 528
+        f462 mouse 640 529
         f465 tap Mouse0
         f480 mouse 541 427
         f482 mouse 540 427
@@ -113,10 +117,8 @@ public sealed class FrontEndJourneyWindowTests
         var lines = File.ReadLines(log).ToList();
         var shown = lines.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
-        string[] expected = device == "keys"
-            ? ["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenStart", "ScreenGameSlot"]
-            : ["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenSettings", "ScreenMain", "ScreenSettings", "ScreenStart", "ScreenGameSlot"];
-        Assert.Equal(expected, shown);
+        // Both ways pause in the one menu over play, so no screen comes between play and the start screen.
+        Assert.Equal(["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenStart", "ScreenGameSlot"], shown);
         Assert.Contains(lines, l => l.Contains("SAVE inventoryPlayer_2", StringComparison.Ordinal));
         var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
             .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();

@@ -19,8 +19,8 @@ public sealed class FrontEndWindowTests
     [InlineData("start-down", "f40 tap DownArrow", 70, "1280x720", "ScreenStart", 519, 413, Look.Marker)]   // moved to Options
     [InlineData("slots", "f30 tap Space", 80, "1280x720", "ScreenGameSlot", 880, 217, Look.SelectedRow)]    // slot 1 chosen
     [InlineData("slots-back", "f30 tap Space\nf60 tap Escape", 90, "1280x720", "ScreenStart", 519, 347, Look.Marker)]
-    [InlineData("pause", "f30 tap Space\nf60 tap Space\nf320 tap Space\nf330 tap Space\nf340 tap Space\nf350 tap Space\nf360 tap Space\nf370 tap Space\nf420 tap Escape", 460, "1280x720", "ScreenMain", 487, 323, Look.Marker)]  // the menu's first row
-    [InlineData("pause-settings", "f30 tap Space\nf60 tap Space\nf320 tap Space\nf330 tap Space\nf340 tap Space\nf350 tap Space\nf360 tap Space\nf370 tap Space\nf420 tap Escape\nf430 tap DownArrow\nf440 tap Return", 480, "1280x720", "ScreenSetting", 447, 306, Look.SettingsRow)]   // no pause menu over it
+    [InlineData("pause", "f30 tap Space\nf60 tap Space\nf320 tap Space\nf330 tap Space\nf340 tap Space\nf350 tap Space\nf360 tap Space\nf370 tap Space\nf420 tap Escape", 460, "1280x720", "ScreenMain", 487, 204, Look.Marker)]  // the menu's first row
+    [InlineData("pause-settings", "f30 tap Space\nf60 tap Space\nf320 tap Space\nf330 tap Space\nf340 tap Space\nf350 tap Space\nf360 tap Space\nf370 tap Space\nf420 tap Escape\nf430 tap DownArrow\nf435 tap DownArrow\nf440 tap Return", 480, "1280x720", "ScreenSetting", 447, 306, Look.SettingsRow)]   // no pause menu over it
     [InlineData("hud", "f30 tap Space\nf60 tap Space", 300, "1280x720", "ScreenMain", 60, 29, Look.HealthBar)]
     [InlineData("hud-small", "f30 tap Space\nf60 tap Space", 300, "800x600", "ScreenMain", 40, 18, Look.HealthBar)]   // the interface scaled to 1920 wide
     public void TheScreen_IsUp_AndItsKnownElementIsDrawn(string name, string script, int frames, string size, string screen, int x, int y, Look look)

@@ -171,7 +171,7 @@ public partial class ConstructionManager
 
     static bool Refuse(string textId)
     {
-        PopupYesNo.Create(ConfigManager.GetDescString(TextGroup, textId), null, "cancel", null, false);
+        PopupYesNo.Create(ConfigManager.GetDescString(TextGroup, textId), null, "cancel", null);
         return false;
     }
 

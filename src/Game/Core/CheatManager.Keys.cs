@@ -158,7 +158,7 @@ public partial class CheatManager
     {
         testingBosses = !testingBosses;
         Log.Info(testingBosses ? "True" : "False");
-        PopupYesNo.Create(ConfigManager.GetDescString("system", "EndNight"), "YES", "NO", answer => GUIManager.instance?.onAnswerEndNight(answer), false);
+        PopupYesNo.Ask(ConfigManager.GetDescString("system", "EndNight"), answer => GUIManager.instance?.onAnswerEndNight(answer));
     }
 
     /// <summary>A digit 0 to 6 as the frame's first typed character picks the boss the map gives every room.</summary>

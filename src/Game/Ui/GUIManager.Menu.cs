@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Json;
 using Game.Ui.Lists;
 using Game.Player;
+using Game.Player.Touch;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
 using Game.Ui.Settings;
@@ -15,18 +16,20 @@ public partial class GUIManager
 {
     const string SystemTexts = "system";
     const string QuitToMenuText = "QuitToMenu";
-    const string YesText = "YES";
-    const string NoText = "NO";
     const string ResumeText = "resume";
 
     const string RowCollection = "ListMenu_MonsterCollection";
     const string RowSettings = "ListMenu_Settings";
     const string RowQuit = "ListMenu_Quit";
     const string RowInventory = "ListMenu_Inventory";
+    const string RowVolume = "ScrSettings_Volume";
+    /// <summary>The touch row's text id is this plus the choice in force ("Off", "Buttons", "Stick").</summary>
+    const string RowTouch = "ScrSettings_Touch";
+    const string RowTouchLayout = "ScrSettings_TouchLayout";
     /// <summary>Each row's data names its text id here, so a row does what it says wherever it sits.</summary>
     const string RowKey = "key";
 
-    static readonly string[] MenuRows = [RowCollection, RowSettings, RowQuit, RowInventory];
+    static readonly string[] MenuRows = [RowInventory, RowCollection, RowSettings, RowVolume, RowTouch, RowTouchLayout, RowQuit];
 
     /// <summary>A row not focused: a soft blue-grey, never the half grey that reads as disabled.</summary>
     static readonly Color MenuRowDimmed = new(0.74f, 0.79f, 0.88f, 1f);
@@ -110,29 +113,44 @@ public partial class GUIManager
     const float ResumeBelowRow = 62f;
     const float PanelBelowResume = 42f;
 
+    /// <summary>The menu's parts as the template lays them out (the dim aside), kept so each fit starts from them.</summary>
+    Dictionary<Engine.Scene.Transform, System.Numerics.Vector3>? menuLayout;
+    int menuPanelHeight;
+
     /// <summary>
-    /// The panel grows down to hold every row with the resume hint below the last, so four rows
-    /// at the base fit as well as three elsewhere; its top (title and page keys) stays.
+    /// The panel grows down from its title to hold every row with the resume hint below the
+    /// last, and the whole menu is then centred in the window, so seven rows fit as well as six.
     /// </summary>
     void FitMenuPanel(int rows)
     {
         if (listMenu?.itemContainer is not { } grid || grid.GetComponent<UiGrid>() is not { } cells
             || listMenu.Owner.FindChild("Background")?.GetComponent<UiWidget>() is not { } panel)
             return;
-        float top = panel.Transform.LocalPosition.Y + panel.Height / 2f;
-        float lastRow = grid.Transform.LocalPosition.Y - cells.CellHeight * Math.Max(rows - 1, 0);
+        if (menuLayout == null)
+        {
+            menuLayout = listMenu.Owner.Children.Where(c => c.Name != "Dim").ToDictionary(c => c.Transform, c => c.Transform.LocalPosition);
+            menuPanelHeight = panel.Height;
+        }
+        foreach (var (part, at) in menuLayout)
+            part.LocalPosition = at;
+        float top = menuLayout[panel.Transform].Y + menuPanelHeight / 2f;
+        float lastRow = menuLayout[grid.Transform].Y - cells.CellHeight * Math.Max(rows - 1, 0);
         float resume = lastRow - ResumeBelowRow;
-        if (btnResume != null)
-            btnResume.Transform.LocalPosition = btnResume.Transform.LocalPosition with { Y = resume };
         float bottom = resume - PanelBelowResume;
+        float shift = -(top + bottom) / 2f;
+        foreach (var (part, at) in menuLayout)
+            part.LocalPosition = at with { Y = at.Y + shift };
+        if (btnResume != null)
+            btnResume.Transform.LocalPosition = btnResume.Transform.LocalPosition with { Y = resume + shift };
         panel.Height = (int)MathF.Round(top - bottom);
-        panel.Transform.LocalPosition = panel.Transform.LocalPosition with { Y = (top + bottom) / 2f };
+        panel.Transform.LocalPosition = panel.Transform.LocalPosition with { Y = 0f };
     }
 
     /// <summary>
-    /// The menu's rows: the monster collection (only once its screen exists, so no row leads
-    /// nowhere), the settings, quitting to the menu and, last so the others keep their places,
-    /// the inventory menu (at the base, once its screen exists).
+    /// The menu's rows, each only once the screen it opens exists, so no row leads nowhere: the
+    /// inventory menu (at the base), the monster collection, the settings, the volumes, the touch
+    /// controls' choice, the touch layout editor and, last, quitting to the menu. Escape and the
+    /// HUD's settings button open this one menu.
     /// </summary>
     static JsonValue MenuRowData()
     {
@@ -143,13 +161,19 @@ public partial class GUIManager
                 continue;
             if (key == RowInventory && (!GameManager.IsAtBase() || !ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenInventoryMain)))
                 continue;
+            if (key == RowTouchLayout && !ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenUICustomize))
+                continue;
             var row = JsonValue.NewObject();
-            row["label"] = new JsonValue(ConfigManager.GetGUIString(key));
+            row["label"] = new JsonValue(RowText(key));
             row[RowKey] = new JsonValue(key);
             rows.Add(row);
         }
         return rows;
     }
+
+    /// <summary>A row's text: the touch row names the choice in force.</summary>
+    static string RowText(string key) =>
+        ConfigManager.GetGUIString(key == RowTouch ? RowTouch + TouchControls.Current : key);
 
     /// <summary>A row chosen by the mouse: it becomes the selection and the chosen row, and the menu keeps the keys.</summary>
     void ChooseMenuRow(ListItem row)
@@ -172,6 +196,18 @@ public partial class GUIManager
         bool inPlay = ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain;
         if (panel.Enabled != inPlay)
             panel.Enabled = inPlay;
+    }
+
+    /// <summary>
+    /// Back in play from a screen the pause menu opened: the game stands still again if the menu
+    /// still counts as open (outside the base), and the menu takes the keys with no row chosen.
+    /// </summary>
+    public void BackToMenuFromScreen()
+    {
+        Clock.TimeScale = 1f;
+        currentGUIelementCount = currentGUIelementCount;
+        if (IsMenuShown)
+            ReturnFocusToMenu();
     }
 
     /// <summary>Hides the pause menu and lets the game run again.</summary>
@@ -226,9 +262,23 @@ public partial class GUIManager
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenSetting);
                 selectedForm = ScreenSetting.instance?.formSettings;
                 break;
+            case RowVolume:
+                // A popup over the menu: the row is not left chosen, and the focus comes back to the menu.
+                listMenu.toggledIndex = -1;
+                PopupSettings.Create();
+                break;
+            case RowTouch:
+                // The choice steps on at once, in place.
+                TouchControls.Set(TouchControls.Next(TouchControls.Current));
+                if (listMenu.items[listMenu.toggledIndex].label is { } touch)
+                    touch.Text = RowText(RowTouch);
+                listMenu.toggledIndex = -1;
+                break;
+            case RowTouchLayout:
+                ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenUICustomize);
+                break;
             case RowQuit:
-                // As leaving the game, quitting to the menu starts on the answer that loses nothing.
-                PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), YesText, NoText, onAnswerQuitToMenu, false)?.FocusCancel();
+                PopupYesNo.Ask(ConfigManager.GetDescString(SystemTexts, QuitToMenuText), onAnswerQuitToMenu);
                 break;
         }
     }

@@ -71,7 +71,7 @@ public partial class GUIManager
         }
         if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenSetting && ScreenSetting.instance?.formSettings is { currentCatIndex: 0 } form)
             form.renderList(0);
-        PopupYesNo.Create(ConfigManager.GetDescString(null, ResetKeysText), CloseText, null, null, false);
+        PopupYesNo.Create(ConfigManager.GetDescString(null, ResetKeysText), CloseText, null, null);
         KeyManager.instance?.onControlsChange?.Invoke();
     }
 }

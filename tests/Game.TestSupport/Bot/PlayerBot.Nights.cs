@@ -96,8 +96,8 @@ public sealed partial class PlayerBot
         Doing = "quitting to the start screen";
         game.Host.Tap(KeyCode.Escape);
         game.Step(10);
-        // The pause menu's rows: Collection, Settings, Quit; the arrows move the focus.
-        for (int i = 0; i < 2; i++)
+        // Quit to Menu is the pause menu's last row; the arrows move the focus down to it.
+        for (int i = 0; i < 10 && GUIManager.instance?.listMenu is { } menu && menu.selectedIndex < menu.items.Count - 1; i++)
         {
             game.Host.Tap(KeyCode.DownArrow);
             game.Step(3);

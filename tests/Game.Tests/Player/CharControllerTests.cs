@@ -28,7 +28,7 @@ public sealed class CharControllerTests : IDisposable
         game.Dispose();
     }
 
-    static void Question() => PopupYesNo.Create("?", "YES", "NO", null, false);
+    static void Question() => PopupYesNo.Ask("?", _ => { });
 
     [Theory]
     [InlineData(true, 0f)]    // let go while the question is open: nothing moves after it

@@ -5,6 +5,7 @@ using Engine.Ui;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Tests.Support;
+using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.Ui.Touch;
@@ -96,11 +97,11 @@ public sealed class TouchControlsScenarioTests : IDisposable
     [Fact]
     public void TheLayoutEditor_MovesAndScalesAControl_SavesIt_AndTheRealControlFollows()
     {
-        // The gear opens the pause panel; its Touch Layout button opens the editor with the game stopped.
+        // The gear opens the pause menu; its Touch Layout row opens the editor with the game stopped.
         Click(UIIngame.instance!.btnSettings!);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
-        var settingsScreen = game.Engine.Scene!.FindComponent<Game.Ui.Settings.ScreenSettings>()!;
-        Click(settingsScreen.btnCustomize!);
+        var menu = GUIManager.instance!.listMenu!;
+        Assert.True(GUIManager.instance.IsMenuShown);
+        Click(menu.items.Single(r => r.label!.Text == "Touch Layout").Owner);
         Assert.Equal(GAME_SCREEN.ScreenUICustomize, ScreenManager.instance.CurrentScreen);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
         var editor = game.Engine.Scene!.FindComponent<ScreenUICustomize>()!;
@@ -135,12 +136,13 @@ public sealed class TouchControlsScenarioTests : IDisposable
         foreach (var kind in GamerController.LayoutOrder)
             Assert.True(game.Engine.Settings.HasKey(kind + "_S"), kind + " was not stored by the reset");
 
-        // Back comes to the pause panel it was opened from, the game still stopped; its Back resumes.
+        // Back comes to the pause menu it was opened from, with the keys; its resume lets play run.
         Click(editor.btnBack!);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
-        Assert.Equal(0f, game.Engine.Clock.TimeScale);
-        Click(settingsScreen.btnBack!);
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.True(GUIManager.instance.IsMenuShown);
+        Assert.Same(menu, GUIManager.instance.selectedGUIObject);
+        Click(GUIManager.instance.btnResume!.Owner);
+        Assert.False(GUIManager.instance.IsMenuShown);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         game.Log.AssertCleanLog();
     }

@@ -94,7 +94,7 @@ public class FrontEndJourneyTests
         // Nothing of the pause menu lies over the settings.
         Assert.False(manager.listMenu!.Owner.ActiveInHierarchy && manager.listMenu.Owner.GetComponent<UiPanel>()!.Enabled);
         player.CloseSettings();
-        Assert.True(ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain or GAME_SCREEN.ScreenSettings);
+        Assert.True(ScreenManager.instance.CurrentScreen is GAME_SCREEN.ScreenMain);
         player.Resume();
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.False(manager.listMenu!.Owner.ActiveSelf);
@@ -300,50 +300,32 @@ public class FrontEndJourneyTests
                 PadTap(PadButton.East);
         }
 
-        /// <summary>
-        /// Pauses: the pause key opens the pause menu, which takes the keys; the HUD's settings
-        /// button opens the in-game settings screen, which stops the game.
-        /// </summary>
+        /// <summary>Pauses: the pause key and the HUD's settings button open the one pause menu, which takes the keys.</summary>
         public void Pause()
         {
             if (device == Device.Mouse)
-            {
                 Click(UIIngame.instance!.btnSettings!);
-                Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
-                Assert.Equal(0f, game.Engine.Clock.TimeScale);
-                return;
-            }
-            Key2(KeyCode.Escape, PadButton.Start);
+            else
+                Key2(KeyCode.Escape, PadButton.Start);
+            Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
             Assert.True(GUIManager.instance!.listMenu!.Owner.ActiveSelf);
             Assert.Same(GUIManager.instance.listMenu, Focused());
         }
 
-        /// <summary>Back to play: "Technique" on the pause menu, or the settings screen's back button.</summary>
+        /// <summary>Back to play: "Technique" on the pause menu, or a click on its resume hint.</summary>
         public void Resume()
         {
             if (device == Device.Mouse)
-                Click(ScreenSettingsScreen().btnBack!);
+                Click(GUIManager.instance!.btnResume!.Owner);
             else
                 Key2(KeyCode.Q, PadButton.East);
         }
 
-        /// <summary>The settings from the pause: its row, or the in-game settings screen's options button.</summary>
-        public void OpenSettingsFromPause()
-        {
-            if (device == Device.Mouse)
-                Click(ScreenSettingsScreen().btnOptions!);
-            else
-                ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Settings"));
-        }
+        /// <summary>The settings from the pause: its row, by the arrows or a click.</summary>
+        public void OpenSettingsFromPause() => ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Settings"));
 
-        /// <summary>Quitting from the pause: its row, or the in-game settings screen's exit button.</summary>
-        public void QuitFromPause()
-        {
-            if (device == Device.Mouse)
-                Click(ScreenSettingsScreen().btnExit!);
-            else
-                ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Quit to Menu"));
-        }
+        /// <summary>Quitting from the pause: its row, by the arrows or a click.</summary>
+        public void QuitFromPause() => ChooseRow(GUIManager.instance!.listMenu!, MenuRow("Quit to Menu"));
 
         /// <summary>On the settings screen: the settings page, the music row, one step up.</summary>
         public void MusicUp()
@@ -384,8 +366,6 @@ public class FrontEndJourneyTests
             else
                 PadTap(button);
         }
-
-        static ScreenSettings ScreenSettingsScreen() => (ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
 
         static ListItem MenuRow(string text) => GUIManager.instance!.listMenu!.items.Single(r => r.label!.Text == text);
     }

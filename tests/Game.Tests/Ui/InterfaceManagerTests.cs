@@ -29,8 +29,8 @@ public class InterfaceManagerTests
         Assert.True(CameraController.instance!.isOnStartMenu);
         Assert.False(GUIManager.isMainMenuOpenOnStart);
         Assert.False(ui.Manager.listMenu!.Owner.ActiveSelf);
-        // The monster collection's row is there because its screen is.
-        Assert.Equal(["Monster Collection", "Settings", "Quit to Menu"], ui.Manager.listMenu.items.Select(r => r.label!.Text));
+        // The monster collection's and the touch layout's rows are there because their screens are.
+        Assert.Equal(["Monster Collection", "Settings", "Volume", "Touch Controls: Off", "Touch Layout", "Quit to Menu"], ui.Manager.listMenu.items.Select(r => r.label!.Text));
         Assert.Equal("< [B]", ui.Manager.labelMenuLeft!.Text);
         Assert.Equal("[M] >", ui.Manager.labelMenuRight!.Text);
     }

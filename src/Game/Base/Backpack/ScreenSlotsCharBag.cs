@@ -188,7 +188,7 @@ public class ScreenSlotsCharBag : GameScreen
         isConfirm = true;
         foreach (SlotCharBagItem item in GetListItemSelected())
             item.ShowDiscard(true);
-        PopupYesNo.Create(RemoveQuestion, "YES", "NO", OnAnswerRemoveItems, true)?.FocusCancel();
+        PopupYesNo.Ask(RemoveQuestion, OnAnswerRemoveItems);
     }
 
     /// <summary>Yes removes exactly the selected records (by identity, not by equal content); either answer ends the question.</summary>

@@ -231,19 +231,8 @@ public class ScreenMonsterCollection : GameScreen
     {
         UiSounds.Play(UiSounds.Fail);
         ScreenManager.goBack();
-        // Back on the settings pause the game stays stopped; back in play it runs again.
-        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
-            return;
-        Clock.TimeScale = 1f;
-        if (GUIManager.instance is { } gui)
-        {
-            gui.currentGUIelementCount = gui.currentGUIelementCount;
-            if (gui.listMenu is { Owner.ActiveSelf: true } menu)
-            {
-                menu.toggledIndex = -1;
-                gui.selectOnNextFrameObject = menu;
-            }
-        }
+        if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain)
+            GUIManager.instance?.BackToMenuFromScreen();
     }
 
     /// <summary>Hides the model shown and shows the enemy's, posed as its kind asks.</summary>
@@ -277,13 +266,26 @@ public class ScreenMonsterCollection : GameScreen
     static string RoomColor(string room) =>
         Map.instance?.roomColors.TryGetValue(room, out string? color) == true && color != null ? color : FallbackRoomColor;
 
-    /// <summary>The arrows and the pointer move the focus over the rows; the row focused is the row selected.</summary>
+    /// <summary>
+    /// The arrows and the pointer move the focus over the rows; the row focused is the row
+    /// selected. One highlight at a time: the rows' frame shows only while a row has the focus,
+    /// so with Back focused only Back is lit, and the enemy shown stays.
+    /// </summary>
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (GUIManager.instance?.selectedGUIObject is { } focused && focused.GetComponent<ListItemMonsterCollection>() is { } row
-            && row != curMonsterSelected && rows.Contains(row))
-            OnClickItemMonster(row.Owner);
+        GUIObject? focused = GUIManager.instance?.selectedGUIObject;
+        if (focused?.GetComponent<ListItemMonsterCollection>() is { } row && rows.Contains(row))
+        {
+            if (row != curMonsterSelected)
+                OnClickItemMonster(row.Owner);
+            else if (spFocusListMonster is { Owner.ActiveSelf: false } frame)
+                frame.Owner.SetActive(true);
+        }
+        else if (focused != null && spFocusListMonster is { Owner.ActiveSelf: true } frame)
+        {
+            frame.Owner.SetActive(false);
+        }
     }
 
     protected override void OnLateUpdate()

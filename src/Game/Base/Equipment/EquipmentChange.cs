@@ -24,7 +24,7 @@ public static class EquipmentChange
 
     /// <summary>The message away from the base, with only its Back button.</summary>
     public static void RefuseAwayFromBase() =>
-        PopupYesNo.Create(EquipmentSlots.NotAtBase, null, ConfigManager.GetGUIString("Back"), null, false);
+        PopupYesNo.Create(EquipmentSlots.NotAtBase, null, ConfigManager.GetGUIString("Back"), null);
 
     /// <summary>
     /// Puts an owned item into a slot (0 to 9): only at the base (elsewhere the message says so

@@ -52,15 +52,6 @@ public partial class UIIngame
 
     public void OnClickBackPack() => GameManager.instance?.ShowBackpack();
 
-    /// <summary>
-    /// The in-game settings screen; until that screen exists the button opens the pause menu,
-    /// which leads to the settings and out to the menu, so a mouse player can still pause.
-    /// </summary>
-    public void OnClickSettings()
-    {
-        if (ScreenManager.instance.HasScreen(GAME_SCREEN.ScreenSettings))
-            ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
-        else
-            GUIManager.instance?.OpenPauseMenu();
-    }
+    /// <summary>The pause menu, the one Escape opens: a mouse player pauses as a key player does.</summary>
+    public void OnClickSettings() => GUIManager.instance?.OpenPauseMenu();
 }

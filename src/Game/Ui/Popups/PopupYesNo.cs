@@ -31,11 +31,26 @@ public class PopupYesNo : PopupBase
 
     public Callback? callback;
 
+    const string YesText = "YES";
+    const string NoText = "NO";
+
+    /// <summary>
+    /// Asks a question: every question reads "YES" and "NO" and opens on "NO", the answer that
+    /// loses nothing, so a hasty confirm changes nothing.
+    /// </summary>
+    public static PopupYesNo? Ask(string? desc, Callback callback)
+    {
+        PopupYesNo? popup = Create(desc, YesText, NoText, callback);
+        popup?.FocusCancel();
+        return popup;
+    }
+
     /// <summary>
     /// Opens a confirmation showing desc as given; accept and cancel are interface text ids for
     /// the two buttons, and a null id hides its button. A confirmation already open is closed first.
+    /// A question asks through <see cref="Ask"/>; this is for a message with one button.
     /// </summary>
-    public static PopupYesNo? Create(string? desc, string? accept, string? cancel, Callback? callback, bool isChangeBG)
+    public static PopupYesNo? Create(string? desc, string? accept, string? cancel, Callback? callback)
     {
         if (instance != null)
             DestroyPopup();
@@ -43,8 +58,6 @@ public class PopupYesNo : PopupBase
             return null;
         instance = popup;
         popup.callback = callback;
-        // Every question has the one look (the navy panel with its ornament), whatever the caller asked.
-        _ = isChangeBG;
         if (popup.lbDescription != null)
             popup.lbDescription.Text = desc ?? "";
         ShowButton(popup.btnAccept, popup.lbAccept, accept);
@@ -67,8 +80,8 @@ public class PopupYesNo : PopupBase
             lone.Transform.LocalPosition = lone.Transform.LocalPosition with { X = 0 };
     }
 
-    /// <summary>A question whose yes cannot be undone starts on the cancel button, so a hasty confirm says no.</summary>
-    public void FocusCancel()
+    /// <summary>A question starts on the cancel button, so a hasty confirm says no.</summary>
+    void FocusCancel()
     {
         if (btnCancel is { ActiveSelf: true })
             FocusOn(btnCancel);

@@ -27,7 +27,6 @@ public enum GAME_SCREEN
     ScreenQuestReward = 17,
     ScreenDiaryPage = 18,
     ScreenSlotMachineUI = 19,
-    ScreenSettings = 20,
     ScreenUICustomize = 21,
     ScreenCrafting = 22,
     ScreenCraftingEditor = 23,

@@ -53,13 +53,22 @@ public class ScreenGameSlot : GameScreen
         base.OnUpdate();
     }
 
-    /// <summary>The row the keys (or the pointer) moved to is drawn as the selected one.</summary>
+    /// <summary>
+    /// The row the keys (or the pointer) moved to is drawn as the selected one. One highlight at a
+    /// time: while the focus is on Close no row is lit, and the row left is lit again when the focus comes back.
+    /// </summary>
     void FollowFocus()
     {
         if (isDeleting || GUIManager.instance?.selectedGUIObject is not { } focused || GridTransform == null)
             return;
         ListItemGameSlot? row = focused.GetComponent<ListItemGameSlot>() ?? focused.Owner.Parent?.GetComponent<ListItemGameSlot>();
-        if (row == null || row == oldItem || row.Owner.Parent != GridTransform.Owner)
+        if (row == null || row.Owner.Parent != GridTransform.Owner)
+        {
+            if (oldItem is { IsDestroyed: false, isSelected: true })
+                oldItem.isSelected = false;
+            return;
+        }
+        if (row == oldItem && row.isSelected)
             return;
         if (oldItem != null && !oldItem.IsDestroyed)
             oldItem.isSelected = false;
@@ -161,17 +170,15 @@ public class ScreenGameSlot : GameScreen
         oldItem = row;
         isDeleting = true;
         int slot = row.Index;
-        PopupYesNo? popup = PopupYesNo.Create(ConfigManager.GetDescString("system", "DeleteSlotConfirm"),
-            "OK", "CANCEL", answer =>
+        PopupYesNo? popup = PopupYesNo.Ask(ConfigManager.GetDescString("system", "DeleteSlotConfirm"), answer =>
+        {
+            if (answer)
             {
-                if (answer)
-                {
-                    DeleteSlot(slot);
-                    Refresh();
-                }
-                isDeleting = false;
-            }, true);
-        popup?.FocusCancel();
+                DeleteSlot(slot);
+                Refresh();
+            }
+            isDeleting = false;
+        });
         // No confirmation could be shown: the screen must not stay locked.
         if (popup == null)
             isDeleting = false;

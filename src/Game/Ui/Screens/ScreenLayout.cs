@@ -17,7 +17,7 @@ public static class ScreenLayout
         GAME_SCREEN.ScreenInventoryMain, GAME_SCREEN.ScreenUpgradeEquipment, GAME_SCREEN.ScreenCharacter, GAME_SCREEN.ScreenUpgrade,
         GAME_SCREEN.ScreenCraftingMain, GAME_SCREEN.ScreenCraftInv, GAME_SCREEN.ScreenMaterials, GAME_SCREEN.ScreenCrafting,
         GAME_SCREEN.ScreenBuild2, GAME_SCREEN.ScreenDiary, GAME_SCREEN.ScreenMonsterCollection, GAME_SCREEN.ScreenSetting,
-        GAME_SCREEN.ScreenSettings, GAME_SCREEN.ScreenUICustomize, GAME_SCREEN.ScreenSlotMachineUI,
+        GAME_SCREEN.ScreenUICustomize, GAME_SCREEN.ScreenSlotMachineUI,
     ];
 
     /// <summary>The log line of a widget found outside the window, followed by its path and rectangle.</summary>

@@ -104,17 +104,15 @@ public class ScreenStart : GameScreen
     {
         if (PopupYesNo.instance != null)
             return;
-        PopupYesNo.Create(ConfigManager.GetDescString(SystemTexts, ExitConfirmText), YesText, NoText, answer =>
+        PopupYesNo.Ask(ConfigManager.GetDescString(SystemTexts, ExitConfirmText), answer =>
         {
             if (answer)
                 Host.RequestQuit();
-        }, false)?.FocusCancel();
+        });
     }
 
     const string SystemTexts = "system";
     const string ExitConfirmText = "ExitGameConfirm";
-    const string YesText = "YES";
-    const string NoText = "NO";
 
     void FocusFirstButton()
     {

@@ -11,9 +11,10 @@ using Game.Ui.Widgets;
 namespace Game.Ui.Settings;
 
 /// <summary>
-/// The key hint: the image of the key or pad button bound to an action, beside a text naming
-/// what it does. The image comes from "GUI/ButtonImage" and sits where the circle sprite is;
-/// a hint without a circle has no room for one and shows the key as "[key] text" instead.
+/// The key hint: the key or pad button bound to an action on the device in use, before a text
+/// naming what it does, "[key] text" ("[Q] Resume", "[B] Previous"), the one style of every
+/// screen's hints. A hint with a circle sprite (the hold key's, whose picture fills as the key
+/// is held) shows the key's image from "GUI/ButtonImage" there instead.
 /// Hooks: its own first frame and frame step replace the base's; every enable after the first
 /// frame replays the scale tween and refreshes the key.
 /// </summary>

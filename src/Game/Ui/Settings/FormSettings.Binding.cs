@@ -192,7 +192,7 @@ public partial class FormSettings
         listControls.toggledIndex = -1;
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ConfigManager.GetDescString(null, "AlreadyAssignKey"),
             keyName, ConfigManager.GetGUIString(ActionAt(dup) ?? ""));
-        dupQuestion = PopupYesNo.Create(text, "OK", "cancel", onAnswer_changeKeyDup, false);
+        dupQuestion = PopupYesNo.Ask(text, onAnswer_changeKeyDup);
         return true;
     }
 

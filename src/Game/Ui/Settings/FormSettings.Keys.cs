@@ -170,7 +170,7 @@ public partial class FormSettings
         if (id == LanguageSetting)
             Log.Info("Language");
         string text = ConfigManager.GetDescString(SettingsKey, id == ResolutionSetting ? "ChangeResolutionWarning" : "ChangeLanguageWarning");
-        PopupYesNo.Create(text, "OK", "cancel", answer => OnAnswerConfirmation(row, id, answer), false);
+        PopupYesNo.Ask(text, answer => OnAnswerConfirmation(row, id, answer));
     }
 
     /// <summary>Yes commits (the language also returns to the main menu with the save committed); no restores the value.</summary>

@@ -29,10 +29,33 @@ public class ScreenSetting : GameScreen
             lbClose.Text = ConfigManager.GetGUIString("close");
         if (lbResetKeys != null)
             lbResetKeys.Text = ConfigManager.GetGUIString("ScrSetting_ResetKeys");
-        if (btnClose != null)
-            UiEventListener.Get(btnClose).Click = _ => Close();
-        if (btnResetKeys != null)
-            UiEventListener.Get(btnResetKeys).Click = _ => GUIManager.instance?.ResetControls();
+        KeyButton(btnClose, Close, left: btnResetKeys, right: null);
+        KeyButton(btnResetKeys, () => GUIManager.instance?.ResetControls(), left: null, right: btnClose);
+    }
+
+    /// <summary>
+    /// The two buttons are focusable as the rows are, so the pointer over one moves the focus and
+    /// its frame there (one highlight at a time); by keys Enter clicks, left and right go between
+    /// them and up goes back to the page's rows.
+    /// </summary>
+    void KeyButton(SceneObject? button, Action click, SceneObject? left, SceneObject? right)
+    {
+        if (button == null)
+            return;
+        UiEventListener.Get(button).Click = _ => click();
+        if (button.GetComponent<GUIObject>() is not { } element)
+            return;
+        element.FocusKeyLeft = left?.GetComponent<GUIObject>();
+        element.FocusKeyRight = right?.GetComponent<GUIObject>();
+        element.onKeyPressedHandler = () =>
+        {
+            if (ConfirmKey.EnterClicks(click))
+                return true;
+            if (!Player.KeyManager.GetButtonDown(GUIObject.ActionUp) || formSettings == null)
+                return false;
+            GUIManager.Focus(formSettings.currentCatIndex == 0 ? formSettings.listControls : formSettings.listSettings);
+            return true;
+        };
     }
 
     protected override void OnDestroyed()
@@ -47,11 +70,11 @@ public class ScreenSetting : GameScreen
         ShowResetHint(formSettings?.ShowsPadPage ?? ConfigManager.controlType != 0);
     }
 
-    /// <summary>The reset hint names the key of the device whose page is shown: Backspace, or the pad's Start.</summary>
+    /// <summary>The reset hint names the key of the device whose page is shown, as every hint names a key: "[Bksp]", or the pad's "[Start]".</summary>
     public void ShowResetHint(bool padPage)
     {
         if (hintLabel != null)
-            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", padPage ? PadResetButton : "Backspace", StringComparison.Ordinal);
+            hintLabel.Text = ConfigManager.GetGUIString("resetKeysHint").Replace("{0}", KeyHintText.For(padPage ? PadResetButton : "Backspace"), StringComparison.Ordinal);
     }
 
     /// <summary>The pad's reset button by its printed name (the button, not the action it also is).</summary>

@@ -121,8 +121,7 @@ public class ScreenUICustomize : GameScreen
     public void OnClickBtnBack()
     {
         ScreenManager.goBack();
-        // Back in play the game runs again; back on the settings pause it stays stopped.
         if (ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain)
-            Clock.TimeScale = 1f;
+            GUIManager.instance?.BackToMenuFromScreen();
     }
 }

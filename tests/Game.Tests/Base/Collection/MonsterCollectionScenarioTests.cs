@@ -126,13 +126,17 @@ public class MonsterCollectionScenarioTests
     }
 
     [Fact]
-    public void TheInGameSettingsToyMediaButton_OpensTheCollectionPaused_AndItsBackButtonLetsPlayRunAgain()
+    public void TheHudsSettingsButton_OpensThePauseMenu_ItsCollectionRowOpensTheCollectionPaused_AndBackComesToTheMenu()
     {
         using GameHarness game = InTheNight();
-        ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
+        Engine.Messages.MessageTable.Send(Game.Ui.Hud.UIIngame.instance!.btnSettings!, "OnClick");
         game.Step(2);
-        var settings = (Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
-        Assert.Same(settings.btnToyMedia!.GetComponent<GUIObject>(), GUIManager.instance!.selectedGUIObject);
+        GUIManager gui = GUIManager.instance!;
+        Assert.True(gui.IsMenuShown);
+        Assert.Same(gui.listMenu, gui.selectedGUIObject);
+        int row = gui.listMenu!.items.FindIndex(r => r.label!.Text == "Monster Collection");
+        while (gui.listMenu.selectedIndex < row)
+            Key(game, KeyCode.DownArrow);
         Key(game, KeyCode.Return);
 
         Assert.Equal(GAME_SCREEN.ScreenMonsterCollection, ScreenManager.instance.CurrentScreen);
@@ -142,16 +146,15 @@ public class MonsterCollectionScenarioTests
         Assert.Equal("???", screen.lbMonsterName!.Text);
         Assert.All(screen.possibleItems, p => Assert.Equal("?", p.lbMatName!.Text));
 
-        // Back comes to the settings pause it was opened from, still paused; back again lets play run.
-        screen.OnClickBtnBack();
+        // Its Back button comes to the pause menu it was opened from, still paused; the menu's resume lets play run.
+        Engine.Messages.MessageTable.Send(screen.btnBack!, "OnClick");
         game.Step(2);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        Assert.Same(gui.listMenu, gui.selectedGUIObject);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
         Key(game, KeyCode.Escape);
-        Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         game.Log.AssertCleanLog();
-    
     }
 
     [Fact]

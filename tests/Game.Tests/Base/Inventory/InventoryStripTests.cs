@@ -203,12 +203,8 @@ public sealed class InventoryStripTests : IDisposable
         harness.Step(2);
         Assert.True(harness.StepUntil(() => GUIManager.instance!.listMenu!.Owner.ActiveSelf, 1));
         var pause = GUIManager.instance!.listMenu!;
-        Assert.Equal(["Monster Collection", "Settings", "Quit to Menu", "Inventory"], pause.items.Select(r => r.label!.Text));
-        for (int i = 0; i < 3; i++)
-        {
-            harness.Host.Tap(KeyCode.DownArrow);
-            harness.Step(2);
-        }
+        Assert.Equal(["Inventory", "Monster Collection", "Settings", "Volume", "Touch Controls: Off", "Touch Layout", "Quit to Menu"], pause.items.Select(r => r.label!.Text));
+        // The inventory row comes first at the base, so the menu opens on it.
         harness.Host.Tap(KeyCode.Return);
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenInventoryMain, ScreenManager.instance.CurrentScreen);

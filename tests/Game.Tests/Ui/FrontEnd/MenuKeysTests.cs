@@ -86,8 +86,7 @@ public class MenuKeysTests
         harness.FinishTutorials();
         Tap(harness, KeyCode.Escape);
         Assert.True(harness.StepUntil(() => GUIManager.instance!.listMenu!.Owner.ActiveSelf, 1));
-        for (int i = 0; i < 3; i++)
-            Tap(harness, KeyCode.DownArrow, 2);
+        // At the base the inventory row comes first.
         Tap(harness, KeyCode.Return);
         Assert.Equal(GAME_SCREEN.ScreenInventoryMain, Current);
         Tap(harness, KeyCode.Return);
@@ -127,23 +126,26 @@ public class MenuKeysTests
     }
 
     [Fact]
-    public void Escape_InTheTouchEditor_ComesBackToTheSettingsPause_StillPaused()
+    public void Escape_InTheTouchEditor_ComesBackToThePauseMenuItWasOpenedFrom()
     {
         using var game = new BaseGame();
         GameHarness harness = game.Game;
         harness.FinishTutorials();
-        ScreenManager.setScreen(GAME_SCREEN.ScreenSettings);
-        harness.Step(2);
-        var settings = (Game.Ui.Settings.ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
-        Engine.Messages.MessageTable.Send(settings.btnCustomize!, "OnClick");
-        harness.Step(2);
+        Tap(harness, KeyCode.Escape);
+        GUIManager gui = GUIManager.instance!;
+        int row = gui.listMenu!.items.FindIndex(r => r.label!.Text == "Touch Layout");
+        while (gui.listMenu.selectedIndex < row)
+            Tap(harness, KeyCode.DownArrow);
+        Tap(harness, KeyCode.Return);
         Assert.Equal(GAME_SCREEN.ScreenUICustomize, Current);
+        Assert.Equal(0f, harness.Engine.Clock.TimeScale);
 
         Tap(harness, KeyCode.Escape);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, Current);
-        Assert.Equal(0f, harness.Engine.Clock.TimeScale);
-        Tap(harness, KeyCode.Escape);
         Assert.Equal(GAME_SCREEN.ScreenMain, Current);
+        Assert.True(gui.IsMenuShown);
+        Assert.Same(gui.listMenu, gui.selectedGUIObject);
+        Tap(harness, KeyCode.Escape);
+        Assert.False(gui.IsMenuShown);
         harness.Log.AssertCleanLog();
     }
 
@@ -240,9 +242,9 @@ public class MenuKeysTests
     }
 
     [Theory]
-    [InlineData(0, GAME_SCREEN.ScreenMonsterCollection)]
-    [InlineData(1, GAME_SCREEN.ScreenSetting)]
-    [InlineData(3, GAME_SCREEN.ScreenInventoryMain)]
+    [InlineData(1, GAME_SCREEN.ScreenMonsterCollection)]
+    [InlineData(2, GAME_SCREEN.ScreenSetting)]
+    [InlineData(0, GAME_SCREEN.ScreenInventoryMain)]
     public void BackFromAScreenOfThePauseMenu_ItsRowIsStillTheSelectedOne(int row, GAME_SCREEN screen)
     {
         using var game = new BaseGame();

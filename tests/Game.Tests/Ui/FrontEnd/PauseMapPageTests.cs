@@ -51,9 +51,9 @@ public class PauseMapPageTests
         p.Step(240);
         var menu = p.Manager.listMenu!;
         p.Key(KeyCode.Escape);
-        // The monster collection's row is first; the settings' row below it.
-        p.Key(KeyCode.DownArrow);
-        int settings = menu.selectedIndex;
+        int settings = menu.items.FindIndex(r => r.label!.Text == "Settings");
+        while (menu.selectedIndex < settings)
+            p.Key(KeyCode.DownArrow);
         Assert.Equal("Settings", menu.items[settings].label!.Text);
         p.Key(KeyCode.Return, "\n");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);

@@ -23,8 +23,8 @@ public class PauseMenuPanelTests
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
-    [InlineData(true, 4)]
-    [InlineData(false, 3)]
+    [InlineData(true, 7)]
+    [InlineData(false, 6)]
     public void EveryRowAndTheResumeHint_LieInsideThePanel_WithoutOverlapping(bool atBase, int rows)
     {
         using var game = new BaseGame();

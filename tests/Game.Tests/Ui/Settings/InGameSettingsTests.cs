@@ -1,36 +1,61 @@
 using Engine.Input;
-using Game.Core.Config;
 using Game.Core.Sound;
+using Game.Player.Touch;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Ui.Lists;
 using Game.Ui.Screens;
 using Game.Ui.Settings;
 
 namespace Game.Tests.Ui.Settings;
 
-/// <summary>The in-game settings screen the HUD opens, and its volume popup, on the real templates.</summary>
+/// <summary>The one pause menu, as Escape and the HUD's settings button open it, and its volume popup, on the real templates.</summary>
 public class InGameSettingsTests
 {
-    static ScreenSettings Screen() => (ScreenSettings)ScreenManager.getScreen(GAME_SCREEN.ScreenSettings)!;
+    static ListBase Menu => GUIManager.instance!.listMenu!;
 
-    [Fact]
-    public void TheHudButton_PausesTheGame_TheVolumePopupByKeys_WritesTheOptions_TheFullSettingsAndBack_Resume()
+    static ListItem Row(string text) => Menu.items.Single(r => r.label!.Text == text);
+
+    /// <summary>The arrows move the menu's selection to the row, then the confirm key chooses it.</summary>
+    static void ChooseByKeys(SettingsDriver p, string text)
+    {
+        int row = Row(text).listIndex;
+        while (Menu.selectedIndex < row)
+            p.Key(KeyCode.DownArrow);
+        p.Key(KeyCode.Return, "\n");
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("hud")]
+    public void EscapeAndTheHudButton_OpenTheOneMenu_WithTheHudShown_AndItsRowsInOneOrder(string way)
     {
         using var p = new SettingsDriver();
         p.Game.StartGame();
         p.Step(2);
-        UIIngame.instance!.OnClickSettings();
-        p.Step();
-        Assert.Equal(GAME_SCREEN.ScreenSettings, p.Screen);
-        Assert.Equal(0f, p.Game.Engine.Clock.TimeScale);
-        ScreenSettings screen = Screen();
-        // The monster collection's button comes first; the volume's is below it.
-        Assert.Same(screen.btnToyMedia!.GetComponent<GUIObject>(), p.Focused);
-        p.Key(KeyCode.DownArrow);
-        Assert.Same(screen.btnSettings!.GetComponent<GUIObject>(), p.Focused);
+        if (way == "escape")
+            p.Key(KeyCode.Escape);
+        else
+            p.Click(UIIngame.instance!.btnSettings!);
+        Assert.True(p.Manager.IsMenuShown);
+        Assert.Same(Menu, p.Focused);
+        Assert.Equal(GAME_SCREEN.ScreenMain, p.Screen);
+        Assert.True(UIIngame.instance!.Owner.ActiveInHierarchy);
+        Assert.Equal(["Inventory", "Monster Collection", "Settings", "Volume", "Touch Controls: Off", "Touch Layout", "Quit to Menu"],
+            Menu.items.Select(r => r.label!.Text));
+        p.AssertCleanLog();
+    }
+
+    [Fact]
+    public void TheVolumePopupByKeys_WritesTheOptions_TheTouchRowSteps_TheFullSettingsAndBack_Resume()
+    {
+        using var p = new SettingsDriver();
+        p.Game.StartGame();
+        p.Step(2);
+        p.Click(UIIngame.instance!.btnSettings!);
 
         // Volume (Enter works as "Jump"): the popup opens on the music level in force; left and Jump choose a level, heard at once.
-        p.Key(KeyCode.Return, "\n");
+        ChooseByKeys(p, "Volume");
         PopupSettings popup = PopupSettings.instance!;
         Assert.NotNull(popup);
         int level = PopupSettings.getSettingValueIndex("Music Volume");
@@ -49,24 +74,29 @@ public class InGameSettingsTests
         Assert.Null(PopupSettings.instance);
         Assert.Equal((level - 1).ToString(), p.OptionsFile()["settings"]!["Music Volume"]!["value"]!.ToString());
         p.Step();
-        Assert.Same(screen.btnSettings.GetComponent<GUIObject>(), p.Focused);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, p.Screen);
+        Assert.Same(Menu, p.Focused);
+        Assert.Equal(-1, Menu.toggledIndex);
 
-        // The full settings, and back to this screen by Pause.
-        p.Key(KeyCode.DownArrow);
-        Assert.Same(screen.btnOptions!.GetComponent<GUIObject>(), p.Focused);
-        p.Key(KeyCode.Space, " ");
+        // The touch row steps through its choices in place, the menu kept.
+        ChooseByKeys(p, "Touch Controls: Off");
+        Assert.Equal(TouchControls.Mode.Buttons, TouchControls.Current);
+        Assert.Equal("Touch Controls: Buttons", Menu.items[Menu.selectedIndex].label!.Text);
+        Assert.True(p.Manager.IsMenuShown);
+
+        // The full settings, and back to the menu by Escape.
+        p.Key(KeyCode.UpArrow);
+        p.Key(KeyCode.UpArrow);
+        p.Key(KeyCode.Return, "\n");
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         Assert.Same(p.Form.listControls, p.Focused);
         p.Key(KeyCode.Escape);
-        Assert.Equal(GAME_SCREEN.ScreenSettings, p.Screen);
-        Assert.Equal(0f, p.Game.Engine.Clock.TimeScale);
-
-        // Back resumes the game.
-        p.Game.Engine.MakeCurrent();
-        GUIManager.Focus(screen.btnBack!.GetComponent<GUIObject>());
-        p.Key(KeyCode.Space, " ");
+        p.Step();
         Assert.Equal(GAME_SCREEN.ScreenMain, p.Screen);
+        Assert.Same(Menu, p.Focused);
+
+        // "Technique" resumes.
+        p.Key(KeyCode.Q, "q");
+        Assert.False(p.Manager.IsMenuShown);
         Assert.Equal(1f, p.Game.Engine.Clock.TimeScale);
         p.AssertCleanLog();
     }
@@ -74,21 +104,22 @@ public class InGameSettingsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void QuitToMenu_No_StaysPaused_Yes_CommitsTheSave_AndReopensOnTheStartScreen(bool answer)
+    public void QuitToMenu_FromTheHudButtonsMenu_No_KeepsTheMenu_Yes_CommitsTheSave_AndReopensOnTheStartScreen(bool answer)
     {
         using var p = new SettingsDriver();
         p.Game.StartGame();
         p.Step(2);
-        UIIngame.instance!.OnClickSettings();
-        p.Step();
-        p.Click(Screen().btnExit!);
+        p.Click(UIIngame.instance!.btnSettings!);
+        p.Click(Row("Quit to Menu").Owner);
         Assert.NotNull(p.Question);
+        // The question opens on the answer that loses nothing.
+        Assert.Same(p.Question!.btnCancel!.GetComponent<GUIObject>(), p.Focused);
         p.Click(answer ? p.Question!.btnAccept! : p.Question!.btnCancel!);
         p.Step(3);
         if (!answer)
         {
-            Assert.Equal(GAME_SCREEN.ScreenSettings, p.Screen);
-            Assert.Equal(0f, p.Game.Engine.Clock.TimeScale);
+            Assert.Equal(GAME_SCREEN.ScreenMain, p.Screen);
+            Assert.True(p.Manager.IsMenuShown);
             return;
         }
         Assert.Equal(GAME_SCREEN.ScreenStart, p.Screen);
@@ -102,9 +133,8 @@ public class InGameSettingsTests
         using var p = new SettingsDriver();
         p.Game.StartGame();
         p.Step(2);
-        UIIngame.instance!.OnClickSettings();
-        p.Step();
-        p.Click(Screen().btnSettings!);
+        p.Click(UIIngame.instance!.btnSettings!);
+        p.Click(Row("Volume").Owner);
         PopupSettings popup = PopupSettings.instance!;
         // Every speaker shows its row's real state: sounding at the levels in force.
         Assert.All(new[] { popup.MusicVolume!, popup.VFXVolume!, popup.VoiceVolume! }, row => Assert.Equal("speaker_on", row.muteIcon!.SpriteName));

@@ -14,12 +14,34 @@ namespace Game.Tests.Ui.Settings;
 /// <summary>The key hint, the setting row, the value selector, the level bars and the wheel button on their own templates.</summary>
 public class SettingRowsAndHintsTests
 {
-    static CustomButton Hint(GameHarness game)
+    /// <summary>The hold key's hint, the one that shows its key as an image.</summary>
+    static CustomButton Hint(GameHarness game) => Made(game, "GUI/Buttons/HoldKeyHint");
+
+    static CustomButton Made(GameHarness game, string template)
     {
         game.Engine.MakeCurrent();
-        SceneObject o = game.Engine.Scene.Instantiate(game.Engine.Templates.Load("GUI/Buttons/KeyHint")!, GUIManager.root!.Owner);
+        SceneObject o = game.Engine.Scene.Instantiate(game.Engine.Templates.Load(template)!, GUIManager.root!.Owner);
         game.Step();
         return o.GetComponent<CustomButton>()!;
+    }
+
+    [Theory]
+    [InlineData("Escape", 0, "[Esc] Go")]
+    [InlineData("Escape", 1, "[B] Go")]
+    [InlineData("Inventory", 0, "[B] Go")]
+    [InlineData("Up", 1, "[LS Up] Go")]
+    [InlineData("Dash", 0, "[L Shift] Go")]
+    public void AScreensHint_NamesTheBoundKeyOfTheDeviceInUse_InTheOneBracketStyle(string action, int controlType, string text)
+    {
+        using var game = GameHarness.Start(2);
+        var hint = Made(game, "GUI/Buttons/KeyHint");
+        ConfigManager.controlType = controlType;
+        hint.buttonName = action;
+        hint.actionName = "Go";
+        hint.UpdateCurrentKey();
+        Assert.Equal(text, hint.actionLabel!.Text);
+        // No key cap beside it: the key is named in the text alone.
+        Assert.DoesNotContain(hint.Owner.GetComponentsInChildren<UiSprite>(includeInactive: true), s => s.Owner.ActiveInHierarchy);
     }
 
     [Theory]
@@ -39,8 +61,6 @@ public class SettingRowsAndHintsTests
         hint.UpdateCurrentKey();
         Assert.Equal(keyCode, hint.keyCode);
         Assert.Equal(sprite, hint.buttonImage!.SpriteName);
-        Assert.Equal("Go", hint.actionLabel!.Text);
-        Assert.True(hint.actionLabel.Transform.LocalPosition.X >= hint.GetButtonWidth() / 2);
     }
 
     [Fact]
@@ -76,7 +96,7 @@ public class SettingRowsAndHintsTests
         Assert.True(hint.twScale.Enabled);
         Assert.Equal(refreshes + 1, hint.refreshCount);
         Assert.Same(image, hint.buttonImage);
-        Assert.Single(hint.Owner.GetComponentsInChildren<UiSprite>(includeInactive: true), s => s.Atlas == ConfigManager.keyAtlas);
+        Assert.Single(hint.Owner.GetComponentsInChildren<UiSprite>(includeInactive: true), s => s.Atlas == ConfigManager.keyAtlas && s != ((InputGUI)hint).progressSprite);
         Assert.False(hint.circleSprite!.Owner.ActiveSelf);
     }
 

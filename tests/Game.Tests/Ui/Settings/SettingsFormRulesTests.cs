@@ -203,8 +203,8 @@ public class SettingsFormRulesTests
     }
 
     [Theory]
-    [InlineData(false, "Hold Backspace to reset the keys")]
-    [InlineData(true, "Hold Start to reset the keys")]
+    [InlineData(false, "Hold [Bksp] to reset the keys")]
+    [InlineData(true, "Hold [Start] to reset the keys")]
     public void TheResetHint_NamesBackspace_OrThePadsStartWithAPad(bool pad, string expected)
     {
         using var p = Open(pad);
@@ -215,10 +215,10 @@ public class SettingsFormRulesTests
     public void TheResetHint_FollowsTheDevicePageShown()
     {
         using var p = Open();
-        Assert.Equal("Hold Backspace to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
+        Assert.Equal("Hold [Bksp] to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
         p.Form.siControlType!.selectedIndex = 1;
         p.Step(2);
-        Assert.Equal("Hold Start to reset the keys", ScreenSetting.instance.hintLabel.Text);
+        Assert.Equal("Hold [Start] to reset the keys", ScreenSetting.instance.hintLabel.Text);
     }
 
     [Fact]
@@ -283,7 +283,7 @@ public class SettingsFormRulesTests
         p.Key(KeyCode.RightArrow);
         Assert.Equal(0, SettingsDriver.SettingIndex("Language"));
         p.Key(KeyCode.Space, " ");
-        Assert.Equal("The game returns to the main menu to change the language.", p.Question!.lbDescription!.Text);
+        Assert.Equal("Return to the main menu to change the language?", p.Question!.lbDescription!.Text);
         p.Question.OnClickBtnAccept();
         Assert.Equal(1, SettingsDriver.SettingIndex("Language"));
         p.Step(4);

@@ -52,6 +52,9 @@ public class SettingsJourneyTests
         p.Key(KeyCode.K, "k");
         Assert.NotNull(p.Question);
         Assert.Equal("K is already used by Move Right. Swap them?", p.Question!.lbDescription!.Text);
+        // The question opens on the answer that loses nothing; left reaches YES.
+        Assert.Same(p.Question.btnCancel!.GetComponent<Game.Ui.GUIObject>(), p.Focused);
+        p.Key(KeyCode.LeftArrow);
         Assert.Same(p.Question.btnAccept!.GetComponent<Game.Ui.GUIObject>(), p.Focused);
         p.Key(KeyCode.Space, " ");
         p.Step(4);
@@ -203,7 +206,7 @@ public class SettingsJourneyTests
         Assert.Equal(GAME_SCREEN.ScreenSetting, p.Screen);
         FormSettings form = p.Form;
         Assert.Equal(1, form.siControlType!.selectedIndex);
-        Assert.Equal("Hold Start to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
+        Assert.Equal("Hold [Start] to reset the keys", ScreenSetting.instance!.hintLabel!.Text);
 
         // The pad page shows images named after the bindings.
         var first = p.ControlRow(0);
@@ -220,6 +223,8 @@ public class SettingsJourneyTests
         Assert.True(form.IsWaitingForKey);
         p.Pad(PadButton.North);
         Assert.NotNull(p.Question);
+        p.Stick("Axis1", -1);
+        Assert.Same(p.Question!.btnAccept!.GetComponent<Game.Ui.GUIObject>(), p.Focused);
         p.Pad(PadButton.South);
         p.Step(4);
         Assert.Equal("Button Y", SettingsDriver.Binding("Technique", 2));

@@ -321,7 +321,7 @@ public class ScreenCraftingEditor : GameScreen
         string text = "Are you sure want to remove " + itemId + "? This will remove all connections to this item, also will remove items which completely depend on this item.\n"
             + "WARNING: Do not remove items in the middle which can cause the map to split into two, this will bug the map.";
         lastPopup = text;
-        PopupYesNo.Create(text, "YES", "NO", AnswerRemove, false)?.FocusCancel();
+        PopupYesNo.Ask(text, AnswerRemove);
     }
 
     public void AnswerRemove(bool yes)
@@ -394,7 +394,7 @@ public class ScreenCraftingEditor : GameScreen
     void Popup(string text, string? button)
     {
         lastPopup = text;
-        PopupYesNo.Create(text, button, null, null, false);
+        PopupYesNo.Create(text, button, null, null);
     }
 
     public override void OnComeBack() => Back();

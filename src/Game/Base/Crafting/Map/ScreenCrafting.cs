@@ -113,7 +113,7 @@ public class ScreenCrafting : GameScreen
         if (CraftingDiscovery.AsksCanCarryOne(id))
         {
             string text = ConfigManager.ReplaceCodeNameByArray(ConfigManager.GetDescString(Texts, "CanCarryOne"), [ConfigManager.GetDisplayItemName(id)]);
-            PopupYesNo.Create(text, "YES", "NO", yes => Begin(id, yes), false);
+            PopupYesNo.Ask(text, yes => Begin(id, yes));
         }
         else
             Begin(id, true);
@@ -129,7 +129,7 @@ public class ScreenCrafting : GameScreen
         }
         if (CraftingMapData.EntryOf(itemId) == null)
         {
-            PopupYesNo.Create(ConfigManager.GetDescString(Texts, "NoCraftingData"), "OK", null, null, false);
+            PopupYesNo.Create(ConfigManager.GetDescString(Texts, "NoCraftingData"), "OK", null, null);
             return;
         }
         discovery = new CraftingDiscovery(itemId);
@@ -227,11 +227,11 @@ public class ScreenCrafting : GameScreen
         {
             string text = "Main material [" + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + ConfigManager.GetDisplayItemName(discovery.TargetItemId) + "[-] is already added, do you want to replace it with ["
                 + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + ConfigManager.GetDisplayItemName(id) + "[-]?";
-            PopupYesNo.Create(text, "YES", "NO", yes =>
+            PopupYesNo.Ask(text, yes =>
             {
                 if (yes && discovery != null)
                     AfterStep(discovery.AddMain(id));
-            }, false);
+            });
         }
     }
 
@@ -245,7 +245,7 @@ public class ScreenCrafting : GameScreen
         {
             // Start first, so the popup keeps the focus.
             EnterStart();
-            PopupYesNo.Create(ConfigManager.GetDescString(Texts, "craftComplete") + "[" + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + ConfigManager.GetDisplayItemName(crafted) + "[-].", "OK", null, null, false);
+            PopupYesNo.Create(ConfigManager.GetDescString(Texts, "craftComplete") + "[" + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + ConfigManager.GetDisplayItemName(crafted) + "[-].", "OK", null, null);
         }
         else
         {
