@@ -73,6 +73,42 @@ public class FirstNightByKeysScenarioTests
         game.FinishTalks();
     }
 
+    /// <summary>The lesson's chest by the door: walked into and opened by the interact key, its talks answered.</summary>
+    internal static void OpenTheLessonsChest(GameHarness game)
+    {
+        Character player = Character.instance!;
+        TutorialManager lesson = TutorialManager.instance!;
+        SceneObject chest = Room.instance!.Owner.GetComponentsInChildren<Coffer>().First().Owner;
+        Hold(game, chest.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D,
+            () => lesson.crStep == "0i" && lesson.IsLive("0i"), 4.0, "the chest's prompt never came");
+        game.Step(3);
+        game.Host.Tap(KeyCode.F);
+        Assert.True(game.StepUntil(() => lesson.crStep == "", 2.0), "the chest did not open");
+        game.FinishTalks();
+    }
+
+    /// <summary>
+    /// The first night as a new player plays it, by keys, from the start screen's new slot to the
+    /// second night's base: the lesson, the chest, the creature, Flit's reward by Enter, home by
+    /// the door the player came in by and yes to the night's end; the raid result closed by the
+    /// back key and the talks answered.
+    /// </summary>
+    internal static void PlayTheFirstNightHome(GameHarness game)
+    {
+        game.FinishTalks();
+        PlayTheLessonOut(game);
+        OpenTheLessonsChest(game);
+        Assert.True(FightByKeys(game, () => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenQuestReward, 60.0), "the room was never cleared");
+        game.Step(30);
+        game.Host.Tap(KeyCode.Return);
+        Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain, 12.0), "the reward screen never closed");
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
+        Assert.Same(game.Map.baseRoom, Room.instance!.roomData);
+        Assert.Equal(2, ConfigManager.GetCurrentNight());
+        game.CloseRaidResultByKeys();
+        game.FinishTalks();
+    }
+
     static List<SceneObject> Creatures(Room room) =>
         [.. room.enemiesGroup!.Owner.Children.Where(e => e.ActiveInHierarchy && e.GetComponent<LifeUnit>() is { died: false })];
 
@@ -117,8 +153,8 @@ public class FirstNightByKeysScenarioTests
     [Fact]
     public void ANewPlayer_PlaysTheFirstQuestByKeys_TheLessonsCreatureIsTheQuests_AndFlitsRewardIsPaid()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         int gold = ConfigManager.GetPlayerGold();
         int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
@@ -128,14 +164,7 @@ public class FirstNightByKeysScenarioTests
         Character player = Character.instance!;
 
         // The lesson's chest stands by the door: walk into it and open it with the interact key.
-        TutorialManager lesson = TutorialManager.instance!;
-        SceneObject chest = room.Owner.GetComponentsInChildren<Coffer>().First().Owner;
-        Hold(game, chest.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D,
-            () => lesson.crStep == "0i" && lesson.IsLive("0i"), 4.0, "the chest's prompt never came");
-        game.Step(3);
-        game.Host.Tap(KeyCode.F);
-        Assert.True(game.StepUntil(() => lesson.crStep == "", 2.0), "the chest did not open");
-        game.FinishTalks();
+        OpenTheLessonsChest(game);
 
         // One creature in the room, the one the lesson showed, on the player's floor and marked for the quest.
         SceneObject creature = Assert.Single(Creatures(room));
@@ -156,8 +185,8 @@ public class FirstNightByKeysScenarioTests
     [Fact]
     public void APlayerWhoGoesHomeBeforeTheFirstRoomIsCleared_IsPaidFlitsRewardWhenTheSecondNightMovesOn()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         int gold = ConfigManager.GetPlayerGold();
         int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
