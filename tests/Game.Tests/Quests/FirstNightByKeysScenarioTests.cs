@@ -114,7 +114,7 @@ public class FirstNightByKeysScenarioTests
 
     /// <summary>
     /// Fights as a player does, by the arrow keys and the attack key: to the nearest creature on the
-    /// player's own floor, then swings, until <paramref name="done"/>. False when time runs out.
+    /// player's own floor or a step above it, then swings (from a jump at one above), until <paramref name="done"/>. False when time runs out.
     /// </summary>
     internal static bool FightByKeys(GameHarness game, Func<bool> done, double seconds)
     {
@@ -126,7 +126,7 @@ public class FirstNightByKeysScenarioTests
                 return true;
             game.FinishTalks(0.05);
             SceneObject? near = Creatures(Room.instance!)
-                .Where(e => MathF.Abs(e.Transform.Position.Y - player.Transform.Position.Y) < 2.5f)
+                .Where(e => MathF.Abs(e.Transform.Position.Y - player.Transform.Position.Y) < 3.5f)
                 .MinBy(e => MathF.Abs(e.Transform.Position.X - player.Transform.Position.X));
             if (near == null)
             {
@@ -143,6 +143,12 @@ public class FirstNightByKeysScenarioTests
             }
             else
             {
+                // One standing on a step up is swung at from a jump.
+                if (near.Transform.Position.Y - player.Transform.Position.Y > 1.5f && player.isGrounded)
+                {
+                    game.Host.Tap(KeyCode.Space);
+                    game.Step(8);
+                }
                 game.Host.Tap(KeyCode.J);
                 game.Step(5);
             }
