@@ -109,6 +109,25 @@ public class FirstNightByKeysScenarioTests
         game.FinishTalks();
     }
 
+    /// <summary>
+    /// A new slot from the start screen whose player went home from the first room by keys, before
+    /// its creature was out: the game at the second night's base, on the second quest (a player
+    /// who clears the room stays on the first quest's springs).
+    /// </summary>
+    internal static GameHarness SecondDay()
+    {
+        GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
+        game.FinishTalks();
+        PlayTheLessonOut(game);
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
+        Assert.Equal(2, ConfigManager.GetCurrentNight());
+        game.CloseRaidResultByKeys();
+        game.FinishTalks();
+        Assert.Equal(1, At.Index);
+        return game;
+    }
+
     static List<SceneObject> Creatures(Room room) =>
         [.. room.enemiesGroup!.Owner.Children.Where(e => e.ActiveInHierarchy && e.GetComponent<LifeUnit>() is { died: false })];
 
