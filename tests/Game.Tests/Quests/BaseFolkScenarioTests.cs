@@ -26,8 +26,8 @@ public class BaseFolkScenarioTests
         Assert.True(done, what);
     }
 
-    /// <summary>Through the nearest door of the room by the arrow keys and the interact key.</summary>
-    internal static void OutByTheNearestDoor(GameHarness game, Func<RoomPortal, bool> which)
+    /// <summary>Through the nearest door of the room by the arrow keys and the interact key; the next room's talks answered unless asked not to.</summary>
+    internal static void OutByTheNearestDoor(GameHarness game, Func<RoomPortal, bool> which, bool answerTalks = true)
     {
         game.FinishTalks();
         Character player = Character.instance!;
@@ -58,6 +58,8 @@ public class BaseFolkScenarioTests
         }
         Assert.True(game.StepUntil(() => Room.instance?.roomData != before && RoomGen.generateComplete, 20.0), $"the door {door.doorDirection} to {door.nextRoom?.name} did not lead on: room {Room.instance?.roomData?.name} screen {ScreenManager.instance.CurrentScreen} step {TutorialManager.instance?.crStep} player {player.Transform.Position} door at {door.Transform.Position} locked {door.IsLocked} lockctl {Game.Player.Touch.GamerController.instance?.IsLockController} scale {game.Engine.Clock.TimeScale} action {GUIManager.instance?.currentActionObj?.Owner.Name} menu {GUIManager.instance?.listMenu?.Owner.ActiveSelf} trig {door.GetComponent<Engine.Physics.BoxCollider>()?.Enabled}");
         game.WaitForRoom();
+        if (!answerTalks)
+            return;
         game.FinishTalks();
         game.Step(5);
     }

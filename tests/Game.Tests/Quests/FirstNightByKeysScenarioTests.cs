@@ -112,16 +112,21 @@ public class FirstNightByKeysScenarioTests
     /// <summary>
     /// A new slot from the start screen whose player went home from the first room by keys, before
     /// its creature was out: the game at the second night's base, on the second quest (a player
-    /// who clears the room stays on the first quest's springs).
+    /// who clears the room stays on the first quest's springs). With <paramref name="asArrived"/> the
+    /// night result and the night's talks are left for the test; <paramref name="developer"/> plays
+    /// with the developer keys on.
     /// </summary>
-    internal static GameHarness SecondDay()
+    internal static GameHarness SecondDay(bool asArrived = false, bool developer = false)
     {
         GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.DeveloperKeys(developer);
         game.StartFromTheStartScreen();
         game.FinishTalks();
         PlayTheLessonOut(game);
-        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom, answerTalks: !asArrived);
         Assert.Equal(2, ConfigManager.GetCurrentNight());
+        if (asArrived)
+            return game;
         game.CloseRaidResultByKeys();
         game.FinishTalks();
         Assert.Equal(1, At.Index);
