@@ -91,7 +91,7 @@ public class SaveAfterBuildingScenarioTests
         Key(game, KeyCode.Return);
         Assert.True(game.StepUntil(() => GameData.instance != null, 20), "the game did not start");
         game.WaitForRoom();
-        game.CloseRaidResult();
+        game.CloseRaidResultByKeys();
     }
 
     static void Key(GameHarness game, KeyCode key)
