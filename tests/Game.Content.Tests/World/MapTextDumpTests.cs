@@ -33,7 +33,7 @@ public class MapTextDumpTests
         Assert.Contains(lines, l => l.TrimEnd().EndsWith("TheMotherRoom", StringComparison.Ordinal));
     }
 
-    /// <summary>One seed, one map: the dump of a seed is the night a new game on that seed builds, as the driver runs both.</summary>
+    /// <summary>One seed, one map: the dump of a seed is the night a new game started from the start screen on that seed builds, as the driver runs both.</summary>
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
@@ -45,7 +45,7 @@ public class MapTextDumpTests
             dumped = MapTextDump.Render(MapTextDump.BuildNightMap());
         using (var game = new GameHarness(seed: seed, layoutFromSeed: true).Boot(3))
         {
-            game.StartGame(0);
+            game.StartFromTheStartScreen();
             played = MapTextDump.Render(game.Map);
         }
 

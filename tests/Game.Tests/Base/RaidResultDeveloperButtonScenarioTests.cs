@@ -7,16 +7,14 @@ using Game.Ui;
 
 namespace Game.Tests.Base;
 
-/// <summary>The night result's developer button, by keys, on a second night's start with the developer keys on.</summary>
+/// <summary>The night result's developer button, by keys, at the second night's start after a first night played with the developer keys on.</summary>
 public class RaidResultDeveloperButtonScenarioTests
 {
     [Fact]
     public void WithTheDeveloperKeys_TheResultsRedButtonIsLabelled_TheArrowsReachIt_AndEnterLoadsTheTestStock()
     {
-        using GameHarness game = new GameHarness().Boot();
-        game.DeveloperKeys(true);
-        game.StartGame(editSave: save => save["night"] = 2, keepRaidResult: true);
-        Assert.True(game.StepUntil(() => PopupRaidResult.instance is { btnNext.ActiveInHierarchy: true }, 5.0), "no night result");
+        using GameHarness game = Game.Tests.Quests.FirstNightByKeysScenarioTests.SecondDay(asArrived: true, developer: true);
+        Assert.True(game.StepUntil(() => PopupRaidResult.instance is { btnNext.ActiveInHierarchy: true, showAfterCover: null }, 5.0), "no night result");
         PopupRaidResult popup = PopupRaidResult.instance!;
         Assert.True(popup.btnCheat!.ActiveInHierarchy);
         Assert.Equal("Test stock", popup.btnCheat.FindChild("Label")!.GetComponent<UiLabel>()!.Text);

@@ -17,8 +17,8 @@ public class HitFeedbackScenarioTests(ITestOutputHelper output)
     [Fact]
     public void ASwingThatLands_FlashesTheStruckCreature_AndSoundsAHit()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         FirstNightByKeysScenarioTests.PlayTheLessonOut(game);
         Character player = Character.instance!;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Engine.Input;
 using Game.Base;
+using Game.Base.Ui;
 using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Json;
@@ -46,6 +48,12 @@ public class SaveAfterBuildingScenarioTests
         game.Step(3);
         float progress = ConstructionManager.CurrentBuildingProgress;
         Assert.InRange(progress, 0.01f, 0.99f);
+        // The screen counts the wall clock's time left: two thirds of the build's real time.
+        var screen = (ScreenBuild2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenBuild2];
+        string[] clock = screen.lbCurrentBuildingTime!.Text.Split(' ')[0].Split(':');
+        double shown = int.Parse(clock[0], CultureInfo.InvariantCulture) * 3600 + int.Parse(clock[1], CultureInfo.InvariantCulture) * 60 + int.Parse(clock[2], CultureInfo.InvariantCulture);
+        double left = ConstructionManager.RealSeconds(ConstructionManager.TotalBuildingTime) * 2 / 3;
+        Assert.InRange(shown, left - 2, left + 1);
         // The back key closes the build's details first, then the screen.
         for (int i = 0; i < 3 && ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain; i++)
             Key(game, KeyCode.Escape);
@@ -91,7 +99,7 @@ public class SaveAfterBuildingScenarioTests
         Key(game, KeyCode.Return);
         Assert.True(game.StepUntil(() => GameData.instance != null, 20), "the game did not start");
         game.WaitForRoom();
-        game.CloseRaidResult();
+        game.CloseRaidResultByKeys();
     }
 
     static void Key(GameHarness game, KeyCode key)

@@ -26,15 +26,25 @@ public class BaseFolkScenarioTests
         Assert.True(done, what);
     }
 
-    /// <summary>Through the nearest door of the room by the arrow keys and the interact key.</summary>
-    static void OutByTheNearestDoor(GameHarness game, Func<RoomPortal, bool> which)
+    /// <summary>Through the nearest door of the room by the arrow keys and the interact key; the next room's talks answered unless asked not to.</summary>
+    internal static void OutByTheNearestDoor(GameHarness game, Func<RoomPortal, bool> which, bool answerTalks = true)
     {
         game.FinishTalks();
         Character player = Character.instance!;
         RoomData before = Room.instance!.roomData!;
         RoomPortal door = Room.instance.portals.Where(which).Where(d => !d.IsLocked)
             .OrderBy(d => MathF.Abs(d.Transform.Position.X - player.Transform.Position.X) + MathF.Abs(d.Transform.Position.Y - player.Transform.Position.Y)).First();
-        Hold(game, door.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D, () => door.charCollider != null && MathF.Abs(door.TriggerCentre().X - player.Transform.Position.X) < 1.5f, 20.0, "the door was never reached");
+        KeyCode towards = door.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D;
+        bool there() => door.charCollider != null && MathF.Abs(door.TriggerCentre().X - player.Transform.Position.X) < 1.5f;
+        // A talk that starts on the way (Flit's, a night's) is answered, and the walk goes on.
+        for (int i = 0; i < 40 && !there(); i++)
+        {
+            game.Host.Press(towards);
+            game.StepUntil(there, 0.5);
+            game.Host.Release(towards);
+            game.FinishTalks(0.05);
+        }
+        Assert.True(there(), "the door was never reached");
         game.FinishTalks();
         // A look Flit gives at something holds the game a moment.
         Assert.True(game.StepUntil(() => game.Engine.Clock.TimeScale > 0f, 10.0), "the game stayed held");
@@ -48,6 +58,8 @@ public class BaseFolkScenarioTests
         }
         Assert.True(game.StepUntil(() => Room.instance?.roomData != before && RoomGen.generateComplete, 20.0), $"the door {door.doorDirection} to {door.nextRoom?.name} did not lead on: room {Room.instance?.roomData?.name} screen {ScreenManager.instance.CurrentScreen} step {TutorialManager.instance?.crStep} player {player.Transform.Position} door at {door.Transform.Position} locked {door.IsLocked} lockctl {Game.Player.Touch.GamerController.instance?.IsLockController} scale {game.Engine.Clock.TimeScale} action {GUIManager.instance?.currentActionObj?.Owner.Name} menu {GUIManager.instance?.listMenu?.Owner.ActiveSelf} trig {door.GetComponent<Engine.Physics.BoxCollider>()?.Enabled}");
         game.WaitForRoom();
+        if (!answerTalks)
+            return;
         game.FinishTalks();
         game.Step(5);
     }
@@ -55,8 +67,8 @@ public class BaseFolkScenarioTests
     [Fact]
     public void TheGivers_StandAtTheBaseOnly_AndAnswerTheInteractKeyThere_AndOneFlitFollows()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         List<string> residents = QuestManager.ResidentGivers();
         Assert.NotEmpty(residents);
@@ -69,12 +81,7 @@ public class BaseFolkScenarioTests
         Assert.Empty(ShownFolk(game));
 
         // The room's creature beaten and Flit's reward taken, home through the door the player came by.
-        SceneObject chest = Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Chests.Coffer>().First().Owner;
-        Hold(game, chest.Transform.Position.X < Character.instance!.Transform.Position.X ? KeyCode.A : KeyCode.D,
-            () => TutorialManager.instance!.crStep == "0i", 4.0, "the chest's prompt never came");
-        game.Step(3);
-        game.Host.Tap(KeyCode.F);
-        game.FinishTalks();
+        FirstNightByKeysScenarioTests.OpenTheLessonsChest(game);
         Assert.True(FirstNightByKeysScenarioTests.FightByKeys(game, () => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenQuestReward, 60.0));
         game.Step(30);
         game.Host.Tap(KeyCode.Return);
@@ -82,6 +89,7 @@ public class BaseFolkScenarioTests
         OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
         Assert.Same(game.Map.baseRoom, Room.instance!.roomData);
         Assert.Equal(2, ConfigManager.GetCurrentNight());
+        game.CloseRaidResultByKeys();
         Assert.All(residents, r => Assert.Contains(r, ShownFolk(game)));
 
         // At the base the interact key by a giver opens the giver's talk menu.

@@ -15,12 +15,14 @@ public class FinishKeyScenarioTests
 
     static (int Index, int Seq) At => (Main["index"].ToInt(), Main["seq"].ToInt());
 
-    /// <summary>Keypad minus: the step is finished, the game saves and goes back to the start screen; then the slot is chosen again.</summary>
+    /// <summary>Keypad minus: the step is finished, the game saves and goes back to the start screen; then the slot is chosen again there by keys.</summary>
     static void FinishTheStepByKey(GameHarness game)
     {
         game.Host.Tap(KeyCode.KeypadMinus);
         Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart, 3.0), "the finish key did not go back to the menu");
-        game.StartGame(0);
+        game.Step(2);
+        game.StartFromTheStartScreen();
+        game.CloseRaidResultByKeys();
         game.FinishTalks();
         game.Step(5);
     }
@@ -28,9 +30,9 @@ public class FinishKeyScenarioTests
     [Fact]
     public void TheFinishKey_OnTheFirstRoomsStep_PaysFlitsReward()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
         game.DeveloperKeys(true);
-        game.StartGame();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         int gold = ConfigManager.GetPlayerGold();
         int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
@@ -47,15 +49,18 @@ public class FinishKeyScenarioTests
     [Fact]
     public void TheFinishKey_ThroughTheFirstTwoGuardians_RecordsThem_SoTheThirdStandsAsAfterPlay()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
         game.DeveloperKeys(true);
-        game.StartGame(editSave: save =>
-        {
-            save["quest"]!["main"]!["index"] = ConfigManager.questsConfig.GetIndexByKey("Guardian1");
-            save["quest"]!["main"]!["seq"] = -1;
-        });
+        game.StartFromTheStartScreen();
         game.FinishTalks();
+        // The first four quests by the finish key too, as a developer gets to the guardians.
+        int guardian1 = ConfigManager.questsConfig.GetIndexByKey("Guardian1");
+        for (int i = 0; i < 60 && At.Index < guardian1; i++)
+            FinishTheStepByKey(game);
+        if (At.Seq < 0)
+            FinishTheStepByKey(game);
         Assert.Equal((5, 0), At);
+        Assert.Empty(Main["huntedBosses"]!.Pairs);
         int gold = ConfigManager.GetPlayerGold();
 
         FinishTheStepByKey(game);

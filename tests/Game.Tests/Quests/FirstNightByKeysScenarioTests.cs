@@ -73,12 +73,72 @@ public class FirstNightByKeysScenarioTests
         game.FinishTalks();
     }
 
+    /// <summary>The lesson's chest by the door: walked into and opened by the interact key, its talks answered.</summary>
+    internal static void OpenTheLessonsChest(GameHarness game)
+    {
+        Character player = Character.instance!;
+        TutorialManager lesson = TutorialManager.instance!;
+        SceneObject chest = Room.instance!.Owner.GetComponentsInChildren<Coffer>().First().Owner;
+        Hold(game, chest.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D,
+            () => lesson.crStep == "0i" && lesson.IsLive("0i"), 4.0, "the chest's prompt never came");
+        game.Step(3);
+        game.Host.Tap(KeyCode.F);
+        Assert.True(game.StepUntil(() => lesson.crStep == "", 2.0), "the chest did not open");
+        game.FinishTalks();
+    }
+
+    /// <summary>
+    /// The first night as a new player plays it, by keys, from the start screen's new slot to the
+    /// second night's base: the lesson, the chest, the creature, Flit's reward by Enter, home by
+    /// the door the player came in by and yes to the night's end; the raid result closed by the
+    /// back key and the talks answered.
+    /// </summary>
+    internal static void PlayTheFirstNightHome(GameHarness game)
+    {
+        game.FinishTalks();
+        PlayTheLessonOut(game);
+        OpenTheLessonsChest(game);
+        Assert.True(FightByKeys(game, () => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenQuestReward, 60.0), "the room was never cleared");
+        game.Step(30);
+        game.Host.Tap(KeyCode.Return);
+        Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain, 12.0), "the reward screen never closed");
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom);
+        Assert.Same(game.Map.baseRoom, Room.instance!.roomData);
+        Assert.Equal(2, ConfigManager.GetCurrentNight());
+        game.CloseRaidResultByKeys();
+        game.FinishTalks();
+    }
+
+    /// <summary>
+    /// A new slot from the start screen whose player went home from the first room by keys, before
+    /// its creature was out: the game at the second night's base, on the second quest (a player
+    /// who clears the room stays on the first quest's springs). With <paramref name="asArrived"/> the
+    /// night result and the night's talks are left for the test; <paramref name="developer"/> plays
+    /// with the developer keys on.
+    /// </summary>
+    internal static GameHarness SecondDay(bool asArrived = false, bool developer = false)
+    {
+        GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.DeveloperKeys(developer);
+        game.StartFromTheStartScreen();
+        game.FinishTalks();
+        PlayTheLessonOut(game);
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == game.Map.baseRoom, answerTalks: !asArrived);
+        Assert.Equal(2, ConfigManager.GetCurrentNight());
+        if (asArrived)
+            return game;
+        game.CloseRaidResultByKeys();
+        game.FinishTalks();
+        Assert.Equal(1, At.Index);
+        return game;
+    }
+
     static List<SceneObject> Creatures(Room room) =>
         [.. room.enemiesGroup!.Owner.Children.Where(e => e.ActiveInHierarchy && e.GetComponent<LifeUnit>() is { died: false })];
 
     /// <summary>
     /// Fights as a player does, by the arrow keys and the attack key: to the nearest creature on the
-    /// player's own floor, then swings, until <paramref name="done"/>. False when time runs out.
+    /// player's own floor or a step above it, then swings (from a jump at one above), until <paramref name="done"/>. False when time runs out.
     /// </summary>
     internal static bool FightByKeys(GameHarness game, Func<bool> done, double seconds)
     {
@@ -90,7 +150,7 @@ public class FirstNightByKeysScenarioTests
                 return true;
             game.FinishTalks(0.05);
             SceneObject? near = Creatures(Room.instance!)
-                .Where(e => MathF.Abs(e.Transform.Position.Y - player.Transform.Position.Y) < 2.5f)
+                .Where(e => MathF.Abs(e.Transform.Position.Y - player.Transform.Position.Y) < 3.5f)
                 .MinBy(e => MathF.Abs(e.Transform.Position.X - player.Transform.Position.X));
             if (near == null)
             {
@@ -107,6 +167,12 @@ public class FirstNightByKeysScenarioTests
             }
             else
             {
+                // One standing on a step up is swung at from a jump.
+                if (near.Transform.Position.Y - player.Transform.Position.Y > 1.5f && player.isGrounded)
+                {
+                    game.Host.Tap(KeyCode.Space);
+                    game.Step(8);
+                }
                 game.Host.Tap(KeyCode.J);
                 game.Step(5);
             }
@@ -117,8 +183,8 @@ public class FirstNightByKeysScenarioTests
     [Fact]
     public void ANewPlayer_PlaysTheFirstQuestByKeys_TheLessonsCreatureIsTheQuests_AndFlitsRewardIsPaid()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         int gold = ConfigManager.GetPlayerGold();
         int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");
@@ -128,14 +194,7 @@ public class FirstNightByKeysScenarioTests
         Character player = Character.instance!;
 
         // The lesson's chest stands by the door: walk into it and open it with the interact key.
-        TutorialManager lesson = TutorialManager.instance!;
-        SceneObject chest = room.Owner.GetComponentsInChildren<Coffer>().First().Owner;
-        Hold(game, chest.Transform.Position.X < player.Transform.Position.X ? KeyCode.A : KeyCode.D,
-            () => lesson.crStep == "0i" && lesson.IsLive("0i"), 4.0, "the chest's prompt never came");
-        game.Step(3);
-        game.Host.Tap(KeyCode.F);
-        Assert.True(game.StepUntil(() => lesson.crStep == "", 2.0), "the chest did not open");
-        game.FinishTalks();
+        OpenTheLessonsChest(game);
 
         // One creature in the room, the one the lesson showed, on the player's floor and marked for the quest.
         SceneObject creature = Assert.Single(Creatures(room));
@@ -156,8 +215,8 @@ public class FirstNightByKeysScenarioTests
     [Fact]
     public void APlayerWhoGoesHomeBeforeTheFirstRoomIsCleared_IsPaidFlitsRewardWhenTheSecondNightMovesOn()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         int gold = ConfigManager.GetPlayerGold();
         int screws = ConfigManager.GetItemQuantityInPlayerInv("Screw");

@@ -24,12 +24,13 @@ public class NightEarningsScenarioTests(ITestOutputHelper output)
     [Fact]
     public void TwoMinutesOfFightingInTheFirstRoom_PayForABoardedUpGap_OrTheFirstUpgradeOfTheGearANewSlotWears()
     {
-        using GameHarness game = new GameHarness(seed: 8).Boot().StartGame();
-        game.FinishTalks();
-        // The lessons are behind this player; the first room is an ordinary one.
-        game.FinishTutorials();
+        using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
+        game.StartFromTheStartScreen();
+        // The first night played by keys; the second night's first room is an ordinary one.
+        FirstNightByKeysScenarioTests.PlayTheFirstNightHome(game);
         RoomData baseRoom = game.Map.baseRoom!;
-        Assert.True(QuestScenarioTests.WalkOutThrough(game, baseRoom.doors[0].OtherSide(baseRoom)!) is { } room, "the player never left the base");
+        BaseFolkScenarioTests.OutByTheNearestDoor(game, d => d.nextRoom == baseRoom.doors[0].OtherSide(baseRoom));
+        Assert.NotSame(game.Map.baseRoom, Room.instance!.roomData);
         int before = BackpackNuts();
         int creatures = Room.instance!.currentEnemyCount;
         FirstNightByKeysScenarioTests.FightByKeys(game, () => false, 120.0);

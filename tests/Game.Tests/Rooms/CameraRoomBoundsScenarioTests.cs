@@ -15,9 +15,8 @@ public class CameraRoomBoundsScenarioTests
     [InlineData(KeyCode.A)]
     public void WalkedToTheBasesEnd_TheViewStopsAtTheWall(KeyCode towards)
     {
-        using GameHarness game = GameHarness.Start().StartGame();
+        using GameHarness game = GameHarness.Start(3).StartFromTheStartScreen();
         game.FinishTalks();
-        game.FinishTutorials();
         Character player = Character.instance!;
         // Flit meets the player on the way; the walk goes on after its talk.
         for (int leg = 0; leg < 3; leg++)

@@ -22,7 +22,7 @@ public class MiniMapFrameScenarioTests
     public void AtTheBase_TheCornerMapsOpaqueBackAndItsClip_ReachTheFramesRing_SoNoRoomArtShowsAtItsEdge()
     {
         using GameHarness game = GameHarness.Start();
-        game.StartGame();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         game.Step(10);
         MiniMapClearance corner = game.Manager.miniMap!.Owner.Parent!.GetComponent<MiniMapClearance>()!;

@@ -14,8 +14,8 @@ public class ShutDoorScenarioTests
     [Fact]
     public void TheFortsShutRightDoor_ShowsItsShutPanel_AndTheInteractKeyThereSaysWhy()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         Assert.True(game.StepUntil(() => Room.instance!.portals.Any(d => d.ShutForNow), 2.0), "the lesson shut no door");
         RoomPortal door = Room.instance!.portals.First(d => d.ShutForNow);

@@ -19,8 +19,8 @@ public class QuestBoardAnyTimeScenarioTests
     [Fact]
     public void TheFadedBoard_ComesBackByTheQuestKey_StaysOnTheOpenMap_AndShowsInThePauseMenu()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         QuestBoard board = GameManager.instance!.questBoard!;
         Assert.NotNull(board.questActionTree!.data);

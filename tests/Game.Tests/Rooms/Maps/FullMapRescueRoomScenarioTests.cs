@@ -8,6 +8,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.Story;
 using Game.Story.Tutorials;
+using Game.Tests.Quests;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
@@ -44,14 +45,7 @@ public class FullMapRescueRoomScenarioTests
     [Fact]
     public void TheMapLessonsArrow_PointsAtTheRescueRoom_WhichTheOpenMapDrawsInsideItsFrameAndBesideTheKey()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame(editSave: save =>
-        {
-            save["night"] = 2;
-            save["quest"]!["main"]!["index"] = 1;
-            save["quest"]!["main"]!["seq"] = -1;
-        });
-        game.FinishTalks();
+        using GameHarness game = FirstNightByKeysScenarioTests.SecondDay();
         QuestManager quests = QuestManager.instance!;
         TutorialManager lesson = TutorialManager.instance!;
         Assert.True(game.StepUntil(() => quests.rescueRooms.Count > 0 && lesson.IsLive("Inven"), 3.0), "no rescue or no wardrobe lesson");

@@ -28,8 +28,8 @@ public class LessonLeftUndoneScenarioTests
     [Fact]
     public void AJumpWhileFlitFliesIn_AfterAWalkOutWithNoJump_OpensNoLidPromptThatWouldStay()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         TutorialManager lesson = TutorialManager.instance!;
         Character player = Character.instance!;
@@ -48,8 +48,8 @@ public class LessonLeftUndoneScenarioTests
     [Fact]
     public void ThePlayerWhoNeverDropsThroughTheLid_SeesNeitherItsPromptNorTheFirstQuestOnTheSecondNight()
     {
-        using GameHarness game = GameHarness.Start().WithMainQuest();
-        game.StartGame();
+        using GameHarness game = GameHarness.Start(3).WithMainQuest();
+        game.StartFromTheStartScreen();
         game.FinishTalks();
         TutorialManager lesson = TutorialManager.instance!;
         Character player = Character.instance!;

@@ -17,18 +17,7 @@ namespace Game.Tests.Story.Tutorials;
 /// <summary>Where lesson prompts and bubbles show, played by keys on the second day at the base.</summary>
 public class LessonPromptPlaceScenarioTests
 {
-    static GameHarness SecondDay()
-    {
-        GameHarness game = GameHarness.Start();
-        game.StartGame(editSave: save =>
-        {
-            save["night"] = 2;
-            save["quest"]!["main"]!["index"] = 1;
-            save["quest"]!["main"]!["seq"] = -1;
-        });
-        game.FinishTalks();
-        return game;
-    }
+    static GameHarness SecondDay() => Game.Tests.Quests.FirstNightByKeysScenarioTests.SecondDay();
 
     static void Tap(GameHarness game, KeyCode key)
     {

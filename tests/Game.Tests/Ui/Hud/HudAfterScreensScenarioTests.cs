@@ -33,7 +33,7 @@ public class HudAfterScreensScenarioTests
     [Fact]
     public void LeavingTheBuildScreenAndThePause_BringsBackTheMiniMapAndKeys_AndInARoomTheKeysTakeTheGoldsLine()
     {
-        using var game = GameHarness.Start().StartGame();
+        using var game = GameHarness.Start(3).StartFromTheStartScreen();
         UIIngame hud = UIIngame.instance!;
         HudWhole(game, "the start");
         float goldLine = hud.grpGold!.Transform.LocalPosition.Y;
