@@ -1,4 +1,8 @@
+using System.Numerics;
+using Game.Player;
 using Game.Quests;
+using Game.Rooms;
+using Game.World;
 
 namespace Game.Tests.Support.Bot;
 
@@ -28,7 +32,13 @@ public static class GuardianFights
                 if (QuestManager.instance is not { enableBoss: true })
                     throw bot.Fail(BotFault.Lost, $"the boss doors are shut at {PlayerBot.Step}");
                 // The walk between the night's rooms belongs to the whole line; here the door's room is the fixture's too.
-                game.EnterRoom(bot.GuardianDoorRoom(gear.Boss));
+                RoomData doorRoom = bot.GuardianDoorRoom(gear.Boss);
+                Room room = game.EnterRoom(doorRoom);
+                // Standing at the room's door to the base's side, as coming in through it.
+                RoomPortal comeIn = room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
+                    .OrderBy(p => p.doorData?.OtherSide(doorRoom)?.distanceFromBase ?? 99).First();
+                Character.instance!.SetStartPosition(comeIn.TriggerCentre() + new Vector3(0f, -1.2f, 0f));
+                game.Step(30);
                 game.FinishTalks();
                 bot.ThroughTheGuardianDoor(gear.Boss);
                 GuardianFightResult fight = bot.FightGuardian(gear.Boss);

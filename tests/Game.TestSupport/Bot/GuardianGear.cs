@@ -14,8 +14,8 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
     public static readonly GuardianGear[] Line =
     [
         new(1, "TheTree", "WoodenSword", "Bolt", "CardboardArmor", 2, "BucketHelmet", 2),
-        new(2, "TheAlbum", "IronSword", "Bolt", "CardboardArmor", 3, "BucketHelmet", 3),
-        new(3, "TheTower", "IronSword", "Blast", "PillowVest", 1, "PotHelmet", 1),
+        new(2, "TheAlbum", "WoodenSword", "Bolt", "CardboardArmor", 3, "BucketHelmet", 3),
+        new(3, "TheTower", "ToyHammer", "Blast", "PillowVest", 1, "PotHelmet", 1),
         new(4, "TheDarkness", "GoldenSword", "Blast", "PillowVest", 2, "PotHelmet", 2),
         new(5, "TheFortress", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 3),
         new(6, "TheHero", "GoldenSword", "Blast", "QuiltArmor", 1, "ColanderHelm", 1),

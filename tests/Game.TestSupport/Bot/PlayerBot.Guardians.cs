@@ -48,6 +48,10 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
                 continue;
+            // Facing the door: of the doors whose reach the player stands in, the key is for the one faced.
+            game.Host.Press(c.X < Feet.X ? Left : Right);
+            game.Step(2);
+            ReleaseAll();
             game.Step(20);
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
             game.Host.Tap(Interact);
