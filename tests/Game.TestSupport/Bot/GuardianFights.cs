@@ -46,7 +46,7 @@ public static class GuardianFights
                 fights.Add(fight);
                 if (fight.Won)
                     break;
-                if (PlayerBot.PlayerDead)
+                if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
                     bot.AfterADeath();
                 else
                     break;

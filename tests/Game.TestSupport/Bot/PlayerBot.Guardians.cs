@@ -7,6 +7,8 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.World;
+using Game.Ui;
+using Game.Player.Touch;
 
 namespace Game.Tests.Support.Bot;
 
@@ -48,6 +50,8 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
                 continue;
+            // Flit flies to a boss door the first time and talks: the controls come back after its talk.
+            WaitForTheControls(12.0);
             // Facing the door: of the doors whose reach the player stands in, the key is for the one faced.
             game.Host.Press(c.X < Feet.X ? Left : Right);
             game.Step(2);
@@ -62,7 +66,19 @@ public sealed partial class PlayerBot
                 return;
             }
         }
-        throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet})");
+        throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet}; in its frame {door.charCollider != null}, offered {GUIManager.instance?.currentActionObj?.Owner.Name}, "
+            + $"controls held {GamerController.instance?.IsLockController}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
+    }
+
+    /// <summary>Waits while something holds the controls (a guide, a meet), answering its talk.</summary>
+    void WaitForTheControls(double seconds)
+    {
+        double end = game.Engine.Clock.RealTime + seconds;
+        while (game.Engine.Clock.RealTime < end && GamerController.instance is { IsLockController: true })
+        {
+            if (!AnswerTalks())
+                game.Step(5);
+        }
     }
 
     static LifeUnit PlayerLife => Player.GetComponent<LifeUnit>()!;
@@ -88,6 +104,8 @@ public sealed partial class PlayerBot
         double realEnd = game.Engine.Clock.RealTime + seconds * 1.5;
         while (game.Engine.Clock.Time < end && game.Engine.Clock.RealTime < realEnd)
         {
+            if (Quests.IsHuntedBoss(boss) || PlayerDead)
+                TraceHurts();
             if (Quests.IsHuntedBoss(boss))
             {
                 ReleaseAll();
@@ -97,6 +115,13 @@ public sealed partial class PlayerBot
             {
                 ReleaseAll();
                 return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, 0f, PlayerLife.healthMax, leftSeen, maxSeen, "dead");
+            }
+            if (Room.instance?.roomData == TheMap.baseRoom && !RoomGen.generating)
+            {
+                // Beaten in a grip that left no dead unit behind: the night ended at the base.
+                ReleaseAll();
+                TraceHurts();
+                return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, 0f, PlayerLife.healthMax, leftSeen, maxSeen, "woke at the base");
             }
             if (Room.instance is not { isBossRoom: true } room || RoomGen.generating)
             {
@@ -117,9 +142,12 @@ public sealed partial class PlayerBot
             {
                 nextTrace = game.Engine.Clock.Time + 5.0;
                 Collider? aim = StrikeTarget(room);
-                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
+                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
+            float before = PlayerLife.health;
             FightStep(room);
+            if (PlayerLife.health < before - 0.5f)
+                TallyHurt(room, before - PlayerLife.health);
         }
         ReleaseAll();
         return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, PlayerLife.health, PlayerLife.healthMax, leftSeen, maxSeen,
@@ -128,18 +156,47 @@ public sealed partial class PlayerBot
 
     readonly Dictionary<Collider, Vector2> seenAt = [];
 
+    /// <summary>The health lost in a fight, by the nearest blow of the other team when it was lost.</summary>
+    readonly Dictionary<string, float> hurts = [];
+
+    void TallyHurt(Room room, float lost)
+    {
+        string by = room.Owner.GetComponentsInChildren<DamageTrigger>()
+            .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
+            .MinBy(t => Vector2.Distance(Flat(t.Owner), Middle)) is { } t ? $"{t.Owner.Parent?.Name}/{t.Owner.Name}" : "?";
+        hurts[by] = hurts.GetValueOrDefault(by) + lost;
+    }
+
+    void TraceHurts()
+    {
+        if (hurts.Count > 0)
+            Trace?.Invoke("    hurt by: " + string.Join(", ", hurts.OrderByDescending(h => h.Value).Take(6).Select(h => $"{h.Key} {h.Value:0}")));
+        hurts.Clear();
+    }
+
     static Vector2 Middle => Feet + new Vector2(0f, 0.8f);
 
     /// <summary>A few frames of the fight: a dodge when something comes, else a lamp or a blow.</summary>
     void FightStep(Room room)
     {
-        if (Dodge(room))
+        if (Dodge(room) || StepOutOfABody(room))
             return;
-        if (room.Owner.GetComponentInChildren<TheDarkness>() is { } darkness && LightALamp(room, darkness))
+        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && LightALamp())
             return;
         if (StrikeTarget(room) is not { } target)
         {
-            // Nothing to strike now: out of the way, toward the room's middle floor.
+            // Nothing in a swing's reach of a floor: the off-hand thrown or cast at the nearest thing that can be struck.
+            if (Strikable(room).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } far)
+            {
+                float dx = Nearest(far, Middle).X - Feet.X;
+                if (MathF.Abs(dx) > 0.3f && Math.Sign(dx) != Player.GetDirection())
+                {
+                    game.Host.Press(dx < 0 ? Left : Right);
+                    game.Step(2);
+                    ReleaseAll();
+                }
+                game.Host.Tap(Offhand);
+            }
             game.Step(4);
             return;
         }
@@ -185,10 +242,19 @@ public sealed partial class PlayerBot
                 return;
             }
             // Along the floor toward it, a little short so the swing's reach meets it.
-            float stand = at.X - Math.Sign(dx) * 1.1f;
+            float stand = at.X - Math.Sign(dx) * 1.3f;
             WalkToX(stand, 0.4f, 12);
             game.Step(2);
             return;
+        }
+        // Pressed against it, its body's touch hurts: a step back first, so the swing comes from the reach's edge.
+        if (MathF.Abs(dx) < 0.6f && !underIt && TouchingABody(box))
+        {
+            KeyCode back = dx > 0 ? Left : Right;
+            game.Host.Press(back);
+            game.Step(7);
+            game.Host.Release(back);
+            dx = Nearest(box, Middle).X - Middle.X;
         }
         if (MathF.Abs(dx) > 0.15f && Math.Sign(dx) != Player.GetDirection())
         {
@@ -262,6 +328,51 @@ public sealed partial class PlayerBot
         return true;
     }
 
+    /// <summary>A body's touch coming at the player (a charge, a walk, a rolling creature): a dash away from it, once the blow just dealt has landed.</summary>
+    bool StepOutOfABody(Room room)
+    {
+        Vector2 me = Middle;
+        foreach (DamageTrigger t in room.Owner.GetComponentsInChildren<DamageTrigger>())
+        {
+            if (t.teamId == PlayerTeam || t.Owner.Name != "Body" || t.Owner.GetComponent<Collider>() is not { Enabled: true } c || !t.Owner.ActiveInHierarchy)
+                continue;
+            bool near = me.X >= c.Bounds.Min.X - 0.5f && me.X <= c.Bounds.Max.X + 0.5f && me.Y >= c.Bounds.Min.Y - 1.2f && me.Y <= c.Bounds.Max.Y + 1.2f;
+            if (!near)
+                continue;
+            float middle = (c.Bounds.Min.X + c.Bounds.Max.X) / 2f;
+            KeyCode away = me.X < middle ? Left : Right;
+            // Against a wall there is no away: over it by two jumps.
+            if (Platforms.Under(Feet) is { } floor && (away == Left ? Feet.X - floor.Left : floor.Right - Feet.X) < 1.5f)
+            {
+                away = away == Left ? Right : Left;
+                game.Host.Press(Jump);
+                game.Host.Press(away);
+                game.Step(18);
+                game.Host.Release(Jump);
+                game.Step(6);
+                game.Host.Tap(Jump);
+                game.Step(12);
+                ReleaseAll();
+                return true;
+            }
+            game.Host.Press(away);
+            game.Host.Tap(Dash);
+            game.Step(10);
+            game.Host.Release(away);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the player stands inside a hurting part of the thing struck (its body's touch).</summary>
+    static bool TouchingABody(Collider box)
+    {
+        Vector2 me = Middle;
+        SceneObject? unit = box.GetComponent<HitBox>()?.lifeUnit?.Owner;
+        return unit != null && unit.GetComponentsInChildren<DamageTrigger>().Any(t => t.teamId != PlayerTeam && t.Owner.GetComponent<Collider>() is { Enabled: true } c
+            && me.X >= c.Bounds.Min.X - 0.4f && me.X <= c.Bounds.Max.X + 0.4f && me.Y >= c.Bounds.Min.Y - 1f && me.Y <= c.Bounds.Max.Y + 1f);
+    }
+
     /// <summary>A flower or a hand growing under the player's feet.</summary>
     static bool GripUnder(Room room)
     {
@@ -276,9 +387,9 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>The darkness burns only under its three lamps: an unlit one held lit by the interact key.</summary>
-    bool LightALamp(Room room, TheDarkness darkness)
+    bool LightALamp()
     {
-        TheDarknessLight? lamp = room.Owner.GetComponentsInChildren<TheDarknessLight>().Where(l => !l.isInteracted && l.Owner.ActiveInHierarchy)
+        TheDarknessLight? lamp = game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => !l.isInteracted && l.Owner.ActiveInHierarchy)
             .MinBy(l => MathF.Abs(l.Transform.Position.X - Feet.X));
         if (lamp == null)
             return false;
@@ -289,7 +400,7 @@ public sealed partial class PlayerBot
             return true;
         }
         game.Host.Press(Interact);
-        game.StepUntil(() => lamp.isInteracted || PlayerDead || GripUnder(room), TheDarknessLight.HoldSeconds + 0.5);
+        game.StepUntil(() => lamp.isInteracted || PlayerDead || Room.instance is not { } room || GripUnder(room), TheDarknessLight.HoldSeconds + 0.5);
         game.Host.Release(Interact);
         return true;
     }

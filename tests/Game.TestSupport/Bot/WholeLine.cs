@@ -85,7 +85,7 @@ public sealed class WholeLine(PlayerBot bot)
                     throw bot.Fail(BotFault.Stuck, $"quest {quest}: Tamber's debrief did not end the quest");
                 return;
             }
-            if (PlayerBot.PlayerDead)
+            if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
                 bot.AfterADeath();
             else
                 throw bot.Fail(BotFault.Stuck, $"quest {quest}: {fight.Row}");
