@@ -34,9 +34,10 @@ public static class GuardianFights
                 // The walk between the night's rooms belongs to the whole line; here the door's room is the fixture's too.
                 RoomData doorRoom = bot.GuardianDoorRoom(gear.Boss);
                 Room room = game.EnterRoom(doorRoom);
-                // Standing at the room's door to the base's side, as coming in through it.
+                // Standing at the room's door nearest the boss door, as coming in through it.
+                Vector3 bossDoor = room.Owner.FindChild("BossRoomPortal")?.Transform.Position ?? Vector3.Zero;
                 RoomPortal comeIn = room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
-                    .OrderBy(p => p.doorData?.OtherSide(doorRoom)?.distanceFromBase ?? 99).First();
+                    .OrderBy(p => Vector3.Distance(p.TriggerCentre(), bossDoor)).First();
                 Character.instance!.SetStartPosition(comeIn.TriggerCentre() + new Vector3(0f, -1.2f, 0f));
                 game.Step(30);
                 game.FinishTalks();

@@ -218,8 +218,20 @@ public sealed partial class PlayerBot
 
     /// <summary>The nearest strikable box within a jump's reach of some floor.</summary>
     Collider? StrikeTarget(Room room) =>
-        Strikable(room).Where(b => Platforms.Under(new Vector2(Nearest(b, Middle).X, b.Bounds.Min.Y), 0f) is { } under && b.Bounds.Min.Y - under.Top < 4.5f)
-            .MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+        Strikable(room).Where(b => StandFor(b) != null).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+
+    /// <summary>
+    /// Where to stand to strike a box: under it, or on a floor just beside it (a face in a trunk's
+    /// hollow is struck from the branch next to it), within a jump of its bottom; null when none.
+    /// </summary>
+    (Platform Floor, float X)? StandFor(Collider box)
+    {
+        float near = Math.Clamp(Middle.X, box.Bounds.Min.X, box.Bounds.Max.X);
+        foreach (float x in new[] { near, box.Bounds.Min.X - 1.2f, box.Bounds.Max.X + 1.2f })
+            if (Platforms.Under(new Vector2(x, box.Bounds.Max.Y), 0f) is { } floor && floor.Top > box.Bounds.Min.Y - 4.5f)
+                return (floor, x);
+        return null;
+    }
 
     /// <summary>To the box's side, facing it, and the attack key (a jump first when it hangs above the reach).</summary>
     void Strike(Collider box)
@@ -231,13 +243,12 @@ public sealed partial class PlayerBot
         bool underIt = MathF.Abs(dx) <= SwingReachX && dy is >= SwingReachY and < 4.5f;
         if (!inReach && !underIt)
         {
-            Platform? to = Platforms.Under(new Vector2(at.X, box.Bounds.Min.Y), 0f);
-            if (to != null && Platforms.Under(Feet) is { } from && from != to)
+            if (StandFor(box) is { } stand0 && Platforms.Under(Feet) is { } from && from != stand0.Floor)
             {
-                if (Platforms.Path(from, to) is { Count: > 0 } path)
+                if (Platforms.Path(from, stand0.Floor) is { Count: > 0 } path)
                     Take(path[0]);
                 else
-                    WalkToX(at.X, 1.2f, 30);
+                    WalkToX(stand0.X, 1.2f, 30);
                 game.Step(2);
                 return;
             }
