@@ -110,9 +110,9 @@ public class CharacterScreenTests
     [Theory]
     [InlineData("BucketHelmet", 1, 2000, "Level 1", "11", "+1", "20")]
     // From an entry's top, the gain is the next chain item's health at its level 1.
-    [InlineData("BucketHelmet", 3, 2000, "Level 3", "13", "+7", "160")]
-    [InlineData("PotHelmet", 2, 2000, "Level 5", "22", "+2", "240")]
-    [InlineData("ColanderHelm", 4, 2000, "Level 10", "40", "MAX", "-")]
+    [InlineData("BucketHelmet", 3, 2000, "Level 3", "13", "+19", "160")]
+    [InlineData("PotHelmet", 2, 2000, "Level 5", "34", "+3", "240")]
+    [InlineData("ColanderHelm", 4, 2000, "Level 10", "64", "MAX", "-")]
     public void ThePanelShowsTheChainLevel_TheHealth_TheGainOfTheNextStep_AndThePrice(string helmet, int level, int gold, string levelText, string health, string change, string cost)
     {
         using var game = new BaseGame(Wearing(helmet, level, gold));

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Game.Player;
+using Game.Quests;
+using Game.Rooms;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+/// <summary>The balance tool's run for one guardian: the fixture slot, then the bot's tries by keys.</summary>
+public static class GuardianFights
+{
+    /// <summary>
+    /// A harness on the fixture slot of this step (seed 8), the bot taking Tamber's quest at the
+    /// base, put in the room of the guardian's door (the walk there is the whole line's), going through the door by keys and fighting; after a loss the night ends, the slot is
+    /// read back from disk and it tries again, up to the tries given. The harness is handed back
+    /// for the log's check.
+    /// </summary>
+    public static List<GuardianFightResult> Play(GuardianGear gear, int tries, Action<string> trace, out GameHarness game)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
+        game.StartGame(0, gear.WriteInto);
+        game.FinishTalks();
+        var bot = new PlayerBot(game) { Trace = trace };
+        bot.Nights.Begin(PlayerBot.Step);
+        var fights = new List<GuardianFightResult>();
+        for (int attempt = 0; attempt < tries; attempt++)
+        {
+            try
+            {
+                bot.TakeQuestFrom("Pike");
+                if (QuestManager.instance is not { enableBoss: true })
+                    throw bot.Fail(BotFault.Lost, $"the boss doors are shut at {PlayerBot.Step}");
+                // The walk between the night's rooms belongs to the whole line; here the door's room is the fixture's too.
+                RoomData doorRoom = bot.GuardianDoorRoom(gear.Boss);
+                Room room = game.EnterRoom(doorRoom);
+                // Standing at the room's door nearest the boss door, as coming in through it.
+                Vector3 bossDoor = room.Owner.FindChild("BossRoomPortal")?.Transform.Position ?? Vector3.Zero;
+                RoomPortal comeIn = room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
+                    .OrderBy(p => Vector3.Distance(p.TriggerCentre(), bossDoor)).First();
+                Character.instance!.SetStartPosition(comeIn.TriggerCentre() + new Vector3(0f, -1.2f, 0f));
+                game.Step(30);
+                game.FinishTalks();
+                bot.ThroughTheGuardianDoor(gear.Boss);
+                GuardianFightResult fight = bot.FightGuardian(gear.Boss);
+                trace($"  try {attempt + 1}: {fight.Row}");
+                fights.Add(fight);
+                if (fight.Won)
+                    break;
+                if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
+                    bot.AfterADeath();
+                else
+                    break;
+            }
+            catch (BotStuckException stop)
+            {
+                trace($"  try {attempt + 1}: {stop.Message}");
+                fights.Add(new GuardianFightResult(gear.Boss, false, 0, 0, 0, 0, 0, stop.Message));
+                if (stop.Why != BotFault.Dead)
+                    break;
+                bot.AfterADeath();
+            }
+        }
+        return fights;
+    }
+}
