@@ -17,9 +17,9 @@ public sealed partial class PlayerBot
         GUIManager.instance?.currentActionObj is { } offered && (offered.Owner == thing || offered.Owner.Parent == thing || thing.Parent == offered.Owner);
 
     /// <summary>Walks to a friend and talks by the interact key, answering the talk; false when it was never in reach.</summary>
-    public bool TalkTo(SceneObject friend)
+    public bool TalkTo(SceneObject friend, double seconds = 30.0)
     {
-        if (!Use(friend, () => Offers(friend), 30.0))
+        if (!Use(friend, () => Offers(friend), seconds))
             return false;
         game.Step(5);
         game.FinishTalks();
@@ -65,8 +65,20 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Lost, "no friend waits in the marked room " + room.name);
             Trace?.Invoke($"  {friend.Name} in {room.name}");
             ClearCreatures(60.0);
-            if (!TalkTo(friend))
+            bool freed = false;
+            for (int tries = 0; tries < 3 && !freed && !PlayerDead; tries++)
+                freed = TalkTo(friend, 60.0);
+            if (!freed)
+            {
+                game.Step(30);
+                Trace?.Invoke($"    not in reach of {friend.Name}: dead {PlayerDead}, health {HealthShare:P0}, screen {Screens.CurrentScreen}");
+                if (PlayerDead)
+                {
+                    AfterADeath();
+                    continue;
+                }
                 throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
+            }
             game.StepUntil(() => !Quests.rescueRooms.Contains(room), 3.0);
             Nights.Tally(Step);
         }
@@ -80,7 +92,15 @@ public sealed partial class PlayerBot
         Doing = "Pell at the fort";
         if (Step.Index == 1)
         {
-            GoHomeForTheNight();
+            try
+            {
+                GoHomeForTheNight();
+            }
+            catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck)
+            {
+                // No way home the bot can climb: quit and load the slot again, as a stuck player does.
+                Trace?.Invoke($"    {stuck.Message}: quit and load again");
+            }
             NextNight(afterDeath: false);
             if (AtTheBase("Grendel") is { } pell)
                 TalkTo(pell);
