@@ -219,17 +219,16 @@ public sealed partial class PlayerBot
             {
                 // Too hurt for another room of creatures: home while the night's nuts are still in hand.
                 Trace?.Invoke($"    health {HealthShare:P0}: home for the night");
-                GoHomeForTheNight();
-                NextNight(afterDeath: false);
+                HomeOrDead();
                 continue;
             }
             if (!swept.Contains(Here) && Here != TheMap.baseRoom)
             {
-                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures)");
+                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures), health {Player.GetComponent<LifeUnit>()!.health:0}/{Player.GetComponent<LifeUnit>()!.healthMax:0}");
                 SweepRoom();
                 swept.Add(Here);
                 Nights.Current.Rooms++;
-                Trace?.Invoke($"    swept: keys {Keys} (room key {Here.totalKey}: hanger {Here.spawnByHangerCount} chest {Here.spawnByChessCount} enemy {Here.spawnByEnemyCount} item {Here.spawnByItemCount}), step {Step}, collections {Main["collections"]?.ToJson()}, breakables left {Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Breakables.BrokenItem>().Count(b => !b.broken)}");
+                Trace?.Invoke($"    swept: keys {Keys} (room key {Here.totalKey}: hanger {Here.spawnByHangerCount} chest {Here.spawnByChessCount} enemy {Here.spawnByEnemyCount} item {Here.spawnByItemCount}), step {Step}, collections {Main["collections"]?.ToJson()}, hunting {Main["hunting"]?.ToJson()}, breakables left {Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Breakables.BrokenItem>().Count(b => !b.broken)}");
                 continue;
             }
             RoomData? next = NearestUnswept();
@@ -238,8 +237,7 @@ public sealed partial class PlayerBot
                 if (++nights >= NightsPerStep)
                     throw Fail(BotFault.Lost, never + $": every room the doors and keys reach is swept, {nights} nights running");
                 Trace?.Invoke("    nothing more in reach: home for the night");
-                GoHomeForTheNight();
-                NextNight(afterDeath: false);
+                HomeOrDead();
                 continue;
             }
             try
@@ -259,6 +257,20 @@ public sealed partial class PlayerBot
         }
         if (!done())
             throw Fail(BotFault.Stuck, never);
+    }
+
+    /// <summary>Home for the night; a death on the way ends it too.</summary>
+    void HomeOrDead()
+    {
+        try
+        {
+            GoHomeForTheNight();
+            NextNight(afterDeath: false);
+        }
+        catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
+        {
+            AfterADeath();
+        }
     }
 
     RoomData? NearestUnswept()

@@ -88,7 +88,7 @@ public sealed partial class PlayerBot
                     game.Step(3);
                     if (Room.instance?.roomData != before || RoomGen.generating || CutSceneScreen.instance?.ShowLoadingActive == true)
                     {
-                        game.WaitForRoom();
+                        WaitForTheRoom();
                         platforms = null;
                         AnswerTalks();
                         return true;
@@ -117,7 +117,7 @@ public sealed partial class PlayerBot
             game.Step(3);
             if (Room.instance?.roomData == before && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true)
                 continue;
-            game.WaitForRoom();
+            WaitForTheRoom();
             platforms = null;
             AnswerTalks();
             return true;
@@ -126,6 +126,17 @@ public sealed partial class PlayerBot
             foreach (Platform p in Platforms.All.Where(p => p.Top > c.Y - 8f && p.Top < c.Y + 2f))
                 Trace?.Invoke($"      near the door: [{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? " board" : "")}");
         throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet}, screen {ScreenManager.instance.CurrentScreen})");
+    }
+
+    /// <summary>The next room's build waited for; a death on the way (the player came in hurt) is the night's end, not a hang.</summary>
+    void WaitForTheRoom()
+    {
+        bool built = game.StepUntil(() => PlayerDead || RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true, 30.0);
+        if (PlayerDead)
+            throw Fail(BotFault.Dead, "died on the way into " + (Room.instance?.roomData?.name ?? "a room"));
+        if (!built)
+            throw Fail(BotFault.Stuck, "the next room never finished its build");
+        game.WaitForRoom();
     }
 
     /// <summary>Jumps straight up, a second jump at the top of the first, until the condition holds in the air; false when it never did.</summary>

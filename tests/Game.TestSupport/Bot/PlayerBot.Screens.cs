@@ -47,11 +47,28 @@ public sealed partial class PlayerBot
             Vector2 d = new(d3.X, d3.Y);
             KeyCode? next = Arrows.Where(a => !tried.Contains((at, a))).OrderByDescending(a => Vector2.Dot(Direction(a), d)).Cast<KeyCode?>().FirstOrDefault();
             if (next is not { } arrow)
-                return false;
+                return WalkTheRows(target);
             tried.Add((at, arrow));
             game.Host.Tap(arrow);
             game.Step(2);
         }
+        return Focused?.Owner == target;
+    }
+
+    /// <summary>The highlight walked along a list or grid, one arrow at a time in each direction, until it is on the element.</summary>
+    bool WalkTheRows(SceneObject target)
+    {
+        foreach (KeyCode arrow in new[] { KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.UpArrow })
+            for (int i = 0; i < 24; i++)
+            {
+                if (Focused?.Owner == target)
+                    return true;
+                GUIObject? before = Focused;
+                game.Host.Tap(arrow);
+                game.Step(2);
+                if (Focused == before)
+                    break;
+            }
         return Focused?.Owner == target;
     }
 
@@ -64,7 +81,8 @@ public sealed partial class PlayerBot
             return false;
         }
         game.Host.Tap(KeyCode.Return);
-        game.Step(3);
+        // What opens slides in and takes the keys after its opening lock.
+        game.Step(15);
         return true;
     }
 
