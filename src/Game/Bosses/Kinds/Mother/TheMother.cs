@@ -55,7 +55,7 @@ public partial class TheMother : BossBase
     /// <summary>The stage her death flight brings on; none ends the fight at her death.</summary>
     public string nextStageName = "TheMother2";
 
-    /// <summary>The object that turns to face her way (the spec's animator object); its yaw is 90 for right, -90 for left.</summary>
+    /// <summary>The object that turns to face her way; its yaw is 90 for right, -90 for left.</summary>
     public Transform? model;
 
     /// <summary>Seconds the teleport's shrink takes (and the regrowth after it), and the scale she shrinks to.</summary>
