@@ -45,6 +45,7 @@ public sealed partial class PlayerBot
     /// <summary>The rescue step: to each marked room, by the map and the doors (sweeping for keys when none leads there), and the friend freed by a talk.</summary>
     public void RescueFriends(int quest)
     {
+        int nightsLost = 0;
         for (int n = 0; n < 8 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
         {
             RoomData room = Quests.rescueRooms[^1];
@@ -55,9 +56,19 @@ public sealed partial class PlayerBot
             {
                 Travel(room);
             }
-            catch (BotStuckException death) when (death.Why == BotFault.Dead)
+            catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
             {
                 AfterADeath();
+                continue;
+            }
+            catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck && ++nightsLost < NightsPerStep)
+            {
+                // No way there tonight: the next night's map may hold one.
+                Trace?.Invoke($"    {lost.Message}: home, and again the next night");
+                if (Here == TheMap.baseRoom)
+                    NextNight(afterDeath: false);
+                else
+                    HomeOrDead();
                 continue;
             }
             SceneObject? friend = Room.instance!.npcsGroup?.Owner.Children.FirstOrDefault(c => c.ActiveInHierarchy);
@@ -95,13 +106,19 @@ public sealed partial class PlayerBot
             try
             {
                 GoHomeForTheNight();
+                NextNight(afterDeath: false);
             }
-            catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck)
+            catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck && !PlayerDead)
             {
                 // No way home the bot can climb: quit and load the slot again, as a stuck player does.
                 Trace?.Invoke($"    {stuck.Message}: quit and load again");
+                NextNight(afterDeath: false);
             }
-            NextNight(afterDeath: false);
+            catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
+            {
+                // Woken at the base all the same, where Pell waits.
+                AfterADeath();
+            }
             if (AtTheBase("Grendel") is { } pell)
                 TalkTo(pell);
         }
