@@ -41,23 +41,28 @@ public class BossFightBenchmarks : InBaseBenchmark
         RoomData record = BossRoomPortal.BuildBossRoom("TheTree", Map.instance!.startRoom, Map.BaseSpawnPosition);
         Map.instance.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         player.healthMax = player.health = 1e9f;
         boss = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<TheTree>()!;
-        host.StepUntil(() => boss.fighting, 3000);
+        Playing.Settle(host);
+        Playing.Reach(host, () => boss.fighting, 3000, "the tree fighting");
         LifeUnit tree = boss.GetComponent<LifeUnit>()!;
         tree.healthMax = 1e9f;
         // At the last level: three spores a hide and all four spawners.
         tree.health = 500f;
         boss.SetFacePosition(boss.crFacePos);
         boss.OnHide();
-        host.StepUntil(() => boss.status == TheTreeStatus.CLOSE && host.Engine.Scene.FindComponents<TheSpore>().Count >= 3, 600);
+        Playing.Reach(host, () => boss.status == TheTreeStatus.CLOSE && host.Engine.Scene.FindComponents<TheSpore>().Count >= 3, 600, "the face hidden with three spores");
         foreach (TheSpore spore in host.Engine.Scene.FindComponents<TheSpore>())
             spore.liveTime = 1e9f;
         rocket = host.Engine.Templates.Load("Prefabs/Tree/TreeRocket")!;
         host.Step(1200);
+        Playing.Settle(host, 60);
         KeepRockets();
+        int seeds = host.Engine.Scene.FindComponents<TheSeed>().Count, enemies = Room.instance!.enemiesGroup!.Owner.GetComponentsInChildren<EnemyInstance>().Count;
+        Playing.Check(host, boss.status == TheTreeStatus.CLOSE && host.Engine.Scene.FindComponents<TheSpore>().Count >= 3 && seeds > 0 && enemies > 0 && Playing.Now(host),
+            $"the face hidden with three spores, seeds falling and spawned enemies about, the game playing (face {boss.status}, {seeds} seeds, {enemies} enemies)");
         Console.WriteLine($"// hidden {boss.status}, {host.Engine.Scene.FindComponents<TheSpore>().Count} spores, {host.Engine.Scene.FindComponents<TheSeed>().Count} seeds, "
             + $"{Room.instance!.enemiesGroup!.Owner.GetComponentsInChildren<EnemyInstance>().Count} enemies, {host.Engine.Scene.FindComponents<Rocket>().Count} rockets");
     }
@@ -80,6 +85,6 @@ public class BossFightBenchmarks : InBaseBenchmark
     public void Frame()
     {
         KeepRockets();
-        host.Step();
+        Playing.Frame(host);
     }
 }

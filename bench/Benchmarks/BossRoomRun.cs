@@ -29,7 +29,7 @@ sealed class BossRoomRun
         RoomData record = BossRoomPortal.BuildBossRoom(bossName, Map.instance!.startRoom, Map.BaseSpawnPosition);
         Map.instance.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         Unkillable(Character.instance!.GetComponent<LifeUnit>()!);
         return new BossRoomRun(dataRoot, host);
     }
@@ -45,14 +45,15 @@ sealed class BossRoomRun
         life.health = 1e9f;
     }
 
-    /// <summary>Steps until the condition holds, pressing Jump now and then to go through the talks on the way.</summary>
-    public void Through(Func<bool> condition)
+    /// <summary>Steps until the condition holds, pressing Jump now and then to go through the talks on the way; throws when it never does.</summary>
+    public void Through(Func<bool> condition, string what)
     {
         for (int i = 0; i < 200 && !condition(); i++)
         {
             Host.Tap(Engine.Input.KeyCode.Space);
             Host.StepUntil(condition, 30);
         }
+        Playing.Check(Host, condition(), what);
     }
 
     public void End() => GameStart.End(Host, dataRoot);

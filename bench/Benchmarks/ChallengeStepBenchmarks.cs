@@ -32,7 +32,7 @@ public class ChallengeStepBenchmarks : InBaseBenchmark
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         Room room = Room.instance!;
         GameStart.ClearEnemies(host, room);
         List<Engine.Physics.Collider> platforms = room.GetListFlatformsCanPutEnemy();

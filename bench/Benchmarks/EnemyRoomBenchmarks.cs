@@ -30,7 +30,7 @@ public class EnemyRoomBenchmarks : InBaseBenchmark
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         Room room = Room.instance!;
         GameStart.ClearEnemies(host, room);
         List<Engine.Physics.Collider> platforms = room.GetListFlatformsCanPutEnemy();
@@ -41,11 +41,13 @@ public class EnemyRoomBenchmarks : InBaseBenchmark
         }
         Character.instance!.SetStartPosition(new Vector3(5f, 0.5f, 0f));
         host.Step(60);
+        GameStart.EndTalksAndLessons(host);
+        Playing.Settle(host);
     }
 
     /// <summary>A frame of the room with its enemies moving.</summary>
     [Benchmark(Description = "A frame of a 12x4 living room with its enemies and the player")]
-    public void Frame() => host.Step();
+    public void Frame() => Playing.Frame(host);
 
     /// <summary>
     /// CPU time per frame, not wall time (the machine is shared): 3000 warm frames, then 3000

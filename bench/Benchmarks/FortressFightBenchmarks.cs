@@ -25,19 +25,21 @@ public class FortressFightBenchmarks
         run = BossRoomRun.Enter("TheFortress");
         host = run.Host;
         TheFortress first = BossRoomRun.Boss<TheFortress>(includeInactive: true);
-        run.Through(() => first.Owner.ActiveSelf);
+        run.Through(() => first.Owner.ActiveSelf, "the first stage on");
         first.lifeUnit!.Die();
-        run.Through(() => first.nextStage != null);
+        run.Through(() => first.nextStage != null, "the second stage");
         TheFortress2 second = first.nextStage!.GetComponent<TheFortress2>()!;
         host.Step(2);
         second.lifeUnit!.Die();
-        run.Through(() => second.nextStage != null);
+        run.Through(() => second.nextStage != null, "the bunker");
         bunker = second.nextStage!.GetComponent<TheFortress3>()!;
-        run.Through(() => bunker.armed);
+        run.Through(() => bunker.armed, "the bunker armed");
         BossRoomRun.Unkillable(bunker.GetComponent<LifeUnit>()!);
         foreach (EnemySpawner spawner in bunker.enemySpawners)
             spawner.spawnTime = [0.5f, 1f];
         host.Step(600);
+        Playing.Settle(host);
+        Playing.Check(host, bunker.armed, "the bunker still armed");
         Console.WriteLine($"// armed {bunker.armed}, {host.Engine.Scene.FindComponents<LazerBeam>().Count} beams, "
             + $"{bunker.enemySpawners.Sum(s => s.spawnedList.Count)} spawned enemies, {bunker.lungerShooters.Length} turrets");
     }
@@ -46,5 +48,5 @@ public class FortressFightBenchmarks
     public void Cleanup() => run.End();
 
     [Benchmark(Description = "One frame of the fortress's armed last stage")]
-    public void Frame() => host.Step();
+    public void Frame() => Playing.Frame(host);
 }

@@ -11,6 +11,8 @@ namespace Benchmarks;
 /// is counted apart. The run exits with code 1 when the median steady frame (no object made)
 /// allocated anything: the goal is 0 B. A last argument <c>no-crates</c> leaves out the crates that
 /// top a small crowd's colliders up to 300, so runs of different crowds differ by their enemies alone.
+/// Only frames that played count in the figures (the clock running, no talk up, the physics
+/// stepping); how many did not is printed beside them, and a settled stretch with any fails the run.
 /// </summary>
 static class FrameRun
 {
@@ -20,13 +22,20 @@ static class FrameRun
         var bench = new GameSceneBenchmarks { Room = "Busy", BusyEnemies = enemies, BusyCrates = !args.Contains("no-crates") };
         bench.EnterRoom();
         Console.WriteLine($"// {bench.EnemySummary()} after the fill; {bench.PlaySummary()}");
-        var first = Time(bench, 1000, out _, out _, out var firstCpu);
-        Console.WriteLine("// first 1000 frames, wall: " + Summary(first));
-        Console.WriteLine("// first 1000 frames, thread CPU: " + Summary(firstCpu));
-        Time(bench, Math.Max(0, warmup - 1000), out _, out _, out _);
+        var first = Time(bench, 1000, out _, out _, out var firstCpu, out bool[] firstPlayed);
+        Console.WriteLine($"// first 1000 frames: {firstPlayed.Count(p => !p)} did not play (a talk up or the clock stopped) and are left out");
+        Console.WriteLine("// first 1000 frames, wall: " + Summary(Played(first, firstPlayed)));
+        Console.WriteLine("// first 1000 frames, thread CPU: " + Summary(Played(firstCpu, firstPlayed)));
+        Time(bench, Math.Max(0, warmup - 1000), out _, out _, out _, out _);
         using var sampler = args.Length > 4 && args[4] == "types" ? new AllocationSampler() : null;
         sampler?.Start();
-        var settled = Time(bench, count, out var bytes, out var spawned, out var settledCpu);
+        var settled = Time(bench, count, out var bytes, out var spawned, out var settledCpu, out bool[] played);
+        int unplayed = played.Count(p => !p);
+        if (unplayed > 0)
+        {
+            Console.Error.WriteLine($"FAILED: {unplayed} of the {count} settled frames did not play; {bench.PlaySummary()}");
+            Environment.ExitCode = 1;
+        }
         Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, wall: " + Summary(settled));
         Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, thread CPU: " + Summary(settledCpu));
         var quiet = bytes.Where((_, i) => !spawned[i]).ToArray();
@@ -41,13 +50,16 @@ static class FrameRun
             Console.Error.WriteLine($"FAILED: a steady busy frame ({enemies} enemies, no object made) allocated {steady} B at the median; the goal is 0 B.");
             Environment.ExitCode = 1;
         }
-                if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
+        if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
+        // Left out above, told apart; the benchmark's own check is for its timed runs.
+        bench.FramesNotPlayed = 0;
         bench.Cleanup();
     }
 
     /// <summary>Each frame's wall time and the game thread's processor time (waits for the core left out; the runtime's compiler threads too).</summary>
-    static double[] Time(GameSceneBenchmarks bench, int frames, out long[] bytes, out bool[] spawned, out double[] cpu)
+    static double[] Time(GameSceneBenchmarks bench, int frames, out long[] bytes, out bool[] spawned, out double[] cpu, out bool[] played)
     {
+        played = new bool[frames];
         var each = new double[frames];
         cpu = new double[frames];
         bytes = new long[frames];
@@ -58,7 +70,7 @@ static class FrameRun
             long before = GC.GetAllocatedBytesForCurrentThread();
             long cpuStart = CpuTimings.ThreadCpuNanoseconds();
             long start = Stopwatch.GetTimestamp();
-            bench.Frame();
+            played[i] = bench.Frame();
             each[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             cpu[i] = (CpuTimings.ThreadCpuNanoseconds() - cpuStart) / 1e6;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -66,6 +78,8 @@ static class FrameRun
         }
         return each;
     }
+
+    static double[] Played(double[] ms, bool[] played) => [.. ms.Where((_, i) => played[i])];
 
     static string Summary(double[] ms)
     {

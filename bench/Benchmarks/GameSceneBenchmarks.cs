@@ -43,12 +43,14 @@ public class GameSceneBenchmarks : InBaseBenchmark
             record.InitHorizontalLayerY();
             Map.instance!.SetStartRoom(record);
             Map.instance.LoadNextRoom();
-            host.StepUntil(() => RoomGen.generateComplete && Game.Rooms.Room.instance?.roomData == record, 600);
+            Playing.Reach(host, () => RoomGen.generateComplete && Game.Rooms.Room.instance?.roomData == record, 600, "the room built");
         }
         // Past the fades and the first loads of sheets and templates.
         host.Step(180);
         if (Room == "Busy")
             busy = BusyRoom.Fill(host, BusyEnemies, BusyCrates);
+        // A new game's opening talks come up a while after the start and hold the game still.
+        Playing.Settle(host);
         Console.WriteLine($"// {Room}: room {Game.Rooms.Room.instance?.roomData?.name}, screen {ScreenManager.instance.CurrentScreen}, {host.Engine.Scene.Roots.Count} root objects");
     }
 
@@ -72,10 +74,24 @@ public class GameSceneBenchmarks : InBaseBenchmark
         return string.Join(", ", list.Passes.Select(p => p.Commands.Count)) + " world, " + list.Screen.Count + " screen";
     }
 
+    /// <summary>Timed frames that did not play (a talk up, the clock stopped, no physics step).</summary>
+    public long FramesNotPlayed { get; internal set; }
+
+    /// <summary>One frame, and whether it played.</summary>
     [Benchmark(Description = "One frame of the game")]
-    public void Frame()
+    public bool Frame()
     {
         busy?.KeepBusy();
-        host.Step();
+        if (Playing.Step(host))
+            return true;
+        FramesNotPlayed++;
+        return false;
+    }
+
+    /// <summary>A run that timed paused frames reports a figure no player meets: it fails.</summary>
+    protected override void BeforeEnd()
+    {
+        if (FramesNotPlayed > 0)
+            throw new InvalidOperationException($"{FramesNotPlayed} timed frames did not play; {PlaySummary()}");
     }
 }

@@ -35,7 +35,7 @@ static class GameStart
         GUIManager.instance?.showStartMenu(false);
         host.Engine.Clock.TimeScale = 1f;
         GameManager.instance!.StartRoutine(GameManager.instance.StartGame());
-        host.StepUntil(() => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600);
+        Playing.Reach(host, () => Map.instance?.startRoom != null && RoomGen.generateComplete && !RoomGen.generating, 600, "the base built");
         return host;
     }
 

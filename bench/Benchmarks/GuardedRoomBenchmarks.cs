@@ -32,7 +32,7 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         Room room = Room.instance!;
         GameStart.ClearEnemies(host, room);
         List<Engine.Physics.Collider> platforms = room.GetListFlatformsCanPutEnemy();
@@ -52,6 +52,8 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
         host.Step(5);
         player.offhandEquipment!.Use(null);
         host.Step(60);
+        Playing.Settle(host);
+        Playing.Check(host, player.shielding && clone is { IsDestroyed: false } && Playing.Now(host), "the player shielded beside the clone, the game playing");
         Console.WriteLine($"// shielding {player.shielding}, clone {clone is { IsDestroyed: false }}, enemies {room.enemiesGroup!.Owner.Children.Count()}");
     }
 
@@ -86,6 +88,6 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
     public void Frame()
     {
         KeepClone();
-        host.Step();
+        Playing.Frame(host);
     }
 }

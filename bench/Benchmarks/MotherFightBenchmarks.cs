@@ -29,8 +29,10 @@ public class MotherFightBenchmarks
         host = run.Host;
         mother = BossRoomRun.Boss<TheMother>();
         BossRoomRun.Unkillable(mother.lifeUnit!);
-        host.StepUntil(() => !mother.holdsLock, 3000);
+        Playing.Reach(host, () => !mother.holdsLock, 3000, "the mother letting go of the room");
         host.Step(120);
+        // Her meet talk (and a new game's opening talks) hold the game still until read through.
+        Playing.Settle(host);
         KeepWeapons();
         Console.WriteLine($"// {host.Engine.Scene.FindComponents<SpiritBomb>().Count} bombs, {mother.spawnedCreeps.Count} creeps, {host.Engine.Scene.FindComponents<Bullet>().Count} missiles");
     }
@@ -54,6 +56,6 @@ public class MotherFightBenchmarks
     public void Frame()
     {
         KeepWeapons();
-        host.Step();
+        Playing.Frame(host);
     }
 }

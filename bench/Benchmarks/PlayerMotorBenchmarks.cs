@@ -32,7 +32,7 @@ public class PlayerMotorBenchmarks : InBaseBenchmark
         record.InitHorizontalLayerY();
         Map.instance!.SetStartRoom(record);
         Map.instance.LoadNextRoom();
-        host.StepUntil(() => RoomGen.generateComplete && Room.instance?.roomData == record, 600);
+        Playing.Reach(host, () => RoomGen.generateComplete && Room.instance?.roomData == record, 600, "the room built");
         player = Character.instance!;
         player.SetStartPosition(new Vector3(5f, 0.5f, 0f));
         host.Step(60);

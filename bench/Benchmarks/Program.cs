@@ -50,6 +50,21 @@ public static class Program
             RoomChangeRun.Run(args);
             return;
         }
+        if (args is ["launch", ..])
+        {
+            LaunchRun.Run(args);
+            return;
+        }
+        if (args is ["screens", ..])
+        {
+            ScreenOpenRun.Run(args);
+            return;
+        }
+        if (args is ["cold", ..])
+        {
+            ColdRun.Run(args);
+            return;
+        }
         if (args is ["frames", ..])
         {
             FrameRun.Run(args);
@@ -66,6 +81,7 @@ public static class Program
             for (int i = 0; i < 3000; i++)
                 bench.Frame();
             Console.WriteLine($"// after the warm-up: {bench.EnemySummary()}");
+            bench.FramesNotPlayed = 0;
             int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             TimeSpan paused = GC.GetTotalPauseDuration();

@@ -48,7 +48,7 @@ public class RaidBenchmarks : InBaseBenchmark
         Map map = Map.instance!;
         map.SetStartRoom(map.baseRoom!.doors[0].OtherSide(map.baseRoom)!);
         map.LoadNextRoom();
-        host.StepUntil(() => Room.instance?.roomData != map.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 600);
+        Playing.Reach(host, () => Room.instance?.roomData != map.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 600, "the room beside the base built");
         JsonValue slots = ConfigManager.backpackData!["slots"]!;
         foreach (string material in new[] { "Screw", "Glue", "Wire", "Fabric", "Spring", "Button", "Battery", "Screw" })
         {

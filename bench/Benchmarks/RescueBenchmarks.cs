@@ -21,12 +21,12 @@ public class RescueBenchmarks : InBaseBenchmark
     {
         StartInBase("rescue");
         ConfigManager.InventoryPlayerConfig!["construction"]![ConstructionManager.LostNpcKey] = new JsonValue("Grendel");
-        host.StepUntil(() => ConstructionManager.instance!.LostNpcRoomData != null, 120);
+        Playing.Reach(host, () => ConstructionManager.instance!.LostNpcRoomData != null, 120, "a lost toy's room drawn");
         room = ConstructionManager.instance!.LostNpcRoomData ?? throw new InvalidOperationException("No rescue room was chosen.");
         Map map = Map.instance!;
         map.SetStartRoom(room);
         map.LoadNextRoom();
-        host.StepUntil(() => Room.instance?.roomData == room && RoomGen.generateComplete && !RoomGen.generating, 600);
+        Playing.Reach(host, () => Room.instance?.roomData == room && RoomGen.generateComplete && !RoomGen.generating, 600, "the lost toy's room built");
         host.Step(10);
         // The fight goes on for as long as the bench runs: the count is held above nought.
         Room.instance!.currentEnemyCount = Math.Max(Room.instance.currentEnemyCount, 3);

@@ -24,7 +24,7 @@ public class SideQuestReportBenchmarks : InBaseBenchmark
     public void Setup()
     {
         StartInBase("sidequests");
-        host.StepUntil(() => QuestManager.instance is { started: true }, 3600);
+        Playing.Reach(host, () => QuestManager.instance is { started: true }, 3600, "the quests started");
         quests = QuestManager.instance!;
         foreach (string quest in Running)
             quests.AddSideQuest(quest);

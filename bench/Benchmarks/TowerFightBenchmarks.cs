@@ -26,7 +26,7 @@ public class TowerFightBenchmarks
         run = BossRoomRun.Enter("TheTower");
         host = run.Host;
         tower = BossRoomRun.Boss<TheTower>();
-        run.Through(() => tower.actived && tower.meetTalkDone);
+        run.Through(() => tower.actived && tower.meetTalkDone, "the tower standing after its meet talk");
         BossRoomRun.Unkillable(tower.GetComponent<LifeUnit>()!);
         tower.skillCooldown = 1e9f;
         tower.time = 1e9f;
@@ -43,6 +43,7 @@ public class TowerFightBenchmarks
             turret.range = [0f, 200f];
         }
         host.Step(300);
+        Playing.Settle(host);
         Volley();
         Console.WriteLine($"// {tower.Owner.GetComponentsInChildren<TowerTurret>().Select(t => t.GetType().Name).Distinct().Count()} turret kinds, "
             + $"{tower.Owner.GetComponentsInChildren<TowerTurret>().Sum(t => t.shots)} shots so far, {host.Engine.Scene.FindComponents<Bullet>().Count} bullets out");
@@ -59,6 +60,6 @@ public class TowerFightBenchmarks
         // A fresh volley every two seconds keeps twenty arrows in the air.
         if (++frame % 120 == 0)
             Volley();
-        host.Step();
+        Playing.Frame(host);
     }
 }

@@ -32,6 +32,7 @@ public sealed class DriverOptions
     public bool BossDoor { get; private set; }
     public bool BossWin { get; private set; }
     public bool BossStages { get; private set; }
+    public bool BossFight { get; private set; }
     public bool BossMap { get; private set; }
     public bool RatHoles { get; private set; }
 
@@ -116,6 +117,7 @@ public sealed class DriverOptions
                               into the room beside the base with its door, or beat it once its fight starts (implies --start-slot 0)
           --boss NAME:stages  the same visit, beating each stage of the boss a while after it comes on
           --boss NAME:map     into the night's room the map drew for the boss's door, the player at the door
+          --boss NAME:fight   the same visit, the fight played by the keys as a tester plays it (needs --developer)
           --rat-holes         two light rat holes past the base, the travel list opened at the second, the first selected
           --room-view         with --room, --duct or --scene enemy-skills, the camera shows the whole room instead of following
           --lights-on         with --start-slot, flip every wall switch of each generated room entered
@@ -204,6 +206,7 @@ public sealed class DriverOptions
         BossDoor = BossDoor,
         BossWin = BossWin,
         BossStages = BossStages,
+        BossFight = BossFight,
         LostToy = LostToy,
         Challenge = Challenge,
         SideQuestVisit = SideQuestVisit,
@@ -266,13 +269,14 @@ public sealed class DriverOptions
                     break;
                 case "--boss":
                     string[] boss = Next().Split(':');
-                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win" or "stages" or "map"))
-                        throw new ArgumentException("--boss takes NAME, NAME:door, NAME:win, NAME:stages or NAME:map");
+                    if (boss.Length > 2 || boss[0].Length == 0 || boss.Length == 2 && boss[1] is not ("door" or "win" or "stages" or "map" or "fight"))
+                        throw new ArgumentException("--boss takes NAME, NAME:door, NAME:win, NAME:stages, NAME:map or NAME:fight");
                     o.Boss = boss[0];
                     o.BossDoor = boss.Length == 2 && boss[1] == "door";
                     o.BossWin = boss.Length == 2 && boss[1] == "win";
                     o.BossStages = boss.Length == 2 && boss[1] == "stages";
                     o.BossMap = boss.Length == 2 && boss[1] == "map";
+                    o.BossFight = boss.Length == 2 && boss[1] == "fight";
                     o.StartSlot ??= 0;
                     break;
                 case "--room-view": o.RoomView = true; break;

@@ -32,7 +32,7 @@ public sealed class BaseJourneyWindowTests
             lines.Add($"f{from} down {keys[what]}");
             lines.Add($"f{to} up {keys[what]}");
         }
-        // Pause menu: Inventory, EQUIPMENTS, back twice; Monster Collection and back; Settings and back; resume.
+        // Pause menu: Inventory, EQUIP, back twice; Monster Collection and back; Settings and back; resume.
         Tap(460, "pause"); Tap(480, "down"); Tap(490, "down"); Tap(500, "down"); Tap(520, "confirm"); Tap(550, "confirm"); Tap(580, "back"); Tap(610, "back");
         Tap(630, "up"); Tap(640, "up"); Tap(650, "up"); Tap(670, "confirm"); Tap(700, "back"); Tap(720, "down"); Tap(740, "confirm"); Tap(780, "back"); Tap(800, "pause");
         // Left to the diary, the toolbox and the wardrobe; right to the workbench.

@@ -34,6 +34,7 @@ public sealed class EngineCore
 
     private readonly List<EngineSystem> systems = [];
     private readonly InputFrame emptyInput = new();
+    private readonly InputFrame mergedInput = new();
     private SceneLoad? pendingLoad;
     private Physics.PhysicsSystem? physics;
 
@@ -85,6 +86,9 @@ public sealed class EngineCore
     public LiveScene Scene { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>Controls laid over every frame's input, as a script's are (a developer's player at the keys); none when null.</summary>
+    public InputFrame? AddedInput { get; set; }
 
     public DataFolder Data { get; }
 
@@ -187,7 +191,14 @@ public sealed class EngineCore
     {
         MakeCurrent();
         Clock.BeginFrame(realDelta);
-        Input.Sample(input ?? emptyInput);
+        InputFrame frame = input ?? emptyInput;
+        if (AddedInput is { } added)
+        {
+            frame.CopyTo(mergedInput);
+            mergedInput.MergeFrom(added);
+            frame = mergedInput;
+        }
+        Input.Sample(frame);
         if (Input.FocusChanged) NotifyFocus(Input.Focused);
         DrawList.ScreenSize = ScreenSize;
 

@@ -18,14 +18,16 @@ public partial class EnemySkill
 
     /// <summary>
     /// Becomes the enemy of <see cref="morpherObject"/>, made by the room at the anchor with this
-    /// one's health, level (when kept) and facing; this one goes after <see cref="destroyParentTime"/>
-    /// and the room's count stays as it was.
+    /// one's health, level (when kept), facing and death report; this one goes after
+    /// <see cref="destroyParentTime"/> and the room's count stays as it was.
     /// </summary>
     public void UserMorpher()
     {
         if (!BeginRelease(out Room room, out string name, out int level, out Vector3 at))
             return;
-        SceneObject? made = room.SpawnEnemy(name, at, lifeUnit?.health ?? 0f, level, null);
+        // What it becomes reports its death in its place: one who waits for this enemy's death
+        // (a boss for its minions) would otherwise wait for ever.
+        SceneObject? made = room.SpawnEnemy(name, at, lifeUnit?.health ?? 0f, level, enemyInstance?.OnDie);
         EnemyMovement? body = made?.GetComponent<EnemyMovement>();
         if (Name == ParatrooperName && enemyInstance != null)
             room.OnEnemyDie(enemyInstance);

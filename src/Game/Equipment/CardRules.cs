@@ -42,8 +42,24 @@ public static class CardRules
     public const string StatIconPrefix = "InvCardStat_";
     public const string SlotMarkPrefix = "EquipSlot_";
 
-    /// <summary>Where an owned item's own picture is drawn: the chain items' icons.</summary>
+    /// <summary>Where the armour pieces' and backpacks' own pictures are drawn.</summary>
     public const string ItemPictureAtlas = "GUI/Atlas/CharacterScreen";
+
+    /// <summary>Where an item's own picture is found, first match first: the pieces' icons, the crafting pictures, the necklaces' charms, the materials.</summary>
+    static readonly (string Atlas, string Prefix)[] ItemPictures =
+        [(ItemPictureAtlas, ""), (CardFaces.BlueprintAtlas, "bp_"), ("GUI/Atlas/CraftingMap", "charm_"), ("GUI/Atlas/MaterialDropAtlas", "")];
+
+    /// <summary>Puts the item's own picture on the widget; false (the widget unchanged) when no atlas draws it.</summary>
+    public static bool ItemPicture(UiSprite sprite, AssetStore assets, string itemId)
+    {
+        foreach (var (atlas, prefix) in ItemPictures)
+            if (Put(sprite, assets, prefix + itemId, atlas))
+                return true;
+        return false;
+    }
+
+    /// <summary>Each picture widget's box as its template made it: every picture is fitted into it.</summary>
+    static readonly ConditionalWeakTable<UiSprite, Tuple<int, int>> PictureBoxes = [];
 
     /// <summary>Each widget's sprite as its template drew it, put back when a face is missing.</summary>
     static readonly ConditionalWeakTable<UiSprite, Tuple<SpriteSheet?, string>> TemplateLooks = [];
@@ -66,7 +82,8 @@ public static class CardRules
 
     /// <summary>
     /// Rules 2 and 4: the picture named by the key's value, from the blueprint pictures for a
-    /// blueprint and the item pictures otherwise, at its own size times the scale; hidden when the
+    /// blueprint and the item's own picture otherwise, fitted into the template's box (keeping its
+    /// shape) times the scale, so pictures of every atlas fill the card's window alike; hidden when the
     /// record lacks the key or no atlas draws it (never a placeholder).
     /// </summary>
     public static void Picture(UiSprite? picture, AssetStore assets, JsonValue? record, string key, float scale, bool blueprint)
@@ -76,11 +93,14 @@ public static class CardRules
         string name = Text(record, key);
         if (blueprint && name.Length > 0)
             name = CardFaces.BlueprintPicture(name.StartsWith("bp_", StringComparison.Ordinal) ? name[3..] : name);
-        bool shown = name.Length > 0 && Put(picture, assets, name, blueprint ? CardFaces.BlueprintAtlas : ItemPictureAtlas);
+        bool shown = name.Length > 0 && (blueprint ? Put(picture, assets, name, CardFaces.BlueprintAtlas) : ItemPicture(picture, assets, name));
         picture.Owner.SetActive(shown);
         if (!shown)
             return;
-        picture.MakePixelPerfect();
+        Tuple<int, int> box = PictureBoxes.GetValue(picture, p => Tuple.Create(p.Width, p.Height));
+        Vector2 size = picture.NaturalSize;
+        float fit = size.X > 0 && size.Y > 0 ? MathF.Min(box.Item1 / size.X, box.Item2 / size.Y) : 1f;
+        picture.SetSize((int)MathF.Round(size.X * fit), (int)MathF.Round(size.Y * fit));
         picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
@@ -198,7 +218,7 @@ public static class CardRules
         if (drawn)
             icon!.MakePixelPerfect();
         if (shown && label != null)
-            label.Text = drawn || icon == null ? value : name + " " + value;
+            label.Text = drawn || icon == null ? value : ItemFigures.StatLabel(name) + " " + value;
     }
 
     /// <summary>Rule 11 on a grid: emptied, then one skill element per skill in the record's order; hidden without "skills".</summary>
@@ -251,6 +271,13 @@ public static class CardRules
         for (int i = 0; i < stars.Count; i++)
             stars[i].SetActive(i < count);
         grid?.Reposition();
+    }
+
+    /// <summary>A stat's icon "InvCardStat_" + stat beside a figure; hidden without a stat or an icon for it.</summary>
+    public static void StatIcon(UiSprite? icon, AssetStore assets, string? stat)
+    {
+        if (icon != null)
+            icon.Owner.SetActive(stat is { Length: > 0 } && Put(icon, assets, StatIconPrefix + stat, CardFaces.SlotAtlas));
     }
 
     /// <summary>Puts the sprite on the widget from the first atlas that has it, quietly; false when none does.</summary>

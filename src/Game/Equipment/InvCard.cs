@@ -88,7 +88,7 @@ public class InvCard : TooltipBase
         CardRules.NewMark(newMark, data, isCraftInv, NewMarkUse.ShowOnly);
         CardRules.TypeMark(null, typeIcon, Assets, type);
         CardRules.Faces(parts.front, parts.back, Assets, type, isCraftInv);
-        CardRules.Picture(picture, Assets, data, "icon", 1.5f, isCraftInv);
+        CardRules.Picture(picture, Assets, data, "icon", 1.15f, isCraftInv);
         CardRules.MainStats(parts, data, Assets);
         CardRules.SkillGrid(gridSkills, data);
         CardRules.Stars(starRow, stars!, null, data);

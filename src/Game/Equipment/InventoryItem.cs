@@ -49,7 +49,7 @@ public class InventoryItem : Component
         if (record == null)
             return;
         isCraftInv = CardRules.Blueprint(record, isCraftInv);
-        CardRules.Picture(picture, Assets, record, "itemId", 2.1f, isCraftInv);
+        CardRules.Picture(picture, Assets, record, "itemId", 1f, isCraftInv);
         CardRules.Title(labelTitle, record);
         CardRules.NewMark(newMark, record, isCraftInv, NewMarkUse.ShowAndClear);
         string type = CardRules.TypeOf(record);

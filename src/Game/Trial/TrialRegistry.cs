@@ -120,6 +120,8 @@ public static class TrialRegistry
             bossVisit.fromMap = run.BossMap;
             if (run.BossStages)
                 bossVisit.stageSeconds = DeveloperBossVisit.StageSeconds;
+            if (run.BossFight)
+                Add<DeveloperBossFight>();
         }
         if (run.RatHoles)
             Add<DeveloperRatHoleVisit>();

@@ -71,6 +71,9 @@ public sealed class TrialRun
     /// <summary>Each stage of the boss is beaten a while after it comes on, to show every stage.</summary>
     public bool BossStages { get; init; }
 
+    /// <summary>The boss's fight played by the keys, as a tester with the developer's god mode plays it.</summary>
+    public bool BossFight { get; init; }
+
     /// <summary>A toy to name as lost to a raid, with "room" to go to where it waits or "fight" to start its fight there.</summary>
     public string? LostToy { get; init; }
 

@@ -225,6 +225,6 @@ public class InventoryTests
 
         JsonValue rows = ConfigManager.GetStatDisplayData(ConfigManager.GetEquipmentConfig("PlasticSword")!, ["critD"]);
         string[] labels = [.. rows.Select(r => r!["label"]!.GetString())];
-        Assert.Equal(["Damage", "Crit C", "Knock B"], labels);
+        Assert.Equal(["Damage", "Critical Chance", "Knock-back"], labels);
     }
 }

@@ -30,13 +30,8 @@ public class CharacterSlotButton : CharWheelButton
     {
         data = _data;
         string iconName = _data.ContainsKey("icon") ? _data!["icon"]!.ToString() : "";
-        bool own = iconName.Length > 0 && icon?.Atlas?.Get(iconName) != null;
-        if (icon != null)
-        {
-            icon.Owner.SetActive(own);
-            if (own)
-                icon.SpriteName = iconName;
-        }
+        bool own = iconName.Length > 0 && icon != null && Game.Equipment.CardRules.ItemPicture(icon, Assets, iconName);
+        icon?.Owner.SetActive(own);
         if (mark != null)
         {
             mark.Owner.SetActive(!own);

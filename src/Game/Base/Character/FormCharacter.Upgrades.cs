@@ -61,7 +61,7 @@ public partial class FormCharacter
 
     /// <summary>
     /// Fills the panel from an armour slot: the name, the chosen look, the chain level (the level
-    /// plus the level counts before it), the health at the level, the skills, the price (yellow
+    /// plus the level counts before it), the main stat at the level, the skills, the price (yellow
     /// when the nuts reach it, else red) and the gain of the next step, or "MAX".
     /// </summary>
     public void ShowItemInfo(CharacterSlotButton btn)
@@ -79,17 +79,17 @@ public partial class FormCharacter
         string type = data["itemType"]!.ToString();
         if (EquipmentUpgrades.RowOf(save, type) is not { } row)
             return;
-        JsonValue record = EquipmentUpgrades.EntryOf(type, row.ItemId)!;
         if (info.itemNameText != null)
             info.itemNameText.Text = ConfigManager.GetDisplayItemName(row.ItemId);
         if (info.icon != null)
             info.icon.SpriteName = VisualIdOf(save, type, row.ItemId);
         if (info.levelText != null)
             info.levelText.Text = ConfigManager.GetGUIString("Level") + " " + row.ChainLevel.ToString(CultureInfo.InvariantCulture);
-        int health = (int)EquipmentUpgrades.ValueAt(record, "health", row.Level);
+        (string Stat, double Value)? main = ItemFigures.MainStat(type, row.ItemId, row.Level);
         if (info.healthText != null)
-            info.healthText.Text = health.ToString(CultureInfo.InvariantCulture);
-        info.UpdateSkills(record.ContainsKey("skills") ? record["skills"] : null);
+            info.healthText.Text = main is { } shown ? ItemFigures.Text(shown.Value) : "";
+        Game.Equipment.CardRules.StatIcon(info.statIcon, Assets, main?.Stat);
+        info.UpdateSkills(ItemFigures.Skills(type, row.ItemId, row.Level));
         int nuts = GameData.instance?.playerData.gold ?? 0;
         enoughCoin = row.IsMax || nuts >= row.Cost;
         canUpgrade = canUpgrade && enoughCoin;
@@ -99,23 +99,21 @@ public partial class FormCharacter
             info.costText.Color = enoughCoin ? CostYellow : CostRed;
         }
         if (info.changeText != null)
-            info.changeText.Text = ChangeText(row, record, health, out upgradedMaxLevel);
+            info.changeText.Text = ChangeText(row, type, out upgradedMaxLevel);
         if (upgradedMaxLevel)
             canUpgrade = false;
     }
 
-    /// <summary>The gain of the next step: "+" and the health it adds (into the next chain item at its level 1 from an entry's top), or "MAX".</summary>
-    public static string ChangeText(UpgradeRow row, JsonValue record, int health, out bool max)
+    /// <summary>The gain of the next step: "+" and what it adds to the main stat (into the next chain item at its level 1 from an entry's top), or "MAX".</summary>
+    public static string ChangeText(UpgradeRow row, string type, out bool max)
     {
-        ArgumentNullException.ThrowIfNull(record);
         max = row.IsMax;
         if (max)
             return ConfigManager.GetGUIString("MAX");
-        string type = record.ContainsKey("itemType") ? record["itemType"]!.ToString() : "";
-        double next = row.NextItemId is { } nextId && EquipmentUpgrades.EntryOf(type, nextId) is { } nextEntry
-            ? EquipmentUpgrades.ValueAt(nextEntry, "health", 1)
-            : EquipmentUpgrades.ValueAt(record, "health", row.Level + 1);
-        return "+" + ((int)next - health).ToString(CultureInfo.InvariantCulture);
+        if (ItemFigures.MainStat(type, row.ItemId, row.Level) is not { } now)
+            return "";
+        double next = ItemFigures.MainStatAfterStep(type, row.ItemId, row.Level) ?? now.Value;
+        return "+" + ItemFigures.Text(next - now.Value);
     }
 
     /// <summary>

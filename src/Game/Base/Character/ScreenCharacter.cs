@@ -111,9 +111,6 @@ public class ScreenCharacter : GameScreen
             tooltipChar.Owner.SetActive(false);
             return;
         }
-        // An armour piece's skills come from its chain entry.
-        if (itemType != null && EquipmentUpgrades.EntryOf(itemType, itemId) is { } entry && entry.ContainsKey("skills"))
-            record["skills"] = entry["skills"]!.CloneData();
         tooltipChar.Owner.SetActive(true);
         tooltipChar.SetItem(record);
     }

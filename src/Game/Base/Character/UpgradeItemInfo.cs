@@ -16,7 +16,9 @@ public class UpgradeItemInfo : Component
 {
     public UiSprite? icon;
     public UiLabel? levelText;
+    /// <summary>The piece's main stat at its level, beside that stat's icon.</summary>
     public UiLabel? healthText;
+    public UiSprite? statIcon;
     public UiLabel? itemNameText;
     public UiLabel? costText;
     public UiLabel? changeText;

@@ -36,7 +36,7 @@ public class CraftStatCompareItem : Component
         int delta = data["delta"].ToInt();
         string value = delta > 0 ? $"[7CFC00]+{delta.ToString(CultureInfo.InvariantCulture)}[-]"
             : delta < 0 ? $"[FF0000]{delta.ToString(CultureInfo.InvariantCulture)}[-]" : "0";
-        return $"{data["statId"]} : {value}";
+        return $"{data["statId"]} {value}";
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public class CraftStatCompareItem : Component
         foreach (string stat in ComparedStats)
         {
             JsonValue row = JsonValue.NewObject();
-            row["statId"] = new JsonValue(StatName(stat));
+            row["statId"] = new JsonValue(ItemFigures.StatLabel(stat));
             row["delta"] = new JsonValue((b.ContainsKey(stat) ? b[stat].ToInt() : 0) - (a.ContainsKey(stat) ? a[stat].ToInt() : 0));
             rows.Add(row);
         }
@@ -96,13 +96,6 @@ public class CraftStatCompareItem : Component
         for (int i = rows?.Count ?? 0; i < children.Count; i++)
             children[i].SetActive(false);
         group.Reposition();
-    }
-
-    /// <summary>The stat's text, or its key spelt out as the item cards do.</summary>
-    static string StatName(string stat)
-    {
-        string text = ConfigManager.GetDescString("stats", stat);
-        return text.StartsWith(ConfigManager.MissingStringId, StringComparison.Ordinal) ? stat.ToUpperFirstLetterWithSpaces() : text;
     }
 
     static bool IsSpell(JsonValue record) => record.ContainsKey("cardType") && record["cardType"]!.ToString() == "Spell";

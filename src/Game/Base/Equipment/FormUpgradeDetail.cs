@@ -126,11 +126,14 @@ public class FormUpgradeDetail : Component
             chainLevel += chain[i]!.ContainsKey("levelCount") ? chain[i]!["levelCount"]!.ToInt() : 0;
         SetText(lbLevel1, LevelText(chainLevel));
         SetText(lbLevel2, LevelText(chainLevel + 1));
-        SetText(lbHP1, Number(EquipmentUpgrades.ValueAt(data, "health", level)));
+        (string Stat, double Value)? main = ItemFigures.MainStat(itemType, itemId, level);
+        SetText(lbHP1, MainStatText(main?.Value));
+        foreach (UiLabel? figure in new[] { lbHP1, lbHP2 })
+            CardRules.StatIcon(figure?.Owner.Parent?.FindChild("HealthIcon")?.GetComponent<UiSprite>(), Assets, main?.Stat);
 
         foreach (SceneObject? group in new[] { grpSkill_1_1, grpSkill_1_2, grpSkill_2_1, grpSkill_2_2 })
             group?.SetActive(false);
-        JsonValue? skills = data.ContainsKey("skills") ? data["skills"] : null;
+        JsonValue? skills = ItemFigures.Skills(itemType, itemId, level);
         ShowSkills(skills, grpSkill_1_1, grpSkill_1_2);
         ShowSkills(skills, grpSkill_2_1, grpSkill_2_2);
 
@@ -144,7 +147,7 @@ public class FormUpgradeDetail : Component
         grpGoldNeed?.SetActive(true);
 
         int count = data.ContainsKey("levelCount") ? data["levelCount"]!.ToInt() : int.MaxValue;
-        double after;
+        double? after = ItemFigures.MainStatAfterStep(itemType, itemId, level);
         if (level == count)
         {
             if (place + 1 >= chain.Count)
@@ -158,21 +161,17 @@ public class FormUpgradeDetail : Component
             }
             // Past the entry's top the piece becomes the chain's next item at level 1.
             string nextId = chain.GetKeyByIndex(place + 1)!;
-            JsonValue next = chain[place + 1]!;
-            after = EquipmentUpgrades.ValueAt(next, "health", 1);
             ShowColumn(avaTrangBi2, lbTrangBiName2, nextId, nextId);
             grpSkill_2_1?.SetActive(false);
             grpSkill_2_2?.SetActive(false);
-            ShowSkills(next.ContainsKey("skills") ? next["skills"] : null, grpSkill_2_1, grpSkill_2_2);
+            ShowSkills(ItemFigures.Skills(itemType, nextId, 1), grpSkill_2_1, grpSkill_2_2);
         }
-        else
-            after = EquipmentUpgrades.ValueAt(data, "health", level + 1);
-        SetText(lbHP2, Number(after));
+        SetText(lbHP2, MainStatText(after));
     }
 
     static string LevelText(int chainLevel) => ConfigManager.GetGUIString("Level") + " " + chainLevel.ToString(CultureInfo.InvariantCulture);
 
-    static string Number(double value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+    static string MainStatText(double? value) => value is { } shown ? ItemFigures.Text(shown) : "";
 
     static void SetText(UiLabel? label, string text)
     {

@@ -38,22 +38,16 @@ public class ItemSlotEquipment : Component
             mData = data;
             if (labelName != null)
                 labelName.Text = data["label"]?.ToString() ?? id;
-            ShowPicture(id, CardFaces.SmallFront(type), CardRules.ItemPictureAtlas, CardFaces.Atlas);
+            if (picture != null)
+                picture.Owner.SetActive(CardRules.ItemPicture(picture, Assets, id) || CardRules.Put(picture, Assets, CardFaces.SmallFront(type), CardFaces.Atlas));
             CardRules.Stars(starContainer, ListStar, starGrid, data);
             return;
         }
         mData = null;
         if (labelName != null)
             labelName.Text = ConfigManager.GetGUIString(type);
-        ShowPicture(CardRules.SlotMarkPrefix + type.ToUpperFirstLetter(), "", CardFaces.SlotAtlas);
+        if (picture != null)
+            picture.Owner.SetActive(CardRules.Put(picture, Assets, CardRules.SlotMarkPrefix + type.ToUpperFirstLetter(), CardFaces.SlotAtlas));
         starContainer?.SetActive(false);
-    }
-
-    void ShowPicture(string name, string fallback, params string[] atlases)
-    {
-        if (picture == null)
-            return;
-        bool shown = CardRules.Put(picture, Assets, name, atlases) || (fallback.Length > 0 && CardRules.Put(picture, Assets, fallback, atlases));
-        picture.Owner.SetActive(shown);
     }
 }

@@ -216,12 +216,13 @@ public partial class ScreenUpgradeEquipment : GameScreen
     /// <summary>Whether the upgrade list shows (no detail form over it).</summary>
     public bool ListShown => tab == UpgradeEquipTab.Upgrade && formUpgradeInfo is { Owner.ActiveSelf: true };
 
-    /// <summary>Health, mana and gold of the player.</summary>
+    /// <summary>Health, mana and nuts of the player, named by the interface's texts.</summary>
     public void ShowStats()
     {
         if (summary == null)
             return;
-        summary.Text = $"Health {GameManager.PlayerHealth()}   Mana {GameManager.PlayerMana()}   Gold {GameData.instance?.playerData.gold ?? 0}";
+        summary.Text = $"{ConfigManager.GetGUIString("health")} {GameManager.PlayerHealth()}   {ConfigManager.GetGUIString("mana")} {GameManager.PlayerMana()}   "
+            + $"{ConfigManager.GetGUIString("Nuts")} {GameData.instance?.playerData.gold ?? 0}";
     }
 
     /// <summary>An upgrade row pressed: its detail form takes the list's place.</summary>
@@ -291,9 +292,6 @@ public partial class ScreenUpgradeEquipment : GameScreen
             record["label"] = new JsonValue(id);
             record["type"] = new JsonValue(type);
         }
-        // An armour piece's skills come from its chain entry.
-        if (EquipmentUpgrades.EntryOf(type, id) is { } entry && entry.ContainsKey("skills"))
-            record["skills"] = entry["skills"]!.CloneData();
         card.SetItem(record);
     }
 

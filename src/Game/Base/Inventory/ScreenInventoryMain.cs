@@ -9,12 +9,12 @@ using Game.Ui.Screens;
 namespace Game.Base.Inventory;
 
 /// <summary>
-/// The inventory menu of the pause menu at the base: "EQUIPMENTS" and "UPGRADE", both leading to
+/// The inventory menu of the pause menu at the base: "EQUIP" and "UPGRADE", the equipment screen's tab names, both leading to
 /// the equipment screen. The row reached fades in, the row left fades back.
 /// </summary>
 public class ScreenInventoryMain : GameScreen
 {
-    public static readonly string[] RowLabels = ["EQUIPMENTS", "UPGRADE"];
+    public static readonly string[] RowLabels = ["EQUIP", "UPGRADE"];
     public static readonly string[] RowIcons = ["inventory_equipment_btn", "inventory_upgrade_btn"];
     public const float DimmedAlpha = 0.5f;
 
@@ -83,7 +83,7 @@ public class ScreenInventoryMain : GameScreen
             row.widget.Alpha = alpha;
     }
 
-    /// <summary>Either row opens the equipment screen: EQUIPMENTS on its equip tab, UPGRADE on its upgrade tab.</summary>
+    /// <summary>Either row opens the equipment screen: EQUIP on its equip tab, UPGRADE on its upgrade tab.</summary>
     public void onToggleItem_listButtons(int index, int oldIndex)
     {
         _ = oldIndex;

@@ -8,18 +8,19 @@ using Game.Ui.Lists;
 namespace Game.Base.Inventory;
 
 /// <summary>
-/// One item card of the inventory strip: the card face with the item's picture (its crafting
-/// picture, or its slot's mark when it has none), its name, its stars and the new mark.
+/// One item card of the inventory strip: the card face with the item's own picture (its slot's
+/// mark only when no atlas draws it), its name, its stars as star icons, centred, and the new mark.
 /// </summary>
 public class StripCard : ListItem
 {
-    const string PicturePrefix = "bp_";
+    const float StarSpacing = 24f;
 
     public UiSprite? picture;
-    /// <summary>Stands in for the picture when the crafting atlas has none for the item.</summary>
+    /// <summary>Stands in for the picture when no atlas draws the item.</summary>
     public UiSprite? slotMark;
     public UiLabel? nameLabel;
-    public UiLabel? starsLabel;
+    /// <summary>The star icons' row; the first "stars" of them show.</summary>
+    public Engine.Scene.SceneObject? starRow;
     public Engine.Scene.SceneObject? newMark;
 
     public string ItemId => data?["itemId"]?.ToString() ?? "";
@@ -30,17 +31,11 @@ public class StripCard : ListItem
         if (_data == null)
             return;
         string id = ItemId;
-        string sprite = PicturePrefix + id;
-        bool drawn = picture?.Atlas?.Get(sprite) != null;
-        if (picture != null)
-        {
-            picture.Owner.SetActive(drawn);
-            if (drawn)
-                picture.SpriteName = sprite;
-        }
+        bool drawn = picture != null && CardRules.ItemPicture(picture, Assets, id);
+        picture?.Owner.SetActive(drawn);
         if (slotMark != null)
         {
-            string mark = InvCard.SlotMarkPrefix + (_data["type"]?.ToString() ?? "").ToUpperFirstLetter();
+            string mark = CardRules.SlotMarkPrefix + (_data["type"]?.ToString() ?? "").ToUpperFirstLetter();
             bool shown = !drawn && slotMark.Atlas?.Get(mark) != null;
             slotMark.Owner.SetActive(shown);
             if (shown)
@@ -48,11 +43,21 @@ public class StripCard : ListItem
         }
         if (nameLabel != null)
             nameLabel.Text = _data["label"]?.ToString() is { Length: > 0 } label ? label : ConfigManager.GetDisplayItemName(id);
-        if (starsLabel != null)
-            starsLabel.Text = new string('*', InvCard.StarCount(_data, 5));
+        ShowStars(_data);
         bool isNew = _data.ContainsKey("isNew") && _data["isNew"]!.ToBool();
         newMark?.SetActive(isNew);
         if (isNew)
             ConfigManager.instance?.newItems.Remove(id);
+    }
+
+    void ShowStars(JsonValue record)
+    {
+        if (starRow == null)
+            return;
+        List<Engine.Scene.SceneObject> stars = [.. starRow.Children];
+        CardRules.Stars(starRow, stars, null, record);
+        int count = stars.Count(s => s.ActiveSelf);
+        for (int i = 0; i < count; i++)
+            stars[i].Transform.LocalPosition = new System.Numerics.Vector3((i - (count - 1) / 2f) * StarSpacing, 0f, 0f);
     }
 }

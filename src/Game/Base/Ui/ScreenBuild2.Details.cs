@@ -161,7 +161,7 @@ public partial class ScreenBuild2
             return;
         JsonValue data = JsonValue.NewObject();
         data["label"] = new JsonValue(shown);
-        data["toolTip"] = new JsonValue(key.ToUpperFirstLetterWithSpaces());
+        data["toolTip"] = new JsonValue(ItemFigures.StatLabel(key));
         data["icon"] = new JsonValue(StatIconPrefix + key);
         row.setData(data, index, conId, buttons);
         if (!buttons)

@@ -180,7 +180,7 @@ public class FormUpgrade : Component
         Scene.Destroy(burst, 0.6f);
     }
 
-    /// <summary>Shows the panel for a slot's piece beside it: level, health, price (red when short), the change the next step brings; sets whether a click upgrades.</summary>
+    /// <summary>Shows the panel for a slot's piece beside it: level, its main stat, price (red when short), the change the next step brings; sets whether a click upgrades.</summary>
     public void ShowItemInfo(WheelSlot slot)
     {
         canUpgrade = true;
@@ -207,14 +207,14 @@ public class FormUpgrade : Component
             if (infoLevel != null)
                 infoLevel.Text = ConfigManager.GetGUIString("Level") + " " + info.Level.ToString(CultureInfo.InvariantCulture);
             if (infoHealth != null)
-                infoHealth.Text = ConfigManager.GetGUIString("health") + " " + info.Health.ToString(CultureInfo.InvariantCulture);
+                infoHealth.Text = info.Stat.Length > 0 ? ItemFigures.StatLabel(info.Stat) + " " + ItemFigures.Text(info.Figure) : "";
             if (infoCost != null)
             {
                 infoCost.Text = info.Cost.ToString(CultureInfo.InvariantCulture);
                 infoCost.Color = Gold < info.Cost ? CostShort : CostEnough;
             }
             if (infoChange != null)
-                infoChange.Text = "+" + info.Change.ToString(CultureInfo.InvariantCulture);
+                infoChange.Text = info.Stat.Length > 0 ? "+" + ItemFigures.Text(info.Change) : "";
         }
         if (upgradeBtn != null)
             upgradeBtn.Alpha = canUpgrade ? 1f : 0.3f;

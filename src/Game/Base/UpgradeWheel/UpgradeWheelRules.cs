@@ -10,13 +10,14 @@ namespace Game.Base.UpgradeWheel;
 /// <param name="Type">The armour type.</param>
 /// <param name="ItemId">The worn chain item.</param>
 /// <param name="Level">Its stored level.</param>
-/// <param name="Health">Its health at that level.</param>
+/// <param name="Stat">The piece's main stat ("health", "glideTime" ...); empty when it has none.</param>
+/// <param name="Figure">That stat at the level, as the piece's card shows it.</param>
 /// <param name="Cost">The price of the next step: "upgradeCost" at the level, no modifier.</param>
-/// <param name="NextHealth">The health after the next step (the same at the chain's end).</param>
+/// <param name="NextFigure">The stat after the next step (the same at the chain's end).</param>
 /// <param name="CanUpgrade">Whether a click upgrades: the gold is enough and the chain goes on.</param>
-public readonly record struct WheelInfo(string Type, string ItemId, int Level, int Health, int Cost, int NextHealth, bool CanUpgrade)
+public readonly record struct WheelInfo(string Type, string ItemId, int Level, string Stat, double Figure, int Cost, double NextFigure, bool CanUpgrade)
 {
-    public int Change => NextHealth - Health;
+    public double Change => NextFigure - Figure;
 }
 
 /// <summary>
@@ -28,7 +29,6 @@ public static class UpgradeWheelRules
     public const int SkillsPerRow = 3;
     const string SkillsKey = "skills";
     const string LevelCountKey = "levelCount";
-    const string HealthKey = "health";
     const string CostKey = "upgradeCost";
 
     static readonly HashSet<string> WarnedSkills = [];
@@ -97,25 +97,12 @@ public static class UpgradeWheelRules
         if (EquipmentUpgrades.RowOf(save, type) is not { } row || EquipmentUpgrades.EntryOf(type, row.ItemId) is not { } entry)
             return null;
         int level = row.Level;
-        int health = (int)EquipmentUpgrades.ValueAt(entry, HealthKey, level);
         int cost = (int)EquipmentUpgrades.ValueAt(entry, CostKey, level);
-        bool can = gold >= cost;
-        int next;
         JsonValue chain = ConfigManager.GetUpgradesConfig()[type]!;
-        if (level >= Count(entry))
-        {
-            int place = chain.GetIndexByKey(row.ItemId);
-            if (place + 1 >= chain.Count)
-            {
-                can = false;
-                next = health;
-            }
-            else
-                next = (int)EquipmentUpgrades.ValueAt(chain[place + 1], HealthKey, 1);
-        }
-        else
-            next = (int)EquipmentUpgrades.ValueAt(entry, HealthKey, level + 1);
-        return new WheelInfo(type, row.ItemId, level, health, cost, next, can);
+        bool can = gold >= cost && (level < Count(entry) || chain.GetIndexByKey(row.ItemId) + 1 < chain.Count);
+        (string Stat, double Value) main = ItemFigures.MainStat(type, row.ItemId, level) ?? ("", 0);
+        double next = ItemFigures.MainStatAfterStep(type, row.ItemId, level) ?? main.Value;
+        return new WheelInfo(type, row.ItemId, level, main.Stat, main.Value, cost, next, can);
     }
 
     static int Count(JsonValue entry) => entry.ContainsKey(LevelCountKey) ? entry[LevelCountKey].ToInt() : int.MaxValue;

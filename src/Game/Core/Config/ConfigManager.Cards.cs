@@ -16,7 +16,7 @@ public partial class ConfigManager
 
     /// <summary>
     /// The card of one item: id, type, label, owned quantity (or the empty text), icon, card back,
-    /// mana use, main stats, skills and stars, as the card screens show them. "isCraftInv" marks a
+    /// mana use, main stats and skills (a chain piece's at the level the save holds, with that "level"), and stars, as the card screens show them. "isCraftInv" marks a
     /// blueprint card.
     /// </summary>
     /// <exception cref="KeyNotFoundException">No category (or not the given one) holds the item.</exception>
@@ -36,9 +36,14 @@ public partial class ConfigManager
         card["backface"] = new JsonValue(Array.IndexOf(ArmorCardTypes, type) >= 0 ? ArmorBackface : BackfacePrefix + type.ToUpperFirstLetter());
         CopyIfPresent(record, card, "useMana");
         CopyIfPresent(record, card, "manaOverTime");
-        AddMainStat(record, card, MainStatKey, "mainStatName", "mainStatValue");
-        AddMainStat(record, card, "mainStat2", "mainStat2Name", "mainStat2Value");
-        CopyIfPresent(record, card, "skills");
+        // A chain piece's figures are those of the level the save holds.
+        int level = ItemFigures.LevelOf(type, itemId);
+        if (level > 0)
+            card["level"] = new JsonValue(level);
+        AddMainStat(type, itemId, level, card, MainStatKey, "mainStatName", "mainStatValue");
+        AddMainStat(type, itemId, level, card, "mainStat2", "mainStat2Name", "mainStat2Value");
+        if (ItemFigures.Skills(type, itemId, level) is { } skills)
+            card["skills"] = skills;
         if (record.ContainsKey(StarsKey))
             card[StarsKey] = new JsonValue(record[StarsKey].ToInt());
         return card;
@@ -213,14 +218,11 @@ public partial class ConfigManager
             to[key] = from[key];
     }
 
-    static void AddMainStat(JsonValue record, JsonValue card, string statKey, string nameKey, string valueKey)
+    static void AddMainStat(string type, string itemId, int level, JsonValue card, string statKey, string nameKey, string valueKey)
     {
-        if (!record.ContainsKey(statKey))
+        if (ItemFigures.MainStat(type, itemId, level, statKey) is not { } main)
             return;
-        string stat = record[statKey]?.ToString() ?? "";
-        if (!record.ContainsKey(stat))
-            return;
-        card[nameKey] = new JsonValue(stat);
-        card[valueKey] = new JsonValue(record[stat]?.ToString() ?? "");
+        card[nameKey] = new JsonValue(main.Stat);
+        card[valueKey] = new JsonValue(ItemFigures.Text(main.Value));
     }
 }

@@ -13,7 +13,6 @@ public partial class ConfigManager
     const string IconKey = "icon";
     const string MainStatKey = "mainStat";
     const string CraftingKey = "crafting";
-    const string StatsTexts = "stats";
 
     /// <summary>The ids of the category "tool", in table order; built on first use, kept for the process.</summary>
     public static List<string>? toolIds;
@@ -127,7 +126,6 @@ public partial class ConfigManager
     {
         ArgumentNullException.ThrowIfNull(itemData);
         ArgumentNullException.ThrowIfNull(additionalIgnoredKeys);
-        JsonValue? statTexts = MemberOf(DescConfig, StatsTexts);
         JsonValue rows = JsonValue.NewArray();
         foreach (var (key, value) in itemData.Pairs)
         {
@@ -136,7 +134,7 @@ public partial class ConfigManager
             if (Array.IndexOf(itemStatDisplayIgnore, key) >= 0 || additionalIgnoredKeys.Contains(key))
                 continue;
             JsonValue row = JsonValue.NewObject();
-            row[LabelKey] = new JsonValue(statTexts.ContainsKey(key) ? statTexts![key]?.ToString() ?? "" : key.ToUpperFirstLetterWithSpaces());
+            row[LabelKey] = new JsonValue(ItemFigures.StatLabel(key));
             row[ValueKey] = new JsonValue(value?.ToString() ?? "");
             rows.Add(row);
         }

@@ -50,6 +50,10 @@ public partial class ConfigManager
 
     public static string GetDisplayItemName(string itemName) => GetGUIString(itemName);
 
+    /// <summary>The noun for a count: the interface text of the singular id for one, of the plural id otherwise ("1 item", "2 items").</summary>
+    public static string GetCountedString(long count, string singularId, string pluralId) =>
+        GetGUIString(count == 1 ? singularId : pluralId);
+
     public static string GetDisplayRoomName(string roomName) => GetGUIString(roomName);
 
     /// <summary>The quest text of the id; a missing one is logged as an error and shown as the missing marker.</summary>

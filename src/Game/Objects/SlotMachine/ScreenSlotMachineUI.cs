@@ -114,9 +114,9 @@ public class ScreenSlotMachineUI : GameScreen
             copy.Transform.LocalScale = Vector3.One;
             if (copy.GetComponent<SlotsTableLine>() is not { } shown)
                 continue;
-            (int quantity, string type) = line.Cards > 0 ? (line.Cards, "blueprint")
-                : line.Drops > 0 ? (line.Drops, "items")
-                : (line.Nuts, "nuts");
+            (int quantity, (string, string) type) = line.Cards > 0 ? (line.Cards, ("blueprint", "blueprints"))
+                : line.Drops > 0 ? (line.Drops, ("item", "items"))
+                : (line.Nuts, ("nut", "nuts"));
             shown.Set(symbol, quantity, type);
             tableLines.Add(shown);
         }

@@ -21,21 +21,31 @@ public class SlotsTableLine : Component
 
     [NotAuthored] public int defaultQuantity;
 
-    /// <summary>The line's symbols and amount; the amount follows the bet multiple.</summary>
-    public void Set(string symbol, int quantity, string type)
+    /// <summary>The interface text ids of what the line pays, for one and for more.</summary>
+    [NotAuthored] public (string One, string More) kind = ("", "");
+
+    /// <summary>The line's symbols and amount; the amount, and the noun's number with it, follow the bet multiple.</summary>
+    public void Set(string symbol, int quantity, (string One, string More) type)
     {
         defaultQuantity = quantity;
+        kind = type;
         foreach (UiSprite? icon in new[] { icon0, icon1, icon2 })
             if (icon != null)
                 icon.SpriteName = symbol;
-        if (lblType != null)
-            lblType.Text = type;
+        ShowKind(quantity);
+    }
+
+    void ShowKind(int quantity)
+    {
+        if (lblType != null && kind.One.Length > 0)
+            lblType.Text = Game.Core.Config.ConfigManager.GetCountedString(quantity, kind.One, kind.More);
     }
 
     public void ShowMultiple(int multiple)
     {
         if (lblQuantity != null)
             lblQuantity.Text = QuantityText(defaultQuantity * multiple);
+        ShowKind(defaultQuantity * multiple);
     }
 
     public static string QuantityText(int quantity) => Blue + quantity.ToString(CultureInfo.InvariantCulture) + End;

@@ -12,7 +12,7 @@ using Game.Ui;
 namespace Game.Tests.Base.Equipment;
 
 /// <summary>
-/// Each of the five card renderers, drawn again and again on one instance with the card record
+/// Each of the four card renderers, drawn again and again on one instance with the card record
 /// of every item of every type: every element follows the record it was drawn with last, and a
 /// blueprint drawn once keeps the next record without the flag a blueprint.
 /// </summary>
@@ -53,12 +53,6 @@ public class CardRenderersTests
                 List<SceneObject> stars = [.. card.starRow!.Children];
                 return new View(card.SetItem, card.manaCostGroup, card.labelManaCost, card.manaPerSecondGroup, () => card.gridSkills!.Owner,
                     card.starRow, stars, card.typeIcon!.Owner, card.labelStat1, card.background!.GetComponent<UiSprite>(), CardFront);
-            }
-            case nameof(InvCard2):
-            {
-                InvCard2 card = Make("GUI/Tooltips/InvCard2").GetComponent<InvCard2>()!;
-                return new View(card.SetData, card.manaCostGroup, card.labelManaCost, card.manaPerSecondGroup, () => card.gridSkills!.Owner,
-                    card.starGrid!.Owner, card.stars, card.typeIcon!.Owner, card.labelStat1, card.front, CardFront);
             }
             case nameof(ListItemInvCard):
             {
@@ -102,7 +96,6 @@ public class CardRenderersTests
 
     [Theory]
     [InlineData(nameof(InvCard))]
-    [InlineData(nameof(InvCard2))]
     [InlineData(nameof(ListItemInvCard))]
     [InlineData(nameof(InventoryItem))]
     [InlineData(nameof(PopupEquipmentInfo))]

@@ -213,7 +213,7 @@ public sealed class InventoryStripTests : IDisposable
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenInventoryMain, ScreenManager.instance.CurrentScreen);
         var menu = (ScreenInventoryMain)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenInventoryMain];
-        Assert.Equal(["EQUIPMENTS", "UPGRADE"], menu.listButtons!.items.Select(r => r.label!.Text));
+        Assert.Equal(["EQUIP", "UPGRADE"], menu.listButtons!.items.Select(r => r.label!.Text));
         for (int i = 0; i < row; i++)
         {
             harness.Host.Tap(KeyCode.RightArrow);

@@ -30,7 +30,7 @@ public class BossHealthAttackScenarioTests(ITestOutputHelper output)
         var landings = new List<float> { tower.Transform.Position.X };
         for (int i = 0; i < 600 && tower.rises < 2; i++)
         {
-            StrikeToward(game, () => tower.Transform.Position.X);
+            BossStrikes.StrikeToward(game, () => tower.Transform.Position.X);
             if (tower.rises > 0 && !tower.actived)
             {
                 Assert.True(game.StepTalkingUntil(() => tower.actived, 25), "the risen tower never landed again");
@@ -69,27 +69,12 @@ public class BossHealthAttackScenarioTests(ITestOutputHelper output)
                 game.Host.Tap(KeyCode.Space);
                 game.StepTalkingUntil(() => false, 0.2);
             }
-            StrikeToward(game, () => face.Transform.Position.X);
+            BossStrikes.StrikeToward(game, () => face.Transform.Position.X);
         }
         output.WriteLine($"dead {tree.dead} at {game.Engine.Clock.Time:0.0} s");
         Assert.True(tree.dead, $"the tree lives at {tree.treeLifeUnit!.health}");
         Assert.True(game.StepTalkingUntil(() => burst.ActiveInHierarchy, 2), "the face never burst");
         Assert.True(game.StepTalkingUntil(() => !face.ActiveInHierarchy, 5), "the burst face never went");
         game.Log.AssertCleanLog();
-    }
-
-    /// <summary>Walked up to the boss's x when more than a unit and a half off, then a tap of the attack key.</summary>
-    static void StrikeToward(GameHarness game, Func<float> x)
-    {
-        float Off() => x() - Character.instance!.Transform.Position.X;
-        if (MathF.Abs(Off()) > 1.5f)
-        {
-            KeyCode toward = Off() > 0f ? KeyCode.RightArrow : KeyCode.LeftArrow;
-            game.Host.Press(toward);
-            game.StepTalkingUntil(() => MathF.Abs(Off()) <= 1f, 5);
-            game.Host.Release(toward);
-        }
-        game.Host.Tap(KeyCode.J);
-        game.StepTalkingUntil(() => false, 0.15);
     }
 }

@@ -87,22 +87,14 @@ public partial class ScreenCraftingBlueprint
     void RenderSkills()
     {
         skillTexts = [];
-        JsonValue? skills = ConfigManager.GetItemConfigById(targetItemId) is { } record && record.ContainsKey("skills") ? record["skills"] : null;
-        if (skills is { IsObject: true })
+        string type = ConfigManager.GetItemType(targetItemId) ?? "";
+        if (ItemFigures.Skills(type, targetItemId, ItemFigures.LevelOf(type, targetItemId)) is { } skills)
             foreach (var (skill, level) in skills.Pairs)
-                skillTexts.Add(SkillText(skill, level.ToInt()));
+                skillTexts.Add(Game.Base.Equipment.SkillTotals.Tip(skill, level.ToInt()));
         currentSkillIndex = -1;
         if (skillTip != null)
             skillTip.Text = "";
         OnSelectSkillSlot(0);
-    }
-
-    static string SkillText(string skill, int level)
-    {
-        string text = ConfigManager.GetDescString("upgradeSkills", skill);
-        if (text.StartsWith(ConfigManager.MissingStringId, StringComparison.Ordinal))
-            return $"{skill.ToUpperFirstLetterWithSpaces()} {level}";
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, level);
     }
 
     /// <summary>Shows the tip of one skill; an index outside the item's skills does nothing.</summary>

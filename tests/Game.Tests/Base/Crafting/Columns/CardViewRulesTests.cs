@@ -219,6 +219,8 @@ public class CardViewRulesTests
         ScreenCraftingBlueprint screen = CardViewScenarioTests.Screen;
         Assert.Equal(0, screen.currentSkillIndex);
         string first = screen.skillTip!.Text;
+        // A tip gives the skill's value at its level (critical chance 2 is 4 %), as the blueprint's does.
+        Assert.Equal("< 4% more critical chance. >  (1/2)", first);
         var steps = new List<int>();
         foreach (var key in new[] { Engine.Input.KeyCode.RightArrow, Engine.Input.KeyCode.RightArrow, Engine.Input.KeyCode.LeftArrow, Engine.Input.KeyCode.LeftArrow })
         {

@@ -59,12 +59,13 @@ public class ComparePanelTests
         GameHarness harness = game.Game;
         ScreenCraftingBlueprint2 screen = OpenBlueprint(game, "WoodenSword");
 
-        // The blueprint's card is on the blueprint face with the item's picture; its source on the weapon face.
+        // The blueprint's card is on the blueprint face with the item's picture; its source on the weapon face with its own.
         Assert.Equal("InvCardFront_Blueprint", screen.targetCard!.background!.GetComponent<UiSprite>()!.SpriteName);
         Assert.True(screen.targetCard.picture!.Owner.ActiveSelf);
         Assert.Equal("bp_WoodenSword", screen.targetCard.picture.SpriteName);
         Assert.Equal("InvCardFront_Weapon", screen.oriCard!.background!.GetComponent<UiSprite>()!.SpriteName);
-        Assert.False(screen.oriCard.picture!.Owner.ActiveSelf);
+        Assert.True(screen.oriCard.picture!.Owner.ActiveSelf);
+        Assert.Equal("bp_PlasticSword", screen.oriCard.picture.SpriteName);
 
         // The skills beside the card: both shown, the tip on the first with its value, 20 wider than its text.
         Assert.Equal(["attackSPercent 2", "goldBonusPercent 3"], Shown(screen.skillSlots!));
@@ -138,8 +139,8 @@ public class ComparePanelTests
 public class StatCompareRowsTests
 {
     [Theory]
-    [InlineData("PlasticSword", "WoodenSword", "Crit D : 0|Crit C : [7CFC00]+1[-]|Knock B : [7CFC00]+1[-]")]
-    [InlineData("PaperDagger", "IronSword", "Crit D : 0|Crit C : [FF0000]-5[-]|Knock B : [7CFC00]+2[-]")]
+    [InlineData("PlasticSword", "WoodenSword", "Critical Damage 0|Critical Chance [7CFC00]+1[-]|Knock-back [7CFC00]+1[-]")]
+    [InlineData("PaperDagger", "IronSword", "Critical Damage 0|Critical Chance [FF0000]-5[-]|Knock-back [7CFC00]+2[-]")]
     [InlineData("", "WoodenSword", null)]
     [InlineData("Bolt", "Blast", null)]
     [InlineData("Dart", "PaperAxe", null)]
