@@ -57,13 +57,21 @@ public partial class QuestManager
         ConfigManager.SaveQuestData();
     }
 
+    /// <summary>
+    /// A hunt opens with the kills the save holds for it: each night's start and each load open
+    /// the step again, and a count set back to 0 there lost every night's kills, so three Rats had
+    /// to fall in one night. A hunt in one room starts again, as it does in each new room.
+    /// </summary>
     void OpenHunting(JsonValue action)
     {
         JsonValue? target = Member(action, TargetKey);
-        if (Text(target, "room") == "current" && Room.instance?.roomData is { } room)
+        string name = Text(target, "name");
+        bool oneRoom = Text(target, "room") == "current";
+        if (oneRoom && Room.instance?.roomData is { } room)
             huntingRooms[action] = room;
-        Hunting()[Text(target, "name")] = 0;
-        action[RemainingKey] = Number(target, "count");
+        int kept = oneRoom ? 0 : Number(Hunting(), name);
+        Hunting()[name] = kept;
+        action[RemainingKey] = Math.Max(0, Number(target, "count") - kept);
     }
 
     void CountKill(JsonValue action, string enemyName)

@@ -54,7 +54,7 @@ public partial class GUIObject
     /// down; sRight above 0 right, below 0 left), by straight-line distance between world
     /// positions, those within 45 degrees of the direction first; the earlier one in hierarchy order on a tie, the horizontal winner over the
     /// vertical one. Candidates are the active elements under the custom object, else under the
-    /// parent object (same parent only), else under the element's form; none without a pool.
+    /// parent object (same parent only), else under the element's form or, outside any form, its popup; none without a pool.
     /// </summary>
     public GUIObject? findNeighbor(int sUp, int sRight, bool sameParentOnly, SceneObject? customSearchObject, bool ignoreKeyNav)
     {
@@ -67,7 +67,8 @@ public partial class GUIObject
         }
         else
         {
-            poolRoot = sameParentOnly ? Owner.Parent : parentForm?.Owner;
+            // An element of a popup (the wardrobe's item tiles) has no form: the popup is its pool.
+            poolRoot = sameParentOnly ? Owner.Parent : parentForm?.Owner ?? Owner.GetComponentInParent<Popups.PopupBase>()?.Owner;
             excluded = Owner;
         }
         if (poolRoot == null)

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
 using Engine.Scene;
+using Game.Enemies;
 using Game.Player;
 using Game.Rooms;
 
@@ -7,9 +10,20 @@ namespace Game.Tests.Support.Bot;
 
 public sealed partial class PlayerBot
 {
+    public const KeyCode OffHand = KeyCode.Q;
+
     /// <summary>How near a creature stands for the worn weapon's swing to reach it.</summary>
     const float SwingReachX = 1.7f;
     const float SwingReachY = 1.6f;
+
+    /// <summary>Nearer than this a creature's body touches the player's and hurts: the bot steps back to swing from further out.</summary>
+    const float TooClose = 0.6f;
+
+    /// <summary>How far ahead the bot watches a creature's swing: its reach and a step more.</summary>
+    const float WatchMargin = 1.2f;
+
+    /// <summary>How near a flying bullet must be to be jumped or walked away from.</summary>
+    const float BulletWatch = 4.5f;
 
     /// <summary>The room's creatures still standing.</summary>
     public static List<SceneObject> Creatures(Room room) =>
@@ -23,11 +37,72 @@ public sealed partial class PlayerBot
         return MathF.Abs(d.X) <= SwingReachX && d.Y > -SwingReachY && d.Y < SwingReachY + 0.6f;
     }
 
-    /// <summary>Turns to a creature in reach and swings the worn weapon at it (J); true when it swung.</summary>
+    /// <summary>The player's health as a share of its most.</summary>
+    public static float HealthShare => Player.GetComponent<LifeUnit>() is { healthMax: > 0f } unit ? unit.health / unit.healthMax : 1f;
+
+    /// <summary>What the player sees coming at it: where from (its x) and whether a jump clears it (a bullet, a charge).</summary>
+    readonly record struct Danger(float FromX, bool JumpIt);
+
+    /// <summary>
+    /// A creature near enough to reach the player with a swing it has begun (its wind-up or its
+    /// strike), or an enemy's bullet flying at the player: what a player watches for.
+    /// </summary>
+    Danger? Coming()
+    {
+        if (Room.instance is not { } room)
+            return null;
+        Vector2 feet = Feet + new Vector2(0f, 0.6f);
+        foreach (SceneObject creature in Creatures(room))
+        {
+            if (creature.GetComponent<EnemyAttacking>() is not { } attack || attack.status is not (EnemyAttackStatus.PREPARE_ATTACK or EnemyAttackStatus.ATTACK))
+                continue;
+            Vector2 d = Flat(creature) - feet;
+            float reach = attack.isEmitter ? 0f : attack.attackRange + WatchMargin + (attack.chargeSpeed > 3.5f ? 1.5f : 0f);
+            if (MathF.Abs(d.X) <= reach && MathF.Abs(d.Y) < 2.2f)
+                return new Danger(creature.Transform.Position.X, JumpIt: attack.chargeSpeed > 3.5f);
+        }
+        foreach (Bullet bullet in game.Engine.Scene.FindComponents<Bullet>())
+        {
+            if (bullet.isExploded || bullet.teamId == 0 || !bullet.Owner.ActiveInHierarchy)
+                continue;
+            Vector2 at = Flat(bullet.Owner);
+            Vector2 v = bullet.GetComponent<PhysicsBody>()?.Velocity ?? bullet.velocity;
+            Vector2 to = feet - at;
+            if (to.Length() < BulletWatch && Vector2.Dot(v, to) > 0f)
+                return new Danger(at.X, JumpIt: MathF.Abs(to.Y) < 1.5f);
+        }
+        return null;
+    }
+
+    /// <summary>Gets out of the way of what is coming: a step (a jump, for a bullet or a charge) away from it; true when there was something.</summary>
+    bool Evade()
+    {
+        if (Coming() is not { } danger)
+            return false;
+        ReleaseAll();
+        int away = danger.FromX > Feet.X ? -1 : 1;
+        // Backed against a wall or an edge: over the thing instead.
+        Platform? floor = Platforms.Under(Feet);
+        bool room = floor == null || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.5f;
+        if (!room)
+            away = -away;
+        KeyCode key = away < 0 ? Left : Right;
+        game.Host.Press(key);
+        if (danger.JumpIt || !room)
+            game.Host.Press(Jump);
+        game.Step(room ? 12 : 20);
+        ReleaseAll();
+        game.Step(2);
+        return true;
+    }
+
+    /// <summary>Turns to a creature in reach and swings the worn weapon at it (J), the off-hand too when one is worn; true when it swung.</summary>
     public bool SwingAtWhatIsClose()
     {
         if (Room.instance is not { } room || Creatures(room).FirstOrDefault(InSwing) is not { } near)
             return false;
+        if (Evade())
+            return true;
         float dx = near.Transform.Position.X - Feet.X;
         if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
         {
@@ -35,15 +110,43 @@ public sealed partial class PlayerBot
             game.Step(2);
             ReleaseAll();
         }
+        if (Player.offhandEquipment is { nonAct: false, IsDestroyed: false })
+        {
+            game.Host.Tap(OffHand);
+            game.Step(2);
+        }
         game.Host.Tap(Attack);
         game.Step(6);
         return true;
     }
 
+    /// <summary>Fights one creature in reach: swings, and between swings keeps out of its body and out of the way of its own swing.</summary>
+    void FightInReach(SceneObject target)
+    {
+        for (int i = 0; i < 16 && InSwing(target) && !target.IsPendingDestroy && target.GetComponent<LifeUnit>() is { died: false }; i++)
+        {
+            if (Room.instance == null || PlayerDead)
+                return;
+            if (Evade())
+                continue;
+            float dx = target.Transform.Position.X - Feet.X;
+            if (MathF.Abs(dx) < TooClose && Player.isGrounded)
+            {
+                // Inside its body: a short step back first, facing it again before the swing.
+                KeyCode back = dx > 0 ? Left : Right;
+                game.Host.Press(back);
+                game.Step(5);
+                ReleaseAll();
+            }
+            SwingAtWhatIsClose();
+        }
+    }
+
     /// <summary>
     /// Beats the room's creatures with the worn weapon: to the nearest by the platforms, then
-    /// swings while it is in reach. A creature it cannot get to in a while is left. False when the
-    /// player died or time ran out with creatures left that could be reached.
+    /// swings while it is in reach, out of the way of what it sees coming. A creature it cannot
+    /// get to in a while is left. False when the player died or time ran out with creatures left
+    /// that could be reached.
     /// </summary>
     public bool ClearCreatures(double seconds = 90.0)
     {
@@ -55,16 +158,22 @@ public sealed partial class PlayerBot
         {
             if (Room.instance != room || PlayerDead)
                 return false;
+            if (HealthShare < LowHealth)
+            {
+                Trace?.Invoke($"    health {HealthShare:P0}: no more fighting in {Here.name}");
+                return false;
+            }
             AnswerTalks();
             SceneObject? target = Creatures(room).Where(c => !given.Contains(c)).MinBy(c => Vector2.Distance(Flat(c), Feet));
             if (target == null)
                 return true;
             if (InSwing(target))
             {
-                for (int i = 0; i < 12 && InSwing(target) && !target.IsPendingDestroy && target.GetComponent<LifeUnit>() is { died: false }; i++)
-                    SwingAtWhatIsClose();
+                FightInReach(target);
                 continue;
             }
+            if (Evade())
+                continue;
             GoTo(Flat(target), () => InSwing(target) || target.IsPendingDestroy, 8.0);
             tries[target] = tries.GetValueOrDefault(target) + 1;
             if (tries[target] > 4)

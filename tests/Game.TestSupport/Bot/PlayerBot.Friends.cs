@@ -17,9 +17,9 @@ public sealed partial class PlayerBot
         GUIManager.instance?.currentActionObj is { } offered && (offered.Owner == thing || offered.Owner.Parent == thing || thing.Parent == offered.Owner);
 
     /// <summary>Walks to a friend and talks by the interact key, answering the talk; false when it was never in reach.</summary>
-    public bool TalkTo(SceneObject friend)
+    public bool TalkTo(SceneObject friend, double seconds = 30.0)
     {
-        if (!Use(friend, () => Offers(friend), 30.0))
+        if (!Use(friend, () => Offers(friend), seconds))
             return false;
         game.Step(5);
         game.FinishTalks();
@@ -45,6 +45,7 @@ public sealed partial class PlayerBot
     /// <summary>The rescue step: to each marked room, by the map and the doors (sweeping for keys when none leads there), and the friend freed by a talk.</summary>
     public void RescueFriends(int quest)
     {
+        int nightsLost = 0;
         for (int n = 0; n < 8 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
         {
             RoomData room = Quests.rescueRooms[^1];
@@ -55,9 +56,19 @@ public sealed partial class PlayerBot
             {
                 Travel(room);
             }
-            catch (BotStuckException death) when (death.Why == BotFault.Dead)
+            catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
             {
                 AfterADeath();
+                continue;
+            }
+            catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck && ++nightsLost < NightsPerStep)
+            {
+                // No way there tonight: the next night's map may hold one.
+                Trace?.Invoke($"    {lost.Message}: home, and again the next night");
+                if (Here == TheMap.baseRoom)
+                    NextNight(afterDeath: false);
+                else
+                    HomeOrDead();
                 continue;
             }
             SceneObject? friend = Room.instance!.npcsGroup?.Owner.Children.FirstOrDefault(c => c.ActiveInHierarchy);
@@ -65,8 +76,20 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Lost, "no friend waits in the marked room " + room.name);
             Trace?.Invoke($"  {friend.Name} in {room.name}");
             ClearCreatures(60.0);
-            if (!TalkTo(friend))
+            bool freed = false;
+            for (int tries = 0; tries < 3 && !freed && !PlayerDead; tries++)
+                freed = TalkTo(friend, 60.0);
+            if (!freed)
+            {
+                game.Step(30);
+                Trace?.Invoke($"    not in reach of {friend.Name}: dead {PlayerDead}, health {HealthShare:P0}, screen {Screens.CurrentScreen}");
+                if (PlayerDead)
+                {
+                    AfterADeath();
+                    continue;
+                }
                 throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
+            }
             game.StepUntil(() => !Quests.rescueRooms.Contains(room), 3.0);
             Nights.Tally(Step);
         }
@@ -80,8 +103,22 @@ public sealed partial class PlayerBot
         Doing = "Pell at the fort";
         if (Step.Index == 1)
         {
-            GoHomeForTheNight();
-            NextNight(afterDeath: false);
+            try
+            {
+                GoHomeForTheNight();
+                NextNight(afterDeath: false);
+            }
+            catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck && !PlayerDead)
+            {
+                // No way home the bot can climb: quit and load the slot again, as a stuck player does.
+                Trace?.Invoke($"    {stuck.Message}: quit and load again");
+                NextNight(afterDeath: false);
+            }
+            catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
+            {
+                // Woken at the base all the same, where Pell waits.
+                AfterADeath();
+            }
             if (AtTheBase("Grendel") is { } pell)
                 TalkTo(pell);
         }

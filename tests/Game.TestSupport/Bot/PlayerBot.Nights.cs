@@ -68,22 +68,33 @@ public sealed partial class PlayerBot
             DoorData last = Route(Here, home)?.Last() ?? throw Fail(BotFault.Lost, "no way home from " + Here.name);
             RoomData porch = last.OtherSide(home)!;
             Travel(porch);
-            RoomPortal portal = Room.instance!.portals.First(p => p.doorData == last);
+            RoomPortal portal = Doors().First(p => p.doorData == last);
             Vector3 c = portal.TriggerCentre();
-            for (int i = 0; i < 4 && BackBasePopup.instance == null; i++)
+            // The night's end draws a new map, with a base of its own.
+            bool Asked() => BackBasePopup.instance != null || Here == TheMap.baseRoom;
+            for (int i = 0; i < 4 && !Asked(); i++)
             {
-                GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null);
+                GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null || Asked());
+                if (Asked())
+                    break;
                 game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
                 game.Host.Tap(Interact);
                 game.Step(4);
             }
-            if (BackBasePopup.instance == null)
+            if (!Asked())
                 throw Fail(BotFault.Stuck, "the door home never asked to end the night");
-            game.Host.Tap(KeyCode.Return);
+            // The question opens on its yes (a jump on the way may have answered it already).
+            if (BackBasePopup.instance != null)
+                game.Host.Tap(KeyCode.Return);
         }
         else
-            throw Fail(BotFault.Lost, "the night ends only from a door home, and the player is at the base");
-        if (!game.StepUntil(() => Here == home && RoomGen.generateComplete && !RoomGen.generating, 20))
+        {
+            // At the base already (woken there, or the step came in at its door): out and back, as a player ends the night.
+            GoOut();
+            GoHomeForTheNight();
+            return;
+        }
+        if (!game.StepUntil(() => Here == TheMap.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 20))
             throw Fail(BotFault.Stuck, "the night did not end at the base");
         game.WaitForRoom();
         game.Step(5);
@@ -177,6 +188,9 @@ public sealed partial class PlayerBot
     /// <summary>The nights played, a row each.</summary>
     public NightLog Nights { get; } = new();
 
+    /// <summary>Below this share of its health the bot takes on no new room and ends the night.</summary>
+    const float LowHealth = 0.35f;
+
     /// <summary>The most nights a step may take before the bot gives it up.</summary>
     public int NightsPerStep { get; set; } = 3;
 
@@ -201,13 +215,20 @@ public sealed partial class PlayerBot
                 GoOut();
                 continue;
             }
+            if (!swept.Contains(Here) && HealthShare < LowHealth && !exploring)
+            {
+                // Too hurt for another room of creatures: home while the night's nuts are still in hand.
+                Trace?.Invoke($"    health {HealthShare:P0}: home for the night");
+                HomeOrDead();
+                continue;
+            }
             if (!swept.Contains(Here) && Here != TheMap.baseRoom)
             {
-                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures)");
+                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures), health {Player.GetComponent<LifeUnit>()!.health:0}/{Player.GetComponent<LifeUnit>()!.healthMax:0}");
                 SweepRoom();
                 swept.Add(Here);
                 Nights.Current.Rooms++;
-                Trace?.Invoke($"    swept: keys {Keys} (room key {Here.totalKey}: hanger {Here.spawnByHangerCount} chest {Here.spawnByChessCount} enemy {Here.spawnByEnemyCount} item {Here.spawnByItemCount}), step {Step}, collections {Main["collections"]?.ToJson()}, breakables left {Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Breakables.BrokenItem>().Count(b => !b.broken)}");
+                Trace?.Invoke($"    swept: keys {Keys} (room key {Here.totalKey}: hanger {Here.spawnByHangerCount} chest {Here.spawnByChessCount} enemy {Here.spawnByEnemyCount} item {Here.spawnByItemCount}), step {Step}, collections {Main["collections"]?.ToJson()}, hunting {Main["hunting"]?.ToJson()}, breakables left {Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Breakables.BrokenItem>().Count(b => !b.broken)}");
                 continue;
             }
             RoomData? next = NearestUnswept();
@@ -216,8 +237,7 @@ public sealed partial class PlayerBot
                 if (++nights >= NightsPerStep)
                     throw Fail(BotFault.Lost, never + $": every room the doors and keys reach is swept, {nights} nights running");
                 Trace?.Invoke("    nothing more in reach: home for the night");
-                GoHomeForTheNight();
-                NextNight(afterDeath: false);
+                HomeOrDead();
                 continue;
             }
             try
@@ -228,9 +248,29 @@ public sealed partial class PlayerBot
             {
                 AfterADeath();
             }
+            catch (BotStuckException stuck) when (stuck.Why is BotFault.Stuck or BotFault.Lost && !exploring && !PlayerDead)
+            {
+                // A room the bot cannot get to tonight is left for the others.
+                Trace?.Invoke($"    {next.name} left for tonight: {stuck.Message}");
+                swept.Add(next);
+            }
         }
         if (!done())
             throw Fail(BotFault.Stuck, never);
+    }
+
+    /// <summary>Home for the night; a death on the way ends it too.</summary>
+    void HomeOrDead()
+    {
+        try
+        {
+            GoHomeForTheNight();
+            NextNight(afterDeath: false);
+        }
+        catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
+        {
+            AfterADeath();
+        }
     }
 
     RoomData? NearestUnswept()
@@ -243,7 +283,7 @@ public sealed partial class PlayerBot
             if (room != Here && !swept.Contains(room) && room != TheMap.baseRoom && room.bossRoom == null && room is not VentilationData && !room.isStatic)
                 return room;
             foreach (DoorData door in room.doors)
-                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && other != TheMap.baseRoom && seen.Add(other))
+                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && other != TheMap.baseRoom && !Blocked.Contains(door) && seen.Add(other))
                     next.Enqueue(other);
         }
         return null;
@@ -257,6 +297,7 @@ public sealed partial class PlayerBot
             NightStart();
         ReloadFromDisk();
         swept.Clear();
+        Blocked.Clear();
         Nights.Begin(Step);
         Trace?.Invoke($"night {Nights.Current.Night}: at {Step}");
     }
@@ -293,8 +334,8 @@ public sealed partial class PlayerBot
     {
         Doing = "going out";
         RoomData home = TheMap.baseRoom!;
-        RoomPortal door = Room.instance!.portals.Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) is { } r && !swept.Contains(r) && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
-            .OrderBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
+        RoomPortal door = Doors().Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) != null && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
+            .OrderBy(p => swept.Contains(p.doorData!.OtherSide(home)!)).ThenBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
             ?? throw Fail(BotFault.Lost, "no open door out of the base");
         GoThrough(door.doorData!);
     }

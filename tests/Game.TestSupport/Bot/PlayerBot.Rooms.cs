@@ -28,22 +28,26 @@ public sealed partial class PlayerBot
     {
         var back = new Dictionary<RoomData, DoorData>();
         var locks = new Dictionary<RoomData, int> { [from] = 0 };
+        var cost = new Dictionary<RoomData, int> { [from] = 0 };
         var open = new PriorityQueue<RoomData, int>();
         open.Enqueue(from, 0);
         while (open.TryDequeue(out RoomData? room, out int spent))
         {
             if (room == to)
                 break;
-            if (spent > locks[room])
+            if (spent > cost[room])
                 continue;
             foreach (DoorData door in room.doors)
             {
-                if (door.OtherSide(room) is not { } other || other != to && other == TheMap.baseRoom)
+                if (door.OtherSide(room) is not { } other || other != to && other == TheMap.baseRoom || Blocked.Contains(door))
                     continue;
-                int next = spent + (door.isOpen ? 0 : 1);
-                if (next > Keys || locks.TryGetValue(other, out int known) && known <= next)
+                int lockCount = locks[room] + (door.isOpen ? 0 : 1);
+                // Fewest locks first, then the fewest ducts (their hatches hang high), then the fewest rooms.
+                int next = spent + (door.isOpen ? 0 : 1000) + (other is VentilationData ? 10 : 1);
+                if (lockCount > Keys || cost.TryGetValue(other, out int known) && known <= next)
                     continue;
-                locks[other] = next;
+                locks[other] = lockCount;
+                cost[other] = next;
                 back[other] = door;
                 open.Enqueue(other, next);
             }
@@ -57,11 +61,14 @@ public sealed partial class PlayerBot
         return route;
     }
 
+    /// <summary>The doors of the room as it stands: a room come back to keeps the doors of the last visit in its list, gone.</summary>
+    static IEnumerable<RoomPortal> Doors() => Room.instance!.portals.Where(p => !p.IsDestroyed && !p.Owner.IsPendingDestroy);
+
     /// <summary>Walks to a door of this room and goes through it by the interact key (a key first when it is locked).</summary>
     public bool GoThrough(DoorData door)
     {
         RoomData before = Here;
-        RoomPortal? portal = Room.instance!.portals.FirstOrDefault(p => p.doorData == door);
+        RoomPortal? portal = Doors().FirstOrDefault(p => p.doorData == door);
         if (portal == null)
             throw Fail(BotFault.Lost, $"no door of {before.name} leads to {door.OtherSide(before)?.name}");
         Vector3 c = portal.TriggerCentre();
@@ -81,7 +88,7 @@ public sealed partial class PlayerBot
                     game.Step(3);
                     if (Room.instance?.roomData != before || RoomGen.generating || CutSceneScreen.instance?.ShowLoadingActive == true)
                     {
-                        game.WaitForRoom();
+                        WaitForTheRoom();
                         platforms = null;
                         AnswerTalks();
                         return true;
@@ -110,7 +117,7 @@ public sealed partial class PlayerBot
             game.Step(3);
             if (Room.instance?.roomData == before && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true)
                 continue;
-            game.WaitForRoom();
+            WaitForTheRoom();
             platforms = null;
             AnswerTalks();
             return true;
@@ -119,6 +126,17 @@ public sealed partial class PlayerBot
             foreach (Platform p in Platforms.All.Where(p => p.Top > c.Y - 8f && p.Top < c.Y + 2f))
                 Trace?.Invoke($"      near the door: [{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? " board" : "")}");
         throw Fail(BotFault.Stuck, $"never got through the door of {before.name} to {door.OtherSide(before)?.name} at {c} (feet {Feet}, screen {ScreenManager.instance.CurrentScreen})");
+    }
+
+    /// <summary>The next room's build waited for; a death on the way (the player came in hurt) is the night's end, not a hang.</summary>
+    void WaitForTheRoom()
+    {
+        bool built = game.StepUntil(() => PlayerDead || RoomGen.generateComplete && !RoomGen.generating && CutSceneScreen.instance?.ShowLoadingActive != true, 30.0);
+        if (PlayerDead)
+            throw Fail(BotFault.Dead, "died on the way into " + (Room.instance?.roomData?.name ?? "a room"));
+        if (!built)
+            throw Fail(BotFault.Stuck, "the next room never finished its build");
+        game.WaitForRoom();
     }
 
     /// <summary>Jumps straight up, a second jump at the top of the first, until the condition holds in the air; false when it never did.</summary>
@@ -146,9 +164,13 @@ public sealed partial class PlayerBot
 
     bool exploring;
 
-    /// <summary>Goes room by room to a room of the night.</summary>
+    /// <summary>The night's doors the bot could not get through (a hatch out of reach): the way is planned around them.</summary>
+    static readonly HashSet<DoorData> Blocked = [];
+
+    /// <summary>Goes room by room to a room of the night; a door it cannot get through is left for another way.</summary>
     public void Travel(RoomData to)
     {
+        var passed = new Dictionary<DoorData, int>();
         for (int hops = 0; hops < 30 && Here != to; hops++)
         {
             // No way with the keys in hand: the rooms in reach swept for keys first.
@@ -166,7 +188,23 @@ public sealed partial class PlayerBot
             }
             List<DoorData> route = Route(Here, to) ?? throw Fail(BotFault.Lost, $"no way from {Here.name} to {to.name} with {Keys} keys");
             Trace?.Invoke($"  {Here.name} -> {route[0].OtherSide(Here)?.name}");
-            GoThrough(route[0]);
+            // A door taken back and forth: the way round it is a loop.
+            if ((passed[route[0]] = passed.GetValueOrDefault(route[0]) + 1) > 2)
+            {
+                Blocked.Add(route[0]);
+                continue;
+            }
+            try
+            {
+                GoThrough(route[0]);
+            }
+            catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck)
+            {
+                Trace?.Invoke($"    {stuck.Message}: another way");
+                Blocked.Add(route[0]);
+                if (Route(Here, to) == null && !exploring)
+                    throw;
+            }
         }
         if (Here != to)
             throw Fail(BotFault.Lost, $"never reached {to.name}");
@@ -212,7 +250,8 @@ public sealed partial class PlayerBot
     {
         Room room = Room.instance!;
         double end = game.Engine.Clock.Time + seconds;
-        ClearCreatures(Math.Min(90.0, seconds));
+        if (!ClearCreatures(Math.Min(90.0, seconds)) && HealthShare < LowHealth)
+            return;
         foreach (Coffer chest in ClosedChests(room))
         {
             if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)

@@ -293,12 +293,27 @@ public sealed partial class PlayerBot(GameHarness game)
     public bool Use(SceneObject thing, Func<bool> inReach, double seconds = 40.0)
     {
         Vector3 at = thing.Transform.Position;
-        if (!GoTo(new Vector2(at.X, at.Y + 0.3f), inReach, seconds))
+        if (!GoTo(new Vector2(at.X, at.Y + 0.3f), inReach, seconds) && !StepAsideTo(at, inReach))
             return false;
         game.Step(2);
         game.Host.Tap(Interact);
         game.Step(3);
         return true;
+    }
+
+    /// <summary>Beside the thing with another in reach too (a friend by the workbench): small steps along the floor until the key is for it.</summary>
+    bool StepAsideTo(Vector3 at, Func<bool> inReach)
+    {
+        if (Vector2.Distance(new Vector2(at.X, at.Y), Feet) > 3f)
+            return false;
+        foreach (float off in new[] { 0.6f, -0.6f, 1.2f, -1.2f, 1.8f, -1.8f })
+        {
+            WalkToX(at.X + off, 0.2f, 60);
+            game.Step(3);
+            if (inReach())
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The interact key in front of whatever the HUD offers now (an NPC, the wardrobe, the workbench).</summary>

@@ -96,6 +96,27 @@ public class QuestActionTests
     }
 
     [Theory]
+    [InlineData(2, 1, 1)]
+    [InlineData(1, 2, 2)]
+    [InlineData(0, 3, 3)]
+    public void Hunting_OpenedAgainAtANightsStart_KeepsTheKillsTheSaveHolds(int saved, int remainingAtOpening, int killsToFinish)
+    {
+        using GameHarness game = QuestFixture.Started();
+        string table = """{"Q": {"display": "q", "sequences": [{"display": "g", "actions": [{"type":"Talk","display":"a","target":{"npcName":"x","talkId":"a"}}, {"type":"Hunting","display":"h","target":{"name":"Rat","count":3}}, {"type":"Talk","display":"b","target":{"npcName":"x","talkId":"b"}}]}]}}""";
+        string main = QuestFixture.Empty().Replace("\"hunting\":{}", "\"hunting\":{\"Rat\":" + saved + "}", StringComparison.Ordinal);
+        QuestManager quests = QuestFixture.Load(table, main);
+        quests.UpdateTalkAction("a");
+        JsonValue hunting = QuestFixture.Sequence(quests)["actions"]![1]!;
+        Assert.Equal(remainingAtOpening, hunting["remaining"]!.ToInt());
+
+        for (int i = 0; i < killsToFinish - 1; i++)
+            quests.UpdateActionKillEnemy("Rat");
+        Assert.False(hunting.ContainsKey("isFinished") && hunting["isFinished"]!.GetBool());
+        quests.UpdateActionKillEnemy("Rat");
+        Assert.True(hunting["isFinished"]!.GetBool());
+    }
+
+    [Theory]
     [InlineData("""{"Rat": 0, "Moth": 2}""", new[] { "Spider" }, 0, true)]
     [InlineData("{}", new[] { "Rat", "Rat" }, 2, false)]
     public void HuntingType_CountsTheKindsInHunting_IncludingThoseAlreadyThere(string hunting, string[] kills, int remaining, bool done)
