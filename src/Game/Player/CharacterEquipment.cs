@@ -139,9 +139,9 @@ public partial class CharacterEquipment : Component
             return;
         }
         int level = InventoryLevel(slotName, id);
-        // A kind whose upgrades raise something else has no health to add.
-        if (itemData.ContainsKey(HealthKey))
-            Add(HealthKey, ConfigManager.GetUpgradeValueById(itemData, HealthKey, level));
+        // The screens show a chain piece's main stat only when it is this one (ItemFigures).
+        if (itemData.ContainsKey(ItemFigures.ChainStat))
+            Add(ItemFigures.ChainStat, ConfigManager.GetUpgradeValueById(itemData, ItemFigures.ChainStat, level));
         if (itemData.ContainsKey(SkillsKey))
             AddSkills(itemData[SkillsKey]);
     }

@@ -10,7 +10,7 @@ namespace Game.Base.UpgradeWheel;
 /// <param name="Type">The armour type.</param>
 /// <param name="ItemId">The worn chain item.</param>
 /// <param name="Level">Its stored level.</param>
-/// <param name="Stat">The piece's main stat ("health", "glideTime" ...); empty when it has none.</param>
+/// <param name="Stat">The piece's main stat (health for a chain piece); empty when it shows none.</param>
 /// <param name="Figure">That stat at the level, as the piece's card shows it.</param>
 /// <param name="Cost">The price of the next step: "upgradeCost" at the level, no modifier.</param>
 /// <param name="NextFigure">The stat after the next step (the same at the chain's end).</param>

@@ -10,12 +10,21 @@ namespace Game.Core.Config;
 /// piece of an upgrade chain takes its figures from its chain entry at its level (what the
 /// player gets); any other item from its record.
 /// </summary>
+/// <remarks>
+/// A worn chain piece gives the player its health and its skills and nothing else, so its main
+/// stat shows only when it is health: a glove's attack speed, a cloak's glide time or a boot's
+/// move speed in the tables would be a promise play never keeps. Their effect comes through
+/// their skills, which the screens list.
+/// </remarks>
 public static class ItemFigures
 {
     const string LevelKey = "level";
     const string SkillsKey = "skills";
     const string MainStatKey = "mainStat";
     const string LevelCountKey = "levelCount";
+
+    /// <summary>The one number a worn chain piece adds to the player besides its skills.</summary>
+    public const string ChainStat = "health";
 
     /// <summary>The chain entry of an armour piece; null for an item off every chain.</summary>
     public static JsonValue? ChainEntry(string type, string itemId)
@@ -47,11 +56,17 @@ public static class ItemFigures
         return record.ContainsKey(stat) ? NumberAt(record![stat], level) : null;
     }
 
-    /// <summary>The item's main stat (the record's "mainStat", or "mainStat2") and its value at the level; null when it has none.</summary>
+    /// <summary>
+    /// The item's main stat (the record's "mainStat", or "mainStat2") and its value at the level;
+    /// null when it has none, or when it is a chain piece's stat other than health (the player
+    /// never gets it).
+    /// </summary>
     public static (string Stat, double Value)? MainStat(string type, string itemId, int level, string key = MainStatKey)
     {
         JsonValue? record = ConfigManager.GetEquipmentConfig(itemId, type);
         if (!record.ContainsKey(key) || record![key]?.ToString() is not { Length: > 0 } stat)
+            return null;
+        if (stat != ChainStat && ChainEntry(type, itemId) != null)
             return null;
         return StatAt(type, itemId, stat, level) is { } value ? (stat, value) : null;
     }

@@ -17,7 +17,9 @@ namespace Game.Tests.Base.Equipment;
 /// <summary>
 /// An item's figure is one number wherever it shows: every chain piece at every level reads the
 /// same main stat on its card, in the wardrobe's detail form, on the character screen's card and
-/// upgrade panel and on the upgrade wheel, and that number is its chain entry's at the level.
+/// upgrade panel and on the upgrade wheel, and that number is its chain entry's at the level. A
+/// chain piece whose main stat is not health (the gloves', cloaks' and boots') shows none: the
+/// player gets only its health and skills.
 /// </summary>
 public class ItemFiguresTests
 {
@@ -33,10 +35,12 @@ public class ItemFiguresTests
         return rows;
     }
 
-    /// <summary>The main stat of the piece at the level, read from the tables as they stand.</summary>
+    /// <summary>The main stat of the piece at the level, read from the tables as they stand; none ("", "") but health.</summary>
     static (string Stat, string Text) Expected(string type, string id, int level)
     {
         string stat = Table("weapons")[type]!["items"]![id]!["mainStat"]!.ToString();
+        if (stat != "health")
+            return ("", "");
         JsonValue value = Table("upgrades")[type]![id]![stat]!;
         double figure = value.IsArray ? value[Math.Min(level, value.Count) - 1]!.ToFloat() : value.ToFloat();
         return (stat, figure.ToString("0.##", CultureInfo.InvariantCulture));
@@ -86,8 +90,7 @@ public class ItemFiguresTests
             SetLevel(game, type, id, level);
             (string stat, string figure) = Expected(type, id, level);
             equipment.ShowCard(type);
-            Assert.Equal(figure, equipment.card!.labelStat1!.Text);
-            Assert.Equal(CardRules.StatIconPrefix + stat, equipment.card.statIcon1!.SpriteName);
+            AssertCardStat(equipment.card!, stat, figure);
             detail.Show(EquipmentUpgrades.ItemData(game.Save, type)!);
             Assert.Equal(figure, detail.lbHP1!.Text);
             detail.Owner.SetActive(false);
@@ -107,10 +110,12 @@ public class ItemFiguresTests
             SetLevel(game, type, id, level);
             (string stat, string figure) = Expected(type, id, level);
             character.ShowTooltipChar(id, type);
-            Assert.Equal(figure, character.tooltipChar!.labelStat1!.Text);
+            AssertCardStat(character.tooltipChar!, stat, figure);
             form.ShowItemInfo(slot);
             Assert.Equal(figure, form.upgradeItemInfo!.healthText!.Text);
-            Assert.Equal(CardRules.StatIconPrefix + stat, form.upgradeItemInfo.statIcon!.SpriteName);
+            Assert.Equal(stat.Length > 0, form.upgradeItemInfo.statIcon!.Owner.ActiveSelf);
+            if (stat.Length > 0)
+                Assert.Equal(CardRules.StatIconPrefix + stat, form.upgradeItemInfo.statIcon.SpriteName);
         }
 
         // The upgrade wheel names the stat it shows.
@@ -127,10 +132,19 @@ public class ItemFiguresTests
             SetLevel(game, type, id, level);
             (string stat, string figure) = Expected(type, id, level);
             wheel.ShowItemInfo(wheelSlot);
-            Assert.Equal(ItemFigures.StatLabel(stat) + " " + figure, wheel.infoHealth!.Text);
+            Assert.Equal(stat.Length > 0 ? ItemFigures.StatLabel(stat) + " " + figure : "", wheel.infoHealth!.Text);
             Assert.DoesNotContain("Health 0", wheel.infoHealth.Text, StringComparison.Ordinal);
         }
         harness.Log.AssertCleanLog();
+    }
+
+    static void AssertCardStat(InvCard card, string stat, string figure)
+    {
+        Assert.Equal(stat.Length > 0, card.labelStat1!.Owner.ActiveSelf);
+        if (stat.Length == 0)
+            return;
+        Assert.Equal(figure, card.labelStat1.Text);
+        Assert.Equal(CardRules.StatIconPrefix + stat, card.statIcon1!.SpriteName);
     }
 
     /// <summary>The pieces' health is what the character gets; the card, panel and wheel show it.</summary>
