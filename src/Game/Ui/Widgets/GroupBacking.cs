@@ -5,22 +5,26 @@ using Engine.Ui;
 namespace Game.Ui.Widgets;
 
 /// <summary>
-/// A plate behind a group of HUD texts, fitted each frame round the widgets shown under the group,
+/// A plate behind a group of HUD texts, fitted each frame round the widgets shown under its parts,
 /// so they read over any backdrop (a bright moon, a lamp); hidden while the group shows nothing.
-/// The plate is the group's sibling, so it never counts itself.
+/// The plate stands outside its parts, so it never counts itself.
 /// </summary>
 public class GroupBacking : Component
 {
-    public SceneObject? content;
+    /// <summary>What the plate goes round, each counted while shown (a burst beside them is left out).</summary>
+    public SceneObject[] parts = [];
     public UiSprite? plate;
     public int padX = 14;
     public int padY = 8;
 
     protected override void OnLateUpdate()
     {
-        if (plate == null || content == null || plate.Owner.Parent is not { } space)
+        if (plate == null || plate.Owner.Parent is not { } space)
             return;
-        Engine.Rendering.RectF? bounds = content.ActiveInHierarchy ? UiWidget.CalculateBounds(content, space) : null;
+        Engine.Rendering.RectF? bounds = null;
+        foreach (SceneObject part in parts)
+            if (part is { ActiveInHierarchy: true } && UiWidget.CalculateBounds(part, space) is { } more)
+                bounds = bounds is { } first ? first.Union(more) : more;
         bool shown = bounds is { Width: > 0f, Height: > 0f };
         if (plate.Owner.ActiveSelf != shown)
             plate.Owner.SetActive(shown);
