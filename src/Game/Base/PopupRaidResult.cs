@@ -25,7 +25,7 @@ namespace Game.Base;
 /// carried home). Closing it moves the backpack into the stored inventory, empties it and gives
 /// the controls back. While it is open the interface keeps its focus and the player stands still.
 /// </summary>
-public class PopupRaidResult : PopupBase
+public partial class PopupRaidResult : PopupBase
 {
     public enum ResultStatus
     {
@@ -173,6 +173,7 @@ public class PopupRaidResult : PopupBase
         LostNPC?.SetActive(false);
         LostItemGrid?.Owner.SetActive(false);
         lbLostMess?.Owner.SetActive(false);
+        int lostRows = 0;
         switch (status)
         {
             case ResultStatus.Win:
@@ -182,7 +183,7 @@ public class PopupRaidResult : PopupBase
             case ResultStatus.Lose:
                 Dress(textLose, "decor_raid_lose", "tittle_raid_lose", "resultLoseTitle", new Color(1f, 0f, 1f, 1f));
                 lbLostMess?.Owner.SetActive(true);
-                int rows = FillLostItems(lostItems);
+                lostRows = FillLostItems(lostItems);
                 if (lostNPCid != null)
                 {
                     SetText(subTitle, Text("resultLoseDescNPC") + " [" + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + NpcName(lostNPCid) + "[-].");
@@ -191,13 +192,15 @@ public class PopupRaidResult : PopupBase
                     SetText(lbLostNPCName, "[" + GUIManager.HEX_TEXT_HIGHLIGHT + "]" + NpcName(lostNPCid) + "[-]" + Text("resultLoseNPCIcon"));
                 }
                 else
-                    SetText(subTitle, Text(rows > 0 ? "resultLoseDesc" : "resultLoseNothingToRaidDesc"));
+                    SetText(subTitle, Text(lostRows > 0 ? "resultLoseDesc" : "resultLoseNothingToRaidDesc"));
                 break;
             default:
                 Dress(textQuiet, "decor_raid_quiet", "tittle_raid_quiet", "resultQuietTitle", new Color(1f, 0f, 1f, 1f));
                 SetText(subTitle, Text("resultQuietDesc"));
+                FitRaidPage(0);
                 return;
         }
+        FitRaidPage(lostRows);
         if (ConfigManager.InventoryPlayerConfig is { } save && !(Member(save, FirstTimeRaided) is { IsBoolean: true } seen && seen.GetBool()))
         {
             save[FirstTimeRaided] = new JsonValue(true);
@@ -245,6 +248,7 @@ public class PopupRaidResult : PopupBase
             return;
         if (bringBackGroup is not { ActiveSelf: true } && ShowBringBackData())
         {
+            PlaceForBringBack();
             bringBackGroup?.SetActive(true);
             raidGroup?.SetActive(false);
             FocusOn(btnNext);

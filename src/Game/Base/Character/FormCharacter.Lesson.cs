@@ -9,7 +9,8 @@ namespace Game.Base.Character;
 /// wardrobe's lesson ("Inven" given, "UpgradeItem" not yet, which is then recorded) and again on
 /// "Interact" there; while it runs the tabs do not turn, the chooser does not open and a press
 /// buys nothing. Leaving the tab or the screen ends it. The other prompts of the screen: the
-/// map's on "Interact" at the equipment tab, the skills' as the skill block is drawn.
+/// map's on "Interact" at the equipment tab, the skills' as the skill block is drawn (a movement
+/// skill's shows over play once the screen is left).
 /// </summary>
 public partial class FormCharacter
 {
@@ -90,12 +91,11 @@ public partial class FormCharacter
         }
     }
 
-    /// <summary>Leaving the form closes the skills' prompts.</summary>
-    static void EndSkillLessons()
-    {
-        FinishSteps(MoveSkillSteps);
-        FinishSteps(SkillStep);
-    }
+    /// <summary>
+    /// Leaving the form closes the skill-choice prompt. A movement skill's prompt stays: it belongs
+    /// to the play view, hidden while the screen covers it, and closes when the move is made in play.
+    /// </summary>
+    static void EndSkillLessons() => FinishSteps(SkillStep);
 
     /// <summary>Ends every step of the lesson.</summary>
     void EndLesson()

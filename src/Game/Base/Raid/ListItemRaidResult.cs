@@ -5,6 +5,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Ui.Settings;
 using static Game.Base.ConstructionRecords;
 
 namespace Game.Base.Raid;
@@ -15,11 +16,8 @@ namespace Game.Base.Raid;
 /// </summary>
 public class ListItemRaidResult : Component
 {
-    const string ButtonImageTemplate = "GUI/ButtonImage";
-
     public UiLabel? labelFlyUp;
     public UiLabel? labelValue;
-    public UiSprite? buttonImage;
     public UiLabel? label;
     public UiSprite? icon;
 
@@ -44,7 +42,7 @@ public class ListItemRaidResult : Component
             if (TryNumber(value, out float amount) && amount > 0f || text.StartsWith('+') && TryNumber(new JsonValue(text[1..]), out amount) && amount > 0f)
             {
                 if (Member(data, "isLocalizeKey") is { IsBoolean: true } localize && localize.GetBool())
-                    ShowKey(data, text);
+                    ShowKey(text);
                 else
                     labelValue.Text = text;
                 if (colour != null && labelValue.Text.Length > 0)
@@ -59,47 +57,8 @@ public class ListItemRaidResult : Component
             labelFlyUp.Text = labelValue?.Text ?? "";
     }
 
-    void ShowKey(JsonValue data, string keyCode)
-    {
-        bool asPicture = Member(data, "useButtonImage") is { IsBoolean: true } picture && picture.GetBool();
-        if (!asPicture || keyCode == "[]")
-        {
-            labelValue!.Text = ConfigManager.GetGUIString(keyCode);
-            buttonImage?.Owner.SetActive(false);
-            return;
-        }
-        buttonImage?.Owner.SetActive(true);
-        if (keyCode.Contains('[', StringComparison.Ordinal) && keyCode.Length >= 2)
-        {
-            keyCode = keyCode[1..^1];
-            if (keyCode.Contains("D-Pad", StringComparison.Ordinal) || keyCode.Contains("Analog", StringComparison.Ordinal))
-                keyCode = keyCode.Replace(":", "", StringComparison.Ordinal);
-        }
-        UpdateButtonImage(keyCode, labelValue!.Transform.LocalPosition);
-    }
-
-    /// <summary>Shows a key binding as its picture; returns the sprite name used.</summary>
-    public string UpdateButtonImage(string keyCode, Vector3 pos)
-    {
-        ArgumentNullException.ThrowIfNull(keyCode);
-        if (keyCode.Contains("Right Analog Click", StringComparison.Ordinal))
-            keyCode = "Right Analog";
-        else if (keyCode.Contains("Left Analog Click", StringComparison.Ordinal))
-            keyCode = "Left Analog";
-        if (buttonImage == null && Templates.Load(ButtonImageTemplate) is { } template)
-        {
-            SceneObject made = Scene.Instantiate(template, Owner);
-            made.Transform.LocalPosition = pos;
-            made.Transform.LocalScale = Vector3.One;
-            buttonImage = made.GetComponentInChildren<UiSprite>(includeInactive: true);
-        }
-        if (buttonImage != null && buttonImage.Atlas?.Get(keyCode) != null)
-        {
-            buttonImage.SpriteName = keyCode;
-            buttonImage.MakePixelPerfect();
-        }
-        return keyCode;
-    }
+    /// <summary>A key value reads as every hint does, "[key]".</summary>
+    void ShowKey(string keyCode) => labelValue!.Text = KeyHintText.ForRowValue(keyCode);
 
     /// <summary>Starts the fly-up of the amount after the delay, in seconds.</summary>
     public void StartFlying(float delay)

@@ -10,20 +10,15 @@ namespace Game.Base.Ui;
 
 /// <summary>
 /// A production construction in the build screen's list: icon, name and "Lv." value, the icon
-/// half-transparent while the value is 0 or less; a localised-key value may show a button glyph.
+/// half-transparent while the value is 0 or less; a key value reads "[key]" as every hint does.
 /// </summary>
 public class ListItemSBMain : Component
 {
-    public const string ButtonImageTemplate = "GUI/ButtonImage";
-
     public UiSprite? spIcon;
     public UiLabel? lbName;
     public UiLabel? labelValue;
 
     [NotAuthored] public JsonValue? mData;
-    [NotAuthored] public UiSprite? buttonImage;
-
-    public static float buttonImageRatio = 0.7f;
 
     /// <summary>The icon's local scale.</summary>
     protected virtual float IconScale => 1.6f;
@@ -73,53 +68,12 @@ public class ListItemSBMain : Component
             labelValue!.Owner.SetActive(true);
         if (row.ContainsKey("isLocalizeKey") && row["isLocalizeKey"].ToBool())
         {
-            bool glyphs = row.ContainsKey("useButtonImage") && row["useButtonImage"].ToBool();
-            if (glyphs && text != "[]")
-            {
-                labelValue!.Owner.SetActive(false);
-                buttonImage?.Owner.SetActive(true);
-                string key = text;
-                if (key.Contains('['))
-                {
-                    key = key.Length >= 2 ? key[1..^1] : "";
-                    if (key.Contains("D-Pad") || key.Contains("Analog"))
-                        key = key.Replace(":", "");
-                }
-                UpdateButtonImage(key, labelValue.Transform.LocalPosition);
-            }
-            else
-            {
-                labelValue!.Text = ConfigManager.GetGUIString(text);
-                labelValue.Owner.SetActive(true);
-                buttonImage?.Owner.SetActive(false);
-            }
+            labelValue!.Text = Game.Ui.Settings.KeyHintText.ForRowValue(text);
+            labelValue.Owner.SetActive(true);
         }
         else
             labelValue!.Text = "Lv.[FFC300]" + text;
         if (row.ContainsKey("color"))
             labelValue.Text = "[" + row["color"] + "]" + labelValue.Text + "[-]";
-    }
-
-    /// <summary>Shows a key or pad glyph in place of the value; returns the sprite name used.</summary>
-    public string UpdateButtonImage(string keyCode, Vector3 position)
-    {
-        if (keyCode.Contains("Right Analog Click"))
-            keyCode = "Right Analog";
-        else if (keyCode.Contains("Left Analog Click"))
-            keyCode = "Left Analog";
-        if (buttonImage == null && Templates.Load(ButtonImageTemplate) is { } template)
-        {
-            SceneObject glyph = Scene.Instantiate(template, Owner);
-            glyph.Transform.LocalPosition = position;
-            glyph.Transform.LocalScale = Vector3.One;
-            buttonImage = glyph.GetComponentInChildren<UiSprite>();
-        }
-        if (buttonImage != null)
-        {
-            buttonImage.SpriteName = keyCode;
-            buttonImage.MakePixelPerfect();
-            buttonImage.SetSizePercent(buttonImageRatio);
-        }
-        return keyCode;
     }
 }

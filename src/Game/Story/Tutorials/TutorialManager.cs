@@ -255,6 +255,7 @@ public class TutorialManager : Component
     {
         UpdateInventoryObject();
         UpdateCompanionArrival();
+        FinishPromptsDoneByKey();
         switch (group)
         {
             case 2: MiniMapTutorial(); break;
@@ -262,6 +263,26 @@ public class TutorialManager : Component
             case 0: BasicMovementTutorial(); break;
         }
     }
+
+    /// <summary>
+    /// A shown play-view prompt whose record names a "doneBy" action (the movement skills' lessons)
+    /// closes when the player presses that action in play: the lesson is learnt by doing it.
+    /// </summary>
+    void FinishPromptsDoneByKey()
+    {
+        if (PlayView.Covered())
+            return;
+        foreach (TutorialItem item in listItem.ToArray())
+        {
+            if (item.IsDestroyed || item.onGUI || !item.Owner.ActiveSelf || item.tutName == null
+                || item.tutData is not { } record || !record.ContainsKey(DoneByKey))
+                continue;
+            if (KeyManager.GetButtonDown(record[DoneByKey]!.ToString()))
+                FinishStep(item.tutName, "");
+        }
+    }
+
+    const string DoneByKey = "doneBy";
 
     /// <summary>
     /// A prompt shows only over the play view of the room it was opened in: it hides while a screen,

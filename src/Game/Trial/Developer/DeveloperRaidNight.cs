@@ -23,6 +23,9 @@ public class DeveloperRaidNight : Engine.Scene.Component
 
     public RaidOutcome outcome = RaidOutcome.Lost;
 
+    /// <summary>Logged with the outcome once the raid page has been checked against the window.</summary>
+    public const string RaidPageShown = "Raid page shown: ";
+
     int step;
     float outFor;
 
@@ -79,6 +82,16 @@ public class DeveloperRaidNight : Engine.Scene.Component
                 if (ConstructionManager.instance is { } rolled)
                     rolled.raidDice = null;
                 step = 3;
+                break;
+            // Once the raid page is laid out (a frame after it shows), what of it lies past the window is logged.
+            case 3 when PopupRaidResult.instance is { shownStatus: not null, raidGroup.ActiveInHierarchy: true }:
+                step = 4;
+                break;
+            case 4 when PopupRaidResult.instance is { } popup:
+                foreach (string widget in Game.Ui.Screens.ScreenLayout.WidgetsOutside(popup.Owner))
+                    Engine.Diagnostics.Log.Warn(Game.Ui.Screens.ScreenLayout.OutsideLine + widget);
+                Engine.Diagnostics.Log.Info(RaidPageShown + popup.shownStatus);
+                step = 5;
                 break;
         }
     }

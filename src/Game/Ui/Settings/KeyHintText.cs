@@ -29,4 +29,11 @@ public static class KeyHintText
 
     public static string For(string? binding) =>
         string.IsNullOrEmpty(binding) ? Unbound : "[" + ShortName(binding) + "]";
+
+    /// <summary>A binding as list rows carry it, bracketed ("[Space]", the unbound "[]") or bare.</summary>
+    public static string ForRowValue(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return For(value.Length >= 2 && value[0] == '[' && value[^1] == ']' ? value[1..^1] : value);
+    }
 }

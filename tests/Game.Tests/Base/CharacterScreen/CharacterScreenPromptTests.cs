@@ -29,8 +29,10 @@ public class CharacterScreenPromptTests
         Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
     }
 
+    static bool Shown(string step) => Lesson.listTut.TryGetValue(step, out var prompt) && prompt.ActiveInHierarchy;
+
     [Fact]
-    public void TheFirstShowingOfTheGlideSkill_OpensItsPromptOnce_AndLeavingTheScreenClosesIt()
+    public void TheGlidePrompt_WaitsBehindTheScreen_ShowsOverPlay_AndGlidingClosesItForGood()
     {
         using var game = new BaseGame();
         GameHarness harness = game.Game;
@@ -41,9 +43,23 @@ public class CharacterScreenPromptTests
         Assert.Equal(1, Count(game.Save, "glideTut"));
         // The equipment screen showed the skills first, so the skill prompt was given there.
         Assert.False(Lesson.IsLive(FormCharacter.SkillStep));
+        // A play-view lesson: never drawn over the screen.
+        harness.Step(2);
+        Assert.False(Shown("glideTut"));
 
         Leave(harness);
-        Assert.DoesNotContain(FormCharacter.MoveSkillSteps, Lesson.IsLive);
+        Assert.False(Shown("glideTut"));
+        harness.Host.Tap(KeyCode.Escape);
+        Assert.True(harness.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain, 12));
+        harness.Step(2);
+        Assert.True(Shown("glideTut"));
+
+        // The glide key, pressed in play, is the lesson done.
+        harness.Host.Tap(KeyCode.E);
+        harness.Step(2);
+        Assert.False(Lesson.IsLive("glideTut"));
+        harness.Host.Tap(KeyCode.F);
+        Assert.True(harness.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenUpgradeEquipment, 12));
         Reopen(harness);
         Assert.False(Lesson.IsLive("glideTut"));
         Assert.Equal(1, Count(game.Save, "glideTut"));

@@ -1,0 +1,24 @@
+using Game.Trial.Developer;
+
+namespace Game.Window.Tests;
+
+/// <summary>The raid result popup in a real window: its page, fitted to its rows, lies inside the window.</summary>
+public sealed class RaidResultWindowTests
+{
+    [DisplayTheory]
+    [InlineData("lose", "800x600")]
+    [InlineData("quiet", "800x600")]
+    [InlineData("lose", "1280x720")]
+    public void TheRaidPage_LiesInsideTheWindow(string outcome, string size)
+    {
+        var dir = GameProcess.NewDir("raid-" + outcome + "-" + size);
+        var log = Path.Combine(dir, "run.log");
+        GameProcess.Run(dir, "--raid", outcome, "--size", size, "--frames", "900", "--log", log);
+
+        var lines = File.ReadLines(log).ToList();
+        Assert.Contains(lines, l => l.Contains(DeveloperRaidNight.RaidPageShown, StringComparison.Ordinal));
+        var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
+            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+    }
+}
