@@ -22,6 +22,9 @@ public sealed partial class PlayerBot
     /// <summary>How far ahead the bot watches a creature's swing: its reach and a step more.</summary>
     const float WatchMargin = 1.2f;
 
+    /// <summary>Whether the bot steps out of the way of what it sees coming; a tester with god mode on has no need to.</summary>
+    public bool Dodges { get; init; } = true;
+
     /// <summary>How near a flying bullet must be to be jumped or walked away from.</summary>
     const float BulletWatch = 4.5f;
 
@@ -77,7 +80,7 @@ public sealed partial class PlayerBot
     /// <summary>Gets out of the way of what is coming: a step (a jump, for a bullet or a charge) away from it; true when there was something.</summary>
     bool Evade()
     {
-        if (Coming() is not { } danger)
+        if (!Dodges || Coming() is not { } danger)
             return false;
         ReleaseAll();
         int away = danger.FromX > Feet.X ? -1 : 1;

@@ -33,7 +33,7 @@ public class DarknessAttackScenarioTests(ITestOutputHelper output)
         RoomData bossRoom = Room.instance!.roomData!;
         LifeUnit life = boss.tdLifeUnit!;
         TheDarknessLight[] lamps = [.. boss.tdRoom!.Lights()];
-        var bot = new PlayerBot(game);
+        var bot = new PlayerBot(game) { Dodges = false };
         int burns = 0, bursts = 0;
         float last = life.health;
         bool wasHidden = false;
