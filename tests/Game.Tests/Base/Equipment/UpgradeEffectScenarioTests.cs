@@ -53,7 +53,7 @@ public class UpgradeEffectScenarioTests
 
     static int Level(string type) => EquipmentUpgrades.RowOf(ConfigManager.InventoryPlayerConfig!, type)!.Value.Level;
 
-    /// <summary>Units a second over the last half of a one-second run (the start ramp left out), one way then back.</summary>
+    /// <summary>Units a second over a quarter second of running, after half a second to reach full pace, one way then back.</summary>
     static float RunSpeed(GameHarness game)
     {
         float total = 0f;
