@@ -26,12 +26,24 @@ public class CharacterScreenScenarioTests
         harness.Host.Tap(KeyCode.F);
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        equipment.OpenCharacter();
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
+        PressCharacter(harness);
         ScreenCharacter screen = ScreenCharacter.instance!;
         return (screen, screen.formCharacter!);
+    }
+
+    /// <summary>On the equipment screen, Down until its Character button has the focus, then Enter, as a player does.</summary>
+    internal static void PressCharacter(GameHarness harness)
+    {
+        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        for (int i = 0; i < 12 && GUIManager.instance!.selectedGUIObject?.Owner != equipment.btnCharacter; i++)
+        {
+            harness.Host.Tap(KeyCode.DownArrow);
+            harness.Step(2);
+        }
+        Assert.Same(equipment.btnCharacter, GUIManager.instance!.selectedGUIObject?.Owner);
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
     }
 
     [Fact]

@@ -97,8 +97,7 @@ public class ItemFiguresTests
         }
 
         // The character screen: the worn piece's card on the equipment tab, its panel on the upgrade tab.
-        equipment.OpenCharacter();
-        harness.Step(3);
+        Game.Tests.Base.CharacterScreen.CharacterScreenScenarioTests.PressCharacter(harness);
         ScreenCharacter character = ScreenCharacter.instance!;
         FormCharacter form = character.formCharacter!;
         harness.Host.Tap(KeyCode.M);
