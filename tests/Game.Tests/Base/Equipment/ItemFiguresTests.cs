@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Scene;
 using Engine.Input;
 using Game.Base.Character;
 using Game.Base.Equipment;
@@ -9,6 +10,7 @@ using Game.Core.Json;
 using Game.Equipment;
 using Game.Tests.Content;
 using Game.Tests.Support;
+using static Game.Tests.Base.CharacterScreen.CharacterScreenScenarioTests;
 using Game.Ui;
 using Game.Ui.Screens;
 
@@ -99,64 +101,103 @@ public class ItemFiguresTests
         Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
         harness.Host.Release(KeyCode.LeftArrow);
         harness.Step(2);
-        harness.Host.Tap(KeyCode.F);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        FormUpgradeDetail detail = equipment.formUpgradeDetail!;
-        for (int level = 1; level <= levels; level++)
+        // The level of each round is the save's before the wardrobe opens, as a night leaves it.
+        ScreenUpgradeEquipment OpenWardrobe(int level)
         {
             SetLevel(game, type, id, level);
+            harness.Host.Tap(KeyCode.F);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            return (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        }
+        void BackToPlay()
+        {
+            for (int i = 0; i < 3 && ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain; i++)
+            {
+                harness.Host.Tap(KeyCode.Escape);
+                harness.Step(3);
+            }
+            Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        }
+
+        // Each level: the type's row, Enter opens its detail form beside its card, Escape goes back to the list.
+        for (int level = 1; level <= levels; level++)
+        {
+            ScreenUpgradeEquipment equipment = OpenWardrobe(level);
+            FormUpgradeDetail detail = equipment.formUpgradeDetail!;
+            Assert.True(equipment.ListShown);
             (string stat, string figure) = Expected(type, id, level);
-            equipment.ShowCard(type);
+            FocusByKeys(harness, f => f?.GetComponent<ItemUpgradeEquip>()?.ItemType == type, type + "'s row");
+            harness.Host.Tap(KeyCode.Return);
+            harness.Step(3);
+            Assert.True(detail.Owner.ActiveSelf, "Enter on the row opened no detail form");
             AssertCardStat(equipment.card!, stat, figure);
-            detail.Show(EquipmentUpgrades.ItemData(game.Save, type)!);
             Assert.Equal(figure, detail.lbHP1!.Text);
             // A skill figure is what play adds (nothing else worn gives the skill); health is summed with the other pieces'.
             if (stat != "health")
                 Assert.Equal(figure, Text(Math.Round(PlayerGets(stat), 4)));
-            detail.Owner.SetActive(false);
+            harness.Host.Tap(KeyCode.Escape);
+            harness.Step(3);
+            Assert.True(equipment.ListShown, "Escape did not close the detail form");
+            BackToPlay();
         }
 
-        // The character screen: the worn piece's card on the equipment tab, its panel on the upgrade tab.
-        equipment.OpenCharacter();
-        harness.Step(3);
-        ScreenCharacter character = ScreenCharacter.instance!;
-        FormCharacter form = character.formCharacter!;
-        harness.Host.Tap(KeyCode.M);
-        harness.Step(2);
-        Assert.Equal(InventoryForm.UPGRADES, form.crTab);
-        UpgradeItemButton slot = form.upgradeButtonSlots.First(s => s.data?["itemType"]?.ToString() == type);
+        // The character screen, opened afresh at each level by its button: the worn piece's card
+        // beside its focused slot on the equipment tab, its panel on the upgrade tab ("Map").
         for (int level = 1; level <= levels; level++)
         {
-            SetLevel(game, type, id, level);
+            OpenWardrobe(level);
             (string stat, string figure) = Expected(type, id, level);
-            character.ShowTooltipChar(id, type);
+            PressCharacter(harness);
+            ScreenCharacter character = ScreenCharacter.instance!;
+            FormCharacter form = character.formCharacter!;
+            // The screen opens on the tab it was left on.
+            if (form.crTab == InventoryForm.UPGRADES)
+            {
+                harness.Host.Tap(KeyCode.M);
+                harness.Step(2);
+            }
+            CharacterSlotButton worn = form.equipButtonSlots[ConfigManager.GetEquipTypeIndex(type)];
+            FocusByKeys(harness, f => f == worn, type + "'s slot");
             AssertCardStat(character.tooltipChar!, stat, figure);
-            form.ShowItemInfo(slot);
+            harness.Host.Tap(KeyCode.M);
+            harness.Step(2);
+            Assert.Equal(InventoryForm.UPGRADES, form.crTab);
+            // The upgrade tab's first visit gives its lesson, moved on by "Jump" prompt by prompt.
+            for (int i = 0; i < 8 && character.playingTutorial; i++)
+            {
+                harness.Host.Tap(KeyCode.Space);
+                harness.Step(2);
+            }
+            UpgradeItemButton slot = form.upgradeButtonSlots.First(s => s.data?["itemType"]?.ToString() == type);
+            FocusByKeys(harness, f => f == slot, type + "'s upgrade slot");
             Assert.Equal(figure, form.upgradeItemInfo!.healthText!.Text);
             Assert.True(form.upgradeItemInfo.statIcon!.Owner.ActiveSelf);
             Assert.Equal(CardRules.StatIconPrefix + stat, form.upgradeItemInfo.statIcon.SpriteName);
+            harness.Host.Tap(KeyCode.Escape);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            BackToPlay();
         }
 
-        // The upgrade wheel names the stat it shows.
-        harness.Host.Tap(KeyCode.Escape);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        equipment.Owner.GetComponentInChildren<UpgradeWheelButton>()!.Open();
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgrade, ScreenManager.instance.CurrentScreen);
-        FormUpgrade wheel = ScreenUpgrade.instance!.formCharacter!;
-        WheelSlot wheelSlot = wheel.buttonSlots.First(s => s.itemType == type);
+        // The upgrade wheel, opened by its button at each level, names the stat it shows for the focused slot.
         for (int level = 1; level <= levels; level++)
         {
-            SetLevel(game, type, id, level);
+            ScreenUpgradeEquipment equipment = OpenWardrobe(level);
+            SceneObject wheelButton = equipment.Owner.GetComponentInChildren<UpgradeWheelButton>()!.button!;
             (string stat, string figure) = Expected(type, id, level);
-            wheel.ShowItemInfo(wheelSlot);
+            FocusByKeys(harness, f => f?.Owner == wheelButton, "the wheel's button");
+            harness.Host.Tap(KeyCode.Return);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgrade, ScreenManager.instance.CurrentScreen);
+            FormUpgrade wheel = ScreenUpgrade.instance!.formCharacter!;
+            WheelSlot wheelSlot = wheel.buttonSlots.First(s => s.itemType == type);
+            FocusByKeys(harness, f => f == wheelSlot, type + "'s wheel slot");
             Assert.Equal(ItemFigures.StatLabel(stat) + " " + figure, wheel.infoHealth!.Text);
             Assert.DoesNotContain("Health 0", wheel.infoHealth.Text, StringComparison.Ordinal);
             if (level < levels)
                 Assert.Equal("+" + Text(Figure(type, id, level + 1).Value - Figure(type, id, level).Value), wheel.infoChange!.Text);
+            BackToPlay();
         }
         harness.Log.AssertCleanLog();
     }
