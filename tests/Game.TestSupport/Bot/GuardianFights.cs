@@ -34,10 +34,11 @@ public static class GuardianFights
                 // The walk between the night's rooms belongs to the whole line; here the door's room is the fixture's too.
                 RoomData doorRoom = bot.GuardianDoorRoom(gear.Boss);
                 Room room = game.EnterRoom(doorRoom);
-                // Standing at the room's door nearest the boss door, as coming in through it.
+                // Standing at the room's door nearest the boss door, as coming in through it; a door
+                // floors below counts far, for the climb from it may not be there.
                 Vector3 bossDoor = room.Owner.FindChild("BossRoomPortal")?.Transform.Position ?? Vector3.Zero;
                 RoomPortal comeIn = room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
-                    .OrderBy(p => Vector3.Distance(p.TriggerCentre(), bossDoor)).First();
+                    .OrderBy(p => MathF.Abs(p.TriggerCentre().X - bossDoor.X) + 4f * MathF.Abs(p.TriggerCentre().Y - bossDoor.Y)).First();
                 Character.instance!.SetStartPosition(comeIn.TriggerCentre() + new Vector3(0f, -1.2f, 0f));
                 game.Step(30);
                 game.FinishTalks();

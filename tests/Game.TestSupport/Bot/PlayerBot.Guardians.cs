@@ -98,8 +98,10 @@ public sealed partial class PlayerBot
         double start = game.Engine.Clock.Time;
         double end = start + seconds;
         float maxSeen = 0f, leftSeen = 0f;
-        seenAt.Clear();
+        hurtSeen.Clear();
         double nextTrace = start;
+        if (Room.instance is { } fightRoom)
+            Trace?.Invoke($"    floors: {string.Join(" ", Platforms.All.Select(p => $"[{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? "b" : "")}"))}");
         // A game held still (a talk, a screen) counts on the frames' own clock, so the fight always ends.
         double realEnd = game.Engine.Clock.RealTime + seconds * 1.5;
         while (game.Engine.Clock.Time < end && game.Engine.Clock.RealTime < realEnd)
@@ -154,18 +156,26 @@ public sealed partial class PlayerBot
             $"time ran out at {Feet}, screen {Screens.CurrentScreen}, time scale {game.Engine.Clock.TimeScale}");
     }
 
-    readonly Dictionary<Collider, Vector2> seenAt = [];
-
     /// <summary>The health lost in a fight, by the nearest blow of the other team when it was lost.</summary>
     readonly Dictionary<string, float> hurts = [];
 
     void TallyHurt(Room room, float lost)
     {
-        string by = room.Owner.GetComponentsInChildren<DamageTrigger>()
+        string by = HurtingThings()
             .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
-            .MinBy(t => Vector2.Distance(Flat(t.Owner), Middle)) is { } t ? $"{t.Owner.Parent?.Name}/{t.Owner.Name}" : "?";
+            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle)) is { } t ? $"{t.Owner.Parent?.Name}/{t.Owner.Name}" : "?";
         hurts[by] = hurts.GetValueOrDefault(by) + lost;
+        if (TraceHurtsEach && HurtingThings()
+            .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
+            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle)) is { } near)
+            Trace?.Invoke($"      hurt {lost:0} by {by} at feet {Feet} grounded {Player.isGrounded}, its box {near.Owner.GetComponent<Collider>()!.Bounds}, after {lastMove}");
     }
+
+    /// <summary>Every hurt traced with what the bot did just before, to see which blows it fails to read.</summary>
+    public bool TraceHurtsEach { get; set; } = Environment.GetEnvironmentVariable("TOYNIGHT_BALANCE_TRACE") == "hurts";
+
+    /// <summary>The fight's last move, for the hurts' trace.</summary>
+    string lastMove = "";
 
     void TraceHurts()
     {
@@ -179,7 +189,8 @@ public sealed partial class PlayerBot
     /// <summary>A few frames of the fight: a dodge when something comes, else a lamp or a blow.</summary>
     void FightStep(Room room)
     {
-        if (Dodge(room) || StepOutOfABody(room))
+        lastMove = "";
+        if (Evade(room))
             return;
         if (game.Engine.Scene.FindComponent<TheDarkness>() != null && LightALamp())
             return;
@@ -240,7 +251,8 @@ public sealed partial class PlayerBot
         float dx = at.X - Middle.X;
         float dy = at.Y - Middle.Y;
         bool inReach = MathF.Abs(dx) <= SwingReachX && dy is > -SwingReachY and < SwingReachY;
-        bool underIt = MathF.Abs(dx) <= SwingReachX && dy is >= SwingReachY and < 4.5f;
+        // Above the swing it is met by a jump from under its edge.
+        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= SwingReachY and < 4.5f;
         if (!inReach && !underIt)
         {
             if (StandFor(box) is { } stand0 && Platforms.Under(Feet) is { } from && from != stand0.Floor)
@@ -252,9 +264,9 @@ public sealed partial class PlayerBot
                 game.Step(2);
                 return;
             }
-            // Along the floor toward it, a little short so the swing's reach meets it.
-            float stand = at.X - Math.Sign(dx) * 1.3f;
-            WalkToX(stand, 0.4f, 12);
+            float stand = dy >= SwingReachY ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
+            lastMove = $"walk to {stand:0.0} for {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}";
+            WalkToX(stand, 0.3f, 12);
             game.Step(2);
             return;
         }
@@ -275,104 +287,49 @@ public sealed partial class PlayerBot
         }
         if (underIt)
         {
+            // Two jumps for a box higher than one lifts the swing.
             game.Host.Press(Jump);
-            game.Step(dy > 2.5f ? 14 : 7);
+            game.Step(dy > 2.6f ? 12 : 8);
             game.Host.Release(Jump);
+            if (dy > 3.2f)
+            {
+                game.Step(3);
+                game.Host.Press(Jump);
+                game.Step(8);
+                game.Host.Release(Jump);
+            }
         }
         // The off-hand when it is ready (a spell waits for its mana), then the swing.
+        lastMove = $"swing at {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}{(underIt ? " jumping" : "")}";
         game.Host.Tap(Offhand);
         game.Step(1);
         game.Host.Tap(Attack);
         game.Step(5);
     }
 
-    /// <summary>
-    /// The other team's blows that move toward the player and will meet it within a short time,
-    /// and the grips that rise under it (a flower, a hand): out of their way by a dash or a jump.
-    /// </summary>
-    bool Dodge(Room room)
-    {
-        Vector2 me = Middle;
-        float dt = (float)game.Host.FrameSeconds;
-        var now = new Dictionary<Collider, Vector2>();
-        Vector2? threat = null;
-        foreach (DamageTrigger blow in room.Owner.GetComponentsInChildren<DamageTrigger>())
-        {
-            if (blow.teamId == PlayerTeam || blow.damage <= 0f || blow.Owner.GetComponent<Collider>() is not { Enabled: true } box || !blow.Owner.ActiveInHierarchy)
-                continue;
-            Vector2 at = new((box.Bounds.Min.X + box.Bounds.Max.X) / 2f, (box.Bounds.Min.Y + box.Bounds.Max.Y) / 2f);
-            now[box] = at;
-            if (!seenAt.TryGetValue(box, out Vector2 was))
-                continue;
-            Vector2 velocity = (at - was) / (dt * 4f);
-            if (velocity.LengthSquared() < 4f)
-                continue;
-            // Where it will pass nearest within half a second.
-            Vector2 rel = me - at;
-            float t = Math.Clamp(Vector2.Dot(rel, velocity) / velocity.LengthSquared(), 0f, 0.5f);
-            Vector2 miss = at + velocity * t - me;
-            if (miss.Length() < 1.4f && t < 0.45f)
-                threat = velocity;
-        }
-        seenAt.Clear();
-        foreach ((Collider box, Vector2 at) in now)
-            seenAt[box] = at;
-        if (threat is not { } v && !GripUnder(room))
-            return false;
-        Vector2 from = threat ?? Vector2.UnitY;
-        // Falling on the player: a dash aside, toward the room's middle; along the floor: a jump over it.
-        if (MathF.Abs(from.Y) > MathF.Abs(from.X))
-        {
-            float mid = Room.instance!.roomData!.width * 10f / 2f;
-            KeyCode away = Feet.X < mid ? Right : Left;
-            game.Host.Press(away);
-            game.Host.Tap(Dash);
-            game.Step(8);
-            game.Host.Release(away);
-        }
-        else
-        {
-            game.Host.Press(Jump);
-            game.Step(14);
-            game.Host.Release(Jump);
-        }
-        return true;
-    }
+    /// <summary>How far from a box's side a jump under it still meets it with the swing.</summary>
+    const float HighReachX = 1.0f;
 
-    /// <summary>A body's touch coming at the player (a charge, a walk, a rolling creature): a dash away from it, once the blow just dealt has landed.</summary>
-    bool StepOutOfABody(Room room)
+    /// <summary>
+    /// How far from the struck box to stand: just inside the swing's reach, and out of its unit's
+    /// hurting parts (a body wider than its hit box) where the reach allows.
+    /// </summary>
+    static float StandOff(Collider box, int side)
     {
-        Vector2 me = Middle;
-        foreach (DamageTrigger t in room.Owner.GetComponentsInChildren<DamageTrigger>())
+        float off = 1.2f;
+        Aabb me = PlayerBox;
+        SceneObject? unit = box.GetComponent<HitBox>()?.lifeUnit?.Owner;
+        if (unit == null)
+            return off;
+        foreach (DamageTrigger t in unit.GetComponentsInChildren<DamageTrigger>())
         {
-            if (t.teamId == PlayerTeam || t.Owner.Name != "Body" || t.Owner.GetComponent<Collider>() is not { Enabled: true } c || !t.Owner.ActiveInHierarchy)
+            if (t.teamId == PlayerTeam || t.Owner.GetComponent<Collider>() is not { Enabled: true } c || c.Bounds.Max.Y < me.Min.Y || c.Bounds.Min.Y > me.Max.Y)
                 continue;
-            bool near = me.X >= c.Bounds.Min.X - 0.5f && me.X <= c.Bounds.Max.X + 0.5f && me.Y >= c.Bounds.Min.Y - 1.2f && me.Y <= c.Bounds.Max.Y + 1.2f;
-            if (!near)
-                continue;
-            float middle = (c.Bounds.Min.X + c.Bounds.Max.X) / 2f;
-            KeyCode away = me.X < middle ? Left : Right;
-            // Against a wall there is no away: over it by two jumps.
-            if (Platforms.Under(Feet) is { } floor && (away == Left ? Feet.X - floor.Left : floor.Right - Feet.X) < 1.5f)
-            {
-                away = away == Left ? Right : Left;
-                game.Host.Press(Jump);
-                game.Host.Press(away);
-                game.Step(18);
-                game.Host.Release(Jump);
-                game.Step(6);
-                game.Host.Tap(Jump);
-                game.Step(12);
-                ReleaseAll();
-                return true;
-            }
-            game.Host.Press(away);
-            game.Host.Tap(Dash);
-            game.Step(10);
-            game.Host.Release(away);
-            return true;
+            // The hurting edge on the player's side, measured from the hit box's edge there.
+            float beyond = side > 0 ? box.Bounds.Min.X - c.Bounds.Min.X : c.Bounds.Max.X - box.Bounds.Max.X;
+            off = Math.Max(off, beyond + 0.35f + BodyMargin.X + 0.1f);
         }
-        return false;
+        return Math.Min(off, SwingReachX - 0.1f);
     }
 
     /// <summary>Whether the player stands inside a hurting part of the thing struck (its body's touch).</summary>

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Player;
+using Game.Rooms;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    /// <summary>How far ahead the bot reads a moving blow or body: time enough for a jump or a dash to start.</summary>
+    const float LookAhead = 0.4f;
+
+    /// <summary>The room kept between the player and a hurting box.</summary>
+    static readonly Vector2 BodyMargin = new(0.3f, 0.15f);
+
+    /// <summary>Where each hurting box of the other team was last seen and when, to read its speed.</summary>
+    readonly Dictionary<Collider, (Vector2 At, double Time)> hurtSeen = [];
+
+    /// <summary>The scene's hurting boxes: the room's and the blows in flight, which live in the game's bullets group.</summary>
+    IEnumerable<DamageTrigger> HurtingThings() => game.Engine.Scene.FindComponents<DamageTrigger>();
+
+    /// <summary>The player's own box as the other team's blows meet it.</summary>
+    static Aabb PlayerBox => new(Feet + new Vector2(-0.35f, 0f), Feet + new Vector2(0.35f, 1.6f));
+
+    /// <summary>Something of the other team's that hurts, about to meet the player: its box, its speed and how soon.</summary>
+    readonly record struct Threat(Aabb Box, Vector2 Velocity, float Soon);
+
+    /// <summary>
+    /// The other team's hurting boxes (a blow in flight, a body's touch, a charge), each read for its
+    /// speed since it was last seen; the one that meets the player's box soonest within the look ahead.
+    /// </summary>
+    Threat? NearestThreat(Room room)
+    {
+        double now = game.Engine.Clock.Time;
+        Aabb me = PlayerBox;
+        Threat? soonest = null;
+        var seen = new Dictionary<Collider, (Vector2, double)>();
+        foreach (DamageTrigger hurt in HurtingThings())
+        {
+            if (hurt.teamId == PlayerTeam || hurt.damage <= 0f || hurt.Owner.GetComponent<Collider>() is not { Enabled: true } box || !hurt.Owner.ActiveInHierarchy)
+                continue;
+            Aabb b = box.Bounds;
+            seen[box] = (b.Center, now);
+            Vector2 v = hurtSeen.TryGetValue(box, out var was) && now - was.Time is > 0.001 and < 0.5 ? (b.Center - was.At) / (float)(now - was.Time) : Vector2.Zero;
+            // A blow still or slow is met only where it is; a fast one along its way.
+            float ahead = v.LengthSquared() > 4f ? LookAhead : 0.1f;
+            for (float t = 0f; t <= ahead + 0.001f; t += 0.1f)
+            {
+                if (!new Aabb(b.Min + v * t, b.Max + v * t).Grow(BodyMargin).Intersects(me))
+                    continue;
+                if (soonest is not { } s || t < s.Soon)
+                    soonest = new Threat(b, v, t);
+                break;
+            }
+        }
+        hurtSeen.Clear();
+        foreach ((Collider box, (Vector2, double) at) in seen)
+            hurtSeen[box] = at;
+        return soonest;
+    }
+
+    /// <summary>
+    /// Out of the way of what is about to hurt: a fall dashed aside, a charge or a low blow jumped
+    /// (twice for a tall one), a body pressed against stepped out of; over it when a wall or the
+    /// floor's end is behind. The grips rising under the player (the tree's flowers, the darkness's
+    /// hands) are dashed out of. True when it moved.
+    /// </summary>
+    bool Evade(Room room)
+    {
+        bool grip = GripUnder(room);
+        Threat? threat = NearestThreat(room);
+        if (threat == null && !grip)
+            return false;
+        ReleaseAll();
+        Aabb box = threat?.Box ?? new Aabb(Feet - Vector2.One, Feet + Vector2.One);
+        Vector2 v = threat?.Velocity ?? Vector2.Zero;
+        float mid = Room.instance!.roomData!.width * 10f / 2f;
+        int away = MathF.Abs(box.Center.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < box.Center.X ? -1 : 1);
+        Platform? floor = Platforms.Under(Feet);
+        bool roomBehind = floor == null || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.6f;
+        bool falling = MathF.Abs(v.Y) > MathF.Abs(v.X) && v.Y < -2f;
+        bool charging = MathF.Abs(v.X) > 3f && MathF.Sign(v.X) == MathF.Sign(Feet.X - box.Center.X);
+        if (falling || grip || (!charging && roomBehind))
+        {
+            if (!roomBehind)
+                away = -away;
+            lastMove = $"dash {away} from {box} v {v}";
+            DashToward(away);
+            return true;
+        }
+        // Coming along the floor, or no room behind: over it, the second jump for a tall one.
+        int over = charging || !roomBehind ? -MathF.Sign(Feet.X - box.Center.X) : away;
+        if (over == 0)
+            over = away;
+        lastMove = $"jump {over} over {box} v {v}";
+        JumpOver(over, twice: box.Max.Y - Feet.Y > 2.2f || !roomBehind);
+        return true;
+    }
+
+    void DashToward(int direction)
+    {
+        var key = direction < 0 ? Left : Right;
+        game.Host.Press(key);
+        game.Host.Tap(Dash);
+        game.Step(9);
+        game.Host.Release(key);
+    }
+
+    void JumpOver(int direction, bool twice)
+    {
+        var key = direction < 0 ? Left : Right;
+        game.Host.Press(Jump);
+        game.Host.Press(key);
+        game.Step(twice ? 12 : 16);
+        game.Host.Release(Jump);
+        if (twice)
+        {
+            game.Step(4);
+            game.Host.Press(Jump);
+            game.Step(14);
+            game.Host.Release(Jump);
+        }
+        game.Step(6);
+        ReleaseAll();
+    }
+}
