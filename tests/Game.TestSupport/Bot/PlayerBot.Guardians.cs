@@ -102,6 +102,8 @@ public sealed partial class PlayerBot
         double nextTrace = start;
         if (Room.instance is { } fightRoom)
             Trace?.Invoke($"    floors: {string.Join(" ", Platforms.All.Select(p => $"[{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? "b" : "")}"))}");
+        if (TraceHurtsEach && Room.instance is { } wallRoom)
+            Trace?.Invoke($"    walls: {string.Join(" ", wallRoom.Owner.GetComponentsInChildren<BoxCollider>().Where(b => b.Enabled && !b.IsTrigger && b.Bounds.Size.Y >= b.Bounds.Size.X).Select(b => $"{b.Owner.Name}L{b.Owner.Layer}[{b.Bounds.Min.X:0.0}..{b.Bounds.Max.X:0.0}]x[{b.Bounds.Min.Y:0.0}..{b.Bounds.Max.Y:0.0}]"))}");
         // A game held still (a talk, a screen) counts on the frames' own clock, so the fight always ends.
         double realEnd = game.Engine.Clock.RealTime + seconds * 1.5;
         while (game.Engine.Clock.Time < end && game.Engine.Clock.RealTime < realEnd)
@@ -142,9 +144,9 @@ public sealed partial class PlayerBot
             }
             if (game.Engine.Clock.Time >= nextTrace)
             {
-                nextTrace = game.Engine.Clock.Time + 5.0;
+                nextTrace = game.Engine.Clock.Time + (TraceHurtsEach ? 1.0 : 5.0);
                 Collider? aim = StrikeTarget(room);
-                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
+                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
             FightStep(room);
@@ -250,9 +252,9 @@ public sealed partial class PlayerBot
         Vector2 at = Nearest(box, Middle);
         float dx = at.X - Middle.X;
         float dy = at.Y - Middle.Y;
-        bool inReach = MathF.Abs(dx) <= SwingReachX && dy is > -SwingReachY and < SwingReachY;
+        bool inReach = MathF.Abs(dx) <= StrikeReachX && dy is > -0.9f and < StrikeTop;
         // Above the swing it is met by a jump from under its edge.
-        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= SwingReachY and < 4.5f;
+        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= StrikeTop and < 4.8f;
         if (!inReach && !underIt)
         {
             if (StandFor(box) is { } stand0 && Platforms.Under(Feet) is { } from && from != stand0.Floor)
@@ -264,7 +266,7 @@ public sealed partial class PlayerBot
                 game.Step(2);
                 return;
             }
-            float stand = dy >= SwingReachY ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
+            float stand = dy >= StrikeTop ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
             lastMove = $"walk to {stand:0.0} for {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}";
             WalkToX(stand, 0.3f, 12);
             game.Step(2);
@@ -307,6 +309,10 @@ public sealed partial class PlayerBot
         game.Step(5);
     }
 
+    /// <summary>How far ahead of the feet the sword's slash reaches, and how high above the middle its top.</summary>
+    const float StrikeReachX = 1.35f;
+    const float StrikeTop = 0.7f;
+
     /// <summary>How far from a box's side a jump under it still meets it with the swing.</summary>
     const float HighReachX = 1.0f;
 
@@ -316,7 +322,7 @@ public sealed partial class PlayerBot
     /// </summary>
     static float StandOff(Collider box, int side)
     {
-        float off = 1.2f;
+        float off = 1.0f;
         Aabb me = PlayerBox;
         SceneObject? unit = box.GetComponent<HitBox>()?.lifeUnit?.Owner;
         if (unit == null)
@@ -329,7 +335,7 @@ public sealed partial class PlayerBot
             float beyond = side > 0 ? box.Bounds.Min.X - c.Bounds.Min.X : c.Bounds.Max.X - box.Bounds.Max.X;
             off = Math.Max(off, beyond + 0.35f + BodyMargin.X + 0.1f);
         }
-        return Math.Min(off, SwingReachX - 0.1f);
+        return Math.Min(off, StrikeReachX - 0.1f);
     }
 
     /// <summary>Whether the player stands inside a hurting part of the thing struck (its body's touch).</summary>
@@ -341,17 +347,46 @@ public sealed partial class PlayerBot
             && me.X >= c.Bounds.Min.X - 0.4f && me.X <= c.Bounds.Max.X + 0.4f && me.Y >= c.Bounds.Min.Y - 1f && me.Y <= c.Bounds.Max.Y + 1f);
     }
 
-    /// <summary>A flower or a hand growing under the player's feet.</summary>
-    static bool GripUnder(Room room)
+    /// <summary>When each grip was first seen shut: its catch is decided a moment later.</summary>
+    readonly Dictionary<Component, double> gripShut = [];
+
+    /// <summary>
+    /// A flower or a hand grown near the player that has not yet snapped: it catches whoever is within
+    /// its reach a moment after it shuts (the flower's circle of 2 above its root, the hand's of 1).
+    /// </summary>
+    bool GripUnder(Room room)
     {
+        double now = game.Engine.Clock.Time;
         Vector2 feet = Feet;
-        foreach (var grip in room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>())
-            if (grip.Owner.ActiveInHierarchy && Vector2.Distance(Flat(grip.Owner), feet) < 1.6f)
+        foreach (var flower in room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>())
+            if (Threatens(flower, flower.closed, flower.catchedChar, 2.9f, 4.2f, 0.6))
                 return true;
-        foreach (var grip in room.Owner.GetComponentsInChildren<TheDarknessHand>())
-            if (grip.Owner.ActiveInHierarchy && Vector2.Distance(Flat(grip.Owner), feet) < 1.6f)
+        foreach (var hand in room.Owner.GetComponentsInChildren<TheDarknessHand>())
+            if (Threatens(hand, hand.closed, hand.catchedChar, 1.9f, 2.4f, 0.3))
                 return true;
         return false;
+
+        bool Threatens(Component grip, bool shut, bool caught, float reachX, float reachY, double decided)
+        {
+            if (!grip.Owner.ActiveInHierarchy || caught)
+                return false;
+            Vector2 d = Flat(grip.Owner) - feet;
+            if (MathF.Abs(d.X) > reachX || d.Y > 0.5f || d.Y < -reachY)
+                return false;
+            if (!shut)
+                return true;
+            if (!gripShut.TryGetValue(grip, out double at))
+                gripShut[grip] = at = now;
+            return now - at < decided;
+        }
+    }
+
+    /// <summary>The grip to get out of: the nearest one still to snap.</summary>
+    Vector2? GripAt(Room room)
+    {
+        var grips = room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
+            .Concat(room.Owner.GetComponentsInChildren<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
+        return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
     }
 
     /// <summary>The darkness burns only under its three lamps: an unlit one held lit by the interact key.</summary>

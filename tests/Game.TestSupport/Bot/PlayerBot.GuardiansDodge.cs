@@ -72,7 +72,8 @@ public sealed partial class PlayerBot
         if (threat == null && !grip)
             return false;
         ReleaseAll();
-        Aabb box = threat?.Box ?? new Aabb(Feet - Vector2.One, Feet + Vector2.One);
+        Vector2 gripAt = grip && GripAt(room) is { } g ? g : Feet;
+        Aabb box = threat?.Box ?? new Aabb(gripAt - Vector2.One, gripAt + Vector2.One);
         Vector2 v = threat?.Velocity ?? Vector2.Zero;
         float mid = Room.instance!.roomData!.width * 10f / 2f;
         int away = MathF.Abs(box.Center.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < box.Center.X ? -1 : 1);
