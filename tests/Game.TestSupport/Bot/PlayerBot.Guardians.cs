@@ -8,6 +8,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.World;
 using Game.Ui;
+using Game.Story;
 using Game.Player.Touch;
 
 namespace Game.Tests.Support.Bot;
@@ -146,7 +147,7 @@ public sealed partial class PlayerBot
             {
                 nextTrace = game.Engine.Clock.Time + (TraceHurtsEach ? 1.0 : 5.0);
                 Collider? aim = StrikeTarget(room);
-                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
+                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
             FightStep(room);
@@ -358,10 +359,10 @@ public sealed partial class PlayerBot
     {
         double now = game.Engine.Clock.Time;
         Vector2 feet = Feet;
-        foreach (var flower in room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>())
-            if (Threatens(flower, flower.closed, flower.catchedChar, 2.9f, 4.2f, 0.6))
+        foreach (var flower in game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>())
+            if (Threatens(flower, flower.closed, flower.catchedChar, 3.2f, 4.2f, 0.6))
                 return true;
-        foreach (var hand in room.Owner.GetComponentsInChildren<TheDarknessHand>())
+        foreach (var hand in game.Engine.Scene.FindComponents<TheDarknessHand>())
             if (Threatens(hand, hand.closed, hand.catchedChar, 1.9f, 2.4f, 0.3))
                 return true;
         return false;
@@ -371,7 +372,8 @@ public sealed partial class PlayerBot
             if (!grip.Owner.ActiveInHierarchy || caught)
                 return false;
             Vector2 d = Flat(grip.Owner) - feet;
-            if (MathF.Abs(d.X) > reachX || d.Y > 0.5f || d.Y < -reachY)
+            // Its catch reaches from the player's height above the root to its own top.
+            if (MathF.Abs(d.X) > reachX || d.Y > 1.7f || d.Y < -reachY)
                 return false;
             if (!shut)
                 return true;
@@ -384,8 +386,8 @@ public sealed partial class PlayerBot
     /// <summary>The grip to get out of: the nearest one still to snap.</summary>
     Vector2? GripAt(Room room)
     {
-        var grips = room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
-            .Concat(room.Owner.GetComponentsInChildren<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
+        var grips = game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
+            .Concat(game.Engine.Scene.FindComponents<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
         return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
     }
 

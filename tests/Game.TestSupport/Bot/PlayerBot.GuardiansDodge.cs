@@ -78,7 +78,8 @@ public sealed partial class PlayerBot
         float mid = Room.instance!.roomData!.width * 10f / 2f;
         int away = MathF.Abs(box.Center.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < box.Center.X ? -1 : 1);
         Platform? floor = Platforms.Under(Feet);
-        bool roomBehind = floor == null || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.6f;
+        // Off a board's end is a way out too: only a wall leaves no room behind.
+        bool roomBehind = floor == null || floor.OneWay || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.6f;
         bool falling = MathF.Abs(v.Y) > MathF.Abs(v.X) && v.Y < -2f;
         bool charging = MathF.Abs(v.X) > 3f && MathF.Sign(v.X) == MathF.Sign(Feet.X - box.Center.X);
         if (falling || grip || (!charging && roomBehind))
@@ -86,6 +87,8 @@ public sealed partial class PlayerBot
             if (!roomBehind)
                 away = -away;
             lastMove = $"dash {away} from {box} v {v}";
+            if (TraceHurtsEach && grip)
+                Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: out of a grip at {box.Center} from {Feet}, dashes left {Player.dashCountCurrent}");
             DashToward(away);
             return true;
         }
