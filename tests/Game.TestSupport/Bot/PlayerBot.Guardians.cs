@@ -195,7 +195,7 @@ public sealed partial class PlayerBot
         lastMove = "";
         if (Evade(room))
             return;
-        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && LightALamp())
+        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
             return;
         if (StrikeTarget(room) is not { } target)
         {
@@ -389,24 +389,5 @@ public sealed partial class PlayerBot
         var grips = game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
             .Concat(game.Engine.Scene.FindComponents<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
         return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
-    }
-
-    /// <summary>The darkness burns only under its three lamps: an unlit one held lit by the interact key.</summary>
-    bool LightALamp()
-    {
-        TheDarknessLight? lamp = game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => !l.isInteracted && l.Owner.ActiveInHierarchy)
-            .MinBy(l => MathF.Abs(l.Transform.Position.X - Feet.X));
-        if (lamp == null)
-            return false;
-        if (lamp.charCollider == null)
-        {
-            Vector3 at = lamp.Transform.Position;
-            GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 4.0);
-            return true;
-        }
-        game.Host.Press(Interact);
-        game.StepUntil(() => lamp.isInteracted || PlayerDead || Room.instance is not { } room || GripUnder(room), TheDarknessLight.HoldSeconds + 0.5);
-        game.Host.Release(Interact);
-        return true;
     }
 }

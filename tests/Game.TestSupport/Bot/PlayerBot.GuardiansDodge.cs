@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Bosses.Kinds.Mother;
 using Game.Player;
 using Game.Rooms;
 
@@ -67,6 +68,8 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
+        if (JumpAChargeComing())
+            return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
         if (threat == null && !grip)
@@ -115,16 +118,49 @@ public sealed partial class PlayerBot
         var key = direction < 0 ? Left : Right;
         game.Host.Press(Jump);
         game.Host.Press(key);
-        game.Step(twice ? 12 : 16);
+        // Full holds, the second jump near the first one's top: the highest pair (as the rooms' hops measure it).
+        game.Step(twice ? 20 : 16);
         game.Host.Release(Jump);
         if (twice)
         {
-            game.Step(4);
+            game.Step(10);
             game.Host.Press(Jump);
-            game.Step(14);
+            game.Step(20);
             game.Host.Release(Jump);
         }
         game.Step(6);
         ReleaseAll();
+    }
+
+    /// <summary>When the mother was first seen winding up a charge (she stops and crouches, the player close and level), and whether it was jumped.</summary>
+    double? windUpSince;
+    bool windUpJumped;
+
+    /// <summary>How long into her second of wind-up the two jumps start, so the player is at their top as she passes under.</summary>
+    const double WindUpJumpAt = 0.4;
+
+    /// <summary>
+    /// The mother's charge seen coming: she stops close to a player level with her, and a second
+    /// later runs ten units. Struck while she winds up, then jumped twice, over her.
+    /// </summary>
+    bool JumpAChargeComing()
+    {
+        TheMother? winding = game.Engine.Scene.FindComponents<TheMother>().FirstOrDefault(m => m.Owner.ActiveInHierarchy && m.status == TheMotherStatus.STOP
+            && m.chargeTime <= 0f && TheMother.InChargeReach(m.Transform.Position, Player.Transform.Position));
+        if (winding == null)
+        {
+            windUpSince = null;
+            windUpJumped = false;
+            return false;
+        }
+        double now = game.Engine.Clock.Time;
+        windUpSince ??= now;
+        if (windUpJumped || now - windUpSince < WindUpJumpAt)
+            return false;
+        windUpJumped = true;
+        ReleaseAll();
+        lastMove = $"two jumps over her charge from {Feet}";
+        JumpOver(winding.Transform.Position.X < Feet.X ? -1 : 1, twice: true);
+        return true;
     }
 }
