@@ -50,7 +50,12 @@ public sealed partial class PlayerBot
             if (PlayerDead)
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
-                continue;
+            {
+                // A door on a shelf no jump reaches: up by the room's spring.
+                BounceUpTo(new Vector2(c.X, c.Y - 1.4f));
+                if (door.charCollider == null)
+                    continue;
+            }
             // Flit flies to a boss door the first time and talks: the controls come back after its talk.
             WaitForTheControls(12.0);
             // Facing the door: of the doors whose reach the player stands in, the key is for the one faced.
@@ -67,8 +72,45 @@ public sealed partial class PlayerBot
                 return;
             }
         }
+        if (TraceHurtsEach)
+            foreach (var box in Room.instance!.Owner.GetComponentsInChildren<BoxCollider>())
+                if (box.Enabled && box.Bounds.Max.X > c.X - 8f && box.Bounds.Min.X < c.X + 8f && box.Bounds.Max.Y > c.Y - 12f && box.Bounds.Min.Y < c.Y + 1f)
+                    Trace?.Invoke($"        near the door: {box.Owner.Parent?.Name}/{box.Owner.Name} L{box.Owner.Layer} trig={box.IsTrigger} {box.Bounds.Min} {box.Bounds.Max}");
         throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet}; in its frame {door.charCollider != null}, offered {GUIManager.instance?.currentActionObj?.Owner.Name}, "
             + $"controls held {GamerController.instance?.IsLockController}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
+    }
+
+    /// <summary>
+    /// Up to a board no jump reaches by a spring of the room (it throws a player falling onto it up
+    /// at twice the jump's speed): to the spring nearest below the mark, a jump onto it, the throw
+    /// steered toward the mark with the second jump at its top.
+    /// </summary>
+    bool BounceUpTo(Vector2 mark)
+    {
+        Game.Objects.Platforms.Spring? spring = Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Platforms.Spring>()
+            .Where(s => s.Owner.ActiveInHierarchy && s.Transform.Position.Y < mark.Y - 2f).MinBy(s => MathF.Abs(s.Transform.Position.X - mark.X) + 0.5f * (mark.Y - s.Transform.Position.Y));
+        if (spring == null)
+            return false;
+        Vector2 at = Flat(spring.Owner);
+        Trace?.Invoke($"    up by the spring at {at} toward {mark}");
+        if (!GoTo(at, () => MathF.Abs(Feet.X - at.X) < 0.3f && MathF.Abs(Feet.Y - at.Y) < 0.4f && Player.isGrounded, 30.0, swingOnTheWay: false))
+            return false;
+        int thrown = spring.throws;
+        game.Host.Press(Jump);
+        game.Step(8);
+        game.Host.Release(Jump);
+        if (!game.StepUntil(() => spring.throws > thrown, 1.5))
+            return false;
+        KeyCode toward = mark.X < Feet.X ? Left : Right;
+        game.Host.Press(toward);
+        game.StepUntil(() => Player.GetVelocityY() <= 0.5f || MathF.Abs(Feet.X - mark.X) < 0.3f, 2.0);
+        game.Host.Press(Jump);
+        game.Step(20);
+        game.Host.Release(Jump);
+        game.StepUntil(() => Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) || Player.isGrounded, 2.0);
+        ReleaseAll();
+        Land();
+        return true;
     }
 
     /// <summary>Waits while something holds the controls (a guide, a meet), answering its talk.</summary>

@@ -23,6 +23,46 @@ public sealed partial class PlayerBot
     /// <summary>The player's own box as the other team's blows meet it.</summary>
     static Aabb PlayerBox => new(Feet + new Vector2(-0.35f, 0f), Feet + new Vector2(0.35f, 1.6f));
 
+    /// <summary>The hurting boxes near the player at the last look, with their speeds: what a way out is weighed against.</summary>
+    readonly List<(Aabb Box, Vector2 Velocity)> nearHurts = [];
+
+    /// <summary>The ways out of a blow: where each puts the player's box after a time, from where it stands.</summary>
+    enum WayOut { DashLeft, DashRight, JumpUp, JumpLeft, JumpRight }
+
+    static Vector2 Moved(WayOut way, float t)
+    {
+        // Measured by the motor: a run of 8, a dash twice that for 0.3 s, a jump of 6 held for 0.4 s then falling.
+        float rise = 6f * MathF.Min(t, 0.4f) - (t > 0.4f ? 15f * (t - 0.4f) * (t - 0.4f) : 0f);
+        float dash = 16f * MathF.Min(t, 0.3f) + 8f * MathF.Max(0f, t - 0.3f);
+        return way switch
+        {
+            WayOut.DashLeft => new(-dash, 0f),
+            WayOut.DashRight => new(dash, 0f),
+            WayOut.JumpUp => new(0f, rise),
+            WayOut.JumpLeft => new(-8f * t, rise),
+            _ => new(8f * t, rise),
+        };
+    }
+
+    /// <summary>How long a way out keeps the player's box clear of every near hurting box (0.8 s and more: clear), a wall stopping the dash.</summary>
+    float ClearFor(WayOut way)
+    {
+        Aabb me = PlayerBox;
+        Platform? floor = Platforms.Under(Feet);
+        float left = floor is { OneWay: false } ? floor.Left + 0.4f - Feet.X : -50f;
+        float right = floor is { OneWay: false } ? floor.Right - 0.4f - Feet.X : 50f;
+        for (float t = 0.05f; t <= 0.8f; t += 0.05f)
+        {
+            Vector2 d = Moved(way, t);
+            d.X = Math.Clamp(d.X, left, right);
+            var at = new Aabb(me.Min + d, me.Max + d);
+            foreach ((Aabb box, Vector2 v) in nearHurts)
+                if (new Aabb(box.Min + v * t, box.Max + v * t).Grow(BodyMargin).Intersects(at))
+                    return t;
+        }
+        return 1f;
+    }
+
     /// <summary>Something of the other team's that hurts, about to meet the player: its box, its speed and how soon.</summary>
     readonly record struct Threat(Aabb Box, Vector2 Velocity, float Soon);
 
@@ -36,6 +76,7 @@ public sealed partial class PlayerBot
         Aabb me = PlayerBox;
         Threat? soonest = null;
         var seen = new Dictionary<Collider, (Vector2, double)>();
+        nearHurts.Clear();
         foreach (DamageTrigger hurt in HurtingThings())
         {
             if (hurt.teamId == PlayerTeam || hurt.damage <= 0f || hurt.Owner.GetComponent<Collider>() is not { Enabled: true } box || !hurt.Owner.ActiveInHierarchy)
@@ -43,6 +84,8 @@ public sealed partial class PlayerBot
             Aabb b = box.Bounds;
             seen[box] = (b.Center, now);
             Vector2 v = hurtSeen.TryGetValue(box, out var was) && now - was.Time is > 0.001 and < 0.5 ? (b.Center - was.At) / (float)(now - was.Time) : Vector2.Zero;
+            if (Vector2.Distance(b.Center, me.Center) < 10f)
+                nearHurts.Add((b, v));
             // A blow still or slow is met only where it is; a fast one along its way.
             float ahead = v.LengthSquared() > 4f ? LookAhead : 0.1f;
             for (float t = 0f; t <= ahead + 0.001f; t += 0.1f)
@@ -61,10 +104,10 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
-    /// Out of the way of what is about to hurt: a fall dashed aside, a charge or a low blow jumped
-    /// (twice for a tall one), a body pressed against stepped out of; over it when a wall or the
-    /// floor's end is behind. The grips rising under the player (the tree's flowers, the darkness's
-    /// hands) are dashed out of. True when it moved.
+    /// Out of the way of what is about to hurt: every way out (a dash either way, a jump up or to
+    /// either side) weighed against every hurting box near by its speed, and the one that keeps the
+    /// player clear longest taken. The grips rising under the player (the tree's flowers, the
+    /// darkness's hands) are dashed out of, off a board's end if need be. True when it moved.
     /// </summary>
     bool Evade(Room room)
     {
@@ -83,6 +126,27 @@ public sealed partial class PlayerBot
         Platform? floor = Platforms.Under(Feet);
         // Off a board's end is a way out too: only a wall leaves no room behind.
         bool roomBehind = floor == null || floor.OneWay || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.6f;
+        if (!grip)
+        {
+            // Every way out weighed against every blow near: the one clear longest.
+            WayOut best = Enum.GetValues<WayOut>().MaxBy(ClearFor);
+            lastMove = $"{best} from {box} v {v} (clear for {ClearFor(best):0.00} s)";
+            switch (best)
+            {
+                case WayOut.DashLeft or WayOut.DashRight:
+                    DashToward(best == WayOut.DashLeft ? -1 : 1);
+                    break;
+                case WayOut.JumpUp:
+                    game.Host.Press(Jump);
+                    game.Step(20);
+                    game.Host.Release(Jump);
+                    break;
+                default:
+                    JumpOver(best == WayOut.JumpLeft ? -1 : 1, twice: false);
+                    break;
+            }
+            return true;
+        }
         bool falling = MathF.Abs(v.Y) > MathF.Abs(v.X) && v.Y < -2f;
         bool charging = MathF.Abs(v.X) > 3f && MathF.Sign(v.X) == MathF.Sign(Feet.X - box.Center.X);
         if (falling || grip || (!charging && roomBehind))
