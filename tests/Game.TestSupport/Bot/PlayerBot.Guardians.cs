@@ -143,7 +143,7 @@ public sealed partial class PlayerBot
         float maxSeen = 0f, leftSeen = 0f;
         hurtSeen.Clear();
         double nextTrace = start;
-        if (Room.instance is { } fightRoom)
+        if (Room.instance != null)
             Trace?.Invoke($"    floors: {string.Join(" ", Platforms.All.Select(p => $"[{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? "b" : "")}"))}");
         if (TraceHurtsEach && Room.instance is { } wallRoom)
             Trace?.Invoke($"    walls: {string.Join(" ", wallRoom.Owner.GetComponentsInChildren<BoxCollider>().Where(b => b.Enabled && !b.IsTrigger && b.Bounds.Size.Y >= b.Bounds.Size.X).Select(b => $"{b.Owner.Name}L{b.Owner.Layer}[{b.Bounds.Min.X:0.0}..{b.Bounds.Max.X:0.0}]x[{b.Bounds.Min.Y:0.0}..{b.Bounds.Max.Y:0.0}]"))}");
@@ -194,7 +194,7 @@ public sealed partial class PlayerBot
             float before = PlayerLife.health;
             FightStep(room);
             if (PlayerLife.health < before - 0.5f)
-                TallyHurt(room, before - PlayerLife.health);
+                TallyHurt(before - PlayerLife.health);
         }
         ReleaseAll();
         return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, PlayerLife.health, PlayerLife.healthMax, leftSeen, maxSeen,
@@ -204,15 +204,14 @@ public sealed partial class PlayerBot
     /// <summary>The health lost in a fight, by the nearest blow of the other team when it was lost.</summary>
     readonly Dictionary<string, float> hurts = [];
 
-    void TallyHurt(Room room, float lost)
+    void TallyHurt(float lost)
     {
-        string by = HurtingThings()
+        DamageTrigger? near = HurtingThings()
             .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
-            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle)) is { } t ? $"{t.Owner.Parent?.Name}/{t.Owner.Name}" : "?";
+            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle));
+        string by = near != null ? $"{near.Owner.Parent?.Name}/{near.Owner.Name}" : "?";
         hurts[by] = hurts.GetValueOrDefault(by) + lost;
-        if (TraceHurtsEach && HurtingThings()
-            .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
-            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle)) is { } near)
+        if (TraceHurtsEach && near != null)
             Trace?.Invoke($"      hurt {lost:0} by {by} at feet {Feet} grounded {Player.isGrounded}, its box {near.Owner.GetComponent<Collider>()!.Bounds}, after {lastMove}");
     }
 

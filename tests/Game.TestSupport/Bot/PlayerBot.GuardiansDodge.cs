@@ -118,19 +118,11 @@ public sealed partial class PlayerBot
         if (threat == null && !grip)
             return false;
         ReleaseAll();
-        Vector2 gripAt = grip && GripAt(room) is { } g ? g : Feet;
-        Aabb box = threat?.Box ?? new Aabb(gripAt - Vector2.One, gripAt + Vector2.One);
-        Vector2 v = threat?.Velocity ?? Vector2.Zero;
-        float mid = Room.instance!.roomData!.width * 10f / 2f;
-        int away = MathF.Abs(box.Center.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < box.Center.X ? -1 : 1);
-        Platform? floor = Platforms.Under(Feet);
-        // Off a board's end is a way out too: only a wall leaves no room behind.
-        bool roomBehind = floor == null || floor.OneWay || (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) > 1.6f;
-        if (!grip)
+        if (!grip && threat is { } t)
         {
             // Every way out weighed against every blow near: the one clear longest.
             WayOut best = Enum.GetValues<WayOut>().MaxBy(ClearFor);
-            lastMove = $"{best} from {box} v {v} (clear for {ClearFor(best):0.00} s)";
+            lastMove = $"{best} from {t.Box} v {t.Velocity} (clear for {ClearFor(best):0.00} s)";
             switch (best)
             {
                 case WayOut.DashLeft or WayOut.DashRight:
@@ -147,24 +139,18 @@ public sealed partial class PlayerBot
             }
             return true;
         }
-        bool falling = MathF.Abs(v.Y) > MathF.Abs(v.X) && v.Y < -2f;
-        bool charging = MathF.Abs(v.X) > 3f && MathF.Sign(v.X) == MathF.Sign(Feet.X - box.Center.X);
-        if (falling || grip || (!charging && roomBehind))
-        {
-            if (!roomBehind)
-                away = -away;
-            lastMove = $"dash {away} from {box} v {v}";
-            if (TraceHurtsEach && grip)
-                Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: out of a grip at {box.Center} from {Feet}, dashes left {Player.dashCountCurrent}");
-            DashToward(away);
-            return true;
-        }
-        // Coming along the floor, or no room behind: over it, the second jump for a tall one.
-        int over = charging || !roomBehind ? -MathF.Sign(Feet.X - box.Center.X) : away;
-        if (over == 0)
-            over = away;
-        lastMove = $"jump {over} over {box} v {v}";
-        JumpOver(over, twice: box.Max.Y - Feet.Y > 2.2f || !roomBehind);
+        // A grip: away from its root, toward the room's middle when standing on it; a wall behind turns the dash.
+        Vector2 root = GripAt(room) ?? Feet;
+        float mid = Room.instance!.roomData!.width * 10f / 2f;
+        int away = MathF.Abs(root.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < root.X ? -1 : 1);
+        Platform? floor = Platforms.Under(Feet);
+        // Off a board's end is a way out too: only a wall leaves no room behind.
+        if (floor is { OneWay: false } && (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) <= 1.6f)
+            away = -away;
+        lastMove = $"dash {away} from a grip at {root}";
+        if (TraceHurtsEach)
+            Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: out of a grip at {root} from {Feet}, dashes left {Player.dashCountCurrent}");
+        DashToward(away);
         return true;
     }
 
