@@ -68,6 +68,7 @@ public sealed class GuardianStep : ILineStep
         PlayerBot bot = line.Bot;
         int quest = PlayerBot.Step.Index;
         int tries = line.Tries.GetValueOrDefault(quest);
+        bot.Doing = $"quest {quest}: the guardian";
         if (tries >= WholeLine.TriesPerGuardian)
             throw bot.Fail(BotFault.Dead, $"quest {quest}: the guardian won {tries} times");
         if (QuestManager.instance is not { enableBoss: true })
@@ -86,7 +87,7 @@ public sealed class GuardianStep : ILineStep
             return;
         }
         catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck
-            && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < bot.NightsPerStep)
+            && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < WholeLine.NightsWithoutAWay)
         {
             // No way to the door tonight: the next night's map may hold one.
             bot.Trace?.Invoke($"    {lost.Message}: home, and again the next night");
@@ -116,16 +117,17 @@ public sealed class GuardianStep : ILineStep
     }
 
     /// <summary>
-    /// The guardian to fight, among the unbeaten ones whose doors the night's map shows: the first
-    /// in the order the line's gear is weighed for (<see cref="GuardianGear.Line"/>), else the
-    /// nearest the base.
+    /// The guardian to fight, among the unbeaten ones whose doors the night's map shows (each is
+    /// fought at the line's level, whichever it is): the one whose door room the keys in hand reach
+    /// by the fewest rooms, as the walk there costs health; none reachable, the nearest the base.
     /// </summary>
     static string? GuardianToFight()
     {
         Map map = Map.instance!;
-        List<string> open = [.. map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
-            .Select(r => r.bossRoom).Where(b => b != null && b.EndsWith("Room", StringComparison.Ordinal))
-            .Select(b => b![..^"Room".Length]).Where(b => QuestManager.instance?.IsHuntedBoss(b) == false)];
-        return GuardianGear.Line.Select(g => g.Boss).FirstOrDefault(open.Contains) ?? open.FirstOrDefault();
+        var open = map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
+            .Where(r => r.bossRoom is { } b && b.EndsWith("Room", StringComparison.Ordinal) && QuestManager.instance?.IsHuntedBoss(b[..^"Room".Length]) == false)
+            .Select(r => (Boss: r.bossRoom![..^"Room".Length], Way: PlayerBot.Route(PlayerBot.Here, r)))
+            .ToList();
+        return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();
     }
 }

@@ -24,6 +24,9 @@ public sealed class WholeLine(PlayerBot bot)
     /// <summary>How many tries a guardian gets, a night each, before the line gives up on it.</summary>
     public const int TriesPerGuardian = 3;
 
+    /// <summary>The nights a guardian's quest may end with no way to its door (each still brings nuts) before the line calls it lost.</summary>
+    public const int NightsWithoutAWay = 6;
+
     /// <summary>The steps a player may take without the quest moving on before the line calls it stuck.</summary>
     const int StillSteps = 6;
 
