@@ -1,3 +1,4 @@
+using Game.Core.Config;
 using Game.Core.Json;
 using Game.Quests;
 using Game.Rooms;
@@ -125,9 +126,22 @@ public sealed class GuardianStep : ILineStep
     {
         Map map = Map.instance!;
         var open = map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
-            .Where(r => r.bossRoom is { } b && b.EndsWith("Room", StringComparison.Ordinal) && QuestManager.instance?.IsHuntedBoss(b[..^"Room".Length]) == false)
-            .Select(r => (Boss: r.bossRoom![..^"Room".Length], Way: PlayerBot.Route(PlayerBot.Here, r)))
+            .Where(r => r.bossRoom is { } b && b.EndsWith("Room", StringComparison.Ordinal))
+            .Select(r => (Boss: r.bossRoom![..^"Room".Length], Room: r))
+            .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false)
+            .Select(g => (g.Boss, Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
             .ToList();
         return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();
+    }
+
+    /// <summary>The line's guardians: the map's boss list before the bosses it places after them (the battleship, the block stack), which the line does not count.</summary>
+    static HashSet<string> Guardians()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (ConfigManager.mapConfig?["boss"] is { IsArray: true } list)
+            for (int i = 0; i < Math.Min(Map.BossCount, list.Count); i++)
+                if (list[i]?["boss"]?.ToString() is { } name)
+                    names.Add(name);
+        return names;
     }
 }

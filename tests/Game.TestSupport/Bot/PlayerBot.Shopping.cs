@@ -46,8 +46,6 @@ public sealed partial class PlayerBot
     {
         foreach (string link in ChainTo(type, itemId))
         {
-            if (ConfigManager.IsCraftingCardExist(type, link))
-                continue;
             if (BlueprintState.Evaluate(link).Check() != CraftOutcome.Crafted)
             {
                 Trace?.Invoke($"    {link} not yet: {string.Join(", ", BlueprintState.Evaluate(link).ingredients.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}, {BlueprintState.Evaluate(link).cost} nuts of {ConfigManager.GetPlayerGold()}");
@@ -63,12 +61,13 @@ public sealed partial class PlayerBot
             WearAtTheWardrobe(type, itemId);
     }
 
-    /// <summary>The crafting chain that ends at the item, its first source first.</summary>
+    /// <summary>The links of the crafting chain still to craft up to the item, the first first: back from it to the first link owned.</summary>
     static List<string> ChainTo(string type, string itemId)
     {
-        var chain = new List<string> { itemId };
-        while (chain.Count < 8 && CraftRecipes.SourcesOf(type, chain[0]).FirstOrDefault() is { } source && !chain.Contains(source))
-            chain.Insert(0, source);
+        var chain = new List<string>();
+        for (string? link = itemId; link != null && chain.Count < 8 && !chain.Contains(link) && !ConfigManager.IsCraftingCardExist(type, link);
+            link = CraftRecipes.SourcesOf(type, link).FirstOrDefault())
+            chain.Insert(0, link);
         return chain;
     }
 

@@ -21,19 +21,20 @@ public class WholeLineByBotScenarioTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A developer's run of the line's second half alone: the balance tool's fixture slot at the
-    /// first guardian's quest with the gear the line holds there (not the line played: the first
-    /// nights are the run above's), then every step to the credits by keys as the whole line plays
-    /// them. TOYNIGHT_LINE_FROM_GUARDIANS=1 runs it.
+    /// A developer's run of the line's last part alone: the balance tool's fixture slot at a
+    /// guardian's quest (TOYNIGHT_LINE_FROM_GUARDIANS, the guardian's step 1 to 7) with the gear the
+    /// line holds there (not the line played: the nights before are the run above's), then every
+    /// step to the credits by keys as the whole line plays them.
     /// </summary>
     [OptInFact("TOYNIGHT_LINE_FROM_GUARDIANS")]
-    public void TheBot_PlaysTheGuardiansQuests_FromTheFirstGuardiansFixture_ToTheCredits()
+    public void TheBot_PlaysTheGuardiansQuests_FromAGuardiansFixture_ToTheCredits()
     {
+        int step = int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_LINE_FROM_GUARDIANS"), out int n) ? Math.Clamp(n, 1, GuardianGear.Line.Length) : 1;
         using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
         var bot = new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 3 };
         var line = new WholeLine(bot);
         bot.HoldTheWallClock();
-        game.StartGame(0, GuardianGear.Line[0].WriteInto);
+        game.StartGame(0, GuardianGear.Line[step - 1].WriteInto);
         game.FinishTalks();
         bot.Nights.Begin(PlayerBot.Step);
         PlayAndReport(game, line, line.PlayTheRest);
