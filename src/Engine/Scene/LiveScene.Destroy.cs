@@ -95,12 +95,15 @@ public sealed partial class LiveScene
             updates.Purge();
             lateUpdates.Purge();
             fixedSteps.Purge();
+            drawables.RemoveAll(IsRemovedComponent);
             pendingStarts.RemoveAll(c => c.IsRemoved);
             // A timed destroy of something that went already (a room torn down round a spark
             // that had a second left) would keep that whole torn-down tree alive until its time.
             if (timedDestroys.Count > 0) timedDestroys.RemoveAll(IsGone);
         }
     }
+
+    private static readonly Predicate<Component> IsRemovedComponent = static c => c.IsRemoved;
 
     private static readonly Predicate<(object Target, double At)> IsGone =
         static t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true };

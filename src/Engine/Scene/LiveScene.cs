@@ -21,6 +21,7 @@ public sealed partial class LiveScene
     private readonly HookList updates = new();
     private readonly HookList lateUpdates = new();
     private readonly HookList fixedSteps = new();
+    private readonly List<Component> drawables = [];
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> dueStarts = [];
     private bool startsStale;
@@ -112,6 +113,7 @@ public sealed partial class LiveScene
         if (hooks.Update) updates.Add(c);
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);
+        if (hooks.Drawable) drawables.Add(c);
         pendingStarts.Add(c);
         startsStale = true;
     }
