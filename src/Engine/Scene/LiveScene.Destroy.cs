@@ -96,7 +96,8 @@ public sealed partial class LiveScene
             lateUpdates.Purge();
             fixedSteps.Purge();
             drawables.RemoveAll(IsRemovedComponent);
-            pendingStarts.RemoveAll(c => c.IsRemoved);
+            pendingStarts.RemoveAll(IsRemovedComponent);
+            waitingStarts.RemoveAll(IsRemovedComponent);
             // A timed destroy of something that went already (a room torn down round a spark
             // that had a second left) would keep that whole torn-down tree alive until its time.
             if (timedDestroys.Count > 0) timedDestroys.RemoveAll(IsGone);
