@@ -199,9 +199,9 @@ public sealed partial class LiveScene
         bool living = c.IsLiving;
         bool disable = living && c.IsActiveAndEnabled;
         c.State = LifeState.TearingDown;
-        if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+        if (disable) GuardEnd(c, disabling: true);
         c.StopAllRoutines();
-        if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+        if (living) GuardEnd(c, disabling: false);
         c.State = LifeState.Destroyed;
         c.Owner.ComponentList.Remove(c);
         c.Owner.ContactHookMask = -1;

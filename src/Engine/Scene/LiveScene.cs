@@ -152,7 +152,7 @@ public sealed partial class LiveScene
             foreach (var c in batch)
             {
                 if (c.State == LifeState.Attached) RunCreationBatch([c]);
-                else if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+                else if (c.IsLiving && c.IsActiveAndEnabled) GuardBegin(c, creating: false);
             }
         }
         else
@@ -163,7 +163,7 @@ public sealed partial class LiveScene
                     if (!c.IsLiving) continue;
                     // Routines end with their object's activity; disabling a component alone keeps them.
                     c.StopAllRoutines();
-                    if (c.Enabled) Guard(c, "OnDisabled", c.OnDisabled);
+                    if (c.Enabled) GuardEnd(c, disabling: true);
                 }
         }
     }
@@ -171,8 +171,8 @@ public sealed partial class LiveScene
     internal void OnEnabledChanged(Component c, bool nowEnabled)
     {
         if (nowEnabled) startsStale = waitersMayWake = true;
-        if (nowEnabled) Guard(c, "OnEnabled", c.OnEnabled);
-        else Guard(c, "OnDisabled", c.OnDisabled);
+        if (nowEnabled) GuardBegin(c, creating: false);
+        else GuardEnd(c, disabling: true);
     }
 
     // ---- passes ----
