@@ -42,12 +42,14 @@ static class ScreenOpenRun
                 long start = Stopwatch.GetTimestamp();
                 if (round == 0 && args.Contains("parts"))
                 {
+                    int collections = GC.CollectionCount(0);
+                    TimeSpan paused = GC.GetTotalPauseDuration();
                     ScreenManager.instance.GetScreen(screen, true);
                     double made = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     ScreenManager.instance.SetScreen(screen);
                     double shown = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     host.Step();
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {screen}: made {made:F1} ms, shown {shown - made:F1} ms, its first frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds - shown:F1} ms"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {screen}: made {made:F1} ms, shown {shown - made:F1} ms, its first frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds - shown:F1} ms; {GC.CollectionCount(0) - collections} collections, {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms paused"));
                 }
                 else
                 {

@@ -13,8 +13,13 @@ namespace Engine.Templates;
 /// </summary>
 internal sealed class FieldCopyPlan
 {
-    /// <summary>Copies before the copier is compiled: compiling costs more than a few reflective copies.</summary>
-    private const int CopiesBeforeCompiling = 8;
+    /// <summary>
+    /// Copies before the copier is compiled. Compiling one (a few hundred microseconds, more when
+    /// the compiler is met cold) costs as much as some hundred reflective copies: a type a screen
+    /// or a room copies a handful of times is never worth it, and its compile would land in the
+    /// frame that first shows it.
+    /// </summary>
+    private const int CopiesBeforeCompiling = 128;
 
     private static readonly ConcurrentDictionary<Type, FieldCopyPlan> Plans = new();
 
