@@ -19,7 +19,7 @@ internal sealed class FieldCopyPlan
     /// or a room copies a handful of times is never worth it, and its compile would land in the
     /// frame that first shows it.
     /// </summary>
-    private const int CopiesBeforeCompiling = 128;
+    internal const int CopiesBeforeCompiling = 128;
 
     private static readonly ConcurrentDictionary<Type, FieldCopyPlan> Plans = new();
 
