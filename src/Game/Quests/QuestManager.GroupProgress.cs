@@ -9,6 +9,7 @@ namespace Game.Quests;
 /// and no type): the save keeps them, so a night that ends half-way through a group (Coppers'
 /// Rats beaten, the Spiders not yet) opens it again where it stood, not at its first child.
 /// Steps of a type (a room to clear, a rescue group, a boss door) keep their own rules.
+/// A kept way into a room, or a spawn, last of the kept ones is not kept: it was that night's.
 /// </summary>
 public partial class QuestManager
 {
@@ -61,10 +62,14 @@ public partial class QuestManager
         HashSet<int> kept = [];
         if (!IsPlainGroup(sequence) || KeptRecord() is not { } record)
             return kept;
-        int count = sequence[ActionsKey]!.Count;
+        JsonValue children = sequence[ActionsKey]!;
         foreach (JsonValue? at in record["actions"]!)
-            if (at is { IsInt: true } && at.ToInt() is >= 0 and var i && i < count)
+            if (at is { IsInt: true } && at.ToInt() is >= 0 and var i && i < children.Count)
                 kept.Add(i);
+        // A way into a room and the creatures it let out belong to that night's room: the last
+        // ones kept are done again, so the next night's room gets its creatures too.
+        while (kept.Count > 0 && Text(children[kept.Max()], TypeKey) is MoveType or SpawnEnemiesType)
+            kept.Remove(kept.Max());
         return kept;
     }
 }

@@ -3,7 +3,9 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Enemies;
+using Game.Core.Helpers;
 using Game.Player;
+using Game.Quests;
 using Game.Rooms;
 
 namespace Game.Tests.Support.Bot;
@@ -27,6 +29,18 @@ public sealed partial class PlayerBot
 
     /// <summary>How near a flying bullet must be to be jumped or walked away from.</summary>
     const float BulletWatch = 4.5f;
+
+    /// <summary>The kinds of creature the quest board's open hunts still ask for.</summary>
+    static HashSet<string> HuntedKinds()
+    {
+        HashSet<string> kinds = [];
+        QuestManager.instance?.CheckCurrentOpenActions("Hunting", action =>
+        {
+            if (!(action.ContainsKey("isFinished") && action["isFinished"].ToBool()) && action["target"]?["name"]?.ToString() is { Length: > 0 } name)
+                kinds.Add(name);
+        });
+        return kinds;
+    }
 
     /// <summary>The room's creatures still standing.</summary>
     public static List<SceneObject> Creatures(Room room) =>
@@ -167,7 +181,10 @@ public sealed partial class PlayerBot
                 return false;
             }
             AnswerTalks();
-            SceneObject? target = Creatures(room).Where(c => !given.Contains(c)).MinBy(c => Vector2.Distance(Flat(c), Feet));
+            // The kind the quest board's hunt asks for first, as a player on a hunt picks them out.
+            HashSet<string> wanted = HuntedKinds();
+            SceneObject? target = Creatures(room).Where(c => !given.Contains(c))
+                .OrderBy(c => wanted.Contains(EnemyInstance.TableName(c.Name)) ? 0 : 1).ThenBy(c => Vector2.Distance(Flat(c), Feet)).FirstOrDefault();
             if (target == null)
                 return true;
             if (InSwing(target))
@@ -178,8 +195,11 @@ public sealed partial class PlayerBot
             if (Evade())
                 continue;
             GoTo(Flat(target), () => InSwing(target) || target.IsPendingDestroy, 8.0);
+            // Got there after all (it came down, or walked by): no try lost.
+            if (InSwing(target) || target.IsPendingDestroy)
+                continue;
             tries[target] = tries.GetValueOrDefault(target) + 1;
-            if (tries[target] > 4)
+            if (tries[target] > (wanted.Contains(EnemyInstance.TableName(target.Name)) ? 8 : 4))
             {
                 Trace?.Invoke($"    left a {target.Name} at {Flat(target)} it cannot reach (feet {Feet})");
                 given.Add(target);

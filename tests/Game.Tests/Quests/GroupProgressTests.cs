@@ -1,15 +1,18 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Enemies;
 using Game.Quests;
+using Game.Rooms;
 using Game.Tests.Support;
+using Game.Tests.Support.Bot;
 
 namespace Game.Tests.Quests;
 
 /// <summary>A group step's finished children kept by the slot's file across a commit and a load from disk.</summary>
 public class GroupProgressTests
 {
-    /// <summary>Coppers' hunts: out of the base, three Rats, then two Spiders in one room.</summary>
+    /// <summary>Coppers' hunts: out of the base, three Rats, into a room that lets out two Spiders, and those two.</summary>
     const int Quest = 3, Hunts = 4;
 
     static void AtTheHunts(JsonValue save)
@@ -34,7 +37,7 @@ public class GroupProgressTests
     static JsonValue Child(QuestManager quests, int at) => QuestFixture.Sequence(quests)["actions"]![at]!;
 
     [Fact]
-    public void TheHuntsFinishedRats_AreKeptOnDisk_AndTheNextLoadOpensTheSpiders()
+    public void TheHuntsFinishedRats_AreKeptOnDisk_AndAfterTheLoadTheNextRoomLetsOutTheTwoSpiders()
     {
         using GameHarness game = GameHarness.Start().WithMainQuest().StartGame(0, AtTheHunts);
         game.Host.StepUntil(() => QuestManager.instance is { started: true });
@@ -49,10 +52,14 @@ public class GroupProgressTests
         Assert.Equal((Quest, Hunts), (QuestFixture.Index, QuestFixture.Seq));
         Assert.True(Child(quests, 1)["isFinished"]!.GetBool(), "the Rats were opened again by the load");
         Assert.True(Child(quests, 2)["isOpen"]!.GetBool());
-        Assert.Equal(2, Child(quests, 2)["remaining"]!.ToInt());
-        quests.UpdateActionKillEnemy("Rat");
-        Assert.Equal(2, Child(quests, 2)["remaining"]!.ToInt());
+        Assert.False(Child(quests, 2)["isFinished"]!.GetBool());
 
+        // The next room out lets out the two Spiders of the step, and they fall there.
+        Room room = game.EnterRoom(game.BaseNeighbour());
+        game.StepUntil(() => Child(quests, 3)["isFinished"]!.GetBool(), 5.0);
+        Assert.True(Child(quests, 3)["isFinished"]!.GetBool(), "the room let out no Spiders");
+        Assert.True(PlayerBot.Creatures(room).Count(c => EnemyInstance.TableName(c.Name) == "Spider") >= 2);
+        Assert.Equal(2, Child(quests, 4)["remaining"]!.ToInt());
         quests.UpdateActionKillEnemy("Spider");
         quests.UpdateActionKillEnemy("Spider");
         Assert.Equal(Quest + 1, QuestFixture.Index);
