@@ -137,6 +137,34 @@ public sealed partial class PlayerBot
         return true;
     }
 
+    /// <summary>How far the bot tries the worn off-hand at a creature its sword cannot get to.</summary>
+    const float OffHandReach = 12f;
+
+    /// <summary>
+    /// A creature the sword does not get to (a moth up high, a spider on a shelf) struck with the
+    /// worn off-hand: faced, and Q a few times while the mana lasts; true when it fell.
+    /// </summary>
+    bool StrikeFromAfar(SceneObject target)
+    {
+        if (Player.offhandEquipment is not { nonAct: false, IsDestroyed: false } || Vector2.Distance(Flat(target), Feet) > OffHandReach)
+            return false;
+        for (int i = 0; i < 4 && !target.IsPendingDestroy && target.GetComponent<LifeUnit>() is { died: false } && !PlayerDead; i++)
+        {
+            if (Evade())
+                continue;
+            float dx = target.Transform.Position.X - Feet.X;
+            if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
+            {
+                game.Host.Press(dx < 0 ? Left : Right);
+                game.Step(2);
+                ReleaseAll();
+            }
+            game.Host.Tap(OffHand);
+            game.Step(30);
+        }
+        return target.IsPendingDestroy || target.GetComponent<LifeUnit>() is not { died: false };
+    }
+
     /// <summary>Fights one creature in reach: swings, and between swings keeps out of its body and out of the way of its own swing.</summary>
     void FightInReach(SceneObject target)
     {
@@ -195,8 +223,8 @@ public sealed partial class PlayerBot
             if (Evade())
                 continue;
             GoTo(Flat(target), () => InSwing(target) || target.IsPendingDestroy, 8.0);
-            // Got there after all (it came down, or walked by): no try lost.
-            if (InSwing(target) || target.IsPendingDestroy)
+            // Got there after all (it came down, or walked by), or struck from afar: no try lost.
+            if (InSwing(target) || target.IsPendingDestroy || StrikeFromAfar(target))
                 continue;
             tries[target] = tries.GetValueOrDefault(target) + 1;
             if (tries[target] > (wanted.Contains(EnemyInstance.TableName(target.Name)) ? 8 : 4))

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Base;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Base.Crafting;
 using Game.Base.Equipment;
 using Game.Equipment;
@@ -107,6 +110,19 @@ public sealed partial class PlayerBot
         }
         if (Screens.CurrentScreen != GAME_SCREEN.ScreenMain)
             throw Fail(BotFault.Stuck, "the back key never brought play back from " + Screens.CurrentScreen);
+    }
+
+    /// <summary>A spell card the nights brought, worn in the off-hand at the wardrobe (once): it strikes what the sword does not reach.</summary>
+    public void WearTheSpellCard()
+    {
+        JsonValue? owned = ConfigManager.InventoryPlayerConfig?["inventory"]?["offhand"];
+        string? spell = owned is { IsObject: true }
+            ? owned.Keys.FirstOrDefault(id => ConfigManager.GetEquipmentConfig(id, "offhand")?["cardType"]?.ToString() == "Spell")
+            : null;
+        if (spell == null || ConfigManager.InventoryPlayerConfig!["equipped"]!.ContainsString(spell))
+            return;
+        WearAtTheWardrobe("offhand", spell);
+        Trace?.Invoke("    wore the spell " + spell);
     }
 
     /// <summary>At the wardrobe by keys: the equip tab, the slot of the type, Change, the item's group and tile, Equip.</summary>
