@@ -191,9 +191,9 @@ public sealed partial class PlayerBot
     /// Beats the room's creatures with the worn weapon: to the nearest by the platforms, then
     /// swings while it is in reach, out of the way of what it sees coming. A creature it cannot
     /// get to in a while is left. False when the player died or time ran out with creatures left
-    /// that could be reached.
+    /// that could be reached. Below the given share of its health it stops (the night's rule).
     /// </summary>
-    public bool ClearCreatures(double seconds = 90.0)
+    public bool ClearCreatures(double seconds = 90.0, float stopBelow = LowHealth)
     {
         Room room = Room.instance!;
         double end = game.Engine.Clock.Time + seconds;
@@ -203,7 +203,7 @@ public sealed partial class PlayerBot
         {
             if (Room.instance != room || PlayerDead)
                 return false;
-            if (HealthShare < LowHealth)
+            if (HealthShare < stopBelow)
             {
                 Trace?.Invoke($"    health {HealthShare:P0}: no more fighting in {Here.name}");
                 return false;

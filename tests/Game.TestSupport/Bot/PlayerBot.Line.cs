@@ -122,13 +122,14 @@ public sealed partial class PlayerBot
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
         {
             Doing = "the patrol's garden";
-            // A garden the doors open with the keys in hand, so the board's clock is not spent on keys.
-            RoomData? garden = TheMap.roomDistances.Values.SelectMany(r => r)
-                .Where(r => r.name == "Garden" && r.level is >= 1 and <= 3 && Route(Here, r) != null)
-                .OrderBy(r => Route(Here, r)!.Count).FirstOrDefault();
+            // A garden the doors open with the keys in hand first, so the board's clock is not
+            // spent on keys; else the nearest, its keys looked for on the way.
+            List<RoomData> gardens = [.. TheMap.roomDistances.Values.SelectMany(r => r).Where(r => r.name == "Garden" && r.level is >= 1 and <= 3)];
+            RoomData? garden = gardens.Where(r => Route(Here, r) != null).OrderBy(r => Route(Here, r)!.Count).FirstOrDefault()
+                ?? gardens.OrderBy(r => r.distanceFromBase).FirstOrDefault();
             if (garden == null)
             {
-                Trace?.Invoke("    no garden of level 1 to 3 the doors open tonight: the next night");
+                Trace?.Invoke("    no garden of level 1 to 3 on tonight's map: the next night");
                 EndTheNight();
                 continue;
             }
@@ -138,7 +139,8 @@ public sealed partial class PlayerBot
             {
                 Travel(garden);
                 Trace?.Invoke($"  the patrol's garden, {Creatures(global::Game.Rooms.Room.instance!).Count} creatures, health {HealthShare:P0}");
-                ClearCreatures(120.0);
+                // The garden is the night's one errand: fought to the end, not left at a third of the health.
+                ClearCreatures(180.0, stopBelow: 0.1f);
             }
             catch (BotStuckException failed) when (failed.Why is BotFault.Dead or BotFault.Lost or BotFault.Stuck)
             {
