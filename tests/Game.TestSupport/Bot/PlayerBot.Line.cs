@@ -122,14 +122,14 @@ public sealed partial class PlayerBot
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
         {
             Doing = "the patrol's garden";
-            // A garden the doors open with the keys in hand first, so the board's clock is not
-            // spent on keys; else the nearest, its keys looked for on the way.
+            // A garden the doors open with the keys in hand, so the board's clock is not spent on
+            // keys (a new night, a new map); on the last night the nearest, its keys looked for on the way.
             List<RoomData> gardens = [.. TheMap.roomDistances.Values.SelectMany(r => r).Where(r => r.name == "Garden" && r.level is >= 1 and <= 3)];
             RoomData? garden = gardens.Where(r => Route(Here, r) != null).OrderBy(r => Route(Here, r)!.Count).FirstOrDefault()
-                ?? gardens.OrderBy(r => r.distanceFromBase).FirstOrDefault();
+                ?? (night == NightsPerStep ? gardens.OrderBy(r => r.distanceFromBase).FirstOrDefault() : null);
             if (garden == null)
             {
-                Trace?.Invoke("    no garden of level 1 to 3 on tonight's map: the next night");
+                Trace?.Invoke("    no garden of level 1 to 3 the doors open tonight: the next night");
                 EndTheNight();
                 continue;
             }
