@@ -292,6 +292,13 @@ public partial class QuestManager : Component
                 for (int i = 0; i < children.Count; i++)
                 {
                     JsonValue child = children[i]!;
+                    // A group's way into a room and its spawn were the last night's: done again.
+                    if (IsPlainGroup(current) && !kept.Contains(i))
+                    {
+                        child[IsOpenKey] = false;
+                        child[IsFinishedKey] = false;
+                        child.Remove(RemainingKey);
+                    }
                     if (!child.ContainsKey(IsOpenKey))
                         child[IsOpenKey] = false;
                     if (i == 0 || kept.Contains(i))

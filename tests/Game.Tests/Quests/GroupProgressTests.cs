@@ -60,6 +60,13 @@ public class GroupProgressTests
         Assert.True(Child(quests, 3)["isFinished"]!.GetBool(), "the room let out no Spiders");
         Assert.True(PlayerBot.Creatures(room).Count(c => EnemyInstance.TableName(c.Name) == "Spider") >= 2);
         Assert.Equal(2, Child(quests, 4)["remaining"]!.ToInt());
+
+        // A night's start without a load (the engine enabled again) does the way in and the spawn again.
+        quests.CheckMainQuests(false);
+        Assert.True(Child(quests, 1)["isFinished"]!.GetBool());
+        game.StepUntil(() => Child(quests, 3)["isFinished"]!.GetBool(), 5.0);
+        Assert.True(PlayerBot.Creatures(room).Count(c => EnemyInstance.TableName(c.Name) == "Spider") >= 4, "the spawn was not done again");
+        Assert.Equal(2, Child(quests, 4)["remaining"]!.ToInt());
         quests.UpdateActionKillEnemy("Spider");
         quests.UpdateActionKillEnemy("Spider");
         Assert.Equal(Quest + 1, QuestFixture.Index);
