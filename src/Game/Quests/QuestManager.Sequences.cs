@@ -101,6 +101,7 @@ public partial class QuestManager
                     Member(mainQuestData, "skills").Remove(stat);
                 break;
         }
+        KeepFinishedChild(action);
         Log.Info("Quest action done: " + Text(action, TypeKey) + " " + Text(action, DisplayKey));
         Board?.OnQuestActionComplete(action);
         if (!isSeq)

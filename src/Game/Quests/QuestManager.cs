@@ -288,18 +288,32 @@ public partial class QuestManager : Component
                 OnOpenNewAction(current, seq);
             if (current.ContainsKey(ActionsKey) && current[ActionsKey] is { IsArray: true } children)
             {
+                HashSet<int> kept = KeptFinishedChildren(current);
                 for (int i = 0; i < children.Count; i++)
                 {
                     JsonValue child = children[i]!;
+                    // A group's way into a room and its spawn were the last night's: done again.
+                    if (IsPlainGroup(current) && !kept.Contains(i))
+                    {
+                        child[IsOpenKey] = false;
+                        child[IsFinishedKey] = false;
+                        child.Remove(RemainingKey);
+                    }
                     if (!child.ContainsKey(IsOpenKey))
                         child[IsOpenKey] = false;
-                    if (i == 0)
+                    if (i == 0 || kept.Contains(i))
                         child[IsOpenKey] = true;
+                    if (kept.Contains(i))
+                        child[IsFinishedKey] = true;
                 }
-                foreach (JsonValue? child in Snapshot(children))
+                // The child after the last one the save holds finished opens as it would have.
+                if (kept.Count > 0 && kept.Max() + 1 < children.Count)
+                    SetOpenAction(children[kept.Max() + 1]!);
+                List<JsonValue?> opened = Snapshot(children);
+                for (int i = 0; i < opened.Count; i++)
                 {
-                    if (child![IsOpenKey].ToBool())
-                        OnOpenNewAction(child, seq);
+                    if (opened[i]![IsOpenKey].ToBool() && !kept.Contains(i))
+                        OnOpenNewAction(opened[i]!, seq);
                 }
             }
             CheckSequenceFinished();

@@ -3,7 +3,9 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Enemies;
+using Game.Core.Helpers;
 using Game.Player;
+using Game.Quests;
 using Game.Rooms;
 
 namespace Game.Tests.Support.Bot;
@@ -27,6 +29,18 @@ public sealed partial class PlayerBot
 
     /// <summary>How near a flying bullet must be to be jumped or walked away from.</summary>
     const float BulletWatch = 4.5f;
+
+    /// <summary>The kinds of creature the quest board's open hunts still ask for.</summary>
+    static HashSet<string> HuntedKinds()
+    {
+        HashSet<string> kinds = [];
+        QuestManager.instance?.CheckCurrentOpenActions("Hunting", action =>
+        {
+            if (!(action.ContainsKey("isFinished") && action["isFinished"].ToBool()) && action["target"]?["name"]?.ToString() is { Length: > 0 } name)
+                kinds.Add(name);
+        });
+        return kinds;
+    }
 
     /// <summary>The room's creatures still standing.</summary>
     public static List<SceneObject> Creatures(Room room) =>
@@ -123,6 +137,34 @@ public sealed partial class PlayerBot
         return true;
     }
 
+    /// <summary>How far the bot tries the worn off-hand at a creature its sword cannot get to.</summary>
+    const float OffHandReach = 12f;
+
+    /// <summary>
+    /// A creature the sword does not get to (a moth up high, a spider on a shelf) struck with the
+    /// worn off-hand: faced, and Q a few times while the mana lasts; true when it fell.
+    /// </summary>
+    bool StrikeFromAfar(SceneObject target)
+    {
+        if (Player.offhandEquipment is not { nonAct: false, IsDestroyed: false } || Vector2.Distance(Flat(target), Feet) > OffHandReach)
+            return false;
+        for (int i = 0; i < 4 && !target.IsPendingDestroy && target.GetComponent<LifeUnit>() is { died: false } && !PlayerDead; i++)
+        {
+            if (Evade())
+                continue;
+            float dx = target.Transform.Position.X - Feet.X;
+            if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
+            {
+                game.Host.Press(dx < 0 ? Left : Right);
+                game.Step(2);
+                ReleaseAll();
+            }
+            game.Host.Tap(OffHand);
+            game.Step(30);
+        }
+        return target.IsPendingDestroy || target.GetComponent<LifeUnit>() is not { died: false };
+    }
+
     /// <summary>Fights one creature in reach: swings, and between swings keeps out of its body and out of the way of its own swing.</summary>
     void FightInReach(SceneObject target)
     {
@@ -149,9 +191,9 @@ public sealed partial class PlayerBot
     /// Beats the room's creatures with the worn weapon: to the nearest by the platforms, then
     /// swings while it is in reach, out of the way of what it sees coming. A creature it cannot
     /// get to in a while is left. False when the player died or time ran out with creatures left
-    /// that could be reached.
+    /// that could be reached. Below the given share of its health it stops (the night's rule).
     /// </summary>
-    public bool ClearCreatures(double seconds = 90.0)
+    public bool ClearCreatures(double seconds = 90.0, float stopBelow = LowHealth)
     {
         Room room = Room.instance!;
         double end = game.Engine.Clock.Time + seconds;
@@ -161,13 +203,16 @@ public sealed partial class PlayerBot
         {
             if (Room.instance != room || PlayerDead)
                 return false;
-            if (HealthShare < LowHealth)
+            if (HealthShare < stopBelow)
             {
                 Trace?.Invoke($"    health {HealthShare:P0}: no more fighting in {Here.name}");
                 return false;
             }
             AnswerTalks();
-            SceneObject? target = Creatures(room).Where(c => !given.Contains(c)).MinBy(c => Vector2.Distance(Flat(c), Feet));
+            // The kind the quest board's hunt asks for first, as a player on a hunt picks them out.
+            HashSet<string> wanted = HuntedKinds();
+            SceneObject? target = Creatures(room).Where(c => !given.Contains(c))
+                .OrderBy(c => wanted.Contains(EnemyInstance.TableName(c.Name)) ? 0 : 1).ThenBy(c => Vector2.Distance(Flat(c), Feet)).FirstOrDefault();
             if (target == null)
                 return true;
             if (InSwing(target))
@@ -178,8 +223,11 @@ public sealed partial class PlayerBot
             if (Evade())
                 continue;
             GoTo(Flat(target), () => InSwing(target) || target.IsPendingDestroy, 8.0);
+            // Got there after all (it came down, or walked by), or struck from afar: no try lost.
+            if (InSwing(target) || target.IsPendingDestroy || StrikeFromAfar(target))
+                continue;
             tries[target] = tries.GetValueOrDefault(target) + 1;
-            if (tries[target] > 4)
+            if (tries[target] > (wanted.Contains(EnemyInstance.TableName(target.Name)) ? 8 : 4))
             {
                 Trace?.Invoke($"    left a {target.Name} at {Flat(target)} it cannot reach (feet {Feet})");
                 given.Add(target);

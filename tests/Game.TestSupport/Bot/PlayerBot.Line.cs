@@ -118,27 +118,38 @@ public sealed partial class PlayerBot
         if (Step.Index == 4 && Step.Seq < 0 && Here != TheMap.baseRoom)
             EndTheNight();
         TakeQuestWhenBack("Pike", 4);
-        for (int night = 0; night < NightsPerStep && Step == (4, 0); night++)
+        WearTheSpellCard();
+        for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
         {
             Doing = "the patrol's garden";
-            RoomData garden = TheMap.roomDistances.Values.SelectMany(r => r)
-                .Where(r => r.name == "Garden" && r.level is >= 1 and <= 3 && Route(Here == TheMap.baseRoom ? r : Here, r) != null)
-                .OrderBy(r => r.distanceFromBase).FirstOrDefault()
-                ?? throw Fail(BotFault.Lost, "no garden of level 1 to 3 on the map");
+            // A garden the doors open with the keys in hand, so the board's clock is not spent on
+            // keys (a new night, a new map); on the last night the nearest, its keys looked for on the way.
+            List<RoomData> gardens = [.. TheMap.roomDistances.Values.SelectMany(r => r).Where(r => r.name == "Garden" && r.level is >= 1 and <= 3)];
+            RoomData? garden = gardens.Where(r => Route(Here, r) != null).OrderBy(r => Route(Here, r)!.Count).FirstOrDefault()
+                ?? (night == NightsPerStep ? gardens.OrderBy(r => r.distanceFromBase).FirstOrDefault() : null);
+            if (garden == null)
+            {
+                Trace?.Invoke("    no garden of level 1 to 3 the doors open tonight: the next night");
+                EndTheNight();
+                continue;
+            }
             if (Here == TheMap.baseRoom)
                 GoOut();
             try
             {
                 Travel(garden);
-                ClearCreatures(120.0);
+                Trace?.Invoke($"  the patrol's garden, {Creatures(global::Game.Rooms.Room.instance!).Count} creatures, health {HealthShare:P0}");
+                // The garden is the night's one errand: fought to the end, not left at a third of the health.
+                ClearCreatures(180.0, stopBelow: 0.1f);
             }
-            catch (BotStuckException death) when (death.Why == BotFault.Dead)
+            catch (BotStuckException failed) when (failed.Why is BotFault.Dead or BotFault.Lost or BotFault.Stuck)
             {
+                Trace?.Invoke($"    the patrol failed tonight: {failed.Message}");
             }
             if (PlayerDead)
                 AfterADeath();
             else if (Step == (4, 0))
-                EndTheNight();
+                HomeOrDead();
         }
         Nights.Tally(Step);
         if (Step == (4, 0))

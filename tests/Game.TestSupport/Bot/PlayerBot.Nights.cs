@@ -224,7 +224,7 @@ public sealed partial class PlayerBot
             }
             if (!swept.Contains(Here) && Here != TheMap.baseRoom)
             {
-                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures), health {Player.GetComponent<LifeUnit>()!.health:0}/{Player.GetComponent<LifeUnit>()!.healthMax:0}");
+                Trace?.Invoke($"  sweep {Here.name} ({Here.width}x{Here.height}, {Creatures(Room.instance!).Count} creatures: {string.Join(" ", Creatures(Room.instance!).GroupBy(c => global::Game.Enemies.EnemyInstance.TableName(c.Name)).Select(g => g.Count() + " " + g.Key))}), health {Player.GetComponent<LifeUnit>()!.health:0}/{Player.GetComponent<LifeUnit>()!.healthMax:0}");
                 SweepRoom();
                 swept.Add(Here);
                 Nights.Current.Rooms++;

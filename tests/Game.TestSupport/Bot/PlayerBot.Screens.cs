@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Base;
+using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Base.Crafting;
 using Game.Base.Equipment;
 using Game.Equipment;
@@ -109,6 +112,36 @@ public sealed partial class PlayerBot
             throw Fail(BotFault.Stuck, "the back key never brought play back from " + Screens.CurrentScreen);
     }
 
+    /// <summary>A member of an item's record as text; empty when the item or the member is not there.</summary>
+    static string ItemField(string itemId, string key) =>
+        ConfigManager.GetEquipmentConfig(itemId) is { } record && record.ContainsKey(key) ? record[key]!.ToString() : "";
+
+    /// <summary>
+    /// The spell card a chest unlocked (a blueprint), crafted at the workbench when the nuts and
+    /// materials are in hand, and worn in the off-hand at the wardrobe: it strikes what the sword
+    /// does not reach. Nothing when there is no such card or it is worn already.
+    /// </summary>
+    public void WearTheSpellCard()
+    {
+        static string? SpellIn(JsonValue? items) => items is { IsObject: true }
+            ? items.Keys.FirstOrDefault(id => ItemField(id, "cardType") == "Spell")
+            : null;
+        JsonValue save = ConfigManager.InventoryPlayerConfig!;
+        if (SpellIn(save["craftables"]?["offhand"]) is not { } spell || save["equipped"]!.ContainsString(spell))
+            return;
+        if (SpellIn(save["inventory"]?["offhand"]) != spell)
+        {
+            CraftAtTheWorkbench(spell);
+            if (SpellIn(save["inventory"]?["offhand"]) != spell)
+            {
+                Trace?.Invoke($"    {spell} not crafted: short of its nuts or materials");
+                return;
+            }
+        }
+        WearAtTheWardrobe("offhand", spell);
+        Trace?.Invoke("    wore the spell " + spell);
+    }
+
     /// <summary>At the wardrobe by keys: the equip tab, the slot of the type, Change, the item's group and tile, Equip.</summary>
     public void WearAtTheWardrobe(string type, string itemId)
     {
@@ -152,6 +185,14 @@ public sealed partial class PlayerBot
         game.Step(3);
         game.FinishTalks();
         var list = (ScreenCraftInv)Screens.SCREENS[GAME_SCREEN.ScreenCraftInv];
+        // Another kind of item than the list shows: its tab, then its row (an off-hand's card type).
+        if (ItemField(itemId, "type") is { Length: > 0 } type && type != list.CURRENT_CATID
+            && Array.IndexOf(CraftRecipes.Types, type) is >= 0 and var tab && tab < list.tabs.Length)
+            Choose(list.tabs[tab], "the " + type + " tab");
+        string group = ItemField(itemId, "cardType");
+        if (list.subCategories.IndexOf(group) is > 0 and var row && row != list.currentSubCatIndex
+            && list.rows?.Owner.Children.FirstOrDefault(c => c.GetComponent<ListItemInvCatH>()?.subCategory == group) is { } rowItem)
+            Choose(rowItem, "the " + group + " row");
         ListItemCraftTree card = list.tree?.cards.FirstOrDefault(c => c.itemId == itemId) ?? throw Fail(BotFault.Lost, itemId + " is not on the crafting tree");
         Choose(card.Owner, itemId);
         game.FinishTalks();
