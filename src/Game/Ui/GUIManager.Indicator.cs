@@ -13,6 +13,10 @@ public partial class GUIManager
     /// <summary>Interface units the marker stands out beyond its element's rectangle on each side.</summary>
     const int IndicatorMargin = 6;
 
+    /// <summary>The element and the screen the marker framed on the last frame.</summary>
+    GUIObject? indicatorElement;
+    GameScreen? indicatorScreen;
+
     /// <summary>The world centre of a widget's rectangle, whatever its pivot.</summary>
     static Vector3 FrameCentre(Engine.Ui.UiWidget rect)
     {
@@ -26,6 +30,9 @@ public partial class GUIManager
     /// indicator is shown there; then the indicator eases toward the guide on real time.
     /// Elements without a focus rectangle show only their own markers.
     /// </summary>
+    /// <remarks>After every update of the frame, so a focus moved or a screen opened this frame is framed as drawn.</remarks>
+    protected override void OnLateUpdate() => EaseSelectionIndicator();
+
     void EaseSelectionIndicator()
     {
         if (selectionIndicator == null || selectionIndicatorGuide == null)
@@ -34,15 +41,26 @@ public partial class GUIManager
         bool covered = Game.Story.CutSceneScreen.instance is { MoviePlaying: true };
         if (!covered && FocusFrame(_selectedGUIObject) is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject!.Owner.ActiveInHierarchy)
         {
-            selectionIndicatorGuide.Transform.Position = FrameCentre(rect);
+            Vector3 centre = FrameCentre(rect);
             selectionIndicatorGuide.SetSize(rect.Width + 2 * IndicatorMargin, rect.Height + 2 * IndicatorMargin);
-            if (!selectionIndicator.Owner.ActiveSelf)
+            var screen = _selectedGUIObject.Owner.GetComponentInParent<GameScreen>();
+            if (!selectionIndicator.Owner.ActiveSelf || !ReferenceEquals(screen, indicatorScreen))
             {
-                // A newly shown marker starts on its element instead of flying in from where it was hidden.
+                // A newly shown marker, or one on a screen just opened, starts on its element
+                // instead of flying in from where it was hidden or from the screen before.
                 selectionIndicator.Owner.SetActive(true);
-                selectionIndicator.Transform.Position = selectionIndicatorGuide.Transform.Position;
+                selectionIndicator.Transform.Position = centre;
                 selectionIndicator.SetSize(selectionIndicatorGuide.Width, selectionIndicatorGuide.Height);
             }
+            else if (ReferenceEquals(indicatorElement, _selectedGUIObject))
+            {
+                // The element itself moves (a list gliding, a grid laid out): the marker moves with it;
+                // only a change of focus eases.
+                selectionIndicator.Transform.Position += centre - selectionIndicatorGuide.Transform.Position;
+            }
+            selectionIndicatorGuide.Transform.Position = centre;
+            indicatorElement = _selectedGUIObject;
+            indicatorScreen = screen;
         }
         else if (selectionIndicator.Owner.ActiveSelf)
         {

@@ -155,7 +155,6 @@ public partial class GUIManager : Component
         lastPointer = Host.Input.MousePosition;
         DeveloperCombinations();
         UpdateControlType();
-        EaseSelectionIndicator();
         if (selectOnNextFrameObject != null)
         {
             selectedGUIObject = selectOnNextFrameObject;

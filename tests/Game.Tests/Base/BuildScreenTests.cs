@@ -49,6 +49,11 @@ public class BuildScreenTests
     static ListItemSBMain Row(UiGridOwner grid, string id) =>
         grid.Rows.First(r => r.mData!["conId"]!.ToString() == id);
 
+    /// <summary>The nuts the build screen's totals show beside the currency's hex nut.</summary>
+    static string ShownNuts(ScreenBuild2 screen) =>
+        screen.gridTotalStats!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemBonus>()!)
+            .Single(r => r.spIcon!.SpriteName == ScreenBuild2.NutsIcon && r.spIcon.Owner.ActiveSelf).lbInfo!.Text;
+
     readonly record struct UiGridOwner(Engine.Ui.UiGrid Grid)
     {
         public IEnumerable<ListItemSBMain> Rows => Grid.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemSBMain>()!);
@@ -78,8 +83,8 @@ public class BuildScreenTests
         Assert.EndsWith("\n0[FFD700]/2[-]", Row(defensive, "BedWall").lbName!.Text, StringComparison.Ordinal);
 
         string[] totals = screen.gridTotalStats!.Owner.Children.Where(c => !c.IsPendingDestroy).Select(c => c.GetComponent<ListItemBonus>()!.lbInfo!.Text).ToArray();
-        // Workshop 6 + Garrison 5 + four BoardUps 12, no garrison toys; one workshop toy saves 10 %.
-        Assert.Equal(["2 ([7FFF00]free[-])", "+10%", "23"], totals);
+        // Workshop 6 + Garrison 5 + four BoardUps 12, no garrison toys; one workshop toy saves 10 %; the player's nuts.
+        Assert.Equal(["2 ([7FFF00]free[-])", "+10%", "23", "200"], totals);
         game.Game.Log.AssertCleanLog();
     }
 
@@ -124,6 +129,8 @@ public class BuildScreenTests
         Assert.Equal(GAME_SCREEN.ScreenBuild2, ScreenManager.instance.CurrentScreen);
         var screen = (ScreenBuild2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenBuild2];
         Assert.True(Game.Ui.Hud.UIIngame.instance!.grpGold!.ActiveInHierarchy);
+        // The panel covers the HUD's counter in a small window: the screen shows the nuts a build costs from.
+        Assert.Equal("60", ShownNuts(screen));
 
         // The first row has the focus: the confirm opens the Workshop's details, a second confirm builds it.
         harness.Host.Tap(KeyCode.Return);
@@ -133,6 +140,8 @@ public class BuildScreenTests
         harness.Step(2);
         Assert.Equal("Workshop", ConstructionManager.CurrentBuildingId);
         Assert.Equal(30, game.Gold);
+        harness.Step();
+        Assert.Equal("30", ShownNuts(screen));
         Assert.False(screen.btnBuild!.ActiveSelf);
         Assert.True(screen.GroupCurrentBuilding!.ActiveSelf);
         Assert.True(ConstructionVisual.instance!.Workshop_Building[0].ActiveSelf);

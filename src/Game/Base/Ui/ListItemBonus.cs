@@ -37,6 +37,9 @@ public class ListItemBonus : Component
             spIcon.Owner.SetActive(row.ContainsKey("icon"));
             if (row.ContainsKey("icon"))
             {
+                // An icon of another sheet (the currency's hex nut) names its sheet.
+                if (row.ContainsKey("atlas") && Assets.LoadSheet(row["atlas"]!.ToString()) is { } sheet)
+                    spIcon.Atlas = sheet;
                 spIcon.SpriteName = row["icon"]!.ToString();
                 spIcon.MakePixelPerfect();
                 spIcon.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);

@@ -63,6 +63,15 @@ public partial class ScreenBuild2 : GameScreen
     [NotAuthored] public bool isProductionSelected;
     [NotAuthored] bool subscribed;
 
+    /// <summary>The nuts the totals show, written again when the player's change.</summary>
+    [NotAuthored] int shownNuts = -1;
+
+    /// <summary>The currency's hex nut, as the HUD's counter shows it.</summary>
+    public const string NutsIcon = "hud_gold";
+    const string NutsAtlas = "GUI/Atlas/Interface";
+
+    static int PlayerNuts => Game.Core.Data.GameData.instance?.playerData.gold ?? 0;
+
     public override void OnActive()
     {
         base.OnActive();
@@ -103,6 +112,8 @@ public partial class ScreenBuild2 : GameScreen
     /// <summary>Only the strip is written every frame; the base screen's back key does not run here.</summary>
     protected override void OnUpdate()
     {
+        if (PlayerNuts != shownNuts)
+            RenderTotalStats();
         if (GroupCurrentBuilding == null)
             return;
         if (ConstructionManager.CurrentBuildingId.Length == 0)
@@ -227,12 +238,15 @@ public partial class ScreenBuild2 : GameScreen
         {
             (Toys, ConstructionManager.SavedFreeToys.ToString(CultureInfo.InvariantCulture) + " ([7FFF00]" + ConfigManager.GetGUIString("Free") + "[-])"),
         };
+        shownNuts = PlayerNuts;
         float speed = ConstructionRules.BuilderSpeedBonusPercent * ConstructionManager.SavedToys(Workshop);
         if (speed > 0f)
             entries.Add((BuildTime, "+" + Plain(speed) + "%"));
         float guard = ConstructionManager.GarrisonToys * ConstructionRules.GuardDefBonusPercent;
         string defence = Plain(GetGarrisonDefense(ConstructionManager.BaseDefense(), ConstructionManager.GarrisonToys));
         entries.Add((Defense, guard > 0f ? defence + " (+" + Plain(guard) + "%)" : defence));
+        // Building costs nuts and the panel covers the HUD's counter, so the totals show them.
+        entries.Add((ConstructionRecords.Nuts, NumberText.FormatInt(shownNuts)));
         for (int i = 0; i < entries.Count; i++)
         {
             if (Instantiate(StatRowTemplate, gridTotalStats)?.GetComponent<ListItemBonus>() is not { } row)
@@ -240,7 +254,10 @@ public partial class ScreenBuild2 : GameScreen
             JsonValue data = JsonValue.NewObject();
             data["label"] = new JsonValue(entries[i].text);
             data["toolTip"] = new JsonValue(entries[i].key);
-            data["icon"] = new JsonValue(StatIconPrefix + entries[i].key);
+            bool nuts = entries[i].key == ConstructionRecords.Nuts;
+            data["icon"] = new JsonValue(nuts ? NutsIcon : StatIconPrefix + entries[i].key);
+            if (nuts)
+                data["atlas"] = new JsonValue(NutsAtlas);
             row.setData(data, i, "", false);
         }
         gridTotalStats.Reposition();

@@ -6,7 +6,7 @@ using Game.Ui;
 
 namespace Game.Story;
 
-/// <summary>One choice of the NPC talk menu: its text, and a background on odd rows.</summary>
+/// <summary>One choice of the NPC talk menu: its text, and the bar behind it while it is the highlighted one.</summary>
 public class ListItemTalkMenu : Component
 {
     public const int NormalSize = 28;
@@ -24,11 +24,13 @@ public class ListItemTalkMenu : Component
         mData = data;
         if (lbInfo != null)
             lbInfo.Text = data.ContainsKey("label") ? data["label"]!.ToString() : "";
-        spBkg?.Owner.SetActive(index % 2 == 1);
+        // A bar on other rows (an alternating stripe) would read as a second highlight.
+        spBkg?.Owner.SetActive(false);
     }
 
     public void SetHighlight(bool on)
     {
+        spBkg?.Owner.SetActive(on);
         if (lbInfo == null)
             return;
         lbInfo.FontSize = on ? HighlightSize : NormalSize;

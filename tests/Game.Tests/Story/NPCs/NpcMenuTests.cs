@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -40,8 +41,12 @@ public class NpcMenuTests
         Assert.Equal(["talk", "quest", "close"], board.rows.Select(r => r.TalkId));
         Assert.Equal("Odd Jobs", board.rows[1].lbInfo!.Text);
         Assert.Contains(board.rows[2].lbInfo!.Text, ConfigManager.cutSceneConfig!["closeTalk"]!.ToArrayString()!);
-        // Row backgrounds alternate, the first without one.
-        Assert.Equal([false, true, false], board.rows.Select(r => r.spBkg!.Owner.ActiveSelf));
+        // One highlight at a time: the bar lies behind the lit row alone and moves with it.
+        AssertOneHighlight(board);
+        game.Host.Tap(KeyCode.DownArrow);
+        game.Step(2);
+        Assert.NotNull(board.itemSelected);
+        AssertOneHighlight(board);
         Assert.True(Game.Objects.Interaction.ControlLock.Current!.Holds(board));
         Assert.Equal("Lark", board.nameText!.Text);
         Assert.Equal("Curio", board.npcAvatar!.SpriteName);
@@ -169,6 +174,16 @@ public class NpcMenuTests
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         Assert.False(NPCManager.instance.npcTalkBoard is { isOpen: true });
         Assert.True(Game.Story.TalkingDialogue.instance is { Owner.ActiveInHierarchy: true });
+    }
+
+    static void AssertOneHighlight(NPCBoard board)
+    {
+        foreach (var row in board.rows)
+        {
+            bool lit = ReferenceEquals(row, board.itemSelected);
+            Assert.Equal(lit, row.spBkg!.Owner.ActiveSelf);
+            Assert.Equal(lit, row.lbInfo!.Color == Game.Ui.GUIManager.COLOR_TEXT_HIGHLIGHT);
+        }
     }
 
     [Fact]

@@ -262,4 +262,41 @@ public class MenuKeysTests
         Tap(harness, KeyCode.UpArrow, 2);
         Assert.Equal(Math.Max(row - 1, 0), menu.selectedIndex);
     }
+
+    /// <summary>Whether the lit frame's centre lies on the focused element's rectangle.</summary>
+    static bool MarkerOnFocus()
+    {
+        var gui = GUIManager.instance!;
+        if (gui.selectedGUIObject?.Owner.GetComponent<Engine.Ui.UiWidget>() is not { } element || gui.selectionIndicator is not { } marker)
+            return false;
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        element.WorldCorners(c);
+        var centre = marker.Transform.Position;
+        float minX = Math.Min(c[0].X, c[2].X), maxX = Math.Max(c[0].X, c[2].X);
+        float minY = Math.Min(c[0].Y, c[2].Y), maxY = Math.Max(c[0].Y, c[2].Y);
+        return centre.X >= minX && centre.X <= maxX && centre.Y >= minY && centre.Y <= maxY;
+    }
+
+    // The frame opens on the blueprint tree's first card and on the first material, not
+    // on its way from the workbench menu's button.
+    [Theory]
+    [InlineData(0, GAME_SCREEN.ScreenCraftInv)]
+    [InlineData(1, GAME_SCREEN.ScreenMaterials)]
+    public void TheLitFrame_SitsOnTheFocusedElement_FromTheFirstFrameOfAScreen(int rights, GAME_SCREEN screen)
+    {
+        using var game = new BaseGame(CraftingScenarioTests.FirstCraft);
+        GameHarness harness = game.Game;
+        WalkToWorkbench(harness);
+        for (int i = 0; i < rights; i++)
+            Tap(harness, KeyCode.RightArrow, 2);
+        harness.Host.Tap(KeyCode.Return);
+        Assert.True(harness.StepUntil(() => Current == screen && GUIManager.instance!.selectedGUIObject?.Owner.GetComponent<Engine.Ui.UiWidget>() != null
+            && GUIManager.instance.selectionIndicator!.Owner.ActiveInHierarchy, 10));
+        for (int frame = 0; frame < 20; frame++)
+        {
+            Assert.True(MarkerOnFocus(), $"frame {frame}: the lit frame is off {Focused()}");
+            harness.Step(1);
+        }
+        harness.Log.AssertCleanLog();
+    }
 }
