@@ -1,119 +1,122 @@
-using Engine.Input;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Quests;
-using Game.Rooms;
-using Game.Story;
-using Game.World;
 
 namespace Game.Tests.Support.Bot;
 
 /// <summary>
-/// The whole line by the bot from a new slot: the first nights, the fort's quests, a guardian a
-/// night through its door, the Mother's three stages, the credits closed by the jump key and the
-/// way back to the base. Where the bot cannot go on it throws a <see cref="BotStuckException"/>
-/// naming the step and why.
+/// The whole line by the bot from a new slot: the first nights (quests 0 to 4, the first nights'
+/// own play), then each step of the guardians' quests by the player registered for its kind, the
+/// credits closed by the jump key and the way back to the base. Where the bot cannot go on it
+/// throws a <see cref="BotStuckException"/> naming the step and why.
 /// </summary>
 public sealed class WholeLine(PlayerBot bot)
 {
-    const int FirstGuardianQuest = 5;
-    const int LastQuest = 11;
-    const int TriesPerGuardian = 3;
+    /// <summary>The quest index once the line is done.</summary>
+    public const int LineDone = 12;
 
-    /// <summary>Each guardian's fight, a line each, in the order fought.</summary>
-    public List<string> Fights { get; } = [];
+    /// <summary>The kind of a quest waiting for its giver's talk.</summary>
+    public const string WaitingForTheGiver = "Giver";
 
-    public bool BackAtTheBaseAfterTheCredits { get; private set; }
+    /// <summary>The kind of the line once its last quest is done: the credits.</summary>
+    public const string TheCredits = "Credits";
 
-    /// <summary>The players of the fort's quests (2 to 4), by index: filled as the bot learns the base's screens.</summary>
-    public Dictionary<int, Action> FortQuests { get; } = [];
+    /// <summary>How many tries a guardian gets, a night each, before the line gives up on it.</summary>
+    public const int TriesPerGuardian = 3;
 
-    GameHarness Game => bot.Game;
+    /// <summary>The nights a guardian's quest may end with no way to its door (each still brings nuts) before the line calls it lost.</summary>
+    public const int NightsWithoutAWay = 6;
 
+    /// <summary>The steps a player may take without the quest moving on before the line calls it stuck.</summary>
+    const int StillSteps = 6;
+
+    /// <summary>The players of the line's steps past the first nights, by the kind of the step's open action: one place for them all.</summary>
+    static readonly Dictionary<string, ILineStep> Players = Register(
+        (WaitingForTheGiver, new GiverStep()),
+        ("MoveBossRoom", new GuardianStep()),
+        ("HuntingBoss", new GuardianStep()),
+        ("Talk", new TalkStep()),
+        ("Reward", new RewardStep()),
+        (TheCredits, new CreditsStep()));
+
+    static Dictionary<string, ILineStep> Register(params (string Kind, ILineStep Player)[] players) =>
+        players.ToDictionary(p => p.Kind, p => p.Player, StringComparer.Ordinal);
+
+    public PlayerBot Bot => bot;
+
+    /// <summary>Each guardian's fight, a row each, in the order fought.</summary>
+    public List<GuardianFightRow> Fights { get; } = [];
+
+    /// <summary>The tries each guardian's quest has had, by quest index.</summary>
+    public Dictionary<int, int> Tries { get; } = [];
+
+    /// <summary>The nights each guardian's quest ended with no way to the door, by quest index.</summary>
+    public Dictionary<int, int> NightsLost { get; } = [];
+
+    public bool BackAtTheBaseAfterTheCredits { get; set; }
+
+    /// <summary>From the start screen of a new slot to the credits and back to the base.</summary>
     public void Play()
     {
+        bot.HoldTheWallClock();
         bot.StartFromTheStartScreen();
-        bot.PlayFirstSteps();
-        bot.GoHomeForTheNight();
-        bot.NextNight(afterDeath: false);
-        bot.PlayWhereAreTheOthers();
-        while (PlayerBot.Step.Index is >= 2 and < FirstGuardianQuest)
+        bot.PlayFirstNights();
+        PlayTheRest();
+    }
+
+    /// <summary>From the step the slot stands at (past the first nights) to the credits and the base.</summary>
+    public void PlayTheRest()
+    {
+        (int, int) last = (-1, -1);
+        int still = 0;
+        while (!BackAtTheBaseAfterTheCredits)
         {
-            int quest = PlayerBot.Step.Index;
-            if (!FortQuests.TryGetValue(quest, out Action? play))
-                throw bot.Fail(BotFault.Stuck, $"quest {quest}: the base's screens (wardrobe, workbench, toolbox) by keys are not in the bot yet");
-            play();
-            if (PlayerBot.Step.Index == quest)
-                throw bot.Fail(BotFault.Stuck, $"quest {quest} did not end");
+            bot.Nights.Tally(PlayerBot.Step);
+            string kind = KindNow(out JsonValue? action);
+            if (!Players.TryGetValue(kind, out ILineStep? player))
+                throw bot.Fail(BotFault.Lost, $"quest {PlayerBot.Step.Index}.{PlayerBot.Step.Seq}: no player for a \"{kind}\" step");
+            bot.Trace?.Invoke($"  step {PlayerBot.Step}: {kind}");
+            player.Play(this, action);
+            int tries = Tries.Values.Sum();
+            still = PlayerBot.Step == last && tries == lastTries ? still + 1 : 0;
+            (last, lastTries) = (PlayerBot.Step, tries);
+            if (still >= StillSteps)
+                throw bot.Fail(BotFault.Stuck, $"quest {last.Item1}.{last.Item2}: the \"{kind}\" step did not move on in {StillSteps} goes");
         }
-        while (PlayerBot.Step.Index is >= FirstGuardianQuest and <= LastQuest)
-            PlayAGuardian(PlayerBot.Step.Index);
-        AfterTheCredits();
     }
 
-    /// <summary>Tamber's talk, the nearest open guardian door, the fight (again after a loss, on the next night), the debrief and its reward.</summary>
-    void PlayAGuardian(int quest)
+    int lastTries;
+
+    /// <summary>The kind of step the line stands at: its giver's talk, the first open action not finished, or the credits.</summary>
+    public static string KindNow(out JsonValue? action)
     {
-        for (int attempt = 0; attempt < TriesPerGuardian; attempt++)
+        action = null;
+        (int index, int seq) = PlayerBot.Step;
+        if (index >= LineDone)
+            return TheCredits;
+        if (seq < 0)
+            return WaitingForTheGiver;
+        JsonValue? open = null;
+        QuestManager.instance?.CheckCurrentOpenActions((string?)null, a =>
         {
-            bot.TakeQuestFrom("Pike");
-            bot.Doing = $"quest {quest}: the guardian's door";
-            if (QuestManager.instance is not { enableBoss: true })
-                throw bot.Fail(BotFault.Lost, $"quest {quest}: the boss doors are shut");
-            string boss = NearestOpenGuardian() ?? throw bot.Fail(BotFault.Lost, $"quest {quest}: no guardian's door on the night's map");
-            try
-            {
-                bot.ToTheGuardianDoor(boss);
-            }
-            catch (BotStuckException death) when (death.Why == BotFault.Dead)
-            {
-                bot.AfterADeath();
-                continue;
-            }
-            GuardianFightResult fight = bot.FightGuardian(boss);
-            Fights.Add($"| quest {quest} | {boss} | {bot.Nights.Current.Gear} | {fight.Row} |");
-            if (fight.Won)
-            {
-                if (quest == LastQuest)
-                    return;
-                Game.StepUntil(() => Room.instance is { isBossRoom: false } && RoomGen.generateComplete && !RoomGen.generating, 40);
-                Game.WaitForRoom();
-                bot.GoHomeForTheNight();
-                bot.NextNight(afterDeath: false);
-                if (PlayerBot.AtTheBase("Pike") is { } tamber)
-                    bot.TalkTo(tamber);
-                bot.TakeReward();
-                if (PlayerBot.Step.Index == quest)
-                    throw bot.Fail(BotFault.Stuck, $"quest {quest}: Tamber's debrief did not end the quest");
-                return;
-            }
-            if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
-                bot.AfterADeath();
-            else
-                throw bot.Fail(BotFault.Stuck, $"quest {quest}: {fight.Row}");
-        }
-        throw bot.Fail(BotFault.Dead, $"quest {quest}: the guardian won {TriesPerGuardian} times");
+            if (open == null && !a["isFinished"].ToBool() && a["type"]?.ToString() is { } type && Players.ContainsKey(type))
+                open = a;
+        });
+        action = open;
+        return open?["type"]?.ToString() ?? "nothing open";
     }
+}
 
-    /// <summary>The guardian whose door is nearest the base, among those the night's map shows.</summary>
-    static string? NearestOpenGuardian()
-    {
-        Map map = Map.instance!;
-        return map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
-            .Select(r => r.bossRoom).FirstOrDefault(b => b != null && b.EndsWith("Room", StringComparison.Ordinal)
-                && QuestManager.instance?.IsHuntedBoss(b[..^"Room".Length]) == false)?[..^"Room".Length];
-    }
+/// <summary>One kind of the line's steps, played by the bot from where the line stands until the step moves on (or a night ends).</summary>
+public interface ILineStep
+{
+    void Play(WholeLine line, JsonValue? action);
+}
 
-    /// <summary>The credits roll over the Mother's beaten door; the jump key closes them and the night starts at the base.</summary>
-    void AfterTheCredits()
-    {
-        bot.Doing = "the credits";
-        if (!Game.StepUntil(() => Game.Engine.Scene.FindComponent<Credit>() != null, 30))
-            throw bot.Fail(BotFault.Stuck, "the credits never rolled");
-        Game.Host.StepSeconds(3);
-        Game.Host.Tap(KeyCode.Space);
-        Game.Step(2);
-        if (!Game.StepUntil(() => Room.instance?.roomData == Map.instance?.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 30))
-            throw bot.Fail(BotFault.Stuck, "the closed credits did not bring the player to the base");
-        Game.WaitForRoom();
-        BackAtTheBaseAfterTheCredits = true;
-    }
+/// <summary>A guardian's fight as the whole line records it.</summary>
+public sealed record GuardianFightRow(int Quest, int Night, string Gear, GuardianFightResult Fight)
+{
+    public string Row => $"| {Quest} | {Night} | {Fight.Boss} | {Gear} | {(Fight.Won ? "beaten" : "lost")} | {Fight.Seconds:0} | {Fight.HealthLeft:0} of {Fight.HealthMax:0} | {Fight.BossHealthLeft:0} of {Fight.BossHealthMax:0} |";
+
+    public const string Header = "| quest | night | guardian | gear worn | result | seconds | health left | boss's health left |\n| --- | --- | --- | --- | --- | --- | --- | --- |";
 }

@@ -16,21 +16,47 @@ public class WholeLineByBotScenarioTests(ITestOutputHelper output)
     public void TheBot_PlaysTheWholeLineFromANewSlot_ToTheCreditsAndBackToTheBase()
     {
         using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
+        var line = new WholeLine(new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 3 });
+        PlayAndReport(game, line, line.Play);
+    }
+
+    /// <summary>
+    /// A developer's run of the line's last part alone: the balance tool's fixture slot at a
+    /// guardian's quest (TOYNIGHT_LINE_FROM_GUARDIANS, the guardian's step 1 to 7) with the gear the
+    /// line holds there (not the line played: the nights before are the run above's), then every
+    /// step to the credits by keys as the whole line plays them.
+    /// </summary>
+    [OptInFact("TOYNIGHT_LINE_FROM_GUARDIANS")]
+    public void TheBot_PlaysTheGuardiansQuests_FromAGuardiansFixture_ToTheCredits()
+    {
+        int step = int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_LINE_FROM_GUARDIANS"), out int n) ? Math.Clamp(n, 1, GuardianGear.Line.Length) : 1;
+        using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
         var bot = new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 3 };
         var line = new WholeLine(bot);
+        bot.HoldTheWallClock();
+        game.StartGame(0, GuardianGear.Line[step - 1].WriteInto);
+        game.FinishTalks();
+        bot.Nights.Begin(PlayerBot.Step);
+        PlayAndReport(game, line, line.PlayTheRest);
+    }
+
+    void PlayAndReport(GameHarness game, WholeLine line, Action play)
+    {
         BotStuckException? stopped = null;
         try
         {
-            line.Play();
+            play();
         }
         catch (BotStuckException stop)
         {
             stopped = stop;
         }
-        bot.Nights.Tally(PlayerBot.Step);
-        output.WriteLine(bot.Nights.Table());
-        foreach (string fight in line.Fights)
-            output.WriteLine(fight);
+        line.Bot.Nights.Tally(PlayerBot.Step);
+        output.WriteLine(line.Bot.Nights.Table());
+        output.WriteLine(GuardianFightRow.Header);
+        foreach (GuardianFightRow fight in line.Fights)
+            output.WriteLine(fight.Row);
+        output.WriteLine(stopped == null ? $"reached {PlayerBot.Step}" : $"stopped at {PlayerBot.Step}: {stopped.Message}");
         Assert.True(stopped == null, $"the line stopped at quest {PlayerBot.Step.Index}.{PlayerBot.Step.Seq}: {stopped?.Message}");
         Assert.True(line.BackAtTheBaseAfterTheCredits, "the credits never brought the player back to the base");
         game.Log.AssertCleanLog();

@@ -1,0 +1,147 @@
+using Game.Core.Config;
+using Game.Core.Json;
+using Game.Quests;
+using Game.Rooms;
+using Game.World;
+
+namespace Game.Tests.Support.Bot;
+
+/// <summary>A quest waiting for its giver: home when the night is out, then the giver's talk at the base.</summary>
+public sealed class GiverStep : ILineStep
+{
+    public void Play(WholeLine line, JsonValue? action)
+    {
+        PlayerBot bot = line.Bot;
+        string giver = QuestManager.GetMainQuestConfig(PlayerBot.Step.Index)?["npc"]?.ToString() ?? "Pike";
+        if (PlayerBot.Here != Map.instance?.baseRoom || PlayerBot.AtTheBase(giver) == null)
+        {
+            bot.HomeOrQuit();
+            return;
+        }
+        bot.TakeQuestFrom(giver);
+    }
+}
+
+/// <summary>A talk at the base the step asks for (Tamber's debrief): home first when the night is out.</summary>
+public sealed class TalkStep : ILineStep
+{
+    public void Play(WholeLine line, JsonValue? action)
+    {
+        PlayerBot bot = line.Bot;
+        string who = action?["target"]?["npcName"]?.ToString() ?? "Pike";
+        bot.Doing = $"quest {PlayerBot.Step.Index}: the talk with {who}";
+        if (PlayerBot.Here != Map.instance?.baseRoom || PlayerBot.AtTheBase(who) is not { } npc)
+        {
+            bot.HomeOrQuit();
+            return;
+        }
+        if (!bot.TalkTo(npc))
+            throw bot.Fail(BotFault.Stuck, "never came in reach of " + who);
+    }
+}
+
+/// <summary>A quest's reward screen: of the cards to pick the nuts, which the line's gear is bought with; Return takes it.</summary>
+public sealed class RewardStep : ILineStep
+{
+    public void Play(WholeLine line, JsonValue? action)
+    {
+        PlayerBot bot = line.Bot;
+        bot.Doing = $"quest {PlayerBot.Step.Index}: the reward";
+        if (!bot.TakeRewardPicking("Nuts") && PlayerBot.Here == Map.instance?.baseRoom)
+        {
+            // No screen came up by itself: the giver's talk brings it.
+            if (PlayerBot.AtTheBase("Pike") is { } tamber)
+                bot.TalkTo(tamber);
+            bot.TakeRewardPicking("Nuts");
+        }
+    }
+}
+
+/// <summary>
+/// A guardian's quest, its door and its fight: at the base the nuts spent on the line's gear, the
+/// nearest unbeaten guardian's door reached by the night's rooms, the fight by keys; won, home for
+/// the night; lost, the next night and another try.
+/// </summary>
+public sealed class GuardianStep : ILineStep
+{
+    public void Play(WholeLine line, JsonValue? action)
+    {
+        PlayerBot bot = line.Bot;
+        int quest = PlayerBot.Step.Index;
+        int tries = line.Tries.GetValueOrDefault(quest);
+        bot.Doing = $"quest {quest}: the guardian";
+        if (tries >= WholeLine.TriesPerGuardian)
+            throw bot.Fail(BotFault.Dead, $"quest {quest}: the guardian won {tries} times");
+        if (QuestManager.instance is not { enableBoss: true })
+            throw bot.Fail(BotFault.Lost, $"quest {quest}: the boss doors are shut");
+        if (PlayerBot.Here == Map.instance?.baseRoom)
+            bot.ShopForTheLine(quest);
+        string boss = GuardianToFight() ?? throw bot.Fail(BotFault.Lost, $"quest {quest}: no guardian's door on the night's map");
+        bot.Doing = $"quest {quest}: {boss}'s door";
+        try
+        {
+            bot.ToTheGuardianDoor(boss);
+        }
+        catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerBot.PlayerDead)
+        {
+            bot.AfterADeath();
+            return;
+        }
+        catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck
+            && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < WholeLine.NightsWithoutAWay)
+        {
+            // No way to the door tonight: the next night's map may hold one.
+            bot.Trace?.Invoke($"    {lost.Message}: home, and again the next night");
+            // Sent home on the way (a night's end, a death), the new night has begun already.
+            if (PlayerBot.Here != Map.instance?.baseRoom)
+                bot.HomeOrQuit();
+            return;
+        }
+        line.Tries[quest] = tries + 1;
+        GuardianFightResult fight = bot.FightGuardian(boss);
+        line.Fights.Add(new GuardianFightRow(quest, bot.Nights.Current.Night, bot.Nights.Current.Gear, fight));
+        bot.Trace?.Invoke($"  quest {quest}, {boss}: {fight.Row}");
+        if (fight.Won)
+        {
+            // The last guardian's beaten door rolls the credits: the next step's.
+            if (PlayerBot.Step.Index >= WholeLine.LineDone)
+                return;
+            bot.Game.StepUntil(() => Room.instance is { isBossRoom: false } && RoomGen.generateComplete && !RoomGen.generating, 40);
+            bot.Game.WaitForRoom();
+            bot.HomeOrQuit();
+            return;
+        }
+        if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
+            bot.AfterADeath();
+        else
+            throw bot.Fail(BotFault.Stuck, $"quest {quest}: {fight.Row}");
+    }
+
+    /// <summary>
+    /// The guardian to fight, among the unbeaten ones whose doors the night's map shows (each is
+    /// fought at the line's level, whichever it is): the one whose door room the keys in hand reach
+    /// by the fewest rooms, as the walk there costs health; none reachable, the nearest the base.
+    /// </summary>
+    static string? GuardianToFight()
+    {
+        Map map = Map.instance!;
+        var open = map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
+            .Where(r => r.bossRoom is { } b && b.EndsWith("Room", StringComparison.Ordinal))
+            .Select(r => (Boss: r.bossRoom![..^"Room".Length], Room: r))
+            .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false)
+            .Select(g => (g.Boss, Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
+            .ToList();
+        return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();
+    }
+
+    /// <summary>The line's guardians: the map's boss list before the bosses it places after them (the battleship, the block stack), which the line does not count.</summary>
+    static HashSet<string> Guardians()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (ConfigManager.mapConfig?["boss"] is { IsArray: true } list)
+            for (int i = 0; i < Math.Min(Map.BossCount, list.Count); i++)
+                if (list[i]?["boss"]?.ToString() is { } name)
+                    names.Add(name);
+        return names;
+    }
+}
