@@ -119,6 +119,8 @@ public sealed partial class PlayerBot
             EndTheNight();
         TakeQuestWhenBack("Pike", 4);
         WearTheSpellCard();
+        // The nights' nuts on health before the garden's crowd, as a player spends them.
+        UpgradeAtTheWardrobe();
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
         {
             Doing = "the patrol's garden";
