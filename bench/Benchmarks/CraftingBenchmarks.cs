@@ -32,10 +32,10 @@ public class CraftingBenchmarks : InBaseBenchmark
     [GlobalSetup(Target = nameof(Layout))]
     public void StartLayout()
     {
-        var cards = new List<(string, bool, IReadOnlyList<string>)>();
+        var cards = new List<CraftCardSpec>();
         for (int root = 0; root < 8; root++)
             for (int depth = 0; depth < 5; depth++)
-                cards.Add(($"c{root}_{depth}", depth == 0, depth == 0 ? [] : [$"c{root}_{depth - 1}"]));
+                cards.Add(new CraftCardSpec($"c{root}_{depth}", depth == 0, depth == 0 ? [] : [$"c{root}_{depth - 1}"]));
         layout = new CraftTreeLayout(cards);
         layout.Settle();
     }

@@ -38,6 +38,8 @@ static class FrameRun
         }
         Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, wall: " + Summary(settled));
         Console.WriteLine($"// {count} frames after {Math.Max(warmup, 1000)}, thread CPU: " + Summary(settledCpu));
+        Console.WriteLine($"// of which {spawned.Count(x => x)} frames made an object (a bullet fired again), thread CPU: " + Summary([.. settledCpu.Where((_, i) => spawned[i])])
+            + "; the others: " + Summary([.. settledCpu.Where((_, i) => !spawned[i])]));
         var quiet = bytes.Where((_, i) => !spawned[i]).ToArray();
         Array.Sort(quiet);
         Console.WriteLine($"// bytes a frame: {quiet.Length} frames without a spawn, median {Pick(quiet, 0.5)} B, 90th percentile {Pick(quiet, 0.9)} B, max {(quiet.Length > 0 ? quiet[^1] : 0)} B; "
@@ -50,6 +52,7 @@ static class FrameRun
             Console.Error.WriteLine($"FAILED: a steady busy frame ({enemies} enemies, no object made) allocated {steady} B at the median; the goal is 0 B.");
             Environment.ExitCode = 1;
         }
+        Console.WriteLine("// census: " + bench.Census() + "; draw list " + bench.DrawListSummary());
         if (sampler is not null) Console.WriteLine("// allocation samples by type:\n" + sampler.Table());
         // Left out above, told apart; the benchmark's own check is for its timed runs.
         bench.FramesNotPlayed = 0;

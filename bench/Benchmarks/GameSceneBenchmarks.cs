@@ -68,6 +68,17 @@ public class GameSceneBenchmarks : InBaseBenchmark
         $"time scale {host.Engine.Clock.TimeScale}, {Engine.Physics.PhysicsSystem.Current?.StepCount} physics steps, {Engine.Physics.PhysicsSystem.Current?.ContactPairsTouching} contact pairs touching, {busy?.Fired} bullets fired, {busy?.TalksEnded} frames pressed a talk on, talk {(Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy == true ? "up: " + Game.Story.TalkingDialogue.instance.crContent : "none")}";
 
     /// <summary>How many commands the last frame drew, per pass and on the screen.</summary>
+    public string Census()
+    {
+        var objs = host.Engine.Scene.Roots.SelectMany(r => r.Descendants()).ToList();
+        var comps = objs.SelectMany(o => o.GetComponents<Engine.Scene.Component>()).ToList();
+        var draw = comps.Where(c => c is Engine.Rendering.IDrawable).ToList();
+        var byType = draw.GroupBy(c => c.GetType().Name + (c.IsActiveAndEnabled ? "+" : "-")).OrderByDescending(g => g.Count()).Select(g => g.Key + " " + g.Count());
+        var ps = comps.OfType<Engine.Rendering.ParticleSystem>().Where(p => p.IsActiveAndEnabled).ToList();
+        return $"particles {ps.Sum(p => p.ParticleCount)} in {ps.Count} (max {ps.Max(p => p.ParticleCount)}, rate sum {ps.Sum(p => p.emissionRate)}); objects {objs.Count} (active {objs.Count(o => o.ActiveInHierarchy)}), components {comps.Count}, drawables {draw.Count} (active {draw.Count(c => c.IsActiveAndEnabled)}): " + string.Join(", ", byType.Take(14))
+            + "; updates: " + string.Join(", ", comps.Where(c => c.IsActiveAndEnabled && c.GetType().GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)?.DeclaringType != typeof(Engine.Scene.Component)).GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(16).Select(g => g.Key + " " + g.Count()));
+    }
+
     public string DrawListSummary()
     {
         var list = host.Engine.DrawList;

@@ -33,6 +33,9 @@ static class ScreenOpenRun
         }
         var firsts = new List<(GAME_SCREEN Screen, double Wall, double Cpu, long Compiled)>();
         var later = new Dictionary<GAME_SCREEN, List<double>>();
+        List<double> firstCloses = [], laterCloses = [];
+        int collectionsBefore = GC.CollectionCount(0);
+        TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         bool failed = false;
         for (int round = 0; round <= again; round++)
             foreach (GAME_SCREEN screen in Screens)
@@ -42,12 +45,14 @@ static class ScreenOpenRun
                 long start = Stopwatch.GetTimestamp();
                 if (round == 0 && args.Contains("parts"))
                 {
+                    int collections = GC.CollectionCount(0);
+                    TimeSpan paused = GC.GetTotalPauseDuration();
                     ScreenManager.instance.GetScreen(screen, true);
                     double made = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     ScreenManager.instance.SetScreen(screen);
                     double shown = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     host.Step();
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {screen}: made {made:F1} ms, shown {shown - made:F1} ms, its first frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds - shown:F1} ms"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {screen}: made {made:F1} ms, shown {shown - made:F1} ms, its first frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds - shown:F1} ms; {GC.CollectionCount(0) - collections} collections, {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms paused"));
                 }
                 else
                 {
@@ -63,8 +68,10 @@ static class ScreenOpenRun
                 }
                 if (round == 0) firsts.Add((screen, wall, thread, System.Runtime.JitInfo.GetCompiledMethodCount() - compiled));
                 else (later.TryGetValue(screen, out var list) ? list : later[screen] = []).Add(wall);
+                long closing = Stopwatch.GetTimestamp();
                 ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenMain);
                 host.Step();
+                (round == 0 ? firstCloses : laterCloses).Add(Stopwatch.GetElapsedTime(closing).TotalMilliseconds);
                 GameStart.EndTalksAndLessons(host);
             }
         Console.WriteLine("// screen: first opening wall / thread CPU ms (methods compiled in it); later openings wall median / p90 / max ms");
@@ -75,6 +82,9 @@ static class ScreenOpenRun
                 $"// {screen}: first {wall:F1} / {cpu:F1} ms ({compiled} compiled); later {sorted[sorted.Length / 2]:F2} / {sorted[Math.Min(sorted.Length - 1, sorted.Length * 9 / 10)]:F2} / {sorted[^1]:F2} ms"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// first openings: the longest {firsts.Max(f => f.Wall):F1} ms wall; {firsts.Count(f => f.Wall >= 16)} of {firsts.Count} at 16 ms or over"));
+        laterCloses.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// closing back to play (the call and its frame, wall): first closes the longest {firstCloses.Max():F1} ms, {firstCloses.Count(c => c >= 16)} at 16 ms or over; later closes median {laterCloses[laterCloses.Count / 2]:F2}, max {laterCloses[^1]:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// collections over the openings and closes: {GC.CollectionCount(0) - collectionsBefore}, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F1} ms paused in all"));
         GameStart.End(host, data);
         if (failed) Environment.ExitCode = 1;
     }

@@ -264,6 +264,10 @@ public sealed partial class GameHarness : IDisposable
         // The game's spread build on its own dice, one step a frame: the frames between steps
         // run as a player's do, and a fixed count of them (no clock) keeps every run the same.
         RoomBuildBudget.frameMilliseconds = 0;
+        // The collections the game forces to keep its frames short (the first base's, a screen's
+        // first close): here many games share one heap, and each would stop them all.
+        RoomBuildBudget.collectsOnceLoaded = false;
+        ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;
         QuestManager.moviePlayer = null;

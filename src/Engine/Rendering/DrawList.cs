@@ -266,6 +266,17 @@ public sealed class DrawList
         return current.Outside(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
+    /// <summary>
+    /// The same for a quad whose box in world x and y is known: a camera that is not turned sees
+    /// world x and y as they are, so the box alone answers.
+    /// </summary>
+    internal bool OutOfView(Vector2 worldMin, Vector2 worldMax, in Vector3 bl, in Vector3 br, in Vector3 tr, in Vector3 tl)
+    {
+        var p = current;
+        if (!p.culls) return false;
+        return p.rotated ? OutOfView(bl, br, tr, tl) : p.Outside(worldMin, worldMax);
+    }
+
     /// <summary>True when everything within a radius of a point in the camera's plane is outside the pass's view.</summary>
     internal bool OutOfView(Vector2 center, float radius) =>
         current.Outside(center - new Vector2(radius), center + new Vector2(radius));

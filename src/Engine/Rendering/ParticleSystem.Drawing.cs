@@ -58,7 +58,8 @@ public sealed partial class ParticleSystem
                 continue;
             }
             float a = p.Rotation * MathF.PI / 180f, h = size * 0.5f;
-            var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * h;
+            // Unturned particles (most effects) need no sine: cos 0 and sin 0 are exactly 1 and 0.
+            var ax = a == 0 ? new Vector2(h, 0 * h) : new Vector2(MathF.Cos(a), MathF.Sin(a)) * h;
             var ay = new Vector2(-ax.Y, ax.X);
             list.AddPlaneQuad(ref c, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, depth);
         }

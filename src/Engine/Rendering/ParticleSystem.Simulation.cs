@@ -33,16 +33,19 @@ public sealed partial class ParticleSystem
     private void Age(float dt)
     {
         var g = new Vector3(0, -Gravity * gravityModifier * dt, 0);
+        var live = particles.AsSpan(0, count);
         int kept = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < live.Length; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref live[i];
             p.Age += dt;
             if (p.Age >= p.Life) continue;
             p.Velocity += g;
             p.Position += p.Velocity * dt;
-            // Keeping the order of the survivors keeps the drawing order steady.
-            particles[kept++] = p;
+            // Keeping the order of the survivors keeps the drawing order steady; until the first
+            // death every survivor is already in its place.
+            if (kept != i) live[kept] = p;
+            kept++;
         }
         count = kept;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;
@@ -8,12 +9,14 @@ namespace Engine.Rendering;
 /// Builds the frame's draw list after the late hooks: one pass per enabled camera in drawing
 /// order (see <see cref="CameraRegistry"/>), or a default view of every layer when there is none.
 /// For each pass it runs the camera's image effects' <see cref="ImageEffect.OnRenderImage"/>, then
-/// asks every drawable of an active object on a layer the camera sees to draw, in scene order.
-/// Drawables of inactive, disabled, not yet started or pending-destroy components draw nothing.
+/// asks every drawable of an active object on a layer the camera sees to draw. Drawables of
+/// inactive, disabled, not yet started or pending-destroy components draw nothing. The drawables
+/// come from the scene's list of them, not a walk of the tree; the order they are asked in is
+/// not the drawing order, which the sort's tie rule alone decides (see <see cref="DrawList"/>).
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    private readonly List<Component> drawables = [];
+    private readonly List<Drawing> drawables = [];
 
     public SortingLayers SortingLayers { get; } = new();
 
@@ -25,9 +28,7 @@ public sealed class RenderSystem : EngineSystem
     public void Build(DrawList list)
     {
         list.SortingLayers = SortingLayers;
-        drawables.Clear();
-        var collector = new Collector(drawables);
-        Host.Scene.Walk(ref collector);
+        Collect(Host.Scene);
 
         var cameras = Cameras.All;
         int early = list.Current.commands.Count;
@@ -82,15 +83,31 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>This frame's drawables: started, active and enabled, not under an object waiting to be destroyed.</summary>
+    private void Collect(LiveScene scene)
+    {
+        drawables.Clear();
+        bool pending = scene.AnyPendingDestroy;
+        var all = scene.Drawables;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Started || !c.IsActiveAndEnabled || c.Owner.Scene != scene) continue;
+            if (pending && LiveScene.UnderPendingDestroy(c.Owner)) continue;
+            // The scene lists only drawables: no interface cast per component per frame.
+            drawables.Add(new Drawing(c, Unsafe.As<IDrawable>(c), c.Owner.Layer & 31));
+        }
+    }
+
     private void DrawLayers(DrawList list, int mask)
     {
-        foreach (var c in drawables)
+        foreach (var (c, drawable, layer) in drawables)
         {
-            if ((mask & (1 << (c.Owner.Layer & 31))) == 0) continue;
+            if ((mask & (1 << layer)) == 0) continue;
             list.CurrentCreation = c.Serial;
             try
             {
-                ((IDrawable)c).Draw(list);
+                drawable.Draw(list);
             }
             catch (Exception e)
             {
@@ -100,13 +117,5 @@ public sealed class RenderSystem : EngineSystem
         list.CurrentCreation = 0;
     }
 
-    /// <summary>Gathers the drawables of the walk in scene order, without allocating.</summary>
-    private readonly struct Collector(List<Component> into) : LiveScene.IVisitor
-    {
-        public void Visit(SceneObject o)
-        {
-            foreach (var c in o.ComponentList)
-                if (c is IDrawable && c.Started && c.IsActiveAndEnabled) into.Add(c);
-        }
-    }
+    private readonly record struct Drawing(Component Component, IDrawable Drawable, int Layer);
 }

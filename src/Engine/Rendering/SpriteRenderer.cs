@@ -40,24 +40,58 @@ public sealed class SpriteRenderer : Renderer
     {
         var s = sprite;
         if (s is null) return;
-        var m = Transform.LocalToWorld;
         if (s.IsPlaceholder)
         {
-            DrawPlaceholder(list, s, m);
+            DrawPlaceholder(list, s, Transform.LocalToWorld);
             return;
         }
-        if (drawMode == SpriteDrawMode.Tiled && s.WorldSize.X > 0 && s.WorldSize.Y > 0)
+        bool tiled = drawMode == SpriteDrawMode.Tiled && s.WorldSize.X > 0 && s.WorldSize.Y > 0;
+        // Most of a room's sprites stand still and out of sight: what was worked out for them is
+        // kept, and the camera's test of the kept box comes before anything else.
+        Keep(s);
+        if (list.OutOfView(kept.Min, kept.Max, kept.Bl, kept.Br, kept.Tr, kept.Tl)) return;
+        if (tiled)
         {
-            DrawTiled(list, s, m);
+            DrawTiled(list, s, Transform.LocalToWorld);
             return;
         }
-        Corners(s, m, out var bl, out var br, out var tr, out var tl);
-        if (list.OutOfView(bl, br, tr, tl)) return;
         var c = Command(list, DrawKind.Quad, color);
         c.Texture = s.Texture;
         c.Source = s.Source;
         c.Blend = blend;
-        list.AddWorldQuad(ref c, bl, br, tr, tl);
+        list.AddWorldQuad(ref c, kept.Bl, kept.Br, kept.Tr, kept.Tl);
+    }
+
+    /// <summary>The corners (of the sprite, or of the whole tiled area) and their box, as last worked out, and what they were worked out from.</summary>
+    private struct KeptCorners
+    {
+        public long WorldVersion;
+        public Sprite? Sprite;
+        public bool FlipX, FlipY;
+        public SpriteDrawMode Mode;
+        public Vector2 Size;
+        public Vector3 Bl, Br, Tr, Tl;
+        public Vector2 Min, Max;
+    }
+
+    private KeptCorners kept = new() { WorldVersion = -1 };
+
+    /// <summary>Works the corners out again only when the object, its parents, the sprite or the way it is laid changed.</summary>
+    private void Keep(Sprite s)
+    {
+        long version = Transform.WorldVersion;
+        if (kept.WorldVersion == version && ReferenceEquals(kept.Sprite, s) && kept.FlipX == flipX && kept.FlipY == flipY
+            && kept.Mode == drawMode && kept.Size == size)
+            return;
+        Corners(s, Transform.LocalToWorld, out kept.Bl, out kept.Br, out kept.Tr, out kept.Tl);
+        kept.Min = new Vector2(MathF.Min(MathF.Min(kept.Bl.X, kept.Br.X), MathF.Min(kept.Tr.X, kept.Tl.X)), MathF.Min(MathF.Min(kept.Bl.Y, kept.Br.Y), MathF.Min(kept.Tr.Y, kept.Tl.Y)));
+        kept.Max = new Vector2(MathF.Max(MathF.Max(kept.Bl.X, kept.Br.X), MathF.Max(kept.Tr.X, kept.Tl.X)), MathF.Max(MathF.Max(kept.Bl.Y, kept.Br.Y), MathF.Max(kept.Tr.Y, kept.Tl.Y)));
+        kept.WorldVersion = version;
+        kept.Sprite = s;
+        kept.FlipX = flipX;
+        kept.FlipY = flipY;
+        kept.Mode = drawMode;
+        kept.Size = size;
     }
 
     /// <summary>The sprite's corners in world space: the picture's bottom-left, bottom-right, top-right, top-left.</summary>
@@ -80,8 +114,7 @@ public sealed class SpriteRenderer : Renderer
         var tile = s.WorldSize;
         float ox = -s.Pivot.X * size.X, oy = -s.Pivot.Y * size.Y;
         float sx = flipX ? -1 : 1, sy = flipY ? -1 : 1;
-        // The whole area first, then row by row: most tiles of a room's walls are out of sight.
-        if (OutOfView(list, m, ox * sx, (ox + size.X) * sx, oy * sy, (oy + size.Y) * sy)) return;
+        // The whole area was tested before (its kept corners); now row by row: most tiles of a room's walls are out of sight.
         var template = Command(list, DrawKind.Quad, color);
         template.Texture = s.Texture;
         template.Blend = blend;

@@ -13,12 +13,16 @@ internal sealed class HookSet
     public bool FixedStep { get; private init; }
     public int Priority { get; private init; }
 
+    /// <summary>The type adds to the draw list (<see cref="Rendering.IDrawable"/>).</summary>
+    public bool Drawable { get; private init; }
+
     public static HookSet Of(Type type) => Cache.GetOrAdd(type, t => new HookSet
     {
         Update = Overrides(t, nameof(Component.OnUpdate)),
         LateUpdate = Overrides(t, nameof(Component.OnLateUpdate)),
         FixedStep = Overrides(t, nameof(Component.OnFixedStep)),
         Priority = t.GetCustomAttribute<RunOrderAttribute>(true)?.Priority ?? 0,
+        Drawable = typeof(Rendering.IDrawable).IsAssignableFrom(t),
     });
 
     private static bool Overrides(Type t, string method) =>

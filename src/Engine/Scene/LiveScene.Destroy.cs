@@ -95,12 +95,16 @@ public sealed partial class LiveScene
             updates.Purge();
             lateUpdates.Purge();
             fixedSteps.Purge();
-            pendingStarts.RemoveAll(c => c.IsRemoved);
+            drawables.RemoveAll(IsRemovedComponent);
+            pendingStarts.RemoveAll(IsRemovedComponent);
+            waitingStarts.RemoveAll(IsRemovedComponent);
             // A timed destroy of something that went already (a room torn down round a spark
             // that had a second left) would keep that whole torn-down tree alive until its time.
             if (timedDestroys.Count > 0) timedDestroys.RemoveAll(IsGone);
         }
     }
+
+    private static readonly Predicate<Component> IsRemovedComponent = static c => c.IsRemoved;
 
     private static readonly Predicate<(object Target, double At)> IsGone =
         static t => t.Target is SceneObject { IsDestroyed: true } or Component { IsRemoved: true };
@@ -195,9 +199,9 @@ public sealed partial class LiveScene
         bool living = c.IsLiving;
         bool disable = living && c.IsActiveAndEnabled;
         c.State = LifeState.TearingDown;
-        if (disable) Guard(c, "OnDisabled", c.OnDisabled);
+        if (disable) GuardEnd(c, disabling: true);
         c.StopAllRoutines();
-        if (living) Guard(c, "OnDestroyed", c.OnDestroyed);
+        if (living) GuardEnd(c, disabling: false);
         c.State = LifeState.Destroyed;
         c.Owner.ComponentList.Remove(c);
         c.Owner.ContactHookMask = -1;

@@ -21,7 +21,12 @@ public sealed partial class LiveScene
     private readonly HookList updates = new();
     private readonly HookList lateUpdates = new();
     private readonly HookList fixedSteps = new();
+    private readonly List<Component> drawables = [];
+    // Created, not yet started: those made since the last start pass, and those that were
+    // inactive or disabled at a pass and wait for an activation or an enable.
     private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> waitingStarts = [];
+    private bool waitersMayWake;
     private readonly List<Component> dueStarts = [];
     private bool startsStale;
     private bool startsRunning;
@@ -101,8 +106,24 @@ public sealed partial class LiveScene
             if (c.State != LifeState.Attached || !c.Owner.ActiveInHierarchy) continue;
             c.State = LifeState.Created;
             Register(c);
-            Guard(c, "OnCreate", c.OnCreate);
-            if (c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+            GuardBegin(c, creating: true);
+            if (c.IsActiveAndEnabled) GuardBegin(c, creating: false);
+        }
+    }
+
+    /// <summary>The creation and enable hooks without a delegate each (bullets and sparks are made every frame).</summary>
+    private static void GuardBegin(Component c, bool creating)
+    {
+        string hook = creating ? "OnCreate" : "OnEnabled";
+        if (IsHookStopped(c, hook)) return;
+        try
+        {
+            if (creating) c.OnCreate();
+            else c.OnEnabled();
+        }
+        catch (Exception e)
+        {
+            Caught(e, c, hook);
         }
     }
 
@@ -112,6 +133,7 @@ public sealed partial class LiveScene
         if (hooks.Update) updates.Add(c);
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);
+        if (hooks.Drawable) drawables.Add(c);
         pendingStarts.Add(c);
         startsStale = true;
     }
@@ -121,6 +143,7 @@ public sealed partial class LiveScene
         if (nowActive)
         {
             startsStale = true;
+            waitersMayWake = true;
             var batch = new List<Component>();
             foreach (var o in top.Descendants(includeInactive: false))
                 foreach (var c in o.ComponentList)
@@ -129,7 +152,7 @@ public sealed partial class LiveScene
             foreach (var c in batch)
             {
                 if (c.State == LifeState.Attached) RunCreationBatch([c]);
-                else if (c.IsLiving && c.IsActiveAndEnabled) Guard(c, "OnEnabled", c.OnEnabled);
+                else if (c.IsLiving && c.IsActiveAndEnabled) GuardBegin(c, creating: false);
             }
         }
         else
@@ -140,16 +163,16 @@ public sealed partial class LiveScene
                     if (!c.IsLiving) continue;
                     // Routines end with their object's activity; disabling a component alone keeps them.
                     c.StopAllRoutines();
-                    if (c.Enabled) Guard(c, "OnDisabled", c.OnDisabled);
+                    if (c.Enabled) GuardEnd(c, disabling: true);
                 }
         }
     }
 
     internal void OnEnabledChanged(Component c, bool nowEnabled)
     {
-        if (nowEnabled) startsStale = true;
-        if (nowEnabled) Guard(c, "OnEnabled", c.OnEnabled);
-        else Guard(c, "OnDisabled", c.OnDisabled);
+        if (nowEnabled) startsStale = waitersMayWake = true;
+        if (nowEnabled) GuardBegin(c, creating: false);
+        else GuardEnd(c, disabling: true);
     }
 
     // ---- passes ----
@@ -178,30 +201,60 @@ public sealed partial class LiveScene
     private void StartRounds(List<Component> due)
     {
         int round = 0;
-        for (; round < 64 && pendingStarts.Count > 0; round++)
+        for (; round < 64 && (pendingStarts.Count > 0 || waitersMayWake); round++)
         {
             due.Clear();
-            int kept = 0;
-            for (int i = 0; i < pendingStarts.Count; i++)
+            // The waiting ones can be due only after an activation or an enable: a pass that
+            // follows only new objects (a bullet a frame) looks at the new ones alone.
+            if (waitersMayWake)
             {
-                var c = pendingStarts[i];
-                if (c.State != LifeState.Created) continue;
-                if (c.IsActiveAndEnabled) due.Add(c);
-                else pendingStarts[kept++] = c;
+                waitersMayWake = false;
+                Sift(waitingStarts, due, waitingStarts);
             }
-            pendingStarts.RemoveRange(kept, pendingStarts.Count - kept);
+            Sift(pendingStarts, due, waitingStarts);
             if (due.Count == 0) break;
             due.Sort(HookOrder.Instance);
             foreach (var c in due)
             {
                 if (c.State != LifeState.Created) continue;
                 // Disabled by an earlier start in this round: wait for the next enable.
-                if (!c.IsActiveAndEnabled) { pendingStarts.Add(c); continue; }
+                if (!c.IsActiveAndEnabled) { waitingStarts.Add(c); continue; }
                 c.State = LifeState.Started;
-                Guard(c, "OnStart", c.OnStart);
+                if (IsHookStopped(c, "OnStart")) continue;
+                try { c.OnStart(); }
+                catch (Exception e) { Caught(e, c, "OnStart"); }
             }
         }
         if (round == 64) startsStale = true;
+    }
+
+    /// <summary>Moves the created components of a list that are active and enabled to the due ones, the rest still created to the waiting ones (kept in order).</summary>
+    private static void Sift(List<Component> from, List<Component> due, List<Component> waiting)
+    {
+        if (from == waiting)
+        {
+            int kept = 0;
+            for (int i = 0; i < from.Count; i++)
+            {
+                var c = from[i];
+                if (c.State != LifeState.Created) continue;
+                if (c.IsActiveAndEnabled) due.Add(c);
+                else
+                {
+                    if (kept != i) from[kept] = c;
+                    kept++;
+                }
+            }
+            from.RemoveRange(kept, from.Count - kept);
+            return;
+        }
+        foreach (var c in from)
+        {
+            if (c.State != LifeState.Created) continue;
+            if (c.IsActiveAndEnabled) due.Add(c);
+            else waiting.Add(c);
+        }
+        from.Clear();
     }
 
     internal void RunFixedHooks()

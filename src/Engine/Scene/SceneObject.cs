@@ -152,7 +152,7 @@ public sealed partial class SceneObject
         Scene?.DetachRoot(this);
         Parent?.RemoveChild(this);
         Parent = null;
-        Transform.PlacementChanged();
+        Transform.Reparented();
         if (parent is not null) AttachTo(parent);
         else Scene?.AttachRoot(this);
         if (keepWorld)
@@ -197,7 +197,7 @@ public sealed partial class SceneObject
     private void AttachTo(SceneObject parent)
     {
         Parent = parent;
-        Transform.PlacementChanged();
+        Transform.Reparented();
         parent.children.Add(this);
         parent.childSnapshot = null;
     }

@@ -67,33 +67,75 @@ public sealed class Transform
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>
-    /// Kept until any placement or parent anywhere changes: drawing reads it for every renderer,
-    /// and each read used to rebuild the matrices of all the object's parents.
+    /// Kept until this object's placement or parent, or one above it, changes: drawing reads it
+    /// for every renderer, and what did not move keeps its matrix while bullets and enemies move.
     /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            long now = Volatile.Read(ref placements);
-            if (worldStamp == now) return world;
-            var m = ParentTransform is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
-            world = m;
-            worldStamp = now;
-            return m;
+            Refresh(Volatile.Read(ref placements));
+            return world;
         }
     }
 
-    /// <summary>Counts changes of placements and parents; a kept world matrix is good while the count stays.</summary>
+    /// <summary>
+    /// Changes each time the kept world matrix changes (and only then): a renderer that keeps what
+    /// it made from the matrix may keep it while the version stays. Versions of two transforms are
+    /// not comparable.
+    /// </summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            Refresh(Volatile.Read(ref placements));
+            return worldVersion;
+        }
+    }
+
+    /// <summary>Counts changes of placements and parents anywhere; while it stays, every kept matrix was checked at this count is still good.</summary>
     private static long placements;
-    private long worldStamp = -1;
+
+    // This object's own placement or parent changed (counted), and what the kept matrix was made from.
+    private long localVersion;
+    private long localSeen = -1;
+    private long parentSeen;
+    private long worldVersion;
+    private long checkedAt = -1;
     private Matrix4x4 world;
+
+    /// <summary>
+    /// Brings the kept matrix up to date: the parent's first, then this one's, made again only
+    /// when its own placement changed or the parent's matrix did. Once checked at a count of
+    /// changes, it is not checked again until something somewhere moves.
+    /// </summary>
+    private void Refresh(long now)
+    {
+        if (checkedAt == now) return;
+        var p = ParentTransform;
+        long parentVersion = 0;
+        if (p is not null)
+        {
+            p.Refresh(now);
+            parentVersion = p.worldVersion;
+        }
+        if (localSeen != localVersion || parentSeen != parentVersion)
+        {
+            world = p is not null ? LocalMatrix * p.world : LocalMatrix;
+            worldVersion++;
+            localSeen = localVersion;
+            parentSeen = parentVersion;
+        }
+        checkedAt = now;
+    }
 
     /// <summary>Counts the same for objects the physics keeps a pose of, and every change of parent.</summary>
     private static long physicsPlacements;
 
-    /// <summary>A parent changed somewhere: every kept matrix, and the physics' view of what stands where, may be stale.</summary>
-    internal static void PlacementChanged()
+    /// <summary>The object's parent changed: its kept matrix, and the physics' view of what stands where, may be stale.</summary>
+    internal void Reparented()
     {
+        localVersion++;
         Interlocked.Increment(ref placements);
         Interlocked.Increment(ref physicsPlacements);
     }
@@ -101,6 +143,7 @@ public sealed class Transform
     // The physics keeps a pose for every object with a body or collider and for each of their parents.
     private void Moved()
     {
+        localVersion++;
         Interlocked.Increment(ref placements);
         if (Owner.PoseSlot is not null) Interlocked.Increment(ref physicsPlacements);
     }

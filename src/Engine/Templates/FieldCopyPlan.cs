@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Engine.Scene;
 
 namespace Engine.Templates;
@@ -13,8 +13,13 @@ namespace Engine.Templates;
 /// </summary>
 internal sealed class FieldCopyPlan
 {
-    /// <summary>Copies before the copier is compiled: compiling costs more than a few reflective copies.</summary>
-    private const int CopiesBeforeCompiling = 8;
+    /// <summary>
+    /// Copies before the copier is compiled. Compiling one (a few hundred microseconds, more when
+    /// the compiler is met cold) costs as much as some hundred reflective copies: a type a screen
+    /// or a room copies a handful of times is never worth it, and its compile would land in the
+    /// frame that first shows it.
+    /// </summary>
+    internal const int CopiesBeforeCompiling = 128;
 
     private static readonly ConcurrentDictionary<Type, FieldCopyPlan> Plans = new();
 
@@ -54,19 +59,29 @@ internal sealed class FieldCopyPlan
         return true;
     }
 
+    // Emitted directly rather than built as an expression tree: the expression compiler's own
+    // first use (its analysis, its generic code, which no precompiled image carries) cost several
+    // times the few loads and stores it produced, and landed in the frame that first opened a screen.
     private Action<Component, Component> Compile()
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var source = Expression.Variable(type, "source");
-        var target = Expression.Variable(type, "target");
-        var body = new List<Expression>
-        {
-            Expression.Assign(source, Expression.Convert(from, type)),
-            Expression.Assign(target, Expression.Convert(to, type)),
-        };
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component)], type.Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        il.DeclareLocal(type);
+        il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc_0);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc_1);
         foreach (var f in assigned)
-            body.Add(Expression.Assign(Expression.Field(target, f), Expression.Field(source, f)));
-        return Expression.Lambda<Action<Component, Component>>(Expression.Block([source, target], body), from, to).Compile();
+        {
+            il.Emit(OpCodes.Ldloc_1);
+            il.Emit(OpCodes.Ldloc_0);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
     }
 }

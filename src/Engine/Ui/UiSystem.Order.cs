@@ -6,20 +6,22 @@ public sealed partial class UiSystem
 {
     private readonly List<Entry> widgetEntries = [];
     private readonly List<Entry> areaEntries = [];
+    private readonly KeptOrder widgetOrder = new();
+    private readonly KeptOrder areaOrder = new();
 
     internal readonly record struct Entry(Component Item, UiPanel Panel, UiRoot Root, UiSortKey Key);
 
     /// <summary>The widgets of every root in draw order, back to front.</summary>
     internal List<Entry> CollectWidgets()
     {
-        Collect(widgetEntries, areas: false);
+        Collect(widgetEntries, widgetOrder, areas: false);
         return widgetEntries;
     }
 
     /// <summary>The enabled hit areas of every root, back to front.</summary>
     internal List<Entry> CollectAreas()
     {
-        Collect(areaEntries, areas: true);
+        Collect(areaEntries, areaOrder, areas: true);
         return areaEntries;
     }
 
@@ -30,13 +32,13 @@ public sealed partial class UiSystem
         return CollectWidgets().Select(e => (UiWidget)e.Item).ToList();
     }
 
-    private void Collect(List<Entry> into, bool areas)
+    private void Collect(List<Entry> into, KeptOrder order, bool areas)
     {
         into.Clear();
         int walk = 0;
         foreach (var r in roots)
             Walk(r.Owner, r.Owner.GetComponent<UiPanel>(), r, into, areas, ref walk);
-        into.Sort((a, b) => a.Key.CompareTo(b.Key));
+        order.Sort(into);
     }
 
     private void Walk(SceneObject o, UiPanel? panel, UiRoot root, List<Entry> into, bool areas, ref int walk)

@@ -75,6 +75,8 @@ public sealed partial class UiSystem : EngineSystem
         submitTarget = null;
         roots.Clear();
         found.Clear();
+        widgetOrder.Forget();
+        areaOrder.Forget();
         rootsChanged = true;
     }
 

@@ -15,7 +15,11 @@ public partial class UiWidget
         var space = relativeTo ?? under;
         RectF? bounds = null;
         Span<Vector2> local = stackalloc Vector2[4];
-        foreach (var w in under.GetComponentsInChildren<UiWidget>(includeInactive))
+        // A grouping backdrop asks this every frame: the list of widgets is lent, not made.
+        var widgets = boundsScratch is { Count: 0 } free ? free : new List<UiWidget>();
+        boundsScratch = null;
+        under.GetComponentsInChildren(widgets, includeInactive);
+        foreach (var w in widgets)
         {
             if (w.Owner.IsPendingDestroy) continue;
             var m = UiSpace.Relative(w.Owner, space);
@@ -27,6 +31,11 @@ public partial class UiWidget
             var r = RectF.Around(local);
             bounds = bounds is { } b ? b.Union(r) : r;
         }
+        // Emptied, so the lent list keeps no widget alive.
+        widgets.Clear();
+        boundsScratch = widgets;
         return bounds;
     }
+
+    [ThreadStatic] private static List<UiWidget>? boundsScratch;
 }

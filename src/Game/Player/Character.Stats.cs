@@ -9,7 +9,7 @@ using Game.Player.Touch;
 
 namespace Game.Player;
 
-/// <summary>Taking over the equipment: the unit's maxima, the jump, dash and glide allowances, the backpack, the magnet, the off-hand and the look.</summary>
+/// <summary>Taking over the equipment: the unit's maxima, the jump, dash and glide allowances, the backpack, the magnet, the nut bonus, the off-hand and the look.</summary>
 public partial class Character
 {
     /// <summary>After every equipment change (<see cref="CharacterEquipment"/>).</summary>
@@ -32,6 +32,7 @@ public partial class Character
         ReplaceOffhand();
         GlideTime = glideTime = Total(totals, "glide");
         itemMagnet?.SetPullRange(Total(totals, "magnetRange") * Total(totals, "magnetRangePercent") / 100f);
+        goldBonusPercent = Total(totals, "goldBonusPercent");
         loadEquipmentVisualDefault();
         // A swing of the old weapon ends; the new weapon's slashes are loaded before its first swing.
         if (attacking)

@@ -10,7 +10,7 @@ namespace Game.Player;
 public partial class CharacterEquipment
 {
     const string HealthKey = "health";
-    const string SkillsKey = "skills";
+    const string TypeKey = "type";
     const string LevelKey = "level";
     const string WeaponTypeKey = "weaponType";
     const string AnimTypeKey = "animType";
@@ -33,8 +33,7 @@ public partial class CharacterEquipment
             return;
         }
         string? weaponType = data.ContainsKey(WeaponTypeKey) ? data[WeaponTypeKey]?.ToString() : null;
-        if (data.ContainsKey(SkillsKey))
-            AddSkills(data[SkillsKey]);
+        ItemFigures.AddSkillPoints(skillPoints, data[TypeKey]?.ToString() ?? "", id, 0);
         foreach (var (rawKey, value) in data.Pairs)
         {
             if (Number(value) is not { } amount)
@@ -47,16 +46,14 @@ public partial class CharacterEquipment
         }
     }
 
-    /// <summary>Each skill of level 1 or more adds its value for that level.</summary>
-    void AddSkills(JsonValue? skills)
+    /// <summary>
+    /// Each worn skill adds its value at the points of every item summed, the figure its tip on
+    /// the screens shows (two items with one skill pool their points).
+    /// </summary>
+    void AddSkills()
     {
-        if (skills is not { IsObject: true })
-            return;
-        foreach (var (skill, levelNode) in skills.Pairs)
+        foreach (var (skill, level) in skillPoints)
         {
-            int level = Number(levelNode) is { } l ? (int)l : 0;
-            if (level < 1)
-                continue;
             if (!ConfigManager.upgradeSkillsConfig.ContainsKey(skill))
             {
                 Log.Warn($"No values for the skill \"{skill}\"; it adds nothing.");

@@ -38,6 +38,9 @@ public partial class CharacterEquipment : Component
 
     public JsonValue baseStats = JsonValue.NewObject();
 
+    /// <summary>The skill points of the set being summed, by skill; each skill adds its value at its total once all items are in.</summary>
+    readonly Dictionary<string, int> skillPoints = new(StringComparer.Ordinal);
+
     /// <summary>The save tree the last rebuild read; another one (a slot loaded) rebuilds again.</summary>
     JsonValue? builtFor;
 
@@ -112,6 +115,7 @@ public partial class CharacterEquipment : Component
         ArgumentNullException.ThrowIfNull(equipIds);
         currentEquipIds = equipIds;
         totalEquipmentStats = ConfigManager.GetEquipmentBaseStats();
+        skillPoints.Clear();
         for (int slot = 0; slot < equipIds.Length && slot < SlotCount; slot++)
         {
             if (string.IsNullOrEmpty(equipIds[slot]))
@@ -126,10 +130,11 @@ public partial class CharacterEquipment : Component
                 continue;
             AddItem(equipIds[slot]);
         }
+        AddSkills();
         UpdateEquimentsConfig();
     }
 
-    /// <summary>An upgradable item adds its health at its level, and its skills; nothing else.</summary>
+    /// <summary>An upgradable item adds its health at its level, and its skill points at its level; nothing else.</summary>
     void AddUpgradable(string slotName, string id)
     {
         JsonValue kind = ConfigManager.upgradesConfig![slotName]!;
@@ -142,8 +147,7 @@ public partial class CharacterEquipment : Component
         // The screens show a chain piece's main stat only when it is this one (ItemFigures).
         if (itemData.ContainsKey(ItemFigures.ChainStat))
             Add(ItemFigures.ChainStat, ConfigManager.GetUpgradeValueById(itemData, ItemFigures.ChainStat, level));
-        if (itemData.ContainsKey(SkillsKey))
-            AddSkills(itemData[SkillsKey]);
+        ItemFigures.AddSkillPoints(skillPoints, slotName, id, level);
     }
 
     /// <summary>

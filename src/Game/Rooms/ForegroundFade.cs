@@ -60,7 +60,8 @@ public class ForegroundFade : Component
         for (int i = 0; i < enemies.Count; i++)
         {
             SceneObject enemy = enemies[i];
-            if (!enemy.IsDestroyed && enemy.ActiveSelf && enemy.GetComponent<EnemyInstance>() is { died: false } && Inside(enemy.Transform.Position, min, max))
+            // Where it stands first: most enemies are nowhere near, and their components need no search.
+            if (!enemy.IsDestroyed && enemy.ActiveSelf && Inside(enemy.Transform.Position, min, max) && enemy.GetComponent<EnemyInstance>() is { died: false })
                 return true;
         }
         return false;

@@ -62,7 +62,7 @@ public partial class MiniMapLarge : Component
         ShowHideButton?.SetActive(true);
         if (nightText != null && ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey(NightKey))
             nightText.Text = save[NightKey]!.ToInt().ToString(CultureInfo.InvariantCulture);
-        spDownArrow?.Owner.SetActive(true);
+        spDownArrow?.Owner.SetActive(ListHasRows);
     }
 
     protected override void OnDisabled()
@@ -74,11 +74,19 @@ public partial class MiniMapLarge : Component
 
     protected override void OnUpdate() => UpdateDownArrow();
 
-    /// <summary>The down arrow follows the list's scroll position.</summary>
+    /// <summary>The travel list shows and holds rows; the down arrow hints at its rows only then.</summary>
+    bool ListHasRows => isShowListRatHole && ListRatHoleItem.Count > 0;
+
+    /// <summary>The down arrow follows the list's scroll position; without a shown list with rows it is hidden.</summary>
     public void UpdateDownArrow()
     {
         if (spDownArrow == null || scrollView == null)
             return;
+        if (!ListHasRows)
+        {
+            spDownArrow.Owner.SetActive(false);
+            return;
+        }
         float y = scrollView.Transform.LocalPosition.Y;
         if (y > downArrowHideAbove)
             spDownArrow.Owner.SetActive(false);

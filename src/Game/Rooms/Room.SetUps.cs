@@ -97,6 +97,7 @@ public partial class Room
         GameManager? manager = GameManager.instance;
         if (manager != null)
             manager.isUpdateListCraft = true;
+        bool firstEntry = firstTimeInitBase;
         RoomGen.generating = true;
         RoomGen.generateComplete = false;
         InstantiateChild(BaseLayoutTemplate);
@@ -137,6 +138,8 @@ public partial class Room
             manager2.Enabled = true;
             manager2.Init();
         }
+        if (firstEntry)
+            RoomBuildBudget.CollectOnceLoaded();
     }
 
     /// <summary>Set-up of a boss room: its layout by the room's name, its bounds and doors, the boss data, a short settle.</summary>

@@ -160,7 +160,7 @@ public partial class Room
             if (MakePiece(container, LampId, at)?.GetComponent<LampLight>() is not { } lamp)
                 return;
             // The beam reaches down to the storey's floor, or 16 units at most.
-            float below = StoreyFloors().Where(f => f < at.Y - 2f).DefaultIfEmpty(0f).Max();
+            float below = HighestFloorBelow(at.Y - 2f);
             lamp.lightLength = MathF.Min(at.Y - below, 16f);
             // Whole hundredths survive the snapshot's position text exactly.
             switchAt = new Vector3(MathF.Round(switchAt.X, 2), MathF.Round(switchAt.Y, 2), 0f);
@@ -238,6 +238,22 @@ public partial class Room
     }
 
     /// <summary>The storeys' floor surfaces: the room's floor and every main floor row's top.</summary>
+    /// <summary>The highest storey floor under the height, or 0 when there is none.</summary>
+    /// <remarks>A loop rather than a query: the framework's generic query code over numbers is in no precompiled image, and compiling it landed in the first room build's trap frame.</remarks>
+    float HighestFloorBelow(float height)
+    {
+        float highest = 0f;
+        bool found = false;
+        foreach (float floor in StoreyFloors())
+        {
+            if (floor >= height)
+                continue;
+            highest = found ? MathF.Max(highest, floor) : floor;
+            found = true;
+        }
+        return highest;
+    }
+
     List<float> StoreyFloors()
     {
         var floors = new List<float> { 0f };

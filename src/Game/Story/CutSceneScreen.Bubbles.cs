@@ -98,9 +98,13 @@ public partial class CutSceneScreen
     /// Two bubbles never share a spot: a bubble whose body meets one shown earlier is raised above
     /// it (the player's and Flit's, a guide over the player and a talk beside them).
     /// </summary>
+    readonly List<(Vector2 Min, Vector2 Max)> placedBubbles = [];
+
     public void StackBubbles()
     {
-        var placed = new List<(Vector2 Min, Vector2 Max)>();
+        // Kept from frame to frame: this runs every frame, and the boxes hold nothing to let go.
+        var placed = placedBubbles;
+        placed.Clear();
         foreach (Tutorial bubble in tutorialDic.Values)
         {
             if (bubble.IsDestroyed || bubble.BodyRect() is not { } rect)

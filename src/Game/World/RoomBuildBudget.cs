@@ -30,4 +30,20 @@ public static class RoomBuildBudget
     /// would otherwise keep whatever young they point at alive into this collection.
     /// </summary>
     public static void CollectBeforeBuild() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
+    /// <summary>
+    /// Collects the whole heap once the game's first room (the base, as a slot starts) is built:
+    /// until then nothing has been collected, and the first collection to come would copy all that
+    /// the start-up and the base made and keep (tables, templates, sheets, the scene) out of the
+    /// young generation, some tens of milliseconds in whatever frame it fell on, the next room
+    /// change's or a screen's first opening. Afterwards the young generations hold only new work.
+    /// </summary>
+    public static void CollectOnceLoaded()
+    {
+        if (collectsOnceLoaded)
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>Whether <see cref="CollectOnceLoaded"/> collects: off in the test harness, where many games share one heap and one collection stops them all.</summary>
+    public static bool collectsOnceLoaded = true;
 }

@@ -56,6 +56,36 @@ public sealed class HookOrderTests : IDisposable
         Assert.Equal(["p.create", "p.enable", "p.disable", "p.enable", "p.start", "p.update"], Probe.Journal);
     }
 
+    /// <summary>A component left waiting (its object hidden, or itself disabled) while others are made and started, then woken each way.</summary>
+    [Theory]
+    [InlineData("activate")]
+    [InlineData("enable")]
+    [InlineData("reparent")]
+    public void AWaitingFirstFrame_StaysWaitingWhileOthersStart_AndRunsOnceWoken(string wake)
+    {
+        t.Engine.MakeCurrent();
+        var hidden = new SceneObject("Hidden");
+        var o = new SceneObject("O", hidden);
+        var p = AddProbe(o, "p");
+        if (wake == "enable") p.Enabled = false;
+        else hidden.SetActive(false);
+        t.Host.Step();
+        AddProbe(new SceneObject("New"), "n");
+        t.Host.Step(2);
+        Assert.DoesNotContain("p.start", Probe.Journal);
+        Assert.Contains("n.start", Probe.Journal);
+
+        switch (wake)
+        {
+            case "activate": hidden.SetActive(true); break;
+            case "enable": p.Enabled = true; break;
+            case "reparent": o.SetParent(null); break;
+        }
+        Probe.Journal.Clear();
+        t.Host.Step();
+        Assert.Equal(["p.start", "p.update", "n.update"], Probe.Journal.Where(e => e.EndsWith(".start") || e.EndsWith(".update")));
+    }
+
     [Fact]
     public void ObjectsMadeDuringUpdate_StartBeforeTheirFirstUpdate_NextFrame()
     {

@@ -24,7 +24,7 @@ public sealed class ManyFields : Component
 
 /// <summary>
 /// Copies of one component type take their plain fields through a compiled copier once the
-/// type has been copied a few times: every copy, before and after, must be the same.
+/// type has been copied often: every copy, before and after, must be the same.
 /// </summary>
 public sealed class RepeatedCopyTests : IDisposable
 {
@@ -42,7 +42,7 @@ public sealed class RepeatedCopyTests : IDisposable
         f.onHit = () => { };
         f.numbers.AddRange([1, 2, 3]);
         f.names.Add("a");
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < FieldCopyPlan.CopiesBeforeCompiling + 20; i++)
         {
             var copy = t.Scene.Instantiate(source).GetComponent<ManyFields>()!;
             Assert.Equal((4, BlendMode.Additive, (Vector2?)new Vector2(1, -2), "boss", 2.5f), (copy.count, copy.blend, copy.aim, copy.title, copy.Hidden));

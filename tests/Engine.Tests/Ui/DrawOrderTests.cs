@@ -67,6 +67,24 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void AnOrderKeptFromFrameToFrame_FollowsADepthChanged_AWidgetAdded_AndAWidgetHidden()
+    {
+        var a = ui.Widget<Swatch>("A", ui.RootObject, Vector2.Zero, 100, 100, 2);
+        var b = ui.Widget<Swatch>("B", ui.RootObject, Vector2.Zero, 100, 100, 1);
+        ui.Step(3);
+        Assert.Equal(["B", "A"], ui.Ui.DrawOrder().Select(w => w.Name));
+        b.Depth = 5;
+        ui.Step();
+        Assert.Equal(["A", "B"], ui.Ui.DrawOrder().Select(w => w.Name));
+        ui.Widget<Swatch>("C", ui.RootObject, Vector2.Zero, 100, 100, 3);
+        ui.Step();
+        Assert.Equal(["A", "C", "B"], ui.Ui.DrawOrder().Select(w => w.Name));
+        a.Owner.SetActive(false);
+        ui.Step();
+        Assert.Equal(["C", "B"], ui.Ui.DrawOrder().Select(w => w.Name));
+    }
+
+    [Fact]
     public void ClippingPanel_ClipsItsWidgets_AndNestedRegionsIntersect()
     {
         // At 1920 x 1080 one interface unit is one pixel and the interface origin is the screen centre (960, 540).

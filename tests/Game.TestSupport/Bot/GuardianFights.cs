@@ -34,14 +34,26 @@ public static class GuardianFights
                 // The walk between the night's rooms belongs to the whole line; here the door's room is the fixture's too.
                 RoomData doorRoom = bot.GuardianDoorRoom(gear.Boss);
                 Room room = game.EnterRoom(doorRoom);
-                // Standing at the room's door nearest the boss door, as coming in through it.
+                // Standing at the room's door nearest the boss door, as coming in through it; when the
+                // way up from it is not found (a door floors below), coming in by the next nearest.
                 Vector3 bossDoor = room.Owner.FindChild("BossRoomPortal")?.Transform.Position ?? Vector3.Zero;
-                RoomPortal comeIn = room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
-                    .OrderBy(p => Vector3.Distance(p.TriggerCentre(), bossDoor)).First();
-                Character.instance!.SetStartPosition(comeIn.TriggerCentre() + new Vector3(0f, -1.2f, 0f));
-                game.Step(30);
-                game.FinishTalks();
-                bot.ThroughTheGuardianDoor(gear.Boss);
+                RoomPortal[] comeIns = [.. room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
+                    .OrderBy(p => MathF.Abs(p.TriggerCentre().X - bossDoor.X) + 4f * MathF.Abs(p.TriggerCentre().Y - bossDoor.Y)).Take(3)];
+                for (int door = 0; ; door++)
+                {
+                    Character.instance!.SetStartPosition(comeIns[door].TriggerCentre() + new Vector3(0f, -1.2f, 0f));
+                    game.Step(30);
+                    game.FinishTalks();
+                    try
+                    {
+                        bot.ThroughTheGuardianDoor(gear.Boss);
+                        break;
+                    }
+                    catch (BotStuckException stuck) when (stuck.Why == BotFault.Stuck && door + 1 < comeIns.Length)
+                    {
+                        trace($"  from the door at {comeIns[door].TriggerCentre()}: {stuck.Message}; in by another");
+                    }
+                }
                 GuardianFightResult fight = bot.FightGuardian(gear.Boss);
                 trace($"  try {attempt + 1}: {fight.Row}");
                 fights.Add(fight);

@@ -8,6 +8,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.World;
 using Game.Ui;
+using Game.Story;
 using Game.Player.Touch;
 
 namespace Game.Tests.Support.Bot;
@@ -49,7 +50,12 @@ public sealed partial class PlayerBot
             if (PlayerDead)
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
-                continue;
+            {
+                // A door on a shelf no jump reaches: up by the room's spring.
+                BounceUpTo(new Vector2(c.X, c.Y - 1.4f));
+                if (door.charCollider == null)
+                    continue;
+            }
             // Flit flies to a boss door the first time and talks: the controls come back after its talk.
             WaitForTheControls(12.0);
             // Facing the door: of the doors whose reach the player stands in, the key is for the one faced.
@@ -66,8 +72,45 @@ public sealed partial class PlayerBot
                 return;
             }
         }
+        if (TraceHurtsEach)
+            foreach (var box in Room.instance!.Owner.GetComponentsInChildren<BoxCollider>())
+                if (box.Enabled && box.Bounds.Max.X > c.X - 8f && box.Bounds.Min.X < c.X + 8f && box.Bounds.Max.Y > c.Y - 12f && box.Bounds.Min.Y < c.Y + 1f)
+                    Trace?.Invoke($"        near the door: {box.Owner.Parent?.Name}/{box.Owner.Name} L{box.Owner.Layer} trig={box.IsTrigger} {box.Bounds.Min} {box.Bounds.Max}");
         throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet}; in its frame {door.charCollider != null}, offered {GUIManager.instance?.currentActionObj?.Owner.Name}, "
             + $"controls held {GamerController.instance?.IsLockController}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
+    }
+
+    /// <summary>
+    /// Up to a board no jump reaches by a spring of the room (it throws a player falling onto it up
+    /// at twice the jump's speed): to the spring nearest below the mark, a jump onto it, the throw
+    /// steered toward the mark with the second jump at its top.
+    /// </summary>
+    bool BounceUpTo(Vector2 mark)
+    {
+        Game.Objects.Platforms.Spring? spring = Room.instance!.Owner.GetComponentsInChildren<Game.Objects.Platforms.Spring>()
+            .Where(s => s.Owner.ActiveInHierarchy && s.Transform.Position.Y < mark.Y - 2f).MinBy(s => MathF.Abs(s.Transform.Position.X - mark.X) + 0.5f * (mark.Y - s.Transform.Position.Y));
+        if (spring == null)
+            return false;
+        Vector2 at = Flat(spring.Owner);
+        Trace?.Invoke($"    up by the spring at {at} toward {mark}");
+        if (!GoTo(at, () => MathF.Abs(Feet.X - at.X) < 0.3f && MathF.Abs(Feet.Y - at.Y) < 0.4f && Player.isGrounded, 30.0, swingOnTheWay: false))
+            return false;
+        int thrown = spring.throws;
+        game.Host.Press(Jump);
+        game.Step(8);
+        game.Host.Release(Jump);
+        if (!game.StepUntil(() => spring.throws > thrown, 1.5))
+            return false;
+        KeyCode toward = mark.X < Feet.X ? Left : Right;
+        game.Host.Press(toward);
+        game.StepUntil(() => Player.GetVelocityY() <= 0.5f || MathF.Abs(Feet.X - mark.X) < 0.3f, 2.0);
+        game.Host.Press(Jump);
+        game.Step(20);
+        game.Host.Release(Jump);
+        game.StepUntil(() => Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) || Player.isGrounded, 2.0);
+        ReleaseAll();
+        Land();
+        return true;
     }
 
     /// <summary>Waits while something holds the controls (a guide, a meet), answering its talk.</summary>
@@ -98,8 +141,12 @@ public sealed partial class PlayerBot
         double start = game.Engine.Clock.Time;
         double end = start + seconds;
         float maxSeen = 0f, leftSeen = 0f;
-        seenAt.Clear();
+        hurtSeen.Clear();
         double nextTrace = start;
+        if (Room.instance != null)
+            Trace?.Invoke($"    floors: {string.Join(" ", Platforms.All.Select(p => $"[{p.Left:0.0}..{p.Right:0.0}]@{p.Top:0.0}{(p.OneWay ? "b" : "")}"))}");
+        if (TraceHurtsEach && Room.instance is { } wallRoom)
+            Trace?.Invoke($"    walls: {string.Join(" ", wallRoom.Owner.GetComponentsInChildren<BoxCollider>().Where(b => b.Enabled && !b.IsTrigger && b.Bounds.Size.Y >= b.Bounds.Size.X).Select(b => $"{b.Owner.Name}L{b.Owner.Layer}[{b.Bounds.Min.X:0.0}..{b.Bounds.Max.X:0.0}]x[{b.Bounds.Min.Y:0.0}..{b.Bounds.Max.Y:0.0}]"))}");
         // A game held still (a talk, a screen) counts on the frames' own clock, so the fight always ends.
         double realEnd = game.Engine.Clock.RealTime + seconds * 1.5;
         while (game.Engine.Clock.Time < end && game.Engine.Clock.RealTime < realEnd)
@@ -140,32 +187,39 @@ public sealed partial class PlayerBot
             }
             if (game.Engine.Clock.Time >= nextTrace)
             {
-                nextTrace = game.Engine.Clock.Time + 5.0;
+                nextTrace = game.Engine.Clock.Time + (TraceHurtsEach ? 1.0 : 5.0);
                 Collider? aim = StrikeTarget(room);
-                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
+                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
             FightStep(room);
             if (PlayerLife.health < before - 0.5f)
-                TallyHurt(room, before - PlayerLife.health);
+                TallyHurt(before - PlayerLife.health);
         }
         ReleaseAll();
         return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, PlayerLife.health, PlayerLife.healthMax, leftSeen, maxSeen,
             $"time ran out at {Feet}, screen {Screens.CurrentScreen}, time scale {game.Engine.Clock.TimeScale}");
     }
 
-    readonly Dictionary<Collider, Vector2> seenAt = [];
-
     /// <summary>The health lost in a fight, by the nearest blow of the other team when it was lost.</summary>
     readonly Dictionary<string, float> hurts = [];
 
-    void TallyHurt(Room room, float lost)
+    void TallyHurt(float lost)
     {
-        string by = room.Owner.GetComponentsInChildren<DamageTrigger>()
+        DamageTrigger? near = HurtingThings()
             .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
-            .MinBy(t => Vector2.Distance(Flat(t.Owner), Middle)) is { } t ? $"{t.Owner.Parent?.Name}/{t.Owner.Name}" : "?";
+            .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle));
+        string by = near != null ? $"{near.Owner.Parent?.Name}/{near.Owner.Name}" : "?";
         hurts[by] = hurts.GetValueOrDefault(by) + lost;
+        if (TraceHurtsEach && near != null)
+            Trace?.Invoke($"      hurt {lost:0} by {by} at feet {Feet} grounded {Player.isGrounded}, its box {near.Owner.GetComponent<Collider>()!.Bounds}, after {lastMove}");
     }
+
+    /// <summary>Every hurt traced with what the bot did just before, to see which blows it fails to read.</summary>
+    public bool TraceHurtsEach { get; set; } = Environment.GetEnvironmentVariable("TOYNIGHT_BALANCE_TRACE") == "hurts";
+
+    /// <summary>The fight's last move, for the hurts' trace.</summary>
+    string lastMove = "";
 
     void TraceHurts()
     {
@@ -179,9 +233,10 @@ public sealed partial class PlayerBot
     /// <summary>A few frames of the fight: a dodge when something comes, else a lamp or a blow.</summary>
     void FightStep(Room room)
     {
-        if (Dodge(room) || StepOutOfABody(room))
+        lastMove = "";
+        if (Evade(room))
             return;
-        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && LightALamp())
+        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
             return;
         if (StrikeTarget(room) is not { } target)
         {
@@ -239,8 +294,9 @@ public sealed partial class PlayerBot
         Vector2 at = Nearest(box, Middle);
         float dx = at.X - Middle.X;
         float dy = at.Y - Middle.Y;
-        bool inReach = MathF.Abs(dx) <= SwingReachX && dy is > -SwingReachY and < SwingReachY;
-        bool underIt = MathF.Abs(dx) <= SwingReachX && dy is >= SwingReachY and < 4.5f;
+        bool inReach = MathF.Abs(dx) <= StrikeReachX && dy is > -0.9f and < StrikeTop;
+        // Above the swing it is met by a jump from under its edge.
+        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= StrikeTop and < 4.8f;
         if (!inReach && !underIt)
         {
             if (StandFor(box) is { } stand0 && Platforms.Under(Feet) is { } from && from != stand0.Floor)
@@ -252,9 +308,9 @@ public sealed partial class PlayerBot
                 game.Step(2);
                 return;
             }
-            // Along the floor toward it, a little short so the swing's reach meets it.
-            float stand = at.X - Math.Sign(dx) * 1.3f;
-            WalkToX(stand, 0.4f, 12);
+            float stand = dy >= StrikeTop ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
+            lastMove = $"walk to {stand:0.0} for {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}";
+            WalkToX(stand, 0.3f, 12);
             game.Step(2);
             return;
         }
@@ -275,104 +331,53 @@ public sealed partial class PlayerBot
         }
         if (underIt)
         {
+            // Two jumps for a box higher than one lifts the swing.
             game.Host.Press(Jump);
-            game.Step(dy > 2.5f ? 14 : 7);
+            game.Step(dy > 2.6f ? 12 : 8);
             game.Host.Release(Jump);
+            if (dy > 3.2f)
+            {
+                game.Step(3);
+                game.Host.Press(Jump);
+                game.Step(8);
+                game.Host.Release(Jump);
+            }
         }
         // The off-hand when it is ready (a spell waits for its mana), then the swing.
+        lastMove = $"swing at {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}{(underIt ? " jumping" : "")}";
         game.Host.Tap(Offhand);
         game.Step(1);
         game.Host.Tap(Attack);
         game.Step(5);
     }
 
-    /// <summary>
-    /// The other team's blows that move toward the player and will meet it within a short time,
-    /// and the grips that rise under it (a flower, a hand): out of their way by a dash or a jump.
-    /// </summary>
-    bool Dodge(Room room)
-    {
-        Vector2 me = Middle;
-        float dt = (float)game.Host.FrameSeconds;
-        var now = new Dictionary<Collider, Vector2>();
-        Vector2? threat = null;
-        foreach (DamageTrigger blow in room.Owner.GetComponentsInChildren<DamageTrigger>())
-        {
-            if (blow.teamId == PlayerTeam || blow.damage <= 0f || blow.Owner.GetComponent<Collider>() is not { Enabled: true } box || !blow.Owner.ActiveInHierarchy)
-                continue;
-            Vector2 at = new((box.Bounds.Min.X + box.Bounds.Max.X) / 2f, (box.Bounds.Min.Y + box.Bounds.Max.Y) / 2f);
-            now[box] = at;
-            if (!seenAt.TryGetValue(box, out Vector2 was))
-                continue;
-            Vector2 velocity = (at - was) / (dt * 4f);
-            if (velocity.LengthSquared() < 4f)
-                continue;
-            // Where it will pass nearest within half a second.
-            Vector2 rel = me - at;
-            float t = Math.Clamp(Vector2.Dot(rel, velocity) / velocity.LengthSquared(), 0f, 0.5f);
-            Vector2 miss = at + velocity * t - me;
-            if (miss.Length() < 1.4f && t < 0.45f)
-                threat = velocity;
-        }
-        seenAt.Clear();
-        foreach ((Collider box, Vector2 at) in now)
-            seenAt[box] = at;
-        if (threat is not { } v && !GripUnder(room))
-            return false;
-        Vector2 from = threat ?? Vector2.UnitY;
-        // Falling on the player: a dash aside, toward the room's middle; along the floor: a jump over it.
-        if (MathF.Abs(from.Y) > MathF.Abs(from.X))
-        {
-            float mid = Room.instance!.roomData!.width * 10f / 2f;
-            KeyCode away = Feet.X < mid ? Right : Left;
-            game.Host.Press(away);
-            game.Host.Tap(Dash);
-            game.Step(8);
-            game.Host.Release(away);
-        }
-        else
-        {
-            game.Host.Press(Jump);
-            game.Step(14);
-            game.Host.Release(Jump);
-        }
-        return true;
-    }
+    /// <summary>How far ahead of the feet the sword's slash reaches, and how high above the middle its top.</summary>
+    const float StrikeReachX = 1.35f;
+    const float StrikeTop = 0.7f;
 
-    /// <summary>A body's touch coming at the player (a charge, a walk, a rolling creature): a dash away from it, once the blow just dealt has landed.</summary>
-    bool StepOutOfABody(Room room)
+    /// <summary>How far from a box's side a jump under it still meets it with the swing.</summary>
+    const float HighReachX = 1.0f;
+
+    /// <summary>
+    /// How far from the struck box to stand: just inside the swing's reach, and out of its unit's
+    /// hurting parts (a body wider than its hit box) where the reach allows.
+    /// </summary>
+    static float StandOff(Collider box, int side)
     {
-        Vector2 me = Middle;
-        foreach (DamageTrigger t in room.Owner.GetComponentsInChildren<DamageTrigger>())
+        float off = 1.0f;
+        Aabb me = PlayerBox;
+        SceneObject? unit = box.GetComponent<HitBox>()?.lifeUnit?.Owner;
+        if (unit == null)
+            return off;
+        foreach (DamageTrigger t in unit.GetComponentsInChildren<DamageTrigger>())
         {
-            if (t.teamId == PlayerTeam || t.Owner.Name != "Body" || t.Owner.GetComponent<Collider>() is not { Enabled: true } c || !t.Owner.ActiveInHierarchy)
+            if (t.teamId == PlayerTeam || t.Owner.GetComponent<Collider>() is not { Enabled: true } c || c.Bounds.Max.Y < me.Min.Y || c.Bounds.Min.Y > me.Max.Y)
                 continue;
-            bool near = me.X >= c.Bounds.Min.X - 0.5f && me.X <= c.Bounds.Max.X + 0.5f && me.Y >= c.Bounds.Min.Y - 1.2f && me.Y <= c.Bounds.Max.Y + 1.2f;
-            if (!near)
-                continue;
-            float middle = (c.Bounds.Min.X + c.Bounds.Max.X) / 2f;
-            KeyCode away = me.X < middle ? Left : Right;
-            // Against a wall there is no away: over it by two jumps.
-            if (Platforms.Under(Feet) is { } floor && (away == Left ? Feet.X - floor.Left : floor.Right - Feet.X) < 1.5f)
-            {
-                away = away == Left ? Right : Left;
-                game.Host.Press(Jump);
-                game.Host.Press(away);
-                game.Step(18);
-                game.Host.Release(Jump);
-                game.Step(6);
-                game.Host.Tap(Jump);
-                game.Step(12);
-                ReleaseAll();
-                return true;
-            }
-            game.Host.Press(away);
-            game.Host.Tap(Dash);
-            game.Step(10);
-            game.Host.Release(away);
-            return true;
+            // The hurting edge on the player's side, measured from the hit box's edge there.
+            float beyond = side > 0 ? box.Bounds.Min.X - c.Bounds.Min.X : c.Bounds.Max.X - box.Bounds.Max.X;
+            off = Math.Max(off, beyond + 0.35f + BodyMargin.X + 0.1f);
         }
-        return false;
+        return Math.Min(off, StrikeReachX - 0.1f);
     }
 
     /// <summary>Whether the player stands inside a hurting part of the thing struck (its body's touch).</summary>
@@ -384,35 +389,46 @@ public sealed partial class PlayerBot
             && me.X >= c.Bounds.Min.X - 0.4f && me.X <= c.Bounds.Max.X + 0.4f && me.Y >= c.Bounds.Min.Y - 1f && me.Y <= c.Bounds.Max.Y + 1f);
     }
 
-    /// <summary>A flower or a hand growing under the player's feet.</summary>
-    static bool GripUnder(Room room)
+    /// <summary>When each grip was first seen shut: its catch is decided a moment later.</summary>
+    readonly Dictionary<Component, double> gripShut = [];
+
+    /// <summary>
+    /// A flower or a hand grown near the player that has not yet snapped: it catches whoever is within
+    /// its reach a moment after it shuts (the flower's circle of 2 above its root, the hand's of 1).
+    /// </summary>
+    bool GripUnder(Room room)
     {
+        double now = game.Engine.Clock.Time;
         Vector2 feet = Feet;
-        foreach (var grip in room.Owner.GetComponentsInChildren<Game.Bosses.Kinds.Tree.TheFlower>())
-            if (grip.Owner.ActiveInHierarchy && Vector2.Distance(Flat(grip.Owner), feet) < 1.6f)
+        foreach (var flower in game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>())
+            if (Threatens(flower, flower.closed, flower.catchedChar, 3.2f, 4.2f, 0.6))
                 return true;
-        foreach (var grip in room.Owner.GetComponentsInChildren<TheDarknessHand>())
-            if (grip.Owner.ActiveInHierarchy && Vector2.Distance(Flat(grip.Owner), feet) < 1.6f)
+        foreach (var hand in game.Engine.Scene.FindComponents<TheDarknessHand>())
+            if (Threatens(hand, hand.closed, hand.catchedChar, 1.9f, 2.4f, 0.3))
                 return true;
         return false;
+
+        bool Threatens(Component grip, bool shut, bool caught, float reachX, float reachY, double decided)
+        {
+            if (!grip.Owner.ActiveInHierarchy || caught)
+                return false;
+            Vector2 d = Flat(grip.Owner) - feet;
+            // Its catch reaches from the player's height above the root to its own top.
+            if (MathF.Abs(d.X) > reachX || d.Y > 1.7f || d.Y < -reachY)
+                return false;
+            if (!shut)
+                return true;
+            if (!gripShut.TryGetValue(grip, out double at))
+                gripShut[grip] = at = now;
+            return now - at < decided;
+        }
     }
 
-    /// <summary>The darkness burns only under its three lamps: an unlit one held lit by the interact key.</summary>
-    bool LightALamp()
+    /// <summary>The grip to get out of: the nearest one still to snap.</summary>
+    Vector2? GripAt(Room room)
     {
-        TheDarknessLight? lamp = game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => !l.isInteracted && l.Owner.ActiveInHierarchy)
-            .MinBy(l => MathF.Abs(l.Transform.Position.X - Feet.X));
-        if (lamp == null)
-            return false;
-        if (lamp.charCollider == null)
-        {
-            Vector3 at = lamp.Transform.Position;
-            GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 4.0);
-            return true;
-        }
-        game.Host.Press(Interact);
-        game.StepUntil(() => lamp.isInteracted || PlayerDead || Room.instance is not { } room || GripUnder(room), TheDarknessLight.HoldSeconds + 0.5);
-        game.Host.Release(Interact);
-        return true;
+        var grips = game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
+            .Concat(game.Engine.Scene.FindComponents<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
+        return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
     }
 }

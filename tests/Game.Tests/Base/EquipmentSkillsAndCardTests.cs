@@ -34,8 +34,8 @@ public class EquipmentSkillsAndCardTests
 
         ScreenUpgradeEquipment screen = OpenScreen(game);
 
-        // Towel cloak: glide 1; garden gloves 2 + sword 3; sock boots: speed 1.
-        Assert.Equal(["glide 1", "attackSPercent 5", "speed 1"], screen.ListSkillItem.Select(s => $"{s.SkillId} {s.Level}"));
+        // Towel cloak: glide 1; garden gloves at level 1: 4, + sword 3; sock boots: speed 1.
+        Assert.Equal(["glide 1", "attackSPercent 7", "speed 1"], screen.ListSkillItem.Select(s => $"{s.SkillId} {s.Level}"));
         Assert.Contains("FirstSkill", game.Save["guidedObjects"]!.Select(m => m!.ToString()));
         SkillItem attack = screen.ListSkillItem[1];
         Assert.Equal("upgade_skill_slot_blue", attack.slotBackground!.SpriteName);
@@ -43,7 +43,8 @@ public class EquipmentSkillsAndCardTests
 
         screen.onPressSkillItem(attack, true);
         Assert.True(screen.grpSkillTip!.ActiveSelf);
-        Assert.Equal("Attack 20% faster.", screen.lbSkillTip!.Text);
+        // The points pool: the tip gives the value at 7.
+        Assert.Equal("Attack 36% faster.", screen.lbSkillTip!.Text);
         screen.onPressSkillItem(attack, false);
         Assert.False(screen.grpSkillTip.ActiveSelf);
         game.Game.Log.AssertCleanLog();
@@ -65,7 +66,7 @@ public class EquipmentSkillsAndCardTests
 
     [Theory]
     [InlineData("glide", 1, "Glide 1 s longer.")]
-    [InlineData("glide", 99, "Glide 3 s longer.")]
+    [InlineData("glide", 99, "Glide 3.5 s longer.")]
     [InlineData("regenHP", 2, "Heal 1 health a second.")]
     public void ATipTakesTheValueAtItsLevel_TheLastPastTheEnd(string skill, int level, string tip)
     {

@@ -169,7 +169,7 @@ public class CardTests
     {
         using var game = StartWithSave();
         Assert.Equal(1f, ConfigManager.GetUpgradeSkillValue("glide", 1));
-        Assert.Equal(3f, ConfigManager.GetUpgradeSkillValue("glide", 40));
+        Assert.Equal(3.5f, ConfigManager.GetUpgradeSkillValue("glide", 40));
     }
 
     [Theory]

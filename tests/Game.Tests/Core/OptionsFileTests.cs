@@ -88,8 +88,42 @@ public class OptionsFileTests
         Assert.Equal(defaults, game.ReadDataText("options"));
     }
 
+    // Files written before the volumes took the 0 to 10 scale hold six steps (0, 2 .. 10) and
+    // the index of one: the level chosen is kept, on the table's scale, without a complaint.
     [Theory]
-    [InlineData("Music Volume", "99", 5)]
+    [InlineData("2", 2, 4)]
+    [InlineData("2", 5, 10)]
+    [InlineData("0", 0, 0)]
+    [InlineData("0", 3, 6)]
+    public void AVolumeStoredOnTheOldSixSteps_KeepsItsLevel_OnTheTenStepScale(string version, int storedIndex, int level)
+    {
+        using var game = new GameHarness();
+        game.WriteData("options", UserOptions(o =>
+        {
+            o["version"] = JsonValue.Parse(version);
+            foreach (string id in new[] { "Music Volume", "SFX Volume", "Voice Volume" })
+            {
+                o["settings"]![id]!["values"] = JsonValue.Parse("[0, 2, 4, 6, 8, 10]");
+                o["settings"]![id]!["value"] = storedIndex;
+            }
+        }));
+
+        game.Boot();
+
+        Assert.Empty(game.Errors);
+        foreach (string id in new[] { "Music Volume", "SFX Volume", "Voice Volume" })
+        {
+            Assert.Equal(level, Setting(id)["values"]![Setting(id)["value"]!.GetInt()]!.GetInt());
+            Assert.Equal(11, Setting(id)["values"]!.Count);
+        }
+        Assert.Equal(level, Game.Core.Sound.SoundManager.musicVolume);
+        Assert.Equal(level.ToString(), JsonValue.Parse(game.ReadDataText("options"))!["settings"]!["Music Volume"]!["value"]!.ToString());
+        if (version == "2")
+            Assert.False(game.Log.Contains("repaired"));
+    }
+
+    [Theory]
+    [InlineData("Music Volume", "99", 10)]
     [InlineData("Music Volume", "-3", 0)]
     [InlineData("Brightness", "\"high\"", 5)]
     [InlineData("Language", "7", 0)]

@@ -8,9 +8,9 @@ using Game.Tests.Support;
 namespace Game.Tests.Player;
 
 /// <summary>
-/// Gloves, cloaks and boots reach the player through their skills alone: a piece's level within
-/// its chain entry changes neither the attack rate, the glide nor the walk, so no screen may show
-/// a figure for it that climbs with the level.
+/// Gloves, cloaks and boots reach the player through their skills, whose points climb with the
+/// piece's level: the top of a chain entry attacks faster, glides longer or runs faster than its
+/// first level, and the card's main figure (the skill's value) climbs with it.
 /// </summary>
 public class ChainPieceFiguresScenarioTests
 {
@@ -44,7 +44,7 @@ public class ChainPieceFiguresScenarioTests
         Character player = Character.instance!;
         double measured = type switch
         {
-            "gloves" => AttacksStarted(game, player),
+            "gloves" => AttacksASecond(game, player),
             "cloak" => AirborneSeconds(game, player),
             _ => WalkSpeed(game, player),
         };
@@ -53,36 +53,44 @@ public class ChainPieceFiguresScenarioTests
         return (measured, card);
     }
 
-    /// <summary>Attacks begun in three seconds of the attack key struck as fast as a player can.</summary>
-    static double AttacksStarted(GameHarness game, Character player)
+    /// <summary>Swings a second at the pace of one swing of the attack key: one over the seconds it lasts.</summary>
+    internal static double AttacksASecond(GameHarness game, Character player)
     {
-        int started = 0;
-        bool was = false;
-        for (int frame = 0; frame < 180; frame++)
+        game.Host.Tap(KeyCode.J);
+        Assert.True(game.StepUntil(() => player.attacking, 1.0), "the attack key started no swing");
+        int frames = 0;
+        while (player.attacking && frames < 600)
         {
-            if (frame % 4 == 0)
-                game.Host.Tap(KeyCode.J);
             game.Step();
-            if (player.attacking && !was)
-                started++;
-            was = player.attacking;
+            frames++;
         }
-        return started;
+        return 1.0 / (frames * game.Host.FrameSeconds);
     }
 
-    /// <summary>Seconds from leaving the ground to landing with the jump key held, so the player glides.</summary>
-    static double AirborneSeconds(GameHarness game, Character player)
+    /// <summary>Seconds from leaving the ground to landing: a full jump (the key held to the top), then the glide key held down to the floor.</summary>
+    internal static double AirborneSeconds(GameHarness game, Character player)
     {
+        Assert.True(game.StepUntil(() => player.isGrounded, 3.0), "the player never stood");
         game.Host.Press(KeyCode.Space);
         Assert.True(game.StepUntil(() => !player.isGrounded, 1.0), "the jump never left the ground");
         int frames = 0;
+        float top = float.MinValue;
+        while (player.Transform.Position.Y > top - 0.01f && frames < 120)
+        {
+            top = Math.Max(top, player.Transform.Position.Y);
+            game.Step();
+            frames++;
+        }
+        game.Host.Release(KeyCode.Space);
+        game.Host.Press(KeyCode.E);
         while (!player.isGrounded && frames < 1200)
         {
             game.Step();
             frames++;
         }
-        game.Host.Release(KeyCode.Space);
-        return frames / 60.0;
+        game.Host.Release(KeyCode.E);
+        game.Step(10);
+        return frames * game.Host.FrameSeconds;
     }
 
     /// <summary>Units a second over a second of running, after the turn ramp.</summary>
@@ -99,18 +107,21 @@ public class ChainPieceFiguresScenarioTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ThePiecesLevel_ChangesNothingInPlay_AndNoScreenShowsAFigureForIt(string type, string id, int top)
+    public void ThePiecesLevel_IsFeltInPlay_AndItsCardsFigureClimbsWithIt(string type, string id, int top)
     {
         (double first, JsonValue firstCard) = Play(type, id, 1);
         (double topped, JsonValue topCard) = Play(type, id, top);
 
         Assert.True(first > 0, $"nothing was measured for the {type}");
-        Assert.Equal(first, topped, 3);
-        // The card every screen draws carries no main stat for the piece; its skills are its effect.
-        foreach (JsonValue card in new[] { firstCard, topCard })
-        {
-            Assert.False(card.ContainsKey("mainStatName"), $"the {id} card promises a main stat");
-            Assert.True(card.ContainsKey("skills"));
-        }
+        Assert.True(topped > first, $"the {type} at level {top} measured {topped}, no more than {first} at level 1");
+        double FigureOf(JsonValue card) => double.Parse(card["mainStatValue"]!.ToString(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(firstCard["mainStatName"]!.ToString(), topCard["mainStatName"]!.ToString());
+        Assert.True(FigureOf(topCard) > FigureOf(firstCard));
+        // The boots' figure is units a second added to the run, the cloak's seconds of glide.
+        if (type == "boots")
+            Assert.Equal(FigureOf(topCard) - FigureOf(firstCard), topped - first, 0.2);
+        if (type == "cloak")
+            Assert.Equal(FigureOf(topCard) - FigureOf(firstCard), topped - first, 0.15);
+
     }
 }

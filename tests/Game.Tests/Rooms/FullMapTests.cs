@@ -118,19 +118,29 @@ public class FullMapTests
         Assert.True(ConfigManager.InventoryPlayerConfig!["guidedObjects"].ContainsString("BasicTut"));
     }
 
-    [Fact]
-    public void ATapOnTheCornerMap_OpensTheMapWithoutTheTravelList()
+    // The pointer opens the map without the travel list, so none of the list shows: no help
+    // text, no GO and no down arrow hinting at rows. The map key's list without rows has no arrow.
+    [Theory]
+    [InlineData("corner")]
+    [InlineData("button")]
+    [InlineData("key")]
+    public void TheMapByThePointer_ShowsNoneOfTheTravelList_AndAnEmptyListHasNoDownArrow(string way)
     {
         using var game = GameHarness.Start();
         game.StartGame();
 
-        Click(game, UIIngame.instance!.smallMapButton!);
+        if (way == "key")
+            Use(game, Device.Keyboard, opening: true);
+        else
+            Click(game, way == "corner" ? UIIngame.instance!.smallMapButton! : UIIngame.instance!.btnMiniMap!);
+        game.Step(2);
 
         MiniMapLarge screen = Screen(game);
         Assert.True(game.Manager.showingFillMiniMap);
-        Assert.False(screen.isShowListRatHole);
-        Assert.False(screen.btnGO!.ActiveSelf);
-        Assert.False(screen.lbTut!.Owner.ActiveSelf);
+        Assert.Equal(way == "key", screen.isShowListRatHole);
+        Assert.Equal(way == "key", screen.btnGO!.ActiveInHierarchy);
+        Assert.Equal(way == "key", screen.lbTut!.Owner.ActiveInHierarchy);
+        Assert.False(screen.spDownArrow!.Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -199,6 +209,8 @@ public class FullMapTests
         game.StartGame();
         game.Manager.ShowMap(true);
         MiniMapLarge screen = Screen(game);
+        // A row in the list, as a cleared rat hole gives; the arrow hints at rows only.
+        screen.ListRatHoleItem.Add(new SceneObject("Row").AddComponent<RatHoleItem>());
         screen.spDownArrow!.Owner.SetActive(shownBefore);
         Vector3 at = screen.scrollView!.Transform.LocalPosition;
         screen.scrollView.Transform.LocalPosition = at with { Y = y };

@@ -86,7 +86,7 @@ public class ApplyingSettingsTests
         Assert.Equal(1, display.QualityLevel);
         Assert.True(display.ExpensiveChangesApplied);
         Assert.Equal(1, display.VSyncCount);
-        Assert.Equal(6, SoundManager.musicVolume);
+        Assert.Equal(3, SoundManager.musicVolume);
         Assert.False(game.useCamShake);
         Assert.True(CutSceneScreen.skipIntro);
         Assert.Null(display.Resolution);

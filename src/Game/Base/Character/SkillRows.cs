@@ -1,7 +1,8 @@
 namespace Game.Base.Character;
 
 /// <summary>Where one shown skill sits: its index among the shown, its group, its row and its column.</summary>
-public readonly record struct SkillCell(string SkillId, int Points, int Group, int Row, int Column);
+/// <remarks>A class, so lists of it run the framework's shared precompiled code instead of a copy compiled on the screen's first opening.</remarks>
+public sealed record SkillCell(string SkillId, int Points, int Group, int Row, int Column);
 
 /// <summary>
 /// The character screen's skill layout: the skills with points, in the skill table's order,

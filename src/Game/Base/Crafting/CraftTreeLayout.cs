@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Game.Base.Crafting;
 
+/// <summary>A card to lay out: its item, whether it is a root, and its sources' ids.</summary>
+/// <remarks>A class, so lists of it run the framework's shared precompiled code instead of a copy compiled on the screen's first opening.</remarks>
+public sealed record CraftCardSpec(string Id, bool IsRoot, IReadOnlyList<string> Sources);
+
 /// <summary>
 /// The family-tree places of a blueprint row's cards: roots round the centre, each crafted card
 /// in the next free slot beside its source (straight on, to either side, back, then the two
@@ -37,7 +41,7 @@ public sealed class CraftTreeLayout
     public int firstRoot = -1;
 
     /// <summary>Lays out cards given with their roots and their sources' ids (materials left out).</summary>
-    public CraftTreeLayout(IReadOnlyList<(string Id, bool IsRoot, IReadOnlyList<string> Sources)> cards)
+    public CraftTreeLayout(IReadOnlyList<CraftCardSpec> cards)
     {
         for (int i = 0; i < cards.Count; i++)
         {

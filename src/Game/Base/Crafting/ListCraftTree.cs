@@ -31,7 +31,7 @@ public partial class ListCraftTree : Component
         Scene.DestroyChildren(Owner);
         arrows.Clear();
         cards.Clear();
-        var specs = new List<(string, bool, IReadOnlyList<string>)>();
+        var specs = new List<CraftCardSpec>();
         List<string> newItems = ConfigManager.instance?.newItems ?? [];
         foreach (var (id, owned) in items)
         {
@@ -51,7 +51,7 @@ public partial class ListCraftTree : Component
                     selectedIndex = cards.FindIndex(c => c.itemId == cardId);
             };
             cards.Add(card);
-            specs.Add((id, CraftRecipes.IsRoot(itemType, id), CraftRecipes.SourcesOf(itemType, id).ToList()));
+            specs.Add(new CraftCardSpec(id, CraftRecipes.IsRoot(itemType, id), CraftRecipes.SourcesOf(itemType, id).ToList()));
         }
         layout = new CraftTreeLayout(specs);
         selectedIndex = layout.firstRoot;

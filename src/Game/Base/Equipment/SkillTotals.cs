@@ -9,46 +9,30 @@ namespace Game.Base.Equipment;
 public static class SkillTotals
 {
     /// <summary>
-    /// Each skill's total over the chain entries of the worn armour and the records of every
-    /// equipped item; only levels of 1 or more count. Listed in the skill table's key order.
+    /// Each skill's points summed over the worn armour at its levels and every other equipped
+    /// item (<see cref="ItemFigures.AddSkillPoints"/>, as play sums them); only points of 1 or
+    /// more count. Listed in the skill table's key order.
     /// </summary>
     public static List<(string SkillId, int Level)> Sum(JsonValue save)
     {
         ArgumentNullException.ThrowIfNull(save);
-        var totals = new Dictionary<string, int>();
+        var totals = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (string type in EquipmentUpgrades.Types)
-        {
-            string id = EquipmentSlots.Equipped(save, type);
-            if (id.Length > 0 && EquipmentUpgrades.EntryOf(type, id) is { } entry && entry.ContainsKey("skills"))
-                Add(totals, entry["skills"]);
-        }
+            if (EquipmentUpgrades.RowOf(save, type) is { } row)
+                ItemFigures.AddSkillPoints(totals, type, row.ItemId, row.Level);
         JsonValue? equipped = save.ContainsKey("equipped") ? save["equipped"] : null;
         for (int slot = 0; equipped != null && slot < equipped.Count; slot++)
         {
             string id = equipped[slot]?.ToString() ?? "";
-            if (id.Length == 0)
-                continue;
             string type = ConfigManager.GetItemTypeBySlotIndex(slot);
-            if (ConfigManager.GetEquipmentConfig(id, type) is { } record && record.ContainsKey("skills"))
-                Add(totals, record["skills"]);
+            if (id.Length > 0 && !ConfigManager.upgradesConfig.ContainsKey(type) && ConfigManager.GetEquipmentConfig(id, type) != null)
+                ItemFigures.AddSkillPoints(totals, type, id, 0);
         }
         var listed = new List<(string, int)>();
         foreach (string skill in ConfigManager.upgradeSkillsConfig?.Keys ?? [])
             if (totals.TryGetValue(skill, out int level))
                 listed.Add((skill, level));
         return listed;
-    }
-
-    static void Add(Dictionary<string, int> totals, JsonValue? skills)
-    {
-        if (skills is not { IsObject: true })
-            return;
-        foreach (var (skill, node) in skills.Pairs)
-        {
-            int level = node.ToInt();
-            if (level >= 1)
-                totals[skill] = totals.GetValueOrDefault(skill) + level;
-        }
     }
 
     /// <summary>The skill's tip: its "upgradeSkills" text with {0} the value at the level (the last value past the end).</summary>

@@ -20,11 +20,15 @@ public class ScreenInventoryMain : GameScreen
 
     public ListBase? listButtons;
 
+    /// <summary>Back to play, as the back key goes; the pointer's way out.</summary>
+    public Engine.Scene.SceneObject? btnBack;
+
     [NotAuthored] public bool rowsMade;
 
     public override void firstTimeInit()
     {
         base.firstTimeInit();
+        ButtonWiring.Wire(btnBack, Game.Core.Config.ConfigManager.GetGUIString("Back"), ScreenManager.goBack);
         if (listButtons == null)
             return;
         listButtons.onToggleItem += onToggleItem_listButtons;

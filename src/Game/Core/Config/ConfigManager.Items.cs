@@ -55,7 +55,9 @@ public partial class ConfigManager
             record[CraftingKey] = craftingConfig![name];
         if (!record.ContainsKey(IconKey))
             record[IconKey] = new JsonValue(name);
-        if (record.ContainsKey(MainStatKey) && !record.ContainsKey(record[MainStatKey]?.ToString() ?? ""))
+        // A chain piece's main stat may be one its chain entry gives (a skill) rather than a member.
+        if (record.ContainsKey(MainStatKey) && record[MainStatKey]?.ToString() is var mainStat
+            && !record.ContainsKey(mainStat ?? "") && !ItemFigures.ChainGives(categoryName, name, mainStat ?? ""))
             record.Remove(MainStatKey);
         record[LabelKey] = new JsonValue(GetGUIString(name));
         return record;

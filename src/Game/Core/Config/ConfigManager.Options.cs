@@ -27,7 +27,9 @@ public partial class ConfigManager
     /// the table's version is used, once every member is checked against the table's shape: a
     /// member that is missing or of another kind takes the table's value, one the table lacks
     /// goes, and a choice outside its values is brought into range; a file that needed repair is
-    /// kept beside it as a damaged copy and the repaired tree written back. Otherwise the table
+    /// kept beside it as a damaged copy and the repaired tree written back. A setting whose stored
+    /// values are all among the table's (the volumes' old six steps) keeps the value it chose, at
+    /// its index in the table's values, and the file is written back without a complaint. Otherwise the table
     /// is taken, the user's control type, controller mode and in-range setting choices are
     /// carried over, and the result is written back.
     /// </summary>
@@ -44,6 +46,7 @@ public partial class ConfigManager
         if (user != null && user.ContainsKey(VersionKey) && resource[VersionKey]?.ToString() == user[VersionKey]?.ToString())
         {
             var repairs = new List<string>();
+            string asStored = user.ToJson();
             RepairToShape(user, resource, "", repairs);
             RepairBindings(user, resource, repairs);
             CheckOptions(user, repairs);
@@ -51,6 +54,11 @@ public partial class ConfigManager
             if (repairs.Count > 0)
             {
                 Log.Warn($"The options file was repaired ({string.Join("; ", repairs)}); the file as it was is kept as {KeepDamagedCopy(OptionsFileName)}.");
+                saveData(OptionsConfig, OptionsFileName);
+            }
+            else if (user.ToJson() != asStored)
+            {
+                Log.Info("The options file's choices were carried to the table's values.");
                 saveData(OptionsConfig, OptionsFileName);
             }
             return;
@@ -109,6 +117,13 @@ public partial class ConfigManager
             else if (found!.IsObject)
             {
                 RepairToShape(found, expected!, at + ".", repairs);
+            }
+            else if (found.IsArray && IsFixedValueList(at) && found.ToJson() != expected!.ToJson()
+                && SameChoiceIn(user, found, expected) is { } kept)
+            {
+                // A list the game once wrote (the volumes' six steps of 0 to 10): the choice keeps what it meant.
+                user[key] = Copy(expected);
+                user[ValueKey] = new JsonValue(kept);
             }
             else if (found.IsArray && !FitsArray(found, expected!))
             {
@@ -183,6 +198,20 @@ public partial class ConfigManager
         return true;
     }
 
+    /// <summary>
+    /// The index in the table's values of the value the entry chose from its own list, when
+    /// every value of that list is one of the table's; null otherwise.
+    /// </summary>
+    static int? SameChoiceIn(JsonValue entry, JsonValue own, JsonValue table)
+    {
+        var tableValues = Enumerable.Range(0, table.Count).Select(i => table[i]?.ToJson()).ToList();
+        if (Enumerable.Range(0, own.Count).Any(i => !tableValues.Contains(own[i]?.ToJson())))
+            return null;
+        if (!TryReadInt(MemberOf(entry, ValueKey), out int chosen) || chosen < 0 || chosen >= own.Count)
+            return null;
+        return tableValues.IndexOf(own[chosen]?.ToJson());
+    }
+
     static JsonValue? Copy(JsonValue? node) => node == null ? null : JsonValue.Parse(node.ToJson());
 
     /// <summary>
@@ -232,9 +261,15 @@ public partial class ConfigManager
             return;
         foreach (var (id, entry) in settings.Pairs)
         {
-            if (!TryReadInt(MemberOf(MemberOf(userSettings, id), ValueKey), out int value))
+            JsonValue? own = MemberOf(userSettings, id);
+            if (!TryReadInt(MemberOf(own, ValueKey), out int value))
                 continue;
-            if (MemberOf(entry, ValuesKey) is { IsArray: true } values && value >= 0 && value < values.Count)
+            if (MemberOf(entry, ValuesKey) is not { IsArray: true } values)
+                continue;
+            if (MemberOf(own, ValuesKey) is { IsArray: true } ownValues && ownValues.ToJson() != values.ToJson()
+                && SameChoiceIn(own!, ownValues, values) is { } kept)
+                value = kept;
+            if (value >= 0 && value < values.Count)
                 entry![ValueKey] = new JsonValue(value);
         }
     }

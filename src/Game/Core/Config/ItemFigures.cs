@@ -12,9 +12,11 @@ namespace Game.Core.Config;
 /// </summary>
 /// <remarks>
 /// A worn chain piece gives the player its health and its skills and nothing else, so its main
-/// stat shows only when it is health: a glove's attack speed, a cloak's glide time or a boot's
-/// move speed in the tables would be a promise play never keeps. Their effect comes through
-/// their skills, which the screens list.
+/// stat is either its health or one of its skills: a glove's "attackSPercent", a cloak's "glide",
+/// a boot's "speed", shown as the value the skill's points at the piece's level give. Skill
+/// points may be lists by level, so an upgrade raises them. Worn skills add up as points; the
+/// player gets each skill's value at its summed points (<see cref="SkillValue"/>), which is what
+/// every skill tip shows.
 /// </remarks>
 public static class ItemFigures
 {
@@ -58,8 +60,9 @@ public static class ItemFigures
 
     /// <summary>
     /// The item's main stat (the record's "mainStat", or "mainStat2") and its value at the level;
-    /// null when it has none, or when it is a chain piece's stat other than health (the player
-    /// never gets it).
+    /// null when it has none. A chain piece's is its health at the level, or the value of the
+    /// skill it names at the piece's points for the level; any other stat of a chain piece is
+    /// null (the player never gets it).
     /// </summary>
     public static (string Stat, double Value)? MainStat(string type, string itemId, int level, string key = MainStatKey)
     {
@@ -67,9 +70,13 @@ public static class ItemFigures
         if (!record.ContainsKey(key) || record![key]?.ToString() is not { Length: > 0 } stat)
             return null;
         if (stat != ChainStat && ChainEntry(type, itemId) != null)
-            return null;
+            return Skills(type, itemId, level) is { } skills && skills.ContainsKey(stat) ? (stat, SkillValue(stat, skills[stat].ToInt())) : null;
         return StatAt(type, itemId, stat, level) is { } value ? (stat, value) : null;
     }
+
+    /// <summary>Whether a chain piece's entry gives the stat: its health member or one of its skills.</summary>
+    public static bool ChainGives(string type, string itemId, string stat) =>
+        ChainEntry(type, itemId) is { } entry && (stat == ChainStat ? entry.ContainsKey(stat) : entry.ContainsKey(SkillsKey) && entry[SkillsKey].ContainsKey(stat));
 
     /// <summary>The main stat's value after the piece's next step: the next level, or the chain's next item at level 1 from an entry's top; the same at the chain's end.</summary>
     public static double? MainStatAfterStep(string type, string itemId, int level)
@@ -80,12 +87,30 @@ public static class ItemFigures
             return now.Value;
         int count = entry.ContainsKey(LevelCountKey) ? entry[LevelCountKey].ToInt() : int.MaxValue;
         if (level < count)
-            return StatAt(type, itemId, now.Stat, level + 1);
+            return MainStat(type, itemId, level + 1)?.Value;
         JsonValue chain = ConfigManager.upgradesConfig![type]!;
         int place = chain.GetIndexByKey(itemId);
         if (place + 1 >= chain.Count)
             return now.Value;
-        return StatAt(type, chain.GetKeyByIndex(place + 1)!, now.Stat, 1) ?? 0;
+        return MainStat(type, chain.GetKeyByIndex(place + 1)!, 1)?.Value ?? 0;
+    }
+
+    /// <summary>What a skill gives at so many points: the skill table's value (the last past its end); 0 below one point or for a skill the table lacks.</summary>
+    public static double SkillValue(string skill, int points) =>
+        points >= 1 && ConfigManager.upgradeSkillsConfig.ContainsKey(skill) ? ConfigManager.GetUpgradeSkillValue(skill, points) : 0;
+
+    /// <summary>
+    /// Adds the item's skill points at the level (<see cref="Skills"/>) to the sums; points below
+    /// one count for nothing. Every total of worn skills, in play and on the screens, is made this way.
+    /// </summary>
+    public static void AddSkillPoints(Dictionary<string, int> sums, string type, string itemId, int level)
+    {
+        ArgumentNullException.ThrowIfNull(sums);
+        if (Skills(type, itemId, level) is not { } skills)
+            return;
+        foreach (var (skill, points) in skills.Pairs)
+            if (points.ToInt() >= 1)
+                sums[skill] = sums.GetValueOrDefault(skill) + points.ToInt();
     }
 
     /// <summary>The skills an item gives (skill to skill level): a chain piece's entry's, else the record's; null without.</summary>

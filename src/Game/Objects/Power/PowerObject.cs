@@ -68,7 +68,7 @@ public class PowerObject : Component
             openLabel = Scene.Instantiate(openLabelPref, anchor.Owner);
             openLabel.Transform.LocalScale = Vector3.One;
             if (openLabel.GetComponentInChildren<UiLabel>(includeInactive: true) is { } label)
-                label.Text = ConfigManager.GetGUIString(HintKey);
+                label.Text = Game.Ui.Settings.KeyHintText.WithBoundKeys(ConfigManager.GetGUIString(HintKey));
             PlaceHint();
         }
         openLabel?.SetActive(true);

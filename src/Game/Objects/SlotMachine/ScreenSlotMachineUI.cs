@@ -88,7 +88,7 @@ public class ScreenSlotMachineUI : GameScreen
         if (btnBack?.GetComponentInChildren<UiLabel>() is { } backLabel)
             backLabel.Text = ConfigManager.GetGUIString("close");
         if (lblKeys != null)
-            lblKeys.Text = ConfigManager.GetGUIString("SlotMachine_Keys");
+            lblKeys.Text = Game.Ui.Settings.KeyHintText.WithBoundKeys(ConfigManager.GetGUIString("SlotMachine_Keys"));
         BuildTable();
         ShowBet();
     }

@@ -84,8 +84,8 @@ public class HiddenSpike : Component
         if (GetComponent<SpriteTiling>() is { } tiling)
             tiling.Enabled = false;
         attackDelayCounts = Filled(attackDelay);
-        activeAttacks = [.. Enumerable.Repeat(activeAttack, SPIKE_NUMBER)];
-        recoverAttacks = [.. Enumerable.Repeat(recoverAttack, SPIKE_NUMBER)];
+        activeAttacks = Filled(activeAttack);
+        recoverAttacks = Filled(recoverAttack);
         recoverDelays = Filled(recoverDelay);
         velocities = Filled(0f);
         if (savedData is { IsObject: true } saved)
@@ -112,7 +112,23 @@ public class HiddenSpike : Component
         }
     }
 
-    static float[] Filled(float value) => [.. Enumerable.Repeat(value, SPIKE_NUMBER)];
+    // Plain loops: the framework's generic fills over these element types are not in any
+    // precompiled image, and compiling them landed in the first room build's trap frame.
+    static float[] Filled(float value)
+    {
+        var filled = new float[SPIKE_NUMBER];
+        for (int i = 0; i < filled.Length; i++)
+            filled[i] = value;
+        return filled;
+    }
+
+    static bool[] Filled(bool value)
+    {
+        var filled = new bool[SPIKE_NUMBER];
+        for (int i = 0; i < filled.Length; i++)
+            filled[i] = value;
+        return filled;
+    }
 
     void BuildLook()
     {

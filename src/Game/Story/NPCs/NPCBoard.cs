@@ -99,7 +99,7 @@ public class NPCBoard : Component
         initMenu();
         UpdateNPCBoard();
         if (keysText != null)
-            keysText.Text = ConfigManager.GetDescString("quest", "talkMenuKeys");
+            keysText.Text = Game.Ui.Settings.KeyHintText.WithBoundKeys(ConfigManager.GetDescString("quest", "talkMenuKeys"));
         if (GUIManager.instance is { } gui)
         {
             form ??= GetComponent<GUIObject>() ?? Owner.AddComponent<GUIObject>();

@@ -166,7 +166,7 @@ public class TutorialItem : Component
         if (Text("type") == "MulLine")
         {
             // A wrapped text has no room for key pictures: its keys are named in the text.
-            tutLabel = InitLabel(WithKeyNames(label));
+            tutLabel = InitLabel(Game.Ui.Settings.KeyHintText.WithBoundKeys(label));
             if (tutLabel != null)
             {
                 tutLabel.overflow = UiOverflow.ResizeHeight;
@@ -368,25 +368,7 @@ public class TutorialItem : Component
     }
 
     /// <summary>The key picture of an action's binding on the device in use (its first that has a picture), or the name itself.</summary>
-    public static string KeyPicture(string name) => BoundKey(name)?.Replace(":", "", StringComparison.Ordinal) ?? name;
-
-    /// <summary>The first binding of an action on the device in use; none when the name is no action or nothing is bound.</summary>
-    public static string? BoundKey(string name)
-    {
-        JsonValue? controls = ConfigManager.OptionsConfig.ContainsKey("controls") ? ConfigManager.OptionsConfig!["controls"] : null;
-        if (controls.ContainsKey(name) && controls![name] is { IsArray: true } bindings)
-        {
-            int slot = Math.Clamp(ConfigManager.controlType, 0, 1) * 2;
-            for (int i = slot; i < Math.Min(slot + 2, bindings.Count); i++)
-                if (bindings[i]?.ToString() is { Length: > 0 } key)
-                    return key;
-        }
-        return null;
-    }
-
-    /// <summary>The label with each "{Action}" written as its bound key's short name in brackets ("[Esc]"), a key name as itself in brackets.</summary>
-    public static string WithKeyNames(string label) => !label.Contains('{', StringComparison.Ordinal) ? label :
-        string.Concat(TokenRow(label).Select(part => part.isKey ? Game.Ui.Settings.KeyHintText.For(BoundKey(part.text) ?? part.text) : part.text));
+    public static string KeyPicture(string name) => Game.Ui.Settings.KeyHintText.BoundKey(name)?.Replace(":", "", StringComparison.Ordinal) ?? name;
 
     protected override void OnUpdate() => Refresh();
 

@@ -32,6 +32,7 @@ public partial class UIIngame
     public void ShowForPlay()
     {
         Owner.SetActive(true);
+        ShowPlayOnly(true);
         RoomData? room = Room.instance?.roomData;
         ShowGold(room?.name is not { } name || name == RoomData.BaseName);
         grpRemains?.SetActive(true);
@@ -49,10 +50,21 @@ public partial class UIIngame
         bottomRight?.Owner.SetActive(shown);
     }
 
+    /// <summary>The bars and the buttons belong to play: over a screen they would sit on its corners, and their clicks would do nothing.</summary>
+    void ShowPlayOnly(bool shown)
+    {
+        healthGroup?.SetActive(shown);
+        btnSettings?.SetActive(shown);
+        btnMiniMap?.SetActive(shown);
+        btnBackPack?.SetActive(shown);
+    }
+
     /// <summary>The HUD over a screen that pays or shows nuts: the gold alone, so the rest of the HUD does not sit on the screen.</summary>
     public void ShowOverScreen()
     {
         Owner.SetActive(true);
+        ShowPlayOnly(false);
+        HideRoomName();
         ShowGold(true);
         grpRemains?.SetActive(false);
         grpMiniMap?.SetActive(false);

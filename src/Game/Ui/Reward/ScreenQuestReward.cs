@@ -8,6 +8,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.Ui.Settings;
 
 namespace Game.Ui.Reward;
 
@@ -161,7 +162,7 @@ public class ScreenQuestReward : GameScreen
             lbDesc.Owner.SetActive(true);
         }
         if (lblKeys != null)
-            lblKeys.Text = ConfigManager.GetDescString("quest", common ? "rewardCommonKeys" : "rewardSelectKeys");
+            lblKeys.Text = KeyHintText.WithBoundKeys(ConfigManager.GetDescString("quest", common ? "rewardCommonKeys" : "rewardSelectKeys"));
     }
 
     public void InitRewardItems(JsonValue? rewardData)

@@ -17,6 +17,9 @@ public class GameScreen : Component
 {
     [NotAuthored] public bool isFirstTimeInitialized;
 
+    /// <summary>Whether the screen has been hidden once since it was made (see <see cref="ScreenManager"/>'s collection on a first close).</summary>
+    [NotAuthored] public bool closedOnce;
+
     public virtual void OnActive()
     {
         if (isFirstTimeInitialized)

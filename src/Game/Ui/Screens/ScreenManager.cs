@@ -176,10 +176,13 @@ public class ScreenManager
                 return false;
             }
         }
+        bool firstClose = false;
         if (TryCached(CurrentScreen, out GameScreen? shown))
         {
             shown.OnDeactive();
             shown.Owner.SetActive(false);
+            firstClose = !shown.closedOnce;
+            shown.closedOnce = true;
         }
         next.Owner.SetActive(true);
         next.OnActive();
@@ -187,8 +190,19 @@ public class ScreenManager
         DrawOverHud(next);
         // Scripted runs of the window read from the log which screen is up.
         Log.Info(ShownLine + screen);
+        if (firstClose && CollectOnFirstClose)
+            CollectScreenMade();
         return true;
     }
+
+    /// <summary>Whether a screen's first close collects the young generations: off in the test harness, where many games share one heap and one collection stops them all.</summary>
+    public static bool CollectOnFirstClose = true;
+
+    // A screen made stays cached for the run: its objects are young until a collection copies them
+    // out, and the collection that does, wherever it falls (a later opening, the next room change's
+    // collection), pays for every screen made since. Its first close, a frame of its own with the
+    // screen's work done, takes that copy for the one screen.
+    static void CollectScreenMade() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     GameScreen? LoadScreen(GAME_SCREEN screenName)
     {

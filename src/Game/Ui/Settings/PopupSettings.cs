@@ -10,8 +10,8 @@ using Game.Ui.Popups;
 namespace Game.Ui.Settings;
 
 /// <summary>
-/// The volume popup: music, effects and voices at levels 0 (mute) to 5, each a row of six
-/// buttons over its level bars. Every level is applied at once; the options file is written
+/// The volume popup: music, effects and voices at levels 0 (mute) to 10, the scale the
+/// Settings rows show, each a row of the mute button and ten level bars. Every level is applied at once; the options file is written
 /// when the popup closes (back key, background, or opening it again). The buttons are
 /// focusable elements, so the arrows and "Jump" work them too.
 /// </summary>
@@ -21,7 +21,7 @@ public class PopupSettings : PopupBase
     const string NoTemplate = "No volume popup template: ";
     const string ValueKey = "value";
     const string ValuesKey = "values";
-    const int Levels = 6;
+    const int Levels = 11;
 
     public static PopupSettings? instance;
 
@@ -161,24 +161,6 @@ public class PopupSettings : PopupBase
         return -1;
     }
 
-    public void OnClick_MusicVolume_Mute() => SaveVolumeSettings(MusicVolumeID, 0);
-    public void OnClick_MusicVolume_1() => SaveVolumeSettings(MusicVolumeID, 1);
-    public void OnClick_MusicVolume_2() => SaveVolumeSettings(MusicVolumeID, 2);
-    public void OnClick_MusicVolume_3() => SaveVolumeSettings(MusicVolumeID, 3);
-    public void OnClick_MusicVolume_4() => SaveVolumeSettings(MusicVolumeID, 4);
-    public void OnClick_MusicVolume_5() => SaveVolumeSettings(MusicVolumeID, 5);
-    public void OnClick_VFXVolume_Mute() => SaveVolumeSettings(VFXVolumeID, 0);
-    public void OnClick_VFXVolume_1() => SaveVolumeSettings(VFXVolumeID, 1);
-    public void OnClick_VFXVolume_2() => SaveVolumeSettings(VFXVolumeID, 2);
-    public void OnClick_VFXVolume_3() => SaveVolumeSettings(VFXVolumeID, 3);
-    public void OnClick_VFXVolume_4() => SaveVolumeSettings(VFXVolumeID, 4);
-    public void OnClick_VFXVolume_5() => SaveVolumeSettings(VFXVolumeID, 5);
-    public void OnClick_VoiceVolume_Mute() => SaveVolumeSettings(VoiceVolumeID, 0);
-    public void OnClick_VoiceVolume_1() => SaveVolumeSettings(VoiceVolumeID, 1);
-    public void OnClick_VoiceVolume_2() => SaveVolumeSettings(VoiceVolumeID, 2);
-    public void OnClick_VoiceVolume_3() => SaveVolumeSettings(VoiceVolumeID, 3);
-    public void OnClick_VoiceVolume_4() => SaveVolumeSettings(VoiceVolumeID, 4);
-    public void OnClick_VoiceVolume_5() => SaveVolumeSettings(VoiceVolumeID, 5);
 
     /// <summary>Button k of a row sets level k on a click or "Jump"; "Pause" and "Technique" close the popup.</summary>
     void Hook(GUIObject[]? buttons, string settingId)

@@ -22,12 +22,7 @@ public class CharacterScreenPromptTests
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
     }
 
-    static void Reopen(GameHarness harness)
-    {
-        ((ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment]).OpenCharacter();
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
-    }
+    static void Reopen(GameHarness harness) => CharacterScreenScenarioTests.PressCharacter(harness);
 
     static bool Shown(string step) => Lesson.listTut.TryGetValue(step, out var prompt) && prompt.ActiveInHierarchy;
 

@@ -26,12 +26,44 @@ public class CharacterScreenScenarioTests
         harness.Host.Tap(KeyCode.F);
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        equipment.OpenCharacter();
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
+        PressCharacter(harness);
         ScreenCharacter screen = ScreenCharacter.instance!;
         return (screen, screen.formCharacter!);
+    }
+
+    /// <summary>
+    /// Arrow presses until the focus is where asked, as a player looks over a screen for a
+    /// button: runs of each arrow, then a fixed wander of arrows for layouts laid out in a ring.
+    /// </summary>
+    internal static void FocusByKeys(GameHarness harness, Func<GUIObject?, bool> reached, string what)
+    {
+        KeyCode[] arrows = [KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.UpArrow];
+        var presses = new List<KeyCode>();
+        foreach (KeyCode arrow in arrows)
+            presses.AddRange(Enumerable.Repeat(arrow, 8));
+        var wander = new Random(7);
+        for (int i = 0; i < 80; i++)
+            presses.Add(arrows[wander.Next(arrows.Length)]);
+        var visited = new List<string>();
+        foreach (KeyCode arrow in presses)
+        {
+            if (reached(GUIManager.instance!.selectedGUIObject))
+                return;
+            harness.Host.Tap(arrow);
+            harness.Step(2);
+            visited.Add(arrow + ":" + GUIManager.instance!.selectedGUIObject?.Owner.Name);
+        }
+        Assert.True(reached(GUIManager.instance!.selectedGUIObject), $"the arrows never reached {what}; the focus went {string.Join(", ", visited.Distinct())}");
+    }
+
+    /// <summary>On the equipment screen, the arrows until its Character button has the focus, then Enter, as a player does.</summary>
+    internal static void PressCharacter(GameHarness harness)
+    {
+        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        FocusByKeys(harness, f => f?.Owner == equipment.btnCharacter, "the Character button");
+        harness.Host.Tap(KeyCode.Return);
+        harness.Step(3);
+        Assert.Equal(GAME_SCREEN.ScreenCharacter, ScreenManager.instance.CurrentScreen);
     }
 
     [Fact]

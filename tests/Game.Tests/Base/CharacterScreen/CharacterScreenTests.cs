@@ -236,8 +236,7 @@ public class CharacterScreenTests
         var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
 
         // Back on the character screen the slot shows the new sword, its card again beside it.
-        equipment.OpenCharacter();
-        harness.Step(3);
+        Game.Tests.Base.CharacterScreen.CharacterScreenScenarioTests.PressCharacter(harness);
         Assert.Equal(-1, form.selectedButtonIndex);
         Assert.Equal("WoodenSword", form.equipButtonSlots[(int)EquipType.weapon].data!["itemId"]!.ToString());
         Assert.Same(form.equipButtonSlots[(int)EquipType.weapon], GUIManager.instance!.selectedGUIObject);

@@ -125,7 +125,7 @@ public class CraftRulesTests
     }
 
     static CraftTreeLayout Tree(params (string Id, string? Source)[] cards) =>
-        new([.. cards.Select(c => (c.Id, c.Source == null, (IReadOnlyList<string>)(c.Source == null ? [] : [c.Source])))]);
+        new([.. cards.Select(c => new CraftCardSpec(c.Id, c.Source == null, c.Source == null ? [] : [c.Source]))]);
 
     [Fact]
     public void OneRoot_SitsInTheMiddle_ItsChildrenGoRightDownUpLeft_ThenTheDiagonals_AndASeventhLiesOnIt()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Scene;
 using Engine.Input;
 using Game.Base.Character;
 using Game.Base.Equipment;
@@ -9,6 +10,7 @@ using Game.Core.Json;
 using Game.Equipment;
 using Game.Tests.Content;
 using Game.Tests.Support;
+using static Game.Tests.Base.CharacterScreen.CharacterScreenScenarioTests;
 using Game.Ui;
 using Game.Ui.Screens;
 
@@ -17,9 +19,9 @@ namespace Game.Tests.Base.Equipment;
 /// <summary>
 /// An item's figure is one number wherever it shows: every chain piece at every level reads the
 /// same main stat on its card, in the wardrobe's detail form, on the character screen's card and
-/// upgrade panel and on the upgrade wheel, and that number is its chain entry's at the level. A
-/// chain piece whose main stat is not health (the gloves', cloaks' and boots') shows none: the
-/// player gets only its health and skills.
+/// upgrade panel and on the upgrade wheel, and that number is what the player gets: its chain
+/// entry's health at the level, or for the gloves, cloaks and boots the value of the skill they
+/// name at the piece's skill points for the level.
 /// </summary>
 public class ItemFiguresTests
 {
@@ -35,15 +37,34 @@ public class ItemFiguresTests
         return rows;
     }
 
-    /// <summary>The main stat of the piece at the level, read from the tables as they stand; none ("", "") but health.</summary>
-    static (string Stat, string Text) Expected(string type, string id, int level)
+    /// <summary>A number of the tables, or its list's entry for the level (the last past the end).</summary>
+    static double At(JsonValue value, int level) => value.IsArray ? value[Math.Min(level, value.Count) - 1]!.ToFloat() : value.ToFloat();
+
+    /// <summary>The main stat of the piece at the level and its value, read from the tables as they stand: health from the chain entry, a skill through its points.</summary>
+    static (string Stat, double Value) Figure(string type, string id, int level)
     {
         string stat = Table("weapons")[type]!["items"]![id]!["mainStat"]!.ToString();
-        if (stat != "health")
-            return ("", "");
-        JsonValue value = Table("upgrades")[type]![id]![stat]!;
-        double figure = value.IsArray ? value[Math.Min(level, value.Count) - 1]!.ToFloat() : value.ToFloat();
-        return (stat, figure.ToString("0.##", CultureInfo.InvariantCulture));
+        JsonValue entry = Table("upgrades")[type]![id]!;
+        if (stat == "health")
+            return (stat, At(entry[stat]!, level));
+        int points = (int)At(entry["skills"]![stat]!, level);
+        return (stat, At(Table("upgradeSkills")[stat]!, points));
+    }
+
+    static (string Stat, string Text) Expected(string type, string id, int level)
+    {
+        (string stat, double value) = Figure(type, id, level);
+        return (stat, Text(value));
+    }
+
+    static string Text(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>What the worn piece adds to the player's totals for its main stat.</summary>
+    static double PlayerGets(string stat)
+    {
+        var equipment = Game.Player.Character.instance!.characterEquiment!;
+        double start = Table("character")["equipmentStats"]![stat]!.ToFloat();
+        return equipment.totalEquipmentStats[stat]!.ToFloat() - start;
     }
 
     static Action<JsonValue> Wearing(string type, string id) => save =>
@@ -80,71 +101,137 @@ public class ItemFiguresTests
         Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
         harness.Host.Release(KeyCode.LeftArrow);
         harness.Step(2);
-        harness.Host.Tap(KeyCode.F);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        var equipment = (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
-        FormUpgradeDetail detail = equipment.formUpgradeDetail!;
-        for (int level = 1; level <= levels; level++)
+        // The level of each round is the save's before the wardrobe opens, as a night leaves it.
+        ScreenUpgradeEquipment OpenWardrobe(int level)
         {
             SetLevel(game, type, id, level);
+            harness.Host.Tap(KeyCode.F);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            return (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
+        }
+        void BackToPlay()
+        {
+            for (int i = 0; i < 3 && ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain; i++)
+            {
+                harness.Host.Tap(KeyCode.Escape);
+                harness.Step(3);
+            }
+            Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        }
+
+        // Each level: the type's row, Enter opens its detail form beside its card, Escape goes back to the list.
+        for (int level = 1; level <= levels; level++)
+        {
+            ScreenUpgradeEquipment equipment = OpenWardrobe(level);
+            FormUpgradeDetail detail = equipment.formUpgradeDetail!;
+            Assert.True(equipment.ListShown);
             (string stat, string figure) = Expected(type, id, level);
-            equipment.ShowCard(type);
+            FocusByKeys(harness, f => f?.GetComponent<ItemUpgradeEquip>()?.ItemType == type, type + "'s row");
+            harness.Host.Tap(KeyCode.Return);
+            harness.Step(3);
+            Assert.True(detail.Owner.ActiveSelf, "Enter on the row opened no detail form");
             AssertCardStat(equipment.card!, stat, figure);
-            detail.Show(EquipmentUpgrades.ItemData(game.Save, type)!);
             Assert.Equal(figure, detail.lbHP1!.Text);
-            detail.Owner.SetActive(false);
+            // A skill figure is what play adds (nothing else worn gives the skill); health is summed with the other pieces'.
+            if (stat != "health")
+                Assert.Equal(figure, Text(Math.Round(PlayerGets(stat), 4)));
+            harness.Host.Tap(KeyCode.Escape);
+            harness.Step(3);
+            Assert.True(equipment.ListShown, "Escape did not close the detail form");
+            BackToPlay();
         }
 
-        // The character screen: the worn piece's card on the equipment tab, its panel on the upgrade tab.
-        equipment.OpenCharacter();
-        harness.Step(3);
-        ScreenCharacter character = ScreenCharacter.instance!;
-        FormCharacter form = character.formCharacter!;
-        harness.Host.Tap(KeyCode.M);
-        harness.Step(2);
-        Assert.Equal(InventoryForm.UPGRADES, form.crTab);
-        UpgradeItemButton slot = form.upgradeButtonSlots.First(s => s.data?["itemType"]?.ToString() == type);
+        // The character screen, opened afresh at each level by its button: the worn piece's card
+        // beside its focused slot on the equipment tab, its panel on the upgrade tab ("Map").
         for (int level = 1; level <= levels; level++)
         {
-            SetLevel(game, type, id, level);
+            OpenWardrobe(level);
             (string stat, string figure) = Expected(type, id, level);
-            character.ShowTooltipChar(id, type);
+            PressCharacter(harness);
+            ScreenCharacter character = ScreenCharacter.instance!;
+            FormCharacter form = character.formCharacter!;
+            // The screen opens on the tab it was left on.
+            if (form.crTab == InventoryForm.UPGRADES)
+            {
+                harness.Host.Tap(KeyCode.M);
+                harness.Step(2);
+            }
+            CharacterSlotButton worn = form.equipButtonSlots[ConfigManager.GetEquipTypeIndex(type)];
+            FocusByKeys(harness, f => f == worn, type + "'s slot");
             AssertCardStat(character.tooltipChar!, stat, figure);
-            form.ShowItemInfo(slot);
+            harness.Host.Tap(KeyCode.M);
+            harness.Step(2);
+            Assert.Equal(InventoryForm.UPGRADES, form.crTab);
+            // The upgrade tab's first visit gives its lesson, moved on by "Jump" prompt by prompt.
+            for (int i = 0; i < 8 && character.playingTutorial; i++)
+            {
+                harness.Host.Tap(KeyCode.Space);
+                harness.Step(2);
+            }
+            UpgradeItemButton slot = form.upgradeButtonSlots.First(s => s.data?["itemType"]?.ToString() == type);
+            FocusByKeys(harness, f => f == slot, type + "'s upgrade slot");
             Assert.Equal(figure, form.upgradeItemInfo!.healthText!.Text);
-            Assert.Equal(stat.Length > 0, form.upgradeItemInfo.statIcon!.Owner.ActiveSelf);
-            if (stat.Length > 0)
-                Assert.Equal(CardRules.StatIconPrefix + stat, form.upgradeItemInfo.statIcon.SpriteName);
+            Assert.True(form.upgradeItemInfo.statIcon!.Owner.ActiveSelf);
+            Assert.Equal(CardRules.StatIconPrefix + stat, form.upgradeItemInfo.statIcon.SpriteName);
+            harness.Host.Tap(KeyCode.Escape);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            BackToPlay();
         }
 
-        // The upgrade wheel names the stat it shows.
-        harness.Host.Tap(KeyCode.Escape);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
-        equipment.Owner.GetComponentInChildren<UpgradeWheelButton>()!.Open();
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgrade, ScreenManager.instance.CurrentScreen);
-        FormUpgrade wheel = ScreenUpgrade.instance!.formCharacter!;
-        WheelSlot wheelSlot = wheel.buttonSlots.First(s => s.itemType == type);
+        // The upgrade wheel, opened by its button at each level, names the stat it shows for the focused slot.
         for (int level = 1; level <= levels; level++)
         {
-            SetLevel(game, type, id, level);
+            ScreenUpgradeEquipment equipment = OpenWardrobe(level);
+            SceneObject wheelButton = equipment.Owner.GetComponentInChildren<UpgradeWheelButton>()!.button!;
             (string stat, string figure) = Expected(type, id, level);
-            wheel.ShowItemInfo(wheelSlot);
-            Assert.Equal(stat.Length > 0 ? ItemFigures.StatLabel(stat) + " " + figure : "", wheel.infoHealth!.Text);
+            FocusByKeys(harness, f => f?.Owner == wheelButton, "the wheel's button");
+            harness.Host.Tap(KeyCode.Return);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgrade, ScreenManager.instance.CurrentScreen);
+            FormUpgrade wheel = ScreenUpgrade.instance!.formCharacter!;
+            WheelSlot wheelSlot = wheel.buttonSlots.First(s => s.itemType == type);
+            FocusByKeys(harness, f => f == wheelSlot, type + "'s wheel slot");
+            Assert.Equal(ItemFigures.StatLabel(stat) + " " + figure, wheel.infoHealth!.Text);
             Assert.DoesNotContain("Health 0", wheel.infoHealth.Text, StringComparison.Ordinal);
+            if (level < levels)
+                Assert.Equal("+" + Text(Figure(type, id, level + 1).Value - Figure(type, id, level).Value), wheel.infoChange!.Text);
+            BackToPlay();
         }
         harness.Log.AssertCleanLog();
     }
 
     static void AssertCardStat(InvCard card, string stat, string figure)
     {
-        Assert.Equal(stat.Length > 0, card.labelStat1!.Owner.ActiveSelf);
-        if (stat.Length == 0)
-            return;
+        Assert.True(card.labelStat1!.Owner.ActiveSelf);
         Assert.Equal(figure, card.labelStat1.Text);
         Assert.Equal(CardRules.StatIconPrefix + stat, card.statIcon1!.SpriteName);
+    }
+
+    /// <summary>
+    /// Every step up the gloves', cloaks' and boots' chains, within a piece and into the next,
+    /// raises at least one skill's value and lowers none, and the main stat never falls.
+    /// </summary>
+    [Theory]
+    [InlineData("gloves")]
+    [InlineData("cloak")]
+    [InlineData("boots")]
+    public void EveryUpgradeStep_RaisesASkillTheWornPieceGives(string type)
+    {
+        JsonValue values = Table("upgradeSkills");
+        List<(string Name, Dictionary<string, double> Skills, double Main)> steps = [];
+        foreach (var (id, entry) in Table("upgrades")[type]!.Pairs)
+            for (int level = 1; level <= entry!["levelCount"]!.ToInt(); level++)
+                steps.Add(($"{id} {level}", entry["skills"]!.Pairs.ToDictionary(p => p.Key, p => At(values[p.Key]!, (int)At(p.Value!, level))), Figure(type, id, level).Value));
+        for (int i = 1; i < steps.Count; i++)
+        {
+            var (before, now) = (steps[i - 1], steps[i]);
+            Assert.True(now.Main >= before.Main, $"{now.Name}: the main stat falls");
+            foreach (var (skill, value) in before.Skills)
+                Assert.True(now.Skills.GetValueOrDefault(skill) >= value, $"{now.Name}: {skill} falls");
+            Assert.True(now.Skills.Any(p => p.Value > before.Skills.GetValueOrDefault(p.Key)), $"{before.Name} to {now.Name} changes nothing");
+        }
     }
 
     /// <summary>The pieces' health is what the character gets; the card, panel and wheel show it.</summary>

@@ -92,17 +92,17 @@ public class UpgradeWheelTests
         Assert.Equal([nextCloak], game.Save["inventory"]!["cloak"]!.Keys);
         Assert.Equal("TowelCloak", game.Save["equippedVisual"]![Cloak]!.ToString());
         Assert.Equal(1, form.panelBursts);
-        // The blanket cape's glide is 2 where the towel's was 1: that skill bursts.
+        // The blanket cape's glide is 4 where the towel's was 3: that skill bursts.
         Assert.Equal(["glide"], form.burstSkills);
 
-        // A plain level step: the level climbs; a skill burst only where a total rose.
+        // A plain level step: the level climbs and so does the cloak's glide, which bursts again.
         int gold = game.Gold;
         harness.Host.Tap(KeyCode.Return);
         harness.Step(2);
         Assert.Equal(2, game.Save["inventory"]!["cloak"]![nextCloak]!["level"]!.ToInt());
         Assert.True(game.Gold < gold);
         Assert.Equal(1, form.panelBursts);
-        Assert.Empty(form.burstSkills);
+        Assert.Equal(["glide"], form.burstSkills);
         harness.Step(40);
 
         // Leaving commits the save; Escape goes back one screen at a time, as the Back buttons do.

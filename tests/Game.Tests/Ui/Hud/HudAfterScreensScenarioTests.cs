@@ -19,6 +19,8 @@ public class HudAfterScreensScenarioTests
         Assert.True(hud.keyGroup!.ActiveInHierarchy, $"no keys line after {after}");
         Assert.True(hud.grpGold!.ActiveInHierarchy, $"no gold at the base after {after}");
         Assert.True(hud.bottomLeft!.Owner.ActiveInHierarchy, $"no room hints after {after}");
+        Assert.True(hud.healthGroup!.ActiveInHierarchy, $"no health and mana after {after}");
+        Assert.True(hud.btnSettings!.ActiveInHierarchy && hud.btnMiniMap!.ActiveInHierarchy && hud.btnBackPack!.ActiveInHierarchy, $"a HUD button is missing after {after}");
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
         _ = game;
     }
@@ -50,6 +52,10 @@ public class HudAfterScreensScenarioTests
         Assert.True(hud.grpGold.ActiveInHierarchy);
         // The hints that follow things of the room (the wardrobe's up arrow, the givers' icons) stay off the screen.
         Assert.False(hud.bottomLeft!.Owner.ActiveInHierarchy, "the room's hints float over the build screen");
+        // The bars, the buttons and the room's name belong to play: they would sit on the panel's corners.
+        Assert.False(hud.healthGroup!.ActiveInHierarchy, "the health and mana lie on the build screen");
+        Assert.False(hud.btnSettings!.ActiveInHierarchy || hud.btnMiniMap!.ActiveInHierarchy || hud.btnBackPack!.ActiveInHierarchy, "the HUD's buttons lie on the build screen");
+        Assert.False(hud.roomNameText!.Owner.ActiveInHierarchy, "the room's name lies on the build screen");
         // The room behind the screen is dimmed as behind the menus, so its art never shows crisp through the panels.
         game.Host.StepSeconds(0.6);
         Assert.True(CameraController.instance!.tintColor is { Enabled: true, color: < 0.5f }, "the room behind the build screen is not dimmed");

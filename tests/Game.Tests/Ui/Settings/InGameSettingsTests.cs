@@ -128,7 +128,7 @@ public class InGameSettingsTests
     }
 
     [Fact]
-    public void TheVolumePopup_ByMouse_MuteHidesEveryBar_FiveShowsFive_AndTheBackgroundClosesItWithTheOptionsWritten()
+    public void TheVolumePopup_ByMouse_MuteHidesEveryBar_TenShowsTen_AndTheBackgroundClosesItWithTheOptionsWritten()
     {
         using var p = new SettingsDriver();
         p.Game.StartGame();
@@ -143,8 +143,8 @@ public class InGameSettingsTests
         Assert.Equal(0, SoundManager.soundVolume);
         Assert.Equal("speaker_muted", popup.VFXVolume.muteIcon!.SpriteName);
         Assert.NotNull(popup.VFXVolume.muteIcon.Sprite);
-        p.Click(popup.voiceButtons![5].Owner);
-        Assert.Equal(5, popup.VoiceVolume!.ListFocusBG!.Count(b => b.Owner.ActiveSelf));
+        p.Click(popup.voiceButtons![10].Owner);
+        Assert.Equal(10, popup.VoiceVolume!.ListFocusBG!.Count(b => b.Owner.ActiveSelf));
         Assert.Equal(10, SoundManager.voiceVolume);
         Assert.Equal("speaker_on", popup.VoiceVolume.muteIcon!.SpriteName);
         p.Host.MoveMouse(new System.Numerics.Vector2(20, 20));
@@ -153,7 +153,7 @@ public class InGameSettingsTests
         p.Step(3);
         Assert.Null(PopupSettings.instance);
         Assert.Equal("0", p.OptionsFile()["settings"]!["SFX Volume"]!["value"]!.ToString());
-        Assert.Equal("5", p.OptionsFile()["settings"]!["Voice Volume"]!["value"]!.ToString());
+        Assert.Equal("10", p.OptionsFile()["settings"]!["Voice Volume"]!["value"]!.ToString());
         p.AssertCleanLog();
     }
 

@@ -44,6 +44,24 @@ public class SettingRowsAndHintsTests
         Assert.DoesNotContain(hint.Owner.GetComponentsInChildren<UiSprite>(includeInactive: true), s => s.Owner.ActiveInHierarchy);
     }
 
+    // The hints written in the tables name actions; each reads as the bound key of the device in
+    // use, a rebound key included, and never as the action's name.
+    [Theory]
+    [InlineData("quest", "talkMenuKeys", 0, "", "[W] [S] Choose     [Space] Talk     [Q] Leave")]
+    [InlineData("quest", "rewardSelectKeys", 1, "", "[LS Left] [LS Right] Choose     [A] Accept     [B] Back")]
+    [InlineData("quest", "rewardCommonKeys", 0, "K", "[Space] Accept     [K] Back")]
+    [InlineData("", "PowerSwitchHint", 1, "", "[Y] Switch the power")]
+    [InlineData("", "SlotMachine_Keys", 0, "K", "[A] [D] Bet   [Space] Spin   [F] Pay table   [K] Back")]
+    public void AHintOfTheTables_NamesTheBoundKeysOfTheDeviceInUse(string table, string id, int controlType, string techniqueKey, string text)
+    {
+        using var game = GameHarness.Start(2);
+        ConfigManager.controlType = controlType;
+        if (techniqueKey.Length > 0)
+            ConfigManager.OptionsConfig!["controls"]![GUIObject.ActionTechnique]![0] = new JsonValue(techniqueKey);
+        string written = table.Length > 0 ? ConfigManager.GetDescString(table, id) : ConfigManager.GetGUIString(id);
+        Assert.Equal(text, KeyHintText.WithBoundKeys(written));
+    }
+
     [Theory]
     [InlineData("Escape", 0, "Escape", "Escape")]
     [InlineData("Escape", 1, "Button B", "Button B")]

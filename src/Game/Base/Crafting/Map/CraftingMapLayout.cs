@@ -1,7 +1,8 @@
 namespace Game.Base.Crafting.Map;
 
 /// <summary>A link line between two placed cards, named "Link_" + the item whose walk drew it + "_" + the other.</summary>
-public readonly record struct MapLine(string Name, string From, string To);
+/// <remarks>A class, so lists of it run the framework's shared precompiled code instead of a copy compiled on the screen's first opening.</remarks>
+public sealed record MapLine(string Name, string From, string To);
 
 /// <summary>
 /// Where the map's cards go: the root at cell (0, 0), then depth first along the links, sides in

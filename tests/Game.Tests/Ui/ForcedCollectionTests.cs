@@ -1,0 +1,42 @@
+using Engine.Input;
+using Game.Base.Equipment;
+using Game.Tests.Support;
+using Game.Ui;
+using Game.Ui.Screens;
+using Game.World;
+
+namespace Game.Tests.Ui;
+
+/// <summary>
+/// The collections the game forces to keep its frames short (the whole heap once the first base
+/// is built, the young generations at a screen's first close) are off in the harness; with them
+/// on, the game plays as without them.
+/// </summary>
+public class ForcedCollectionTests
+{
+    [Fact]
+    public void WithTheGamesOwnCollections_TheBaseComesIn_AndTheWardrobeOpensAndClosesAsWithout()
+    {
+        using var harness = new GameHarness().Boot();
+        RoomBuildBudget.collectsOnceLoaded = true;
+        ScreenManager.CollectOnFirstClose = true;
+        int full = GC.CollectionCount(2);
+        harness.StartGame(0);
+        Assert.True(GC.CollectionCount(2) > full, "the first base was not collected");
+        harness.FinishTutorials();
+        for (int round = 0; round < 2; round++)
+        {
+            harness.Host.Press(KeyCode.LeftArrow);
+            Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
+            harness.Host.Release(KeyCode.LeftArrow);
+            harness.Step(2);
+            harness.Host.Tap(KeyCode.F);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            harness.Host.Tap(KeyCode.Escape);
+            harness.Step(3);
+            Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
+        }
+        harness.Log.AssertCleanLog();
+    }
+}
