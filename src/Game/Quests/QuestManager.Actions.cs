@@ -66,7 +66,10 @@ public partial class QuestManager
         {
             case RescueGroupType: UpdateActionRescueGroup(action); break;
             case RescueType: UpdateActionRescue(action); break;
-            case MoveType: UpdateMoveToRoomAction(); break;
+            case MoveType:
+                OpenWayToTimedRoom(action);
+                UpdateMoveToRoomAction();
+                break;
             case CollectionType: UpdateActionCollection(action); break;
             case EquipmentType: UpdateActionEquipment(action); break;
             case ActiveSkillType: UpdateActionActiveSkill(); break;
@@ -87,6 +90,20 @@ public partial class QuestManager
                 break;
             case PlayCutSceneType: UpdateActionPlayCutScene(action); break;
         }
+    }
+
+    /// <summary>
+    /// A room of a name and level to reach on a clock: the way from the base to the one behind the
+    /// fewest locks opened, so the clock is not spent hunting keys the night may not hold.
+    /// </summary>
+    static void OpenWayToTimedRoom(JsonValue action)
+    {
+        JsonValue? target = Member(action, TargetKey);
+        if (Map.instance is not { } map || !target.ContainsKey("time") || !target.ContainsKey("roomName")
+            || Member(target, "roomDistan") is not { IsArray: true, Count: 2 } range)
+            return;
+        if (map.LeastLockedRoom(Text(target, "roomName"), range[0].ToInt(), range[1].ToInt()) is { } room && map.OpenWayFromBase(room) > 0)
+            Log.Info($"The way to {room.name} at level {room.level} opened for the clock");
     }
 
     /// <summary>Opens a later child of a group once and runs its opening.</summary>

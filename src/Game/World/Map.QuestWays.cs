@@ -43,6 +43,13 @@ public partial class Map
         return way;
     }
 
+    /// <summary>The room of the name and a level in the range behind the fewest locks, the nearest of those; none when the map has no such room.</summary>
+    public RoomData? LeastLockedRoom(string name, int minLevel, int maxLevel) =>
+        roomDistances.Values.SelectMany(r => r)
+            .Where(r => r.name == name && r.level >= minLevel && r.level <= maxLevel)
+            .OrderBy(r => LeastLockedWayFromBase(r).Count(d => !d.isOpen)).ThenBy(r => r.distanceFromBase)
+            .FirstOrDefault();
+
     /// <summary>
     /// Opens the locked doors on the least-locked way from the base to the room, so the room is
     /// reached without a key; draws no dice, so the night's rooms keep their layouts. The count opened.

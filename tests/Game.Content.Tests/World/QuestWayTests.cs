@@ -69,4 +69,28 @@ public class QuestWayTests
         }
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void OnFiftySeeds_ThePatrolsGarden_IsReachedWithoutKeysOnceItsWayOpens()
+    {
+        using var game = GameHarness.Start();
+        using JsonDocument quests = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.ContentRoot, "Config", "quests.json")));
+        JsonElement target = quests.RootElement.GetProperty("Patrol").GetProperty("sequences")[0].GetProperty("actions")[0].GetProperty("target");
+        string name = target.GetProperty("roomName").GetString()!;
+        (int min, int max) = (target.GetProperty("roomDistan")[0].GetInt32(), target.GetProperty("roomDistan")[1].GetInt32());
+        int withLocks = 0;
+        for (int seed = 1; seed <= 50; seed++)
+        {
+            Map map = game.BuildMap(seed);
+            if (map.LeastLockedRoom(name, min, max) is not { } garden)
+                continue;
+            withLocks += map.LeastLockedWayFromBase(garden).Any(d => !d.isOpen) ? 1 : 0;
+            map.OpenWayFromBase(garden);
+            Assert.Contains(garden, ReachedWithoutKeys(map));
+            Assert.Equal((name, true), (garden.name, garden.level >= min && garden.level <= max));
+        }
+        // The maps do lock gardens away: the opening is what brings them in reach.
+        Assert.True(withLocks > 0, "no seed's garden lay behind a lock");
+        Assert.Empty(game.Errors);
+    }
 }

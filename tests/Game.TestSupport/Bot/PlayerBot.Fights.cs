@@ -188,12 +188,28 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
+    /// A fatal hit with a revive offer left: the offer taken by Return (its accept has the focus)
+    /// and the advert waited out, as a player does; false when no offer came or the body stayed down.
+    /// </summary>
+    bool TakeTheRevive()
+    {
+        ReleaseAll();
+        if (!game.StepUntil(() => global::Game.Ui.Popups.PopupRequestVideoAds.instance is { Owner.ActiveInHierarchy: true }, 2.0))
+            return false;
+        game.Step(10);
+        game.Host.Tap(KeyCode.Return);
+        bool up = game.StepUntil(() => !PlayerDead && InPlay, 20.0);
+        Trace?.Invoke(up ? $"    took the revive offer: up again at {HealthShare:P0}" : "    the revive offer did not bring it up");
+        return up;
+    }
+
+    /// <summary>
     /// Beats the room's creatures with the worn weapon: to the nearest by the platforms, then
     /// swings while it is in reach, out of the way of what it sees coming. A creature it cannot
     /// get to in a while is left. False when the player died or time ran out with creatures left
     /// that could be reached. Below the given share of its health it stops (the night's rule).
     /// </summary>
-    public bool ClearCreatures(double seconds = 90.0, float stopBelow = LowHealth)
+    public bool ClearCreatures(double seconds = 90.0, float stopBelow = LowHealth, bool revive = false)
     {
         Room room = Room.instance!;
         double end = game.Engine.Clock.Time + seconds;
@@ -201,6 +217,12 @@ public sealed partial class PlayerBot
         var tries = new Dictionary<SceneObject, int>();
         while (game.Engine.Clock.Time < end)
         {
+            if (PlayerDead && revive && Room.instance == room)
+            {
+                revive = false;
+                if (TakeTheRevive())
+                    continue;
+            }
             if (Room.instance != room || PlayerDead)
                 return false;
             if (HealthShare < stopBelow)

@@ -112,24 +112,27 @@ public sealed partial class PlayerBot
         BackToPlay();
     }
 
-    /// <summary>Tamber's patrol: a garden of level 1 to 3 reached on the board's clock and cleared, two Batteries, Dapple freed.</summary>
+    /// <summary>Tamber's patrol: a garden of level 1 to 2 reached on the board's clock and cleared, two Batteries, Dapple freed.</summary>
     public void PlayThePatrol()
     {
         if (Step.Index == 4 && Step.Seq < 0 && Here != TheMap.baseRoom)
             EndTheNight();
         TakeQuestWhenBack("Pike", 4);
         WearTheSpellCard();
+        // The nights' nuts on health before the garden's crowd, as a player spends them.
+        UpgradeAtTheWardrobe();
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
         {
             Doing = "the patrol's garden";
             // A garden the doors open with the keys in hand, so the board's clock is not spent on
             // keys (a new night, a new map); on the last night the nearest, its keys looked for on the way.
-            List<RoomData> gardens = [.. TheMap.roomDistances.Values.SelectMany(r => r).Where(r => r.name == "Garden" && r.level is >= 1 and <= 3)];
-            RoomData? garden = gardens.Where(r => Route(Here, r) != null).OrderBy(r => Route(Here, r)!.Count).FirstOrDefault()
+            List<RoomData> gardens = [.. TheMap.roomDistances.Values.SelectMany(r => r).Where(r => r.name == "Garden" && r.level is >= 1 and <= 2)];
+            // The lower level first: fewer and weaker creatures to clear.
+            RoomData? garden = gardens.Where(r => Route(Here, r) != null).OrderBy(r => r.level).ThenBy(r => Route(Here, r)!.Count).FirstOrDefault()
                 ?? (night == NightsPerStep ? gardens.OrderBy(r => r.distanceFromBase).FirstOrDefault() : null);
             if (garden == null)
             {
-                Trace?.Invoke("    no garden of level 1 to 3 the doors open tonight: the next night");
+                Trace?.Invoke("    no garden of level 1 to 2 the doors open tonight: the next night");
                 EndTheNight();
                 continue;
             }
@@ -139,8 +142,9 @@ public sealed partial class PlayerBot
             {
                 Travel(garden);
                 Trace?.Invoke($"  the patrol's garden, {Creatures(global::Game.Rooms.Room.instance!).Count} creatures, health {HealthShare:P0}");
-                // The garden is the night's one errand: fought to the end, not left at a third of the health.
-                ClearCreatures(180.0, stopBelow: 0.1f);
+                // The garden is the night's one errand: fought to the end, not left at a third of the
+                // health, the night's revive offer taken there.
+                ClearCreatures(180.0, stopBelow: 0.0f, revive: true);
             }
             catch (BotStuckException failed) when (failed.Why is BotFault.Dead or BotFault.Lost or BotFault.Stuck)
             {

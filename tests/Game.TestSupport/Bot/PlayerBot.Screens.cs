@@ -134,7 +134,8 @@ public sealed partial class PlayerBot
             CraftAtTheWorkbench(spell);
             if (SpellIn(save["inventory"]?["offhand"]) != spell)
             {
-                Trace?.Invoke($"    {spell} not crafted: short of its nuts or materials");
+                var card = BlueprintState.Evaluate(spell);
+                Trace?.Invoke($"    {spell} not crafted: {string.Join(", ", card.ingredients.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}, {card.cost} nuts of {ConfigManager.GetPlayerGold()}");
                 return;
             }
         }

@@ -32,8 +32,8 @@ public class FirstNightsByBotScenarioTests(ITestOutputHelper output)
 
         Assert.True(bot.Nights.Rows[0].NutsEarned >= 50, "Flit's 50 nuts were not paid");
         Assert.Equal(bot.Nights.Rows[0].To, bot.Nights.Rows[1].From);
-        // How far the line is played by keys alone: the rescues, Pell's gear and Coppers' fort to its hunts' end.
-        Assert.True(PlayerBot.Step.Index >= 4, $"the bot stopped at {PlayerBot.Step}: {stopped?.Message}");
+        // How far the line is played by keys alone: the rescues, Pell's gear, Coppers' fort and the patrol's garden cleared.
+        Assert.True(PlayerBot.Step.CompareTo((4, 1)) >= 0, $"the bot stopped at {PlayerBot.Step}: {stopped?.Message}");
         game.Log.AssertCleanLog();
     }
 }
