@@ -13,7 +13,8 @@ public sealed class RaidResultWindowTests
     {
         var dir = GameProcess.NewDir("raid-" + outcome + "-" + size);
         var log = Path.Combine(dir, "run.log");
-        GameProcess.Run(dir, "--raid", outcome, "--size", size, "--frames", "900", "--log", log);
+        // A fixed seed: a drawn map shallower than the last guardian's levels logs a warning, which is not this check's.
+        GameProcess.Run(dir, "--seed", "1", "--raid", outcome, "--size", size, "--frames", "900", "--log", log);
 
         var lines = File.ReadLines(log).ToList();
         Assert.Contains(lines, l => l.Contains(DeveloperRaidNight.RaidPageShown, StringComparison.Ordinal));
