@@ -1,5 +1,3 @@
-using Game.Ui.Screens;
-
 namespace Game.Window.Tests;
 
 /// <summary>
@@ -58,8 +56,7 @@ public sealed class BaseJourneyWindowTests
         GameProcess.Run(dir, "--start-slot", "0", "--frames", "1540", "--size", "1280x720", "--script", script, "--log", log);
 
         var lines = File.ReadLines(log).ToList();
-        var shown = lines.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
-            .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
+        var shown = RunLog.ScreensShown(lines);
         Assert.Equal(
         [
             "ScreenStart", "ScreenMain",
@@ -68,8 +65,6 @@ public sealed class BaseJourneyWindowTests
             "ScreenDiary", "ScreenMain", "ScreenBuild2", "ScreenMain", "ScreenUpgradeEquipment", "ScreenMain",
             "ScreenCraftingMain", "ScreenCraftInv", "ScreenCraftingMain", "ScreenMaterials", "ScreenCraftingMain", "ScreenMain",
         ], shown);
-        var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        RunLog.AssertNoComplaints(lines);
     }
 }

@@ -1,5 +1,3 @@
-using Game.Ui.Screens;
-
 namespace Game.Window.Tests;
 
 /// <summary>
@@ -78,8 +76,7 @@ public sealed class BasePointerJourneyWindowTests
         GameProcess.Run(dir, "--start-slot", "0", "--frames", "2150", "--size", "1280x720", "--script", script, "--log", log);
 
         var all = File.ReadLines(log).ToList();
-        var shown = all.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
-            .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
+        var shown = RunLog.ScreensShown(all);
         Assert.Equal(
         [
             "ScreenStart", "ScreenMain",
@@ -95,8 +92,6 @@ public sealed class BasePointerJourneyWindowTests
         Assert.Equal("-355", settings.RootElement.GetProperty("ATTACK_Y").GetProperty("value").GetString());
         // The on-screen controls the walk used stay chosen: Buttons.
         Assert.Equal(1, settings.RootElement.GetProperty("TouchControls").GetProperty("value").GetInt32());
-        var complaints = all.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        RunLog.AssertNoComplaints(all);
     }
 }

@@ -1,5 +1,3 @@
-using Game.Ui.Screens;
-
 namespace Game.Window.Tests;
 
 /// <summary>
@@ -115,14 +113,11 @@ public sealed class FrontEndJourneyWindowTests
         Run(dir, ["--frames", "700", "--size", "1280x720", "--script", scriptFile, "--log", log]);
 
         var lines = File.ReadLines(log).ToList();
-        var shown = lines.Where(l => l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal))
-            .Select(l => l[(l.IndexOf(ScreenManager.ShownLine, StringComparison.Ordinal) + ScreenManager.ShownLine.Length)..]).ToList();
+        var shown = RunLog.ScreensShown(lines);
         // Both ways pause in the one menu over play, so no screen comes between play and the start screen.
         Assert.Equal(["ScreenStart", "ScreenGameSlot", "ScreenStart", "ScreenGameSlot", "ScreenMain", "ScreenStart", "ScreenGameSlot"], shown);
         Assert.Contains(lines, l => l.Contains("SAVE inventoryPlayer_2", StringComparison.Ordinal));
-        var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        RunLog.AssertNoComplaints(lines);
         var slot = new FileInfo(Path.Combine(dir, "data", "inventoryPlayer_2"));
         Assert.True(slot.Exists && slot.Length == 0, "slot 3 was not emptied by its deletion");
     }

@@ -18,8 +18,6 @@ public sealed class RaidResultWindowTests
 
         var lines = File.ReadLines(log).ToList();
         Assert.Contains(lines, l => l.Contains(DeveloperRaidNight.RaidPageShown, StringComparison.Ordinal));
-        var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        RunLog.AssertNoComplaints(lines);
     }
 }

@@ -19,8 +19,6 @@ public sealed class ScreenLayoutWindowTests
         Assert.Contains(lines, l => l.Contains(DeveloperScreenOpen.TourDone, StringComparison.Ordinal));
         foreach (GAME_SCREEN screen in ScreenLayout.BaseScreens)
             Assert.Contains(lines, l => l.EndsWith(ScreenManager.ShownLine + screen, StringComparison.Ordinal));
-        var complaints = lines.Where(l => l.Contains(" Warning ", StringComparison.Ordinal) || l.Contains(" Error ", StringComparison.Ordinal))
-            .Where(l => !l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
-        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+        RunLog.AssertNoComplaints(lines);
     }
 }

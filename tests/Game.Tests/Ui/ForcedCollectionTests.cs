@@ -26,13 +26,8 @@ public class ForcedCollectionTests
         harness.FinishTutorials();
         for (int round = 0; round < 2; round++)
         {
-            harness.Host.Press(KeyCode.LeftArrow);
-            Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
-            harness.Host.Release(KeyCode.LeftArrow);
-            harness.Step(2);
-            harness.Host.Tap(KeyCode.F);
-            harness.Step(3);
-            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            harness.WalkLeftUntilTheWardrobeOffers();
+            harness.OpenTheOfferedWardrobe();
             harness.Host.Tap(KeyCode.Escape);
             harness.Step(3);
             Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);

@@ -67,13 +67,8 @@ public class CharacterScreenPromptTests
         using var game = new BaseGame();
         GameHarness harness = game.Game;
         harness.FinishTutorials();
-        harness.Host.Press(KeyCode.LeftArrow);
-        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
-        harness.Host.Release(KeyCode.LeftArrow);
-        harness.Step(2);
-        harness.Host.Tap(KeyCode.F);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+        harness.WalkLeftUntilTheWardrobeOffers();
+        harness.OpenTheOfferedWardrobe();
         // As a save would be whose equipment screen never drew a skill.
         JsonValue marks = JsonValue.NewArray();
         foreach (JsonValue? mark in game.Save["guidedObjects"]!)

@@ -19,13 +19,8 @@ public class CharacterScreenScenarioTests
     {
         GameHarness harness = game.Game;
         harness.FinishTutorials();
-        harness.Host.Press(KeyCode.LeftArrow);
-        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
-        harness.Host.Release(KeyCode.LeftArrow);
-        harness.Step(2);
-        harness.Host.Tap(KeyCode.F);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+        harness.WalkLeftUntilTheWardrobeOffers();
+        harness.OpenTheOfferedWardrobe();
         PressCharacter(harness);
         ScreenCharacter screen = ScreenCharacter.instance!;
         return (screen, screen.formCharacter!);
@@ -156,9 +151,7 @@ public class CharacterScreenScenarioTests
         Assert.Equal("SockBoots", slot["equippedVisual"]![Boots]!.ToString());
 
         // The interact key works at the base again: the wardrobe opens its screen.
-        harness.Host.Tap(KeyCode.F);
-        harness.Step(3);
-        Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+        harness.OpenTheOfferedWardrobe();
         harness.Log.AssertCleanLog();
         Assert.Empty(harness.Errors);
     }

@@ -97,17 +97,12 @@ public class ItemFiguresTests
 
         // The wardrobe, by the keys: its side card and the detail form.
         harness.FinishTutorials();
-        harness.Host.Press(KeyCode.LeftArrow);
-        Assert.True(harness.StepUntil(() => GUIManager.instance!.currentActionObj is InventoryTrigger, 12));
-        harness.Host.Release(KeyCode.LeftArrow);
-        harness.Step(2);
+        harness.WalkLeftUntilTheWardrobeOffers();
         // The level of each round is the save's before the wardrobe opens, as a night leaves it.
         ScreenUpgradeEquipment OpenWardrobe(int level)
         {
             SetLevel(game, type, id, level);
-            harness.Host.Tap(KeyCode.F);
-            harness.Step(3);
-            Assert.Equal(GAME_SCREEN.ScreenUpgradeEquipment, ScreenManager.instance.CurrentScreen);
+            harness.OpenTheOfferedWardrobe();
             return (ScreenUpgradeEquipment)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenUpgradeEquipment];
         }
         void BackToPlay()
