@@ -8,7 +8,7 @@ using Game.World;
 namespace Benchmarks;
 
 /// <summary>
-/// Room changes back to back, frame by frame: <c>room-changes TYPE[:WxH] COUNT [WARM] [BUDGET]</c>.
+/// Room changes back to back, frame by frame: <c>room-changes TYPE[:WxH] COUNT [WARM] [BUDGET] [no-sweep]</c>.
 /// Each change is the game's own (the room left is saved, the new room object made and built
 /// over the frames it takes); every frame from the change to the completed build is timed by
 /// wall clock and by the game thread's processor time, with the collections and their pauses
@@ -23,6 +23,14 @@ static class RoomChangeRun
 {
     public static void Run(string[] args)
     {
+        // "no-sweep" anywhere: the built room starts no background collection, the game before it did.
+        if (args.Contains("no-sweep"))
+            RoomBuildBudget.sweepsOldOnceBuilt = false;
+        // "paced" anywhere: each frame then waits out the rest of its 1/60 s as the window's frame
+        // does, so the runtime's own background work (a background collection, recompiling hot
+        // code) has the idle time it has in the game instead of landing in the next frame.
+        paced = args.Contains("paced");
+        args = [.. args.Where(a => a is not ("no-sweep" or "paced"))];
         string[] kind = (args.Length > 1 ? args[1] : "Garage:12x5").Split(':');
         int width = 12, height = 4;
         if (kind.Length > 1 && kind[1].Split('x') is [var w, var h])
@@ -40,7 +48,7 @@ static class RoomChangeRun
         List<double> wall = [], cpu = [], builds = [], steady = [];
         List<(double Ms, string What)> frameNotes = [];
         double pausesInBuilds = 0, frameCount = 0, allocated = 0;
-        int gen0 = 0, gen1 = 0, gen2 = 0, blocks = 0;
+        int gen0 = 0, gen1 = 0, gen2 = 0, blocks = 0, leftHeld = 0;
         for (int i = 0; i < warm + count; i++)
         {
             bool timed = i >= warm;
@@ -54,6 +62,7 @@ static class RoomChangeRun
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             long cpuStart = CpuTimings.ThreadCpuNanoseconds();
+            WeakReference? left = LeftRoom();
             Map.instance.LoadNextRoom();
             // A night has a bounded set of rooms: a fresh record per change must not pile up.
             if (previous != null)
@@ -68,6 +77,9 @@ static class RoomChangeRun
                 long frameCpu = CpuTimings.ThreadCpuNanoseconds();
                 host.Step();
                 frames++;
+                // Still there after the collection before the build: something held the room left.
+                if (timed && frames == 4 && left?.IsAlive == true)
+                    leftHeld++;
                 if (timed)
                 {
                     // The change's first frame carries the change itself (the save and the new object).
@@ -77,13 +89,19 @@ static class RoomChangeRun
                     if (GC.CollectionCount(0) != collected)
                         NoteCollection(GC.GetGCMemoryInfo(GCKind.Any));
                 }
+                Pace(frames == 1 ? start : frameStart);
                 if (BuildDone(record) || frames >= 2000)
                     break;
             }
             if (!timed)
             {
                 // The built room's own frames are warmed up too, or their first timed one compiles their code.
-                host.Step(3);
+                for (int k = 0; k < 3; k++)
+                {
+                    long s = Stopwatch.GetTimestamp();
+                    host.Step();
+                    Pace(s);
+                }
                 continue;
             }
             builds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -99,6 +117,7 @@ static class RoomChangeRun
                 long s = Stopwatch.GetTimestamp();
                 host.Step();
                 steady.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+                Pace(s);
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -111,6 +130,7 @@ static class RoomChangeRun
         Console.WriteLine("// the built room's own frames, wall: " + Summary(steady));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// collections during the changes {gen0}/{gen1}/{gen2} (gen 0/1/2, each counted in the lower ones too), their pauses {pausesInBuilds:F0} ms in all; {GC.GetTotalMemory(false) / 1048576.0:F0} MB on the heap"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the room left still alive after the collection before the build: {leftHeld} of {count} changes"));
         for (int g = 0; g < 3; g++)
             if (promoted[g].Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -124,14 +144,33 @@ static class RoomChangeRun
     static bool BuildDone(RoomData record) => RoomGen.generateComplete && Room.instance?.roomData == record;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference? LeftRoom() => Room.instance is { } room ? new WeakReference(room.Owner) : null;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     static int BlockCount() => Room.instance?.roomGen?.blocks?.Count ?? 0;
 
     static readonly List<long>[] promoted = [[], [], []];
     static readonly List<double>[] pauses = [[], [], []];
+    static long lastNoted = -1;
+    static bool paced;
+
+    // Sleeps (never spins: the core is shared with the runtime's threads) to the end of the frame's 1/60 s.
+    static void Pace(long frameStart)
+    {
+        if (!paced)
+            return;
+        double left = 1000.0 / 60.0 - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (left >= 1)
+            Thread.Sleep((int)left);
+    }
 
     // What a collection inside a change's frame copied: the live objects it found young.
     static void NoteCollection(GCMemoryInfo gc)
     {
+        // A background collection ending in a frame counts as a collection without being the last one described.
+        if (gc.Index == lastNoted)
+            return;
+        lastNoted = gc.Index;
         promoted[gc.Generation].Add(gc.PromotedBytes);
         pauses[gc.Generation].Add(gc.PauseDurations[0].TotalMilliseconds);
     }

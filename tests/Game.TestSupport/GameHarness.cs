@@ -267,6 +267,7 @@ public sealed partial class GameHarness : IDisposable
         // The collections the game forces to keep its frames short (the first base's, a screen's
         // first close): here many games share one heap, and each would stop them all.
         RoomBuildBudget.collectsOnceLoaded = false;
+        RoomBuildBudget.sweepsOldOnceBuilt = false;
         ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;

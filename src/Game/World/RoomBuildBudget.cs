@@ -32,6 +32,23 @@ public static class RoomBuildBudget
     public static void CollectBeforeBuild() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     /// <summary>
+    /// Starts a background collection of the old generation once a room is built. Dead objects of
+    /// the old generation that once pointed into a room (arrays the scene's lists outgrew while the
+    /// first rooms were built, most likely) keep that room alive through the next change's young
+    /// collection until the old generation is collected: the first rooms left were still there at
+    /// it, and it copied each whole (some 1.5 MB, and again at the change after). The background
+    /// collection runs beside the frames of the room just entered and stops them only briefly.
+    /// </summary>
+    public static void SweepOldOnceBuilt()
+    {
+        if (sweepsOldOnceBuilt)
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    /// <summary>Whether <see cref="SweepOldOnceBuilt"/> collects: off in the test harness, as <see cref="collectsOnceLoaded"/>.</summary>
+    public static bool sweepsOldOnceBuilt = true;
+
+    /// <summary>
     /// Collects the whole heap once the game's first room (the base, as a slot starts) is built:
     /// until then nothing has been collected, and the first collection to come would copy all that
     /// the start-up and the base made and keep (tables, templates, sheets, the scene) out of the

@@ -298,6 +298,7 @@ public partial class RoomGen
             }
         }
         generateComplete = true;
+        RoomBuildBudget.SweepOldOnceBuilt();
         // One line per finished build, so a log shows which rooms a run went through.
         Log.Info($"{roomId}: built");
         if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)

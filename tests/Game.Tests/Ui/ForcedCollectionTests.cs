@@ -19,6 +19,7 @@ public class ForcedCollectionTests
     {
         using var harness = new GameHarness().Boot();
         RoomBuildBudget.collectsOnceLoaded = true;
+        RoomBuildBudget.sweepsOldOnceBuilt = true;
         ScreenManager.CollectOnFirstClose = true;
         int full = GC.CollectionCount(2);
         harness.StartGame(0);
