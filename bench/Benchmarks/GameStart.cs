@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Templates;
 using Game;
 using Game.Core;
 using Game.Core.Config;
@@ -23,6 +24,14 @@ static class GameStart
         Directory.Delete(dataRoot, recursive: true);
     }
 
+    /// <summary>Whether the start waits for the code's warm-up the start screen starts (a run's "no-warm-up" turns it off).</summary>
+    public static bool WarmUp = true;
+
+    /// <summary>What the warm-up did, for a run's output.</summary>
+    public static string WarmUpSummary => WarmUp
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"code warm-up: {CodeWarmUp.Done.Methods} methods in {CodeWarmUp.Done.Milliseconds:F0} ms on its own thread, waited for at the start screen")
+        : "no code warm-up";
+
     public static HeadlessRunner InBase(string dataRoot)
     {
         ConfigManager.ResetStatics();
@@ -31,6 +40,11 @@ static class GameStart
         GameSetup.Install(host.Engine);
         host.Engine.LoadSceneNow(GameSetup.GameScene);
         host.Step();
+        // The start screen starts the code's warm-up; a player takes longer than it to choose a slot.
+        if (WarmUp)
+            GameSetup.WarmUpCode().Wait();
+        else
+            GameSetup.warmsUpCode = false;
         ConfigManager.ChooseGameSlot(0, null);
         GUIManager.instance?.showStartMenu(false);
         host.Engine.Clock.TimeScale = 1f;

@@ -8,7 +8,7 @@ using Game.World;
 namespace Benchmarks;
 
 /// <summary>
-/// Room changes back to back, frame by frame: <c>room-changes TYPE[:WxH] COUNT [WARM] [BUDGET] [no-sweep]</c>.
+/// Room changes back to back, frame by frame: <c>room-changes TYPE[:WxH] COUNT [WARM] [BUDGET] [no-sweep] [paced] [names] [no-warm-up]</c>.
 /// Each change is the game's own (the room left is saved, the new room object made and built
 /// over the frames it takes); every frame from the change to the completed build is timed by
 /// wall clock and by the game thread's processor time, with the collections and their pauses
@@ -30,7 +30,11 @@ static class RoomChangeRun
         // does, so the runtime's own background work (a background collection, recompiling hot
         // code) has the idle time it has in the game instead of landing in the next frame.
         paced = args.Contains("paced");
-        args = [.. args.Where(a => a is not ("no-sweep" or "paced"))];
+        // "names" anywhere: the methods compiled in each frame that compiled some are printed (not a run to time).
+        using JitNames? jitNames = args.Contains("names") ? new JitNames() : null;
+        // "no-warm-up" anywhere: the game starts without compiling ahead, as the game before it did.
+        GameStart.WarmUp = !args.Contains("no-warm-up");
+        args = [.. args.Where(a => a is not ("no-sweep" or "paced" or "names" or "no-warm-up"))];
         string[] kind = (args.Length > 1 ? args[1] : "Garage:12x5").Split(':');
         int width = 12, height = 4;
         if (kind.Length > 1 && kind[1].Split('x') is [var w, var h])
@@ -86,6 +90,8 @@ static class RoomChangeRun
                     wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
                     cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
                     frameNotes.Add((wall[^1], Describe(frames, collected, compiled)));
+                    if (jitNames != null && System.Runtime.JitInfo.GetCompiledMethodCount() != compiled)
+                        Console.WriteLine($"// change {i} {frameNotes[^1].What}: " + string.Join("; ", jitNames.Take()));
                     if (GC.CollectionCount(0) != collected)
                         NoteCollection(GC.GetGCMemoryInfo(GCKind.Any));
                 }
@@ -122,6 +128,7 @@ static class RoomChangeRun
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
+        Console.WriteLine("// " + GameStart.WarmUpSummary);
         foreach (var (ms, what) in frameNotes.OrderByDescending(n => n.Ms).Take(12))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// long frame {ms:F1} ms: {what}"));
         Console.WriteLine("// frames over 8 ms of thread time, by place in the change: " + OverEight(cpu, frameNotes));

@@ -9,7 +9,9 @@ namespace Benchmarks;
 /// <c>screens [AGAIN]</c>. The game starts on slot 0 and stands in the base 120 frames; then each
 /// screen in turn is opened (the call and the frame that shows it, timed together by wall clock
 /// and by the game thread's processor time) and closed back to play, the first time apart, then
-/// AGAIN (default 20) times more. A screen that does not open fails the run.
+/// AGAIN (default 20) times more. A screen that does not open fails the run. With <c>names</c> the
+/// run prints the methods compiled in each first opening (and its times are not to be read); with
+/// <c>no-warm-up</c> the game starts without compiling ahead.
 /// </summary>
 static class ScreenOpenRun
 {
@@ -20,6 +22,7 @@ static class ScreenOpenRun
     public static void Run(string[] args)
     {
         int again = args.Length > 1 && char.IsDigit(args[1][0]) ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+        GameStart.WarmUp = !args.Contains("no-warm-up");
         string data = GameStart.NewDataRoot("screens");
         var host = GameStart.InBase(data);
         GameStart.EndTalksAndLessons(host);
@@ -31,6 +34,12 @@ static class ScreenOpenRun
                 host.Engine.Templates.Load("GUI/Screens/" + screen);
             Console.WriteLine($"// preloaded the screens' templates in {Stopwatch.GetElapsedTime(t).TotalMilliseconds:F1} ms");
         }
+        // The run's own first costs (its lists, the screens' table, the thread clock's first call)
+        // before the first timed opening, which would otherwise pay them.
+        _ = Screens.Length;
+        _ = CpuTimings.ThreadCpuNanoseconds() + System.Runtime.JitInfo.GetCompiledMethodCount() + Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp()).Ticks;
+        using JitNames? jitNames = args.Contains("names") ? new JitNames() : null;
+        jitNames?.Take();
         var firsts = new List<(GAME_SCREEN Screen, double Wall, double Cpu, long Compiled)>();
         var later = new Dictionary<GAME_SCREEN, List<double>>();
         List<double> firstCloses = [], laterCloses = [];
@@ -66,6 +75,8 @@ static class ScreenOpenRun
                     if (round == 0) Console.Error.WriteLine($"FAILED: {screen} did not open (the screen shown is {ScreenManager.instance.CurrentScreen})");
                     failed = true;
                 }
+                if (round == 0 && jitNames != null)
+                    Console.WriteLine($"// {screen} compiled: " + string.Join("; ", jitNames.Take()));
                 if (round == 0) firsts.Add((screen, wall, thread, System.Runtime.JitInfo.GetCompiledMethodCount() - compiled));
                 else (later.TryGetValue(screen, out var list) ? list : later[screen] = []).Add(wall);
                 long closing = Stopwatch.GetTimestamp();
@@ -73,7 +84,9 @@ static class ScreenOpenRun
                 host.Step();
                 (round == 0 ? firstCloses : laterCloses).Add(Stopwatch.GetElapsedTime(closing).TotalMilliseconds);
                 GameStart.EndTalksAndLessons(host);
+                jitNames?.Take();
             }
+        Console.WriteLine("// " + GameStart.WarmUpSummary);
         Console.WriteLine("// screen: first opening wall / thread CPU ms (methods compiled in it); later openings wall median / p90 / max ms");
         foreach (var (screen, wall, cpu, compiled) in firsts.OrderByDescending(f => f.Wall))
         {
@@ -83,6 +96,8 @@ static class ScreenOpenRun
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// first openings: the longest {firsts.Max(f => f.Wall):F1} ms wall; {firsts.Count(f => f.Wall >= 16)} of {firsts.Count} at 16 ms or over"));
         laterCloses.Sort();
+        if (laterCloses.Count == 0)
+            laterCloses.Add(0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// closing back to play (the call and its frame, wall): first closes the longest {firstCloses.Max():F1} ms, {firstCloses.Count(c => c >= 16)} at 16 ms or over; later closes median {laterCloses[laterCloses.Count / 2]:F2}, max {laterCloses[^1]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// collections over the openings and closes: {GC.CollectionCount(0) - collectionsBefore}, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F1} ms paused in all"));
         GameStart.End(host, data);

@@ -268,6 +268,7 @@ public sealed partial class GameHarness : IDisposable
         // first close): here many games share one heap, and each would stop them all.
         RoomBuildBudget.collectsOnceLoaded = false;
         RoomBuildBudget.sweepsOldOnceBuilt = false;
+        GameSetup.warmsUpCode = false;
         ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;

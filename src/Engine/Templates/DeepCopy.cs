@@ -71,6 +71,24 @@ internal static class DeepCopy
         return method.CreateDelegate<Func<object, CloneContext, object>>();
     });
 
+    /// <summary>
+    /// Makes the copier of a list, dictionary or set type and compiles it now (see
+    /// <see cref="CodeWarmUp"/>); the methods prepared, 0 for any other type.
+    /// </summary>
+    internal static int Prepare(Type type)
+    {
+        if (!type.IsGenericType || KindOf(type) is not (Kind.List or Kind.Dictionary or Kind.Set))
+            return 0;
+        var g = type.GetGenericTypeDefinition();
+        Type[] arguments = type.GetGenericArguments();
+        var methods = new List<MethodInfo> { CollectionCopier(type).Method };
+        if (g != typeof(Dictionary<,>))
+            methods.Add(typeof(DeepCopy).GetMethod(nameof(Fill), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments));
+        foreach (MethodInfo method in methods)
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. method.GetGenericArguments().Select(a => a.TypeHandle)]);
+        return methods.Count;
+    }
+
     private static object CopyList<T>(object value, CloneContext ctx) => Fill((List<T>)value, new List<T>(((List<T>)value).Count), ctx);
 
     private static object CopySet<T>(object value, CloneContext ctx) => Fill((HashSet<T>)value, new HashSet<T>(((HashSet<T>)value).Comparer), ctx);

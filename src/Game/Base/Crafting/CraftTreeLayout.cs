@@ -28,10 +28,12 @@ public sealed class CraftTreeLayout
         [(3, -1, 3), (0, -1, 0), (1, -1, 1), (2, -1, 2), (3, 1, 1), (3, 0, 3)],
     ];
 
+    // Arrays of the cards' count rather than lists: lists over these structs run framework code
+    // no precompiled image carries, compiled in the frame the crafting screen first opens.
     public readonly List<string> ids = [];
-    public readonly List<bool> isRoot = [];
-    public readonly List<Vector2> positions = [];
-    public readonly List<int> direction = [];
+    public readonly bool[] isRoot;
+    public readonly Vector2[] positions;
+    public readonly int[] direction;
     /// <summary>Per card, the index of each source card in the list, in recipe order.</summary>
     public readonly List<int[]> sources = [];
     readonly int[] adjacent;
@@ -43,16 +45,24 @@ public sealed class CraftTreeLayout
     /// <summary>Lays out cards given with their roots and their sources' ids (materials left out).</summary>
     public CraftTreeLayout(IReadOnlyList<CraftCardSpec> cards)
     {
+        isRoot = new bool[cards.Count];
+        positions = new Vector2[cards.Count];
+        direction = new int[cards.Count];
         for (int i = 0; i < cards.Count; i++)
         {
             ids.Add(cards[i].Id);
-            isRoot.Add(cards[i].IsRoot);
-            positions.Add(Vector2.Zero);
-            direction.Add(0);
+            isRoot[i] = cards[i].IsRoot;
             indexOf.TryAdd(cards[i].Id, i);
         }
+        var found = new List<int>();
         foreach (var card in cards)
-            sources.Add([.. card.Sources.Where(indexOf.ContainsKey).Select(s => indexOf[s])]);
+        {
+            found.Clear();
+            foreach (string source in card.Sources)
+                if (indexOf.TryGetValue(source, out int index))
+                    found.Add(index);
+            sources.Add(found.ToArray());
+        }
         adjacent = new int[cards.Count];
         PlaceRoots();
     }
@@ -118,12 +128,21 @@ public sealed class CraftTreeLayout
     /// <summary>Passes until nothing moves, at most once per card.</summary>
     public void Settle()
     {
+        var before = new Vector2[positions.Length];
         for (int i = 0; i <= ids.Count; i++)
         {
-            var before = positions.ToArray();
+            Array.Copy(positions, before, positions.Length);
             Pass();
-            if (before.AsSpan().SequenceEqual(positions.ToArray()))
+            if (Same(before, positions))
                 return;
         }
+    }
+
+    static bool Same(Vector2[] a, Vector2[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+            if (a[i] != b[i])
+                return false;
+        return true;
     }
 }

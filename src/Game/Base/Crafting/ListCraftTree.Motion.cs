@@ -25,7 +25,10 @@ public partial class ListCraftTree
     [NotAuthored] public int holdDirection;
     [NotAuthored] public float activeHoldKeyDelay = 0.5f;
 
-    readonly List<(int Card, Vector3 From, float Seconds)> closeFlights = [];
+    // A class, not a tuple: a list of tuples runs framework code no precompiled image carries.
+    sealed record CloseFlight(int Card, Vector3 From, float Seconds);
+
+    readonly List<CloseFlight> closeFlights = [];
     float closeElapsed, closeLength;
 
     /// <summary>Closes the tree into the middle, then calls the callback.</summary>
@@ -55,7 +58,7 @@ public partial class ListCraftTree
                     continue;
                 any = true;
                 float t = MathF.Min(MaxCardFlight, delay * i * 0.5f);
-                closeFlights.Add((index, cards[index].Owner.Transform.LocalPosition, t));
+                closeFlights.Add(new CloseFlight(index, cards[index].Owner.Transform.LocalPosition, t));
                 closeLength = MathF.Max(closeLength, t);
             }
             if (!any && i > 0)

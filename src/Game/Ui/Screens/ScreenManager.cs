@@ -29,13 +29,16 @@ public class ScreenManager
     static ScreenManager? _instance;
 
     /// <summary>The back stack; <see cref="GAME_SCREEN.ScreenStart"/> is never pushed.</summary>
-    public Stack<GAME_SCREEN> mScreenStack = new();
+    public Stack<GAME_SCREEN> mScreenStack = new(8);
 
     /// <summary>Rectangles and the objects they lock; absent until a screen empties it.</summary>
     public List<RectItem>? ListRect;
 
     /// <summary>The loaded screens.</summary>
-    public Dictionary<GAME_SCREEN, GameScreen> SCREENS = [];
+    public Dictionary<GAME_SCREEN, GameScreen> SCREENS = new(ScreenCapacity);
+
+    // Room for every screen from the start: growing the cache would compile its resize in a screen's first opening.
+    const int ScreenCapacity = 32;
 
     GAME_SCREEN _currentScreen = GAME_SCREEN.ScreenMain;
 

@@ -51,9 +51,19 @@ public class ScreenStart : GameScreen
             labelVersion.Text = ConfigManager.BUILD_NUMBER_VERSION ?? "";
     }
 
+    // The menu waits on the player: the time to compile what the first rooms and screens would,
+    // once the menu's first frames are drawn.
+    static System.Collections.IEnumerator WarmUpCodeOnceDrawn()
+    {
+        yield return null;
+        yield return null;
+        GameSetup.WarmUpCode();
+    }
+
     public override void OnActive()
     {
         base.OnActive();
+        StartRoutine(WarmUpCodeOnceDrawn());
         UIIngame.instance?.Owner.SetActive(false);
         SoundManager.instance?.OnPlayerMoveToRoom(MenuRoom);
         if (started)
