@@ -262,7 +262,14 @@ public class ScreenManager
     {
         if (UIIngame.instance is not { Owner.ActiveInHierarchy: true } hud || shown.Owner.GetComponent<UiPanel>() is not { } panel)
             return;
-        int hudTop = hud.Owner.GetComponentsInChildren<UiPanel>().Select(p => p.Depth).DefaultIfEmpty(0).Max();
+        // A loop, not Select and Max: those over numbers compile in the screen's first opening.
+        int hudTop = 0;
+        bool any = false;
+        foreach (UiPanel hudPanel in hud.Owner.GetComponentsInChildren<UiPanel>())
+        {
+            hudTop = any ? Math.Max(hudTop, hudPanel.Depth) : hudPanel.Depth;
+            any = true;
+        }
         int lift = hudTop + 1 - panel.Depth;
         if (lift <= 0)
             return;
