@@ -9,8 +9,8 @@ namespace Engine.Templates;
 /// the program's fields hold (a list of vectors, a dictionary of colours, a set of keys) and the
 /// template copy's copier of each such collection. No precompiled image carries a framework generic
 /// over a value type it does not own, so without this the first room or screen that meets one
-/// compiles it inside its frame. The types are read from the fields and the methods' parameters and
-/// results of the given assemblies, so a new one is warmed up without a list to keep.
+/// compiles it inside its frame. The types are read from the fields of the given assemblies, so a
+/// new field of such a type is warmed up without a list to keep.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -31,19 +31,12 @@ public static class CodeWarmUp
         long start = Stopwatch.GetTimestamp();
         var collections = new HashSet<Type>();
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        // Fields only: reading every method's parameters as well found a few more collections but
+        // left some 2 MB of reflection data alive into the first changes' collections.
         foreach (Assembly assembly in assemblies)
             foreach (Type type in assembly.GetTypes())
-            {
                 foreach (FieldInfo field in type.GetFields(declared))
                     Collect(field.FieldType, collections);
-                // And what the methods take and give back: a list a method makes is passed on or returned.
-                foreach (MethodInfo method in type.GetMethods(declared))
-                {
-                    Collect(method.ReturnType, collections);
-                    foreach (ParameterInfo parameter in method.GetParameters())
-                        Collect(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType, collections);
-                }
-            }
         int methods = 0;
         foreach (Type type in collections)
         {
