@@ -166,6 +166,8 @@ internal static class Program
             var scene = options.Scene ?? (options.TrialRun().StartSlot is not null ? GameSetup.GameScene : GameSetup.FirstScene);
             // Scripted and counted runs replay frame by frame, so the splash adds no frames of its own there.
             Game.Core.Startup.Splash.MinimumSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
+            // A scripted, counted or headless run ends soon and has no player to wait on at the menu.
+            GameSetup.warmsUpCode = script is null && options.Frames is null && !options.Headless;
             if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
 
             if (!DesktopRunner.DisplayAvailable)
