@@ -63,6 +63,19 @@ public static class CodeWarmUp
             found.Add(type);
     }
 
+    // A nested type closed over its outer type's arguments, or null where its own constraints refuse them.
+    static Type? Closed(Type nested, Type[] arguments)
+    {
+        try
+        {
+            return nested.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
     static int PrepareType(Type type)
     {
         int prepared = 0;
@@ -84,8 +97,8 @@ public static class CodeWarmUp
         }
         // Its enumerators and key and value collections, closed over the same arguments.
         foreach (Type nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-            if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == instantiation.Length)
-                prepared += PrepareType(nested.MakeGenericType(type.GetGenericArguments()));
+            if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == instantiation.Length && Closed(nested, type.GetGenericArguments()) is { } closed)
+                prepared += PrepareType(closed);
         return prepared;
     }
 }
