@@ -109,19 +109,16 @@ public sealed partial class UiSystem : EngineSystem
             if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
     }
 
-    [ThreadStatic] private static UiWidget? anchoring;
-    [ThreadStatic] private static Action? anchorOne;
-
     private static void ApplyAnchors(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
             if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w)
             {
-                // One delegate for every widget: a method group per widget would allocate every frame.
-                anchoring = w;
-                LiveScene.Guard(w, "UpdateAnchors", anchorOne ??= static () => anchoring!.UpdateAnchorsNow());
-                anchoring = null;
+                // The guard written out: no delegate call per widget.
+                if (LiveScene.IsHookStopped(w, "UpdateAnchors")) continue;
+                try { w.UpdateAnchorsNow(); }
+                catch (Exception e) { LiveScene.Caught(e, w, "UpdateAnchors"); }
             }
         // A pooled copy: an anchor update may add or remove children.
         var list = o.ChildList;
