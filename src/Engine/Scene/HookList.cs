@@ -46,7 +46,10 @@ internal sealed class HookList
         for (int i = 0; i < span.Length; i++)
         {
             var c = span[i];
-            if (!Among(c, gone)) span[kept++] = c;
+            if (Among(c, gone)) continue;
+            // Written only once an entry before it went: a store of a reference costs a barrier.
+            if (kept != i) span[kept] = c;
+            kept++;
         }
         int removed = span.Length - kept;
         if (removed > 0) list.RemoveRange(kept, removed);

@@ -241,6 +241,7 @@ public sealed partial class LiveScene
         c.Owner.ComponentList.Remove(c);
         c.Owner.ContactHookMask = -1;
         SceneObject.ContactHookEdits++;
+        SceneObject.ChainEdited();
         anyRemoved = true;
     }
 

@@ -120,6 +120,16 @@ public sealed partial class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
+    private static long chainEdits;
+
+    /// <summary>
+    /// Counts changes of any object's parent or component list, in every scene, so what is read up
+    /// a chain of parents every step (the body a collider moves with) is kept until one.
+    /// </summary>
+    internal static long ChainEdits => Volatile.Read(ref chainEdits);
+
+    internal static void ChainEdited() => Interlocked.Increment(ref chainEdits);
+
     public SceneObject Root
     {
         get
@@ -152,6 +162,7 @@ public sealed partial class SceneObject
         Scene?.DetachRoot(this);
         Parent?.RemoveChild(this);
         Parent = null;
+        ChainEdited();
         Transform.Reparented();
         if (parent is not null) AttachTo(parent);
         else Scene?.AttachRoot(this);
@@ -197,6 +208,7 @@ public sealed partial class SceneObject
     private void AttachTo(SceneObject parent)
     {
         Parent = parent;
+        ChainEdited();
         Transform.Reparented();
         parent.children.Add(this);
         parent.childSnapshot = null;

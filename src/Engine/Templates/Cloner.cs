@@ -52,6 +52,7 @@ internal static class Cloner
                 f.SetValue(to, CopyValue(f.GetValue(from), ctx));
         }
         foreach (var to in ctx.Components.Values) to.OnCloned(ctx);
+        SceneObject.ChainEdited();
         return copy;
     }
 
