@@ -181,7 +181,7 @@ public sealed partial class LiveScene
         foreach (var c in done) c.State = LifeState.Destroyed;
         anyRemoved = true;
         if (o.Parent is not null) o.Parent.RemoveChild(o);
-        else roots.Remove(o);
+        else ListsByReference.Remove(roots, o);
         all.Clear();
         o.CollectDescendants(all);
         foreach (var d in all)
@@ -238,7 +238,7 @@ public sealed partial class LiveScene
         if (living) GuardEnd(c, disabling: false);
         c.State = LifeState.Destroyed;
         NoteRemoved(c);
-        c.Owner.ComponentList.Remove(c);
+        ListsByReference.Remove(c.Owner.ComponentList, c);
         c.Owner.ContactHookMask = -1;
         SceneObject.ContactHookEdits++;
         SceneObject.ChainEdited();

@@ -192,13 +192,13 @@ public sealed partial class SceneObject
         return false;
     }
 
-    public int SiblingIndex => Parent is null ? -1 : Parent.children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? -1 : ListsByReference.IndexOf(Parent.children, this);
 
     /// <summary>Moves this object to a position among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Parent.children.Remove(this);
+        ListsByReference.Remove(Parent.children, this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
         Parent.childSnapshot = null;
     }
@@ -216,7 +216,7 @@ public sealed partial class SceneObject
 
     internal void RemoveChild(SceneObject child)
     {
-        if (children.Remove(child)) childSnapshot = null;
+        if (ListsByReference.Remove(children, child)) childSnapshot = null;
     }
 
     internal void RecomputeActive()
