@@ -129,7 +129,7 @@ public sealed partial class LiveScene
 
     private void Register(Component c)
     {
-        var hooks = HookSet.Of(c.GetType());
+        var hooks = c.Hooks;
         if (hooks.Update) updates.Add(c);
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);
