@@ -130,11 +130,24 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var o = Owner; o is not null; o = o.Parent)
-                foreach (var c in o.ComponentList)
-                    if (c is PhysicsBody b && !b.IsRemoved) return b;
-            return null;
+            // Asked for every collider at every step: kept until some parent or component list changes.
+            long edits = SceneObject.ChainEdits;
+            if (attachedAt == edits && attachedBody is not { IsRemoved: true }) return attachedBody;
+            attachedBody = FindBody();
+            attachedAt = edits;
+            return attachedBody;
         }
+    }
+
+    private PhysicsBody? attachedBody;
+    private long attachedAt = -1;
+
+    private PhysicsBody? FindBody()
+    {
+        for (var o = Owner; o is not null; o = o.Parent)
+            foreach (var c in o.ComponentList)
+                if (c is PhysicsBody b && !b.IsRemoved) return b;
+        return null;
     }
 
     /// <summary>The world box around the shape as it stands now.</summary>

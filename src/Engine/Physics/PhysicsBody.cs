@@ -48,6 +48,9 @@ public sealed class PhysicsBody : Component
 
     // Local poses before and after the last step, for showing the body between steps.
     internal Vector3 BeforeStepPosition;
+
+    /// <summary>How deep its object stands, counted once a step for the order the step's moves are written back in.</summary>
+    internal int WriteDepth;
     internal Quaternion BeforeStepRotation;
     internal Vector3 AfterStepPosition;
     internal Quaternion AfterStepRotation;

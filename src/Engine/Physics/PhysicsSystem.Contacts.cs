@@ -159,17 +159,26 @@ public sealed partial class PhysicsSystem
             else c.InSweep = false;
         }
         sweep.RemoveRange(kept, sweep.Count - kept);
-        for (int i = 1; i < sweep.Count; i++)
+        // The left edges read once each, beside the list, so the sort compares numbers instead of
+        // reading two colliders' shapes a comparison; an entry in its place is not written again.
+        if (sweepKeys.Length < sweep.Count) sweepKeys = new float[Math.Max(sweep.Count, sweepKeys.Length * 2)];
+        var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sweep);
+        var keys = sweepKeys.AsSpan(0, order.Length);
+        for (int i = 0; i < order.Length; i++) keys[i] = order[i].World.Bounds.Min.X;
+        for (int i = 1; i < order.Length; i++)
         {
-            var c = sweep[i];
-            float x = c.World.Bounds.Min.X;
+            float x = keys[i];
             int j = i - 1;
-            while (j >= 0 && sweep[j].World.Bounds.Min.X > x)
+            if (!(keys[j] > x)) continue;
+            var c = order[i];
+            while (j >= 0 && keys[j] > x)
             {
-                sweep[j + 1] = sweep[j];
+                order[j + 1] = order[j];
+                keys[j + 1] = keys[j];
                 j--;
             }
-            sweep[j + 1] = c;
+            order[j + 1] = c;
+            keys[j + 1] = x;
         }
 
         // The boxes and flags side by side, so the pass over pairs reads one array.
@@ -222,6 +231,8 @@ public sealed partial class PhysicsSystem
             }
         }
     }
+
+    private float[] sweepKeys = [];
 
     private struct SweepBox
     {

@@ -183,8 +183,13 @@ public sealed partial class PhysicsSystem
     {
         writeOrder.Clear();
         foreach (var b in bodies)
-            if (b.Aether is { } a && a.BodyType != BodyType.Static) writeOrder.Add(b);
-        if (writeOrder.Count > 1) writeOrder.Sort(static (x, y) => Depth(x).CompareTo(Depth(y)));
+            if (b.Aether is { } a && a.BodyType != BodyType.Static)
+            {
+                // Counted once, not at each comparison: the sort asks the same questions, so the order is the same.
+                b.WriteDepth = Depth(b);
+                writeOrder.Add(b);
+            }
+        if (writeOrder.Count > 1) writeOrder.Sort(static (x, y) => x.WriteDepth.CompareTo(y.WriteDepth));
         foreach (var b in writeOrder)
         {
             var a = b.Aether!;

@@ -173,22 +173,42 @@ internal static class ShapeMath
         // Sized to this pair: the buffers are zeroed on every cast, and casts run per body per step.
         int sums = caster.Length * (target.IsCircle ? 1 : target.Polygon.Length);
         if (sums > WorldShape.MaxVertices * WorldShape.MaxVertices) return false;
-        Span<Vector2> pts = stackalloc Vector2[sums];
-        Span<Vector2> hull = stackalloc Vector2[2 * sums + 1];
-        Span<Vector2> hullNormals = stackalloc Vector2[2 * sums + 1];
-        int k = 0;
-        if (target.IsCircle)
+        // A box along the axes cast at one (the ground probes of every body, each step): the sum is
+        // the rectangle of the bounds' differences, which the hull of the 16 sums comes to exactly.
+        bool boxes = IsPlainAxisBox(caster, out var casterMin, out var casterMax) && !target.IsCircle && target.IsAxisBox &&
+            IsPlain(target.Bounds.Min, target.Bounds.Max);
+        Span<Vector2> hull = stackalloc Vector2[boxes ? 4 : 2 * sums + 1];
+        Span<Vector2> hullNormals = stackalloc Vector2[boxes ? 4 : 2 * sums + 1];
+        int h;
+        if (boxes)
         {
-            // The target circle grown by the caster: a rounded polygon around c - caster.
-            foreach (var a in caster) pts[k++] = target.Center - a;
+            var tMin = target.Bounds.Min;
+            var tMax = target.Bounds.Max;
+            float minX = tMin.X - casterMax.X, maxX = tMax.X - casterMin.X, minY = tMin.Y - casterMax.Y, maxY = tMax.Y - casterMin.Y;
+            // The hull's own order: from the lowest point of the left edge, counter-clockwise.
+            hull[0] = new Vector2(minX, minY);
+            hull[1] = new Vector2(maxX, minY);
+            hull[2] = new Vector2(maxX, maxY);
+            hull[3] = new Vector2(minX, maxY);
+            h = 4;
         }
         else
         {
-            foreach (var b in target.Polygon)
-                foreach (var a in caster)
-                    pts[k++] = b - a;
+            Span<Vector2> pts = stackalloc Vector2[sums];
+            int k = 0;
+            if (target.IsCircle)
+            {
+                // The target circle grown by the caster: a rounded polygon around c - caster.
+                foreach (var a in caster) pts[k++] = target.Center - a;
+            }
+            else
+            {
+                foreach (var b in target.Polygon)
+                    foreach (var a in caster)
+                        pts[k++] = b - a;
+            }
+            h = ConvexHull(pts[..k], hull);
         }
-        int h = ConvexHull(pts[..k], hull);
         var sum = hull[..h];
         var sumNormals = hullNormals[..h];
         EdgeNormals(sum, sumNormals);
@@ -207,6 +227,34 @@ internal static class ShapeMath
         point = target.IsCircle ? target.Center + normal * target.Radius : TouchPoint(target.Polygon, caster, center + dir * t, normal);
         return true;
     }
+
+    /// <summary>
+    /// Whether four points are the four corners of a rectangle along the axes, of a size and at a
+    /// place where the hull of its sums with another such rectangle keeps exactly its corners
+    /// (no side so short, nor coordinate so large, that rounding folds a corner into a side).
+    /// </summary>
+    private static bool IsPlainAxisBox(ReadOnlySpan<Vector2> corners, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        if (corners.Length != 4) return false;
+        foreach (var p in corners)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        int seen = 0;
+        foreach (var p in corners)
+        {
+            bool right = p.X == max.X, top = p.Y == max.Y;
+            if ((!right && p.X != min.X) || (!top && p.Y != min.Y)) return false;
+            seen |= 1 << ((right ? 1 : 0) | (top ? 2 : 0));
+        }
+        return seen == 0b1111 && IsPlain(min, max);
+    }
+
+    private static bool IsPlain(Vector2 min, Vector2 max) =>
+        max.X - min.X >= 0.01f && max.Y - min.Y >= 0.01f && MathF.Abs(min.X) < 1e4f && MathF.Abs(min.Y) < 1e4f && MathF.Abs(max.X) < 1e4f && MathF.Abs(max.Y) < 1e4f;
 
     /// <summary>The middle of the touching features of the target (along its normal n) and the moved caster.</summary>
     private static Vector2 TouchPoint(ReadOnlySpan<Vector2> target, ReadOnlySpan<Vector2> caster, Vector2 casterCenter, Vector2 n)

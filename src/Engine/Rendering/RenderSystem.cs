@@ -95,19 +95,22 @@ public sealed class RenderSystem : EngineSystem
             if (!c.Started || !c.IsActiveAndEnabled || c.Owner.Scene != scene) continue;
             if (pending && LiveScene.UnderPendingDestroy(c.Owner)) continue;
             // The scene lists only drawables: no interface cast per component per frame.
-            drawables.Add(new Drawing(c, Unsafe.As<IDrawable>(c), c.Owner.Layer & 31));
+            drawables.Add(new Drawing(c, Unsafe.As<IDrawable>(c), c as Renderer, c.Owner.Layer & 31));
         }
     }
 
     private void DrawLayers(DrawList list, int mask)
     {
-        foreach (var (c, drawable, layer) in drawables)
+        foreach (var (c, drawable, renderer, layer) in drawables)
         {
             if ((mask & (1 << layer)) == 0) continue;
             list.CurrentCreation = c.Serial;
             try
             {
-                drawable.Draw(list);
+                // Through the class where it is a renderer: a plain virtual call, where the
+                // interface's call looks its many implementations up in a stub.
+                if (renderer is not null) renderer.Draw(list);
+                else drawable.Draw(list);
             }
             catch (Exception e)
             {
@@ -117,5 +120,5 @@ public sealed class RenderSystem : EngineSystem
         list.CurrentCreation = 0;
     }
 
-    private readonly record struct Drawing(Component Component, IDrawable Drawable, int Layer);
+    private readonly record struct Drawing(Component Component, IDrawable Drawable, Renderer? Renderer, int Layer);
 }

@@ -44,6 +44,11 @@ public abstract partial class Component
     /// <summary>Where the component is in its life: attached, created, started, tearing down, destroyed.</summary>
     public LifeState State { get; internal set; }
 
+    private HookSet? hooks;
+
+    /// <summary>The hooks its type overrides and its run order, looked up once: hook lists compare these at every insert.</summary>
+    internal HookSet Hooks => hooks ??= HookSet.Of(GetType());
+
     internal bool Created => State is >= LifeState.Created and < LifeState.Destroyed;
     internal bool Started => State == LifeState.Started;
     internal bool IsRemoved => State == LifeState.Destroyed;

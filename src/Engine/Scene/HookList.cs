@@ -28,6 +28,41 @@ internal sealed class HookList
         if (items.RemoveAll(static c => c.IsRemoved) > 0) snapshotCount = -1;
     }
 
+    /// <summary>Takes out the given removed components, found by reference.</summary>
+    public void Purge(ReadOnlySpan<Component> gone)
+    {
+        if (RemoveEach(items, gone) > 0) snapshotCount = -1;
+    }
+
+    /// <summary>
+    /// Removes every entry that is one of a few given components, keeping the order; compares
+    /// references only, so the entries' objects are not read. Returns how many went.
+    /// </summary>
+    public static int RemoveEach(List<Component> list, ReadOnlySpan<Component> gone)
+    {
+        if (gone.IsEmpty || list.Count == 0) return 0;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (Among(c, gone)) continue;
+            // Written only once an entry before it went: a store of a reference costs a barrier.
+            if (kept != i) span[kept] = c;
+            kept++;
+        }
+        int removed = span.Length - kept;
+        if (removed > 0) list.RemoveRange(kept, removed);
+        return removed;
+    }
+
+    private static bool Among(Component c, ReadOnlySpan<Component> gone)
+    {
+        foreach (var g in gone)
+            if (ReferenceEquals(g, c)) return true;
+        return false;
+    }
+
     public void Clear()
     {
         items.Clear();

@@ -10,7 +10,7 @@ internal sealed class HookOrder : IComparer<Component>
         if (ReferenceEquals(a, b)) return 0;
         if (a is null) return -1;
         if (b is null) return 1;
-        int p = HookSet.Of(a.GetType()).Priority.CompareTo(HookSet.Of(b.GetType()).Priority);
+        int p = a.Hooks.Priority.CompareTo(b.Hooks.Priority);
         if (p != 0) return p;
         int o = a.Owner.CreationIndex.CompareTo(b.Owner.CreationIndex);
         return o != 0 ? o : a.Serial.CompareTo(b.Serial);

@@ -92,16 +92,46 @@ public sealed partial class LiveScene
         if (anyRemoved)
         {
             anyRemoved = false;
-            updates.Purge();
-            lateUpdates.Purge();
-            fixedSteps.Purge();
-            drawables.RemoveAll(IsRemovedComponent);
-            pendingStarts.RemoveAll(IsRemovedComponent);
-            waitingStarts.RemoveAll(IsRemovedComponent);
+            if (removedSincePurge.Count <= GoneByReferenceLimit)
+            {
+                // A bullet and its spark: their few components are looked for by reference, so
+                // the lists' other thousand components are not each read for their state.
+                var gone = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(removedSincePurge);
+                updates.Purge(gone);
+                lateUpdates.Purge(gone);
+                fixedSteps.Purge(gone);
+                HookList.RemoveEach(drawables, gone);
+                HookList.RemoveEach(pendingStarts, gone);
+                HookList.RemoveEach(waitingStarts, gone);
+            }
+            else
+            {
+                updates.Purge();
+                lateUpdates.Purge();
+                fixedSteps.Purge();
+                drawables.RemoveAll(IsRemovedComponent);
+                pendingStarts.RemoveAll(IsRemovedComponent);
+                waitingStarts.RemoveAll(IsRemovedComponent);
+            }
+            removedSincePurge.Clear();
             // A timed destroy of something that went already (a room torn down round a spark
             // that had a second left) would keep that whole torn-down tree alive until its time.
             if (timedDestroys.Count > 0) timedDestroys.RemoveAll(IsGone);
         }
+    }
+
+    /// <summary>Entries of the hook, draw and first-frame lists, removed ones included (for tests).</summary>
+    internal int ListedComponents => updates.Count + lateUpdates.Count + fixedSteps.Count + drawables.Count + pendingStarts.Count + waitingStarts.Count;
+
+    /// <summary>Components removed since the lists were last purged (every removal passes through a tear).</summary>
+    private readonly List<Component> removedSincePurge = [];
+
+    /// <summary>Past this many removed components the lists are purged by each entry's state instead.</summary>
+    private const int GoneByReferenceLimit = 48;
+
+    private void NoteRemoved(Component c)
+    {
+        if (removedSincePurge.Count <= GoneByReferenceLimit) removedSincePurge.Add(c);
     }
 
     private static readonly Predicate<Component> IsRemovedComponent = static c => c.IsRemoved;
@@ -151,13 +181,17 @@ public sealed partial class LiveScene
         foreach (var c in done) c.State = LifeState.Destroyed;
         anyRemoved = true;
         if (o.Parent is not null) o.Parent.RemoveChild(o);
-        else roots.Remove(o);
+        else ListsByReference.Remove(roots, o);
         all.Clear();
         o.CollectDescendants(all);
         foreach (var d in all)
         {
             // Anything added after the last round (a hook adding in a loop) goes without hooks.
-            foreach (var c in d.ComponentList) c.State = LifeState.Destroyed;
+            foreach (var c in d.ComponentList)
+            {
+                c.State = LifeState.Destroyed;
+                NoteRemoved(c);
+            }
             d.IsDestroyed = true;
             d.TearingDown = false;
             d.Scene = null;
@@ -203,9 +237,11 @@ public sealed partial class LiveScene
         c.StopAllRoutines();
         if (living) GuardEnd(c, disabling: false);
         c.State = LifeState.Destroyed;
-        c.Owner.ComponentList.Remove(c);
+        NoteRemoved(c);
+        ListsByReference.Remove(c.Owner.ComponentList, c);
         c.Owner.ContactHookMask = -1;
         SceneObject.ContactHookEdits++;
+        SceneObject.ChainEdited();
         anyRemoved = true;
     }
 

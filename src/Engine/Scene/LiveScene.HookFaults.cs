@@ -31,7 +31,7 @@ public sealed partial class LiveScene
     public static bool IsHookStopped(Component c, string hook) =>
         anyHookStopped && faultStreaks.TryGetValue(c, out var byHook) && byHook.TryGetValue(hook, out var streak) && streak.Stopped;
 
-    private static void Caught(Exception e, Component c, string hook)
+    internal static void Caught(Exception e, Component c, string hook)
     {
         string where = $"{c.GetType().Name}.{hook} on '{c.Owner?.Name}'";
         var byHook = faultStreaks.GetOrCreateValue(c);

@@ -77,10 +77,10 @@ public sealed partial class LiveScene
 
     internal void AttachRoot(SceneObject o)
     {
-        if (!roots.Contains(o)) roots.Add(o);
+        if (ListsByReference.IndexOf(roots, o) < 0) roots.Add(o);
     }
 
-    internal void DetachRoot(SceneObject o) => roots.Remove(o);
+    internal void DetachRoot(SceneObject o) => ListsByReference.Remove(roots, o);
 
     internal void OnComponentAdded(Component c)
     {
@@ -129,7 +129,7 @@ public sealed partial class LiveScene
 
     private void Register(Component c)
     {
-        var hooks = HookSet.Of(c.GetType());
+        var hooks = c.Hooks;
         if (hooks.Update) updates.Add(c);
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);

@@ -12,6 +12,7 @@ public sealed partial class SceneObject
         components.Add(component);
         ContactHookMask = -1;
         ContactHookEdits++;
+        ChainEdited();
         Scene?.OnComponentAdded(component);
         return component;
     }

@@ -120,6 +120,16 @@ public sealed partial class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
+    private static long chainEdits;
+
+    /// <summary>
+    /// Counts changes of any object's parent or component list, in every scene, so what is read up
+    /// a chain of parents every step (the body a collider moves with) is kept until one.
+    /// </summary>
+    internal static long ChainEdits => Volatile.Read(ref chainEdits);
+
+    internal static void ChainEdited() => Interlocked.Increment(ref chainEdits);
+
     public SceneObject Root
     {
         get
@@ -152,6 +162,7 @@ public sealed partial class SceneObject
         Scene?.DetachRoot(this);
         Parent?.RemoveChild(this);
         Parent = null;
+        ChainEdited();
         Transform.Reparented();
         if (parent is not null) AttachTo(parent);
         else Scene?.AttachRoot(this);
@@ -181,13 +192,13 @@ public sealed partial class SceneObject
         return false;
     }
 
-    public int SiblingIndex => Parent is null ? -1 : Parent.children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? -1 : ListsByReference.IndexOf(Parent.children, this);
 
     /// <summary>Moves this object to a position among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Parent.children.Remove(this);
+        ListsByReference.Remove(Parent.children, this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
         Parent.childSnapshot = null;
     }
@@ -197,6 +208,7 @@ public sealed partial class SceneObject
     private void AttachTo(SceneObject parent)
     {
         Parent = parent;
+        ChainEdited();
         Transform.Reparented();
         parent.children.Add(this);
         parent.childSnapshot = null;
@@ -204,7 +216,7 @@ public sealed partial class SceneObject
 
     internal void RemoveChild(SceneObject child)
     {
-        if (children.Remove(child)) childSnapshot = null;
+        if (ListsByReference.Remove(children, child)) childSnapshot = null;
     }
 
     internal void RecomputeActive()

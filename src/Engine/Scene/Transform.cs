@@ -63,8 +63,22 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Kept until the placement changes: the interface's anchors and bounds multiply it up every widget's chain each frame.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixVersion != localVersion)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixVersion = localVersion;
+            }
+            return localMatrix;
+        }
+    }
+
+    private Matrix4x4 localMatrix;
+    private long localMatrixVersion = -1;
 
     /// <summary>
     /// Kept until this object's placement or parent, or one above it, changes: drawing reads it

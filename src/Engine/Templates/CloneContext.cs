@@ -2,7 +2,7 @@ using Engine.Scene;
 
 namespace Engine.Templates;
 
-/// <summary>The mapping from a source tree to its copy, for references that should point into the copy.</summary>
+/// <summary>The mapping from a source tree to its copy, for references that should point into the copy; good only during the copy (the cloner reuses it).</summary>
 public sealed class CloneContext
 {
     internal readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
@@ -10,6 +10,13 @@ public sealed class CloneContext
 
     /// <summary>Authored values already copied, so a value met twice is copied once.</summary>
     internal readonly Dictionary<object, object> Values = new(ReferenceEqualityComparer.Instance);
+
+    internal void Clear()
+    {
+        Objects.Clear();
+        Components.Clear();
+        Values.Clear();
+    }
 
     /// <summary>A deep copy of an authored value, as instantiation makes it (see the cloner).</summary>
     public object? Copy(object? value) => DeepCopy.Copy(value, this);

@@ -12,9 +12,32 @@ namespace Engine.Templates;
 /// </summary>
 internal static class Cloner
 {
+    // A bullet or a spark a frame: their maps are kept for the next copy instead of grown anew each
+    // time (a copy made inside a copy takes a new one). A large tree's maps are let go.
+    [ThreadStatic] private static CloneContext? spare;
+
+    private const int SpareLimit = 256;
+
     public static SceneObject Clone(SceneObject source)
     {
-        var ctx = new CloneContext();
+        var ctx = spare ?? new CloneContext();
+        spare = null;
+        try
+        {
+            return Clone(source, ctx);
+        }
+        finally
+        {
+            if (ctx.Objects.Count + ctx.Components.Count + ctx.Values.Count <= SpareLimit)
+            {
+                ctx.Clear();
+                spare = ctx;
+            }
+        }
+    }
+
+    private static SceneObject Clone(SceneObject source, CloneContext ctx)
+    {
         var copy = CopyTree(source, null, ctx);
         foreach (var (from, to) in ctx.Components)
         {
@@ -29,6 +52,7 @@ internal static class Cloner
                 f.SetValue(to, CopyValue(f.GetValue(from), ctx));
         }
         foreach (var to in ctx.Components.Values) to.OnCloned(ctx);
+        SceneObject.ChainEdited();
         return copy;
     }
 

@@ -11,13 +11,16 @@ internal static class UiAlpha
         if (includeOwnPanel && owner.GetComponent<UiPanel>() is { } own) a *= own.Alpha;
         for (var p = owner.Parent; p is not null; p = p.Parent)
         {
+            // One look at each component: every widget asks this every frame.
+            bool root = false;
             foreach (var c in p.ComponentList)
             {
                 if (c.IsRemoved) continue;
                 if (c is UiWidget w) a *= w.Alpha;
                 else if (c is UiPanel panel) a *= panel.Alpha;
+                else if (c is UiRoot) root = true;
             }
-            if (p.GetComponent<UiRoot>() is not null) break;
+            if (root) break;
         }
         return a;
     }

@@ -9,8 +9,6 @@ public sealed partial class UiSystem
     private readonly Dictionary<UiPanel, (RectF? Clip, Vector2 Softness)> clips = [];
     private UiDrawContext? context;
     private DrawList? contextList;
-    private UiWidget? filling;
-    private Action? fillOne;
 
     private void DrawRoots(DrawList list)
     {
@@ -26,10 +24,10 @@ public sealed partial class UiSystem
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             var toScreen = w.Transform.LocalToWorld * e.Root.Camera.WorldToScreenMatrix;
             context.Begin(w, toScreen, clip, softness, alpha);
-            // One delegate for every widget: a closure per widget would allocate every frame.
-            filling = w;
-            LiveScene.Guard(w, "Fill", fillOne ??= () => filling!.Fill(context!));
-            filling = null;
+            // The guard written out: no delegate call per widget.
+            if (LiveScene.IsHookStopped(w, "Fill")) continue;
+            try { w.Fill(context); }
+            catch (Exception ex) { LiveScene.Caught(ex, w, "Fill"); }
         }
     }
 

@@ -35,6 +35,7 @@ public sealed partial class UiSystem
     private void Collect(List<Entry> into, KeptOrder order, bool areas)
     {
         into.Clear();
+        RefreshLayerRanks();
         int walk = 0;
         foreach (var r in roots)
             Walk(r.Owner, r.Owner.GetComponent<UiPanel>(), r, into, areas, ref walk);
@@ -75,10 +76,31 @@ public sealed partial class UiSystem
     {
         for (var p = panel; p is not null; p = p.ParentPanel)
         {
-            int i = DrawGroups.IndexOf(Host.Layers.NameOf(p.Owner.Layer));
+            int layer = p.Owner.Layer;
+            int i = layer is >= 0 and < 32 ? layerRanks[layer] : DrawGroups.IndexOf(Host.Layers.NameOf(layer));
             if (i >= 0) return i + 1;
         }
         return 0;
+    }
+
+    // Each layer's place among the draw groups, kept while the groups and the layers' names stand:
+    // every widget asks for its panel's group at every walk, twice a frame.
+    private readonly int[] layerRanks = new int[32];
+    private readonly string?[] rankedNames = new string?[32];
+    private string[] rankedGroups = [];
+
+    private void RefreshLayerRanks()
+    {
+        bool same = rankedGroups.Length == DrawGroups.Count;
+        for (int i = 0; same && i < rankedGroups.Length; i++) same = ReferenceEquals(rankedGroups[i], DrawGroups[i]);
+        for (int l = 0; same && l < 32; l++) same = ReferenceEquals(rankedNames[l], Host.Layers.NameOf(l));
+        if (same) return;
+        rankedGroups = [.. DrawGroups];
+        for (int l = 0; l < 32; l++)
+        {
+            rankedNames[l] = Host.Layers.NameOf(l);
+            layerRanks[l] = DrawGroups.IndexOf(rankedNames[l]!);
+        }
     }
 
     /// <summary>A hit area is as deep as its own widget, or else as the back-most widget under it in the same panel, so a container's area sits behind its contents.</summary>

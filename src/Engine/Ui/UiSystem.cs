@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -109,36 +108,36 @@ public sealed partial class UiSystem : EngineSystem
             if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
     }
 
-    [ThreadStatic] private static UiWidget? anchoring;
-    [ThreadStatic] private static Action? anchorOne;
-
     private static void ApplyAnchors(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
             if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w)
             {
-                // One delegate for every widget: a method group per widget would allocate every frame.
-                anchoring = w;
-                LiveScene.Guard(w, "UpdateAnchors", anchorOne ??= static () => anchoring!.UpdateAnchorsNow());
-                anchoring = null;
+                // The guard written out: no delegate call per widget.
+                if (LiveScene.IsHookStopped(w, "UpdateAnchors")) continue;
+                try { w.UpdateAnchorsNow(); }
+                catch (Exception e) { LiveScene.Caught(e, w, "UpdateAnchors"); }
             }
-        // A pooled copy: an anchor update may add or remove children.
+        // A copy, as an anchor update may add or remove children: each level's copy is a stretch at
+        // the end of one list, which the levels under it grow past and give back.
         var list = o.ChildList;
         int n = list.Count;
         if (n == 0) return;
-        var children = ArrayPool<SceneObject>.Shared.Rent(n);
-        list.CopyTo(children, 0);
+        var children = anchorChildren ??= [];
+        int start = children.Count;
+        children.AddRange(list);
         try
         {
-            for (int i = 0; i < n; i++) ApplyAnchors(children[i]);
+            for (int i = 0; i < n; i++) ApplyAnchors(children[start + i]);
         }
         finally
         {
-            Array.Clear(children, 0, n);
-            ArrayPool<SceneObject>.Shared.Return(children);
+            children.RemoveRange(start, children.Count - start);
         }
     }
+
+    [ThreadStatic] private static List<SceneObject>? anchorChildren;
 
     private static void Send(SceneObject? target, string message, object? argument = null)
     {

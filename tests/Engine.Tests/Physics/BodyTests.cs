@@ -37,6 +37,35 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void AColliderMovesWithTheNearestBodyUpItsChain_AsTheChainChanges()
+    {
+        var cart = r.Box("Cart", 0, 10, body: BodyKind.Dynamic);
+        var crate = r.Box("Crate", 5, 10);
+        var box = crate.GetComponent<BoxCollider>()!;
+        r.Steps();
+        Assert.Null(box.AttachedBody);
+        crate.SetParent(cart);
+        Assert.Same(cart.GetComponent<PhysicsBody>(), box.AttachedBody);
+        // A body of its own, nearer than the cart's.
+        var own = crate.AddComponent<PhysicsBody>();
+        Assert.Same(own, box.AttachedBody);
+        r.Scene.DestroyNow(own);
+        Assert.Same(cart.GetComponent<PhysicsBody>(), box.AttachedBody);
+        crate.SetParent(null);
+        Assert.Null(box.AttachedBody);
+        crate.SetParent(cart);
+        r.Scene.Destroy(cart.GetComponent<PhysicsBody>());
+        r.Steps();
+        Assert.Null(box.AttachedBody);
+        // The crate falls with the cart's body only while it rides it.
+        var rider = r.Box("Rider", 5, 10);
+        rider.SetParent(cart);
+        cart.AddComponent<PhysicsBody>().Kind = BodyKind.Dynamic;
+        r.Steps(10);
+        Assert.True(rider.Transform.Position.Y < 10);
+    }
+
+    [Fact]
     public void GravityScale_WrittenEveryStep_ActsInThatStep()
     {
         var o = r.Box("Hero", 0, 10, body: BodyKind.Dynamic);

@@ -37,6 +37,33 @@ public sealed class ShapeOverlapTests
         Assert.False(turned.IsAxisBox);
     }
 
+    [Fact]
+    public void ABoxCastAtABox_AnswersAsTheHullOfItsSums_ToTheBit()
+    {
+        var dice = new Random(11);
+        float R(float lo, float hi) => lo + (float)dice.NextDouble() * (hi - lo);
+        Vector2[] directions = [new(0, -1), new(1, 0), new(-1, 0), Vector2.Normalize(new Vector2(0.3f, -1)), Vector2.Normalize(new Vector2(-2, 0.5f))];
+        int hits = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            // Sizes down to just over the shortcut's limit, and sides of equal length, where the sums' columns meet.
+            var casterSize = i % 7 == 0 ? new Vector2(0.0101f, R(0.01f, 2)) : new Vector2(R(0.01f, 3), R(0.01f, 3));
+            var targetSize = i % 5 == 0 ? casterSize : new Vector2(R(0.01f, 8), R(0.01f, 2));
+            var target = Box(new Vector2(R(-200, 200), R(-50, 50)), targetSize);
+            var center = target.Center + new Vector2(R(-6, 6), R(-3, 6));
+            var h = casterSize / 2;
+            Vector2[] caster = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
+            var dir = directions[i % directions.Length];
+            bool fast = ShapeMath.Cast(caster, center, dir, 8, target, out float t, out var normal, out var point);
+            target.IsAxisBox = false;
+            bool general = ShapeMath.Cast(caster, center, dir, 8, target, out float gt, out var gNormal, out var gPoint);
+            Assert.Equal(general, fast);
+            Assert.Equal((gt, gNormal, gPoint), (t, normal, point));
+            if (fast) hits++;
+        }
+        Assert.InRange(hits, 500, 3500);
+    }
+
     private static WorldShape Box(Vector2 center, Vector2 size)
     {
         var h = size / 2;

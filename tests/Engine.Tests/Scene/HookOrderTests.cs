@@ -132,6 +132,48 @@ public sealed class HookOrderTests : IDisposable
         Assert.Equal(3, Probe.Journal.Count);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void DestroyedComponents_LeaveTheSceneLists_HoweverManyGoAtOnce(int perFrame)
+    {
+        t.Engine.MakeCurrent();
+        var root = new SceneObject("Root");
+        SceneObject Make(int i)
+        {
+            var o = new SceneObject("Spark" + i, root);
+            AddProbe(o, "p" + i);
+            o.AddComponent<global::Engine.Rendering.SpriteRenderer>();
+            // One waits for an enable, in the first-frame list.
+            AddProbe(o, "w" + i).Enabled = false;
+            return o;
+        }
+        var live = Enumerable.Range(0, 120).Select(Make).ToList();
+        t.Host.Step();
+        int before = t.Scene.ListedComponents;
+        var gone = new List<SceneObject>();
+        for (int frame = 0; live.Count > 0; frame++)
+        {
+            foreach (var o in live.Take(perFrame).ToList())
+            {
+                live.Remove(o);
+                gone.Add(o);
+                // A tear at once, a deferred one and a component torn alone, in turn.
+                if (frame % 3 == 0) t.Scene.DestroyNow(o);
+                else if (frame % 3 == 1) t.Scene.Destroy(o);
+                else
+                {
+                    t.Scene.Destroy(o.GetComponent<global::Engine.Rendering.SpriteRenderer>());
+                    t.Scene.Destroy(o);
+                }
+            }
+            t.Host.Step();
+            Assert.Equal(before * live.Count / 120, t.Scene.ListedComponents);
+        }
+        Assert.All(gone, o => Assert.False(o.IsAlive()));
+    }
+
     [Fact]
     public void DestroyChildren_DetachesAtOnce()
     {
