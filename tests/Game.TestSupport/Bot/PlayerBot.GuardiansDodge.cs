@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Game.Bosses.Kinds.Mother;
 using Game.Player;
 using Game.Rooms;
 
@@ -43,6 +42,12 @@ public sealed partial class PlayerBot
             _ => new(8f * t, rise),
         };
     }
+
+    /// <summary>
+    /// The ways out in the order a tie between them is settled: where the fight wants the player
+    /// kept by what it strikes, the ways that keep it there first.
+    /// </summary>
+    IEnumerable<WayOut> WaysOutInOrder() => KeptBy() is { } x ? WaysOutStayingBy(x) : Enum.GetValues<WayOut>();
 
     /// <summary>How long a way out keeps the player's box clear of every near hurting box (0.8 s and more: clear), a wall stopping the dash.</summary>
     float ClearFor(WayOut way)
@@ -111,7 +116,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (JumpAChargeComing())
+        if (AnswerAChargeComing())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
@@ -121,7 +126,7 @@ public sealed partial class PlayerBot
         if (!grip && threat is { } t)
         {
             // Every way out weighed against every blow near: the one clear longest.
-            WayOut best = Enum.GetValues<WayOut>().MaxBy(ClearFor);
+            WayOut best = WaysOutInOrder().MaxBy(ClearFor);
             lastMove = $"{best} from {t.Box} v {t.Velocity} (clear for {ClearFor(best):0.00} s)";
             switch (best)
             {
@@ -180,37 +185,5 @@ public sealed partial class PlayerBot
         }
         game.Step(6);
         ReleaseAll();
-    }
-
-    /// <summary>When the mother was first seen winding up a charge (she stops and crouches, the player close and level), and whether it was jumped.</summary>
-    double? windUpSince;
-    bool windUpJumped;
-
-    /// <summary>How long into her second of wind-up the two jumps start, so the player is at their top as she passes under.</summary>
-    const double WindUpJumpAt = 0.4;
-
-    /// <summary>
-    /// The mother's charge seen coming: she stops close to a player level with her, and a second
-    /// later runs ten units. Struck while she winds up, then jumped twice, over her.
-    /// </summary>
-    bool JumpAChargeComing()
-    {
-        TheMother? winding = game.Engine.Scene.FindComponents<TheMother>().FirstOrDefault(m => m.Owner.ActiveInHierarchy && m.status == TheMotherStatus.STOP
-            && m.chargeTime <= 0f && TheMother.InChargeReach(m.Transform.Position, Player.Transform.Position));
-        if (winding == null)
-        {
-            windUpSince = null;
-            windUpJumped = false;
-            return false;
-        }
-        double now = game.Engine.Clock.Time;
-        windUpSince ??= now;
-        if (windUpJumped || now - windUpSince < WindUpJumpAt)
-            return false;
-        windUpJumped = true;
-        ReleaseAll();
-        lastMove = $"two jumps over her charge from {Feet}";
-        JumpOver(winding.Transform.Position.X < Feet.X ? -1 : 1, twice: true);
-        return true;
     }
 }

@@ -1,0 +1,84 @@
+using Engine.Input;
+using Game.Bosses.Kinds.Mother;
+using Game.Rooms;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    /// <summary>When the mother was first seen winding up a charge (she stops and crouches, the player close and level), and whether it was answered.</summary>
+    double? windUpSince;
+    bool windUpAnswered;
+
+    /// <summary>How long into her second of wind-up the bot goes on striking before it leaves.</summary>
+    const double WindUpStrikeFor = 0.25;
+
+    /// <summary>How long into her wind-up the two jumps start when there is no room to run, so the player is at their top as she passes under.</summary>
+    const double WindUpJumpAt = 0.4;
+
+    /// <summary>The room kept between her run's end and the player's box: her half width, the player's, and some.</summary>
+    const float ChargeClearance = 1.6f;
+
+    /// <summary>
+    /// The mother's charge seen coming: she stops close to a player level with her, and a second
+    /// later runs her charge's length. Struck while she winds up, then run from, dash first, when
+    /// the floor behind the player outlasts her run; else jumped twice, over her.
+    /// </summary>
+    bool AnswerAChargeComing()
+    {
+        TheMother? winding = game.Engine.Scene.FindComponents<TheMother>().FirstOrDefault(m => m.Owner.ActiveInHierarchy && m.status == TheMotherStatus.STOP
+            && m.chargeTime <= 0f && TheMother.InChargeReach(m.Transform.Position, Player.Transform.Position));
+        if (winding == null)
+        {
+            windUpSince = null;
+            windUpAnswered = false;
+            return false;
+        }
+        double now = game.Engine.Clock.Time;
+        windUpSince ??= now;
+        if (windUpAnswered || now - windUpSince < WindUpStrikeFor)
+            return false;
+        float herX = winding.Transform.Position.X;
+        int away = Feet.X >= herX ? 1 : -1;
+        float run = winding.ChargeSpeed * winding.ChargeDuration;
+        // Her run ends this far past her, toward the player's side at the wind-up.
+        float mustReach = herX + away * (run + ChargeClearance);
+        if (RoomToRun(away) is { } room && (away > 0 ? room >= mustReach : room <= mustReach))
+        {
+            windUpAnswered = true;
+            ReleaseAll();
+            lastMove = $"run {away} from her charge at {herX:0.0} from {Feet}";
+            RunFromTheCharge(winding, away);
+            return true;
+        }
+        if (now - windUpSince < WindUpJumpAt)
+            return false;
+        windUpAnswered = true;
+        ReleaseAll();
+        lastMove = $"two jumps over her charge from {Feet}";
+        JumpOver(-away, twice: true);
+        return true;
+    }
+
+    /// <summary>How far the player can run along its floor that way: the floor's end or the room's wall, less the player's half width.</summary>
+    float? RoomToRun(int direction)
+    {
+        if (Platforms.Under(Feet) is not { } floor)
+            return null;
+        float end = direction > 0 ? floor.Right - 0.4f : floor.Left + 0.4f;
+        float width = Room.instance!.roomData!.width * 10f;
+        return Math.Clamp(end, 0.4f, width - 0.4f);
+    }
+
+    /// <summary>Away from her along the floor, a dash first, until her run is over.</summary>
+    void RunFromTheCharge(TheMother her, int away)
+    {
+        KeyCode key = away < 0 ? Left : Right;
+        game.Host.Press(key);
+        game.Host.Tap(Dash);
+        double start = game.Engine.Clock.Time;
+        game.StepUntil(() => game.Engine.Clock.Time - start > 0.9 && her.status != TheMotherStatus.CHARGE && her.status != TheMotherStatus.STOP
+            || !her.Owner.ActiveInHierarchy || game.Engine.Clock.Time - start > 2.4, 3.0);
+        game.Host.Release(key);
+    }
+}
