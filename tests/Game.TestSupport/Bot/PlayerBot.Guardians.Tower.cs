@@ -24,11 +24,17 @@ public sealed partial class PlayerBot
         return StrikeTarget(room) is { } target ? Nearest(target, Middle).X : null;
     }
 
-    /// <summary>The ways out with a jump in place first, then those toward the struck thing, then those away.</summary>
-    static IEnumerable<WayOut> WaysOutStayingBy(float x)
+    /// <summary>
+    /// The ways out with a jump in place first, then those toward the struck thing, then those away;
+    /// only the jump in place while the inferno's sprays burn the floor either side of the stack the
+    /// player stands in.
+    /// </summary>
+    IEnumerable<WayOut> WaysOutStayingBy(float x)
     {
         bool toRight = x >= Feet.X;
         yield return WayOut.JumpUp;
+        if (InsideTheBurningStack())
+            yield break;
         yield return toRight ? WayOut.JumpRight : WayOut.JumpLeft;
         yield return toRight ? WayOut.DashRight : WayOut.DashLeft;
         yield return toRight ? WayOut.JumpLeft : WayOut.JumpRight;
@@ -66,4 +72,39 @@ public sealed partial class PlayerBot
         game.Step(2);
         return true;
     }
+
+    /// <summary>
+    /// A creature (not the guardian) pressed on the player in the floor guardians' fights: struck
+    /// rather than fled, since between two of them every way out meets one and only a blow ends the
+    /// touch. True when it swung.
+    /// </summary>
+    bool StrikeWhatPresses()
+    {
+        if (KeptBy() == null || Room.instance is not { } room)
+            return false;
+        Aabb me = PlayerBox.Grow(new Vector2(0.4f, 0.1f));
+        Collider? pressing = Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
+                && unit.GetComponent<Game.Bosses.BossBase>() == null && unit.Owner.GetComponentsInChildren<DamageTrigger>().Any(t => t.teamId != PlayerTeam
+                    && t.Owner.GetComponent<Collider>() is { Enabled: true } c && c.Bounds.Intersects(me)))
+            .MinBy(b => MathF.Abs(b.Bounds.Center.X - Feet.X));
+        if (pressing == null)
+            return false;
+        ReleaseAll();
+        float dx = pressing.Bounds.Center.X - Feet.X;
+        if (MathF.Abs(dx) > 0.05f && Math.Sign(dx) != Player.GetDirection())
+        {
+            game.Host.Press(dx < 0 ? Left : Right);
+            game.Step(2);
+            ReleaseAll();
+        }
+        lastMove = $"swing at {pressing.Owner.Parent?.Name} pressing";
+        game.Host.Tap(Attack);
+        game.Step(5);
+        return true;
+    }
+
+    /// <summary>Whether the player stands within the width of a stack whose inferno block sprays along the floor.</summary>
+    bool InsideTheBurningStack() =>
+        game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tower.Blocks.fireSpray>().Where(s => s.isActive && s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 3f)
+            .Select(s => s.Transform.Position.X).ToList() is [_, _, ..] nozzles && Feet.X > nozzles.Min() && Feet.X < nozzles.Max();
 }

@@ -116,7 +116,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (AnswerAChargeComing())
+        if (AnswerAChargeComing() || StrikeWhatPresses())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
