@@ -1,5 +1,10 @@
 using Engine.Input;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Enemies;
+using Game.Player;
 using Game.Bosses.Kinds.Mother;
+using Game.Bosses.Kinds.Mother.Weapons;
 using Game.Rooms;
 
 namespace Game.Tests.Support.Bot;
@@ -11,7 +16,7 @@ public sealed partial class PlayerBot
     bool windUpAnswered;
 
     /// <summary>How long into her second of wind-up the bot goes on striking before it leaves.</summary>
-    const double WindUpStrikeFor = 0.25;
+    const double WindUpStrikeFor = 0.55;
 
     /// <summary>How long into her wind-up the two jumps start when there is no room to run, so the player is at their top as she passes under.</summary>
     const double WindUpJumpAt = 0.4;
@@ -80,5 +85,53 @@ public sealed partial class PlayerBot
         game.StepUntil(() => game.Engine.Clock.Time - start > 0.9 && her.status != TheMotherStatus.CHARGE && her.status != TheMotherStatus.STOP
             || !her.Owner.ActiveInHierarchy || game.Engine.Clock.Time - start > 2.4, 3.0);
         game.Host.Release(key);
+    }
+
+    /// <summary>
+    /// The mother's creeps blow up when they die or end their attack, their blast wider than the
+    /// sword's reach: a blow at one is a blast in the face, so they are left alone while she can be
+    /// struck, and walked away from.
+    /// </summary>
+    bool LeftAlone(Collider box) =>
+        box.GetComponent<HitBox>()?.lifeUnit?.GetComponent<EnemyAttacking>() is { isExploder: true } && Room.instance is { } room && MotherStrikable(room);
+
+    /// <summary>Whether a stage of the mother shows a box that can be struck.</summary>
+    static bool MotherStrikable(Room room) =>
+        Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit is { } unit && (unit.Owner.GetComponentInParent<TheMother>() != null || unit.Owner.GetComponentInParent<TheMother3>() != null));
+
+    /// <summary>How far from a creep that blows up the player keeps: its blast's reach, the player's half width and some.</summary>
+    const float BlastKeptFrom = 2.8f;
+
+    /// <summary>
+    /// A spirit bomb armed, or a creep that blows up winding up its attack, within its blast's reach
+    /// of the player: a dash away from it, or two jumps over it with a wall close behind. True when
+    /// it moved.
+    /// </summary>
+    bool AwayFromABlast()
+    {
+        if (Room.instance is not { isBossRoom: true } room)
+            return false;
+        // Her spirit bombs, armed by the player's coming into their zone, blow a second later.
+        IEnumerable<Component> armed = game.Engine.Scene.FindComponents<SpiritBomb>().Where(b => b.actived && !b.exploded && b.Owner.ActiveInHierarchy).Cast<Component>();
+        if (MotherStrikable(room))
+            armed = armed.Concat(room.Owner.GetComponentsInChildren<EnemyAttacking>()
+                .Where(a => a.isExploder && a.status != EnemyAttackStatus.NONE && a.Owner.ActiveInHierarchy && a.GetComponent<LifeUnit>() is { died: false }));
+        Component? near = armed.Where(a => MathF.Abs(a.Transform.Position.Y - Feet.Y - 0.8f) < 2.6f && MathF.Abs(a.Transform.Position.X - Feet.X) < BlastKeptFrom)
+            .MinBy(a => MathF.Abs(a.Transform.Position.X - Feet.X));
+        if (near == null)
+            return false;
+        int away = Feet.X >= near.Transform.Position.X ? 1 : -1;
+        if (RoomToRun(away) is { } end && MathF.Abs(end - Feet.X) < 3f)
+        {
+            // A wall behind: over it, two jumps, and on.
+            ReleaseAll();
+            lastMove = $"over a creep that blows up at {near.Transform.Position.X:0.0}";
+            JumpOver(-away, twice: true);
+            return true;
+        }
+        ReleaseAll();
+        lastMove = $"away from a creep that blows up at {near.Transform.Position.X:0.0}";
+        DashToward(away);
+        return true;
     }
 }

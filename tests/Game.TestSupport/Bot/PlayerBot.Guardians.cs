@@ -192,6 +192,7 @@ public sealed partial class PlayerBot
                 Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
+            SeeTheBlowsNear();
             FightStep(room);
             if (PlayerLife.health < before - 0.5f)
                 TallyHurt(before - PlayerLife.health);
@@ -210,9 +211,25 @@ public sealed partial class PlayerBot
             .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
             .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle));
         string by = near != null ? $"{near.Owner.Parent?.Name}/{near.Owner.Name}" : "?";
+        // A blow that went with its hit (a shot, a blast) is no longer in the scene: the one seen touching the player before the step.
+        if (near == null || !near.Owner.GetComponent<Collider>()!.Bounds.Grow(new Vector2(0.6f, 0.6f)).Intersects(PlayerBox))
+            by = blowsNear.FirstOrDefault(b => b.Box.Grow(new Vector2(1.2f, 1.2f)).Intersects(PlayerBox)).Name ?? by;
         hurts[by] = hurts.GetValueOrDefault(by) + lost;
         if (TraceHurtsEach && near != null)
             Trace?.Invoke($"      hurt {lost:0} by {by} at feet {Feet} grounded {Player.isGrounded}, its box {near.Owner.GetComponent<Collider>()!.Bounds}, after {lastMove}");
+    }
+
+    /// <summary>The other team's hurting boxes near the player before the fight's last step, by name, for the hurts' tally.</summary>
+    readonly List<(string Name, Aabb Box)> blowsNear = [];
+
+    void SeeTheBlowsNear()
+    {
+        blowsNear.Clear();
+        foreach (DamageTrigger t in HurtingThings())
+            if (t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true } c && Vector2.Distance(c.Bounds.Center, Middle) < 6f)
+                blowsNear.Add(($"{t.Owner.Parent?.Name}/{t.Owner.Name}", c.Bounds));
+        Vector2 me = Middle;
+        blowsNear.Sort((a, b) => Vector2.Distance(Vector2.Clamp(me, a.Box.Min, a.Box.Max), me).CompareTo(Vector2.Distance(Vector2.Clamp(me, b.Box.Min, b.Box.Max), me)));
     }
 
     /// <summary>Every hurt traced with what the bot did just before, to see which blows it fails to read.</summary>
@@ -273,7 +290,7 @@ public sealed partial class PlayerBot
 
     /// <summary>The nearest strikable box within a jump's reach of some floor.</summary>
     Collider? StrikeTarget(Room room) =>
-        Strikable(room).Where(b => StandFor(b) != null).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+        Strikable(room).Where(b => StandFor(b) != null && !LeftAlone(b)).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
 
     /// <summary>
     /// Where to stand to strike a box: under it, or on a floor just beside it (a face in a trunk's

@@ -116,7 +116,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (AnswerAChargeComing() || StrikeWhatPresses())
+        if (AnswerAChargeComing() || AwayFromABlast() || StrikeWhatPresses())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
