@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Physics;
 using Game.Bosses.Kinds.Mother;
 using Game.Bosses.Kinds.Tower;
@@ -107,4 +108,43 @@ public sealed partial class PlayerBot
     bool InsideTheBurningStack() =>
         game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tower.Blocks.fireSpray>().Where(s => s.isActive && s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 3f)
             .Select(s => s.Transform.Position.X).ToList() is [_, _, ..] nozzles && Feet.X > nozzles.Min() && Feet.X < nozzles.Max();
+
+    /// <summary>How near a wall the bot waits out a rise: the stack lands at least 10 from the walls, 3 either side of its middle.</summary>
+    const float ByTheWall = 4f;
+
+    /// <summary>
+    /// Out of the tower's way: off the magic top's mark (it strikes where it marked a second later,
+    /// a column a little wider than the player), and, while the stack is up in a rise, by the
+    /// nearer wall, where its landing blow never falls. True when it moved.
+    /// </summary>
+    bool OutOfTheTowersWay()
+    {
+        if (game.Engine.Scene.FindComponent<TheTower>() is not { died: false } tower || Room.instance is not { isBossRoom: true } room)
+            return false;
+        if (game.Engine.Scene.FindComponents<Engine.Rendering.SpriteRenderer>().FirstOrDefault(r => r.Owner.Name.StartsWith("CrystalMark", StringComparison.Ordinal) && r.Owner.ActiveInHierarchy
+                && MathF.Abs(r.Transform.Position.X - Feet.X) < 1.2f && MathF.Abs(r.Transform.Position.Y - Feet.Y) < 3f) is { } mark)
+        {
+            // Toward the struck block's middle, or away from the mark at it.
+            float to = KeptBy() ?? Feet.X;
+            int way = MathF.Abs(to - Feet.X) > 0.3f ? Math.Sign(to - Feet.X) : Math.Sign(Feet.X - mark.Transform.Position.X);
+            if (way == 0)
+                way = 1;
+            ReleaseAll();
+            lastMove = $"off the crystal's mark at {mark.Transform.Position.X:0.0}";
+            KeyCode key = way < 0 ? Left : Right;
+            game.Host.Press(key);
+            game.Step(14);
+            game.Host.Release(key);
+            return true;
+        }
+        if (tower.actived || tower.rises == 0)
+            return false;
+        float width = room.roomData!.width * 10f;
+        float wall = Feet.X < width / 2f ? ByTheWall - 1f : width - ByTheWall + 1f;
+        if (MathF.Abs(Feet.X - wall) < 1.2f || Feet.X < ByTheWall || Feet.X > width - ByTheWall)
+            return false;
+        lastMove = $"to the wall at {wall:0.0} while the stack rises";
+        WalkToX(wall, 0.5f, 20);
+        return true;
+    }
 }

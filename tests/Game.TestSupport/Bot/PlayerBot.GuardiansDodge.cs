@@ -116,7 +116,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (AnswerAChargeComing() || AwayFromABlast() || StrikeWhatPresses())
+        if (AnswerAChargeComing() || AwayFromABlast() || OutOfTheTowersWay() || StrikeWhatPresses())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
