@@ -45,9 +45,11 @@ public sealed partial class PlayerBot
 
     /// <summary>
     /// The ways out in the order a tie between them is settled: where the fight wants the player
-    /// kept by what it strikes, the ways that keep it there first.
+    /// kept by what it strikes, the ways that keep it there first when one is clear, those that
+    /// leave it first when none is.
     /// </summary>
-    IEnumerable<WayOut> WaysOutInOrder() => KeptBy() is { } x ? WaysOutStayingBy(x) : Enum.GetValues<WayOut>();
+    IEnumerable<WayOut> WaysOutInOrder() => KeptBy() is not { } x ? Enum.GetValues<WayOut>()
+        : Enum.GetValues<WayOut>().Max(ClearFor) >= 1f ? WaysOutStayingBy(x) : WaysOutStayingBy(x).Reverse();
 
     /// <summary>How long a way out keeps the player's box clear of every near hurting box (0.8 s and more: clear), a wall stopping the dash.</summary>
     float ClearFor(WayOut way)
