@@ -134,4 +134,40 @@ public sealed partial class PlayerBot
         DashToward(away);
         return true;
     }
+
+    /// <summary>How far from the falling hand's middle its blow reaches the player, and its impact along the floor after it.</summary>
+    const float SlamReach = 2.4f;
+    const float ImpactReach = 3.6f;
+
+    /// <summary>
+    /// Her third stage's slam: the hand follows the player and, once over it, falls in a fifth of a
+    /// second, then spreads a low impact 3 either side along the floor. A dash away from the falling
+    /// hand, a jump over the impact. True when it moved.
+    /// </summary>
+    bool OutOfTheSlam()
+    {
+        if (game.Engine.Scene.FindComponent<TheMother3>() is not { } her || !her.Owner.ActiveInHierarchy)
+            return false;
+        if (her.GetHandTrigger("Strike", her.handId)?.Owner.GetComponent<Collider>() is { Enabled: true } strike
+            && MathF.Abs(strike.Bounds.Center.X - Feet.X) < SlamReach)
+        {
+            float dx = Feet.X - strike.Bounds.Center.X;
+            int away = MathF.Abs(dx) > 0.1f ? Math.Sign(dx) : Feet.X < Room.instance!.roomData!.width * 5f ? 1 : -1;
+            ReleaseAll();
+            lastMove = $"dash {away} from her falling hand at {strike.Bounds.Center.X:0.0}";
+            DashToward(away);
+            return true;
+        }
+        if (her.handImpactDamageTrigger is { } impact && impact.Owner.ActiveInHierarchy && Player.isGrounded
+            && MathF.Abs(impact.Position.X - Feet.X) < ImpactReach && MathF.Abs(impact.Position.Y - Feet.Y) < 1.5f)
+        {
+            ReleaseAll();
+            lastMove = $"jump over her slam's impact at {impact.Position.X:0.0}";
+            game.Host.Press(Jump);
+            game.Step(16);
+            game.Host.Release(Jump);
+            return true;
+        }
+        return false;
+    }
 }

@@ -118,7 +118,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (AnswerAChargeComing() || AwayFromABlast() || OutOfTheTowersWay() || StrikeWhatPresses())
+        if (AnswerAChargeComing() || OutOfTheSlam() || AwayFromABlast() || OutOfTheTowersWay() || StrikeWhatPresses())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
