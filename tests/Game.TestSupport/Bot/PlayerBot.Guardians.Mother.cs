@@ -89,15 +89,14 @@ public sealed partial class PlayerBot
 
     /// <summary>
     /// The mother's creeps blow up when they die or end their attack, their blast wider than the
-    /// sword's reach: a blow at one is a blast in the face, so they are left alone while she can be
-    /// struck, and walked away from.
+    /// sword's reach: a blow at one is a blast in the face, so they are left to the off-hand, cast
+    /// from afar when nothing else is in reach, and walked away from.
     /// </summary>
     bool LeftAlone(Collider box) =>
-        box.GetComponent<HitBox>()?.lifeUnit?.GetComponent<EnemyAttacking>() is { isExploder: true } && Room.instance is { } room && MotherStrikable(room);
+        box.GetComponent<HitBox>()?.lifeUnit?.GetComponent<EnemyAttacking>() is { isExploder: true } && InAMothersFight;
 
-    /// <summary>Whether a stage of the mother shows a box that can be struck.</summary>
-    static bool MotherStrikable(Room room) =>
-        Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit is { } unit && (unit.Owner.GetComponentInParent<TheMother>() != null || unit.Owner.GetComponentInParent<TheMother3>() != null));
+    /// <summary>Whether a stage of the mother fights in the room.</summary>
+    bool InAMothersFight => game.Engine.Scene.FindComponent<TheMother>() != null || game.Engine.Scene.FindComponent<TheMother3>() != null;
 
     /// <summary>How far from a creep that blows up the player keeps: its blast's reach, the player's half width and some.</summary>
     const float BlastKeptFrom = 2.8f;
@@ -113,7 +112,7 @@ public sealed partial class PlayerBot
             return false;
         // Her spirit bombs, armed by the player's coming into their zone, blow a second later.
         IEnumerable<Component> armed = game.Engine.Scene.FindComponents<SpiritBomb>().Where(b => b.actived && !b.exploded && b.Owner.ActiveInHierarchy).Cast<Component>();
-        if (MotherStrikable(room))
+        if (InAMothersFight)
             armed = armed.Concat(room.Owner.GetComponentsInChildren<EnemyAttacking>()
                 .Where(a => a.isExploder && a.status != EnemyAttackStatus.NONE && a.Owner.ActiveInHierarchy && a.GetComponent<LifeUnit>() is { died: false }));
         Component? near = armed.Where(a => MathF.Abs(a.Transform.Position.Y - Feet.Y - 0.8f) < 2.6f && MathF.Abs(a.Transform.Position.X - Feet.X) < BlastKeptFrom)

@@ -84,7 +84,7 @@ public sealed partial class PlayerBot
         if (KeptBy() == null || Room.instance is not { } room)
             return false;
         Aabb me = PlayerBox.Grow(new Vector2(0.4f, 0.1f));
-        Collider? pressing = Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
+        Collider? pressing = Strikable(room).Where(b => !LeftAlone(b) && b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
                 && unit.GetComponent<Game.Bosses.BossBase>() == null && unit.Owner.GetComponentsInChildren<DamageTrigger>().Any(t => t.teamId != PlayerTeam
                     && t.Owner.GetComponent<Collider>() is { Enabled: true } c && c.Bounds.Intersects(me)))
             .MinBy(b => MathF.Abs(b.Bounds.Center.X - Feet.X));
