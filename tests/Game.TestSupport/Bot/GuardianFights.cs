@@ -9,6 +9,9 @@ namespace Game.Tests.Support.Bot;
 /// <summary>The balance tool's run for one guardian: the fixture slot, then the bot's tries by keys.</summary>
 public static class GuardianFights
 {
+    /// <summary>How long the mother's three stages are fought before the try counts as lost.</summary>
+    const double MothersStagesSeconds = 600.0;
+
     /// <summary>
     /// A harness on the fixture slot of this step (seed 8, or TOYNIGHT_BALANCE_SEED), the bot taking Tamber's quest at the
     /// base, put in the room of the guardian's door (the walk there is the whole line's), going through the door by keys and fighting; after a loss the night ends, the slot is
@@ -56,7 +59,8 @@ public static class GuardianFights
                         trace($"  from the door at {comeIns[door].TriggerCentre()}: {stuck.Message}; in by another");
                     }
                 }
-                GuardianFightResult fight = bot.FightGuardian(gear.Boss);
+                // The mother is three stages in three rooms, one after another: her fight is given longer.
+                GuardianFightResult fight = gear.Boss == "TheMother" ? bot.FightGuardian(gear.Boss, MothersStagesSeconds) : bot.FightGuardian(gear.Boss);
                 trace($"  try {attempt + 1}: {fight.Row}");
                 fights.Add(fight);
                 if (fight.Won)

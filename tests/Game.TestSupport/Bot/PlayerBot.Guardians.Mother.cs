@@ -169,4 +169,33 @@ public sealed partial class PlayerBot
         }
         return false;
     }
+
+    /// <summary>How close her walking body comes before the bot backs off: her walk of 5 a second closes it within the swing.</summary>
+    const float HerWalkKeptFrom = 1.1f;
+
+    /// <summary>
+    /// The mother walking her beat toward the player: backed away from along the floor, until she
+    /// turns, when she is followed and struck; a wall behind ends the backing. True when it moved.
+    /// </summary>
+    bool BackFromHerWalk(Collider box)
+    {
+        if (box.GetComponent<HitBox>()?.lifeUnit?.Owner.GetComponentInParent<TheMother>() is not { status: TheMotherStatus.WALK } her)
+            return false;
+        float herX = her.Transform.Position.X;
+        int toward = Feet.X >= herX ? 1 : -1;
+        if (her.direction != toward)
+            return false;
+        DamageTrigger? body = her.Owner.GetComponentsInChildren<DamageTrigger>().FirstOrDefault(t => t.Owner.GetComponent<Collider>() is { Enabled: true });
+        float edge = body?.Owner.GetComponent<Collider>() is { } c ? (toward > 0 ? c.Bounds.Max.X : c.Bounds.Min.X) : herX;
+        float gap = toward * (Feet.X - edge) - 0.35f;
+        if (gap > HerWalkKeptFrom || RoomToRun(toward) is not { } end || MathF.Abs(end - Feet.X) < 1.5f)
+            return false;
+        ReleaseAll();
+        lastMove = $"back from her walk at {herX:0.0}";
+        KeyCode key = toward < 0 ? Left : Right;
+        game.Host.Press(key);
+        game.Step(6);
+        game.Host.Release(key);
+        return true;
+    }
 }

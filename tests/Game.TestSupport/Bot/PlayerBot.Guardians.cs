@@ -308,7 +308,7 @@ public sealed partial class PlayerBot
     /// <summary>To the box's side, facing it, and the attack key (a jump first when it hangs above the reach).</summary>
     void Strike(Collider box)
     {
-        if (IntoTheBlock(box))
+        if (IntoTheBlock(box) || BackFromHerWalk(box))
             return;
         Vector2 at = Nearest(box, Middle);
         float dx = at.X - Middle.X;
