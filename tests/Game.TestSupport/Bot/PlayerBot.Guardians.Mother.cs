@@ -41,7 +41,8 @@ public sealed partial class PlayerBot
         }
         double now = game.Engine.Clock.Time;
         windUpSince ??= now;
-        if (windUpAnswered || now - windUpSince < WindUpStrikeFor)
+        double into = now - windUpSince.Value;
+        if (windUpAnswered || into < Math.Min(WindUpStrikeFor, WindUpJumpAt))
             return false;
         float herX = winding.Transform.Position.X;
         int away = Feet.X >= herX ? 1 : -1;
@@ -50,14 +51,14 @@ public sealed partial class PlayerBot
         float mustReach = herX + away * (run + ChargeClearance);
         if (RoomToRun(away) is { } room && (away > 0 ? room >= mustReach : room <= mustReach))
         {
+            if (into < WindUpStrikeFor)
+                return false;
             windUpAnswered = true;
             ReleaseAll();
             lastMove = $"run {away} from her charge at {herX:0.0} from {Feet}";
             RunFromTheCharge(winding, away);
             return true;
         }
-        if (now - windUpSince < WindUpJumpAt)
-            return false;
         windUpAnswered = true;
         ReleaseAll();
         lastMove = $"two jumps over her charge from {Feet}";
