@@ -24,7 +24,7 @@ public sealed partial class PlayerBot
     const float CreatureTooClose = 3.5f;
 
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
-    readonly record struct FaceStand(Platform Floor, float X, int Facing, float Rise, float Cost);
+    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost);
 
     /// <summary>The tree's part of a fight step; true when it moved or struck.</summary>
     bool FightTheTree(Room room)
@@ -38,14 +38,14 @@ public sealed partial class PlayerBot
         // A creature at the player first: its touch hurts more than a blow missed.
         if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheTree>() == null && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() == null)
             .Where(b => Vector2.Distance(Nearest(b, Middle), Middle) < CreatureTooClose).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } close)
-            return StrikeTheFace(close.Bounds);
+            return StrikeFromAStand(close.Bounds);
         if (face != null)
-            return StrikeTheFace(face.Bounds);
+            return StrikeFromAStand(face.Bounds);
         // Hidden: its spores, nearest first; the face comes back when none is left.
         if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
-            .Select(b => (Box: b, Stands: FaceStands(b.Bounds))).Where(s => s.Stands.Count > 0)
+            .Select(b => (Box: b, Stands: StandsFor(b.Bounds))).Where(s => s.Stands.Count > 0)
             .MinBy(s => s.Stands.Min(t => t.Cost)) is { Box: not null } spore)
-            return StrikeTheFace(spore.Box.Bounds);
+            return StrikeFromAStand(spore.Box.Bounds);
         return false;
     }
 
@@ -53,9 +53,9 @@ public sealed partial class PlayerBot
     static bool LongJumpsIn(Room room) => room.Owner.GetComponentInChildren<TheTree>() != null;
 
     /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
-    List<FaceStand> FaceStands(Aabb face)
+    List<StrikeStand> StandsFor(Aabb face)
     {
-        var stands = new List<FaceStand>();
+        var stands = new List<StrikeStand>();
         Platform? here = Platforms.Under(Feet);
         foreach (Platform floor in Platforms.All)
         {
@@ -80,16 +80,16 @@ public sealed partial class PlayerBot
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
                 float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 0.6f : 0f)
                     + (path.Count == 0 && GripBetween(Feet.X, x, floor.Top) ? 3f : 0f);
-                stands.Add(new FaceStand(floor, x, facing, rise, cost));
+                stands.Add(new StrikeStand(floor, x, facing, rise, cost));
             }
         }
         return stands;
     }
 
     /// <summary>To the best stand for the box (the face, a spore) and the swing there, jumping to the height it needs.</summary>
-    bool StrikeTheFace(Aabb face)
+    bool StrikeFromAStand(Aabb face)
     {
-        List<FaceStand> stands = FaceStands(face);
+        List<StrikeStand> stands = StandsFor(face);
         Platform? here = Platforms.Under(Feet);
         if (stands.Count == 0 || here == null)
         {
@@ -97,17 +97,17 @@ public sealed partial class PlayerBot
             int toward = face.Center.X < Feet.X ? -1 : 1;
             if (toward != Player.GetDirection())
                 Walk(toward, 2);
-            lastMove = $"cast at the face {face} (no stand)";
+            lastMove = $"cast at {face} (no stand)";
             game.Host.Tap(Offhand);
             game.Step(6);
             return true;
         }
-        FaceStand best = stands.MinBy(s => s.Cost);
+        StrikeStand best = stands.MinBy(s => s.Cost);
         // Where it stands now reaches the face already: no walk.
-        FaceStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f).Cast<FaceStand?>().FirstOrDefault();
+        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f).Cast<StrikeStand?>().FirstOrDefault();
         if (now is not { } at)
         {
-            lastMove = $"to the stand {best.X:0.0} on {best.Floor} for the face {face}";
+            lastMove = $"to the stand {best.X:0.0} on {best.Floor} for {face}";
             if (best.Floor != here && Platforms.Path(here, best.Floor) is { Count: > 0 } path)
             {
                 Take(path[0]);
@@ -131,7 +131,7 @@ public sealed partial class PlayerBot
             game.StepUntil(() => Player.GetDirection() == at.Facing, 0.6);
             game.Host.Release(turn);
         }
-        lastMove = $"swing at the face {face} from {Feet} rising {at.Rise:0.0}";
+        lastMove = $"swing at {face} from {Feet} rising {at.Rise:0.0}";
         if (at.Rise > 0f)
         {
             float mark = Feet.Y + at.Rise + 0.2f;

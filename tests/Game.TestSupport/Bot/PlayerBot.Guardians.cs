@@ -236,7 +236,7 @@ public sealed partial class PlayerBot
         lastMove = "";
         if (Evade(room) || FightTheTree(room))
             return;
-        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
+        if (FightTheDarkness(room))
             return;
         if (StrikeTarget(room) is not { } target)
         {
