@@ -24,7 +24,10 @@ public sealed partial class PlayerBot
     const float CreatureTooClose = 3.5f;
 
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
-    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost);
+    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f);
+
+    /// <summary>How far a jump off a board's end is steered toward a box the standing swing falls short of.</summary>
+    const float LeanReach = 1.0f;
 
     /// <summary>The tree's part of a fight step; true when it moved or struck.</summary>
     bool FightTheTree(Room room)
@@ -44,13 +47,13 @@ public sealed partial class PlayerBot
         // Hidden: its spores, nearest first; the face comes back when none is left.
         if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
             .Select(b => (Box: b, Stands: StandsFor(b.Bounds))).Where(s => s.Stands.Count > 0)
-            .MinBy(s => s.Stands.Min(t => t.Cost)) is { Box: not null } spore)
-            return StrikeFromAStand(spore.Box.Bounds);
+            .OrderBy(s => s.Stands.Min(t => t.Cost)).Select(s => s.Box).FirstOrDefault() is { } spore)
+            return StrikeFromAStand(spore.Bounds);
         return false;
     }
 
     /// <summary>The tree's room is laid for the running double jump across its trunk, from a branch to the one beyond.</summary>
-    static bool LongJumpsIn(Room room) => room.Owner.GetComponentInChildren<TheTree>() != null;
+    bool LongJumpsIn(Room room) => room.isBossRoom && game.Engine.Scene.FindComponent<TheTree>() != null;
 
     /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
     List<StrikeStand> StandsFor(Aabb face)
@@ -73,14 +76,19 @@ public sealed partial class PlayerBot
             {
                 int facing = x < face.Min.X + 0.05f ? 1 : x > face.Max.X - 0.05f ? -1 : (face.Center.X > x ? 1 : -1);
                 float ahead = facing > 0 ? face.Min.X + 0.08f - x : x - (face.Max.X - 0.08f);
-                if (ahead > SlashAhead || (facing > 0 ? x - SlashBack > face.Max.X - 0.08f : x + SlashBack < face.Min.X + 0.08f))
+                // At a board's end toward the box, a jump steered off it reaches a little further.
+                bool atTheEnd = facing > 0 ? x >= floor.Right - 0.3f : x <= floor.Left + 0.3f;
+                float lean = ahead > SlashAhead && atTheEnd && ahead <= SlashAhead + LeanReach ? ahead - SlashAhead + 0.2f : 0f;
+                if (ahead > SlashAhead && lean == 0f || (facing > 0 ? x - SlashBack > face.Max.X - 0.08f : x + SlashBack < face.Min.X + 0.08f))
                     continue;
                 if (InAGrip(new Vector2(x, floor.Top)))
                     continue;
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
-                float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 0.6f : 0f)
-                    + (path.Count == 0 && GripBetween(Feet.X, x, floor.Top) ? 3f : 0f);
-                stands.Add(new StrikeStand(floor, x, facing, rise, cost));
+                // Two jumps to the height seldom meet it: one from a board below is worth a hop more.
+                float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 2f : 0f) + (lean > 0f ? 0.5f : 0f)
+                    + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                stands.Add(new StrikeStand(floor, x, facing, lean > 0f ? MathF.Max(rise, 0.4f) : rise, cost, lean));
             }
         }
         return stands;
@@ -110,13 +118,16 @@ public sealed partial class PlayerBot
             lastMove = $"to the stand {best.X:0.0} on {best.Floor} for {face}";
             if (best.Floor != here && Platforms.Path(here, best.Floor) is { Count: > 0 } path)
             {
-                Take(path[0]);
-                if (Platforms.Under(Feet) != path[0].To)
+                // A grip on the way to the take-off or where the hop comes down: waited out, not jumped into.
+                if (GripBetween(Feet.X, path[0].TakeOffX, Feet.Y) || InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)))
                 {
-                    Platforms.Missed(path[0]);
-                    if (TraceHops)
-                        Trace?.Invoke($"      hop {path[0].Kind} at {path[0].TakeOffX:0.0} from {path[0].From} to {path[0].To} missed: feet {Feet}");
+                    game.Step(3);
+                    return true;
                 }
+                Take(path[0]);
+                // A miss here is mostly the fight's doing (the tree's blow, a knock): the hop is not given up.
+                if (TraceHops && Platforms.Under(Feet) != path[0].To)
+                    Trace?.Invoke($"      hop {path[0].Kind} at {path[0].TakeOffX:0.0} from {path[0].From} to {path[0].To} missed: feet {Feet}");
             }
             else
                 WalkToX(best.X, 0.1f, 12);
@@ -132,11 +143,14 @@ public sealed partial class PlayerBot
             game.Host.Release(turn);
         }
         lastMove = $"swing at {face} from {Feet} rising {at.Rise:0.0}";
+        float startX = Feet.X;
         if (at.Rise > 0f)
         {
-            float mark = Feet.Y + at.Rise + 0.2f;
+            float mark = at.Floor.Top + at.Rise + 0.2f;
             // Held until the feet are high enough or the rise ends; then the second jump when one is not enough.
             game.Host.Press(Jump);
+            if (at.Lean > 0f)
+                game.Host.Press(at.Facing < 0 ? Left : Right);
             game.Step(3);
             game.StepUntil(() => Feet.Y >= mark || Player.GetVelocityY() <= 0.5f, 0.6);
             game.Host.Release(Jump);
@@ -148,6 +162,12 @@ public sealed partial class PlayerBot
                 game.StepUntil(() => Feet.Y >= mark || Player.GetVelocityY() <= 0.5f, 0.6);
                 game.Host.Release(Jump);
             }
+        }
+        if (at.Lean > 0f)
+        {
+            // Steered off the end for the lean's length.
+            game.StepUntil(() => MathF.Abs(Feet.X - startX) >= at.Lean, 0.3);
+            ReleaseAll();
         }
         // The sword alone: a spell's cast holds the swing back for a second.
         game.Host.Tap(Attack);

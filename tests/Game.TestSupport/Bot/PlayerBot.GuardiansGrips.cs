@@ -160,7 +160,10 @@ public sealed partial class PlayerBot
             return true;
         }
         float keep = gripKeepToward ?? feet.X;
-        float to = sides.MinBy(x => MathF.Abs(x - feet.X) + 0.5f * MathF.Abs(x - keep));
+        // A side with a creature's body or a blow on the way costs more than the longer run.
+        float Blocked(float x) => 4f * nearHurts.Count(h => h.Box.Max.X > Math.Min(x, feet.X) - 0.5f && h.Box.Min.X < Math.Max(x, feet.X) + 0.5f
+            && h.Box.Max.Y > feet.Y - 0.2f && h.Box.Min.Y < feet.Y + 1.8f);
+        float to = sides.MinBy(x => MathF.Abs(x - feet.X) + 0.5f * MathF.Abs(x - keep) + Blocked(x));
         int dir = to < feet.X ? -1 : 1;
         KeyCode key = dir < 0 ? Left : Right;
         lastMove = $"out of a grip to {to:0.0} from {feet} ({soonest:0.00} s to its catch)";
@@ -168,7 +171,8 @@ public sealed partial class PlayerBot
             Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: {lastMove}, dashes left {Player.dashCountCurrent}");
         game.Host.Press(key);
         // Running covers 8 a second: a dash when that comes too late.
-        if (MathF.Abs(to - feet.X) / 8f > soonest - 0.15 && Player.dashCountCurrent > 0)
+        // A swing slows the run: a dash ends it.
+        if ((MathF.Abs(to - feet.X) / 8f > soonest - 0.15 || Player.attacking) && Player.dashCountCurrent > 0)
             game.Host.Tap(Dash);
         game.StepUntil(() => (dir < 0 ? Feet.X <= to : Feet.X >= to) || PlayerDead, 0.8);
         game.Host.Release(key);
@@ -187,14 +191,20 @@ public sealed partial class PlayerBot
     /// <summary>Cheap first look: whether the scene holds a flower or a hand at all.</summary>
     bool AnyGrip() => Room.instance is { isBossRoom: true } && (game.Engine.Scene.FindComponent<TheFlower>() != null || game.Engine.Scene.FindComponent<TheDarknessHand>() != null);
 
-    /// <summary>Whether a walk along a floor from one x to another passes through a grip still to be decided.</summary>
+    /// <summary>Whether a walk along a floor from one x to another passes into a grip still to be decided (the one it starts in is the way out's).</summary>
     bool GripBetween(float from, float to, float feetY)
     {
-        if (!AnyGrip())
+        if (!AnyGrip() || MathF.Abs(to - from) < 0.4f)
             return false;
-        for (float x = Math.Min(from, to); x <= Math.Max(from, to); x += 0.4f)
-            if (InAGrip(new Vector2(x, feetY)))
+        float step = MathF.Sign(to - from) * 0.4f;
+        bool startsIn = InAGrip(new Vector2(from, feetY));
+        for (float x = from + step; MathF.Abs(x - from) <= MathF.Abs(to - from); x += step)
+        {
+            bool inIt = InAGrip(new Vector2(x, feetY));
+            if (inIt && !startsIn)
                 return true;
+            startsIn &= inIt;
+        }
         return false;
     }
 }

@@ -92,7 +92,7 @@ public sealed class RoomPlatforms
             float gap = Gap(from, to);
             if (rise > 0.1f || rise > -3f && gap > 0.3f)
             {
-                bool longJump = gap > GapReach && longJumps && jumps > 1 && rise <= JumpReach && gap <= LongGapReach;
+                bool longJump = gap > GapReach && longJumps && jumps > 1 && rise <= JumpReach + 0.05f && gap <= LongGapReach;
                 if (gap > GapReach && !longJump)
                     continue;
                 float x = gap <= 0f ? from.Clamp((Math.Max(from.Left, to.Left) + Math.Min(from.Right, to.Right)) / 2f)
