@@ -6,9 +6,11 @@ using Game.Rooms;
 
 namespace Game.Tests.Support.Bot;
 
-// The darkness burns only while its three lamps are lit, and its creatures break a lit lamp's
-// light: a creature at the player is struck first (its touch hurts most), then one at a lit lamp
-// near by, then one at the next lamp to light, and the lamp is held lit when nothing is near it.
+// The darkness burns only while its three lamps are lit, and its creatures wear a lit lamp's light
+// down in seconds: the lamps are lit one after another as fast as the legs go (a creature struck on
+// the way only when it touches), the least beset first; with all three lit, the creatures at them
+// are struck, the most beset lamp watched; after a burst its minions are hunted first, since it
+// stays hidden, and unburnt, until they are dead.
 public sealed partial class PlayerBot
 {
     /// <summary>How near a lit lamp a creature has to be for the bot to go and strike it.</summary>
@@ -17,8 +19,8 @@ public sealed partial class PlayerBot
     /// <summary>How far the bot goes back to guard a lit lamp while another is still to light.</summary>
     const float GuardWalk = 8f;
 
-    /// <summary>How near the lamp to light a creature has to be to be struck before the 2 s hold.</summary>
-    const float LampClearReach = 3.5f;
+    /// <summary>How near a creature comes before the bot stops for it: its touch.</summary>
+    const float CreatureTouch = 1.8f;
 
     /// <summary>How near a lamp the creatures are counted that beset it.</summary>
     const float BesetReach = 9f;
@@ -26,19 +28,28 @@ public sealed partial class PlayerBot
     /// <summary>The darkness's part of a fight step; true when it moved, struck or lit.</summary>
     bool FightTheDarkness(Room room)
     {
-        if (game.Engine.Scene.FindComponent<TheDarkness>() == null)
+        if (game.Engine.Scene.FindComponent<TheDarkness>() is not { } darkness)
             return false;
         List<TheDarknessLight> lamps = [.. game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => l.Owner.ActiveInHierarchy)];
         List<Collider> creatures = [.. Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheDarkness>() == null)];
         float Away(Collider b) => Vector2.Distance(Nearest(b, Middle), Middle);
-        if (creatures.Where(b => Away(b) < CreatureTooClose).MinBy(Away) is { } close)
+        // The lamps' lights last a few seconds among the creatures: lit as fast as the legs go, a creature struck on
+        // the way only when it touches.
+        if (creatures.Where(b => Away(b) < CreatureTouch).MinBy(Away) is { } close)
             return StrikeFromAStand(close.Bounds);
+        // Hidden after a burst, it comes back only when the burst's minions are dead: they first.
+        if ((darkness.status == TheDarknessStatus.INVISIBLE || darkness.splitting)
+            && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null }).MinBy(Away) is { } minion)
+        {
+            lastMove = "at a minion of the burst";
+            return StrikeFromAStand(minion.Bounds);
+        }
         // The lamp with the fewest creatures about it first: the most beset one, lit last, has the least time to be put out.
         int Beset(TheDarknessLight l) => creatures.Count(b => Vector2.Distance(Nearest(b, Flat(l.Owner)), Flat(l.Owner)) < BesetReach);
         TheDarknessLight? next = lamps.Where(l => !l.isInteracted).MinBy(l => Beset(l) * 30f + MathF.Abs(l.Transform.Position.X - Feet.X));
         var lit = lamps.Where(l => l.isInteracted).Select(l => Flat(l.Owner)).ToList();
-        if (creatures.Where(b => lit.Any(l => Vector2.Distance(Nearest(b, l), l) < LampGuardReach)).MinBy(Away) is { } raider
-            && (next == null || Away(raider) < GuardWalk))
+        if (next == null && creatures.Where(b => lit.Any(l => Vector2.Distance(Nearest(b, l), l) < LampGuardReach)).MinBy(Away) is { } raider
+            && Away(raider) < GuardWalk)
             return StrikeFromAStand(raider.Bounds);
         if (next == null)
         {
@@ -53,9 +64,6 @@ public sealed partial class PlayerBot
             }
             return creatures.Where(b => Away(b) < GuardWalk).MinBy(Away) is { } nearest && StrikeFromAStand(nearest.Bounds);
         }
-        Vector2 at = Flat(next.Owner);
-        if (creatures.Where(b => Vector2.Distance(Nearest(b, at), at) < LampClearReach).MinBy(Away) is { } inTheWay)
-            return StrikeFromAStand(inTheWay.Bounds);
         return LightALamp(next);
     }
 
