@@ -81,7 +81,8 @@ public sealed partial class PlayerBot
                 float lean = ahead > SlashAhead && atTheEnd && ahead <= SlashAhead + LeanReach ? ahead - SlashAhead + 0.2f : 0f;
                 if (ahead > SlashAhead && lean == 0f || (facing > 0 ? x - SlashBack > face.Max.X - 0.08f : x + SlashBack < face.Min.X + 0.08f))
                     continue;
-                if (InAGrip(new Vector2(x, floor.Top)))
+                // Neither standing nor at the jump's top inside a grip still to catch.
+                if (InAGrip(new Vector2(x, floor.Top)) || rise > 0f && InAGrip(new Vector2(x, floor.Top + rise)))
                     continue;
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
                 // Two jumps to the height seldom meet it: one from a board below is worth a hop more.

@@ -146,6 +146,20 @@ public sealed partial class PlayerBot
                 sides.Add(x);
         }
         double soonest = grips.Where(g => Meets(g, feet, GripMargin)).Min(g => g.CatchAt) - game.Engine.Clock.Time;
+        // On a board whose both ways out run off its ends: down through it, the quickest way under the circle.
+        if (floor is { OneWay: true } board && Player.isGrounded && sides.All(x => x < board.Left || x > board.Right)
+            && Platforms.All.Any(p => p.Top < board.Top - 1.8f && p.Holds(feet.X, 0f)))
+        {
+            lastMove = $"drops out of a grip at {feet} ({soonest:0.00} s to its catch)";
+            if (TraceHurtsEach)
+                Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: {lastMove}");
+            game.Host.Press(Down);
+            game.Step(2);
+            game.Host.Tap(Jump);
+            game.Step(8);
+            game.Host.Release(Down);
+            return true;
+        }
         if (sides.Count == 0)
         {
             // Walled in: up, as high as two jumps go, the circle's top is within reach of a small one.

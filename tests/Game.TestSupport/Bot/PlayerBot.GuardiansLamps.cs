@@ -38,8 +38,10 @@ public sealed partial class PlayerBot
         if (creatures.Where(b => Away(b) < CreatureTouch).MinBy(Away) is { } close)
             return StrikeFromAStand(close.Bounds);
         // Hidden after a burst, it comes back only when the burst's minions are dead: they first.
+        // One still in the air (a paratrooper's fall) is waited for at the lamps.
         if ((darkness.status == TheDarknessStatus.INVISIBLE || darkness.splitting)
-            && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null }).MinBy(Away) is { } minion)
+            && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null } && StandsFor(b.Bounds).Count > 0)
+                .MinBy(Away) is { } minion)
         {
             lastMove = "at a minion of the burst";
             return StrikeFromAStand(minion.Bounds);
