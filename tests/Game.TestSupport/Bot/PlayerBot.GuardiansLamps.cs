@@ -22,6 +22,9 @@ public sealed partial class PlayerBot
     /// <summary>How near a creature comes before the bot stops for it: its touch.</summary>
     const float CreatureTouch = 1.8f;
 
+    /// <summary>How near a minion of a burst comes before the bot turns from the lamps to it.</summary>
+    const float MinionNear = 6f;
+
     /// <summary>How near a lamp the creatures are counted that beset it.</summary>
     const float BesetReach = 9f;
 
@@ -38,10 +41,12 @@ public sealed partial class PlayerBot
         if (creatures.Where(b => Away(b) < CreatureTouch).MinBy(Away) is { } close)
             return StrikeFromAStand(close.Bounds);
         // Hidden after a burst, it comes back only when the burst's minions are dead: they first.
-        // One still in the air (a paratrooper's fall) is waited for at the lamps.
-        if ((darkness.status == TheDarknessStatus.INVISIBLE || darkness.splitting)
-            && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null } && StandsFor(b.Bounds).Count > 0)
-                .MinBy(Away) is { } minion)
+        // A near one first; far ones once the lamps are lit again, so it burns as soon as it shows. One still in the
+        // air (a paratrooper's fall) is waited for at the lamps.
+        bool hidden = darkness.status == TheDarknessStatus.INVISIBLE || darkness.splitting;
+        bool allLit = lamps.All(l => l.isInteracted);
+        if (hidden && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null } && StandsFor(b.Bounds).Count > 0)
+                .Where(b => allLit || Away(b) < MinionNear).MinBy(Away) is { } minion)
         {
             lastMove = "at a minion of the burst";
             return StrikeFromAStand(minion.Bounds);
