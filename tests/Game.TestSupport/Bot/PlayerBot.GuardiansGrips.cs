@@ -158,6 +158,8 @@ public sealed partial class PlayerBot
             game.Host.Tap(Jump);
             game.Step(8);
             game.Host.Release(Down);
+            // The fall seen through, below the circle, before anything else is tried.
+            game.StepUntil(() => Feet.Y < board.Top - 1.8f || Player.isGrounded && Feet.Y > board.Top - 0.1f || PlayerDead, 0.8);
             return true;
         }
         if (sides.Count == 0)
