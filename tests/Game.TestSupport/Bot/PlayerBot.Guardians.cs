@@ -251,9 +251,9 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (Evade(room))
+        if (Evade(room) || FightTheTree(room))
             return;
-        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
+        if (FightTheDarkness(room))
             return;
         if (StrikeTarget(room) is not { } target)
         {
@@ -328,6 +328,7 @@ public sealed partial class PlayerBot
                 return;
             }
             float stand = dy >= StrikeTop ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
+            stand = ClearOfGrips(stand, Feet.Y, Feet.X);
             lastMove = $"walk to {stand:0.0} for {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}";
             WalkToX(stand, 0.3f, 12);
             game.Step(2);
@@ -408,46 +409,6 @@ public sealed partial class PlayerBot
             && me.X >= c.Bounds.Min.X - 0.4f && me.X <= c.Bounds.Max.X + 0.4f && me.Y >= c.Bounds.Min.Y - 1f && me.Y <= c.Bounds.Max.Y + 1f);
     }
 
-    /// <summary>When each grip was first seen shut: its catch is decided a moment later.</summary>
-    readonly Dictionary<Component, double> gripShut = [];
-
-    /// <summary>
-    /// A flower or a hand grown near the player that has not yet snapped: it catches whoever is within
-    /// its reach a moment after it shuts (the flower's circle of 2 above its root, the hand's of 1).
-    /// </summary>
-    bool GripUnder(Room room)
-    {
-        double now = game.Engine.Clock.Time;
-        Vector2 feet = Feet;
-        foreach (var flower in game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>())
-            if (Threatens(flower, flower.closed, flower.catchedChar, 3.2f, 4.2f, 0.6))
-                return true;
-        foreach (var hand in game.Engine.Scene.FindComponents<TheDarknessHand>())
-            if (Threatens(hand, hand.closed, hand.catchedChar, 1.9f, 2.4f, 0.3))
-                return true;
-        return false;
-
-        bool Threatens(Component grip, bool shut, bool caught, float reachX, float reachY, double decided)
-        {
-            if (!grip.Owner.ActiveInHierarchy || caught)
-                return false;
-            Vector2 d = Flat(grip.Owner) - feet;
-            // Its catch reaches from the player's height above the root to its own top.
-            if (MathF.Abs(d.X) > reachX || d.Y > 1.7f || d.Y < -reachY)
-                return false;
-            if (!shut)
-                return true;
-            if (!gripShut.TryGetValue(grip, out double at))
-                gripShut[grip] = at = now;
-            return now - at < decided;
-        }
-    }
-
-    /// <summary>The grip to get out of: the nearest one still to snap.</summary>
-    Vector2? GripAt(Room room)
-    {
-        var grips = game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
-            .Concat(game.Engine.Scene.FindComponents<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
-        return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
-    }
+    /// <summary>Whether a flower or a hand grown near the player, not yet decided, would catch or strike it where it stands.</summary>
+    bool GripUnder(Room room) => InAGrip(Feet);
 }

@@ -146,19 +146,7 @@ public sealed partial class PlayerBot
             }
             return true;
         }
-        // A grip: away from its root, toward the room's middle when standing on it; a wall behind turns the dash.
-        Vector2 root = GripAt(room) ?? Feet;
-        float mid = Room.instance!.roomData!.width * 10f / 2f;
-        int away = MathF.Abs(root.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < root.X ? -1 : 1);
-        Platform? floor = Platforms.Under(Feet);
-        // Off a board's end is a way out too: only a wall leaves no room behind.
-        if (floor is { OneWay: false } && (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) <= 1.6f)
-            away = -away;
-        lastMove = $"dash {away} from a grip at {root}";
-        if (TraceHurtsEach)
-            Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: out of a grip at {root} from {Feet}, dashes left {Player.dashCountCurrent}");
-        DashToward(away);
-        return true;
+        return EscapeAGrip();
     }
 
     void DashToward(int direction)
