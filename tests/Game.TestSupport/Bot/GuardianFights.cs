@@ -9,8 +9,11 @@ namespace Game.Tests.Support.Bot;
 /// <summary>The balance tool's run for one guardian: the fixture slot, then the bot's tries by keys.</summary>
 public static class GuardianFights
 {
+    /// <summary>How long the mother's three stages are fought before the try counts as lost.</summary>
+    const double MothersStagesSeconds = 600.0;
+
     /// <summary>
-    /// A harness on the fixture slot of this step (seed 8), the bot taking Tamber's quest at the
+    /// A harness on the fixture slot of this step (seed 8, or TOYNIGHT_BALANCE_SEED), the bot taking Tamber's quest at the
     /// base, put in the room of the guardian's door (the walk there is the whole line's), going through the door by keys and fighting; after a loss the night ends, the slot is
     /// read back from disk and it tries again, up to the tries given. The harness is handed back
     /// for the log's check.
@@ -18,7 +21,9 @@ public static class GuardianFights
     public static List<GuardianFightResult> Play(GuardianGear gear, int tries, Action<string> trace, out GameHarness game)
     {
         ArgumentNullException.ThrowIfNull(gear);
-        game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
+        // Another seed (TOYNIGHT_BALANCE_SEED) draws other nights and fights, to see a figure is no one seed's luck.
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BALANCE_SEED"), out int asked) ? asked : 8;
+        game = new GameHarness(seed: seed).Boot(3).WithMainQuest();
         game.StartGame(0, gear.WriteInto);
         game.FinishTalks();
         var bot = new PlayerBot(game) { Trace = trace };
@@ -54,7 +59,8 @@ public static class GuardianFights
                         trace($"  from the door at {comeIns[door].TriggerCentre()}: {stuck.Message}; in by another");
                     }
                 }
-                GuardianFightResult fight = bot.FightGuardian(gear.Boss);
+                // The mother is three stages in three rooms, one after another: her fight is given longer.
+                GuardianFightResult fight = gear.Boss == "TheMother" ? bot.FightGuardian(gear.Boss, MothersStagesSeconds) : bot.FightGuardian(gear.Boss);
                 trace($"  try {attempt + 1}: {fight.Row}");
                 fights.Add(fight);
                 if (fight.Won)

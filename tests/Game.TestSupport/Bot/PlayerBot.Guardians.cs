@@ -192,6 +192,7 @@ public sealed partial class PlayerBot
                 Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
+            SeeTheBlowsNear();
             FightStep(room);
             if (PlayerLife.health < before - 0.5f)
                 TallyHurt(before - PlayerLife.health);
@@ -210,9 +211,25 @@ public sealed partial class PlayerBot
             .Where(t => t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true })
             .MinBy(t => Vector2.Distance(Nearest(t.Owner.GetComponent<Collider>()!, Middle), Middle));
         string by = near != null ? $"{near.Owner.Parent?.Name}/{near.Owner.Name}" : "?";
+        // A blow that went with its hit (a shot, a blast) is no longer in the scene: the one seen touching the player before the step.
+        if (near == null || !near.Owner.GetComponent<Collider>()!.Bounds.Grow(new Vector2(0.6f, 0.6f)).Intersects(PlayerBox))
+            by = blowsNear.FirstOrDefault(b => b.Box.Grow(new Vector2(1.2f, 1.2f)).Intersects(PlayerBox)).Name ?? by;
         hurts[by] = hurts.GetValueOrDefault(by) + lost;
         if (TraceHurtsEach && near != null)
             Trace?.Invoke($"      hurt {lost:0} by {by} at feet {Feet} grounded {Player.isGrounded}, its box {near.Owner.GetComponent<Collider>()!.Bounds}, after {lastMove}");
+    }
+
+    /// <summary>The other team's hurting boxes near the player before the fight's last step, by name, for the hurts' tally.</summary>
+    readonly List<(string Name, Aabb Box)> blowsNear = [];
+
+    void SeeTheBlowsNear()
+    {
+        blowsNear.Clear();
+        foreach (DamageTrigger t in HurtingThings())
+            if (t.teamId != PlayerTeam && t.Owner.ActiveInHierarchy && t.Owner.GetComponent<Collider>() is { Enabled: true } c && Vector2.Distance(c.Bounds.Center, Middle) < 6f)
+                blowsNear.Add(($"{t.Owner.Parent?.Name}/{t.Owner.Name}", c.Bounds));
+        Vector2 me = Middle;
+        blowsNear.Sort((a, b) => Vector2.Distance(Vector2.Clamp(me, a.Box.Min, a.Box.Max), me).CompareTo(Vector2.Distance(Vector2.Clamp(me, b.Box.Min, b.Box.Max), me)));
     }
 
     /// <summary>Every hurt traced with what the bot did just before, to see which blows it fails to read.</summary>
@@ -234,9 +251,9 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (Evade(room))
+        if (Evade(room) || FightTheTree(room))
             return;
-        if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
+        if (FightTheDarkness(room))
             return;
         if (StrikeTarget(room) is not { } target)
         {
@@ -273,7 +290,7 @@ public sealed partial class PlayerBot
 
     /// <summary>The nearest strikable box within a jump's reach of some floor.</summary>
     Collider? StrikeTarget(Room room) =>
-        Strikable(room).Where(b => StandFor(b) != null).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+        Strikable(room).Where(b => StandFor(b) != null && !LeftAlone(b)).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
 
     /// <summary>
     /// Where to stand to strike a box: under it, or on a floor just beside it (a face in a trunk's
@@ -291,6 +308,8 @@ public sealed partial class PlayerBot
     /// <summary>To the box's side, facing it, and the attack key (a jump first when it hangs above the reach).</summary>
     void Strike(Collider box)
     {
+        if (IntoTheBlock(box) || BackFromHerWalk(box))
+            return;
         Vector2 at = Nearest(box, Middle);
         float dx = at.X - Middle.X;
         float dy = at.Y - Middle.Y;
@@ -309,6 +328,7 @@ public sealed partial class PlayerBot
                 return;
             }
             float stand = dy >= StrikeTop ? Math.Clamp(Middle.X, box.Bounds.Min.X - 0.6f, box.Bounds.Max.X + 0.6f) : at.X - Math.Sign(dx) * StandOff(box, Math.Sign(dx));
+            stand = ClearOfGrips(stand, Feet.Y, Feet.X);
             lastMove = $"walk to {stand:0.0} for {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}";
             WalkToX(stand, 0.3f, 12);
             game.Step(2);
@@ -389,46 +409,6 @@ public sealed partial class PlayerBot
             && me.X >= c.Bounds.Min.X - 0.4f && me.X <= c.Bounds.Max.X + 0.4f && me.Y >= c.Bounds.Min.Y - 1f && me.Y <= c.Bounds.Max.Y + 1f);
     }
 
-    /// <summary>When each grip was first seen shut: its catch is decided a moment later.</summary>
-    readonly Dictionary<Component, double> gripShut = [];
-
-    /// <summary>
-    /// A flower or a hand grown near the player that has not yet snapped: it catches whoever is within
-    /// its reach a moment after it shuts (the flower's circle of 2 above its root, the hand's of 1).
-    /// </summary>
-    bool GripUnder(Room room)
-    {
-        double now = game.Engine.Clock.Time;
-        Vector2 feet = Feet;
-        foreach (var flower in game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>())
-            if (Threatens(flower, flower.closed, flower.catchedChar, 3.2f, 4.2f, 0.6))
-                return true;
-        foreach (var hand in game.Engine.Scene.FindComponents<TheDarknessHand>())
-            if (Threatens(hand, hand.closed, hand.catchedChar, 1.9f, 2.4f, 0.3))
-                return true;
-        return false;
-
-        bool Threatens(Component grip, bool shut, bool caught, float reachX, float reachY, double decided)
-        {
-            if (!grip.Owner.ActiveInHierarchy || caught)
-                return false;
-            Vector2 d = Flat(grip.Owner) - feet;
-            // Its catch reaches from the player's height above the root to its own top.
-            if (MathF.Abs(d.X) > reachX || d.Y > 1.7f || d.Y < -reachY)
-                return false;
-            if (!shut)
-                return true;
-            if (!gripShut.TryGetValue(grip, out double at))
-                gripShut[grip] = at = now;
-            return now - at < decided;
-        }
-    }
-
-    /// <summary>The grip to get out of: the nearest one still to snap.</summary>
-    Vector2? GripAt(Room room)
-    {
-        var grips = game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Where(f => f.Owner.ActiveInHierarchy && !f.catchedChar).Select(f => Flat(f.Owner))
-            .Concat(game.Engine.Scene.FindComponents<TheDarknessHand>().Where(h => h.Owner.ActiveInHierarchy && !h.catchedChar).Select(h => Flat(h.Owner)));
-        return grips.Any() ? grips.MinBy(g => MathF.Abs(g.X - Feet.X)) : null;
-    }
+    /// <summary>Whether a flower or a hand grown near the player, not yet decided, would catch or strike it where it stands.</summary>
+    bool GripUnder(Room room) => InAGrip(Feet);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Game.Bosses.Kinds.Mother;
 using Game.Player;
 using Game.Rooms;
 
@@ -43,6 +42,14 @@ public sealed partial class PlayerBot
             _ => new(8f * t, rise),
         };
     }
+
+    /// <summary>
+    /// The ways out in the order a tie between them is settled: where the fight wants the player
+    /// kept by what it strikes, the ways that keep it there first when one is clear, those that
+    /// leave it first when none is.
+    /// </summary>
+    IEnumerable<WayOut> WaysOutInOrder() => KeptBy() is not { } x ? Enum.GetValues<WayOut>()
+        : Enum.GetValues<WayOut>().Max(ClearFor) >= 1f ? WaysOutStayingBy(x) : WaysOutStayingBy(x).Reverse();
 
     /// <summary>How long a way out keeps the player's box clear of every near hurting box (0.8 s and more: clear), a wall stopping the dash.</summary>
     float ClearFor(WayOut way)
@@ -111,7 +118,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool Evade(Room room)
     {
-        if (JumpAChargeComing())
+        if (AnswerAChargeComing() || OutOfTheSlam() || AwayFromABlast() || OutOfTheTowersWay() || StrikeWhatPresses())
             return true;
         bool grip = GripUnder(room);
         Threat? threat = NearestThreat(room);
@@ -121,7 +128,7 @@ public sealed partial class PlayerBot
         if (!grip && threat is { } t)
         {
             // Every way out weighed against every blow near: the one clear longest.
-            WayOut best = Enum.GetValues<WayOut>().MaxBy(ClearFor);
+            WayOut best = WaysOutInOrder().MaxBy(ClearFor);
             lastMove = $"{best} from {t.Box} v {t.Velocity} (clear for {ClearFor(best):0.00} s)";
             switch (best)
             {
@@ -139,19 +146,7 @@ public sealed partial class PlayerBot
             }
             return true;
         }
-        // A grip: away from its root, toward the room's middle when standing on it; a wall behind turns the dash.
-        Vector2 root = GripAt(room) ?? Feet;
-        float mid = Room.instance!.roomData!.width * 10f / 2f;
-        int away = MathF.Abs(root.X - Feet.X) < 0.2f ? (Feet.X < mid ? 1 : -1) : (Feet.X < root.X ? -1 : 1);
-        Platform? floor = Platforms.Under(Feet);
-        // Off a board's end is a way out too: only a wall leaves no room behind.
-        if (floor is { OneWay: false } && (away < 0 ? Feet.X - floor.Left : floor.Right - Feet.X) <= 1.6f)
-            away = -away;
-        lastMove = $"dash {away} from a grip at {root}";
-        if (TraceHurtsEach)
-            Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: out of a grip at {root} from {Feet}, dashes left {Player.dashCountCurrent}");
-        DashToward(away);
-        return true;
+        return EscapeAGrip();
     }
 
     void DashToward(int direction)
@@ -180,37 +175,5 @@ public sealed partial class PlayerBot
         }
         game.Step(6);
         ReleaseAll();
-    }
-
-    /// <summary>When the mother was first seen winding up a charge (she stops and crouches, the player close and level), and whether it was jumped.</summary>
-    double? windUpSince;
-    bool windUpJumped;
-
-    /// <summary>How long into her second of wind-up the two jumps start, so the player is at their top as she passes under.</summary>
-    const double WindUpJumpAt = 0.4;
-
-    /// <summary>
-    /// The mother's charge seen coming: she stops close to a player level with her, and a second
-    /// later runs ten units. Struck while she winds up, then jumped twice, over her.
-    /// </summary>
-    bool JumpAChargeComing()
-    {
-        TheMother? winding = game.Engine.Scene.FindComponents<TheMother>().FirstOrDefault(m => m.Owner.ActiveInHierarchy && m.status == TheMotherStatus.STOP
-            && m.chargeTime <= 0f && TheMother.InChargeReach(m.Transform.Position, Player.Transform.Position));
-        if (winding == null)
-        {
-            windUpSince = null;
-            windUpJumped = false;
-            return false;
-        }
-        double now = game.Engine.Clock.Time;
-        windUpSince ??= now;
-        if (windUpJumped || now - windUpSince < WindUpJumpAt)
-            return false;
-        windUpJumped = true;
-        ReleaseAll();
-        lastMove = $"two jumps over her charge from {Feet}";
-        JumpOver(winding.Transform.Position.X < Feet.X ? -1 : 1, twice: true);
-        return true;
     }
 }

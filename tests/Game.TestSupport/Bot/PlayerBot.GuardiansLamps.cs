@@ -1,48 +1,94 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Bosses.Kinds.Darkness;
+using Game.Player;
 using Game.Rooms;
 
 namespace Game.Tests.Support.Bot;
 
-// The darkness burns only while its three lamps are lit, and its creatures break a lit lamp's
-// light: the lamps lit one after another, a creature at a lit one struck before the next is lit.
+// The darkness burns only while its three lamps are lit, and its creatures wear a lit lamp's light
+// down in seconds: the lamps are lit one after another as fast as the legs go (a creature struck on
+// the way only when it touches), the least beset first; with all three lit, the creatures at them
+// are struck, the most beset lamp watched; after a burst its minions are hunted first, since it
+// stays hidden, and unburnt, until they are dead.
 public sealed partial class PlayerBot
 {
     /// <summary>How near a lit lamp a creature has to be for the bot to go and strike it.</summary>
     const float LampGuardReach = 4.5f;
 
-    /// <summary>An unlit lamp held lit by the interact key, the nearest first.</summary>
-    bool LightALamp()
+    /// <summary>How far the bot goes back to guard a lit lamp while another is still to light.</summary>
+    const float GuardWalk = 8f;
+
+    /// <summary>How near a creature comes before the bot stops for it: its touch.</summary>
+    const float CreatureTouch = 1.8f;
+
+    /// <summary>How near a minion of a burst comes before the bot turns from the lamps to it.</summary>
+    const float MinionNear = 6f;
+
+    /// <summary>How near a lamp the creatures are counted that beset it.</summary>
+    const float BesetReach = 9f;
+
+    /// <summary>The darkness's part of a fight step; true when it moved, struck or lit.</summary>
+    bool FightTheDarkness(Room room)
     {
-        TheDarknessLight? lamp = game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => !l.isInteracted && l.Owner.ActiveInHierarchy)
-            .MinBy(l => MathF.Abs(l.Transform.Position.X - Feet.X));
-        if (lamp == null)
+        if (game.Engine.Scene.FindComponent<TheDarkness>() is not { } darkness)
             return false;
+        List<TheDarknessLight> lamps = [.. game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => l.Owner.ActiveInHierarchy)];
+        List<Collider> creatures = [.. Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheDarkness>() == null)];
+        float Away(Collider b) => Vector2.Distance(Nearest(b, Middle), Middle);
+        // The lamps' lights last a few seconds among the creatures: lit as fast as the legs go, a creature struck on
+        // the way only when it touches.
+        if (creatures.Where(b => Away(b) < CreatureTouch).MinBy(Away) is { } close)
+            return StrikeFromAStand(close.Bounds);
+        // Hidden after a burst, it comes back only when the burst's minions are dead: they first.
+        // A near one first; far ones once the lamps are lit again, so it burns as soon as it shows. One still in the
+        // air (a paratrooper's fall) is waited for at the lamps.
+        bool hidden = darkness.status == TheDarknessStatus.INVISIBLE || darkness.splitting;
+        bool allLit = lamps.All(l => l.isInteracted);
+        if (hidden && creatures.Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<Game.Enemies.EnemyInstance>() is { OnDie: not null } && StandsFor(b.Bounds).Count > 0)
+                .Where(b => allLit || Away(b) < MinionNear).MinBy(Away) is { } minion)
+        {
+            lastMove = "at a minion of the burst";
+            return StrikeFromAStand(minion.Bounds);
+        }
+        // The lamp with the fewest creatures about it first: the most beset one, lit last, has the least time to be put out.
+        int Beset(TheDarknessLight l) => creatures.Count(b => Vector2.Distance(Nearest(b, Flat(l.Owner)), Flat(l.Owner)) < BesetReach);
+        TheDarknessLight? next = lamps.Where(l => !l.isInteracted).MinBy(l => Beset(l) * 30f + MathF.Abs(l.Transform.Position.X - Feet.X));
+        var lit = lamps.Where(l => l.isInteracted).Select(l => Flat(l.Owner)).ToList();
+        if (next == null && creatures.Where(b => lit.Any(l => Vector2.Distance(Nearest(b, l), l) < LampGuardReach)).MinBy(Away) is { } raider
+            && Away(raider) < GuardWalk)
+            return StrikeFromAStand(raider.Bounds);
+        if (next == null)
+        {
+            // All lit, nothing at them: by the most beset lamp, striking what comes.
+            TheDarknessLight watch = lamps.MaxBy(Beset)!;
+            if (MathF.Abs(watch.Transform.Position.X - Feet.X) > 2f)
+            {
+                lastMove = $"to guard the lamp at {watch.Transform.Position.X:0.0}";
+                WalkToX(watch.Transform.Position.X, 1f, 12);
+                game.Step(1);
+                return true;
+            }
+            return creatures.Where(b => Away(b) < GuardWalk).MinBy(Away) is { } nearest && StrikeFromAStand(nearest.Bounds);
+        }
+        return LightALamp(next);
+    }
+
+    /// <summary>A lamp held lit by the interact key, walked to first.</summary>
+    bool LightALamp(TheDarknessLight lamp)
+    {
         if (lamp.charCollider == null)
         {
             Vector3 at = lamp.Transform.Position;
-            GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 4.0);
+            lastMove = $"to the lamp at {at.X:0.0}";
+            GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 2.0, swingOnTheWay: false);
+            game.Step(1);
             return true;
         }
+        lastMove = $"lights the lamp at {lamp.Transform.Position.X:0.0}";
         game.Host.Press(Interact);
         game.StepUntil(() => lamp.isInteracted || PlayerDead || Room.instance is not { } room || GripUnder(room), TheDarknessLight.HoldSeconds + 0.5);
         game.Host.Release(Interact);
-        return true;
-    }
-
-    /// <summary>A creature near a lit lamp (its light has a life the creatures wear down): struck first.</summary>
-    bool GuardALamp(Room room)
-    {
-        var lit = game.Engine.Scene.FindComponents<TheDarknessLight>().Where(l => l.isInteracted && l.Owner.ActiveInHierarchy).Select(l => Flat(l.Owner)).ToList();
-        if (lit.Count == 0)
-            return false;
-        Collider? raider = Strikable(room).Where(b => b.GetComponent<Game.Player.HitBox>()?.lifeUnit?.GetComponent<TheDarkness>() == null && StandFor(b) != null)
-            .Where(b => lit.Any(l => Vector2.Distance(Nearest(b, l), l) < LampGuardReach))
-            .MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
-        if (raider == null)
-            return false;
-        Strike(raider);
         return true;
     }
 }

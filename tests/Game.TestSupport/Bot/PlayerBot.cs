@@ -64,7 +64,7 @@ public sealed partial class PlayerBot(GameHarness game)
             Room room = Room.instance ?? throw new InvalidOperationException("No room.");
             if (platforms == null || platformsOf != room)
             {
-                platforms = new RoomPlatforms(room, Player.JumpCountMax);
+                platforms = new RoomPlatforms(room, Player.JumpCountMax, LongJumpsIn(room));
                 platformsOf = room;
             }
             return platforms;
@@ -136,6 +136,8 @@ public sealed partial class PlayerBot(GameHarness game)
                 ReleaseAll();
                 return true;
             }
+            if (WalkingIntoAGrip(Math.Sign(dx)))
+                break;
             game.Host.Release(dx < 0 ? Right : Left);
             game.Host.Press(dx < 0 ? Left : Right);
             // A short tap near the mark so a run does not overshoot it.

@@ -29,6 +29,8 @@ public sealed class RoomPlatforms
     public const float DoubleJumpReach = 5.0f;
     /// <summary>How far a jump carries across a gap to a board's end.</summary>
     const float GapReach = 3.5f;
+    /// <summary>How far a running double jump carries across a gap to a board no higher than one jump lifts.</summary>
+    const float LongGapReach = 5.2f;
 
     const int SolidLayer = 8;
     const int BoardLayer = 9;
@@ -38,9 +40,13 @@ public sealed class RoomPlatforms
     /// <summary>Jumps the player has from the ground: a second one only with gear that gives it.</summary>
     readonly int jumps;
 
-    public RoomPlatforms(Room room, int jumps)
+    /// <summary>Whether the running double jump across a wide gap is planned (rooms whose boards are laid for it).</summary>
+    readonly bool longJumps;
+
+    public RoomPlatforms(Room room, int jumps, bool longJumps = false)
     {
         this.jumps = jumps;
+        this.longJumps = longJumps;
         var list = new List<Platform>();
         foreach (BoxCollider box in room.Owner.GetComponentsInChildren<BoxCollider>())
         {
@@ -86,11 +92,14 @@ public sealed class RoomPlatforms
             float gap = Gap(from, to);
             if (rise > 0.1f || rise > -3f && gap > 0.3f)
             {
-                if (gap > GapReach)
+                bool longJump = gap > GapReach && longJumps && jumps > 1 && rise <= JumpReach + 0.05f && gap <= LongGapReach;
+                if (gap > GapReach && !longJump)
                     continue;
                 float x = gap <= 0f ? from.Clamp((Math.Max(from.Left, to.Left) + Math.Min(from.Right, to.Right)) / 2f)
                     : to.Left > from.Right ? from.Right - 0.4f : from.Left + 0.4f;
-                if (rise <= JumpReach)
+                if (longJump)
+                    yield return new Hop(from, to, HopKind.DoubleJump, x);
+                else if (rise <= JumpReach)
                     yield return new Hop(from, to, HopKind.Jump, x);
                 else if (rise <= DoubleJumpReach && jumps > 1)
                     yield return new Hop(from, to, HopKind.DoubleJump, x);

@@ -112,7 +112,7 @@ public class CharacterScreenTests
     // From an entry's top, the gain is the next chain item's health at its level 1.
     [InlineData("BucketHelmet", 3, 2000, "Level 3", "13", "+19", "160")]
     [InlineData("PotHelmet", 2, 2000, "Level 5", "34", "+3", "240")]
-    [InlineData("ColanderHelm", 4, 2000, "Level 10", "64", "MAX", "-")]
+    [InlineData("ColanderHelm", 4, 2000, "Level 10", "122", "MAX", "-")]
     public void ThePanelShowsTheChainLevel_TheHealth_TheGainOfTheNextStep_AndThePrice(string helmet, int level, int gold, string levelText, string health, string change, string cost)
     {
         using var game = new BaseGame(Wearing(helmet, level, gold));

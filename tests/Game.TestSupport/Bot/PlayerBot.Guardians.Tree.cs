@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
+using Game.Bosses.Kinds.Tree;
+using Game.Player;
+using Game.Rooms;
+
+namespace Game.Tests.Support.Bot;
+
+// The potted tree: its face shows in one trunk hollow after another, most of them just above a
+// branch's or the floor's swing, and near the shown face its flowers come four times as fast under
+// a grounded player. The face is struck from the stand that reaches it soonest (standing, or at a
+// jump's height), clear of the flowers still to catch; while it hides its spores are broken first,
+// since the face comes back only when none is left, and a creature is struck when it comes close.
+public sealed partial class PlayerBot
+{
+    /// <summary>The sword's slash box from the feet, facing right: from 0.1 behind to 1.4 ahead, from the feet to 1.5 up.</summary>
+    const float SlashBack = 0.1f, SlashAhead = 1.4f, SlashHeight = 1.5f;
+
+    /// <summary>How high a held jump lifts the feet, one and two (the motor's 3.0 and 5.8, less a margin).</summary>
+    const float OneJumpRise = 2.5f, TwoJumpsRise = 4.8f;
+
+    /// <summary>How near a creature comes before the bot turns from the tree's face or spores to strike it.</summary>
+    const float CreatureTooClose = 3.5f;
+
+    /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
+    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f);
+
+    /// <summary>How far a jump off a board's end is steered toward a box the standing swing falls short of.</summary>
+    const float LeanReach = 1.0f;
+
+    /// <summary>The tree's part of a fight step; true when it moved or struck.</summary>
+    bool FightTheTree(Room room)
+    {
+        TheTree? tree = game.Engine.Scene.FindComponent<TheTree>();
+        if (tree == null)
+            return false;
+        TraceHops = TraceHurtsEach;
+        Collider? face = tree.status == TheTreeStatus.OPEN && tree.face?.GetComponent<BoxCollider>() is { Enabled: true } box && tree.face.ActiveInHierarchy ? box : null;
+        gripKeepToward = face?.Bounds.Center.X;
+        // A creature at the player first: its touch hurts more than a blow missed.
+        if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheTree>() == null && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() == null)
+            .Where(b => Vector2.Distance(Nearest(b, Middle), Middle) < CreatureTooClose).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } close)
+            return StrikeFromAStand(close.Bounds);
+        if (face != null)
+            return StrikeFromAStand(face.Bounds);
+        // Hidden: its spores, nearest first; the face comes back when none is left.
+        if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
+            .Select(b => (Box: b, Stands: StandsFor(b.Bounds))).Where(s => s.Stands.Count > 0)
+            .OrderBy(s => s.Stands.Min(t => t.Cost)).Select(s => s.Box).FirstOrDefault() is { } spore)
+            return StrikeFromAStand(spore.Bounds);
+        return false;
+    }
+
+    /// <summary>The tree's room is laid for the running double jump across its trunk, from a branch to the one beyond.</summary>
+    bool LongJumpsIn(Room room) => room.isBossRoom && game.Engine.Scene.FindComponent<TheTree>() != null;
+
+    /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
+    List<StrikeStand> StandsFor(Aabb face)
+    {
+        var stands = new List<StrikeStand>();
+        Platform? here = Platforms.Under(Feet);
+        foreach (Platform floor in Platforms.All)
+        {
+            // The slash's bottom is the feet: a floor level with the face's top or above it misses.
+            if (floor.Top > face.Max.Y - 0.15f)
+                continue;
+            float rise = MathF.Max(0f, face.Min.Y + 0.15f - SlashHeight - floor.Top);
+            if (rise > TwoJumpsRise)
+                continue;
+            List<Hop>? path = here == null || here == floor ? [] : Platforms.Path(here, floor);
+            if (path == null)
+                continue;
+            // To a board's very end: the feet hold while the middle is over it.
+            for (float x = floor.Left + 0.1f; x <= floor.Right - 0.1f; x += 0.15f)
+            {
+                int facing = x < face.Min.X + 0.05f ? 1 : x > face.Max.X - 0.05f ? -1 : (face.Center.X > x ? 1 : -1);
+                float ahead = facing > 0 ? face.Min.X + 0.08f - x : x - (face.Max.X - 0.08f);
+                // At a board's end toward the box, a jump steered off it reaches a little further.
+                bool atTheEnd = facing > 0 ? x >= floor.Right - 0.3f : x <= floor.Left + 0.3f;
+                float lean = ahead > SlashAhead && atTheEnd && ahead <= SlashAhead + LeanReach ? ahead - SlashAhead + 0.2f : 0f;
+                if (ahead > SlashAhead && lean == 0f || (facing > 0 ? x - SlashBack > face.Max.X - 0.08f : x + SlashBack < face.Min.X + 0.08f))
+                    continue;
+                // Neither standing nor at the jump's top inside a grip still to catch.
+                if (InAGrip(new Vector2(x, floor.Top)) || rise > 0f && InAGrip(new Vector2(x, floor.Top + rise)))
+                    continue;
+                float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
+                // Two jumps to the height seldom meet it: one from a board below is worth a hop more.
+                float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 2f : 0f) + (lean > 0f ? 0.5f : 0f)
+                    + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                stands.Add(new StrikeStand(floor, x, facing, lean > 0f ? MathF.Max(rise, 0.4f) : rise, cost, lean));
+            }
+        }
+        return stands;
+    }
+
+    /// <summary>To the best stand for the box (the face, a spore) and the swing there, jumping to the height it needs.</summary>
+    bool StrikeFromAStand(Aabb face)
+    {
+        List<StrikeStand> stands = StandsFor(face);
+        Platform? here = Platforms.Under(Feet);
+        if (stands.Count == 0 || here == null)
+        {
+            // Out of every reach: the off-hand cast at it, the spell finding its own aim.
+            int toward = face.Center.X < Feet.X ? -1 : 1;
+            if (toward != Player.GetDirection())
+                Walk(toward, 2);
+            lastMove = $"cast at {face} (no stand)";
+            game.Host.Tap(Offhand);
+            game.Step(6);
+            return true;
+        }
+        StrikeStand best = stands.MinBy(s => s.Cost);
+        // Where it stands now reaches the face already: no walk.
+        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f).Cast<StrikeStand?>().FirstOrDefault();
+        if (now is not { } at)
+        {
+            lastMove = $"to the stand {best.X:0.0} on {best.Floor} for {face}";
+            if (best.Floor != here && Platforms.Path(here, best.Floor) is { Count: > 0 } path)
+            {
+                // A grip on the way to the take-off or where the hop comes down: waited out, not jumped into.
+                if (GripBetween(Feet.X, path[0].TakeOffX, Feet.Y) || InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)))
+                {
+                    game.Step(3);
+                    return true;
+                }
+                Take(path[0]);
+                // A miss here is mostly the fight's doing (the tree's blow, a knock): the hop is not given up.
+                if (TraceHops && Platforms.Under(Feet) != path[0].To)
+                    Trace?.Invoke($"      hop {path[0].Kind} at {path[0].TakeOffX:0.0} from {path[0].From} to {path[0].To} missed: feet {Feet}");
+            }
+            else
+                WalkToX(best.X, 0.1f, 12);
+            game.Step(2);
+            return true;
+        }
+        if (at.Facing != Player.GetDirection())
+        {
+            // A swing locks the turn: the key held until it takes.
+            KeyCode turn = at.Facing < 0 ? Left : Right;
+            game.Host.Press(turn);
+            game.StepUntil(() => Player.GetDirection() == at.Facing, 0.6);
+            game.Host.Release(turn);
+        }
+        lastMove = $"swing at {face} from {Feet} rising {at.Rise:0.0}";
+        float startX = Feet.X;
+        if (at.Rise > 0f)
+        {
+            float mark = at.Floor.Top + at.Rise + 0.2f;
+            // Held until the feet are high enough or the rise ends; then the second jump when one is not enough.
+            game.Host.Press(Jump);
+            if (at.Lean > 0f)
+                game.Host.Press(at.Facing < 0 ? Left : Right);
+            game.Step(3);
+            game.StepUntil(() => Feet.Y >= mark || Player.GetVelocityY() <= 0.5f, 0.6);
+            game.Host.Release(Jump);
+            if (Feet.Y < mark)
+            {
+                game.Step(1);
+                game.Host.Press(Jump);
+                game.Step(3);
+                game.StepUntil(() => Feet.Y >= mark || Player.GetVelocityY() <= 0.5f, 0.6);
+                game.Host.Release(Jump);
+            }
+        }
+        if (at.Lean > 0f)
+        {
+            // Steered off the end for the lean's length.
+            game.StepUntil(() => MathF.Abs(Feet.X - startX) >= at.Lean, 0.3);
+            ReleaseAll();
+        }
+        // The sword alone: a spell's cast holds the swing back for a second.
+        game.Host.Tap(Attack);
+        game.Step(5);
+        return true;
+    }
+}
