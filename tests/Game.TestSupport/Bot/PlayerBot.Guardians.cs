@@ -234,7 +234,7 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (Evade(room))
+        if (Evade(room) || FightTheFlyingFortress(room))
             return;
         if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
             return;
