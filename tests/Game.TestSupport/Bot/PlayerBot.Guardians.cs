@@ -102,12 +102,20 @@ public sealed partial class PlayerBot
         if (!game.StepUntil(() => spring.throws > thrown, 1.5))
             return false;
         KeyCode toward = mark.X < Feet.X ? Left : Right;
-        game.Host.Press(toward);
-        game.StepUntil(() => Player.GetVelocityY() <= 0.5f || MathF.Abs(Feet.X - mark.X) < 0.3f, 2.0);
+        // Steered over the mark, the second jump only at the throw's top: a jump earlier cuts the throw to a jump's speed.
+        bool Steer()
+        {
+            if (MathF.Abs(Feet.X - mark.X) < 0.3f)
+                game.Host.Release(toward);
+            else
+                game.Host.Press(toward);
+            return false;
+        }
+        game.StepUntil(() => Steer() || Player.GetVelocityY() <= 0.5f, 2.0);
         game.Host.Press(Jump);
-        game.Step(20);
+        game.StepUntil(Steer, 20 * game.Host.FrameSeconds);
         game.Host.Release(Jump);
-        game.StepUntil(() => Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) || Player.isGrounded, 2.0);
+        game.StepUntil(() => Steer() || Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) && Player.GetVelocityY() < 0f || Player.isGrounded, 2.0);
         ReleaseAll();
         Land();
         return true;
