@@ -23,6 +23,8 @@ public sealed partial class PlayerBot
     /// <summary>Where the flying fortress was last seen and when, to read its speed.</summary>
     (Vector2 At, double Time)? fortressSeen;
 
+    int turretsSeen = -1;
+
     /// <summary>
     /// The flying fortress, as a player fights it: up the room's shelves to the one under its flight
     /// that a double jump lifts the swing to its box from, under it as it passes, and the jumps with
@@ -48,11 +50,16 @@ public sealed partial class PlayerBot
         if (Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit?.Owner.Parent != fortress.Owner && b.GetComponent<HitBox>()?.lifeUnit != fortress.lifeUnit
             && Vector2.Distance(Nearest(b, Middle), Middle) < 2.5f))
             return false;
+        int turrets = parts.Count(p => p.Turret);
+        if (turrets != turretsSeen)
+            Trace?.Invoke($"    the fortress's turrets left: {turrets}, its health {fortress.lifeUnit?.health:0}");
+        turretsSeen = turrets;
         var (box, _) = parts.OrderBy(p => p.Turret ? 0 : 1).ThenBy(p => MathF.Abs(p.Box.Center.X - Feet.X)).First();
         Aabb ahead = new(box.Min + velocity * JumpLead, box.Max + velocity * JumpLead);
 
         Platform? on = Player.isGrounded ? Platforms.Under(Feet) : null;
-        Platform shelf = ShelfUnderTheFlight(fortress, box);
+        // The shelf stood on is kept while its jumps still reach: each climb is time under fire.
+        Platform shelf = on != null && on.Top > 0.5f && Reaches(on, box) ? on : ShelfUnderTheFlight(fortress, box);
         if (on != null && on != shelf)
         {
             if (Platforms.Path(on, shelf) is { Count: > 0 } path)
@@ -98,18 +105,26 @@ public sealed partial class PlayerBot
         return v;
     }
 
+    /// <summary>Whether a swing from this floor meets the box: standing, or at the top of one jump or two.</summary>
+    static bool Reaches(Platform from, Aabb box) => box.Min.Y - from.Top <= TwoJumpSwingTop && box.Max.Y - from.Top >= 0.8f;
+
     /// <summary>The highest shelf under the part's track from which two jumps lift the swing to it (the nearest of a height), else the floor under the player.</summary>
     Platform ShelfUnderTheFlight(TheFortress fortress, Aabb box)
     {
         float centre = fortress.spawnPosition.X;
         float half = fortress.FlyDistance + (box.Max.X - box.Min.X) / 2f;
         Platform? best = Platforms.All
-            .Where(p => p.Top < box.Min.Y - 0.5f && box.Min.Y - p.Top <= TwoJumpSwingTop && p.Right > centre - half && p.Left < centre + half)
-            .OrderByDescending(p => p.Top)
+            .Where(p => Reaches(p, box) && p.Right > centre - half && p.Left < centre + half)
+            .OrderBy(p => HopsTo(p))
+            .ThenByDescending(p => p.Top)
             .ThenBy(p => MathF.Abs(p.Clamp(box.Center.X) - box.Center.X))
             .FirstOrDefault();
         return best ?? Platforms.Under(Feet) ?? Platforms.All[0];
     }
+
+    /// <summary>How many hops from the floor under the player to a shelf: each is time under fire.</summary>
+    int HopsTo(Platform shelf) =>
+        Platforms.Under(Feet) is { } from ? from == shelf ? 0 : Platforms.Path(from, shelf)?.Count ?? 99 : 99;
 
     /// <summary>
     /// One jump, or two for a box higher than one lifts the swing, the swing and the off-hand each
