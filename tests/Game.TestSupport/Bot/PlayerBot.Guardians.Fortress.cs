@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Physics;
 using Game.Bosses.Kinds.Fortress;
 using Game.Player;
@@ -17,8 +18,11 @@ public sealed partial class PlayerBot
     /// <summary>How long from the take-off a jump needs to meet a box: the fortress is read that far ahead.</summary>
     const float JumpLead = 0.5f;
 
-    /// <summary>A few frames of the flying fortress's fight in the room the player is in; false when no fortress flies.</summary>
-    public bool FightTheFlyingFortress() => Room.instance is { } room && (Evade(room) || FightTheFlyingFortress(room));
+    /// <summary>A few frames of the fortress's fight in the room the player is in; false when no fortress flies or walks.</summary>
+    public bool FightTheFortress() => Room.instance is { } room && (Evade(room) || FightTheFortress(room));
+
+    /// <summary>The fortress's first two stages, each its own way; the bunker is the ordinary fight's.</summary>
+    bool FightTheFortress(Room room) => FightTheFlyingFortress(room) || FightTheWalkingFortress(room);
 
     /// <summary>Where the flying fortress was last seen and when, to read its speed.</summary>
     (Vector2 At, double Time)? fortressSeen;
@@ -28,7 +32,7 @@ public sealed partial class PlayerBot
     /// <summary>
     /// The flying fortress, as a player fights it: up the room's shelves to the one under its flight
     /// that a double jump lifts the swing to its box from, under it as it passes, and the jumps with
-    /// the swing and the off-hand at their top; its turrets first, the lowest parts, which fire at
+    /// the swing at their top; its turrets first, the lowest parts, which fire at
     /// the player. A creature close by is left to the ordinary fight. False when no fortress flies.
     /// </summary>
     bool FightTheFlyingFortress(Room room)
@@ -43,18 +47,16 @@ public sealed partial class PlayerBot
         Vector2 velocity = FortressVelocity(fortress);
         var parts = fortress.Owner.GetComponentsInChildren<HitBox>()
             .Where(h => h.Enabled && h.Owner.ActiveInHierarchy && h.lifeUnit is { died: false } && h.GetComponent<Collider>() is { Enabled: true })
-            .Select(h => (Box: h.GetComponent<Collider>()!.Bounds, Turret: h.lifeUnit != fortress.lifeUnit)).ToList();
+            .Select(h => (Part: h.GetComponent<Collider>()!, Box: h.GetComponent<Collider>()!.Bounds, Turret: h.lifeUnit != fortress.lifeUnit)).ToList();
         if (parts.Count == 0)
             return false;
-        // A creature at the player (a moth from its hatch) is met first.
-        if (Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit?.Owner.Parent != fortress.Owner && b.GetComponent<HitBox>()?.lifeUnit != fortress.lifeUnit
-            && Vector2.Distance(Nearest(b, Middle), Middle) < 2.5f))
+        if (ACreatureAtThePlayer(room, fortress))
             return false;
         int turrets = parts.Count(p => p.Turret);
         if (turrets != turretsSeen)
             Trace?.Invoke($"    the fortress's turrets left: {turrets}, its health {fortress.lifeUnit?.health:0}");
         turretsSeen = turrets;
-        var (box, _) = parts.OrderBy(p => p.Turret ? 0 : 1).ThenBy(p => MathF.Abs(p.Box.Center.X - Feet.X)).First();
+        var (part, box, _) = parts.OrderBy(p => p.Turret ? 0 : 1).ThenBy(p => MathF.Abs(p.Box.Center.X - Feet.X)).First();
         Aabb ahead = new(box.Min + velocity * JumpLead, box.Max + velocity * JumpLead);
 
         Platform? on = Player.isGrounded ? Platforms.Under(Feet) : null;
@@ -89,7 +91,80 @@ public sealed partial class PlayerBot
             game.Step(3);
             return true;
         }
-        JumpAndSwingAt(fortress, box, rise);
+        JumpAndSwingAt(fortress, part, rise);
+        return true;
+    }
+
+    /// <summary>A creature at the player (a moth from the fortress's hatch): met first, by the ordinary fight.</summary>
+    static bool ACreatureAtThePlayer(Room room, TheFortress fortress) =>
+        Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit != fortress.lifeUnit && unit.Owner.Parent != fortress.Owner
+            && Vector2.Distance(Nearest(b, Middle), Middle) < 2.5f);
+
+    /// <summary>How far outside the walking fortress's hit box the player stands: out of its body's touch and its footfalls' waves, in the slash's reach.</summary>
+    const float BesideTheWalker = 1.2f;
+
+    /// <summary>
+    /// The walking fortress: on the floor behind it as it walks (out of its body's touch and its
+    /// footfalls' waves), facing it, a jump (two for its turrets, above the body) with the swing at
+    /// the box; when it turns toward the player, away ahead of it. False when no walker is there.
+    /// </summary>
+    bool FightTheWalkingFortress(Room room)
+    {
+        TheFortress2? walker = game.Engine.Scene.FindComponents<TheFortress2>()
+            .FirstOrDefault(f => f.Owner.ActiveInHierarchy && f.lifeUnit is { Enabled: true, died: false });
+        if (walker == null || ACreatureAtThePlayer(room, walker))
+            return false;
+        var parts = walker.Owner.GetComponentsInChildren<HitBox>()
+            .Where(h => h.Enabled && h.Owner.ActiveInHierarchy && h.lifeUnit is { died: false } && h.GetComponent<Collider>() is { Enabled: true })
+            .Select(h => (Part: h.GetComponent<Collider>()!, Turret: h.lifeUnit != walker.lifeUnit)).ToList();
+        Platform? on = Player.isGrounded ? Platforms.Under(Feet) : null;
+        if (on == null)
+        {
+            game.Step(2);
+            return true;
+        }
+        Platform floor = Platforms.All.Where(p => p.Top < 0.5f).MaxBy(p => p.Right - p.Left) ?? on;
+        if (on != floor)
+        {
+            if (Platforms.Path(on, floor) is { Count: > 0 } down)
+            {
+                lastMove = "down to the floor for the walking fortress";
+                Take(down[0]);
+                return true;
+            }
+        }
+        Collider? body = walker.lifeUnit!.hitBoxs.Select(h => h.GetComponent<Collider>()).FirstOrDefault(c => c != null);
+        if (body == null)
+            return false;
+        Aabb box = body.Bounds;
+        int walking = walker.direction;
+        // Behind it: the side it walks away from.
+        float behind = walking > 0 ? box.Min.X - BesideTheWalker : box.Max.X + BesideTheWalker;
+        float x = floor.Clamp(behind);
+        int side = Math.Sign(Feet.X - walker.Transform.Position.X);
+        bool coming = side == walking && MathF.Abs(Feet.X - walker.Transform.Position.X) < 8f;
+        if (coming || MathF.Abs(x - Feet.X) > 0.5f)
+        {
+            // Ahead of it, or on the wrong side: round it by the far side is no way, so keep behind, out of its reach.
+            lastMove = $"behind the walking fortress at {x:0.0}";
+            WalkToX(coming ? floor.Clamp(walker.Transform.Position.X + side * 8.5f) : x, 0.4f, 12);
+            return true;
+        }
+        if (!parts.Any(p => p.Part == body))
+        {
+            // Its hit boxes are off while it rises from the fall.
+            game.Step(3);
+            return true;
+        }
+        Collider aim = parts.Where(p => p.Turret && MathF.Abs(p.Part.Bounds.Center.X - Feet.X) < 2.5f).Select(p => p.Part).FirstOrDefault() ?? body;
+        int face = Math.Sign(box.Center.X - Feet.X);
+        if (face != Player.GetDirection())
+        {
+            game.Host.Press(face < 0 ? Left : Right);
+            game.Step(2);
+            ReleaseAll();
+        }
+        JumpAndSwingAt(walker, aim, aim.Bounds.Min.Y - Feet.Y, follow: false);
         return true;
     }
 
@@ -127,22 +202,16 @@ public sealed partial class PlayerBot
         Platforms.Under(Feet) is { } from ? from == shelf ? 0 : Platforms.Path(from, shelf)?.Count ?? 99 : 99;
 
     /// <summary>
-    /// One jump, or two for a box higher than one lifts the swing, the swing and the off-hand each
-    /// time the slash's top is at the box and the player under it; then down on the shelf.
+    /// One jump, or two for a box higher than one lifts the swing, steered in the air under the part
+    /// aimed at as it flies on; the swing each time the slash's top is at it; then down on the shelf.
     /// </summary>
-    void JumpAndSwingAt(TheFortress fortress, Aabb aimed, float rise)
+    void JumpAndSwingAt(TheFortress fortress, Collider part, float rise, bool follow = true)
     {
-        int face = fortress.Transform.Position.X < Feet.X ? -1 : 1;
-        if (face != Player.GetDirection())
-        {
-            game.Host.Press(face < 0 ? Left : Right);
-            game.Step(2);
-            ReleaseAll();
-        }
-        lastMove = $"{(rise > OneJumpSwingTop ? "two jumps" : "a jump")} at the fortress's {aimed}";
         bool two = rise > OneJumpSwingTop;
+        lastMove = $"{(two ? "two jumps" : "a jump")} at the fortress's {part.Owner.Parent?.Name}/{part.Owner.Name} {part.Bounds}";
         game.Host.Press(Jump);
         int swings = 0;
+        KeyCode? held = null;
         for (int f = 0; f < 75 && !PlayerDead; f++)
         {
             if (f == 20)
@@ -151,13 +220,30 @@ public sealed partial class PlayerBot
                 game.Host.Press(Jump);
             if (two && f == 50)
                 game.Host.Release(Jump);
-            Aabb now = FortressPartNearest(fortress, aimed);
+            if (part.IsDestroyed || !part.Enabled || part.GetComponent<HitBox>()?.lifeUnit is not { died: false })
+                break;
+            Aabb now = part.Bounds;
+            // Under its middle, facing the fortress's middle once there, so the slash covers the part and the body beside it.
+            float dx = now.Center.X - Feet.X;
+            // Following: under its middle. Beside it: kept just outside its near edge as it walks on.
+            float gap = dx > 0 ? now.Min.X - Feet.X : Feet.X - now.Max.X;
+            KeyCode? want = follow ? MathF.Abs(dx) > 0.3f ? dx < 0 ? Left : Right : null
+                : gap > 0.9f ? dx < 0 ? Left : Right : null;
+            if (follow && want == null && MathF.Abs(fortress.Transform.Position.X - Feet.X) > 0.3f && Math.Sign(fortress.Transform.Position.X - Feet.X) != Player.GetDirection())
+                want = fortress.Transform.Position.X < Feet.X ? Left : Right;
+            if (want != held)
+            {
+                if (held is { } h)
+                    game.Host.Release(h);
+                if (want is { } w)
+                    game.Host.Press(w);
+                held = want;
+            }
             float slashTop = Feet.Y + 1.5f;
             bool level = slashTop >= now.Min.Y + 0.1f && Feet.Y <= now.Max.Y && Feet.X >= now.Min.X - StrikeReachX && Feet.X <= now.Max.X + StrikeReachX;
             if (level && swings < 3 && f % 8 == 0)
             {
-                game.Host.Tap(Offhand);
-                game.Step(1);
+                // The swing alone: a spell is cast standing only, and its cast holds the swing back.
                 game.Host.Tap(Attack);
                 swings++;
             }
@@ -168,12 +254,4 @@ public sealed partial class PlayerBot
         ReleaseAll();
         Land();
     }
-
-    /// <summary>The box of the fortress's part nearest the one aimed at (it moves and a turret may fall meanwhile).</summary>
-    static Aabb FortressPartNearest(TheFortress fortress, Aabb aimed) =>
-        fortress.Owner.GetComponentsInChildren<HitBox>()
-            .Where(h => h.Enabled && h.lifeUnit is { died: false } && h.GetComponent<Collider>() is { Enabled: true })
-            .Select(h => h.GetComponent<Collider>()!.Bounds)
-            .DefaultIfEmpty(aimed)
-            .MinBy(b => Vector2.Distance(b.Center, aimed.Center) + MathF.Abs(b.Min.Y - Feet.Y) * 0.1f);
 }

@@ -242,7 +242,7 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (Evade(room) || FightTheFlyingFortress(room))
+        if (Evade(room) || FightTheFortress(room))
             return;
         if (game.Engine.Scene.FindComponent<TheDarkness>() != null && (GuardALamp(room) || LightALamp()))
             return;

@@ -26,7 +26,7 @@ public class FortressReachScenarioTests
         double end = game.Engine.Clock.Time + 90;
         while (fortress.lifeUnit.health >= full && game.Engine.Clock.Time < end)
         {
-            if (!bot.AnswerTalks() && !bot.FightTheFlyingFortress())
+            if (!bot.AnswerTalks() && !bot.FightTheFortress())
                 game.Step(5);
         }
 
