@@ -19,10 +19,100 @@ public sealed partial class PlayerBot
     const float JumpLead = 0.5f;
 
     /// <summary>A few frames of the fortress's fight in the room the player is in; false when no fortress flies or walks.</summary>
-    public bool FightTheFortress() => Room.instance is { } room && (Evade(room) || FightTheFortress(room));
+    public bool FightTheFortress() => Room.instance is { } room && (DodgeOnTheShelf(room) || Evade(room) || FightTheFortress(room));
+
+    /// <summary>
+    /// Out of a blow's way on a shelf of the fortress's room without leaving it: the ordinary dodge's
+    /// dash runs off a board's end, and each fall from a shelf is a climb back under fire. Only the
+    /// ways out that land on the shelf are weighed. False off the shelves or with no fortress.
+    /// </summary>
+    bool DodgeOnTheShelf(Room room)
+    {
+        if (game.Engine.Scene.FindComponent<TheFortress>() == null || !Player.isGrounded || Platforms.Under(Feet) is not { OneWay: true, Top: > 0.5f } shelf)
+            return false;
+        if (NearestThreat(room) is not { } threat)
+            return false;
+        float x = Feet.X;
+        bool Stays(WayOut way) => way switch
+        {
+            WayOut.JumpUp => true,
+            WayOut.DashLeft => x - 6.5f > shelf.Left,
+            WayOut.DashRight => x + 6.5f < shelf.Right,
+            WayOut.JumpLeft => x - 6f > shelf.Left,
+            _ => x + 6f < shelf.Right,
+        };
+        WayOut best = Enum.GetValues<WayOut>().Where(Stays).MaxBy(ClearFor);
+        ReleaseAll();
+        lastMove = $"{best} on the shelf from {threat.Box} v {threat.Velocity} (clear for {ClearFor(best):0.00} s)";
+        switch (best)
+        {
+            case WayOut.DashLeft or WayOut.DashRight:
+                DashToward(best == WayOut.DashLeft ? -1 : 1);
+                break;
+            case WayOut.JumpUp:
+                game.Host.Press(Jump);
+                game.Step(20);
+                game.Host.Release(Jump);
+                break;
+            default:
+                JumpOver(best == WayOut.JumpLeft ? -1 : 1, twice: false);
+                break;
+        }
+        return true;
+    }
 
     /// <summary>The fortress's first two stages, each its own way; the bunker is the ordinary fight's.</summary>
-    bool FightTheFortress(Room room) => FightTheFlyingFortress(room) || FightTheWalkingFortress(room);
+    bool FightTheFortress(Room room) => FightTheFlyingFortress(room) || FightTheWalkingFortress(room) || FightTheBunker(room);
+
+    /// <summary>Where in the bunker's box the player stands: inside it (its body does not hurt), clear of its lasers' beams down from 6 either side, level with its turrets, which then cannot aim down at it.</summary>
+    const float InTheBunker = 2.2f;
+
+    /// <summary>
+    /// The bunker: on the floor inside its box, its turret on that side struck first, then its body.
+    /// The ordinary fight would stand just outside the box, in its lasers' beams. False with no bunker.
+    /// </summary>
+    bool FightTheBunker(Room room)
+    {
+        TheFortress3? bunker = game.Engine.Scene.FindComponents<TheFortress3>()
+            .FirstOrDefault(f => f.Owner.ActiveInHierarchy && f.lifeUnit is { Enabled: true, died: false });
+        if (bunker == null || ACreatureAtThePlayer(room, bunker))
+            return false;
+        Platform? on = Player.isGrounded ? Platforms.Under(Feet) : null;
+        if (on == null)
+        {
+            game.Step(2);
+            return true;
+        }
+        Platform floor = Platforms.All.Where(p => p.Top < 0.5f).MaxBy(p => p.Right - p.Left) ?? on;
+        if (on != floor && Platforms.Path(on, floor) is { Count: > 0 } down)
+        {
+            lastMove = "down to the floor for the bunker";
+            Take(down[0]);
+            return true;
+        }
+        float centre = bunker.Transform.Position.X;
+        int side = Feet.X < centre ? -1 : 1;
+        float x = floor.Clamp(centre + side * InTheBunker);
+        if (MathF.Abs(x - Feet.X) > 0.4f)
+        {
+            lastMove = $"into the bunker at {x:0.0}";
+            WalkToX(x, 0.3f, 20);
+            return true;
+        }
+        bool turret = bunker.lungerShooters.Any(l => l is { IsDestroyed: false } && l.Owner.ActiveInHierarchy && MathF.Sign(l.Transform.Position.X - centre) == side
+            && l.GetComponent<LifeUnit>() is { died: false });
+        int face = turret ? side : -side;
+        if (face != Player.GetDirection())
+        {
+            game.Host.Press(face < 0 ? Left : Right);
+            game.Step(2);
+            ReleaseAll();
+        }
+        lastMove = $"swing in the bunker at {(turret ? "its turret" : "its body")}";
+        game.Host.Tap(Attack);
+        game.Step(6);
+        return true;
+    }
 
     /// <summary>Where the flying fortress was last seen and when, to read its speed.</summary>
     (Vector2 At, double Time)? fortressSeen;
@@ -142,12 +232,16 @@ public sealed partial class PlayerBot
         float behind = walking > 0 ? box.Min.X - BesideTheWalker : box.Max.X + BesideTheWalker;
         float x = floor.Clamp(behind);
         int side = Math.Sign(Feet.X - walker.Transform.Position.X);
-        bool coming = side == walking && MathF.Abs(Feet.X - walker.Transform.Position.X) < 8f;
-        if (coming || MathF.Abs(x - Feet.X) > 0.5f)
+        // Ahead of it: away out of its way (never through it) until it turns, then behind it.
+        bool ahead = side == walking;
+        if (ahead || MathF.Abs(x - Feet.X) > 0.5f)
         {
-            // Ahead of it, or on the wrong side: round it by the far side is no way, so keep behind, out of its reach.
-            lastMove = $"behind the walking fortress at {x:0.0}";
-            WalkToX(coming ? floor.Clamp(walker.Transform.Position.X + side * 8.5f) : x, 0.4f, 12);
+            float to = ahead ? floor.Clamp(walker.Transform.Position.X + side * 8.5f) : x;
+            lastMove = ahead ? $"ahead of the walking fortress, away to {to:0.0}" : $"behind the walking fortress at {x:0.0}";
+            if (MathF.Abs(to - Feet.X) > 0.4f)
+                WalkToX(to, 0.4f, 12);
+            else
+                game.Step(3);
             return true;
         }
         if (!parts.Any(p => p.Part == body))
