@@ -51,8 +51,9 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
             {
-                // A door on a shelf no jump reaches: up by the room's spring.
-                BounceUpTo(new Vector2(c.X, c.Y - 1.4f));
+                // A door on a shelf no jump reaches: up by the room's spring, or its lift.
+                if (!BounceUpTo(new Vector2(c.X, c.Y - 1.4f)))
+                    RideALiftUpTo(new Vector2(c.X, c.Y - 1.4f));
                 if (door.charCollider == null)
                     continue;
             }
@@ -102,12 +103,20 @@ public sealed partial class PlayerBot
         if (!game.StepUntil(() => spring.throws > thrown, 1.5))
             return false;
         KeyCode toward = mark.X < Feet.X ? Left : Right;
-        game.Host.Press(toward);
-        game.StepUntil(() => Player.GetVelocityY() <= 0.5f || MathF.Abs(Feet.X - mark.X) < 0.3f, 2.0);
+        // Steered over the mark, the second jump only at the throw's top: a jump earlier cuts the throw to a jump's speed.
+        bool Steer()
+        {
+            if (MathF.Abs(Feet.X - mark.X) < 0.3f)
+                game.Host.Release(toward);
+            else
+                game.Host.Press(toward);
+            return false;
+        }
+        game.StepUntil(() => Steer() || Player.GetVelocityY() <= 0.5f, 2.0);
         game.Host.Press(Jump);
-        game.Step(20);
+        game.StepUntil(Steer, 20 * game.Host.FrameSeconds);
         game.Host.Release(Jump);
-        game.StepUntil(() => Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) || Player.isGrounded, 2.0);
+        game.StepUntil(() => Steer() || Platforms.Under(mark, 0.5f) is { } shelf && shelf.Holds(Feet.X, -0.3f) && Player.GetVelocityY() < 0f || Player.isGrounded, 2.0);
         ReleaseAll();
         Land();
         return true;
@@ -251,7 +260,7 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (Evade(room) || FightTheTree(room))
+        if (DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
             return;
         if (FightTheDarkness(room))
             return;
