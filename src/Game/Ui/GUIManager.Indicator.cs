@@ -31,7 +31,7 @@ public partial class GUIManager
     /// Elements without a focus rectangle show only their own markers.
     /// </summary>
     /// <remarks>After every update of the frame, so a focus moved or a screen opened this frame is framed as drawn.</remarks>
-protected override void OnLateUpdate() => EaseSelectionIndicator();
+    protected override void OnLateUpdate() => EaseSelectionIndicator();
 
     void EaseSelectionIndicator()
     {
