@@ -48,6 +48,9 @@ public sealed class FrontEndCaseWindowTests
              "Focus: ScreenSetting .*ListControls row 0 toggled 0 .*\"Move Left \\| \\[A\\] \\| Press a key\"",
              "Focus: ScreenSetting .*ListControls row 0 at .*\"Move Left \\| \\[A\\] \\| \\[K\\]\"",
              "Focus: ScreenMain PauseMenu row 0", "Focus: ScreenInventoryMain .*Rows row 0", "Focus: ScreenInventoryMain .*Rows row 1", "Focus: ScreenInventoryMain .*Rows row 0"] },
+        // Exit Game asks with the answer that loses nothing focused first; Escape closes the question back to the button.
+        { "exit-asks-on-no", "1280x720", "", "f5 mouse 2 2\nf30 tap DownArrow\nf40 tap DownArrow\nf60 tap Return\nf90 tap Escape",
+            ["Focus: ScreenStart .*BtnExit .*\"Exit Game\"$", "Focus: ScreenStart PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"$", "Focus: ScreenStart .*BtnExit .*\"Exit Game\"$"] },
         // One highlight at a time: the slot list's chosen row and the collection's row frame go when the focus moves on to Close or Back.
         { "slots-one-light", "1280x720", "", "f5 mouse 2 2\nf30 tap Return\nf60 tap DownArrow\nf70 tap DownArrow\nf80 tap DownArrow\nf100 tap UpArrow",
             ["Focus: ScreenGameSlot .*GAME 1 .*lit .*ListItemGameSlot\\(Clone\\)$", "Focus: ScreenGameSlot .*BtnBack .*\"Close\"$", "Focus: ScreenGameSlot .*GAME 3 .*lit .*ListItemGameSlot\\(Clone\\)$"] },
