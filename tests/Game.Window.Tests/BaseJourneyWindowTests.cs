@@ -65,6 +65,8 @@ public sealed class BaseJourneyWindowTests
             "ScreenDiary", "ScreenMain", "ScreenBuild2", "ScreenMain", "ScreenUpgradeEquipment", "ScreenMain",
             "ScreenCraftingMain", "ScreenCraftInv", "ScreenCraftingMain", "ScreenMaterials", "ScreenCraftingMain", "ScreenMain",
         ], shown);
+        RunLog.AssertHudAtTheBase(lines);
+        RunLog.AssertPlayHintsOnlyOverPlay(lines);
         RunLog.AssertNoComplaints(lines);
     }
 }

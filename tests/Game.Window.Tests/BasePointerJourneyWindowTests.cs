@@ -92,6 +92,8 @@ public sealed class BasePointerJourneyWindowTests
         Assert.Equal("-355", settings.RootElement.GetProperty("ATTACK_Y").GetProperty("value").GetString());
         // The on-screen controls the walk used stay chosen: Buttons.
         Assert.Equal(1, settings.RootElement.GetProperty("TouchControls").GetProperty("value").GetInt32());
+        RunLog.AssertHudAtTheBase(all);
+        RunLog.AssertPlayHintsOnlyOverPlay(all);
         RunLog.AssertNoComplaints(all);
     }
 }

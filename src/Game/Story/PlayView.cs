@@ -17,7 +17,7 @@ public static class PlayView
             return true;
         if (GameManager.instance is { showingFillMiniMap: true })
             return true;
-        if (GUIManager.instance is { } gui && (gui.selectedGUIObject != null || gui.forceOffHideOnGUI))
+        if (GUIManager.instance is { } gui && (gui.selectedGUIObject != null || gui.IsMenuShown || gui.forceOffHideOnGUI))
             return true;
         // The talk box and a giver's talk menu stand over play too.
         if (TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }

@@ -52,11 +52,14 @@ public partial class GUIManager
             if (isMainMenuBlocked)
                 return;
             Character.instance?.StopMoving();
-            if (!IsMenuShown)
+            bool opening = !IsMenuShown;
+            if (opening)
                 RenderMenuRows();
             if (!IsMenuShown || currentGUIelementCount < 1)
                 currentGUIelementCount++;
             listMenu.Owner.SetActive(true);
+            if (opening)
+                TraceMenuFit();
         }
         else
         {
@@ -144,6 +147,22 @@ public partial class GUIManager
             btnResume.Transform.LocalPosition = btnResume.Transform.LocalPosition with { Y = resume + shift };
         panel.Height = (int)MathF.Round(top - bottom);
         panel.Transform.LocalPosition = panel.Transform.LocalPosition with { Y = 0f };
+    }
+
+    /// <summary>The log's word on the shown menu: its title, rows and resume hint inside its panel, none on another.</summary>
+    void TraceMenuFit()
+    {
+        if (listMenu?.Owner.FindChild("Background")?.GetComponent<UiWidget>() is not { } panel)
+            return;
+        var parts = new List<UiWidget>();
+        if (listMenu.Owner.FindChild("Title")?.GetComponent<UiWidget>() is { } title)
+            parts.Add(title);
+        foreach (ListItem row in listMenu.items)
+            if ((row.Owner.GetComponent<UiWidget>() ?? row.label) is { } part)
+                parts.Add(part);
+        if (btnResume?.Owner.GetComponent<UiWidget>() is { } resume)
+            parts.Add(resume);
+        UiTrace.Fit("pause menu", panel, parts);
     }
 
     /// <summary>

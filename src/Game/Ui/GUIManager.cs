@@ -109,6 +109,8 @@ public partial class GUIManager : Component
         uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
         gameCamera ??= CameraController.instance?.camera;
         FindBackgrounds();
+        if (Owner.GetComponent<UiTrace>() == null)
+            Owner.AddComponent<UiTrace>();
     }
 
     protected override void OnStart()

@@ -128,8 +128,8 @@ public class BuildScreenTests
         harness.Step(3);
         Assert.Equal(GAME_SCREEN.ScreenBuild2, ScreenManager.instance.CurrentScreen);
         var screen = (ScreenBuild2)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenBuild2];
-        Assert.True(Game.Ui.Hud.UIIngame.instance!.grpGold!.ActiveInHierarchy);
-        // The panel covers the HUD's counter in a small window: the screen shows the nuts a build costs from.
+        // The screen counts the nuts a build costs from itself, so the HUD's counter steps aside: the nuts show once.
+        Assert.False(Game.Ui.Hud.UIIngame.instance!.grpGold!.ActiveInHierarchy);
         Assert.Equal("60", ShownNuts(screen));
 
         // The first row has the focus: the confirm opens the Workshop's details, a second confirm builds it.

@@ -75,18 +75,11 @@ public partial class ScreenBuild2 : GameScreen
     public override void OnActive()
     {
         base.OnActive();
-        KeepGoldCounter();
         ConstructionRules.Check();
         groupDetails?.SetActive(false);
         Refresh();
         RenderTotalStats();
         FocusFirstRow();
-    }
-
-    /// <summary>The HUD stays on with its gold counter over this screen (the play screen hides it as it leaves).</summary>
-    static void KeepGoldCounter()
-    {
-        Game.Ui.Hud.UIIngame.instance?.ShowOverScreen();
     }
 
     protected override void OnStart()

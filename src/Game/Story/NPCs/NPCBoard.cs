@@ -266,6 +266,7 @@ public class NPCBoard : Component
         itemSelected?.SetHighlight(false);
         row.SetHighlight(true);
         itemSelected = row;
+        UiTrace.Chosen(row.Owner);
     }
 
     /// <summary>The menu's keys; every press is taken while it is open.</summary>

@@ -106,6 +106,7 @@ public partial class ListBase
         }
         if (isScrollList)
             Slide();
+        KeepMarkerWithFocus();
         FollowPointer();
         HoldToRepeat();
     }

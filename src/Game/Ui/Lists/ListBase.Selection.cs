@@ -120,6 +120,21 @@ public partial class ListBase
         }
     }
 
+    /// <summary>
+    /// The manager moves the focus without telling the elements, so the marker of a list that
+    /// shows it only while focused follows the focus here: a list given the focus after its row
+    /// was chosen (a page drawn again as its screen reopens) lights the row, and a list the focus
+    /// left for a button goes dark, one highlight at a time.
+    /// </summary>
+    void KeepMarkerWithFocus()
+    {
+        if (goSelect == null || isShowSelectWithoutBeingFocused || !showSelectionOnFocus || _selectedIndex < 0)
+            return;
+        bool focused = GUIManager.instance?.selectedGUIObject == this;
+        if (goSelect.ActiveSelf != focused)
+            showSelect(focused);
+    }
+
     public bool selectNext(bool isLoop)
     {
         if (_selectedIndex < DataCount - 1)

@@ -182,7 +182,7 @@ public partial class ListBase : GUIObject
     public void onClick_item(SceneObject go) { }
 
     /// <summary>The row at a list index, when it is shown.</summary>
-    protected ListItem? RowAt(int listIndex)
+    protected internal ListItem? RowAt(int listIndex)
     {
         int p = ToPageItemIndex(listIndex, itemStartIndex);
         return p >= 0 && p < items.Count ? items[p] : null;

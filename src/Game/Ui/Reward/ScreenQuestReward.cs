@@ -140,6 +140,7 @@ public class ScreenQuestReward : GameScreen
         {
             Vector3 at = shown[i]!.Transform.LocalPosition;
             shown[i]!.Transform.LocalPosition = at with { X = ButtonGap * (i - (shown.Length - 1) / 2f) };
+            UiTrace.Placed(shown[i]!);
         }
     }
 
@@ -210,6 +211,7 @@ public class ScreenQuestReward : GameScreen
         card.isSelected = true;
         itemRewardSelected = card;
         selectedRewardIndex = card.Index;
+        UiTrace.Chosen(card.Owner);
         if (btnAccept is { ActiveSelf: false })
         {
             btnAccept.SetActive(true);

@@ -47,6 +47,10 @@ public static class ScreenLayout
         return found;
     }
 
+    /// <summary>The widget's shown rectangle in its interface root's units, and the root's (the window's) rectangle; null when nothing of it shows.</summary>
+    public static (RectF Rect, RectF Window)? ShownRect(UiWidget widget) =>
+        UiRoot.Of(widget.Owner) is { } root && Shown(root, widget) is { } rect ? (rect, root.ScreenRect) : null;
+
     static bool Covers(RectF rect, RectF window) =>
         rect.X <= window.X && rect.Y <= window.Y && rect.X + rect.Width >= window.X + window.Width && rect.Y + rect.Height >= window.Y + window.Height;
 
@@ -72,7 +76,7 @@ public static class ScreenLayout
         RectF.Around([.. world.Select(w => root.Transform.InverseTransformPoint(w)).Select(p => new Vector2(p.X, p.Y))]);
 
     /// <summary>A disabled panel above hides what it holds.</summary>
-    static bool PanelsShown(SceneObject o)
+    public static bool PanelsShown(SceneObject o)
     {
         for (SceneObject? p = o; p != null; p = p.Parent)
             if (p.GetComponent<UiPanel>() is { Enabled: false })

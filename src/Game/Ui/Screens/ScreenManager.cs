@@ -142,6 +142,8 @@ public class ScreenManager
         if (mScreenStack.Count > 0)
         {
             GAME_SCREEN previous = mScreenStack.Pop();
+            // The screen gone back to has the HUD it has when opened: no nuts counter stays from the materials screen.
+            ApplyHudRule(previous);
             if (!setScreenInternal(previous))
                 mScreenStack.Push(previous);
         }
@@ -254,7 +256,7 @@ public class ScreenManager
     }
 
     /// <summary>
-    /// A screen shown with the HUD still up (the materials and build screens, the reward screen)
+    /// A screen shown with the HUD still up (the materials screen, the reward screen)
     /// is drawn over every HUD panel, so no bar, counter or button of the HUD lies on its panel
     /// (nor takes its clicks). Its own inner panels keep their order above it.
     /// </summary>
@@ -281,7 +283,8 @@ public class ScreenManager
     {
         if (UIIngame.instance is not { } hud)
             return;
-        if (screen is GAME_SCREEN.ScreenMaterials or GAME_SCREEN.ScreenBuild2)
+        // The build screen counts the nuts in its own totals: a second counter beside it would say the same twice.
+        if (screen is GAME_SCREEN.ScreenMaterials)
         {
             hud.ShowOverScreen();
             GameManager.instance?.questBoard?.HideQuestBoard();

@@ -40,7 +40,7 @@ public class HudAfterScreensScenarioTests
         HudWhole(game, "the start");
         float goldLine = hud.grpGold!.Transform.LocalPosition.Y;
 
-        // The toolbox, left of the start: its screen keeps only the gold over it.
+        // The toolbox, left of the start: its screen counts the nuts itself, so nothing of the HUD stays over it.
         game.Host.Press(KeyCode.LeftArrow);
         Assert.True(game.StepUntil(() => GUIManager.instance!.currentActionObj is BuilderTrigger, 8));
         game.Host.Release(KeyCode.LeftArrow);
@@ -49,7 +49,7 @@ public class HudAfterScreensScenarioTests
         Assert.True(game.StepUntil(() => ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenBuild2, 2.0));
         game.Step(2);
         Assert.False(hud.grpMiniMap!.ActiveInHierarchy);
-        Assert.True(hud.grpGold.ActiveInHierarchy);
+        Assert.False(hud.grpGold.ActiveInHierarchy, "the HUD's nuts stand beside the build screen's own count");
         // The hints that follow things of the room (the wardrobe's up arrow, the givers' icons) stay off the screen.
         Assert.False(hud.bottomLeft!.Owner.ActiveInHierarchy, "the room's hints float over the build screen");
         // The bars, the buttons and the room's name belong to play: they would sit on the panel's corners.

@@ -37,7 +37,7 @@ public partial class QuestManager
     public static Action<string, SceneObject?, float>? bubblePlayer;
 
     /// <summary>Which atlases hold a marker's sprite, by its prefix.</summary>
-    static readonly (string prefix, string sheet)[] MarkerSheets =
+    internal static readonly (string prefix, string sheet)[] MarkerSheets =
     [
         ("enemy_", "Enemies/SpaceMarine"),
         ("npc_", "Prefabs/NPCs/BaseNpcs"),

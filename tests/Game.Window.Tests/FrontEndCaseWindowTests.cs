@@ -1,0 +1,94 @@
+namespace Game.Window.Tests;
+
+/// <summary>
+/// The front end's cases, each one run in the window played by keys or the mouse as a player
+/// does, read back from the lines the interface logs as it changes (the focus with its row, place,
+/// text and highlights; the play view's bubbles and prompts; the HUD's groups; a menu's fit; a row a
+/// menu chose): the lines each case names must come in that order, the log clean, and no bubble
+/// or prompt over a screen.
+/// </summary>
+public sealed class FrontEndCaseWindowTests
+{
+    /// <summary>A click a few frames after the pointer came onto the spot, as a hand does.</summary>
+    static string Click(int f, int x, int y) => $"{Hover(f, x, y)}\nf{f + 5} tap Mouse0";
+
+    /// <summary>The pointer moved onto a spot (a resting pointer takes nothing).</summary>
+    static string Hover(int f, int x, int y) => $"f{f} mouse {x} {y}\nf{f + 2} mouse {x + 1} {y}";
+
+    /// <summary>The new save's opening talk read through by Space from a frame on.</summary>
+    static string TalkFrom(int f) => string.Join("\n", Enumerable.Range(0, 43).Select(i => $"f{f + 8 * i} tap Space"));
+
+    static readonly string Talk = TalkFrom(60);
+
+    const string Slot = "--start-slot 0";
+
+    // Root units: the interface is 1920x1080 whatever the window, centred on (0, 0), y up.
+    public static TheoryData<string, string, string, string, string[]> Cases => new()
+    {
+        // The base's pause menu holds its seven rows, title and resume hint inside its panel, in a small window and a large one.
+        { "pause-fits-small", "800x600", Slot, Talk + "\nf460 tap Escape",
+            ["Fit: pause menu: 9 parts inside its panel", "Focus: ScreenMain PauseMenu row 0 .*\"Inventory\" lit PauseMenu$"] },
+        { "pause-fits-gear", "1280x720", Slot, Talk + "\n" + Click(450, 1240, 39),
+            ["Fit: pause menu: 9 parts inside its panel", "Focus: ScreenMain PauseMenu row 0 .*\"Inventory\""] },
+        // The menu the HUD's gear opens over the opening talk takes the keys: Down moves, Escape closes it; then Space reads the talk on.
+        { "talk-pause", "1280x720", Slot, Click(300, 1240, 39) + "\nf330 tap DownArrow\nf350 tap Escape\n" + TalkFrom(380),
+            ["Talk box shown", "Fit: pause menu", "Focus: ScreenMain PauseMenu row 0", "Focus: ScreenMain PauseMenu row 1 .*\"Monster Collection\"", "Focus: none$", "Talk box gone"] },
+        // The walk lesson's prompt belongs to play: hidden under the pause menu, the settings and the full map, back after each.
+        { "prompt-under-screens", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\nf540 tap Escape\nf560 tap Escape\nf590 tap M\nf630 tap Escape",
+            ["prompts 1 of 1, over ScreenMain", "prompts 0 of 1, over ScreenMain", "prompts 0 of 1, over ScreenSetting", "prompts 0 of 1, over ScreenMain",
+             "prompts 1 of 1, over ScreenMain", "prompts 0 of 1, over ScreenMain", "prompts 1 of 1, over ScreenMain"] },
+        // The Controls page: the pointer selects a row; reopened, the first row shows its column marker; Enter on the
+        // alternate column asks for a key in the cell; K binds it. Move Left no longer on the Left arrow, menus still take it.
+        { "controls", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Hover(530, 487, 253)
+            + "\nf560 tap Escape\nf580 tap Return\nf610 tap RightArrow\nf620 tap Return\nf650 tap K\nf650 type k\nf690 tap Escape\nf710 tap UpArrow\nf720 tap UpArrow\nf730 tap Return\nf760 tap RightArrow\nf780 tap LeftArrow\nf800 tap Escape",
+            ["Focus: ScreenSetting .*ListControls row 0 .*\"Move Left \\| \\[A\\] \\| \\[Left\\]\" lit .*ListControls$",
+             "Focus: ScreenSetting .*ListControls row 3 .*\"Down \\|",
+             "Focus: ScreenMain PauseMenu row 2",
+             "Focus: ScreenSetting .*ListControls row 0 .* lit .*ListControls$",
+             "Focus: ScreenSetting .*ListControls row 0 toggled 0 .*\"Move Left \\| \\[A\\] \\| Press a key\"",
+             "Focus: ScreenSetting .*ListControls row 0 at .*\"Move Left \\| \\[A\\] \\| \\[K\\]\"",
+             "Focus: ScreenMain PauseMenu row 0", "Focus: ScreenInventoryMain .*Rows row 0", "Focus: ScreenInventoryMain .*Rows row 1", "Focus: ScreenInventoryMain .*Rows row 0"] },
+        // Exit Game asks with the answer that loses nothing focused first; Escape closes the question back to the button.
+        { "exit-asks-on-no", "1280x720", "", "f5 mouse 2 2\nf30 tap DownArrow\nf40 tap DownArrow\nf60 tap Return\nf90 tap Escape",
+            ["Focus: ScreenStart .*BtnExit .*\"Exit Game\"$", "Focus: ScreenStart PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"$", "Focus: ScreenStart .*BtnExit .*\"Exit Game\"$"] },
+        // One highlight at a time: the slot list's chosen row and the collection's row frame go when the focus moves on to Close or Back.
+        { "slots-one-light", "1280x720", "", "f5 mouse 2 2\nf30 tap Return\nf60 tap DownArrow\nf70 tap DownArrow\nf80 tap DownArrow\nf100 tap UpArrow",
+            ["Focus: ScreenGameSlot .*GAME 1 .*lit .*ListItemGameSlot\\(Clone\\)$", "Focus: ScreenGameSlot .*BtnBack .*\"Close\"$", "Focus: ScreenGameSlot .*GAME 3 .*lit .*ListItemGameSlot\\(Clone\\)$"] },
+        { "collection-one-light", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf500 tap Return\n" + string.Join("\n", Enumerable.Range(0, 6).Select(i => $"f{540 + 15 * i} tap DownArrow")),
+            ["Focus: ScreenMonsterCollection .*ListItemMonsterCollection.* lit .*", "Focus: ScreenMonsterCollection .*BtnBack .*\"Back\"$"] },
+        // On Settings the pointer over Close and Reset keys moves the focus and its frame there, as over a row.
+        { "settings-buttons", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Hover(530, 993, 623) + "\n" + Hover(560, 806, 623),
+            ["Focus: ScreenSetting .*ListControls row 0", "Focus: ScreenSetting .*Close.*\"Close\"$", "Focus: ScreenSetting .*Reset.*\"Reset keys\"$"] },
+        // A giver's talk menu: the pointer moving onto a choice lights it, and the arrows go on from there.
+        { "talk-menu-hover", "1280x720", "--side-quest @Curio", Talk + "\nf460 tap F\n" + Hover(500, 570, 429) + "\n" + Hover(540, 570, 465) + "\nf580 tap UpArrow",
+            ["Chosen: ScreenMain .*ListItemTalkMenu.*\"Odd Jobs\"", "Chosen: ScreenMain .*ListItemTalkMenu\\(Clone\\) at \\(-200,-182 ", "Chosen: ScreenMain .*ListItemTalkMenu.*\"Odd Jobs\""] },
+        // A side quest's reward screen opens on its first card with Accept and Close side by side about the middle
+        // (the root runs -960 to 960); the first right arrow moves past the first card, the pointer moving onto a card chooses it,
+        // and Close gives play back with the whole HUD.
+        { "reward-cards", "1280x720", "--side-quest Draftsman:ready", Talk + "\nf460 tap F\nf520 tap RightArrow\n" + Hover(560, 400, 360) + "\nf600 tap Escape",
+            ["Screen shown: ScreenQuestReward", "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-360,", "Placed: ScreenQuestReward .*BtnAccept at \\(-260,",
+             "Placed: ScreenQuestReward .*BtnBack at \\(20,", "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-110,",
+             "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-360,", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
+        // The build screen counts the nuts itself: nothing of the HUD stays over it, and all of it comes back after.
+        { "build-nuts-once", "800x600", Slot, Talk + "\nf820 down LeftArrow\nf872 up LeftArrow\nf940 down LeftArrow\nf962 up LeftArrow\nf980 tap F\nf1010 tap Escape",
+            ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Cases))]
+    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected)
+    {
+        var dir = GameProcess.NewDir("front-case-" + name);
+        var scriptFile = Path.Combine(dir, "run.script");
+        File.WriteAllText(scriptFile, script + "\n");
+        var log = Path.Combine(dir, "run.log");
+        int frames = script.Split('\n').Max(l => int.Parse(l.Split(' ')[0][1..], System.Globalization.CultureInfo.InvariantCulture)) + 40;
+        string[] extra = flags.Length == 0 ? [] : flags.Split(' ');
+        GameProcess.Run(dir, [.. extra, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size, "--script", scriptFile, "--log", log]);
+
+        var lines = File.ReadLines(log).ToList();
+        RunLog.AssertInOrder(lines, expected);
+        RunLog.AssertPlayHintsOnlyOverPlay(lines);
+        RunLog.AssertNoComplaints(lines);
+    }
+}
