@@ -30,9 +30,10 @@ public sealed class FrontEndCaseWindowTests
             ["Fit: pause menu: 9 parts inside its panel", "Focus: ScreenMain PauseMenu row 0 .*\"Inventory\" lit PauseMenu$"] },
         { "pause-fits-gear", "1280x720", Slot, Talk + "\n" + Click(450, 1240, 39),
             ["Fit: pause menu: 9 parts inside its panel", "Focus: ScreenMain PauseMenu row 0 .*\"Inventory\""] },
-        // The menu the HUD's gear opens over the opening talk takes the keys: Down moves, Escape closes it; then Space reads the talk on.
+        // The menu the HUD's gear opens over the opening talk takes the keys and hides the talk box: Down moves, Escape closes it;
+        // then the box is back and Space reads the talk on.
         { "talk-pause", "1280x720", Slot, Click(300, 1240, 39) + "\nf330 tap DownArrow\nf350 tap Escape\n" + TalkFrom(380),
-            ["Talk box shown", "Fit: pause menu", "Focus: ScreenMain PauseMenu row 0", "Focus: ScreenMain PauseMenu row 1 .*\"Monster Collection\"", "Focus: none$", "Talk box gone"] },
+            ["Talk box shown", "Fit: pause menu", "Talk box gone", "Focus: ScreenMain PauseMenu row 1 .*\"Monster Collection\"", "Talk box shown", "Focus: none$", "Talk box gone"] },
         // The walk lesson's prompt belongs to play: hidden under the pause menu, the settings and the full map, back after each.
         { "prompt-under-screens", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\nf540 tap Escape\nf560 tap Escape\nf590 tap M\nf630 tap Escape",
             ["prompts 1 of 1, over ScreenMain", "prompts 0 of 1, over ScreenMain", "prompts 0 of 1, over ScreenSetting", "prompts 0 of 1, over ScreenMain",

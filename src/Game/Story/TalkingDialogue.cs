@@ -74,6 +74,8 @@ public class TalkingDialogue : Component
             touch.IsLockController = true;
         talkingsData = talks;
         OnComplete = onComplete;
+        GUIManager.instance?.TalkBegins();
+        ShowBox(true);
         SetTalkingIndex(0);
     }
 
@@ -153,8 +155,9 @@ public class TalkingDialogue : Component
 
     protected override void OnUpdate()
     {
-        // A menu opened over the talk has the keys; the talk types on but waits for them.
+        // A menu opened over the talk has the keys; the talk types on but waits for them, out of sight.
         bool keys = GUIManager.instance?.TalkHasKeys() ?? true;
+        ShowBox(keys);
         if (keys && CutSceneScreen.instance is { skipable: true } && KeyManager.GetButtonDown(TechniqueKey))
         {
             EndNow();
@@ -172,6 +175,16 @@ public class TalkingDialogue : Component
             contentText.Text = typed;
         delayCount = delay;
         isEnd = complete;
+    }
+
+    /// <summary>Whether the box and its backdrop show: they hide behind a menu opened over the talk.</summary>
+    public bool BoxShown => Owner.ActiveInHierarchy && (spBlackBkg?.Owner.ActiveSelf ?? true);
+
+    void ShowBox(bool shown)
+    {
+        foreach (SceneObject part in Owner.Children)
+            if (part.ActiveSelf != shown)
+                part.SetActive(shown);
     }
 
     const string PauseKey = "Pause";

@@ -17,6 +17,15 @@ public partial class GUIManager
     /// opened after it began (the HUD's buttons, the action key at a workbench). Then that opened
     /// on top takes the keys and the talk waits behind until it closes. False with no talk running.
     /// </summary>
+    /// <summary>A talk begins: what is open now lies under it.</summary>
+    public void TalkBegins()
+    {
+        talkSeen = true;
+        talkScreen = ScreenManager.instance.CurrentScreen;
+        talkOverMenu = IsMenuShown;
+        talkOverPopups = PopupManager.instance?._listCurrentPopup.Count ?? 0;
+    }
+
     public bool TalkHasKeys()
     {
         if (TalkingDialogue.instance is not { } talk || !talk.Owner.ActiveInHierarchy)
@@ -27,12 +36,7 @@ public partial class GUIManager
         GAME_SCREEN screen = ScreenManager.instance.CurrentScreen;
         int popups = PopupManager.instance?._listCurrentPopup.Count ?? 0;
         if (!talkSeen)
-        {
-            talkSeen = true;
-            talkScreen = screen;
-            talkOverMenu = IsMenuShown;
-            talkOverPopups = popups;
-        }
+            TalkBegins();
         // What lay under the talk and has closed since no longer counts as under it.
         talkOverMenu &= IsMenuShown;
         talkOverPopups = Math.Min(talkOverPopups, popups);

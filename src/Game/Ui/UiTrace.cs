@@ -165,7 +165,7 @@ public sealed class UiTrace : Component
 
     void Talk()
     {
-        bool shown = TalkingDialogue.instance is { Owner.ActiveInHierarchy: true };
+        bool shown = TalkingDialogue.instance is { BoxShown: true };
         if (shown == talkShown)
             return;
         talkShown = shown;

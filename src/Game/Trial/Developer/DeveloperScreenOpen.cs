@@ -31,10 +31,12 @@ public class DeveloperScreenOpen : Engine.Scene.Component
             || ConfigManager.InventoryPlayerConfig is not { } save)
             return;
         // Waits for three seconds without a talk shown (the opening talk comes a little after the base);
-        // a screen named or the tour opens over a talk (the screen takes the keys), and goes on whatever a screen starts.
-        quiet = TalkingDialogue.instance is { Owner.ActiveInHierarchy: true } ? 0f : quiet + Clock.UnscaledDelta;
+        // a screen named or the tour opens over a talk once it is up (the screen takes the keys and the
+        // talk waits out of sight), and goes on whatever a screen starts.
+        bool talking = TalkingDialogue.instance is { Owner.ActiveInHierarchy: true };
+        quiet = talking ? 0f : quiet + Clock.UnscaledDelta;
         bool anyTalk = screen == "tour" || screen.StartsWith("screen:", StringComparison.Ordinal);
-        if (quiet < 3f && tourIndex < 0 && !(anyTalk && Clock.FrameCount > 120))
+        if (quiet < 3f && tourIndex < 0 && !(anyTalk && talking))
             return;
         string[] parts = screen.Split(':');
         if (parts[0] == "tour")
