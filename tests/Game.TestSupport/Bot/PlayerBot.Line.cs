@@ -55,7 +55,7 @@ public sealed partial class PlayerBot
             if (AtTheBase(giver) != null)
                 TakeQuestFrom(giver);
             else
-                EndTheNight();
+                WaitForFriend(giver);
         }
         if (Step.Index != quest || Step.Seq < 0)
             throw Fail(BotFault.Stuck, $"quest {quest} was not taken from {giver} (at {Step})");
@@ -170,7 +170,7 @@ public sealed partial class PlayerBot
     /// <summary>Pell's gear quest: her talk, the acorn charm worn at the wardrobe (its mana the gear skill), her crafting word and the Wooden Sword at the workbench.</summary>
     public void PlayPellsGear()
     {
-        TakeQuestFrom("Grendel");
+        TakeQuestWhenBack("Grendel", 2);
         if (Step.Index != 2)
             throw Fail(BotFault.Stuck, $"Pell's quest was not taken (at {Step})");
         if (Step.Seq == 0)
