@@ -10,8 +10,8 @@ namespace Game.Tests.Bot;
 /// </summary>
 public class FirstNightsByBotScenarioTests(ITestOutputHelper output)
 {
-    /// <summary>The map's seed; TOYNIGHT_BOT_SEED plays the same nights on another.</summary>
-    static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 11;
+    /// <summary>The first nights' seed, the whole line's too; TOYNIGHT_BOT_SEED plays them on another.</summary>
+    internal static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 11;
 
     [Fact]
     public void TheBot_PlaysQuestsZeroToFourFromANewSlot_ByKeysAlone_AndEachNightIsReadBackFromDisk()
