@@ -118,7 +118,16 @@ public sealed partial class PlayerBot
         if (Step.Index == 4 && Step.Seq < 0 && Here != TheMap.baseRoom)
             EndTheNight();
         TakeQuestWhenBack("Pike", 4);
-        WearTheSpellCard();
+        try
+        {
+            WearTheSpellCard();
+        }
+        catch (BotStuckException shut) when (shut.Why is BotFault.Stuck or BotFault.Lost && !PlayerDead)
+        {
+            // The patrol is played with the off-hand held, as a player whose craft did not go through.
+            Trace?.Invoke($"    {shut.Message}: on with the gear held");
+            BackToPlay();
+        }
         // The nights' nuts on health before the garden's crowd, as a player spends them.
         UpgradeAtTheWardrobe();
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)

@@ -105,8 +105,13 @@ public sealed partial class PlayerBot
     public void ReloadFromDisk()
     {
         Doing = "quitting to the start screen";
-        game.Host.Tap(KeyCode.Escape);
-        game.Step(10);
+        // A talk, a popup or a door's loading may take the first back key: again until the pause menu shows.
+        for (int i = 0; i < 4 && GUIManager.instance?.IsMenuShown != true; i++)
+        {
+            AnswerTalks();
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(10);
+        }
         // Quit to Menu is the pause menu's last row; the arrows move the focus down to it.
         for (int i = 0; i < 10 && GUIManager.instance?.listMenu is { } menu && menu.selectedIndex < menu.items.Count - 1; i++)
         {
@@ -259,7 +264,7 @@ public sealed partial class PlayerBot
             throw Fail(BotFault.Stuck, never);
     }
 
-    /// <summary>Home for the night; a death on the way ends it too.</summary>
+    /// <summary>Home for the night; a death on the way ends it too, and no way home ends it by quitting.</summary>
     void HomeOrDead()
     {
         try
@@ -270,6 +275,12 @@ public sealed partial class PlayerBot
         catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
         {
             AfterADeath();
+        }
+        catch (BotStuckException stuck) when (stuck.Why is BotFault.Stuck or BotFault.Lost)
+        {
+            // No way home the bot can climb: quit and load the slot again, as a stuck player does.
+            Trace?.Invoke($"    {stuck.Message}: quit and load again");
+            NextNight(afterDeath: false);
         }
     }
 
