@@ -24,6 +24,8 @@ public sealed partial class PlayerBot
             return false;
         game.Step(5);
         game.FinishTalks();
+        // The talk done, its menu is not left holding the controls.
+        CloseTheTalkMenu();
         return true;
     }
 

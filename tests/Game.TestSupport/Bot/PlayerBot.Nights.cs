@@ -105,6 +105,7 @@ public sealed partial class PlayerBot
     public void ReloadFromDisk()
     {
         Doing = "quitting to the start screen";
+        CloseTheTalkMenu();
         // A talk, a popup or a door's loading may take the first back key: again until the pause menu shows.
         for (int i = 0; i < 4 && GUIManager.instance?.IsMenuShown != true; i++)
         {
