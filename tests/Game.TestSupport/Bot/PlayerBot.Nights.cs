@@ -106,6 +106,13 @@ public sealed partial class PlayerBot
     {
         Doing = "quitting to the start screen";
         CloseTheTalkMenu();
+        // A door taken home on the way asks to end the night, and the night's map may still be drawing: no, and the wait.
+        if (BackBasePopup.instance != null)
+        {
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(10);
+        }
+        game.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating, 20);
         // A talk, a popup or a door's loading may take the first back key: again until the pause menu shows.
         for (int i = 0; i < 4 && GUIManager.instance?.IsMenuShown != true; i++)
         {
@@ -124,7 +131,7 @@ public sealed partial class PlayerBot
         // The question opens on No, the answer that loses nothing.
         game.AnswerYesByKeys();
         if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
-            throw Fail(BotFault.Stuck, "the pause menu's Quit never brought the start screen, at " + Screens.CurrentScreen);
+            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name})");
         Doing = "reloading the slot";
         StartFromTheStartScreen();
     }
