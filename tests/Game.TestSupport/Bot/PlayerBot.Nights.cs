@@ -131,7 +131,7 @@ public sealed partial class PlayerBot
         // The question opens on No, the answer that loses nothing.
         game.AnswerYesByKeys();
         if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
-            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name})");
+            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name}, the HUD offering {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
         Doing = "reloading the slot";
         StartFromTheStartScreen();
     }
