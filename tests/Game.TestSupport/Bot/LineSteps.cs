@@ -118,7 +118,7 @@ public sealed class GuardianStep : ILineStep
     }
 
     /// <summary>
-    /// The guardian to fight, among the unbeaten ones whose doors the night's map shows (each is
+    /// The guardian to fight, among the unbeaten ones whose doors the night's rooms show (each is
     /// fought at the line's level, whichever it is): the one whose door room the keys in hand reach
     /// by the fewest rooms, as the walk there costs health; none reachable, the nearest the base.
     /// </summary>
@@ -128,7 +128,9 @@ public sealed class GuardianStep : ILineStep
         var open = map.roomDistances.OrderBy(p => p.Key).SelectMany(p => p.Value)
             .Where(r => r.bossRoom is { } b && b.EndsWith("Room", StringComparison.Ordinal))
             .Select(r => (Boss: r.bossRoom![..^"Room".Length], Room: r))
-            .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false)
+            // Only the doors the rooms show: the Mother's waits for the six others.
+            .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false
+                && Room.ShowsBossDoor(g.Boss, beaten: false, QuestManager.instance, testing: false, out _))
             .Select(g => (g.Boss, Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
             .ToList();
         return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Base;
 using Game.Core;
 using Game.Quests;
 using Game.Rooms;
@@ -23,6 +24,8 @@ public sealed partial class PlayerBot
             return false;
         game.Step(5);
         game.FinishTalks();
+        // The talk done, its menu is not left holding the controls.
+        CloseTheTalkMenu();
         return true;
     }
 
@@ -88,11 +91,65 @@ public sealed partial class PlayerBot
                     AfterADeath();
                     continue;
                 }
-                throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
+                // A friend on a ledge the bot cannot climb to: the next night's map places it again.
+                if (++nightsLost >= NightsPerStep)
+                    throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
+                Trace?.Invoke($"    {friend.Name} out of reach tonight: home, and again the next night");
+                HomeOrDead();
+                continue;
             }
             game.StepUntil(() => !Quests.rescueRooms.Contains(room), 3.0);
             Nights.Tally(Step);
         }
+    }
+
+    /// <summary>The friend a lost raid took, while one waits to be won back.</summary>
+    static string LostFriend => ConstructionManager.instance?.Rescue is { CurrentLostNpcId: { Length: > 0 } id } ? id : "";
+
+    /// <summary>
+    /// A friend the raid took, won back as a player does: to the room the map marks, F at the
+    /// friend to start the fight, the room's creatures beaten (the friend goes home in the
+    /// backpack), then home for the night, where it stands again; whether it was won back.
+    /// </summary>
+    public bool WinBackTheLostFriend()
+    {
+        if (LostFriend is not { Length: > 0 } id || ConstructionManager.instance?.LostNpcRoomData is not { } room)
+            return false;
+        Doing = $"winning back {id} in {room.name}";
+        try
+        {
+            if (Here == TheMap.baseRoom)
+                GoOut();
+            Travel(room);
+            game.Step(10);
+            // The friend waits loose in the room, not among the base's folk.
+            if (game.Engine.Scene.Roots.FirstOrDefault(o => o.Name == id && o.ActiveInHierarchy) is not { } friend || !TalkTo(friend, 30.0))
+                throw Fail(BotFault.Stuck, $"never came in reach of {id}");
+            Trace?.Invoke($"  {id} to win back in {room.name}, {Creatures(Room.instance!).Count} creatures");
+            // The fight is the night's one errand: to the end, the revive offer taken there.
+            ClearCreatures(150.0, stopBelow: 0.0f, revive: true);
+            game.Step(30);
+        }
+        catch (BotStuckException failed) when (failed.Why is BotFault.Dead or BotFault.Lost or BotFault.Stuck)
+        {
+            Trace?.Invoke($"    {id} not won back tonight: {failed.Message}");
+        }
+        bool won = LostFriend != id;
+        if (PlayerDead)
+            AfterADeath();
+        else
+            HomeOrDead();
+        return won;
+    }
+
+    /// <summary>A night for a friend not at the base: won back when the raid took it, else the night ended, as it may be back the next.</summary>
+    void WaitForFriend(string name)
+    {
+        Trace?.Invoke($"    {name} not at the fort{(LostFriend == name ? ", taken by the raid" : "")}");
+        if (LostFriend == name)
+            WinBackTheLostFriend();
+        else
+            EndTheNight();
     }
 
     /// <summary>The second quest: Tamber's talk at the night's start, Pell and Coppers freed, then home to Pell at the fort.</summary>
@@ -119,8 +176,14 @@ public sealed partial class PlayerBot
                 // Woken at the base all the same, where Pell waits.
                 AfterADeath();
             }
-            if (AtTheBase("Grendel") is { } pell)
-                TalkTo(pell);
+        }
+        // Pell may be out with the night's raid, or in the way of the workbench: the next night again.
+        for (int night = 0; night < NightsPerStep && Step.Index == 1; night++)
+        {
+            if (AtTheBase("Grendel") is { } pell && TalkTo(pell))
+                game.StepUntil(() => Step.Index >= 2, 2.0);
+            if (Step.Index == 1)
+                WaitForFriend("Grendel");
         }
         if (Step.Index < 2)
             throw Fail(BotFault.Stuck, $"the rescue quest never ended (at {Step})");

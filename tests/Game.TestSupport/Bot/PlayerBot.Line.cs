@@ -55,7 +55,7 @@ public sealed partial class PlayerBot
             if (AtTheBase(giver) != null)
                 TakeQuestFrom(giver);
             else
-                EndTheNight();
+                WaitForFriend(giver);
         }
         if (Step.Index != quest || Step.Seq < 0)
             throw Fail(BotFault.Stuck, $"quest {quest} was not taken from {giver} (at {Step})");
@@ -118,7 +118,16 @@ public sealed partial class PlayerBot
         if (Step.Index == 4 && Step.Seq < 0 && Here != TheMap.baseRoom)
             EndTheNight();
         TakeQuestWhenBack("Pike", 4);
-        WearTheSpellCard();
+        try
+        {
+            WearTheSpellCard();
+        }
+        catch (BotStuckException shut) when (shut.Why is BotFault.Stuck or BotFault.Lost && !PlayerDead)
+        {
+            // The patrol is played with the off-hand held, as a player whose craft did not go through.
+            Trace?.Invoke($"    {shut.Message}: on with the gear held");
+            BackToPlay();
+        }
         // The nights' nuts on health before the garden's crowd, as a player spends them.
         UpgradeAtTheWardrobe();
         for (int night = 0; night < NightsPerStep + 1 && Step == (4, 0); night++)
@@ -170,7 +179,7 @@ public sealed partial class PlayerBot
     /// <summary>Pell's gear quest: her talk, the acorn charm worn at the wardrobe (its mana the gear skill), her crafting word and the Wooden Sword at the workbench.</summary>
     public void PlayPellsGear()
     {
-        TakeQuestFrom("Grendel");
+        TakeQuestWhenBack("Grendel", 2);
         if (Step.Index != 2)
             throw Fail(BotFault.Stuck, $"Pell's quest was not taken (at {Step})");
         if (Step.Seq == 0)

@@ -105,8 +105,21 @@ public sealed partial class PlayerBot
     public void ReloadFromDisk()
     {
         Doing = "quitting to the start screen";
-        game.Host.Tap(KeyCode.Escape);
-        game.Step(10);
+        CloseTheTalkMenu();
+        // A door taken home on the way asks to end the night, and the night's map may still be drawing: no, and the wait.
+        if (BackBasePopup.instance != null)
+        {
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(10);
+        }
+        game.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating, 20);
+        // A talk, a popup or a door's loading may take the first back key: again until the pause menu shows.
+        for (int i = 0; i < 4 && GUIManager.instance?.IsMenuShown != true; i++)
+        {
+            AnswerTalks();
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(10);
+        }
         // Quit to Menu is the pause menu's last row; the arrows move the focus down to it.
         for (int i = 0; i < 10 && GUIManager.instance?.listMenu is { } menu && menu.selectedIndex < menu.items.Count - 1; i++)
         {
@@ -118,7 +131,7 @@ public sealed partial class PlayerBot
         // The question opens on No, the answer that loses nothing.
         game.AnswerYesByKeys();
         if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
-            throw Fail(BotFault.Stuck, "the pause menu's Quit never brought the start screen, at " + Screens.CurrentScreen);
+            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name}, the HUD offering {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
         Doing = "reloading the slot";
         StartFromTheStartScreen();
     }
@@ -259,7 +272,7 @@ public sealed partial class PlayerBot
             throw Fail(BotFault.Stuck, never);
     }
 
-    /// <summary>Home for the night; a death on the way ends it too.</summary>
+    /// <summary>Home for the night; a death on the way ends it too, and no way home ends it by quitting.</summary>
     void HomeOrDead()
     {
         try
@@ -270,6 +283,12 @@ public sealed partial class PlayerBot
         catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerDead)
         {
             AfterADeath();
+        }
+        catch (BotStuckException stuck) when (stuck.Why is BotFault.Stuck or BotFault.Lost)
+        {
+            // No way home the bot can climb: quit and load the slot again, as a stuck player does.
+            Trace?.Invoke($"    {stuck.Message}: quit and load again");
+            NextNight(afterDeath: false);
         }
     }
 

@@ -6,6 +6,7 @@ using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Rooms;
 using Game.Story;
+using Game.Ui;
 using Game.Ui.Screens;
 using Game.World;
 
@@ -256,9 +257,12 @@ public sealed partial class PlayerBot
         {
             if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
                 return;
-            Use(chest.Owner, () => chest.charCollider != null, 20.0);
+            // In reach is not enough: F opens what the HUD offers, and a key or a breakable beside the chest may be it.
+            Use(chest.Owner, () => chest.charCollider != null && Offers(chest.Owner), 20.0);
             game.Step(20);
             AnswerTalks();
+            if (!chest.openned)
+                Trace?.Invoke($"    the chest at {Flat(chest.Owner)} stayed shut (feet {Feet}, the HUD offers {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
         }
         // The breakables, the hanging key among them: a key opens the locked doors.
         foreach (BrokenItem thing in room.Owner.GetComponentsInChildren<BrokenItem>().Where(b => !b.broken && b.Owner.ActiveInHierarchy).ToList())

@@ -180,7 +180,7 @@ public sealed partial class PlayerBot
         Doing = $"crafting {itemId} at the workbench";
         UseAtTheBase<WorkbenchTrigger>("workbench");
         if (Screens.CurrentScreen != GAME_SCREEN.ScreenCraftingMain)
-            throw Fail(BotFault.Stuck, "the workbench's screen never opened, at " + Screens.CurrentScreen);
+            throw Fail(BotFault.Stuck, $"the workbench's screen never opened, at {Screens.CurrentScreen} (the HUD offers {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
         // CRAFTING has the focus.
         game.Host.Tap(KeyCode.Return);
         game.Step(3);

@@ -294,6 +294,7 @@ public sealed partial class PlayerBot(GameHarness game)
     /// <summary>Walks into an object's reach and presses the interact key there; false when it was never reached.</summary>
     public bool Use(SceneObject thing, Func<bool> inReach, double seconds = 40.0)
     {
+        CloseTheTalkMenu();
         Vector3 at = thing.Transform.Position;
         if (!GoTo(new Vector2(at.X, at.Y + 0.3f), inReach, seconds) && !StepAsideTo(at, inReach))
             return false;
@@ -301,6 +302,20 @@ public sealed partial class PlayerBot(GameHarness game)
         game.Host.Tap(Interact);
         game.Step(3);
         return true;
+    }
+
+    /// <summary>
+    /// A folk's talk menu left open (F at a friend on the way) holds the controls, so F at the
+    /// workbench does nothing: closed by the back key first, as a player does.
+    /// </summary>
+    void CloseTheTalkMenu()
+    {
+        for (int i = 0; i < 4 && game.Engine.Scene.FindComponent<NPCBoard>() is { isOpen: true }; i++)
+        {
+            Trace?.Invoke("    closing a talk menu by the back key");
+            game.Host.Tap(KeyCode.Escape);
+            game.Step(6);
+        }
     }
 
     /// <summary>Beside the thing with another in reach too (a friend by the workbench): small steps along the floor until the key is for it.</summary>

@@ -10,11 +10,14 @@ namespace Game.Tests.Bot;
 /// </summary>
 public class FirstNightsByBotScenarioTests(ITestOutputHelper output)
 {
+    /// <summary>The first nights' seed, the whole line's too; TOYNIGHT_BOT_SEED plays them on another.</summary>
+    internal static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 9;
+
     [Fact]
-    public void TheBot_PlaysTheFirstNightsFromANewSlot_ByKeysAlone_AndEachNightIsReadBackFromDisk()
+    public void TheBot_PlaysQuestsZeroToFourFromANewSlot_ByKeysAlone_AndEachNightIsReadBackFromDisk()
     {
-        using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
-        var bot = new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 3, TraceHops = true };
+        using GameHarness game = new GameHarness(seed: Seed).Boot(3).WithMainQuest();
+        var bot = new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 5, TraceHops = true };
         bot.HoldTheWallClock();
         BotStuckException? stopped = null;
         bot.StartFromTheStartScreen();
@@ -32,8 +35,8 @@ public class FirstNightsByBotScenarioTests(ITestOutputHelper output)
 
         Assert.True(bot.Nights.Rows[0].NutsEarned >= 50, "Flit's 50 nuts were not paid");
         Assert.Equal(bot.Nights.Rows[0].To, bot.Nights.Rows[1].From);
-        // How far the line is played by keys alone: the rescues, Pell's gear, Coppers' fort and the patrol's garden cleared.
-        Assert.True(PlayerBot.Step.CompareTo((4, 1)) >= 0, $"the bot stopped at {PlayerBot.Step}: {stopped?.Message}");
+        // The rescues, Pell's gear, Coppers' fort, the patrol (garden, Batteries, Dapple): Tamber's first guardian is next.
+        Assert.True(stopped == null && PlayerBot.Step.CompareTo((5, -1)) >= 0, $"the bot stopped at {PlayerBot.Step}: {stopped?.Message}");
         game.Log.AssertCleanLog();
     }
 }

@@ -15,8 +15,9 @@ public class WholeLineByBotScenarioTests(ITestOutputHelper output)
     [OptInFact("TOYNIGHT_WHOLE_LINE")]
     public void TheBot_PlaysTheWholeLineFromANewSlot_ToTheCreditsAndBackToTheBase()
     {
-        using GameHarness game = new GameHarness(seed: 8).Boot(3).WithMainQuest();
-        var line = new WholeLine(new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 3 });
+        // The first nights' seed and pace, so the line's first part is the first nights' run.
+        using GameHarness game = new GameHarness(seed: FirstNightsByBotScenarioTests.Seed).Boot(3).WithMainQuest();
+        var line = new WholeLine(new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 5 });
         PlayAndReport(game, line, line.Play);
     }
 

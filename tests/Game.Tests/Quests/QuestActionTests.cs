@@ -268,6 +268,34 @@ public class QuestActionTests
         Assert.Equal("Battery", fromChest);
     }
 
+    /// <summary>
+    /// The line's two collection steps on our drop table: a player opens two to five chests a
+    /// night, so each material still needed comes by the second chest at the latest (the 5 %
+    /// base took up to nine chests a Battery, a week of the bot's nights for the patrol's two).
+    /// </summary>
+    [Theory]
+    [InlineData("Spring", 3)]
+    [InlineData("Battery", 2)]
+    public void QuestDrops_OnOurTable_BringEachMaterialStillNeededByTheSecondChest(string material, int count)
+    {
+        using GameHarness game = QuestFixture.Started();
+        QuestManager quests = QuestFixture.Load(One($$$"""{"type":"Collection","display":"c","target":{"name":"{{{material}}}","count":{{{count}}}}}"""), QuestFixture.Empty());
+        PseudoRandom chance = PseudoRandom.instance!;
+        for (int player = 0; player < 50; player++)
+        {
+            chance.crProbabilities.Remove("Drop_Mat_Quest");
+            QuestFixture.Main["collections"]![material] = count;
+            for (int left = count; left > 0; left--)
+            {
+                int chests = 1;
+                while (!quests.CanChessDropQuestCollectingMaterial(out _))
+                    chests++;
+                Assert.True(chests <= 2, $"{material} came by chest {chests}");
+                QuestFixture.Main["collections"]![material] = left - 1;
+            }
+        }
+    }
+
     [Fact]
     public void RescueRooms_AreKeptOverADeathWithoutANewMap_AndUsedAgainInOrder()
     {
