@@ -37,7 +37,10 @@ public partial class GUIManager
         int popups = PopupManager.instance?._listCurrentPopup.Count ?? 0;
         if (!talkSeen)
             TalkBegins();
-        // What lay under the talk and has closed since no longer counts as under it.
+        // What lay under the talk and has closed since no longer counts as under it: a screen left
+        // for play, the menu, a popup.
+        if (screen == GAME_SCREEN.ScreenMain)
+            talkScreen = screen;
         talkOverMenu &= IsMenuShown;
         talkOverPopups = Math.Min(talkOverPopups, popups);
         return screen == talkScreen && IsMenuShown == talkOverMenu && popups == talkOverPopups;
