@@ -71,6 +71,13 @@ public sealed partial class PlayerBot
             }
             return creatures.Where(b => Away(b) < GuardWalk).MinBy(Away) is { } nearest && StrikeFromAStand(nearest.Bounds);
         }
+        // A creature at the lamp to light breaks the hold: struck first, the lit lamps' light lasting long enough.
+        Vector2 nextAt = Flat(next.Owner);
+        if (creatures.Where(b => Vector2.Distance(Nearest(b, nextAt), nextAt) < LampGuardReach && Away(b) < GuardWalk).MinBy(Away) is { } atTheLamp)
+        {
+            lastMove = $"clears the lamp at {nextAt.X:0.0}";
+            return StrikeFromAStand(atTheLamp.Bounds);
+        }
         return LightALamp(next);
     }
 
