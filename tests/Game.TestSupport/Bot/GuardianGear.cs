@@ -13,11 +13,11 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
     /// <summary>The guardians in the order the line meets them, and the gear held at each.</summary>
     public static readonly GuardianGear[] Line =
     [
-        new(1, "TheTree", "WoodenSword", "Bolt", "CardboardArmor", 2, "BucketHelmet", 2),
-        new(2, "TheAlbum", "WoodenSword", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
-        new(3, "TheTower", "ToyHammer", "Blast", "PillowVest", 2, "PotHelmet", 1),
-        new(4, "TheDarkness", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 2),
-        new(5, "TheFortress", "GoldenSword", "Blast", "QuiltArmor", 1, "PotHelmet", 3),
+        new(1, "TheTower", "ToyHammer", "Bolt", "CardboardArmor", 3, "BucketHelmet", 3),
+        new(2, "TheAlbum", "ToyHammer", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
+        new(3, "TheFortress", "ToyHammer", "Blast", "PillowVest", 2, "PotHelmet", 1),
+        new(4, "TheTree", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 2),
+        new(5, "TheDarkness", "GoldenSword", "Blast", "QuiltArmor", 1, "PotHelmet", 3),
         new(6, "TheHero", "GoldenSword", "Blast", "QuiltArmor", 2, "ColanderHelm", 1),
         new(7, "TheMother", "GoldenSword", "Blast", "QuiltArmor", 3, "ColanderHelm", 2),
     ];

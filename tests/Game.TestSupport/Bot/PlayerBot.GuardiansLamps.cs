@@ -28,6 +28,9 @@ public sealed partial class PlayerBot
     /// <summary>How near a lamp the creatures are counted that beset it.</summary>
     const float BesetReach = 9f;
 
+    /// <summary>The unlit lamp the bot is on its way to.</summary>
+    TheDarknessLight? lampHeadedFor;
+
     /// <summary>The darkness's part of a fight step; true when it moved, struck or lit.</summary>
     bool FightTheDarkness(Room room)
     {
@@ -53,7 +56,10 @@ public sealed partial class PlayerBot
         }
         // The lamp with the fewest creatures about it first: the most beset one, lit last, has the least time to be put out.
         int Beset(TheDarknessLight l) => creatures.Count(b => Vector2.Distance(Nearest(b, Flat(l.Owner)), Flat(l.Owner)) < BesetReach);
-        TheDarknessLight? next = lamps.Where(l => !l.isInteracted).MinBy(l => Beset(l) * 30f + MathF.Abs(l.Transform.Position.X - Feet.X));
+        // Once chosen, a lamp is kept until lit: choosing again each step as the creatures move sent the bot back and forth.
+        TheDarknessLight? next = lampHeadedFor is { isInteracted: false } kept && lamps.Contains(kept) ? kept
+            : lamps.Where(l => !l.isInteracted).MinBy(l => Beset(l) * 30f + MathF.Abs(l.Transform.Position.X - Feet.X));
+        lampHeadedFor = next;
         var lit = lamps.Where(l => l.isInteracted).Select(l => Flat(l.Owner)).ToList();
         if (next == null && creatures.Where(b => lit.Any(l => Vector2.Distance(Nearest(b, l), l) < LampGuardReach)).MinBy(Away) is { } raider
             && Away(raider) < GuardWalk)
@@ -70,6 +76,13 @@ public sealed partial class PlayerBot
                 return true;
             }
             return creatures.Where(b => Away(b) < GuardWalk).MinBy(Away) is { } nearest && StrikeFromAStand(nearest.Bounds);
+        }
+        // A creature at the lamp to light breaks the hold: struck first, the lit lamps' light lasting long enough.
+        Vector2 nextAt = Flat(next.Owner);
+        if (creatures.Where(b => Vector2.Distance(Nearest(b, nextAt), nextAt) < LampGuardReach && Away(b) < GuardWalk).MinBy(Away) is { } atTheLamp)
+        {
+            lastMove = $"clears the lamp at {nextAt.X:0.0}";
+            return StrikeFromAStand(atTheLamp.Bounds);
         }
         return LightALamp(next);
     }

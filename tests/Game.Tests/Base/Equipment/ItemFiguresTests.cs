@@ -231,7 +231,7 @@ public class ItemFiguresTests
 
     /// <summary>The pieces' health is what the character gets; the card, panel and wheel show it.</summary>
     [Fact]
-    public void TheBucketHelmetAtLevelTwo_Reads12_AsThePlayersHealthGrowsBy12()
+    public void TheBucketHelmetAtLevelTwo_Reads15_AsThePlayersHealthGrowsBy15()
     {
         using var game = new BaseGame(Wearing("helmet", "BucketHelmet"));
         SetLevel(game, "helmet", "BucketHelmet", 2);
@@ -239,8 +239,8 @@ public class ItemFiguresTests
         game.Save["equipped"]![ConfigManager.GetEquipTypeIndex("helmet")] = new JsonValue("");
         EquipmentChange.Apply();
         game.Game.Step();
-        Assert.Equal(12, withHelmet - Game.Core.GameManager.PlayerHealth());
-        Assert.Equal("12", ConfigManager.GetInvCardDataById("BucketHelmet", "helmet")["mainStatValue"]!.ToString());
+        Assert.Equal(15, withHelmet - Game.Core.GameManager.PlayerHealth());
+        Assert.Equal("15", ConfigManager.GetInvCardDataById("BucketHelmet", "helmet")["mainStatValue"]!.ToString());
     }
 
     /// <summary>Items off the chains show their record's figures, blueprint or owned, and the card view's skill tips carry the skill's value.</summary>

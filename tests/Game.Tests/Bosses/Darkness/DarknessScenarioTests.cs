@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Game.Bosses;
 using Game.Bosses.Kinds.Darkness;
 using Game.Bosses.Talks;
@@ -193,5 +194,23 @@ public class DarknessScenarioTests
         Assert.True(game.StepUntil(() => boss.status == TheDarknessStatus.VISIBLE, 1));
         Assert.Equal(0, boss.partsCount);
         Assert.Contains(game.Log.Messages, m => m.Contains("NoSuchToy", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The darkness stays hidden until its burst's minions are dead, so each has to be one the player can reach: a
+    /// fly attacker climbs through the room's roof and can come down on top of it, out of every reach, for good.
+    /// </summary>
+    [Fact]
+    public void TheBurstsMinions_StayWhereThePlayerCanStrikeThem()
+    {
+        using var game = new GameHarness();
+        TheDarkness boss = EnterThroughTheDoor(game, out _);
+        Assert.NotEmpty(boss.enemyNames);
+        foreach (string kind in boss.enemyNames)
+        {
+            SceneObject minion = Room.instance!.SpawnEnemy(kind, new Vector3(30f, 1f, 0f))!;
+            Assert.Null(minion.GetComponent<Game.Enemies.Special.FlyAttacker>());
+        }
+        game.Log.AssertCleanLog();
     }
 }
