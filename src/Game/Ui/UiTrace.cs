@@ -157,8 +157,14 @@ public sealed class UiTrace : Component
         if (now == lastHud)
             return;
         lastHud = now;
+        LogHud(shown, now.CurrentScreen);
+    }
+
+    // Apart from the check: a lambda capturing the groups would make its closure on every frame's call.
+    static void LogHud(int shown, GAME_SCREEN screen)
+    {
         var names = HudGroups.Where((_, i) => (shown & (1 << i)) != 0).ToList();
-        Log.Info($"{HudLine}{now.CurrentScreen}: {(names.Count == 0 ? "nothing" : string.Join(", ", names))}");
+        Log.Info($"{HudLine}{screen}: {(names.Count == 0 ? "nothing" : string.Join(", ", names))}");
     }
 
     static int Bit(SceneObject? group, int bit) => group is { ActiveInHierarchy: true } ? 1 << bit : 0;
