@@ -117,7 +117,7 @@ public partial class CutSceneScreen
 
     /// <summary>
     /// A talk pauses the game only in a room other than the base, with the player alive and no
-    /// room being built or changed to (a stopped clock would hold the door's cover up for good).
+    /// room being built.
     /// </summary>
     public static bool TalkPauses(string? roomName, bool playerAlive, bool building) =>
         roomName != null && roomName != BaseRoomName && playerAlive && !building;
@@ -127,7 +127,7 @@ public partial class CutSceneScreen
         talkShowing = true;
         string? room = Room.instance?.roomData?.name;
         bool alive = Character.instance is { died: false };
-        if (TalkPauses(room, alive, RoomGen.generating || ShowLoadingActive))
+        if (TalkPauses(room, alive, RoomGen.generating))
             Clock.TimeScale = 0f;
         CharController.instance?.ClearInput();
         CharController.instance?.IncreaseLockControllerCount();

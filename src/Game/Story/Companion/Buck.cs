@@ -235,11 +235,8 @@ public class Buck : Component
     static bool Takes(string objName) =>
         GuideTalks(objName) != null && (objName == TestGuide || !TutorialManager.Guided(objName));
 
-    /// <summary>
-    /// A room change is under way (its cover up, the keys held for it): a guide's talk would stop
-    /// the clock the cover's action waits on, and neither would ever end.
-    /// </summary>
-    static bool RoomChanging() => GUIManager.hotLock || CutSceneScreen.instance is { ShowLoadingActive: true };
+    /// <summary>A room change is under way: a guide's talk would stop the clock the change's cover waits on.</summary>
+    static bool RoomChanging() => CutSceneScreen.instance is { CoverWaiting: true };
 
     /// <summary>The first-time guide to an object: Flit flies over, the object pulses, and on arrival its talk plays with the game paused.</summary>
     public void ObjectGuide(string objName, SceneObject guideObj)
