@@ -117,7 +117,7 @@ public partial class CutSceneScreen
 
     /// <summary>
     /// A talk pauses the game only in a room other than the base, with the player alive and no
-    /// room being built.
+    /// room being built or waited for under the cover (a stopped clock would hold the cover up for good).
     /// </summary>
     public static bool TalkPauses(string? roomName, bool playerAlive, bool building) =>
         roomName != null && roomName != BaseRoomName && playerAlive && !building;
@@ -127,7 +127,7 @@ public partial class CutSceneScreen
         talkShowing = true;
         string? room = Room.instance?.roomData?.name;
         bool alive = Character.instance is { died: false };
-        if (TalkPauses(room, alive, RoomGen.generating))
+        if (TalkPauses(room, alive, RoomGen.generating || CoverWaiting))
             Clock.TimeScale = 0f;
         CharController.instance?.ClearInput();
         CharController.instance?.IncreaseLockControllerCount();

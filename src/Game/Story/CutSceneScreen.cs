@@ -54,6 +54,13 @@ public partial class CutSceneScreen : Component
     bool sawComplete;
 
     Action? OnLoadingComplete;
+
+    /// <summary>
+    /// The cover is up and its action (a room change) still waits on game time: nothing may stop
+    /// the clock now, or the cover and the keys it holds would stay for good.
+    /// </summary>
+    public bool CoverWaiting => OnLoadingComplete != null;
+
     Action? OnTweenBackComplete;
     Routine? fade;
 

@@ -235,12 +235,15 @@ public class Buck : Component
     static bool Takes(string objName) =>
         GuideTalks(objName) != null && (objName == TestGuide || !TutorialManager.Guided(objName));
 
+    /// <summary>A room change is under way: a guide's talk would stop the clock the change's cover waits on.</summary>
+    static bool RoomChanging() => CutSceneScreen.instance is { CoverWaiting: true };
+
     /// <summary>The first-time guide to an object: Flit flies over, the object pulses, and on arrival its talk plays with the game paused.</summary>
     public void ObjectGuide(string objName, SceneObject guideObj)
     {
         ArgumentNullException.ThrowIfNull(objName);
         ArgumentNullException.ThrowIfNull(guideObj);
-        if (!Takes(objName))
+        if (!Takes(objName) || RoomChanging())
             return;
         if (objName != TestGuide)
             TutorialManager.AddGuided(objName);
@@ -266,7 +269,7 @@ public class Buck : Component
     {
         onFinished = null;
         CameraController? cam = CameraController.instance;
-        if (GUIManager.instance?.selectedGUIObject != null)
+        if (GUIManager.instance?.selectedGUIObject != null || RoomChanging())
         {
             if (cam != null)
                 cam.lockTargetCam = false;

@@ -39,4 +39,31 @@ public class BossDoorScenarioTests
         Assert.Equal(boss + "Room", Room.instance!.roomData!.name);
         game.Log.AssertCleanLog();
     }
+
+    /// <summary>
+    /// F at the door as Flit flies over for its first boss-door talk: the talk stopped the clock
+    /// while the door's cover waited for game time, so the keys stayed locked and neither the talk
+    /// nor the door ever answered again (nor the pause menu).
+    /// </summary>
+    [Fact]
+    public void FAtTheBossDoorWhileFlitFliesToIt_StillTakesThePlayerIntoTheBossRoom()
+    {
+        using var game = new GameHarness(3);
+        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossMap = true });
+        Game.Story.Buck buck = Game.Story.Buck.instance!;
+        // The night's own talks answered; Flit's guide to the door is still to come.
+        game.StepTalkingUntil(() => buck.status == Game.Story.Companion.BuckStatus.MOVETOTARGET, 10);
+        BossRoomPortal door = Room.instance!.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
+        KeyCode toward = door.Transform.Position.X > Game.Player.Character.instance!.Transform.Position.X ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        game.Host.Press(toward);
+        Assert.True(game.StepUntil(() => Game.Ui.GUIManager.instance?.currentActionObj == door, 3), "the door never came in reach");
+        game.Host.Release(toward);
+        Assert.True(game.StepUntil(() => buck.status == Game.Story.Companion.BuckStatus.MOVETOTARGET
+            && System.Numerics.Vector3.Distance(buck.Transform.Position, buck.targetPosition) < 0.8f, 5), $"Flit never flew to the door ({buck.status})");
+
+        game.Host.Tap(KeyCode.F);
+        Assert.True(game.StepTalkingUntil(() => Room.instance is { isBossRoom: true } && Game.World.RoomGen.generateComplete, 10),
+            $"stuck in {Room.instance?.roomData?.name}: Flit {buck.status}, clock {game.Engine.Clock.TimeScale}, keys locked {Game.Ui.GUIManager.hotLock}, talk {Game.Story.TalkingDialogue.instance?.Owner.ActiveInHierarchy}");
+        game.Log.AssertCleanLog();
+    }
 }
