@@ -86,6 +86,13 @@ public sealed class FrontEndCaseWindowTests
             ["Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
              "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Accept .*\"Yes\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
              "Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\""] },
+        // One source for an item's figure: the helmet's health reads the same on its card and in the upgrade form, before and
+        // after Enter upgrades it, and the character screen's upgrade tab (by the mouse: Character, then UPGRADE) reads it again.
+        { "helmet-one-figure", "1280x720", "--open-screen equipment:detail:helmet", Talk + "\nf520 tap Return\n" + Click(560, 286, 623) + "\n" + Click(640, 753, 129),
+            ["Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 11$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 11$",
+             "Focus: ScreenUpgradeEquipment .*BtnUpgrade .*\"Upgrade\"$",
+             "Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 15$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 15$",
+             "Screen shown: ScreenCharacter", "Figure: ScreenCharacter .*/UpgradeInfo/Health BucketHelmet health 15$", "Focus: ScreenCharacter .*UpgradeHelmet .*\"Bucket Helmet\"$"] },
         // The build screen counts the nuts itself: nothing of the HUD stays over it, and all of it comes back after.
         { "build-nuts-once", "800x600", Slot, Talk + "\nf820 down LeftArrow\nf872 up LeftArrow\nf940 down LeftArrow\nf962 up LeftArrow\nf980 tap F\nf1010 tap Escape",
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },

@@ -218,7 +218,10 @@ public static class CardRules
         if (drawn)
             icon!.MakePixelPerfect();
         if (shown && label != null)
+        {
             label.Text = drawn || icon == null ? value : ItemFigures.StatLabel(name) + " " + value;
+            Game.Ui.UiTrace.Figure(label.Owner, Text(record, "itemId"), name, value);
+        }
     }
 
     /// <summary>Rule 11 on a grid: emptied, then one skill element per skill in the record's order; hidden without "skills".</summary>

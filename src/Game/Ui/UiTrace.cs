@@ -43,6 +43,9 @@ public sealed class UiTrace : Component
     /// <summary>"Placed: SCREEN PATH at (X,Y WxH) in WxH": a widget a screen lays out as it opens (the reward screen's buttons).</summary>
     public const string PlacedLine = "Placed: ";
 
+    /// <summary>"Figure: SCREEN PATH ITEM STAT VALUE": an item's main figure as a card or an info panel has just written it, so each place can be read against the others.</summary>
+    public const string FigureLine = "Figure: ";
+
     /// <summary>"Fit: NAME: N parts inside its panel (X,Y WxH)", or a warning naming a part outside it or two parts on one spot.</summary>
     public const string FitLine = "Fit: ";
 
@@ -184,6 +187,10 @@ public sealed class UiTrace : Component
 
     /// <summary>A widget a screen has just placed.</summary>
     internal static void Placed(SceneObject placed) => Log.Info(PlacedLine + ScreenManager.instance.CurrentScreen + " " + PathOf(placed) + At(placed));
+
+    /// <summary>The main figure of an item a card or panel has just written under this object.</summary>
+    internal static void Figure(SceneObject shownOn, string itemId, string stat, string value) =>
+        Log.Info($"{FigureLine}{ScreenManager.instance.CurrentScreen} {PathOf(shownOn)} {itemId} {stat} {value}");
 
     /// <summary>The parts' fit in their panel: each inside it, no two on one spot; a warning names the first fault.</summary>
     internal static void Fit(string name, UiWidget panel, IReadOnlyList<UiWidget> parts)
