@@ -93,6 +93,12 @@ public sealed class FrontEndCaseWindowTests
              "Focus: ScreenUpgradeEquipment .*BtnUpgrade .*\"Upgrade\"$",
              "Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 15$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 15$",
              "Screen shown: ScreenCharacter", "Figure: ScreenCharacter .*/UpgradeInfo/Health BucketHelmet health 15$", "Focus: ScreenCharacter .*UpgradeHelmet .*\"Bucket Helmet\"$"] },
+        // The pause menu's hints name the keys bound now, as key caps: Map bound to K on the Controls page, its page hint reads [K].
+        { "hints-name-bound-keys", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Taps(540, "DownArrow", 12)
+            + "\nf680 tap Return\nf710 tap K\nf710 type k\nf750 tap Escape\nf780 tap Escape",
+            ["Hints: pause menu \"< \\[B\\] \\| \\[M\\] > \\| \\[Q\\] Resume\"$", "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[M\\] \\| \\[Tab\\]\"",
+             "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[K\\] \\| \\[Tab\\]\"", "Hints: pause menu \"< \\[B\\] \\| \\[K\\] > \\| \\[Q\\] Resume\"$",
+             "Focus: ScreenMain PauseMenu row 2 .*\"Settings\""] },
         // The build screen counts the nuts itself: nothing of the HUD stays over it, and all of it comes back after.
         { "build-nuts-once", "800x600", Slot, Talk + "\nf820 down LeftArrow\nf872 up LeftArrow\nf940 down LeftArrow\nf962 up LeftArrow\nf980 tap F\nf1010 tap Escape",
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
