@@ -99,6 +99,11 @@ public sealed class FrontEndCaseWindowTests
             ["Hints: pause menu \"< \\[B\\] \\| \\[M\\] > \\| \\[Q\\] Resume\"$", "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[M\\] \\| \\[Tab\\]\"",
              "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[K\\] \\| \\[Tab\\]\"", "Hints: pause menu \"< \\[B\\] \\| \\[K\\] > \\| \\[Q\\] Resume\"$",
              "Focus: ScreenMain PauseMenu row 2 .*\"Settings\""] },
+        // Long item names stay inside their tiles in the small window (the inventory strip shrinks them to fit).
+        { "tile-names-sword", "800x600", "--open-screen inventory:weapon", Talk,
+            ["Screen shown: ScreenInventory", "Fit: card title WoodenSword inside its tile$", "Fit: card title GoldenSword inside its tile$"] },
+        { "tile-names-necklace", "800x600", "--open-screen inventory:necklace", Talk,
+            ["Screen shown: ScreenInventory", "Fit: card title ButtonNecklace inside its tile$", "Fit: card title MarbleAmulet inside its tile$"] },
         // The build screen counts the nuts itself: nothing of the HUD stays over it, and all of it comes back after.
         { "build-nuts-once", "800x600", Slot, Talk + "\nf820 down LeftArrow\nf872 up LeftArrow\nf940 down LeftArrow\nf962 up LeftArrow\nf980 tap F\nf1010 tap Escape",
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },

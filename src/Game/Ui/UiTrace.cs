@@ -200,6 +200,15 @@ public sealed class UiTrace : Component
     internal static void Hints(string name, params string?[] hints) =>
         Log.Info($"{HintsLine}{name} \"{string.Join(" | ", hints.Where(h => !string.IsNullOrWhiteSpace(h)))}\"");
 
+    /// <summary>"Fit: card title ITEM inside its tile" or "... over its tile (W of W)": the title as laid out (shrunk or cut) against its box.</summary>
+    internal static void TitleFit(UiLabel title, string itemId)
+    {
+        float printed = title.PrintedSize.X;
+        Log.Info(printed <= title.Width + 0.5f
+            ? $"{FitLine}card title {itemId} inside its tile"
+            : $"{FitLine}card title {itemId} over its tile ({Num(printed)} of {title.Width})");
+    }
+
     /// <summary>The parts' fit in their panel: each inside it, no two on one spot; a warning names the first fault.</summary>
     internal static void Fit(string name, UiWidget panel, IReadOnlyList<UiWidget> parts)
     {
