@@ -20,6 +20,13 @@ public sealed class FrontEndCaseWindowTests
 
     static readonly string Talk = TalkFrom(60);
 
+    /// <summary>N taps of one key, ten frames apart from a frame on.</summary>
+    static string Taps(int f, string key, int n) => string.Join("\n", Enumerable.Range(0, n).Select(i => $"f{f + 10 * i} tap {key}"));
+
+    /// <summary>The base's pause menu, row by row, however it was opened.</summary>
+    static readonly string[] PauseRows = [.. new[] { "Inventory", "Monster Collection", "Settings", "Volume", "Touch Controls: Off", "Touch Layout", "Quit to Menu" }
+        .Select((text, row) => $"Focus: ScreenMain PauseMenu row {row} .*\"{text}\" lit PauseMenu$")];
+
     const string Slot = "--start-slot 0";
 
     // Root units: the interface is 1920x1080 whatever the window, centred on (0, 0), y up.
@@ -70,6 +77,33 @@ public sealed class FrontEndCaseWindowTests
             ["Screen shown: ScreenQuestReward", "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-360,", "Placed: ScreenQuestReward .*BtnAccept at \\(-260,",
              "Placed: ScreenQuestReward .*BtnBack at \\(20,", "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-110,",
              "Chosen: ScreenQuestReward .*QuestRewardItem\\(Clone\\) at \\(-360,", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
+        // One pause menu: Escape and the HUD's gear open the same seven rows in the same panel, read down by keys the first time
+        // and back up the second (the menu keeps the row it was left on).
+        { "pause-one-menu", "1280x720", Slot, Talk + "\nf460 tap Escape\n" + Taps(480, "DownArrow", 6) + "\nf560 tap Escape\n" + Click(590, 1240, 39) + "\n" + Taps(620, "UpArrow", 6) + "\nf700 tap Escape",
+            ["Fit: pause menu: 9 parts inside its panel", .. PauseRows, "Focus: none$", "Fit: pause menu: 9 parts inside its panel", .. Enumerable.Reverse(PauseRows), "Focus: none$"] },
+        // Quit to Menu asks in the same popup as Exit Game, on the answer that loses nothing; Escape closes it back to the row.
+        { "quit-asks-on-no", "1280x720", Slot, Talk + "\nf460 tap Escape\n" + Taps(480, "DownArrow", 6) + "\nf560 tap Return\nf600 tap LeftArrow\nf620 tap RightArrow\nf650 tap Escape",
+            ["Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
+             "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Accept .*\"Yes\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
+             "Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\""] },
+        // One source for an item's figure: the helmet's health reads the same on its card and in the upgrade form, before and
+        // after Enter upgrades it, and the character screen's upgrade tab (by the mouse: Character, then UPGRADE) reads it again.
+        { "helmet-one-figure", "1280x720", "--open-screen equipment:detail:helmet", Talk + "\nf520 tap Return\n" + Click(560, 286, 623) + "\n" + Click(640, 753, 129),
+            ["Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 11$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 11$",
+             "Focus: ScreenUpgradeEquipment .*BtnUpgrade .*\"Upgrade\"$",
+             "Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 15$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 15$",
+             "Screen shown: ScreenCharacter", "Figure: ScreenCharacter .*/UpgradeInfo/Health BucketHelmet health 15$", "Focus: ScreenCharacter .*UpgradeHelmet .*\"Bucket Helmet\"$"] },
+        // The pause menu's hints name the keys bound now, as key caps: Map bound to K on the Controls page, its page hint reads [K].
+        { "hints-name-bound-keys", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Taps(540, "DownArrow", 12)
+            + "\nf680 tap Return\nf710 tap K\nf710 type k\nf750 tap Escape\nf780 tap Escape",
+            ["Hints: pause menu \"< \\[B\\] \\| \\[M\\] > \\| \\[Q\\] Resume\"$", "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[M\\] \\| \\[Tab\\]\"",
+             "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[K\\] \\| \\[Tab\\]\"", "Hints: pause menu \"< \\[B\\] \\| \\[K\\] > \\| \\[Q\\] Resume\"$",
+             "Focus: ScreenMain PauseMenu row 2 .*\"Settings\""] },
+        // Long item names stay inside their tiles in the small window (the inventory strip shrinks them to fit).
+        { "tile-names-sword", "800x600", "--open-screen inventory:weapon", Talk,
+            ["Screen shown: ScreenInventory", "Fit: card title WoodenSword inside its tile$", "Fit: card title GoldenSword inside its tile$"] },
+        { "tile-names-necklace", "800x600", "--open-screen inventory:necklace", Talk,
+            ["Screen shown: ScreenInventory", "Fit: card title ButtonNecklace inside its tile$", "Fit: card title MarbleAmulet inside its tile$"] },
         // The build screen counts the nuts itself: nothing of the HUD stays over it, and all of it comes back after.
         { "build-nuts-once", "800x600", Slot, Talk + "\nf820 down LeftArrow\nf872 up LeftArrow\nf940 down LeftArrow\nf962 up LeftArrow\nf980 tap F\nf1010 tap Escape",
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },

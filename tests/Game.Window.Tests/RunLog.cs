@@ -38,7 +38,8 @@ static class RunLog
         l.Contains(ScreenManager.ShownLine, StringComparison.Ordinal) || l.Contains(UiTrace.FocusLine, StringComparison.Ordinal)
         || l.Contains(UiTrace.BubblesLine, StringComparison.Ordinal) || l.Contains(UiTrace.ChosenLine, StringComparison.Ordinal)
         || l.Contains(UiTrace.PlacedLine, StringComparison.Ordinal) || l.Contains(UiTrace.HudLine, StringComparison.Ordinal)
-        || l.Contains(UiTrace.FitLine, StringComparison.Ordinal);
+        || l.Contains(UiTrace.FitLine, StringComparison.Ordinal)
+        || l.Contains(UiTrace.FigureLine, StringComparison.Ordinal) || l.Contains(UiTrace.HintsLine, StringComparison.Ordinal);
 
     /// <summary>Bubbles and lesson prompts belong to play: none shows while another screen is up.</summary>
     public static void AssertPlayHintsOnlyOverPlay(IEnumerable<string> lines)

@@ -76,9 +76,14 @@ public static class CardRules
     /// <summary>Rule 3: the title shows "label".</summary>
     public static void Title(UiLabel? title, JsonValue? record)
     {
-        if (title != null)
-            title.Text = Text(record, "label");
+        if (title == null)
+            return;
+        title.Text = Text(record, "label");
+        TraceTitleFit(title, record);
     }
+
+    /// <summary>Logs whether the item's title, as laid out, stays inside its tile.</summary>
+    public static void TraceTitleFit(UiLabel title, JsonValue? record) => Game.Ui.UiTrace.TitleFit(title, Text(record, "itemId"));
 
     /// <summary>
     /// Rules 2 and 4: the picture named by the key's value, from the blueprint pictures for a
@@ -218,7 +223,10 @@ public static class CardRules
         if (drawn)
             icon!.MakePixelPerfect();
         if (shown && label != null)
+        {
             label.Text = drawn || icon == null ? value : ItemFigures.StatLabel(name) + " " + value;
+            Game.Ui.UiTrace.Figure(label.Owner, Text(record, "itemId"), name, value);
+        }
     }
 
     /// <summary>Rule 11 on a grid: emptied, then one skill element per skill in the record's order; hidden without "skills".</summary>

@@ -62,5 +62,7 @@ public class ListItemInvCard : ListItem
         CardRules.MainStats(parts, _data, Assets);
         CardRules.SkillList(listStats, _data);
         CardRules.Stars(starContainer, stars, null, _data);
+        if (label != null)
+            CardRules.TraceTitleFit(label, _data);
     }
 }

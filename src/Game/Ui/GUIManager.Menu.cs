@@ -346,6 +346,7 @@ public partial class GUIManager
             btnResume.actionName = ConfigManager.GetGUIString(ResumeText);
             btnResume.UpdateCurrentKey();
         }
+        UiTrace.Hints("pause menu", labelMenuLeft?.Text, labelMenuRight?.Text, btnResume?.actionLabel?.Text);
     }
 
     /// <summary>Every shown key hint under the manager's parent object refreshes its key.</summary>

@@ -19,8 +19,9 @@ namespace Game.Ui;
 /// back from its log alone: the focused element (its row, rectangle and text) with every highlight
 /// shown; the bubbles and lesson prompts over play; the HUD's groups; the talk box; and, told by
 /// their screens, a menu's fit in its panel, a row or card a menu chose itself, a widget a screen
-/// placed. Each frame costs a few comparisons, after every other late update so it reads what is
-/// drawn; a line is built only when something changed. It lives on the interface root.
+/// placed, an item's figure a card or panel wrote, a screen's key hints. Each frame costs a few
+/// comparisons, after every other late update so it reads what is drawn; a line is built only
+/// when something changed. It lives on the interface root.
 /// </summary>
 [RunOrder(int.MaxValue)]
 public sealed class UiTrace : Component
@@ -42,6 +43,12 @@ public sealed class UiTrace : Component
 
     /// <summary>"Placed: SCREEN PATH at (X,Y WxH) in WxH": a widget a screen lays out as it opens (the reward screen's buttons).</summary>
     public const string PlacedLine = "Placed: ";
+
+    /// <summary>"Figure: SCREEN PATH ITEM STAT VALUE": an item's main figure as a card or an info panel has just written it, so each place can be read against the others.</summary>
+    public const string FigureLine = "Figure: ";
+
+    /// <summary>"Hints: NAME \"HINT | HINT\"": a screen's key hints as it has just written them, each naming the key bound now.</summary>
+    public const string HintsLine = "Hints: ";
 
     /// <summary>"Fit: NAME: N parts inside its panel (X,Y WxH)", or a warning naming a part outside it or two parts on one spot.</summary>
     public const string FitLine = "Fit: ";
@@ -184,6 +191,23 @@ public sealed class UiTrace : Component
 
     /// <summary>A widget a screen has just placed.</summary>
     internal static void Placed(SceneObject placed) => Log.Info(PlacedLine + ScreenManager.instance.CurrentScreen + " " + PathOf(placed) + At(placed));
+
+    /// <summary>The main figure of an item a card or panel has just written under this object.</summary>
+    internal static void Figure(SceneObject shownOn, string itemId, string stat, string value) =>
+        Log.Info($"{FigureLine}{ScreenManager.instance.CurrentScreen} {PathOf(shownOn)} {itemId} {stat} {value}");
+
+    /// <summary>The key hints a screen has just written.</summary>
+    internal static void Hints(string name, params string?[] hints) =>
+        Log.Info($"{HintsLine}{name} \"{string.Join(" | ", hints.Where(h => !string.IsNullOrWhiteSpace(h)))}\"");
+
+    /// <summary>"Fit: card title ITEM inside its tile" or "... over its tile (W of W)": the title as laid out (shrunk or cut) against its box.</summary>
+    internal static void TitleFit(UiLabel title, string itemId)
+    {
+        float printed = title.PrintedSize.X;
+        Log.Info(printed <= title.Width + 0.5f
+            ? $"{FitLine}card title {itemId} inside its tile"
+            : $"{FitLine}card title {itemId} over its tile ({Num(printed)} of {title.Width})");
+    }
 
     /// <summary>The parts' fit in their panel: each inside it, no two on one spot; a warning names the first fault.</summary>
     internal static void Fit(string name, UiWidget panel, IReadOnlyList<UiWidget> parts)

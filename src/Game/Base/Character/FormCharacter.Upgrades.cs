@@ -87,7 +87,11 @@ public partial class FormCharacter
             info.levelText.Text = ConfigManager.GetGUIString("Level") + " " + row.ChainLevel.ToString(CultureInfo.InvariantCulture);
         (string Stat, double Value)? main = ItemFigures.MainStat(type, row.ItemId, row.Level);
         if (info.healthText != null)
+        {
             info.healthText.Text = main is { } shown ? ItemFigures.Text(shown.Value) : "";
+            if (main is { } traced)
+                UiTrace.Figure(info.healthText.Owner, row.ItemId, traced.Stat, info.healthText.Text);
+        }
         Game.Equipment.CardRules.StatIcon(info.statIcon, Assets, main?.Stat);
         info.UpdateSkills(ItemFigures.Skills(type, row.ItemId, row.Level));
         int nuts = GameData.instance?.playerData.gold ?? 0;

@@ -430,5 +430,6 @@ public partial class FormCharacter : GUIObject
             labelHints.Text = $"{Key(ActionInventory)} Tab   {Key(FormCharacterCamera.RotateLeft)} {Key(FormCharacterCamera.RotateRight)} Turn   {Key(ActionTechnique)} Back";
         if (btnChangeAppearance != null)
             btnChangeAppearance.Text = Key(ActionAttack) + " " + ConfigManager.GetGUIString("changeAppearance");
+        UiTrace.Hints("character screen", labelUnequip?.Text, labelHints?.Text, btnChangeAppearance?.Text);
     }
 }

@@ -128,6 +128,8 @@ public class FormUpgradeDetail : Component
         SetText(lbLevel2, LevelText(chainLevel + 1));
         (string Stat, double Value)? main = ItemFigures.MainStat(itemType, itemId, level);
         SetText(lbHP1, MainStatText(main?.Value));
+        if (lbHP1 != null && main is { } now)
+            UiTrace.Figure(lbHP1.Owner, itemId, now.Stat, lbHP1.Text);
         foreach (UiLabel? figure in new[] { lbHP1, lbHP2 })
             CardRules.StatIcon(figure?.Owner.Parent?.FindChild("HealthIcon")?.GetComponent<UiSprite>(), Assets, main?.Stat);
 

@@ -42,7 +42,10 @@ public class StripCard : ListItem
                 slotMark.SpriteName = mark;
         }
         if (nameLabel != null)
+        {
             nameLabel.Text = _data["label"]?.ToString() is { Length: > 0 } label ? label : ConfigManager.GetDisplayItemName(id);
+            Game.Ui.UiTrace.TitleFit(nameLabel, id);
+        }
         ShowStars(_data);
         bool isNew = _data.ContainsKey("isNew") && _data["isNew"]!.ToBool();
         newMark?.SetActive(isNew);
