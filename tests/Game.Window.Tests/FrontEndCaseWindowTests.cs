@@ -7,7 +7,7 @@ namespace Game.Window.Tests;
 /// menu chose): the lines each case names must come in that order, the log clean, and no bubble
 /// or prompt over a screen.
 /// </summary>
-public sealed class FrontEndCaseWindowTests
+public static class FrontEndCases
 {
     /// <summary>A click a few frames after the pointer came onto the spot, as a hand does.</summary>
     static string Click(int f, int x, int y) => $"{Hover(f, x, y)}\nf{f + 5} tap Mouse0";
@@ -109,9 +109,12 @@ public sealed class FrontEndCaseWindowTests
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
     };
 
-    [DisplayTheory]
-    [MemberData(nameof(Cases))]
-    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected)
+    /// <summary>The cases run as a few classes of their own, so they run side by side.</summary>
+    public const int Parts = 4;
+
+    public static IEnumerable<object[]> Part(int part) => Cases.Where((_, i) => i % Parts == part);
+
+    public static void Run(string name, string size, string flags, string script, string[] expected)
     {
         var dir = GameProcess.NewDir("front-case-" + name);
         var scriptFile = Path.Combine(dir, "run.script");
@@ -126,4 +129,36 @@ public sealed class FrontEndCaseWindowTests
         RunLog.AssertPlayHintsOnlyOverPlay(lines);
         RunLog.AssertNoComplaints(lines);
     }
+}
+
+public sealed class FrontEndCaseWindowTestsA
+{
+    [DisplayTheory]
+    [MemberData(nameof(FrontEndCases.Part), 0, MemberType = typeof(FrontEndCases))]
+    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
+        FrontEndCases.Run(name, size, flags, script, expected);
+}
+
+public sealed class FrontEndCaseWindowTestsB
+{
+    [DisplayTheory]
+    [MemberData(nameof(FrontEndCases.Part), 1, MemberType = typeof(FrontEndCases))]
+    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
+        FrontEndCases.Run(name, size, flags, script, expected);
+}
+
+public sealed class FrontEndCaseWindowTestsC
+{
+    [DisplayTheory]
+    [MemberData(nameof(FrontEndCases.Part), 2, MemberType = typeof(FrontEndCases))]
+    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
+        FrontEndCases.Run(name, size, flags, script, expected);
+}
+
+public sealed class FrontEndCaseWindowTestsD
+{
+    [DisplayTheory]
+    [MemberData(nameof(FrontEndCases.Part), 3, MemberType = typeof(FrontEndCases))]
+    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
+        FrontEndCases.Run(name, size, flags, script, expected);
 }
