@@ -44,20 +44,7 @@ public sealed partial class PlayerBot
         WayOut best = Enum.GetValues<WayOut>().Where(Stays).MaxBy(ClearFor);
         ReleaseAll();
         lastMove = $"{best} on the shelf from {threat.Box} v {threat.Velocity} (clear for {ClearFor(best):0.00} s)";
-        switch (best)
-        {
-            case WayOut.DashLeft or WayOut.DashRight:
-                DashToward(best == WayOut.DashLeft ? -1 : 1);
-                break;
-            case WayOut.JumpUp:
-                game.Host.Press(Jump);
-                game.Step(20);
-                game.Host.Release(Jump);
-                break;
-            default:
-                JumpOver(best == WayOut.JumpLeft ? -1 : 1, twice: false);
-                break;
-        }
+        TakeWayOut(best);
         return true;
     }
 

@@ -104,14 +104,7 @@ public sealed partial class PlayerBot
             return false;
         KeyCode toward = mark.X < Feet.X ? Left : Right;
         // Steered over the mark, the second jump only at the throw's top: a jump earlier cuts the throw to a jump's speed.
-        bool Steer()
-        {
-            if (MathF.Abs(Feet.X - mark.X) < 0.3f)
-                game.Host.Release(toward);
-            else
-                game.Host.Press(toward);
-            return false;
-        }
+        bool Steer() => SteerOver(mark.X, toward);
         game.StepUntil(() => Steer() || Player.GetVelocityY() <= 0.5f, 2.0);
         game.Host.Press(Jump);
         game.StepUntil(Steer, 20 * game.Host.FrameSeconds);

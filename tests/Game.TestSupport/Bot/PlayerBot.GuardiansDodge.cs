@@ -130,23 +130,29 @@ public sealed partial class PlayerBot
             // Every way out weighed against every blow near: the one clear longest.
             WayOut best = WaysOutInOrder().MaxBy(ClearFor);
             lastMove = $"{best} from {t.Box} v {t.Velocity} (clear for {ClearFor(best):0.00} s)";
-            switch (best)
-            {
-                case WayOut.DashLeft or WayOut.DashRight:
-                    DashToward(best == WayOut.DashLeft ? -1 : 1);
-                    break;
-                case WayOut.JumpUp:
-                    game.Host.Press(Jump);
-                    game.Step(20);
-                    game.Host.Release(Jump);
-                    break;
-                default:
-                    JumpOver(best == WayOut.JumpLeft ? -1 : 1, twice: false);
-                    break;
-            }
+            TakeWayOut(best);
             return true;
         }
         return EscapeAGrip();
+    }
+
+    /// <summary>A way out taken by its keys: a dash, a jump in place, or a jump to a side.</summary>
+    void TakeWayOut(WayOut best)
+    {
+        switch (best)
+        {
+            case WayOut.DashLeft or WayOut.DashRight:
+                DashToward(best == WayOut.DashLeft ? -1 : 1);
+                break;
+            case WayOut.JumpUp:
+                game.Host.Press(Jump);
+                game.Step(20);
+                game.Host.Release(Jump);
+                break;
+            default:
+                JumpOver(best == WayOut.JumpLeft ? -1 : 1, twice: false);
+                break;
+        }
     }
 
     void DashToward(int direction)

@@ -52,14 +52,7 @@ public sealed partial class PlayerBot
             return topped || !OnTheLift();
         }, 6.0);
         KeyCode toward = mark.X < Feet.X ? Left : Right;
-        bool Steer()
-        {
-            if (MathF.Abs(Feet.X - mark.X) < 0.3f)
-                game.Host.Release(toward);
-            else
-                game.Host.Press(toward);
-            return false;
-        }
+        bool Steer() => SteerOver(mark.X, toward);
         game.Host.Press(Jump);
         game.StepUntil(Steer, 20 * game.Host.FrameSeconds);
         game.Host.Release(Jump);
@@ -71,5 +64,15 @@ public sealed partial class PlayerBot
         ReleaseAll();
         Land();
         return true;
+    }
+
+    /// <summary>Held toward a mark's x until over it (to within 0.3), let go there; answers false, so it steers a wait.</summary>
+    bool SteerOver(float markX, KeyCode toward)
+    {
+        if (MathF.Abs(Feet.X - markX) < 0.3f)
+            game.Host.Release(toward);
+        else
+            game.Host.Press(toward);
+        return false;
     }
 }
