@@ -173,13 +173,18 @@ public sealed partial class PlayerBot(GameHarness game)
                 if (lean is { } l1)
                     game.Host.Press(l1);
                 // A full hold, then the second jump near the top of the first: measured, the highest pair.
-                game.Step(20);
+                // Higher than that pair lifts, each jump held its whole 0.4 s and the second at the first's very top.
+                bool high = hop.To.Top - hop.From.Top > RoomPlatforms.DoubleJumpReach;
+                game.Step(high ? 25 : 20);
                 game.Host.Release(Jump);
                 if (hop.Kind == HopKind.DoubleJump)
                 {
-                    game.Step(10);
+                    if (high)
+                        game.StepUntil(() => Player.GetVelocityY() <= 0.3f, 0.6);
+                    else
+                        game.Step(10);
                     game.Host.Press(Jump);
-                    game.Step(20);
+                    game.Step(high ? 25 : 20);
                     game.Host.Release(Jump);
                 }
                 // Over the board, stop leaning so the feet come down on it.
