@@ -80,6 +80,33 @@ public sealed partial class PlayerBot
     /// <summary>The tree's room is laid for the running double jump across its trunk, from a branch to the one beyond.</summary>
     bool LongJumpsIn(Room room) => room.isBossRoom && game.Engine.Scene.FindComponent<TheTree>() != null;
 
+    /// <summary>
+    /// Up onto a board of the tree's room, where the boards stand one over another and a jump held
+    /// on through a board rises past it to the next: each jump held only until the feet are over
+    /// the board, the second only when the first falls short, and that at the first's top.
+    /// </summary>
+    void JumpOnto(Hop hop, KeyCode? lean)
+    {
+        float over = hop.To.Top + 0.4f;
+        game.Host.Press(Jump);
+        if (lean is { } side)
+            game.Host.Press(side);
+        game.StepUntil(() => Feet.Y >= over, 0.42);
+        game.Host.Release(Jump);
+        if (hop.Kind == HopKind.DoubleJump)
+        {
+            game.StepUntil(() => Feet.Y >= over || Player.GetVelocityY() <= 0.3f, 0.6);
+            if (Feet.Y < over)
+            {
+                game.Host.Press(Jump);
+                game.StepUntil(() => Feet.Y >= over, 0.42);
+                game.Host.Release(Jump);
+            }
+        }
+        game.StepUntil(() => Player.isGrounded || lean == null || hop.To.Holds(Feet.X, -0.3f), 1.0);
+        ReleaseAll();
+    }
+
     /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
     List<StrikeStand> StandsFor(Aabb face)
     {

@@ -17,13 +17,14 @@ public sealed partial class PlayerBot
         public int Place;
         public int Swings, Hits;
         public float LastBoss;
+        public float PlayerLost, LastPlayer;
         public readonly Dictionary<string, double> Spent = [];
     }
 
     TreeSpell? treeSpell;
 
     /// <summary>The figures of the spells so far: showings, their seconds and hits; hides and their seconds.</summary>
-    readonly List<(TheTreeStatus Status, double Seconds, int Hits, int Swings)> treeSpells = [];
+    readonly List<(TheTreeStatus Status, double Seconds, int Hits, int Swings, float Lost)> treeSpells = [];
 
     /// <summary>After a fight step in the tree's room: the step's seconds put to what it did, a spell's end traced.</summary>
     void TallyTheTree(double stepStart)
@@ -35,7 +36,7 @@ public sealed partial class PlayerBot
         {
             if (treeSpell != null)
                 EndTreeSpell(treeSpell, now, life.health);
-            treeSpell = life.died ? null : new TreeSpell { Status = tree.status, Start = now, BossAtStart = life.health, LastBoss = life.health, Place = tree.crFacePos };
+            treeSpell = life.died ? null : new TreeSpell { Status = tree.status, Start = now, BossAtStart = life.health, LastBoss = life.health, Place = tree.crFacePos, LastPlayer = PlayerLife.health };
             if (treeSpell == null)
                 return;
         }
@@ -55,16 +56,18 @@ public sealed partial class PlayerBot
         if (life.health < treeSpell.LastBoss - 0.5f)
             treeSpell.Hits++;
         treeSpell.LastBoss = life.health;
+        treeSpell.PlayerLost += Math.Max(0f, treeSpell.LastPlayer - PlayerLife.health);
+        treeSpell.LastPlayer = PlayerLife.health;
     }
 
     void EndTreeSpell(TreeSpell spell, double now, float bossNow)
     {
         double seconds = now - spell.Start;
-        treeSpells.Add((spell.Status, seconds, spell.Hits, spell.Swings));
+        treeSpells.Add((spell.Status, seconds, spell.Hits, spell.Swings, spell.PlayerLost));
         string spent = string.Join(", ", spell.Spent.OrderByDescending(s => s.Value).Select(s => $"{s.Key} {s.Value:0.0}"));
         Trace?.Invoke(spell.Status == TheTreeStatus.OPEN
-            ? $"    tree: face at place {spell.Place} shown {seconds:0.0} s, {spell.Swings} swings, {spell.Hits} landed, {spell.BossAtStart - bossNow:0} off ({spent})"
-            : $"    tree: face hidden {seconds:0.0} s, the tree {bossNow - spell.BossAtStart:+0;-0;0} ({spent})");
+            ? $"    tree: face at place {spell.Place} shown {seconds:0.0} s, {spell.Swings} swings, {spell.Hits} landed, {spell.BossAtStart - bossNow:0} off, the player lost {spell.PlayerLost:0} ({spent})"
+            : $"    tree: face hidden {seconds:0.0} s, the tree {bossNow - spell.BossAtStart:+0;-0;0}, the player lost {spell.PlayerLost:0} ({spent})");
     }
 
     /// <summary>The tree fight's spells summed, traced at its end.</summary>
@@ -74,8 +77,8 @@ public sealed partial class PlayerBot
             return;
         var shown = treeSpells.Where(s => s.Status == TheTreeStatus.OPEN).ToList();
         var hidden = treeSpells.Where(s => s.Status != TheTreeStatus.OPEN).ToList();
-        Trace?.Invoke($"    tree: {shown.Count} showings, {shown.Sum(s => s.Seconds):0} s, {shown.Sum(s => s.Hits)} hits of {shown.Sum(s => s.Swings)} swings; "
-            + $"{hidden.Count} hides, {hidden.Sum(s => s.Seconds):0} s (at most {(hidden.Count > 0 ? hidden.Max(s => s.Seconds) : 0):0})");
+        Trace?.Invoke($"    tree: {shown.Count} showings, {shown.Sum(s => s.Seconds):0} s, {shown.Sum(s => s.Hits)} hits of {shown.Sum(s => s.Swings)} swings, {shown.Sum(s => s.Lost):0} health lost; "
+            + $"{hidden.Count} hides, {hidden.Sum(s => s.Seconds):0} s (at most {(hidden.Count > 0 ? hidden.Max(s => s.Seconds) : 0):0}), {hidden.Sum(s => s.Lost):0} health lost");
         treeSpells.Clear();
         treeSpell = null;
     }

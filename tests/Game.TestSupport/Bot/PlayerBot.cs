@@ -169,22 +169,22 @@ public sealed partial class PlayerBot(GameHarness game)
         {
             case HopKind.Jump:
             case HopKind.DoubleJump:
+                if (LongJumpsIn(Room.instance!) && hop.To.Top > hop.From.Top + 0.5f)
+                {
+                    JumpOnto(hop, lean);
+                    break;
+                }
                 game.Host.Press(Jump);
                 if (lean is { } l1)
                     game.Host.Press(l1);
                 // A full hold, then the second jump near the top of the first: measured, the highest pair.
-                // Higher than that pair lifts, each jump held its whole 0.4 s and the second at the first's very top.
-                bool high = hop.To.Top - hop.From.Top > RoomPlatforms.DoubleJumpReach;
-                game.Step(high ? 25 : 20);
+                game.Step(20);
                 game.Host.Release(Jump);
                 if (hop.Kind == HopKind.DoubleJump)
                 {
-                    if (high)
-                        game.StepUntil(() => Player.GetVelocityY() <= 0.3f, 0.6);
-                    else
-                        game.Step(10);
+                    game.Step(10);
                     game.Host.Press(Jump);
-                    game.Step(high ? 25 : 20);
+                    game.Step(20);
                     game.Host.Release(Jump);
                 }
                 // Over the board, stop leaning so the feet come down on it.
