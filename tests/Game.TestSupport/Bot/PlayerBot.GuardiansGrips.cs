@@ -228,7 +228,7 @@ public sealed partial class PlayerBot
     /// </summary>
     bool OverAGrip(List<Grip> grips, Platform branch, Vector2 feet, double soonest)
     {
-        if (!LongJumpsIn(Room.instance!) || grips.Count(g => Meets(g, feet, GripMargin)) != 1 || soonest < 1.3)
+        if (Room.instance is not { } room || !LongJumpsIn(room) || grips.Count(g => Meets(g, feet, GripMargin)) != 1 || soonest < 1.3)
             return false;
         Grip grip = grips.First(g => Meets(g, feet, GripMargin));
         if (grip.Root.Y < branch.Top - 0.3f || MathF.Abs(grip.Root.X - feet.X) > 1.5f)

@@ -169,7 +169,7 @@ public sealed partial class PlayerBot(GameHarness game)
         {
             case HopKind.Jump:
             case HopKind.DoubleJump:
-                if (LongJumpsIn(Room.instance!) && hop.To.Top > hop.From.Top + 0.5f)
+                if (Room.instance is { } room && LongJumpsIn(room) && hop.To.Top > hop.From.Top + 0.5f)
                 {
                     JumpOnto(hop, lean);
                     break;
