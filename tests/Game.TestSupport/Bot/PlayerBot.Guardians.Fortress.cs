@@ -28,7 +28,8 @@ public sealed partial class PlayerBot
     /// </summary>
     bool DodgeOnTheShelf(Room room)
     {
-        if (game.Engine.Scene.FindComponent<TheFortress>() == null || !Player.isGrounded || Platforms.Under(Feet) is not { OneWay: true, Top: > 0.5f } shelf)
+        // In the air over a shelf too: the ordinary dodge's dash there carries the player off its end.
+        if (game.Engine.Scene.FindComponent<TheFortress>() == null || Platforms.Under(Feet) is not { OneWay: true, Top: > 0.5f } shelf || !shelf.Holds(Feet.X, 0f))
             return false;
         if (NearestThreat(room) is not { } threat)
             return false;
@@ -290,6 +291,9 @@ public sealed partial class PlayerBot
     {
         bool two = rise > OneJumpSwingTop;
         lastMove = $"{(two ? "two jumps" : "a jump")} at the fortress's {part.Owner.Parent?.Name}/{part.Owner.Name} {part.Bounds}";
+        // Steered within the board taken off from: a fall from a shelf is a climb back under fire.
+        Platform? from = Platforms.Under(Feet);
+        float lo = from is { OneWay: true } ? from.Left + 0.5f : float.MinValue, hi = from is { OneWay: true } ? from.Right - 0.5f : float.MaxValue;
         game.Host.Press(Jump);
         int swings = 0;
         KeyCode? held = null;
@@ -312,6 +316,12 @@ public sealed partial class PlayerBot
                 : gap > 0.9f ? dx < 0 ? Left : Right : null;
             if (follow && want == null && MathF.Abs(fortress.Transform.Position.X - Feet.X) > 0.3f && Math.Sign(fortress.Transform.Position.X - Feet.X) != Player.GetDirection())
                 want = fortress.Transform.Position.X < Feet.X ? Left : Right;
+            if (want == Left && Feet.X < lo || want == Right && Feet.X > hi)
+                want = null;
+            if (Feet.X < lo - 0.2f)
+                want = Right;
+            else if (Feet.X > hi + 0.2f)
+                want = Left;
             if (want != held)
             {
                 if (held is { } h)
