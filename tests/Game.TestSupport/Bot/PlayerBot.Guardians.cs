@@ -253,7 +253,7 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
+        if (OutOfTheHerosCorner() || DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
             return;
         if (FightTheDarkness(room))
             return;

@@ -1,0 +1,37 @@
+using Engine.Physics;
+using Game.Bosses;
+using Game.Bosses.Kinds.Hero;
+using Game.Player;
+using Game.Rooms;
+
+namespace Game.Tests.Support.Bot;
+
+public sealed partial class PlayerBot
+{
+    /// <summary>How near a wall the player counts as cornered by the hero.</summary>
+    const float CorneredBy = 1.5f;
+
+    /// <summary>
+    /// The hero walks a player down to the room's wall and strikes there, where every dash and jump
+    /// the dodge weighs meets its body at once and the dash into the wall wins the tie: two jumps
+    /// over it to the open side instead. False when no hero stage presses the player at a wall.
+    /// </summary>
+    bool OutOfTheHerosCorner()
+    {
+        BossBase? hero = game.Engine.Scene.FindComponents<BossBase>()
+            .FirstOrDefault(b => b is TheHero or TheHero3 && b.Owner.ActiveInHierarchy && b.GetComponent<LifeUnit>() is { died: false });
+        if (hero == null || !Player.isGrounded || Platforms.Under(Feet) is not { OneWay: false } floor)
+            return false;
+        int wall = Feet.X - floor.Left < CorneredBy ? -1 : floor.Right - Feet.X < CorneredBy ? 1 : 0;
+        if (wall == 0)
+            return false;
+        bool pressing = hero.Owner.GetComponentsInChildren<DamageTrigger>().Any(t => t.teamId != PlayerTeam && t.GetComponent<Collider>() is { Enabled: true } c
+            && c.Bounds.Min.Y < Feet.Y + 2f && (wall < 0 ? c.Bounds.Min.X - Feet.X : Feet.X - c.Bounds.Max.X) < 2.5f);
+        if (!pressing)
+            return false;
+        lastMove = "two jumps over the hero out of the corner";
+        ReleaseAll();
+        JumpOver(-wall, twice: true);
+        return true;
+    }
+}
