@@ -14,7 +14,8 @@ public sealed partial class PlayerBot
     /// <summary>
     /// The hero walks a player down to the room's wall and strikes there, where every dash and jump
     /// the dodge weighs meets its body at once and the dash into the wall wins the tie: two jumps
-    /// over it to the open side instead. False when no hero stage presses the player at a wall.
+    /// over it to the open side instead, or a dash along the floor from under it when it comes down
+    /// from above. False when no hero stage presses the player at a wall.
     /// </summary>
     bool OutOfTheHerosCorner()
     {
@@ -25,12 +26,19 @@ public sealed partial class PlayerBot
         int wall = Feet.X - floor.Left < CorneredBy ? -1 : floor.Right - Feet.X < CorneredBy ? 1 : 0;
         if (wall == 0)
             return false;
-        bool pressing = hero.Owner.GetComponentsInChildren<DamageTrigger>().Any(t => t.teamId != PlayerTeam && t.GetComponent<Collider>() is { Enabled: true } c
-            && c.Bounds.Min.Y < Feet.Y + 2f && (wall < 0 ? c.Bounds.Min.X - Feet.X : Feet.X - c.Bounds.Max.X) < 2.5f);
-        if (!pressing)
+        Collider? body = hero.Owner.GetComponentsInChildren<DamageTrigger>().Where(t => t.teamId != PlayerTeam).Select(t => t.GetComponent<Collider>())
+            .FirstOrDefault(c => c is { Enabled: true } && (wall < 0 ? c.Bounds.Min.X - Feet.X : Feet.X - c.Bounds.Max.X) < 2.5f && c.Bounds.Max.Y > Feet.Y);
+        if (body == null)
             return false;
-        lastMove = "two jumps over the hero out of the corner";
         ReleaseAll();
+        if (body.Bounds.Min.Y > Feet.Y + 2f)
+        {
+            // Coming down on the player from above: out along the floor from under it.
+            lastMove = "a dash from under the hero out of the corner";
+            DashToward(-wall);
+            return true;
+        }
+        lastMove = "two jumps over the hero out of the corner";
         JumpOver(-wall, twice: true);
         return true;
     }
