@@ -51,9 +51,9 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
             {
-                // A door on a shelf no jump reaches: up by the room's spring, or its lift.
-                if (!BounceUpTo(new Vector2(c.X, c.Y - 1.4f)))
-                    RideALiftUpTo(new Vector2(c.X, c.Y - 1.4f));
+                // A door on a shelf no jump reaches: up by the room's spring, its lift, or its ferry.
+                if (!BounceUpTo(new Vector2(c.X, c.Y - 1.4f)) && !RideALiftUpTo(new Vector2(c.X, c.Y - 1.4f)))
+                    RideAFerryUpTo(new Vector2(c.X, c.Y - 1.4f));
                 if (door.charCollider == null)
                     continue;
             }
@@ -257,7 +257,7 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
+        if (OutOfTheHerosCorner() || DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
             return;
         if (FightTheDarkness(room))
             return;
