@@ -12,13 +12,15 @@ public sealed partial class PlayerBot
 {
     /// <summary>
     /// Where the fight wants the player kept: by the thing it strikes, in the fights whose guardian
-    /// stands or walks the floor (the tower, the mother), where every step away from a dodge is a
-    /// walk back under fire. Null in the others.
+    /// stands or walks the floor (the tower, the mother), and by the lamp it goes to among the
+    /// darkness's, where every step away from a dodge is a walk back under fire. Null in the others.
     /// </summary>
     float? KeptBy()
     {
         if (Room.instance is not { isBossRoom: true } room)
             return null;
+        if (game.Engine.Scene.FindComponent<Game.Bosses.Kinds.Darkness.TheDarkness>() != null)
+            return lampHeadedFor is { isInteracted: false } lamp ? lamp.Transform.Position.X : Feet.X;
         if (game.Engine.Scene.FindComponent<TheTower>() == null && game.Engine.Scene.FindComponent<TheMother>() == null
             && game.Engine.Scene.FindComponent<TheMother3>() == null)
             return null;
@@ -75,9 +77,10 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
-    /// A creature (not the guardian) pressed on the player in the floor guardians' fights: struck
-    /// rather than fled, since between two of them every way out meets one and only a blow ends the
-    /// touch. True when it swung.
+    /// A creature (not the guardian) pressed on the player in the floor guardians' fights and among
+    /// the darkness's lamps: struck rather than fled, since between two of them every way out meets
+    /// one and only a blow ends the touch (a dash from a spider pack ran into the wall and stayed).
+    /// True when it swung.
     /// </summary>
     bool StrikeWhatPresses()
     {
