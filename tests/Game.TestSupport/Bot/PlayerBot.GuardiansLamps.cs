@@ -66,8 +66,10 @@ public sealed partial class PlayerBot
             return StrikeFromAStand(raider.Bounds);
         if (next == null)
         {
-            // All lit, nothing at them: by the most beset lamp, striking what comes.
-            TheDarknessLight watch = lamps.MaxBy(Beset)!;
+            // All lit, nothing at them: by the middle lamp, striking what comes. The end lamps stand by the doors, and
+            // guarding the most beset one walked the player into their crowds; from the middle either end is 22 away.
+            float middle = lamps.Average(l => l.Transform.Position.X);
+            TheDarknessLight watch = lamps.MinBy(l => MathF.Abs(l.Transform.Position.X - middle))!;
             if (MathF.Abs(watch.Transform.Position.X - Feet.X) > 2f)
             {
                 lastMove = $"to guard the lamp at {watch.Transform.Position.X:0.0}";
