@@ -115,6 +115,9 @@ public sealed partial class PlayerBot
     /// <summary>How near a wall the bot waits out a rise: the stack lands at least 10 from the walls, 3 either side of its middle.</summary>
     const float ByTheWall = 4f;
 
+    /// <summary>How near a creature of the tower's doors is fought while the stack is up rather than waited out by the wall.</summary>
+    const float RiseFightWithin = 8f;
+
     /// <summary>
     /// Out of the tower's way: off the magic top's mark (it strikes where it marked a second later,
     /// a column a little wider than the player), and, while the stack is up in a rise, by the
@@ -141,6 +144,10 @@ public sealed partial class PlayerBot
             return true;
         }
         if (tower.actived || tower.rises == 0)
+            return false;
+        // A soldier come out of the gates shoots from where it stands: fought while the stack is up, not waited out
+        // by the wall, where it followed and shot (the bot went to it and back to the wall by turns).
+        if (Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TowerBlock>() == null && Vector2.Distance(Nearest(b, Middle), Middle) < RiseFightWithin))
             return false;
         float width = room.roomData!.width * 10f;
         float wall = Feet.X < width / 2f ? ByTheWall - 1f : width - ByTheWall + 1f;
