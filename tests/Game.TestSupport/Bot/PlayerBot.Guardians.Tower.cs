@@ -116,7 +116,7 @@ public sealed partial class PlayerBot
     const float ByTheWall = 4f;
 
     /// <summary>How near a creature of the tower's doors is fought while the stack is up rather than waited out by the wall.</summary>
-    const float RiseFightWithin = 8f;
+    const float RiseFightWithin = 5f;
 
     /// <summary>
     /// Out of the tower's way: off the magic top's mark (it strikes where it marked a second later,
