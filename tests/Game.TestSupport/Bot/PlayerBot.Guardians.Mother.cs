@@ -137,7 +137,7 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>How near her third stage the bot keeps when nothing shows to strike: inside the reach her slam starts from (14).</summary>
-    const float SlamDrawnWithin = 9f;
+    const float SlamDrawnWithin = 6f;
 
     /// <summary>
     /// Her third stage shows its weak points only after a slam, and she slams only at a player
