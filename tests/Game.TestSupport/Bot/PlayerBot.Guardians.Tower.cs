@@ -48,7 +48,7 @@ public sealed partial class PlayerBot
     const float ByTheBlocksMiddle = 1.0f;
 
     /// <summary>How near a creature of the tower's doors comes before it is struck first.</summary>
-    const float CreatureFirstWithin = 2.2f;
+    const float CreatureFirstWithin = 3f;
 
     /// <summary>
     /// A tower block is struck from inside its width, by its middle: the player passes through the
@@ -70,6 +70,13 @@ public sealed partial class PlayerBot
         if (MathF.Abs(Feet.X - middle) <= ByTheBlocksMiddle)
             return false;
         float stand = Math.Clamp(Feet.X, middle - ByTheBlocksMiddle * 0.5f, middle + ByTheBlocksMiddle * 0.5f);
+        // Into a stack whose sprays burn its flanks: dashed through them, the walk in took their fire for a third of a second.
+        if (SpraysBurning() && MathF.Abs(stand - Feet.X) > 2.5f && Player.isGrounded)
+        {
+            lastMove = $"dash into {box.Owner.Parent?.Name} at {stand:0.0}";
+            DashToward(Math.Sign(stand - Feet.X));
+            return true;
+        }
         lastMove = $"walk into {box.Owner.Parent?.Name} at {stand:0.0}";
         WalkToX(stand, 0.3f, 12);
         game.Step(2);
@@ -106,6 +113,10 @@ public sealed partial class PlayerBot
         game.Step(5);
         return true;
     }
+
+    /// <summary>Whether an inferno block of the stack sprays near the floor now.</summary>
+    bool SpraysBurning() =>
+        game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tower.Blocks.fireSpray>().Any(s => s.isActive && s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 3f);
 
     /// <summary>Whether the player stands within the width of a stack whose inferno block sprays along the floor.</summary>
     bool InsideTheBurningStack() =>
