@@ -263,6 +263,8 @@ public sealed partial class PlayerBot
             return;
         if (StrikeTarget(room) is not { } target)
         {
+            if (IntoHerSlamsReach())
+                return;
             // Nothing in a swing's reach of a floor: the off-hand thrown or cast at the nearest thing that can be struck.
             if (Strikable(room).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } far)
             {
