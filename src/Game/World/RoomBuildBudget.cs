@@ -57,8 +57,12 @@ public static class RoomBuildBudget
     /// </summary>
     public static void CollectOnceLoaded()
     {
-        if (collectsOnceLoaded)
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (!collectsOnceLoaded)
+            return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // A collection moves what it keeps up one generation only: what the base made young is in
+        // the middle one now, and the next room change's collection would copy it all (some 2.7 MB).
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Whether <see cref="CollectOnceLoaded"/> collects: off in the test harness, where many games share one heap and one collection stops them all.</summary>
