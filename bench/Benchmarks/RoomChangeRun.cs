@@ -125,6 +125,7 @@ static class RoomChangeRun
                 steady.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
                 Pace(s);
             }
+            NoteBackground(GC.GetGCMemoryInfo(GCKind.Background));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
@@ -140,6 +141,9 @@ static class RoomChangeRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the room left still alive after the collection before the build: {leftHeld} of {count} changes"));
         foreach (string line in collectionsByChange)
             Console.WriteLine(line);
+        if (backgroundPauses.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// background collections of the old generation ended by the built room's frames: {backgroundPauses.Count}, their pauses {backgroundPauses.Average():F1} ms mean, {backgroundPauses.Max():F1} ms max"));
         for (int g = 0; g < 3; g++)
             if (promoted[g].Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -189,6 +193,19 @@ static class RoomChangeRun
     }
 
     static readonly List<string> collectionsByChange = [];
+
+    // The sweep a built room starts runs beside its frames: its pauses (the start and the end of
+    // its marking) are read once it has ended, the longest of each.
+    static void NoteBackground(GCMemoryInfo gc)
+    {
+        if (gc.Index == 0 || gc.Index == lastBackground)
+            return;
+        lastBackground = gc.Index;
+        backgroundPauses.Add(gc.PauseDurations.ToArray().Max(p => p.TotalMilliseconds));
+    }
+
+    static readonly List<double> backgroundPauses = [];
+    static long lastBackground;
 
     // The frame's place in the change, the stage the build was in after it, its collection if
     // any, and the methods compiled in it (a path met for the first time late in the run).
