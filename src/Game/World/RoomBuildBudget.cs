@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Templates;
+using Game.Core.Config;
 
 namespace Game.World;
 
@@ -66,6 +67,9 @@ public static class RoomBuildBudget
         int built = 0;
         foreach (string folder in BuiltAheadFolders)
             built += templates.BuildAll(folder);
+        // The room tables, read all through every build, likewise.
+        ConfigManager.RoomGenConfig?.Unfold();
+        ConfigManager.ObjectBlockConfigLogic?.Unfold();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"{built} templates built ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms"));
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         // A collection moves what it keeps up one generation only: what the base made young is in
