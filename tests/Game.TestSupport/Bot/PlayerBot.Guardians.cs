@@ -194,12 +194,15 @@ public sealed partial class PlayerBot
                 Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
+            double stepStart = game.Engine.Clock.Time;
             SeeTheBlowsNear();
             FightStep(room);
+            TallyTheTree(stepStart);
             if (PlayerLife.health < before - 0.5f)
                 TallyHurt(before - PlayerLife.health);
         }
         ReleaseAll();
+        TraceHurts();
         return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, PlayerLife.health, PlayerLife.healthMax, leftSeen, maxSeen,
             $"time ran out at {Feet}, screen {Screens.CurrentScreen}, time scale {game.Engine.Clock.TimeScale}");
     }
@@ -242,6 +245,7 @@ public sealed partial class PlayerBot
 
     void TraceHurts()
     {
+        TraceTheTreesSpells();
         if (hurts.Count > 0)
             Trace?.Invoke("    hurt by: " + string.Join(", ", hurts.OrderByDescending(h => h.Value).Take(6).Select(h => $"{h.Key} {h.Value:0}")));
         hurts.Clear();
@@ -412,5 +416,5 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>Whether a flower or a hand grown near the player, not yet decided, would catch or strike it where it stands.</summary>
-    bool GripUnder(Room room) => InAGrip(Feet);
+    bool GripUnder(Room room) => InAGrip(Feet) && !SwingBeforeTheGrip(room);
 }
