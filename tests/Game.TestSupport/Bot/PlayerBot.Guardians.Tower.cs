@@ -75,13 +75,14 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
-    /// A creature (not the guardian) pressed on the player in the floor guardians' fights: struck
-    /// rather than fled, since between two of them every way out meets one and only a blow ends the
-    /// touch. True when it swung.
+    /// A creature (not the guardian) pressed on the player in the floor guardians' fights, or on a
+    /// player at a wall in any: struck rather than fled, since between two of them, or between one
+    /// and the wall, every way out meets one and only a blow ends the touch (at the album's wall the
+    /// dodge dashed into the wall under a pill bug for most of a try). True when it swung.
     /// </summary>
     bool StrikeWhatPresses()
     {
-        if (KeptBy() == null || Room.instance is not { } room)
+        if (KeptBy() == null && CorneredAt() == 0 || Room.instance is not { } room)
             return false;
         Aabb me = PlayerBox.Grow(new Vector2(0.4f, 0.1f));
         Collider? pressing = Strikable(room).Where(b => !LeftAlone(b) && b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
