@@ -25,8 +25,10 @@ public sealed partial class PlayerBot
     {
         BossBase? hero = game.Engine.Scene.FindComponents<BossBase>()
             .FirstOrDefault(b => b is TheHero or TheHero3 && b.Owner.ActiveInHierarchy && b.GetComponent<LifeUnit>() is { died: false });
-        int wall = hero == null ? 0 : CorneredAt();
-        if (hero == null || wall == 0)
+        if (hero == null)
+            return false;
+        int wall = CorneredAt();
+        if (wall == 0)
             return false;
         Collider? body = hero.Owner.GetComponentsInChildren<DamageTrigger>().Where(t => t.teamId != PlayerTeam).Select(t => t.GetComponent<Collider>())
             .FirstOrDefault(c => c is { Enabled: true } && (wall < 0 ? c.Bounds.Min.X - Feet.X : Feet.X - c.Bounds.Max.X) < 2.5f && c.Bounds.Max.Y > Feet.Y);
