@@ -84,14 +84,15 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
-    /// A creature (not the guardian) pressed on the player in the floor guardians' fights and among
-    /// the darkness's lamps: struck rather than fled, since between two of them every way out meets
-    /// one and only a blow ends the touch (a dash from a spider pack ran into the wall and stayed).
-    /// True when it swung.
+    /// A creature (not the guardian) pressed on the player in the floor guardians' fights, among the
+    /// darkness's lamps, or on a player at a wall in any: struck rather than fled, since between two
+    /// of them, or between one and the wall, every way out meets one and only a blow ends the touch
+    /// (a dash from a spider pack, or from a pill bug at the album's wall, ran into the wall and
+    /// stayed). True when it swung.
     /// </summary>
     bool StrikeWhatPresses()
     {
-        if (KeptBy() == null || Room.instance is not { } room)
+        if (KeptBy() == null && CorneredAt() == 0 || Room.instance is not { } room)
             return false;
         Aabb me = PlayerBox.Grow(new Vector2(0.4f, 0.1f));
         Collider? pressing = Strikable(room).Where(b => !LeftAlone(b) && b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
