@@ -51,6 +51,13 @@ public sealed partial class PlayerBot
             last = now;
             return topped || !OnTheLift();
         }, 6.0);
+        TwoJumpsOnto(mark);
+        return true;
+    }
+
+    /// <summary>A jump steered over the mark with the second at its top, then down on what is there.</summary>
+    void TwoJumpsOnto(Vector2 mark)
+    {
         KeyCode toward = mark.X < Feet.X ? Left : Right;
         bool Steer() => SteerOver(mark.X, toward);
         game.Host.Press(Jump);
@@ -63,7 +70,6 @@ public sealed partial class PlayerBot
         game.StepUntil(() => Steer() || Player.isGrounded, 2.0);
         ReleaseAll();
         Land();
-        return true;
     }
 
     /// <summary>Held toward a mark's x until over it (to within 0.3), let go there; answers false, so it steers a wait.</summary>
