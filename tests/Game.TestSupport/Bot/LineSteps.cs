@@ -59,28 +59,35 @@ public sealed class RewardStep : ILineStep
 
 /// <summary>
 /// A guardian's quest, its door and its fight: at the base the nuts spent on the line's gear, the
-/// nearest unbeaten guardian's door reached by the night's rooms, the fight by keys; won, home for
-/// the night; lost, the next night and another try.
+/// line's next guardian's door reached by the night's rooms, the fight by keys; won, home for the
+/// night; lost (fallen, or the fight's time out), the next night and another try.
 /// </summary>
 public sealed class GuardianStep : ILineStep
 {
+    /// <summary>Below this share of its health on the way or at the door the bot goes home, to come back whole the next night.</summary>
+    const float HealthForTheDoor = 0.5f;
+
     public void Play(WholeLine line, JsonValue? action)
     {
         PlayerBot bot = line.Bot;
         int quest = PlayerBot.Step.Index;
-        int tries = line.Tries.GetValueOrDefault(quest);
+        List<GuardianFightRow> tries = [.. line.Fights.Where(f => f.Quest == quest)];
         bot.Doing = $"quest {quest}: the guardian";
-        if (tries >= WholeLine.TriesPerGuardian)
-            throw bot.Fail(BotFault.Dead, $"quest {quest}: the guardian won {tries} times");
+        if (tries.Count >= WholeLine.TriesPerGuardian)
+            throw bot.Fail(BotFault.Dead, $"quest {quest}: lost {tries.Count} tries: {string.Join("; ", tries.Select(f => $"{f.Fight.Boss} on night {f.Night}, {f.Fight.Row}"))}");
         if (QuestManager.instance is not { enableBoss: true })
             throw bot.Fail(BotFault.Lost, $"quest {quest}: the boss doors are shut");
         if (PlayerBot.Here == Map.instance?.baseRoom)
             bot.ShopForTheLine(quest);
         string boss = GuardianToFight() ?? throw bot.Fail(BotFault.Lost, $"quest {quest}: no guardian's door on the night's map");
-        bot.Doing = $"quest {quest}: {boss}'s door";
+        bot.Doing = $"quest {quest}: on the way to {boss}'s door";
         try
         {
-            bot.ToTheGuardianDoor(boss);
+            bot.Travel(bot.GuardianDoorRoom(boss), homeBelow: HealthForTheDoor);
+            if (PlayerBot.HealthShare < HealthForTheDoor)
+                throw bot.Fail(BotFault.Lost, $"at {boss}'s door with {PlayerBot.HealthShare:P0} of the health");
+            bot.Doing = $"quest {quest}: {boss}'s door";
+            bot.ThroughTheGuardianDoor(boss);
         }
         catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerBot.PlayerDead)
         {
@@ -90,14 +97,14 @@ public sealed class GuardianStep : ILineStep
         catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck
             && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < WholeLine.NightsWithoutAWay)
         {
-            // No way to the door tonight: the next night's map may hold one.
+            // No way to the door tonight, or too hurt on the way: the next night's map may hold one.
             bot.Trace?.Invoke($"    {lost.Message}: home, and again the next night");
             // Sent home on the way (a night's end, a death), the new night has begun already.
             if (PlayerBot.Here != Map.instance?.baseRoom)
                 bot.HomeOrQuit();
             return;
         }
-        line.Tries[quest] = tries + 1;
+        line.Tries[quest] = tries.Count + 1;
         GuardianFightResult fight = bot.FightGuardian(boss);
         line.Fights.Add(new GuardianFightRow(quest, bot.Nights.Current.Night, bot.Nights.Current.Gear, fight));
         bot.Trace?.Invoke($"  quest {quest}, {boss}: {fight.Row}");
@@ -114,13 +121,19 @@ public sealed class GuardianStep : ILineStep
         if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
             bot.AfterADeath();
         else
-            throw bot.Fail(BotFault.Stuck, $"quest {quest}: {fight.Row}");
+        {
+            // The fight's time ran out with both standing: a player gives it up by quitting, and the slot is loaded again.
+            bot.Trace?.Invoke($"    {boss} not beaten in its time: quit and load again");
+            bot.NextNight(afterDeath: false);
+        }
     }
 
     /// <summary>
     /// The guardian to fight, among the unbeaten ones whose doors the night's rooms show (each is
-    /// fought at the line's level, whichever it is): the one whose door room the keys in hand reach
-    /// by the fewest rooms, as the walk there costs health; none reachable, the nearest the base.
+    /// fought at the line's level, whichever it is): the line's next (<see cref="GuardianGear.Line"/>,
+    /// the order its gear is for) or the one after it, one whose door room the keys in hand reach
+    /// first, the nearer first; neither reachable, the line's next, its keys looked for on the way.
+    /// A guardian further on the line is left for later: its fight with this step's gear is a try lost.
     /// </summary>
     static string? GuardianToFight()
     {
@@ -131,11 +144,18 @@ public sealed class GuardianStep : ILineStep
             // Only the doors the rooms show: the Mother's waits for the six others.
             .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false
                 && Room.ShowsBossDoor(g.Boss, beaten: false, QuestManager.instance, testing: false, out _))
-            .Select(g => (g.Boss, Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
+            .Select(g => (g.Boss, Place: LinePlace(g.Boss), Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
             .ToList();
-        return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();
+        if (open.Count == 0)
+            return null;
+        int next = open.Min(g => g.Place);
+        return open.Where(g => g.Place <= next + 1)
+            .OrderBy(g => g.Way == null).ThenBy(g => g.Place).ThenBy(g => g.Way?.Count ?? 0)
+            .Select(g => g.Boss).First();
     }
 
+    /// <summary>The guardian's place in the line's order; one the line does not name comes last.</summary>
+    static int LinePlace(string boss) => Array.FindIndex(GuardianGear.Line, g => g.Boss == boss) is >= 0 and int place ? place : GuardianGear.Line.Length;
     /// <summary>The line's guardians: the map's boss list before the bosses it places after them (the battleship, the block stack), which the line does not count.</summary>
     static HashSet<string> Guardians()
     {

@@ -52,8 +52,7 @@ public sealed partial class PlayerBot
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
             {
                 // A door on a shelf no jump reaches: up by the room's spring, or its lift.
-                if (!BounceUpTo(new Vector2(c.X, c.Y - 1.4f)))
-                    RideALiftUpTo(new Vector2(c.X, c.Y - 1.4f));
+                ClimbTo(new Vector2(c.X, c.Y - 1.4f));
                 if (door.charCollider == null)
                     continue;
             }

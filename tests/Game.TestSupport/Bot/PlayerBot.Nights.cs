@@ -215,7 +215,9 @@ public sealed partial class PlayerBot
     public void ExploreUntil(Func<bool> done, string never)
     {
         int nights = 0;
-        for (int n = 0; n < 60 && !done(); n++)
+        // A night's end and the slot's load name their own steps: the errand is the sweep's again after.
+        string errand = Doing;
+        for (int n = 0; n < 60 && !done(); n++, Doing = errand)
         {
             Nights.Tally(Step);
             if (PlayerDead)
@@ -351,11 +353,14 @@ public sealed partial class PlayerBot
     /// <summary>Out of the base by the nearest door to a room not yet swept.</summary>
     public void GoOut()
     {
+        // The errand going out names the step again once out: a failure further on is its.
+        string errand = Doing;
         Doing = "going out";
         RoomData home = TheMap.baseRoom!;
         RoomPortal door = Doors().Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) != null && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
             .OrderBy(p => swept.Contains(p.doorData!.OtherSide(home)!)).ThenBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
             ?? throw Fail(BotFault.Lost, "no open door out of the base");
         GoThrough(door.doorData!);
+        Doing = errand;
     }
 }

@@ -77,7 +77,8 @@ public sealed class WholeLine(PlayerBot bot)
                 throw bot.Fail(BotFault.Lost, $"quest {PlayerBot.Step.Index}.{PlayerBot.Step.Seq}: no player for a \"{kind}\" step");
             bot.Trace?.Invoke($"  step {PlayerBot.Step}: {kind}");
             player.Play(this, action);
-            int tries = Tries.Values.Sum();
+            // A try or a night without a way is a move too: each has its own limit.
+            int tries = Tries.Values.Sum() + NightsLost.Values.Sum();
             still = PlayerBot.Step == last && tries == lastTries ? still + 1 : 0;
             (last, lastTries) = (PlayerBot.Step, tries);
             if (still >= StillSteps)
