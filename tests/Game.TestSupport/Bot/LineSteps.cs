@@ -79,6 +79,8 @@ public sealed class GuardianStep : ILineStep
             throw bot.Fail(BotFault.Lost, $"quest {quest}: the boss doors are shut");
         if (PlayerBot.Here == Map.instance?.baseRoom)
             bot.ShopForTheLine(quest);
+        if (Gather(line, quest))
+            return;
         string boss = GuardianToFight() ?? throw bot.Fail(BotFault.Lost, $"quest {quest}: no guardian's door on the night's map");
         bot.Doing = $"quest {quest}: on the way to {boss}'s door";
         try
@@ -94,9 +96,11 @@ public sealed class GuardianStep : ILineStep
             bot.AfterADeath();
             return;
         }
-        catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck
-            && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < WholeLine.NightsWithoutAWay)
+        catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck)
         {
+            int nights = line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1;
+            if (nights >= WholeLine.NightsWithoutAWay)
+                throw bot.Fail(lost.Why, $"quest {quest}: {nights} nights with no way to {boss}'s door or too hurt on it; the last: {lost.Message}");
             // No way to the door tonight, or too hurt on the way: the next night's map may hold one.
             bot.Trace?.Invoke($"    {lost.Message}: home, and again the next night");
             // Sent home on the way (a night's end, a death), the new night has begun already.
@@ -126,6 +130,38 @@ public sealed class GuardianStep : ILineStep
             bot.Trace?.Invoke($"    {boss} not beaten in its time: quit and load again");
             bot.NextNight(afterDeath: false);
         }
+    }
+
+    /// <summary>
+    /// A night's sweep for the materials the line's weapon or off-hand still lacks, as a player
+    /// following the line gathers before a guardian (the nuts come with it): its rooms nearest
+    /// first until the materials are in hand or the night ends (home when hurt, so the backpack's
+    /// loot is kept). At most <see cref="WholeLine.NightsGathering"/> nights a quest, then the
+    /// guardian with the gear held. False when nothing is to be gathered.
+    /// </summary>
+    static bool Gather(WholeLine line, int quest)
+    {
+        PlayerBot bot = line.Bot;
+        if (GuardianGear.Line.FirstOrDefault(g => g.Quest == quest) is not { } wanted || PlayerBot.ShortOfMaterials(wanted) is not { } lacking
+            || line.Gathered.GetValueOrDefault(quest) >= WholeLine.NightsGathering)
+            return false;
+        line.Gathered[quest] = line.Gathered.GetValueOrDefault(quest) + 1;
+        bot.Doing = $"quest {quest}: gathering for {lacking}";
+        bot.Trace?.Invoke($"    gathering tonight for {lacking}");
+        int night = bot.Nights.Rows.Count;
+        try
+        {
+            bot.ExploreUntil(() => bot.Nights.Rows.Count != night || PlayerBot.ShortOfMaterials(wanted) == null, "the materials never came");
+        }
+        catch (BotStuckException missed) when (missed.Why is BotFault.Lost or BotFault.Stuck && !PlayerBot.PlayerDead)
+        {
+            bot.Trace?.Invoke($"    {missed.Message}: home");
+        }
+        if (PlayerBot.PlayerDead)
+            bot.AfterADeath();
+        else if (bot.Nights.Rows.Count == night)
+            bot.HomeOrQuit();
+        return true;
     }
 
     /// <summary>

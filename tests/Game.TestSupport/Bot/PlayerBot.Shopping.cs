@@ -85,6 +85,21 @@ public sealed partial class PlayerBot
         return 0;
     }
 
+    /// <summary>What the next link of the line's weapon or off-hand still lacks of materials (nuts aside), as "BookMace: Wire 0/2"; null when nothing does.</summary>
+    public static string? ShortOfMaterials(GuardianGear wanted)
+    {
+        ArgumentNullException.ThrowIfNull(wanted);
+        foreach ((string type, string item) in new[] { ("weapon", wanted.Weapon), ("offhand", wanted.Offhand) })
+        {
+            if (item.Length == 0 || ChainTo(type, item).FirstOrDefault() is not { } link)
+                continue;
+            var lacking = BlueprintState.Evaluate(link).ingredients.Where(i => i.IsMaterial && i.Have < i.Need).ToList();
+            if (lacking.Count > 0)
+                return $"{link}: {string.Join(", ", lacking.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}";
+        }
+        return null;
+    }
+
     /// <summary>The links of the crafting chain still to craft up to the item, the first first: back from it to the first link owned.</summary>
     static List<string> ChainTo(string type, string itemId)
     {
