@@ -61,6 +61,20 @@ public sealed partial class PlayerBot
     /// <summary>Ends the night as a player does: back to the base's door, through it, and the question answered yes.</summary>
     public void GoHomeForTheNight()
     {
+        // The errand is the step's again once home: a failure further on is its.
+        string errand = Doing;
+        try
+        {
+            HomeThroughTheDoor();
+        }
+        finally
+        {
+            Doing = errand;
+        }
+    }
+
+    void HomeThroughTheDoor()
+    {
         Doing = "going home for the night";
         RoomData home = TheMap.baseRoom!;
         if (Here != home)
@@ -91,7 +105,7 @@ public sealed partial class PlayerBot
         {
             // At the base already (woken there, or the step came in at its door): out and back, as a player ends the night.
             GoOut();
-            GoHomeForTheNight();
+            HomeThroughTheDoor();
             return;
         }
         if (!game.StepUntil(() => Here == TheMap.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 20))
@@ -316,7 +330,10 @@ public sealed partial class PlayerBot
         Nights.Tally(Step);
         if (afterDeath)
             NightStart();
+        // The quit and the start screen name their own steps: the errand is the step's again after.
+        string errand = Doing;
         ReloadFromDisk();
+        Doing = errand;
         swept.Clear();
         Blocked.Clear();
         Nights.Begin(Step);
