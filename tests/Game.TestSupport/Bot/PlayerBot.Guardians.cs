@@ -77,7 +77,7 @@ public sealed partial class PlayerBot
                 if (box.Enabled && box.Bounds.Max.X > c.X - 8f && box.Bounds.Min.X < c.X + 8f && box.Bounds.Max.Y > c.Y - 12f && box.Bounds.Min.Y < c.Y + 1f)
                     Trace?.Invoke($"        near the door: {box.Owner.Parent?.Name}/{box.Owner.Name} L{box.Owner.Layer} trig={box.IsTrigger} {box.Bounds.Min} {box.Bounds.Max}");
         throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet}; in its frame {door.charCollider != null}, offered {GUIManager.instance?.currentActionObj?.Owner.Name}, "
-            + $"controls held {GamerController.instance?.IsLockController}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
+            + $"controls held {GamerController.instance?.IsLockController}/{CharController.lockController}, cover {CutSceneScreen.instance?.ShowLoadingActive}, time scale {game.Engine.Clock.TimeScale}, talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
     }
 
     /// <summary>
