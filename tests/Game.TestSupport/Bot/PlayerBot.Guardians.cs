@@ -114,11 +114,11 @@ public sealed partial class PlayerBot
         return true;
     }
 
-    /// <summary>Waits while something holds the controls (a guide, a meet), answering its talk.</summary>
+    /// <summary>Waits while something holds the controls (a guide, a meet, a talk), answering its talk.</summary>
     void WaitForTheControls(double seconds)
     {
         double end = game.Engine.Clock.RealTime + seconds;
-        while (game.Engine.Clock.RealTime < end && GamerController.instance is { IsLockController: true })
+        while (game.Engine.Clock.RealTime < end && (GamerController.instance is { IsLockController: true } || CharController.lockController))
         {
             if (!AnswerTalks())
                 game.Step(5);
