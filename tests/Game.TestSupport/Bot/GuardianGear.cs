@@ -15,7 +15,7 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
     [
         new(1, "TheTower", "ToyHammer", "Bolt", "CardboardArmor", 3, "BucketHelmet", 3),
         new(2, "TheAlbum", "ToyHammer", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
-        new(3, "TheFortress", "ToyHammer", "Blast", "PillowVest", 2, "PotHelmet", 1),
+        new(3, "TheFortress", "GoldenSword", "Blast", "PillowVest", 2, "PotHelmet", 1),
         new(4, "TheTree", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 2),
         new(5, "TheDarkness", "GoldenSword", "Blast", "QuiltArmor", 1, "PotHelmet", 3),
         new(6, "TheHero", "GoldenSword", "Blast", "QuiltArmor", 2, "ColanderHelm", 1),

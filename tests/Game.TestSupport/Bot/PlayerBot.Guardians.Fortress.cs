@@ -28,20 +28,25 @@ public sealed partial class PlayerBot
     /// </summary>
     bool DodgeOnTheShelf(Room room)
     {
-        if (game.Engine.Scene.FindComponent<TheFortress>() == null || !Player.isGrounded || Platforms.Under(Feet) is not { OneWay: true, Top: > 0.5f } shelf)
+        // In the air over a shelf too: the ordinary dodge's dash there carries the player off its end.
+        if (game.Engine.Scene.FindComponent<TheFortress>() == null || Platforms.Under(Feet) is not { OneWay: true, Top: > 0.5f } shelf || !shelf.Holds(Feet.X, 0f))
             return false;
         if (NearestThreat(room) is not { } threat)
             return false;
         float x = Feet.X;
+        // A shot from above is aimed at the player: a jump meets it, a dash along the shelf leaves its line.
+        bool fromAbove = threat.Velocity.Y < -1f && threat.Box.Min.Y > Middle.Y;
         bool Stays(WayOut way) => way switch
         {
-            WayOut.JumpUp => true,
+            WayOut.JumpUp => !fromAbove,
             WayOut.DashLeft => x - 6.5f > shelf.Left,
             WayOut.DashRight => x + 6.5f < shelf.Right,
-            WayOut.JumpLeft => x - 6f > shelf.Left,
-            _ => x + 6f < shelf.Right,
+            WayOut.JumpLeft => !fromAbove && x - 6f > shelf.Left,
+            WayOut.JumpRight => !fromAbove && x + 6f < shelf.Right,
+            _ => false,
         };
-        WayOut best = Enum.GetValues<WayOut>().Where(Stays).MaxBy(ClearFor);
+        WayOut[] ways = [.. Enum.GetValues<WayOut>().Where(Stays)];
+        WayOut best = (ways.Length > 0 ? ways : [WayOut.JumpUp]).MaxBy(ClearFor);
         ReleaseAll();
         lastMove = $"{best} on the shelf from {threat.Box} v {threat.Velocity} (clear for {ClearFor(best):0.00} s)";
         TakeWayOut(best);
@@ -245,9 +250,19 @@ public sealed partial class PlayerBot
             game.Step(2);
             ReleaseAll();
         }
-        JumpAndSwingAt(walker, aim, aim.Bounds.Min.Y - Feet.Y, follow: false);
+        // Not as it comes to its turn: it would walk back into the jump.
+        if ((walker.Transform.Position.X - walker.spawnPosition.X) * walking >= walker.FlyDistance - 1.5f)
+        {
+            game.Step(3);
+            return true;
+        }
+        JumpAndSwingAt(walker, aim, aim.Bounds.Min.Y - Feet.Y, follow: false, clearOf: WalkerTouch(walker));
         return true;
     }
+
+    /// <summary>The walking fortress's hurting body, which its hit box overhangs by half a unit a side.</summary>
+    static Collider? WalkerTouch(TheFortress2 walker) =>
+        walker.Owner.GetComponentsInChildren<DamageTrigger>().Where(t => t.Owner.Parent == walker.Owner).Select(t => t.GetComponent<Collider>()).FirstOrDefault(c => c is { Enabled: true });
 
     Vector2 FortressVelocity(TheFortress fortress)
     {
@@ -286,10 +301,13 @@ public sealed partial class PlayerBot
     /// One jump, or two for a box higher than one lifts the swing, steered in the air under the part
     /// aimed at as it flies on; the swing each time the slash's top is at it; then down on the shelf.
     /// </summary>
-    void JumpAndSwingAt(TheFortress fortress, Collider part, float rise, bool follow = true)
+    void JumpAndSwingAt(TheFortress fortress, Collider part, float rise, bool follow = true, Collider? clearOf = null)
     {
         bool two = rise > OneJumpSwingTop;
         lastMove = $"{(two ? "two jumps" : "a jump")} at the fortress's {part.Owner.Parent?.Name}/{part.Owner.Name} {part.Bounds}";
+        // Steered within the board taken off from: a fall from a shelf is a climb back under fire.
+        Platform? from = Platforms.Under(Feet);
+        float lo = from is { OneWay: true } ? from.Left + 0.5f : float.MinValue, hi = from is { OneWay: true } ? from.Right - 0.5f : float.MaxValue;
         game.Host.Press(Jump);
         int swings = 0;
         KeyCode? held = null;
@@ -312,6 +330,15 @@ public sealed partial class PlayerBot
                 : gap > 0.9f ? dx < 0 ? Left : Right : null;
             if (follow && want == null && MathF.Abs(fortress.Transform.Position.X - Feet.X) > 0.3f && Math.Sign(fortress.Transform.Position.X - Feet.X) != Player.GetDirection())
                 want = fortress.Transform.Position.X < Feet.X ? Left : Right;
+            if (want == Left && Feet.X < lo || want == Right && Feet.X > hi)
+                want = null;
+            // Out of a body's touch: the player's half width and a margin outside its box.
+            if (clearOf is { Enabled: true } touch && Feet.X > touch.Bounds.Min.X - 0.6f && Feet.X < touch.Bounds.Max.X + 0.6f)
+                want = Feet.X < touch.Bounds.Center.X ? Left : Right;
+            if (Feet.X < lo - 0.2f)
+                want = Right;
+            else if (Feet.X > hi + 0.2f)
+                want = Left;
             if (want != held)
             {
                 if (held is { } h)

@@ -26,34 +26,86 @@ public sealed partial class PlayerBot
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
     readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f);
 
+    /// <summary>How long before a grip's catch a swing where the player stands is still made, standing and jumping: a drop or a run out of the circle takes less after it.</summary>
+    const double SwingBeforeCatch = 0.9, JumpSwingBeforeCatch = 1.4;
+
+    /// <summary>The first hop on the way to the stand the tree's fight goes to; a grip on the way is left by it when it lands clear.</summary>
+    Hop? treeWayOn;
+
     /// <summary>How far a jump off a board's end is steered toward a box the standing swing falls short of.</summary>
     const float LeanReach = 1.0f;
 
     /// <summary>The tree's part of a fight step; true when it moved or struck.</summary>
     bool FightTheTree(Room room)
     {
-        TheTree? tree = game.Engine.Scene.FindComponent<TheTree>();
-        if (tree == null)
+        if (game.Engine.Scene.FindComponent<TheTree>() is not { } tree)
             return false;
         TraceHops = TraceHurtsEach;
-        Collider? face = tree.status == TheTreeStatus.OPEN && tree.face?.GetComponent<BoxCollider>() is { Enabled: true } box && tree.face.ActiveInHierarchy ? box : null;
-        gripKeepToward = face?.Bounds.Center.X;
-        // A creature at the player first: its touch hurts more than a blow missed.
+        gripKeepToward = ShownFace(tree)?.Bounds.Center.X;
+        return TreeTarget(room, tree) is { } box && StrikeFromAStand(box);
+    }
+
+    /// <summary>The face's box while it shows and can be struck.</summary>
+    static Collider? ShownFace(TheTree tree) =>
+        tree.status == TheTreeStatus.OPEN && tree.face?.GetComponent<BoxCollider>() is { Enabled: true } box && tree.face.ActiveInHierarchy ? box : null;
+
+    /// <summary>
+    /// What the tree's fight strikes now: a creature at the player first (its touch hurts more than
+    /// a blow missed), then the face while it shows, else the spore with the cheapest stand (the
+    /// face comes back only when none is left).
+    /// </summary>
+    Aabb? TreeTarget(Room room, TheTree tree)
+    {
         if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheTree>() == null && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() == null)
             .Where(b => Vector2.Distance(Nearest(b, Middle), Middle) < CreatureTooClose).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } close)
-            return StrikeFromAStand(close.Bounds);
-        if (face != null)
-            return StrikeFromAStand(face.Bounds);
-        // Hidden: its spores, nearest first; the face comes back when none is left.
-        if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
+            return close.Bounds;
+        if (ShownFace(tree) is { } face)
+            return face.Bounds;
+        return Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
             .Select(b => (Box: b, Stands: StandsFor(b.Bounds))).Where(s => s.Stands.Count > 0)
-            .OrderBy(s => s.Stands.Min(t => t.Cost)).Select(s => s.Box).FirstOrDefault() is { } spore)
-            return StrikeFromAStand(spore.Bounds);
-        return false;
+            .OrderBy(s => s.Stands.Min(t => t.Cost)).Select(s => s.Box.Bounds).Cast<Aabb?>().FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Whether a grip grown under the player in the tree's room leaves time for the swing where it
+    /// stands: the stand reaches what it strikes and the catch is later than the swing and the way out.
+    /// </summary>
+    bool SwingBeforeTheGrip(Room room)
+    {
+        if (game.Engine.Scene.FindComponent<TheTree>() is not { } tree || Platforms.Under(Feet) is not { } here || TreeTarget(room, tree) is not { } box)
+            return false;
+        return StandsFor(box).Any(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f);
     }
 
     /// <summary>The tree's room is laid for the running double jump across its trunk, from a branch to the one beyond.</summary>
     bool LongJumpsIn(Room room) => room.isBossRoom && game.Engine.Scene.FindComponent<TheTree>() != null;
+
+    /// <summary>
+    /// Up onto a board of the tree's room, where the boards stand one over another and a jump held
+    /// on through a board rises past it to the next: each jump held only until the feet are over
+    /// the board, the second only when the first falls short, and that at the first's top.
+    /// </summary>
+    void JumpOnto(Hop hop, KeyCode? lean)
+    {
+        float over = hop.To.Top + 0.4f;
+        game.Host.Press(Jump);
+        if (lean is { } side)
+            game.Host.Press(side);
+        game.StepUntil(() => Feet.Y >= over, 0.42);
+        game.Host.Release(Jump);
+        if (hop.Kind == HopKind.DoubleJump)
+        {
+            game.StepUntil(() => Feet.Y >= over || Player.GetVelocityY() <= 0.3f, 0.6);
+            if (Feet.Y < over)
+            {
+                game.Host.Press(Jump);
+                game.StepUntil(() => Feet.Y >= over, 0.42);
+                game.Host.Release(Jump);
+            }
+        }
+        game.StepUntil(() => Player.isGrounded || lean == null || hop.To.Holds(Feet.X, -0.3f), 1.0);
+        ReleaseAll();
+    }
 
     /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
     List<StrikeStand> StandsFor(Aabb face)
@@ -81,8 +133,12 @@ public sealed partial class PlayerBot
                 float lean = ahead > SlashAhead && atTheEnd && ahead <= SlashAhead + LeanReach ? ahead - SlashAhead + 0.2f : 0f;
                 if (ahead > SlashAhead && lean == 0f || (facing > 0 ? x - SlashBack > face.Max.X - 0.08f : x + SlashBack < face.Min.X + 0.08f))
                     continue;
-                // Neither standing nor at the jump's top inside a grip still to catch.
-                if (InAGrip(new Vector2(x, floor.Top)) || rise > 0f && InAGrip(new Vector2(x, floor.Top + rise)))
+                // Neither standing nor at the jump's top inside a grip still to catch; where it stands now,
+                // a grip that catches later than the swing and the way out takes is left for after it.
+                bool standingHere = floor == here && MathF.Abs(x - Feet.X) < 0.15f;
+                double lead = rise > 0f ? JumpSwingBeforeCatch : SwingBeforeCatch;
+                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), lead) || rise > 0f && InAGripWithin(new Vector2(x, floor.Top + rise), lead)
+                    : InAGrip(new Vector2(x, floor.Top)) || rise > 0f && InAGrip(new Vector2(x, floor.Top + rise)))
                     continue;
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
                 // Two jumps to the height seldom meet it: one from a board below is worth a hop more.
@@ -112,6 +168,7 @@ public sealed partial class PlayerBot
             return true;
         }
         StrikeStand best = stands.MinBy(s => s.Cost);
+        treeWayOn = best.Floor != here ? Platforms.Path(here, best.Floor) is { Count: > 0 } way ? way[0] : null : null;
         // Where it stands now reaches the face already: no walk.
         StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f).Cast<StrikeStand?>().FirstOrDefault();
         if (now is not { } at)
@@ -125,6 +182,7 @@ public sealed partial class PlayerBot
                     game.Step(3);
                     return true;
                 }
+                treeWayOn = path[0];
                 Take(path[0]);
                 // A miss here is mostly the fight's doing (the tree's blow, a knock): the hop is not given up.
                 if (TraceHops && Platforms.Under(Feet) != path[0].To)

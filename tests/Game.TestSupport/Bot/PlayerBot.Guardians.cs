@@ -51,7 +51,7 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Dead, $"died at {boss}'s door");
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
             {
-                // A door on a shelf no jump reaches: up by the room's spring, or its lift.
+                // A door on a shelf no jump reaches: up by the room's spring, its lift, or its ferry.
                 ClimbTo(new Vector2(c.X, c.Y - 1.4f));
                 if (door.charCollider == null)
                     continue;
@@ -193,12 +193,15 @@ public sealed partial class PlayerBot
                 Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
+            double stepStart = game.Engine.Clock.Time;
             SeeTheBlowsNear();
             FightStep(room);
+            TallyTheTree(stepStart);
             if (PlayerLife.health < before - 0.5f)
                 TallyHurt(before - PlayerLife.health);
         }
         ReleaseAll();
+        TraceHurts();
         return new GuardianFightResult(boss, false, game.Engine.Clock.Time - start, PlayerLife.health, PlayerLife.healthMax, leftSeen, maxSeen,
             $"time ran out at {Feet}, screen {Screens.CurrentScreen}, time scale {game.Engine.Clock.TimeScale}");
     }
@@ -241,6 +244,7 @@ public sealed partial class PlayerBot
 
     void TraceHurts()
     {
+        TraceTheTreesSpells();
         if (hurts.Count > 0)
             Trace?.Invoke("    hurt by: " + string.Join(", ", hurts.OrderByDescending(h => h.Value).Take(6).Select(h => $"{h.Key} {h.Value:0}")));
         hurts.Clear();
@@ -252,12 +256,14 @@ public sealed partial class PlayerBot
     void FightStep(Room room)
     {
         lastMove = "";
-        if (DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
+        if (OutOfTheHerosCorner() || DodgeOnTheShelf(room) || Evade(room) || FightTheTree(room) || FightTheFortress(room))
             return;
         if (FightTheDarkness(room))
             return;
         if (StrikeTarget(room) is not { } target)
         {
+            if (IntoHerSlamsReach())
+                return;
             // Nothing in a swing's reach of a floor: the off-hand thrown or cast at the nearest thing that can be struck.
             if (Strikable(room).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } far)
             {
@@ -411,5 +417,5 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>Whether a flower or a hand grown near the player, not yet decided, would catch or strike it where it stands.</summary>
-    bool GripUnder(Room room) => InAGrip(Feet);
+    bool GripUnder(Room room) => InAGrip(Feet) && !SwingBeforeTheGrip(room);
 }

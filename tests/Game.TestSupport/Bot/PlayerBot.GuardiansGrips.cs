@@ -77,6 +77,28 @@ public sealed partial class PlayerBot
     /// <summary>Whether a grip near the feet would catch or strike the player standing here.</summary>
     bool InAGrip(Vector2 feet) => Grips().Any(g => Meets(g, feet, GripMargin));
 
+    /// <summary>Whether a grip near the feet would catch the player standing here within a time, or strikes it now.</summary>
+    bool InAGripWithin(Vector2 feet, double seconds) => Grips().Any(g => Meets(g, feet, GripMargin) && g.CatchAt - game.Engine.Clock.Time < seconds);
+
+    /// <summary>
+    /// Out of a grip by the hop the fight was taking anyway, when its take-off is near and it lands
+    /// clear of every grip (up to the branch above, mostly), so the climb is not lost. True when it hopped.
+    /// </summary>
+    bool HopOutOfAGrip(List<Grip> grips, Vector2 feet)
+    {
+        if (treeWayOn is not { Kind: HopKind.Jump or HopKind.DoubleJump } hop || Platforms.Under(feet) != hop.From || MathF.Abs(hop.TakeOffX - feet.X) > 1.2f)
+            return false;
+        var landing = new Vector2(hop.To.Clamp(hop.TakeOffX), hop.To.Top);
+        if (grips.Any(g => Meets(g, landing, GripMargin)))
+            return false;
+        lastMove = $"hops out of a grip at {feet} to {hop.To}";
+        if (TraceHurtsEach)
+            Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: {lastMove}");
+        treeWayOn = null;
+        Take(hop);
+        return true;
+    }
+
     /// <summary>
     /// How far from a grip's root the player's middle must be, at these feet, to be out of it: the
     /// circle's width at the player's height before the catch, the strike box's after.
@@ -123,6 +145,8 @@ public sealed partial class PlayerBot
         if (!grips.Any(g => Meets(g, feet, GripMargin)))
             return false;
         ReleaseAll();
+        if (HopOutOfAGrip(grips, feet))
+            return true;
         Platform? floor = Platforms.Under(feet);
         float lo = floor is { OneWay: false } ? floor.Left + 0.4f : -1000f;
         float hi = floor is { OneWay: false } ? floor.Right - 0.4f : 1000f;
@@ -146,6 +170,8 @@ public sealed partial class PlayerBot
                 sides.Add(x);
         }
         double soonest = grips.Where(g => Meets(g, feet, GripMargin)).Min(g => g.CatchAt) - game.Engine.Clock.Time;
+        if (floor is { OneWay: true } branch && Player.isGrounded && sides.All(x => x < branch.Left || x > branch.Right) && OverAGrip(grips, branch, feet, soonest))
+            return true;
         // On a board whose both ways out run off its ends: down through it, the quickest way under the circle.
         if (floor is { OneWay: true } board && Player.isGrounded && sides.All(x => x < board.Left || x > board.Right)
             && Platforms.All.Any(p => p.Top < board.Top - 1.8f && p.Holds(feet.X, 0f)))
@@ -192,6 +218,47 @@ public sealed partial class PlayerBot
             game.Host.Tap(Dash);
         game.StepUntil(() => (dir < 0 ? Feet.X <= to : Feet.X >= to) || PlayerDead, 0.8);
         game.Host.Release(key);
+        return true;
+    }
+
+    /// <summary>
+    /// On a branch a grip covers end to end (the tree's boards are narrower than a flower's circle):
+    /// two full jumps timed to be at their top at the catch, steered far enough from the root to come
+    /// down on the branch clear of the strike after it, so the branch and its stand are kept. True when it jumped.
+    /// </summary>
+    bool OverAGrip(List<Grip> grips, Platform branch, Vector2 feet, double soonest)
+    {
+        if (Room.instance is not { } room || !LongJumpsIn(room) || grips.Count(g => Meets(g, feet, GripMargin)) != 1 || soonest < 1.3)
+            return false;
+        Grip grip = grips.First(g => Meets(g, feet, GripMargin));
+        if (grip.Root.Y < branch.Top - 0.3f || MathF.Abs(grip.Root.X - feet.X) > 1.5f)
+            return false;
+        // Come down as far from the root as the branch allows, up to where the strike box (and the
+        // player's half) no longer reaches: timed so, the strike is mostly over by the landing.
+        float clear = grip.Strike.Size.X / 2f + 0.35f + GripMargin + 0.2f;
+        float[] landings = [Math.Max(grip.Root.X - clear, branch.Left + 0.35f), Math.Min(grip.Root.X + clear, branch.Right - 0.35f)];
+        float? land = landings.Where(x => !grips.Any(g => g != grip && Meets(g, new Vector2(x, branch.Top), GripMargin)))
+            .Cast<float?>().MaxBy(x => MathF.Abs(x!.Value - grip.Root.X));
+        if (land is not { } to)
+            return false;
+        lastMove = $"over a grip at {feet} to {to:0.0} ({soonest:0.00} s to its catch)";
+        if (TraceHurtsEach)
+            Trace?.Invoke($"      {game.Engine.Clock.Time:0.00}: {lastMove}");
+        // Two full holds are above the circle (4.3 over the root) from about 1.0 s to 2.1 s after the first jump.
+        double jumpAt = grip.CatchAt - 1.35;
+        game.StepUntil(() => game.Engine.Clock.Time >= jumpAt || PlayerDead, 1.2);
+        KeyCode key = to < Feet.X ? Left : Right;
+        game.Host.Press(Jump);
+        game.Step(24);
+        game.Host.Release(Jump);
+        game.StepUntil(() => Player.GetVelocityY() <= 0.3f, 0.6);
+        game.Host.Press(Jump);
+        game.Host.Press(key);
+        game.StepUntil(() => (to < grip.Root.X ? Feet.X <= to : Feet.X >= to) || PlayerDead, 0.5);
+        game.Host.Release(key);
+        game.Step(16);
+        game.Host.Release(Jump);
+        game.StepUntil(() => Player.isGrounded || PlayerDead, 1.5);
         return true;
     }
 

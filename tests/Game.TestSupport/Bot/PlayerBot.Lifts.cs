@@ -9,8 +9,8 @@ namespace Game.Tests.Support.Bot;
 
 public sealed partial class PlayerBot
 {
-    /// <summary>Up to a mark no jump reaches by the room's spring, else its lift; false when neither took the bot up.</summary>
-    bool ClimbTo(Vector2 mark) => BounceUpTo(mark) || RideALiftUpTo(mark);
+    /// <summary>Up to a mark no jump reaches by the room's spring, else its lift, else its ferry; false when none took the bot up.</summary>
+    bool ClimbTo(Vector2 mark) => BounceUpTo(mark) || RideALiftUpTo(mark) || RideAFerryUpTo(mark);
 
     /// <summary>
     /// Up to a board no jump from the floor reaches by a lift of the room (a board going up and
@@ -54,6 +54,13 @@ public sealed partial class PlayerBot
             last = now;
             return topped || !OnTheLift();
         }, 6.0);
+        TwoJumpsOnto(mark);
+        return true;
+    }
+
+    /// <summary>A jump steered over the mark with the second at its top, then down on what is there.</summary>
+    void TwoJumpsOnto(Vector2 mark)
+    {
         KeyCode toward = mark.X < Feet.X ? Left : Right;
         bool Steer() => SteerOver(mark.X, toward);
         game.Host.Press(Jump);
@@ -66,7 +73,6 @@ public sealed partial class PlayerBot
         game.StepUntil(() => Steer() || Player.isGrounded, 2.0);
         ReleaseAll();
         Land();
-        return true;
     }
 
     /// <summary>Held toward a mark's x until over it (to within 0.3), let go there; answers false, so it steers a wait.</summary>

@@ -172,6 +172,11 @@ public sealed partial class PlayerBot(GameHarness game)
         {
             case HopKind.Jump:
             case HopKind.DoubleJump:
+                if (Room.instance is { } room && LongJumpsIn(room) && hop.To.Top > hop.From.Top + 0.5f)
+                {
+                    JumpOnto(hop, lean);
+                    break;
+                }
                 game.Host.Press(Jump);
                 if (lean is { } l1)
                     game.Host.Press(l1);

@@ -31,6 +31,8 @@ public sealed class RoomPlatforms
     const float GapReach = 3.5f;
     /// <summary>How far a running double jump carries across a gap to a board no higher than one jump lifts.</summary>
     const float LongGapReach = 5.2f;
+    /// <summary>How high two full holds lift the feet where the room is laid for them: the measured 6.8 less a margin.</summary>
+    const float HighDoubleJumpReach = 6.3f;
 
     const int SolidLayer = 8;
     const int BoardLayer = 9;
@@ -40,7 +42,7 @@ public sealed class RoomPlatforms
     /// <summary>Jumps the player has from the ground: a second one only with gear that gives it.</summary>
     readonly int jumps;
 
-    /// <summary>Whether the running double jump across a wide gap is planned (rooms whose boards are laid for it).</summary>
+    /// <summary>Whether the running double jump across a wide gap, and two full holds' whole height, are planned (rooms whose boards are laid for them).</summary>
     readonly bool longJumps;
 
     public RoomPlatforms(Room room, int jumps, bool longJumps = false)
@@ -101,7 +103,7 @@ public sealed class RoomPlatforms
                     yield return new Hop(from, to, HopKind.DoubleJump, x);
                 else if (rise <= JumpReach)
                     yield return new Hop(from, to, HopKind.Jump, x);
-                else if (rise <= DoubleJumpReach && jumps > 1)
+                else if (rise <= (longJumps ? HighDoubleJumpReach : DoubleJumpReach) && jumps > 1)
                     yield return new Hop(from, to, HopKind.DoubleJump, x);
             }
         }

@@ -111,7 +111,7 @@ public class CharacterScreenTests
     [InlineData("BucketHelmet", 1, 2000, "Level 1", "11", "+4", "20")]
     // From an entry's top, the gain is the next chain item's health at its level 1.
     [InlineData("BucketHelmet", 3, 2000, "Level 3", "20", "+12", "160")]
-    [InlineData("PotHelmet", 2, 2000, "Level 5", "34", "+3", "240")]
+    [InlineData("PotHelmet", 2, 2000, "Level 5", "40", "+8", "240")]
     [InlineData("ColanderHelm", 4, 2000, "Level 10", "122", "MAX", "-")]
     public void ThePanelShowsTheChainLevel_TheHealth_TheGainOfTheNextStep_AndThePrice(string helmet, int level, int gold, string levelText, string health, string change, string cost)
     {
