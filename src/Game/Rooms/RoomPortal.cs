@@ -142,7 +142,7 @@ public class RoomPortal : InteractBase
             return;
         if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
             tutorial.FinishStep(DoorTutorialStep, "");
-        if (!CanAct() || Clock.Delta == 0f)
+        if (!CanAct() || !ClockRuns())
             return;
         if (IsLocked)
         {
@@ -182,7 +182,7 @@ public class RoomPortal : InteractBase
         {
             // Doors without an open hint answer the key too, or keyboard and pad players could not use them.
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
-            if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && Clock.Delta != 0f && KeyIsForThisDoor())
+            if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && ClockRuns() && KeyIsForThisDoor())
             {
                 if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
                     tutorial.FinishStep(DoorTutorialStep, "");
@@ -302,6 +302,12 @@ public class RoomPortal : InteractBase
             SetOpenNextRoom();
         return nextRoom;
     }
+
+    /// <summary>
+    /// The clock runs this frame and is not stopped now: a talk begun earlier in the same frame (a
+    /// guide landing) has stopped it, and a cover raised then would wait on it for good.
+    /// </summary>
+    bool ClockRuns() => Clock.Delta != 0f && Clock.TimeScale != 0f;
 
     bool CanAct() =>
         GetComponent<Collider>() != null && charCollider != null && !PlayerDead()

@@ -59,45 +59,56 @@ public sealed class RewardStep : ILineStep
 
 /// <summary>
 /// A guardian's quest, its door and its fight: at the base the nuts spent on the line's gear, the
-/// nearest unbeaten guardian's door reached by the night's rooms, the fight by keys; won, home for
-/// the night; lost, the next night and another try.
+/// line's next guardian's door reached by the night's rooms, the fight by keys; won, home for the
+/// night; lost (fallen, or the fight's time out), the next night and another try.
 /// </summary>
 public sealed class GuardianStep : ILineStep
 {
+    /// <summary>Below this share of its health on the way or at the door the bot goes home, to come back whole the next night.</summary>
+    const float HealthForTheDoor = 0.5f;
+
     public void Play(WholeLine line, JsonValue? action)
     {
         PlayerBot bot = line.Bot;
         int quest = PlayerBot.Step.Index;
-        int tries = line.Tries.GetValueOrDefault(quest);
+        List<GuardianFightRow> tries = [.. line.Fights.Where(f => f.Quest == quest)];
         bot.Doing = $"quest {quest}: the guardian";
-        if (tries >= WholeLine.TriesPerGuardian)
-            throw bot.Fail(BotFault.Dead, $"quest {quest}: the guardian won {tries} times");
+        if (tries.Count >= WholeLine.TriesPerGuardian)
+            throw bot.Fail(BotFault.Dead, $"quest {quest}: lost {tries.Count} tries: {string.Join("; ", tries.Select(f => $"{f.Fight.Boss} on night {f.Night}, {f.Fight.Row}"))}");
         if (QuestManager.instance is not { enableBoss: true })
             throw bot.Fail(BotFault.Lost, $"quest {quest}: the boss doors are shut");
         if (PlayerBot.Here == Map.instance?.baseRoom)
             bot.ShopForTheLine(quest);
+        if (Gather(line, quest))
+            return;
         string boss = GuardianToFight() ?? throw bot.Fail(BotFault.Lost, $"quest {quest}: no guardian's door on the night's map");
-        bot.Doing = $"quest {quest}: {boss}'s door";
+        bot.Doing = $"quest {quest}: on the way to {boss}'s door";
         try
         {
-            bot.ToTheGuardianDoor(boss);
+            bot.Travel(bot.GuardianDoorRoom(boss), homeBelow: HealthForTheDoor);
+            if (PlayerBot.HealthShare < HealthForTheDoor)
+                throw bot.Fail(BotFault.Lost, $"at {boss}'s door with {PlayerBot.HealthShare:P0} of the health");
+            bot.Doing = $"quest {quest}: {boss}'s door";
+            bot.ThroughTheGuardianDoor(boss);
         }
         catch (BotStuckException death) when (death.Why == BotFault.Dead || PlayerBot.PlayerDead)
         {
             bot.AfterADeath();
             return;
         }
-        catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck
-            && (line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1) < WholeLine.NightsWithoutAWay)
+        catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck)
         {
-            // No way to the door tonight: the next night's map may hold one.
+            int nights = line.NightsLost[quest] = line.NightsLost.GetValueOrDefault(quest) + 1;
+            if (nights >= WholeLine.NightsWithoutAWay)
+                throw bot.Fail(lost.Why, $"quest {quest}: {nights} nights with no way to {boss}'s door or too hurt on it; the last: {lost.Message}");
+            // No way to the door tonight, or too hurt on the way: the next night's map may hold one.
             bot.Trace?.Invoke($"    {lost.Message}: home, and again the next night");
             // Sent home on the way (a night's end, a death), the new night has begun already.
             if (PlayerBot.Here != Map.instance?.baseRoom)
                 bot.HomeOrQuit();
             return;
         }
-        line.Tries[quest] = tries + 1;
+        line.Tries[quest] = tries.Count + 1;
         GuardianFightResult fight = bot.FightGuardian(boss);
         line.Fights.Add(new GuardianFightRow(quest, bot.Nights.Current.Night, bot.Nights.Current.Gear, fight));
         bot.Trace?.Invoke($"  quest {quest}, {boss}: {fight.Row}");
@@ -114,13 +125,51 @@ public sealed class GuardianStep : ILineStep
         if (PlayerBot.PlayerDead || PlayerBot.Here == Map.instance?.baseRoom)
             bot.AfterADeath();
         else
-            throw bot.Fail(BotFault.Stuck, $"quest {quest}: {fight.Row}");
+        {
+            // The fight's time ran out with both standing: a player gives it up by quitting, and the slot is loaded again.
+            bot.Trace?.Invoke($"    {boss} not beaten in its time: quit and load again");
+            bot.NextNight(afterDeath: false);
+        }
+    }
+
+    /// <summary>
+    /// A night's sweep for the materials the line's weapon or off-hand still lacks, as a player
+    /// following the line gathers before a guardian (the nuts come with it): its rooms nearest
+    /// first until the materials are in hand or the night ends (home when hurt, so the backpack's
+    /// loot is kept). At most <see cref="WholeLine.NightsGathering"/> nights a quest, then the
+    /// guardian with the gear held. False when nothing is to be gathered.
+    /// </summary>
+    static bool Gather(WholeLine line, int quest)
+    {
+        PlayerBot bot = line.Bot;
+        if (GuardianGear.Line.FirstOrDefault(g => g.Quest == quest) is not { } wanted || PlayerBot.ShortOfMaterials(wanted) is not { } lacking
+            || line.Gathered.GetValueOrDefault(quest) >= WholeLine.NightsGathering)
+            return false;
+        line.Gathered[quest] = line.Gathered.GetValueOrDefault(quest) + 1;
+        bot.Doing = $"quest {quest}: gathering for {lacking}";
+        bot.Trace?.Invoke($"    gathering tonight for {lacking}");
+        int night = bot.Nights.Rows.Count;
+        try
+        {
+            bot.ExploreUntil(() => bot.Nights.Rows.Count != night || PlayerBot.ShortOfMaterials(wanted) == null, "the materials never came");
+        }
+        catch (BotStuckException missed) when (missed.Why is BotFault.Lost or BotFault.Stuck && !PlayerBot.PlayerDead)
+        {
+            bot.Trace?.Invoke($"    {missed.Message}: home");
+        }
+        if (PlayerBot.PlayerDead)
+            bot.AfterADeath();
+        else if (bot.Nights.Rows.Count == night)
+            bot.HomeOrQuit();
+        return true;
     }
 
     /// <summary>
     /// The guardian to fight, among the unbeaten ones whose doors the night's rooms show (each is
-    /// fought at the line's level, whichever it is): the one whose door room the keys in hand reach
-    /// by the fewest rooms, as the walk there costs health; none reachable, the nearest the base.
+    /// fought at the line's level, whichever it is): the line's next (<see cref="GuardianGear.Line"/>,
+    /// the order its gear is for) or the one after it, one whose door room the keys in hand reach
+    /// first, the nearer first; neither reachable, the line's next, its keys looked for on the way.
+    /// A guardian further on the line is left for later: its fight with this step's gear is a try lost.
     /// </summary>
     static string? GuardianToFight()
     {
@@ -131,11 +180,18 @@ public sealed class GuardianStep : ILineStep
             // Only the doors the rooms show: the Mother's waits for the six others.
             .Where(g => Guardians().Contains(g.Boss) && QuestManager.instance?.IsHuntedBoss(g.Boss) == false
                 && Room.ShowsBossDoor(g.Boss, beaten: false, QuestManager.instance, testing: false, out _))
-            .Select(g => (g.Boss, Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
+            .Select(g => (g.Boss, Place: LinePlace(g.Boss), Way: PlayerBot.Route(PlayerBot.Here, g.Room)))
             .ToList();
-        return open.OrderBy(g => g.Way == null).ThenBy(g => g.Way?.Count ?? 0).Select(g => g.Boss).FirstOrDefault();
+        if (open.Count == 0)
+            return null;
+        int next = open.Min(g => g.Place);
+        return open.Where(g => g.Place <= next + 1)
+            .OrderBy(g => g.Way == null).ThenBy(g => g.Place).ThenBy(g => g.Way?.Count ?? 0)
+            .Select(g => g.Boss).First();
     }
 
+    /// <summary>The guardian's place in the line's order; one the line does not name comes last.</summary>
+    static int LinePlace(string boss) => Array.FindIndex(GuardianGear.Line, g => g.Boss == boss) is >= 0 and int place ? place : GuardianGear.Line.Length;
     /// <summary>The line's guardians: the map's boss list before the bosses it places after them (the battleship, the block stack), which the line does not count.</summary>
     static HashSet<string> Guardians()
     {

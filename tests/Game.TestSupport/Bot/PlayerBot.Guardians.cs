@@ -52,8 +52,7 @@ public sealed partial class PlayerBot
             if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => door.charCollider != null, 60.0))
             {
                 // A door on a shelf no jump reaches: up by the room's spring, its lift, or its ferry.
-                if (!BounceUpTo(new Vector2(c.X, c.Y - 1.4f)) && !RideALiftUpTo(new Vector2(c.X, c.Y - 1.4f)))
-                    RideAFerryUpTo(new Vector2(c.X, c.Y - 1.4f));
+                ClimbTo(new Vector2(c.X, c.Y - 1.4f));
                 if (door.charCollider == null)
                     continue;
             }
@@ -78,7 +77,7 @@ public sealed partial class PlayerBot
                 if (box.Enabled && box.Bounds.Max.X > c.X - 8f && box.Bounds.Min.X < c.X + 8f && box.Bounds.Max.Y > c.Y - 12f && box.Bounds.Min.Y < c.Y + 1f)
                     Trace?.Invoke($"        near the door: {box.Owner.Parent?.Name}/{box.Owner.Name} L{box.Owner.Layer} trig={box.IsTrigger} {box.Bounds.Min} {box.Bounds.Max}");
         throw Fail(BotFault.Stuck, $"never went through {boss}'s door at {c} (feet {Feet}; in its frame {door.charCollider != null}, offered {GUIManager.instance?.currentActionObj?.Owner.Name}, "
-            + $"controls held {GamerController.instance?.IsLockController}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
+            + $"controls held {GamerController.instance?.IsLockController}/{CharController.lockController}, cover {CutSceneScreen.instance?.ShowLoadingActive}, time scale {game.Engine.Clock.TimeScale}, talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy}, leads to {door.nextRoom?.name ?? "nothing"}, locked {door.IsLocked}, screen {Screens.CurrentScreen})");
     }
 
     /// <summary>
@@ -115,11 +114,11 @@ public sealed partial class PlayerBot
         return true;
     }
 
-    /// <summary>Waits while something holds the controls (a guide, a meet), answering its talk.</summary>
+    /// <summary>Waits while something holds the controls (a guide, a meet, a talk), answering its talk.</summary>
     void WaitForTheControls(double seconds)
     {
         double end = game.Engine.Clock.RealTime + seconds;
-        while (game.Engine.Clock.RealTime < end && GamerController.instance is { IsLockController: true })
+        while (game.Engine.Clock.RealTime < end && (GamerController.instance is { IsLockController: true } || CharController.lockController))
         {
             if (!AnswerTalks())
                 game.Step(5);

@@ -9,6 +9,9 @@ namespace Game.Tests.Support.Bot;
 
 public sealed partial class PlayerBot
 {
+    /// <summary>Up to a mark no jump reaches by the room's spring, else its lift, else its ferry; false when none took the bot up.</summary>
+    bool ClimbTo(Vector2 mark) => BounceUpTo(mark) || RideALiftUpTo(mark) || RideAFerryUpTo(mark);
+
     /// <summary>
     /// Up to a board no jump from the floor reaches by a lift of the room (a board going up and
     /// down beside it): onto the lift from the floor as it passes low, ridden to its top, then a

@@ -61,6 +61,20 @@ public sealed partial class PlayerBot
     /// <summary>Ends the night as a player does: back to the base's door, through it, and the question answered yes.</summary>
     public void GoHomeForTheNight()
     {
+        // The errand is the step's again once home: a failure further on is its.
+        string errand = Doing;
+        try
+        {
+            HomeThroughTheDoor();
+        }
+        finally
+        {
+            Doing = errand;
+        }
+    }
+
+    void HomeThroughTheDoor()
+    {
         Doing = "going home for the night";
         RoomData home = TheMap.baseRoom!;
         if (Here != home)
@@ -91,7 +105,7 @@ public sealed partial class PlayerBot
         {
             // At the base already (woken there, or the step came in at its door): out and back, as a player ends the night.
             GoOut();
-            GoHomeForTheNight();
+            HomeThroughTheDoor();
             return;
         }
         if (!game.StepUntil(() => Here == TheMap.baseRoom && RoomGen.generateComplete && !RoomGen.generating, 20))
@@ -234,7 +248,9 @@ public sealed partial class PlayerBot
     public void ExploreUntil(Func<bool> done, string never)
     {
         int nights = 0;
-        for (int n = 0; n < 60 && !done(); n++)
+        // A night's end and the slot's load name their own steps: the errand is the sweep's again after.
+        string errand = Doing;
+        for (int n = 0; n < 60 && !done(); n++, Doing = errand)
         {
             Nights.Tally(Step);
             // A search for keys ends with the night: the way it serves is of tonight's map.
@@ -349,7 +365,10 @@ public sealed partial class PlayerBot
         Nights.Tally(Step);
         if (afterDeath)
             NightStart();
+        // The quit and the start screen name their own steps: the errand is the step's again after.
+        string errand = Doing;
         ReloadFromDisk();
+        Doing = errand;
         swept.Clear();
         Blocked.Clear();
         Nights.Begin(Step);
@@ -386,6 +405,8 @@ public sealed partial class PlayerBot
     /// <summary>Out of the base by the nearest door to a room not yet swept.</summary>
     public void GoOut()
     {
+        // The errand going out names the step again once out: a failure further on is its.
+        string errand = Doing;
         Doing = "going out";
         RoomData home = TheMap.baseRoom!;
         // The step's room marked on the map: out by the door its way begins with, as the way round by another door may pass the base.
@@ -394,6 +415,7 @@ public sealed partial class PlayerBot
             .OrderBy(p => swept.Contains(p.doorData!.OtherSide(home)!)).ThenBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
             ?? throw Fail(BotFault.Lost, "no open door out of the base");
         GoThrough(door.doorData!);
+        Doing = errand;
     }
 
     /// <summary>

@@ -104,7 +104,18 @@ public sealed partial class PlayerBot
                 WalkToX(c.X + (c.X > 10f ? -4f : 4f), 0.5f, 90);
                 game.StepUntil(() => portal.charCollider == null, 1.0);
             }
-            if (!GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 90.0))
+            // A door on a shelf no jump reaches: up by the room's spring or lift.
+            bool there = GoTo(new Vector2(c.X, c.Y - 1.4f), () => portal.charCollider != null, 90.0)
+                || ClimbTo(new Vector2(c.X, c.Y - 1.4f)) && portal.charCollider != null;
+            if (Here != before)
+            {
+                // Felled on the way and woken at the base (the death gone by within the walk), or through another door.
+                if (PlayerDead || Here == TheMap.baseRoom)
+                    throw Fail(BotFault.Dead, $"died in {before.name} on the way to {door.OtherSide(before)?.name}, woke in {Here.name}");
+                platforms = null;
+                return true;
+            }
+            if (!there)
                 continue;
             // The door's open hint grows in before the key counts.
             game.Step(20);
@@ -168,11 +179,28 @@ public sealed partial class PlayerBot
     /// <summary>The night's doors the bot could not get through (a hatch out of reach): the way is planned around them.</summary>
     static readonly HashSet<DoorData> Blocked = [];
 
-    /// <summary>Goes room by room to a room of the night; a door it cannot get through is left for another way.</summary>
-    public void Travel(RoomData to)
+    /// <summary>
+    /// Goes room by room to a room of the night; a door it cannot get through is left for another
+    /// way. With a share of the health to keep (the walk to a guardian), lost when the health falls
+    /// below it before the room, or when a night's end on the way drew a new map (the room is of
+    /// the old one); without, a new night's sweep goes on where it stands.
+    /// </summary>
+    public void Travel(RoomData to, float homeBelow = 0f)
     {
         var passed = new Dictionary<DoorData, int>();
-        for (int hops = 0; hops < 30 && Here != to; hops++)
+        // A night ended on the way (the keys' sweep) names its own steps: the errand is the walk's again after.
+        string errand = Doing;
+        // A night begun by the slot's load may draw a new map: its rooms are not the old ones.
+        bool OnTheMap() => TheMap.roomDistances.Values.Any(rooms => rooms.Contains(to));
+        void StillTheNight()
+        {
+            Doing = errand;
+            if (homeBelow > 0f && !OnTheMap())
+                throw Fail(BotFault.Lost, $"the night's map changed on the way to {to.name}");
+            if (HealthShare < homeBelow && Here != to)
+                throw Fail(BotFault.Lost, $"too hurt to go on to {to.name}: {HealthShare:P0} of the health in {Here.name}");
+        }
+        for (int hops = 0; hops < 30 && Here != to; hops++, StillTheNight())
         {
             // No way with the keys in hand: the rooms in reach swept for keys first.
             if (Route(Here, to) == null && !exploring)
@@ -180,12 +208,13 @@ public sealed partial class PlayerBot
                 exploring = true;
                 try
                 {
-                    ExploreUntil(() => Route(Here, to) != null, $"no way from {Here.name} to {to.name} with {Keys} keys");
+                    ExploreUntil(() => Route(Here, to) != null || homeBelow > 0f && (!OnTheMap() || HealthShare < homeBelow), $"no way from {Here.name} to {to.name} with {Keys} keys");
                 }
                 finally
                 {
                     exploring = false;
                 }
+                StillTheNight();
             }
             List<DoorData> route = Route(Here, to) ?? throw Fail(BotFault.Lost, $"no way from {Here.name} to {to.name} with {Keys} keys");
             Trace?.Invoke($"  {Here.name} -> {route[0].OtherSide(Here)?.name}");

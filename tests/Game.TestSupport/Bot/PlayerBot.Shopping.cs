@@ -2,6 +2,8 @@ using Engine.Input;
 using Game.Base.Crafting;
 using Game.Base.Equipment;
 using Game.Core.Config;
+using Game.Core.Helpers;
+using Game.Core.Json;
 using Game.Ui.Reward;
 using Game.Ui.Screens;
 
@@ -14,22 +16,26 @@ public sealed partial class PlayerBot
 
     /// <summary>
     /// At the base before a guardian, the nights' nuts and materials spent as a player following the
-    /// line spends them: the weapon and off-hand the line holds at that guardian crafted at the
-    /// workbench when their materials are in hand (the chain's earlier links first) and worn at the
-    /// wardrobe, then the health the wardrobe's armour and helmet steps buy.
+    /// line spends them: the weapon and off-hand the line holds at that guardian
+    /// (<see cref="GuardianGear.Line"/>) crafted at the workbench when their materials are in hand
+    /// (the chain's earlier links first) and worn at the wardrobe, then the wardrobe's health: the
+    /// armour and helmet up to the line's levels first, then further while the nuts pay, the nuts a
+    /// link whose materials are in hand still asks kept for it.
     /// </summary>
     public void ShopForTheLine(int quest)
     {
         Nights.Tally(Step);
+        GuardianGear? wanted = GuardianGear.Line.FirstOrDefault(g => g.Quest == quest);
         try
         {
-            if (GuardianGear.Line.FirstOrDefault(g => g.Quest == quest) is { } wanted)
+            int keep = 0;
+            if (wanted != null)
             {
-                GetAndWear("weapon", wanted.Weapon);
+                keep += GetAndWear("weapon", wanted.Weapon);
                 if (wanted.Offhand.Length > 0)
-                    GetAndWear("offhand", wanted.Offhand);
+                    keep += GetAndWear("offhand", wanted.Offhand);
             }
-            UpgradeAtTheWardrobe();
+            UpgradeAtTheWardrobe(wanted, keep);
         }
         catch (BotStuckException missed) when (missed.Why is BotFault.Stuck or BotFault.Lost && !PlayerDead)
         {
@@ -39,17 +45,34 @@ public sealed partial class PlayerBot
                 BackToPlay();
         }
         Nights.Tally(Step);
+        if (wanted != null)
+            Trace?.Invoke($"    worn {WornForTheLine()}; the line wears {wanted.Worn}; {ConfigManager.GetPlayerGold()} nuts left");
     }
 
-    /// <summary>An item of the line's gear: crafted when the chain to it can be paid, worn when owned.</summary>
-    void GetAndWear(string type, string itemId)
+    /// <summary>The weapon, off-hand, armour and helmet worn, with the pieces' levels, as the line writes its gear.</summary>
+    static string WornForTheLine()
+    {
+        string Level(string type) => ConfigManager.InventoryPlayerConfig is { } save && EquipmentUpgrades.RowOf(save, type) is { } row ? $" {row.Level}" : "";
+        string offhand = ConfigManager.GetEquippedItemIdOfType("offhand");
+        return $"{ConfigManager.GetEquippedItemIdOfType("weapon")}{(offhand.Length > 0 ? ", " + offhand : "")}, "
+            + $"{ConfigManager.GetEquippedItemIdOfType("armor")}{Level("armor")}, {ConfigManager.GetEquippedItemIdOfType("helmet")}{Level("helmet")}";
+    }
+
+    /// <summary>
+    /// An item of the line's gear: crafted when the chain to it can be paid, worn when owned. The
+    /// nuts to keep for it: the next link's price when its materials are in hand and the nuts fall
+    /// short, else none (a link waiting for materials keeps no nuts from the health).
+    /// </summary>
+    int GetAndWear(string type, string itemId)
     {
         foreach (string link in ChainTo(type, itemId))
         {
-            if (BlueprintState.Evaluate(link).Check() != CraftOutcome.Crafted)
+            BlueprintState state = BlueprintState.Evaluate(link);
+            if (state.Check() != CraftOutcome.Crafted)
             {
-                Trace?.Invoke($"    {link} not yet: {string.Join(", ", BlueprintState.Evaluate(link).ingredients.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}, {BlueprintState.Evaluate(link).cost} nuts of {ConfigManager.GetPlayerGold()}");
-                break;
+                bool materials = state.ingredients.All(i => i.Have >= i.Need);
+                Trace?.Invoke($"    {link} not yet, {(materials ? "out of nuts" : "short of materials")}: {string.Join(", ", state.ingredients.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}, {state.cost} nuts of {ConfigManager.GetPlayerGold()}");
+                return materials ? state.cost : 0;
             }
             CraftAtTheWorkbench(link);
             Nights.Tally(Step);
@@ -59,6 +82,22 @@ public sealed partial class PlayerBot
         }
         if (ConfigManager.IsCraftingCardExist(type, itemId) && ConfigManager.GetEquippedItemIdOfType(type) != itemId)
             WearAtTheWardrobe(type, itemId);
+        return 0;
+    }
+
+    /// <summary>What the next link of the line's weapon or off-hand still lacks of materials (nuts aside), as "BookMace: Wire 0/2"; null when nothing does.</summary>
+    public static string? ShortOfMaterials(GuardianGear wanted)
+    {
+        ArgumentNullException.ThrowIfNull(wanted);
+        foreach ((string type, string item) in new[] { ("weapon", wanted.Weapon), ("offhand", wanted.Offhand) })
+        {
+            if (item.Length == 0 || ChainTo(type, item).FirstOrDefault() is not { } link)
+                continue;
+            var lacking = BlueprintState.Evaluate(link).ingredients.Where(i => i.IsMaterial && i.Have < i.Need).ToList();
+            if (lacking.Count > 0)
+                return $"{link}: {string.Join(", ", lacking.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}";
+        }
+        return null;
     }
 
     /// <summary>The links of the crafting chain still to craft up to the item, the first first: back from it to the first link owned.</summary>
@@ -71,10 +110,14 @@ public sealed partial class PlayerBot
         return chain;
     }
 
-    /// <summary>At the wardrobe by keys, on its UPGRADE tab: the cheapest health step the nuts pay, its row, Upgrade, again while the nuts last.</summary>
-    public void UpgradeAtTheWardrobe()
+    /// <summary>
+    /// At the wardrobe by keys, on its UPGRADE tab: the health steps the nuts pay (above the nuts to
+    /// keep), those below the line's levels first, the cheapest first; its row, Upgrade, again while
+    /// the nuts last.
+    /// </summary>
+    public void UpgradeAtTheWardrobe(GuardianGear? line = null, int keep = 0)
     {
-        if (NextHealthStep() == null)
+        if (NextHealthStep(line, keep) == null)
             return;
         Doing = "upgrading at the wardrobe";
         UseAtTheBase<InventoryTrigger>("wardrobe");
@@ -82,7 +125,7 @@ public sealed partial class PlayerBot
             throw Fail(BotFault.Stuck, "the wardrobe's screen never opened, at " + Screens.CurrentScreen);
         if (screen.tab != UpgradeEquipTab.Upgrade && screen.btnUpgradeTab is { } tab)
             Choose(tab, "the upgrade tab");
-        for (int i = 0; i < 12 && NextHealthStep() is { } type; i++)
+        for (int i = 0; i < 12 && NextHealthStep(line, keep) is { } type; i++)
         {
             int gold = ConfigManager.GetPlayerGold();
             if (screen.formUpgradeDetail is not { IsShown: true } detail || detail.itemType != type)
@@ -109,15 +152,27 @@ public sealed partial class PlayerBot
         BackToPlay();
     }
 
-    /// <summary>The armour or helmet whose next step is cheapest, when the nuts reach it.</summary>
-    static string? NextHealthStep()
+    /// <summary>The armour or helmet step to buy next with the nuts above those to keep: below the line's level first, then the cheapest.</summary>
+    static string? NextHealthStep(GuardianGear? line, int keep)
     {
         if (ConfigManager.InventoryPlayerConfig is not { } save)
             return null;
-        int gold = ConfigManager.GetPlayerGold();
+        int gold = ConfigManager.GetPlayerGold() - keep;
         return HealthPieces.Select(t => (Type: t, Row: EquipmentUpgrades.RowOf(save, t)))
             .Where(r => r.Row is { } row && EquipmentUpgrades.Affordable(row, gold))
-            .OrderBy(r => r.Row!.Value.Cost).Select(r => r.Type).FirstOrDefault();
+            .OrderBy(r => line == null || r.Row!.Value.ChainLevel >= LineChainLevel(line, r.Type))
+            .ThenBy(r => r.Row!.Value.Cost).Select(r => r.Type).FirstOrDefault();
+    }
+
+    /// <summary>The chain level the line's piece of that type stands at: the levels of the chain's earlier entries and its own.</summary>
+    static int LineChainLevel(GuardianGear line, string type)
+    {
+        (string id, int level) = type == "armor" ? (line.Armor, line.ArmorLevel) : (line.Helmet, line.HelmetLevel);
+        JsonValue chain = ConfigManager.GetUpgradesConfig()[type]!;
+        int place = chain.GetIndexByKey(id), earlier = 0;
+        for (int i = 0; i < place; i++)
+            earlier += chain[i]!["levelCount"].ToInt();
+        return earlier + level;
     }
 
     /// <summary>The reward screen by keys, the arrows first to the card to pick when there is a choice; false when no screen came.</summary>

@@ -15,10 +15,13 @@ public enum BotFault { Lost, Stuck, Dead, OutOfNuts }
 
 /// <summary>The bot could not do a step; the message names the step and why.</summary>
 public sealed class BotStuckException(string step, BotFault why, string detail)
-    : Exception($"the bot failed at \"{step}\": {why.ToString().ToLowerInvariant()} ({detail})")
+    : Exception($"the bot failed at \"{step}\": {Word(why)} ({detail})")
 {
     public string Step { get; } = step;
     public BotFault Why { get; } = why;
+
+    /// <summary>The reason as the message says it: lost, stuck, dead, out of nuts.</summary>
+    static string Word(BotFault why) => why == BotFault.OutOfNuts ? "out of nuts" : why.ToString().ToLowerInvariant();
 }
 
 /// <summary>

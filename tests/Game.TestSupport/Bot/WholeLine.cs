@@ -24,8 +24,11 @@ public sealed class WholeLine(PlayerBot bot)
     /// <summary>How many tries a guardian gets, a night each, before the line gives up on it.</summary>
     public const int TriesPerGuardian = 3;
 
-    /// <summary>The nights a guardian's quest may end with no way to its door (each still brings nuts) before the line calls it lost.</summary>
-    public const int NightsWithoutAWay = 6;
+    /// <summary>The nights a guardian's quest may end with no way to its door or too hurt on the way (each still brings nuts) before the line calls it lost.</summary>
+    public const int NightsWithoutAWay = 10;
+
+    /// <summary>The nights a guardian's quest may spend gathering the materials of the line's gear before the guardian is fought with the gear held.</summary>
+    public const int NightsGathering = 4;
 
     /// <summary>The steps a player may take without the quest moving on before the line calls it stuck.</summary>
     const int StillSteps = 6;
@@ -53,6 +56,9 @@ public sealed class WholeLine(PlayerBot bot)
     /// <summary>The nights each guardian's quest ended with no way to the door, by quest index.</summary>
     public Dictionary<int, int> NightsLost { get; } = [];
 
+    /// <summary>The nights each guardian's quest spent gathering materials, by quest index.</summary>
+    public Dictionary<int, int> Gathered { get; } = [];
+
     public bool BackAtTheBaseAfterTheCredits { get; set; }
 
     /// <summary>From the start screen of a new slot to the credits and back to the base.</summary>
@@ -77,7 +83,8 @@ public sealed class WholeLine(PlayerBot bot)
                 throw bot.Fail(BotFault.Lost, $"quest {PlayerBot.Step.Index}.{PlayerBot.Step.Seq}: no player for a \"{kind}\" step");
             bot.Trace?.Invoke($"  step {PlayerBot.Step}: {kind}");
             player.Play(this, action);
-            int tries = Tries.Values.Sum();
+            // A try, a night without a way and a night's gathering are moves too: each has its own limit.
+            int tries = Tries.Values.Sum() + NightsLost.Values.Sum() + Gathered.Values.Sum();
             still = PlayerBot.Step == last && tries == lastTries ? still + 1 : 0;
             (last, lastTries) = (PlayerBot.Step, tries);
             if (still >= StillSteps)
