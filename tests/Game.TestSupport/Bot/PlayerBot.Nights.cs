@@ -406,7 +406,7 @@ public sealed partial class PlayerBot
     public void GoOut()
     {
         // The errand going out names the step again once out: a failure further on is its.
-        string errand = Doing;
+        string step = Doing;
         Doing = "going out";
         RoomData home = TheMap.baseRoom!;
         // The step's room marked on the map: out by the door its way begins with, as the way round by another door may pass the base.
@@ -415,7 +415,7 @@ public sealed partial class PlayerBot
             .OrderBy(p => swept.Contains(p.doorData!.OtherSide(home)!)).ThenBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
             ?? throw Fail(BotFault.Lost, "no open door out of the base");
         GoThrough(door.doorData!);
-        Doing = errand;
+        Doing = step;
     }
 
     /// <summary>
