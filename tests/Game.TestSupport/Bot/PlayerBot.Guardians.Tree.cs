@@ -48,8 +48,9 @@ public sealed partial class PlayerBot
     /// <summary>How high above the feet the off-hand's shot leaves (the hand), and how far a level shot is taken.</summary>
     const float ShotHeight = 0.8f, ShotReach = 14f;
 
-    /// <summary>Whether the worn off-hand is a shot with its mana there now.</summary>
-    bool ShotReady => Player.characterEquiment is { } gear && gear.GetOffhandUsedMana() is > 0 and var cost && PlayerLife.mana >= cost;
+    /// <summary>Whether the worn off-hand is a shot with its mana there now, and worth half a swing or more (else no walk is made for it).</summary>
+    bool ShotReady => Player.characterEquiment is { } gear && gear.GetOffhandUsedMana() is > 0 and var cost && PlayerLife.mana >= cost
+        && Player.characterStats is { } stats && 2 * stats.offhandDamage >= stats.damage;
 
     /// <summary>The face's box while it shows and can be struck.</summary>
     static Collider? ShownFace(TheTree tree) =>
