@@ -93,7 +93,7 @@ static class RoomChangeRun
                     if (jitNames != null && System.Runtime.JitInfo.GetCompiledMethodCount() != compiled)
                         Console.WriteLine($"// change {i} {frameNotes[^1].What}: " + string.Join("; ", jitNames.Take()));
                     if (GC.CollectionCount(0) != collected)
-                        NoteCollection(GC.GetGCMemoryInfo(GCKind.Any));
+                        NoteCollection(GC.GetGCMemoryInfo(GCKind.Any), i - warm, frames);
                 }
                 Pace(frames == 1 ? start : frameStart);
                 if (BuildDone(record) || frames >= 2000)
@@ -125,6 +125,7 @@ static class RoomChangeRun
                 steady.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
                 Pace(s);
             }
+            NoteBackground(GC.GetGCMemoryInfo(GCKind.Background));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {count} changes to a {kind[0]} {width}x{height} after {warm}, budget {RoomBuildBudget.frameMilliseconds} ms: {frameCount / count:F1} frames and {blocks / (double)count:F1} blocks a change, {allocated / count / 1048576.0:F2} MB allocated a change; whole change {Summary(builds)}"));
@@ -138,6 +139,11 @@ static class RoomChangeRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// collections during the changes {gen0}/{gen1}/{gen2} (gen 0/1/2, each counted in the lower ones too), their pauses {pausesInBuilds:F0} ms in all; {GC.GetTotalMemory(false) / 1048576.0:F0} MB on the heap"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the room left still alive after the collection before the build: {leftHeld} of {count} changes"));
+        foreach (string line in collectionsByChange)
+            Console.WriteLine(line);
+        if (backgroundPauses.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// background collections of the old generation ended by the built room's frames: {backgroundPauses.Count}, their pauses {backgroundPauses.Average():F1} ms mean, {backgroundPauses.Max():F1} ms max"));
         for (int g = 0; g < 3; g++)
             if (promoted[g].Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -172,7 +178,7 @@ static class RoomChangeRun
     }
 
     // What a collection inside a change's frame copied: the live objects it found young.
-    static void NoteCollection(GCMemoryInfo gc)
+    static void NoteCollection(GCMemoryInfo gc, int change, int frame)
     {
         // A background collection ending in a frame counts as a collection without being the last one described.
         if (gc.Index == lastNoted)
@@ -180,7 +186,26 @@ static class RoomChangeRun
         lastNoted = gc.Index;
         promoted[gc.Generation].Add(gc.PromotedBytes);
         pauses[gc.Generation].Add(gc.PauseDurations[0].TotalMilliseconds);
+        // The first ten changes' collections one by one: the cold ones are what the averages hide.
+        if (change < 10)
+            collectionsByChange.Add(string.Create(CultureInfo.InvariantCulture,
+                $"// change {change} frame {frame}: collection gen {gc.Generation}{(gc.Concurrent ? " (background)" : "")}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted"));
     }
+
+    static readonly List<string> collectionsByChange = [];
+
+    // The sweep a built room starts runs beside its frames: its pauses (the start and the end of
+    // its marking) are read once it has ended, the longest of each.
+    static void NoteBackground(GCMemoryInfo gc)
+    {
+        if (gc.Index == 0 || gc.Index == lastBackground)
+            return;
+        lastBackground = gc.Index;
+        backgroundPauses.Add(gc.PauseDurations.ToArray().Max(p => p.TotalMilliseconds));
+    }
+
+    static readonly List<double> backgroundPauses = [];
+    static long lastBackground;
 
     // The frame's place in the change, the stage the build was in after it, its collection if
     // any, and the methods compiled in it (a path met for the first time late in the run).

@@ -106,6 +106,26 @@ public class JsonValueTests
     }
 
     [Fact]
+    public void Unfold_LeavesNoContainerAsTheParseLeftIt_AndTheSameText()
+    {
+        const string text = "{\"b\":[1,{\"c\":[true,\"x\"],\"c2\":{}}],\"a\":{\"d\":[[2]],\"d\":{\"e\":null}},\"f\":3}";
+        JsonValue tree = JsonValue.Parse(text)!;
+        string before = tree.ToJson();
+
+        tree.Unfold();
+
+        Assert.Equal(before, tree.ToJson());
+        var nodes = new Stack<JsonValue>([tree]);
+        while (nodes.TryPop(out var node))
+        {
+            Assert.Null(node.ParsedMembers);
+            Assert.Null(node.ParsedElements);
+            if (node.Type == JsonType.Object) foreach (var (_, v) in node.Members) { if (v != null) nodes.Push(v); }
+            if (node.Type == JsonType.Array) foreach (var v in node.Elements) { if (v != null) nodes.Push(v); }
+        }
+    }
+
+    [Fact]
     public void Objects_KeepInsertionOrder_ThroughEditsAndRoundTrips()
     {
         JsonValue tree = JsonValue.Parse("{\"zeta\": 1, \"alpha\": 2, \"mid\": 3, \"alpha\": 4}")!;

@@ -148,7 +148,7 @@ public sealed partial class PhysicsSystem
             if (c.Refreshed().IsValid && !c.InSweep)
             {
                 c.InSweep = true;
-                sweep.Add(c);
+                ListsByReference.Add(sweep, c);
             }
         }
         int kept = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Engine.Hosting;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -80,7 +81,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         collider.Index = ++nextIndex;
         collider.Node = Poses.NodeOf(collider.Owner);
-        colliders.Add(collider);
+        ListsByReference.Add(colliders, collider);
         ShapeEdits++;
     }
 

@@ -20,11 +20,43 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// The live particles' positions and their largest size, as their last step or birth left
+    /// them: a particle of size s reaches at most s times the end size's scale from its centre.
+    /// </summary>
+    private Vector3 boxMin, boxMax;
+    private float boxSize;
+
+    /// <summary>True when every particle would be culled one by one: the pass culls, its camera is not turned and the box lies outside it.</summary>
+    private bool WhollyOutOfView(DrawList list, bool local, in Matrix4x4 m)
+    {
+        var pass = list.Current;
+        if (!pass.culls || pass.rotated) return false;
+        Vector3 min = boxMin, max = boxMax;
+        if (local)
+        {
+            Vector3 lo = new(float.PositiveInfinity), hi = new(float.NegativeInfinity);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), m);
+                lo = Vector3.Min(lo, corner);
+                hi = Vector3.Max(hi, corner);
+            }
+            (min, max) = (lo, hi);
+        }
+        float reach = boxSize * MathF.Max(1f, MathF.Abs(endSize)) * 0.7072f;
+        // A box with no number in it (a particle gone to NaN) is drawn particle by particle, as before.
+        return pass.Outside(new Vector2(min.X - reach, min.Y - reach), new Vector2(max.X + reach, max.Y + reach));
+    }
+
     public override void Draw(DrawList list)
     {
         if (count == 0) return;
         bool local = simulationSpace == ParticleSpace.Local;
         var m = local ? Transform.LocalToWorld : Matrix4x4.Identity;
+        // Most of a room's effects burn out of sight: the box of all their particles answers for
+        // the lot before any particle is placed.
+        if (renderMode != ParticleRenderMode.Stretched && WhollyOutOfView(list, local, m)) return;
         var template = Command(list, DrawKind.Quad, Color.White);
         template.Blend = blend;
         if (sprite is { IsPlaceholder: false } s)

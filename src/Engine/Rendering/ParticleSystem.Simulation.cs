@@ -35,6 +35,8 @@ public sealed partial class ParticleSystem
         var g = new Vector3(0, -Gravity * gravityModifier * dt, 0);
         var live = particles.AsSpan(0, count);
         int kept = 0;
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        float size = 0;
         for (int i = 0; i < live.Length; i++)
         {
             ref var p = ref live[i];
@@ -42,12 +44,16 @@ public sealed partial class ParticleSystem
             if (p.Age >= p.Life) continue;
             p.Velocity += g;
             p.Position += p.Velocity * dt;
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            size = MathF.Max(size, MathF.Abs(p.Size));
             // Keeping the order of the survivors keeps the drawing order steady; until the first
             // death every survivor is already in its place.
             if (kept != i) live[kept] = p;
             kept++;
         }
         count = kept;
+        (boxMin, boxMax, boxSize) = (min, max, size);
     }
 
     private void EmitBursts(float from, float to)
@@ -114,7 +120,7 @@ public sealed partial class ParticleSystem
                 pos = Vector3.Transform(pos, m);
                 dir = Vector3.Transform(dir, turn);
             }
-            particles[count++] = new Particle
+            particles[count] = new Particle
             {
                 Position = pos,
                 Velocity = dir * Range(startSpeed, startSpeedMax),
@@ -123,7 +129,21 @@ public sealed partial class ParticleSystem
                 Rotation = Range(startRotation, startRotationMax),
                 Color = startColorMax is { } hi ? Color.Lerp(startColor, hi, Next01()) : startColor,
             };
+            KeepInBox(particles[count++]);
         }
+    }
+
+    /// <summary>Takes a new particle into the box of the live ones (the first after none starts it).</summary>
+    private void KeepInBox(in Particle p)
+    {
+        if (count == 1)
+        {
+            (boxMin, boxMax, boxSize) = (p.Position, p.Position, MathF.Abs(p.Size));
+            return;
+        }
+        boxMin = Vector3.Min(boxMin, p.Position);
+        boxMax = Vector3.Max(boxMax, p.Position);
+        boxSize = MathF.Max(boxSize, MathF.Abs(p.Size));
     }
 
     /// <summary>A birth place and direction in the emitter's own axes.</summary>

@@ -95,7 +95,7 @@ public sealed class RenderSystem : EngineSystem
             if (!c.Started || !c.IsActiveAndEnabled || c.Owner.Scene != scene) continue;
             if (pending && LiveScene.UnderPendingDestroy(c.Owner)) continue;
             // The scene lists only drawables: no interface cast per component per frame.
-            drawables.Add(new Drawing(c, Unsafe.As<IDrawable>(c), c as Renderer, c.Owner.Layer & 31));
+            ListsByReference.Add(drawables, new Drawing(c, Unsafe.As<IDrawable>(c), c as Renderer, c.Owner.Layer & 31));
         }
     }
 

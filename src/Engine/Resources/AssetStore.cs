@@ -106,6 +106,19 @@ public sealed class AssetStore
     }
 
     /// <summary>Resource paths of the files directly in a folder with an extension, sorted by name (ordinal).</summary>
+    /// <summary>The resource paths of every file with the extension in a folder and all its sub-folders, ordinal.</summary>
+    public IReadOnlyList<string> ListAll(string folder, string extension)
+    {
+        if (folder.Length > 0 && !ResourcePath.IsSafe(folder)) return [];
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return [];
+        return Directory.GetFiles(dir, "*" + extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/')[..^extension.Length])
+            .Where(n => n.Length > 0 && !Path.GetFileName(n).Contains('.'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
     public IReadOnlyList<string> List(string folder, string extension)
     {
         if (folder.Length > 0 && !ResourcePath.IsSafe(folder)) return [];

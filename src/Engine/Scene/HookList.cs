@@ -13,6 +13,7 @@ internal sealed class HookList
     public void Add(Component c)
     {
         int i = items.BinarySearch(c, HookOrder.Instance);
+        ListsByReference.MakeRoom(items);
         items.Insert(i < 0 ? ~i : i, c);
         snapshotCount = -1;
     }
@@ -77,7 +78,12 @@ internal sealed class HookList
     {
         if (snapshotCount != items.Count || snapshotCount < 0)
         {
-            if (snapshot.Length < items.Count) snapshot = new Component[Math.Max(items.Count, snapshot.Length * 2)];
+            if (snapshot.Length < items.Count)
+            {
+                // The copy left goes cleared, for the reason of ListsByReference.MakeRoom.
+                Array.Clear(snapshot);
+                snapshot = new Component[Math.Max(items.Count, snapshot.Length * 2)];
+            }
             items.CopyTo(snapshot);
             // Entries past the new count are gone components; kept, they would keep their objects alive.
             if (snapshotHigh > items.Count) Array.Clear(snapshot, items.Count, snapshotHigh - items.Count);

@@ -131,7 +131,7 @@ public sealed partial class LiveScene
 
     private void NoteRemoved(Component c)
     {
-        if (removedSincePurge.Count <= GoneByReferenceLimit) removedSincePurge.Add(c);
+        if (removedSincePurge.Count <= GoneByReferenceLimit) ListsByReference.Add(removedSincePurge, c);
     }
 
     private static readonly Predicate<Component> IsRemovedComponent = static c => c.IsRemoved;
@@ -158,6 +158,9 @@ public sealed partial class LiveScene
             all.Clear();
             o.CollectDescendants(all);
             batch.Clear();
+            // Sized before they fill, as the lists are: grown while filling, they would leave
+            // arrays pointing at the torn objects (see ListsByReference.MakeRoom).
+            if (round == 0) done.EnsureCapacity(ComponentCount(all));
             foreach (var d in all)
             {
                 d.TearingDown = true;
@@ -165,7 +168,7 @@ public sealed partial class LiveScene
                 foreach (var c in d.ComponentList)
                 {
                     if (c.State >= LifeState.TearingDown || !done.Add(c)) continue;
-                    batch.Add((c, c.IsLiving, c.IsLiving && c.IsActiveAndEnabled));
+                    ListsByReference.Add(batch, (c, c.IsLiving, c.IsLiving && c.IsActiveAndEnabled));
                 }
             }
             if (batch.Count == 0) break;
@@ -201,6 +204,13 @@ public sealed partial class LiveScene
         all.Clear();
         batch.Clear();
         tearScratch.Push(scratch);
+    }
+
+    private static int ComponentCount(List<SceneObject> objects)
+    {
+        int count = 0;
+        foreach (var o in objects) count += o.ComponentList.Count;
+        return count;
     }
 
     private sealed class TearScratch

@@ -70,14 +70,14 @@ public sealed partial class LiveScene
             foreach (var c in d.ComponentList)
                 if (c.Serial == 0) c.Serial = ++nextSerial;
         }
-        if (o.Parent is null) roots.Add(o);
+        if (o.Parent is null) ListsByReference.Add(roots, o);
         o.RecomputeActive();
         if (o.ActiveInHierarchy) RunCreation(o);
     }
 
     internal void AttachRoot(SceneObject o)
     {
-        if (ListsByReference.IndexOf(roots, o) < 0) roots.Add(o);
+        if (ListsByReference.IndexOf(roots, o) < 0) ListsByReference.Add(roots, o);
     }
 
     internal void DetachRoot(SceneObject o) => ListsByReference.Remove(roots, o);
@@ -133,8 +133,8 @@ public sealed partial class LiveScene
         if (hooks.Update) updates.Add(c);
         if (hooks.LateUpdate) lateUpdates.Add(c);
         if (hooks.FixedStep) fixedSteps.Add(c);
-        if (hooks.Drawable) drawables.Add(c);
-        pendingStarts.Add(c);
+        if (hooks.Drawable) ListsByReference.Add(drawables, c);
+        ListsByReference.Add(pendingStarts, c);
         startsStale = true;
     }
 
@@ -218,7 +218,7 @@ public sealed partial class LiveScene
             {
                 if (c.State != LifeState.Created) continue;
                 // Disabled by an earlier start in this round: wait for the next enable.
-                if (!c.IsActiveAndEnabled) { waitingStarts.Add(c); continue; }
+                if (!c.IsActiveAndEnabled) { ListsByReference.Add(waitingStarts, c); continue; }
                 c.State = LifeState.Started;
                 if (IsHookStopped(c, "OnStart")) continue;
                 try { c.OnStart(); }

@@ -240,7 +240,7 @@ public sealed partial class SceneObject
     private static void Collect(SceneObject o, List<SceneObject> into, bool includeInactive, bool include)
     {
         if (!includeInactive && !IsSearchable(o)) return;
-        if (include) into.Add(o);
+        if (include) ListsByReference.Add(into, o);
         foreach (var c in o.children) Collect(c, into, includeInactive, true);
     }
 

@@ -71,6 +71,22 @@ public sealed class TemplateStore
         return paths.Select(Load).OfType<Template>().ToList();
     }
 
+    /// <summary>
+    /// Loads and builds every template in a folder and its sub-folders, so their prototypes are
+    /// made now rather than one by one as play first meets them; answers how many were built.
+    /// </summary>
+    public int BuildAll(string folder)
+    {
+        int built = 0;
+        foreach (var path in assets.ListAll(folder, Extension))
+        {
+            if (Load(path) is not { } template) continue;
+            _ = template.Prototype;
+            built++;
+        }
+        return built;
+    }
+
     private string Resolve(string path)
     {
         foreach (var (alias, target) in aliases)

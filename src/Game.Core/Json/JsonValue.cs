@@ -245,6 +245,22 @@ public sealed partial class JsonValue : IEnumerable<JsonValue?>, IEquatable<Json
 
     internal double RawDouble => number;
 
+    /// <summary>
+    /// Turns every container of this tree still as the parse left it into its editable collection,
+    /// as a first use would; the content stays the same. A table read all through play unfolds
+    /// piece by piece as play first touches each part: unfolded at once, while loading, it makes
+    /// nothing new later.
+    /// </summary>
+    public void Unfold()
+    {
+        if (type == JsonType.Object)
+            foreach (var (_, value) in Members)
+                value?.Unfold();
+        else if (type == JsonType.Array)
+            foreach (var value in Elements)
+                value?.Unfold();
+    }
+
     internal OrderedDictionary<string, JsonValue?> BecomeObject()
     {
         if (type == JsonType.None)

@@ -139,7 +139,7 @@ public partial class Room
             manager2.Init();
         }
         if (firstEntry)
-            RoomBuildBudget.CollectOnceLoaded();
+            RoomBuildBudget.CollectOnceLoaded(Templates);
     }
 
     /// <summary>Set-up of a boss room: its layout by the room's name, its bounds and doors, the boss data, a short settle.</summary>

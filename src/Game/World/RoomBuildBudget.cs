@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Templates;
+using Game.Core.Config;
 
 namespace Game.World;
 
@@ -55,11 +59,35 @@ public static class RoomBuildBudget
     /// young generation, some tens of milliseconds in whatever frame it fell on, the next room
     /// change's or a screen's first opening. Afterwards the young generations hold only new work.
     /// </summary>
-    public static void CollectOnceLoaded()
+    public static void CollectOnceLoaded(TemplateStore templates)
     {
-        if (collectsOnceLoaded)
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (!collectsOnceLoaded)
+            return;
+        long start = Stopwatch.GetTimestamp();
+        int built = 0;
+        foreach (string folder in BuiltAheadFolders)
+            built += templates.BuildAll(folder);
+        // The room tables, read all through every build, likewise.
+        ConfigManager.RoomGenConfig?.Unfold();
+        ConfigManager.ObjectBlockConfigLogic?.Unfold();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{built} templates built ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms"));
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // A collection moves what it keeps up one generation only: what the base made young is in
+        // the middle one now, and the next room change's collection would copy it all (some 2.7 MB).
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // The megabytes just moved into the old generation call for its collection: the collector
+        // takes it at its next collection, this one rather than one in the first room's build.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
+
+    /// <summary>
+    /// The folders whose templates rooms are built of (blocks, their logic and foreground, props,
+    /// enemies, traps). Each template's prototype is made the first time a build meets it, and all
+    /// a build made young lives on past the next room change: the first rooms' builds met dozens
+    /// each, and the next changes' collections copied them (0.4 to 0.5 MB a change, twice over).
+    /// Built once with the base, they are collected with it.
+    /// </summary>
+    static readonly string[] BuiltAheadFolders = ["Environments", "Prefabs", "Enemies", "Activities"];
 
     /// <summary>Whether <see cref="CollectOnceLoaded"/> collects: off in the test harness, where many games share one heap and one collection stops them all.</summary>
     public static bool collectsOnceLoaded = true;

@@ -153,7 +153,43 @@ public sealed class CameraCullingTests : IDisposable
         Assert.All(commands, c => Assert.InRange(c.P0.X, -5f, 5f));
     }
 
-    private static void Burst(string name, float x)
+    // An effect is left out whole when the box of its particles is out of view: the box must follow
+    // a local effect's object, stay where a world effect's particles were born, and take in how far
+    // a growing particle reaches.
+    [Theory]
+    [InlineData(ParticleSpace.Local, 40f, 0f, 3)]
+    [InlineData(ParticleSpace.World, 40f, 0f, 0)]
+    [InlineData(ParticleSpace.World, 0f, 40f, 3)]
+    [InlineData(ParticleSpace.Local, 0f, 40f, 0)]
+    public void AnEffectsParticlesAreDrawnWhereTheyAre_AfterItsObjectMoved(ParticleSpace space, float bornAt, float movedTo, int kept)
+    {
+        t.Engine.MakeCurrent();
+        Camera("Main Camera", 0, 0);
+        var ps = Burst("Effect", bornAt);
+        ps.simulationSpace = space;
+        t.Host.Step();
+        ps.Transform.Position = new Vector3(movedTo, 0, 0);
+        t.Host.Step();
+
+        Assert.Equal(kept, t.Engine.DrawList.MainPass.Commands.Count);
+    }
+
+    [Fact]
+    public void ParticlesGrowingIntoView_AreDrawnOnceTheyReachIt()
+    {
+        t.Engine.MakeCurrent();
+        Camera("Main Camera", 0, 0);
+        var ps = Burst("Growing", 10f);
+        ps.endSize = 40f;
+        t.Host.Step();
+        Assert.Empty(t.Engine.DrawList.MainPass.Commands);
+
+        // A fifth of their life on, a particle is some 9 units across and reaches back over the edge.
+        t.Host.Step(60);
+        Assert.Equal(3, t.Engine.DrawList.MainPass.Commands.Count);
+    }
+
+    private static ParticleSystem Burst(string name, float x)
     {
         var o = new SceneObject(name);
         o.SetActive(false);
@@ -163,6 +199,7 @@ public sealed class CameraCullingTests : IDisposable
         ps.startSpeed = 0;
         ps.bursts = [new ParticleBurst { time = 0, count = 3 }];
         o.SetActive(true);
+        return ps;
     }
 
     [Fact]

@@ -94,6 +94,21 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void BuildAll_BuildsEveryTemplateOfAFolderAndItsSubFolders_AndNoOther()
+    {
+        global::Engine.Templates.ComponentTypes.Register<Holder>();
+        t.WriteContent("Parts/Part.template.json", Part);
+        t.WriteContent("Things/Whole.template.json", Whole);
+        t.WriteContent("Things/Deep/Kind.template.json", """{ "name": "Deep" }""");
+        t.WriteContent("Things/Deep/notes.json", "{}");
+        t.Engine.MakeCurrent();
+
+        Assert.Equal(2, t.Engine.Templates.BuildAll("Things"));
+        Assert.Equal("Deep", t.Engine.Templates.Load("Things/Deep/Kind")!.Name);
+        Assert.Equal(0, t.Engine.Templates.BuildAll("Nowhere"));
+    }
+
+    [Fact]
     public void Peek_ReadsAComponentWithoutInstantiating()
     {
         global::Engine.Templates.ComponentTypes.Register<Holder>();

@@ -13,8 +13,8 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
     /// <summary>The guardians in the order the line meets them, and the gear held at each.</summary>
     public static readonly GuardianGear[] Line =
     [
-        new(1, "TheTower", "ToyHammer", "Bolt", "CardboardArmor", 3, "BucketHelmet", 3),
-        new(2, "TheAlbum", "ToyHammer", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
+        new(1, "TheAlbum", "BookMace", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
+        new(2, "TheTower", "ToyHammer", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
         new(3, "TheFortress", "GoldenSword", "Blast", "PillowVest", 2, "PotHelmet", 1),
         new(4, "TheTree", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 2),
         new(5, "TheDarkness", "GoldenSword", "Blast", "QuiltArmor", 1, "PotHelmet", 3),

@@ -120,13 +120,7 @@ public sealed partial class PlayerBot
             return false;
         if (Evade())
             return true;
-        float dx = near.Transform.Position.X - Feet.X;
-        if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
-        {
-            game.Host.Press(dx < 0 ? Left : Right);
-            game.Step(2);
-            ReleaseAll();
-        }
+        Face(near);
         if (Player.offhandEquipment is { nonAct: false, IsDestroyed: false })
         {
             game.Host.Tap(OffHand);
@@ -135,6 +129,59 @@ public sealed partial class PlayerBot
         game.Host.Tap(Attack);
         game.Step(6);
         return true;
+    }
+
+    /// <summary>Turns to face a creature by a short tap toward it, when it stands behind.</summary>
+    void Face(SceneObject creature)
+    {
+        float dx = creature.Transform.Position.X - Feet.X;
+        if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
+        {
+            game.Host.Press(dx < 0 ? Left : Right);
+            game.Step(2);
+            ReleaseAll();
+        }
+    }
+
+    /// <summary>How high over the feet the blade reaches at the top of the jumps the gear gives.</summary>
+    static float JumpStrikeReach => (Player.JumpCountMax > 1 ? 5.8f : 3.0f) + SwingReachY;
+
+    /// <summary>
+    /// A creature hanging in the air over the floor (a moth out of the blade's reach from the
+    /// ground) met as a player meets it: under it, a jump and the second one the gear gives, and a
+    /// swing each time it is in the blade's reach on the way; true when it swung.
+    /// </summary>
+    bool JumpAt(SceneObject target)
+    {
+        Vector2 d = Flat(target) - Feet;
+        if (PlayerDead || !Player.isGrounded || d.Y <= SwingReachY || d.Y > JumpStrikeReach || MathF.Abs(d.X) > 6f)
+            return false;
+        // Just short of under it, so the blade meets it on the way up.
+        WalkToX(target.Transform.Position.X - Math.Sign(d.X) * 0.8f, 0.4f, 60);
+        Face(target);
+        bool swung = false;
+        int lastSwing = -99;
+        game.Host.Press(Jump);
+        for (int f = 0; f < 80 && !PlayerDead && !target.IsPendingDestroy && target.GetComponent<LifeUnit>() is { died: false }; f++)
+        {
+            // The jumps as the hops take them: a full hold, then the second near the top of the first.
+            if (f == 20 || f == 50)
+                game.Host.Release(Jump);
+            if (f == 30 && Player.JumpCountMax > 1 && !InSwing(target))
+                game.Host.Press(Jump);
+            if (InSwing(target) && f - lastSwing >= 8)
+            {
+                game.Host.Tap(Attack);
+                lastSwing = f;
+                swung = true;
+            }
+            game.Step();
+            if (f > 30 && Player.isGrounded)
+                break;
+        }
+        ReleaseAll();
+        Land();
+        return swung;
     }
 
     /// <summary>How far the bot tries the worn off-hand at a creature its sword cannot get to.</summary>
@@ -152,13 +199,7 @@ public sealed partial class PlayerBot
         {
             if (Evade())
                 continue;
-            float dx = target.Transform.Position.X - Feet.X;
-            if (MathF.Abs(dx) > 0.2f && Math.Sign(dx) != Player.GetDirection())
-            {
-                game.Host.Press(dx < 0 ? Left : Right);
-                game.Step(2);
-                ReleaseAll();
-            }
+            Face(target);
             game.Host.Tap(OffHand);
             game.Step(30);
         }
@@ -194,6 +235,9 @@ public sealed partial class PlayerBot
     bool TakeTheRevive()
     {
         ReleaseAll();
+        // Dead outright: the night's offer is spent, and the base is woken at.
+        if (Player.GetComponent<LifeUnit>() is { died: true })
+            return false;
         if (!game.StepUntil(() => global::Game.Ui.Popups.PopupRequestVideoAds.instance is { Owner.ActiveInHierarchy: true }, 2.0))
             return false;
         game.Step(10);
@@ -224,7 +268,10 @@ public sealed partial class PlayerBot
                     continue;
             }
             if (Room.instance != room || PlayerDead)
+            {
+                Trace?.Invoke(PlayerDead ? "    felled in " + Here.name : $"    out of the room, in {Here.name}");
                 return false;
+            }
             if (HealthShare < stopBelow)
             {
                 Trace?.Invoke($"    health {HealthShare:P0}: no more fighting in {Here.name}");
@@ -236,7 +283,11 @@ public sealed partial class PlayerBot
             SceneObject? target = Creatures(room).Where(c => !given.Contains(c))
                 .OrderBy(c => wanted.Contains(EnemyInstance.TableName(c.Name)) ? 0 : 1).ThenBy(c => Vector2.Distance(Flat(c), Feet)).FirstOrDefault();
             if (target == null)
+            {
+                if (room.currentEnemyCount > 0)
+                    Trace?.Invoke($"    {Here.name} still counts {room.currentEnemyCount} creatures: {string.Join(", ", room.Owner.GetComponentsInChildren<EnemyInstance>().Select(e => $"{e.Owner.Name} at {Flat(e.Owner)} active {e.Owner.ActiveInHierarchy} under {e.Owner.Parent?.Name}"))}");
                 return true;
+            }
             if (InSwing(target))
             {
                 FightInReach(target);
@@ -246,7 +297,7 @@ public sealed partial class PlayerBot
                 continue;
             GoTo(Flat(target), () => InSwing(target) || target.IsPendingDestroy, 8.0);
             // Got there after all (it came down, or walked by), or struck from afar: no try lost.
-            if (InSwing(target) || target.IsPendingDestroy || StrikeFromAfar(target))
+            if (InSwing(target) || target.IsPendingDestroy || JumpAt(target) || StrikeFromAfar(target))
                 continue;
             tries[target] = tries.GetValueOrDefault(target) + 1;
             if (tries[target] > (wanted.Contains(EnemyInstance.TableName(target.Name)) ? 8 : 4))
@@ -255,6 +306,9 @@ public sealed partial class PlayerBot
                 given.Add(target);
             }
         }
-        return Creatures(room).All(given.Contains);
+        List<SceneObject> left = [.. Creatures(room).Where(c => !given.Contains(c))];
+        if (left.Count > 0)
+            Trace?.Invoke($"    out of time in {Here.name} with {string.Join(", ", left.Select(c => $"{EnemyInstance.TableName(c.Name)} at {Flat(c)}"))} (feet {Feet})");
+        return left.Count == 0;
     }
 }

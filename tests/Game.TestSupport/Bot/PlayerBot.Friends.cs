@@ -49,7 +49,9 @@ public sealed partial class PlayerBot
     public void RescueFriends(int quest)
     {
         int nightsLost = 0;
-        for (int n = 0; n < 8 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
+        // A room behind more locks than a night's keys open is placed again each night: twice the
+        // step's nights of looking, as a player keeps at it.
+        for (int n = 0; n < 2 * NightsPerStep + 2 && Step.Index == quest && Quests.rescueRooms.Count > 0; n++)
         {
             RoomData room = Quests.rescueRooms[^1];
             if (Here == TheMap.baseRoom)
@@ -64,7 +66,7 @@ public sealed partial class PlayerBot
                 AfterADeath();
                 continue;
             }
-            catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck && ++nightsLost < NightsPerStep)
+            catch (BotStuckException lost) when (lost.Why is BotFault.Lost or BotFault.Stuck && ++nightsLost < 2 * NightsPerStep)
             {
                 // No way there tonight: the next night's map may hold one.
                 Trace?.Invoke($"    {lost.Message}: home, and again the next night");
@@ -92,7 +94,7 @@ public sealed partial class PlayerBot
                     continue;
                 }
                 // A friend on a ledge the bot cannot climb to: the next night's map places it again.
-                if (++nightsLost >= NightsPerStep)
+                if (++nightsLost >= 2 * NightsPerStep)
                     throw Fail(BotFault.Stuck, $"never came in reach of {friend.Name} at {friend.Transform.Position}");
                 Trace?.Invoke($"    {friend.Name} out of reach tonight: home, and again the next night");
                 HomeOrDead();
@@ -127,7 +129,7 @@ public sealed partial class PlayerBot
                 throw Fail(BotFault.Stuck, $"never came in reach of {id}");
             Trace?.Invoke($"  {id} to win back in {room.name}, {Creatures(Room.instance!).Count} creatures");
             // The fight is the night's one errand: to the end, the revive offer taken there.
-            ClearCreatures(150.0, stopBelow: 0.0f, revive: true);
+            ClearCreatures(180.0, stopBelow: 0.0f, revive: true);
             game.Step(30);
         }
         catch (BotStuckException failed) when (failed.Why is BotFault.Dead or BotFault.Lost or BotFault.Stuck)
@@ -178,11 +180,12 @@ public sealed partial class PlayerBot
             }
         }
         // Pell may be out with the night's raid, or in the way of the workbench: the next night again.
-        for (int night = 0; night < NightsPerStep && Step.Index == 1; night++)
+        // The last night's win back brings her home: her talk is the next night's first errand.
+        for (int night = 0; night <= NightsPerStep && Step.Index == 1; night++)
         {
             if (AtTheBase("Grendel") is { } pell && TalkTo(pell))
                 game.StepUntil(() => Step.Index >= 2, 2.0);
-            if (Step.Index == 1)
+            if (Step.Index == 1 && night < NightsPerStep)
                 WaitForFriend("Grendel");
         }
         if (Step.Index < 2)

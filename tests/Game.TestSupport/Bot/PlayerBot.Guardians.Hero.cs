@@ -11,6 +11,10 @@ public sealed partial class PlayerBot
     /// <summary>How near a wall the player counts as cornered by the hero.</summary>
     const float CorneredBy = 1.5f;
 
+    /// <summary>The side of the wall the grounded player stands within <see cref="CorneredBy"/> of (a solid floor's end): -1 left, 1 right, 0 none.</summary>
+    int CorneredAt() =>
+        Player.isGrounded && Platforms.Under(Feet) is { OneWay: false } floor ? (Feet.X - floor.Left < CorneredBy ? -1 : floor.Right - Feet.X < CorneredBy ? 1 : 0) : 0;
+
     /// <summary>
     /// The hero walks a player down to the room's wall and strikes there, where every dash and jump
     /// the dodge weighs meets its body at once and the dash into the wall wins the tie: two jumps
@@ -21,9 +25,9 @@ public sealed partial class PlayerBot
     {
         BossBase? hero = game.Engine.Scene.FindComponents<BossBase>()
             .FirstOrDefault(b => b is TheHero or TheHero3 && b.Owner.ActiveInHierarchy && b.GetComponent<LifeUnit>() is { died: false });
-        if (hero == null || !Player.isGrounded || Platforms.Under(Feet) is not { OneWay: false } floor)
+        if (hero == null)
             return false;
-        int wall = Feet.X - floor.Left < CorneredBy ? -1 : floor.Right - Feet.X < CorneredBy ? 1 : 0;
+        int wall = CorneredAt();
         if (wall == 0)
             return false;
         Collider? body = hero.Owner.GetComponentsInChildren<DamageTrigger>().Where(t => t.teamId != PlayerTeam).Select(t => t.GetComponent<Collider>())

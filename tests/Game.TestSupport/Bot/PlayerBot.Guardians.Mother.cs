@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
@@ -132,6 +133,29 @@ public sealed partial class PlayerBot
         ReleaseAll();
         lastMove = $"away from a creep that blows up at {near.Transform.Position.X:0.0}";
         DashToward(away);
+        return true;
+    }
+
+    /// <summary>How near her third stage the bot keeps when nothing shows to strike: inside the reach her slam starts from (14).</summary>
+    const float SlamDrawnWithin = 6f;
+
+    /// <summary>
+    /// Her third stage shows its weak points only after a slam, and she slams only at a player
+    /// within her hand's reach: with nothing to strike, the bot goes that near her (standing off by
+    /// a wall, it waited out whole changes of her place unstruck). True when it moved.
+    /// </summary>
+    bool IntoHerSlamsReach()
+    {
+        if (game.Engine.Scene.FindComponent<TheMother3>() is not { died: false } her || !her.Owner.ActiveInHierarchy || Platforms.Under(Feet) is not { } floor)
+            return false;
+        Vector2 at = new(her.Transform.Position.X, her.Transform.Position.Y);
+        if (Vector2.Distance(at, Feet) <= SlamDrawnWithin)
+            return false;
+        float x = floor.Clamp(at.X);
+        if (MathF.Abs(x - Feet.X) < 0.5f)
+            return false;
+        lastMove = $"into her slam's reach toward {at.X:0.0}";
+        WalkToX(x, 0.5f, 12);
         return true;
     }
 

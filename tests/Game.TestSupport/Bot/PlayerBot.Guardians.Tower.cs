@@ -12,13 +12,15 @@ public sealed partial class PlayerBot
 {
     /// <summary>
     /// Where the fight wants the player kept: by the thing it strikes, in the fights whose guardian
-    /// stands or walks the floor (the tower, the mother), where every step away from a dodge is a
-    /// walk back under fire. Null in the others.
+    /// stands or walks the floor (the tower, the mother), and by the lamp it goes to among the
+    /// darkness's, where every step away from a dodge is a walk back under fire. Null in the others.
     /// </summary>
     float? KeptBy()
     {
         if (Room.instance is not { isBossRoom: true } room)
             return null;
+        if (game.Engine.Scene.FindComponent<Game.Bosses.Kinds.Darkness.TheDarkness>() != null)
+            return lampHeadedFor is { isInteracted: false } lamp ? lamp.Transform.Position.X : Feet.X;
         if (game.Engine.Scene.FindComponent<TheTower>() == null && game.Engine.Scene.FindComponent<TheMother>() == null
             && game.Engine.Scene.FindComponent<TheMother3>() == null)
             return null;
@@ -46,7 +48,7 @@ public sealed partial class PlayerBot
     const float ByTheBlocksMiddle = 1.0f;
 
     /// <summary>How near a creature of the tower's doors comes before it is struck first.</summary>
-    const float CreatureFirstWithin = 2.2f;
+    const float CreatureFirstWithin = 3f;
 
     /// <summary>
     /// A tower block is struck from inside its width, by its middle: the player passes through the
@@ -68,6 +70,13 @@ public sealed partial class PlayerBot
         if (MathF.Abs(Feet.X - middle) <= ByTheBlocksMiddle)
             return false;
         float stand = Math.Clamp(Feet.X, middle - ByTheBlocksMiddle * 0.5f, middle + ByTheBlocksMiddle * 0.5f);
+        // Into a stack whose sprays burn its flanks: dashed through them, the walk in took their fire for a third of a second.
+        if (SpraysBurning() && MathF.Abs(stand - Feet.X) > 2.5f && Player.isGrounded)
+        {
+            lastMove = $"dash into {box.Owner.Parent?.Name} at {stand:0.0}";
+            DashToward(Math.Sign(stand - Feet.X));
+            return true;
+        }
         lastMove = $"walk into {box.Owner.Parent?.Name} at {stand:0.0}";
         WalkToX(stand, 0.3f, 12);
         game.Step(2);
@@ -75,13 +84,15 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>
-    /// A creature (not the guardian) pressed on the player in the floor guardians' fights: struck
-    /// rather than fled, since between two of them every way out meets one and only a blow ends the
-    /// touch. True when it swung.
+    /// A creature (not the guardian) pressed on the player in the floor guardians' fights, among the
+    /// darkness's lamps, or on a player at a wall in any: struck rather than fled, since between two
+    /// of them, or between one and the wall, every way out meets one and only a blow ends the touch
+    /// (a dash from a spider pack, or from a pill bug at the album's wall, ran into the wall and
+    /// stayed). True when it swung.
     /// </summary>
     bool StrikeWhatPresses()
     {
-        if (KeptBy() == null || Room.instance is not { } room)
+        if (KeptBy() == null && CorneredAt() == 0 || Room.instance is not { } room)
             return false;
         Aabb me = PlayerBox.Grow(new Vector2(0.4f, 0.1f));
         Collider? pressing = Strikable(room).Where(b => !LeftAlone(b) && b.GetComponent<HitBox>()?.lifeUnit is { } unit && unit.GetComponent<TowerBlock>() == null
@@ -104,6 +115,10 @@ public sealed partial class PlayerBot
         return true;
     }
 
+    /// <summary>Whether an inferno block of the stack sprays near the floor now.</summary>
+    bool SpraysBurning() =>
+        game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tower.Blocks.fireSpray>().Any(s => s.isActive && s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 3f);
+
     /// <summary>Whether the player stands within the width of a stack whose inferno block sprays along the floor.</summary>
     bool InsideTheBurningStack() =>
         game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tower.Blocks.fireSpray>().Where(s => s.isActive && s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 3f)
@@ -111,6 +126,9 @@ public sealed partial class PlayerBot
 
     /// <summary>How near a wall the bot waits out a rise: the stack lands at least 10 from the walls, 3 either side of its middle.</summary>
     const float ByTheWall = 4f;
+
+    /// <summary>How near a creature of the tower's doors is fought while the stack is up rather than waited out by the wall.</summary>
+    const float RiseFightWithin = 5f;
 
     /// <summary>
     /// Out of the tower's way: off the magic top's mark (it strikes where it marked a second later,
@@ -138,6 +156,10 @@ public sealed partial class PlayerBot
             return true;
         }
         if (tower.actived || tower.rises == 0)
+            return false;
+        // A soldier come out of the gates shoots from where it stands: fought while the stack is up, not waited out
+        // by the wall, where it followed and shot (the bot went to it and back to the wall by turns).
+        if (Strikable(room).Any(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TowerBlock>() == null && Vector2.Distance(Nearest(b, Middle), Middle) < RiseFightWithin))
             return false;
         float width = room.roomData!.width * 10f;
         float wall = Feet.X < width / 2f ? ByTheWall - 1f : width - ByTheWall + 1f;

@@ -263,6 +263,8 @@ public sealed partial class PlayerBot
             return;
         if (StrikeTarget(room) is not { } target)
         {
+            if (IntoHerSlamsReach())
+                return;
             // Nothing in a swing's reach of a floor: the off-hand thrown or cast at the nearest thing that can be struck.
             if (Strikable(room).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } far)
             {
@@ -294,9 +296,18 @@ public sealed partial class PlayerBot
     static Vector2 Nearest(Collider box, Vector2 to) =>
         new(Math.Clamp(to.X, box.Bounds.Min.X, box.Bounds.Max.X), Math.Clamp(to.Y, box.Bounds.Min.Y, box.Bounds.Max.Y));
 
-    /// <summary>The nearest strikable box within a jump's reach of some floor.</summary>
+    /// <summary>The nearest strikable box within a jump's reach of some floor the player can get to.</summary>
     Collider? StrikeTarget(Room room) =>
-        Strikable(room).Where(b => StandFor(b) != null && !LeftAlone(b)).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+        Strikable(room).Where(b => StandFor(b) is { } stand && !LeftAlone(b) && CanGetTo(b, stand.Floor)).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle));
+
+    /// <summary>
+    /// Whether a swing can get to a box from here: its stand's floor is this one or a path's end,
+    /// or the box is low enough for a jump-swing from this floor. A creature on a board no hop
+    /// reaches was walked under for minutes, the guardian beside it left alone; such a box is the
+    /// off-hand's.
+    /// </summary>
+    bool CanGetTo(Collider box, Platform standFloor) =>
+        Platforms.Under(Feet) is not { } from || from == standFloor || box.Bounds.Min.Y - Middle.Y < JumpStrikeTop || Platforms.Path(from, standFloor) != null;
 
     /// <summary>
     /// Where to stand to strike a box: under it, or on a floor just beside it (a face in a trunk's
@@ -321,7 +332,7 @@ public sealed partial class PlayerBot
         float dy = at.Y - Middle.Y;
         bool inReach = MathF.Abs(dx) <= StrikeReachX && dy is > -0.9f and < StrikeTop;
         // Above the swing it is met by a jump from under its edge.
-        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= StrikeTop and < 4.8f;
+        bool underIt = MathF.Abs(dx) <= HighReachX && dy is >= StrikeTop and < JumpStrikeTop;
         if (!inReach && !underIt)
         {
             if (StandFor(box) is { } stand0 && Platforms.Under(Feet) is { } from && from != stand0.Floor)
@@ -380,6 +391,9 @@ public sealed partial class PlayerBot
     /// <summary>How far ahead of the feet the sword's slash reaches, and how high above the middle its top.</summary>
     const float StrikeReachX = 1.35f;
     const float StrikeTop = 0.7f;
+
+    /// <summary>How far above the middle two jumps under a box still meet it with the swing.</summary>
+    const float JumpStrikeTop = 4.8f;
 
     /// <summary>How far from a box's side a jump under it still meets it with the swing.</summary>
     const float HighReachX = 1.0f;

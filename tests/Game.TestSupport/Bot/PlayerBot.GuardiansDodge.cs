@@ -30,9 +30,10 @@ public sealed partial class PlayerBot
 
     static Vector2 Moved(WayOut way, float t)
     {
-        // Measured by the motor: a run of 8, a dash twice that for 0.3 s, a jump of 6 held for 0.4 s then falling.
+        // Measured by the motor: a run of 8, a dash twice that for 0.3 s (its key let go inside it, so it stops there),
+        // a jump of 6 held for 0.4 s then falling.
         float rise = 6f * MathF.Min(t, 0.4f) - (t > 0.4f ? 15f * (t - 0.4f) * (t - 0.4f) : 0f);
-        float dash = 16f * MathF.Min(t, 0.3f) + 8f * MathF.Max(0f, t - 0.3f);
+        float dash = 16f * MathF.Min(t, 0.3f);
         return way switch
         {
             WayOut.DashLeft => new(-dash, 0f),
@@ -58,6 +59,9 @@ public sealed partial class PlayerBot
         Platform? floor = Platforms.Under(Feet);
         float left = floor is { OneWay: false } ? floor.Left + 0.4f - Feet.X : -50f;
         float right = floor is { OneWay: false } ? floor.Right - 0.4f - Feet.X : 50f;
+        // A dash the wall stops at once leaves the player where it stands: no way out (it was taken over and over, pinned).
+        if (way is WayOut.DashLeft && left > -1f || way is WayOut.DashRight && right < 1f)
+            return 0f;
         for (float t = 0.05f; t <= 0.8f; t += 0.05f)
         {
             Vector2 d = Moved(way, t);

@@ -66,8 +66,10 @@ public sealed partial class PlayerBot
             return StrikeFromAStand(raider.Bounds);
         if (next == null)
         {
-            // All lit, nothing at them: by the most beset lamp, striking what comes.
-            TheDarknessLight watch = lamps.MaxBy(Beset)!;
+            // All lit, nothing at them: by the middle lamp, striking what comes. The end lamps stand by the doors, and
+            // guarding the most beset one walked the player into their crowds; from the middle either end is 22 away.
+            float middle = lamps.Average(l => l.Transform.Position.X);
+            TheDarknessLight watch = lamps.MinBy(l => MathF.Abs(l.Transform.Position.X - middle))!;
             if (MathF.Abs(watch.Transform.Position.X - Feet.X) > 2f)
             {
                 lastMove = $"to guard the lamp at {watch.Transform.Position.X:0.0}";
@@ -84,17 +86,33 @@ public sealed partial class PlayerBot
             lastMove = $"clears the lamp at {nextAt.X:0.0}";
             return StrikeFromAStand(atTheLamp.Bounds);
         }
-        return LightALamp(next);
+        return LightALamp(next, creatures);
     }
 
-    /// <summary>A lamp held lit by the interact key, walked to first.</summary>
-    bool LightALamp(TheDarknessLight lamp)
+    /// <summary>How far ahead on the way to a lamp a creature is struck rather than walked into.</summary>
+    const float AheadOnTheWay = 2.6f;
+
+    /// <summary>A lamp held lit by the interact key, walked to first, a creature in the way struck.</summary>
+    bool LightALamp(TheDarknessLight lamp, List<Collider> creatures)
     {
         if (lamp.charCollider == null)
         {
             Vector3 at = lamp.Transform.Position;
+            int way = Math.Sign(at.X - Feet.X);
+            // A creature ahead on the floor is met by the sword: walked through, its touch hurts and the next lamp waits anyway.
+            if (creatures.Where(b => b.Bounds.Min.Y < Middle.Y + 1.2f && b.Bounds.Max.Y > Feet.Y - 0.3f
+                    && (Nearest(b, Middle).X - Feet.X) * way is > -0.2f and < AheadOnTheWay && MathF.Abs(Nearest(b, Middle).X - Feet.X) < MathF.Abs(at.X - Feet.X) + 1f)
+                .MinBy(b => MathF.Abs(Nearest(b, Middle).X - Feet.X)) is { } inTheWay)
+            {
+                lastMove = $"strikes the way to the lamp at {at.X:0.0}";
+                return StrikeFromAStand(inTheWay.Bounds);
+            }
             lastMove = $"to the lamp at {at.X:0.0}";
-            GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 2.0, swingOnTheWay: false);
+            // A few steps at a time, so what comes is seen and dodged on the way.
+            if (Platforms.Under(Feet) is { } here && here == Platforms.Under(new Vector2(at.X, at.Y + 0.2f), 0.5f))
+                WalkToX(at.X, 0.4f, 12);
+            else
+                GoTo(new Vector2(at.X, at.Y + 0.2f), () => lamp.charCollider != null || lamp.isInteracted, 2.0, swingOnTheWay: false);
             game.Step(1);
             return true;
         }

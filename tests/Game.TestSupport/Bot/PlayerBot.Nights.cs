@@ -113,13 +113,35 @@ public sealed partial class PlayerBot
             game.Step(10);
         }
         game.StepUntil(() => RoomGen.generateComplete && !RoomGen.generating, 20);
-        // A talk, a popup or a door's loading may take the first back key: again until the pause menu shows.
-        for (int i = 0; i < 4 && GUIManager.instance?.IsMenuShown != true; i++)
+        // A talk, a popup or a door's loading may take the first back key; a menu that did not open, or a Quit that did not take (the keys landed elsewhere): once more, as a player tries again.
+        for (int attempt = 0; attempt < 2 && Screens.CurrentScreen != GAME_SCREEN.ScreenStart; attempt++)
+            QuitFromThePauseMenu();
+        if (Screens.CurrentScreen != GAME_SCREEN.ScreenStart)
+            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name}, the HUD offering {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
+        Doing = "reloading the slot";
+        StartFromTheStartScreen();
+    }
+
+    /// <summary>The back key until the pause menu shows (each press given the time to open it, as a second one closes it), its Quit row, the question's yes.</summary>
+    void QuitFromThePauseMenu()
+    {
+        for (int i = 0; i < 6 && GUIManager.instance?.IsMenuShown != true; i++)
         {
+            // Felled while giving up on the way home: the back key declines the revive, so the base is woken at first.
+            if (PlayerDead)
+            {
+                Nights.Current.Deaths++;
+                Trace?.Invoke("    died in " + Here.name + " before the quit");
+                WakeAtTheBase();
+                NightStart();
+            }
+            CloseTheTalkMenu();
             AnswerTalks();
             game.Host.Tap(KeyCode.Escape);
-            game.Step(10);
+            game.StepUntil(() => GUIManager.instance?.IsMenuShown == true, 0.5);
         }
+        if (GUIManager.instance?.IsMenuShown != true)
+            return;
         // Quit to Menu is the pause menu's last row; the arrows move the focus down to it.
         for (int i = 0; i < 10 && GUIManager.instance?.listMenu is { } menu && menu.selectedIndex < menu.items.Count - 1; i++)
         {
@@ -130,10 +152,7 @@ public sealed partial class PlayerBot
         game.Step(10);
         // The question opens on No, the answer that loses nothing.
         game.AnswerYesByKeys();
-        if (!game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10))
-            throw Fail(BotFault.Stuck, $"the pause menu's Quit never brought the start screen, at {Screens.CurrentScreen} (menu shown {GUIManager.instance?.IsMenuShown}, the night's question {BackBasePopup.instance != null}, map drawn {RoomGen.generateComplete && !RoomGen.generating}, in {Here.name}, the HUD offering {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
-        Doing = "reloading the slot";
-        StartFromTheStartScreen();
+        game.StepUntil(() => Screens.CurrentScreen == GAME_SCREEN.ScreenStart, 10);
     }
 
     /// <summary>The movement lesson of a new save by its prompts: walk, jump, the lid, a swing, out by the door Flit shows.</summary>
@@ -218,6 +237,9 @@ public sealed partial class PlayerBot
         for (int n = 0; n < 60 && !done(); n++)
         {
             Nights.Tally(Step);
+            // A search for keys ends with the night: the way it serves is of tonight's map.
+            if (exploring && PlayerDead)
+                throw EndTheSearch(BotFault.Dead, "died looking for keys");
             if (PlayerDead)
             {
                 AfterADeath();
@@ -245,6 +267,8 @@ public sealed partial class PlayerBot
                 continue;
             }
             RoomData? next = NearestUnswept();
+            if (next == null && exploring)
+                throw EndTheSearch(BotFault.Lost, never + ": every room the doors and keys reach is swept");
             if (next == null)
             {
                 if (++nights >= NightsPerStep)
@@ -272,6 +296,14 @@ public sealed partial class PlayerBot
             throw Fail(BotFault.Stuck, never);
     }
 
+    /// <summary>The search for keys given up: the failure for the errand it served, which ends the night as it sees fit.</summary>
+    BotStuckException EndTheSearch(BotFault why, string detail)
+    {
+        // Cleared before the throw: the catches upstream look at it as they choose.
+        exploring = false;
+        return Fail(why, detail);
+    }
+
     /// <summary>Home for the night; a death on the way ends it too, and no way home ends it by quitting.</summary>
     void HomeOrDead()
     {
@@ -292,7 +324,10 @@ public sealed partial class PlayerBot
         }
     }
 
-    RoomData? NearestUnswept()
+    /// <summary>The nearest room not swept yet; looking for keys a way needs, first those the open doors lead to, so the key in hand is kept for the way.</summary>
+    RoomData? NearestUnswept() => (exploring ? NearestUnswept(byLocks: false) : null) ?? NearestUnswept(byLocks: true);
+
+    RoomData? NearestUnswept(bool byLocks)
     {
         var seen = new HashSet<RoomData> { Here };
         var next = new Queue<RoomData>([Here]);
@@ -302,7 +337,7 @@ public sealed partial class PlayerBot
             if (room != Here && !swept.Contains(room) && room != TheMap.baseRoom && room.bossRoom == null && room is not VentilationData && !room.isStatic)
                 return room;
             foreach (DoorData door in room.doors)
-                if (door.OtherSide(room) is { } other && (door.isOpen || Keys > 0) && other != TheMap.baseRoom && !Blocked.Contains(door) && seen.Add(other))
+                if (door.OtherSide(room) is { } other && (door.isOpen || byLocks && Keys > 0) && other != TheMap.baseRoom && !Blocked.Contains(door) && seen.Add(other))
                     next.Enqueue(other);
         }
         return null;
@@ -353,9 +388,37 @@ public sealed partial class PlayerBot
     {
         Doing = "going out";
         RoomData home = TheMap.baseRoom!;
-        RoomPortal door = Doors().Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) != null && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
+        // The step's room marked on the map: out by the door its way begins with, as the way round by another door may pass the base.
+        RoomPortal? door = ErrandRoom() is { } errand && Route(home, errand) is [DoorData first, ..] ? Doors().FirstOrDefault(p => p.doorData == first) : null;
+        door ??= Doors().Where(p => p.doorData is { isOpen: true } d && d.OtherSide(home) != null && p.GetComponent<Engine.Physics.Collider>() is { Enabled: true })
             .OrderBy(p => swept.Contains(p.doorData!.OtherSide(home)!)).ThenBy(p => MathF.Abs(p.TriggerCentre().X - Feet.X)).FirstOrDefault()
             ?? throw Fail(BotFault.Lost, "no open door out of the base");
         GoThrough(door.doorData!);
+    }
+
+    /// <summary>
+    /// The room the board's step sends the player to, as the map marks it: the room to reach on a
+    /// clock (the lowest level the keys in hand open, then the shortest way), else the friend to
+    /// free (or to win back from the raid); null when the step names none.
+    /// </summary>
+    static RoomData? ErrandRoom()
+    {
+        RoomData? room = null;
+        Quests.CheckCurrentOpenActions("Move", action =>
+        {
+            // Reached on an earlier night, the step still sends the player there until the room is cleared.
+            if (room != null || action["target"] is not { IsObject: true } target
+                || !target.ContainsKey("roomName") || !target.ContainsKey("roomDistan") || target["roomDistan"] is not { IsArray: true, Count: 2 } range)
+                return;
+            string name = target["roomName"]!.ToString();
+            room = TheMap.roomDistances.Values.SelectMany(r => r)
+                .Where(r => r.name == name && r.level >= range[0].ToInt() && r.level <= range[1].ToInt() && Route(TheMap.baseRoom!, r) != null)
+                .OrderBy(r => r.level).ThenBy(r => Route(TheMap.baseRoom!, r)!.Count).FirstOrDefault();
+        });
+        if (room == null && Quests.rescueRooms.Count > 0)
+            return Quests.rescueRooms[^1];
+        if (room == null && LostFriend.Length > 0 && ConstructionManager.instance?.LostNpcRoomData is { } lost)
+            return lost;
+        return room;
     }
 }

@@ -220,15 +220,19 @@ public sealed partial class PlayerBot(GameHarness game)
         {
             if (reached())
                 return true;
-            if (PlayerDead || !InPlay)
+            // Felled on the way: back at once, so the revive offer is seen while it stands.
+            if (PlayerDead)
+            {
+                ReleaseAll();
+                return false;
+            }
+            if (!InPlay)
             {
                 ReleaseAll();
                 if (AnswerTalks())
                     continue;
                 CloseWhatIsOver();
                 game.Step(5);
-                if (PlayerDead)
-                    return false;
                 continue;
             }
             if (swingOnTheWay)
@@ -278,7 +282,9 @@ public sealed partial class PlayerBot(GameHarness game)
             }
             Platform? before = Platforms.Under(Feet);
             Take(path[0]);
-            if (Platforms.Under(Feet) != path[0].To)
+            // Further along the way than the hop aimed (two rungs of a ladder for one) is no miss.
+            Platform? landed = Platforms.Under(Feet);
+            if (landed != path[0].To && !path.Skip(1).Any(h => h.To == landed))
             {
                 failures++;
                 Platforms.Missed(path[0]);

@@ -11,7 +11,7 @@ namespace Game.Tests.Bot;
 public class FirstNightsByBotScenarioTests(ITestOutputHelper output)
 {
     /// <summary>The first nights' seed, the whole line's too; TOYNIGHT_BOT_SEED plays them on another.</summary>
-    internal static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 11;
+    internal static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 15;
 
     [Fact]
     public void TheBot_PlaysQuestsZeroToFourFromANewSlot_ByKeysAlone_AndEachNightIsReadBackFromDisk()

@@ -272,7 +272,10 @@ public class TutorialManager : Component
     {
         if (PlayView.Covered())
             return;
-        foreach (TutorialItem item in listItem.ToArray())
+        // A closed prompt leaves listItem: walk a copy kept for it, so a frame makes no array.
+        doneByPass.Clear();
+        doneByPass.AddRange(listItem);
+        foreach (TutorialItem item in doneByPass)
         {
             if (item.IsDestroyed || item.onGUI || !item.Owner.ActiveSelf || item.tutName == null
                 || item.tutData is not { } record || !record.ContainsKey(DoneByKey))
@@ -280,7 +283,10 @@ public class TutorialManager : Component
             if (KeyManager.GetButtonDown(record[DoneByKey]!.ToString()))
                 FinishStep(item.tutName, "");
         }
+        doneByPass.Clear();
     }
+
+    readonly List<TutorialItem> doneByPass = [];
 
     const string DoneByKey = "doneBy";
 

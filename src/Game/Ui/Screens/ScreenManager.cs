@@ -172,8 +172,10 @@ public class ScreenManager
     /// <summary>Hides the shown screen and shows this one; false, with nothing changed, when it cannot be loaded.</summary>
     bool setScreenInternal(GAME_SCREEN screen)
     {
+        bool made = false;
         if (!TryCached(screen, out GameScreen? next))
         {
+            made = true;
             next = LoadScreen(screen);
             if (next == null)
             {
@@ -195,7 +197,10 @@ public class ScreenManager
         DrawOverHud(next);
         // Scripted runs of the window read from the log which screen is up.
         Log.Info(ShownLine + screen);
-        if (firstClose && CollectOnFirstClose)
+        // Not while the screen shown is the one just made: the collection would copy it in its own
+        // first opening (the first screen opened from play closes play for the first time); its
+        // own first close takes both.
+        if (firstClose && !made && CollectOnFirstClose)
             CollectScreenMade();
         return true;
     }
