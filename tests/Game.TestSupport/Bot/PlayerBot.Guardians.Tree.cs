@@ -24,7 +24,7 @@ public sealed partial class PlayerBot
     const float CreatureTooClose = 3.5f;
 
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
-    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f);
+    readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f, bool Cast = false);
 
     /// <summary>How long before a grip's catch a swing where the player stands is still made, standing and jumping: a drop or a run out of the circle takes less after it.</summary>
     const double SwingBeforeCatch = 0.9, JumpSwingBeforeCatch = 1.4;
@@ -44,6 +44,13 @@ public sealed partial class PlayerBot
         gripKeepToward = ShownFace(tree)?.Bounds.Center.X;
         return TreeTarget(room, tree) is { } box && StrikeFromAStand(box);
     }
+
+    /// <summary>How high above the feet the off-hand's shot leaves (the hand), and how far a level shot is taken.</summary>
+    const float ShotHeight = 0.8f, ShotReach = 14f;
+
+    /// <summary>Whether the worn off-hand is a shot with its mana there now, and worth half a swing or more (else no walk is made for it).</summary>
+    bool ShotReady => Player.characterEquiment is { } gear && gear.GetOffhandUsedMana() is > 0 and var cost && PlayerLife.mana >= cost
+        && Player.characterStats is { } stats && 2 * stats.offhandDamage >= stats.damage;
 
     /// <summary>The face's box while it shows and can be struck.</summary>
     static Collider? ShownFace(TheTree tree) =>
@@ -147,6 +154,25 @@ public sealed partial class PlayerBot
                     + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
                 stands.Add(new StrikeStand(floor, x, facing, lean > 0f ? MathF.Max(rise, 0.4f) : rise, cost, lean));
             }
+            // Every face of the trunk is level with a branch across it (the lowest with the floor) and a
+            // spell flies level: from a floor the box is level with, out of the sword's reach, a cast.
+            float shot = floor.Top + ShotHeight;
+            if (!ShotReady || shot < face.Min.Y + 0.2f || shot > face.Max.Y - 0.2f)
+                continue;
+            for (float x = floor.Left + 0.1f; x <= floor.Right - 0.1f; x += 0.3f)
+            {
+                float away = MathF.Abs(face.Center.X - x);
+                if (away < SlashAhead + 1.2f || away > ShotReach)
+                    continue;
+                bool standingHere = floor == here && MathF.Abs(x - Feet.X) < 0.2f;
+                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), SwingBeforeCatch) : InAGrip(new Vector2(x, floor.Top)))
+                    continue;
+                float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
+                float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f
+                    + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                stands.Add(new StrikeStand(floor, x, face.Center.X < x ? -1 : 1, 0f, cost, Cast: true));
+            }
         }
         return stands;
     }
@@ -170,7 +196,7 @@ public sealed partial class PlayerBot
         StrikeStand best = stands.MinBy(s => s.Cost);
         treeWayOn = best.Floor != here ? Platforms.Path(here, best.Floor) is { Count: > 0 } way ? way[0] : null : null;
         // Where it stands now reaches the face already: no walk.
-        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f).Cast<StrikeStand?>().FirstOrDefault();
+        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < (s.Cast ? 0.2f : 0.15f)).OrderBy(s => s.Cast).Cast<StrikeStand?>().FirstOrDefault();
         if (now is not { } at)
         {
             lastMove = $"to the stand {best.X:0.0} on {best.Floor} for {face}";
@@ -200,6 +226,13 @@ public sealed partial class PlayerBot
             game.Host.Press(turn);
             game.StepUntil(() => Player.GetDirection() == at.Facing, 0.6);
             game.Host.Release(turn);
+        }
+        if (at.Cast)
+        {
+            lastMove = $"cast at {face} across from {Feet}";
+            game.Host.Tap(Offhand);
+            game.Step(6);
+            return true;
         }
         lastMove = $"swing at {face} from {Feet} rising {at.Rise:0.0}";
         float startX = Feet.X;
