@@ -44,6 +44,8 @@ public static class GuardianFights
                 Vector3 bossDoor = room.Owner.FindChild("BossRoomPortal")?.Transform.Position ?? Vector3.Zero;
                 RoomPortal[] comeIns = [.. room.portals.Where(p => p is not BossRoomPortal && p.doorDirection != "T")
                     .OrderBy(p => MathF.Abs(p.TriggerCentre().X - bossDoor.X) + 4f * MathF.Abs(p.TriggerCentre().Y - bossDoor.Y)).Take(3)];
+                if (comeIns.Length == 0)
+                    throw bot.Fail(BotFault.Stuck, $"{doorRoom.name}, the room of {gear.Boss}'s door, has no side door to come in by");
                 for (int door = 0; ; door++)
                 {
                     Character.instance!.SetStartPosition(comeIns[door].TriggerCentre() + new Vector3(0f, -1.2f, 0f));
