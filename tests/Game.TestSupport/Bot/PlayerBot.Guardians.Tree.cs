@@ -42,7 +42,7 @@ public sealed partial class PlayerBot
             return false;
         TraceHops = TraceHurtsEach;
         gripKeepToward = ShownFace(tree)?.Bounds.Center.X;
-        return TreeTarget(room, tree) is { } box && StrikeFromAStand(box);
+        return TreeTarget(room, tree) is { } box && StrikeFromAStand(box, shots: true);
     }
 
     /// <summary>How high above the feet the off-hand's shot leaves (the hand), and how far a level shot is taken.</summary>
@@ -69,7 +69,7 @@ public sealed partial class PlayerBot
         if (ShownFace(tree) is { } face)
             return face.Bounds;
         return Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
-            .Select(b => (Box: b, Stands: StandsFor(b.Bounds))).Where(s => s.Stands.Count > 0)
+            .Select(b => (Box: b, Stands: StandsFor(b.Bounds, shots: true))).Where(s => s.Stands.Count > 0)
             .OrderBy(s => s.Stands.Min(t => t.Cost)).Select(s => s.Box.Bounds).Cast<Aabb?>().FirstOrDefault();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class PlayerBot
     {
         if (game.Engine.Scene.FindComponent<TheTree>() is not { } tree || Platforms.Under(Feet) is not { } here || TreeTarget(room, tree) is not { } box)
             return false;
-        return StandsFor(box).Any(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f);
+        return StandsFor(box, shots: true).Any(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < 0.15f);
     }
 
     /// <summary>The tree's room is laid for the running double jump across its trunk, from a branch to the one beyond.</summary>
@@ -114,8 +114,12 @@ public sealed partial class PlayerBot
         ReleaseAll();
     }
 
-    /// <summary>The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps below it, clear of the grips.</summary>
-    List<StrikeStand> StandsFor(Aabb face)
+    /// <summary>
+    /// The stands a box (the face, a spore) is struck from: every floor's x within the slash's reach of it, at most two jumps
+    /// below it, clear of the grips; with shots, also the level casts from afar. Only the tree's fight casts from afar: in the
+    /// darkness's crowd a walk off to cast, standing, let the creatures at the lamps and cost the fight.
+    /// </summary>
+    List<StrikeStand> StandsFor(Aabb face, bool shots = false)
     {
         var stands = new List<StrikeStand>();
         Platform? here = Platforms.Under(Feet);
@@ -157,7 +161,7 @@ public sealed partial class PlayerBot
             // Every face of the trunk is level with a branch across it (the lowest with the floor) and a
             // spell flies level: from a floor the box is level with, out of the sword's reach, a cast.
             float shot = floor.Top + ShotHeight;
-            if (!ShotReady || shot < face.Min.Y + 0.2f || shot > face.Max.Y - 0.2f)
+            if (!shots || !ShotReady || shot < face.Min.Y + 0.2f || shot > face.Max.Y - 0.2f)
                 continue;
             for (float x = floor.Left + 0.1f; x <= floor.Right - 0.1f; x += 0.3f)
             {
@@ -178,9 +182,9 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>To the best stand for the box (the face, a spore) and the swing there, jumping to the height it needs.</summary>
-    bool StrikeFromAStand(Aabb face)
+    bool StrikeFromAStand(Aabb face, bool shots = false)
     {
-        List<StrikeStand> stands = StandsFor(face);
+        List<StrikeStand> stands = StandsFor(face, shots);
         Platform? here = Platforms.Under(Feet);
         if (stands.Count == 0 || here == null)
         {
