@@ -379,13 +379,19 @@ public sealed partial class PlayerBot
                 game.Host.Release(Jump);
             }
         }
-        // The off-hand when it is ready (a spell waits for its mana), then the swing.
+        // The off-hand when it is ready (a spell waits for its mana), then the swing; a creature the swing
+        // alone kills is left to it, the mana kept for the guardian.
         lastMove = $"swing at {box.Owner.Parent?.Name}/{box.Owner.Name} {box.Bounds}{(underIt ? " jumping" : "")}";
-        game.Host.Tap(Offhand);
+        if (!ASwingKills(box))
+            game.Host.Tap(Offhand);
         game.Step(1);
         game.Host.Tap(Attack);
         game.Step(5);
     }
+
+    /// <summary>Whether one swing of the worn weapon takes the rest of the box's unit's health.</summary>
+    static bool ASwingKills(Collider box) =>
+        box.GetComponent<HitBox>()?.lifeUnit is { } life && Player.characterStats is { } stats && life.health <= stats.damage;
 
     /// <summary>How far ahead of the feet the sword's slash reaches, and how high above the middle its top.</summary>
     const float StrikeReachX = 1.35f;
