@@ -204,8 +204,9 @@ public sealed partial class PlayerBot
         if (ItemField(itemId, "type") is { Length: > 0 } type && type != list.CURRENT_CATID
             && Array.IndexOf(CraftRecipes.Types, type) is >= 0 and var tab && tab < list.tabs.Length)
             Choose(list.tabs[tab], "the " + type + " tab");
-        string group = ItemField(itemId, "cardType");
-        if (list.subCategories.IndexOf(group) is > 0 and var row && row != list.currentSubCatIndex
+        // The list's rows: a weapon's kind (the mace, the sword), an off-hand's card type.
+        string group = ItemField(itemId, ItemField(itemId, "type") == "weapon" ? "weaponType" : "cardType");
+        if (list.subCategories.IndexOf(group) is >= 0 and var row && row != list.currentSubCatIndex
             && list.rows?.Owner.Children.FirstOrDefault(c => c.GetComponent<ListItemInvCatH>()?.subCategory == group) is { } rowItem)
             Choose(rowItem, "the " + group + " row");
         ListItemCraftTree card = list.tree?.cards.FirstOrDefault(c => c.itemId == itemId) ?? throw Fail(BotFault.Lost, itemId + " is not on the crafting tree");
