@@ -10,6 +10,10 @@ using Game.Base.Equipment;
 using Game.Equipment;
 using Game.Rooms;
 using Game.Ui;
+using Game.Objects.Interaction;
+using Game.Player;
+using Game.Player.Touch;
+using Game.Story;
 using Game.Ui.Screens;
 
 namespace Game.Tests.Support.Bot;
@@ -99,6 +103,16 @@ public sealed partial class PlayerBot
         game.FinishTalks();
     }
 
+    /// <summary>What stood between the interact key and the thing the HUD offers: the lock's holders, the focused element, the clock.</summary>
+    string WhyNoPress() =>
+        $"the HUD offers {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"}, the controls held by [{string.Join(", ", ControlLock.Current?.Takers.Select(Holder) ?? [])}], "
+        + $"the focus on {GUIManager.instance?.selectedGUIObject?.Owner.Name ?? "nothing"}, time scale {game.Engine.Clock.TimeScale}, in reach {(GUIManager.instance?.currentActionObj as Game.Objects.Interaction.InteractiveObject)?.charCollider != null}, "
+        + $"player locked {GamerController.instance?.IsLockController}/{CharController.lockController}, talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy}";
+
+    static string Holder(object taker) => taker is global::Game.Story.NPCBoard board
+        ? $"NPCBoard of {board.GetInteractNPC()} open {board.isOpen} shown {board.Owner.ActiveInHierarchy} gone {board.IsDestroyed}, the HUD board {ReferenceEquals(global::Game.Story.NPCManager.instance?.npcTalkBoard, board)}"
+        : taker.GetType().Name;
+
     /// <summary>Back to play by the back key, one screen at a time.</summary>
     public void BackToPlay()
     {
@@ -180,7 +194,7 @@ public sealed partial class PlayerBot
         Doing = $"crafting {itemId} at the workbench";
         UseAtTheBase<WorkbenchTrigger>("workbench");
         if (Screens.CurrentScreen != GAME_SCREEN.ScreenCraftingMain)
-            throw Fail(BotFault.Stuck, $"the workbench's screen never opened, at {Screens.CurrentScreen} (the HUD offers {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"})");
+            throw Fail(BotFault.Stuck, $"the workbench's screen never opened, at {Screens.CurrentScreen} ({WhyNoPress()})");
         // CRAFTING has the focus.
         game.Host.Tap(KeyCode.Return);
         game.Step(3);
@@ -190,8 +204,9 @@ public sealed partial class PlayerBot
         if (ItemField(itemId, "type") is { Length: > 0 } type && type != list.CURRENT_CATID
             && Array.IndexOf(CraftRecipes.Types, type) is >= 0 and var tab && tab < list.tabs.Length)
             Choose(list.tabs[tab], "the " + type + " tab");
-        string group = ItemField(itemId, "cardType");
-        if (list.subCategories.IndexOf(group) is > 0 and var row && row != list.currentSubCatIndex
+        // The list's rows: a weapon's kind (the mace, the sword), an off-hand's card type.
+        string group = ItemField(itemId, ItemField(itemId, "type") == "weapon" ? "weaponType" : "cardType");
+        if (list.subCategories.IndexOf(group) is >= 0 and var row && row != list.currentSubCatIndex
             && list.rows?.Owner.Children.FirstOrDefault(c => c.GetComponent<ListItemInvCatH>()?.subCategory == group) is { } rowItem)
             Choose(rowItem, "the " + group + " row");
         ListItemCraftTree card = list.tree?.cards.FirstOrDefault(c => c.itemId == itemId) ?? throw Fail(BotFault.Lost, itemId + " is not on the crafting tree");

@@ -92,6 +92,14 @@ public class QuestLineScenarioTests(ITestOutputHelper output)
     {
         Character.instance!.Transform.Position = npc.Transform.Position;
         game.Step(10);
+        // F uses what the HUD offers: a neighbour offered instead is stepped away from.
+        foreach (float off in new[] { 0.6f, -0.6f, 1.2f, -1.2f, 1.8f, -1.8f })
+        {
+            if (GUIManager.instance?.currentActionObj?.Owner == npc)
+                break;
+            Character.instance.Transform.Position = npc.Transform.Position + new System.Numerics.Vector3(off, 0f, 0f);
+            game.Step(10);
+        }
         game.Host.Tap(KeyCode.F);
         game.Step(5);
         game.FinishTalks();

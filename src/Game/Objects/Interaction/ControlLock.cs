@@ -25,4 +25,7 @@ public sealed class ControlLock
     public bool Release(object taker) => takers.Remove(taker);
 
     public bool Holds(object taker) => takers.Contains(taker);
+
+    /// <summary>Who holds it, for a report of why the controls do not answer.</summary>
+    public IReadOnlyCollection<object> Takers => takers;
 }

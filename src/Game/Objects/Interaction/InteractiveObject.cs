@@ -16,8 +16,8 @@ namespace Game.Objects.Interaction;
 /// the NPCs): the press sends <see cref="functionName"/> to every component of
 /// <see cref="target"/> with this object as its argument, clears the player's input and hides
 /// the HUD button; no lock is taken. It reads the "Interact" key itself while the player is in
-/// its trigger. While in reach it takes the current slot back every frame the game runs, so of
-/// several such objects in reach the one whose frame runs last holds it.
+/// its trigger, and only while the HUD offers it: of several objects in reach the last one entered
+/// is offered, and the slot is taken back only when nothing holds it.
 /// </summary>
 public class InteractiveObject : InteractBase
 {
@@ -93,9 +93,12 @@ public class InteractiveObject : InteractBase
             LeaveReach(charCollider);
             return;
         }
-        if (charCollider != null && Clock.TimeScale != 0f)
+        // The slot is taken back only when nothing holds it: another object in reach that the HUD
+        // offers keeps it, so the key goes to the one offered and not to both.
+        if (charCollider != null && Clock.TimeScale != 0f && GUIManager.instance?.currentActionObj is null or { IsDestroyed: true })
             EnterReach(charCollider);
-        if (charCollider != null && GetComponent<Collider>() != null && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
+        if (charCollider != null && GUIManager.instance?.currentActionObj == this
+            && GetComponent<Collider>() != null && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain
             && ControlLock.Current is not { IsLocked: true } && GUIManager.instance?.selectedGUIObject == null
             && Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractionRules.InteractAction)))
         {

@@ -109,6 +109,32 @@ public class CraftingScenarioTests
 
     /// <summary>A new save, untouched, can try the workbench: the owned plastic sword becomes the wooden sword.</summary>
     [Fact]
+    public void FAtTheWorkbenchWithAFriendBesideIt_UsesOnlyWhatTheHudOffers()
+    {
+        using var game = new BaseGame(FirstCraft);
+        GameHarness harness = game.Game;
+        // A friend stands at the workbench, as the rescued do at the base.
+        WorkbenchTrigger bench = harness.Engine.Scene.FindComponent<WorkbenchTrigger>()!;
+        Engine.Scene.SceneObject friend = harness.Manager.npcGroup!.Children.First(c => c.GetComponent<Game.Story.NPCBase>() != null);
+        friend.SetActive(true);
+        friend.Transform.Position = bench.Transform.Position;
+        var talk = friend.GetComponent<Game.Story.NPCBase>()!;
+        harness.Host.Press(KeyCode.RightArrow);
+        Assert.True(harness.StepUntil(() => bench.charCollider != null && talk.charCollider != null, 12), "never stood at both");
+        harness.Host.Release(KeyCode.RightArrow);
+        harness.Step(10);
+        bool benchOffered = GUIManager.instance!.currentActionObj == bench;
+        Assert.True(benchOffered || GUIManager.instance.currentActionObj == talk);
+
+        harness.Host.Tap(KeyCode.F);
+        harness.Step(3);
+        // One press, one thing: the one the HUD offered.
+        Assert.Equal(benchOffered, ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenCraftingMain);
+        Assert.Equal(!benchOffered, Game.Story.NPCManager.instance!.npcTalkBoard is { isOpen: true });
+        harness.Log.AssertCleanLog();
+    }
+
+    [Fact]
     public void ANewSave_CraftsItsFirstItemAtTheWorkbench_WithWhatItIsGiven()
     {
         using var game = new BaseGame(_ => { });
