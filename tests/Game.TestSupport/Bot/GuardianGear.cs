@@ -25,6 +25,15 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
     /// <summary>A new save's gear, which is not meant to beat a guardian.</summary>
     public static GuardianGear NewSave(GuardianGear at) => at with { Weapon = "IronSword", Offhand = "", Armor = "CardboardArmor", ArmorLevel = 1, Helmet = "BucketHelmet", HelmetLevel = 1 };
 
+    /// <summary>The gear with another weapon and off-hand, "Weapon,Offhand" (the off-hand may be left out).</summary>
+    public static GuardianGear WithOther(GuardianGear at, string weaponAndOffhand)
+    {
+        ArgumentNullException.ThrowIfNull(at);
+        ArgumentNullException.ThrowIfNull(weaponAndOffhand);
+        string[] parts = weaponAndOffhand.Split(',');
+        return at with { Weapon = parts[0], Offhand = parts.Length > 1 ? parts[1] : "" };
+    }
+
     /// <summary>The quest of the line that hunts this guardian: the first guardian's is quest 5.</summary>
     public int Quest => 4 + Step;
 

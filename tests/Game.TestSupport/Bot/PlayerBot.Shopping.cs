@@ -67,6 +67,12 @@ public sealed partial class PlayerBot
     {
         foreach (string link in ChainTo(type, itemId))
         {
+            if (!ConfigManager.ItemIsCraftable(link))
+            {
+                // Its card has not come from a chest, a safe or a reward yet: nothing to craft.
+                Trace?.Invoke($"    {link} not yet, its blueprint not found");
+                return 0;
+            }
             BlueprintState state = BlueprintState.Evaluate(link);
             if (state.Check() != CraftOutcome.Crafted)
             {
@@ -85,7 +91,11 @@ public sealed partial class PlayerBot
         return 0;
     }
 
-    /// <summary>What the next link of the line's weapon or off-hand still lacks of materials (nuts aside), as "BookMace: Wire 0/2"; null when nothing does.</summary>
+    /// <summary>
+    /// What the next link of the line's weapon or off-hand still lacks (nuts aside): its blueprint,
+    /// as "GoldenSword: its blueprint", or materials, as "BookMace: Wire 0/2"; null when nothing
+    /// does. Both come from the night's chests.
+    /// </summary>
     public static string? ShortOfMaterials(GuardianGear wanted)
     {
         ArgumentNullException.ThrowIfNull(wanted);
@@ -93,6 +103,8 @@ public sealed partial class PlayerBot
         {
             if (item.Length == 0 || ChainTo(type, item).FirstOrDefault() is not { } link)
                 continue;
+            if (!ConfigManager.ItemIsCraftable(link))
+                return $"{link}: its blueprint";
             var lacking = BlueprintState.Evaluate(link).ingredients.Where(i => i.IsMaterial && i.Have < i.Need).ToList();
             if (lacking.Count > 0)
                 return $"{link}: {string.Join(", ", lacking.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}";
