@@ -1,4 +1,5 @@
 using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
 using Game.Rooms;
@@ -62,7 +63,7 @@ public sealed class RewardStep : ILineStep
     {
         if (action?["target"]?["Select"] is { IsObject: true } offer)
             foreach (var (id, entry) in offer.Pairs)
-                if (entry?["Type"]?.ToString() == "Blueprint" && !ConfigManager.ItemIsCraftable(id))
+                if (entry.ContainsKey("Type") && entry!["Type"]?.ToString() == "Blueprint" && !ConfigManager.ItemIsCraftable(id))
                     return id;
         return "Nuts";
     }
