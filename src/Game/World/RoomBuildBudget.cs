@@ -74,11 +74,21 @@ public static class RoomBuildBudget
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         // A collection moves what it keeps up one generation only: what the base made young is in
         // the middle one now, and the next room change's collection would copy it all (some 2.7 MB).
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-        // The megabytes just moved into the old generation call for its collection: the collector
-        // takes it at its next collection, this one rather than one in the first room's build.
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // The megabytes moved into the old generation call for its collection: the collector turns
+        // one of the next young collections into a full one of its own, here rather than in the
+        // first room's build. The first young collection after that full one costs 2 to 3 ms
+        // however little it keeps (the first change's, keeping 95 KB, before it was paid here):
+        // young collections go on until two in a row stayed young.
+        int youngInRow = 0;
+        for (int i = 0; i < YoungCollectionsAtMost && youngInRow < 2; i++)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            youngInRow = GC.GetGCMemoryInfo(GCKind.Any).Generation < 2 ? youngInRow + 1 : 0;
+        }
     }
+
+    /// <summary>Young collections after the full one at most: two to four are taken.</summary>
+    const int YoungCollectionsAtMost = 5;
 
     /// <summary>
     /// The folders whose templates rooms are built of (blocks, their logic and foreground, props,
