@@ -67,6 +67,7 @@ public static class RoomBuildBudget
         int built = 0;
         foreach (string folder in BuiltAheadFolders)
             built += templates.BuildAll(folder);
+        builtAhead = true;
         // The room tables, read all through every build, likewise.
         ConfigManager.RoomGenConfig?.Unfold();
         ConfigManager.ObjectBlockConfigLogic?.Unfold();
@@ -89,6 +90,37 @@ public static class RoomBuildBudget
 
     /// <summary>Young collections after the full one at most: two to four are taken.</summary>
     const int YoungCollectionsAtMost = 5;
+
+    /// <summary>
+    /// Builds the rooms' templates ahead, some <see cref="TemplatesAheadMilliseconds"/> of each
+    /// frame, while the menus wait on the player: all of them in one frame cost 100 to 200 ms as
+    /// the slot started. Only when the work is done moves, never the frames a run takes: what is
+    /// left when the slot starts is built there, in its one frame, as before; from then on the
+    /// routine stops.
+    /// </summary>
+    public static IEnumerator<object?> BuildTemplatesAhead(TemplateStore templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        if (!collectsOnceLoaded)
+            yield break;
+        long frameStart = Stopwatch.GetTimestamp();
+        foreach (string folder in BuiltAheadFolders)
+            foreach (Template _ in templates.BuildEach(folder))
+            {
+                if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < TemplatesAheadMilliseconds)
+                    continue;
+                yield return null;
+                if (builtAhead)
+                    yield break;
+                frameStart = Stopwatch.GetTimestamp();
+            }
+    }
+
+    /// <summary>Milliseconds of a menu frame <see cref="BuildTemplatesAhead"/> takes at most (past its last template).</summary>
+    public const double TemplatesAheadMilliseconds = 3.0;
+
+    /// <summary>Whether a slot's start has built every template ahead (the menus' routine stops).</summary>
+    static bool builtAhead;
 
     /// <summary>
     /// The folders whose templates rooms are built of (blocks, their logic and foreground, props,
