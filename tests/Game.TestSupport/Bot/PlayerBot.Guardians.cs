@@ -64,6 +64,9 @@ public sealed partial class PlayerBot
             ReleaseAll();
             game.Step(20);
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+            // Another thing in reach beside the door (a scavenging point) may be what the HUD offers: a step aside.
+            if (!Offers(door.Owner))
+                StepAsideTo(c, () => door.charCollider != null && Offers(door.Owner));
             game.Host.Tap(Interact);
             if (game.StepUntil(() => Room.instance is { isBossRoom: true } && RoomGen.generateComplete && !RoomGen.generating, 10.0))
             {
