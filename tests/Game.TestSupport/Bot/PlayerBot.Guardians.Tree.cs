@@ -23,6 +23,22 @@ public sealed partial class PlayerBot
     /// <summary>How near a creature comes before the bot turns from the tree's face or spores to strike it.</summary>
     const float CreatureTooClose = 3.5f;
 
+    /// <summary>How far the tree's blow pushes a player level with its face (within 5 up or down), and what a stand with a grip there costs more.</summary>
+    const float BlowPush = 10f, BlowLevel = 5f, GripBehindCost = 2.5f;
+
+    /// <summary>
+    /// Whether the tree's blow would push a player standing here into a grip still to catch: the
+    /// blow comes every few seconds while the face shows, holds the controls through its push, and a
+    /// flower behind the stand then caught the player where no dodge could go (seed 5 woke at the base twice).
+    /// </summary>
+    bool BlownIntoAGrip(float x, float floorTop)
+    {
+        if (game.Engine.Scene.FindComponent<TheTree>() is not { } tree || ShownFace(tree) is not { } face || MathF.Abs(floorTop - face.Bounds.Center.Y) >= BlowLevel || !AnyGrip())
+            return false;
+        float away = x < face.Bounds.Center.X ? -1f : 1f;
+        return Grips().Any(g => MathF.Abs(g.Root.Y - floorTop) < 0.5f && (g.Root.X - x) * away is > -0.5f and < BlowPush);
+    }
+
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
     readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f, bool Cast = false);
 
@@ -48,7 +64,7 @@ public sealed partial class PlayerBot
         // and spent on a spore only when the mana is full (it would be lost to the cap).
         bool face = ShownFace(tree) is { } shown && shown.Bounds == box;
         bool spore = !face && Strikable(room).Any(b => b.Bounds == box && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null);
-        return StrikeFromAStand(box, shots: face || spore && PlayerLife.mana >= PlayerLife.manaMax - 1f);
+        return StrikeFromAStand(box, shots: face || spore);
     }
 
     /// <summary>How high above the feet the off-hand's shot leaves (the hand), and how far a level shot is taken.</summary>
@@ -62,6 +78,9 @@ public sealed partial class PlayerBot
 
     /// <summary>How long the bot waits at a cast stand for the mana it lacks.</summary>
     const float ManaWait = 1.2f;
+
+    /// <summary>The seconds until the off-hand's mana is there; 0 when it is.</summary>
+    double ManaLacking => PlayerLife.mana >= ShotCost ? 0.0 : (ShotCost - PlayerLife.mana) / Math.Max(0.1f, PlayerLife.manaRegenRate);
 
     float ShotCost => Player.characterEquiment?.GetOffhandUsedMana() ?? 0f;
 
@@ -172,7 +191,8 @@ public sealed partial class PlayerBot
                 // Two jumps to the height seldom meet it: one from a board below is worth a hop more.
                 float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 2f : 0f) + (lean > 0f ? 0.5f : 0f)
                     + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
-                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f)
+                    + (BlownIntoAGrip(x, floor.Top) ? GripBehindCost : 0f);
                 stands.Add(new StrikeStand(floor, x, facing, lean > 0f ? MathF.Max(rise, 0.4f) : rise, cost, lean));
             }
             // Every face of the trunk is level with a branch across it (the lowest with the floor) and a
@@ -187,12 +207,14 @@ public sealed partial class PlayerBot
                 if (away < face.Size.X / 2f + 0.4f || away > ShotReach)
                     continue;
                 bool standingHere = floor == here && MathF.Abs(x - Feet.X) < 0.2f;
-                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), SwingBeforeCatch) : InAGrip(new Vector2(x, floor.Top)))
+                // A wait for the mana there is a wait in the grip too: it is left for after the cast only when it leaves time for both.
+                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), SwingBeforeCatch + ManaLacking) : InAGrip(new Vector2(x, floor.Top)))
                     continue;
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
                 float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f
                     + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
-                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f)
+                    + (BlownIntoAGrip(x, floor.Top) ? GripBehindCost : 0f);
                 stands.Add(new StrikeStand(floor, x, face.Center.X < x ? -1 : 1, 0f, cost, Cast: true));
             }
         }
