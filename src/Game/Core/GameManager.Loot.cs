@@ -83,6 +83,7 @@ public partial class GameManager
     /// <summary>The pick-up templates, loaded once from <see cref="itemPrefabPaths"/> when the scene gave none.</summary>
     void LoadItemPrefs()
     {
+        NameTheCoins();
         if (itemPrefs.Count > 0)
             return;
         foreach (string path in itemPrefabPaths)
@@ -96,6 +97,19 @@ public partial class GameManager
             itemPrefabsDic[template.Name] = template;
         }
     }
+
+    /// <summary>The coins are pick-ups too, by name: a room's snapshot names them when it puts them back.</summary>
+    void NameTheCoins()
+    {
+        if (coinsNamed)
+            return;
+        coinsNamed = true;
+        foreach (string path in coinPrefabNames.Values)
+            if (Templates.Exists(path) && Templates.Load(path) is { } coin)
+                itemPrefabsDic.TryAdd(coin.Name, coin);
+    }
+
+    bool coinsNamed;
 
     /// <summary>
     /// The drop of a broken object, by the player's health and mana bands of "brokenItems": a

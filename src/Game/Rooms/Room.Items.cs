@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -110,6 +111,28 @@ public partial class Room
 
     const string TutorialExit = "RB";
 
+    /// <summary>
+    /// A coin, bottle, key or material left lying when the player went out: made again where it lay,
+    /// a material by its item id, anything else by its template's name.
+    /// </summary>
+    static void RestorePickUp(RoomData record, JsonValue entry)
+    {
+        string name = entry["name"]!.GetString();
+        Vector3 at = ParsePosition(entry["position"]!.GetString());
+        SceneObject? made = name.Contains(MaterialName, StringComparison.Ordinal)
+            ? GameManager.instance?.DropMaterial(at, entry.ContainsKey("itemId") ? entry["itemId"]!.GetString() : "")
+            : GameManager.instance?.CreateItem(at, name);
+        if (made == null)
+        {
+            Log.Warn($"{record.name}: the dropped pick-up \"{name}\" could not be made again; it is left out");
+            return;
+        }
+        if (made.GetComponent<Item>() is { } item)
+            item.inited = true;
+    }
+
+    const string MaterialName = "Material";
+
     void RestoreItems(RoomData record)
     {
         JsonValue? saved = record.items ?? record.startItems;
@@ -120,8 +143,8 @@ public partial class Room
                 broken.itemType = entry["type"].ToInt();
             itemCount++;
         }
-        if (record.coins is { IsArray: true, Count: > 0 } coins)
-            Log.Warn($"{record.name}: {coins.Count} dropped pick-ups are kept in the snapshot; pick-ups cannot be remade yet.");
+        foreach (JsonValue? pickUp in record.coins is { IsArray: true } coins ? coins : [])
+            RestorePickUp(record, pickUp!);
         if (record.coffer is { IsObject: true } chest)
         {
             SpawnCoffer(chest["name"]!.GetString(), ParsePosition(chest["position"]!.GetString()));

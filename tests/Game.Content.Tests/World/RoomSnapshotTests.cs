@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -174,6 +175,34 @@ public class RoomSnapshotTests
         Assert.Equal(2, record.coins!.Count);
         Assert.False(record.coins[0].ContainsKey("itemId"));
         Assert.Equal("Screw", record.coins[1]!["itemId"]!.ToString());
+    }
+
+    [Fact]
+    public void LootLeftLying_IsThereAgain_WhenThePlayerComesBackToTheRoom()
+    {
+        using var game = new GameHarness().Boot();
+        game.StartGame();
+        game.FinishTalks();
+        RoomData record = game.BaseNeighbour();
+        game.EnterRoom(record);
+        // Dropped as a creature's death drops them, away from the player so nothing is picked up.
+        Vector3 at = Character.instance!.Transform.Position + new Vector3(12f, 0.5f, 0f);
+        game.Manager.DropMaterial(at, "Wire");
+        game.Manager.CreateItem(at + new Vector3(2f, 0f, 0f), "Coin5");
+        game.Step(30);
+        string[] Lying(Room room) => [.. room.coinsGroup!.Owner.Children.Where(c => c.GetComponent<Collider>() != null)
+            .Select(c => c.GetComponent<ItemDrop>() is { } drop ? "material " + drop.itemId : c.Name).Order()];
+        string[] left = Lying(Room.instance!);
+        Assert.Equal(["Coin5", "material Wire"], left);
+
+        game.EnterRoom(Map.instance!.baseRoom!);
+        Room again = game.EnterRoom(record);
+        game.Step(5);
+
+        Assert.Equal(left, Lying(again));
+        Assert.All(again.coinsGroup!.Owner.Children.Select(c => c.GetComponent<Item>()).OfType<Item>(), item => Assert.True(item.inited));
+        game.Log.AssertCleanLog();
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("pick-up", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Game.Tests.Support;
 using Game.Tests.Support.Bot;
 using Xunit.Abstractions;
@@ -12,11 +13,14 @@ namespace Game.Tests.Bot;
 /// </summary>
 public class WholeLineByBotScenarioTests(ITestOutputHelper output)
 {
+    /// <summary>The run's seed: TOYNIGHT_BOT_SEED, else the one the line is documented on (docs/quests.md).</summary>
+    static int Seed => int.TryParse(Environment.GetEnvironmentVariable("TOYNIGHT_BOT_SEED"), out int seed) ? seed : 8;
+
     [OptInFact("TOYNIGHT_WHOLE_LINE")]
     public void TheBot_PlaysTheWholeLineFromANewSlot_ToTheCreditsAndBackToTheBase()
     {
-        // The first nights' seed and pace, so the line's first part is the first nights' run.
-        using GameHarness game = new GameHarness(seed: FirstNightsByBotScenarioTests.Seed).Boot(3).WithMainQuest();
+        // The first nights' pace, so the line's first part plays as the first nights do.
+        using GameHarness game = new GameHarness(seed: Seed).Boot(3).WithMainQuest();
         var line = new WholeLine(new PlayerBot(game) { Trace = output.WriteLine, NightsPerStep = 5 });
         PlayAndReport(game, line, line.Play);
     }
@@ -61,5 +65,8 @@ public class WholeLineByBotScenarioTests(ITestOutputHelper output)
         Assert.True(stopped == null, $"the line stopped at quest {PlayerBot.Step.Index}.{PlayerBot.Step.Seq}: {stopped?.Message}");
         Assert.True(line.BackAtTheBaseAfterTheCredits, "the credits never brought the player back to the base");
         game.Log.AssertCleanLog();
+        // A played line warns of nothing and calls no stand-in.
+        var warned = game.Log.Entries.Where(e => e.Level != LogLevel.Info || e.Message.Contains("stand-in", StringComparison.OrdinalIgnoreCase)).Select(e => $"{e.Level}: {e.Message}").ToList();
+        Assert.True(warned.Count == 0, "the line's log warns:\n" + string.Join("\n", warned.Distinct().Take(30)));
     }
 }

@@ -50,6 +50,9 @@ public class TreeBossScenarioTests
             spore.GetComponent<LifeUnit>()!.Die();
         Assert.True(game.StepUntil(() => tree.status == TheTreeStatus.OPEN, 3));
         Assert.NotEqual(left, tree.crFacePos);
+        // With a laugh that rings out, though the face was still hidden when it came.
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Cannot play the disabled audio source", StringComparison.Ordinal));
+        Assert.Contains(game.Engine.Scene.FindComponents<Engine.Audio.AudioSource>(), a => a.Clip?.Name.Contains("tree_laugh", StringComparison.Ordinal) == true);
 
         // The developer blow at the face ends it: the enemies go, the die talk plays, the player goes back.
         game.Step(30);

@@ -352,12 +352,11 @@ public partial class TheTree : BossBase
     public void Appear()
     {
         if (face != null)
-        {
             ArrowIndicatorController.instance?.AddArrowIndicatorByTarget(face.Transform, ArrowIcon, FaceArrowHeight, true);
-            if (laughPaths.Length > 0)
-                Core.Sound.SoundManager.Play3dSound(face, laughPaths[Dice.Index(laughPaths.Length)], followTarget: true, maxDistance: LaughSoundDistance);
-        }
         SetFacePosition(randomNextIndex);
+        // The laugh at the new place; a face still hidden cannot carry a sound, so it stays where it rang out.
+        if (face != null && laughPaths.Length > 0)
+            Core.Sound.SoundManager.Play3dSound(face, laughPaths[Dice.Index(laughPaths.Length)], followTarget: face.ActiveInHierarchy, maxDistance: LaughSoundDistance);
         status = TheTreeStatus.OPEN;
         OnTheTreeOpen();
         if (tweenScale != null)
