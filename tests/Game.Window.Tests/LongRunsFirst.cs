@@ -6,9 +6,9 @@ namespace Game.Window.Tests;
 
 /// <summary>
 /// Starts the cases of classes marked <see cref="LongRunAttribute"/> first, then the rest, each
-/// group by name. xunit's own order is drawn anew each run, and the project lasts until its last
-/// run ends: a long run drawn to start late runs alone at the end, while short ones fill in
-/// around the long ones.
+/// group by name. xunit's own order is drawn anew each run and the project lasts until its last
+/// run ends, so a long run drawn to start late ran alone at the end; started first, the long runs
+/// have the short ones fill in around them.
 /// </summary>
 public sealed class LongRunsFirst : ITestCollectionOrderer
 {
