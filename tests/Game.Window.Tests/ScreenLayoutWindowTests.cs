@@ -4,7 +4,6 @@ using Game.Ui.Screens;
 namespace Game.Window.Tests;
 
 /// <summary>Every screen of the base, opened in a real window, lies inside it.</summary>
-[LongRun]
 public sealed class ScreenLayoutWindowTests
 {
     [DisplayTheory]

@@ -9,7 +9,7 @@ static class SoftwareRendering
     const string Threads = "LP_NUM_THREADS";
 
     /// <summary>A run of this many frames or more is one of the long ones (<see cref="LongRunAttribute"/>).</summary>
-    public const int LongRunFrames = 900;
+    public const int LongRunFrames = 1000;
 
     static bool chosenOutside;
 
