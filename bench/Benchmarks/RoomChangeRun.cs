@@ -189,7 +189,7 @@ static class RoomChangeRun
         // The first ten changes' collections one by one: the cold ones are what the averages hide.
         if (change < 10)
             collectionsByChange.Add(string.Create(CultureInfo.InvariantCulture,
-                $"// change {change} frame {frame}: collection gen {gc.Generation}{(gc.Concurrent ? " (background)" : "")}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted"));
+                $"// change {change} frame {frame}: collection gen {gc.Generation}{(gc.Concurrent ? " (background)" : "")}{(gc.Compacted ? " compacting" : " sweeping")}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted; young before {gc.GenerationInfo[0].SizeBeforeBytes / 1024} + {gc.GenerationInfo[1].SizeBeforeBytes / 1024} KB, old {gc.GenerationInfo[2].SizeBeforeBytes / 1024} KB"));
     }
 
     static readonly List<string> collectionsByChange = [];

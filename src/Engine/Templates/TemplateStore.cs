@@ -75,16 +75,20 @@ public sealed class TemplateStore
     /// Loads and builds every template in a folder and its sub-folders, so their prototypes are
     /// made now rather than one by one as play first meets them; answers how many were built.
     /// </summary>
-    public int BuildAll(string folder)
+    public int BuildAll(string folder) => BuildEach(folder).Count();
+
+    /// <summary>
+    /// The same one template at a time: each step builds the next template of the folder (one
+    /// built before costs a look-up), so the work can be spread over frames.
+    /// </summary>
+    public IEnumerable<Template> BuildEach(string folder)
     {
-        int built = 0;
         foreach (var path in assets.ListAll(folder, Extension))
         {
             if (Load(path) is not { } template) continue;
             _ = template.Prototype;
-            built++;
+            yield return template;
         }
-        return built;
     }
 
     private string Resolve(string path)

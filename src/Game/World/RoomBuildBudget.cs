@@ -67,6 +67,7 @@ public static class RoomBuildBudget
         int built = 0;
         foreach (string folder in BuiltAheadFolders)
             built += templates.BuildAll(folder);
+        builtAhead = true;
         // The room tables, read all through every build, likewise.
         ConfigManager.RoomGenConfig?.Unfold();
         ConfigManager.ObjectBlockConfigLogic?.Unfold();
@@ -74,11 +75,52 @@ public static class RoomBuildBudget
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         // A collection moves what it keeps up one generation only: what the base made young is in
         // the middle one now, and the next room change's collection would copy it all (some 2.7 MB).
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-        // The megabytes just moved into the old generation call for its collection: the collector
-        // takes it at its next collection, this one rather than one in the first room's build.
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // The megabytes moved into the old generation call for its collection: the collector turns
+        // one of the next young collections into a full one of its own, here rather than in the
+        // first room's build. The first young collection after that full one costs 2 to 3 ms
+        // however little it keeps (the first change's, keeping 95 KB, before it was paid here):
+        // young collections go on until two in a row stayed young.
+        int youngInRow = 0;
+        for (int i = 0; i < YoungCollectionsAtMost && youngInRow < 2; i++)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            youngInRow = GC.GetGCMemoryInfo(GCKind.Any).Generation < 2 ? youngInRow + 1 : 0;
+        }
     }
+
+    /// <summary>Young collections after the full one at most: two to four are taken.</summary>
+    const int YoungCollectionsAtMost = 5;
+
+    /// <summary>
+    /// Builds the rooms' templates ahead, some <see cref="TemplatesAheadMilliseconds"/> of each
+    /// frame, while the menus wait on the player: all of them in one frame cost 100 to 200 ms as
+    /// the slot started. Only when the work is done moves, never the frames a run takes: what is
+    /// left when the slot starts is built there, in its one frame, as before; from then on the
+    /// routine stops.
+    /// </summary>
+    public static IEnumerator<object?> BuildTemplatesAhead(TemplateStore templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        if (!collectsOnceLoaded)
+            yield break;
+        long frameStart = Stopwatch.GetTimestamp();
+        foreach (string folder in BuiltAheadFolders)
+            foreach (Template _ in templates.BuildEach(folder))
+            {
+                if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < TemplatesAheadMilliseconds)
+                    continue;
+                yield return null;
+                if (builtAhead)
+                    yield break;
+                frameStart = Stopwatch.GetTimestamp();
+            }
+    }
+
+    /// <summary>Milliseconds of a menu frame <see cref="BuildTemplatesAhead"/> takes at most (past its last template).</summary>
+    public const double TemplatesAheadMilliseconds = 3.0;
+
+    /// <summary>Whether a slot's start has built every template ahead (the menus' routine stops).</summary>
+    static bool builtAhead;
 
     /// <summary>
     /// The folders whose templates rooms are built of (blocks, their logic and foreground, props,

@@ -10,11 +10,15 @@ namespace Game.Tests.Support.Bot;
 /// </summary>
 public sealed record GuardianGear(int Step, string Boss, string Weapon, string Offhand, string Armor, int ArmorLevel, string Helmet, int HelmetLevel)
 {
-    /// <summary>The guardians in the order the line meets them, and the gear held at each.</summary>
+    /// <summary>
+    /// The guardians in the order the line meets them, and the gear held at each: the Bolt is the
+    /// patrol's spell card, the Golden Sword's blueprint the first guardian's reward and the
+    /// Blast's the second's, so each comes to a player who follows the line.
+    /// </summary>
     public static readonly GuardianGear[] Line =
     [
-        new(1, "TheAlbum", "BookMace", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
-        new(2, "TheTower", "ToyHammer", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
+        new(1, "TheAlbum", "IronSword", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
+        new(2, "TheTower", "GoldenSword", "Bolt", "PillowVest", 1, "BucketHelmet", 3),
         new(3, "TheFortress", "GoldenSword", "Blast", "PillowVest", 2, "PotHelmet", 1),
         new(4, "TheTree", "GoldenSword", "Blast", "PillowVest", 3, "PotHelmet", 2),
         new(5, "TheDarkness", "GoldenSword", "Blast", "QuiltArmor", 1, "PotHelmet", 3),
@@ -24,6 +28,15 @@ public sealed record GuardianGear(int Step, string Boss, string Weapon, string O
 
     /// <summary>A new save's gear, which is not meant to beat a guardian.</summary>
     public static GuardianGear NewSave(GuardianGear at) => at with { Weapon = "IronSword", Offhand = "", Armor = "CardboardArmor", ArmorLevel = 1, Helmet = "BucketHelmet", HelmetLevel = 1 };
+
+    /// <summary>The gear with another weapon and off-hand, "Weapon,Offhand" (the off-hand may be left out).</summary>
+    public static GuardianGear WithOther(GuardianGear at, string weaponAndOffhand)
+    {
+        ArgumentNullException.ThrowIfNull(at);
+        ArgumentNullException.ThrowIfNull(weaponAndOffhand);
+        string[] parts = weaponAndOffhand.Split(',');
+        return at with { Weapon = parts[0], Offhand = parts.Length > 1 ? parts[1] : "" };
+    }
 
     /// <summary>The quest of the line that hunts this guardian: the first guardian's is quest 5.</summary>
     public int Quest => 4 + Step;

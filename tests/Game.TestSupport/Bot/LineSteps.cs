@@ -1,4 +1,5 @@
 using Game.Core.Config;
+using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
 using Game.Rooms;
@@ -47,13 +48,24 @@ public sealed class RewardStep : ILineStep
     {
         PlayerBot bot = line.Bot;
         bot.Doing = $"quest {PlayerBot.Step.Index}: the reward";
-        if (!bot.TakeRewardPicking("Nuts") && PlayerBot.Here == Map.instance?.baseRoom)
+        string pick = ChosenCard(action);
+        if (!bot.TakeRewardPicking(pick) && PlayerBot.Here == Map.instance?.baseRoom)
         {
             // No screen came up by itself: the giver's talk brings it.
             if (PlayerBot.AtTheBase("Pike") is { } tamber)
                 bot.TalkTo(tamber);
-            bot.TakeRewardPicking("Nuts");
+            bot.TakeRewardPicking(pick);
         }
+    }
+
+    /// <summary>A blueprint on offer that is still locked (the line's next weapon or spell), else the nuts.</summary>
+    static string ChosenCard(JsonValue? action)
+    {
+        if (action?["target"]?["Select"] is { IsObject: true } offer)
+            foreach (var (id, entry) in offer.Pairs)
+                if (entry.ContainsKey("Type") && entry!["Type"]?.ToString() == "Blueprint" && !ConfigManager.ItemIsCraftable(id))
+                    return id;
+        return "Nuts";
     }
 }
 

@@ -23,6 +23,22 @@ public sealed partial class PlayerBot
     /// <summary>How near a creature comes before the bot turns from the tree's face or spores to strike it.</summary>
     const float CreatureTooClose = 3.5f;
 
+    /// <summary>How far the tree's blow pushes a player level with its face (within 5 up or down), and what a stand with a grip there costs more.</summary>
+    const float BlowPush = 10f, BlowLevel = 5f, GripBehindCost = 2.5f;
+
+    /// <summary>
+    /// Whether the tree's blow would push a player standing here into a grip still to catch: the
+    /// blow comes every few seconds while the face shows, holds the controls through its push, and a
+    /// flower behind the stand then caught the player where no dodge could go (seed 5 woke at the base twice).
+    /// </summary>
+    bool BlownIntoAGrip(float x, float floorTop)
+    {
+        if (game.Engine.Scene.FindComponent<TheTree>() is not { } tree || ShownFace(tree) is not { } face || MathF.Abs(floorTop - face.Bounds.Center.Y) >= BlowLevel || !AnyGrip())
+            return false;
+        float away = x < face.Bounds.Center.X ? -1f : 1f;
+        return Grips().Any(g => MathF.Abs(g.Root.Y - floorTop) < 0.5f && (g.Root.X - x) * away is > -0.5f and < BlowPush);
+    }
+
     /// <summary>A place to strike the face from: the floor, the x, which way to face and how high to jump first.</summary>
     readonly record struct StrikeStand(Platform Floor, float X, int Facing, float Rise, float Cost, float Lean = 0f, bool Cast = false);
 
@@ -42,15 +58,33 @@ public sealed partial class PlayerBot
             return false;
         TraceHops = TraceHurtsEach;
         gripKeepToward = ShownFace(tree)?.Bounds.Center.X;
-        return TreeTarget(room, tree) is { } box && StrikeFromAStand(box, shots: true);
+        if (TreeTarget(room, tree) is not { } box)
+            return false;
+        // The Blast is worth four swings and its mana comes back in three seconds: it is kept for the face,
+        // and spent on a spore only when the mana is full (it would be lost to the cap).
+        bool face = ShownFace(tree) is { } shown && shown.Bounds == box;
+        bool spore = !face && Strikable(room).Any(b => b.Bounds == box && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null);
+        return StrikeFromAStand(box, shots: face || spore);
     }
 
     /// <summary>How high above the feet the off-hand's shot leaves (the hand), and how far a level shot is taken.</summary>
     const float ShotHeight = 0.8f, ShotReach = 14f;
 
     /// <summary>Whether the worn off-hand is a shot with its mana there now, and worth half a swing or more (else no walk is made for it).</summary>
-    bool ShotReady => Player.characterEquiment is { } gear && gear.GetOffhandUsedMana() is > 0 and var cost && PlayerLife.mana >= cost
-        && Player.characterStats is { } stats && 2 * stats.offhandDamage >= stats.damage;
+    bool ShotReady => ShotWorthIt && PlayerLife.mana >= ShotCost;
+
+    /// <summary>Whether the off-hand's mana comes back within the second a walk to a cast stand takes: the stand is kept, waited at.</summary>
+    bool ShotSoon => ShotWorthIt && PlayerLife.mana + PlayerLife.manaRegenRate * ManaWait >= ShotCost;
+
+    /// <summary>How long the bot waits at a cast stand for the mana it lacks.</summary>
+    const float ManaWait = 1.2f;
+
+    /// <summary>The seconds until the off-hand's mana is there; 0 when it is.</summary>
+    double ManaLacking => PlayerLife.mana >= ShotCost ? 0.0 : (ShotCost - PlayerLife.mana) / Math.Max(0.1f, PlayerLife.manaRegenRate);
+
+    float ShotCost => Player.characterEquiment?.GetOffhandUsedMana() ?? 0f;
+
+    bool ShotWorthIt => ShotCost > 0f && Player.characterStats is { } stats && 2 * stats.offhandDamage >= stats.damage;
 
     /// <summary>The face's box while it shows and can be struck.</summary>
     static Collider? ShownFace(TheTree tree) =>
@@ -63,10 +97,12 @@ public sealed partial class PlayerBot
     /// </summary>
     Aabb? TreeTarget(Room room, TheTree tree)
     {
+        Collider? face = ShownFace(tree);
         if (Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheTree>() == null && b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() == null)
-            .Where(b => Vector2.Distance(Nearest(b, Middle), Middle) < CreatureTooClose).MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } close)
+            .Where(b => Vector2.Distance(Nearest(b, Middle), Middle) < CreatureTooClose)
+            .MinBy(b => Vector2.Distance(Nearest(b, Middle), Middle)) is { } close)
             return close.Bounds;
-        if (ShownFace(tree) is { } face)
+        if (face != null)
             return face.Bounds;
         return Strikable(room).Where(b => b.GetComponent<HitBox>()?.lifeUnit?.GetComponent<TheSpore>() != null)
             .Select(b => (Box: b, Stands: StandsFor(b.Bounds, shots: true))).Where(s => s.Stands.Count > 0)
@@ -155,26 +191,30 @@ public sealed partial class PlayerBot
                 // Two jumps to the height seldom meet it: one from a board below is worth a hop more.
                 float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f + (rise > 0f ? 0.3f : 0f) + (rise > OneJumpRise ? 2f : 0f) + (lean > 0f ? 0.5f : 0f)
                     + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
-                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f)
+                    + (BlownIntoAGrip(x, floor.Top) ? GripBehindCost : 0f);
                 stands.Add(new StrikeStand(floor, x, facing, lean > 0f ? MathF.Max(rise, 0.4f) : rise, cost, lean));
             }
             // Every face of the trunk is level with a branch across it (the lowest with the floor) and a
-            // spell flies level: from a floor the box is level with, out of the sword's reach, a cast.
+            // spell flies level: from a floor the box is level with, a cast (a second's mana short is waited for there).
             float shot = floor.Top + ShotHeight;
-            if (!shots || !ShotReady || shot < face.Min.Y + 0.2f || shot > face.Max.Y - 0.2f)
+            if (!shots || !ShotSoon || shot < face.Min.Y + 0.2f || shot > face.Max.Y - 0.2f)
                 continue;
             for (float x = floor.Left + 0.1f; x <= floor.Right - 0.1f; x += 0.3f)
             {
+                // From just outside the box: the bolt bursts on its first touch, 1.6 round.
                 float away = MathF.Abs(face.Center.X - x);
-                if (away < SlashAhead + 1.2f || away > ShotReach)
+                if (away < face.Size.X / 2f + 0.4f || away > ShotReach)
                     continue;
                 bool standingHere = floor == here && MathF.Abs(x - Feet.X) < 0.2f;
-                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), SwingBeforeCatch) : InAGrip(new Vector2(x, floor.Top)))
+                // A wait for the mana there is a wait in the grip too: it is left for after the cast only when it leaves time for both.
+                if (standingHere ? InAGripWithin(new Vector2(x, floor.Top), SwingBeforeCatch + ManaLacking) : InAGrip(new Vector2(x, floor.Top)))
                     continue;
                 float from = path.Count > 0 ? path[^1].To.Clamp(path[^1].TakeOffX) : Feet.X;
                 float cost = path.Count * 0.8f + MathF.Abs(x - from) / 8f
                     + (GripBetween(Feet.X, path.Count == 0 ? x : path[0].TakeOffX, Feet.Y) ? 3f : 0f)
-                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f);
+                    + (path.Count > 0 && InAGrip(new Vector2(path[0].To.Clamp(path[0].TakeOffX), path[0].To.Top)) ? 3f : 0f)
+                    + (BlownIntoAGrip(x, floor.Top) ? GripBehindCost : 0f);
                 stands.Add(new StrikeStand(floor, x, face.Center.X < x ? -1 : 1, 0f, cost, Cast: true));
             }
         }
@@ -199,8 +239,8 @@ public sealed partial class PlayerBot
         }
         StrikeStand best = stands.MinBy(s => s.Cost);
         treeWayOn = best.Floor != here ? Platforms.Path(here, best.Floor) is { Count: > 0 } way ? way[0] : null : null;
-        // Where it stands now reaches the face already: no walk.
-        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < (s.Cast ? 0.2f : 0.15f)).OrderBy(s => s.Cast).Cast<StrikeStand?>().FirstOrDefault();
+        // Where it stands now reaches the face already: no walk; a cast there before a swing (it lands some 200, a swing 50).
+        StrikeStand? now = stands.Where(s => s.Floor == here && MathF.Abs(s.X - Feet.X) < (s.Cast ? 0.2f : 0.15f)).OrderBy(s => !s.Cast).Cast<StrikeStand?>().FirstOrDefault();
         if (now is not { } at)
         {
             lastMove = $"to the stand {best.X:0.0} on {best.Floor} for {face}";
@@ -233,6 +273,12 @@ public sealed partial class PlayerBot
         }
         if (at.Cast)
         {
+            if (!ShotReady)
+            {
+                lastMove = $"cast soon at {face}, the mana at {PlayerLife.mana:0}";
+                game.Step(3);
+                return true;
+            }
             lastMove = $"cast at {face} across from {Feet}";
             game.Host.Tap(Offhand);
             game.Step(6);

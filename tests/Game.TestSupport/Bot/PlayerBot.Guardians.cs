@@ -64,6 +64,9 @@ public sealed partial class PlayerBot
             ReleaseAll();
             game.Step(20);
             game.StepUntil(() => game.Engine.Clock.Time - RoomPortal.lastOpenTime > RoomPortal.DelayChangeRoom, 2.0);
+            // Another thing in reach beside the door (a scavenging point) may be what the HUD offers: a step aside.
+            if (!Offers(door.Owner))
+                StepAsideTo(c, () => door.charCollider != null && Offers(door.Owner));
             game.Host.Tap(Interact);
             if (game.StepUntil(() => Room.instance is { isBossRoom: true } && RoomGen.generateComplete && !RoomGen.generating, 10.0))
             {
@@ -190,7 +193,7 @@ public sealed partial class PlayerBot
             {
                 nextTrace = game.Engine.Clock.Time + (TraceHurtsEach ? 1.0 : 5.0);
                 Collider? aim = StrikeTarget(room);
-                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
+                Trace?.Invoke($"    {game.Engine.Clock.Time - start:0} s: feet {Feet} health {PlayerLife.health:0} armour {PlayerLife.armor:0} mana {PlayerLife.mana:0}, boss {left:0}/{max:0}, aim {aim?.Owner.Name} {(aim == null ? "" : Nearest(aim, Middle).ToString())}, last {lastMove}, grips {string.Join(" ", game.Engine.Scene.FindComponents<Game.Bosses.Kinds.Tree.TheFlower>().Select(f => $"{Flat(f.Owner)}{(f.closed ? "s" : "")}{(f.catchedChar ? "c" : "")}"))} {GripUnder(room)}, controls held {GamerController.instance?.IsLockController}/{CharController.lockController} talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy} screen {Screens.CurrentScreen} scale {game.Engine.Clock.TimeScale}, lamps {string.Join(" ", game.Engine.Scene.FindComponents<TheDarknessLight>().Select(l => l.isInteracted ? "lit" : "dark"))}, strikable {string.Join(" ", Strikable(room).Select(b => b.Owner.Name + "@" + b.Bounds.Min.ToString()).Take(6))}");
             }
             float before = PlayerLife.health;
             double stepStart = game.Engine.Clock.Time;

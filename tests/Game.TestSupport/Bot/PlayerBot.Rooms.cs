@@ -275,6 +275,9 @@ public sealed partial class PlayerBot
         }
     }
 
+    /// <summary>The longest walk to one chest: a wide room's far shelf is a climb of several hops.</summary>
+    const double ChestWalkSeconds = 40.0;
+
     /// <summary>A room as a player clears it: its creatures, then its chests opened by the interact key, then what lies about picked up.</summary>
     public void SweepRoom(double seconds = 120.0)
     {
@@ -282,12 +285,15 @@ public sealed partial class PlayerBot
         double end = game.Engine.Clock.Time + seconds;
         if (!ClearCreatures(Math.Min(90.0, seconds)) && HealthShare < LowHealth)
             return;
-        foreach (Coffer chest in ClosedChests(room))
+        var chestsTried = new HashSet<Coffer>();
+        // The nearest chest left first, so a climb to a far one is not made before the ones on the way.
+        while (ClosedChests(room).Where(c => !chestsTried.Contains(c)).MinBy(c => Vector2.Distance(Flat(c.Owner), Feet)) is { } chest)
         {
+            chestsTried.Add(chest);
             if (game.Engine.Clock.Time > end || Room.instance != room || PlayerDead)
                 return;
             // In reach is not enough: F opens what the HUD offers, and a key or a breakable beside the chest may be it.
-            Use(chest.Owner, () => chest.charCollider != null && Offers(chest.Owner), 20.0);
+            Use(chest.Owner, () => chest.charCollider != null && Offers(chest.Owner), ChestWalkSeconds);
             game.Step(20);
             AnswerTalks();
             if (!chest.openned)

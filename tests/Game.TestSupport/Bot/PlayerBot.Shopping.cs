@@ -19,8 +19,8 @@ public sealed partial class PlayerBot
     /// line spends them: the weapon and off-hand the line holds at that guardian
     /// (<see cref="GuardianGear.Line"/>) crafted at the workbench when their materials are in hand
     /// (the chain's earlier links first) and worn at the wardrobe, then the wardrobe's health: the
-    /// armour and helmet up to the line's levels first, then further while the nuts pay, the nuts a
-    /// link whose materials are in hand still asks kept for it.
+    /// armour and helmet up to the line's levels first, then further while the nuts pay beyond the
+    /// price of the line's next link whose blueprint is in hand (saved for it while its materials come).
     /// </summary>
     public void ShopForTheLine(int quest)
     {
@@ -60,19 +60,25 @@ public sealed partial class PlayerBot
 
     /// <summary>
     /// An item of the line's gear: crafted when the chain to it can be paid, worn when owned. The
-    /// nuts to keep for it: the next link's price when its materials are in hand and the nuts fall
-    /// short, else none (a link waiting for materials keeps no nuts from the health).
+    /// nuts to keep for it: the next link's price once its blueprint is in hand, else none.
     /// </summary>
     int GetAndWear(string type, string itemId)
     {
         foreach (string link in ChainTo(type, itemId))
         {
+            if (!ConfigManager.ItemIsCraftable(link))
+            {
+                // Its card has not come from a chest, a safe or a reward yet: nothing to craft.
+                Trace?.Invoke($"    {link} not yet, its blueprint not found");
+                return 0;
+            }
             BlueprintState state = BlueprintState.Evaluate(link);
             if (state.Check() != CraftOutcome.Crafted)
             {
                 bool materials = state.ingredients.All(i => i.Have >= i.Need);
                 Trace?.Invoke($"    {link} not yet, {(materials ? "out of nuts" : "short of materials")}: {string.Join(", ", state.ingredients.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}, {state.cost} nuts of {ConfigManager.GetPlayerGold()}");
-                return materials ? state.cost : 0;
+                // Its blueprint is in hand: its nuts are saved while the materials come.
+                return state.cost;
             }
             CraftAtTheWorkbench(link);
             Nights.Tally(Step);
@@ -85,7 +91,11 @@ public sealed partial class PlayerBot
         return 0;
     }
 
-    /// <summary>What the next link of the line's weapon or off-hand still lacks of materials (nuts aside), as "BookMace: Wire 0/2"; null when nothing does.</summary>
+    /// <summary>
+    /// What the next link of the line's weapon or off-hand still lacks (nuts aside): its blueprint,
+    /// as "GoldenSword: its blueprint", or materials, as "BookMace: Wire 0/2"; null when nothing
+    /// does. Both come from the night's chests.
+    /// </summary>
     public static string? ShortOfMaterials(GuardianGear wanted)
     {
         ArgumentNullException.ThrowIfNull(wanted);
@@ -93,6 +103,8 @@ public sealed partial class PlayerBot
         {
             if (item.Length == 0 || ChainTo(type, item).FirstOrDefault() is not { } link)
                 continue;
+            if (!ConfigManager.ItemIsCraftable(link))
+                return $"{link}: its blueprint";
             var lacking = BlueprintState.Evaluate(link).ingredients.Where(i => i.IsMaterial && i.Have < i.Need).ToList();
             if (lacking.Count > 0)
                 return $"{link}: {string.Join(", ", lacking.Select(i => $"{i.ItemId} {i.Have}/{i.Need}"))}";
@@ -157,10 +169,12 @@ public sealed partial class PlayerBot
     {
         if (ConfigManager.InventoryPlayerConfig is not { } save)
             return null;
-        int gold = ConfigManager.GetPlayerGold() - keep;
+        int gold = ConfigManager.GetPlayerGold();
+        bool BelowTheLine(string type, int chainLevel) => line != null && chainLevel < LineChainLevel(line, type);
+        // A step the line holds by now is paid before the weapon's nuts are kept; one beyond it waits for them.
         return HealthPieces.Select(t => (Type: t, Row: EquipmentUpgrades.RowOf(save, t)))
-            .Where(r => r.Row is { } row && EquipmentUpgrades.Affordable(row, gold))
-            .OrderBy(r => line == null || r.Row!.Value.ChainLevel >= LineChainLevel(line, r.Type))
+            .Where(r => r.Row is { } row && EquipmentUpgrades.Affordable(row, BelowTheLine(r.Type, row.ChainLevel) ? gold : gold - keep))
+            .OrderBy(r => !BelowTheLine(r.Type, r.Row!.Value.ChainLevel))
             .ThenBy(r => r.Row!.Value.Cost).Select(r => r.Type).FirstOrDefault();
     }
 

@@ -25,7 +25,7 @@ public sealed class WholeLine(PlayerBot bot)
     public const int TriesPerGuardian = 3;
 
     /// <summary>The nights a guardian's quest may end with no way to its door or too hurt on the way (each still brings nuts) before the line calls it lost.</summary>
-    public const int NightsWithoutAWay = 10;
+    public const int NightsWithoutAWay = 14;
 
     /// <summary>The nights a guardian's quest may spend gathering the materials of the line's gear before the guardian is fought with the gear held.</summary>
     public const int NightsGathering = 4;

@@ -8,7 +8,8 @@ namespace Game.Tests.Bot;
 /// The line's balance, guardian by guardian: a fixture slot at the guardian's quest with the gear
 /// the line holds by then, and the bot's fight by keys from the base, through the door, to the end.
 /// A developer's tool, run on demand: TOYNIGHT_BALANCE names the guardians ("all", or names with
-/// commas, "TheTree,TheAlbum"), TOYNIGHT_BALANCE_GEAR "new" fights with a new save's gear instead.
+/// commas, "TheTree,TheAlbum"), TOYNIGHT_BALANCE_GEAR "new" fights with a new save's gear instead, and a weapon and off-hand
+/// ("GoldenSword,Bolt") with those in place of the line's.
 /// </summary>
 public class GuardianBalanceScenarioTests(ITestOutputHelper output)
 {
@@ -25,8 +26,11 @@ public class GuardianBalanceScenarioTests(ITestOutputHelper output)
         if (asked != "all" && !asked.Split(',').Contains(boss))
             return;
         GuardianGear gear = GuardianGear.Line.First(g => g.Boss == boss);
-        if (Environment.GetEnvironmentVariable("TOYNIGHT_BALANCE_GEAR") == "new")
+        string? other = Environment.GetEnvironmentVariable("TOYNIGHT_BALANCE_GEAR");
+        if (other == "new")
             gear = GuardianGear.NewSave(gear);
+        else if (other is { Length: > 0 })
+            gear = GuardianGear.WithOther(gear, other);
 
         List<GuardianFightResult> fights = GuardianFights.Play(gear, Tries, output.WriteLine, out GameHarness game);
         using (game)

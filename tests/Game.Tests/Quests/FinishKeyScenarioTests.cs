@@ -61,20 +61,23 @@ public class FinishKeyScenarioTests
             FinishTheStepByKey(game);
         Assert.Equal((5, 0), At);
         Assert.Empty(Main["huntedBosses"]!.Pairs);
-        int gold = ConfigManager.GetPlayerGold();
-
         FinishTheStepByKey(game);
         Assert.Equal((5, 1), At);
         Assert.Single(Main["huntedBosses"]!.Pairs);
-        // The debrief's reward: the first choice, the Iron Sword a new save owns, pays its price.
+        // The debrief's reward: the first choice, the Golden Sword's blueprint, unlocked.
+        Assert.False(ConfigManager.ItemIsCraftable("GoldenSword"));
         FinishTheStepByKey(game);
         Assert.Equal(6, At.Index);
-        Assert.True(ConfigManager.GetPlayerGold() > gold, "the debrief's reward was not paid");
+        Assert.True(ConfigManager.ItemIsCraftable("GoldenSword"), "the debrief's reward was not paid");
         if (At.Seq < 0)
             FinishTheStepByKey(game);
         Assert.Equal((6, 0), At);
         FinishTheStepByKey(game);
         Assert.Equal(2, Main["huntedBosses"]!.Count);
+        // The second debrief: the Blast's blueprint.
+        Assert.Equal((6, 1), At);
+        FinishTheStepByKey(game);
+        Assert.True(ConfigManager.ItemIsCraftable("Blast"), "the second debrief's reward was not paid");
         if (At.Seq < 0)
             FinishTheStepByKey(game);
         Assert.Equal((7, 0), At);

@@ -51,19 +51,30 @@ public class ScreenStart : GameScreen
             labelVersion.Text = ConfigManager.BUILD_NUMBER_VERSION ?? "";
     }
 
+    /// <summary>The log's line once the menu's first frame is on the screen, the first time in a process (the start-up benchmark's end).</summary>
+    public const string DrawnLine = "Start screen drawn";
+
+    static bool drawnLogged;
+
     // The menu waits on the player: the time to compile what the first rooms and screens would,
-    // once the menu's first frames are drawn.
-    static System.Collections.IEnumerator WarmUpCodeOnceDrawn()
+    // and to build the rooms' templates (on the interface manager, which stays through the slot
+    // screen), once the menu's first frames are drawn.
+    System.Collections.IEnumerator WarmUpOnceDrawn()
     {
         yield return null;
+        if (drawnLogged)
+            yield break;
+        drawnLogged = true;
+        Engine.Diagnostics.Log.Info(DrawnLine);
         yield return null;
         GameSetup.WarmUpCode();
+        GUIManager.instance?.StartRoutine(Game.World.RoomBuildBudget.BuildTemplatesAhead(Templates));
     }
 
     public override void OnActive()
     {
         base.OnActive();
-        StartRoutine(WarmUpCodeOnceDrawn());
+        StartRoutine(WarmUpOnceDrawn());
         UIIngame.instance?.Owner.SetActive(false);
         SoundManager.instance?.OnPlayerMoveToRoom(MenuRoom);
         if (started)
