@@ -3,6 +3,7 @@ using Game.Tests.Support;
 namespace Game.Window.Tests;
 
 /// <summary>The player's fight in the real window, driven by keys from a script: a swing at the sparring dummy, the hits back, the death, the revive offer declined and the restart at the base, with nothing missing and nothing logged as an error.</summary>
+[LongRun]
 public class ActionsWindowTests
 {
     [DisplayFact]

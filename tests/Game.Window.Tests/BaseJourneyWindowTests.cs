@@ -6,6 +6,7 @@ namespace Game.Window.Tests;
 /// its blueprint list and materials, each left one screen at a time (by the back key, or by the
 /// mouse on each screen's own Back or Close).
 /// </summary>
+[LongRun]
 public sealed class BaseJourneyWindowTests
 {
     static readonly Dictionary<string, Dictionary<string, string>> Devices = new()

@@ -1,6 +1,7 @@
 namespace Game.Window.Tests;
 
-/// <summary>The pad's walk, a class of its own so it runs beside the keys' and the mouse's (xunit runs one class's cases one after another).</summary>
+/// <summary>The walk of <see cref="BaseJourneyWindowTests"/> by the pad alone.</summary>
+[LongRun]
 public sealed class BasePadJourneyWindowTests
 {
     [DisplayFact]

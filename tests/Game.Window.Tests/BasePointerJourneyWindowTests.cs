@@ -1,9 +1,10 @@
 namespace Game.Window.Tests;
 
 /// <summary>
-/// Every screen of the base reached and left by the mouse alone; a class of its own so it runs
-/// beside the keys and pad journeys (xunit runs one class's cases one after another).
+/// Every screen of the base reached and left by the mouse alone, as the keys and the pad do in
+/// <see cref="BaseJourneyWindowTests"/>.
 /// </summary>
+[LongRun]
 public sealed class BasePointerJourneyWindowTests
 {
     /// <summary>A click a few frames after the pointer came, as a hand does.</summary>

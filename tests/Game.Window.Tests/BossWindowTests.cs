@@ -3,6 +3,7 @@ using Game.Tests.Support;
 namespace Game.Window.Tests;
 
 /// <summary>The first boss in the real window by keys alone: the interact key at its door in the room beside the base takes the player into the boss room, whose appear scene and talk play until the fight shows the boss bar, with nothing missing.</summary>
+[LongRun]
 public class BossWindowTests
 {
     [DisplayFact]

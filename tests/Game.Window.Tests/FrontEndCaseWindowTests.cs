@@ -109,11 +109,6 @@ public static class FrontEndCases
             ["HUD over ScreenBuild2: nothing", "HUD over ScreenMain: bars, nuts, keys, map, buttons"] },
     };
 
-    /// <summary>The cases run as a few classes of their own, so they run side by side.</summary>
-    public const int Parts = 4;
-
-    public static IEnumerable<object[]> Part(int part) => Cases.Where((_, i) => i % Parts == part);
-
     public static void Run(string name, string size, string flags, string script, string[] expected)
     {
         var dir = GameProcess.NewDir("front-case-" + name);
@@ -131,34 +126,10 @@ public static class FrontEndCases
     }
 }
 
-public sealed class FrontEndCaseWindowTestsA
+public sealed class FrontEndCaseWindowTests
 {
     [DisplayTheory]
-    [MemberData(nameof(FrontEndCases.Part), 0, MemberType = typeof(FrontEndCases))]
-    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
-        FrontEndCases.Run(name, size, flags, script, expected);
-}
-
-public sealed class FrontEndCaseWindowTestsB
-{
-    [DisplayTheory]
-    [MemberData(nameof(FrontEndCases.Part), 1, MemberType = typeof(FrontEndCases))]
-    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
-        FrontEndCases.Run(name, size, flags, script, expected);
-}
-
-public sealed class FrontEndCaseWindowTestsC
-{
-    [DisplayTheory]
-    [MemberData(nameof(FrontEndCases.Part), 2, MemberType = typeof(FrontEndCases))]
-    public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
-        FrontEndCases.Run(name, size, flags, script, expected);
-}
-
-public sealed class FrontEndCaseWindowTestsD
-{
-    [DisplayTheory]
-    [MemberData(nameof(FrontEndCases.Part), 3, MemberType = typeof(FrontEndCases))]
+    [MemberData(nameof(FrontEndCases.Cases), MemberType = typeof(FrontEndCases))]
     public void TheCase_ShowsItsLinesInOrder_WithACleanLog(string name, string size, string flags, string script, string[] expected) =>
         FrontEndCases.Run(name, size, flags, script, expected);
 }

@@ -1,8 +1,7 @@
 namespace Game.Window.Tests;
 
 /// <summary>
-/// Whole journeys through the front end in the real window, by keys and by the mouse alone; a
-/// class of their own so these long runs go beside the single-screen cases.
+/// Whole journeys through the front end in the real window, by keys and by the mouse alone.
 /// </summary>
 public sealed class FrontEndJourneyWindowTests
 {

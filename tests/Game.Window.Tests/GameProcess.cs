@@ -30,6 +30,7 @@ static class GameProcess
         };
         // Scripted runs time their input from the start; the intro and first-night cards would eat it.
         info.Environment[Game.Story.CutSceneScreen.NoMoviesVariable] = "1";
+        SoftwareRendering.ChooseThreads(info, args);
         foreach (var (name, value) in environment)
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
