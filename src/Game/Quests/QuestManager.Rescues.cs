@@ -60,7 +60,12 @@ public partial class QuestManager
             lastRescueRooms.RemoveAt(0);
             rescueRooms.Add(room);
         }
-        else if (Map.instance is { } map && Member(target, "roomDistan") is { IsArray: true, Count: 2 } range)
+        else if (Map.instance is not { } map)
+        {
+            // No night's map stands yet (a slot still loading): the engine opens the step again once it does.
+            return;
+        }
+        else if (Member(target, "roomDistan") is { IsArray: true, Count: 2 } range)
         {
             room = map.AddRandomRoomToList(range[0].ToInt(), range[1].ToInt(), rescueRooms, !name.Contains(MongerMark, StringComparison.Ordinal));
         }

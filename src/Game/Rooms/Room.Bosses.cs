@@ -146,7 +146,8 @@ public partial class Room
                 }
             }
         }
-        Log.Warn("No boss door point clear of the room's doors in " + roomData?.name + "; the farthest taken");
+        // A small room's every point is in another door's reach; the key still goes to the door faced.
+        Log.Info("No boss door point clear of the room's doors in " + roomData?.name + "; the farthest taken");
         return best;
     }
 

@@ -333,6 +333,34 @@ public class QuestActionTests
         game.Log.AssertCleanLog();
     }
 
+    [Fact]
+    public void ARescueOpenedBeforeTheNightsMapStands_WaitsWithoutAWarning_AndIsPlacedOnceItStands()
+    {
+        using GameHarness game = QuestFixture.Started();
+        string table = """
+        {"Q": {"display": "q", "sequences": [{"type": "RescueGroup", "display": "r", "target": {"names": ["Grendel"]}, "actions": [
+            {"type": "Rescue", "display": "g", "target": {"name": "Grendel", "roomDistan": [0, 3], "text": "t", "meetTalkId": "GrendelMeet", "savedTalkId": "SavedGrendel"}, "actions": [{"type": "Talk", "display": "m", "target": {"npcName": "Grendel", "talkId": "GrendelMeet"}}]}]}]}}
+        """;
+        Game.World.Map map = Game.World.Map.instance!;
+        Game.World.Map.instance = null;
+        QuestManager quests;
+        try
+        {
+            quests = QuestFixture.Load(table, QuestFixture.Empty());
+            Assert.Empty(quests.rescueRooms);
+        }
+        finally
+        {
+            Game.World.Map.instance = map;
+        }
+
+        quests.Reset(false);
+        quests.Enabled = true;
+        Assert.Single(quests.rescueRooms);
+        Assert.Equal("Grendel", Assert.Single(quests.rescuesData!)!["name"]!.ToString());
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning);
+    }
+
     [Theory]
     // the card's own chance when the table gives one, else the quest drops' base chance
     [InlineData("""{"collection": 5, "card": 30}""", 30f)]

@@ -191,7 +191,9 @@ public class QuestActionTree : QuestActionItem
             else
             {
                 retries.Remove(next);
-                Log.Warn("Quest board: no line for \"" + next["display"] + "\" after " + MaxRetries + " tries; the refresh is dropped");
+                // A finished action whose line went with its parent's (a rescue done, its group redrawn) has nothing left to show.
+                if (!Flag(next, "isFinished"))
+                    Log.Warn("Quest board: no line for \"" + next["display"] + "\" after " + MaxRetries + " tries; the refresh is dropped");
             }
             return;
         }

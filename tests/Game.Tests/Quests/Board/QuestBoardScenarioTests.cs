@@ -102,6 +102,25 @@ public class QuestBoardScenarioTests
         game.Log.AssertCleanLog();
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ARefreshOfALineTheBoardNoLongerShows_IsDropped_WarningOnlyForAnActionStillOpen(bool finished, bool warned)
+    {
+        using GameHarness game = GameHarness.Start().WithMainQuest();
+        game.StartGame();
+        game.FinishTalks();
+        QuestActionTree tree = game.Manager.questBoard!.questActionTree!;
+        game.StepUntil(() => tree.PendingSteps == 0 && QuestActionTree.updatingQuestsData.Count == 0, 5.0);
+        JsonValue gone = JsonValue.Parse($$"""{"display":"q1_meetCoppers","isOpen":true,"isFinished":{{(finished ? "true" : "false")}}}""")!;
+
+        tree.RequestUpdateQuestData(gone);
+        game.StepUntil(() => QuestActionTree.updatingQuestsData.Count == 0 && false, 4.0);
+
+        Assert.Empty(QuestActionTree.updatingQuestsData);
+        Assert.Equal(warned, game.Log.Entries.Any(e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("q1_meetCoppers", StringComparison.Ordinal)));
+    }
+
     /// <summary>A line two levels down (a rescue's talk under the rescue under its group) comes when the engine opens it.</summary>
     [Fact]
     public void AnActionOpenedTwoLevelsDown_GetsItsLine_UnderItsOwnParent()
