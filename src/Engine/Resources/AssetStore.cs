@@ -105,7 +105,6 @@ public sealed class AssetStore
         return clip;
     }
 
-    /// <summary>Resource paths of the files directly in a folder with an extension, sorted by name (ordinal).</summary>
     /// <summary>The resource paths of every file with the extension in a folder and all its sub-folders, ordinal.</summary>
     public IReadOnlyList<string> ListAll(string folder, string extension)
     {
@@ -119,6 +118,7 @@ public sealed class AssetStore
             .ToList();
     }
 
+    /// <summary>Resource paths of the files directly in a folder with an extension, sorted by name (ordinal).</summary>
     public IReadOnlyList<string> List(string folder, string extension)
     {
         if (folder.Length > 0 && !ResourcePath.IsSafe(folder)) return [];

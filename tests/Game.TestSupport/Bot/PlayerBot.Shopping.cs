@@ -93,8 +93,8 @@ public sealed partial class PlayerBot
 
     /// <summary>
     /// What the next link of the line's weapon or off-hand still lacks (nuts aside): its blueprint,
-    /// as "GoldenSword: its blueprint", or materials, as "BookMace: Wire 0/2"; null when nothing
-    /// does. Both come from the night's chests.
+    /// as "GoldenSword: its blueprint" (a chest's, a safe's or a reward's card), or materials, as
+    /// "Blast: Battery 0/2" (the night's chests and creatures); null when nothing does.
     /// </summary>
     public static string? ShortOfMaterials(GuardianGear wanted)
     {
