@@ -44,12 +44,18 @@ public sealed class FolderRatchetTests
             Assert.False(plain.FromMain);
             Assert.Equal([("A", "B")], plain.List.Pairs);
 
-            // A repository without main cannot judge a change by its own copy.
+            // A repository with no commit has nothing to judge a change by.
             Git(root, "init", "-q", "-b", "feature");
-            Git(root, "add", ".");
-            Git(root, "-c", "user.name=ratchet", "-c", "user.email=ratchet@localhost", "-c", "commit.gpgsign=false", "commit", "-q", "-m", "list");
             var missing = Assert.Throws<InvalidOperationException>(() => MainAllowList.Read(root));
             Assert.Contains("git show main:" + FolderAllowList.RepoPath, missing.Message);
+
+            // A clone of one commit without main is held to that commit's list, not to an edit on top of it.
+            Git(root, "add", ".");
+            Git(root, "-c", "user.name=ratchet", "-c", "user.email=ratchet@localhost", "-c", "commit.gpgsign=false", "commit", "-q", "-m", "list");
+            File.WriteAllText(list, "A -> B\nA -> D\n");
+            var committed = MainAllowList.Read(root);
+            Assert.False(committed.FromMain);
+            Assert.Equal([("A", "B")], committed.List.Pairs);
 
             // With main there, a line added to the working copy is not in the reference.
             Git(root, "branch", "main");

@@ -9,15 +9,16 @@ public sealed record AllowListReference(FolderAllowList List, string Source, boo
 /// <summary>
 /// The allow-list as it stands on main. A change may delete lines from its own copy, never add
 /// one, so its copy cannot be its own judge: the reference is read through git, from the branch
-/// main, else from origin/main (a clone that checked out another branch has only the remote's).
+/// main, else from origin/main (a clone that checked out another branch has only the remote's),
+/// else from the checked-out commit (a clone of one commit, as a build server may make, has no
+/// main: its committed list is then the reference, so an edit not yet committed is still held).
 /// Only a tree with no history to read (no .git at its root, as in an exported source tree, or
 /// no git to read it with) is held to its own copy, which still finds every pair used but not
-/// listed and every listed pair unused; a repository where main cannot be read fails instead,
-/// since falling back there would let an added line through.
+/// listed and every listed pair unused.
 /// </summary>
 public static class MainAllowList
 {
-    public static readonly string[] Refs = ["main", "origin/main"];
+    public static readonly string[] Refs = ["main", "origin/main", "HEAD"];
 
     public static AllowListReference Read(string repoRoot)
     {
@@ -34,12 +35,12 @@ public static class MainAllowList
             if (exit == null)
                 return new AllowListReference(FolderAllowList.Read(working), "the working copy (no git to read the history with)", false);
             if (exit == 0)
-                return new AllowListReference(FolderAllowList.Parse(output.Split('\n')), reference + ":" + FolderAllowList.RepoPath, true);
+                return new AllowListReference(FolderAllowList.Parse(output.Split('\n')), reference + ":" + FolderAllowList.RepoPath, reference != "HEAD");
             failures.Add($"git show {reference}:{FolderAllowList.RepoPath}: {error.Trim()}");
         }
         throw new InvalidOperationException(
-            "The list as it stands on main cannot be read, so there is nothing to hold the change to "
-            + "(fetch main, for instance git fetch origin main:main):\n" + string.Join('\n', failures));
+            "The list cannot be read from main, origin/main or the checked-out commit, so there is nothing "
+            + "to hold the change to (fetch main, for instance git fetch origin main:main):\n" + string.Join('\n', failures));
     }
 
     /// <summary>git's exit code, output and errors; a null code when there is no git to run.</summary>
