@@ -497,21 +497,10 @@ public partial class QuestManager : Component
                 Destroy(icon);
         }
         rescueIcons.Clear();
-        CheckCurrentOpenActions(RescueAction.TypeName, action =>
+        CheckCurrentOpenActions((string?)null, action =>
         {
-            if (!action[IsFinishedKey].ToBool())
+            if (TypeOf(action)?.EndNight(action) == true)
                 boardReset = true;
-        });
-        CheckCurrentOpenActions(ClearRoomAction.TypeName, action =>
-        {
-            if (action[IsFinishedKey].ToBool() || Member(action, ActionsKey) is not { IsArray: true } children)
-                return;
-            foreach (JsonValue? child in children)
-            {
-                child![IsFinishedKey] = false;
-                child.Remove(RemainingKey);
-            }
-            boardReset = true;
         });
         if (boardReset)
             Board?.Reset();

@@ -44,6 +44,9 @@ public abstract class QuestAction(string name, params string[] targetMembers)
     /// <summary>Finished, once: what it leaves behind in the save and the scene.</summary>
     public virtual void Finish(QuestManager quests, JsonValue action) { }
 
+    /// <summary>The night ends with it open: what it sets back; true when the board must be built again.</summary>
+    public virtual bool EndNight(JsonValue action) => false;
+
     /// <summary>The developer's finish command passes it: what finishing it in play would have left in the save.</summary>
     public virtual void FinishByCommand(QuestManager quests, JsonValue action) { }
 }

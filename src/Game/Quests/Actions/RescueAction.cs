@@ -15,6 +15,9 @@ public sealed class RescueAction() : QuestAction(TypeName, "name", "roomDistan")
     // A later friend of a rescue group is looked for at once, not a night later.
     public override void OpenInTurn(QuestManager quests, JsonValue action) => quests.PlaceRescue(action);
 
+    /// <summary>A friend not yet free is placed again the next night, so the board is built again.</summary>
+    public override bool EndNight(JsonValue action) => !action[IsFinishedKey].ToBool();
+
     public override void Finish(QuestManager quests, JsonValue action)
     {
         JsonValue? target = Member(action, TargetKey);
