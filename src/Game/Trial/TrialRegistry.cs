@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Scene;
-using Game.Core;
 using Game.Trial.Developer;
 using Game.Trial.Enemies;
 using Game.Trial.Objects;
