@@ -2,6 +2,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects.Interaction;
+using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Objects.Activities;
@@ -14,6 +15,17 @@ namespace Game.Objects.Activities;
 public abstract class HoldActivity : InteractObject
 {
     const string InteractedLine = "Interacted ";
+
+    /// <summary>The kind's entry in the "activities" table.</summary>
+    protected abstract string ActivityKey { get; }
+
+    /// <summary>First frame: under the room's activities group, the hold's look, and the kind's hold time.</summary>
+    protected override void OnStart()
+    {
+        Room.instance?.AdoptActivity(Owner);
+        base.OnStart();
+        ReadInteractTime(ActivityKey);
+    }
 
     /// <summary>The hold is full: the used look, then the kind's reward.</summary>
     public override void OnInteractedObject(bool interact)

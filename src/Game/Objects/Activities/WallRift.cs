@@ -26,14 +26,14 @@ public class WallRift : HoldActivity
     public SpawnDoor? riftSpawnDoor;
     [Engine.Templates.NotAuthored] public AudioSource? interactSound;
 
-    /// <summary>First frame: under the activities group, its map icon, the hold time and its spawner; a sealed rift spawns nothing.</summary>
+    protected override string ActivityKey => Key;
+
+    /// <summary>First frame: the hold's start, its map icon and its spawner; a sealed rift spawns nothing.</summary>
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
         base.OnStart();
         if (Room.instance?.roomData is { } room)
             GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position);
-        ReadInteractTime(Key);
         riftSpawnDoor ??= Owner.GetComponentInChildren<SpawnDoor>(includeInactive: true);
         if (riftSpawnDoor is not { } door)
             return;

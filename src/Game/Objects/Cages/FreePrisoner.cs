@@ -64,9 +64,11 @@ public class FreePrisoner : HoldActivity
     readonly HashSet<SceneObject> leaving = new(ReferenceEqualityComparer.Instance);
     bool noDoorLogged;
 
+    protected override string ActivityKey => Key;
+
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
+        base.OnStart();
         if (Room.instance?.roomData is { } room
             && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position) is { } icon
             && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
@@ -75,9 +77,7 @@ public class FreePrisoner : HoldActivity
             sprite.SpriteName = MapIcon;
             sprite.MakePixelPerfect();
         }
-        base.OnStart();
         displayName = ConfigManager.GetGUIString(Key);
-        ReadInteractTime(Key);
         removeTime = removeTimer is { Length: >= 2 } ? Dice.Range(removeTimer[0], removeTimer[1]) : 10f;
         particle_Fade_in = MakeEffect(Prefabs.instance?.particle_Enemy_Teleport);
         particle_Fade_out = MakeEffect(Prefabs.instance?.particle_Enemy_Teleport_to);

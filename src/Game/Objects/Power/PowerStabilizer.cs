@@ -30,9 +30,11 @@ public class PowerStabilizer : HoldActivity
     /// <summary>The stabiliser's own switch, on once it is used; may be absent.</summary>
     public PowerObject? powerSwitch;
 
+    protected override string ActivityKey => Key;
+
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
+        base.OnStart();
         if (Room.instance?.roomData is { } room
             && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, (openLabelPos ?? Owner).Transform.Position) is { } icon
             && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
@@ -41,9 +43,7 @@ public class PowerStabilizer : HoldActivity
             sprite.SpriteName = MapIcon;
             sprite.MakePixelPerfect();
         }
-        base.OnStart();
         displayName = ConfigManager.GetGUIString(Key);
-        ReadInteractTime(Key);
     }
 
     protected override void OnUpdate()
