@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -25,6 +28,19 @@ public abstract class HoldActivity : InteractObject
         Room.instance?.AdoptActivity(Owner);
         base.OnStart();
         ReadInteractTime(ActivityKey);
+    }
+
+    /// <summary>The kind's icon on its room's map at a point; a kind whose icon is drawn in an atlas of its own names that atlas.</summary>
+    protected void ShowOnMap(string icon, Vector3 at, string? atlas = null)
+    {
+        if (Room.instance?.roomData is not { } room || GameManager.instance?.CreateIconInMap(room, Owner.Name, icon, at) is not { } mark)
+            return;
+        if (atlas != null && mark.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
+        {
+            sprite.Atlas = Assets.LoadSheet(atlas);
+            sprite.SpriteName = icon;
+            sprite.MakePixelPerfect();
+        }
     }
 
     /// <summary>The hold is full: the used look, then the kind's reward.</summary>

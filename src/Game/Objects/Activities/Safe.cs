@@ -6,7 +6,6 @@ using Game.Core.Helpers;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -35,8 +34,7 @@ public class Safe : HoldActivity
     protected override void OnStart()
     {
         base.OnStart();
-        if (Room.instance?.roomData is { } room)
-            GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position);
+        ShowOnMap(MapIcon, Transform.Position);
     }
 
     static bool HasCode => Character.instance is { haveSafePassword: true };

@@ -7,7 +7,6 @@ using Game.Enemies;
 using Game.Enemies.Spawners;
 using Game.Offhand;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -32,8 +31,7 @@ public class WallRift : HoldActivity
     protected override void OnStart()
     {
         base.OnStart();
-        if (Room.instance?.roomData is { } room)
-            GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position);
+        ShowOnMap(MapIcon, Transform.Position);
         riftSpawnDoor ??= Owner.GetComponentInChildren<SpawnDoor>(includeInactive: true);
         if (riftSpawnDoor is not { } door)
             return;

@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
-using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -69,14 +68,7 @@ public class FreePrisoner : HoldActivity
     protected override void OnStart()
     {
         base.OnStart();
-        if (Room.instance?.roomData is { } room
-            && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position) is { } icon
-            && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
-        {
-            sprite.Atlas = Assets.LoadSheet(IconAtlas);
-            sprite.SpriteName = MapIcon;
-            sprite.MakePixelPerfect();
-        }
+        ShowOnMap(MapIcon, Transform.Position, IconAtlas);
         displayName = ConfigManager.GetGUIString(Key);
         removeTime = removeTimer is { Length: >= 2 } ? Dice.Range(removeTimer[0], removeTimer[1]) : 10f;
         particle_Fade_in = MakeEffect(Prefabs.instance?.particle_Enemy_Teleport);

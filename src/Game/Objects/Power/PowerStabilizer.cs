@@ -1,4 +1,3 @@
-using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Objects.Activities;
@@ -35,14 +34,7 @@ public class PowerStabilizer : HoldActivity
     protected override void OnStart()
     {
         base.OnStart();
-        if (Room.instance?.roomData is { } room
-            && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, (openLabelPos ?? Owner).Transform.Position) is { } icon
-            && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
-        {
-            sprite.Atlas = Assets.LoadSheet(IconAtlas);
-            sprite.SpriteName = MapIcon;
-            sprite.MakePixelPerfect();
-        }
+        ShowOnMap(MapIcon, (openLabelPos ?? Owner).Transform.Position, IconAtlas);
         displayName = ConfigManager.GetGUIString(Key);
     }
 
