@@ -14,6 +14,7 @@ public abstract class StickingBullet : Engine.Scene.Component
     const float StuckLife = 1f;
     const float HitLife = 0.05f;
 
+    /// <summary>Each frame: the flight's clocks, and the blade turned to face its flight.</summary>
     protected override void OnUpdate()
     {
         throwTime += Clock.Delta;
@@ -27,6 +28,7 @@ public abstract class StickingBullet : Engine.Scene.Component
             ProjectileParts.Face(Transform, body.Velocity);
     }
 
+    /// <summary>A wall met in flight: the blade stops there and goes 1 s later.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (!ProjectileParts.IsWall(this, other) || ProjectileParts.Body(this) == null)
@@ -35,6 +37,7 @@ public abstract class StickingBullet : Engine.Scene.Component
         Scene.Destroy(Owner, StuckLife);
     }
 
+    /// <summary>Its damage landed on a hit box: it stops and goes 0.05 s later.</summary>
     [Message]
     public void OnCollissHitbox()
     {

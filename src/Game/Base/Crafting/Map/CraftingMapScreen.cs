@@ -162,6 +162,7 @@ public abstract class CraftingMapScreen : GameScreen
             nav.isKeyNavEnabled = false;
     }
 
+    /// <summary>The back key: to the workbench menu, as the Back button.</summary>
     public override void OnComeBack() => Back();
 
     public void Back()
