@@ -19,7 +19,7 @@ public class ActionsWindowTests
         var shot = Path.Combine(dir, "fight.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1600", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--developer", "--start-slot", "0", "--frames", "1600", "--size", GameProcess.SmallWindow, "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the fight");
         CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
         // The offer was put and declined: the death was counted once, through the analytics.

@@ -54,7 +54,7 @@ public sealed class BaseJourneyWindowTests
         var script = Path.Combine(dir, "run.script");
         File.WriteAllText(script, Script(device));
         var log = Path.Combine(dir, "run.log");
-        GameProcess.Run(dir, "--start-slot", "0", "--frames", "1540", "--size", "1280x720", "--script", script, "--log", log);
+        GameProcess.Run(dir, "--start-slot", "0", "--frames", "1540", "--size", GameProcess.SmallWindow, "--script", script, "--log", log);
 
         var lines = File.ReadLines(log).ToList();
         var shown = RunLog.ScreensShown(lines);

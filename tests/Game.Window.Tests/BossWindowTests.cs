@@ -21,7 +21,7 @@ public class BossWindowTests
         var shot = Path.Combine(dir, "boss.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--seed", "4", "--boss", "TheTree:door", "--frames", "2600", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--seed", "4", "--boss", "TheTree:door", "--frames", "2600", "--size", GameProcess.SmallWindow, "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the boss room");
         string[] lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("Boss Name: TheTree", StringComparison.Ordinal));

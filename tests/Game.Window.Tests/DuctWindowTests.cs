@@ -14,7 +14,7 @@ public sealed class DuctWindowTests
         var dir = GameProcess.NewDir("duct");
         var shot = Path.Combine(dir, "duct.png");
 
-        string output = GameProcess.Run(dir, ["--seed", "1", "--duct", duct, "--room-view", "--frames", "300", "--screenshot", shot]);
+        string output = GameProcess.Run(dir, ["--seed", "1", "--duct", duct, "--room-view", "--frames", "300", "--size", GameProcess.SmallWindow, "--screenshot", shot]);
 
         Assert.Contains(built, output, StringComparison.Ordinal);
         CleanLog.AssertCleanLog(output.Split('\n'));

@@ -29,6 +29,9 @@ public static class FrontEndCases
 
     const string Slot = "--start-slot 0";
 
+    /// <summary>The window of a case by keys whose lines name no place.</summary>
+    const string Small = GameProcess.SmallWindow;
+
     // Root units: the interface is 1920x1080 whatever the window, centred on (0, 0), y up.
     public static TheoryData<string, string, string, string, string[]> Cases => new()
     {
@@ -42,7 +45,7 @@ public static class FrontEndCases
         { "talk-pause", "1280x720", Slot, Click(300, 1240, 39) + "\nf330 tap DownArrow\nf350 tap Escape\n" + TalkFrom(380),
             ["Talk box shown", "Fit: pause menu", "Talk box gone", "Focus: ScreenMain PauseMenu row 1 .*\"Monster Collection\"", "Talk box shown", "Focus: none$", "Talk box gone"] },
         // The walk lesson's prompt belongs to play: hidden under the pause menu, the settings and the full map, back after each.
-        { "prompt-under-screens", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\nf540 tap Escape\nf560 tap Escape\nf590 tap M\nf630 tap Escape",
+        { "prompt-under-screens", Small, Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\nf540 tap Escape\nf560 tap Escape\nf590 tap M\nf630 tap Escape",
             ["prompts 1 of 1, over ScreenMain", "prompts 0 of 1, over ScreenMain", "prompts 0 of 1, over ScreenSetting", "prompts 0 of 1, over ScreenMain",
              "prompts 1 of 1, over ScreenMain", "prompts 0 of 1, over ScreenMain", "prompts 1 of 1, over ScreenMain"] },
         // The Controls page: the pointer selects a row; reopened, the first row shows its column marker; Enter on the
@@ -57,12 +60,12 @@ public static class FrontEndCases
              "Focus: ScreenSetting .*ListControls row 0 at .*\"Move Left \\| \\[A\\] \\| \\[K\\]\"",
              "Focus: ScreenMain PauseMenu row 0", "Focus: ScreenInventoryMain .*Rows row 0", "Focus: ScreenInventoryMain .*Rows row 1", "Focus: ScreenInventoryMain .*Rows row 0"] },
         // Exit Game asks with the answer that loses nothing focused first; Escape closes the question back to the button.
-        { "exit-asks-on-no", "1280x720", "", "f5 mouse 2 2\nf30 tap DownArrow\nf40 tap DownArrow\nf60 tap Return\nf90 tap Escape",
+        { "exit-asks-on-no", Small, "", "f5 mouse 2 2\nf30 tap DownArrow\nf40 tap DownArrow\nf60 tap Return\nf90 tap Escape",
             ["Focus: ScreenStart .*BtnExit .*\"Exit Game\"$", "Focus: ScreenStart PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"$", "Focus: ScreenStart .*BtnExit .*\"Exit Game\"$"] },
         // One highlight at a time: the slot list's chosen row and the collection's row frame go when the focus moves on to Close or Back.
-        { "slots-one-light", "1280x720", "", "f5 mouse 2 2\nf30 tap Return\nf60 tap DownArrow\nf70 tap DownArrow\nf80 tap DownArrow\nf100 tap UpArrow",
+        { "slots-one-light", Small, "", "f5 mouse 2 2\nf30 tap Return\nf60 tap DownArrow\nf70 tap DownArrow\nf80 tap DownArrow\nf100 tap UpArrow",
             ["Focus: ScreenGameSlot .*GAME 1 .*lit .*ListItemGameSlot\\(Clone\\)$", "Focus: ScreenGameSlot .*BtnBack .*\"Close\"$", "Focus: ScreenGameSlot .*GAME 3 .*lit .*ListItemGameSlot\\(Clone\\)$"] },
-        { "collection-one-light", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf500 tap Return\n" + string.Join("\n", Enumerable.Range(0, 6).Select(i => $"f{540 + 15 * i} tap DownArrow")),
+        { "collection-one-light", Small, Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf500 tap Return\n" + string.Join("\n", Enumerable.Range(0, 6).Select(i => $"f{540 + 15 * i} tap DownArrow")),
             ["Focus: ScreenMonsterCollection .*ListItemMonsterCollection.* lit .*", "Focus: ScreenMonsterCollection .*BtnBack .*\"Back\"$"] },
         // On Settings the pointer over Close and Reset keys moves the focus and its frame there, as over a row.
         { "settings-buttons", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Hover(530, 993, 623) + "\n" + Hover(560, 806, 623),
@@ -82,7 +85,7 @@ public static class FrontEndCases
         { "pause-one-menu", "1280x720", Slot, Talk + "\nf460 tap Escape\n" + Taps(480, "DownArrow", 6) + "\nf560 tap Escape\n" + Click(590, 1240, 39) + "\n" + Taps(620, "UpArrow", 6) + "\nf700 tap Escape",
             ["Fit: pause menu: 9 parts inside its panel", .. PauseRows, "Focus: none$", "Fit: pause menu: 9 parts inside its panel", .. Enumerable.Reverse(PauseRows), "Focus: none$"] },
         // Quit to Menu asks in the same popup as Exit Game, on the answer that loses nothing; Escape closes it back to the row.
-        { "quit-asks-on-no", "1280x720", Slot, Talk + "\nf460 tap Escape\n" + Taps(480, "DownArrow", 6) + "\nf560 tap Return\nf600 tap LeftArrow\nf620 tap RightArrow\nf650 tap Escape",
+        { "quit-asks-on-no", Small, Slot, Talk + "\nf460 tap Escape\n" + Taps(480, "DownArrow", 6) + "\nf560 tap Return\nf600 tap LeftArrow\nf620 tap RightArrow\nf650 tap Escape",
             ["Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
              "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Accept .*\"Yes\"", "Focus: ScreenMain PopupManager/PopupYesNo\\(Clone\\)/Cancel .*\"No\"",
              "Focus: ScreenMain PauseMenu row 6 .*\"Quit to Menu\""] },
@@ -94,7 +97,7 @@ public static class FrontEndCases
              "Figure: ScreenUpgradeEquipment .*/Detail/Now/Health BucketHelmet health 15$", "Figure: ScreenUpgradeEquipment .*/Card/InvCard\\(Clone\\)/.* BucketHelmet health 15$",
              "Screen shown: ScreenCharacter", "Figure: ScreenCharacter .*/UpgradeInfo/Health BucketHelmet health 15$", "Focus: ScreenCharacter .*UpgradeHelmet .*\"Bucket Helmet\"$"] },
         // The pause menu's hints name the keys bound now, as key caps: Map bound to K on the Controls page, its page hint reads [K].
-        { "hints-name-bound-keys", "1280x720", Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Taps(540, "DownArrow", 12)
+        { "hints-name-bound-keys", Small, Slot, Talk + "\nf460 tap Escape\nf480 tap DownArrow\nf490 tap DownArrow\nf500 tap Return\n" + Taps(540, "DownArrow", 12)
             + "\nf680 tap Return\nf710 tap K\nf710 type k\nf750 tap Escape\nf780 tap Escape",
             ["Hints: pause menu \"< \\[B\\] \\| \\[M\\] > \\| \\[Q\\] Resume\"$", "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[M\\] \\| \\[Tab\\]\"",
              "Focus: ScreenSetting .*ListControls row 12 .*\"Map \\| \\[K\\] \\| \\[Tab\\]\"", "Hints: pause menu \"< \\[B\\] \\| \\[K\\] > \\| \\[Q\\] Resume\"$",

@@ -109,7 +109,7 @@ public sealed class FrontEndJourneyWindowTests
         var scriptFile = Path.Combine(dir, "run.script");
         File.WriteAllText(scriptFile, device == "keys" ? KeysJourney : MouseJourney);
         var log = Path.Combine(dir, "run.log");
-        Run(dir, ["--frames", "700", "--size", "1280x720", "--script", scriptFile, "--log", log]);
+        Run(dir, ["--frames", "700", "--size", device == "keys" ? GameProcess.SmallWindow : "1280x720", "--script", scriptFile, "--log", log]);
 
         var lines = File.ReadLines(log).ToList();
         var shown = RunLog.ScreensShown(lines);

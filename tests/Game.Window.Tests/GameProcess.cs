@@ -7,6 +7,12 @@ static class GameProcess
 {
     static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(10);
 
+    /// <summary>
+    /// The window of a run that checks no layout and no pixel: the default's shape at a quarter of
+    /// its pixels, and so about half the software renderer's processor time a frame.
+    /// </summary>
+    public const string SmallWindow = "640x360";
+
     /// <summary>A fresh folder for one run's data and pictures.</summary>
     public static string NewDir(string prefix)
     {

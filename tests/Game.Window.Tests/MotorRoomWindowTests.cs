@@ -14,7 +14,7 @@ public class MotorRoomWindowTests
         var shot = Path.Combine(dir, "climb.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--motor-room", "--frames", "220", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--motor-room", "--frames", "220", "--size", GameProcess.SmallWindow, "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the test room");
         CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
     }

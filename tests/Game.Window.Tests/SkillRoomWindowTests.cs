@@ -14,7 +14,7 @@ public class SkillRoomWindowTests
         var shot = Path.Combine(dir, "skills.png");
         var log = Path.Combine(dir, "run.log");
 
-        GameProcess.Run(dir, ["--scene", "enemy-skills", "--frames", "300", "--script", script, "--screenshot", shot, "--log", log]);
+        GameProcess.Run(dir, ["--scene", "enemy-skills", "--frames", "300", "--size", GameProcess.SmallWindow, "--script", script, "--screenshot", shot, "--log", log]);
         Assert.True(File.Exists(shot), "no screenshot of the skills' room");
         CleanLog.AssertCleanLog(File.ReadLines(log), " Error ");
     }

@@ -46,7 +46,7 @@ public sealed class WindowSmokeTests
         File.WriteAllText(script, "f150 tap Keypad6\n");
         var shot = Path.Combine(dir, "room.png");
 
-        string output = Run(dir, ["--scene", "game", "--start-slot", "0", "--developer", "--seed", "3", "--frames", "260", "--script", script, "--screenshot", shot]);
+        string output = Run(dir, ["--scene", "game", "--start-slot", "0", "--developer", "--seed", "3", "--frames", "260", "--size", GameProcess.SmallWindow, "--script", script, "--screenshot", shot]);
         // The base is not generated, so a finished build is the room the developer key went into.
         Assert.Contains("DiningRoom: built", output, StringComparison.Ordinal);
         Assert.True(File.Exists(shot), "no screenshot of the room");
