@@ -3,11 +3,15 @@ using Engine.Messages;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Bosses.Kinds;
 using Game.Bosses.Talks;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core.Sound;
+using Game.Enemies;
+using Game.Objects.Effects;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -25,6 +29,8 @@ namespace Game.Bosses;
 /// <item>creation: the level and the damage scalers;</item>
 /// <item>the messages "SetKnockBack" (nothing) and "SetDie" (the default death), which a kind may replace.</item>
 /// </list>
+/// A kind's own death builds on the steps below: the base's music, the slain reports, the other
+/// enemies' deaths, the bursts, the battle and die talks.
 /// </summary>
 public class BossBase : Component
 {
@@ -32,7 +38,8 @@ public class BossBase : Component
     const string BattleTalksKey = "battleTalks";
     const string DieTalkKey = "dieTalk";
     const string NpcKey = "npc";
-    const string FinalBoss = "TheMother";
+    const string BaseTheme = "Base";
+    const string SlainQuestType = "boss";
     const string BaseName = "Base";
     const string DestroyedKey = "destroyed";
 
@@ -102,6 +109,68 @@ public class BossBase : Component
         });
     }
 
+    /// <summary>The fight is won: the base's music comes back.</summary>
+    protected static void PlayBaseTheme()
+    {
+        if (SoundManager.instance is { } sound && sound.Owner.ActiveInHierarchy)
+            sound.StartRoutine(sound.UpdateThemeMusic(BaseTheme));
+    }
+
+    /// <summary>The boss is slain: its side quest and the hunt are told.</summary>
+    protected void ReportSlain(string slayQuest)
+    {
+        QuestManager.instance?.UpdateSideQuests(slayQuest, SlainQuestType, 1f, "");
+        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+    }
+
+    /// <summary>Every other enemy of the scene dies with the boss, the spawners' and any the night's quests put in.</summary>
+    protected void KillOtherEnemies()
+    {
+        foreach (EnemyInstance enemy in Scene.FindComponents<EnemyInstance>())
+            if (enemy.Owner != Owner && enemy.GetComponent<LifeUnit>() is { died: false } life)
+                life.Die();
+    }
+
+    /// <summary>Every burst effect on the boss, hidden ones too, goes off.</summary>
+    protected void StartBursts()
+    {
+        foreach (PlayExplosionRenderer burst in Owner.GetComponentsInChildren<PlayExplosionRenderer>(includeInactive: true))
+        {
+            burst.Owner.SetActive(true);
+            burst.Enabled = true;
+        }
+    }
+
+    /// <summary>The burst started by <see cref="StartBursts"/> is put out.</summary>
+    protected void EndBurst()
+    {
+        if (Owner.GetComponentInChildren<PlayExplosionRenderer>() is { } burst)
+            Scene.Destroy(burst);
+    }
+
+    /// <summary>One battle talk after a delay; with a real name, the boss's lines are spoken under it.</summary>
+    public IEnumerator<object?> PlayBattleTalkDelay(float delay, string? realName = null)
+    {
+        yield return Wait.Seconds(delay);
+        ShowRamdomBattleTalk(mainBossName, realName);
+    }
+
+    /// <summary>
+    /// The die talk a while after the death, on the game manager's clock so that it comes even
+    /// when the boss is gone by then; at once when there is no manager (false then).
+    /// </summary>
+    protected bool ShowDiedTalkAfter(float delay)
+    {
+        string boss = mainBossName;
+        if (GameManager.instance is not { } manager)
+        {
+            ShowDiedTalk(boss);
+            return false;
+        }
+        manager.StartDelay(delay, () => ShowDiedTalk(boss));
+        return true;
+    }
+
     /// <summary>The meet talk of a name in the boss table, when there is one.</summary>
     public static JsonValue? MeetTalk(string bossName) => Talk(bossName, MeetTalkKey);
 
@@ -138,7 +207,7 @@ public class BossBase : Component
     /// <summary>The achievements a beaten boss reports, in order, each only when it is being kept.</summary>
     public static List<string> DieAchievementsFor(string mainBossName, int night)
     {
-        bool final = mainBossName.Contains(FinalBoss, StringComparison.Ordinal);
+        bool final = mainBossName.Contains(BossRegistry.Final.Name, StringComparison.Ordinal);
         List<string> keys = [DieAchievements[0], DieAchievements[1], DieAchievements[2]];
         if (final)
             keys.Add(DieAchievements[3]);

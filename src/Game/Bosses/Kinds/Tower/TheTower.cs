@@ -10,7 +10,6 @@ using Game.Core.Sound;
 using Game.Enemies.Spawners;
 using Game.Objects.Effects;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 using Game.World;
 
@@ -32,8 +31,6 @@ public class TheTower : BossBase
     const float SoundDistance = 60f;
     const string DropSound = "Sounds/SFX/tower_drop";
     const string SlayQuest = "SlayTheTower";
-    const string BossQuestType = "boss";
-    const string BaseTheme = "Base";
 
     /// <summary>Divisor of elapsed time for the skill timer and this tower's turrets; the trumpet halves it.</summary>
     [NotAuthored] public float cooldownReduction = 1f;
@@ -419,8 +416,7 @@ public class TheTower : BossBase
     {
         if (died)
             return;
-        if (SoundManager.instance is { } sound)
-            sound.StartRoutine(sound.UpdateThemeMusic(BaseTheme));
+        PlayBaseTheme();
         died = true;
         foreach (TowerBlock block in bodyComponents)
             if (block is { IsDestroyed: false, usingSkill: true })
@@ -430,8 +426,7 @@ public class TheTower : BossBase
         foreach (SpawnDoor door in spawnDoors)
             if (!door.IsDestroyed)
                 door.Enabled = false;
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        ReportSlain(SlayQuest);
         FortressRoom.KillAllEnemies();
         StartRoutine(PlayAnimSwitch());
     }
