@@ -11,6 +11,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Enemies;
+using Game.Enemies.Attacking;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Quests;
@@ -146,6 +147,22 @@ public class BossBase : Component
     {
         if (Owner.GetComponentInChildren<PlayExplosionRenderer>() is { } burst)
             Scene.Destroy(burst);
+    }
+
+    /// <summary>
+    /// A shot of <paramref name="template"/> at a place among the game's bullets; a homing rocket
+    /// goes after the player with its damage scaled by <paramref name="damageScale"/> (the boss's level).
+    /// </summary>
+    protected SceneObject FireRocket(Template template, Vector3 at, float damageScale)
+    {
+        SceneObject shot = Scene.Instantiate(template, GameManager.instance?.bulletsGroup);
+        shot.Transform.Position = at;
+        if (shot.GetComponent<Rocket>() is { } rocket)
+        {
+            rocket.target = Character.instance?.Owner;
+            rocket.damage *= damageScale;
+        }
+        return shot;
     }
 
     /// <summary>One battle talk after a delay; with a real name, the boss's lines are spoken under it.</summary>

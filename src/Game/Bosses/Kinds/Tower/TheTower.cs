@@ -51,7 +51,9 @@ public class TheTower : BossBase
     [NotAuthored] public bool firstTime = true;
     [NotAuthored] public bool playedMeetTalk;
     [NotAuthored] public bool meetTalkDone;
-    [NotAuthored] public bool lockHeld;
+    /// <summary>Whether the tower still holds the controls it took for its meet.</summary>
+    public bool lockHeld => meetHold.Held;
+    readonly ControlsHold meetHold = new();
 
     /// <summary>How many times the stack has risen; for tests and the driver.</summary>
     [NotAuthored] public int rises;
@@ -76,12 +78,7 @@ public class TheTower : BossBase
             foreach (TowerComponent top in topGroup.GetComponentsInChildren<TowerComponent>(includeInactive: true))
                 top.tower = this;
         spawnDoors = Owner.GetComponentsInChildren<SpawnDoor>(includeInactive: true);
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            lockHeld = true;
-        }
+        meetHold.Take();
     }
 
     protected override void OnStart()
@@ -105,13 +102,7 @@ public class TheTower : BossBase
         cooldownReduction = 1f;
     }
 
-    void ReleaseLock()
-    {
-        if (!lockHeld)
-            return;
-        lockHeld = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseLock() => meetHold.GiveBack();
 
     /// <summary>The trumpet's pace: the skill timer, the turrets' waits and every spawn door's countdown divided by it.</summary>
     public void SetSpawnRate(float rate)
