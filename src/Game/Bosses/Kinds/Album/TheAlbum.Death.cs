@@ -4,8 +4,6 @@ using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
 using Game.Enemies.Spawners;
-using Game.Player;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Album;
 

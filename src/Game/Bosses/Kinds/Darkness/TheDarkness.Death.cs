@@ -1,7 +1,5 @@
 using Engine.Templates;
 using Engine.Routines;
-using Game.Enemies;
-using Game.Objects.Effects;
 using Game.Player;
 
 namespace Game.Bosses.Kinds.Darkness;

@@ -1,6 +1,5 @@
 using Engine.Templates;
 using Game.Core;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Hero;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
-using Game.Enemies;
 using Game.Player;
 
 namespace Game.Bosses.Kinds.Tree;
