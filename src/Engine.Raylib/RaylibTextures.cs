@@ -44,6 +44,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
                 gpu = LoadTextureFromImage(image);
             }
         }
+        return Keep(texture, gpu);
+    }
+
+    /// <summary>Keeps a texture just made on the GPU, or marks the engine's texture failed when it was not.</summary>
+    private Texture2D? Keep(EngineTexture texture, Texture2D gpu)
+    {
         if (gpu.Id == 0)
         {
             failed.Add(texture);
@@ -69,6 +75,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
             var image = LoadImage(file);
             if (image.Data != null)
             {
+                // The file is read once: the GPU copy comes from the same pixels.
+                if (!loaded.ContainsKey(texture) && !failed.Contains(texture)) Keep(texture, LoadTextureFromImage(image));
                 ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
                 opaque = AllOpaque(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, region);
             }
