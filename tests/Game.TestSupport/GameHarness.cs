@@ -16,6 +16,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.Story;
+using Game.Trial.Cheats;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
@@ -178,7 +179,7 @@ public sealed partial class GameHarness : IDisposable
     }
 
     /// <summary>The developer keys on or off for this run.</summary>
-    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(CheatManager.DeveloperSetting, on ? 1 : 0);
+    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(DeveloperMode.Setting, on ? 1 : 0);
 
     /// <summary>The slot file's tree as it is on disk.</summary>
     public JsonValue? ReadSlot(int slot) => SaveFileCodec.Decode(Aes.instance ?? new Aes(), ReadData(ConfigManager.SlotFileName(ConfigManager.SaveFileName, slot)));

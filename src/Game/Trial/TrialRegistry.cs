@@ -53,7 +53,7 @@ public static class TrialRegistry
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(run);
-        if (run.Developer) host.Settings.SetInt(CheatManager.DeveloperSetting, 1);
+        if (run.Developer) host.Settings.SetInt(DeveloperMode.Setting, 1);
         if (run.RoomView && host.Scene.FindComponent<SkillTestRoomVisit>() is { } skills) skills.wholeView = true;
         if (run.StartSlot is not { } slot) return;
         host.MakeCurrent();
