@@ -120,7 +120,7 @@ public partial class GameManager
         if (resetMap)
         {
             // The holes belong to the old map.
-            ratHoleGroup?.GetComponent<Game.Objects.RatHoleGroup>()?.ClearRatHoleList();
+            ratHoleGroup?.GetComponent<IMapBound>()?.ClearForNewMap();
             Map.instance?.Restart();
         }
         TutorialManager.instance?.FinishStep(BackpackTutorialStep, "");

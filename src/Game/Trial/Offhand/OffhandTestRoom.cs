@@ -61,7 +61,7 @@ public class OffhandTestRoom : Component
             events.onEnemyDies -= OnEnemyDies;
     }
 
-    void OnEnemyDies(LifeUnit unit) => deaths++;
+    void OnEnemyDies(Component unit) => deaths++;
 
     protected override void OnUpdate()
     {
