@@ -1,3 +1,4 @@
+using Game.Enemies;
 using System.Numerics;
 using Engine.Messages;
 using Engine.Routines;
@@ -26,7 +27,7 @@ namespace Game.Bosses;
 /// <item>the messages "SetKnockBack" (nothing) and "SetDie" (the default death), which a kind may replace.</item>
 /// </list>
 /// </summary>
-public class BossBase : Component
+public class BossBase : Component, IBoss
 {
     const string MeetTalkKey = "meetTalk";
     const string BattleTalksKey = "battleTalks";
@@ -44,6 +45,8 @@ public class BossBase : Component
 
     /// <summary>From 1; row of "bossDamageScale" less one.</summary>
     public int bossLevel = 1;
+
+    int IBoss.Level => bossLevel;
 
     /// <summary>The boss's key in the boss table and its name for the quests; every stage of one boss carries it.</summary>
     public string mainBossName = "";
