@@ -24,6 +24,8 @@ public class ItemDrop : Item, IItemPickup
     /// <summary>The material's id, set by the game manager's drop.</summary>
     public string itemId = "";
 
+    string IItemPickup.ItemId => itemId;
+
     void IItemPickup.Carry(string id) => itemId = id;
 
     public float maxDropSoundPlayTime = 1f;
