@@ -107,7 +107,7 @@ public static class GameSceneBuilder
         manager.character = character;
         hud.ConnectMaps(manager);
         manager.questBoard = questBoard;
-        manager.bossHealthBar = bossBar;
+        manager.bossHealthBar = bossBar.Owner;
         manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
         manager.npcGroup = new SceneObject("NPCGroup", managerObject);
         manager.npc = new SceneObject("NPC", managerObject);

@@ -77,7 +77,7 @@ public class BossBase : Component, IBoss
     /// <summary>Shows the HUD's boss bar with this boss's stages and follows this stage's life.</summary>
     public void InitBossHealthBar()
     {
-        if (GameManager.instance?.bossHealthBar is not { } bar)
+        if (BossHealthBar.Current is not { } bar)
             return;
         if (nameList.Length > 0)
         {

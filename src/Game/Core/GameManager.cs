@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Bosses;
 using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
@@ -63,7 +62,8 @@ public partial class GameManager : Component
     public MiniMap? miniMap;
     public QuestManager? questManager;
     public QuestBoard? questBoard;
-    public BossHealthBar? bossHealthBar;
+    /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>
+    public SceneObject? bossHealthBar;
     /// <summary>Parent of every flying projectile.</summary>
     public SceneObject? bulletsGroup;
     /// <summary>Parent of the NPCs placed at the base.</summary>
