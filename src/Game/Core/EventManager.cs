@@ -29,7 +29,7 @@ public class EventManager
     /// <summary>A breakable broke: its broken item.</summary>
     public Action<Component>? onBreakableItemBroken;
 
-    /// <summary>A rat hole was activated: the hole.</summary>
+    /// <summary>A rat hole woke and let its wave out: the hole.</summary>
     public Action<Component>? onRatHoleActivated;
 
     /// <summary>A key opened a locked door: the door.</summary>
