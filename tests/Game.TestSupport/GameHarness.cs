@@ -12,6 +12,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
 using Game.Core.Sound;
+using Game.Core.Startup;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
@@ -269,7 +270,7 @@ public sealed partial class GameHarness : IDisposable
         // first close): here many games share one heap, and each would stop them all.
         RoomBuildBudget.collectsOnceLoaded = false;
         RoomBuildBudget.sweepsOldOnceBuilt = false;
-        GameSetup.warmsUpCode = false;
+        GameWarmUp.warmsUpCode = false;
         ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;

@@ -28,6 +28,9 @@ namespace Game.Core;
 [RunOrder(ConfigManager.RunOrderPriority + 1)]
 public partial class GameManager : Component
 {
+    /// <summary>The scene the game manager lives in, the game itself; loading it again (quitting to the menu) reloads every table.</summary>
+    public const string SceneName = "game";
+
     const string EffectRegistryTemplate = "Prefabs/Prefabs";
     const string CreditTemplate = "Prefabs/creditPref";
     const string SlashFolder = "Prefabs/Slash/";
