@@ -1,6 +1,7 @@
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Sound;
+using Game.Core.Startup;
 using Game.Rooms;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
@@ -67,7 +68,7 @@ public class ScreenStart : GameScreen
         drawnLogged = true;
         Engine.Diagnostics.Log.Info(DrawnLine);
         yield return null;
-        GameSetup.WarmUpCode();
+        GameWarmUp.WarmUpCode();
         GUIManager.instance?.StartRoutine(Game.World.RoomBuildBudget.BuildTemplatesAhead(Templates));
     }
 

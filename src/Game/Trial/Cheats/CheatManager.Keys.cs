@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core;
 using Game.Enemies;
 using Game.Player;
 using Game.Player.Touch;
@@ -12,7 +13,7 @@ using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>
 /// The testers' shortcuts on the letter and function keys: the save tree, gold, keys and a very
