@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -28,7 +29,7 @@ public partial class CheatManager
     public static readonly string[] bosses = ["TheFortress", "TheAlbum", "TheDarkness", "TheTree", "TheHero", "TheTower"];
 
     /// <summary>The boss the last digit key chose.</summary>
-    public static int testingBossIndex;
+    public static int testingBossIndex { get => Statics.testingBossIndex; set => Statics.testingBossIndex = value; }
 
     void LetterKeys(InputState input)
     {
@@ -203,5 +204,10 @@ public partial class CheatManager
         foreach (string boss in bosses)
             data["huntedBosses"]![boss] = new JsonValue(1);
         ConfigManager.saveData(save, "inventoryPlayer", 2);
+    }
+
+    sealed partial class SceneStatics
+    {
+        public int testingBossIndex;
     }
 }

@@ -24,10 +24,10 @@ public partial class CheatManager : Component
 {
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
-    public static bool testingBosses;
+    public static bool testingBosses { get => Statics.testingBosses; set => Statics.testingBosses = value; }
 
     /// <summary>Logic blocks come from the test catalogue.</summary>
-    public static bool testingMap;
+    public static bool testingMap { get => Statics.testingMap; set => Statics.testingMap = value; }
 
     /// <summary>The stored setting that turns the developer keys on (1); off by default.</summary>
     public const string DeveloperSetting = "developer";
@@ -38,7 +38,7 @@ public partial class CheatManager : Component
     /// </summary>
     public static bool developerKeys => EngineCore.Current?.Settings.GetInt(DeveloperSetting) == 1;
 
-    public static CheatManager? instance;
+    public static CheatManager? instance { get => SceneInstance<CheatManager>.Value; set => SceneInstance<CheatManager>.Value = value; }
 
     protected override void OnStart()
     {
@@ -108,5 +108,14 @@ public partial class CheatManager : Component
             cover.ShowLoading(next.name ?? "", Move, null);
         else
             Move();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public bool testingBosses;
+        public bool testingMap;
     }
 }

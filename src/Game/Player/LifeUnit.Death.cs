@@ -34,7 +34,7 @@ public partial class LifeUnit
     /// the revive popup (tests, other front ends). An offer that cannot open counts as declined,
     /// so a death never hangs on it.
     /// </summary>
-    public static Action<Action<bool>, int>? openReviveOffer;
+    public static Action<Action<bool>, int>? openReviveOffer { get => Statics.openReviveOffer; set => Statics.openReviveOffer = value; }
 
     /// <summary>Damage taken: the player's shield blocks part, the phone shakes, a linked unit shares it, below 1 it dies.</summary>
     public void OnAttacked(float damage)
@@ -185,5 +185,13 @@ public partial class LifeUnit
                 Scene.Destroy(collider);
             Scene.Destroy(hitBox);
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Action<Action<bool>, int>? openReviveOffer;
     }
 }

@@ -83,7 +83,6 @@ public sealed class StartupScenesTests : IDisposable
     public void APreload_RunsOncePerRoom_AndNotWhileAnotherRuns()
     {
         game.Boot(3);
-        PreloadSprites.ResetAll();
         PreloadSprites.Load(game.Engine.Scene, "LivingRoom");
         Assert.True(PreloadSprites.loading);
         PreloadSprites.Load(game.Engine.Scene, "Kitchen");

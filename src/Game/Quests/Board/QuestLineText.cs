@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -74,5 +75,13 @@ public static class QuestLineText
     }
 
     /// <summary>Ids already reported as missing, so each is logged once a run.</summary>
-    static readonly HashSet<string> ReportedIds = [];
+    static HashSet<string> ReportedIds => Statics.ReportedIds;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> ReportedIds = [];
+    }
 }

@@ -51,13 +51,13 @@ public partial class ScreenCraftingBlueprint : GameScreen
     public const string DashAction = "Dash", LeftAction = "Move Left", RightAction = "Move Right";
     public const string CraftAction = "Attack", HelpAction = "Interact";
 
-    public static ScreenCraftingBlueprint? instance;
+    public static ScreenCraftingBlueprint? instance { get => SceneInstance<ScreenCraftingBlueprint>.Value; set => SceneInstance<ScreenCraftingBlueprint>.Value = value; }
 
     /// <summary>
     /// The item the guided crafting step waits for, taken from that step's data; none until a
     /// tutorial sets it, so the hook is inert on our content.
     /// </summary>
-    public static string? tutorialTargetItemId;
+    public static string? tutorialTargetItemId { get => Statics.tutorialTargetItemId; set => Statics.tutorialTargetItemId = value; }
 
     /// <summary>The guided step's item is the one shown (it then points at the craft hint and waits for <see cref="isCrafted"/>).</summary>
     public bool IsTutorialTargetShown => tutorialTargetItemId is { Length: > 0 } id && id == targetItemId && Owner.ActiveInHierarchy;
@@ -105,7 +105,7 @@ public partial class ScreenCraftingBlueprint : GameScreen
     [NotAuthored] public float messageTime = -1f;
     [NotAuthored] public float cardShrink = -1f;
     [NotAuthored] public float costFlash;
-    static readonly HashSet<string> loggedMissing = new(StringComparer.Ordinal);
+    static HashSet<string> loggedMissing => Statics.loggedMissing;
 
     protected override void OnStart()
     {
@@ -228,5 +228,14 @@ public partial class ScreenCraftingBlueprint : GameScreen
             oriCardPos = targetCardContainer.Transform.LocalPosition;
             homeTaken = true;
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public string? tutorialTargetItemId;
+        public readonly HashSet<string> loggedMissing = new(StringComparer.Ordinal);
     }
 }

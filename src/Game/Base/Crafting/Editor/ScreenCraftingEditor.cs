@@ -31,7 +31,7 @@ public class ScreenCraftingEditor : GameScreen
     public const string LinkMark = "edit_link";
     public const string MaterialMark = "edit_material";
 
-    public static ScreenCraftingEditor? instance;
+    public static ScreenCraftingEditor? instance { get => SceneInstance<ScreenCraftingEditor>.Value; set => SceneInstance<ScreenCraftingEditor>.Value = value; }
 
     public ListCraftingMap? listCraftingMap;
     public UiGrid? listInv;

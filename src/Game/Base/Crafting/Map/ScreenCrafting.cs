@@ -27,7 +27,7 @@ public class ScreenCrafting : GameScreen
     const string ActionTechnique = "Technique";
     const string ActionAttack = "Attack";
 
-    public static ScreenCrafting? instance;
+    public static ScreenCrafting? instance { get => SceneInstance<ScreenCrafting>.Value; set => SceneInstance<ScreenCrafting>.Value = value; }
 
     public ListCraftingMap? listCraftingMap;
     public UiGrid? listInv;
