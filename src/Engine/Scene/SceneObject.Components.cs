@@ -11,7 +11,7 @@ public sealed partial class SceneObject
         component.Attach(this);
         components.Add(component);
         ContactHookMask = -1;
-        ContactHookEdits++;
+        Interlocked.Increment(ref ContactHookEdits);
         ChainEdited();
         Scene?.OnComponentAdded(component);
         return component;

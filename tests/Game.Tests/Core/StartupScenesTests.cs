@@ -6,6 +6,7 @@ using Game.Ui.Screens;
 namespace Game.Tests.Core;
 
 /// <summary>The program's first scene: our splash and the storage gate, then the game on its start screen.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StartupScenesTests : IDisposable
 {
     readonly GameHarness game = new();

@@ -16,7 +16,8 @@ public static class QuestLineText
     const string StartTimeKey = "startTime";
     const string FinishedKey = "isFinished";
 
-    static readonly StringBuilder Builder = new();
+    // One per thread: games on other threads (the tests run several) build their lines at once.
+    [ThreadStatic] static StringBuilder? builder;
 
     /// <summary>
     /// "[ffff00]" + name + count + clock. refresh is the running line's form: its count shows even
@@ -25,7 +26,7 @@ public static class QuestLineText
     public static string Build(JsonValue node, bool refresh, bool atBase, double now)
     {
         ArgumentNullException.ThrowIfNull(node);
-        StringBuilder b = Builder.Clear();
+        StringBuilder b = (builder ??= new StringBuilder()).Clear();
         b.Append("[ffff00]").Append(Name(node));
         bool finished = node.ContainsKey(FinishedKey) && node[FinishedKey].ToBool();
         int remaining = node.ContainsKey(RemainingKey) ? node[RemainingKey].ToInt() : 0;
