@@ -69,6 +69,7 @@ static class GameStart
             host.Tap(Engine.Input.KeyCode.Space);
             host.Step(2);
         }
+        Playing.Check(host, !TalkUp, "every talk pressed through");
     }
 
     /// <summary>A talk shows in the dialogue box (outside the base it holds the game still).</summary>

@@ -77,9 +77,12 @@ public class RoomBuildBenchmarks : InBaseBenchmark
                 frameMs.Add(clock.Elapsed.TotalMilliseconds);
             frames++;
         }
-        while (!(RoomGen.generateComplete && Room.instance?.roomData == record) && frames < 60);
+        while (!Built(record) && frames < 60);
+        Playing.Check(host, Built(record), "the room built in 60 frames");
         BuildMs.Add(whole.Elapsed.TotalMilliseconds);
         builds++;
         return Room.instance!.roomGen!.blocks!.Count;
     }
+
+    static bool Built(RoomData record) => RoomGen.generateComplete && Room.instance?.roomData == record;
 }

@@ -96,8 +96,9 @@ static class RoomChangeRun
                         NoteCollection(GC.GetGCMemoryInfo(GCKind.Any), i - warm, frames);
                 }
                 Pace(frames == 1 ? start : frameStart);
-                if (BuildDone(record) || frames >= 2000)
+                if (BuildDone(record))
                     break;
+                Playing.Check(host, frames < 2000, "the room built in 2000 frames");
             }
             if (!timed)
             {

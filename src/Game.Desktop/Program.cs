@@ -6,6 +6,7 @@ using Engine.Raylib;
 using Game.Core;
 using Game.Core.Config;
 using Game.Trial;
+using Game.Trial.Developer;
 using Game.World;
 
 namespace Game.Desktop;
@@ -49,12 +50,12 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(DriverOptions.Usage);
+            Console.Error.WriteLine(DriverOptions.Usage(null));
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DriverOptions.Usage);
+            Console.WriteLine(DriverOptions.Usage(options.ContentDir));
             return 0;
         }
         return Run(options);
@@ -114,9 +115,9 @@ internal static class Program
                 Log.Error(content is null ? "No content folder found; pass --content DIR" : $"No content folder at {content}");
                 return 1;
             }
-            if (options.RoomType is { } roomType && UnknownRoomType(content, roomType) is { } known)
+            if (options.Trial.Asks(DeveloperRoomVisit.Flag, out var room) && UnknownRoomType(content, room.Type) is { } known)
             {
-                Log.Error($"--room: no room type \"{roomType}\"; the known types are {known}");
+                Log.Error($"--room: no room type \"{room.Type}\"; the known types are {known}");
                 return UsageExit;
             }
             if (options.Headless && options.ScreenshotFile is not null)
@@ -163,7 +164,7 @@ internal static class Program
             };
             if (options.MapDump) return RunMapDump(engineOptions, options);
             // A developer visit goes into the game's scene itself: its objects would not outlive the start-up scene.
-            var scene = options.Scene ?? (options.TrialRun().StartSlot is not null ? GameSetup.GameScene : GameSetup.FirstScene);
+            var scene = options.Scene ?? (options.Trial.StartSlot is not null ? GameSetup.GameScene : GameSetup.FirstScene);
             // Scripted and counted runs replay frame by frame, so the splash adds no frames of its own there.
             Game.Core.Startup.Splash.MinimumSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
             // A scripted, counted or headless run ends soon and has no player to wait on at the menu.
@@ -179,7 +180,7 @@ internal static class Program
             GameSetup.Install(host);
             ContentErrorScreen.Register(host);
             if (!host.LoadSceneNow(scene)) return 1;
-            TrialRegistry.AddVisits(host, options.TrialRun());
+            TrialRegistry.AddVisits(host, options.Trial);
             var window = new DesktopRunner
             {
                 Width = options.Width,
@@ -280,7 +281,7 @@ internal static class Program
         var headless = new HeadlessRunner(engineOptions) { Script = script };
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
-        TrialRegistry.AddVisits(headless.Engine, options.TrialRun());
+        TrialRegistry.AddVisits(headless.Engine, options.Trial);
         long frames = options.Frames ?? 600;
         for (long i = 0; i < frames && !headless.Engine.QuitRequested; i++)
         {

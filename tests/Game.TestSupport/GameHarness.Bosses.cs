@@ -20,16 +20,19 @@ public sealed partial class GameHarness
     }
 
     /// <summary>
-    /// A developer run with the driver's boss flag (its other asks too): the slot started from
+    /// A developer run with the driver's boss flag (its other flags too): the slot started from
     /// the start screen, the visit going where it goes; steps until a boss room (or, for a door
     /// visit, the door's room) is built and the opening talks are answered with the jump key.
     /// </summary>
+    public GameHarness StartBossVisit(params string[] flags) => StartBossVisit(Game.Trial.TrialRun.Parse(flags));
+
+    /// <inheritdoc cref="StartBossVisit(string[])"/>
     public GameHarness StartBossVisit(Game.Trial.TrialRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
         Boot();
         Game.Trial.TrialRegistry.AddVisits(Engine, run);
-        bool atDoor = run.BossDoor || run.BossMap;
+        bool atDoor = run.Asks(Game.Trial.Developer.DeveloperBossVisit.Flag, out var boss) && Game.Trial.Developer.DeveloperBossVisit.StopsAtDoor(boss);
         bool there = Host.StepUntil(() => Room.instance is { } room && RoomGen.generateComplete && !RoomGen.generating
             && (atDoor ? room.Owner.FindChild("BossRoomPortal") != null : room.isBossRoom), 3000);
         if (!there)

@@ -9,13 +9,6 @@ public sealed class FolderAllowList
     public const string FileName = "folder-dependencies.txt";
     private const string Arrow = " -> ";
 
-    private static readonly string[] Header =
-    [
-        "# Which top-level folders of src/Game may use symbols declared in another: \"From -> To\"",
-        "# means files in From use something declared in To; (root) is src/Game's own files.",
-        "# The list only shrinks: remove a dependency, then delete its line. See docs/README.md.",
-    ];
-
     private FolderAllowList(IReadOnlyList<(string From, string To)> pairs, IReadOnlyList<string> problems)
     {
         Pairs = pairs;
@@ -27,17 +20,22 @@ public sealed class FolderAllowList
     /// <summary>Lines that are not a pair, repeats and lines out of order.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>The list's path under the checkout, with forward slashes, as git names it.</summary>
+    public const string RepoPath = "tests/Structure.Tests/" + FileName;
+
     public static string PathIn(string repoRoot) => Path.Combine(repoRoot, "tests", "Structure.Tests", FileName);
 
     public static string Line((string From, string To) pair) => pair.From + Arrow + pair.To;
 
-    public static FolderAllowList Read(string path)
+    public static FolderAllowList Read(string path) => Parse(File.ReadLines(path));
+
+    public static FolderAllowList Parse(IEnumerable<string> lines)
     {
         var pairs = new List<(string, string)>();
         var problems = new List<string>();
         string? previous = null;
         int number = 0;
-        foreach (string raw in File.ReadLines(path))
+        foreach (string raw in lines)
         {
             number++;
             string line = raw.Trim();
@@ -58,7 +56,4 @@ public sealed class FolderAllowList
         }
         return new FolderAllowList(pairs, problems);
     }
-
-    public static string Format(IEnumerable<(string From, string To)> pairs) =>
-        string.Join('\n', Header.Concat(pairs.Select(Line).Distinct().Order(StringComparer.Ordinal))) + "\n";
 }

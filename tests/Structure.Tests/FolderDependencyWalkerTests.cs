@@ -6,7 +6,7 @@ namespace Structure.Tests;
 /// <summary>The walker sees each kind of use the ratchet promises to catch, and nothing inside one folder.</summary>
 public sealed class FolderDependencyWalkerTests
 {
-    private static readonly string Project = Path.Combine(Path.GetTempPath(), "walk", "Game");
+    internal static readonly string Project = Path.Combine(Path.GetTempPath(), "walk", "Game");
 
     [Theory]
     [InlineData("public class Base { }", "class Derived : Base { }", "Low.Base")]
@@ -39,7 +39,7 @@ public sealed class FolderDependencyWalkerTests
         Assert.Equal([(GameSources.RootFolder, "Lower")], found.Select(r => (r.From, r.To)).Distinct());
     }
 
-    private static IReadOnlyList<FolderReference> Walk(params (string Path, string Code)[] files)
+    internal static IReadOnlyList<FolderReference> Walk(params (string Path, string Code)[] files)
     {
         var trees = files.Select(f => CSharpSyntaxTree.ParseText(f.Code, path: Path.Combine(Project, f.Path)));
         var references = GameCompilation.FrameworkAssemblies().Select(p => MetadataReference.CreateFromFile(p));

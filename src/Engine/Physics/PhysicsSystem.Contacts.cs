@@ -182,7 +182,7 @@ public sealed partial class PhysicsSystem
         }
 
         // The boxes and flags side by side, so the pass over pairs reads one array.
-        hookEditsAtSweep = Volatile.Read(ref SceneObject.ContactHookEdits);
+        hookEditsAtSweep = SceneObject.ContactHookEdits;
         if (sweepBoxes.Length < sweep.Count) sweepBoxes = new SweepBox[Math.Max(sweep.Count, sweepBoxes.Length * 2)];
         // The boxes past the end let go of the objects they named.
         if (sweepBoxesUsed > sweep.Count) Array.Clear(sweepBoxes, sweep.Count, sweepBoxesUsed - sweep.Count);
@@ -270,7 +270,7 @@ public sealed partial class PhysicsSystem
             var need = p.Solid ? ContactHooks.ContactStay : ContactHooks.TriggerStay;
             // Most pairs of a crowd have nobody listening for the stay on either side; the hooks the
             // sweep read serve unless an earlier handler of this step changed some object's components.
-            var heard = hookEditsAtSweep == Volatile.Read(ref SceneObject.ContactHookEdits) ? p.Heard : HooksNear(p.First) | HooksNear(p.Second);
+            var heard = hookEditsAtSweep == SceneObject.ContactHookEdits ? p.Heard : HooksNear(p.First) | HooksNear(p.Second);
             if ((heard & need) == 0) continue;
             DeliverPair(p.Solid ? EventKind.ContactStay : EventKind.TriggerStay, p);
         }

@@ -250,7 +250,7 @@ public sealed partial class LiveScene
         NoteRemoved(c);
         ListsByReference.Remove(c.Owner.ComponentList, c);
         c.Owner.ContactHookMask = -1;
-        Interlocked.Increment(ref SceneObject.ContactHookEdits);
+        SceneObject.ContactHooksEdited();
         SceneObject.ChainEdited();
         anyRemoved = true;
     }

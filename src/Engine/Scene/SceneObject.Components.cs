@@ -11,7 +11,7 @@ public sealed partial class SceneObject
         component.Attach(this);
         components.Add(component);
         ContactHookMask = -1;
-        Interlocked.Increment(ref ContactHookEdits);
+        ContactHooksEdited();
         ChainEdited();
         Scene?.OnComponentAdded(component);
         return component;

@@ -115,8 +115,12 @@ public sealed partial class SceneObject
     /// <summary>The contact hooks any of the components overrides, as the physics' flags; -1 until asked again after the list changed.</summary>
     internal int ContactHookMask = -1;
 
+    private static long contactHookEdits;
+
     /// <summary>Counts the times some object's component list changed after its hooks were read, so the physics knows when hooks it read may be stale.</summary>
-    internal static long ContactHookEdits;
+    internal static long ContactHookEdits => Volatile.Read(ref contactHookEdits);
+
+    internal static void ContactHooksEdited() => Interlocked.Increment(ref contactHookEdits);
 
     internal List<SceneObject> ChildList => children;
 

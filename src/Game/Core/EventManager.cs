@@ -32,7 +32,7 @@ public class EventManager
 
     public Action<BrokenItem>? onBreakableItemBroken;
 
-    /// <summary>Nothing raises it yet.</summary>
+    /// <summary>A rat hole woke and let its wave out.</summary>
     public Action<RatHole>? onRatHoleActivated;
 
     /// <summary>A key opened a locked door.</summary>

@@ -9,9 +9,6 @@ public class Axe : ThrowWeapon
 {
     public const string ThrowSound = "Sounds/SFX/axe_throw";
 
-    public int bulletCount = 1;
-    public float angle;
-
     protected override void OnStart()
     {
         type = OffhandEnum.Axe;
@@ -23,14 +20,13 @@ public class Axe : ThrowWeapon
         if (!IsCanAttack())
             return;
         base.Use(target);
-        if (MakeProjectile(ThrowPoint) is not { } made)
+        if (ThrowFromHand() is not { } made)
             return;
         if (made.GetComponent<AxeBullet>() is { } axe)
         {
-            axe.angle = startAttackDirection >= 0 ? 60f : 120f;
-            axe.direction = startAttackDirection >= 0 ? 1 : -1;
+            axe.angle = ThrowFacing > 0 ? 60f : 120f;
+            axe.direction = ThrowFacing;
         }
-        Arm(made);
         SoundManager.Play3dSound(made, ThrowSound, followTarget: true, maxDistance: 60f);
     }
 }

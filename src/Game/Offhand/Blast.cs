@@ -28,7 +28,7 @@ public class Blast : ThrowWeapon
             return;
         if (made.GetComponent<BlastBullet>() is not { } blast)
             return;
-        blast.direction = startAttackDirection >= 0 ? 1 : -1;
+        blast.direction = ThrowFacing;
         if (made.GetComponent<DamageTrigger>() is { } own)
         {
             own.teamId = OwnerTeam;

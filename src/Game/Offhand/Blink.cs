@@ -80,7 +80,7 @@ public class Blink : ThrowWeapon
         SoundManager.Play3dSound(Owner, attackSounds, followTarget: true, maxDistance: SpellShot.SoundReach);
         destination = SpellPlacement.InDuct()
             ? player.Transform.Position
-            : SpellPlacement.Ahead(player, startAttackDirection >= 0 ? 1 : -1, BLINK_RANGE, BLINK_RADIUS);
+            : SpellPlacement.Ahead(player, ThrowFacing, BLINK_RANGE, BLINK_RADIUS);
         Vector3 to = destination;
         AddDisappearFX(Owner);
         GameManager.instance?.StartDelay(MoveDelay, () =>

@@ -44,7 +44,7 @@ public class Bolt : ThrowWeapon
             if (target != null)
                 bolt.target = target;
             else
-                bolt.delta = new Vector3((startAttackDirection >= 0 ? 1 : -1) * NoTargetReach, 0f, 0f);
+                bolt.delta = new Vector3(ThrowFacing * NoTargetReach, 0f, 0f);
         }
         Arm(made);
     }

@@ -27,7 +27,7 @@ public class Chakram : ThrowWeapon
         bulletObj = made;
         if (made.GetComponent<ChakramBullet>() is { } chakram)
         {
-            chakram.direction = startAttackDirection >= 0 ? 1 : -1;
+            chakram.direction = ThrowFacing;
             chakram.charHand = charHand;
         }
         Arm(made);

@@ -26,11 +26,10 @@ public class Dart : ThrowWeapon
         SoundManager.Play3dSound(Owner, ThrowSound, followTarget: true, maxDistance: 50f);
         for (int k = 0; k < bulletCount; k++)
         {
-            if (MakeProjectile(ThrowPoint) is not { } made)
+            if (ThrowFromHand() is not { } made)
                 return;
             if (made.GetComponent<DartBullet>() is { } dart)
                 dart.angle = LaunchAngle(k, angle, startAttackDirection);
-            Arm(made);
         }
     }
 

@@ -50,7 +50,7 @@ public class Gun : ThrowWeapon
         if (bullet.speed == 0f)
             bullet.speed = DefaultSpeed;
         bullet.damage = damage;
-        int facing = startAttackDirection >= 0 ? 1 : -1;
+        int facing = ThrowFacing;
         Vector3 e = made.Transform.EulerAngles;
         made.Transform.Rotation = Engine.Scene.Euler.ToQuaternion(new Vector3(e.X, e.Y, facing > 0 ? 0f : 180f));
         bullet.SetVelocity(new Vector2(facing * bullet.speed, 0f));

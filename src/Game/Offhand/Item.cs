@@ -26,8 +26,8 @@ public class Item : Component
     const float EdgeMargin = 0.3f;
 
     /// <summary>Speed of the flight to the HUD backpack, world units per second.</summary>
-    public static float FLY_TO_INV_SPEED = 120f;
-    public static float MagnetForce = 60f;
+    public static readonly float FLY_TO_INV_SPEED = 120f;
+    public static readonly float MagnetForce = 60f;
 
     public Vector2 startVelocity = new(0f, 12f);
     public int value = 1;

@@ -9,9 +9,6 @@ public class Kunai : ThrowWeapon
 {
     public const string ThrowSound = "Sounds/SFX/kunai";
 
-    public int bulletCount = 3;
-    public float angle;
-
     protected override void OnStart()
     {
         type = OffhandEnum.Kunai;
@@ -24,10 +21,7 @@ public class Kunai : ThrowWeapon
             return;
         base.Use(target);
         SoundManager.Play3dSound(Owner, ThrowSound, followTarget: true, maxDistance: 60f);
-        if (MakeProjectile(ThrowPoint) is not { } made)
-            return;
-        if (made.GetComponent<KunaiBullet>() is { } kunai)
-            kunai.direction = startAttackDirection >= 0 ? 1 : -1;
-        Arm(made);
+        if (ThrowFromHand()?.GetComponent<KunaiBullet>() is { } kunai)
+            kunai.direction = ThrowFacing;
     }
 }

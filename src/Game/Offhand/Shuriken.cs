@@ -58,7 +58,7 @@ public class Shuriken : ThrowWeapon
             return;
         if (made.GetComponent<ShurikenBullet>() is { } star)
         {
-            star.direction = startAttackDirection >= 0 ? 1 : -1;
+            star.direction = ThrowFacing;
             star.target = target;
         }
         Arm(made);

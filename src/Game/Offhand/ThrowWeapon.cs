@@ -221,6 +221,18 @@ public partial class ThrowWeapon : Component
         return made;
     }
 
+    /// <summary>The attack's facing as a throw direction: 1 right, -1 left.</summary>
+    protected int ThrowFacing => startAttackDirection >= 0 ? 1 : -1;
+
+    /// <summary>One armed projectile from the throwing hand; none (logged) without a template.</summary>
+    protected SceneObject? ThrowFromHand()
+    {
+        if (MakeProjectile(ThrowPoint) is not { } made)
+            return null;
+        Arm(made);
+        return made;
+    }
+
     /// <summary>The owner's stats and team to the first damaging collider of the projectile.</summary>
     protected DamageTrigger? Arm(SceneObject projectile)
     {

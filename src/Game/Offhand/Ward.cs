@@ -64,7 +64,7 @@ public class Ward : ThrowWeapon
     {
         if (character == null)
             return;
-        int facing = startAttackDirection >= 0 ? 1 : -1;
+        int facing = ThrowFacing;
         bulletObj = InitSnakeWard(SpellPlacement.Ahead(character, facing, WARD_RANGE, WARD_RADIUS));
     }
 
@@ -75,7 +75,7 @@ public class Ward : ThrowWeapon
         snake.Name = bulletName;
         if (snake.GetComponent<WardBullet>() is { } ward)
         {
-            ward.SetDirection(startAttackDirection >= 0 ? 1 : -1);
+            ward.SetDirection(ThrowFacing);
             ward.lifeTime = lifeTime;
             ward.seeRange = seeRange;
             ward.shotTimer = [shotTimeMin, shotTimeMax];

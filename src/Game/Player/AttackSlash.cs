@@ -25,7 +25,7 @@ public class AttackSlash : Component
     const float TumbleSoundReach = 50f;
 
     /// <summary>Added to every slash's delay.</summary>
-    public static float totalEnableDamageDelay = 0.06f;
+    public static readonly float totalEnableDamageDelay = 0.06f;
 
     public float enableDamageDelay = 0.1f;
     public float damageLiveTime = 0.3f;

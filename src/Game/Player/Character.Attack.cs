@@ -263,17 +263,14 @@ public partial class Character
 
     static AttackTimeInfo? TimingRecord(string type)
     {
-        if (ConfigManager.BaseAttackTimeInfo.TryGetValue(type, out AttackTimeInfo? record))
-            return record;
-        try
-        {
-            return type.Length > 0 ? ConfigManager.GetWeaponBaseAttackTimeInfo(type) : null;
-        }
-        catch (Exception e) when (e is KeyNotFoundException or NullReferenceException)
+        if (type.Length == 0)
+            return null;
+        if (!ConfigManager.HasWeaponAttackTiming(type))
         {
             Log.Error("No attack timing for the weapon type \"" + type + "\".");
             return null;
         }
+        return ConfigManager.GetWeaponBaseAttackTimeInfo(type);
     }
 
     static float Percent(JsonValue? timing, string key, float missing) =>

@@ -16,13 +16,8 @@ namespace Game.Player;
 /// </summary>
 public partial class Character
 {
-    const float GroundCastLift = 1.5f;
-    const float GroundCastDepth = 5.1f;
-    const float GroundCastHeight = 1f;
     const float StandAbove = 0.2f;
     const float StandBelow = 0.1f;
-    const float FastFallSpeed = -10f;
-    const float FastFallCatch = 1f;
     const float LedgeGrace = 0.15f;
     const float FrontReach = 0.15f;
     const float FrontLift = 0.01f;
@@ -31,8 +26,6 @@ public partial class Character
     const float LedgeCorner = 0.5f;
     const float LedgeHeadRoom = 2.8f;
     const float WallFootReach = 0.5f;
-    const float EdgeReach = 0.2f;
-    const float EdgeDepth = 0.5f;
     const float AirAchievementTime = 10f;
     const string AirAchievement = "InTheAirFor10Seconds";
     const string DropAchievement = "Drop100DropPlatforms";
@@ -77,8 +70,7 @@ public partial class Character
         if (prepareGroundBox is { IsDestroyed: true })
             prepareGroundBox = null;
         List<CastHit> hits = groundHits;
-        physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f,
-            -Vector2.UnitY, GroundCastDepth, AllPlatforms, hits);
+        WalkerProbes.Cast(physics, bottomPos, BodyWidth, AllPlatforms, hits);
         float b = GetCharacterBottomY();
         float vy = body?.Velocity.Y ?? 0f;
         foreach (CastHit hit in hits)
@@ -116,14 +108,10 @@ public partial class Character
     /// </summary>
     public static GroundCall JudgeGround(float b, float t, float vy, bool remembered)
     {
-        if (b <= t + StandAbove && t <= b + StandBelow && vy <= 0f)
+        if (WalkerProbes.StandsOn(b, t, vy, StandAbove, StandBelow) || (remembered && WalkerProbes.CaughtInFall(b, t, vy)))
             return GroundCall.Stand;
-        if (vy < FastFallSpeed)
-        {
-            if (b > t - FastFallCatch && b < t && remembered)
-                return GroundCall.Stand;
+        if (vy < WalkerProbes.FastFallSpeed)
             return b > t ? GroundCall.Remember : GroundCall.Forget;
-        }
         return GroundCall.Pass;
     }
 
@@ -296,17 +284,13 @@ public partial class Character
     }
 
     /// <summary>A ray towards the facing side over the body's width at pos: true when it meets a box.</summary>
-    public bool CheckTop(Vector2 pos) =>
-        PhysicsSystem.Current?.Raycast(pos, new Vector2(direction, 0f), BodyWidth, SolidPlatforms) is { Collider: BoxCollider };
+    public bool CheckTop(Vector2 pos) => WalkerProbes.Overhead(pos, direction, BodyWidth, SolidPlatforms);
 
     /// <summary>The ceiling probe: sets <see cref="isTopped"/>.</summary>
     public void CheckTop() =>
         isTopped = CheckTop(new Vector2(Transform.Position.X - BodyWidth / 2f * direction, GetCharacterTopY() + 0.1f));
 
     /// <summary>True when nothing lies within half a unit below the front foot (the 0.2 is added on both facings).</summary>
-    public bool CheckOutOfCollider()
-    {
-        var from = new Vector2(Transform.Position.X + BodyWidth / 2f * direction + EdgeReach, GetCharacterBottomY());
-        return PhysicsSystem.Current?.Raycast(from, -Vector2.UnitY, EdgeDepth, AllPlatforms) == null;
-    }
+    public bool CheckOutOfCollider() =>
+        WalkerProbes.NoFloorAhead(new Vector2(Transform.Position.X + BodyWidth / 2f * direction, GetCharacterBottomY()), AllPlatforms);
 }

@@ -29,13 +29,6 @@ public partial class LifeUnit
     /// <summary>Seconds the death effect left behind plays before it goes.</summary>
     const float DeathEffectLife = 3f;
 
-    /// <summary>
-    /// Opens the revive offer with its answer callback and the health it gives back, in place of
-    /// the revive popup (tests, other front ends). An offer that cannot open counts as declined,
-    /// so a death never hangs on it.
-    /// </summary>
-    public static Action<Action<bool>, int>? openReviveOffer { get => Statics.openReviveOffer; set => Statics.openReviveOffer = value; }
-
     /// <summary>Damage taken: the player's shield blocks part, the phone shakes, a linked unit shares it, below 1 it dies.</summary>
     public void OnAttacked(float damage)
     {
@@ -119,10 +112,8 @@ public partial class LifeUnit
         yield return Wait.Seconds(delayTime);
         Clock.TimeScale = 0f;
         int hpReturn = GetHPReturn();
-        bool opened = openReviveOffer is { } open
-            ? Opened(() => open(OnReviveAnswer, hpReturn))
-            : Ui.Popups.PopupRequestVideoAds.Create(OnReviveAnswer, hpReturn) != null;
-        if (!opened)
+        // An offer that cannot open counts as declined, so a death never hangs on it.
+        if (Ui.Popups.PopupRequestVideoAds.Create(OnReviveAnswer, hpReturn) == null)
         {
             Log.Error("There is no revive offer to open; the offer counts as declined.");
             OnReviveAnswer(false);
@@ -153,12 +144,6 @@ public partial class LifeUnit
         Clock.TimeScale = 1f;
     }
 
-    static bool Opened(Action open)
-    {
-        open();
-        return true;
-    }
-
     /// <summary>Destruction: a dead unit's death effect stays behind playing (moved to its visual centre), its hit boxes lose their colliders.</summary>
     protected override void OnDestroyed()
     {
@@ -185,13 +170,5 @@ public partial class LifeUnit
                 Scene.Destroy(collider);
             Scene.Destroy(hitBox);
         }
-    }
-
-    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
-    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
-
-    sealed class SceneStatics
-    {
-        public Action<Action<bool>, int>? openReviveOffer;
     }
 }

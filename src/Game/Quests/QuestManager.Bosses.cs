@@ -32,7 +32,7 @@ public partial class QuestManager
     /// battleship, the block stack): they raise later bosses' level but neither count for the
     /// line's boss steps nor keep the last guardian's door shut.
     /// </summary>
-    int HuntedGuardians()
+    internal int HuntedGuardians()
     {
         if (HuntedBosses() is not { IsObject: true } byName)
             return 0;
@@ -61,17 +61,7 @@ public partial class QuestManager
                 Game.Core.Config.ConfigManager.SaveQuestData();
             }
         }
-        CheckCurrentOpenActions(HuntingBossType, action =>
-        {
-            int left = Number(Member(action, TargetKey), "count") - HuntedGuardians();
-            action[RemainingKey] = Math.Max(0, left);
-            if (left < 1 && !action[IsFinishedKey].ToBool())
-            {
-                SetActionComplete(action);
-                if (action.ContainsKey("playCutScene"))
-                    PlayCutScene(Text(action, "playCutScene"));
-            }
-        });
+        CheckCurrentOpenActions(HuntingBossAction.TypeName, action => HuntingBossAction.Evaluate(this, action));
         GameManager.instance?.miniMap?.ShowBossRoomIcon();
     }
 }

@@ -6,7 +6,7 @@ using Game.Core.Json;
 
 namespace Game.Quests;
 
-/// <summary>Collection and off-hand card actions, and the quest drops they switch on.</summary>
+/// <summary>Collection and off-hand card reports, and the quest drops those actions switch on.</summary>
 public partial class QuestManager
 {
     const string QuestDropKey = "Drop_Mat_Quest";
@@ -15,86 +15,30 @@ public partial class QuestManager
     public bool collecting;
     public string collectingType = "";
 
-    JsonValue? Collections => Member(mainQuestData, "collections");
+    /// <summary>The save's "collections": how many of each item the quest still asks for.</summary>
+    internal JsonValue? Collections => Member(mainQuestData, "collections");
 
     /// <summary>Items, materials, objects or freed toys were collected.</summary>
     public void UpdateActionCollection(string itemId, int amount)
     {
         Keep(actionCollectionReports, (itemId, amount));
         int value = Math.Max(1, amount);
-        CheckCurrentOpenActions(CollectionType, action =>
-        {
-            string name = Text(Member(action, TargetKey), "name");
-            if (name != itemId || Collections is not { } counts || !counts.ContainsKey(name))
-                return;
-            int before = counts[name].ToInt();
-            if (before == 0)
-                return;
-            counts[name] = Math.Max(0, before - value);
-            action[RemainingKey] = counts[name].ToInt();
-            if (before - value < 1)
-                UpdateActionCollection(action);
-            ConfigManager.SaveQuestData();
-        });
-    }
-
-    void UpdateActionCollection(JsonValue action)
-    {
-        JsonValue? target = Member(action, TargetKey);
-        string name = Text(target, "name");
-        if (ConfigManager.GetEquipmentConfig(name, "misc") != null)
-        {
-            collecting = true;
-            collectingType = "misc";
-        }
-        if (Collections is not { } counts)
-            return;
-        if (!counts.ContainsKey(name))
-            counts[name] = Number(target, "count");
-        else if (counts[name].ToInt() < 1)
-        {
-            counts[name] = 0;
-            SetActionComplete(action);
-        }
-        action[RemainingKey] = counts.ContainsKey(name) ? counts[name].ToInt() : 0;
+        CheckCurrentOpenActions(CollectionAction.TypeName, action => CollectionAction.Collected(this, action, itemId, value));
     }
 
     /// <summary>A newly unlocked off-hand blueprint of the card type: the open actions count again.</summary>
     public void UpdateActionCollectOffhandCard(string cardType, int amount)
     {
         Keep(offhandCardReports, (cardType, amount));
-        CheckCurrentOpenActions(CollectOffhandCardType, action =>
+        CheckCurrentOpenActions(CollectOffhandCardAction.TypeName, action =>
         {
             if (Text(Member(action, TargetKey), "name") == cardType)
-                CountOffhandCards(action);
+                CollectOffhandCardAction.Count(this, action);
         });
     }
 
-    void UpdateActionCollectOffhandCard(JsonValue action)
-    {
-        CountOffhandCards(action);
-        collecting = true;
-        collectingType = "card";
-    }
-
-    /// <summary>Left = the configured count less the unlocked blueprints of the type, counted afresh each time; done at 0 or below.</summary>
-    void CountOffhandCards(JsonValue action)
-    {
-        JsonValue? target = Member(action, TargetKey);
-        string cardType = Text(target, "name");
-        int unlocked = 0;
-        foreach (string id in KeysOf(Member(ConfigManager.CraftablesConfig, "offhand")))
-        {
-            if (Text(OffhandItem(id), "cardType") == cardType)
-                unlocked++;
-        }
-        int left = Number(target, "count") - unlocked;
-        action[RemainingKey] = Math.Max(0, left);
-        if (left <= 0)
-            SetActionComplete(action);
-    }
-
-    static JsonValue? OffhandItem(string id) => Member(Member(Member(ConfigManager.equipmentsConfig, "offhand"), "items"), id);
+    /// <summary>The off-hand item of this id in the equipment table.</summary>
+    internal static JsonValue? OffhandItem(string id) => Member(Member(Member(ConfigManager.equipmentsConfig, "offhand"), "items"), id);
 
     /// <summary>The quest still needs this material.</summary>
     public bool IsCollectingQuestMaterial(string matId) => Collections is { } counts && counts.ContainsKey(matId) && counts[matId].ToInt() > 0;

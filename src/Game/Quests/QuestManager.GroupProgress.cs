@@ -68,7 +68,7 @@ public partial class QuestManager
                 kept.Add(i);
         // A way into a room and the creatures it let out belong to that night's room: the last
         // ones kept are done again, so the next night's room gets its creatures too.
-        while (kept.Count > 0 && Text(children[kept.Max()], TypeKey) is MoveType or SpawnEnemiesType)
+        while (kept.Count > 0 && TypeOf(children[kept.Max()]!) is { RedoneWithTheRoom: true })
             kept.Remove(kept.Max());
         return kept;
     }

@@ -1,7 +1,5 @@
-using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
-using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Rooms;
@@ -9,7 +7,7 @@ using Game.World;
 
 namespace Game.Quests;
 
-/// <summary>Kill counts, room clearing and quest enemies: HuntingType, Hunting, Clear and SpawnEnemies.</summary>
+/// <summary>Kill reports, the save's kill counts, the rooms of one-room hunts, and the quest enemies a SpawnEnemies step lets out.</summary>
 public partial class QuestManager
 {
     const string CreepIcon = "creep";
@@ -18,7 +16,8 @@ public partial class QuestManager
     /// <summary>The room recorded for a Hunting or Clear action whose "room" is "current".</summary>
     public readonly Dictionary<JsonValue, RoomData> huntingRooms = new(ReferenceEqualityComparer.Instance);
 
-    JsonValue Hunting()
+    /// <summary>The save's "hunting": kills by creature name, made when missing.</summary>
+    internal JsonValue Hunting()
     {
         if (Member(mainQuestData, "hunting") is not { IsObject: true } hunting)
         {
@@ -34,103 +33,18 @@ public partial class QuestManager
     {
         ArgumentNullException.ThrowIfNull(enemyName);
         Keep(killEnemyReports, enemyName);
-        CheckCurrentOpenActions(HuntingTypeType, action =>
-        {
-            if (Hunting().ContainsKey(enemyName))
-                return;
-            Hunting()[enemyName] = 0;
-            EvaluateHuntingType(action);
-        });
-        CheckCurrentOpenActions(HuntingType, action => CountKill(action, enemyName));
-        CheckCurrentOpenActions(ClearType, CheckClear);
+        CheckCurrentOpenActions(HuntingTypeAction.TypeName, action => HuntingTypeAction.Killed(this, action, enemyName));
+        CheckCurrentOpenActions(HuntingAction.TypeName, action => HuntingAction.Killed(this, action, enemyName));
+        CheckCurrentOpenActions(ClearAction.TypeName, action => ClearAction.Evaluate(this, action));
     }
 
-    void UpdateActionHuntingType() => CheckCurrentOpenActions(HuntingTypeType, EvaluateHuntingType);
-
-    void EvaluateHuntingType(JsonValue action)
-    {
-        int count = Number(Member(action, TargetKey), "count");
-        int kinds = Hunting().Count;
-        action[RemainingKey] = Math.Max(0, count - kinds);
-        if (count - kinds < 1)
-            SetActionComplete(action);
-        ConfigManager.SaveQuestData();
-    }
-
-    /// <summary>
-    /// A hunt opens with the kills the save holds for it: each night's start and each load open
-    /// the step again, and a count set back to 0 there lost every night's kills, so three Rats had
-    /// to fall in one night. A hunt in one room starts again, as it does in each new room.
-    /// </summary>
-    void OpenHunting(JsonValue action)
-    {
-        JsonValue? target = Member(action, TargetKey);
-        string name = Text(target, "name");
-        bool oneRoom = Text(target, "room") == "current";
-        if (oneRoom && Room.instance?.roomData is { } room)
-            huntingRooms[action] = room;
-        int kept = oneRoom ? 0 : Number(Hunting(), name);
-        Hunting()[name] = kept;
-        action[RemainingKey] = Math.Max(0, Number(target, "count") - kept);
-    }
-
-    void CountKill(JsonValue action, string enemyName)
-    {
-        JsonValue? target = Member(action, TargetKey);
-        if (Text(target, "name") != enemyName)
-            return;
-        // "In one room" follows the player: a kill in another room than the recorded one starts
-        // the count again there. Held to the room it opened in, the step waited for ever once the
-        // player left a room that had too few of the creature.
-        if (Text(target, "room") == "current" && !IsFinishedAction(action) && Room.instance?.roomData is { } here
-            && !(huntingRooms.TryGetValue(action, out RoomData? recorded) && recorded == here))
-        {
-            huntingRooms[action] = here;
-            Hunting()[enemyName] = 0;
-        }
-        if (target.ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == Room.instance?.roomData))
-            return;
-        int kills = Number(Hunting(), enemyName) + 1;
-        Hunting()[enemyName] = kills;
-        int count = Number(target, "count");
-        if (kills >= count)
-        {
-            huntingRooms.Remove(action);
-            SetActionComplete(action);
-        }
-        action[RemainingKey] = Math.Max(0, count - kills);
-    }
-
-    static bool IsFinishedAction(JsonValue action) => action.ContainsKey(IsFinishedKey) && action[IsFinishedKey].ToBool();
-
-    void OpenClear(JsonValue action)
-    {
-        if (Text(Member(action, TargetKey), "room") != "current" || Room.instance is not { roomData: { } room } current)
-            return;
-        huntingRooms[action] = room;
-        action[RemainingKey] = current.currentEnemyCount;
-        Log.Info("Enemies to clear for the quest: " + current.currentEnemyCount);
-    }
+    internal static bool IsFinishedAction(JsonValue action) => action.ContainsKey(IsFinishedKey) && action[IsFinishedKey].ToBool();
 
     /// <summary>The room spawned an enemy: open Clear actions look at the count again.</summary>
-    public void UpdateActionSpawnEnemy() => CheckCurrentOpenActions(ClearType, CheckClear);
-
-    void CheckClear(JsonValue action)
-    {
-        if (Room.instance is not { } current)
-            return;
-        if (Member(action, TargetKey).ContainsKey("room") && !(huntingRooms.TryGetValue(action, out RoomData? room) && room == current.roomData))
-            return;
-        if (current.currentEnemyCount == 0)
-        {
-            huntingRooms.Remove(action);
-            SetActionComplete(action);
-        }
-        action[RemainingKey] = current.currentEnemyCount;
-    }
+    public void UpdateActionSpawnEnemy() => CheckCurrentOpenActions(ClearAction.TypeName, action => ClearAction.Evaluate(this, action));
 
     /// <summary>The room spawns the step's enemies; a single one gets the "creep" arrow until it is found.</summary>
-    void OpenSpawnEnemies(JsonValue action)
+    internal void OpenSpawnEnemies(JsonValue action)
     {
         // Opened at a room's first frame, before its build has begun: the spawn waits for the build's end.
         if (pendingSpawn != action)

@@ -32,18 +32,8 @@ public partial class QuestManager
     /// <summary>The mini-map markers of the rescue rooms.</summary>
     public List<SceneObject> rescueIcons = [];
 
-    void UpdateActionRescueGroup(JsonValue action)
-    {
-        int left = 0;
-        foreach (string name in Member(Member(action, TargetKey), "names").ToArrayString() ?? [])
-        {
-            if (!ConfigManager.npcData.ContainsString(name))
-                left++;
-        }
-        action[RemainingKey] = left;
-    }
-
-    void UpdateActionRescue(JsonValue action)
+    /// <summary>A Rescue opened: its friend gets a room of the level range, a record and a marker on the maps; a friend already free passes.</summary>
+    internal void PlaceRescue(JsonValue action)
     {
         rescuesData ??= JsonValue.NewArray();
         JsonValue? target = Member(action, TargetKey);
@@ -167,7 +157,7 @@ public partial class QuestManager
     const float VanishSeconds = 0.6f;
 
     /// <summary>Every open Rescue action gets its friend's help talk again.</summary>
-    public void ResetRescueActions() => CheckCurrentOpenActions(RescueType, action =>
+    public void ResetRescueActions() => CheckCurrentOpenActions(RescueAction.TypeName, action =>
         action["meetTalkId"] = Text(Member(action, TargetKey), "name") + "Help");
 
     /// <summary>
@@ -215,26 +205,11 @@ public partial class QuestManager
     {
         if (IsFinishedAction(action))
             return;
-        JsonValue? target = Member(action, TargetKey);
-        switch (Text(action, TypeKey))
-        {
-            case RescueType:
-                string name = Text(target, "name");
-                if (ConfigManager.npcData is { IsArray: true } npcs && !npcs.ContainsString(name))
-                    npcs.Add(new JsonValue(name));
-                break;
-            case HuntingBossType:
-                HuntGuardiansUpTo(Number(target, "count"));
-                break;
-            case RewardType:
-                Game.Ui.Reward.RewardPayment.PayAll(target);
-                Log.Info("The finish command pays the step's reward");
-                break;
-        }
+        TypeOf(action)?.FinishByCommand(this, action);
     }
 
     /// <summary>The map's bosses in their order, guardians first, marked hunted until this many guardians are.</summary>
-    void HuntGuardiansUpTo(int count)
+    internal void HuntGuardiansUpTo(int count)
     {
         if (mainQuestData == null || Member(ConfigManager.mapConfig, "boss") is not { IsArray: true } list)
             return;

@@ -77,30 +77,7 @@ public partial class QuestManager
         if (action.ContainsKey(IsFinishedKey) && action[IsFinishedKey].ToBool())
             return;
         action[IsFinishedKey] = true;
-        JsonValue? target = Member(action, TargetKey);
-        switch (Text(action, TypeKey))
-        {
-            case RescueType:
-                string name = Text(target, "name");
-                int at = Math.Max(0, rescuesData.GetObjectIndexWithKeyValue(name, "name"));
-                OnRescueChallengeComplete(target, at);
-                if (ConfigManager.npcData is { IsArray: true } npcs && !npcs.ContainsString(name))
-                {
-                    npcs.Add(new JsonValue(name));
-                    ConfigManager.SaveQuestData();
-                }
-                break;
-            case HuntingType:
-                Member(mainQuestData, "hunting").Remove(Text(target, "name"));
-                break;
-            case SpawnBossType:
-                enableBoss = false;
-                break;
-            case ActiveSkillType:
-                foreach (string stat in Member(target, "names").ToArrayString() ?? [])
-                    Member(mainQuestData, "skills").Remove(stat);
-                break;
-        }
+        TypeOf(action)?.Finish(this, action);
         KeepFinishedChild(action);
         Log.Info("Quest action done: " + Text(action, TypeKey) + " " + Text(action, DisplayKey));
         Board?.OnQuestActionComplete(action);

@@ -30,13 +30,13 @@ public partial class QuestManager : Component
     const string IndexKey = "index";
     const string SeqKey = "seq";
     const string SequencesKey = "sequences";
-    const string ActionsKey = "actions";
-    const string TypeKey = "type";
-    const string TargetKey = "target";
-    const string IsOpenKey = "isOpen";
-    const string IsFinishedKey = "isFinished";
-    const string RemainingKey = "remaining";
-    const string DisplayKey = "display";
+    internal const string ActionsKey = "actions";
+    internal const string TypeKey = "type";
+    internal const string TargetKey = "target";
+    internal const string IsOpenKey = "isOpen";
+    internal const string IsFinishedKey = "isFinished";
+    internal const string RemainingKey = "remaining";
+    internal const string DisplayKey = "display";
     const string GiverKey = "giver";
     const string NpcKey = "npc";
     const string AutoTrigger = "Auto";
@@ -125,8 +125,8 @@ public partial class QuestManager : Component
     public void StepFrame()
     {
         StepPendingSpawn();
-        StepTimedAction();
-        StepMoveDistance();
+        MoveAction.StepClock(this);
+        MoveAction.StepDistance(this);
         StepSideQuestDrivers();
     }
 
@@ -239,7 +239,7 @@ public partial class QuestManager : Component
             return;
         for (int i = Math.Max(seq, 0); i < sequences.Count && i <= SkippedSteps; i++)
             foreach (JsonValue step in StepAndItsActions(sequences[i]))
-                if (Text(step, TypeKey) == RewardType)
+                if (Text(step, TypeKey) == RewardAction.TypeName)
                 {
                     Game.Ui.Reward.RewardPayment.PayAll(Member(step, TargetKey));
                     Log.Info("The first quest is passed over; its reward is paid");
@@ -466,11 +466,7 @@ public partial class QuestManager : Component
     {
         if (mainQuestData == null || mainQuestConfig == null)
             return;
-        CheckCurrentOpenActions(TalkType, action =>
-        {
-            if (Text(Member(action, TargetKey), "talkId") == id)
-                SetActionComplete(action);
-        });
+        CheckCurrentOpenActions(TalkAction.TypeName, action => TalkAction.Ended(this, action, id));
         if (mainQuestConfig == null || Seq >= 0)
             return;
         if (!mainQuestConfig.ContainsKey(GiverKey) || mainQuestConfig[GiverKey]!.ToString() == id)
@@ -501,21 +497,10 @@ public partial class QuestManager : Component
                 Destroy(icon);
         }
         rescueIcons.Clear();
-        CheckCurrentOpenActions(RescueType, action =>
+        CheckCurrentOpenActions((string?)null, action =>
         {
-            if (!action[IsFinishedKey].ToBool())
+            if (TypeOf(action)?.EndNight(action) == true)
                 boardReset = true;
-        });
-        CheckCurrentOpenActions(ClearRoomType, action =>
-        {
-            if (action[IsFinishedKey].ToBool() || Member(action, ActionsKey) is not { IsArray: true } children)
-                return;
-            foreach (JsonValue? child in children)
-            {
-                child![IsFinishedKey] = false;
-                child.Remove(RemainingKey);
-            }
-            boardReset = true;
         });
         if (boardReset)
             Board?.Reset();

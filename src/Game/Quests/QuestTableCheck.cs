@@ -19,26 +19,7 @@ public static class QuestTableCheck
             Log.Error(line);
     }
 
-    /// <summary>The target members each action type reads without a check; the content check uses them too.</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> TargetMembers = new Dictionary<string, string[]>(StringComparer.Ordinal)
-    {
-        ["RescueGroup"] = ["names"],
-        ["Rescue"] = ["name", "roomDistan"],
-        ["Collection"] = ["name", "count"],
-        ["Equipment"] = ["name"],
-        ["ActiveSkill"] = ["names", "count"],
-        ["HuntingType"] = ["count"],
-        ["HuntingBoss"] = ["count"],
-        ["ObtainWeapon"] = ["name", "count"],
-        ["CollectOffhandCard"] = ["name", "count"],
-        ["SpawnEnemies"] = ["count"],
-        ["Hunting"] = ["name", "count"],
-        ["Build"] = ["name", "count"],
-        ["Talk"] = ["npcName", "talkId"],
-    };
-
-    /// <summary>Marks a fresh copy again without logging what the first check told.</summary>
-    /// <summary>Checks and marks every quest; returns the number of faults found.</summary>
+    /// <summary>Checks and marks every quest; returns the number of faults found. Quiet, it marks a fresh copy without logging what the first check told.</summary>
     public static int Mark(JsonValue? table, bool quiet = false)
     {
         if (table is not { IsObject: true })
@@ -72,17 +53,7 @@ public static class QuestTableCheck
         if (action.ContainsKey("type"))
         {
             string type = action["type"]!.ToString();
-            string? fault = null;
-            if (!QuestManager.ActionTypes.Contains(type))
-                fault = "unknown action type \"" + type + "\"";
-            else if (type == "PlayCutScene" && !(action.ContainsKey("target") && action["target"] is { IsString: true }))
-                fault = "PlayCutScene needs its movie id as \"target\"";
-            else if (TargetMembers.TryGetValue(type, out string[]? members))
-            {
-                JsonValue? target = action.ContainsKey("target") ? action["target"] : null;
-                if (members.FirstOrDefault(m => !target.ContainsKey(m)) is { } missing)
-                    fault = type + " has no target." + missing;
-            }
+            string? fault = QuestActions.Find(type) is { } kind ? kind.TargetFault(action) : "unknown action type \"" + type + "\"";
             if (fault != null)
             {
                 Report(quiet, $"quests: quest \"{questId}\" sequence {seq}: {fault}; the action counts as finished");

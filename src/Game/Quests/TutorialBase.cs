@@ -67,7 +67,8 @@ public partial class QuestManager
 
     static string TutorialName(TutorialBase tutorial) => tutorial.GetType().Name;
 
-    void StartAttachedTutorial()
+    /// <summary>The attached tutorial of the current sequence starts, unless it has begun.</summary>
+    internal void StartAttachedTutorial()
     {
         if (tutorialComponent is { IsDestroyed: false, step: 0 } tutorial)
             tutorial.StartTutorial();

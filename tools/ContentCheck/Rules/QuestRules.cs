@@ -13,12 +13,6 @@ static class QuestRules
 {
     const string T = Quests;
 
-    /// <summary>Steps that open only when an earlier sibling finishes: first, they never open.</summary>
-    static readonly HashSet<string> LateOpening = ["SpawnEnemies", "Hunting", "Clear", "Reward"];
-
-    /// <summary>Steps whose children only a whole sequence opens.</summary>
-    static readonly HashSet<string> Groups = ["RescueGroup", "ClearRoom", "SpawnBoss", "EquipmentTutorial", "CraftingTutorial"];
-
     /// <summary>The seven guardians of the line, each behind one boss door.</summary>
     public static readonly string[] Guardians = ["TheTower", "TheTree", "TheAlbum", "TheDarkness", "TheFortress", "TheHero", "TheMother"];
 
@@ -109,7 +103,8 @@ static class QuestRules
         bool nested = parentType != null;
         if (type == null && children == null)
             content.Fault(T, id, at, "neither a type nor actions");
-        if (type != null && !QuestManager.ActionTypes.Contains(type))
+        QuestAction? kind = QuestActions.Find(type);
+        if (type != null && kind == null)
             content.Fault(T, id, at + ".type", $"unknown action type \"{type}\"");
         if (Text(action, "display") is not { } display)
             content.Fault(T, id, at + ".display", "no line text");
@@ -122,9 +117,9 @@ static class QuestRules
         if (action.ContainsKey("playCutScene"))
             MovieRule.Check(content, T, id, at + ".playCutScene", Text(action, "playCutScene"));
 
-        if (type != null && LateOpening.Contains(type) && (!nested || position == 0))
+        if (kind is { OpensOnlyInTurn: true } && (!nested || position == 0))
             content.Fault(T, id, at, $"{type} opens only after an earlier step of its group; {(nested ? "as the first child" : "as a sequence of its own")} it never opens");
-        if (type != null && Groups.Contains(type) && nested)
+        if (kind is { IsWholeSequence: true } && nested)
             content.Fault(T, id, at, $"{type} must be a whole sequence; nested, its children never open");
         if (children != null && nested && !(type == "Rescue" && parentType == "RescueGroup"))
             content.Fault(T, id, at + ".actions", "only a Rescue inside a RescueGroup may have children");
@@ -133,7 +128,7 @@ static class QuestRules
         if (type == "Build" && questIndex < 2)
             content.Fault(T, id, at, "Build before the third quest: the base's constructions are still off");
         if (type != null)
-            CheckTarget(content, id, at, type, action);
+            CheckTarget(content, id, at, type, kind, action);
 
         if (children == null)
             return;
@@ -153,13 +148,12 @@ static class QuestRules
         }
     }
 
-    static void CheckTarget(StoryContent content, string id, string at, string type, JsonObject action)
+    static void CheckTarget(StoryContent content, string id, string at, string type, QuestAction? kind, JsonObject action)
     {
         JsonNode? target = action["target"];
-        if (QuestTableCheck.TargetMembers.TryGetValue(type, out string[]? members))
-            foreach (string member in members)
-                if (target is not JsonObject o || !o.ContainsKey(member))
-                    content.Fault(T, id, at + ".target." + member, $"{type} needs target.{member}");
+        foreach (string member in kind?.TargetMembers ?? [])
+            if (target is not JsonObject o || !o.ContainsKey(member))
+                content.Fault(T, id, at + ".target." + member, $"{type} needs target.{member}");
         string? name = Text(target, "name");
         switch (type)
         {

@@ -54,12 +54,30 @@ public partial class ConfigManager
         ArgumentNullException.ThrowIfNull(weaponType);
         if (!BaseAttackTimeInfo.TryGetValue(weaponType, out AttackTimeInfo? info))
         {
-            string anim = WeaponAnimPrefix + CodeNameToAnimNameConfig![weaponType]!.ToString();
-            info = MakeAttackTimeInfo(weaponType, anim, AnimationConfig!["weapon"]![weaponType]!);
+            info = MakeAttackTimeInfo(weaponType, WeaponAnimName(weaponType), AnimationConfig!["weapon"]![weaponType]!);
             BaseAttackTimeInfo[weaponType] = info;
         }
         return info;
     }
+
+    /// <summary>
+    /// Whether the tables hold what the weapon type's record is made from: its animation name, its
+    /// timing and that animation's frames. Tables not loaded are a fault, not missing content.
+    /// </summary>
+    public static bool HasWeaponAttackTiming(string weaponType)
+    {
+        ArgumentNullException.ThrowIfNull(weaponType);
+        if (BaseAttackTimeInfo.ContainsKey(weaponType))
+            return true;
+        if (CodeNameToAnimNameConfig == null || AnimationConfig == null || AnimFrames == null)
+            throw new InvalidOperationException("The animation tables are not loaded.");
+        if (!CodeNameToAnimNameConfig.ContainsKey(weaponType) || !AnimationConfig.ContainsKey("weapon") || !AnimationConfig["weapon"].ContainsKey(weaponType))
+            return false;
+        string anim = WeaponAnimName(weaponType);
+        return AnimFrames.ContainsKey(anim + AnimStartSuffix) && AnimFrames.ContainsKey(anim + AnimEndSuffix);
+    }
+
+    static string WeaponAnimName(string weaponType) => WeaponAnimPrefix + CodeNameToAnimNameConfig![weaponType]!.ToString();
 
     /// <summary>The off-hand animation type's record, made and kept on first request.</summary>
     public static AttackTimeInfo GetOffhandBaseAttackTimeInfo(string animType)

@@ -14,14 +14,7 @@ namespace Game.Enemies;
 /// </summary>
 public partial class EnemyMovement
 {
-    const float GroundCastLift = 1.5f;
-    const float GroundCastHeight = 1f;
-    const float GroundCastDepth = 5.1f;
     const float StandTolerance = 0.1f;
-    const float FastFallSpeed = -10f;
-    const float FastFallCatch = 1f;
-    const float LedgeReach = 0.2f;
-    const float LedgeDepth = 0.5f;
     const float FrontReach = 0.2f;
     const float FrontThickness = 0.01f;
     const float FrontHeightShare = 0.95f;
@@ -106,8 +99,7 @@ public partial class EnemyMovement
         if (PhysicsSystem.Current is not { } physics)
             return false;
         List<CastHit> hits = groundHits;
-        physics.BoxCastAll(bottomPos + new Vector2(0f, GroundCastLift), new Vector2(BodyWidth, GroundCastHeight), 0f, -Vector2.UnitY,
-            GroundCastDepth, moveableLayer, hits);
+        WalkerProbes.Cast(physics, bottomPos, BodyWidth, moveableLayer, hits);
         float b = GetCharacterBottomY();
         float vy = Velocity.Y;
         int oneWay = Host.Layers.NumberOf(Layers.FlatformTrigger);
@@ -138,9 +130,7 @@ public partial class EnemyMovement
     /// </summary>
     public static GroundCall JudgeGround(float b, float t, float vy)
     {
-        if (b <= t + StandTolerance && b + StandTolerance >= t && vy <= 0f)
-            return GroundCall.Stand;
-        if (t - FastFallCatch < b && b < t && vy < FastFallSpeed)
+        if (WalkerProbes.StandsOn(b, t, vy, StandTolerance, StandTolerance) || WalkerProbes.CaughtInFall(b, t, vy))
             return GroundCall.Stand;
         return b >= t ? GroundCall.Below : GroundCall.Pass;
     }
@@ -148,8 +138,7 @@ public partial class EnemyMovement
     /// <summary>The ledge ray just ahead of the feet (0.2 toward +x whichever way it faces).</summary>
     public void CheckOutOfCollider()
     {
-        Vector2 from = new(Transform.Position.X + direction * BodyWidth / 2f + LedgeReach, GetCharacterBottomY());
-        isOutOfCollider = PhysicsSystem.Current?.Raycast(from, -Vector2.UnitY, LedgeDepth, moveableLayer) == null;
+        isOutOfCollider = WalkerProbes.NoFloorAhead(new Vector2(Transform.Position.X + direction * BodyWidth / 2f, GetCharacterBottomY()), moveableLayer);
     }
 
     /// <summary>The front cast: a thin box along the body's facing edge, 0.2 out, against walls and the room's bounds.</summary>
@@ -188,7 +177,7 @@ public partial class EnemyMovement
     public void CheckTop()
     {
         Vector2 from = new(Transform.Position.X - direction * BodyWidth / 2f, GetCharacterTopY() + 0.1f);
-        isTopped = PhysicsSystem.Current?.Raycast(from, new Vector2(direction, 0f), BodyWidth, solidLayer)?.Collider is BoxCollider;
+        isTopped = WalkerProbes.Overhead(from, direction, BodyWidth, solidLayer);
     }
 
     /// <summary>Whether something stands at the spot a jump would land on: a ray up from there, the body's height, on solid platforms.</summary>

@@ -2,7 +2,6 @@ using Engine.Physics;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -18,14 +17,13 @@ public class HeatingSystem : HoldActivity
 
     Collider? own;
 
-    /// <summary>First frame: the stored look, then reachable only for its quest, whatever the look.</summary>
+    /// <summary>Its entry is named like the object; a copy named otherwise reads the kind's.</summary>
+    protected override string ActivityKey => Game.Core.Config.ConfigManager.activitiesConfig.ContainsKey(Owner.Name) ? Owner.Name : QuestGoal;
+
+    /// <summary>First frame: the hold's start and stored look, then reachable only for its quest, whatever the look.</summary>
     protected override void OnStart()
     {
         base.OnStart();
-        // It goes with its room and into the room's snapshot, as every other activity does.
-        Room.instance?.AdoptActivity(Owner);
-        // Its entry is named like the object; a copy named otherwise reads the kind's.
-        ReadInteractTime(Game.Core.Config.ConfigManager.activitiesConfig.ContainsKey(Owner.Name) ? Owner.Name : QuestGoal);
         own = GetComponent<Collider>();
         FollowQuests();
     }

@@ -1,7 +1,11 @@
+using System.Numerics;
+using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects.Interaction;
+using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Objects.Activities;
@@ -14,6 +18,30 @@ namespace Game.Objects.Activities;
 public abstract class HoldActivity : InteractObject
 {
     const string InteractedLine = "Interacted ";
+
+    /// <summary>The kind's entry in the "activities" table.</summary>
+    protected abstract string ActivityKey { get; }
+
+    /// <summary>First frame: under the room's activities group, the hold's look, and the kind's hold time.</summary>
+    protected override void OnStart()
+    {
+        Room.instance?.AdoptActivity(Owner);
+        base.OnStart();
+        ReadInteractTime(ActivityKey);
+    }
+
+    /// <summary>The kind's icon on its room's map at a point; a kind whose icon is drawn in an atlas of its own names that atlas.</summary>
+    protected void ShowOnMap(string icon, Vector3 at, string? atlas = null)
+    {
+        if (Room.instance?.roomData is not { } room || GameManager.instance?.CreateIconInMap(room, Owner.Name, icon, at) is not { } mark)
+            return;
+        if (atlas != null && mark.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
+        {
+            sprite.Atlas = Assets.LoadSheet(atlas);
+            sprite.SpriteName = icon;
+            sprite.MakePixelPerfect();
+        }
+    }
 
     /// <summary>The hold is full: the used look, then the kind's reward.</summary>
     public override void OnInteractedObject(bool interact)

@@ -1,5 +1,3 @@
-using Game.Rooms;
-
 namespace Game.Objects.Activities;
 
 /// <summary>A locked toolbox: forced open by holding, it gives closet materials by the room's level.</summary>
@@ -8,13 +6,7 @@ public class LockedContainer : HoldActivity
     const string Key = "LockedContainer";
     const string OpenSound = "Sounds/SFX/open_chest";
 
-    /// <summary>First frame: under the activities group, and the hold time.</summary>
-    protected override void OnStart()
-    {
-        Room.instance?.AdoptActivity(Owner);
-        base.OnStart();
-        ReadInteractTime(Key);
-    }
+    protected override string ActivityKey => Key;
 
     public override void OnInteractedObject(bool interact)
     {

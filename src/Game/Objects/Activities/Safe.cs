@@ -6,7 +6,6 @@ using Game.Core.Helpers;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -29,14 +28,13 @@ public class Safe : HoldActivity
     [Engine.Templates.NotAuthored] public AudioSource? interactSound;
     [Engine.Templates.NotAuthored] public List<string> itemIds = [];
 
-    /// <summary>First frame: under the activities group, its map icon and the hold time.</summary>
+    protected override string ActivityKey => Key;
+
+    /// <summary>First frame: the hold's start, then its map icon.</summary>
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
         base.OnStart();
-        if (Room.instance?.roomData is { } room)
-            GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position);
-        ReadInteractTime(Key);
+        ShowOnMap(MapIcon, Transform.Position);
     }
 
     static bool HasCode => Character.instance is { haveSafePassword: true };

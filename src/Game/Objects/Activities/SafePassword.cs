@@ -1,5 +1,4 @@
 using Game.Player;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -9,13 +8,7 @@ public class SafePassword : HoldActivity
     const string Key = "SafePassword";
     const string ReadSound = "Sounds/SFX/passcode";
 
-    /// <summary>First frame: under the activities group, and the hold time.</summary>
-    protected override void OnStart()
-    {
-        Room.instance?.AdoptActivity(Owner);
-        base.OnStart();
-        ReadInteractTime(Key);
-    }
+    protected override string ActivityKey => Key;
 
     public override void OnInteractedObject(bool interact)
     {

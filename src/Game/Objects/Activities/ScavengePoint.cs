@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Offhand;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -13,13 +12,7 @@ public class ScavengePoint : HoldActivity
     const string OpenSound = "Sounds/SFX/scavenge_open";
     const string FirstAchievement = "OpenScavengePointForThe1stTime";
 
-    /// <summary>First frame: under the activities group, and the hold time.</summary>
-    protected override void OnStart()
-    {
-        Room.instance?.AdoptActivity(Owner);
-        base.OnStart();
-        ReadInteractTime(Key);
-    }
+    protected override string ActivityKey => Key;
 
     public override void OnInteractedObject(bool interact)
     {

@@ -7,7 +7,6 @@ using Game.Enemies;
 using Game.Enemies.Spawners;
 using Game.Offhand;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Objects.Activities;
 
@@ -26,14 +25,13 @@ public class WallRift : HoldActivity
     public SpawnDoor? riftSpawnDoor;
     [Engine.Templates.NotAuthored] public AudioSource? interactSound;
 
-    /// <summary>First frame: under the activities group, its map icon, the hold time and its spawner; a sealed rift spawns nothing.</summary>
+    protected override string ActivityKey => Key;
+
+    /// <summary>First frame: the hold's start, its map icon and its spawner; a sealed rift spawns nothing.</summary>
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
         base.OnStart();
-        if (Room.instance?.roomData is { } room)
-            GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position);
-        ReadInteractTime(Key);
+        ShowOnMap(MapIcon, Transform.Position);
         riftSpawnDoor ??= Owner.GetComponentInChildren<SpawnDoor>(includeInactive: true);
         if (riftSpawnDoor is not { } door)
             return;

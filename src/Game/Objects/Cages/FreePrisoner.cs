@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
-using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -64,20 +63,13 @@ public class FreePrisoner : HoldActivity
     readonly HashSet<SceneObject> leaving = new(ReferenceEqualityComparer.Instance);
     bool noDoorLogged;
 
+    protected override string ActivityKey => Key;
+
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
-        if (Room.instance?.roomData is { } room
-            && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, Transform.Position) is { } icon
-            && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
-        {
-            sprite.Atlas = Assets.LoadSheet(IconAtlas);
-            sprite.SpriteName = MapIcon;
-            sprite.MakePixelPerfect();
-        }
         base.OnStart();
+        ShowOnMap(MapIcon, Transform.Position, IconAtlas);
         displayName = ConfigManager.GetGUIString(Key);
-        ReadInteractTime(Key);
         removeTime = removeTimer is { Length: >= 2 } ? Dice.Range(removeTimer[0], removeTimer[1]) : 10f;
         particle_Fade_in = MakeEffect(Prefabs.instance?.particle_Enemy_Teleport);
         particle_Fade_out = MakeEffect(Prefabs.instance?.particle_Enemy_Teleport_to);

@@ -1,6 +1,5 @@
 using Game.Objects.Activities;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Objects.Power;
 
@@ -13,12 +12,12 @@ public class FalseCircuits : HoldActivity
     public const string Key = "FalseCircuits";
     const string DoneSound = "Sounds/SFX/false_circuits";
 
+    protected override string ActivityKey => Key;
+
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
         base.OnStart();
         displayName = Game.Core.Config.ConfigManager.GetGUIString(Key);
-        ReadInteractTime(Key);
     }
 
     protected override void OnUpdate()

@@ -1,4 +1,3 @@
-using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Objects.Activities;
@@ -30,20 +29,13 @@ public class PowerStabilizer : HoldActivity
     /// <summary>The stabiliser's own switch, on once it is used; may be absent.</summary>
     public PowerObject? powerSwitch;
 
+    protected override string ActivityKey => Key;
+
     protected override void OnStart()
     {
-        Room.instance?.AdoptActivity(Owner);
-        if (Room.instance?.roomData is { } room
-            && GameManager.instance?.CreateIconInMap(room, Owner.Name, MapIcon, (openLabelPos ?? Owner).Transform.Position) is { } icon
-            && icon.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
-        {
-            sprite.Atlas = Assets.LoadSheet(IconAtlas);
-            sprite.SpriteName = MapIcon;
-            sprite.MakePixelPerfect();
-        }
         base.OnStart();
+        ShowOnMap(MapIcon, (openLabelPos ?? Owner).Transform.Position, IconAtlas);
         displayName = ConfigManager.GetGUIString(Key);
-        ReadInteractTime(Key);
     }
 
     protected override void OnUpdate()

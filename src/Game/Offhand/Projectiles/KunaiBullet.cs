@@ -1,28 +1,20 @@
 using System.Numerics;
-using Engine.Messages;
 using Engine.Physics;
 using Engine.Routines;
 
 namespace Game.Offhand.Projectiles;
 
 /// <summary>The kunai: leaves at <see cref="SpeedMax"/> and slows by 5 a second to <see cref="Speed"/>; sticks in walls and vanishes after its hit, as the dart.</summary>
-public class KunaiBullet : Engine.Scene.Component
+public class KunaiBullet : StickingBullet
 {
-    /// <summary>The cruising speed.</summary>
-    public float Speed = 15f;
-
-    /// <summary>The launch speed.</summary>
+    /// <summary>The launch speed; <see cref="StickingBullet.Speed"/> is the cruising speed.</summary>
     public float SpeedMax = 20f;
     public int direction = 1;
-    public float throwTime;
-    public float updateTime;
 
     /// <summary>The current speed.</summary>
     public float speed;
 
     const float SlowDown = 5f;
-    const float StuckLife = 1f;
-    const float HitLife = 0.05f;
     const string ColliderChild = "Collider";
 
     protected override void OnStart()
@@ -43,40 +35,11 @@ public class KunaiBullet : Engine.Scene.Component
         body.Velocity = heading * speed;
     }
 
-    protected override void OnUpdate()
-    {
-        throwTime += Clock.Delta;
-        updateTime -= Clock.Delta;
-        UpdateRotatiron();
-    }
-
-    public void UpdateRotatiron()
-    {
-        if (ProjectileParts.Body(this) is { } body)
-            ProjectileParts.Face(Transform, body.Velocity);
-    }
-
     /// <summary>Switches on the box of the child "Collider" and waits 0.1 s.</summary>
     public IEnumerator<object?> EnableTrigger()
     {
         if (Owner.FindChild(ColliderChild)?.GetComponent<BoxCollider>() is { } box)
             box.Enabled = true;
         yield return Wait.Seconds(0.1);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!ProjectileParts.IsWall(this, other) || ProjectileParts.Body(this) == null)
-            return;
-        ProjectileParts.Unpin(this);
-        Scene.Destroy(Owner, StuckLife);
-    }
-
-    [Message]
-    public void OnCollissHitbox()
-    {
-        if (ProjectileParts.Body(this) is { } body)
-            body.Velocity = Vector2.Zero;
-        Scene.Destroy(Owner, HitLife);
     }
 }

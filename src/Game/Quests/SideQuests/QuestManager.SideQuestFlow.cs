@@ -417,7 +417,7 @@ public partial class QuestManager
             {
                 foreach (JsonValue? action in (Member(sequence, ActionsKey) is { IsArray: true } children ? [.. children] : new List<JsonValue?>()).Prepend(sequence))
                 {
-                    if (Text(action, TypeKey) == RescueType && Text(Member(action, TargetKey), "name") is { Length: > 0 } rescued)
+                    if (Text(action, TypeKey) == RescueAction.TypeName && Text(Member(action, TargetKey), "name") is { Length: > 0 } rescued)
                         names.Add(rescued);
                 }
             }

@@ -13,6 +13,36 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperActivityPlace : Engine.Scene.Component
 {
+    /// <summary>Read by the activity's visit: the challenge a placed challenge chest runs.</summary>
+    public static readonly ValueVisit<string> ChallengeFlag = new()
+    {
+        Flag = "--challenge",
+        Value = "NAME",
+        Help = "with --activity ChallengerChest, the placed chest runs the challenge NAME (DefeatAll, ReachTimer, Mayhem, LitEmUp, TheFloorIsLava, ShadowsAlly, NoDamage, NoAttack)",
+        StartsGame = false,
+        Parse = value => value,
+    };
+
+    public static readonly ValueVisit<(string Name, float? Offset)> Flag = new()
+    {
+        Flag = "--activity",
+        Value = "NAME[:DX]",
+        Help = "with --start-slot (or --room), place the night activity NAME (or a chest kind \"Coffer...\") DX units (3 by default) right of the player in each generated room entered",
+        StartsGame = false,
+        Parse = value =>
+        {
+            (string name, string? dx) = DriverVisit.NameAndPart(value, "--activity takes NAME or NAME:DX");
+            return (name, dx is null ? null : DriverVisit.Number(dx));
+        },
+        Install = (site, asked) =>
+        {
+            DeveloperActivityPlace place = site.Visit<DeveloperActivityPlace>();
+            place.activityName = asked.Name;
+            place.offsetX = asked.Offset ?? place.offsetX;
+            place.challenge = site.Run.Asks(ChallengeFlag, out string? challenge) ? challenge : null;
+        },
+    };
+
     const string ChestMark = "Coffer";
 
     /// <summary>Frames to wait after the build, so the player has been put down.</summary>

@@ -21,7 +21,7 @@ namespace Game.Trial.Developer;
 /// that door and the boss is beaten as soon as its fight starts, to show the end and the return.
 /// With <see cref="fromMap"/> it goes into the night's room the map drew for the door instead.
 /// </summary>
-public class DeveloperBossVisit : Component
+public partial class DeveloperBossVisit : Component
 {
     public string bossName = "TheTree";
 

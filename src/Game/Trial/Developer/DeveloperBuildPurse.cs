@@ -16,6 +16,13 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperBuildPurse : Engine.Scene.Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--build-purse",
+        Help = "once the base is built, put 600 nuts and 10 of each material in the store; F6 moves the build clock one minute on (implies --start-slot 0)",
+        Install = site => site.Visit<DeveloperBuildPurse>(),
+    };
+
     const int Nuts = 600;
     const int EachMaterial = 10;
     const string MaterialType = "misc";

@@ -17,6 +17,20 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperCharacterScreen : Engine.Scene.Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--character-screen",
+        Help = "once the base is built, open the character screen from the wardrobe's screen with 2000 nuts (implies --start-slot 0)",
+        Install = site => site.Visit<DeveloperCharacterScreen>(),
+    };
+
+    public static readonly SwitchVisit UpgradeFlag = new()
+    {
+        Flag = "--character-screen-upgrade",
+        Help = "the same on its upgrade tab, the boots' slot focused",
+        Install = site => site.Visit<DeveloperCharacterScreen>().upgradeTab = true,
+    };
+
     public bool upgradeTab;
 
     bool done;

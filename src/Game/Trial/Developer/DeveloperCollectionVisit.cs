@@ -16,6 +16,16 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperCollectionVisit : Engine.Scene.Component
 {
+    public static readonly ValueVisit<string[]> Flag = new()
+    {
+        Flag = "--collection",
+        Value = "KIND[,KIND...]",
+        Help = "in the night's first room (or --room), count the kinds as killed, then open the pause menu's monster collection (implies --start-slot 0)",
+        Parse = value => value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) is { Length: > 0 } kinds
+            ? kinds : throw new ArgumentException("--collection takes KIND[,KIND...]"),
+        Install = (site, kinds) => site.Visit<DeveloperCollectionVisit>().kinds = kinds,
+    };
+
     const int SettleFrames = 30;
     const string KilledKey = "KilledEnemy";
 

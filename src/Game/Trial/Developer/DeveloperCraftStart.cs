@@ -12,6 +12,13 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperCraftStart : Engine.Scene.Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--craft-start",
+        Help = "once the base is built, wear the plastic sword with three blueprints and a first craft's materials (implies --start-slot 0)",
+        Install = site => site.Visit<DeveloperCraftStart>(),
+    };
+
     bool stocked;
 
     protected override void OnUpdate()

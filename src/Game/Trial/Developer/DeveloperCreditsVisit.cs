@@ -22,7 +22,7 @@ namespace Game.Trial.Developer;
 /// sturdy to fall), and her beaten door rolls the credits, which the jump key closes. Talks are
 /// answered as the jump key would.
 /// </summary>
-public class DeveloperCreditsVisit : Component
+public partial class DeveloperCreditsVisit : Component
 {
     /// <summary>The line's last guardian quest, and the six guardians hunted before it.</summary>
     public const int LastGuardianQuest = 11;

@@ -16,6 +16,26 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperDuctVisit : Component
 {
+    public static readonly ValueVisit<(int Index, bool IntoRoom)> Flag = new()
+    {
+        Flag = "--duct",
+        Value = "N[:room]",
+        Help = "once the game has started, go through the first door of the night's duct N (0 first, in the map's order) into the duct, or into the room it leaves from (implies --start-slot 0)",
+        Parse = value =>
+        {
+            (string number, string? room) = DriverVisit.NameAndPart(value, "--duct takes N or N:room", "room");
+            int index = DriverVisit.Int(number);
+            return index >= 0 ? (index, room != null) : throw new ArgumentException("--duct: the duct number is 0 or more");
+        },
+        Install = (site, asked) =>
+        {
+            DeveloperDuctVisit duct = site.Visit<DeveloperDuctVisit>();
+            duct.ductIndex = asked.Index;
+            duct.intoRoom = asked.IntoRoom;
+            duct.wholeView = site.Run.Has(TrialFlags.RoomView);
+        },
+    };
+
     /// <summary>Space kept around the view, in world units.</summary>
     const float ViewMargin = 6f;
 

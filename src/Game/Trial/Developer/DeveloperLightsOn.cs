@@ -12,6 +12,14 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperLightsOn : Engine.Scene.Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--lights-on",
+        Help = "with --start-slot, flip every wall switch of each generated room entered",
+        StartsGame = false,
+        Install = site => site.Visit<DeveloperLightsOn>(),
+    };
+
     /// <summary>Frames to wait after the build, so the lights have taken their first state.</summary>
     const int SettleFrames = 2;
 

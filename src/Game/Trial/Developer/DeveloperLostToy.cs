@@ -15,6 +15,21 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperLostToy : Engine.Scene.Component
 {
+    public static readonly ValueVisit<(string Toy, string? Way)> Flag = new()
+    {
+        Flag = "--lost-toy",
+        Value = "ID[:room|:fight]",
+        Help = "once the base is built, a raid has taken the toy ID; with :room go where it waits, with :fight also start its fight (implies --start-slot 0)",
+        Parse = value => DriverVisit.NameAndPart(value, "--lost-toy takes ID, ID:room or ID:fight", "room", "fight"),
+        Install = (site, asked) =>
+        {
+            DeveloperLostToy toy = site.Visit<DeveloperLostToy>();
+            toy.toyId = asked.Toy;
+            toy.goThere = asked.Way != null;
+            toy.fight = asked.Way == "fight";
+        },
+    };
+
     const float SecondsToFight = 2f;
 
     public string toyId = "Grendel";

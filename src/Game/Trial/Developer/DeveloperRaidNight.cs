@@ -18,6 +18,21 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperRaidNight : Engine.Scene.Component
 {
+    public static readonly ValueVisit<RaidOutcome> Flag = new()
+    {
+        Flag = "--raid",
+        Value = "lose|win|quiet",
+        Help = "on the first night, fill the backpack and the store, go next door and after 6 s come home to a raid of that outcome (implies --start-slot 0)",
+        Parse = value => value switch
+        {
+            "lose" => RaidOutcome.Lost,
+            "win" => RaidOutcome.Repelled,
+            "quiet" => RaidOutcome.Quiet,
+            _ => throw new ArgumentException("--raid takes lose, win or quiet"),
+        },
+        Install = (site, outcome) => site.Visit<DeveloperRaidNight>().outcome = outcome,
+    };
+
     const float SecondsOut = 6f;
     const int StorageToys = 2;
 

@@ -16,6 +16,13 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperRatHoleVisit : Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--rat-holes",
+        Help = "two light rat holes past the base, the travel list opened at the second, the first selected (implies --start-slot 0)",
+        Install = site => site.Visit<DeveloperRatHoleVisit>(),
+    };
+
     /// <summary>Frames a room stands after its build before the hole is put down, so the player has landed.</summary>
     const int SettleFrames = 40;
 

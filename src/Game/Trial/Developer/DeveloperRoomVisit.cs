@@ -16,6 +16,34 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperRoomVisit : Component
 {
+    /// <summary>The room type is checked against the rooms table by the driver, once it has found the content.</summary>
+    public static readonly ValueVisit<(string Type, int Width, int Height, int Level)> Flag = new()
+    {
+        Flag = "--room",
+        Value = "TYPE:WxH[:L]",
+        Help = "once the game has started, go into a generated room of that type, size and level (implies --start-slot 0 in the scene \"game\")",
+        Parse = value =>
+        {
+            string[] room = value.Split(':');
+            string[] size = room.Length >= 2 ? room[1].Split('x') : [];
+            if (room.Length is < 2 or > 3 || size.Length != 2)
+                throw new ArgumentException("--room takes TYPE:WxH or TYPE:WxH:LEVEL");
+            (string, int Width, int Height, int Level) asked = (room[0], DriverVisit.Int(size[0]), DriverVisit.Int(size[1]), room.Length == 3 ? DriverVisit.Int(room[2]) : 0);
+            if (asked.Width is < 1 or > 40 || asked.Height is < 1 or > 40 || asked.Level < 0)
+                throw new ArgumentException("--room: the size is 1 to 40 cells a side and the level 0 or more");
+            return asked;
+        },
+        Install = (site, asked) =>
+        {
+            DeveloperRoomVisit visit = site.Visit<DeveloperRoomVisit>();
+            visit.roomName = asked.Type;
+            visit.width = asked.Width;
+            visit.height = asked.Height;
+            visit.level = asked.Level;
+            visit.wholeView = site.Run.Has(TrialFlags.RoomView);
+        },
+    };
+
     /// <summary>Far right of any map, so the record's cells never meet the night's rooms.</summary>
     const int OutsideColumn = 1000;
 

@@ -21,6 +21,20 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperScreenOpen : Engine.Scene.Component
 {
+    public static readonly ValueVisit<string> Flag = new()
+    {
+        Flag = "--open-screen",
+        Value = "NAME",
+        Help = "once the base is built and no talk shows, open inventory:TYPE (the inventory strip, every item of the type owned), upgrade-wheel, screen:NAME (that screen from play) or tour (every base screen in turn, logging what lies outside the window) (implies --start-slot 0)",
+        OtherForms =
+        [
+            ("equipment[:VIEW[:TYPE]]", "the same wait, then the equipment screen on a view: upgrade, detail, equip, popup or inventory, of the type TYPE (weapon by default)"),
+            ("costume[:TYPE]", "the same wait, then the costume popup on TYPE (helmet by default), every armour slot wearing its chain's last item"),
+        ],
+        Parse = value => value,
+        Install = (site, screen) => site.Visit<DeveloperScreenOpen>().screen = screen,
+    };
+
     public string screen = "";
     bool opened;
     float quiet;

@@ -16,6 +16,40 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperSideQuest : Engine.Scene.Component
 {
+    public static readonly ValueVisit<(List<(string quest, bool ready)> Taken, (string quest, bool start)? Visit)> Flag = new()
+    {
+        Flag = "--side-quest",
+        Value = "Q[:ready][,Q2...]",
+        Help = "once the base is built, take the side quests (their goals met with :ready) and stand by the first one's giver, or by NPC for an entry @NPC (implies --start-slot 0)",
+        OtherForms = [("Q:room|Q:fight", "the same, then into the quest's room once it is placed; :fight also starts its encounter there")],
+        Parse = ReadQuests,
+        Install = (site, asked) =>
+        {
+            site.Visit<DeveloperSideQuest>().quests = [.. asked.Taken];
+            if (asked.Visit is { } visit)
+            {
+                DeveloperSideQuestVisit go = site.Visit<DeveloperSideQuestVisit>();
+                go.quest = visit.quest;
+                go.start = visit.start;
+            }
+        },
+    };
+
+    static (List<(string quest, bool ready)>, (string quest, bool start)?) ReadQuests(string value)
+    {
+        List<(string, bool)> taken = [];
+        (string, bool)? visit = null;
+        foreach (string one in value.Split(','))
+        {
+            (string quest, string? part) = DriverVisit.NameAndPart(one, "--side-quest takes QUEST, QUEST:ready, QUEST:room or QUEST:fight, comma-separated",
+                "ready", "room", "fight");
+            if (part is "room" or "fight")
+                visit = (quest, part == "fight");
+            taken.Add((quest, part == "ready"));
+        }
+        return (taken, visit);
+    }
+
     /// <summary>The quests, each with whether it is made ready.</summary>
     public List<(string quest, bool ready)> quests = [];
 

@@ -12,6 +12,17 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperSlotStart : Component
 {
+    /// <summary>The slot every other visit needs: a flag that starts the game asks for slot 0 unless this one chooses.</summary>
+    public static readonly ValueVisit<int> Flag = new()
+    {
+        Flag = "--start-slot",
+        Value = "N",
+        Help = "in the scene \"game\", choose save slot N (0 to 2) as its slot row does and start the game",
+        StartsGame = false,
+        Parse = value => DriverVisit.Int(value) is var slot and >= 0 and <= 2 ? slot : throw new ArgumentException("--start-slot takes 0, 1 or 2"),
+        Install = (site, slot) => site.Visit<DeveloperSlotStart>().slot = slot,
+    };
+
     /// <summary>The slot to start, 0 to 2.</summary>
     public int slot;
 

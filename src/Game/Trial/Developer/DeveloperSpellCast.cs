@@ -13,6 +13,20 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperSpellCast : Engine.Scene.Component
 {
+    public static readonly ValueVisit<(string Id, string? Enemy)> Flag = new()
+    {
+        Flag = "--spell",
+        Value = "ID[:ENEMY]",
+        Help = "in the night's first room, equip the off-hand ID and put two ENEMY (Rat by default) ahead of the player to cast it at (implies --start-slot 0)",
+        Parse = value => DriverVisit.NameAndPart(value, "--spell takes ID or ID:ENEMY"),
+        Install = (site, asked) =>
+        {
+            DeveloperSpellCast cast = site.Visit<DeveloperSpellCast>();
+            cast.offhandId = asked.Id;
+            cast.enemyName = asked.Enemy ?? cast.enemyName;
+        },
+    };
+
     const int SettleFrames = 2;
 
     public string offhandId = "Orb";

@@ -14,6 +14,27 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperTalkVisit : Engine.Scene.Component
 {
+    public static readonly ValueVisit<(string Id, string? Npc)> Flag = new()
+    {
+        Flag = "--talk",
+        Value = "ID[:NPC]",
+        Help = "in the night's first room, put the friend NPC (Grendel by default) beside the player and play the talk ID in the dialogue box (implies --start-slot 0)",
+        Parse = value => DriverVisit.NameAndPart(value, "--talk takes ID or ID:NPC"),
+        Install = (site, asked) =>
+        {
+            DeveloperTalkVisit talk = site.Visit<DeveloperTalkVisit>();
+            talk.talkId = asked.Id;
+            talk.npcName = asked.Npc ?? talk.npcName;
+        },
+    };
+
+    public static readonly SwitchVisit BubbleFlag = new()
+    {
+        Flag = "--bubble-edge",
+        Help = "in the night's first room, a friend off the left of the screen calls out in a bubble held at the screen's edge (implies --start-slot 0)",
+        Install = site => site.Visit<DeveloperTalkVisit>().bubbleEdge = true,
+    };
+
     const int SettleFrames = 30;
 
     public string? talkId;

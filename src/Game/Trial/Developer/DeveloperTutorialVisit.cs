@@ -15,6 +15,15 @@ namespace Game.Trial.Developer;
 /// </summary>
 public class DeveloperTutorialVisit : Engine.Scene.Component
 {
+    public static readonly ValueVisit<string> Flag = new()
+    {
+        Flag = "--tutorial",
+        Value = "0c|flit|guide",
+        Help = "on a new save, end the opening talk and go to a tutorial moment: 0c (the jump-down step), flit (Flit arrives) or guide (Flit in the first room; with --activity it flies to the activity) (implies --start-slot 0)",
+        Parse = value => value is JumpDown or Companion or Guide ? value : throw new ArgumentException("--tutorial takes 0c, flit or guide"),
+        Install = (site, step) => site.Visit<DeveloperTutorialVisit>().step = step,
+    };
+
     public const string JumpDown = "0c", Companion = "flit", Guide = "guide";
 
     public string step = JumpDown;

@@ -14,6 +14,13 @@ namespace Game.Trial.Enemies;
 /// </summary>
 public class EnemyTestRoomVisit : Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--enemy-room",
+        Help = "once the game has started, go into the enemies' test room, one enemy of each movement kind (implies --start-slot 0)",
+        Install = site => site.Visit<EnemyTestRoomVisit>().wholeView = site.Run.Has(TrialFlags.RoomView),
+    };
+
     /// <summary>Far below any map, so the test room never meets the night's rooms.</summary>
     public static readonly Vector3 RoomOrigin = new(0f, -600f, 0f);
 

@@ -15,6 +15,13 @@ namespace Game.Trial.Objects;
 /// </summary>
 public class BreakablesTestRoomVisit : Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--breakables-room",
+        Help = "once the game has started, go into the test room of pushing boxes, a box dispenser and breakable things (implies --start-slot 0)",
+        Install = site => site.Visit<BreakablesTestRoomVisit>(),
+    };
+
     public const string TemplatePath = "Rooms/BreakablesTestRoom";
 
     /// <summary>Far left of any map and clear of the motor's test room.</summary>

@@ -13,6 +13,25 @@ namespace Game.Trial.Player;
 /// </summary>
 public class MotorTestRoomVisit : Component
 {
+    public static readonly SwitchVisit Flag = new()
+    {
+        Flag = "--motor-room",
+        Help = "once the game has started, go into the motor's test room of solid, one-way and moving platforms (implies --start-slot 0)",
+        Install = site => site.Visit<MotorTestRoomVisit>(),
+    };
+
+    public static readonly ValueVisit<float> AtFlag = new()
+    {
+        Flag = "--motor-room-at",
+        Value = "X",
+        Help = "the same, coming in from above at x X (0 to 66) of the room",
+        Parse = value => DriverVisit.Number(value) is var x and >= 0f and <= RoomWidth ? x : throw new ArgumentException("--motor-room-at takes an x from 0 to 66"),
+        Install = (site, x) => site.Visit<MotorTestRoomVisit>().entryX = x,
+    };
+
+    /// <summary>The motor's test room is this wide.</summary>
+    const float RoomWidth = 66f;
+
     /// <summary>Far left of any map, so the test room never meets the night's rooms.</summary>
     public static readonly Vector3 RoomOrigin = new(-600f, 0f, 0f);
 

@@ -4,7 +4,6 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Story;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -22,7 +21,7 @@ public class AlbumFightScenarioTests(ITestOutputHelper output)
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
         game.DeveloperKeys(true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheAlbum", BossFight = true });
+        game.StartBossVisit("--boss", "TheAlbum:fight");
         TheAlbum album = game.Boss<TheAlbum>()!;
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         HashSet<string> battleLines = BattleLines("TheAlbum");

@@ -2,7 +2,6 @@ using Engine.Input;
 using Game.Bosses.Kinds.Tower.Alternative;
 using Game.Player;
 using Game.Tests.Support;
-using Game.Trial;
 
 namespace Game.Tests.Bosses.Finished;
 
@@ -13,7 +12,7 @@ public class BlockStackScenarioTests
     public void APlayerStandingInsideTheStackIsStruckByItsBlocksAndByTheLandingsOfAReshuffle()
     {
         using var game = new GameHarness();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTowerStack" });
+        game.StartBossVisit("--boss", "TheTowerStack");
         game.GodMode();
         TheTowerController stack = game.Boss<TheTowerController>()!;
         Assert.True(game.StepTalkingUntil(() => !stack.isProcessing, 10));

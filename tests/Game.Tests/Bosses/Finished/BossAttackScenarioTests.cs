@@ -2,7 +2,6 @@ using Engine.Scene;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -44,7 +43,7 @@ public class BossAttackScenarioTests(ITestOutputHelper output)
     public void TheAttackComesInTheFightAndCanHurtThePlayer(string boss, bool stages, string attack, int seconds)
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossStages = stages });
+        game.StartBossVisit("--boss", stages ? boss + ":stages" : boss);
         game.GodMode();
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         Component? seen = null;

@@ -2,7 +2,6 @@ using Engine.Input;
 using Game.Bosses;
 using Game.Bosses.Kinds.Hero;
 using Game.Tests.Support;
-using Game.Trial;
 
 namespace Game.Tests.Bosses.Finished;
 
@@ -14,7 +13,7 @@ public class BossBarScenarioTests
     {
         using var game = new GameHarness();
         // The driver's "--boss TheHero:stages": each stage beaten 9 s after it comes on.
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheHero", BossStages = true });
+        game.StartBossVisit("--boss", "TheHero:stages");
                 BossHealthBar bar = game.Manager.bossHealthBar!;
         Assert.True(game.StepTalkingUntil(() => game.Boss<TheHero>() is { Owner.ActiveSelf: true } && bar.started, 20),
             $"room {Game.Rooms.Room.instance?.Name} {Game.Rooms.Room.instance?.roomData?.name} boss {game.Boss<TheHero>()?.Owner.ActiveSelf} bar {bar.started}\n" + string.Join("\n", game.Log.Messages.TakeLast(30)));
@@ -64,7 +63,7 @@ public class BossBarScenarioTests
     public void BeatenStagesLeaveTheRoomsEnemyCountAlone(string boss)
     {
         using var game = new GameHarness();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossStages = true });
+        game.StartBossVisit("--boss", boss + ":stages");
         game.GodMode();
         Game.Rooms.Room room = Game.Rooms.Room.instance!;
         // Two stages beaten by the visit, the third on.

@@ -1,7 +1,6 @@
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Trial;
 using Game.World;
 
 namespace Game.Tests.Bosses.Finished;
@@ -18,7 +17,7 @@ public class BossDeathScenarioTests
         using var game = new GameHarness();
         // A new save as the game makes it, its main quest begun.
         game.WithMainQuest();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss });
+        game.StartBossVisit("--boss", boss);
         Assert.True(game.StepTalkingUntil(() => Character.instance!.died, 240), $"the player still stands: {Character.instance!.GetComponent<LifeUnit>()!.health}");
         Assert.True(game.StepTalkingUntil(() => Room.instance?.roomData?.name == RoomData.BaseName && RoomGen.generateComplete && !Character.instance!.died, 30));
         game.WaitForRoom();

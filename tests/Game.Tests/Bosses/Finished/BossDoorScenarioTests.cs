@@ -1,7 +1,6 @@
 using Engine.Input;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Trial;
 
 namespace Game.Tests.Bosses.Finished;
 
@@ -17,7 +16,7 @@ public class BossDoorScenarioTests
     {
         using var game = new GameHarness(seed);
         // The driver's "--boss NAME:map": the night's room the map drew for the door, the player beside the door.
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossMap = true });
+        game.StartBossVisit("--boss", boss + ":map");
         game.FinishTalks();
         Room room = Room.instance!;
         BossRoomPortal door = room.Owner.FindChild("BossRoomPortal")!.GetComponent<BossRoomPortal>()!;
@@ -49,7 +48,7 @@ public class BossDoorScenarioTests
     public void FAtTheBossDoorWhileFlitFliesToIt_StillTakesThePlayerIntoTheBossRoom()
     {
         using var game = new GameHarness(3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossMap = true });
+        game.StartBossVisit("--boss", "TheTree:map");
         Game.Story.Buck buck = Game.Story.Buck.instance!;
         // The night's own talks answered; Flit's guide to the door is still to come.
         game.StepTalkingUntil(() => buck.status == Game.Story.Companion.BuckStatus.MOVETOTARGET, 10);

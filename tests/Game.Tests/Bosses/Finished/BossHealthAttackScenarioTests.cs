@@ -4,7 +4,6 @@ using Game.Bosses.Kinds.Tower;
 using Game.Bosses.Kinds.Tree;
 using Game.Player;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -20,7 +19,7 @@ public class BossHealthAttackScenarioTests(ITestOutputHelper output)
     public void TheTowerRisesAndReshufflesEachTimeTheAttackKeyBringsABlockBelowItsThreshold()
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTower" });
+        game.StartBossVisit("--boss", "TheTower");
         game.GodMode();
         TheTower tower = game.Boss<TheTower>()!;
         Assert.True(game.StepTalkingUntil(() => tower.actived, 20), "the tower never stood");
@@ -49,7 +48,7 @@ public class BossHealthAttackScenarioTests(ITestOutputHelper output)
     public void TheTreesFaceBurstsWhenTheDevelopersStrongHitsBringItDown()
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.StartBossVisit("--boss", "TheTree");
         game.GodMode();
         game.Host.Tap(KeyCode.F8);
         TheTree tree = game.Boss<TheTree>()!;

@@ -1,6 +1,5 @@
 using Game.Story;
 using Game.Tests.Support;
-using Game.Trial;
 using Game.Ui.Screens;
 
 namespace Game.Tests.Bosses.Finished;
@@ -16,7 +15,7 @@ public class BossVisitScenarioTests
         using var game = new GameHarness();
         // As the game runs: the first night's movie plays, and only its end begins the main quest.
         game.WithMainQuest().WithMovies();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = boss, BossMap = fromMap });
+        game.StartBossVisit("--boss", fromMap ? boss + ":map" : boss);
         game.GodMode();
         bool rewardShown = false;
         bool promptShown = false;
@@ -36,7 +35,7 @@ public class BossVisitScenarioTests
     public void TheTreesTalkShowsTheTreeAndThePlayersLinesThePlayer()
     {
         using var game = new GameHarness();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.StartBossVisit("--boss", "TheTree");
         Assert.True(game.StepUntil(() => Game.Bosses.Talks.BossTalk.current != null && TalkingDialogue.instance is { Owner.ActiveInHierarchy: true }, 10));
         TalkingDialogue box = TalkingDialogue.instance!;
         Assert.True(box.npcAvatar!.Enabled);

@@ -8,7 +8,6 @@ using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Tests.Support.Bot;
-using Game.Trial;
 using Game.World;
 using Xunit.Abstractions;
 
@@ -25,7 +24,7 @@ public class DarknessAttackScenarioTests(ITestOutputHelper output)
     public void ItsThreeLampsLitByThePlayerBurnTheDarknessToDeathAndTheFightEnds()
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheDarkness" });
+        game.StartBossVisit("--boss", "TheDarkness");
         game.GodMode();
         game.Host.Tap(KeyCode.F8);
         game.Step(2);

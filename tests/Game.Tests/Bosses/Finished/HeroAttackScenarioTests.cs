@@ -4,7 +4,6 @@ using Game.Bosses.Kinds.Hero;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -24,7 +23,7 @@ public class HeroAttackScenarioTests(ITestOutputHelper output)
     public void TheGoldStageHealsItselfAPercentASecondAfterThePlayersBlows()
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheHero" });
+        game.StartBossVisit("--boss", "TheHero");
         game.GodMode();
         game.Host.Tap(KeyCode.F8);
         game.Step(2);

@@ -4,7 +4,6 @@ using Game.Bosses.Kinds.Mother;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
-using Game.Trial;
 using Game.World;
 using Xunit.Abstractions;
 
@@ -31,7 +30,7 @@ public class MotherAttackScenarioTests(ITestOutputHelper output)
 
     static void StartWithStrongHits(GameHarness game)
     {
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheMother" });
+        game.StartBossVisit("--boss", "TheMother");
         game.GodMode();
         game.Host.Tap(KeyCode.F8);
         game.Step(2);

@@ -2,7 +2,6 @@ using Game.Bosses.Kinds.Tower;
 using Game.Bosses.Kinds.Tower.Blocks;
 using Game.Player;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -16,7 +15,7 @@ public class TowerAttackScenarioTests(ITestOutputHelper output)
 {
     static TheTower Standing(GameHarness game)
     {
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTower" });
+        game.StartBossVisit("--boss", "TheTower");
         game.GodMode();
         TheTower tower = game.Boss<TheTower>()!;
         Assert.True(game.StepTalkingUntil(() => tower.actived, 20), "the tower never stood");

@@ -4,7 +4,6 @@ using Game.Bosses.Kinds.Tree;
 using Game.Player;
 using Game.Story;
 using Game.Tests.Support;
-using Game.Trial;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bosses.Finished;
@@ -22,7 +21,7 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
         game.DeveloperKeys(true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossFight = true });
+        game.StartBossVisit("--boss", "TheTree:fight");
         TheTree tree = game.Boss<TheTree>()!;
         SceneObject? gust = null;
         float pushedFrom = 0f;
@@ -59,7 +58,7 @@ public class TreeFightScenarioTests(ITestOutputHelper output)
     {
         using var game = new GameHarness(seed: 3, layoutFromSeed: true);
         game.DeveloperKeys(true);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree", BossFight = true });
+        game.StartBossVisit("--boss", "TheTree:fight");
         TheTree tree = game.Boss<TheTree>()!;
         LifeUnit player = Character.instance!.GetComponent<LifeUnit>()!;
         HashSet<string> battleLines = AlbumFightScenarioTests.BattleLines("TheTree");

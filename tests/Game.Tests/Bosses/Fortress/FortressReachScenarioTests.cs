@@ -1,7 +1,6 @@
 using Game.Bosses.Kinds.Fortress;
 using Game.Tests.Support;
 using Game.Tests.Support.Bot;
-using Game.Trial;
 
 namespace Game.Tests.Bosses.Fortress;
 
@@ -16,7 +15,7 @@ public class FortressReachScenarioTests
     public void APlayerClimbingTheShelvesStrikesTheFlyingFortressWithJumpsAndTheSword()
     {
         using var game = new GameHarness(seed: 3);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheFortress" });
+        game.StartBossVisit("--boss", "TheFortress");
         game.GodMode();
         var bot = new PlayerBot(game);
         TheFortress fortress = game.Boss<TheFortress>()!;

@@ -5,7 +5,6 @@ using Game.Bosses.Kinds.Tree;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Tests.Support.Bot;
-using Game.Trial;
 
 namespace Game.Tests.Bosses.Tree;
 
@@ -21,7 +20,7 @@ public class TreeBranchScenarioTests
     public void APlayerInABranchsMiddleStepsOutOfTheFlowerGrownUnderItAndStaysOnTheBranch()
     {
         using var game = new GameHarness(seed: 8);
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheTree" });
+        game.StartBossVisit("--boss", "TheTree");
         game.GodMode();
         var bot = new PlayerBot(game);
         TheTree tree = game.Boss<TheTree>()!;

@@ -49,7 +49,7 @@ public class QuestAndAchievementCallsScenarioTests
     public void ABossRoomPreloadsItsDoorsEnemiesAndItsBulletsInEveryGameScene()
     {
         using var game = new GameHarness();
-        var run = new TrialRun { StartSlot = 0, Boss = "TheFortress" };
+        var run = TrialRun.Parse("--boss", "TheFortress");
         for (int scene = 0; scene < 2; scene++)
         {
             // The second time round is a new game scene, as quitting to the start screen makes one.
@@ -69,7 +69,7 @@ public class QuestAndAchievementCallsScenarioTests
     {
         using var game = new GameHarness();
         game.WithMainQuest();
-        game.StartBossVisit(new TrialRun { StartSlot = 0, Boss = "TheAlbum" });
+        game.StartBossVisit("--boss", "TheAlbum");
         // The save at the patrol, its garden to reach on the clock; three enemies beaten this play-through.
         Main["index"] = new JsonValue(4);
         Main["seq"] = new JsonValue(0);

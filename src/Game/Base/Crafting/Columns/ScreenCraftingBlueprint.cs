@@ -54,10 +54,10 @@ public partial class ScreenCraftingBlueprint : GameScreen
     public static ScreenCraftingBlueprint? instance { get => SceneInstance<ScreenCraftingBlueprint>.Value; set => SceneInstance<ScreenCraftingBlueprint>.Value = value; }
 
     /// <summary>
-    /// The item the guided crafting step waits for, taken from that step's data; none until a
-    /// tutorial sets it, so the hook is inert on our content.
+    /// The item a guided crafting step would wait for; no tutorial step of ours names one, so it
+    /// stays none and the hook is inert.
     /// </summary>
-    public static string? tutorialTargetItemId { get => Statics.tutorialTargetItemId; set => Statics.tutorialTargetItemId = value; }
+    public static readonly string? tutorialTargetItemId;
 
     /// <summary>The guided step's item is the one shown (it then points at the craft hint and waits for <see cref="isCrafted"/>).</summary>
     public bool IsTutorialTargetShown => tutorialTargetItemId is { Length: > 0 } id && id == targetItemId && Owner.ActiveInHierarchy;
@@ -235,7 +235,6 @@ public partial class ScreenCraftingBlueprint : GameScreen
 
     sealed class SceneStatics
     {
-        public string? tutorialTargetItemId;
         public readonly HashSet<string> loggedMissing = new(StringComparer.Ordinal);
     }
 }

@@ -7,10 +7,8 @@ using Game.Base.Crafting.Map;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
 using Game.Ui;
 using Game.Ui.Popups;
-using Game.Ui.Screens;
 
 namespace Game.Base.Crafting.Editor;
 
@@ -22,30 +20,17 @@ public enum CraftEditorState { Start = 0, CreateLink = 1, EditLink = 2 }
 /// link's materials up by picking them and down with Delete, remove items after a question. Every
 /// change rewrites the data-folder file "crafting"; the game never reads it back.
 /// </summary>
-public class ScreenCraftingEditor : GameScreen
+public class ScreenCraftingEditor : CraftingMapScreen
 {
-    const string ActionInventory = "Inventory";
-    const string ActionMap = "Map";
-    const string ActionAttack = "Attack";
     public const string StartMark = "edit_start";
     public const string LinkMark = "edit_link";
     public const string MaterialMark = "edit_material";
 
     public static ScreenCraftingEditor? instance { get => SceneInstance<ScreenCraftingEditor>.Value; set => SceneInstance<ScreenCraftingEditor>.Value = value; }
 
-    public ListCraftingMap? listCraftingMap;
-    public UiGrid? listInv;
-    public UiGrid? listMaterial;
-    public UiSprite? coreIcon;
-    public UiLabel? coreLabel;
     public UiSprite? stateMark;
-    public UiLabel? labelMessage;
     public UiLabel? labelRemoveMaterial;
     public UiLabel? labelFinishCrafting;
-    public UiLabel? labelCategory;
-    public SceneObject? btnPrevCat;
-    public SceneObject? btnNextCat;
-    public SceneObject? btnBack;
 
     [NotAuthored] public CraftEditorState editorState;
     [NotAuthored] public string? sourceItemId;
@@ -53,26 +38,16 @@ public class ScreenCraftingEditor : GameScreen
     [NotAuthored] public bool isEmptyCraftingData = true;
     [NotAuthored] public bool isSourceItemConnected;
     [NotAuthored] public string? removeItemId;
-    [NotAuthored] public JsonValue? catData;
-    [NotAuthored] public int currentCatIndex = -1;
-    [NotAuthored] public List<string> invItems = [];
-    [NotAuthored] public int invSelected = -1;
-    [NotAuthored] public List<string> materialRows = [];
     /// <summary>The last popup's text, for the designer's log and the tests.</summary>
     [NotAuthored] public string? lastPopup;
-
-    public string CurrentType => currentCatIndex >= 0 ? ConfigManager.equipmentTypes[currentCatIndex] : "";
 
     public override void firstTimeInit()
     {
         instance = this;
-        ButtonWiring.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
-        ButtonWiring.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
-        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
+        base.firstTimeInit();
         if (listCraftingMap != null)
         {
             listCraftingMap.isEditor = true;
-            listCraftingMap.keyHandler = HandleKey;
             // The editor's map is picked from the list, never toggled by a press.
             listCraftingMap.allowToggle = () => false;
         }
@@ -137,57 +112,9 @@ public class ScreenCraftingEditor : GameScreen
     }
 
     /// <summary>Fills the item list from the player's inventory, category 0 when there are rows.</summary>
-    public void RenderInv()
-    {
-        catData = ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey("inventory") ? ConfigManager.buildCatData(save["inventory"]) : null;
-        ClearRows(listInv);
-        invItems.Clear();
-        currentCatIndex = -1;
-        if (catData is { IsObject: true, Count: > 0 })
-            SetCategory(0);
-    }
+    public void RenderInv() => RenderInventoryRows();
 
-    public void SetCategory(int index)
-    {
-        if (index < 0 || catData is not { IsObject: true, Count: > 0 })
-            return;
-        currentCatIndex = index;
-        string type = CurrentType;
-        SetText(labelCategory, ConfigManager.GetGUIString(type).ToUpperInvariant());
-        ClearRows(listInv);
-        invItems.Clear();
-        invSelected = -1;
-        if (listInv == null || !catData.ContainsKey(type) || catData[type] is not { IsArray: true } rows)
-            return;
-        foreach (JsonValue? row in rows)
-        {
-            if (row == null || !row.ContainsKey("itemId"))
-                continue;
-            string id = row["itemId"]!.ToString();
-            int at = invItems.Count;
-            string label = row.ContainsKey("label") ? row["label"]!.ToString() : ConfigManager.GetDisplayItemName(id);
-            MapScreenRows.Add(this, listInv, id, label, () => OnRowToggled(at), () => invSelected = at, HandleKey);
-            invItems.Add(id);
-        }
-        listInv.Reposition();
-        if (invItems.Count > 0)
-            SelectRow(0);
-    }
-
-    void SelectRow(int index)
-    {
-        invSelected = index;
-        MapScreenRows.Focus(this, listInv, index);
-    }
-
-    public void StepCategory(int by)
-    {
-        int count = ConfigManager.equipmentTypes.Length;
-        int next = currentCatIndex + by;
-        next = next < 0 ? count - 1 : next >= count ? 0 : next;
-        UiSounds.Play(UiSounds.Move, Owner);
-        SetCategory(next);
-    }
+    protected override void OnInventoryRowPressed(int index) => OnRowToggled(index);
 
     /// <summary>A row picked: the source in Start, the target in CreateLink, one more unit of a material in EditLink.</summary>
     public void OnRowToggled(int index)
@@ -286,9 +213,7 @@ public class ScreenCraftingEditor : GameScreen
             return;
         foreach (var (material, count) in materials.Pairs)
         {
-            if (MapScreenRows.Add(this, listMaterial, material, ConfigManager.GetDisplayItemName(material) + "   " + count.ToFloat().ToString(System.Globalization.CultureInfo.InvariantCulture), null, null, null) is { } row
-                && row.GetComponent<GUIObject>() is { } nav)
-                nav.isKeyNavEnabled = false;
+            AddMaterialRow(material, ConfigManager.GetDisplayItemName(material) + "   " + count.ToFloat().ToString(System.Globalization.CultureInfo.InvariantCulture));
             materialRows.Add(material);
         }
         listMaterial.Reposition();
@@ -354,32 +279,6 @@ public class ScreenCraftingEditor : GameScreen
         EnterState(CraftEditorState.Start);
     }
 
-    public bool HandleKey()
-    {
-        if (PopupManager.instance is { _listCurrentPopup.Count: > 0 })
-            return false;
-        if (KeyManager.GetButtonDown(ActionInventory))
-        {
-            StepCategory(-1);
-            return true;
-        }
-        if (KeyManager.GetButtonDown(ActionMap))
-        {
-            StepCategory(1);
-            return true;
-        }
-        if (KeyManager.GetButtonDown(ActionAttack))
-        {
-            bool onMap = GUIManager.instance?.selectedGUIObject is { } focused && listCraftingMap != null && focused.Owner.Parent == listCraftingMap.itemContainer;
-            if (onMap)
-                SelectRow(invItems.Count == 0 ? -1 : Math.Clamp(invSelected, 0, invItems.Count - 1));
-            else if (listCraftingMap is { items.Count: > 0 } map)
-                map.Select(Math.Max(map.selectedIndex, 0));
-            return true;
-        }
-        return false;
-    }
-
     protected override void OnUpdate()
     {
         base.OnUpdate();
@@ -397,29 +296,9 @@ public class ScreenCraftingEditor : GameScreen
         PopupYesNo.Create(text, button, null, null);
     }
 
-    public override void OnComeBack() => Back();
-
-    public void Back()
-    {
-        UiSounds.Play(UiSounds.Fail, Owner);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingMain);
-    }
-
     void ShowCore(string? itemId)
     {
         MapScreenRows.ShowPicture(coreIcon, itemId);
         SetText(coreLabel, itemId == null ? "" : ConfigManager.GetDisplayItemName(itemId));
-    }
-
-    void ClearRows(UiGrid? grid)
-    {
-        if (grid != null)
-            Scene.DestroyChildren(grid.Owner);
-    }
-
-    static void SetText(UiLabel? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
     }
 }

@@ -8,7 +8,6 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Ui;
 using Game.Ui.Popups;
-using Game.Ui.Screens;
 
 namespace Game.Base.Crafting.Map;
 
@@ -19,53 +18,31 @@ public enum CraftState { Start = 0, AddMaterial = 1 }
 /// inventory items into it one unit at a time. Every unit is used at once; a unit a link asks for
 /// reveals the linked card and is recorded as identified; a complete link crafts the chosen item.
 /// </summary>
-public class ScreenCrafting : GameScreen
+public class ScreenCrafting : CraftingMapScreen
 {
     public const string Texts = "crafting";
-    const string ActionInventory = "Inventory";
-    const string ActionMap = "Map";
     const string ActionTechnique = "Technique";
-    const string ActionAttack = "Attack";
 
     public static ScreenCrafting? instance { get => SceneInstance<ScreenCrafting>.Value; set => SceneInstance<ScreenCrafting>.Value = value; }
 
-    public ListCraftingMap? listCraftingMap;
-    public UiGrid? listInv;
-    public UiGrid? listMaterial;
-    public UiSprite? coreIcon;
-    public UiLabel? coreLabel;
     public UiLabel? coreValue;
-    public UiLabel? labelMessage;
     public UiLabel? labelIdentify;
-    public UiLabel? labelCategory;
     public SceneObject? invPanel;
-    public SceneObject? btnPrevCat;
-    public SceneObject? btnNextCat;
     public SceneObject? btnFinish;
-    public SceneObject? btnBack;
 
     [NotAuthored] public CraftState editorState;
     [NotAuthored] public CraftingDiscovery? discovery;
     [NotAuthored] public string? materialDisplayItemId;
-    [NotAuthored] public JsonValue? catData;
-    [NotAuthored] public int currentCatIndex = -1;
-    [NotAuthored] public List<string> invItems = [];
-    [NotAuthored] public int invSelected = -1;
-    [NotAuthored] public List<string> materialRows = [];
 
     public string? sourceItemId => discovery?.SourceItemId;
-    public string CurrentType => currentCatIndex >= 0 ? ConfigManager.equipmentTypes[currentCatIndex] : "";
 
     public override void firstTimeInit()
     {
         instance = this;
-        ButtonWiring.Wire(btnPrevCat, ConfigManager.GetGUIString("back"), () => StepCategory(-1));
-        ButtonWiring.Wire(btnNextCat, ConfigManager.GetGUIString("next"), () => StepCategory(1));
+        base.firstTimeInit();
         ButtonWiring.Wire(btnFinish, ConfigManager.GetGUIString("cancel"), Cancel);
-        ButtonWiring.Wire(btnBack, ConfigManager.GetGUIString("back"), Back);
         if (listCraftingMap != null)
         {
-            listCraftingMap.keyHandler = HandleKey;
             listCraftingMap.allowToggle = () => editorState == CraftState.Start;
             listCraftingMap.onToggledIndexChanged = ChooseItemToCraft;
             listCraftingMap.onSelectedIndexChanged = ShowSelectedCard;
@@ -152,65 +129,22 @@ public class ScreenCrafting : GameScreen
     }
 
     /// <summary>Rebuilds the inventory rows by type: category 0 when there are any rows.</summary>
-    public void RenderInventory()
-    {
-        catData = ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey("inventory") ? ConfigManager.buildCatData(save["inventory"]) : null;
-        currentCatIndex = -1;
-        ClearRows(listInv);
-        invItems.Clear();
-        if (catData is { IsObject: true, Count: > 0 })
-            SetCategory(0);
-    }
+    public void RenderInventory() => RenderInventoryRows();
 
-    public void SetCategory(int index)
+    /// <summary>The asked category is kept even with nothing to show, so the next rebuild returns to it.</summary>
+    public override void SetCategory(int index)
     {
         currentCatIndex = index;
-        if (index < 0 || catData is not { IsObject: true, Count: > 0 })
-            return;
-        string type = CurrentType;
-        SetText(labelCategory, ConfigManager.GetGUIString(type).ToUpperInvariant());
-        ClearRows(listInv);
-        invItems.Clear();
-        invSelected = -1;
-        if (listInv == null || !catData.ContainsKey(type) || catData[type] is not { IsArray: true } rows)
-            return;
-        foreach (JsonValue? row in rows)
-        {
-            if (row == null || !row.ContainsKey("itemId"))
-                continue;
-            string id = row["itemId"]!.ToString();
-            int at = invItems.Count;
-            string label = row.ContainsKey("label") ? row["label"]!.ToString() : ConfigManager.GetDisplayItemName(id);
-            string count = row.ContainsKey("value") ? row["value"]!.ToString() : "";
-            string value = count.Length > 0 ? "  x" + count : "";
-            MapScreenRows.Add(this, listInv, id, label + value, () => AddInventoryItem(at), () => invSelected = at, HandleKey);
-            invItems.Add(id);
-        }
-        listInv.Reposition();
-        if (invItems.Count > 0)
-            SelectRow(0);
+        base.SetCategory(index);
     }
 
-    void SelectRow(int index)
-    {
-        invSelected = index;
-        MapScreenRows.Focus(this, listInv, index);
-    }
+    /// <summary>A row shows how many the player holds.</summary>
+    protected override string RowText(JsonValue row, string label) =>
+        row.ContainsKey("value") && row["value"]!.ToString() is { Length: > 0 } count ? label + "  x" + count : label;
 
-    /// <summary>"Inventory" steps back a category and "Map" on, wrapping round the eleven types.</summary>
-    public void StepCategory(int by)
-    {
-        if (editorState != CraftState.AddMaterial)
-            return;
-        int count = ConfigManager.equipmentTypes.Length;
-        int next = currentCatIndex + by;
-        if (next < 0)
-            next = count - 1;
-        else if (next >= count)
-            next = 0;
-        UiSounds.Play(UiSounds.Move, Owner);
-        SetCategory(next);
-    }
+    protected override void OnInventoryRowPressed(int index) => AddInventoryItem(index);
+
+    protected override bool CanStepCategory => editorState == CraftState.AddMaterial;
 
     /// <summary>An inventory row pressed: a material goes in as it is, another item becomes the main material (asked when one is in).</summary>
     public void AddInventoryItem(int index)
@@ -309,12 +243,6 @@ public class ScreenCrafting : GameScreen
         listMaterial?.Reposition();
     }
 
-    void AddMaterialRow(string? itemId, string text)
-    {
-        if (listMaterial != null && MapScreenRows.Add(this, listMaterial, itemId, text, null, null, null) is { } row && row.GetComponent<GUIObject>() is { } nav)
-            nav.isKeyNavEnabled = false;
-    }
-
     void ShowCore(string? itemId, string label, string value)
     {
         MapScreenRows.ShowPicture(coreIcon, itemId);
@@ -322,39 +250,16 @@ public class ScreenCrafting : GameScreen
         SetText(coreValue, value);
     }
 
-    /// <summary>The screen's keys, offered by its cards and rows before the interface's own.</summary>
-    public bool HandleKey()
+    /// <summary>"Technique" cancels an attempt.</summary>
+    protected override bool HandleScreenKey()
     {
-        if (PopupManager.instance is { _listCurrentPopup.Count: > 0 })
+        if (!KeyManager.GetButtonDown(ActionTechnique) || editorState == CraftState.Start)
             return false;
-        if (KeyManager.GetButtonDown(ActionInventory))
-        {
-            StepCategory(-1);
-            return true;
-        }
-        if (KeyManager.GetButtonDown(ActionMap))
-        {
-            StepCategory(1);
-            return true;
-        }
-        if (KeyManager.GetButtonDown(ActionTechnique) && editorState != CraftState.Start)
-        {
-            Cancel();
-            return true;
-        }
-        if (KeyManager.GetButtonDown(ActionAttack) && editorState == CraftState.AddMaterial)
-        {
-            bool onMap = GUIManager.instance?.selectedGUIObject is { } focused && listCraftingMap != null && focused.Owner.Parent == listCraftingMap.itemContainer;
-            if (onMap)
-                FocusInventory();
-            else if (listCraftingMap is { items.Count: > 0 } map)
-                map.Select(Math.Max(map.selectedIndex, 0));
-            return true;
-        }
-        return false;
+        Cancel();
+        return true;
     }
 
-    void FocusInventory() => SelectRow(invItems.Count == 0 ? -1 : Math.Clamp(invSelected, 0, invItems.Count - 1));
+    protected override bool CanSwitchFocus => editorState == CraftState.AddMaterial;
 
     /// <summary>"Technique": the attempt ends and what went in stays used.</summary>
     public void Cancel()
@@ -363,25 +268,5 @@ public class ScreenCrafting : GameScreen
             return;
         UiSounds.Play(UiSounds.Fail, Owner);
         EnterStart();
-    }
-
-    public override void OnComeBack() => Back();
-
-    public void Back()
-    {
-        UiSounds.Play(UiSounds.Fail, Owner);
-        ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingMain);
-    }
-
-    void ClearRows(UiGrid? grid)
-    {
-        if (grid != null)
-            Scene.DestroyChildren(grid.Owner);
-    }
-
-    static void SetText(UiLabel? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
     }
 }
