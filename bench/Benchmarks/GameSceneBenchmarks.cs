@@ -75,7 +75,7 @@ public class GameSceneBenchmarks : InBaseBenchmark
         var draw = comps.Where(c => c is Engine.Rendering.IDrawable).ToList();
         var byType = draw.GroupBy(c => c.GetType().Name + (c.IsActiveAndEnabled ? "+" : "-")).OrderByDescending(g => g.Count()).Select(g => g.Key + " " + g.Count());
         var ps = comps.OfType<Engine.Rendering.ParticleSystem>().Where(p => p.IsActiveAndEnabled).ToList();
-        return $"particles {ps.Sum(p => p.ParticleCount)} in {ps.Count} (max {ps.Max(p => p.ParticleCount)}, rate sum {ps.Sum(p => p.emissionRate)}); objects {objs.Count} (active {objs.Count(o => o.ActiveInHierarchy)}), components {comps.Count}, drawables {draw.Count} (active {draw.Count(c => c.IsActiveAndEnabled)}): " + string.Join(", ", byType.Take(14))
+        return $"particles {ps.Sum(p => p.ParticleCount)} in {ps.Count} (max {ps.Max(p => p.ParticleCount)}, rate sum {ps.Sum(p => p.emissionRate)}, {ps.Count(p => p.IsEmitting)} emitting, {ps.Count(p => p.IsStopped)} stopped); objects {objs.Count} (active {objs.Count(o => o.ActiveInHierarchy)}), components {comps.Count}, drawables {draw.Count} (active {draw.Count(c => c.IsActiveAndEnabled)}): " + string.Join(", ", byType.Take(14))
             + "; updates: " + string.Join(", ", comps.Where(c => c.IsActiveAndEnabled && c.GetType().GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)?.DeclaringType != typeof(Engine.Scene.Component)).GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(16).Select(g => g.Key + " " + g.Count()));
     }
 

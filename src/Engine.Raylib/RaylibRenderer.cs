@@ -32,8 +32,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var screen = list.ScreenSize;
         Rlgl.DisableBackfaceCulling();
         bool screenCleared = false;
+        // Under a cover over the whole screen nothing drawn onto the screen before it shows.
+        int cover = FullScreenCover.Last(list.Screen, screen, coverOpaque ??= CoverOpaque);
         foreach (var pass in list.Passes)
         {
+            if (cover >= 0 && pass.Target is null) continue;
             bool direct = pass.Target is null && pass.Effects.Count == 0 && pass.Viewport == RectF.Unit;
             if (pass.Target is null && (!screenCleared || (direct && pass.Clear == CameraClear.SolidColor)))
             {
@@ -47,14 +50,34 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var onScreen = PassMapping.Screen;
         // Interface commands (meshes, font text, clipped widgets) go through the toolkit's drawing; the rest as world commands do.
         UiDrawing.BeginPass();
-        foreach (var c in list.Screen)
+        var commands = list.Screen;
+        for (int i = Math.Max(0, cover); i < commands.Count; i++)
         {
+            var c = commands[i];
             UiDrawing.ApplyClip(c);
             if (!UiDrawing.TryDraw(c, textures.Get)) Draw(c, onScreen);
         }
         UiDrawing.EndPass();
         SetBlend(null);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private Func<DrawCommand, bool>? coverOpaque;
+
+    /// <summary>Whether a command's texture is opaque everywhere it samples (no texture draws flat colour).</summary>
+    private bool CoverOpaque(DrawCommand c)
+    {
+        if (c.Texture is not { } t) return true;
+        if (c.Kind == DrawKind.Quad)
+            return textures.Opaque(t, c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new RectI(0, 0, t.Width, t.Height));
+        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
+        foreach (var uv in c.TexCoords ?? [Vector2.Zero])
+            (u0, v0, u1, v1) = (MathF.Min(u0, uv.X), MathF.Min(v0, uv.Y), MathF.Max(u1, uv.X), MathF.Max(v1, uv.Y));
+        // A smoothed texture blends in the texels beside the ones the corners name.
+        int grow = t.Name.StartsWith("builtin:", StringComparison.Ordinal) ? 1 : 0;
+        int x0 = Math.Max(0, (int)MathF.Floor(u0 * t.Width) - grow), y0 = Math.Max(0, (int)MathF.Floor(v0 * t.Height) - grow);
+        int x1 = Math.Min(t.Width, Math.Max((int)MathF.Ceiling(u1 * t.Width), x0 + 1) + grow), y1 = Math.Min(t.Height, Math.Max((int)MathF.Ceiling(v1 * t.Height), y0 + 1) + grow);
+        return textures.Opaque(t, new RectI(x0, y0, x1 - x0, y1 - y0));
     }
 
     private void DrawPassCommands(DrawPass pass, Vector2 size)

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using RectI = Engine.Rendering.RectI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineRenderTexture = Engine.Rendering.RenderTexture;
@@ -17,6 +18,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
     private readonly HashSet<EngineTexture> failed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Slot, int W, int H), RenderTexture2D> scratch = [];
+    private readonly Dictionary<(EngineTexture, RectI), bool> opaqueRegions = [];
 
     /// <summary>The GPU texture to sample; for a camera target its colour image (stored upside down).</summary>
     public Texture2D? Get(EngineTexture texture)
@@ -42,6 +44,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
                 gpu = LoadTextureFromImage(image);
             }
         }
+        return Keep(texture, gpu);
+    }
+
+    /// <summary>Keeps a texture just made on the GPU, or marks the engine's texture failed when it was not.</summary>
+    private Texture2D? Keep(EngineTexture texture, Texture2D gpu)
+    {
         if (gpu.Id == 0)
         {
             failed.Add(texture);
@@ -53,6 +61,38 @@ internal sealed unsafe class RaylibTextures : IDisposable
         SetTextureFilter(gpu, texture.Name.StartsWith("builtin:", StringComparison.Ordinal) ? TextureFilter.Bilinear : TextureFilter.Point);
         loaded[texture] = (gpu, texture.Version);
         return gpu;
+    }
+
+    /// <summary>True when every pixel of the texture inside the rectangle (in pixels from its top-left) is fully opaque; read from the file once per region asked.</summary>
+    public bool Opaque(EngineTexture texture, RectI region)
+    {
+        if (texture.RenderTarget is not null) return false;
+        if (opaqueRegions.TryGetValue((texture, region), out bool known)) return known;
+        bool opaque = false;
+        if (texture.Pixels is { } pixels) opaque = AllOpaque(pixels, texture.Width, texture.Height, region);
+        else if (texture.FilePath is { } file)
+        {
+            var image = LoadImage(file);
+            if (image.Data != null)
+            {
+                // The file is read once: the GPU copy comes from the same pixels.
+                if (!loaded.ContainsKey(texture) && !failed.Contains(texture)) Keep(texture, LoadTextureFromImage(image));
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                opaque = AllOpaque(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, region);
+            }
+            UnloadImage(image);
+        }
+        opaqueRegions[(texture, region)] = opaque;
+        return opaque;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba, int width, int height, RectI region)
+    {
+        if (region.Width <= 0 || region.Height <= 0 || region.X < 0 || region.Y < 0 || region.X + region.Width > width || region.Y + region.Height > height) return false;
+        for (int y = region.Y; y < region.Y + region.Height; y++)
+            for (int x = region.X; x < region.X + region.Width; x++)
+                if (rgba[(y * width + x) * 4 + 3] != 255) return false;
+        return true;
     }
 
     /// <summary>The GPU image of a camera target, made on first use.</summary>
@@ -87,5 +127,6 @@ internal sealed unsafe class RaylibTextures : IDisposable
         loaded.Clear();
         targets.Clear();
         scratch.Clear();
+        opaqueRegions.Clear();
     }
 }

@@ -9,8 +9,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws interface text (text commands that carry font metrics) glyph by glyph, each glyph placed
 /// by the engine's own metrics, so the window shows exactly the layout measured headless. The font
-/// file of the metrics is loaded once at <see cref="BaseSize"/> with Latin, Vietnamese and common
-/// punctuation letters; a letter outside that set that the file has makes it load again with it.
+/// file of the metrics is loaded at <see cref="BaseSize"/> with the printable ASCII letters, and
+/// again with Latin, Vietnamese and common punctuation letters once a text needs one outside
+/// them; a letter outside that set that the file has makes it load again with it.
 /// Metrics without a file (the fixed stand-in) draw with the backend's built-in font.
 /// </summary>
 public static unsafe class UiText
@@ -89,7 +90,9 @@ public static unsafe class UiText
             if (!missing) return known.Font;
             RL.UnloadFont(known.Font);
         }
-        var wanted = known.Loaded ?? Standard(metrics);
+        // The first atlas holds the printable ASCII letters and the text's own (a few milliseconds
+        // to rasterise); the first letter outside it brings in the whole standard set at once.
+        var wanted = known.Loaded is { } loaded ? Standard(metrics, loaded) : Printable(metrics);
         foreach (var r in text.EnumerateRunes())
             if (metrics.HasGlyph(r.Value)) wanted.Add(r.Value);
         var codepoints = wanted.Order().ToArray();
@@ -99,13 +102,22 @@ public static unsafe class UiText
         return font;
     }
 
-    private static HashSet<int> Standard(IFontMetrics metrics)
+    private static HashSet<int> Printable(IFontMetrics metrics)
     {
         var set = new HashSet<int>();
+        var (from, to) = StandardRanges[0];
+        for (int cp = from; cp <= to; cp++)
+            if (metrics.HasGlyph(cp)) set.Add(cp);
+        set.Add('?');
+        return set;
+    }
+
+    private static HashSet<int> Standard(IFontMetrics metrics, HashSet<int> loaded)
+    {
+        var set = new HashSet<int>(loaded);
         foreach (var (from, to) in StandardRanges)
             for (int cp = from; cp <= to; cp++)
                 if (metrics.HasGlyph(cp)) set.Add(cp);
-        set.Add('?');
         return set;
     }
 }

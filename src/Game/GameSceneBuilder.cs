@@ -6,6 +6,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Base;
 using Game.Bosses;
+using Game.Bosses.Kinds;
 using Game.Core;
 using Game.Core.Startup;
 using Game.Core.Config;
@@ -99,6 +100,7 @@ public static class GameSceneBuilder
 
         Character character = BuildCharacter(scene.Host.Layers.NumberOf(Layers.Character));
         var constructions = new SceneObject(nameof(ConstructionManager)).AddComponent<ConstructionManager>();
+        constructions.slainBossStages = BossRegistry.RaidStages;
 
         var managerObject = new SceneObject(nameof(GameManager));
         GameManager manager = managerObject.AddComponent<GameManager>();

@@ -12,8 +12,9 @@ namespace Game.Base;
 /// <summary>What the night's events add to the raid pool, each by its "RaidPoint" weight.</summary>
 public partial class ConstructionManager
 {
-    /// <summary>Names of the bosses whose fall adds "BossSlained".</summary>
-    public static readonly string[] BossNames = ["TheFortress", "TheHero", "TheTower", "TheAlbum", "TheTree", "TheDarkness", "TheMother2"];
+    /// <summary>The boss stages whose fall adds "BossSlained", handed in by the scene's builder from the bosses' registry.</summary>
+    [Engine.Templates.NotAuthored]
+    public IReadOnlyList<string> slainBossStages = [];
 
     bool raidEventsSubscribed;
 
@@ -62,7 +63,7 @@ public partial class ConstructionManager
         {
             if (unit.GetComponent<HauntedObject>() != null)
                 TotalRaidPoint += Weight("DarkCabinetDestroyed");
-            if (Array.IndexOf(BossNames, unit.Owner.Name) >= 0)
+            if (slainBossStages.Contains(unit.Owner.Name))
                 TotalRaidPoint += Weight("BossSlained");
         }
         SaveRaidPoint(true);

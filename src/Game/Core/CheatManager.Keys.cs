@@ -25,9 +25,6 @@ public partial class CheatManager
     const string ChallengerChest = "ChallengerChest";
     const string BossIdSetting = "bossId";
 
-    /// <summary>The bosses a digit key picks while boss testing is on.</summary>
-    public static readonly string[] bosses = ["TheFortress", "TheAlbum", "TheDarkness", "TheTree", "TheHero", "TheTower"];
-
     /// <summary>The boss the last digit key chose.</summary>
     public static int testingBossIndex { get => Statics.testingBossIndex; set => Statics.testingBossIndex = value; }
 
@@ -168,8 +165,8 @@ public partial class CheatManager
         if (typed.Length == 0 || typed[0] < '0' || typed[0] > '6')
             return;
         testingBossIndex = typed[0] - '0';
-        string[] names = Base.ConstructionManager.BossNames;
-        Log.Info(testingBossIndex < names.Length ? names[testingBossIndex] : "(no boss at " + testingBossIndex + ")");
+        IReadOnlyList<Bosses.Kinds.BossKind> kinds = Bosses.Kinds.BossRegistry.All;
+        Log.Info(testingBossIndex < kinds.Count ? kinds[testingBossIndex].Name : "(no boss at " + testingBossIndex + ")");
         Host.Settings.SetInt(BossIdSetting, testingBossIndex);
         Host.Settings.Save();
         Log.Info(testingBossIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -201,8 +198,8 @@ public partial class CheatManager
             return;
         if (!data.ContainsKey("huntedBosses") || data["huntedBosses"] is not { IsObject: true })
             data["huntedBosses"] = JsonValue.NewObject();
-        foreach (string boss in bosses)
-            data["huntedBosses"]![boss] = new JsonValue(1);
+        foreach (Bosses.Kinds.BossKind boss in Bosses.Kinds.BossRegistry.Guardians)
+            data["huntedBosses"]![boss.Name] = new JsonValue(1);
         ConfigManager.saveData(save, "inventoryPlayer", 2);
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Bosses.Talks;
-using Game.Player;
 
 namespace Game.Bosses.Appear;
 
@@ -28,18 +27,13 @@ public class BossAppear : Component
 
     [NotAuthored] public float time;
     Vector3 place;
-    bool holdsLock;
+    readonly ControlsHold hold = new();
     bool talking;
     bool completed;
 
     protected override void OnStart()
     {
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            holdsLock = true;
-        }
+        hold.Take();
         place = Transform.Position;
         Transform.Position = place - new Vector3(0f, riseHeight, 0f);
     }
@@ -71,11 +65,5 @@ public class BossAppear : Component
 
     protected override void OnDestroyed() => ReleaseLock();
 
-    void ReleaseLock()
-    {
-        if (!holdsLock)
-            return;
-        holdsLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseLock() => hold.GiveBack();
 }

@@ -3,8 +3,7 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Bosses;
-using Game.Bosses.Kinds.Album;
-using Game.Bosses.Kinds.Tree;
+using Game.Bosses.Kinds;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
@@ -128,15 +127,6 @@ public class DeveloperBossFight : Component
     {
         if (Room.instance?.enemiesGroup?.Owner is not { } enemies || Character.instance is not { } player)
             return null;
-        Vector3 me = player.Transform.Position;
-        Vector3? Nearest(IEnumerable<Component> parts) => parts.Where(p => p.Owner.ActiveInHierarchy)
-            .OrderBy(p => Vector3.Distance(p.Transform.Position, me)).Select(p => (Vector3?)p.Transform.Position).FirstOrDefault();
-        if (enemies.GetComponentInChildren<TheTree>() is { } tree)
-            return tree.status == TheTreeStatus.OPEN && tree.face is { ActiveInHierarchy: true } face
-                ? face.Transform.Position
-                : Nearest(tree.sporesGroup?.GetComponentsInChildren<TheSpore>() ?? []);
-        if (enemies.GetComponentInChildren<TheAlbum>() is { } album)
-            return album.status == AlbumStatus.OPEN ? album.Transform.Position : Nearest(album.portraits.Where(p => !p.destroyed));
-        return enemies.GetComponentInChildren<BossBase>() is { Owner.ActiveInHierarchy: true } boss ? boss.Transform.Position : null;
+        return enemies.GetComponentInChildren<BossBase>() is { } boss ? BossRegistry.Of(boss).StrikeTarget(boss, player.Transform.Position) : null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Bosses;
+using Game.Bosses.Kinds;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -33,8 +34,6 @@ public partial class DeveloperBossVisit : Component
 
     /// <summary>Into the night's room the map drew for the boss's door (the hunt opened), the player at the door.</summary>
     public bool fromMap;
-
-    const string FinalBoss = "TheMother";
 
     /// <summary>Above 0: each stage of the boss is beaten this many seconds after it comes on (the driver's ":stages").</summary>
     public float stageSeconds;
@@ -78,7 +77,7 @@ public partial class DeveloperBossVisit : Component
             if (QuestManager.instance is { } quests)
                 quests.enableBoss = true;
             // The final boss's door waits for six hunted bosses; the visit shows it as the developer switch does.
-            openedFinalDoor = bossName == FinalBoss && !CheatManager.testingBosses;
+            openedFinalDoor = bossName == BossRegistry.Final.Name && !CheatManager.testingBosses;
             if (openedFinalDoor)
                 CheatManager.testingBosses = true;
             beside.bossRoom = bossName + "Room";
@@ -187,18 +186,10 @@ public partial class DeveloperBossVisit : Component
             return;
         }
         if (win && !beaten && room.isBossRoom && room.enemiesGroup?.Owner.GetComponentInChildren<BossBase>() is { } boss
-            && boss is not Game.Bosses.Kinds.Tree.TheTree { fighting: false } && boss is not Game.Bosses.Kinds.Tower.TheTower { actived: false }
-            && boss.GetComponent<LifeUnit>() is { } life)
+            && BossRegistry.Of(boss).ReadyToBeat(boss) && boss.GetComponent<LifeUnit>() is { } life)
         {
             beaten = true;
-            // The darkness dies only by burning: its lamps are lit instead.
-            if (boss is Game.Bosses.Kinds.Darkness.TheDarkness darkness)
-            {
-                Game.Bosses.Kinds.Darkness.DarknessTrial.Win(darkness);
-                return;
-            }
-            life.health = 0f;
-            life.Die();
+            BossRegistry.Of(boss).Beat(boss, life);
         }
     }
 
@@ -217,20 +208,7 @@ public partial class DeveloperBossVisit : Component
         stageTime += Clock.Delta;
         if (stageTime < stageSeconds)
             return;
-        // The battleship is one stage of several forms: each step destroys the part that ends its form.
-        if (boss is Game.Bosses.Kinds.Battleship.BattleShip ship)
-        {
-            if (Game.Bosses.Kinds.Battleship.BattleshipTrial.NextPhase(ship))
-                stageTime = 0f;
-            return;
-        }
-        // The tower is one stage of several phases: each step takes it to its next one.
-        if (boss is Game.Bosses.Kinds.Tower.TheTower tower)
-        {
-            if (tower.actived && Game.Bosses.Kinds.Tower.TowerTrial.NextPhase(tower))
-                stageTime = 0f;
-            return;
-        }
-        life.Die();
+        if (BossRegistry.Of(boss).NextStage(boss, life))
+            stageTime = 0f;
     }
 }

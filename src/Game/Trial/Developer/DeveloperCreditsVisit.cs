@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Base;
+using Game.Bosses.Kinds;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
@@ -26,9 +27,8 @@ public partial class DeveloperCreditsVisit : Component
 {
     /// <summary>The line's last guardian quest, and the six guardians hunted before it.</summary>
     public const int LastGuardianQuest = 11;
-    static readonly string[] SixGuardians = ["TheTree", "TheAlbum", "TheTower", "TheDarkness", "TheFortress", "TheHero"];
-    const string FinalBoss = "TheMother";
-    const string FinalBossRoom = "TheMotherRoom";
+    static string FinalBoss => BossRegistry.Final.Name;
+    static string FinalBossRoom => FinalBoss + "Room";
     const string DoorName = "BossRoomPortal";
 
     /// <summary>Game seconds between the strikes at a boss stage, and between answered lines.</summary>
@@ -104,8 +104,8 @@ public partial class DeveloperCreditsVisit : Component
         main["index"] = new JsonValue(LastGuardianQuest);
         main["seq"] = new JsonValue(-1);
         JsonValue hunted = JsonValue.NewObject();
-        foreach (string boss in SixGuardians)
-            hunted[boss] = new JsonValue(1);
+        foreach (BossKind boss in BossRegistry.Guardians)
+            hunted[boss.Name] = new JsonValue(1);
         main["huntedBosses"] = hunted;
         ConfigManager.SaveQuestData();
         if (TutorialManager.instance is { } lessons)

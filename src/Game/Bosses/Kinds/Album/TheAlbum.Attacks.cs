@@ -3,7 +3,6 @@ using Engine.Routines;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Enemies.Attacking;
 using Game.Player;
 using Game.Rooms;
 using Game.World;
@@ -43,15 +42,8 @@ public partial class TheAlbum
 
     public void SpawnMissile()
     {
-        if (missilePref == null)
-            return;
-        SceneObject shot = Scene.Instantiate(missilePref, GameManager.instance?.bulletsGroup);
-        shot.Transform.Position = (missileSpawnPos ?? Owner).Transform.Position;
-        if (shot.GetComponent<Rocket>() is { } rocket)
-        {
-            rocket.target = Character.instance?.Owner;
-            rocket.damage *= damageRate;
-        }
+        if (missilePref != null)
+            FireRocket(missilePref, (missileSpawnPos ?? Owner).Transform.Position, damageRate);
     }
 
     public void UpdateDropableBookSpawner(float dt)

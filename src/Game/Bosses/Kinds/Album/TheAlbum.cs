@@ -7,7 +7,6 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Enemies.Spawners;
 using Game.Player;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Bosses.Kinds.Album;
@@ -59,7 +58,7 @@ public partial class TheAlbum : BossBase
     [NotAuthored] public bool playTalk;
 
     /// <summary>The lock taken for the meet talk, given back once (the talk's end, or the album gone).</summary>
-    bool holdingMeetLock;
+    readonly ControlsHold meetHold = new();
 
     bool Dead => lifeUnit == null || !lifeUnit.Enabled || lifeUnit.died;
     float Health => lifeUnit?.health ?? 0f;
@@ -82,12 +81,7 @@ public partial class TheAlbum : BossBase
         foreach (EnemySpawner spawner in enemySpawners)
             spawner.enemyLevel = bossLevel;
         OnTheAlbumclose();
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            holdingMeetLock = true;
-        }
+        meetHold.Take();
     }
 
     /// <summary>A uniform draw over a timer's range, scaled.</summary>
@@ -135,13 +129,7 @@ public partial class TheAlbum : BossBase
         SetStatus(AlbumStatus.OPEN);
     }
 
-    void ReleaseMeetLock()
-    {
-        if (!holdingMeetLock)
-            return;
-        holdingMeetLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseMeetLock() => meetHold.GiveBack();
 
     protected override void OnDestroyed() => ReleaseMeetLock();
 

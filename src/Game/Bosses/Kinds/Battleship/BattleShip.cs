@@ -7,7 +7,6 @@ using Game.Bosses.Missiles;
 using Game.Core;
 using Game.Enemies.Spawners;
 using Game.Player;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Battleship;
 
@@ -37,7 +36,6 @@ public class BattleShip : BossBase
     public const float RemoveDelay = 4f;
     public const float DieTalkDelay = 2f;
     const string SlayQuest = "SlayTheBattleShip";
-    const string BossQuestType = "boss";
 
     public float flySpeed = 5f;
     public float walkSpeed = 5f;
@@ -293,17 +291,9 @@ public class BattleShip : BossBase
             life.SetHealth(0f);
             life.Enabled = false;
         }
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
-        string boss = mainBossName;
-        GameManager? manager = GameManager.instance;
-        if (manager == null)
-        {
-            ShowDiedTalk(boss);
-            return;
-        }
-        manager.StartDelay(DieTalkDelay, () => ShowDiedTalk(boss));
-        Scene.Destroy(Owner, RemoveDelay);
+        ReportSlain(SlayQuest);
+        if (ShowDiedTalkAfter(DieTalkDelay))
+            Scene.Destroy(Owner, RemoveDelay);
     }
 
     /// <summary>The ship's own life ended some other way: the same whole end, once.</summary>

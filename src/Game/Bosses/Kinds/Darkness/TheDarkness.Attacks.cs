@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Routines;
 using Engine.Scene;
-using Game.Core;
 using Game.Core.Sound;
 using Game.Enemies.Attacking;
 using Game.Player;
@@ -50,16 +49,13 @@ public partial class TheDarkness
     {
         if (missilePref == null)
             return null;
-        SceneObject shot = Scene.Instantiate(missilePref, GameManager.instance?.bulletsGroup);
-        shot.Transform.Position = new Vector3(pos.X, pos.Y, 0f);
+        SceneObject shot = FireRocket(missilePref, new Vector3(pos.X, pos.Y, 0f), damageRate);
         if (shot.GetComponent<Rocket>() is { } rocket)
         {
             float dx = (Character.instance?.Transform.Position.X ?? Transform.Position.X) - Transform.Position.X;
             rocket.SetStartAngle(LaunchHeading(dx));
             rocket.prepareTime = 0.2f;
             rocket.lockTargetDistance = 3f;
-            rocket.target = Character.instance?.Owner;
-            rocket.damage *= damageRate;
         }
         return shot;
     }

@@ -11,7 +11,6 @@ namespace Game.Bosses.Kinds.Darkness;
 public partial class TheDarkness
 {
     public const int LightsToBurn = 3;
-    const string BaseMusic = "Base";
     static readonly Color HealGreen = new(0.2f, 1f, 0.2f, 1f);
 
     /// <summary>What a tick does with a number of lit lights.</summary>
@@ -49,10 +48,9 @@ public partial class TheDarkness
         GameManager.instance?.CreateTextUp(damage.ToString(CultureInfo.InvariantCulture), Transform.Position, Color.White, System.Numerics.Vector3.Zero);
         if (Health <= 0f)
         {
-            if (SoundManager.instance is { } sound && sound.Owner.ActiveInHierarchy)
-                sound.StartRoutine(sound.UpdateThemeMusic(BaseMusic));
+            PlayBaseTheme();
             acting = true;
-            KillAllEnemies();
+            KillOtherEnemies();
             StartRoutine(Die());
         }
         else if (BattleTalkDue(Health, tdLifeUnit.healthMax, battleTalkIndex))

@@ -97,7 +97,7 @@ public partial class TheDarkness : BossBase
     [NotAuthored] public int getHitCount;
 
     /// <summary>The lock taken for the meet talk, given back once (the talk's end, or the boss gone).</summary>
-    bool holdingMeetLock;
+    readonly ControlsHold meetHold = new();
 
     float Health => tdLifeUnit?.health ?? 0f;
 
@@ -122,12 +122,7 @@ public partial class TheDarkness : BossBase
         UpdateSpawnNumber();
         crLevel = 0;
         InitBossHealthBar();
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            holdingMeetLock = true;
-        }
+        meetHold.Take();
         sprites = Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
         damageRate = GetComponent<DamageScaler>()?.damageRate ?? 1f;
     }
@@ -243,13 +238,7 @@ public partial class TheDarkness : BossBase
     /// <summary>The meet talk; its end gives back the lock the first frame took (the talk holds its own).</summary>
     public void PlayAppearTalk() => Talks.BossTalk.Play(MeetTalk(Name), ReleaseMeetLock);
 
-    void ReleaseMeetLock()
-    {
-        if (!holdingMeetLock)
-            return;
-        holdingMeetLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseMeetLock() => meetHold.GiveBack();
 
     /// <summary>The level of a health: the first threshold it is above.</summary>
     public static int LevelFor(float health, IReadOnlyList<int> thresholds)

@@ -39,7 +39,7 @@ public class TheDarknessHand : Component
     /// <summary>The animator the release tells "handRelease" (the boss's).</summary>
     [NotAuthored] public Animator? bossAnim;
 
-    bool holdingLock;
+    readonly ControlsHold hold = new();
 
     protected override void OnStart()
     {
@@ -91,12 +91,7 @@ public class TheDarknessHand : Component
         catchedChar = true;
         if (rootPos != null)
             player.Transform.Position = rootPos.Transform.Position;
-        if (CharController.instance is { } controls)
-        {
-            controls.ClearInput();
-            controls.IncreaseLockControllerCount();
-            holdingLock = true;
-        }
+        hold.Take();
         if (player.GetComponent<PhysicsBody>() is { } body)
             body.Velocity = Vector2.Zero;
         player.GetAnimator()?.SetBool(FallFlag, true);
@@ -117,11 +112,8 @@ public class TheDarknessHand : Component
 
     void GiveBackLock()
     {
-        if (!holdingLock)
-            return;
-        holdingLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-        Character.instance?.GetAnimator()?.SetBool(FallFlag, false);
+        if (hold.GiveBack())
+            Character.instance?.GetAnimator()?.SetBool(FallFlag, false);
     }
 
     // A hand destroyed while it holds (the boss burnt to death) still lets the player go.

@@ -2,10 +2,8 @@ using Engine.Routines;
 using Engine.Templates;
 using Game.Bosses.Missiles;
 using Game.Core;
-using Game.Core.Sound;
 using Game.Enemies.Spawners;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 
 namespace Game.Bosses.Kinds.Fortress;
@@ -19,8 +17,6 @@ public class TheFortress3 : TheFortress
 {
     public const float ArmTime = 3f;
     const string SlayQuest = "SlayTheFortress";
-    const string BossQuestType = "boss";
-    const string BaseTheme = "Base";
 
     [NotAuthored] public LazerBeamShooter[] lasers = [];
 
@@ -68,16 +64,14 @@ public class TheFortress3 : TheFortress
 
     public override void SetDie()
     {
-        if (SoundManager.instance is { } sound)
-            sound.StartRoutine(sound.UpdateThemeMusic(BaseTheme));
+        PlayBaseTheme();
         HitFlash.Tint(renderers, defaultColor);
         foreach (Engine.Scene.Component part in Weapons().ToArray())
             Scene.Destroy(part.Owner);
         EnableExplosions();
         CameraController.instance?.Shake(3f, 0.2f, 1f);
         StartRoutine(PlayAnimSwitch());
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        ReportSlain(SlayQuest);
         FortressRoom.KillAllEnemies();
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Diagnostics;
-using Engine.Routines;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Bosses.Appear;
@@ -162,12 +161,6 @@ public class TheHero : BossBase
     public override void SetDie()
     {
         animator?.SetTrigger("die");
-        StartRoutine(PlayBattleTalkDelay(prepareFlyTime));
-    }
-
-    public IEnumerator<object?> PlayBattleTalkDelay(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        ShowRamdomBattleTalk(mainBossName, Name);
+        StartRoutine(PlayBattleTalkDelay(prepareFlyTime, Name));
     }
 }

@@ -1,7 +1,5 @@
 using Engine.Templates;
 using Game.Core;
-using Game.Core.Sound;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Hero;
 
@@ -15,9 +13,7 @@ namespace Game.Bosses.Kinds.Hero;
 /// </summary>
 public class TheHero3 : BossBase
 {
-    const string BaseTheme = "Base";
     public const string SlayQuest = "SlayTheHero";
-    const string BossQuestType = "boss";
 
     /// <summary>Game seconds from the death to the die talk.</summary>
     public const float DieTalkDelay = 2f;
@@ -35,14 +31,8 @@ public class TheHero3 : BossBase
         if (ended)
             return;
         ended = true;
-        if (SoundManager.instance is { } sound)
-            StartRoutine(sound.UpdateThemeMusic(BaseTheme));
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
-        string boss = mainBossName;
-        if (GameManager.instance is { } manager)
-            manager.StartDelay(DieTalkDelay, () => ShowDiedTalk(boss));
-        else
-            ShowDiedTalk(boss);
+        PlayBaseTheme();
+        ReportSlain(SlayQuest);
+        ShowDiedTalkAfter(DieTalkDelay);
     }
 }

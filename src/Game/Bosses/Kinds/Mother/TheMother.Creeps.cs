@@ -4,7 +4,6 @@ using Engine.Routines;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Enemies;
 using Game.Rooms;
 using Game.World;
 
@@ -86,18 +85,7 @@ public partial class TheMother
     }
 
     /// <summary>An enemy of hers in the room: a spawner's, turned a random way; its death leaves her lists.</summary>
-    public virtual SceneObject? SpawnEnemy(string enemyName, Vector3 position)
-    {
-        if (Room.instance is not { } room || string.IsNullOrEmpty(enemyName))
-            return null;
-        SceneObject? enemy = room.SpawnEnemy(enemyName, position, OnCreepDie);
-        if (enemy?.GetComponent<EnemyMovement>() is { } movement)
-        {
-            movement.isSpawner = true;
-            movement.direction = Dice.Range(0, 2) == 0 ? -1 : 1;
-        }
-        return enemy;
-    }
+    public virtual SceneObject? SpawnEnemy(string enemyName, Vector3 position) => MotherCreeps.Spawn(this, enemyName, position, OnCreepDie);
 
     void OnCreepDie(SceneObject enemy)
     {
@@ -107,18 +95,6 @@ public partial class TheMother
     }
 
     /// <summary>While doubles may still be made: the first creep dies and a doppelganger takes its place.</summary>
-    public void TransformCreeps()
-    {
-        while (spawnedCreeps.Count > 0 && currentDoppelgangerCount < tranformCreepCount)
-        {
-            SceneObject creep = spawnedCreeps[0];
-            spawnedCreeps.RemoveAt(0);
-            if (creep.IsDestroyed)
-                continue;
-            Vector3 at = creep.Transform.Position;
-            creep.GetComponent<EnemyInstance>()?.SetDie();
-            if (SpawnEnemy(DoppelgangerName, at) != null)
-                currentDoppelgangerCount++;
-        }
-    }
+    public void TransformCreeps() =>
+        MotherCreeps.TransformCreeps(spawnedCreeps, ref currentDoppelgangerCount, tranformCreepCount, at => SpawnEnemy(DoppelgangerName, at) != null);
 }

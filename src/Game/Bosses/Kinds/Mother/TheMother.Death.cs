@@ -6,7 +6,6 @@ using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 using Game.World;
 
@@ -23,6 +22,9 @@ public partial class TheMother
     const float FadePerSecond = 0.25f;
     const float RisePerSecond = 0.5f;
     const float SmallestScale = 0.01f;
+
+    /// <summary>The side quest her last stage's fall reports.</summary>
+    public const string SlayQuest = "SlayTheMother";
 
     [NotAuthored] public float flyOutSpeed = 10f;
     [NotAuthored] public float flyRadius = 2f;
@@ -51,13 +53,21 @@ public partial class TheMother
 
     public override void SetDie()
     {
-        if (LifeGone)
+        if (!RemoveLife())
             return;
+        SetAnimationTrigger("die");
+        StartRoutine(FlyOutTheWindow());
+    }
+
+    /// <summary>A stage's life unit goes at its death, so the death runs once; false when it had gone already.</summary>
+    protected bool RemoveLife()
+    {
+        if (LifeGone)
+            return false;
         LifeUnit? life = lifeUnit;
         lifeUnit = null;
         Scene.Destroy(life);
-        SetAnimationTrigger("die");
-        StartRoutine(FlyOutTheWindow());
+        return true;
     }
 
     IEnumerator<object?> FlyOutTheWindow()
@@ -150,8 +160,7 @@ public partial class TheMother
 
     void EndTheFight()
     {
-        QuestManager.instance?.UpdateSideQuests("Slay" + mainBossName, "boss", 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        ReportSlain(SlayQuest);
         ShowDiedTalk(mainBossName);
     }
 }

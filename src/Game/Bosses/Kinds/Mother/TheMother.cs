@@ -95,7 +95,9 @@ public partial class TheMother : BossBase
     [NotAuthored] public bool playTalk;
 
     /// <summary>Whether this stage holds the control lock of the room's build (given back exactly once).</summary>
-    [NotAuthored] public bool holdsLock;
+    public bool holdsLock => meetHold.Held;
+
+    readonly ControlsHold meetHold = new();
 
     bool started;
 
@@ -119,12 +121,8 @@ public partial class TheMother : BossBase
         InitBossHealthBar();
         if (lifeUnit != null)
             GameManager.instance?.bossHealthBar?.SetNextEvent(lifeUnit.healthMax);
-        if (Owner.Name == FirstStageName && CharController.instance is { } controller)
-        {
-            holdsLock = true;
-            controller.IncreaseLockControllerCount();
-            controller.ClearInput();
-        }
+        if (Owner.Name == FirstStageName)
+            meetHold.Take();
     }
 
     protected override void OnUpdate()
@@ -179,13 +177,7 @@ public partial class TheMother : BossBase
         Talks.BossTalk.Play(MeetTalk(Owner.Name), ReleaseLock);
     }
 
-    void ReleaseLock()
-    {
-        if (!holdsLock)
-            return;
-        holdsLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseLock() => meetHold.GiveBack();
 
     public void SetStatus(TheMotherStatus value)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Templates;
@@ -180,11 +179,8 @@ public partial class TheMother2
 
     public override void SetDie()
     {
-        if (LifeGone)
+        if (!RemoveLife())
             return;
-        LifeUnit? life = lifeUnit;
-        lifeUnit = null;
-        Scene.Destroy(life);
         SetBoxEnable(false);
         SetAnimationTrigger("die");
         StartRoutine(FlyUpToTheCeil());

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Core;
 using Game.Core.Sound;
-using Game.Enemies;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 
 namespace Game.Bosses.Kinds.Mother;
@@ -13,7 +10,6 @@ namespace Game.Bosses.Kinds.Mother;
 // Her creeps and their doubles, and her death: the room's enemies die with her and she sinks away.
 public partial class TheMother3
 {
-    const string BaseTheme = "Base";
     const float SinkDepth = 13f;
     const float SinkSeconds = 5f;
     const int BehindTheFloor = -151;
@@ -39,16 +35,8 @@ public partial class TheMother3
 
     public virtual SceneObject? SpawnEnemy(string enemyName, Vector3 position)
     {
-        if (Room.instance is not { } room || string.IsNullOrEmpty(enemyName))
-            return null;
         position.X = Math.Clamp(position.X, 1f, RoomWidth - 1f);
-        SceneObject? enemy = room.SpawnEnemy(enemyName, position, OnCreepDie);
-        if (enemy?.GetComponent<EnemyMovement>() is { } movement)
-        {
-            movement.isSpawner = true;
-            movement.direction = Dice.Range(0, 2) == 0 ? -1 : 1;
-        }
-        return enemy;
+        return MotherCreeps.Spawn(this, enemyName, position, OnCreepDie);
     }
 
     void OnCreepDie(SceneObject enemy)
@@ -59,30 +47,16 @@ public partial class TheMother3
     }
 
     /// <summary>At a mode change: creeps die and doubles take their places, at most tranformCreepCount over the stage.</summary>
-    public void TransformCreeps()
-    {
-        while (spawnedCreeps.Count > 0 && currentDoppelgangerCount < tranformCreepCount)
-        {
-            SceneObject creep = spawnedCreeps[0];
-            spawnedCreeps.RemoveAt(0);
-            if (creep.IsDestroyed)
-                continue;
-            Vector3 at = creep.Transform.Position;
-            creep.GetComponent<EnemyInstance>()?.SetDie();
-            // A plain room enemy: its death is not reported, so the count only grows.
-            if (Room.instance?.SpawnEnemy(TheMother.DoppelgangerName, at) != null)
-                currentDoppelgangerCount++;
-        }
-    }
+    public void TransformCreeps() =>
+        // A plain room enemy: its death is not reported, so the count only grows.
+        MotherCreeps.TransformCreeps(spawnedCreeps, ref currentDoppelgangerCount, tranformCreepCount, at => Room.instance?.SpawnEnemy(TheMother.DoppelgangerName, at) != null);
 
     public override void SetDie()
     {
         if (died)
             return;
-        if (SoundManager.instance is { } sound)
-            sound.StartRoutine(sound.UpdateThemeMusic(BaseTheme));
-        QuestManager.instance?.UpdateSideQuests("SlayTheMother", "boss", 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        PlayBaseTheme();
+        ReportSlain(TheMother.SlayQuest);
         SoundManager.Play3dSound(Owner, TheMother.ScreamSound, true, true, 1f, false, true, 60f);
         knockBackTime = 0f;
         Game.Bosses.Missiles.HitFlash.Tint(renderers, Engine.Rendering.Color.White);

@@ -22,7 +22,7 @@ namespace Game.Bosses.Kinds.Mother;
 public partial class TheMother3 : BossBase
 {
     /// <summary>The floor height of her room, on which creeps, smoke and slam impacts are placed.</summary>
-    public static float floorY = 3f;
+    public static readonly float floorY = 3f;
     const float RedFlashTime = 0.6f;
     const float MoveSeconds = 1.5f;
 

@@ -10,7 +10,6 @@ using Game.Core.Sound;
 using Game.Enemies.Spawners;
 using Game.Objects.Effects;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 using Game.World;
 
@@ -32,8 +31,6 @@ public class TheTower : BossBase
     const float SoundDistance = 60f;
     const string DropSound = "Sounds/SFX/tower_drop";
     const string SlayQuest = "SlayTheTower";
-    const string BossQuestType = "boss";
-    const string BaseTheme = "Base";
 
     /// <summary>Divisor of elapsed time for the skill timer and this tower's turrets; the trumpet halves it.</summary>
     [NotAuthored] public float cooldownReduction = 1f;
@@ -54,7 +51,9 @@ public class TheTower : BossBase
     [NotAuthored] public bool firstTime = true;
     [NotAuthored] public bool playedMeetTalk;
     [NotAuthored] public bool meetTalkDone;
-    [NotAuthored] public bool lockHeld;
+    /// <summary>Whether the tower still holds the controls it took for its meet.</summary>
+    public bool lockHeld => meetHold.Held;
+    readonly ControlsHold meetHold = new();
 
     /// <summary>How many times the stack has risen; for tests and the driver.</summary>
     [NotAuthored] public int rises;
@@ -79,12 +78,7 @@ public class TheTower : BossBase
             foreach (TowerComponent top in topGroup.GetComponentsInChildren<TowerComponent>(includeInactive: true))
                 top.tower = this;
         spawnDoors = Owner.GetComponentsInChildren<SpawnDoor>(includeInactive: true);
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            lockHeld = true;
-        }
+        meetHold.Take();
     }
 
     protected override void OnStart()
@@ -108,13 +102,7 @@ public class TheTower : BossBase
         cooldownReduction = 1f;
     }
 
-    void ReleaseLock()
-    {
-        if (!lockHeld)
-            return;
-        lockHeld = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseLock() => meetHold.GiveBack();
 
     /// <summary>The trumpet's pace: the skill timer, the turrets' waits and every spawn door's countdown divided by it.</summary>
     public void SetSpawnRate(float rate)
@@ -419,8 +407,7 @@ public class TheTower : BossBase
     {
         if (died)
             return;
-        if (SoundManager.instance is { } sound)
-            sound.StartRoutine(sound.UpdateThemeMusic(BaseTheme));
+        PlayBaseTheme();
         died = true;
         foreach (TowerBlock block in bodyComponents)
             if (block is { IsDestroyed: false, usingSkill: true })
@@ -430,8 +417,7 @@ public class TheTower : BossBase
         foreach (SpawnDoor door in spawnDoors)
             if (!door.IsDestroyed)
                 door.Enabled = false;
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        ReportSlain(SlayQuest);
         FortressRoom.KillAllEnemies();
         StartRoutine(PlayAnimSwitch());
     }

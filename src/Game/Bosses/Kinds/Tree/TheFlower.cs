@@ -37,7 +37,7 @@ public class TheFlower : DamageScaler
     [NotAuthored] public bool catchedChar;
     [NotAuthored] public TheTree? parentTree;
 
-    bool holdingLock;
+    readonly ControlsHold hold = new();
 
     protected override void OnStart()
     {
@@ -92,12 +92,7 @@ public class TheFlower : DamageScaler
                     parentTree.flowerHoldingCharacter = true;
                 if (rootPos != null)
                     player.Transform.Position = rootPos.Transform.Position;
-                if (CharController.instance is { } controls)
-                {
-                    controls.ClearInput();
-                    controls.IncreaseLockControllerCount();
-                    holdingLock = true;
-                }
+                hold.Take();
                 break;
             }
         }
@@ -118,11 +113,7 @@ public class TheFlower : DamageScaler
         catchedChar = false;
         if (parentTree != null && !parentTree.IsDestroyed)
             parentTree.flowerHoldingCharacter = false;
-        if (holdingLock)
-        {
-            holdingLock = false;
-            CharController.instance?.DecreaseLockControllerCount();
-        }
+        hold.GiveBack();
     }
 
     protected override void OnDestroyed() => Release();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Core;
 using Game.Core.Sound;
 using Game.Enemies.Attacking;
 using Game.Player;
@@ -41,7 +40,7 @@ public partial class TheTree
     [NotAuthored] public bool attacking;
     [NotAuthored] public float damageRate = 1f;
 
-    bool holdingBlowLock;
+    readonly ControlsHold blowHold = new();
 
     /// <summary>Where the tree's loose objects go: the room, so they leave with it.</summary>
     SceneObject? LooseParent => Room.instance?.Owner ?? Owner.Parent;
@@ -77,14 +76,10 @@ public partial class TheTree
         {
             if (point == null)
                 continue;
-            SceneObject shot = Scene.Instantiate(missilePref, GameManager.instance?.bulletsGroup);
-            shot.Transform.Position = point.Transform.Position;
-            if (shot.GetComponent<Rocket>() is not { } rocket)
+            if (FireRocket(missilePref, point.Transform.Position, damageRate).GetComponent<Rocket>() is not { } rocket)
                 continue;
             rocket.SetStartAngle(90f - 90f * faceSide);
             rocket.prepareTime = 0f;
-            rocket.target = Character.instance?.Owner;
-            rocket.damage *= damageRate;
         }
     }
 
@@ -128,24 +123,14 @@ public partial class TheTree
     public IEnumerator<object?> BlowAttack(float duration)
     {
         Character.instance?.animator?.SetBool("blow", true);
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            holdingBlowLock = true;
-        }
+        blowHold.Take(clearInput: false);
         yield return Wait.Seconds(duration);
         Character.instance?.animator?.SetBool("blow", false);
         ReleaseBlowLock();
         attacking = false;
     }
 
-    void ReleaseBlowLock()
-    {
-        if (!holdingBlowLock)
-            return;
-        holdingBlowLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseBlowLock() => blowHold.GiveBack();
 
     /// <summary>The flower clock: four times as fast near the shown face with free controls; a flower comes only under a grounded player.</summary>
     public void UpdateFlowerAttack(float dt)

@@ -2,10 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
-using Game.Core.Sound;
-using Game.Enemies;
 using Game.Player;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Tree;
 
@@ -14,8 +11,6 @@ public partial class TheTree
 {
     const float BattleTalkDelay = 0.2f;
     const string SlayQuest = "SlayTheTree";
-    const string BossQuestType = "boss";
-    const string BaseMusic = "Base";
 
     public override void SetKnockBack(Vector3 position)
     {
@@ -29,21 +24,13 @@ public partial class TheTree
         }
     }
 
-    public IEnumerator<object?> PlayBattleTalkDelay(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        ShowRamdomBattleTalk(mainBossName);
-    }
-
     public override void SetDie()
     {
         if (dead)
             return;
         dead = true;
-        if (SoundManager.instance is { } sound && sound.Owner.ActiveInHierarchy)
-            sound.StartRoutine(sound.UpdateThemeMusic(BaseMusic));
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        PlayBaseTheme();
+        ReportSlain(SlayQuest);
         if (face != null)
         {
             if (face.GetComponent<HitBox>() is { } hitBox)
@@ -51,17 +38,9 @@ public partial class TheTree
             if (face.GetComponent<BoxCollider>() is { } box)
                 Scene.Destroy(box);
         }
-        KillAllEnemies();
+        KillOtherEnemies();
         faceAnim?.SetTrigger("die");
         StartRoutine(PlayAnimSwith(0.3f));
-    }
-
-    /// <summary>Every other enemy dies with the tree, the spawners' and any the night's quests put in.</summary>
-    void KillAllEnemies()
-    {
-        foreach (EnemyInstance enemy in Scene.FindComponents<EnemyInstance>())
-            if (enemy.Owner != Owner && enemy.GetComponent<LifeUnit>() is { died: false } life)
-                life.Die();
     }
 
     /// <summary>The face bursts for two seconds, goes, and the die talk follows.</summary>

@@ -73,7 +73,7 @@ public partial class TheTree : BossBase
     [NotAuthored] public int battleTalkIndex;
 
     /// <summary>The lock taken for the meet talk, given back once (the talk's end, or the tree gone).</summary>
-    bool holdingMeetLock;
+    readonly ControlsHold meetHold = new();
     bool cameraLocked;
     [NotAuthored] public bool dead;
 
@@ -125,12 +125,7 @@ public partial class TheTree : BossBase
         OnTheTreeOpen();
         randomNextIndex = GetRandomFacePositionIndex();
         InitBossHealthBar();
-        if (CharController.instance is { } controls)
-        {
-            controls.IncreaseLockControllerCount();
-            controls.ClearInput();
-            holdingMeetLock = true;
-        }
+        meetHold.Take();
         damageRate = GetComponent<DamageScaler>()?.damageRate ?? 1f;
         foreach (EnemySpawner spawner in Owner.GetComponentsInChildren<EnemySpawner>(includeInactive: true))
             spawner.enemyLevel = bossLevel;
@@ -215,13 +210,7 @@ public partial class TheTree : BossBase
         cameraLocked = false;
     }
 
-    void ReleaseMeetLock()
-    {
-        if (!holdingMeetLock)
-            return;
-        holdingMeetLock = false;
-        CharController.instance?.DecreaseLockControllerCount();
-    }
+    void ReleaseMeetLock() => meetHold.GiveBack();
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,5 @@
 using Engine.Routines;
 using Game.Player;
-using Game.Quests;
 
 namespace Game.Bosses.Kinds.Tower.Alternative;
 
@@ -45,7 +44,6 @@ public class TowerStack : BossBase
     }
 
     const string SlayQuest = "SlayTheTowerStack";
-    const string BossQuestType = "boss";
 
     [Engine.Templates.NotAuthored] public bool beaten;
 
@@ -59,8 +57,7 @@ public class TowerStack : BossBase
         foreach (BlockController block in Owner.GetComponentsInChildren<BlockController>(includeInactive: true))
             if (!block.IsDestroyed && block.GetComponent<LifeUnit>() is { died: false } life)
                 life.Die();
-        QuestManager.instance?.UpdateSideQuests(SlayQuest, BossQuestType, 1f, "");
-        QuestManager.instance?.UpdateActionHuntingBoss(mainBossName);
+        ReportSlain(SlayQuest);
         StartRoutine(EndTheFight());
     }
 

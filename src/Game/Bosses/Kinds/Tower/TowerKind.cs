@@ -2,13 +2,17 @@ using Game.Player;
 
 namespace Game.Bosses.Kinds.Tower;
 
-/// <summary>The developer visit's way through the tower's phases: below 80 %, below 40 %, a block lost, the end.</summary>
-public static class TowerTrial
+/// <summary>The tower: one stage of several phases, beaten only once switched on; the developer's stage step takes it to its next phase.</summary>
+public sealed class TowerKind() : BossKind("TheTower")
 {
-    /// <summary>Takes the standing tower to its next phase; false once it is beaten.</summary>
-    public static bool NextPhase(TheTower tower)
+    public override bool ReadyToBeat(BossBase stage) => stage is not TheTower { actived: false };
+
+    public override bool NextStage(BossBase stage, LifeUnit life) =>
+        stage is TheTower tower ? tower.actived && NextPhase(tower) : base.NextStage(stage, life);
+
+    /// <summary>Takes the standing tower to its next phase (below 80 %, below 40 %, a block lost, the end); false once it is beaten.</summary>
+    static bool NextPhase(TheTower tower)
     {
-        ArgumentNullException.ThrowIfNull(tower);
         // The same block all the way, whatever the reshuffles do to its place.
         TowerBlock? block = tower.bodyComponents.Where(b => b is { IsDestroyed: false, life.died: false }).OrderByDescending(b => b.thresholdsPassed).FirstOrDefault();
         if (block?.life is not { } life)

@@ -2,13 +2,20 @@ using Game.Player;
 
 namespace Game.Bosses.Kinds.Battleship;
 
-/// <summary>The developer visit's way through the battleship's forms: the wings, the engine, then each bunker part in turn.</summary>
-public static class BattleshipTrial
+/// <summary>The battleship, a later boss the raid does not count: one stage of several forms, which the developer's stage step goes through.</summary>
+public sealed class BattleshipKind() : BossKind("BattleShip", BossRole.Later)
 {
-    /// <summary>Destroys the part that ends the current form (or one bunker part); false when nothing is left to destroy.</summary>
-    public static bool NextPhase(BattleShip ship)
+    public override string? RaidStage => null;
+
+    public override bool NextStage(BossBase stage, LifeUnit life) =>
+        stage is BattleShip ship ? NextPhase(ship) : base.NextStage(stage, life);
+
+    /// <summary>
+    /// Destroys the part that ends the current form (the wings, the engine, then each bunker part
+    /// in turn); false when nothing is left to destroy.
+    /// </summary>
+    static bool NextPhase(BattleShip ship)
     {
-        ArgumentNullException.ThrowIfNull(ship);
         if (ship.died)
             return false;
         LifeUnit? part = ship.status switch
