@@ -3,6 +3,7 @@ using Engine.Templates;
 using Game;
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Startup;
 using Game.Rooms;
 using Game.Ui;
 using Game.World;
@@ -38,9 +39,9 @@ static class GameStart
         host.Step();
         // The start screen starts the code's warm-up; a player takes longer than it to choose a slot.
         if (WarmUp)
-            GameSetup.WarmUpCode().Wait();
+            GameWarmUp.WarmUpCode().Wait();
         else
-            GameSetup.warmsUpCode = false;
+            GameWarmUp.warmsUpCode = false;
         ConfigManager.ChooseGameSlot(0, null);
         GUIManager.instance?.showStartMenu(false);
         host.Engine.Clock.TimeScale = 1f;

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Raylib;
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Startup;
 using Game.Trial;
 using Game.Trial.Developer;
 using Game.World;
@@ -168,7 +169,7 @@ internal static class Program
             // Scripted and counted runs replay frame by frame, so the splash adds no frames of its own there.
             Game.Core.Startup.Splash.MinimumSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
             // A scripted, counted or headless run ends soon and has no player to wait on at the menu.
-            GameSetup.warmsUpCode = script is null && options.Frames is null && !options.Headless;
+            GameWarmUp.warmsUpCode = script is null && options.Frames is null && !options.Headless;
             if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
 
             if (!DesktopRunner.DisplayAvailable)

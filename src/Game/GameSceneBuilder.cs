@@ -1,3 +1,4 @@
+using Game.Trial.Cheats;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
@@ -108,7 +109,7 @@ public static class GameSceneBuilder
         manager.character = character;
         hud.ConnectMaps(manager);
         manager.questBoard = questBoard;
-        manager.bossHealthBar = bossBar;
+        manager.bossHealthBar = bossBar.Owner;
         manager.bulletsGroup = new SceneObject("BulletsGroup", managerObject);
         manager.npcGroup = new SceneObject("NPCGroup", managerObject);
         manager.npc = new SceneObject("NPC", managerObject);

@@ -18,23 +18,10 @@ public static class GameSetup
     public const string FirstScene = StartupSceneBuilder.SceneName;
 
     /// <summary>The scene of the game itself; loading it again (quitting to the menu) reloads every table.</summary>
-    public const string GameScene = "game";
+    public const string GameScene = GameManager.SceneName;
 
     /// <summary>The interface root of the scene "game": screens, popups, the pause menu and the interface camera.</summary>
     public const string InterfaceRoot = "GUI/InterfaceRoot";
-
-
-    /// <summary>
-    /// Starts, once a process, compiling on a thread of its own the framework code over value types
-    /// that the engine's and the game's fields use (<see cref="CodeWarmUp"/>); off in the test
-    /// harness, where many games share the processor.
-    /// </summary>
-    public static Task WarmUpCode() => warmsUpCode
-        ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Game.Core.Json.JsonValue).Assembly, typeof(GameSetup).Assembly)
-        : Task.CompletedTask;
-
-    /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
-    public static bool warmsUpCode = true;
 
     public static void Install(EngineCore host)
     {

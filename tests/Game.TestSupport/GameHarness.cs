@@ -12,10 +12,12 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
 using Game.Core.Sound;
+using Game.Core.Startup;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.Story;
+using Game.Trial.Cheats;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
@@ -178,7 +180,7 @@ public sealed partial class GameHarness : IDisposable
     }
 
     /// <summary>The developer keys on or off for this run.</summary>
-    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(CheatManager.DeveloperSetting, on ? 1 : 0);
+    public void DeveloperKeys(bool on) => Engine.Settings.SetInt(DeveloperMode.Setting, on ? 1 : 0);
 
     /// <summary>The slot file's tree as it is on disk.</summary>
     public JsonValue? ReadSlot(int slot) => SaveFileCodec.Decode(Aes.instance ?? new Aes(), ReadData(ConfigManager.SlotFileName(ConfigManager.SaveFileName, slot)));
@@ -230,7 +232,7 @@ public sealed partial class GameHarness : IDisposable
         // first close): here many games share one heap, and each would stop them all.
         RoomBuildBudget.collectsOnceLoaded = false;
         RoomBuildBudget.sweepsOldOnceBuilt = false;
-        GameSetup.warmsUpCode = false;
+        GameWarmUp.warmsUpCode = false;
         ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;

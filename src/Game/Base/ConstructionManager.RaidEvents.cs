@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Objects;
@@ -56,7 +57,7 @@ public partial class ConstructionManager
     }
 
     /// <summary>A death takes back its spawn; haunted furniture and bosses add their own weight.</summary>
-    public void onEnemyDies(LifeUnit unit)
+    public void onEnemyDies(Component unit)
     {
         TotalRaidPoint -= Weight("EnemySpawn");
         if (unit != null && !unit.IsDestroyed)
@@ -69,14 +70,14 @@ public partial class ConstructionManager
         SaveRaidPoint(true);
     }
 
-    public void onWallRiftSealed(WallRift rift) => AddRaidPoint(Weight("WallRiftSealed"));
+    public void onWallRiftSealed(Component rift) => AddRaidPoint(Weight("WallRiftSealed"));
 
     /// <summary>A light on adds its weight, off takes it back, so switching on and off again nets nothing.</summary>
-    public void onLightTurnedOn(LightObject light) => AddRaidPoint(light != null && light.status ? Weight("LightTurnedOn") : -Weight("LightTurnedOn"));
+    public void onLightTurnedOn(bool on) => AddRaidPoint(on ? Weight("LightTurnedOn") : -Weight("LightTurnedOn"));
 
-    public void onBreakableItemBroken(BrokenItem item) => AddRaidPoint(Weight("BreakableBroke"));
+    public void onBreakableItemBroken(Component item) => AddRaidPoint(Weight("BreakableBroke"));
 
-    public void onRatHoleActivated(RatHole hole) => AddRaidPoint(Weight("RatHoleActivated"));
+    public void onRatHoleActivated(Component hole) => AddRaidPoint(Weight("RatHoleActivated"));
 
 
     /// <summary>A key opened a locked door; the door itself does not matter.</summary>

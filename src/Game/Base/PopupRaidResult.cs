@@ -125,7 +125,7 @@ public partial class PopupRaidResult : PopupBase
         popup.raidGroup?.SetActive(false);
         popup.bringBackGroup?.SetActive(false);
         if (popup.btnCheat != null)
-            popup.btnCheat.SetActive(CheatManager.developerKeys);
+            popup.btnCheat.SetActive(DeveloperMode.KeysOn);
         if (CharController.instance is { } controls)
         {
             controls.ClearInput();
@@ -500,7 +500,7 @@ public partial class PopupRaidResult : PopupBase
     /// <summary>Developer action: the stored materials and blueprints become the cheat inventory's.</summary>
     public void onClickBtnCheat()
     {
-        if (!CheatManager.developerKeys)
+        if (!DeveloperMode.KeysOn)
             return;
         ConfigManager.loadCheatData();
         ConfigManager.savePlayerInventory();

@@ -1,13 +1,19 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core.Sound;
+using Game.Player;
 
 namespace Game.Bosses;
 
-/// <summary>An arrow in flight: it points along its velocity and shows its smoke trail; a bullet tests for it to play the arrow's impact sound.</summary>
-public class Arrow : Component
+/// <summary>An arrow in flight: it points along its velocity and shows its smoke trail; its bullet's explosion plays the arrow's impact sound.</summary>
+public class Arrow : Component, IBulletImpact
 {
+    const string ImpactSound = "Sounds/SFX/impact_arrow";
+
     public SceneObject? smokeTrail;
+
+    public void OnBulletExplode() => SoundManager.Play3dSound(Owner, ImpactSound, followTarget: true);
 
     protected override void OnUpdate()
     {

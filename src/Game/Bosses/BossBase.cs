@@ -1,3 +1,4 @@
+using Game.Enemies;
 using System.Numerics;
 using Engine.Messages;
 using Engine.Routines;
@@ -25,13 +26,15 @@ namespace Game.Bosses;
 /// A kind's own death builds on the frame's steps (BossBase.Ending.cs: the base's music, the slain
 /// reports, the other enemies' deaths, the bursts) and its talks (BossBase.Talks.cs).
 /// </summary>
-public partial class BossBase : Component
+public partial class BossBase : Component, IBoss
 {
     /// <summary>Seconds of game time between the default death and its die talk.</summary>
     public const float DefaultDeathDelay = 3f;
 
     /// <summary>From 1; row of "bossDamageScale" less one.</summary>
     public int bossLevel = 1;
+
+    int IBoss.Level => bossLevel;
 
     /// <summary>The boss's key in the boss table and its name for the quests; every stage of one boss carries it.</summary>
     public string mainBossName = "";
@@ -58,7 +61,7 @@ public partial class BossBase : Component
     /// <summary>Shows the HUD's boss bar with this boss's stages and follows this stage's life.</summary>
     public void InitBossHealthBar()
     {
-        if (GameManager.instance?.bossHealthBar is not { } bar)
+        if (BossHealthBar.Current is not { } bar)
             return;
         if (nameList.Length > 0)
         {

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
+using Game.Core;
 using Game.Player;
 
 namespace Game.Bosses;
@@ -25,6 +26,10 @@ namespace Game.Bosses;
 public class BossHealthBar : Component
 {
     const string BossesFolder = "Enemies/Bosses/";
+
+    /// <summary>The bar on the game manager's HUD object; none without a game.</summary>
+    public static BossHealthBar? Current => GameManager.instance?.bossHealthBar?.GetComponent<BossHealthBar>();
+
     const string EnableLine = "enable:";
 
     /// <summary>The flag's local x runs from 0 (empty) to this (full).</summary>

@@ -1,10 +1,4 @@
 using Engine.Scene;
-using Game.Objects.Lights;
-using Game.Objects;
-using Game.Objects.Activities;
-using Game.Objects.Breakables;
-using Game.Player;
-using Game.Rooms;
 
 namespace Game.Core;
 
@@ -13,7 +7,8 @@ namespace Game.Core;
 /// store drops every earlier subscription). Each event is a multicast callback, none while
 /// nobody subscribes; a raiser tests it and invokes it in its own call, so subscribers run
 /// synchronously, in the order they were added. The base's construction manager subscribes to
-/// the first eight to build up its raid points.
+/// the first eight to build up its raid points. The events carry the engine's component, not the
+/// feature's own type, so the hub stays below the features that raise and hear them.
 /// </summary>
 public class EventManager
 {
@@ -22,21 +17,23 @@ public class EventManager
     /// <summary>The room spawned an enemy of this name, after naming and counting it.</summary>
     public Action<string>? onEnemySpawns;
 
-    /// <summary>A fighter other than the player died.</summary>
-    public Action<LifeUnit>? onEnemyDies;
+    /// <summary>A fighter other than the player died: its life unit.</summary>
+    public Action<Component>? onEnemyDies;
 
-    public Action<WallRift>? onWallRiftSealed;
+    /// <summary>A wall rift was sealed: the rift.</summary>
+    public Action<Component>? onWallRiftSealed;
 
-    /// <summary>A light's status was set, on or off.</summary>
-    public Action<LightObject>? onLightTurnedOn;
+    /// <summary>A light's status was set: true on, false off.</summary>
+    public Action<bool>? onLightTurnedOn;
 
-    public Action<BrokenItem>? onBreakableItemBroken;
+    /// <summary>A breakable broke: its broken item.</summary>
+    public Action<Component>? onBreakableItemBroken;
 
-    /// <summary>A rat hole woke and let its wave out.</summary>
-    public Action<RatHole>? onRatHoleActivated;
+    /// <summary>A rat hole woke and let its wave out: the hole.</summary>
+    public Action<Component>? onRatHoleActivated;
 
-    /// <summary>A key opened a locked door.</summary>
-    public Action<RoomPortal>? onDoorOpened;
+    /// <summary>A key opened a locked door: the door.</summary>
+    public Action<Component>? onDoorOpened;
 
     /// <summary>The player died for good (after any revive offer was declined).</summary>
     public Action? onPlayerDies;

@@ -6,7 +6,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
-using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui;
@@ -99,8 +98,7 @@ public partial class GameManager
         }
         if (CreateItem(position, Prefabs.instance?.itemDrop_Material?.Path ?? MaterialTemplate) is not { } drop)
             return null;
-        if (drop.GetComponent<ItemDrop>() is { } component)
-            component.itemId = itemId;
+        drop.GetComponent<IItemPickup>()?.Carry(itemId);
         if (ConfigManager.AtlasMaterialSprites?.GetValueOrDefault(itemId) is { } sprite && drop.GetComponentInChildren<SpriteRenderer>() is { } renderer)
             renderer.sprite = sprite;
         return drop;

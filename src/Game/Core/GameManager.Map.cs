@@ -259,7 +259,7 @@ public partial class GameManager
             // Placed from its closed place, so a repeated switch never walks it away.
             keyGroup.Transform.LocalPosition = keyGroupClosedPosition.Value + (open ? new Vector3(0f, KeyGroupLift, 0f) : Vector3.Zero);
         }
-        SceneObject? ratHolePointer = GUIManager.instance?.ratHoleList?.pointerTrans;
+        SceneObject? ratHolePointer = GUIManager.instance?.ratHolePointer;
         // The open map shows the current quest, opened by the map key with its travel list too.
         if (open)
             questBoard?.ShowQuestBoard();

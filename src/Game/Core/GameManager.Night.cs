@@ -106,8 +106,8 @@ public partial class GameManager
         }
         (questManager ?? QuestManager.instance)?.Reset(resetMap);
         LightedRooms.Clear();
-        if (bossHealthBar != null && bossHealthBar.Owner.ActiveSelf)
-            bossHealthBar.Owner.SetActive(false);
+        if (bossHealthBar != null && bossHealthBar.ActiveSelf)
+            bossHealthBar.SetActive(false);
         GC.Collect();
         SetKeyCount(1, false);
         SoundManager.instance?.Restart();
@@ -120,7 +120,7 @@ public partial class GameManager
         if (resetMap)
         {
             // The holes belong to the old map.
-            ratHoleGroup?.GetComponent<Game.Objects.RatHoleGroup>()?.ClearRatHoleList();
+            ratHoleGroup?.GetComponent<IMapBound>()?.ClearForNewMap();
             Map.instance?.Restart();
         }
         TutorialManager.instance?.FinishStep(BackpackTutorialStep, "");

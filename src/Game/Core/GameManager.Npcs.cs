@@ -1,4 +1,3 @@
-using Game.Objects.Interaction;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Messages;
@@ -74,8 +73,8 @@ public partial class GameManager
                 return null;
             shown = Scene.Instantiate(template, parent);
             shown.Name = name;
-            if (shown.GetComponent<NPCBase>() is { } made)
-                made.target = npc;
+            if (shown.GetComponent<NPCBase>() is IInteractionPoint made)
+                made.SendTo(npc);
         }
         shown.Transform.Position = position;
         shown.SetActive(true);
@@ -91,12 +90,7 @@ public partial class GameManager
             SceneObject board = Scene.Instantiate(boardTemplate, parent);
             board.Name = name + MissingSuffix;
             board.Transform.Position = position;
-            if (board.GetComponent<InteractiveObject>() is { } use)
-            {
-                use.displayName = RaidText("missingNPCLabel");
-                use.target = Owner;
-                use.functionName = MissingBoardMessage;
-            }
+            board.GetComponent<IInteractionPoint>()?.SendTo(Owner, MissingBoardMessage, RaidText("missingNPCLabel"));
             if (resident != null)
                 resident.missingBoard = board;
         }

@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Bosses;
 using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
@@ -29,6 +28,9 @@ namespace Game.Core;
 [RunOrder(ConfigManager.RunOrderPriority + 1)]
 public partial class GameManager : Component
 {
+    /// <summary>The scene the game manager lives in, the game itself; loading it again (quitting to the menu) reloads every table.</summary>
+    public const string SceneName = "game";
+
     const string EffectRegistryTemplate = "Prefabs/Prefabs";
     const string CreditTemplate = "Prefabs/creditPref";
     const string SlashFolder = "Prefabs/Slash/";
@@ -63,7 +65,8 @@ public partial class GameManager : Component
     public MiniMap? miniMap;
     public QuestManager? questManager;
     public QuestBoard? questBoard;
-    public BossHealthBar? bossHealthBar;
+    /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>
+    public SceneObject? bossHealthBar;
     /// <summary>Parent of every flying projectile.</summary>
     public SceneObject? bulletsGroup;
     /// <summary>Parent of the NPCs placed at the base.</summary>

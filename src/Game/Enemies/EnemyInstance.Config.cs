@@ -91,8 +91,8 @@ public partial class EnemyInstance
         if (modifier == null && !string.IsNullOrEmpty(levelTypeName))
             Log.Error($"The enemy \"{Name}\" has the level modifier \"{levelTypeName}\", which \"enemyModifiers\" does not hold; it is left unmodified.");
         ApplyModifierLook(modifier);
-        if (isBoss && GetComponent<Game.Bosses.BossBase>() is { } boss)
-            damageScale = ConfigManager.GetBossDamageScaleByLevel(Math.Max(boss.bossLevel, 1));
+        if (isBoss && GetComponent<IBoss>() is { } boss)
+            damageScale = ConfigManager.GetBossDamageScaleByLevel(Math.Max(boss.Level, 1));
         if (lifeUnit != null)
             lifeUnit.teamId = 1;
         damageTriggers = Owner.GetComponentsInChildren<DamageTrigger>(includeInactive: true);

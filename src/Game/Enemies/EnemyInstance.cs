@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
-using Game.Bosses;
 using Game.Player;
 
 namespace Game.Enemies;
@@ -114,7 +113,7 @@ public partial class EnemyInstance : Component
         if (maskTex == null && Assets.Exists(MaskFolder + Name + MaskSuffix))
             maskTex = Assets.LoadTexture(MaskFolder + Name + MaskSuffix);
         animator = Owner.GetComponentInChildren<Animator>();
-        isBoss = GetComponent<BossBase>() != null;
+        isBoss = GetComponent<IBoss>() != null;
         PrepareRenderers();
         lifeUnit = GetComponent<LifeUnit>();
         enemyMovement = GetComponent<EnemyMovement>();

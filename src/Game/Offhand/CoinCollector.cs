@@ -12,7 +12,7 @@ namespace Game.Offhand;
 /// <see cref="totalCoin"/> in its snapshot. Hooks: first frame: its own animator; trigger enter,
 /// while its collider is there and on: a loose nut is swallowed.
 /// </summary>
-public class CoinCollector : Component
+public class CoinCollector : Component, ICoinCarrier
 {
     public const string CollectTrigger = "collect";
     public const string StealSound = "Sounds/SFX/monster_spook_atk_0";
@@ -22,6 +22,12 @@ public class CoinCollector : Component
 
     /// <summary>Nuts swallowed so far.</summary>
     public int totalCoin;
+
+    int ICoinCarrier.Coins
+    {
+        get => totalCoin;
+        set => totalCoin = value;
+    }
 
     [Engine.Templates.NotAuthored] public Animator? animator;
 

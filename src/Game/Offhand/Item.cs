@@ -16,7 +16,7 @@ namespace Game.Offhand;
 /// an <see cref="ItemCollector"/>. The player's collector (parent named "Character") applies its
 /// effect; any other collector just removes it.
 /// </summary>
-public class Item : Component
+public class Item : Component, IRestoredPickup
 {
     public const string PlayerObjectName = "Character";
     const float TakeDelay = 0.3f;
@@ -34,6 +34,8 @@ public class Item : Component
 
     /// <summary>The pick-up was restored from a room snapshot rather than dropped this visit.</summary>
     public bool inited;
+
+    void IRestoredPickup.MarkRestored() => inited = true;
 
     [NotAuthored] public float delayTime;
     [NotAuthored] public bool isTriggered;

@@ -13,7 +13,7 @@ namespace Game.Offhand;
 /// elsewhere one unit to the backpack. With the backpack full it stays on the floor, warns, and
 /// is tried again while the player still touches it. Taken, it flies to the HUD backpack.
 /// </summary>
-public class ItemDrop : Item
+public class ItemDrop : Item, IItemPickup
 {
     public const string MaterialSound = "Sounds/SFX/material";
     const string InventoryKey = "inventory";
@@ -23,6 +23,11 @@ public class ItemDrop : Item
 
     /// <summary>The material's id, set by the game manager's drop.</summary>
     public string itemId = "";
+
+    string IItemPickup.ItemId => itemId;
+
+    void IItemPickup.Carry(string id) => itemId = id;
+
     public float maxDropSoundPlayTime = 1f;
     [NotAuthored] public float timeLasted;
 

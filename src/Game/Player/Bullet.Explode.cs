@@ -15,7 +15,6 @@ public partial class Bullet
     public const float BlastRadius = 2.25f;
     public const int BlastKnockBack = 5;
     public const float BlastLife = 0.1f;
-    const string ArrowImpactSound = "Sounds/SFX/impact_arrow";
 
     /// <summary>Ends the flight once: the impact (a shell's hurts around it), the trail left to fade, body, logic and collider gone; the object lingers <see cref="destroyTime"/>.</summary>
     public virtual void Explode()
@@ -33,8 +32,7 @@ public partial class Bullet
             particleToFadeOnExplode.GetComponent<ParticleFadeEmiRate>()?.startFading(destroyTime);
             particleToFadeOnExplode.SetParent(Owner.Parent, keepWorld: true);
         }
-        if (GetComponent<Game.Bosses.Arrow>() != null)
-            SoundManager.Play3dSound(Owner, ArrowImpactSound, followTarget: true);
+        GetComponent<IBulletImpact>()?.OnBulletExplode();
         if (GetComponent<PhysicsBody>() is { } body)
             Scene.DestroyNow(body);
         if (GetComponent<Collider>() is { } collider)

@@ -88,7 +88,7 @@ public partial class Room
         Vector3 at = record.boss.ContainsKey(BossPositionKey)
             ? ParsePosition(record.boss![BossPositionKey]!.ToString())
             : BossDoorPoint();
-        if (!ShowsBossDoor(bossName, beaten, QuestManager.instance, CheatManager.testingBosses, out int level) || !BossCanBeMade(bossName))
+        if (!ShowsBossDoor(bossName, beaten, QuestManager.instance, DeveloperMode.bossInEveryRoom, out int level) || !BossCanBeMade(bossName))
             return false;
         SceneObject door = bossRoomPortalPref != null ? Scene.Instantiate(bossRoomPortalPref, Owner) : new SceneObject(BossDoorName, Owner);
         door.Name = BossDoorName;

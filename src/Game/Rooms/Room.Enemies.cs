@@ -10,7 +10,6 @@ using Game.Core.Json;
 using Game.Quests;
 using Game.Enemies;
 using Game.Objects;
-using Game.Offhand;
 using Game.Player;
 using Game.World;
 using Game.Objects.Platforms;
@@ -151,8 +150,8 @@ public partial class Room
         // The root restores the saved health on its first frame, after the life unit fills up.
         if (SpawnEnemy(data["name"]!.GetString(), ParsePosition(data["position"]!.GetString()), data["health"].ToFloat(), -1, null) is not { } enemy)
             return null;
-        if (enemy.GetComponentInChildren<CoinCollector>(includeInactive: true) is { } coins && data.ContainsKey("coinCollector"))
-            coins.totalCoin = data["coinCollector"].ToInt();
+        if (enemy.GetComponentInChildren<ICoinCarrier>(includeInactive: true) is { } coins && data.ContainsKey("coinCollector"))
+            coins.Coins = data["coinCollector"].ToInt();
         EnemyInstance? instance = enemy.GetComponent<EnemyInstance>();
         if (instance != null)
         {

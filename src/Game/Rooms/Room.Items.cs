@@ -9,7 +9,6 @@ using Game.Core.Json;
 using Game.Objects;
 using Game.Objects.Breakables;
 using Game.Objects.Chests;
-using Game.Offhand;
 using Game.Player;
 using Game.World;
 
@@ -127,8 +126,7 @@ public partial class Room
             Log.Warn($"{record.name}: the dropped pick-up \"{name}\" could not be made again; it is left out");
             return;
         }
-        if (made.GetComponent<Item>() is { } item)
-            item.inited = true;
+        made.GetComponent<IRestoredPickup>()?.MarkRestored();
     }
 
     const string MaterialName = "Material";

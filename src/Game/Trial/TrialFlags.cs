@@ -12,7 +12,7 @@ public static class TrialFlags
         Help = "turn the developer keys on for this run (keypad 8/6/4/2: through a door)",
         StartsGame = false,
         InAnyScene = true,
-        Install = site => site.Host.Settings.SetInt(CheatManager.DeveloperSetting, 1),
+        Install = site => site.Host.Settings.SetInt(DeveloperMode.Setting, 1),
     };
 
     /// <summary>Read by the visits into a room that can be shown whole; the skills' scene has its visit already.</summary>

@@ -218,7 +218,7 @@ public partial class GUIManager
     /// </summary>
     void DeveloperCombinations()
     {
-        if (!CheatManager.developerKeys)
+        if (!DeveloperMode.KeysOn)
             return;
         var input = Host.Input;
         if (input.WentDown(KeyCode.L))

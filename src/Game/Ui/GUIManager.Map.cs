@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Objects;
 
 namespace Game.Ui;
@@ -6,4 +7,7 @@ public partial class GUIManager
 {
     /// <summary>The rat-hole icon list beside the full map; the HUD hands it over.</summary>
     public RatHoleIconList? ratHoleList;
+
+    /// <summary>The list's pointer, hidden while the full map shows unless a rat hole opened it.</summary>
+    public SceneObject? ratHolePointer => ratHoleList?.pointerTrans;
 }

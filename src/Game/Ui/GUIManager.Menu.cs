@@ -315,7 +315,7 @@ public partial class GUIManager
         isMainMenuOpenOnStart = true;
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();
-        Host.LoadScene(GameSetup.GameScene);
+        Host.LoadScene(GameManager.SceneName);
     }
 
     /// <summary>The developer's end-of-night question: yes hides the menu and ends the night by the player's death.</summary>

@@ -58,7 +58,7 @@ public partial class Map
         miniMap?.AddRoom(room, posX, posY);
         if (!room.isStatic && room is not VentilationData)
             room.InitHorizontalLayerY();
-        if (CheatManager.testingBosses)
+        if (DeveloperMode.bossInEveryRoom)
             room.bossRoom = TestingBossRoomName();
         return room;
     }

@@ -18,7 +18,6 @@ namespace Game.World;
 public partial class ObjectBlock : Component
 {
     public const string LogicFolder = "Environments/BlockLogic/";
-    public const string LogicTestFolder = "Environments/BlockLogicTest/";
     public const string BlocksFolder = "Environments/Blocks/";
     public const string ForegroundFolder = "Environments/BlockForeground/";
     const string NullBlock = "getBlockById:: NULL block ";
@@ -39,9 +38,8 @@ public partial class ObjectBlock : Component
     public int[] cellPosition = [-1, -1];
 
     /// <summary>
-    /// A new block from its template: a logic block from the logic folder (the test folder in the
-    /// test-map mode), any other from the room type's folder and sub-path. None, logged, when the
-    /// template is missing.
+    /// A new block from its template: a logic block from the logic folder, any other from the room
+    /// type's folder and sub-path. None, logged, when the template is missing.
     /// </summary>
     public static ObjectBlock? getBlockById(string id, RoomData roomData, bool isLogical, string childPath)
     {
@@ -49,7 +47,7 @@ public partial class ObjectBlock : Component
         ArgumentNullException.ThrowIfNull(roomData);
         ArgumentNullException.ThrowIfNull(childPath);
         string path = isLogical
-            ? (CheatManager.testingMap ? LogicTestFolder : LogicFolder) + id
+            ? LogicFolder + id
             : BlocksFolder + roomData.name + "/" + childPath + id;
         EngineCore host = EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
         if (id.Length == 0 || Find(host, path) is not { } template)

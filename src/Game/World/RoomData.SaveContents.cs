@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Enemies;
@@ -10,7 +11,6 @@ using Game.Objects;
 using Game.Objects.Activities;
 using Game.Objects.Breakables;
 using Game.Objects.Chests;
-using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
@@ -74,8 +74,8 @@ public partial class RoomData
         entry[PositionKey] = new JsonValue(Room.PositionText(enemy.Position));
         entry["levelTypeName"] = new JsonValue(instance.levelTypeName);
         entry["index"] = new JsonValue(instance.index);
-        if (obj.GetComponentInChildren<CoinCollector>(includeInactive: true) is { } coins)
-            entry["coinCollector"] = new JsonValue(coins.totalCoin);
+        if (obj.GetComponentInChildren<ICoinCarrier>(includeInactive: true) is { } coins)
+            entry["coinCollector"] = new JsonValue(coins.Coins);
         return entry;
     }
 
@@ -140,8 +140,8 @@ public partial class RoomData
             if (coin.GetComponent<Collider>() == null)
                 continue;
             JsonValue entry = NameAndPlace(NameKey, coin, coin.Transform.Position);
-            if (coin.GetComponent<ItemDrop>() is { } drop)
-                entry["itemId"] = new JsonValue(drop.itemId);
+            if (coin.GetComponent<IItemPickup>() is { } drop)
+                entry["itemId"] = new JsonValue(drop.ItemId);
             list.Add(entry);
         }
         coins = list;

@@ -3,6 +3,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 using Game.World;
 
 namespace Game.Tests.World;

@@ -28,7 +28,7 @@ public class BossFrameTests
     public void ABarWithNoTotalIsEmptyAndItsFlagStaysPut()
     {
         using var game = GameHarness.Start();
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         bar.bossNames = [];
         bar.totalHealth = 0f;
         bar.currentHealth = 0f;
@@ -44,7 +44,7 @@ public class BossFrameTests
     public void AOneStageBossCountsItsTemplateMaximumAndItsLiveHealth()
     {
         using var game = GameHarness.Start();
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         bar.Owner.SetActive(true);
         bar.bossNames = ["TheTree"];
         var live = new SceneObject("Stage").AddComponent<LifeUnit>();

@@ -37,7 +37,7 @@ public class BossScenarioTests
         // The meet talk holds the controls, then the fight starts with the bar on the HUD.
         Assert.True(game.StepUntil(() => boss.fighting, 30));
         Assert.Equal(0, CharController.instance!.lockControlCount);
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal(3000f, bar.totalHealth);
         Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponent<Game.Enemies.Attacking.Rocket>() != null, 10));
@@ -66,7 +66,7 @@ public class BossScenarioTests
         RoomData record = BossRoomPortal.BuildBossRoom("TheHero", game.Map.baseRoom, new System.Numerics.Vector3(60f, 7f, 0f));
         game.EnterRoom(record);
         game.Step(3);
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.Equal(800f + 900f + 1000f, bar.totalHealth);
         Assert.Equal(2, bar.bossLifes.Count);
         Game.Bosses.Kinds.Hero.TheHero first = Room.instance!.enemiesGroup!.Owner.GetComponentInChildren<Game.Bosses.Kinds.Hero.TheHero>(includeInactive: true)!;

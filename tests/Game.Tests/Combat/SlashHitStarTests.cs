@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 using Game.Trial.Demo;
 
 namespace Game.Tests.Combat;

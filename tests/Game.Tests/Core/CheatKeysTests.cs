@@ -6,6 +6,7 @@ using Game.Enemies;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 
 namespace Game.Tests.Core;
 

@@ -99,7 +99,7 @@ public class HoldActivityTests
         using var game = GameHarness.Start();
         game.StartGame();
         (Room room, WallRift rift) = Place<WallRift>(game, "WallRift");
-        WallRift? sealedRift = null;
+        Engine.Scene.Component? sealedRift = null;
         EventManager.instance!.onWallRiftSealed += r => sealedRift = r;
         int Enemies() => room.enemiesGroup!.Owner.Children.Count(c => !c.IsDestroyed);
         Assert.Equal(["Moth", "Spider"], rift.riftSpawnDoor!.enemiesName);

@@ -112,7 +112,7 @@ public class LightObjectTests
         var (game, _) = Entered(0, 5);
         using var __ = game;
         var seen = new List<bool>();
-        Game.Core.EventManager.instance!.onLightTurnedOn += l => seen.Add(l.status);
+        Game.Core.EventManager.instance!.onLightTurnedOn += on => seen.Add(on);
         LightObject light = Lights()[0];
         light.OnSwitchTrigger();
         light.OnSwitchTrigger();

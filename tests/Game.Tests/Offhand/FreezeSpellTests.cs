@@ -5,6 +5,7 @@ using Game.Enemies;
 using Game.Offhand;
 using Game.Offhand.Spells;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 
 namespace Game.Tests.Offhand;
 

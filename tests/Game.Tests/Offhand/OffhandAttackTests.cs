@@ -104,7 +104,7 @@ public sealed class OffhandAttackTests
         using var room = new OffhandRoom("Dart", withTargets: false);
         Character player = room.Player;
         Assert.True(room.Fire());
-        Assert.True(Game.Core.CheatManager.EquipOffhand("PaperAxe"));
+        Assert.True(Game.Trial.Cheats.CheatManager.EquipOffhand("PaperAxe"));
         Assert.True(room.Game.StepUntil(() => !player.offhandAttacking, 2), "the attack never ended");
         room.Game.Step(10);
         Assert.Empty(player.Scene.FindComponents<Game.Offhand.Projectiles.DartBullet>());

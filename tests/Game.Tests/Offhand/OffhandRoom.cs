@@ -1,3 +1,4 @@
+using Game.Trial.Cheats;
 using Game.Trial.Offhand;
 using System.Numerics;
 using Engine.Physics;

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Offhand;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 
 namespace Game.Tests.Offhand;
 

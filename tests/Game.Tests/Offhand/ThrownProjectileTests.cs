@@ -108,7 +108,7 @@ public sealed class ThrownProjectileTests
         Assert.True(room.Fire());
         Assert.True(room.Game.StepUntil(() => room.Weapon.bulletObj != null, 1));
         SceneObject chakram = room.Weapon.bulletObj!;
-        Assert.True(Game.Core.CheatManager.EquipOffhand("Dart"));
+        Assert.True(Game.Trial.Cheats.CheatManager.EquipOffhand("Dart"));
         room.Game.Step(2);
         Assert.True(chakram.IsDestroyed);
         Assert.IsType<Dart>(room.Player.offhandEquipment);

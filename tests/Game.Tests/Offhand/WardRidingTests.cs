@@ -1,3 +1,4 @@
+using Game.Trial.Cheats;
 using Game.Trial.Objects;
 using Game.Trial.Player;
 using System.Numerics;

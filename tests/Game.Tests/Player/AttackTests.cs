@@ -4,6 +4,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 using Game.Trial.Demo;
 
 namespace Game.Tests.Player;

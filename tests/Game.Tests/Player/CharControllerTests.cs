@@ -127,7 +127,7 @@ public sealed class CharControllerTests : IDisposable
     [Fact]
     public void Technique_RunsTheEquippedOffhandsAttack_OnTheController()
     {
-        Assert.True(Game.Core.CheatManager.EquipOffhand("Dart"));
+        Assert.True(Game.Trial.Cheats.CheatManager.EquipOffhand("Dart"));
         game.Step(2);
         Assert.NotNull(player.offhandEquipment);
         player.lifeUnit!.SetMana(player.lifeUnit.manaMax);

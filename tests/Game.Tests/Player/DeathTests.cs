@@ -1,3 +1,4 @@
+using Game.Trial.Cheats;
 using Game.Trial.Demo;
 using System.Numerics;
 using Game.Core;

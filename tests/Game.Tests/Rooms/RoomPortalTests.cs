@@ -100,7 +100,7 @@ public class RoomPortalTests
         using var game = GameHarness.Start();
         game.StartGame();
         var (door, behind) = RoomWithADoor(game, open: false, keys: 1);
-        RoomPortal? opened = null;
+        Engine.Scene.Component? opened = null;
         EventManager.instance!.onDoorOpened += d => opened = d;
         int locked = game.Map.lockedDoorCount;
         WalkInto(game, door);

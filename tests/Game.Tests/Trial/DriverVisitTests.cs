@@ -78,7 +78,7 @@ public class DriverVisitTests
         game.Boot();
         TrialRegistry.AddVisits(game.Engine, TrialRun.Parse("--developer", "--lights-on", "--activity", "MonstrousDrawer"));
 
-        Assert.Equal(1, game.Engine.Settings.GetInt(CheatManager.DeveloperSetting));
+        Assert.Equal(1, game.Engine.Settings.GetInt(DeveloperMode.Setting));
         Assert.Null(game.Engine.Scene.FindComponent<DeveloperLightsOn>());
         Assert.Null(game.Engine.Scene.FindComponent<DeveloperActivityPlace>());
     }

@@ -247,7 +247,7 @@ public class InterfaceManagerTests
     public void TheDeveloperCombinations_ActOnlyWithTheDeveloperSetting(bool developer, int keys, bool cheatBoard)
     {
         using var ui = new InterfaceScene();
-        ui.Game.Engine.Settings.SetInt(CheatManager.DeveloperSetting, developer ? 1 : 0);
+        ui.Game.Engine.Settings.SetInt(DeveloperMode.Setting, developer ? 1 : 0);
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         ConfigManager.InventoryPlayerConfig = ConfigManager.loadConfig("inventoryPlayer");
         var host = ui.Game.Host;

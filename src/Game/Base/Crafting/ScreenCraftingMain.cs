@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Ui;
 using Game.Ui.Screens;
@@ -35,7 +36,7 @@ public class ScreenCraftingMain : GameScreen
     void ShowMapRows()
     {
         btnMap?.SetActive(Map.CraftingMapData.RootItem() != null);
-        btnEditor?.SetActive(Core.CheatManager.developerKeys);
+        btnEditor?.SetActive(DeveloperMode.KeysOn);
     }
 
     void FocusFirst()

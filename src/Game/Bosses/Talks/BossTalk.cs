@@ -74,7 +74,7 @@ public class BossTalk : Component
         }
         if (current is { IsDestroyed: false } old)
             old.Finish(runCompletion: true);
-        SceneObject? parent = Game.Core.GameManager.instance?.bossHealthBar?.Owner.Parent;
+        SceneObject? parent = Game.Core.GameManager.instance?.bossHealthBar?.Parent;
         BossTalk player = new SceneObject(nameof(BossTalk), parent).AddComponent<BossTalk>();
         JsonValue list = JsonValue.NewArray();
         foreach (JsonValue? line in talk)

@@ -15,7 +15,7 @@ public class MemoryCounter : Component
     protected override void OnUpdate()
     {
         i++;
-        if (!CheatManager.developerKeys || !Host.Input.WentDown(KeyCode.KeypadPlus))
+        if (!DeveloperMode.KeysOn || !Host.Input.WentDown(KeyCode.KeypadPlus))
             return;
         var line = new StringBuilder("Particle systems:");
         foreach (var system in Scene.FindComponents<ParticleSystem>(includeInactive: true))

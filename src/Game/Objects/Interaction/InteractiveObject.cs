@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Numerics;
 using Engine.Messages;
 using Engine.Physics;
@@ -19,7 +20,7 @@ namespace Game.Objects.Interaction;
 /// its trigger, and only while the HUD offers it: of several objects in reach the last one entered
 /// is offered, and the slot is taken back only when nothing holds it.
 /// </summary>
-public class InteractiveObject : InteractBase
+public class InteractiveObject : InteractBase, IInteractionPoint
 {
     const string InventoryName = "Inventory";
 
@@ -33,6 +34,15 @@ public class InteractiveObject : InteractBase
 
     /// <summary>Name of the message sent to every component of the target when the object is used.</summary>
     public string functionName = "Interact";
+
+    public void SendTo(SceneObject? target) => this.target = target;
+
+    public void SendTo(SceneObject target, string message, string label)
+    {
+        displayName = label;
+        this.target = target;
+        functionName = message;
+    }
 
     /// <summary>The player's collider while it is inside the trigger.</summary>
     [NotAuthored] public Collider? charCollider;

@@ -21,7 +21,7 @@ namespace Game.Objects.Lights;
 /// switch toggles it with "OnSwitchTrigger", which counts the statistics, the achievements and the
 /// room's "scout" side quest.
 /// </summary>
-public class LightObject : Component
+public class LightObject : Component, IRoomLight
 {
     const string GlowChild = "Glow";
     const string DarkChild = "Dark";
@@ -73,7 +73,7 @@ public class LightObject : Component
         set
         {
             _status = value;
-            EventManager.instance?.onLightTurnedOn?.Invoke(this);
+            EventManager.instance?.onLightTurnedOn?.Invoke(value);
         }
     }
 

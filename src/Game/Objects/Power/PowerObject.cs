@@ -18,7 +18,7 @@ namespace Game.Objects;
 /// while the player stands at it. The player inside its trigger switches it with the interact
 /// key or the on-screen action button; every switch recomputes the house's power.
 /// </summary>
-public class PowerObject : Component
+public class PowerObject : Component, IPowerSource
 {
     const string On = "ON";
     const string Off = "OFF";
@@ -26,6 +26,8 @@ public class PowerObject : Component
 
     /// <summary>The switch is on.</summary>
     public bool status;
+
+    bool IPowerSource.IsOn => status;
 
     public Template? openLabelPref;
 

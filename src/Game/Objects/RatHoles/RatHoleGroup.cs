@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Rooms;
@@ -12,7 +13,7 @@ namespace Game.Objects;
 /// holes in the order they were cleared (the travel list's rows), the travel there, the flag
 /// the entry placement reads, the per-room showing of the holes, and the clearing at death.
 /// </summary>
-public class RatHoleGroup : Component
+public class RatHoleGroup : Component, IMapBound
 {
     const string TravelSound = "Sounds/SFX/rathole_active";
     const float SwapSeconds = 1f;
@@ -88,4 +89,6 @@ public class RatHoleGroup : Component
                 Scene.Destroy(child);
         listRatHole.Clear();
     }
+
+    void IMapBound.ClearForNewMap() => ClearRatHoleList();
 }

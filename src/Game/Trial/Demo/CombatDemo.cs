@@ -60,7 +60,7 @@ public class CombatDemo : Component
             events.onEnemyDies += OnEnemyDies;
     }
 
-    void OnEnemyDies(LifeUnit unit) => deaths++;
+    void OnEnemyDies(Component unit) => deaths++;
 
     protected override void OnDestroyed()
     {

@@ -1,4 +1,5 @@
 using Game.Offhand;
+using Game.Trial.Cheats;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -60,7 +61,7 @@ public class OffhandTestRoom : Component
             events.onEnemyDies -= OnEnemyDies;
     }
 
-    void OnEnemyDies(LifeUnit unit) => deaths++;
+    void OnEnemyDies(Component unit) => deaths++;
 
     protected override void OnUpdate()
     {

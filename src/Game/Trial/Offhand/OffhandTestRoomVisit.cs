@@ -1,4 +1,5 @@
 using Game.Offhand;
+using Game.Trial.Cheats;
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;

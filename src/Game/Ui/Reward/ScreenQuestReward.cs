@@ -1,3 +1,4 @@
+using Game.Offhand;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;

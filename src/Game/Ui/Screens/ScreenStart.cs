@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Sound;
+using Game.Core.Startup;
 using Game.Rooms;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
@@ -68,7 +69,7 @@ public class ScreenStart : GameScreen
         drawnLogged = true;
         Engine.Diagnostics.Log.Info(DrawnLine);
         yield return null;
-        GameSetup.WarmUpCode();
+        GameWarmUp.WarmUpCode();
         GUIManager.instance?.StartRoutine(Game.World.RoomBuildBudget.BuildTemplatesAhead(Templates));
     }
 

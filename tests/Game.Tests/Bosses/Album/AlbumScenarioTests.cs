@@ -42,7 +42,7 @@ public class AlbumScenarioTests
         Assert.Equal(AlbumStatus.OPEN, album.status);
         game.FinishTalks();
         Assert.Equal(0, CharController.instance!.lockControlCount);
-        Assert.Equal(2050f, game.Manager.bossHealthBar!.totalHealth);
+        Assert.Equal(2050f, game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!.totalHealth);
         Assert.Equal(0, album.level);
         Assert.True(album.enemySpawners[0].Owner.ActiveSelf);
         Assert.False(album.enemySpawners[1].Owner.ActiveSelf);

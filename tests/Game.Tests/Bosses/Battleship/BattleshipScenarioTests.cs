@@ -44,7 +44,7 @@ public class BattleshipScenarioTests
         Assert.Equal(-ship.flySpeed, ship.Velocity.X, 3);
 
         // The wings' death: it hovers, and a second wings death while falling changes nothing.
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         float before = ship.lifeUnit!.health;
         LifeUnit wings = ship.flyingGroup.GetComponentInChildren<BattleShipWings>()!.GetComponent<LifeUnit>()!;
         wings.OnAttacked(wings.health);

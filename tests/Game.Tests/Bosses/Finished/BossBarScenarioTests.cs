@@ -14,7 +14,7 @@ public class BossBarScenarioTests
         using var game = new GameHarness();
         // The driver's "--boss TheHero:stages": each stage beaten 9 s after it comes on.
         game.StartBossVisit("--boss", "TheHero:stages");
-                BossHealthBar bar = game.Manager.bossHealthBar!;
+                BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.True(game.StepTalkingUntil(() => game.Boss<TheHero>() is { Owner.ActiveSelf: true } && bar.started, 20),
             $"room {Game.Rooms.Room.instance?.Name} {Game.Rooms.Room.instance?.roomData?.name} boss {game.Boss<TheHero>()?.Owner.ActiveSelf} bar {bar.started}\n" + string.Join("\n", game.Log.Messages.TakeLast(30)));
         game.GodMode();

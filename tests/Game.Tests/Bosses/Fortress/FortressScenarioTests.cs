@@ -35,7 +35,7 @@ public class FortressScenarioTests
         Assert.True(game.StepUntil(() => first.Owner.ActiveSelf, 40), $"{appear.Transform.Position} {appear.talkComplete} {appear.flyDownSpeed} {Game.Bosses.Talks.BossTalk.current?.index}\n" + string.Join("\n", game.Log.Messages.TakeLast(10)));
         Assert.Equal(TheFortress.FlightHeight, first.Transform.Position.Y, 1);
         Assert.Equal(0, CharController.instance!.lockControlCount);
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.Equal(900f + 800f + 1000f, bar.totalHealth);
         Assert.True(game.StepUntil(() => first.lungerShooters.Any(l => l.bulletsFired > 0), 15));
 

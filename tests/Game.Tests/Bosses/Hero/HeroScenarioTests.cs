@@ -45,7 +45,7 @@ public class HeroScenarioTests
         Assert.True(first.Transform.Position.Y <= TheHeroAppear.LandHeight);
         Assert.True(appear.IsDestroyed);
         Assert.Equal(0, CharController.instance!.lockControlCount);
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.Equal(800f + 900f + 1000f, bar.totalHealth);
 
         // A beaten stage is still for 2 s, then climbs; the next is made past the room's top + 10.

@@ -42,7 +42,7 @@ public class MotherScenarioTests
         Assert.True(CharController.instance!.lockControlCount >= 1);
         Assert.True(game.StepUntil(() => !mother.holdsLock && Game.Bosses.Talks.BossTalk.current == null, 30));
         Assert.Equal(0, CharController.instance!.lockControlCount);
-        BossHealthBar bar = game.Manager.bossHealthBar!;
+        BossHealthBar bar = game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!;
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal(1500f + 1200f + 1800f, bar.totalHealth);
 

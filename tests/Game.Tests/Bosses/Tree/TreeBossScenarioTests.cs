@@ -1,3 +1,4 @@
+using Game.Trial.Cheats;
 using System.Numerics;
 using Game.Bosses;
 using Game.Bosses.Kinds.Tree;
@@ -34,7 +35,7 @@ public class TreeBossScenarioTests
         Assert.Equal(0, CharController.instance!.lockControlCount);
         Assert.False(CameraController.instance.lockTargetCam);
         Assert.Equal(TheTreeStatus.OPEN, tree.status);
-        Assert.Equal(3000f, game.Manager.bossHealthBar!.totalHealth);
+        Assert.Equal(3000f, game.Manager.bossHealthBar!.GetComponent<BossHealthBar>()!.totalHealth);
 
         // The shown face fires rockets; then it hides, and seeds, spores and the spawners' enemies come.
         Assert.True(game.StepUntil(() => game.Engine.Scene.FindComponent<Rocket>() != null, 10));

@@ -5,6 +5,7 @@ using Game.Offhand.Clone;
 using Game.Offhand.Guard;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Cheats;
 
 namespace Game.Tests.Offhand.Guard;
 

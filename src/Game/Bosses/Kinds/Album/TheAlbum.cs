@@ -153,7 +153,7 @@ public partial class TheAlbum : BossBase
         lifeUnit.healthMax = h;
         lifeUnit.health = h;
         nextHealthLevel -= HEALTHS[Math.Min(next, LastLevel)];
-        GameManager.instance?.bossHealthBar?.SetNextEvent(HEALTHS[Math.Min(next, LastLevel)]);
+        BossHealthBar.Current?.SetNextEvent(HEALTHS[Math.Min(next, LastLevel)]);
     }
 
     public void SetStatus(AlbumStatus next)

@@ -90,7 +90,7 @@ public class TheFortress : BossBase
         spawnPosition = FlightCentre();
         direction = Dice.Value01() < 0.5f ? -1 : 1;
         InitBossHealthBar();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(lifeUnit?.healthMax ?? 0f);
+        BossHealthBar.Current?.SetNextEvent(lifeUnit?.healthMax ?? 0f);
         ShowAppearScene();
     }
 

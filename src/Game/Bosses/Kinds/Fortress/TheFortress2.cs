@@ -21,7 +21,7 @@ public class TheFortress2 : TheFortress
     protected override void Begin()
     {
         base.Begin();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(lifeUnit?.healthMax ?? 0f);
+        BossHealthBar.Current?.SetNextEvent(lifeUnit?.healthMax ?? 0f);
         SetHitBoxes(false);
         StartRoutine(Play());
     }

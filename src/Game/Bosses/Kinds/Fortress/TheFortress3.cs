@@ -32,7 +32,7 @@ public class TheFortress3 : TheFortress
         foreach (EnemySpawner spawner in enemySpawners)
             spawner.enemyLevel = bossLevel;
         InitBossHealthBar();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(0f);
+        BossHealthBar.Current?.SetNextEvent(0f);
         StartRoutine(Play());
     }
 

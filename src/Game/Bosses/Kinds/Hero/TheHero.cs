@@ -58,7 +58,7 @@ public class TheHero : BossBase
         animator = Owner.GetComponentInChildren<Animator>(includeInactive: true);
         InitBossHealthBar();
         if (lifeUnit != null)
-            GameManager.instance?.bossHealthBar?.SetNextEvent(lifeUnit.healthMax);
+            BossHealthBar.Current?.SetNextEvent(lifeUnit.healthMax);
         ShowAppearScene();
         oldPos = Transform.Position;
         resetTimeCount = resetTime;

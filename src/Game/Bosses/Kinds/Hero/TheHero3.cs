@@ -23,7 +23,7 @@ public class TheHero3 : BossBase
     protected override void OnStart()
     {
         InitBossHealthBar();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(0f);
+        BossHealthBar.Current?.SetNextEvent(0f);
     }
 
     public override void SetDie()

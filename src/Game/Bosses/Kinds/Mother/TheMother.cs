@@ -120,7 +120,7 @@ public partial class TheMother : BossBase
         renderers = Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
         InitBossHealthBar();
         if (lifeUnit != null)
-            GameManager.instance?.bossHealthBar?.SetNextEvent(lifeUnit.healthMax);
+            BossHealthBar.Current?.SetNextEvent(lifeUnit.healthMax);
         if (Owner.Name == FirstStageName)
             meetHold.Take();
     }

@@ -91,7 +91,7 @@ public partial class TheMother3 : BossBase
     protected override void OnStart()
     {
         InitBossHealthBar();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(0f);
+        BossHealthBar.Current?.SetNextEvent(0f);
         lifeUnit = GetComponent<LifeUnit>();
         animator = Owner.GetComponentInChildren<Animator>();
         target = Character.instance?.Transform;

@@ -86,7 +86,7 @@ public class TheTower : BossBase
         ShuffleComponents();
         time = Dice.Range(skillCooldown * 0.5f, skillCooldown);
         InitBossHealthBar();
-        GameManager.instance?.bossHealthBar?.SetNextEvent(0f);
+        BossHealthBar.Current?.SetNextEvent(0f);
         StartRoutine(DelayedStartDown());
     }
 

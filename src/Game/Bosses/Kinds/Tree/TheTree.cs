@@ -250,7 +250,7 @@ public partial class TheTree : BossBase
         if (level >= 0)
         {
             crLevel = level;
-            GameManager.instance?.bossHealthBar?.SetNextEvent(HPs[level] < 1 ? 0f : Health - HPs[level]);
+            BossHealthBar.Current?.SetNextEvent(HPs[level] < 1 ? 0f : Health - HPs[level]);
         }
         UpdateSpawnByLevel();
         if (face != null && facePositions != null && index >= 0 && index < facePositions.ChildCount)

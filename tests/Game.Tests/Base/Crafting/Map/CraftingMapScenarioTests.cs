@@ -128,7 +128,7 @@ public class CraftingMapScenarioTests
             save["inventory"]!["necklace"] = Game.Core.Json.JsonValue.Parse("""{"AcornCharm": {}, "ShellNecklace": {}}""");
             BaseGame.Material(save, "Wire", 1);
         });
-        game.Game.Engine.Settings.SetInt(Game.Core.CheatManager.DeveloperSetting, 1);
+        game.Game.Engine.Settings.SetInt(Game.Core.DeveloperMode.Setting, 1);
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingMain);
         game.Game.Step(2);
         var menu = (ScreenCraftingMain)ScreenManager.instance.SCREENS[GAME_SCREEN.ScreenCraftingMain];

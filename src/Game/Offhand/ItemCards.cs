@@ -1,21 +1,19 @@
 using Engine.Diagnostics;
 using Engine.Scene;
-using Engine.Templates;
+using Game.Core;
 using Game.Core.Chance;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Offhand;
 using Game.Quests;
 
-namespace Game.Core;
+namespace Game.Offhand;
 
-/// <summary>Item cards in the world: which not-yet-owned item a chest offers, and the reveal that unlocks it.</summary>
-public partial class GameManager
+/// <summary>The card that reveals an item found in the world, and the unlock that comes with it.</summary>
+public static class ItemCards
 {
-    public const string ScrollDropTemplate = "Prefabs/Coffers/ScrollDrop";
+    const string ScrollDropTemplate = "Prefabs/Coffers/ScrollDrop";
     const string InventoryKey = "inventory";
-    const string CraftablesKey = "craftables";
     const string IronSword = "IronSword";
     const string IronSwordChance = "Drop_IronSword";
     const string ArmYourself = "ArmYourself_display";
@@ -26,54 +24,12 @@ public partial class GameManager
     /// <summary>The off-hand kinds the main quest counts as spell cards.</summary>
     static readonly string[] SpellKinds = ["Blast", "Bolt", "Shield", "Freeze", "Shockwave", "Orb", "Shadow", "Ward", "BladeWall", "Blink"];
 
-    /// <summary>
-    /// A random item of a type the player can still gain, of the fewest stars: a necklace or a
-    /// backpack not owned yet, else one whose blueprint is still locked. None when nothing is left;
-    /// an unknown type is logged.
-    /// </summary>
-    public static string? GetDropableItemId(string itemTypeId)
-    {
-        ArgumentNullException.ThrowIfNull(itemTypeId);
-        JsonValue? table = ConfigManager.equipmentsConfig;
-        JsonValue? collection = null;
-        if (table.ContainsKey(itemTypeId))
-            collection = table![itemTypeId].ContainsKey("items") ? table[itemTypeId]!["items"] : null;
-        else if (ConfigManager.WeaponsConfigByType.ContainsKey(itemTypeId))
-            collection = ConfigManager.WeaponsConfigByType![itemTypeId];
-        if (collection is not { IsObject: true })
-        {
-            Log.Error("CANNOT GET DROP COLLECTION");
-            return null;
-        }
-        JsonValue? save = ConfigManager.InventoryPlayerConfig;
-        List<(string id, int stars)> candidates = [];
-        foreach (string id in collection.Keys)
-        {
-            if (ConfigManager.GetEquipmentConfig(id) is not { } record)
-                continue;
-            string type = record["type"]?.ToString() ?? "";
-            bool open = type is "backpack" or "necklace"
-                ? !MemberOf(MemberOf(save, InventoryKey), type).ContainsKey(id)
-                : MemberOf(ConfigManager.craftingConfig, type).ContainsKey(id) && !MemberOf(MemberOf(save, CraftablesKey), type).ContainsKey(id);
-            if (open)
-                candidates.Add((record["itemId"]?.ToString() ?? id, record.ContainsKey("stars") ? record["stars"].ToInt() : 0));
-        }
-        if (candidates.Count == 0)
-            return null;
-        int fewest = candidates.Min(c => c.stars);
-        List<string> lowest = candidates.Where(c => c.stars == fewest).Select(c => c.id).ToList();
-        return lowest[Engine.Hosting.EngineCore.Current?.Dice.Index(lowest.Count) ?? 0];
-    }
-
-    /// <summary>The member of a table or save node; none when the node or the member is missing.</summary>
-    static JsonValue? MemberOf(JsonValue? node, string key) => node.ContainsKey(key) ? node![key] : null;
-
     /// <summary>Unlocks the item (a necklace or backpack into the inventory, anything else as a blueprint) and reveals its card at the finder.</summary>
-    public ScrollDrop? CreateItemCard(string itemId, Transform fromTrans)
+    public static ScrollDrop? CreateItemCard(this GameManager manager, string itemId, Transform fromTrans)
     {
         ArgumentNullException.ThrowIfNull(itemId);
         ArgumentNullException.ThrowIfNull(fromTrans);
-        isUpdateListCraft = true;
+        manager.isUpdateListCraft = true;
         JsonValue? save = ConfigManager.InventoryPlayerConfig;
         if (QuestManager.instance?.mainQuestConfig is { } quest && quest.ContainsKey("display")
             && (quest["display"]?.ToString() ?? "").Contains(ArmYourself, StringComparison.Ordinal)
@@ -105,28 +61,28 @@ public partial class GameManager
             if (!store.newBlueprints.Contains(itemId))
                 store.newBlueprints.Add(itemId);
         }
-        return ShowCard(itemId, fromTrans, blueprint);
+        return ShowCard(manager, itemId, fromTrans, blueprint);
     }
 
     /// <summary>Reveals the card of an item granted elsewhere; it unlocks nothing.</summary>
-    public ScrollDrop? CreateVisualItemCard(string itemId, Transform fromTrans, bool isBlueprint)
+    public static ScrollDrop? CreateVisualItemCard(this GameManager manager, string itemId, Transform fromTrans, bool isBlueprint)
     {
         ArgumentNullException.ThrowIfNull(itemId);
         ArgumentNullException.ThrowIfNull(fromTrans);
-        ScrollDrop? card = ShowCard(itemId, fromTrans, isBlueprint);
+        ScrollDrop? card = ShowCard(manager, itemId, fromTrans, isBlueprint);
         if (card != null)
             card.readyToClose = false;
         return card;
     }
 
-    ScrollDrop? ShowCard(string itemId, Transform fromTrans, bool isBlueprint)
+    static ScrollDrop? ShowCard(GameManager manager, string itemId, Transform fromTrans, bool isBlueprint)
     {
-        if (Templates.Load(ScrollDropTemplate) is not { } template)
+        if (manager.Templates.Load(ScrollDropTemplate) is not { } template)
         {
             Log.Error("Template not found: " + ScrollDropTemplate);
             return null;
         }
-        SceneObject anchor = Scene.Instantiate(template, fromTrans.Owner);
+        SceneObject anchor = manager.Scene.Instantiate(template, fromTrans.Owner);
         anchor.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         ScrollDrop drop = anchor.GetComponent<ScrollDrop>() ?? anchor.AddComponent<ScrollDrop>();
         drop.itemId = itemId;

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Input;
@@ -5,7 +6,7 @@ using Engine.Scene;
 using Game.Player;
 using Game.Rooms;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 public partial class CheatManager
 {

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core;
 using Game.Enemies;
 using Game.Player;
 using Game.Player.Touch;
@@ -13,7 +14,7 @@ using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>
 /// The testers' shortcuts on the letter and function keys: the save tree, gold, keys and a very
@@ -203,7 +204,10 @@ public partial class CheatManager
         ConfigManager.saveData(save, "inventoryPlayer", 2);
     }
 
-    sealed partial class SceneStatics
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
     {
         public int testingBossIndex;
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
+using Game.Core;
 using Game.Objects.Breakables;
 using Game.Player;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>Keypad . breaks the whole breakable item nearest the player, as a hit from the player would.</summary>
 public partial class CheatManager

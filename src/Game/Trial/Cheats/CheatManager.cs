@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Player;
 using Game.Rooms;
 using Game.Story;
 using Game.World;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>
 /// The developer keys, acting only with the stored developer setting on and once the current room
@@ -24,19 +25,11 @@ public partial class CheatManager : Component
 {
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
-    public static bool testingBosses { get => Statics.testingBosses; set => Statics.testingBosses = value; }
-
-    /// <summary>Logic blocks come from the test catalogue.</summary>
-    public static bool testingMap { get => Statics.testingMap; set => Statics.testingMap = value; }
-
-    /// <summary>The stored setting that turns the developer keys on (1); off by default.</summary>
-    public const string DeveloperSetting = "developer";
-
-    /// <summary>
-    /// Whether developer keys act. They are plain letters and ordinary play controls, so without
-    /// this a player would corrupt the save with cheat items and gold by chance.
-    /// </summary>
-    public static bool developerKeys => EngineCore.Current?.Settings.GetInt(DeveloperSetting) == 1;
+    public static bool testingBosses
+    {
+        get => DeveloperMode.bossInEveryRoom;
+        set => DeveloperMode.bossInEveryRoom = value;
+    }
 
     public static CheatManager? instance { get => SceneInstance<CheatManager>.Value; set => SceneInstance<CheatManager>.Value = value; }
 
@@ -54,7 +47,7 @@ public partial class CheatManager : Component
 
     protected override void OnUpdate()
     {
-        if (!RoomGen.generateComplete || !developerKeys)
+        if (!RoomGen.generateComplete || !DeveloperMode.KeysOn)
             return;
         // The keys act on a game being played: none on the start menu (no slot), none while the room left is going.
         if (ConfigManager.InventoryPlayerConfig == null || Room.instance is { } room && (room.IsDestroyed || room.Owner.Scene == null))
@@ -108,14 +101,5 @@ public partial class CheatManager : Component
             cover.ShowLoading(next.name ?? "", Move, null);
         else
             Move();
-    }
-
-    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
-    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
-
-    sealed partial class SceneStatics
-    {
-        public bool testingBosses;
-        public bool testingMap;
     }
 }

@@ -1,9 +1,11 @@
+using Game.Offhand;
 using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
+using Game.Core;
 using Game.Player;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>
 /// Keypad 3 drops loot beside the player: nuts, a key and a material. Ctrl + keypad 3 reveals the

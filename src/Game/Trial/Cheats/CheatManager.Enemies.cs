@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core;
 using Game.Enemies;
 using Game.Player;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>
 /// Keypad - strikes a developer's blow just ahead of the player (a short-lived damage trigger of

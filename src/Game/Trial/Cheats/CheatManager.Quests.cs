@@ -1,7 +1,8 @@
 using Engine.Input;
+using Game.Core;
 using Game.Quests;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 public partial class CheatManager
 {

@@ -1,10 +1,11 @@
 using Engine.Diagnostics;
 using Engine.Input;
+using Game.Core;
 using Game.Player;
 using Game.Rooms;
 using Game.World;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>The developer keys that show the camera's effects and the arrows.</summary>
 public partial class CheatManager

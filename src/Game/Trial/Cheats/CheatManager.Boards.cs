@@ -8,10 +8,11 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core;
 using Game.Rooms;
 using Game.Ui;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 /// <summary>The testers' boards: the key list (F1), the achievements in two columns (F9) and the names over the room's blocks (F10).</summary>
 public partial class CheatManager

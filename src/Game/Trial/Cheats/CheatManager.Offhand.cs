@@ -4,10 +4,11 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core;
 using Game.Offhand;
 using Game.Player;
 
-namespace Game.Core;
+namespace Game.Trial.Cheats;
 
 public partial class CheatManager
 {
@@ -70,13 +71,13 @@ public partial class CheatManager
         if (save[InventoryKey] is { IsObject: true } inventory && inventory.ContainsKey(OffhandKind) && inventory[OffhandKind] is { IsObject: true } owned
             && !owned.ContainsKey(itemId))
             owned[itemId] = JsonValue.NewObject();
-        save[EquippedKey]![(int)Data.EquipType.offhand] = itemId;
+        save[EquippedKey]![(int)Core.Data.EquipType.offhand] = itemId;
         store.OnPlayerEquipChange?.Invoke();
         return true;
     }
 
     static string EquippedOffhand(JsonValue save) =>
-        save.ContainsKey(EquippedKey) && save[EquippedKey] is { IsArray: true } equipped && (int)Data.EquipType.offhand < equipped.Count
-            ? equipped[(int)Data.EquipType.offhand]?.ToString() ?? ""
+        save.ContainsKey(EquippedKey) && save[EquippedKey] is { IsArray: true } equipped && (int)Core.Data.EquipType.offhand < equipped.Count
+            ? equipped[(int)Core.Data.EquipType.offhand]?.ToString() ?? ""
             : "";
 }

@@ -1,0 +1,20 @@
+using Engine.Hosting;
+using Engine.Templates;
+
+namespace Game.Core.Startup;
+
+/// <summary>The warm-up of the game's code that the start screen begins once it is drawn.</summary>
+public static class GameWarmUp
+{
+    /// <summary>
+    /// Starts, once a process, compiling on a thread of its own the framework code over value types
+    /// that the engine's and the game's fields use (<see cref="CodeWarmUp"/>); off in the test
+    /// harness, where many games share the processor.
+    /// </summary>
+    public static Task WarmUpCode() => warmsUpCode
+        ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
+        : Task.CompletedTask;
+
+    /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
+    public static bool warmsUpCode = true;
+}
