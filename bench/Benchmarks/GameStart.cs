@@ -16,12 +16,10 @@ static class GameStart
     /// <summary>A new, empty data folder's path in the temporary folder, named after the benchmark.</summary>
     public static string NewDataRoot(string name) => Path.Combine(Path.GetTempPath(), $"bench-{name}-{Guid.NewGuid():N}");
 
-    /// <summary>Shuts the game down, resets the statics a game leaves behind and deletes its data folder.</summary>
+    /// <summary>Shuts the game down and deletes its data folder (what the game kept goes with its engine).</summary>
     public static void End(HeadlessRunner host, string dataRoot)
     {
         host.Engine.Shutdown();
-        ConfigManager.ResetStatics();
-        Game.Base.ConstructionManager.ResetStatics();
         Directory.Delete(dataRoot, recursive: true);
     }
 
@@ -35,8 +33,6 @@ static class GameStart
 
     public static HeadlessRunner InBase(string dataRoot)
     {
-        ConfigManager.ResetStatics();
-        RoomGen.ResetStatics();
         var host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot, Seed = 5 });
         GameSetup.Install(host.Engine);
         host.Engine.LoadSceneNow(GameSetup.GameScene);

@@ -27,7 +27,6 @@ public class LoadAllTablesBenchmarks
     public void FreshEngine()
     {
         // A new engine has an empty resource cache, so every table is read from disk again.
-        ConfigManager.ResetStatics();
         host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         store = new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
@@ -36,7 +35,6 @@ public class LoadAllTablesBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ConfigManager.ResetStatics();
         Directory.Delete(dataRoot, recursive: true);
     }
 

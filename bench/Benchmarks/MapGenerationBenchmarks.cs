@@ -22,7 +22,6 @@ public class MapGenerationBenchmarks
     public void LoadTables()
     {
         dataRoot = Path.Combine(Path.GetTempPath(), "bench-map-" + Guid.NewGuid().ToString("N"));
-        ConfigManager.ResetStatics();
         host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         new SceneObject(nameof(ConfigManager)).AddComponent<ConfigManager>().LoadAllTables();
@@ -34,7 +33,6 @@ public class MapGenerationBenchmarks
     public void Cleanup()
     {
         Map.instance = null;
-        ConfigManager.ResetStatics();
         Directory.Delete(dataRoot, recursive: true);
     }
 

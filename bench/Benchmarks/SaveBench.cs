@@ -15,7 +15,6 @@ sealed class SaveBench
     /// <param name="under">The folder to make the data folder in; the system's temporary folder by default.</param>
     public SaveBench(string? under = null)
     {
-        ConfigManager.ResetStatics();
         DataRoot = Path.Combine(under ?? Path.GetTempPath(), "bench-data-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = DataRoot });
         GameSetup.Install(Host.Engine);
@@ -24,7 +23,6 @@ sealed class SaveBench
 
     public void Cleanup()
     {
-        ConfigManager.ResetStatics();
         Directory.Delete(DataRoot, recursive: true);
     }
 }

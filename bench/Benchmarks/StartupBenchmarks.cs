@@ -36,7 +36,6 @@ public class StartupBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ConfigManager.ResetStatics();
         Directory.Delete(dataRoot, recursive: true);
     }
 
@@ -62,7 +61,6 @@ public class StartupBenchmarks
     [Benchmark(Description = "In process: new engine to the start screen")]
     public void InProcess()
     {
-        ConfigManager.ResetStatics();
         var host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentLocator.Find()!, DataRoot = dataRoot });
         GameSetup.Install(host.Engine);
         host.Engine.LoadSceneNow(GameSetup.GameScene);

@@ -35,7 +35,6 @@ public static class ContentFolder
         var data = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessRunner(new EngineOptions { ContentRoot = Root, DataRoot = data, Seed = 1 });
         host.Engine.ScreenSize = new System.Numerics.Vector2(1920, 1080);
-        Game.Core.Config.ConfigManager.ResetStatics();
         // The intro card would take the game's audio away from the templates under test, and whether
         // it plays must not hang on which test of the process ran first.
         Game.Story.CutSceneScreen.playsMovies = false;

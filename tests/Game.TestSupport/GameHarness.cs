@@ -29,8 +29,8 @@ namespace Game.Tests.Support;
 /// <summary>
 /// The real game, headless, on the real content/ folder with a temporary data folder of its
 /// own. Make one, put files in the data folder if the test needs them, <see cref="Boot"/>, then
-/// step frames. Every log line of the run is captured. Game state is class-wide, so the harness
-/// resets it on the way in and out (and game tests never run in parallel).
+/// step frames. Every log line of the run is captured. The game's class-wide values are kept by
+/// the live scene of the harness's own engine, so a harness starts from the initial values.
 /// </summary>
 public sealed partial class GameHarness : IDisposable
 {
@@ -40,11 +40,11 @@ public sealed partial class GameHarness : IDisposable
     /// <param name="layoutFromSeed">Lay the nights out from the seed, as the driver's seeded runs do, instead of from the dice's stream.</param>
     public GameHarness(int seed = 1, string? contentRoot = null, bool layoutFromSeed = false)
     {
-        ResetGameStatics();
         ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new InvalidOperationException("No content folder (content/content.json) above the test run.");
         Directory.CreateDirectory(DataRoot);
         Log = global::Engine.Diagnostics.Log.Capture();
         Host = new HeadlessRunner(new EngineOptions { ContentRoot = ContentRoot, DataRoot = DataRoot, Seed = seed, LayoutFromSeed = layoutFromSeed });
+        SetTestRun();
         GameSetup.Install(Engine);
         WatchCommits();
     }
@@ -218,51 +218,13 @@ public sealed partial class GameHarness : IDisposable
 
     public const string MapTemplate = "Rooms/Map";
 
-    /// <summary>The managers' instances of an earlier run; a new scene sets its own at creation, the rest at the start of a game.</summary>
-    static void ResetSingletons()
+    /// <summary>
+    /// How the harness runs the game, on its new engine (whose scene keeps every class-wide value
+    /// of the game, so a harness starts from the initial values and never sees another's).
+    /// </summary>
+    static void SetTestRun()
     {
-        GameManager.instance = null;
-        GameData.instance = null;
-        Map.instance = null;
-        Map.inited = false;
-        Room.instance = null;
-        Room.firstTimeInitBase = true;
-        RoomGen.ResetStatics();
-        RoomPortal.lastOpenTime = 0f;
-        Array.Clear(MiniMap.instances);
-        MiniMap.debugMap = false;
-        CameraController.instance = null;
-        CheatManager.instance = null;
-        Buck.instance = null;
-        ConstructionVisual.instance = null;
-        Character.instance = null;
-        AchievementManager.instance = null;
-        TutorialManager.instance = null;
-        CutSceneScreen.instance = null;
-        UIIngame.instance = null;
-        GUIManager.instance = null;
-        ConstructionManager.instance = null;
-        ConstructionManager.ResetStatics();
-        QuestManager.instance = null;
-        GamerController.instance = null;
-        SoundManager.instance = null;
-        Prefabs.instance = null;
-        Game.Objects.Challenges.ChallengerChest.instance = null;
-        Game.Objects.Challenges.ChallengerChest.nextChallenge = null;
-    }
-
-    /// <summary>Every class-wide value of the game back as at the start of the process.</summary>
-    static void ResetGameStatics()
-    {
-        ConfigManager.ResetStatics();
-        InterfaceStatics.Reset();
-        SoundManager.ResetStatics();
-        KeyManager.ResetStatics();
-        KeyMap.ResetStatics();
         ShuffleRandom.Seed(1);
-        GUIManager.hotLock = false;
-        ResetSingletons();
-        CheatManager.testingBosses = false;
         // The game's spread build on its own dice, one step a frame: the frames between steps
         // run as a player's do, and a fixed count of them (no clock) keeps every run the same.
         RoomBuildBudget.frameMilliseconds = 0;
@@ -274,12 +236,8 @@ public sealed partial class GameHarness : IDisposable
         ScreenManager.CollectOnFirstClose = false;
         // A new game here keeps the main quest off unless a test asks for it (WithMainQuest).
         QuestManager.beginMainQuest = false;
-        QuestManager.moviePlayer = null;
-        QuestManager.storyOpensMainQuest = false;
-        // Movies end at once unless a test asks for them (WithMovies); the opening counts as not played.
+        // Movies end at once unless a test asks for them (WithMovies).
         CutSceneScreen.playsMovies = false;
-        CutSceneScreen.playedCutscene = false;
-        CutSceneScreen.skipIntro = false;
     }
 
     /// <summary>Closes a raid result that shows, waits out the night board, then presses Jump through every talk the dialogue box shows, until none is shown for a while.</summary>
@@ -404,7 +362,8 @@ public sealed partial class GameHarness : IDisposable
     {
         readBack?.Stop();
         Log.Dispose();
-        ResetGameStatics();
+        // What the game kept goes with the engine; a test after this one on the thread does not see it.
+        Engine.ReleaseCurrent();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         ThrowOnRefusedCommit();
     }

@@ -114,6 +114,15 @@ public sealed class EngineCore
         LiveScene.Current = Scene;
     }
 
+    /// <summary>Leaves the thread with no engine, when this one is its current one (the engine is done with).</summary>
+    public void ReleaseCurrent()
+    {
+        if (current != this)
+            return;
+        current = null;
+        LiveScene.Current = null;
+    }
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Host = this;

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Game.Core.Chance;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Game.Core.Chance;
 public class PRD
 {
     /// <summary>Every registered ramp by its id.</summary>
-    public static Dictionary<string, PRD> PRDs = [];
+    public static Dictionary<string, PRD> PRDs { get => Statics.PRDs; set => Statics.PRDs = value; }
 
     public string prdId = "";
 
@@ -71,5 +73,13 @@ public class PRD
         currentTries = 0;
         actualChance = expectedChance;
         return true;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Dictionary<string, PRD> PRDs = [];
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Game.Core.Chance;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Game.Core.Chance;
 /// </summary>
 public class PseudoRandom
 {
-    public static PseudoRandom? instance;
+    public static PseudoRandom? instance { get => SceneInstance<PseudoRandom>.Value; set => SceneInstance<PseudoRandom>.Value = value; }
 
     /// <summary>Id to its accumulated chance.</summary>
     public Dictionary<string, float> crProbabilities = new(StringComparer.Ordinal);

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Game.Core.Chance;
 
 /// <summary>
@@ -7,7 +9,17 @@ namespace Game.Core.Chance;
 /// </summary>
 public static class ShuffleRandom
 {
-    public static Random Source { get; set; } = new();
+    public static Random Source
+    {
+        get => SceneLocal<Kept>.Value.source;
+        set => SceneLocal<Kept>.Value.source = value;
+    }
 
     public static void Seed(int seed) => Source = new Random(seed);
+
+    /// <summary>The generator, kept by the live scene (one per engine).</summary>
+    sealed class Kept
+    {
+        public Random source = new();
+    }
 }

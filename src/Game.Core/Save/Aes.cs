@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Scene;
 
 namespace Game.Core.Save;
 
@@ -11,7 +12,7 @@ namespace Game.Core.Save;
 public sealed class Aes
 {
     /// <summary>The cipher of the save slots, set by the parameterless constructor.</summary>
-    public static Aes? instance;
+    public static Aes? instance { get => SceneInstance<Aes>.Value; set => SceneInstance<Aes>.Value = value; }
 
     /// <summary>Strict UTF-8: a wrong key then fails as garbage text rather than passing as text.</summary>
     public static readonly Encoding encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Engine.Scene;
 
 namespace Game.Core.Save;
 
@@ -13,7 +14,7 @@ public sealed class SaveCipherSettings
     const string KeyMetadataName = "SaveCipherKey";
     const int KeyLength = 16;
 
-    static SaveCipherSettings? current;
+    static SaveCipherSettings? current { get => Statics.current; set => Statics.current = value; }
 
     public SaveCipherSettings(byte[] key)
     {
@@ -50,5 +51,13 @@ public sealed class SaveCipherSettings
         return text != null
             ? FromText(text)
             : throw new InvalidOperationException($"The build sets no {KeyMetadataName}.");
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public SaveCipherSettings? current;
     }
 }

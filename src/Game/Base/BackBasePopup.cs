@@ -21,7 +21,7 @@ public class BackBasePopup : PopupBase
     const float FadeSeconds = 0.1f;
     const float FadeFrom = 0.2f;
 
-    public static BackBasePopup? instance;
+    public static BackBasePopup? instance { get => SceneInstance<BackBasePopup>.Value; set => SceneInstance<BackBasePopup>.Value = value; }
 
     public SceneObject? btnBackBase;
     public SceneObject? btnCancel;

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -22,19 +23,21 @@ public partial class ConstructionManager
     /// <summary>The log line of a build that started, followed by the id.</summary>
     public const string StartedLine = "Construction started: ";
 
-    static string currentBuildingId = "";
+    static string currentBuildingId { get => Statics.currentBuildingId; set => Statics.currentBuildingId = value; }
 
     /// <summary>"Production" or "Defensive" while a build runs; null when none.</summary>
-    public static string? CurrentConType;
+    public static string? CurrentConType { get => Statics.CurrentConType; set => Statics.CurrentConType = value; }
 
     /// <summary>The record being built: the production level record at the stored level + 1, or the defensive record.</summary>
-    public static JsonValue? ConConfig;
+    public static JsonValue? ConConfig { get => Statics.ConConfig; set => Statics.ConConfig = value; }
 
     /// <summary>The record's build time in in-game hours, before and after the workshop bonus.</summary>
-    public static float BaseBuildingTime, TotalBuildingTime;
+    public static float BaseBuildingTime { get => Statics.BaseBuildingTime; set => Statics.BaseBuildingTime = value; }
+
+    public static float TotalBuildingTime { get => Statics.TotalBuildingTime; set => Statics.TotalBuildingTime = value; }
 
     /// <summary>Fraction done; 1 or more is finished.</summary>
-    public static float CurrentBuildingProgress;
+    public static float CurrentBuildingProgress { get => Statics.CurrentBuildingProgress; set => Statics.CurrentBuildingProgress = value; }
 
     public delegate void OnDefenseChanges();
 
@@ -80,16 +83,6 @@ public partial class ConstructionManager
         CurrentBuildingProgress = 0f;
         BaseBuildingTime = 0f;
         TotalBuildingTime = 0f;
-    }
-
-    /// <summary>Forgets the run's class-wide state (a new run in the same process).</summary>
-    public static void ResetStatics()
-    {
-        CleanUp();
-        DamagedIds.Clear();
-        ConstructionRules.Reset();
-        Game.Base.Raid.RaidTable.Reset();
-        Game.Base.Raid.RaidLosses.Reset();
     }
 
     public static void UpdateBuildingTime() => TotalBuildingTime = BaseTimeToTotalTime(BaseBuildingTime);
@@ -269,5 +262,18 @@ public partial class ConstructionManager
         ConfigManager.savePlayerInventory();
         if (ConstructionVisual.instance is { IsDestroyed: false } visual)
             visual.Refresh();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public float BaseBuildingTime;
+        public float TotalBuildingTime;
+        public string currentBuildingId = "";
+        public string? CurrentConType;
+        public JsonValue? ConConfig;
+        public float CurrentBuildingProgress;
     }
 }

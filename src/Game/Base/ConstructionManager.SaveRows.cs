@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -9,7 +10,7 @@ namespace Game.Base;
 public partial class ConstructionManager
 {
     /// <summary>Ids whose save row holds a member of the wrong kind: shown damaged, never built, left as stored.</summary>
-    public static readonly HashSet<string> DamagedIds = new(StringComparer.Ordinal);
+    public static HashSet<string> DamagedIds => Statics.DamagedIds;
 
     /// <summary>The current save's "construction" sub-tree, or null before a slot is chosen.</summary>
     public static JsonValue? SaveTree => Member(ConfigManager.InventoryPlayerConfig, "construction");
@@ -85,5 +86,10 @@ public partial class ConstructionManager
         foreach (var (key, value) in members)
             node[key] = value;
         return node;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public readonly HashSet<string> DamagedIds = new(StringComparer.Ordinal);
     }
 }

@@ -14,7 +14,7 @@ namespace Game.Base;
 /// </summary>
 public partial class ConstructionManager : Component
 {
-    public static ConstructionManager? instance;
+    public static ConstructionManager? instance { get => SceneInstance<ConstructionManager>.Value; set => SceneInstance<ConstructionManager>.Value = value; }
 
     public float TotalRaidPoint;
 

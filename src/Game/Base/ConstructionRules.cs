@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Json;
 using static Game.Base.ConstructionRecords;
@@ -16,7 +17,7 @@ public static class ConstructionRules
     /// <summary>The smallest build length, in in-game hours, so a bad bonus never divides by zero.</summary>
     public const float MinBuildHours = 1f / 3600f;
 
-    static JsonValue? checkedTable;
+    static JsonValue? checkedTable { get => Statics.checkedTable; set => Statics.checkedTable = value; }
 
     /// <summary>The construction table as loaded, or null.</summary>
     public static JsonValue? Table => ConfigManager.ConstructionConfig;
@@ -87,6 +88,11 @@ public static class ConstructionRules
                 Log.Error($"construction: {id} {problem}; it cannot be built");
     }
 
-    /// <summary>Forgets the checked table (a new run in the same process).</summary>
-    public static void Reset() => checkedTable = null;
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public JsonValue? checkedTable;
+    }
 }

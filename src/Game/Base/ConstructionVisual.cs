@@ -17,7 +17,7 @@ public class ConstructionVisual : Component
 {
     public const string ProgressBarTemplate = "Prefabs/FloatProgressBar";
 
-    public static ConstructionVisual? instance;
+    public static ConstructionVisual? instance { get => SceneInstance<ConstructionVisual>.Value; set => SceneInstance<ConstructionVisual>.Value = value; }
 
     public SceneObject[] Workshop = [], Garrison = [], NutStorage = [], JunkStorage = [];
     public SceneObject[] BrickTower = [], BoardUp = [], BedWall = [], FloorBarricade = [], ChairBulwark = [], WindowFence = [], ReinforcedDoor = [];

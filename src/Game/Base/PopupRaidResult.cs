@@ -44,7 +44,7 @@ public partial class PopupRaidResult : PopupBase
     const string NutsStartRaid = "NutsStartRaid";
     const string TotalCoin = "totalCoin";
 
-    public static PopupRaidResult? instance;
+    public static PopupRaidResult? instance { get => SceneInstance<PopupRaidResult>.Value; set => SceneInstance<PopupRaidResult>.Value = value; }
 
     /// <summary>The raid page's background per outcome (sprite names of its atlas).</summary>
     public string textWin = "raid_bg_win";

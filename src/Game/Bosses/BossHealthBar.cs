@@ -38,7 +38,7 @@ public class BossHealthBar : Component
     [NotAuthored] public string[] bossNames = [];
 
     /// <summary>Stage names already reported as missing, so each is logged once a run.</summary>
-    static readonly HashSet<string> ReportedStages = [];
+    static HashSet<string> ReportedStages => Statics.ReportedStages;
 
     /// <summary>Life units of the stage templates still to come.</summary>
     [NotAuthored] public List<LifeUnit> bossLifes = [];
@@ -181,4 +181,12 @@ public class BossHealthBar : Component
     }
 
     SpriteSheet? sharedIconAtlas;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> ReportedStages = [];
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Scene;
 
 namespace Game.Core;
 
@@ -18,5 +19,15 @@ public static class DeveloperMode
     public static bool KeysOn => EngineCore.Current?.Settings.GetInt(Setting) == 1;
 
     /// <summary>Every room the map makes carries the boss whose entry is the stored setting "bossId".</summary>
-    public static bool bossInEveryRoom;
+    public static bool bossInEveryRoom
+    {
+        get => SceneLocal<Kept>.Value.bossInEveryRoom;
+        set => SceneLocal<Kept>.Value.bossInEveryRoom = value;
+    }
+
+    /// <summary>The switches, kept by the live scene (one set per engine).</summary>
+    sealed class Kept
+    {
+        public bool bossInEveryRoom;
+    }
 }

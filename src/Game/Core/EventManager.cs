@@ -12,7 +12,7 @@ namespace Game.Core;
 /// </summary>
 public class EventManager
 {
-    public static EventManager? instance;
+    public static EventManager? instance { get => SceneInstance<EventManager>.Value; set => SceneInstance<EventManager>.Value = value; }
 
     /// <summary>The room spawned an enemy of this name, after naming and counting it.</summary>
     public Action<string>? onEnemySpawns;

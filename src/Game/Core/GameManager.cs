@@ -35,7 +35,7 @@ public partial class GameManager : Component
     const string CreditTemplate = "Prefabs/creditPref";
     const string SlashFolder = "Prefabs/Slash/";
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => SceneInstance<GameManager>.Value; set => SceneInstance<GameManager>.Value = value; }
 
     /// <summary>Coin value to the template of that coin.</summary>
     public static readonly IReadOnlyDictionary<int, string> coinPrefabNames = new Dictionary<int, string>

@@ -12,9 +12,9 @@ namespace Game.Core;
 /// </summary>
 public partial class Prefabs : Component
 {
-    public static Prefabs? instance;
+    public static Prefabs? instance { get => SceneInstance<Prefabs>.Value; set => SceneInstance<Prefabs>.Value = value; }
 
-    static readonly HashSet<string> reportedNames = new(StringComparer.Ordinal);
+    static HashSet<string> reportedNames => Statics.reportedNames;
 
     /// <summary>The pick-up notice, a label that rises and goes.</summary>
     public Template? pickUpNotification;
@@ -41,5 +41,13 @@ public partial class Prefabs : Component
         if (reportedNames.Add(name))
             Log.Warn("No effect named \"" + name + "\" in the effect registry: nothing is made.");
         return null;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> reportedNames = new(StringComparer.Ordinal);
     }
 }

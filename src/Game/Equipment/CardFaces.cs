@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Resources;
+using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Helpers;
 
@@ -21,7 +22,7 @@ public static class CardFaces
     /// <summary>The blueprint pictures, "bp_" + item id, drawn with the crafting screens.</summary>
     public const string BlueprintAtlas = "GUI/Atlas/Crafting";
     static readonly string[] ArmourTypes = ["helmet", "armor", "gloves", "boots"];
-    static readonly HashSet<string> logged = [];
+    static HashSet<string> logged => Statics.logged;
 
     /// <summary>The type's word in face names: "Armor" for the four armour types, else the type with a capital.</summary>
     public static string FaceType(string type) =>
@@ -57,5 +58,13 @@ public static class CardFaces
                 Log.Warn($"No card face \"{name}\" in {string.Join(", ", atlases)}; the widget keeps its own sprite.");
         }
         return false;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> logged = [];
     }
 }

@@ -42,7 +42,7 @@ public class ScrollDrop : Component
     static readonly Vector3 BackToViewer = new(0f, 180f, 0f);
 
     /// <summary>The reveal whose card was made last.</summary>
-    public static ScrollDrop? instance;
+    public static ScrollDrop? instance { get => SceneInstance<ScrollDrop>.Value; set => SceneInstance<ScrollDrop>.Value = value; }
 
     /// <summary>The anchor's local height when opened, and the one it rises to.</summary>
     public float from = 1.5f;

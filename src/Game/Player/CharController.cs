@@ -42,12 +42,12 @@ public class CharController : Component
     const string MouseRightBinding = "Mice Right";
     const string NoOffhandAchievement = "BeatABossWithoutUsingOffhand";
 
-    public static CharController? instance;
+    public static CharController? instance { get => SceneInstance<CharController>.Value; set => SceneInstance<CharController>.Value = value; }
 
     /// <summary>Some lock is held: interactive objects, doors and coffers wait. Refreshed each frame.</summary>
-    public static bool lockController;
+    public static bool lockController { get => Statics.lockController; set => Statics.lockController = value; }
 
-    public static bool lockInteract;
+    public static readonly bool lockInteract = false;
 
     public Character? character;
 
@@ -79,14 +79,6 @@ public class CharController : Component
     {
         get => _lockControlCount;
         set => _lockControlCount = Math.Max(value, 0);
-    }
-
-    /// <summary>Forgets the class-wide state of an earlier run.</summary>
-    public static void ResetStatics()
-    {
-        instance = null;
-        lockController = false;
-        lockInteract = false;
     }
 
     protected override void OnCreate()
@@ -386,5 +378,13 @@ public class CharController : Component
         else
             c.hAxis = 0f;
         changedKeyWhenNotUpdate = false;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public bool lockController;
     }
 }

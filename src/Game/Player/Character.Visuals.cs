@@ -74,7 +74,7 @@ public partial class Character
         return ShownLook(slot.ToString(), costume, worn);
     }
 
-    static readonly HashSet<string> WarnedLooks = [];
+    static HashSet<string> WarnedLooks => Statics.WarnedLooks;
 
     /// <summary>
     /// The look a slot shows for its costume: the costume, or the worn item when none is chosen.
@@ -100,5 +100,13 @@ public partial class Character
             return;
         foreach (SceneObject child in weaponGroup.Children)
             child.SetActive(child.Name == name);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> WarnedLooks = [];
     }
 }

@@ -35,7 +35,7 @@ public partial class Character : Component
     const string FootstepIntervalKey = "footstepInterval";
 
     /// <summary>The player; none outside a game.</summary>
-    public static Character? instance;
+    public static Character? instance { get => SceneInstance<Character>.Value; set => SceneInstance<Character>.Value = value; }
 
     public float walkSpeed = 8f;
     public float jumpSpeed = 15f;

@@ -33,7 +33,7 @@ public partial class KeyManager : Component
     /// <summary>Told that the bindings or the control type changed.</summary>
     public delegate void OnControlsChange();
 
-    public static KeyManager? instance;
+    public static KeyManager? instance { get => SceneInstance<KeyManager>.Value; set => SceneInstance<KeyManager>.Value = value; }
 
     /// <summary>Binding text to {"isDown", "isUp"}; read by the two axis-status queries, filled by nothing.</summary>
     [NotAuthored] public JsonValue? axisKeyStatus;
@@ -47,8 +47,6 @@ public partial class KeyManager : Component
     [NotAuthored] public float axisH;
     [NotAuthored] public float axisV;
     [NotAuthored] public float axisDash;
-
-    public static void ResetStatics() => instance = null;
 
     protected override void OnCreate() => instance = this;
 

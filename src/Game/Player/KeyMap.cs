@@ -33,7 +33,7 @@ public partial class KeyMap : Component
     internal const string ControlModeKey = "controlMode";
     const string AxisPrefix = "Axis";
 
-    public static KeyMap? instance;
+    public static KeyMap? instance { get => SceneInstance<KeyMap>.Value; set => SceneInstance<KeyMap>.Value = value; }
 
     /// <summary>Action to the key codes of its four slots.</summary>
     [NotAuthored] public Dictionary<string, List<KeyCode>> keyboardMap = new(StringComparer.Ordinal);
@@ -54,8 +54,6 @@ public partial class KeyMap : Component
     [NotAuthored] public IReadOnlyList<string> allaxisNames = [];
 
     [NotAuthored] public JsonValue? controllerConfig;
-
-    public static void ResetStatics() => instance = null;
 
     protected override void OnStart()
     {

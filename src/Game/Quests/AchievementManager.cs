@@ -21,7 +21,7 @@ public class AchievementManager : Component
     const string StatusKey = "status";
     const string PlayThroughKey = "inOnePlayThrough";
 
-    public static AchievementManager? instance;
+    public static AchievementManager? instance { get => SceneInstance<AchievementManager>.Value; set => SceneInstance<AchievementManager>.Value = value; }
 
     /// <summary>Unknown keys already logged, so a reporter that fires every frame logs once.</summary>
     readonly HashSet<string> unknownLogged = new(StringComparer.Ordinal);

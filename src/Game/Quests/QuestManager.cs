@@ -42,13 +42,13 @@ public partial class QuestManager : Component
     const string AutoTrigger = "Auto";
     const float GiverDelay = 0.3f;
 
-    public static QuestManager? instance;
+    public static QuestManager? instance { get => SceneInstance<QuestManager>.Value; set => SceneInstance<QuestManager>.Value = value; }
 
     /// <summary>
     /// A new game's first frame begins the main quest (the story director's opening will do it).
     /// Off, a new game stays without a main quest, as tests of other subsystems want their nights.
     /// </summary>
-    public static bool beginMainQuest = true;
+    public static bool beginMainQuest { get => Statics.beginMainQuest; set => Statics.beginMainQuest = value; }
 
     /// <summary>The save's "quest" object itself.</summary>
     public JsonValue? questsData;
@@ -409,7 +409,7 @@ public partial class QuestManager : Component
     const float ResidentSpacing = 3.2f;
 
     /// <summary>Friends the story gives a post at the base stand there rather than beside the spawn.</summary>
-    public static readonly Dictionary<string, System.Numerics.Vector3> basePosts = new(StringComparer.Ordinal);
+    public static Dictionary<string, System.Numerics.Vector3> basePosts => Statics.basePosts;
 
     /// <summary>
     /// At the base a press goes to the NPC manager (which asks the quest engine first); without
@@ -428,7 +428,7 @@ public partial class QuestManager : Component
     static readonly System.Numerics.Vector3 GiverOffset = new(3f, -7f, 0f);
 
     /// <summary>The story director's talk player, set while the director exists.</summary>
-    public static Action<string, Action?>? talkPlayer;
+    public static Action<string, Action?>? talkPlayer { get => Statics.talkPlayer; set => Statics.talkPlayer = value; }
 
     /// <summary>A talk through the story director, whose end reports it back; with no director it ends at once.</summary>
     public void PlayTalking(string talkId, Action? ended)
@@ -444,10 +444,10 @@ public partial class QuestManager : Component
     }
 
     /// <summary>Plays a movie by id (the story director's card player); none set, the movie is logged and over at once.</summary>
-    public static Action<string, Action?>? moviePlayer;
+    public static Action<string, Action?>? moviePlayer { get => Statics.moviePlayer; set => Statics.moviePlayer = value; }
 
     /// <summary>Set while a story director opens a new game's main quest after its first-night movie.</summary>
-    public static bool storyOpensMainQuest;
+    public static bool storyOpensMainQuest { get => Statics.storyOpensMainQuest; set => Statics.storyOpensMainQuest = value; }
 
     /// <summary>A movie by id, then the follow-up, if any.</summary>
     public static void PlayCutScene(string movieId, Action? ended = null)
@@ -529,4 +529,13 @@ public partial class QuestManager : Component
 
     void LogEvent(string name, AnalyticsParameter parameter) =>
         (analytics ?? GameManager.instance?.analytics)?.LogEvent(name, parameter);
+
+    sealed partial class SceneStatics
+    {
+        public bool beginMainQuest = true;
+        public Action<string, Action?>? talkPlayer;
+        public Action<string, Action?>? moviePlayer;
+        public bool storyOpensMainQuest;
+        public readonly Dictionary<string, System.Numerics.Vector3> basePosts = new(StringComparer.Ordinal);
+    }
 }

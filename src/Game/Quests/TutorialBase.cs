@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Core.Helpers;
@@ -19,7 +20,8 @@ public abstract class TutorialBase : Component
 /// <summary>The tutorial types a quest's "tutorial" may name; nothing outside it is ever attached.</summary>
 public static class TutorialRegistry
 {
-    static readonly Dictionary<string, Func<SceneObject, TutorialBase>> Types = new(StringComparer.Ordinal);
+    // The same types for every engine of a process, registered again by each: one that is safe to write while read.
+    static readonly ConcurrentDictionary<string, Func<SceneObject, TutorialBase>> Types = new(StringComparer.Ordinal);
 
     public static void Register(string name, Func<SceneObject, TutorialBase> attach)
     {

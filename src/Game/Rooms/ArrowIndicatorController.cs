@@ -11,7 +11,7 @@ namespace Game.Rooms;
 /// </summary>
 public class ArrowIndicatorController : Component
 {
-    public static ArrowIndicatorController? instance;
+    public static ArrowIndicatorController? instance { get => SceneInstance<ArrowIndicatorController>.Value; set => SceneInstance<ArrowIndicatorController>.Value = value; }
 
     /// <summary>The arrow; it carries an <see cref="ArrowIndicator"/>.</summary>
     public Template? arrowPref;

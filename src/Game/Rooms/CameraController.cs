@@ -37,7 +37,7 @@ public partial class CameraController : Component
     /// <summary>While the player looks up or down the camera follows ten times slower.</summary>
     const float LookFollowFactor = 0.1f;
 
-    public static CameraController? instance;
+    public static CameraController? instance { get => SceneInstance<CameraController>.Value; set => SceneInstance<CameraController>.Value = value; }
 
     public Vector3 startMenuCamPos = new(51f, 14f, -40f);
     public float startMenuCamSize = 18f;

@@ -17,7 +17,7 @@ namespace Game.Rooms;
 public partial class MiniMap : Component, IMiniMapSink
 {
     /// <summary>Every mini map in play; each takes the first empty slot at its first frame, the corner one first.</summary>
-    public static readonly MiniMap?[] instances = new MiniMap?[2];
+    public static MiniMap?[] instances => Statics.instances;
 
     /// <summary>The path of the loose map icons under the mini map.</summary>
     public const string IconGroupPath = "Draggable/RoomGroup/IconGroup";
@@ -41,7 +41,7 @@ public partial class MiniMap : Component, IMiniMapSink
     public UiSprite? positionIcon;
 
     /// <summary>Set by a developer key; opening and closing the full map then switches the debug view.</summary>
-    public static bool debugMap;
+    public static bool debugMap { get => Statics.debugMap; set => Statics.debugMap = value; }
 
     [NotAuthored] public UiPanel? uiPanel;
 
@@ -122,5 +122,14 @@ public partial class MiniMap : Component, IMiniMapSink
         foreach (MiniMap? miniMap in instances)
             if (miniMap is { IsDestroyed: false })
                 miniMap.ApplyLockDoor(doorData);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public bool debugMap;
+        public readonly MiniMap?[] instances = new MiniMap?[2];
     }
 }

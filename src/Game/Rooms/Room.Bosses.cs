@@ -34,8 +34,8 @@ public partial class Room
     const float CreditDelay = 2f;
 
     /// <summary>Boss faults already logged by this engine, so each is logged once a run.</summary>
-    static readonly HashSet<string> ReportedBossFaults = [];
-    static object? reportedBy;
+    static HashSet<string> ReportedBossFaults => Statics.ReportedBossFaults;
+    static object? reportedBy { get => Statics.reportedBy; set => Statics.reportedBy = value; }
 
     static bool FirstReport(object host, string fault)
     {
@@ -245,5 +245,14 @@ public partial class Room
             if (running.ContainsKey(key))
                 AchievementManager.instance?.SetAchievementStatus(key, true);
         QuestManager.instance?.UpdateMoveToBossRoomAction();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public object? reportedBy;
+        public readonly HashSet<string> ReportedBossFaults = [];
     }
 }

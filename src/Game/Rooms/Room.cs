@@ -43,7 +43,7 @@ public partial class Room : Component
     public Transform? foregroundLayer;
 
     /// <summary>The current room; set at the room's first frame.</summary>
-    public static Room? instance;
+    public static Room? instance { get => SceneInstance<Room>.Value; set => SceneInstance<Room>.Value = value; }
 
     /// <summary>Breakable item names, in the order the item placement draws from.</summary>
     public static readonly string[] items =
@@ -107,7 +107,7 @@ public partial class Room : Component
     public bool isBossRoom;
 
     /// <summary>True until the base has warmed up the enemy templates once in the run.</summary>
-    public static bool firstTimeInitBase = true;
+    public static bool firstTimeInitBase { get => Statics.firstTimeInitBase; set => Statics.firstTimeInitBase = value; }
 
     /// <summary>Holds the four bound colliders "Left", "Bottom", "Right", "Top".</summary>
     public Transform? bounds;
@@ -263,5 +263,10 @@ public partial class Room : Component
         ArgumentNullException.ThrowIfNull(size);
         string[] parts = size.Split(' ');
         return parts.Length == 2 ? new Vector2(NumberText.ParseFloat(parts[0]), NumberText.ParseFloat(parts[1])) : Vector2.Zero;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public bool firstTimeInitBase = true;
     }
 }

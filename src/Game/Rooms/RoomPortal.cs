@@ -61,7 +61,7 @@ public class RoomPortal : InteractBase
     const float NoFallOff = -1f;
 
     /// <summary>Game time of the last room change through any door.</summary>
-    public static float lastOpenTime;
+    public static float lastOpenTime { get => Statics.lastOpenTime; set => Statics.lastOpenTime = value; }
 
     /// <summary>Least game time between two room changes through doors, so a bounce between two doors changes once.</summary>
     public const float DelayChangeRoom = 1f;
@@ -317,4 +317,12 @@ public class RoomPortal : InteractBase
 
     /// <summary>The in-game menu is there and not shown.</summary>
     static bool MenuHidden() => GUIManager.instance?.listMenu is { } menu && !menu.Owner.ActiveSelf;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public float lastOpenTime;
+    }
 }

@@ -20,10 +20,10 @@ public partial class CutSceneScreen
     const float HotLockRelease = 0.2f;
 
     /// <summary>Set once the opening has run; the intro then does not play again.</summary>
-    public static bool playedCutscene;
+    public static bool playedCutscene { get => Statics.playedCutscene; set => Statics.playedCutscene = value; }
 
     /// <summary>Off, every movie (the intro too) completes at once and no controller splash comes up; tests of other subsystems want their nights without cards.</summary>
-    public static bool playsMovies = Environment.GetEnvironmentVariable(NoMoviesVariable) != "1";
+    public static bool playsMovies { get => Statics.playsMovies; set => Statics.playsMovies = value; }
 
     /// <summary>Set to 1, a run plays no movies (scripted window runs that time their input from the start).</summary>
     public const string NoMoviesVariable = "TOYNIGHT_NO_MOVIES";
@@ -98,5 +98,14 @@ public partial class CutSceneScreen
     {
         if (GameManager.instance?.questManager is { bossCutScene: { Length: > 0 } movie } && Game.Rooms.Room.instance is { isBossRoom: true })
             PlayCutScene(movie, null);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public bool playedCutscene;
+        public bool playsMovies = Environment.GetEnvironmentVariable(NoMoviesVariable) != "1";
     }
 }

@@ -34,7 +34,7 @@ public partial class CutSceneScreen : Component
     /// <summary>Game time a build other than the base's may take before it is forced complete.</summary>
     const float BuildLimit = 5f;
 
-    public static CutSceneScreen? instance;
+    public static CutSceneScreen? instance { get => SceneInstance<CutSceneScreen>.Value; set => SceneInstance<CutSceneScreen>.Value = value; }
 
     /// <summary>Set in the scene: the cover's root and its full-screen picture, with a child "Loading".</summary>
     public SceneObject? loadingGroup;
@@ -168,7 +168,7 @@ public partial class CutSceneScreen : Component
     }
 
     /// <summary>The "Skip Intro" setting: story movies are skipped while set (the intro still plays).</summary>
-    public static bool skipIntro;
+    public static bool skipIntro { get => Statics.skipIntro; set => Statics.skipIntro = value; }
 
     void Fade(bool cover)
     {
@@ -220,4 +220,9 @@ public partial class CutSceneScreen : Component
     }
 
     SceneObject? LoadingLabel() => blackScreen?.Owner.FindChild(LoadingChild);
+
+    sealed partial class SceneStatics
+    {
+        public bool skipIntro;
+    }
 }

@@ -36,7 +36,7 @@ public class TalkingDialogue : Component
     const string VoiceFolder = "Sounds/Voice/";
     const string CloseTag = "[-]";
 
-    public static TalkingDialogue? instance;
+    public static TalkingDialogue? instance { get => SceneInstance<TalkingDialogue>.Value; set => SceneInstance<TalkingDialogue>.Value = value; }
 
     public UiLabel? contentText;
     public UiLabel? nameLabel;
@@ -51,7 +51,7 @@ public class TalkingDialogue : Component
     Action? OnComplete;
 
     /// <summary>Avatar names already reported missing, so each is logged once.</summary>
-    static readonly HashSet<string> missingAvatars = [];
+    static HashSet<string> missingAvatars => Statics.missingAvatars;
 
     protected override void OnCreate() => instance = this;
 
@@ -214,5 +214,13 @@ public class TalkingDialogue : Component
         int next = line.IndexOf('[', n + 1);
         string span = next < 0 ? line[n..] : line[n..next] + CloseTag;
         return (typed + span, 4f * TEXT_DELAY, false);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> missingAvatars = [];
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Scene;
 
 namespace Game.Ui;
 
@@ -10,7 +11,15 @@ namespace Game.Ui;
 internal static class AndroidBackKey
 {
     /// <summary>Whether this platform has the back key (never on the desktop; tests turn it on).</summary>
-    public static bool Present;
+    public static bool Present { get => Statics.Present; set => Statics.Present = value; }
 
     public static bool Released => Present && EngineCore.Current?.Input.WentUp(KeyCode.Escape) == true;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public bool Present;
+    }
 }

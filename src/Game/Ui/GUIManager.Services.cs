@@ -36,7 +36,7 @@ public partial class GUIManager
     public const int SORTING_ORDER_COFFER = 40;
 
     /// <summary>The start screen's backdrop; the save-slot screen destroys it when a slot is chosen.</summary>
-    public static SceneObject? baseTemp;
+    public static SceneObject? baseTemp { get => Statics.baseTemp; set => Statics.baseTemp = value; }
 
     /// <summary>The floor background behind screens and its fade.</summary>
     public SceneObject? screenFloorBackground;
@@ -200,5 +200,10 @@ public partial class GUIManager
         SceneObject copy = bottom.Owner.InstantiatePrefab(template, resetScale: true, resetPos: false);
         copy.SetActive(false);
         return copy;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public SceneObject? baseTemp;
     }
 }

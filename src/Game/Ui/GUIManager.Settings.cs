@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -31,7 +32,7 @@ public partial class GUIManager
     public static readonly float[] brightnessColor = [0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f];
 
     /// <summary>A new resolution was confirmed in the settings; it takes effect at the next start.</summary>
-    public static bool changedResolution;
+    public static bool changedResolution { get => Statics.changedResolution; set => Statics.changedResolution = value; }
 
     /// <summary>The resolutions the game offers, in the order it lists them.</summary>
     public static readonly string[] supportedResolutions =
@@ -219,5 +220,13 @@ public partial class GUIManager
         ArgumentNullException.ThrowIfNull(settingId);
         JsonValue settings = Settings() ?? throw new InvalidOperationException("No options are loaded.");
         return settings[settingId] ?? throw new InvalidOperationException($"The setting '{settingId}' is empty.");
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public bool changedResolution;
     }
 }

@@ -30,16 +30,16 @@ namespace Game.Ui;
 public partial class GUIManager : Component
 {
     /// <summary>The manager; published at creation.</summary>
-    public static GUIManager? instance;
+    public static GUIManager? instance { get => SceneInstance<GUIManager>.Value; set => SceneInstance<GUIManager>.Value = value; }
 
     /// <summary>The toolkit's interface root found in the scene at creation.</summary>
-    public static UiRoot? root;
+    public static UiRoot? root { get => Statics.root; set => Statics.root = value; }
 
     /// <summary>At the first frame show the start menu; set again by quitting to the menu.</summary>
-    public static bool isMainMenuOpenOnStart = true;
+    public static bool isMainMenuOpenOnStart { get => Statics.isMainMenuOpenOnStart; set => Statics.isMainMenuOpenOnStart = value; }
 
     /// <summary>While set, the key manager reports no presses (set around videos and loading covers).</summary>
-    public static bool hotLock;
+    public static bool hotLock { get => Statics.hotLock; set => Statics.hotLock = value; }
 
     /// <summary>The guide rectangle and the indicator that eases toward it.</summary>
     public UiWidget? selectionIndicatorGuide;
@@ -184,4 +184,11 @@ public partial class GUIManager : Component
 
     /// <summary>While set, the HUD parts that hide during focus hide too; the player's first jump clears it.</summary>
     public bool forceOffHideOnGUI;
+
+    sealed partial class SceneStatics
+    {
+        public UiRoot? root;
+        public bool isMainMenuOpenOnStart = true;
+        public bool hotLock;
+    }
 }

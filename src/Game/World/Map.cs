@@ -33,19 +33,19 @@ public partial class Map : Component
     const float BuiltScale = 0.1f;
 
     /// <summary>The map of the running game; set by the game manager when it makes the map, and again at the map's first frame.</summary>
-    public static Map? instance;
+    public static Map? instance { get => SceneInstance<Map>.Value; set => SceneInstance<Map>.Value = value; }
 
     /// <summary>Set together with <see cref="instance"/>.</summary>
-    public static bool inited;
+    public static bool inited { get => Statics.inited; set => Statics.inited = value; }
 
     /// <summary>World units per cell; every cell-to-world conversion multiplies by it. Set from the room-generation table.</summary>
-    public static float blockSize = 10f;
+    public static float blockSize { get => Statics.blockSize; set => Statics.blockSize = value; }
 
-    public static float wallThickness = 1.5f;
+    public static float wallThickness { get => Statics.wallThickness; set => Statics.wallThickness = value; }
 
-    public static float floorThickness = 0.77f;
+    public static float floorThickness { get => Statics.floorThickness; set => Statics.floorThickness = value; }
 
-    public static float boundThickness = 5f;
+    public static float boundThickness { get => Statics.boundThickness; set => Statics.boundThickness = value; }
 
     /// <summary>The corner mini map; set by the game manager.</summary>
     [NotAuthored]
@@ -222,4 +222,16 @@ public partial class Map : Component
     }
 
     bool IsLevelEditor => gameLink?.levelEditor ?? false;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public bool inited;
+        public float blockSize = 10f;
+        public float wallThickness = 1.5f;
+        public float floorThickness = 0.77f;
+        public float boundThickness = 5f;
+    }
 }

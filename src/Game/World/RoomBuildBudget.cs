@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Engine.Templates;
 using Game.Core.Config;
 
@@ -19,7 +20,7 @@ public static class RoomBuildBudget
     /// Milliseconds of build work in one frame; 0 takes one step a frame, the same frames on
     /// every machine (the test harness's setting).
     /// </summary>
-    public static double frameMilliseconds = 2.0;
+    public static double frameMilliseconds { get => Statics.frameMilliseconds; set => Statics.frameMilliseconds = value; }
 
     /// <summary>Whether the steps run since <paramref name="frameStart"/> (a <see cref="Stopwatch"/> timestamp) have used this frame's budget.</summary>
     public static bool Spent(long frameStart) =>
@@ -50,7 +51,7 @@ public static class RoomBuildBudget
     }
 
     /// <summary>Whether <see cref="SweepOldOnceBuilt"/> collects: off in the test harness, as <see cref="collectsOnceLoaded"/>.</summary>
-    public static bool sweepsOldOnceBuilt = true;
+    public static bool sweepsOldOnceBuilt { get => Statics.sweepsOldOnceBuilt; set => Statics.sweepsOldOnceBuilt = value; }
 
     /// <summary>
     /// Collects the whole heap once the game's first room (the base, as a slot starts) is built:
@@ -120,7 +121,7 @@ public static class RoomBuildBudget
     public const double TemplatesAheadMilliseconds = 3.0;
 
     /// <summary>Whether a slot's start has built every template ahead (the menus' routine stops).</summary>
-    static bool builtAhead;
+    static bool builtAhead { get => Statics.builtAhead; set => Statics.builtAhead = value; }
 
     /// <summary>
     /// The folders whose templates rooms are built of (blocks, their logic and foreground, props,
@@ -132,5 +133,16 @@ public static class RoomBuildBudget
     static readonly string[] BuiltAheadFolders = ["Environments", "Prefabs", "Enemies", "Activities"];
 
     /// <summary>Whether <see cref="CollectOnceLoaded"/> collects: off in the test harness, where many games share one heap and one collection stops them all.</summary>
-    public static bool collectsOnceLoaded = true;
+    public static bool collectsOnceLoaded { get => Statics.collectsOnceLoaded; set => Statics.collectsOnceLoaded = value; }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public double frameMilliseconds = 2.0;
+        public bool sweepsOldOnceBuilt = true;
+        public bool builtAhead;
+        public bool collectsOnceLoaded = true;
+    }
 }

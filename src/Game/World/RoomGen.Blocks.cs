@@ -52,10 +52,10 @@ public partial class RoomGen
     static readonly Vector3 KeyOffset = new(1f, -2f, 0f);
 
     /// <summary>Room types whose "themes" were found missing, so each is reported once.</summary>
-    static readonly HashSet<string> themelessRooms = new(StringComparer.Ordinal);
+    static HashSet<string> themelessRooms => Statics.themelessRooms;
 
     /// <summary>Activities found without a "minDiff", reported once each.</summary>
-    static readonly HashSet<string> activitiesWithoutMinDiff = new(StringComparer.Ordinal);
+    static HashSet<string> activitiesWithoutMinDiff => Statics.activitiesWithoutMinDiff;
 
     /// <summary>A logic block put into the platform group at its template's position; none when its template is missing.</summary>
     public ObjectBlock? addBlock(string blockId, RoomData roomData)
@@ -375,4 +375,10 @@ public partial class RoomGen
 
     bool InGrid(int row, int col) =>
         cells != null && blocksMap != null && row >= 0 && col >= 0 && row < cells.GetLength(0) && col < cells.GetLength(1);
+
+    sealed partial class SceneStatics
+    {
+        public readonly HashSet<string> themelessRooms = new(StringComparer.Ordinal);
+        public readonly HashSet<string> activitiesWithoutMinDiff = new(StringComparer.Ordinal);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -46,8 +47,8 @@ public partial class RoomGen
     }
 
     /// <summary>The foreground entries by room type, found once per catalogue.</summary>
-    static readonly Dictionary<string, JsonValue[]> foregroundByRoomType = new(StringComparer.Ordinal);
-    static JsonValue? foregroundCatalogue;
+    static Dictionary<string, JsonValue[]> foregroundByRoomType => Statics.foregroundByRoomType;
+    static JsonValue? foregroundCatalogue { get => Statics.foregroundCatalogue; set => Statics.foregroundCatalogue = value; }
 
     /// <summary>Fills the room's cells with foreground blocks, row by row from the bottom; blocks never overlap.</summary>
     public void GenerateForeground()
@@ -151,5 +152,14 @@ public partial class RoomGen
             block.height = entry["height"].ToInt();
         }
         return block;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public JsonValue? foregroundCatalogue;
+        public readonly Dictionary<string, JsonValue[]> foregroundByRoomType = new(StringComparer.Ordinal);
     }
 }

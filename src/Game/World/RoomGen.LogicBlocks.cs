@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -40,7 +41,7 @@ public partial class RoomGen
     public Dictionary<string, GameBlock?>? ventilationBlocks;
 
     /// <summary>The catalogue's keys read once per entry, so the searches do not walk the JSON.</summary>
-    static readonly Dictionary<JsonValue, BlockRules> rulesByEntry = new(ReferenceEqualityComparer.Instance);
+    static Dictionary<JsonValue, BlockRules> rulesByEntry => Statics.rulesByEntry;
 
     /// <summary>Stage 5 in an ordinary room: every main floor and the ladders between them.</summary>
     public void InitLogicBlocksInNormalRoom()
@@ -510,6 +511,8 @@ public partial class RoomGen
         return rules;
     }
 
-    /// <summary>Forgets the rules read from catalogue entries, with the catalogue lists.</summary>
-    static void ForgetBlockRules() => rulesByEntry.Clear();
+    sealed partial class SceneStatics
+    {
+        public readonly Dictionary<JsonValue, BlockRules> rulesByEntry = new(ReferenceEqualityComparer.Instance);
+    }
 }

@@ -102,9 +102,9 @@ public partial class RoomGen : Component
     public Action? OnGenerateComplete;
 
     /// <summary>A room is being made; the loading cover clears it once the build is complete.</summary>
-    public static bool generating;
+    public static bool generating { get => Statics.generating; set => Statics.generating = value; }
 
-    static bool _generateCom;
+    static bool _generateCom { get => Statics._generateCom; set => Statics._generateCom = value; }
 
     /// <summary>False from the start of a build until its completion steps have run; one flag for the whole game.</summary>
     public static bool generateComplete
@@ -129,15 +129,15 @@ public partial class RoomGen : Component
     public List<string> foregroundUsedBlockIds = [];
 
     /// <summary>Every logic-block entry of the catalogue and the catalogue's keys, built once per run.</summary>
-    public static List<JsonValue>? allBlocksList;
-    public static List<string>? allBlockNames;
+    public static List<JsonValue>? allBlocksList { get => Statics.allBlocksList; set => Statics.allBlocksList = value; }
+    public static List<string>? allBlockNames { get => Statics.allBlockNames; set => Statics.allBlockNames = value; }
 
     /// <summary>The entries allowed in this room type that are still available.</summary>
     [NotAuthored]
     internal List<JsonValue> roomTypeBlocksList = [];
 
     /// <summary>The shade sprites by name, loaded once per run.</summary>
-    static Dictionary<string, Sprite>? surroundShadeSprites;
+    static Dictionary<string, Sprite>? surroundShadeSprites { get => Statics.surroundShadeSprites; set => Statics.surroundShadeSprites = value; }
 
     /// <summary>Extra doors of rooms with a fixed layout: {"posX", "doorType"}.</summary>
     [NotAuthored]
@@ -189,8 +189,8 @@ public partial class RoomGen : Component
             Log.Error($"The room {record.name} at {record.posX},{record.posY} is entered again without its snapshot (no start items were kept when it was left); it is built anew.");
     }
 
-    /// <summary>Forgets the per-run lists and flags, as a new run of the program starts with them empty.</summary>
-    public static void ResetStatics()
+    /// <summary>Forgets the lists drawn from the block catalogues, so a catalogue changed in play is read again.</summary>
+    public static void ForgetCatalogue()
     {
         allBlocksList = null;
         allBlockNames = null;
@@ -198,15 +198,13 @@ public partial class RoomGen : Component
         foregroundByRoomType.Clear();
         foregroundCatalogue = null;
         surroundShadeSprites = null;
-        ForgetBlockRules();
+        rulesByEntry.Clear();
         themelessRooms.Clear();
         activitiesWithoutMinDiff.Clear();
-        generating = false;
-        _generateCom = false;
     }
 
     /// <summary>The logic entries each room type may use, in catalogue order, with their weights written; found once per run.</summary>
-    static readonly Dictionary<string, JsonValue[]> blocksByRoomType = new(StringComparer.Ordinal);
+    static Dictionary<string, JsonValue[]> blocksByRoomType => Statics.blocksByRoomType;
 
     static JsonValue[] BlocksOfRoomType(string roomType)
     {
@@ -305,5 +303,15 @@ public partial class RoomGen : Component
         string horizontal = col <= 0 ? "L" : col >= width - 1 ? "R" : "";
         string key = vertical + horizontal;
         return key.Length == 0 ? "C" : key;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public bool generating;
+        public bool _generateCom;
+        public List<JsonValue>? allBlocksList;
+        public List<string>? allBlockNames;
+        public Dictionary<string, Sprite>? surroundShadeSprites;
+        public readonly Dictionary<string, JsonValue[]> blocksByRoomType = new(StringComparer.Ordinal);
     }
 }

@@ -30,6 +30,9 @@ public sealed class ContentTests
     {
         var host = ContentFolder.NewHost();
         var path = file[..^ContentFolder.TemplateSuffix.Length];
+        // A test room spawns into the current room, as the trial puts it in one.
+        if (path.StartsWith("Rooms/", StringComparison.Ordinal) && path.EndsWith("TestRoom", StringComparison.Ordinal))
+            Game.Rooms.Room.instance = host.Engine.Scene.Instantiate(host.Engine.Templates.Load(RoomTemplate)!).GetComponent<Game.Rooms.Room>();
         using var log = Log.Capture();
         var template = host.Engine.Templates.Load(path);
         Assert.True(template is not null, $"{file}: template {path} did not load");
@@ -129,6 +132,8 @@ public sealed class ContentTests
         }
         return assets.FileFor(path, ".png") is null ? "which is no image" : null;
     }
+
+    private const string RoomTemplate = "Rooms/Room";
 
     private static void AssertQuiet(string file, LogCapture log)
     {

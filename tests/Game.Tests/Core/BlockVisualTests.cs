@@ -12,7 +12,6 @@ public sealed class BlockVisualTests : IDisposable
 
     public BlockVisualTests()
     {
-        ConfigManager.ResetStatics();
         Sheet("Hall1", "floor_01", "floor_02", "floor_01_mask", "wall", "pipe_01_left");
         Sheet("Hall2", "floor_03", "wall_01");
         // Sheet 4 is never reached: the numbering stops at the missing sheet 3.
@@ -36,7 +35,7 @@ public sealed class BlockVisualTests : IDisposable
 
     public void Dispose()
     {
-        ConfigManager.ResetStatics();
+        host.Engine.ReleaseCurrent();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 

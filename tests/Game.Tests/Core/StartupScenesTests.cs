@@ -6,6 +6,7 @@ using Game.Ui.Screens;
 namespace Game.Tests.Core;
 
 /// <summary>The program's first scene: our splash and the storage gate, then the game on its start screen.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StartupScenesTests : IDisposable
 {
     readonly GameHarness game = new();
@@ -83,7 +84,6 @@ public sealed class StartupScenesTests : IDisposable
     public void APreload_RunsOncePerRoom_AndNotWhileAnotherRuns()
     {
         game.Boot(3);
-        PreloadSprites.ResetAll();
         PreloadSprites.Load(game.Engine.Scene, "LivingRoom");
         Assert.True(PreloadSprites.loading);
         PreloadSprites.Load(game.Engine.Scene, "Kitchen");

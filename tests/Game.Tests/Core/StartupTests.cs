@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Hosting;
 using Game.Core;
 using Game.Core.Chance;
 using Game.Core.Config;
@@ -42,7 +43,7 @@ public class StartupTests
         Assert.Empty(game.Errors);
         Assert.True(game.Log.Contains("GAME SLOT: -1"));
         foreach (string field in TableFields)
-            Assert.True(typeof(ConfigManager).GetField(field, BindingFlags.Public | BindingFlags.Static)!.GetValue(null) != null, field + " is not loaded");
+            Assert.True(typeof(ConfigManager).GetProperty(field, BindingFlags.Public | BindingFlags.Static)!.GetValue(null) != null, field + " is not loaded");
         Assert.NotNull(ConfigManager.instance);
         Assert.Null(ConfigManager.InventoryPlayerConfig);
         Assert.Equal("ENG", ConfigManager.instance!.languageCode);
@@ -158,8 +159,9 @@ public class StartupTests
     [InlineData("0.9.1 beta\nfixed the doors\n", "0.9.1 beta")]
     public void BuildNumber_IsTheFirstLineOfTheHistory(string? history, string buildNumber)
     {
-        ConfigManager.ResetStatics();
         string file = Path.Combine(Path.GetTempPath(), "history-" + Guid.NewGuid().ToString("N") + ".txt");
+        // An engine of its own: the store's values start as they do at the start of the game.
+        var engine = new EngineCore(new EngineOptions { ContentRoot = Path.GetTempPath(), DataRoot = file + ".data" });
         if (history != null)
             File.WriteAllText(file, history);
         try
@@ -170,7 +172,9 @@ public class StartupTests
         finally
         {
             File.Delete(file);
-            ConfigManager.ResetStatics();
+            engine.ReleaseCurrent();
+            if (Directory.Exists(file + ".data"))
+                Directory.Delete(file + ".data", recursive: true);
         }
     }
 

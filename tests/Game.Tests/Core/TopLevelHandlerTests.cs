@@ -8,6 +8,7 @@ namespace Game.Tests.Core;
 /// The desktop program's one top-level handler: an error nothing else caught reaches the player
 /// as one line and the log as a whole, and the run exits 1.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class TopLevelHandlerTests
 {
     static (int Exit, string Said) Stop(Exception error, string? logFile)

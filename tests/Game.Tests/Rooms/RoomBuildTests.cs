@@ -176,7 +176,7 @@ public class RoomBuildTests
         game.StartGame();
         ConfigManager.ObjectBlockConfigLogic = JsonValue.Parse(
             "{\"Plank\": {\"id\": \"Plank\", \"width\": 2, \"height\": 1, \"priorityValue\": 0.5, \"difficulty\": 3, \"allowedRooms\": " + allowedRooms + "}}");
-        RoomGen.ResetStatics();
+        RoomGen.ForgetCatalogue();
         var record = new RoomData(roomType) { width = 2, height = 1, posY = 0 };
 
         game.EnterRoom(record);

@@ -71,7 +71,7 @@ public partial class FormCharacter : GUIObject
     GUIObject? lastFocused;
     bool initialized;
 
-    public static FormCharacter? instance;
+    public static FormCharacter? instance { get => SceneInstance<FormCharacter>.Value; set => SceneInstance<FormCharacter>.Value = value; }
 
     /// <summary>What the slots are in the save, by slot index.</summary>
     static JsonValue? Save => ConfigManager.InventoryPlayerConfig;
@@ -328,7 +328,7 @@ public partial class FormCharacter : GUIObject
         SetTab(crTab);
     }
 
-    static readonly HashSet<string> WarnedSlots = [];
+    static HashSet<string> WarnedSlots => Statics.WarnedSlots;
 
     /// <summary>
     /// A slot's drawing record: its item's "label" (the item's name), "icon" (its own, else its
@@ -431,5 +431,13 @@ public partial class FormCharacter : GUIObject
         if (btnChangeAppearance != null)
             btnChangeAppearance.Text = Key(ActionAttack) + " " + ConfigManager.GetGUIString("changeAppearance");
         UiTrace.Hints("character screen", labelUnequip?.Text, labelHints?.Text, btnChangeAppearance?.Text);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> WarnedSlots = [];
     }
 }

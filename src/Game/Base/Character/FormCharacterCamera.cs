@@ -21,7 +21,7 @@ public class FormCharacterCamera : Component
     /// <summary>The narrowest the preview gets seen edge-on, so it never vanishes.</summary>
     const float EdgeScale = 0.06f;
 
-    public static FormCharacterCamera? instance;
+    public static FormCharacterCamera? instance { get => SceneInstance<FormCharacterCamera>.Value; set => SceneInstance<FormCharacterCamera>.Value = value; }
 
     /// <summary>The preview camera; the screen places it.</summary>
     [Engine.Templates.NotAuthored] public SceneObject? cam;

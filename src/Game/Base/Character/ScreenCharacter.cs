@@ -21,7 +21,7 @@ public class ScreenCharacter : GameScreen
 {
     const string CardTemplate = "GUI/Tooltips/InvCard";
 
-    public static ScreenCharacter? instance;
+    public static ScreenCharacter? instance { get => SceneInstance<ScreenCharacter>.Value; set => SceneInstance<ScreenCharacter>.Value = value; }
 
     public FormCharacter? formCharacter;
 

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 
@@ -8,7 +9,7 @@ public class ListItemMonsterCollection : Engine.Scene.Component
 {
     public const string NoPortraitLine = "Monster collection: no portrait in the atlas for ";
 
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    static HashSet<string> reported => Statics.reported;
 
     public UiSprite? spIcon;
 
@@ -32,5 +33,13 @@ public class ListItemMonsterCollection : Engine.Scene.Component
         spIcon.SpriteName = drawn ? data.icon : MonsterCatalog.QuestionMark;
         if (!drawn && reported.Add(data.icon))
             Engine.Diagnostics.Log.Warn(NoPortraitLine + data.enemyId);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> reported = new(StringComparer.Ordinal);
     }
 }

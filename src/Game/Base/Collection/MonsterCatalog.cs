@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
@@ -27,7 +28,7 @@ public static class MonsterCatalog
 
     public const string UnknownKilledLine = "Monster collection: killed enemy unknown to the collection: ";
 
-    static readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    static HashSet<string> reportedUnknown => Statics.reportedUnknown;
 
     /// <summary>The collection's enemy ids in order ("gameProgress" "enemies"); string entries only.</summary>
     public static List<string> EnemyIds(JsonValue? progress)
@@ -142,4 +143,12 @@ public static class MonsterCatalog
     static bool IsNumber(JsonValue? node) => node is { IsInt: true } or { IsLong: true } or { IsDouble: true };
 
     static JsonValue? Member(JsonValue? node, string key) => node is { IsObject: true } && node.ContainsKey(key) ? node[key] : null;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    }
 }

@@ -25,7 +25,7 @@ public class PopupChangeCostume : PopupBase
     public const string CostumeTemplate = "GUI/Items/ItemCostume";
     const string NoTemplate = "The costume popup cannot open: no template ";
 
-    public static PopupChangeCostume? instance;
+    public static PopupChangeCostume? instance { get => SceneInstance<PopupChangeCostume>.Value; set => SceneInstance<PopupChangeCostume>.Value = value; }
 
     public UiGrid? gridCategory;
     public UiGrid? gridCostume;

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -21,7 +22,7 @@ public static class CraftRecipes
     /// <summary>The types the blueprint list offers, in tab order.</summary>
     public static readonly string[] Types = ["weapon", "offhand", "tool"];
 
-    static readonly HashSet<string> loggedWithoutRecipe = new(StringComparer.Ordinal);
+    static HashSet<string> loggedWithoutRecipe => Statics.loggedWithoutRecipe;
 
     /// <summary>The recipe of the item under its type, or none.</summary>
     public static JsonValue? RecipeOf(string type, string itemId)
@@ -58,7 +59,7 @@ public static class CraftRecipes
         return long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _);
     }
 
-    static JsonValue? checkedTable;
+    static JsonValue? checkedTable { get => Statics.checkedTable; set => Statics.checkedTable = value; }
 
     /// <summary>Checks the loaded table once per load.</summary>
     public static void CheckTableOnce()
@@ -132,5 +133,14 @@ public static class CraftRecipes
         foreach (string key in recipe.Keys)
             if (key != NutsKey && !IsMaterial(key))
                 yield return key;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public JsonValue? checkedTable;
+        public readonly HashSet<string> loggedWithoutRecipe = new(StringComparer.Ordinal);
     }
 }

@@ -32,7 +32,7 @@ public partial class ScreenCraftInv : GameScreen
     public string CURRENT_CATID => _curCatID;
     [NotAuthored] public int currentSubCatIndex;
     [NotAuthored] public List<string> subCategories = [];
-    static readonly HashSet<string> loggedOrphans = new(StringComparer.Ordinal);
+    static HashSet<string> loggedOrphans => Statics.loggedOrphans;
 
     protected override void OnStart()
     {
@@ -171,5 +171,13 @@ public partial class ScreenCraftInv : GameScreen
     {
         UiSounds.Play(UiSounds.Fail, Owner);
         ScreenManager.instance.SetScreen(GAME_SCREEN.ScreenCraftingMain);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> loggedOrphans = new(StringComparer.Ordinal);
     }
 }

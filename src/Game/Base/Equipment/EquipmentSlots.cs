@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -13,7 +14,7 @@ public static class EquipmentSlots
     /// <summary>The slots the equipment tab shows, in order: those the upgrade tab does not.</summary>
     public static readonly string[] ShownTypes = ["weapon", "necklace", "offhand", "tool", "backpack"];
 
-    static readonly HashSet<string> WarnedSlots = [];
+    static HashSet<string> WarnedSlots => Statics.WarnedSlots;
 
     /// <summary>
     /// Whether the slot shows its item: the equipped id is owned and has an item record. A slot
@@ -80,5 +81,13 @@ public static class EquipmentSlots
             return null;
         int at = owned.ToList().IndexOf(Equipped(save, type));
         return owned[(at + 1) % owned.Count];
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> WarnedSlots = [];
     }
 }

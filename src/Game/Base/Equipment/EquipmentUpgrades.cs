@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -37,7 +38,7 @@ public static class EquipmentUpgrades
     const string LevelKey = "level";
     const string LevelCountKey = "levelCount";
 
-    static readonly HashSet<string> WarnedDuplicates = [];
+    static HashSet<string> WarnedDuplicates => Statics.WarnedDuplicates;
 
     /// <summary>The type's row for what the save wears; null when the slot has no chain entry.</summary>
     public static UpgradeRow? RowOf(JsonValue save, string type)
@@ -174,5 +175,13 @@ public static class EquipmentUpgrades
             Log.Warn($"The inventory holds {owned.Count} items of the {type}; the equipped \"{id}\" is used.");
         JsonValue piece = owned[id]!;
         return piece.ContainsKey(LevelKey) ? piece[LevelKey].ToInt() : 0;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> WarnedDuplicates = [];
     }
 }

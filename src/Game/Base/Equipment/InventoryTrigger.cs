@@ -16,7 +16,7 @@ namespace Game.Base.Equipment;
 public class InventoryTrigger : BaseScreenTrigger
 {
     /// <summary>The wardrobe of the current base room.</summary>
-    public static InventoryTrigger? instance;
+    public static InventoryTrigger? instance { get => SceneInstance<InventoryTrigger>.Value; set => SceneInstance<InventoryTrigger>.Value = value; }
 
     /// <summary>The indicator's object template.</summary>
     public string UpIconPref = "GUI/Equipment/UpIcon";

@@ -27,7 +27,7 @@ public class PopupEquipmentInfo : PopupBase
         private set => open = value;
     }
 
-    static PopupEquipmentInfo? open;
+    static PopupEquipmentInfo? open { get => Statics.open; set => Statics.open = value; }
 
     /// <summary>The popup's content, placed where the opener asks.</summary>
     public SceneObject? content;
@@ -153,5 +153,13 @@ public class PopupEquipmentInfo : PopupBase
     {
         if (open == this)
             open = null;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public PopupEquipmentInfo? open;
     }
 }

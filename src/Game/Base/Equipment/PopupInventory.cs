@@ -33,7 +33,7 @@ public class PopupInventory : PopupBase
         private set => open = value;
     }
 
-    static PopupInventory? open;
+    static PopupInventory? open { get => Statics.open; set => Statics.open = value; }
 
     public SceneObject? content;
     public UiGrid? gridCategories;
@@ -250,4 +250,12 @@ public class PopupInventory : PopupBase
     float TileY(SceneObject tile) => gridItems!.Transform.LocalPosition.Y + tile.Transform.LocalPosition.Y;
 
     static float ViewY(UiPanel panel) => panel.ClipCenter.Y + panel.ClipOffset.Y;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public PopupInventory? open;
+    }
 }

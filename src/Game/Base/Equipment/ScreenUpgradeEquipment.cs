@@ -44,7 +44,7 @@ public partial class ScreenUpgradeEquipment : GameScreen
         private set => current = value;
     }
 
-    static ScreenUpgradeEquipment? current;
+    static ScreenUpgradeEquipment? current { get => Statics.current; set => Statics.current = value; }
 
     public UiLabel? summary;
     public UiLabel? notice;
@@ -310,5 +310,13 @@ public partial class ScreenUpgradeEquipment : GameScreen
     {
         UiSounds.Play(UiSounds.Fail, Owner);
         ScreenManager.goBack();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public ScreenUpgradeEquipment? current;
     }
 }

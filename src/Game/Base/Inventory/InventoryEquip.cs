@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
@@ -16,10 +17,10 @@ public static class InventoryEquip
     public const string NoCharacterForm = "The inventory strip has no character screen to equip through; nothing is equipped.";
 
     /// <summary>Whether the character screen's form exists; pointed at that form by whoever builds it.</summary>
-    public static Func<bool> characterFormPresent = () => false;
+    public static Func<bool> characterFormPresent { get => Statics.characterFormPresent; set => Statics.characterFormPresent = value; }
 
     /// <summary>The character form's own equip (its sound, achievements and refresh); null, or an answer of null, falls back to the plain equip.</summary>
-    public static Func<int, string, bool?>? characterEquip;
+    public static Func<int, string, bool?>? characterEquip { get => Statics.characterEquip; set => Statics.characterEquip = value; }
 
     /// <summary>Puts the item into the slot; false (logged, or refused away from the base with the equipment's message) when it cannot.</summary>
     public static bool Equip(int slotIndex, string itemId, out string? refusal)
@@ -44,5 +45,14 @@ public static class InventoryEquip
             return false;
         EquipmentChange.Apply();
         return true;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Func<bool> characterFormPresent = () => false;
+        public Func<int, string, bool?>? characterEquip;
     }
 }

@@ -26,7 +26,7 @@ public class ScreenInventory : GameScreen
     const string LeaveStep = "2d";
     public const string EmptyText = "Inventory is empty";
 
-    public static ScreenInventory? instance;
+    public static ScreenInventory? instance { get => SceneInstance<ScreenInventory>.Value; set => SceneInstance<ScreenInventory>.Value = value; }
 
     public ListBase? listCats;
     public ListInventory? listInv;

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Randomness;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Json;
 using static Game.Base.ConstructionRecords;
@@ -14,7 +15,7 @@ public static class RaidLosses
     public const string Price = "price";
     public const string NpcNeverLost = "Pike";
 
-    static readonly HashSet<string> unpricedLogged = new(StringComparer.Ordinal);
+    static HashSet<string> unpricedLogged => Statics.unpricedLogged;
 
     /// <summary>
     /// The bracket a difference of raid points over defence falls in: the first whose next edge
@@ -111,6 +112,11 @@ public static class RaidLosses
         return candidates;
     }
 
-    /// <summary>Forgets which unpriced materials were logged (a new run in the same process).</summary>
-    public static void Reset() => unpricedLogged.Clear();
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> unpricedLogged = new(StringComparer.Ordinal);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Json;
 using static Game.Base.ConstructionRecords;
 
@@ -28,8 +29,8 @@ public static class RaidTable
 
     public static float General(string key) => NumberOr(Member(ConstructionRules.General, key), 0f);
 
-    static JsonValue? checkedResults;
-    static IReadOnlyList<RaidBracket> brackets = [];
+    static JsonValue? checkedResults { get => Statics.checkedResults; set => Statics.checkedResults = value; }
+    static IReadOnlyList<RaidBracket> brackets { get => Statics.brackets; set => Statics.brackets = value; }
 
     /// <summary>The loss brackets of the loaded table in stored order; read again after a reload.</summary>
     public static IReadOnlyList<RaidBracket> Brackets
@@ -74,10 +75,12 @@ public static class RaidTable
         return node is { IsArray: true, Count: 2 } && TryNumber(node[0], out min) && TryNumber(node[1], out max);
     }
 
-    /// <summary>Forgets the read brackets (a new run in the same process).</summary>
-    public static void Reset()
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
     {
-        checkedResults = null;
-        brackets = [];
+        public JsonValue? checkedResults;
+        public IReadOnlyList<RaidBracket> brackets = [];
     }
 }

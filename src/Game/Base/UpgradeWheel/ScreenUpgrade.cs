@@ -15,7 +15,7 @@ public class ScreenUpgrade : GameScreen
 {
     public const int FirstFocusedSlot = 3;
 
-    public static ScreenUpgrade? instance;
+    public static ScreenUpgrade? instance { get => SceneInstance<ScreenUpgrade>.Value; set => SceneInstance<ScreenUpgrade>.Value = value; }
 
     public FormUpgrade? formCharacter;
     public SceneObject? btnBack;

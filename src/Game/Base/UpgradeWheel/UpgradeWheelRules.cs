@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Base.Equipment;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -31,7 +32,7 @@ public static class UpgradeWheelRules
     const string LevelCountKey = "levelCount";
     const string CostKey = "upgradeCost";
 
-    static readonly HashSet<string> WarnedSkills = [];
+    static HashSet<string> WarnedSkills => Statics.WarnedSkills;
 
     /// <summary>A skill's value at the level: the number, or the list's entry at level − 1 (the last past its end); null for anything else.</summary>
     public static int? SkillValue(JsonValue? value, int level)
@@ -136,5 +137,13 @@ public static class UpgradeWheelRules
         }
         owned[info.ItemId]!["level"] = new JsonValue(info.Level + 1);
         return false;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> WarnedSkills = [];
     }
 }

@@ -33,7 +33,7 @@ public class BossTalk : Component
     public const string BeatenSuffix = "B";
 
     /// <summary>The talk on screen, when one is.</summary>
-    public static BossTalk? current;
+    public static BossTalk? current { get => Statics.current; set => Statics.current = value; }
 
     /// <summary>Real seconds a complete line stays when no key moves it on.</summary>
     public float secondsPerLine = 3f;
@@ -184,5 +184,13 @@ public class BossTalk : Component
         showing = false;
         if (current == this)
             current = null;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public BossTalk? current;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 namespace Game.Core.Config;
@@ -5,17 +6,17 @@ namespace Game.Core.Config;
 public partial class ConfigManager
 {
     /// <summary>The largest "width" and "height" of any logic block; they bound the room generator's search.</summary>
-    public static int blockMaxWidth;
-    public static int blockMaxHeight;
+    public static int blockMaxWidth { get => Statics.blockMaxWidth; set => Statics.blockMaxWidth = value; }
+    public static int blockMaxHeight { get => Statics.blockMaxHeight; set => Statics.blockMaxHeight = value; }
 
     /// <summary>A width (or height) to the logic blocks of that size, in table order.</summary>
-    public static Dictionary<int, List<string>>? blockDict_width;
-    public static Dictionary<int, List<string>>? blockDict_height;
+    public static Dictionary<int, List<string>>? blockDict_width { get => Statics.blockDict_width; set => Statics.blockDict_width = value; }
+    public static Dictionary<int, List<string>>? blockDict_height { get => Statics.blockDict_height; set => Statics.blockDict_height = value; }
 
-    public static int foregroundBlockMaxWidth;
-    public static int foregroundBlockMaxHeight;
-    public static Dictionary<int, List<string>>? foregroundBlockDict_width;
-    public static Dictionary<int, List<string>>? foregroundBlockDict_height;
+    public static int foregroundBlockMaxWidth { get => Statics.foregroundBlockMaxWidth; set => Statics.foregroundBlockMaxWidth = value; }
+    public static int foregroundBlockMaxHeight { get => Statics.foregroundBlockMaxHeight; set => Statics.foregroundBlockMaxHeight = value; }
+    public static Dictionary<int, List<string>>? foregroundBlockDict_width { get => Statics.foregroundBlockDict_width; set => Statics.foregroundBlockDict_width = value; }
+    public static Dictionary<int, List<string>>? foregroundBlockDict_height { get => Statics.foregroundBlockDict_height; set => Statics.foregroundBlockDict_height = value; }
 
     /// <summary>The size limits and by-size indexes of the logic blocks.</summary>
     public static void InitObjectBlockDicts() =>
@@ -49,11 +50,15 @@ public partial class ConfigManager
         }
     }
 
-    static void ResetBlockDicts()
+    sealed partial class SceneStatics
     {
-        blockMaxWidth = blockMaxHeight = 0;
-        blockDict_width = blockDict_height = null;
-        foregroundBlockMaxWidth = foregroundBlockMaxHeight = 0;
-        foregroundBlockDict_width = foregroundBlockDict_height = null;
+        public int blockMaxWidth;
+        public int blockMaxHeight;
+        public Dictionary<int, List<string>>? blockDict_width;
+        public Dictionary<int, List<string>>? blockDict_height;
+        public int foregroundBlockMaxWidth;
+        public int foregroundBlockMaxHeight;
+        public Dictionary<int, List<string>>? foregroundBlockDict_width;
+        public Dictionary<int, List<string>>? foregroundBlockDict_height;
     }
 }

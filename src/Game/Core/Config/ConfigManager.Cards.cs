@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -12,7 +13,7 @@ public partial class ConfigManager
     const string BackfacePrefix = "InvCardBack_";
     static readonly string[] ArmorCardTypes = ["helmet", "armor", "gloves", "boots"];
 
-    static JsonValue? cachedPlayerCatData;
+    static JsonValue? cachedPlayerCatData { get => Statics.cachedPlayerCatData; set => Statics.cachedPlayerCatData = value; }
 
     /// <summary>
     /// The card of one item: id, type, label, owned quantity (or the empty text), icon, card back,
@@ -224,5 +225,10 @@ public partial class ConfigManager
             return;
         card[nameKey] = new JsonValue(main.Stat);
         card[valueKey] = new JsonValue(ItemFigures.Text(main.Value));
+    }
+
+    sealed partial class SceneStatics
+    {
+        public JsonValue? cachedPlayerCatData;
     }
 }

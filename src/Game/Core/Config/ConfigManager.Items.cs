@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -15,7 +16,7 @@ public partial class ConfigManager
     const string CraftingKey = "crafting";
 
     /// <summary>The ids of the category "tool", in table order; built on first use, kept for the process.</summary>
-    public static List<string>? toolIds;
+    public static List<string>? toolIds { get => Statics.toolIds; set => Statics.toolIds = value; }
 
     /// <summary>
     /// The item's record completed with its category's defaults, kept and returned from the cache
@@ -155,4 +156,9 @@ public partial class ConfigManager
 
     static bool CategoryHolds(string category, string itemId) =>
         MemberOf(MemberOf(equipmentsConfig, category), ItemsKey).ContainsKey(itemId);
+
+    sealed partial class SceneStatics
+    {
+        public List<string>? toolIds;
+    }
 }

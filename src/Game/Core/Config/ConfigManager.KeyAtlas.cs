@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Ui.Lists;
@@ -10,8 +11,8 @@ namespace Game.Core.Config;
 
 public partial class ConfigManager
 {
-    static TemplateStore? keyAtlasSource;
-    static SpriteSheet? keyAtlasSheet;
+    static TemplateStore? keyAtlasSource { get => Statics.keyAtlasSource; set => Statics.keyAtlasSource = value; }
+    static SpriteSheet? keyAtlasSheet { get => Statics.keyAtlasSheet; set => Statics.keyAtlasSheet = value; }
 
     /// <summary>
     /// The key-image atlas: one sprite per bindable key and pad button, by the name the
@@ -33,5 +34,11 @@ public partial class ConfigManager
             }
             return keyAtlasSheet;
         }
+    }
+
+    sealed partial class SceneStatics
+    {
+        public TemplateStore? keyAtlasSource;
+        public SpriteSheet? keyAtlasSheet;
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
@@ -20,7 +21,7 @@ public partial class ConfigManager
     static readonly string[] ControlMembers = [ControlTypeKey, "controlMode"];
 
     /// <summary>The user's options: control type and mode, each setting's choice, the key bindings, the pad name tables.</summary>
-    public static JsonValue? OptionsConfig;
+    public static JsonValue? OptionsConfig { get => Statics.OptionsConfig; set => Statics.OptionsConfig = value; }
 
     /// <summary>
     /// Merges the options file with the options table into <see cref="OptionsConfig"/>. A file of
@@ -304,5 +305,10 @@ public partial class ConfigManager
         {
             return false;
         }
+    }
+
+    sealed partial class SceneStatics
+    {
+        public JsonValue? OptionsConfig;
     }
 }

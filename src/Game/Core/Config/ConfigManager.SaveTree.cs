@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Base;
 using Game.Core.Data;
 using Game.Core.Helpers;
@@ -19,13 +20,13 @@ public partial class ConfigManager
     const string HuntedBossesKey = "huntedBosses";
 
     /// <summary>The current slot's save tree; null while no slot is chosen.</summary>
-    public static JsonValue? InventoryPlayerConfig;
+    public static JsonValue? InventoryPlayerConfig { get => Statics.InventoryPlayerConfig; set => Statics.InventoryPlayerConfig = value; }
 
     /// <summary>The per-slot user record made by <see cref="SetPlayerData"/>.</summary>
-    public static UserData? UserInfo;
+    public static UserData? UserInfo { get => Statics.UserInfo; set => Statics.UserInfo = value; }
 
     /// <summary>The item records of the equipped items by slot; null until first built.</summary>
-    public static JsonValue? equippedItemsDatas;
+    public static JsonValue? equippedItemsDatas { get => Statics.equippedItemsDatas; set => Statics.equippedItemsDatas = value; }
 
     /// <summary>From when the play minutes not yet in the save are counted; set when a slot is chosen, moved on by each commit.</summary>
     public DateTime PlayTimeStart = LocalNow();
@@ -90,7 +91,7 @@ public partial class ConfigManager
     const string SaveFailedText = "SaveFailed";
 
     /// <summary>Set, with the line that tells it, while the last commit could not be written (the player was told once); the program then exits with its data-folder code.</summary>
-    public static string? saveFailure;
+    public static string? saveFailure { get => Statics.saveFailure; set => Statics.saveFailure = value; }
 
     public static int GetCurrentNight() => InventoryPlayerConfig![NightKey].ToInt();
 
@@ -221,14 +222,14 @@ public partial class ConfigManager
     /// <summary>Whole minutes, rounded toward zero; a clock set back counts none rather than taking minutes away.</summary>
     static int WholeMinutesSince(DateTime start, DateTime now) => Math.Max(0, (int)Math.Truncate((now - start).TotalMinutes));
 
-    static void ResetSaveState()
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
     {
-        InventoryPlayerConfig = null;
-        UserInfo = null;
-        equippedItemsDatas = null;
-        gameSlotsData = null;
-        UnusableSlots.Clear();
-        defaultSaveTable = null;
-        saveFailure = null;
+        public JsonValue? InventoryPlayerConfig;
+        public UserData? UserInfo;
+        public JsonValue? equippedItemsDatas;
+        public string? saveFailure;
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Platform;
+using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
@@ -17,18 +18,18 @@ public partial class ConfigManager
     const string SaveLine = "SAVE ";
 
     /// <summary>Each slot's tree as loaded at start, null for an empty, missing or damaged slot.</summary>
-    public static JsonValue? gameSlotsData;
+    public static JsonValue? gameSlotsData { get => Statics.gameSlotsData; set => Statics.gameSlotsData = value; }
 
     /// <summary>The slot file's name in the data folder.</summary>
     public static string SlotFileName(string fileName, int slot) => fileName + "_" + NumberText.FormatInt(slot);
 
     /// <summary>Slots whose file cannot be read or replaced at all (an I/O error), by slot, with the reason; they are listed but never played or written.</summary>
-    public static readonly Dictionary<int, string> UnusableSlots = [];
+    public static Dictionary<int, string> UnusableSlots => Statics.UnusableSlots;
 
     const string FolderInPlace = "a folder is in its place";
 
     /// <summary>The default save as loaded and checked with the tables; null before that.</summary>
-    static JsonValue? defaultSaveTable;
+    static JsonValue? defaultSaveTable { get => Statics.defaultSaveTable; set => Statics.defaultSaveTable = value; }
 
     /// <summary>Loads the three slots into <see cref="gameSlotsData"/>, noting the damaged and the unusable ones; writes nothing.</summary>
     public void LoadGameSlotsData()
@@ -201,10 +202,10 @@ public partial class ConfigManager
         new FileInfo(files.PathOf(name)).Length == bytes.Length && files.ReadBytes(name).AsSpan().SequenceEqual(bytes);
 
     /// <summary>The writes of the data folder held while the tables load, by the file each makes.</summary>
-    static readonly List<(string Name, Action Write)> heldWrites = [];
+    static List<(string Name, Action Write)> heldWrites => Statics.heldWrites;
 
     /// <summary>Whether writes of plain data files wait for the tables to have loaded: a content failure writes nothing.</summary>
-    static bool holdingWrites;
+    static bool holdingWrites { get => Statics.holdingWrites; set => Statics.holdingWrites = value; }
 
     /// <summary>Holds the plain files' writes from now on, until <see cref="ReleaseWrites"/>.</summary>
     static void HoldWrites()
@@ -372,4 +373,13 @@ public partial class ConfigManager
     }
 
     static Aes Cipher => Aes.instance ?? new Aes();
+
+    sealed partial class SceneStatics
+    {
+        public readonly List<(string Name, Action Write)> heldWrites = [];
+        public JsonValue? gameSlotsData;
+        public JsonValue? defaultSaveTable;
+        public bool holdingWrites;
+        public readonly Dictionary<int, string> UnusableSlots = [];
+    }
 }

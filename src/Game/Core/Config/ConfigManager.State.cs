@@ -1,6 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Data;
 using Game.Core.Json;
@@ -48,99 +48,70 @@ public partial class ConfigManager
     public static readonly Color[] hazardColors = [new(1f, 1f, 1f), new(1f, 115f / 255f, 115f / 255f), new(1f, 0f, 0f)];
 
     /// <summary>Shown on the start screen; replaced from "history.txt" at creation.</summary>
-    public static string BUILD_NUMBER_VERSION;
+    public static string BUILD_NUMBER_VERSION { get => Statics.BUILD_NUMBER_VERSION; set => Statics.BUILD_NUMBER_VERSION = value; }
 
     /// <summary>0 keyboard, 1 game pad.</summary>
-    public static int controlType;
+    public static int controlType { get => Statics.controlType; set => Statics.controlType = value; }
 
-    public static int controllerMode;
+    public static int controllerMode { get => Statics.controllerMode; set => Statics.controllerMode = value; }
 
     /// <summary>The chosen save slot, -1 while none.</summary>
-    public static int gameSlot;
+    public static int gameSlot { get => Statics.gameSlot; set => Statics.gameSlot = value; }
 
     /// <summary>Slots are local files; there is no other storage.</summary>
-    public static bool usingLocalData;
+    public static readonly bool usingLocalData = true;
 
     /// <summary>The save tree has changes not yet written.</summary>
-    public static bool dataChanged;
+    public static bool dataChanged { get => Statics.dataChanged; set => Statics.dataChanged = value; }
 
     /// <summary>Shortest life, in seconds, of the player's attack slash.</summary>
-    public static float minSlashLifetime;
+    public static readonly float minSlashLifetime = 0.1f;
 
     /// <summary>Slot numbers whose file was damaged at the last loading of the slots.</summary>
-    public static List<int> GameDatasCorrupted;
+    public static List<int> GameDatasCorrupted => Statics.GameDatasCorrupted;
 
-    public static float difficultyIncrementStartPercent;
-    public static float difficultyIncrementPercentOnZero;
-    public static float difficultyIncrementPerRoom;
+    public static float difficultyIncrementStartPercent { get => Statics.difficultyIncrementStartPercent; set => Statics.difficultyIncrementStartPercent = value; }
+    public static float difficultyIncrementPercentOnZero { get => Statics.difficultyIncrementPercentOnZero; set => Statics.difficultyIncrementPercentOnZero = value; }
+    public static float difficultyIncrementPerRoom { get => Statics.difficultyIncrementPerRoom; set => Statics.difficultyIncrementPerRoom = value; }
 
     /// <summary>Loaded block visual atlases: visual type to part name to variant text to sprite.</summary>
-    public static Dictionary<string, Dictionary<string, Dictionary<string, Sprite>>> blockVisualAtlasDic;
+    public static Dictionary<string, Dictionary<string, Dictionary<string, Sprite>>> blockVisualAtlasDic => Statics.blockVisualAtlasDic;
 
     /// <summary>Held to reset the key bindings.</summary>
-    public static KeyCode resetSettingKeyKeyboard;
+    public static readonly KeyCode resetSettingKeyKeyboard = KeyCode.Backspace;
 
-    public static KeyCode resetSettingKeyJoystick;
+    public static KeyCode resetSettingKeyJoystick { get => Statics.resetSettingKeyJoystick; set => Statics.resetSettingKeyJoystick = value; }
 
     /// <summary>Animation frames per second.</summary>
-    public static float AnimFrameRate;
+    public static float AnimFrameRate { get => Statics.AnimFrameRate; set => Statics.AnimFrameRate = value; }
 
-    public static Dictionary<string, AttackTimeInfo> BaseAttackTimeInfo;
+    public static Dictionary<string, AttackTimeInfo> BaseAttackTimeInfo => Statics.BaseAttackTimeInfo;
 
-    public static Dictionary<string, AttackTimeInfo> OffhandBaseAttackTimeInfo;
+    public static Dictionary<string, AttackTimeInfo> OffhandBaseAttackTimeInfo => Statics.OffhandBaseAttackTimeInfo;
 
     /// <summary>Weight totals of the groups of the weighted random choice, by group node (identity).</summary>
-    public static Dictionary<JsonValue, float> RandomItemGroupTotalChances;
+    public static Dictionary<JsonValue, float> RandomItemGroupTotalChances => Statics.RandomItemGroupTotalChances;
 
     /// <summary>Where "now" comes from for play time and save stamps; tests move it.</summary>
-    public static Func<DateTime> LocalNow;
+    public static Func<DateTime> LocalNow { get => Statics.LocalNow; set => Statics.LocalNow = value; }
 
-    // Tables and save state start out null; only the defaults need setting.
-    static ConfigManager() => ResetDefaults();
-
-    /// <summary>
-    /// Puts every class-wide value back as it is when the process starts (defaults, no tables,
-    /// no save tree, none of the objects the store makes for other classes), for tests and tools
-    /// that run the game several times in one process.
-    /// </summary>
-    public static void ResetStatics()
+    sealed partial class SceneStatics
     {
-        instance = null;
-        Aes.instance = null;
-        EventManager.instance = null;
-        PseudoRandom.instance = null;
-        PRD.PRDs = [];
-        Map.blockSize = Map.wallThickness = Map.floorThickness = Map.boundThickness = 0f;
-        ResetDefaults();
-        ResetTables();
-        ResetSaveState();
-    }
-
-    [MemberNotNull(nameof(BUILD_NUMBER_VERSION), nameof(GameDatasCorrupted), nameof(blockVisualAtlasDic), nameof(BaseAttackTimeInfo),
-        nameof(OffhandBaseAttackTimeInfo), nameof(RandomItemGroupTotalChances), nameof(LocalNow))]
-    static void ResetDefaults()
-    {
-        BUILD_NUMBER_VERSION = "0.2.4";
-        controlType = 0;
-        controllerMode = 0;
-        gameSlot = -1;
-        usingLocalData = true;
-        dataChanged = false;
-        minSlashLifetime = 0.1f;
-        GameDatasCorrupted = [];
-        difficultyIncrementStartPercent = 50f;
-        difficultyIncrementPercentOnZero = 34f;
-        difficultyIncrementPerRoom = 0.9f;
-        blockVisualAtlasDic = [];
-        resetSettingKeyKeyboard = KeyCode.Backspace;
-        resetSettingKeyJoystick = KeyCode.JoystickButton7;
-        AnimFrameRate = 30f;
-        BaseAttackTimeInfo = [];
-        OffhandBaseAttackTimeInfo = [];
-        RandomItemGroupTotalChances = [];
-        LocalNow = () => DateTime.Now;
-        contentFailure = null;
-        dataFolderFailure = null;
-        tableBeingRead = null;
+        public string BUILD_NUMBER_VERSION = "0.2.4";
+        public int controlType;
+        public int controllerMode;
+        public int gameSlot = -1;
+        public bool dataChanged;
+        public readonly List<int> GameDatasCorrupted = [];
+        public float difficultyIncrementStartPercent = 50f;
+        public float difficultyIncrementPercentOnZero = 34f;
+        public float difficultyIncrementPerRoom = 0.9f;
+        public readonly Dictionary<string, Dictionary<string, Dictionary<string, Sprite>>> blockVisualAtlasDic = [];
+        public KeyCode resetSettingKeyJoystick = KeyCode.JoystickButton7;
+        public float AnimFrameRate = 30f;
+        public readonly Dictionary<string, AttackTimeInfo> BaseAttackTimeInfo = [];
+        public readonly Dictionary<string, AttackTimeInfo> OffhandBaseAttackTimeInfo = [];
+        public readonly Dictionary<JsonValue, float> RandomItemGroupTotalChances = [];
+        public Func<DateTime> LocalNow = () => DateTime.Now;
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -20,65 +21,64 @@ public partial class ConfigManager
     const string SpellKey = "Spell";
 
     /// <summary>Item records completed so far, by item id.</summary>
-    public static Dictionary<string, JsonValue>? equipmentConfigCache;
-    public static JsonValue? cameraConfig;
+    public static Dictionary<string, JsonValue>? equipmentConfigCache { get => Statics.equipmentConfigCache; set => Statics.equipmentConfigCache = value; }
+    public static JsonValue? cameraConfig { get => Statics.cameraConfig; set => Statics.cameraConfig = value; }
     /// <summary>Duct cells of each room record, used by the room generator.</summary>
-    public static Dictionary<RoomData, Dictionary<string, string>>? VentCellMap;
+    public static Dictionary<RoomData, Dictionary<string, string>>? VentCellMap { get => Statics.VentCellMap; set => Statics.VentCellMap = value; }
     /// <summary>Weapon type to animation name; its key order gives the weapon types.</summary>
-    public static JsonValue? CodeNameToAnimNameConfig;
-    public static JsonValue? brokenItemsConfig;
-    public static JsonValue? coffersConfig;
-    public static JsonValue? InventoryNPCConfig;
-    public static JsonValue? achievementsData;
-    public static JsonValue? MaterialDropRateConfig;
-    public static JsonValue? AnimationConfig;
-    public static JsonValue? craftingConfig;
-    public static JsonValue? ConstructionConfig;
-    public static JsonValue? SoundsConfig;
-    public static JsonValue? hazardConfig;
-    public static JsonValue? costModifierConfig;
+    public static JsonValue? CodeNameToAnimNameConfig { get => Statics.CodeNameToAnimNameConfig; set => Statics.CodeNameToAnimNameConfig = value; }
+    public static JsonValue? brokenItemsConfig { get => Statics.brokenItemsConfig; set => Statics.brokenItemsConfig = value; }
+    public static JsonValue? coffersConfig { get => Statics.coffersConfig; set => Statics.coffersConfig = value; }
+    public static JsonValue? InventoryNPCConfig { get => Statics.InventoryNPCConfig; set => Statics.InventoryNPCConfig = value; }
+    public static JsonValue? achievementsData { get => Statics.achievementsData; set => Statics.achievementsData = value; }
+    public static JsonValue? MaterialDropRateConfig { get => Statics.MaterialDropRateConfig; set => Statics.MaterialDropRateConfig = value; }
+    public static JsonValue? AnimationConfig { get => Statics.AnimationConfig; set => Statics.AnimationConfig = value; }
+    public static JsonValue? craftingConfig { get => Statics.craftingConfig; set => Statics.craftingConfig = value; }
+    public static JsonValue? ConstructionConfig { get => Statics.ConstructionConfig; set => Statics.ConstructionConfig = value; }
+    public static JsonValue? SoundsConfig { get => Statics.SoundsConfig; set => Statics.SoundsConfig = value; }
+    public static JsonValue? hazardConfig { get => Statics.hazardConfig; set => Statics.hazardConfig = value; }
+    public static JsonValue? costModifierConfig { get => Statics.costModifierConfig; set => Statics.costModifierConfig = value; }
     /// <summary>The rows of the pseudo-random table ("standardPercentages").</summary>
-    public static JsonValue? PseudoRandomConfig;
+    public static JsonValue? PseudoRandomConfig { get => Statics.PseudoRandomConfig; set => Statics.PseudoRandomConfig = value; }
     /// <summary>Animation name to its frame count, from the frame table.</summary>
-    public static Dictionary<string, float>? AnimFrames;
+    public static Dictionary<string, float>? AnimFrames { get => Statics.AnimFrames; set => Statics.AnimFrames = value; }
     /// <summary>Read once per process; later loadings reuse it.</summary>
-    public static JsonValue? RoomGenConfig;
+    public static JsonValue? RoomGenConfig { get => Statics.RoomGenConfig; set => Statics.RoomGenConfig = value; }
     /// <summary>Object name to its entry of the objects table (the table's own node).</summary>
-    public static Dictionary<string, JsonValue>? objectsConfig;
-    public static JsonValue? enemiesConfig;
-    public static JsonValue? enemyModifiersConfig;
-    public static JsonValue? enemyLevelsConfig;
-    public static JsonValue? bossesScaleConfig;
-    public static JsonValue? mapConfig;
-    public static JsonValue? roomsConfig;
-    public static JsonValue? upgradesConfig;
-    public static JsonValue? upgradeSkillsConfig;
-    public static JsonValue? ObjectBlockConfigLogic;
-    public static JsonValue? ObjectBlockConfigForeground;
-    public static JsonValue? characterConfig;
-    public static JsonValue? equipmentsConfig;
+    public static Dictionary<string, JsonValue>? objectsConfig { get => Statics.objectsConfig; set => Statics.objectsConfig = value; }
+    public static JsonValue? enemiesConfig { get => Statics.enemiesConfig; set => Statics.enemiesConfig = value; }
+    public static JsonValue? enemyModifiersConfig { get => Statics.enemyModifiersConfig; set => Statics.enemyModifiersConfig = value; }
+    public static JsonValue? enemyLevelsConfig { get => Statics.enemyLevelsConfig; set => Statics.enemyLevelsConfig = value; }
+    public static JsonValue? bossesScaleConfig { get => Statics.bossesScaleConfig; set => Statics.bossesScaleConfig = value; }
+    public static JsonValue? mapConfig { get => Statics.mapConfig; set => Statics.mapConfig = value; }
+    public static JsonValue? roomsConfig { get => Statics.roomsConfig; set => Statics.roomsConfig = value; }
+    public static JsonValue? upgradesConfig { get => Statics.upgradesConfig; set => Statics.upgradesConfig = value; }
+    public static JsonValue? upgradeSkillsConfig { get => Statics.upgradeSkillsConfig; set => Statics.upgradeSkillsConfig = value; }
+    public static JsonValue? ObjectBlockConfigLogic { get => Statics.ObjectBlockConfigLogic; set => Statics.ObjectBlockConfigLogic = value; }
+    public static JsonValue? ObjectBlockConfigForeground { get => Statics.ObjectBlockConfigForeground; set => Statics.ObjectBlockConfigForeground = value; }
+    public static JsonValue? characterConfig { get => Statics.characterConfig; set => Statics.characterConfig = value; }
+    public static JsonValue? equipmentsConfig { get => Statics.equipmentsConfig; set => Statics.equipmentsConfig = value; }
     /// <summary>Weapon type to item id to the item's entry (shared with <see cref="equipmentsConfig"/>).</summary>
-    public static JsonValue? WeaponsConfigByType;
+    public static JsonValue? WeaponsConfigByType { get => Statics.WeaponsConfigByType; set => Statics.WeaponsConfigByType = value; }
     /// <summary>Off-hand type to item id to the item's entry; every spell under "Spell".</summary>
-    public static JsonValue? OffhandConfigByType;
-    public static JsonValue? gameProgressConfig;
-    public static JsonValue? questsConfig;
-    public static JsonValue? sideQuestsConfig;
-    public static JsonValue? achievementsConfig;
-    public static JsonValue? activitiesConfig;
-    public static JsonValue? challengeConfig;
+    public static JsonValue? OffhandConfigByType { get => Statics.OffhandConfigByType; set => Statics.OffhandConfigByType = value; }
+    public static JsonValue? gameProgressConfig { get => Statics.gameProgressConfig; set => Statics.gameProgressConfig = value; }
+    public static JsonValue? questsConfig { get => Statics.questsConfig; set => Statics.questsConfig = value; }
+    public static JsonValue? sideQuestsConfig { get => Statics.sideQuestsConfig; set => Statics.sideQuestsConfig = value; }
+    public static JsonValue? achievementsConfig { get => Statics.achievementsConfig; set => Statics.achievementsConfig = value; }
+    public static JsonValue? activitiesConfig { get => Statics.activitiesConfig; set => Statics.activitiesConfig = value; }
+    public static JsonValue? challengeConfig { get => Statics.challengeConfig; set => Statics.challengeConfig = value; }
     /// <summary>Sprites of the material drops by name.</summary>
-    public static Dictionary<string, Sprite>? AtlasMaterialSprites;
+    public static Dictionary<string, Sprite>? AtlasMaterialSprites { get => Statics.AtlasMaterialSprites; set => Statics.AtlasMaterialSprites = value; }
     /// <summary>Equipment type to the material name of the matching part of the character model.</summary>
-    public static OrderedDictionary<string, string>? elementsNames;
+    public static OrderedDictionary<string, string>? elementsNames { get => Statics.elementsNames; set => Statics.elementsNames = value; }
     /// <summary>Room name to the "background" member of the room's own table, read on first request.</summary>
-    public static Dictionary<string, JsonValue?>? backgroundObjectsConfigs;
+    public static Dictionary<string, JsonValue?>? backgroundObjectsConfigs { get => Statics.backgroundObjectsConfigs; set => Statics.backgroundObjectsConfigs = value; }
 
     /// <summary>
     /// Reads every table in its fixed order and derives the look-up maps and records. A table
     /// or member that is missing or unreadable raises an error, and the tables after it are
-    /// not read in this run. Leaves no current save tree. Every field it sets is cleared by
-    /// <see cref="ResetTables"/> below; docs/config-tables.md lists the tables with their fields.
+    /// not read in this run. Leaves no current save tree. docs/config-tables.md lists the tables with their fields.
     /// </summary>
     public void LoadAllTables()
     {
@@ -153,64 +153,6 @@ public partial class ConfigManager
         };
         _ = new PseudoRandom(GetStartProcPseudoRandom);
         Log.Info(GameSlotLine + NumberText.FormatInt(gameSlot));
-    }
-
-    /// <summary>Clears every table and cache <see cref="LoadAllTables"/> fills; the inverse of the list above.</summary>
-    static void ResetTables()
-    {
-        equipmentConfigCache = null;
-        cameraConfig = null;
-        VentCellMap = null;
-        CodeNameToAnimNameConfig = null;
-        brokenItemsConfig = null;
-        coffersConfig = null;
-        InventoryNPCConfig = null;
-        achievementsData = null;
-        MaterialDropRateConfig = null;
-        AnimationConfig = null;
-        OptionsConfig = null;
-        craftingConfig = null;
-        diaryConfig = null;
-        cutSceneConfig = null;
-        NPCConfig = null;
-        DescConfig = null;
-        guiStrings = null;
-        bossConfig = null;
-        tipsConfig = null;
-        ConstructionConfig = null;
-        SoundsConfig = null;
-        hazardConfig = null;
-        costModifierConfig = null;
-        PseudoRandomConfig = null;
-        AnimFrames = null;
-        RoomGenConfig = null;
-        objectsConfig = null;
-        enemiesConfig = null;
-        enemyModifiersConfig = null;
-        enemyLevelsConfig = null;
-        bossesScaleConfig = null;
-        mapConfig = null;
-        roomsConfig = null;
-        upgradesConfig = null;
-        upgradeSkillsConfig = null;
-        ObjectBlockConfigLogic = null;
-        ObjectBlockConfigForeground = null;
-        characterConfig = null;
-        equipmentsConfig = null;
-        WeaponsConfigByType = null;
-        OffhandConfigByType = null;
-        gameProgressConfig = null;
-        questsConfig = null;
-        sideQuestsConfig = null;
-        achievementsConfig = null;
-        activitiesConfig = null;
-        challengeConfig = null;
-        AtlasMaterialSprites = null;
-        elementsNames = null;
-        backgroundObjectsConfigs = null;
-        toolIds = null;
-        cachedPlayerCatData = null;
-        ResetBlockDicts();
     }
 
     /// <summary>Reads the table "Other" into <see cref="OtherCfg"/>.</summary>
@@ -349,5 +291,51 @@ public partial class ConfigManager
             byType[type]![itemId] = entry;
         }
         return byType;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public Dictionary<string, JsonValue>? equipmentConfigCache;
+        public JsonValue? cameraConfig;
+        public Dictionary<RoomData, Dictionary<string, string>>? VentCellMap;
+        public JsonValue? CodeNameToAnimNameConfig;
+        public JsonValue? brokenItemsConfig;
+        public JsonValue? coffersConfig;
+        public JsonValue? InventoryNPCConfig;
+        public JsonValue? achievementsData;
+        public JsonValue? MaterialDropRateConfig;
+        public JsonValue? AnimationConfig;
+        public JsonValue? craftingConfig;
+        public JsonValue? ConstructionConfig;
+        public JsonValue? SoundsConfig;
+        public JsonValue? hazardConfig;
+        public JsonValue? costModifierConfig;
+        public JsonValue? PseudoRandomConfig;
+        public Dictionary<string, float>? AnimFrames;
+        public JsonValue? RoomGenConfig;
+        public Dictionary<string, JsonValue>? objectsConfig;
+        public JsonValue? enemiesConfig;
+        public JsonValue? enemyModifiersConfig;
+        public JsonValue? enemyLevelsConfig;
+        public JsonValue? bossesScaleConfig;
+        public JsonValue? mapConfig;
+        public JsonValue? roomsConfig;
+        public JsonValue? upgradesConfig;
+        public JsonValue? upgradeSkillsConfig;
+        public JsonValue? ObjectBlockConfigLogic;
+        public JsonValue? ObjectBlockConfigForeground;
+        public JsonValue? characterConfig;
+        public JsonValue? equipmentsConfig;
+        public JsonValue? WeaponsConfigByType;
+        public JsonValue? OffhandConfigByType;
+        public JsonValue? gameProgressConfig;
+        public JsonValue? questsConfig;
+        public JsonValue? sideQuestsConfig;
+        public JsonValue? achievementsConfig;
+        public JsonValue? activitiesConfig;
+        public JsonValue? challengeConfig;
+        public Dictionary<string, Sprite>? AtlasMaterialSprites;
+        public OrderedDictionary<string, string>? elementsNames;
+        public Dictionary<string, JsonValue?>? backgroundObjectsConfigs;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
@@ -16,15 +17,15 @@ public partial class ConfigManager
     /// <summary>A text that names itself would expand for ever; the replacing stops after this many.</summary>
     const int MaxCodeNameReplacements = 1001;
 
-    public static JsonValue? diaryConfig;
-    public static JsonValue? cutSceneConfig;
-    public static JsonValue? NPCConfig;
+    public static JsonValue? diaryConfig { get => Statics.diaryConfig; set => Statics.diaryConfig = value; }
+    public static JsonValue? cutSceneConfig { get => Statics.cutSceneConfig; set => Statics.cutSceneConfig = value; }
+    public static JsonValue? NPCConfig { get => Statics.NPCConfig; set => Statics.NPCConfig = value; }
     /// <summary>Descriptions by section ("quest", "raid", "settings", ...).</summary>
-    public static JsonValue? DescConfig;
+    public static JsonValue? DescConfig { get => Statics.DescConfig; set => Statics.DescConfig = value; }
     /// <summary>Interface texts by id; some ids hold the display names of a setting's values.</summary>
-    public static JsonValue? guiStrings;
-    public static JsonValue? bossConfig;
-    public static JsonValue? tipsConfig;
+    public static JsonValue? guiStrings { get => Statics.guiStrings; set => Statics.guiStrings = value; }
+    public static JsonValue? bossConfig { get => Statics.bossConfig; set => Statics.bossConfig = value; }
+    public static JsonValue? tipsConfig { get => Statics.tipsConfig; set => Statics.tipsConfig = value; }
 
     /// <summary>
     /// The language code chosen in the options, or the empty text when the choice does not name
@@ -135,5 +136,16 @@ public partial class ConfigManager
         if (open >= 0)
             close = text.IndexOf('}', open);
         return open >= 0 && close >= 0;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public JsonValue? diaryConfig;
+        public JsonValue? cutSceneConfig;
+        public JsonValue? NPCConfig;
+        public JsonValue? DescConfig;
+        public JsonValue? guiStrings;
+        public JsonValue? bossConfig;
+        public JsonValue? tipsConfig;
     }
 }

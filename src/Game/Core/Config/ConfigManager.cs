@@ -12,8 +12,9 @@ namespace Game.Core.Config;
 
 /// <summary>
 /// The configuration store and save-data owner: one component in the scene "game", made first.
-/// Its state is class-wide so every part of the game reaches the tables without a reference and
-/// so they outlive a reload of the scene (only the component is made anew). Hooks:
+/// Its state is reached class-wide so every part of the game reaches the tables without a
+/// reference; it is kept by the live scene (one set per engine), so it outlives a reload of the
+/// scene (only the component is made anew) and a new engine starts from the initial values. Hooks:
 /// <list type="number">
 /// <item>creation (<see cref="OnCreate"/>): the data folder cleared of writes a killed process
 /// left half done, the registries, the event hub, the save cipher, the build number;</item>
@@ -36,7 +37,7 @@ public partial class ConfigManager : Component
     const string NoEngine = "No engine is running.";
 
     /// <summary>The store of the running scene; set on its first frame.</summary>
-    public static ConfigManager? instance;
+    public static ConfigManager? instance { get => SceneInstance<ConfigManager>.Value; set => SceneInstance<ConfigManager>.Value = value; }
 
     public List<string> newMaterials = [];
     public List<string> newBlueprints = [];
@@ -89,7 +90,7 @@ public partial class ConfigManager : Component
     }
 
     /// <summary>The data folder's file the game could not read or write at start, once it could not; the game then runs no further.</summary>
-    public static string? dataFolderFailure;
+    public static string? dataFolderFailure { get => Statics.dataFolderFailure; set => Statics.dataFolderFailure = value; }
 
     /// <summary>
     /// A file of the data folder that cannot be read or written at all (a folder in its place,
@@ -119,10 +120,10 @@ public partial class ConfigManager : Component
     }
 
     /// <summary>The content the game failed to load, once it has; the game then runs no further and writes no save.</summary>
-    public static ContentFailure? contentFailure;
+    public static ContentFailure? contentFailure { get => Statics.contentFailure; set => Statics.contentFailure = value; }
 
     /// <summary>The table the loading read last, named when a reader fails after the read.</summary>
-    static string? tableBeingRead;
+    static string? tableBeingRead { get => Statics.tableBeingRead; set => Statics.tableBeingRead = value; }
 
     /// <summary>
     /// Content the game cannot run on: the failure is logged, every object of the scene is
@@ -192,4 +193,11 @@ public partial class ConfigManager : Component
 
     /// <summary>The application's private data folder: slots, options, crafting file.</summary>
     static DataFolder DataFiles => Engine.Data;
+
+    sealed partial class SceneStatics
+    {
+        public string? dataFolderFailure;
+        public ContentFailure? contentFailure;
+        public string? tableBeingRead;
+    }
 }

@@ -83,7 +83,12 @@ public static class TableShapes
         lock (parsed)
         {
             if (!parsed.TryGetValue(key, out JsonValue? shape))
-                parsed[key] = shape = JsonValue.Parse(Shapes[key])!;
+            {
+                // Unfolded before it is shared: a tree unfolds as it is read, and every engine of the process reads this one.
+                shape = JsonValue.Parse(Shapes[key])!;
+                shape.Unfold();
+                parsed[key] = shape;
+            }
             return shape;
         }
     }

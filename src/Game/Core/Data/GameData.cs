@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -16,7 +17,7 @@ public class GameData
     /// <summary>The upgrade names, in the order requirements are checked.</summary>
     public static readonly string[] UPGRADE_NAMES = ["Life", "Might", "Speed"];
 
-    public static GameData? instance;
+    public static GameData? instance { get => SceneInstance<GameData>.Value; set => SceneInstance<GameData>.Value = value; }
 
     public PlayerData playerData;
 

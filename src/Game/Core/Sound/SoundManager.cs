@@ -32,7 +32,7 @@ public partial class SoundManager : Component
     /// <summary>Log every sound played.</summary>
     public bool isDebug;
 
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => SceneInstance<SoundManager>.Value; set => SceneInstance<SoundManager>.Value = value; }
 
     /// <summary>The game camera's listener, taken on the first frame; others measure distances to it.</summary>
     public AudioListener? mainAudioListener;
@@ -44,12 +44,12 @@ public partial class SoundManager : Component
     public string[] EXPLOSION_SOUNDS = ["Sounds/SFX/explosion_1", "Sounds/SFX/explosion_2", "Sounds/SFX/explosion_3", "Sounds/SFX/explosion_4"];
 
     /// <summary>Setting levels 0 to 10; 0 (nothing plays) until the settings are applied.</summary>
-    public static int soundVolume;
-    public static int musicVolume;
-    public static int voiceVolume;
+    public static int soundVolume { get => Statics.soundVolume; set => Statics.soundVolume = value; }
+    public static int musicVolume { get => Statics.musicVolume; set => Statics.musicVolume = value; }
+    public static int voiceVolume { get => Statics.voiceVolume; set => Statics.voiceVolume = value; }
 
     /// <summary>The "Vibration" setting.</summary>
-    public static bool vibrate = true;
+    public static bool vibrate { get => Statics.vibrate; set => Statics.vibrate = value; }
 
     /// <summary>The room whose music routines run; none before the first room.</summary>
     [NotAuthored] public string? oldRoomName;
@@ -77,26 +77,16 @@ public partial class SoundManager : Component
     [NotAuthored] public List<AudioSource> pausedAudioSources = [];
 
     /// <summary>Clips by resource path; a path that did not load maps to none.</summary>
-    public static Dictionary<string, AudioClip?> AudioClips = new(StringComparer.Ordinal);
+    public static Dictionary<string, AudioClip?> AudioClips => Statics.AudioClips;
 
     /// <summary>Paths of the solo sounds now playing.</summary>
-    public static List<string> SoloSounds = [];
+    public static List<string> SoloSounds => Statics.SoloSounds;
 
     /// <summary>The active theme channel.</summary>
     public AudioSource bgMusic => themeMusic[themeMusicIndex];
 
     /// <summary>The active ambience channel.</summary>
     public AudioSource ambience => amMusics[amMusicIndex];
-
-    /// <summary>Puts the class-wide state back as at the start of the process, for tests and tools that run the game several times.</summary>
-    public static void ResetStatics()
-    {
-        instance = null;
-        soundVolume = musicVolume = voiceVolume = 0;
-        vibrate = true;
-        AudioClips = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
-        SoloSounds = [];
-    }
 
     protected override void OnCreate()
     {
@@ -146,5 +136,18 @@ public partial class SoundManager : Component
         if (withVolume)
             channel.AddComponent<AudioVolume>();
         return source;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public int soundVolume;
+        public int musicVolume;
+        public int voiceVolume;
+        public bool vibrate = true;
+        public readonly Dictionary<string, AudioClip?> AudioClips = new(StringComparer.Ordinal);
+        public readonly List<string> SoloSounds = [];
     }
 }

@@ -10,9 +10,9 @@ namespace Game.Core.Startup;
 /// </summary>
 public class PreloadSprites : Component
 {
-    public static bool loading;
-    public static readonly List<string> loadedRooms = [];
-    public static string nextRoomName = "";
+    public static bool loading { get => Statics.loading; set => Statics.loading = value; }
+    public static List<string> loadedRooms => Statics.loadedRooms;
+    public static string nextRoomName { get => Statics.nextRoomName; set => Statics.nextRoomName = value; }
 
     /// <summary>Starts a preload of a room's sprites, unless one runs or the room was done before.</summary>
     public static void Load(LiveScene? scene, string roomName)
@@ -44,11 +44,13 @@ public class PreloadSprites : Component
             ConfigManager.LoadBlockVisualSprites(type);
     }
 
-    /// <summary>Forgets what was loaded (a new run of the program in the same process).</summary>
-    public static void ResetAll()
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
     {
-        loading = false;
-        loadedRooms.Clear();
-        nextRoomName = "";
+        public bool loading;
+        public string nextRoomName = "";
+        public readonly List<string> loadedRooms = [];
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Game.Core.Startup;
 
 /// <summary>
@@ -21,5 +23,15 @@ public static class StoragePermission
         public void Request(Action allowed, Action denied, Action deniedForGood) => allowed();
     }
 
-    public static IPlatform Platform { get; set; } = new Desktop();
+    /// <summary>The platform asked, kept by the live scene (one per engine).</summary>
+    public static IPlatform Platform
+    {
+        get => SceneLocal<Kept>.Value.platform;
+        set => SceneLocal<Kept>.Value.platform = value;
+    }
+
+    sealed class Kept
+    {
+        public IPlatform platform = new Desktop();
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core.Helpers;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -19,10 +20,10 @@ public static class ChallengeTaunt
     public const string ChallengingTalks = "ChallengingTalks", ChallengeFailTalks = "ChallengeFailTalks";
     const float ShowSeconds = 3f;
 
-    static readonly HashSet<string> reportedEmpty = new(StringComparer.Ordinal);
+    static HashSet<string> reportedEmpty => Statics.reportedEmpty;
 
     /// <summary>The text table the reports were made for; a reloaded table is reported afresh.</summary>
-    static JsonValue? reportedTable;
+    static JsonValue? reportedTable { get => Statics.reportedTable; set => Statics.reportedTable = value; }
 
     /// <summary>The line drawn for the state, or none when the list is missing or empty (logged once per list).</summary>
     public static string? PickLine(bool failed)
@@ -51,5 +52,14 @@ public static class ChallengeTaunt
             return;
         var target = Buck.instance?.Owner ?? Character.instance?.Owner;
         screen.ShowTutorial(line, target, ShowSeconds);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public JsonValue? reportedTable;
+        public readonly HashSet<string> reportedEmpty = new(StringComparer.Ordinal);
     }
 }

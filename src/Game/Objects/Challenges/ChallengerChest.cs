@@ -34,10 +34,10 @@ public partial class ChallengerChest : Coffer
     const string FailSound = "Sounds/SFX/challenge_fail";
 
     /// <summary>The chest that ran its first frame last; the player and the enemies set its damage flags.</summary>
-    public static ChallengerChest? instance;
+    public static ChallengerChest? instance { get => SceneInstance<ChallengerChest>.Value; set => SceneInstance<ChallengerChest>.Value = value; }
 
     /// <summary>A developer and test aid: the next chest runs this challenge instead of drawing one; cleared when used.</summary>
-    public static string? nextChallenge;
+    public static string? nextChallenge { get => Statics.nextChallenge; set => Statics.nextChallenge = value; }
 
     public Template? ChallengeUIPref;
     [NotAuthored] public ChallengeUI? challengeUI;
@@ -222,5 +222,13 @@ public partial class ChallengerChest : Coffer
     {
         if (target is { IsDestroyed: false, IsPendingDestroy: false })
             Destroy(target);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public string? nextChallenge;
     }
 }

@@ -31,7 +31,7 @@ public class ScreenSlotMachineUI : GameScreen
     /// <summary>The symbols a non-matching reel may show on this screen (no skull).</summary>
     public static readonly string[] ScreenIcons = ["ace", "blueprint", "bolt", "chip", "gem", "head", "magnet", "ring"];
 
-    public static ScreenSlotMachineUI? instance;
+    public static ScreenSlotMachineUI? instance { get => SceneInstance<ScreenSlotMachineUI>.Value; set => SceneInstance<ScreenSlotMachineUI>.Value = value; }
 
     [NotAuthored] public SlotMachine? machineInstance;
     public SceneObject? slotsTable;

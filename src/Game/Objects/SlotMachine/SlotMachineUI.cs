@@ -23,7 +23,7 @@ public class SlotMachineUI : GUIObject
     const float ReelGap = 70f;
     const float DimmedAlpha = 0.3f;
 
-    public static SlotMachineUI? instance;
+    public static SlotMachineUI? instance { get => SceneInstance<SlotMachineUI>.Value; set => SceneInstance<SlotMachineUI>.Value = value; }
 
     [NotAuthored] public SlotMachine? machineInstance;
     public SceneObject? slotsColumnTrans;

@@ -18,7 +18,7 @@ public partial class GamerController : Component
     /// <summary>Seconds of jump hold, added up over holds, that start a glide.</summary>
     public const float GlideHoldSeconds = 0.2f;
 
-    public static GamerController? instance;
+    public static GamerController? instance { get => SceneInstance<GamerController>.Value; set => SceneInstance<GamerController>.Value = value; }
 
     /// <summary>The interface camera the touches are read through; the HUD root's when unset.</summary>
     public UiCamera? Camera;

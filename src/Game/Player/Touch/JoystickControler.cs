@@ -9,7 +9,7 @@ namespace Game.Player.Touch;
 /// </summary>
 public class JoystickControler : Component
 {
-    public static JoystickControler? instance;
+    public static JoystickControler? instance { get => SceneInstance<JoystickControler>.Value; set => SceneInstance<JoystickControler>.Value = value; }
 
     public UiCamera? Camera;
     public float glideCD;

@@ -17,7 +17,7 @@ public class Joystick_button : Component
     public const string LeftPadName = "Pad_left";
 
     /// <summary>The last one started.</summary>
-    public static Joystick_button? instance;
+    public static Joystick_button? instance { get => SceneInstance<Joystick_button>.Value; set => SceneInstance<Joystick_button>.Value = value; }
 
     public Character? character1;
 

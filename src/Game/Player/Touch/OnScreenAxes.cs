@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Game.Player.Touch;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class OnScreenAxes
         public void Update(float value) => Value = value;
     }
 
-    static readonly Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+    static Dictionary<string, VirtualAxis> Axes => Statics.Axes;
 
     public static bool Exists(string name) => Axes.ContainsKey(name);
 
@@ -30,4 +32,12 @@ public static class OnScreenAxes
 
     /// <summary>The value of a registered axis, 0 when there is none.</summary>
     public static float Read(string name) => Axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+    }
 }

@@ -31,7 +31,7 @@ public class QuestActionTree : QuestActionItem
     public UiLabel? questNameText;
 
     /// <summary>The update queue: newest request at the front, oldest at the back.</summary>
-    public static readonly List<JsonValue> updatingQuestsData = [];
+    public static List<JsonValue> updatingQuestsData => Statics.updatingQuestsData;
 
     readonly Dictionary<JsonValue, int> retries = new(ReferenceEqualityComparer.Instance);
     readonly List<(double at, Action step)> delays = [];
@@ -314,4 +314,12 @@ public class QuestActionTree : QuestActionItem
 
     /// <summary>Delayed steps still waiting.</summary>
     public int PendingSteps => delays.Count;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly List<JsonValue> updatingQuestsData = [];
+    }
 }

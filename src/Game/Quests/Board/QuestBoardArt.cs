@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Ui;
 
 namespace Game.Quests;
@@ -12,7 +13,7 @@ namespace Game.Quests;
 /// </summary>
 public static class QuestBoardArt
 {
-    static readonly HashSet<string> Reported = [];
+    static HashSet<string> Reported => Statics.Reported;
 
     /// <summary>Each icon's own atlas, taken the first time it is asked for, so a face borrowed from the NPCs' atlases is given back for the next icon.</summary>
     static readonly ConditionalWeakTable<UiSprite, SpriteSheet> Home = [];
@@ -47,5 +48,13 @@ public static class QuestBoardArt
             if (spriteName.StartsWith(prefix, StringComparison.Ordinal) && assets.LoadSheet(path) is { } sheet && sheet.Get(spriteName) != null)
                 return sheet;
         return null;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> Reported = [];
     }
 }

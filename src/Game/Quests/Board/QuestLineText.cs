@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -15,7 +16,8 @@ public static class QuestLineText
     const string StartTimeKey = "startTime";
     const string FinishedKey = "isFinished";
 
-    static readonly StringBuilder Builder = new();
+    // One per thread: games on other threads (the tests run several) build their lines at once.
+    [ThreadStatic] static StringBuilder? builder;
 
     /// <summary>
     /// "[ffff00]" + name + count + clock. refresh is the running line's form: its count shows even
@@ -24,7 +26,7 @@ public static class QuestLineText
     public static string Build(JsonValue node, bool refresh, bool atBase, double now)
     {
         ArgumentNullException.ThrowIfNull(node);
-        StringBuilder b = Builder.Clear();
+        StringBuilder b = (builder ??= new StringBuilder()).Clear();
         b.Append("[ffff00]").Append(Name(node));
         bool finished = node.ContainsKey(FinishedKey) && node[FinishedKey].ToBool();
         int remaining = node.ContainsKey(RemainingKey) ? node[RemainingKey].ToInt() : 0;
@@ -74,5 +76,13 @@ public static class QuestLineText
     }
 
     /// <summary>Ids already reported as missing, so each is logged once a run.</summary>
-    static readonly HashSet<string> ReportedIds = [];
+    static HashSet<string> ReportedIds => Statics.ReportedIds;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> ReportedIds = [];
+    }
 }

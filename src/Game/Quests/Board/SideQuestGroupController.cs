@@ -17,11 +17,11 @@ public class SideQuestGroupController : Component
     const string PanelTemplate = "GUI/Hud/SideQuestPanel";
 
     /// <summary>Height of one goal line in the stack.</summary>
-    public static float spacing = 20f;
+    public static readonly float spacing = 20f;
 
     [NotAuthored] public bool isInited;
 
-    static readonly HashSet<string> Reported = [];
+    static HashSet<string> Reported => Statics.Reported;
 
     /// <summary>Once: a panel for every running side quest, in order; nothing without running-quest data.</summary>
     public void firstTimeInit()
@@ -109,4 +109,12 @@ public class SideQuestGroupController : Component
 
     /// <summary>How far below a panel with this many goal lines the next one stands.</summary>
     public static float PanelStep(int goalLines) => spacing * goalLines + 40f;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> Reported = [];
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Base;
 using Game.Core;
 using Game.Core.Config;
@@ -84,13 +85,13 @@ public partial class QuestManager
         return "";
     }
 
-    static readonly HashSet<string> ToldUnofferable = new(StringComparer.Ordinal);
+    static HashSet<string> ToldUnofferable => Statics.ToldUnofferable;
 
     /// <summary>
     /// A quest that needs a driver of its own is not offered while its name (or "DefendNPC" for
     /// the escorts) is on this list; the timed and escort drivers exist, so it is empty.
     /// </summary>
-    public static readonly HashSet<string> awaitingDriver = new(StringComparer.Ordinal);
+    public static HashSet<string> awaitingDriver => Statics.awaitingDriver;
 
     static bool AwaitsDriver(string name, JsonValue? config) =>
         awaitingDriver.Contains(name) || (Text(config, "QuestType") == "DefendNPC" && awaitingDriver.Contains("DefendNPC"));
@@ -422,5 +423,11 @@ public partial class QuestManager
             }
         }
         return names;
+    }
+
+    sealed partial class SceneStatics
+    {
+        public readonly HashSet<string> ToldUnofferable = new(StringComparer.Ordinal);
+        public readonly HashSet<string> awaitingDriver = new(StringComparer.Ordinal);
     }
 }

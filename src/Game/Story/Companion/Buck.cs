@@ -34,7 +34,7 @@ public class Buck : Component
     public const string TestGuide = "testGuide";
 
     /// <summary>The companion once its first frame ran; none when absent.</summary>
-    public static Buck? instance;
+    public static Buck? instance { get => SceneInstance<Buck>.Value; set => SceneInstance<Buck>.Value = value; }
 
     public Transform? model;
 

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Randomness;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -24,7 +25,7 @@ public static class DiaryBook
     /// <summary>Shown by a page when there is no page to show.</summary>
     public const string NoPageText = "...Lên Lên Xuống Xuống Trái Phải Trái Phải B A...";
 
-    static readonly HashSet<string> logged = new(StringComparer.Ordinal);
+    static HashSet<string> logged => Statics.logged;
 
     /// <summary>The save's diary object; none before a slot is loaded.</summary>
     public static JsonValue? Saved => ConfigManager.InventoryPlayerConfig.ContainsKey(SaveKey) ? ConfigManager.InventoryPlayerConfig![SaveKey] : null;
@@ -92,5 +93,13 @@ public static class DiaryBook
         }
         quests?.UpdateSideQuests(owner, GoalType, 0, "");
         return record;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> logged = new(StringComparer.Ordinal);
     }
 }

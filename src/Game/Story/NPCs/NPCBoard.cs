@@ -54,7 +54,7 @@ public class NPCBoard : Component
     /// <summary>The frame the menu opened: the key press that opened it chooses nothing.</summary>
     long openedFrame = -1;
 
-    static readonly HashSet<string> ToldMissing = new(StringComparer.Ordinal);
+    static HashSet<string> ToldMissing => Statics.ToldMissing;
 
     public void SetInteractNPC(string npcName) => interactNPC = npcName ?? "";
 
@@ -350,4 +350,12 @@ public class NPCBoard : Component
     static JsonValue? Member(JsonValue? node, string key) => node.ContainsKey(key) ? node![key] : null;
 
     static string Text(JsonValue? node, string key) => Member(node, key) is { } v && v.Type != JsonType.None ? v.ToString() : "";
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> ToldMissing = new(StringComparer.Ordinal);
+    }
 }

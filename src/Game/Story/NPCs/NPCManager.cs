@@ -22,7 +22,7 @@ public class NPCManager : Component
     public const string BoardTemplate = "GUI/Story/NPCBoard";
     public const string IconTemplate = "GUI/Hud/NpcQuestIcon";
 
-    public static NPCManager? instance;
+    public static NPCManager? instance { get => SceneInstance<NPCManager>.Value; set => SceneInstance<NPCManager>.Value = value; }
 
     /// <summary>The talk menu, made from its template on first need.</summary>
     [Engine.Templates.NotAuthored] public NPCBoard? npcTalkBoard;

@@ -9,7 +9,7 @@ namespace Game.Story.Tutorials;
 /// </summary>
 public class HighLight : Component
 {
-    public static HighLight? instance;
+    public static HighLight? instance { get => SceneInstance<HighLight>.Value; set => SceneInstance<HighLight>.Value = value; }
 
     /// <summary>The spot's x range, in world units (the edges count).</summary>
     public const float MinX = 53f;

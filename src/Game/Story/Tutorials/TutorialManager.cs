@@ -28,7 +28,7 @@ namespace Game.Story;
 /// </summary>
 public class TutorialManager : Component
 {
-    public static TutorialManager? instance;
+    public static TutorialManager? instance { get => SceneInstance<TutorialManager>.Value; set => SceneInstance<TutorialManager>.Value = value; }
 
     public const string PromptTemplate = "GUI/Tutorial/TutPref";
     const string PromptsKey = "Tutorial";
@@ -68,7 +68,7 @@ public class TutorialManager : Component
     // One warning per missing or broken prompt name.
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    static Action? arrivalGreeting;
+    static Action? arrivalGreeting { get => Statics.arrivalGreeting; set => Statics.arrivalGreeting = value; }
 
     /// <summary>The step group: 0 the first night's movement lesson, 1 the first upgrade, 2 the map lesson, -1 none. Setting a group other than -1 starts its first step.</summary>
     public int crIndex
@@ -409,5 +409,13 @@ public class TutorialManager : Component
             else if (QuestManager.instance is { rescueRooms.Count: > 0 })
                 InitTutorial("2b", false, true);
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Action? arrivalGreeting;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -26,7 +27,7 @@ public partial class CheatManager
     const string BossIdSetting = "bossId";
 
     /// <summary>The boss the last digit key chose.</summary>
-    public static int testingBossIndex;
+    public static int testingBossIndex { get => Statics.testingBossIndex; set => Statics.testingBossIndex = value; }
 
     void LetterKeys(InputState input)
     {
@@ -201,5 +202,13 @@ public partial class CheatManager
         foreach (Bosses.Kinds.BossKind boss in Bosses.Kinds.BossRegistry.Guardians)
             data["huntedBosses"]![boss.Name] = new JsonValue(1);
         ConfigManager.saveData(save, "inventoryPlayer", 2);
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public int testingBossIndex;
     }
 }

@@ -31,7 +31,7 @@ public partial class CheatManager : Component
         set => DeveloperMode.bossInEveryRoom = value;
     }
 
-    public static CheatManager? instance;
+    public static CheatManager? instance { get => SceneInstance<CheatManager>.Value; set => SceneInstance<CheatManager>.Value = value; }
 
     protected override void OnStart()
     {

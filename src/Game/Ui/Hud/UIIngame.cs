@@ -26,7 +26,7 @@ public partial class UIIngame : Component
 {
     const string NightKey = "Night";
 
-    public static UIIngame? instance;
+    public static UIIngame? instance { get => SceneInstance<UIIngame>.Value; set => SceneInstance<UIIngame>.Value = value; }
 
     /// <summary>Anchors at the HUD's edges for other parts' HUD elements.</summary>
     public Transform? top;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
@@ -30,11 +31,11 @@ public class ListItemText2 : ListItem
     public UiSprite? buttonImage;
 
     /// <summary>Key images take this share of their sprite's natural size.</summary>
-    public static float buttonImageRatio = 0.7f;
+    public static readonly float buttonImageRatio = 0.7f;
 
     /// <summary>The key-image template, loaded on first need.</summary>
-    public static Template? buttonImagePref;
-    static TemplateStore? buttonImageSource;
+    public static Template? buttonImagePref { get => Statics.buttonImagePref; set => Statics.buttonImagePref = value; }
+    static TemplateStore? buttonImageSource { get => Statics.buttonImageSource; set => Statics.buttonImageSource = value; }
 
     protected override void OnStart()
     {
@@ -73,7 +74,7 @@ public class ListItemText2 : ListItem
     }
 
     /// <summary>Shows the key image of a binding name at a local position of the row; returns the sprite name used.</summary>
-    public string UpdateButtonImage(string keyCode, Vector3 pos) => ShowKeyImage(keyCode, pos, ref buttonImage, ref buttonImagePref, ref buttonImageSource);
+    public string UpdateButtonImage(string keyCode, Vector3 pos) => ShowKeyImage(keyCode, pos, ref buttonImage, ref Statics.buttonImagePref, ref Statics.buttonImageSource);
 
     /// <summary>
     /// One value cell: with "isLocalizeKey" true, a key image when "useButtonImage" is true and
@@ -157,5 +158,14 @@ public class ListItemText2 : ListItem
             // A value that is not a number is not greater than zero either.
             return 0f;
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Template? buttonImagePref;
+        public TemplateStore? buttonImageSource;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Helpers;
@@ -16,8 +17,8 @@ public class ListItemText3 : ListItemText2
     public UiSprite? buttonImage2;
 
     /// <summary>The key-image template of the second value, loaded and kept apart from the first one's.</summary>
-    public static Template? buttonImagePref2;
-    static TemplateStore? buttonImageSource2;
+    public static Template? buttonImagePref2 { get => Statics.buttonImagePref2; set => Statics.buttonImagePref2 = value; }
+    static TemplateStore? buttonImageSource2 { get => Statics.buttonImageSource2; set => Statics.buttonImageSource2 = value; }
 
     public override void _render(JsonValue? _data)
     {
@@ -29,5 +30,14 @@ public class ListItemText3 : ListItemText2
             labelValue2.Text = Painted(_data, labelValue2.Text);
     }
 
-    public string UpdateButtonImage2(string keyCode, Vector3 pos) => ShowKeyImage(keyCode, pos, ref buttonImage2, ref buttonImagePref2, ref buttonImageSource2);
+    public string UpdateButtonImage2(string keyCode, Vector3 pos) => ShowKeyImage(keyCode, pos, ref buttonImage2, ref Statics.buttonImagePref2, ref Statics.buttonImageSource2);
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Template? buttonImagePref2;
+        public TemplateStore? buttonImageSource2;
+    }
 }

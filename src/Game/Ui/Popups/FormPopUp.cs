@@ -29,10 +29,10 @@ public class FormPopUp : GUIObject
     /// <summary>The dimmed background reaches this far past every edge of the screen.</summary>
     const float DimMargin = 100f;
 
-    static FormPopUp? _instance;
+    static FormPopUp? _instance { get => Statics._instance; set => Statics._instance = value; }
 
     /// <summary>Set by <see cref="show"/>; the form takes the focus on its next frame.</summary>
-    public static bool isShownNextFrame;
+    public static bool isShownNextFrame { get => Statics.isShownNextFrame; set => Statics.isShownNextFrame = value; }
 
     public UiLabel? label;
     public CustomButton? btnAccept;
@@ -124,13 +124,6 @@ public class FormPopUp : GUIObject
         return base.OnKeyPressed();
     }
 
-    /// <summary>Forgets the form (a new run in the same process).</summary>
-    internal static void ResetInstance()
-    {
-        _instance = null;
-        isShownNextFrame = false;
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -196,5 +189,14 @@ public class FormPopUp : GUIObject
         hint.actionName = ConfigManager.GetGUIString(textId);
         hint.buttonName = action;
         hint.UpdateCurrentKey();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public FormPopUp? _instance;
+        public bool isShownNextFrame;
     }
 }

@@ -31,7 +31,7 @@ public class PopupManager : Component
     public List<string> mListPopupOnTop = [];
     public List<string> mListPopupSpecial = [];
 
-    static PopupManager? _instance;
+    static PopupManager? _instance { get => Statics._instance; set => Statics._instance = value; }
 
     /// <summary>The manager on the object tagged "PopupManager", looked up whenever no live one is held.</summary>
     public static PopupManager? instance
@@ -143,10 +143,15 @@ public class PopupManager : Component
             _instance = null;
     }
 
-    /// <summary>Forgets the held manager (a new run in the same process).</summary>
-    internal static void ResetInstance() => _instance = null;
-
     /// <summary>The panels of a tree, inactive ones included, in hierarchy order, leaving out those on their way out.</summary>
     static List<UiPanel> Panels(SceneObject root) =>
         UiPanel.CollectAll(root, includeInactive: true).Where(p => !p.Owner.IsPendingDestroy).ToList();
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public PopupManager? _instance;
+    }
 }

@@ -31,7 +31,7 @@ public class PopupRequestVideoAds : PopupBase
     public Callback? callback;
 
     /// <summary>The open offer; none when closed.</summary>
-    public static PopupRequestVideoAds? instance;
+    public static PopupRequestVideoAds? instance { get => SceneInstance<PopupRequestVideoAds>.Value; set => SceneInstance<PopupRequestVideoAds>.Value = value; }
 
     /// <summary>The offer with its accept and cancel buttons.</summary>
     public SceneObject? grpNormal;

@@ -19,7 +19,7 @@ public class PopupYesNo : PopupBase
     const string NoTemplate = "No confirmation template: ";
 
     /// <summary>The open confirmation; none when closed.</summary>
-    public static PopupYesNo? instance;
+    public static PopupYesNo? instance { get => SceneInstance<PopupYesNo>.Value; set => SceneInstance<PopupYesNo>.Value = value; }
 
     public UiLabel? lbDescription;
     public UiLabel? lbAccept;

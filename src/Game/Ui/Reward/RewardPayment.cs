@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
@@ -14,7 +15,7 @@ public static class RewardPayment
 {
     public const string Nuts = "Nuts";
 
-    static readonly HashSet<string> ToldMissing = new(StringComparer.Ordinal);
+    static HashSet<string> ToldMissing => Statics.ToldMissing;
 
     /// <summary>One row per entry, in block order; an id without an item record is left out and logged.</summary>
     public static JsonValue GetSelectRewardList(JsonValue? rewardData)
@@ -116,4 +117,12 @@ public static class RewardPayment
 
     static JsonValue? Half(JsonValue? block, string name, string shortName) =>
         block.ContainsKey(name) ? block![name] : block.ContainsKey(shortName) ? block![shortName] : null;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> ToldMissing = new(StringComparer.Ordinal);
+    }
 }

@@ -26,7 +26,7 @@ public class ScreenManager
     /// <summary>The log line of each screen shown, followed by its name.</summary>
     public const string ShownLine = "Screen shown: ";
 
-    static ScreenManager? _instance;
+    static ScreenManager? _instance { get => Statics._instance; set => Statics._instance = value; }
 
     /// <summary>The back stack; <see cref="GAME_SCREEN.ScreenStart"/> is never pushed.</summary>
     public Stack<GAME_SCREEN> mScreenStack = new(8);
@@ -76,9 +76,6 @@ public class ScreenManager
         if (stack.Count > 0 && stack.Peek() == scr)
             stack.Pop();
     }
-
-    /// <summary>Forgets the whole run's state (a new run in the same process).</summary>
-    internal static void ResetInstance() => _instance = null;
 
     /// <summary>Finds the container again when it is gone, destroys the screens under it, and empties the cache and the back stack.</summary>
     public void Init()
@@ -206,7 +203,7 @@ public class ScreenManager
     }
 
     /// <summary>Whether a screen's first close collects the young generations: off in the test harness, where many games share one heap and one collection stops them all.</summary>
-    public static bool CollectOnFirstClose = true;
+    public static bool CollectOnFirstClose { get => Statics.CollectOnFirstClose; set => Statics.CollectOnFirstClose = value; }
 
     // A screen made stays cached for the run: its objects are young until a collection copies them
     // out, and the collection that does, wherever it falls (a later opening, the next room change's
@@ -301,4 +298,13 @@ public class ScreenManager
     }
 
     static EngineCore? Host => EngineCore.Current;
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public ScreenManager? _instance;
+        public bool CollectOnFirstClose = true;
+    }
 }

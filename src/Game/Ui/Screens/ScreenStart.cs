@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Sound;
@@ -55,7 +56,7 @@ public class ScreenStart : GameScreen
     /// <summary>The log's line once the menu's first frame is on the screen, the first time in a process (the start-up benchmark's end).</summary>
     public const string DrawnLine = "Start screen drawn";
 
-    static bool drawnLogged;
+    static bool drawnLogged { get => Statics.drawnLogged; set => Statics.drawnLogged = value; }
 
     // The menu waits on the player: the time to compile what the first rooms and screens would,
     // and to build the rooms' templates (on the interface manager, which stays through the slot
@@ -153,5 +154,13 @@ public class ScreenStart : GameScreen
     {
         if (label?.Owner.Parent is { } button)
             UiEventListener.Get(button).Click = _ => handler();
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public bool drawnLogged;
     }
 }

@@ -49,8 +49,8 @@ public class CustomButton : GUIObject
     public ScaleTween? twScale;
 
     /// <summary>The key-image template, loaded once per engine for all hints.</summary>
-    public static Template? buttonImagePref;
-    static TemplateStore? buttonImageSource;
+    public static Template? buttonImagePref { get => Statics.buttonImagePref; set => Statics.buttonImagePref = value; }
+    static TemplateStore? buttonImageSource { get => Statics.buttonImageSource; set => Statics.buttonImageSource = value; }
 
     [NotAuthored] public UiSprite? buttonImage;
     [NotAuthored] public bool inited;
@@ -145,7 +145,7 @@ public class CustomButton : GUIObject
         if (buttonImage == null || buttonImage.IsDestroyed)
         {
             SceneObject parentObject = twScale?.Owner ?? Owner;
-            buttonImage = KeyImage.Make(parentObject, circleSprite.Transform.LocalPosition, ref buttonImagePref, ref buttonImageSource);
+            buttonImage = KeyImage.Make(parentObject, circleSprite.Transform.LocalPosition, ref Statics.buttonImagePref, ref Statics.buttonImageSource);
             if (buttonImage == null)
                 return name;
             buttonImage.Depth = circleSprite.Depth;
@@ -200,5 +200,14 @@ public class CustomButton : GUIObject
         if (controls == null || !controls.ContainsKey(action) || controls[action] is not { IsArray: true } bindings || slot < 0 || slot >= bindings.Count)
             return "";
         return bindings[slot]?.ToString() ?? "";
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Template? buttonImagePref;
+        public TemplateStore? buttonImageSource;
     }
 }

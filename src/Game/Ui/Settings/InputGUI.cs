@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Ui.Widgets;
@@ -21,12 +22,12 @@ public class InputGUI : CustomButton
     /// <summary>A filled sprite whose fill the overlay copies every frame.</summary>
     public UiSprite? fillSource;
 
-    static Template? overlayPref;
-    static TemplateStore? overlaySource;
+    static Template? overlayPref { get => Statics.overlayPref; set => Statics.overlayPref = value; }
+    static TemplateStore? overlaySource { get => Statics.overlaySource; set => Statics.overlaySource = value; }
 
     protected override void OnStart()
     {
-        progressSprite = KeyImage.Make(OverlayTemplatePath, twScale?.Owner ?? Owner, Vector3.Zero, ref overlayPref, ref overlaySource);
+        progressSprite = KeyImage.Make(OverlayTemplatePath, twScale?.Owner ?? Owner, Vector3.Zero, ref Statics.overlayPref, ref Statics.overlaySource);
         if (progressSprite != null)
             progressSprite.FillAmount = 0f;
         base.OnStart();
@@ -67,5 +68,14 @@ public class InputGUI : CustomButton
             progressSprite.Depth = buttonImage.Depth + 1;
         }
         return name;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public Template? overlayPref;
+        public TemplateStore? overlaySource;
     }
 }

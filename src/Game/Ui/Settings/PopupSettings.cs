@@ -23,7 +23,7 @@ public class PopupSettings : PopupBase
     const string ValuesKey = "values";
     const int Levels = 11;
 
-    public static PopupSettings? instance;
+    public static PopupSettings? instance { get => SceneInstance<PopupSettings>.Value; set => SceneInstance<PopupSettings>.Value = value; }
 
     public VolumeItem? MusicVolume;
     public VolumeItem? VFXVolume;

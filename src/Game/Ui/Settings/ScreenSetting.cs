@@ -11,7 +11,7 @@ namespace Game.Ui.Settings;
 /// </summary>
 public class ScreenSetting : GameScreen
 {
-    public static ScreenSetting? instance;
+    public static ScreenSetting? instance { get => SceneInstance<ScreenSetting>.Value; set => SceneInstance<ScreenSetting>.Value = value; }
 
     public UiLabel? hintLabel;
     public FormSettings? formSettings;

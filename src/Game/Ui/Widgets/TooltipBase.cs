@@ -26,7 +26,7 @@ public class TooltipBase : Component
     public JsonValue? data;
 
     /// <summary>The tooltip made from each template, for reuse.</summary>
-    public static readonly Dictionary<Template, TooltipBase> tooltipCache = [];
+    public static Dictionary<Template, TooltipBase> tooltipCache => Statics.tooltipCache;
 
     /// <summary>
     /// The tooltip of a template, shown with the data: the cached one, or a new one under
@@ -110,4 +110,12 @@ public class TooltipBase : Component
     }
 
     protected override void OnDestroyed() => tooltipCache.Clear();
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly Dictionary<Template, TooltipBase> tooltipCache = [];
+    }
 }

@@ -12,13 +12,17 @@ using Game.Ui.Screens;
 
 namespace Game.Tests.Base.Inventory;
 
-public sealed class InventoryStripTests : IDisposable
+public sealed class InventoryStripTests
 {
     static readonly int Weapon = (int)EquipType.weapon;
 
-    public InventoryStripTests() => InventoryEquip.characterFormPresent = () => true;
-
-    public void Dispose() => InventoryEquip.characterFormPresent = () => false;
+    /// <summary>A game at the base whose strip equips as the character screen's form does.</summary>
+    static BaseGame AtTheBase(Action<JsonValue> editSave)
+    {
+        var game = new BaseGame(editSave);
+        InventoryEquip.characterFormPresent = () => true;
+        return game;
+    }
 
     /// <summary>Owns these weapons besides the new save's.</summary>
     static Action<JsonValue> Owning(params string[] weapons) => save =>
@@ -33,7 +37,7 @@ public sealed class InventoryStripTests : IDisposable
     [Fact]
     public void AtTheBase_TheWeaponSlotOpensTheSwordsDealtOneByOne_ASwordChosenIsWorn_AndTheEquipmentScreenShows()
     {
-        using var game = new BaseGame(Owning("WoodenSword", "PaperDagger"));
+        using var game = AtTheBase(Owning("WoodenSword", "PaperDagger"));
         GameHarness harness = game.Game;
         harness.FinishTutorials();
         ScreenInventory.Open("weapon", Weapon);
@@ -90,7 +94,7 @@ public sealed class InventoryStripTests : IDisposable
     [InlineData("necklace", EquipType.necklace, new[] { "EquipSlot_Necklace" }, CardFaces.SlotAtlas)]
     public void TheCategoryRowsWearTheCardFacesMarks_WhichTheStripsOwnAtlasNoLongerCopies(string type, EquipType slot, string[] marks, string atlas)
     {
-        using var game = new BaseGame(save =>
+        using var game = AtTheBase(save =>
         {
             Owning("PaperDagger")(save);
             foreach (string id in new[] { "Dart", "WaterGun", "Bolt" })
@@ -119,7 +123,7 @@ public sealed class InventoryStripTests : IDisposable
     [InlineData(true, 10)]
     public void WithoutTheCharacterForm_OrOutsideTheTenSlots_AChosenCardIsLoggedAndNothingChanges(bool formPresent, int slot)
     {
-        using var game = new BaseGame(Owning("WoodenSword"));
+        using var game = AtTheBase(Owning("WoodenSword"));
         InventoryEquip.characterFormPresent = () => formPresent;
         string worn = EquipmentSlots.Equipped(game.Save, "weapon");
         Assert.False(InventoryEquip.Equip(slot, "WoodenSword", out _));
@@ -130,7 +134,7 @@ public sealed class InventoryStripTests : IDisposable
     [Fact]
     public void ATypeOwnedNotAtAllShowsOneEmptyRow_AndACategoryComesBackOnItsLastCard_OrItsLastWhenShorter()
     {
-        using var game = new BaseGame(Owning("WoodenSword"));
+        using var game = AtTheBase(Owning("WoodenSword"));
         GameHarness harness = game.Game;
         harness.FinishTutorials();
         game.Save["inventory"]!["tool"] = JsonValue.NewObject();
@@ -169,7 +173,7 @@ public sealed class InventoryStripTests : IDisposable
     [Fact]
     public void WhilePaused_TheDealEndsOnRealTime_AndDeleteGathersTheCardsOntoTheSelectedOne()
     {
-        using var game = new BaseGame(Owning("WoodenSword"));
+        using var game = AtTheBase(Owning("WoodenSword"));
         GameHarness harness = game.Game;
         harness.FinishTutorials();
         ScreenInventory.Open("weapon", Weapon);
@@ -196,7 +200,7 @@ public sealed class InventoryStripTests : IDisposable
     [InlineData(1, UpgradeEquipTab.Upgrade)]
     public void AtTheBase_ThePauseMenusInventoryRowOpensTheMenu_AndEitherRowLeadsToTheEquipmentScreen(int row, UpgradeEquipTab tab)
     {
-        using var game = new BaseGame(Owning());
+        using var game = AtTheBase(Owning());
         GameHarness harness = game.Game;
         harness.FinishTutorials();
         harness.Host.Tap(KeyCode.Escape);
@@ -225,7 +229,7 @@ public sealed class InventoryStripTests : IDisposable
     [Fact]
     public void AwayFromTheBase_ThePauseMenuHasNoInventoryRow()
     {
-        using var game = new BaseGame(Owning());
+        using var game = AtTheBase(Owning());
         GameHarness harness = game.Game;
         harness.FinishTutorials();
         harness.EnterRoom(harness.BaseNeighbour());

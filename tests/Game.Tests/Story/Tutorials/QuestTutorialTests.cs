@@ -26,7 +26,12 @@ public class QuestTutorialTests
     [InlineData("EquipmentTutorial")]
     [InlineData("CraftingTutorial")]
     [InlineData("BuildTutorial")]
-    public void TheQuestTable_CanNameEachTutorial(string name) => Assert.True(TutorialRegistry.Contains(name));
+    public void TheQuestTable_CanNameEachTutorial(string name)
+    {
+        // As the game's set-up registers them, whichever test of the process ran first.
+        QuestTutorials.Register();
+        Assert.True(TutorialRegistry.Contains(name));
+    }
 
     [Fact]
     public void TheEquipmentTutorial_WaitsForFlit_ThenFlitShowsTheWardrobeOnce()

@@ -51,7 +51,7 @@ public partial class ScreenCraftingBlueprint : GameScreen
     public const string DashAction = "Dash", LeftAction = "Move Left", RightAction = "Move Right";
     public const string CraftAction = "Attack", HelpAction = "Interact";
 
-    public static ScreenCraftingBlueprint? instance;
+    public static ScreenCraftingBlueprint? instance { get => SceneInstance<ScreenCraftingBlueprint>.Value; set => SceneInstance<ScreenCraftingBlueprint>.Value = value; }
 
     /// <summary>
     /// The item a guided crafting step would wait for; no tutorial step of ours names one, so it
@@ -105,7 +105,7 @@ public partial class ScreenCraftingBlueprint : GameScreen
     [NotAuthored] public float messageTime = -1f;
     [NotAuthored] public float cardShrink = -1f;
     [NotAuthored] public float costFlash;
-    static readonly HashSet<string> loggedMissing = new(StringComparer.Ordinal);
+    static HashSet<string> loggedMissing => Statics.loggedMissing;
 
     protected override void OnStart()
     {
@@ -228,5 +228,13 @@ public partial class ScreenCraftingBlueprint : GameScreen
             oriCardPos = targetCardContainer.Transform.LocalPosition;
             homeTaken = true;
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> loggedMissing = new(StringComparer.Ordinal);
     }
 }

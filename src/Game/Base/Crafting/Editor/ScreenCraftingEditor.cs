@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Base.Crafting.Map;
@@ -25,7 +26,7 @@ public class ScreenCraftingEditor : CraftingMapScreen
     public const string LinkMark = "edit_link";
     public const string MaterialMark = "edit_material";
 
-    public static ScreenCraftingEditor? instance;
+    public static ScreenCraftingEditor? instance { get => SceneInstance<ScreenCraftingEditor>.Value; set => SceneInstance<ScreenCraftingEditor>.Value = value; }
 
     public UiSprite? stateMark;
     public UiLabel? labelRemoveMaterial;

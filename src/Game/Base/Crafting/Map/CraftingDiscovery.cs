@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -30,7 +31,7 @@ public sealed class CraftingDiscovery(string sourceItemId)
 
     public int AddedOf(string id) => added.Find(a => a.Id == id).Count;
 
-    static readonly HashSet<string> loggedRecords = new(StringComparer.Ordinal);
+    static HashSet<string> loggedRecords => Statics.loggedRecords;
 
     /// <summary>Whether the player must be asked first: the item is owned and cannot be carried twice.</summary>
     public static bool AsksCanCarryOne(string itemId)
@@ -147,5 +148,13 @@ public sealed class CraftingDiscovery(string sourceItemId)
         if (loggedRecords.Add(type + "/" + sourceId + "/" + linkedId))
             Log.Error($"{CraftingMapData.Table}: {type} {sourceId}: the identified materials of \"{linkedId}\" in \"craftables\" are not a list; kept, shown as none");
         return null;
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public readonly HashSet<string> loggedRecords = new(StringComparer.Ordinal);
     }
 }

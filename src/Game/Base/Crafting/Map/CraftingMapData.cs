@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -155,7 +156,7 @@ public static class CraftingMapData
         return faults;
     }
 
-    static JsonValue? checkedTable;
+    static JsonValue? checkedTable { get => Statics.checkedTable; set => Statics.checkedTable = value; }
 
     /// <summary>Logs the faults once per load of the table: unknown sides and items as errors, a missing mirror as a warning.</summary>
     public static void CheckOnce()
@@ -170,5 +171,13 @@ public static class CraftingMapData
             else
                 Log.Error(fault);
         }
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed class SceneStatics
+    {
+        public JsonValue? checkedTable;
     }
 }

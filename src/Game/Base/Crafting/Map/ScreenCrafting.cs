@@ -23,7 +23,7 @@ public class ScreenCrafting : CraftingMapScreen
     public const string Texts = "crafting";
     const string ActionTechnique = "Technique";
 
-    public static ScreenCrafting? instance;
+    public static ScreenCrafting? instance { get => SceneInstance<ScreenCrafting>.Value; set => SceneInstance<ScreenCrafting>.Value = value; }
 
     public UiLabel? coreValue;
     public UiLabel? labelIdentify;

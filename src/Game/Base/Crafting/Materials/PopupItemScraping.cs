@@ -24,7 +24,7 @@ public class PopupItemScraping : PopupBase
     const string MissingTemplate = "Popup template not found: ";
     const float AvatarScale = 1.5f;
 
-    public static PopupItemScraping? instance;
+    public static PopupItemScraping? instance { get => SceneInstance<PopupItemScraping>.Value; set => SceneInstance<PopupItemScraping>.Value = value; }
 
     public UiLabel? lbName;
     public UiLabel? lbHeld;

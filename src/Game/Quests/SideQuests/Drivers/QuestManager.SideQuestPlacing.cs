@@ -31,10 +31,10 @@ public partial class QuestManager
     public readonly Dictionary<string, float> countData = new(StringComparer.Ordinal);
 
     /// <summary>A camera focus with an optional line, played by the story director while it exists.</summary>
-    public static Action<string?, SceneObject?>? cameraFocus;
+    public static Action<string?, SceneObject?>? cameraFocus { get => Statics.cameraFocus; set => Statics.cameraFocus = value; }
 
     /// <summary>A timed bubble over an object, played by the story director while it exists.</summary>
-    public static Action<string, SceneObject?, float>? bubblePlayer;
+    public static Action<string, SceneObject?, float>? bubblePlayer { get => Statics.bubblePlayer; set => Statics.bubblePlayer = value; }
 
     /// <summary>Which atlases hold a marker's sprite, by its prefix.</summary>
     internal static readonly (string prefix, string sheet)[] MarkerSheets =
@@ -147,5 +147,14 @@ public partial class QuestManager
     {
         JsonValue? lines = Member(Member(ConfigManager.cutSceneConfig, "DefendNPC"), key);
         return lines is { IsArray: true, Count: > 0 } ? lines[Dice.Index(lines.Count)]!.ToString() : "";
+    }
+
+    /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
+    static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
+
+    sealed partial class SceneStatics
+    {
+        public Action<string?, SceneObject?>? cameraFocus;
+        public Action<string, SceneObject?, float>? bubblePlayer;
     }
 }
