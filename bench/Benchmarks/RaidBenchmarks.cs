@@ -89,7 +89,7 @@ public class RaidBenchmarks : InBaseBenchmark
     [Benchmark(Description = "Open backpack")]
     public void OpenBackpack()
     {
-        if (!GameManager.instance!.ShowBackpack())
+        if (!Game.Base.Backpack.ScreenSlotsCharBag.Open())
             throw new InvalidOperationException("The backpack did not open.");
         host.Step();
         ScreenSlotsCharBag.Open();

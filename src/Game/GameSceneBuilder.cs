@@ -118,6 +118,7 @@ public static class GameSceneBuilder
         manager.keyCountText = hud.keyCountText;
         manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
+        manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.AnyAffordableNow;
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
         BuildRoomTexts(scene, manager, interfaceRoot);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
 
@@ -12,9 +13,17 @@ namespace Game.Base;
 /// move (.RaidEvents.cs), the nightly roll with its losses (.Raid.cs) and the rescue of a toy a
 /// raid took (Rescue/).
 /// </summary>
-public partial class ConstructionManager : Component
+public partial class ConstructionManager : Component, IBaseCamp
 {
-    public static ConstructionManager? instance { get => SceneInstance<ConstructionManager>.Value; set => SceneInstance<ConstructionManager>.Value = value; }
+    public static ConstructionManager? instance
+    {
+        get => SceneInstance<ConstructionManager>.Value;
+        set
+        {
+            SceneInstance<ConstructionManager>.Value = value;
+            IBaseCamp.Current = value;
+        }
+    }
 
     public float TotalRaidPoint;
 

@@ -68,9 +68,6 @@ public partial class GameManager
     /// <summary>Where the key counter stands while the full map is closed, taken at the first switch.</summary>
     Vector3? keyGroupClosedPosition;
 
-    /// <summary>Opens the backpack screen, paused, outside the base and over no other screen; closes it when open. False when refused.</summary>
-    public bool ShowBackpack() => Base.Backpack.ScreenSlotsCharBag.Open();
-
     /// <summary>An icon at the room's centre.</summary>
     public SceneObject? CreateIconInMap(RoomData room, string iconName) =>
         room == null ? null : CreateIconInMap(room, "", iconName, RoomCentre(room));

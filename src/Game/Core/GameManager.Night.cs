@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.Scene;
-using Game.Base;
 using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
@@ -98,7 +97,7 @@ public partial class GameManager
         UIIngame.instance?.UpdateNight();
         ConfigManager.savePlayerInventory();
         ClearBulletGroup();
-        if (ConstructionManager.instance is { } constructions)
+        if (IBaseCamp.Current is { } constructions)
         {
             constructions.RescueOnDie();
             if (resetMap)
@@ -112,8 +111,8 @@ public partial class GameManager
         SetKeyCount(1, false);
         SoundManager.instance?.Restart();
         questBoard?.sideQuestGroup?.firstTimeInit();
-        ConstructionManager.instance?.ClearChess();
-        StartDelay(ChessPiecesDelay, () => ConstructionManager.instance?.UpdateChessPieces());
+        IBaseCamp.Current?.ClearChess();
+        StartDelay(ChessPiecesDelay, () => IBaseCamp.Current?.UpdateChessPieces());
         backpackFullWarningTimes.Clear();
         ConfigManager.savePlayerInventory();
         ConfigManager.applyDataChange();

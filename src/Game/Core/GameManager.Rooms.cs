@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scene;
-using Game.Base;
 using Game.Player;
 using Game.World;
 
@@ -28,7 +27,7 @@ public partial class GameManager : IMapGameLink
     /// <summary>Set in the scene: the holder of the rat-hole group, the HUD's mini-map container and the base's construction manager.</summary>
     public SceneObject? ratHoleGroup;
     public SceneObject? minimapContainer;
-    public ConstructionManager? constructionManager;
+    public IBaseCamp? constructionManager;
 
     bool IMapGameLink.levelEditor => levelEditor;
 

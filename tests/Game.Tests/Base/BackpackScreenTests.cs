@@ -83,7 +83,7 @@ public class BackpackScreenTests
     public void AQuestionClosedWithoutAnAnswer_LetsTheDiscardButtonWorkAgain()
     {
         using GameHarness game = InARoom(slotCount: 6);
-        Assert.True(game.Manager.ShowBackpack());
+        Assert.True(Game.Base.Backpack.ScreenSlotsCharBag.Open());
         ScreenSlotsCharBag screen = Screen();
         screen.OnClickSlotItem(screen.ListItem[1].Owner);
         screen.OnClickDiscardBtn();
@@ -103,7 +103,7 @@ public class BackpackScreenTests
     public void MoreRecordsThanSlots_ShowOnlyTheSlotsButCountEveryRecord(int slotCount, string shown)
     {
         using GameHarness game = InARoom(slotCount);
-        Assert.True(game.Manager.ShowBackpack());
+        Assert.True(Game.Base.Backpack.ScreenSlotsCharBag.Open());
         Assert.Equal(slotCount, Screen().ListItem.Count);
         Assert.Equal(shown, Screen().slotText!.Text);
         game.Log.AssertCleanLog();
@@ -115,7 +115,7 @@ public class BackpackScreenTests
         using GameHarness game = GameHarness.Start();
         game.StartGame();
         game.FinishTalks();
-        Assert.False(game.Manager.ShowBackpack());
+        Assert.False(Game.Base.Backpack.ScreenSlotsCharBag.Open());
         Assert.Equal(GAME_SCREEN.ScreenMain, ScreenManager.instance.CurrentScreen);
     }
 

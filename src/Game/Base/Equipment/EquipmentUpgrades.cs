@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Core.Config;
+using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
@@ -39,6 +40,17 @@ public static class EquipmentUpgrades
     const string LevelCountKey = "levelCount";
 
     static HashSet<string> WarnedDuplicates => Statics.WarnedDuplicates;
+
+    /// <summary>
+    /// Whether some worn armour piece can be upgraded now: below MAX (a step into the chain's
+    /// next item counts) and its price at most the player's gold. A slot without a chain entry is
+    /// skipped; the live upgrade table is never written.
+    /// </summary>
+    public static bool AnyAffordableNow()
+    {
+        JsonValue save = ConfigManager.InventoryPlayerConfig ?? throw new InvalidOperationException("No save slot is loaded.");
+        return AnyAffordable(save, (GameData.instance?.playerData ?? new PlayerData()).gold);
+    }
 
     /// <summary>The type's row for what the save wears; null when the slot has no chain entry.</summary>
     public static UpgradeRow? RowOf(JsonValue save, string type)

@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Scene;
-using Game.Base;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -62,7 +61,7 @@ public partial class ConfigManager
             Log.Error($"The save tree has no slot to be written to (slot {gameSlot}).");
             return;
         }
-        ConstructionManager.instance?.SaveRaidPoint(true);
+        IBaseCamp.Current?.SaveRaidPoint(true);
         DateTime now = LocalNow();
         InventoryPlayerConfig["lastTimePlay"] = new JsonValue(DateText.Format(now));
         if (MemberOf(InventoryPlayerConfig, StatsKey) is { } stats && instance != null)

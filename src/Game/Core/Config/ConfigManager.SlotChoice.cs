@@ -38,8 +38,8 @@ public partial class ConfigManager
         UserInfo = user;
         if (instance != null)
             instance.PlayTimeStart = LocalNow();
-        if (GameManager.instance is { } manager)
-            manager.isUpgradeAvailable = manager.CheckUpgradeAvailable();
+        if (GameManager.instance is { upgradeCheck: { } upgradeCheck } manager)
+            manager.isUpgradeAvailable = upgradeCheck();
         return save;
     }
 

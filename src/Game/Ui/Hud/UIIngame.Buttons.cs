@@ -50,7 +50,11 @@ public partial class UIIngame
         GameManager.instance?.ShowMap(false);
     }
 
-    public void OnClickBackPack() => GameManager.instance?.ShowBackpack();
+    public void OnClickBackPack()
+    {
+        if (GameManager.instance != null)
+            Game.Base.Backpack.ScreenSlotsCharBag.Open();
+    }
 
     /// <summary>The pause menu, the one Escape opens: a mouse player pauses as a key player does.</summary>
     public void OnClickSettings() => GUIManager.instance?.OpenPauseMenu();
