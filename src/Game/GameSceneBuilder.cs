@@ -119,6 +119,7 @@ public static class GameSceneBuilder
         manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
         manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.AnyAffordableNow;
+        manager.startTutorials = started => TutorialManager.instance = started.GetOrAddComponent<TutorialManager>();
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
         BuildRoomTexts(scene, manager, interfaceRoot);

@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Rooms;
-using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.World;
@@ -245,7 +244,7 @@ public partial class GameManager
                 large.BringQuestRoomIntoView();
             }
             if (open)
-                TutorialManager.instance?.FinishStep(TutorialOpenMap, TutorialCloseMap);
+                ITutorialSteps.Current?.FinishStep(TutorialOpenMap, TutorialCloseMap);
             if (MiniMap.debugMap)
                 map.UpdateDebug(open);
             PulsePlayerMarker(map.positionIcon, open);

@@ -7,7 +7,6 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
-using Game.Story;
 using Game.Ui.Hud;
 using Game.World;
 using Game.Player.Touch;
@@ -61,7 +60,7 @@ public partial class GameManager
         ResetActsChanceCount();
         actChanceCount[RatHoleActivity] = 1;
         AchievementManager.instance = GetOrAddComponent<AchievementManager>();
-        TutorialManager.instance = GetOrAddComponent<TutorialManager>();
+        startTutorials?.Invoke(this);
         if (UIIngame.instance is { } hud)
         {
             hud.Owner.SetActive(true);
@@ -122,7 +121,7 @@ public partial class GameManager
             ratHoleGroup?.GetComponent<IMapBound>()?.ClearForNewMap();
             Map.instance?.Restart();
         }
-        TutorialManager.instance?.FinishStep(BackpackTutorialStep, "");
+        ITutorialSteps.Current?.FinishStep(BackpackTutorialStep, "");
     }
 
     /// <summary>The return through the base door: the same map, the visited rooms reset, the next night.</summary>
@@ -135,7 +134,7 @@ public partial class GameManager
     /// </summary>
     public void SetCharacterBackToBase(bool resetMap)
     {
-        if (CutSceneScreen.instance is { } cover)
+        if (IStoryScreen.Current is { } cover)
             cover.ShowLoading(BaseRoomName, () => BackToBase(resetMap), null);
         else
             BackToBase(resetMap);

@@ -8,14 +8,12 @@ using Game.Core.Json;
 using Game.Objects;
 using Game.Player;
 using Game.Rooms;
-using Game.Story;
 using Game.World;
 
 namespace Game.Core;
 
 public partial class GameManager
 {
-    const string BuckTemplate = "Prefabs/NPCs/Buck";
     const string NpcFolder = "Prefabs/NPCs/";
     const string MissingBoardTemplate = "Prefabs/NPCs/MissingBoard";
     const string MissingSuffix = "_Missing";
@@ -27,33 +25,8 @@ public partial class GameManager
     /// <summary>Seconds the missing board's hint stays up.</summary>
     const float MissingHintSeconds = 2f;
 
-    /// <summary>Where the companion appears beside the player: near, or to the side away from the base's left edge.</summary>
-    static readonly Vector3 BuckNear = new(1f, 2f, 0f);
-    static readonly Vector3 BuckRight = new(20f, 10f, 0f);
-    static readonly Vector3 BuckLeft = new(-20f, 10f, 0f);
-
     /// <summary>The guide companion once shown.</summary>
     public SceneObject? buckObject;
-
-    public Buck? ShowTheBuck() => ShowTheBuck(false);
-
-    /// <summary>Shows the guide companion beside the player (made the first time) and returns it.</summary>
-    public Buck? ShowTheBuck(bool near)
-    {
-        if (buckObject == null || buckObject.IsDestroyed)
-        {
-            if (Templates.Load(BuckTemplate) is not { } template)
-                return null;
-            buckObject = Scene.Instantiate(template);
-        }
-        Vector3 player = (character ?? Character.instance)?.Transform.Position ?? Vector3.Zero;
-        Vector3 offset = near ? BuckNear : player.X > 5f * Map.blockSize ? BuckRight : BuckLeft;
-        buckObject.Transform.Position = player + offset;
-        Buck? buck = buckObject.GetComponent<Buck>();
-        if (buck != null)
-            buck.done = false;
-        return buck;
-    }
 
     /// <summary>Places an NPC at the base under the NPC group.</summary>
     public SceneObject? ShowNPC(string name, Vector3 position) => ShowNPC(name, position, npcGroup);
@@ -73,16 +46,16 @@ public partial class GameManager
                 return null;
             shown = Scene.Instantiate(template, parent);
             shown.Name = name;
-            if (shown.GetComponent<NPCBase>() is IInteractionPoint made)
+            if (shown.GetComponent<IResidentNpc>() is IInteractionPoint made)
                 made.SendTo(npc);
         }
         shown.Transform.Position = position;
         shown.SetActive(true);
-        NPCBase? resident = shown.GetComponent<NPCBase>();
-        if (resident?.missingBoard != null)
+        IResidentNpc? resident = shown.GetComponent<IResidentNpc>();
+        if (resident?.MissingBoard != null)
         {
-            Destroy(resident.missingBoard);
-            resident.missingBoard = null;
+            Destroy(resident.MissingBoard);
+            resident.MissingBoard = null;
         }
         if (Room.instance?.Owner.Name == BaseRoomObjectName && LostNpc() == name && Templates.Load(MissingBoardTemplate) is { } boardTemplate)
         {
@@ -92,7 +65,7 @@ public partial class GameManager
             board.Transform.Position = position;
             board.GetComponent<IInteractionPoint>()?.SendTo(Owner, MissingBoardMessage, RaidText("missingNPCLabel"));
             if (resident != null)
-                resident.missingBoard = board;
+                resident.MissingBoard = board;
         }
         return shown;
     }
@@ -131,10 +104,10 @@ public partial class GameManager
     [Message]
     public void OnInteractMissingBoard()
     {
-        if (buckObject?.GetComponent<Buck>() is not { } buck || CutSceneScreen.instance is not { } screen)
+        if (buckObject?.GetComponent<ICompanion>() is not { } buck || IStoryScreen.Current is not { } screen)
             return;
         string text = ConfigManager.GetGUIString(LostNpc()) + " " + RaidText("interactMissingNPC");
-        screen.ShowTutorial(text, buck.center, MissingHintSeconds);
+        screen.ShowTutorial(text, buck.Center, MissingHintSeconds);
     }
 
     /// <summary>The id of the NPC lost at the base this night; empty when none.</summary>

@@ -8,6 +8,9 @@ public partial class GameManager
     /// <summary>Whether some worn piece can be upgraded now; the base's check, set where the scene is built.</summary>
     [Engine.Templates.NotAuthored] public Func<bool>? upgradeCheck;
 
+    /// <summary>Adds the tutorial to the manager when a game starts; the story's, set where the scene is built.</summary>
+    [Engine.Templates.NotAuthored] public Action<GameManager>? startTutorials;
+
     /// <summary>The character's health from its equipment, as the screens show it; 0 without a character.</summary>
     public static int PlayerHealth() => Game.Player.Character.instance?.characterStats?.health ?? 0;
 

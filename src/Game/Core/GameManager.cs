@@ -9,7 +9,6 @@ using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
-using Game.Story;
 using Game.Ui;
 
 namespace Game.Core;
@@ -32,7 +31,6 @@ public partial class GameManager : Component
     public const string SceneName = "game";
 
     const string EffectRegistryTemplate = "Prefabs/Prefabs";
-    const string CreditTemplate = "Prefabs/creditPref";
     const string SlashFolder = "Prefabs/Slash/";
 
     public static GameManager? instance { get => SceneInstance<GameManager>.Value; set => SceneInstance<GameManager>.Value = value; }
@@ -151,7 +149,7 @@ public partial class GameManager : Component
         if (questManager != null)
             questManager.Enabled = true;
         GUIManager.instance?.cutSceneScreen?.SetActive(true);
-        CutSceneScreen.instance?.CheckStoryBoard();
+        IStoryScreen.Current?.CheckStoryBoard();
     }
 
     /// <summary>The template at the path, loaded on the first request; a path without a template gives none, which is kept too.</summary>
@@ -168,17 +166,6 @@ public partial class GameManager : Component
 
     /// <summary>An attack slash of the player by name.</summary>
     public Template? GetSlashObject(string name) => GetObjetFromResources(SlashFolder + name);
-
-    /// <summary>Shows the credits roll under the interface; its closing runs the action when one is given.</summary>
-    public void ShowCredit(Action? OnComplete)
-    {
-        if (Templates.Load(CreditTemplate) is not { } template)
-            return;
-        SceneObject roll = Scene.Instantiate(template, GUIManager.instance?.Owner);
-        roll.Transform.LocalScale = System.Numerics.Vector3.One;
-        if (OnComplete != null && roll.GetComponent<Credit>() is { } credit)
-            credit.OnComplete = OnComplete;
-    }
 
     /// <summary>Appends a line to the debug label.</summary>
     public void ShowLog(string temp)

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Core;
 using Game.Rooms;
 using Game.World;
+using Game.Story;
 
 namespace Game.Player;
 
@@ -33,7 +34,7 @@ public partial class Character
             SetWalling(false);
         // The guide companion, once it has been shown, comes along.
         if (GameManager.instance is { buckObject.IsDestroyed: false } manager)
-            manager.ShowTheBuck(true);
+            CompanionPlacement.Show(manager, true);
         Show(true);
         CameraController.instance?.goToPlayerInstantly();
     }

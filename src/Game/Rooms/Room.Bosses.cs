@@ -12,6 +12,7 @@ using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Quests;
 using Game.World;
+using Game.Story;
 
 namespace Game.Rooms;
 
@@ -107,7 +108,7 @@ public partial class Room
         if (bossName == FinalBossName)
         {
             CharController.instance?.IncreaseLockControllerCount();
-            manager?.StartDelay(CreditDelay, () => manager.ShowCredit(() =>
+            manager?.StartDelay(CreditDelay, () => Credit.Show(manager, () =>
             {
                 CharController.instance?.DecreaseLockControllerCount();
                 manager.SetCharacterBackToBase(true);

@@ -6,6 +6,8 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Story.Credits;
+using Game.Core;
+using Game.Ui;
 
 namespace Game.Story;
 
@@ -17,6 +19,7 @@ namespace Game.Story;
 public class Credit : Component
 {
     public const string CreditResource = "Config/credit";
+    const string CreditTemplate = "Prefabs/creditPref";
     const string TitleMark = "title";
     const string WideGapMark = "Vantrel";
 
@@ -25,6 +28,17 @@ public class Credit : Component
 
     /// <summary>Set in the template: the column the lines stack in.</summary>
     public SceneObject? column;
+
+    /// <summary>Shows the credits roll under the interface; its closing runs the action when one is given.</summary>
+    public static void Show(GameManager manager, Action? OnComplete)
+    {
+        if (manager.Templates.Load(CreditTemplate) is not { } template)
+            return;
+        SceneObject roll = manager.Scene.Instantiate(template, GUIManager.instance?.Owner);
+        roll.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (OnComplete != null && roll.GetComponent<Credit>() is { } credit)
+            credit.OnComplete = OnComplete;
+    }
 
     public float heightCount = 30f;
     public float LINE_SPACING = 5f;

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
+using Game.Core;
 using Game.Rooms;
 using Game.World;
 
@@ -19,7 +20,7 @@ namespace Game.Story;
 /// controller splash.</item>
 /// </list>
 /// </summary>
-public partial class CutSceneScreen : Component
+public partial class CutSceneScreen : Component, IStoryScreen
 {
     public const string LoadingChild = "Loading";
     const string BaseRoomName = "Base";
@@ -34,7 +35,15 @@ public partial class CutSceneScreen : Component
     /// <summary>Game time a build other than the base's may take before it is forced complete.</summary>
     const float BuildLimit = 5f;
 
-    public static CutSceneScreen? instance { get => SceneInstance<CutSceneScreen>.Value; set => SceneInstance<CutSceneScreen>.Value = value; }
+    public static CutSceneScreen? instance
+    {
+        get => SceneInstance<CutSceneScreen>.Value;
+        set
+        {
+            SceneInstance<CutSceneScreen>.Value = value;
+            IStoryScreen.Current = value;
+        }
+    }
 
     /// <summary>Set in the scene: the cover's root and its full-screen picture, with a child "Loading".</summary>
     public SceneObject? loadingGroup;

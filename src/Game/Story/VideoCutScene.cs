@@ -1,6 +1,8 @@
 using Engine.Scene;
 using Engine.Ui;
 
+using Game.Core;
+
 namespace Game.Story;
 
 /// <summary>
@@ -9,10 +11,13 @@ namespace Game.Story;
 /// may overlap and the last write wins. Sounds directly under an object carrying it play on while
 /// the game is paused.
 /// </summary>
-public class VideoCutScene : Component
+public class VideoCutScene : Component, ISoundThroughPause
 {
     /// <summary>Set in the template: the subtitle label.</summary>
     public UiLabel? sub;
+
+    /// <summary>The video's own sound plays on while the game's sounds are paused.</summary>
+    bool ISoundThroughPause.PlaysThroughPause => true;
 
     readonly List<(double show, double clear, string text, bool shown)> pending = [];
 

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Game.Story;
 
 namespace Game.Core.Sound;
 
@@ -90,7 +89,7 @@ public partial class SoundManager
             if (source.IsDestroyed || !source.Owner.ActiveInHierarchy)
                 continue;
             var parent = source.Owner.Parent;
-            bool playsOn = parent != null && (parent == sfxGroup || parent == Owner || parent.GetComponent<VideoCutScene>() != null);
+            bool playsOn = parent != null && (parent == sfxGroup || parent == Owner || parent.GetComponent<ISoundThroughPause>() is { PlaysThroughPause: true });
             if (playsOn)
                 continue;
             source.Pause();

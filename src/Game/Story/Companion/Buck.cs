@@ -25,7 +25,7 @@ namespace Game.Story;
 /// in the player's Blast. Every rate runs on scaled time, so Flit stands still while the game is
 /// paused.
 /// </summary>
-public class Buck : Component
+public class Buck : Component, ICompanion
 {
     public const string GuidesKey = "guideObjects";
     const string GuidedKey = "guidedObjects";
@@ -40,6 +40,8 @@ public class Buck : Component
 
     /// <summary>The anchor of the companion's bubbles and of the spells that float at its centre.</summary>
     public SceneObject? center;
+
+    SceneObject? ICompanion.Center => center;
 
     [NotAuthored] public Character? character;
     [NotAuthored] public Animator? animator;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Messages;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core;
 using Game.Objects.Interaction;
 using Game.Core.Helpers;
 using Game.Quests;
@@ -15,7 +16,7 @@ namespace Game.Story;
 /// over it marks a main-quest matter (the waiting quest is its, or a main-quest talk with it is
 /// open) and a white one a side quest ready to hand in; the yellow one hides the white one.
 /// </summary>
-public class NPCBase : InteractiveObject, ISideQuestGiver
+public class NPCBase : InteractiveObject, ISideQuestGiver, IResidentNpc
 {
     const string BaseRoomType = "Base";
     const string TalkType = "Talk";
@@ -25,6 +26,8 @@ public class NPCBase : InteractiveObject, ISideQuestGiver
 
     /// <summary>The board shown in the NPC's place while it is lost, or none.</summary>
     public SceneObject? missingBoard;
+
+    SceneObject? IResidentNpc.MissingBoard { get => missingBoard; set => missingBoard = value; }
 
     [Engine.Templates.NotAuthored] public StatusIcon? mainQuestIcon;
     [Engine.Templates.NotAuthored] public StatusIcon? sideQuestIcon;

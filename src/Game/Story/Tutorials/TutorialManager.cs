@@ -26,9 +26,17 @@ namespace Game.Story;
 /// steps at the moment the player does what the step teaches. Nothing here is saved: what lasts
 /// is the save's "guidedObjects".
 /// </summary>
-public class TutorialManager : Component
+public class TutorialManager : Component, ITutorialSteps
 {
-    public static TutorialManager? instance { get => SceneInstance<TutorialManager>.Value; set => SceneInstance<TutorialManager>.Value = value; }
+    public static TutorialManager? instance
+    {
+        get => SceneInstance<TutorialManager>.Value;
+        set
+        {
+            SceneInstance<TutorialManager>.Value = value;
+            ITutorialSteps.Current = value;
+        }
+    }
 
     public const string PromptTemplate = "GUI/Tutorial/TutPref";
     const string PromptsKey = "Tutorial";
@@ -232,7 +240,7 @@ public class TutorialManager : Component
     public void OnShowBasicTutorialComplete()
     {
         CharController.instance?.ClearInput();
-        Buck? buck = GameManager.instance?.ShowTheBuck();
+        Buck? buck = CompanionPlacement.Show(GameManager.instance);
         arrivalGreeting ??= () =>
         {
             CutSceneScreen.instance?.PlayTalking("MeetBuck");

@@ -13,6 +13,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
+using Game.Story;
 
 namespace Game.Trial.Cheats;
 
@@ -49,8 +50,8 @@ public partial class CheatManager
         }
         if (input.WentDown(KeyCode.F6) && !ShiftHeld(input))
             KillRoomEnemies();
-        if (input.WentDown(KeyCode.K))
-            GameManager.instance?.ShowCredit(null);
+        if (input.WentDown(KeyCode.K) && GameManager.instance is { } manager)
+            Credit.Show(manager, null);
         if (input.WentDown(KeyCode.F7))
             DropCollectionItems();
         if (input.WentDown(KeyCode.F8) && Character.instance?.characterStats is { } stats)

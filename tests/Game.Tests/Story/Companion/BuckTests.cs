@@ -22,7 +22,7 @@ public class BuckTests
         game.StartGame();
         game.FinishTalks();
         game.FinishTutorials();
-        game.Manager.ShowTheBuck(true);
+        CompanionPlacement.Show(game.Manager, true);
         game.Step(2);
         return (game, Buck.instance!);
     }

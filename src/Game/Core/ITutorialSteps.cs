@@ -1,0 +1,13 @@
+using Engine.Scene;
+
+namespace Game.Core;
+
+/// <summary>The tutorial's steps as the core ends them (the map, the backpack); filled by the story's tutorial manager.</summary>
+public interface ITutorialSteps
+{
+    /// <summary>The tutorial the live scene holds; set with the tutorial manager's instance.</summary>
+    static ITutorialSteps? Current { get => SceneInstance<ITutorialSteps>.Value; set => SceneInstance<ITutorialSteps>.Value = value; }
+
+    /// <summary>Ends the step when it is the one shown and moves to the next.</summary>
+    void FinishStep(string? stepName, string? nextStep);
+}
