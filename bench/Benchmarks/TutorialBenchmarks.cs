@@ -23,7 +23,7 @@ public class TutorialBenchmarks : InBaseBenchmark
         host.Step(60);
         lesson = TutorialManager.instance!;
         lesson.crIndex = 0;
-        CompanionPlacement.Show(GameManager.instance!, true);
+        CompanionPlacement.ShowTheBuck(GameManager.instance!, true);
         host.Step(120);
         buck = Buck.instance!;
         Console.WriteLine($"// step {lesson.crStep}, prompt up {lesson.IsLive("0a")}, Flit {buck.status}");

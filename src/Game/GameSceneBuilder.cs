@@ -118,7 +118,7 @@ public static class GameSceneBuilder
         manager.keyCountText = hud.keyCountText;
         manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
-        manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.AnyAffordableNow;
+        manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable;
         manager.startTutorials = started => TutorialManager.instance = started.GetOrAddComponent<TutorialManager>();
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();

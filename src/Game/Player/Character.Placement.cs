@@ -34,7 +34,7 @@ public partial class Character
             SetWalling(false);
         // The guide companion, once it has been shown, comes along.
         if (GameManager.instance is { buckObject.IsDestroyed: false } manager)
-            CompanionPlacement.Show(manager, true);
+            CompanionPlacement.ShowTheBuck(manager, true);
         Show(true);
         CameraController.instance?.goToPlayerInstantly();
     }

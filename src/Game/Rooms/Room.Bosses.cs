@@ -108,7 +108,7 @@ public partial class Room
         if (bossName == FinalBossName)
         {
             CharController.instance?.IncreaseLockControllerCount();
-            manager?.StartDelay(CreditDelay, () => Credit.Show(manager, () =>
+            manager?.StartDelay(CreditDelay, () => Credit.ShowCredit(manager, () =>
             {
                 CharController.instance?.DecreaseLockControllerCount();
                 manager.SetCharacterBackToBase(true);

@@ -30,7 +30,7 @@ public class Credit : Component
     public SceneObject? column;
 
     /// <summary>Shows the credits roll under the interface; its closing runs the action when one is given.</summary>
-    public static void Show(GameManager manager, Action? OnComplete)
+    public static void ShowCredit(GameManager manager, Action? OnComplete)
     {
         if (manager.Templates.Load(CreditTemplate) is not { } template)
             return;

@@ -59,10 +59,10 @@ public partial class CutSceneScreen
         if (index == 0)
         {
             if (seq >= 2)
-                CompanionPlacement.Show(manager);
+                CompanionPlacement.ShowTheBuck(manager);
             return;
         }
-        CompanionPlacement.Show(manager);
+        CompanionPlacement.ShowTheBuck(manager);
         if (seq != -1 || index >= (ConfigManager.questsConfig?.Count ?? 0) || ConfigManager.questsConfig.GetKeyByIndex(index) != PikeQuest)
             return;
         if (ConfigManager.npcData is { IsArray: true } rescued && !rescued.ContainsString(PikeTalk))

@@ -70,7 +70,7 @@ public partial class GUIManager
         GameManager? game = GameManager.instance;
         if (KeyManager.GetButtonDown(ActionMap) && game != null && OpenMapPage(game))
             return true;
-        if (KeyManager.GetButtonDown(ActionInventory) && game != null && Game.Base.Backpack.ScreenSlotsCharBag.Open())
+        if (KeyManager.GetButtonDown(ActionInventory) && game != null && Game.Base.Backpack.BackpackOpening.ShowBackpack(game))
             return true;
         if (KeyManager.GetButtonDown(ActionQuests) && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && game?.questBoard is { } board)
         {

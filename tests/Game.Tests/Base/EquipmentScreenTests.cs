@@ -90,7 +90,7 @@ public class EquipmentScreenTests
         });
         Assert.Null(EquipmentUpgrades.RowOf(game.Save, "helmet"));
         Assert.False(EquipmentUpgrades.AnyAffordable(game.Save, 1_000_000));
-        Assert.False(Game.Base.Equipment.EquipmentUpgrades.AnyAffordableNow());
+        Assert.False(Game.Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable());
         int gold = 1_000_000;
         Assert.False(EquipmentUpgrades.TryUpgrade(game.Save, "helmet", ref gold));
     }

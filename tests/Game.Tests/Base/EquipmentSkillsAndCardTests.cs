@@ -183,7 +183,7 @@ public class EquipmentSkillsAndCardTests
             save["inventory"]!["helmet"] = helmets;
             save["equipped"]![(int)EquipType.helmet] = new JsonValue(helmet);
         });
-        Assert.Equal(available, Game.Base.Equipment.EquipmentUpgrades.AnyAffordableNow());
+        Assert.Equal(available, Game.Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable());
         UpgradeRow row = EquipmentUpgrades.RowOf(game.Save, "helmet")!.Value;
         if (text != null)
             Assert.Equal(text, row.LevelText);

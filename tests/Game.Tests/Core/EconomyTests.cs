@@ -203,6 +203,6 @@ public class EconomyTests
             }
         });
 
-        Assert.Equal(available, Game.Base.Equipment.EquipmentUpgrades.AnyAffordableNow());
+        Assert.Equal(available, Game.Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable());
     }
 }

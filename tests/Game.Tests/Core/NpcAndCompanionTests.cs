@@ -25,9 +25,9 @@ public class NpcAndCompanionTests
         Vector3 player = new(blockSizes * Map.blockSize, 3f, 0f);
         game.Manager.character!.Transform.Position = player;
 
-        Buck first = CompanionPlacement.Show(game.Manager, near)!;
+        Buck first = CompanionPlacement.ShowTheBuck(game.Manager, near)!;
         first.done = true;
-        Buck again = CompanionPlacement.Show(game.Manager, near)!;
+        Buck again = CompanionPlacement.ShowTheBuck(game.Manager, near)!;
 
         Assert.Same(first, again);
         Assert.False(again.done);
@@ -139,7 +139,7 @@ public class NpcAndCompanionTests
         using var game = GameHarness.Start();
         Action closing = () => { };
 
-        Credit.Show(game.Manager, closing);
+        Credit.ShowCredit(game.Manager, closing);
 
         Credit roll = game.Engine.Scene.FindComponent<Credit>()!;
         Assert.Same(Game.Ui.GUIManager.instance!.Owner, roll.Owner.Parent);

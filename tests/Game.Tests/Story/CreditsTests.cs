@@ -17,7 +17,7 @@ public class CreditsTests
     {
         using var game = GameHarness.Start().StartGame();
         var order = new List<string>();
-        Credit.Show(game.Manager, () => order.Add("completion at time scale " + game.Engine.Clock.TimeScale));
+        Credit.ShowCredit(game.Manager, () => order.Add("completion at time scale " + game.Engine.Clock.TimeScale));
         Credit roll = Shown(game);
 
         // A title first sits 60 down; the name line after it 65 and the title's height down.
@@ -49,7 +49,7 @@ public class CreditsTests
         content.Write("Config/credit.json", credits);
         using var game = new GameHarness(contentRoot: content.Root).Boot().StartGame();
         int completed = 0;
-        Credit.Show(game.Manager, () => completed++);
+        Credit.ShowCredit(game.Manager, () => completed++);
         game.Step(2);
         Assert.Contains(game.Log.Messages, line => line.Contains(logged, StringComparison.Ordinal));
         if (game.Engine.Scene.FindComponent<Credit>() is { } roll)

@@ -19,7 +19,7 @@ public static class EquipmentChange
         ConfigManager.instance?.OnPlayerEquipChange?.Invoke();
         ConfigManager.savePlayerInventory();
         if (GameManager.instance is { } game)
-            game.isUpgradeAvailable = EquipmentUpgrades.AnyAffordableNow();
+            game.isUpgradeAvailable = EquipmentUpgrades.CheckUpgradeAvailable();
     }
 
     /// <summary>The message away from the base, with only its Back button.</summary>

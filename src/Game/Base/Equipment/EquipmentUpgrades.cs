@@ -46,7 +46,7 @@ public static class EquipmentUpgrades
     /// next item counts) and its price at most the player's gold. A slot without a chain entry is
     /// skipped; the live upgrade table is never written.
     /// </summary>
-    public static bool AnyAffordableNow()
+    public static bool CheckUpgradeAvailable()
     {
         JsonValue save = ConfigManager.InventoryPlayerConfig ?? throw new InvalidOperationException("No save slot is loaded.");
         return AnyAffordable(save, (GameData.instance?.playerData ?? new PlayerData()).gold);

@@ -191,7 +191,7 @@ public abstract class SustainedSpell : ThrowWeapon
         if (CompanionCenter() is { } center)
             return center;
         if (GameManager.instance is { buckObject: null } manager)
-            return CompanionPlacement.Show(manager, true)?.center;
+            return CompanionPlacement.ShowTheBuck(manager, true)?.center;
         return null;
     }
 }

@@ -16,10 +16,10 @@ public static class CompanionPlacement
     static readonly Vector3 BuckRight = new(20f, 10f, 0f);
     static readonly Vector3 BuckLeft = new(-20f, 10f, 0f);
 
-    public static Buck? Show(GameManager? manager) => Show(manager, false);
+    public static Buck? ShowTheBuck(this GameManager? manager) => ShowTheBuck(manager, false);
 
     /// <summary>Shows the guide companion beside the player (made the first time) and returns it; none without a game manager.</summary>
-    public static Buck? Show(GameManager? manager, bool near)
+    public static Buck? ShowTheBuck(this GameManager? manager, bool near)
     {
         if (manager == null)
             return null;

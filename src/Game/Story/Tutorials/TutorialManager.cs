@@ -240,7 +240,7 @@ public class TutorialManager : Component, ITutorialSteps
     public void OnShowBasicTutorialComplete()
     {
         CharController.instance?.ClearInput();
-        Buck? buck = CompanionPlacement.Show(GameManager.instance);
+        Buck? buck = CompanionPlacement.ShowTheBuck(GameManager.instance);
         arrivalGreeting ??= () =>
         {
             CutSceneScreen.instance?.PlayTalking("MeetBuck");

@@ -51,7 +51,7 @@ public partial class CheatManager
         if (input.WentDown(KeyCode.F6) && !ShiftHeld(input))
             KillRoomEnemies();
         if (input.WentDown(KeyCode.K) && GameManager.instance is { } manager)
-            Credit.Show(manager, null);
+            Credit.ShowCredit(manager, null);
         if (input.WentDown(KeyCode.F7))
             DropCollectionItems();
         if (input.WentDown(KeyCode.F8) && Character.instance?.characterStats is { } stats)

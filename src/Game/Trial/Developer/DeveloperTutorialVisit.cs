@@ -58,7 +58,7 @@ public class DeveloperTutorialVisit : Engine.Scene.Component
                 break;
             // After the night board, so the guide's paused talk does not hold the board up.
             case Guide when !atBase && CutSceneScreen.instance?.NightBoard == null && TalkingDialogue.instance is not { Owner.ActiveInHierarchy: true }:
-                CompanionPlacement.Show(GameManager.instance, true);
+                CompanionPlacement.ShowTheBuck(GameManager.instance, true);
                 done = true;
                 break;
         }

@@ -52,8 +52,8 @@ public partial class UIIngame
 
     public void OnClickBackPack()
     {
-        if (GameManager.instance != null)
-            Game.Base.Backpack.ScreenSlotsCharBag.Open();
+        if (GameManager.instance is { } game)
+            Game.Base.Backpack.BackpackOpening.ShowBackpack(game);
     }
 
     /// <summary>The pause menu, the one Escape opens: a mouse player pauses as a key player does.</summary>

@@ -157,7 +157,7 @@ public partial class UIIngame : Component
         if (extraGold != 0)
             goldUpdateDelay = goldUpdateDelayMax;
         if (GameManager.instance is { } manager)
-            manager.isUpgradeAvailable = Game.Base.Equipment.EquipmentUpgrades.AnyAffordableNow();
+            manager.isUpgradeAvailable = Game.Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable();
     }
 
     /// <summary>The change between the player's gold and the amount on the label; changes within one wait add up.</summary>

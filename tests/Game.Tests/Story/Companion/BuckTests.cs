@@ -22,7 +22,7 @@ public class BuckTests
         game.StartGame();
         game.FinishTalks();
         game.FinishTutorials();
-        CompanionPlacement.Show(game.Manager, true);
+        CompanionPlacement.ShowTheBuck(game.Manager, true);
         game.Step(2);
         return (game, Buck.instance!);
     }

@@ -43,7 +43,7 @@ public class QuestTutorialTests
         game.Step(3);
         Assert.Equal(Buck.instance is { Owner.ActiveInHierarchy: true } ? 2 : 1, tutorial.step);
         Buck.instance?.Owner.SetActive(true);
-        CompanionPlacement.Show(game.Manager, true);
+        CompanionPlacement.ShowTheBuck(game.Manager, true);
         Assert.True(game.StepUntil(() => tutorial.step == 2, 2.0));
         Assert.True(game.StepUntil(Talking, 6.0), "Flit's wardrobe talk never played");
         game.FinishTalks();
