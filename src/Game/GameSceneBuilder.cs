@@ -101,7 +101,7 @@ public static class GameSceneBuilder
 
         Character character = BuildCharacter(scene.Host.Layers.NumberOf(Layers.Character));
         var constructions = new SceneObject(nameof(ConstructionManager)).AddComponent<ConstructionManager>();
-        constructions.slainBossStages = BossRegistry.RaidStages;
+        constructions.BossNames = BossRegistry.RaidStages;
 
         var managerObject = new SceneObject(nameof(GameManager));
         GameManager manager = managerObject.AddComponent<GameManager>();

@@ -15,7 +15,7 @@ public partial class ConstructionManager
 {
     /// <summary>The boss stages whose fall adds "BossSlained", handed in by the scene's builder from the bosses' registry.</summary>
     [Engine.Templates.NotAuthored]
-    public IReadOnlyList<string> slainBossStages = [];
+    public IReadOnlyList<string> BossNames = [];
 
     bool raidEventsSubscribed;
 
@@ -64,7 +64,7 @@ public partial class ConstructionManager
         {
             if (unit.GetComponent<HauntedObject>() != null)
                 TotalRaidPoint += Weight("DarkCabinetDestroyed");
-            if (slainBossStages.Contains(unit.Owner.Name))
+            if (BossNames.Contains(unit.Owner.Name))
                 TotalRaidPoint += Weight("BossSlained");
         }
         SaveRaidPoint(true);
