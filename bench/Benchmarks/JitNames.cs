@@ -12,6 +12,13 @@ sealed class JitNames : EventListener
     readonly List<string> names = [];
     bool ready;
 
+    // The game thread's own id as the events give it: a compile on another thread (the runtime's
+    // recompiling of hot code, a copier compiled aside) is marked, since it costs the frame nothing on its own thread.
+    readonly long gameThread = gettid();
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int gettid();
+
     public JitNames() => ready = true;
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -26,7 +33,7 @@ sealed class JitNames : EventListener
         if (!ready || e.EventName != "MethodJittingStarted_V1" || e.Payload is not { Count: >= 6 } p)
             return;
         lock (names)
-            names.Add($"{p[4]}::{p[5]}");
+            names.Add($"{p[4]}::{p[5]}" + (e.OSThreadId == gameThread ? "" : " (another thread)"));
     }
 
     /// <summary>The names heard since the last call, emptied.</summary>

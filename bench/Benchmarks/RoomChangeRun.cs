@@ -16,8 +16,9 @@ namespace Benchmarks;
 /// each change, timed apart: the room's own frame, for scale. The first WARM changes (default
 /// 50) are warm-up; BUDGET sets <see cref="RoomBuildBudget.frameMilliseconds"/> (0: a step a frame; a large value: a stage a frame).
 /// The longest frames are listed with the change's frame number, the build stage they ran and
-/// any collection or method compiling in them, so a long frame can be put down to a stage, to the
-/// collector or to code met for the first time.
+/// any collection or method compiled in them by the game thread (a pool thread compiling beside
+/// it is not counted), so a long frame can be put down to a change, a stage, the collector or
+/// code met for the first time.
 /// </summary>
 static class RoomChangeRun
 {
@@ -76,7 +77,7 @@ static class RoomChangeRun
             while (true)
             {
                 int collected = GC.CollectionCount(0);
-                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 long frameStart = Stopwatch.GetTimestamp();
                 long frameCpu = CpuTimings.ThreadCpuNanoseconds();
                 host.Step();
@@ -89,8 +90,8 @@ static class RoomChangeRun
                     // The change's first frame carries the change itself (the save and the new object).
                     wall.Add(Stopwatch.GetElapsedTime(frames == 1 ? start : frameStart).TotalMilliseconds);
                     cpu.Add((CpuTimings.ThreadCpuNanoseconds() - (frames == 1 ? cpuStart : frameCpu)) / 1e6);
-                    frameNotes.Add((wall[^1], Describe(frames, collected, compiled)));
-                    if (jitNames != null && System.Runtime.JitInfo.GetCompiledMethodCount() != compiled)
+                    frameNotes.Add((wall[^1], $"change {i - warm} " + Describe(frames, collected, compiled)));
+                    if (jitNames != null && System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) != compiled)
                         Console.WriteLine($"// change {i} {frameNotes[^1].What}: " + string.Join("; ", jitNames.Take()));
                     if (GC.CollectionCount(0) != collected)
                         NoteCollection(GC.GetGCMemoryInfo(GCKind.Any), i - warm, frames);
@@ -219,7 +220,7 @@ static class RoomChangeRun
             what += string.Create(CultureInfo.InvariantCulture,
                 $", collection gen {gc.Generation} paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, {gc.PromotedBytes / 1024} KB promoted");
         }
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
         return compiled > 0 ? what + string.Create(CultureInfo.InvariantCulture, $", {compiled} methods compiled") : what;
     }
 
@@ -232,7 +233,7 @@ static class RoomChangeRun
             if (cpu[k] <= 8.0)
                 continue;
             string[] parts = notes[k].What.Split(", ");
-            string place = parts[0] + " " + parts[1] + (notes[k].What.Contains("collection", StringComparison.Ordinal) ? " (collection)" : "")
+            string place = parts[0][(parts[0].IndexOf("frame", StringComparison.Ordinal))..] + " " + parts[1] + (notes[k].What.Contains("collection", StringComparison.Ordinal) ? " (collection)" : "")
                 + (notes[k].What.Contains("compiled", StringComparison.Ordinal) ? " (compiling)" : "");
             count[place] = count.GetValueOrDefault(place) + 1;
         }

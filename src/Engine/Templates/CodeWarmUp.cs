@@ -20,13 +20,41 @@ public static class CodeWarmUp
     public static (int Methods, double Milliseconds) Done { get; private set; }
 
     /// <summary>Starts the warm-up once for the process (a later call returns the same task).</summary>
-    public static Task Start(params Assembly[] assemblies)
+    public static Task Start(params Assembly[] assemblies) => Start([], [], assemblies);
+
+    /// <summary>
+    /// Starts the warm-up once for the process, with closed types and generic methods met only in
+    /// methods' bodies (a local list, a sort, a shuffle), which no field names: the first room
+    /// changes compiled them inside their frames.
+    /// </summary>
+    public static Task Start(IEnumerable<Type> localTypes, IEnumerable<MethodInfo> localMethods, params Assembly[] assemblies)
     {
-        return running ??= Task.Factory.StartNew(() => Run(assemblies), CancellationToken.None,
+        return running ??= Task.Factory.StartNew(() => Run([.. localTypes, .. EngineLocalTypes()], [.. localMethods], assemblies), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    static void Run(Assembly[] assemblies)
+    /// <summary>
+    /// The engine's own: the physics queries' hit lists and their sort, and the contact search's
+    /// broad phase with its pair sort, whose instantiations the physics library's image lacks.
+    /// </summary>
+    static IEnumerable<Type> EngineLocalTypes()
+    {
+        yield return typeof(List<Physics.CastHit>);
+        if (SortHelper("ArraySortHelper`1", typeof(Physics.CastHit)) is { } hits)
+            yield return hits;
+        // The library's pair is internal to it: found by name too.
+        if (typeof(nkast.Aether.Physics2D.Collision.DynamicTree<>).Assembly.GetType("nkast.Aether.Physics2D.Collision.Pair") is { } pair
+            && SortHelper("GenericArraySortHelper`1", pair) is { } pairs)
+            yield return pairs;
+        yield return typeof(nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase<nkast.Aether.Physics2D.Dynamics.FixtureProxy>);
+        yield return typeof(nkast.Aether.Physics2D.Collision.DynamicTree<nkast.Aether.Physics2D.Dynamics.FixtureProxy>);
+    }
+
+    // The framework's sort over an element type: internal, so found by name (null if it is not there).
+    static Type? SortHelper(string name, Type element) =>
+        typeof(List<>).Assembly.GetType("System.Collections.Generic." + name) is { } open ? Closed(open, [element]) : null;
+
+    static void Run(Type[] localTypes, MethodInfo[] localMethods, Assembly[] assemblies)
     {
         long start = Stopwatch.GetTimestamp();
         var collections = new HashSet<Type>();
@@ -38,9 +66,15 @@ public static class CodeWarmUp
                 foreach (FieldInfo field in type.GetFields(declared))
                     Collect(field.FieldType, collections);
         int methods = 0;
+        foreach (Type type in localTypes)
+            methods += PrepareType(type) + Exercise(type);
+        foreach (MethodInfo method in localMethods)
+            methods += method.IsGenericMethod
+                ? PrepareOne(method.GetGenericMethodDefinition(), [.. method.GetGenericArguments().Select(a => a.TypeHandle)])
+                : PrepareOne(method, []);
         foreach (Type type in collections)
         {
-            methods += PrepareType(type);
+            methods += PrepareType(type) + Exercise(type);
             methods += DeepCopy.Prepare(type);
         }
         Done = (methods, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -83,22 +117,83 @@ public static class CodeWarmUp
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
         {
-            if (method.IsAbstract || method.ContainsGenericParameters)
-                continue;
-            try
-            {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
-                prepared++;
-            }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
-            {
-                // A method the runtime will not prepare ahead is compiled on its first call, as before.
-            }
+            if (!method.IsAbstract && !method.ContainsGenericParameters)
+                prepared += PrepareOne(method, instantiation);
         }
         // Its enumerators and key and value collections, closed over the same arguments.
+        if (!type.IsGenericType)
+            return prepared;
         foreach (Type nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
             if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == instantiation.Length && Closed(nested, type.GetGenericArguments()) is { } closed)
                 prepared += PrepareType(closed);
         return prepared;
+    }
+
+    /// <summary>
+    /// The members precompiled code calls most, each called once on a fresh instance with blank
+    /// arguments. A method prepared ahead is still compiled again at its first call from a
+    /// precompiled image (a room's build calling a list's indexer, the physics library its broad
+    /// phase's pair test); one called once, by reflection, is not. A call that throws on the
+    /// blank arguments has been compiled all the same.
+    /// </summary>
+    static readonly string[] Exercised =
+    [
+        "Add", "set_Item", "get_Item", "get_Count", "Contains", "ContainsKey", "IndexOf", "TryGetValue",
+        "Remove", "RemoveAt", "Insert", "Clear", "TestOverlap", "TouchProxy",
+        // Taken through the interface (a query's foreach over it): its explicit implementation.
+        "System.Collections.Generic.IEnumerable<T>.GetEnumerator",
+    ];
+
+    static int Exercise(Type type)
+    {
+        if (type.IsAbstract || type.ContainsGenericParameters || type.GetConstructor(Type.EmptyTypes) is null)
+            return 0;
+        object instance;
+        try
+        {
+            instance = Activator.CreateInstance(type)!;
+        }
+        catch (TargetInvocationException)
+        {
+            return 0;
+        }
+        int called = 0;
+        foreach (string name in Exercised)
+            foreach (MethodInfo method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (method.Name != name || method.ContainsGenericParameters || method.DeclaringType != type)
+                    continue;
+                object?[] arguments = [.. method.GetParameters().Select(p => Blank(p.ParameterType))];
+                try
+                {
+                    method.Invoke(instance, arguments);
+                }
+                catch (Exception e) when (e is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException)
+                {
+                    // Compiled before it threw.
+                }
+                called++;
+            }
+        return called;
+    }
+
+    static object? Blank(Type parameter)
+    {
+        Type type = parameter.IsByRef ? parameter.GetElementType()! : parameter;
+        return type.IsValueType && !type.IsByRefLike ? RuntimeHelpers.GetUninitializedObject(type) : null;
+    }
+
+    static int PrepareOne(MethodBase method, RuntimeTypeHandle[] instantiation)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            return 1;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+        {
+            // A method the runtime will not prepare ahead is compiled on its first call, as before.
+            return 0;
+        }
     }
 }

@@ -16,8 +16,10 @@ internal sealed class FieldCopyPlan
     /// <summary>
     /// Copies before the copier is compiled. Compiling one (a few hundred microseconds, more when
     /// the compiler is met cold) costs as much as some hundred reflective copies: a type a screen
-    /// or a room copies a handful of times is never worth it, and its compile would land in the
-    /// frame that first shows it.
+    /// or a room copies a handful of times is never worth it. It is compiled on a pool thread,
+    /// the copies going on the slow way until it is ready: compiled in the copying frame, the
+    /// copiers of a room's enemies (six types at once) made that frame of the room change the
+    /// longest.
     /// </summary>
     internal const int CopiesBeforeCompiling = 128;
 
@@ -49,14 +51,29 @@ internal sealed class FieldCopyPlan
     /// <summary>Copies the assignable fields when the copier exists; false means copy every field the slow way.</summary>
     public bool CopyPlain(Component from, Component to)
     {
-        var copier = plain;
+        var copier = Volatile.Read(ref plain);
         if (copier is null)
         {
-            if (assigned.Length == 0 || Interlocked.Increment(ref copies) < CopiesBeforeCompiling) return false;
-            copier = plain ??= Compile();
+            if (assigned.Length > 0 && Interlocked.Increment(ref copies) == CopiesBeforeCompiling)
+                ThreadPool.UnsafeQueueUserWorkItem(static p => p.CompileAside(), this, preferLocal: false);
+            return false;
         }
         copier(from, to);
         return true;
+    }
+
+    /// <summary>Whether the compiled copier is in use (it comes some time after <see cref="CopiesBeforeCompiling"/> copies).</summary>
+    internal bool Compiled => Volatile.Read(ref plain) is not null;
+
+    // A dynamic method is compiled on its first call: the copier is run once here, between two
+    // blank objects of the type (no constructor run, nothing else sees them), so the compile
+    // happens on this thread rather than in the frame of the next copy.
+    private void CompileAside()
+    {
+        var copier = Compile();
+        var blank = (Component)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+        copier(blank, blank);
+        Volatile.Write(ref plain, copier);
     }
 
     // Emitted directly rather than built as an expression tree: the expression compiler's own

@@ -42,8 +42,11 @@ public sealed class RepeatedCopyTests : IDisposable
         f.onHit = () => { };
         f.numbers.AddRange([1, 2, 3]);
         f.names.Add("a");
+        // The copier is compiled aside once the copies reach the count: the later copies wait for it, so both ways are checked.
         for (int i = 0; i < FieldCopyPlan.CopiesBeforeCompiling + 20; i++)
         {
+            if (i == FieldCopyPlan.CopiesBeforeCompiling + 10)
+                Assert.True(SpinWait.SpinUntil(() => FieldCopyPlan.Of(typeof(ManyFields)).Compiled, TimeSpan.FromSeconds(10)));
             var copy = t.Scene.Instantiate(source).GetComponent<ManyFields>()!;
             Assert.Equal((4, BlendMode.Additive, (Vector2?)new Vector2(1, -2), "boss", 2.5f), (copy.count, copy.blend, copy.aim, copy.title, copy.Hidden));
             // Lists are copied, delegates dropped and run-time state starts at its default.

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Reflection;
 using Engine.Hosting;
 using Engine.Templates;
 
@@ -12,8 +14,26 @@ public static class GameWarmUp
     /// harness, where many games share the processor.
     /// </summary>
     public static Task WarmUpCode() => warmsUpCode
-        ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
+        ? CodeWarmUp.Start(LocalTypes, LocalMethods(), typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
         : Task.CompletedTask;
+
+    /// <summary>
+    /// Collections a room's build and its first frames hold only in locals (the floors of a room's
+    /// storeys, the lamp lines' candidates, the cell grid's visits): the first changes compiled them.
+    /// </summary>
+    static readonly Type[] LocalTypes =
+    [
+        typeof(List<Vector3>), typeof(List<float>), typeof(List<bool>), typeof(List<long>),
+        typeof(Dictionary<(int, int), bool>), typeof(List<(string, double)>), typeof(List<(double, double, string, bool)>),
+    ];
+
+    /// <summary>The generic methods over value types the same paths call.</summary>
+    static IEnumerable<MethodInfo> LocalMethods()
+    {
+        foreach (MethodInfo shuffle in typeof(Helpers.ExtensionMethods).GetMethods(BindingFlags.Public | BindingFlags.Static))
+            if (shuffle.Name == nameof(Helpers.ExtensionMethods.Shuffle) && shuffle.IsGenericMethodDefinition)
+                yield return shuffle.MakeGenericMethod(typeof(Vector3));
+    }
 
     /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
     public static bool warmsUpCode = true;
