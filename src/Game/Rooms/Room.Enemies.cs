@@ -88,7 +88,9 @@ public partial class Room
             if (enemy.GetComponent<EnemyInstance>() is { } instance)
                 instance.index = i;
             made.Add(enemy);
-            yield return true;
+            // The last one made ends the frame: letting them all in starts every one of them in
+            // the frame it happens, and that frame should not already carry a budget of making.
+            yield return i + 1 < count && i + 1 < names.Count;
         }
         // Let in by making order, as they stood among the group's children when made there.
         SceneObject[] byMaking = [.. made];
