@@ -68,10 +68,9 @@ public static class CodeWarmUp
         int methods = 0;
         foreach (Type type in localTypes)
             methods += PrepareType(type) + Exercise(type);
+        // Static ones, called once with blank arguments as the collections' members below.
         foreach (MethodInfo method in localMethods)
-            methods += method.IsGenericMethod
-                ? PrepareOne(method.GetGenericMethodDefinition(), [.. method.GetGenericArguments().Select(a => a.TypeHandle)])
-                : PrepareOne(method, []);
+            methods += Call(method, null);
         foreach (Type type in collections)
         {
             methods += PrepareType(type) + Exercise(type);
@@ -163,18 +162,23 @@ public static class CodeWarmUp
             {
                 if (method.Name != name || method.ContainsGenericParameters || method.DeclaringType != type)
                     continue;
-                object?[] arguments = [.. method.GetParameters().Select(p => Blank(p.ParameterType))];
-                try
-                {
-                    method.Invoke(instance, arguments);
-                }
-                catch (Exception e) when (e is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException)
-                {
-                    // Compiled before it threw.
-                }
-                called++;
+                called += Call(method, instance);
             }
         return called;
+    }
+
+    static int Call(MethodInfo method, object? instance)
+    {
+        object?[] arguments = [.. method.GetParameters().Select(p => Blank(p.ParameterType))];
+        try
+        {
+            method.Invoke(instance, arguments);
+        }
+        catch (Exception e) when (e is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException or InvalidOperationException)
+        {
+            // Compiled before it threw.
+        }
+        return 1;
     }
 
     static object? Blank(Type parameter)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Templates;
 
 namespace Game.Core.Startup;
@@ -27,12 +28,15 @@ public static class GameWarmUp
         typeof(Dictionary<(int, int), bool>), typeof(List<(string, double)>), typeof(List<(double, double, string, bool)>),
     ];
 
-    /// <summary>The generic methods over value types the same paths call.</summary>
+    /// <summary>The generic methods over value types the same paths call (the lamp lines' shuffle, a pushed box's look for the player).</summary>
     static IEnumerable<MethodInfo> LocalMethods()
     {
         foreach (MethodInfo shuffle in typeof(Helpers.ExtensionMethods).GetMethods(BindingFlags.Public | BindingFlags.Static))
             if (shuffle.Name == nameof(Helpers.ExtensionMethods.Shuffle) && shuffle.IsGenericMethodDefinition)
                 yield return shuffle.MakeGenericMethod(typeof(Vector3));
+        foreach (MethodInfo any in typeof(Enumerable).GetMethods(BindingFlags.Public | BindingFlags.Static))
+            if (any.Name == nameof(Enumerable.Any) && any.GetParameters().Length == 2)
+                yield return any.MakeGenericMethod(typeof(CastHit));
     }
 
     /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
