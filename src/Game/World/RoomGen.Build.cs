@@ -66,7 +66,17 @@ public partial class RoomGen
             while (RunSteps(steps))
                 yield return null;
             if (stage == LastStage)
+            {
+                // The old generation's sweep marks on a thread of its own beside the frames: started
+                // once the frame is drawn, it has the frame's idle time to itself instead of sharing
+                // the processor with the rest of the completing frame.
+                if (RoomBuildBudget.sweepsOldOnceBuilt)
+                {
+                    yield return Wait.EndOfFrame;
+                    RoomBuildBudget.SweepOldOnceBuilt();
+                }
                 yield break;
+            }
             stage = nextStage;
             yield return Wait.Seconds(StageWait);
         }
@@ -298,7 +308,6 @@ public partial class RoomGen
             }
         }
         generateComplete = true;
-        RoomBuildBudget.SweepOldOnceBuilt();
         // One line per finished build, so a log shows which rooms a run went through.
         Log.Info($"{roomId}: built");
         if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
