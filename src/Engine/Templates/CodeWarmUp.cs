@@ -36,10 +36,17 @@ public static class CodeWarmUp
     /// <summary>
     /// The engine's own: the physics queries' hit lists and their sort, and the contact search's
     /// broad phase with its pair sort, whose instantiations the physics library's image lacks.
+    /// Only these and the caller's are called once (<see cref="Exercise"/>): calling the members
+    /// of every field's collection as well left the first room change's young collection 1.4 to
+    /// 1.8 ms instead of 0.5 to 0.7.
     /// </summary>
     static IEnumerable<Type> EngineLocalTypes()
     {
         yield return typeof(List<Physics.CastHit>);
+        // Field types, but called first from precompiled code in a room's first frames (a
+        // material's colours, a trail's sections): called once here as the locals are.
+        yield return typeof(Dictionary<string, Rendering.Color>);
+        yield return typeof(List<Rendering.RibbonTrail.Section>);
         if (SortHelper("ArraySortHelper`1", typeof(Physics.CastHit)) is { } hits)
             yield return hits;
         // The library's pair is internal to it: found by name too.
@@ -73,7 +80,7 @@ public static class CodeWarmUp
             methods += Call(method, null);
         foreach (Type type in collections)
         {
-            methods += PrepareType(type) + Exercise(type);
+            methods += PrepareType(type);
             methods += DeepCopy.Prepare(type);
         }
         Done = (methods, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
