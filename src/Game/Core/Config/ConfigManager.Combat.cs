@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Helpers;
 using Game.Core.Json;
