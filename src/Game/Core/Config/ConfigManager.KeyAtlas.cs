@@ -3,7 +3,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
-using Game.Ui.Lists;
 
 using Game.Ui.Widgets;
 
