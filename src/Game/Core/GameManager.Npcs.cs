@@ -5,10 +5,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Player;
 using Game.Rooms;
-using Game.World;
 
 namespace Game.Core;
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Hosting;
 using Engine.Templates;
 
@@ -12,9 +13,12 @@ public static class GameWarmUp
     /// harness, where many games share the processor.
     /// </summary>
     public static Task WarmUpCode() => warmsUpCode
-        ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
+        ? CodeWarmUp.Start([typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, .. gameAssemblies.Distinct()])
         : Task.CompletedTask;
 
     /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
     public static bool warmsUpCode = true;
+
+    /// <summary>The game's own assemblies whose fields are read; the setup names those above this one.</summary>
+    public static Assembly[] gameAssemblies = [typeof(GameWarmUp).Assembly];
 }
