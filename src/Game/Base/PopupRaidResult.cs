@@ -1,3 +1,4 @@
+using Game.Quests;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;

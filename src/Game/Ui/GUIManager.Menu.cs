@@ -1,3 +1,4 @@
+using Game.Rooms;
 using Engine.Rendering;
 using Engine.Ui;
 using Game.Core;

@@ -32,8 +32,8 @@ public partial class GUIManager : Component
     /// <summary>The manager; published at creation.</summary>
     public static GUIManager? instance { get => SceneInstance<GUIManager>.Value; set => SceneInstance<GUIManager>.Value = value; }
 
-    /// <summary>The toolkit's interface root found in the scene at creation.</summary>
-    public static UiRoot? root { get => Statics.root; set => Statics.root = value; }
+    /// <summary>The toolkit's interface root found in the scene at creation; the core scales interface positions by it.</summary>
+    public static UiRoot? root { get => SceneInstance<UiRoot>.Value; set => SceneInstance<UiRoot>.Value = value; }
 
     /// <summary>At the first frame show the start menu; set again by quitting to the menu.</summary>
     public static bool isMainMenuOpenOnStart { get => Statics.isMainMenuOpenOnStart; set => Statics.isMainMenuOpenOnStart = value; }
@@ -187,7 +187,6 @@ public partial class GUIManager : Component
 
     sealed partial class SceneStatics
     {
-        public UiRoot? root;
         public bool isMainMenuOpenOnStart = true;
         public bool hotLock;
     }

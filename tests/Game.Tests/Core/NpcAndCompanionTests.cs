@@ -1,3 +1,4 @@
+using Game.Player;
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;

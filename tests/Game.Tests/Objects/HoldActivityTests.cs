@@ -1,3 +1,4 @@
+using Game.World;
 using System.Numerics;
 using Engine.Input;
 using Engine.Physics;

@@ -1,3 +1,4 @@
+using Game.Rooms;
 using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;

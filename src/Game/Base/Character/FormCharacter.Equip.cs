@@ -1,3 +1,4 @@
+using Game.Rooms;
 using Engine.Diagnostics;
 using Game.Base.Equipment;
 using Game.Core;

@@ -1,3 +1,4 @@
+using Game.Rooms;
 using System.Numerics;
 using Engine.Input;
 using Engine.Templates;

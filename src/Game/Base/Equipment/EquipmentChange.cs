@@ -1,3 +1,4 @@
+using Game.Rooms;
 using Engine.Diagnostics;
 using Game.Base.Character;
 using Game.Core;

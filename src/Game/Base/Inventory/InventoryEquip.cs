@@ -1,3 +1,4 @@
+using Game.Rooms;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Base.Equipment;

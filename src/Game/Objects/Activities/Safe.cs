@@ -1,3 +1,4 @@
+using Game.World;
 using Engine.Audio;
 using Engine.Physics;
 using Game.Core;

@@ -1,3 +1,4 @@
+using Game.Player;
 using System.Globalization;
 using Engine.Scene;
 using Engine.Input;
