@@ -1,4 +1,3 @@
-using Game.Quests;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -12,6 +11,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Quests;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Popups;

@@ -1,4 +1,3 @@
-using Game.Player;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -9,6 +8,7 @@ using Game.Objects;
 using Game.Objects.Lights;
 using Game.Objects.Platforms;
 using Game.Objects.Traps;
+using Game.Player;
 using Game.World;
 
 namespace Game.Rooms;

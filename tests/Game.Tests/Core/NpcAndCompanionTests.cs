@@ -1,9 +1,9 @@
-using Game.Player;
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Objects;
+using Game.Player;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;

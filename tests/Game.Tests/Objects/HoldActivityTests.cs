@@ -1,4 +1,3 @@
-using Game.World;
 using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
@@ -10,6 +9,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.World;
 
 namespace Game.Tests.Objects;
 

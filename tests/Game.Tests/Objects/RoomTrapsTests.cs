@@ -1,4 +1,3 @@
-using Game.Player;
 using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
@@ -6,6 +5,7 @@ using Game.Objects;
 using Game.Objects.Lights;
 using Game.Objects.Platforms;
 using Game.Objects.Traps;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -1,7 +1,7 @@
-using Game.Player;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

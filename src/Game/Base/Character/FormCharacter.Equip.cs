@@ -1,8 +1,8 @@
-using Game.Rooms;
 using Engine.Diagnostics;
 using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
+using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
 

@@ -1,9 +1,9 @@
-using Game.Rooms;
 using System.Numerics;
 using Engine.Input;
 using Engine.Templates;
 using Game.Core;
 using Game.Player;
+using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Base.Crafting;

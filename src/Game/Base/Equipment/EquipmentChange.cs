@@ -1,9 +1,9 @@
-using Game.Rooms;
 using Engine.Diagnostics;
 using Game.Base.Character;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Rooms;
 using Game.Ui.Popups;
 
 namespace Game.Base.Equipment;

@@ -1,4 +1,3 @@
-using Game.Player;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
@@ -10,6 +9,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Equipment;
+using Game.Player;
 using Game.Ui;
 using Game.Ui.Screens;
 

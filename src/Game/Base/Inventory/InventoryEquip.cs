@@ -1,9 +1,9 @@
-using Game.Rooms;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
+using Game.Rooms;
 
 namespace Game.Base.Inventory;
 

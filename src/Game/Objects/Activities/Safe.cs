@@ -1,4 +1,3 @@
-using Game.World;
 using Engine.Audio;
 using Engine.Physics;
 using Game.Core;
@@ -7,6 +6,7 @@ using Game.Core.Helpers;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
+using Game.World;
 
 namespace Game.Objects.Activities;
 

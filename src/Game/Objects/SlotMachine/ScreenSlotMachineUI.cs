@@ -1,4 +1,3 @@
-using Game.Rooms;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
+using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Screens;
 
