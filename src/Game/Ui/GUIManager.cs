@@ -41,8 +41,8 @@ public partial class GUIManager : Component, IInterfaceServices
         }
     }
 
-    /// <summary>The toolkit's interface root found in the scene at creation.</summary>
-    public static UiRoot? root { get => Statics.root; set => Statics.root = value; }
+    /// <summary>The toolkit's interface root found in the scene at creation; the core scales interface positions by it.</summary>
+    public static UiRoot? root { get => SceneInstance<UiRoot>.Value; set => SceneInstance<UiRoot>.Value = value; }
 
     /// <summary>At the first frame show the start menu; set again by quitting to the menu.</summary>
     public static bool isMainMenuOpenOnStart { get => Statics.isMainMenuOpenOnStart; set => Statics.isMainMenuOpenOnStart = value; }
@@ -198,7 +198,6 @@ public partial class GUIManager : Component, IInterfaceServices
 
     sealed partial class SceneStatics
     {
-        public UiRoot? root;
         public bool isMainMenuOpenOnStart = true;
         public bool hotLock;
     }

@@ -194,7 +194,7 @@ public partial class SoundManager
     /// <summary>The pause after an ambience clip: the fade time and 20 to 39 s.</summary>
     public float GetNextTimePlayAbience(AudioClip? clip) => duration + Dice.Range(20, 40);
 
-    public static bool IsOnBossRoom() => IMusicRoom.Current is { isBossRoom: true };
+    public static bool IsOnBossRoom() => ICurrentRoom.Current is { isBossRoom: true };
 
     static JsonValue? MusicNames(string roomName, string type)
     {
