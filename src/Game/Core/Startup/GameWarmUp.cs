@@ -15,7 +15,7 @@ public static class GameWarmUp
     /// harness, where many games share the processor.
     /// </summary>
     public static Task WarmUpCode() => warmsUpCode
-        ? CodeWarmUp.Start(LocalTypes, LocalMethods(), typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
+        ? CodeWarmUp.Start(LocalTypes, LocalMethods(), [typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, .. gameAssemblies.Distinct()])
         : Task.CompletedTask;
 
     /// <summary>
@@ -41,4 +41,7 @@ public static class GameWarmUp
 
     /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
     public static bool warmsUpCode = true;
+
+    /// <summary>The game's own assemblies whose fields are read; the setup names those above this one.</summary>
+    public static Assembly[] gameAssemblies = [typeof(GameWarmUp).Assembly];
 }
