@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Ui.Hud;
 using Game.World;
 using Game.Player.Touch;
@@ -43,7 +44,7 @@ public partial class GameManager
             if (made.GetComponent<Map>() is { } map)
             {
                 Map.instance = map;
-                map.miniMap = miniMap;
+                map.miniMap = this.miniMap;
                 map.character = character;
                 map.gameLink = this;
                 Map.inited = true;

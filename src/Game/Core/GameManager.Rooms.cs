@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Core;
@@ -49,9 +50,9 @@ public partial class GameManager : IMapGameLink
 
     void IMapGameLink.ShowMinimapContainer(bool shown) => minimapContainer?.SetActive(shown);
 
-    void IMapGameLink.AddRoomBackgroundMinimap(RoomData roomData) => AddRoomBackgroundMinimap(roomData);
+    void IMapGameLink.AddRoomBackgroundMinimap(RoomData roomData) => this.AddRoomBackgroundMinimap(roomData);
 
-    void IMapGameLink.MarkMainQuestRoom(RoomData roomData) => MarkMainQuestRoom(roomData);
+    void IMapGameLink.MarkMainQuestRoom(RoomData roomData) => this.MarkMainQuestRoom(roomData);
 
     void IMapGameLink.SetPlayerStartPosition(Vector3 position) => (character ?? Character.instance)?.SetStartPosition(position);
 }

@@ -8,7 +8,6 @@ using Game.Core.Services;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
-using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Core;
@@ -60,7 +59,6 @@ public partial class GameManager : Component
     /// <summary>Set in the scene.</summary>
     public List<Template> itemPrefs = [];
     public Character? character;
-    public MiniMap? miniMap;
     public QuestManager? questManager;
     public QuestBoard? questBoard;
     /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>
