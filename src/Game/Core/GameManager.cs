@@ -8,7 +8,6 @@ using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
 using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Core;
 
@@ -58,7 +57,6 @@ public partial class GameManager : Component
 
     /// <summary>Set in the scene.</summary>
     public List<Template> itemPrefs = [];
-    public MiniMap? miniMap;
     public QuestManager? questManager;
     public QuestBoard? questBoard;
     /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>

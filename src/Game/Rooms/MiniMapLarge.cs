@@ -9,6 +9,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;

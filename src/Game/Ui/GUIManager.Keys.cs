@@ -5,6 +5,7 @@ using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Ui.Hud;
 using Game.Ui.Screens;

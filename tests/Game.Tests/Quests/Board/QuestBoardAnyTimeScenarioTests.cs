@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Core;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Settings;
