@@ -7,7 +7,6 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
-using Game.Quests;
 
 namespace Game.Core;
 
@@ -57,8 +56,6 @@ public partial class GameManager : Component
 
     /// <summary>Set in the scene.</summary>
     public List<Template> itemPrefs = [];
-    public QuestManager? questManager;
-    public QuestBoard? questBoard;
     /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>
     public SceneObject? bossHealthBar;
     /// <summary>Parent of every flying projectile.</summary>

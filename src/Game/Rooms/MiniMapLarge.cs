@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Messages;
 using Game.Base;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Player;
 using Game.Rooms.Maps;

@@ -95,7 +95,7 @@ public class GameStartTests
 
         game.Manager.EnableQuestManager();
 
-        Assert.True(game.Manager.questManager.Enabled);
+        Assert.True(game.Manager.questManager!.Enabled);
         Assert.True(screen.ActiveSelf);
     }
 }

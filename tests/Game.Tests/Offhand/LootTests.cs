@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;

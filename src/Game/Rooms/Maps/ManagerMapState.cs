@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
@@ -12,9 +11,7 @@ namespace Game.Rooms.Maps;
 /// </summary>
 sealed class ManagerMapState
 {
-    static readonly ConditionalWeakTable<GameManager, ManagerMapState> held = [];
-
-    public static ManagerMapState Of(GameManager manager) => held.GetOrCreateValue(manager);
+    public static ManagerMapState Of(GameManager manager) => GameManagerState<ManagerMapState>.Of(manager);
 
     public MiniMap? miniMap;
     public Template? mapIconPref;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Ui;
@@ -26,7 +25,7 @@ public static class HudGold
     const float RefusalFadeAlpha = 0.2f;
 
     /// <summary>The fade running on each flashed label, one table per manager; a new refusal restarts it.</summary>
-    static readonly ConditionalWeakTable<GameManager, Dictionary<UiLabel, Routine>> refusalFades = [];
+    sealed class RefusalFades : Dictionary<UiLabel, Routine>;
 
     extension(GameManager manager)
     {
@@ -94,7 +93,7 @@ public static class HudGold
     {
         if (label == null)
             return;
-        Dictionary<UiLabel, Routine> fades = refusalFades.GetOrCreateValue(manager);
+        RefusalFades fades = GameManagerState<RefusalFades>.Of(manager);
         if (fades.Remove(label, out Routine? running))
             running.Stop();
         label.Color = Color.Red;
