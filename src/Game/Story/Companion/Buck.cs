@@ -8,7 +8,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story.Companion;
@@ -207,7 +206,7 @@ public class Buck : Component, ICompanion
         {
             velocity = Vector2.Zero;
             activeSkill = false;
-            Player?.Owner.GetComponentInChildren<Blast>()?.Use(null);
+            Player?.Owner.GetComponentInChildren<IBlastSpell>()?.Use(null);
         }
         else
         {
