@@ -33,7 +33,7 @@ public class Buck : Component, ICompanion
     public const string TestGuide = "testGuide";
 
     /// <summary>The companion once its first frame ran; none when absent.</summary>
-    public static Buck? instance { get => SceneInstance<Buck>.Value; set => SceneInstance<Buck>.Value = value; }
+    public static Buck? instance { get => SceneInstance<ICompanion>.Value as Buck; set => SceneInstance<ICompanion>.Value = value; }
 
     public Transform? model;
 
