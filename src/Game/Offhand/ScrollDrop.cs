@@ -5,7 +5,6 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Json;
-using Game.Equipment;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Widgets;
@@ -49,7 +48,7 @@ public class ScrollDrop : Component
     public float to = 4f;
     public float to2 = 5f;
 
-    [NotAuthored] public InvCard? invCard;
+    [NotAuthored] public TooltipBase? invCard;
     public Template? invCardPrefab;
 
     /// <summary>Append the "ready" line to the caption.</summary>
@@ -130,10 +129,10 @@ public class ScrollDrop : Component
         JsonValue data = ConfigManager.GetInvCardDataById(itemId, null, true);
         data["isCraftInv"] = new JsonValue(isBlueprint);
         TooltipBase made = TooltipBase.CreateTooltip(invCardPrefab, data, true, CardLayer(), "");
-        invCard = made as InvCard ?? made.GetOrAddComponent<InvCard>();
+        invCard = made;
         invCard.Transform.LocalPosition = notOnSlotMachine ? Vector3.Zero : SlotMachinePlace;
         invCard.Transform.LocalEuler = BackToViewer;
-        invCard.ShowSide();
+        (invCard as ITwoSidedCard)?.ShowSide();
         guiSpin = invCard.GetOrAddComponent<GUISpin>();
         guiSpin.rounds = FirstSpinRounds;
         guiSpin.spinDirection = InPlane;
