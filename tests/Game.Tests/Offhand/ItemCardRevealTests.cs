@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Equipment;
 using Game.Offhand;
+using Game.Ui.Reward;
 using Game.Player;
 using Game.Tests.Support;
 

@@ -9,7 +9,7 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Widgets;
 
-namespace Game.Offhand;
+namespace Game.Ui.Reward;
 
 /// <summary>
 /// The reveal of a found item's card, on an anchor in the world at the finder: the game pauses,
@@ -18,7 +18,8 @@ namespace Game.Offhand;
 /// resumes. Meanwhile the anchor rises from <see cref="from"/> toward <see cref="to"/> and drifts
 /// up. Everything runs on real time, since the time scale is 0 throughout. Hooks: at creation
 /// the caption is made; the first frame makes the card and pauses; each frame counts the waits
-/// down and keeps the card and caption over the anchor; at destruction they go with it.
+/// down and keeps the card and caption over the anchor; at destruction they go with it. It needs
+/// only the interface, so it lives here, below the finds (chests, the slot machine, the off-hand) that open it.
 /// </summary>
 public class ScrollDrop : Component
 {
