@@ -5,5 +5,11 @@ namespace Game.Core;
 /// <summary>The guide companion as the core uses it: where its hints point; filled by the story's companion.</summary>
 public interface ICompanion
 {
+    /// <summary>The companion the live scene holds; the story's companion is its own instance.</summary>
+    static ICompanion? Current { get => SceneInstance<ICompanion>.Value; set => SceneInstance<ICompanion>.Value = value; }
+
     SceneObject? Center { get; }
+
+    /// <summary>The first-time guide talk without an object.</summary>
+    void ObjectGuide(string objName);
 }

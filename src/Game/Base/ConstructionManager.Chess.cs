@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Enemies;
+using Game.Core;
 using static Game.Base.ConstructionRecords;
 
 namespace Game.Base;
@@ -114,7 +114,7 @@ public partial class ConstructionManager
             foreach (SceneObject piece in pieces)
             {
                 // The pieces' templates carry the movement; their hop reaction is their only decision part.
-                if (piece.GetComponent<EnemyMovement>() is not { } movement)
+                if (piece.GetComponent<ISteeredWalker>() is not { } movement)
                     break;
                 float dx = piece.Transform.Position.X - home.X;
                 float dy = piece.Transform.Position.Y - home.Y;
@@ -124,7 +124,7 @@ public partial class ConstructionManager
                     movement.SetMoveRight(true);
                 if (dy < -0.5f * MOVE_RANGE)
                     movement.SetMoveUp(true);
-                movement.ignoreTriggerFlatform = dy > 0.5f * MOVE_RANGE;
+                movement.IgnoreOneWay = dy > 0.5f * MOVE_RANGE;
             }
         }
     }

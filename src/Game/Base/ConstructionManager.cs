@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.World;
 
 namespace Game.Base;
 
@@ -13,7 +14,7 @@ namespace Game.Base;
 /// move (.RaidEvents.cs), the nightly roll with its losses (.Raid.cs) and the rescue of a toy a
 /// raid took (Rescue/).
 /// </summary>
-public partial class ConstructionManager : Component, IBaseCamp
+public partial class ConstructionManager : Component, IBaseCamp, ILostToyRoom
 {
     public static ConstructionManager? instance
     {
@@ -22,6 +23,7 @@ public partial class ConstructionManager : Component, IBaseCamp
         {
             SceneInstance<ConstructionManager>.Value = value;
             IBaseCamp.Current = value;
+            ILostToyRoom.Current = value;
         }
     }
 

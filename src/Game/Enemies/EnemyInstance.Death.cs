@@ -12,7 +12,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
-using Game.Offhand;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms.Loot;
@@ -95,9 +94,9 @@ public partial class EnemyInstance
             return;
         if (enemySkill.isCarrier)
             enemySkill.Use();
-        if (enemySkill.isLooter && Owner.GetComponentInChildren<CoinCollector>(includeInactive: true) is { } collector)
+        if (enemySkill.isLooter && Owner.GetComponentInChildren<ICoinCarrier>(includeInactive: true) is { } collector)
         {
-            if (collector.GetComponent<Collider>() is { } collider)
+            if (collector.Owner.GetComponent<Collider>() is { } collider)
                 Scene.Destroy(collider);
             GameManager.instance?.StartDelay(destroyTime * 0.5f, collector.DropCoins);
         }

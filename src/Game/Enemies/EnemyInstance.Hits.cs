@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Core.Sound;
 using Game.Objects;
+using Game.Player;
 
 namespace Game.Enemies;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Core;
-using Game.Offhand;
 
 namespace Game.Enemies;
 
@@ -22,16 +21,13 @@ public partial class EnemySkill
         Vector2 at = new(Transform.Position.X, Transform.Position.Y);
         foreach (Collider collider in physics.OverlapCircleAll(at, lootRange, physics.Mask(Layers.Coin)))
         {
-            if (collider.Owner.GetComponent<Coin>() is not { } coin || !IsLoose(coin))
+            if (collider.Owner.GetComponent<ILootableCoin>() is not { IsLoose: true })
                 continue;
-            targetCoin = coin.Owner;
-            enemyMovement?.LookAtPos(coin.Transform.Position);
+            targetCoin = collider.Owner;
+            enemyMovement?.LookAtPos(targetCoin.Transform.Position);
             return;
         }
     }
-
-    /// <summary>A nut still lying loose; one being taken, or flying to the player's bag, is no longer worth a run.</summary>
-    static bool IsLoose(Coin coin) => !coin.IsDestroyed && !coin.isTriggered && !coin.isAttracted && coin.GetComponent<Collider>() != null;
 
     /// <summary>The search once a second without a target, and the run toward it while it lies there.</summary>
     void LooterStep(float dt)
@@ -45,12 +41,12 @@ public partial class EnemySkill
         }
         if (targetCoin == null)
             return;
-        if (targetCoin.IsDestroyed || targetCoin.GetComponent<Coin>() is not { } coin || !IsLoose(coin))
+        if (targetCoin.IsDestroyed || targetCoin.GetComponent<ILootableCoin>() is not { IsLoose: true })
         {
             targetCoin = null;
             return;
         }
-        Vector3 d = coin.Transform.Position - Transform.Position;
+        Vector3 d = targetCoin.Transform.Position - Transform.Position;
         d.Z = 0f;
         // A walker runs along its floor: climbing toward a nut's middle would lift it off its feet.
         if (enemyMovement is { isFlyer: false })

@@ -22,7 +22,7 @@ namespace Game.Enemies;
 /// </list>
 /// </summary>
 [RunOrder(EnemyInstance.RunPriority + 3)]
-public partial class EnemySkill : Component
+public partial class EnemySkill : Component, IBuckler
 {
     /// <summary>Armour of every skilled enemy; a hider drops it when it shows itself.</summary>
     public const int SkillArmor = 10;
@@ -70,6 +70,8 @@ public partial class EnemySkill : Component
 
     /// <summary>Rolled up now: hits on it clang.</summary>
     public bool bucking;
+
+    bool IBuckler.IsBucking => bucking;
     public bool isMorpher;
     public bool isHider;
 

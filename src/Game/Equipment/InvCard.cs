@@ -14,7 +14,7 @@ namespace Game.Equipment;
 /// (shown only: a tooltip may show the same record again); the back shows while the card is
 /// turned away, so it can be flipped over. Drawn by <see cref="CardRules"/>.
 /// </summary>
-public class InvCard : TooltipBase
+public class InvCard : TooltipBase, ITwoSidedCard
 {
     public const string SkillTemplate = CardRules.SkillTemplate;
     public const string StatIconPrefix = CardRules.StatIconPrefix;

@@ -6,7 +6,7 @@ using Game.Player;
 namespace Game.Offhand;
 
 /// <summary>The blast spell: a bolt that explodes; the off-hand stats go to its explosion, the bolt itself keeps its template's damage.</summary>
-public class Blast : ThrowWeapon
+public class Blast : ThrowWeapon, IBlastSpell
 {
     public const string CastSound = "Sounds/SFX/spell_blast";
 

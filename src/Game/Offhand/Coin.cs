@@ -13,13 +13,15 @@ namespace Game.Offhand;
 /// A nut, the game's gold: taken outside the base it goes to the outing's backpack, in the base
 /// straight to the stored gold. It then flies to the HUD backpack instead of rising.
 /// </summary>
-public class Coin : Item
+public class Coin : Item, ILootableCoin
 {
     public const string CoinSound = "Sounds/SFX/coin";
     public const string DropCoinSound = "Sounds/SFX/drop_coin";
 
     public float maxDropSoundPlayTime = 1f;
     [NotAuthored] public float timeLasted;
+
+    bool ILootableCoin.IsLoose => !IsDestroyed && !isTriggered && !isAttracted && GetComponent<Collider>() != null;
 
     protected override void OnUpdate()
     {

@@ -5,7 +5,6 @@ using Engine.Scene;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Offhand;
-using Game.World;
 using Game.Objects.Platforms;
 
 namespace Game.Player;
@@ -158,7 +157,6 @@ public partial class Character
     /// <summary>The player knows tonight's safe code.</summary>
     public bool haveSafePassword;
 
-    public RoomData? safeRoomData;
     public BoxCollider[]? frontBox;
 
     /// <summary>True for the rest of the frame after <see cref="LockSKills"/>.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Game.Core;
 using Game.Rooms;
-using Game.World;
+using Game.Core.Config;
 using Game.Story;
 
 namespace Game.Player;
@@ -57,9 +57,9 @@ public partial class Character
     /// </summary>
     public Vector3 GetStandablePosition(Vector3 checkPos, float objHeight, float radius)
     {
-        if (PhysicsSystem.Current is not { } physics || Room.instance?.roomData is not { } room)
+        if (PhysicsSystem.Current is not { } physics || Room.instance?.HeightInCells is not { } cells)
             return checkPos;
-        float h = room.height * Map.blockSize;
+        float h = cells * MapMeasures.blockSize;
         List<CastHit> hits = physics.RaycastAll(new Vector2(checkPos.X, h), -Vector2.UnitY, h, AllPlatforms);
         var stack = new List<StandableHit>(hits.Count);
         foreach (CastHit hit in hits)

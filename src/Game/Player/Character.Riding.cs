@@ -1,5 +1,5 @@
 using Engine.Physics;
-using Game.Objects.Platforms;
+using Game.Core;
 
 namespace Game.Player;
 
@@ -13,6 +13,6 @@ public partial class Character
     void RideOn(Collider? ground)
     {
         if (body != null)
-            body.Carrier = DynamicFlatform.CarrierOf(ground);
+            body.Carrier = IRidablePlatform.CarrierOf(ground);
     }
 }

@@ -243,7 +243,7 @@ public partial class Character : Component, IChasedPlayer
     /// <summary>On the platform "Home" of the base the character is healed in full, and a revive offer waits after the first night.</summary>
     void RestAtHome()
     {
-        if (Room.instance?.roomData is not { name: BaseRoomName } || !isGrounded || flatformCollider?.Owner.Name != HomeName)
+        if (Room.instance?.RoomName != BaseRoomName || !isGrounded || flatformCollider?.Owner.Name != HomeName)
             return;
         if (lifeUnit != null)
         {

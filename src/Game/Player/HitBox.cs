@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Enemies;
 using Game.Ui;
 
 namespace Game.Player;

@@ -5,7 +5,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Enemies;
 using Game.Quests;
 using Game.Ui;
 using Engine.Rendering;
@@ -101,7 +100,7 @@ public partial class LifeUnit
         }
         else if (teamId == 1)
         {
-            if (GetComponent<EnemySkill>() is { bucking: true })
+            if (GetComponent<IBuckler>() is { IsBucking: true })
                 SoundManager.Play3dSound(Owner, ShieldBlockSound, followTarget: true);
             if (HasShield(hitbox, damageTrigger, hitPos))
                 BlockWithShield(out d);

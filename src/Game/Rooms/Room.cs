@@ -94,6 +94,11 @@ public partial class Room : Component, ICurrentRoom
     [NotAuthored]
     public RoomData? roomData;
 
+    /// <summary>The record's name and height in cells, for those that know the room but not the map's records; none before the record.</summary>
+    public string? RoomName => roomData?.name;
+
+    public int? HeightInCells => roomData?.height;
+
     public int type;
 
     /// <summary>Chests and breakable items placed on this visit.</summary>

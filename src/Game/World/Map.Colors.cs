@@ -40,7 +40,7 @@ public partial class Map
                 continue;
             var entry = new RoomLegendEntry(key, ConfigManager.ParseColorStr(color), ConfigManager.GetDisplayRoomName(key));
             roomLegend.Add(entry);
-            Game.Ui.Hud.UIIngame.instance?.SetLegendRow(p, entry.color, entry.label);
+            IRoomLegend.Current?.SetLegendRow(p, entry.color, entry.label);
         }
     }
 }

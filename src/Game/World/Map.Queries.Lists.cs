@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Base;
 using Game.Core.Helpers;
 using Game.Quests;
 using Game.Rooms;
@@ -33,7 +32,7 @@ public partial class Map
             candidates.RemoveAll(currentList.Contains);
             if (Room.instance?.roomData is { } current)
                 candidates.Remove(current);
-            if (ConstructionManager.instance?.LostNpcRoomData is { } lostToyRoom)
+            if (ILostToyRoom.Current?.LostNpcRoomData is { } lostToyRoom)
                 candidates.Remove(lostToyRoom);
             if (candidates.Count > 0)
             {

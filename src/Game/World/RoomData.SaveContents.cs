@@ -221,7 +221,7 @@ public partial class RoomData
             {
                 bool used = activity.GetComponent<InteractObject>()?.isInteracted ?? false;
                 entry[IsInteractedKey] = new JsonValue(used);
-                if (activity.GetComponent<DiaryPaper>() is { pageData: { } page })
+                if (activity.GetComponent<IDiaryPage>() is { PageData: { } page })
                     entry["pageData"] = page;
                 if (used)
                     entry[NightOpenKey] = new JsonValue(NightOpen(EarlierEntry(earlier, entry)));

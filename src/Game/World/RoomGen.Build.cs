@@ -311,7 +311,7 @@ public partial class RoomGen
         // One line per finished build, so a log shows which rooms a run went through.
         Log.Info($"{roomId}: built");
         if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
-            GameManager.instance?.StartDelay(GuideDelay, () => Buck.instance?.ObjectGuide(FirstGuide));
+            GameManager.instance?.StartDelay(GuideDelay, () => ICompanion.Current?.ObjectGuide(FirstGuide));
     }
 
     static int MainQuestIndex()

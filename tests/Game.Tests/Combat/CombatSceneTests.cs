@@ -420,7 +420,7 @@ public sealed class CombatSceneTests : IDisposable
     public void SecretWeakness_HitsHardFromItsOneTrigger_AndSoftFromAnyOther(string trigger, float lost)
     {
         var (unit, box, _) = Unit(1, 100f);
-        var trait = unit.Owner.AddComponent<Game.Enemies.EnemyTrait>();
+        var trait = unit.Owner.AddComponent<Game.Player.EnemyTrait>();
         trait.isSecretWeakness = true;
         trait.secretWeaknessName = "Fork";
         unit.OnHitBoxCollissDamageTrigger(box, Trigger(10f, name: trigger), box.Transform.Position);

@@ -2,6 +2,7 @@ using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Effects;
 using Game.Objects.Effects;
 using Game.Tests.Support;
 

@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Equipment;
 using Game.Offhand;
+using Game.Ui.Reward;
 using Game.Player;
 using Game.Tests.Support;
 
@@ -21,7 +22,7 @@ public class ItemCardRevealTests
         double Seconds(int frames) => frames * game.Host.FrameSeconds;
         ScrollDrop drop = game.Manager.CreateItemCard("ButtonNecklace", Character.instance!.Transform)!;
         game.Step(2);
-        InvCard card = drop.invCard!;
+        InvCard card = Assert.IsType<InvCard>(drop.invCard);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
         Assert.True(card.backFace!.ActiveSelf);
         Assert.False(card.background!.ActiveSelf);

@@ -10,6 +10,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Reward;
 using Game.Ui.Screens;
 using Game.World;
 using Xunit.Abstractions;

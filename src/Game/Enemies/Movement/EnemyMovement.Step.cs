@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Objects;
 using Game.Objects.Platforms;
 
@@ -141,7 +142,7 @@ public partial class EnemyMovement
     /// <summary>Standing: carried by the moving platform under it (the physics does the carrying, docs/physics.md) and snapped onto the surface; airborne: gravity back, a one-shot one first.</summary>
     void Gravity(float dt)
     {
-        enemyRigid2D!.Carrier = isGrounded ? DynamicFlatform.CarrierOf(flatformCollider) : null;
+        enemyRigid2D!.Carrier = isGrounded ? IRidablePlatform.CarrierOf(flatformCollider) : null;
         if (isGrounded && flatformCollider != null)
         {
             SnapOnto(flatformCollider);

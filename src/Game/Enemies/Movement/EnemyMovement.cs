@@ -27,7 +27,7 @@ namespace Game.Enemies;
 /// </list>
 /// </summary>
 [RunOrder(EnemyInstance.RunPriority + 1)]
-public partial class EnemyMovement : Component
+public partial class EnemyMovement : Component, ISteeredWalker
 {
     public SceneObject? centerContainer;
     [NotAuthored] public LayerMask moveableLayer;
@@ -37,6 +37,8 @@ public partial class EnemyMovement : Component
 
     /// <summary>Ignore one-way platforms when probing the ground, so the enemy falls or rises through them.</summary>
     public bool ignoreTriggerFlatform;
+
+    bool ISteeredWalker.IgnoreOneWay { get => ignoreTriggerFlatform; set => ignoreTriggerFlatform = value; }
     [NotAuthored] public BoxCollider? bottomCollider;
 
     /// <summary>The visual mirrored for facing; the animator's object when unset.</summary>

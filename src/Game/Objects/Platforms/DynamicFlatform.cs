@@ -19,7 +19,7 @@ namespace Game.Objects.Platforms;
 /// platforms"). A revisited room hands over the saved set-up in <see cref="data"/> before the
 /// first frame.
 /// </summary>
-public partial class DynamicFlatform : Component
+public partial class DynamicFlatform : Component, IRidablePlatform
 {
     public const float BREAKABLE_FLATFORM_HEALTH = 100f;
 
@@ -82,10 +82,6 @@ public partial class DynamicFlatform : Component
         get => activeDrop;
         set => activeDrop = value;
     }
-
-    /// <summary>The body a rider standing on this collider should ride: the kinematic body of its platform, or none.</summary>
-    public static PhysicsBody? CarrierOf(Collider? ground) =>
-        ground?.AttachedBody is { IsKinematic: true } carrier && carrier.GetComponent<DynamicFlatform>() != null ? carrier : null;
 
     protected override void OnStart()
     {

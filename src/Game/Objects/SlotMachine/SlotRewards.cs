@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Offhand;
+using Game.Ui.Reward;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms.Loot;

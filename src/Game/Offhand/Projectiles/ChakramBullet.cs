@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Core.Sound;
-using Game.Objects.Effects;
+using Game.Core.Effects;
 using Game.Player;
 
 namespace Game.Offhand.Projectiles;

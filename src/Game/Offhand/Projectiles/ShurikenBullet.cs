@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Messages;
 using Engine.Physics;
 using Engine.Scene;
-using Game.Objects.Effects;
+using Game.Core.Effects;
 
 namespace Game.Offhand.Projectiles;
 

@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Objects.Platforms;
 using Game.Player;
 
 namespace Game.Offhand.Spells;
@@ -110,7 +109,7 @@ public class WardBullet : Component
     void Ride()
     {
         if (body != null)
-            body.Carrier = DynamicFlatform.CarrierOf(flatformCollider);
+            body.Carrier = IRidablePlatform.CarrierOf(flatformCollider);
     }
 
     /// <summary>

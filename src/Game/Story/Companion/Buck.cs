@@ -8,7 +8,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Offhand;
 using Game.Player;
 using Game.Rooms;
 using Game.Story.Companion;
@@ -34,7 +33,7 @@ public class Buck : Component, ICompanion
     public const string TestGuide = "testGuide";
 
     /// <summary>The companion once its first frame ran; none when absent.</summary>
-    public static Buck? instance { get => SceneInstance<Buck>.Value; set => SceneInstance<Buck>.Value = value; }
+    public static Buck? instance { get => SceneInstance<ICompanion>.Value as Buck; set => SceneInstance<ICompanion>.Value = value; }
 
     public Transform? model;
 
@@ -207,7 +206,7 @@ public class Buck : Component, ICompanion
         {
             velocity = Vector2.Zero;
             activeSkill = false;
-            Player?.Owner.GetComponentInChildren<Blast>()?.Use(null);
+            Player?.Owner.GetComponentInChildren<IBlastSpell>()?.Use(null);
         }
         else
         {

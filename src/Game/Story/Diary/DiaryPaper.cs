@@ -15,6 +15,7 @@ using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Ui.Screens;
+using Game.World;
 
 namespace Game.Story.Diary;
 
@@ -24,7 +25,7 @@ namespace Game.Story.Diary;
 /// the game paused, and once that screen is closed the paper can be read again, showing the same
 /// page without advancing the diary or counting again. The room's snapshot keeps the page.
 /// </summary>
-public class DiaryPaper : InteractObject
+public class DiaryPaper : InteractObject, IDiaryPage
 {
     public const string Key = "DiaryPape";
     public const string GuideKey = "DiaryPage";
@@ -35,6 +36,8 @@ public class DiaryPaper : InteractObject
 
     /// <summary>The page this paper shows; picked at its first reading, or restored with the room.</summary>
     [NotAuthored] public JsonValue? pageData;
+
+    JsonValue? IDiaryPage.PageData => pageData;
 
     /// <summary>The page screen while this paper's page is shown.</summary>
     [NotAuthored] public SceneObject? DiaryPageObj;

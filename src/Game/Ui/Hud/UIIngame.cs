@@ -13,6 +13,7 @@ using Game.Core.Sound;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui.Tweens;
+using Game.World;
 
 namespace Game.Ui.Hud;
 
@@ -23,7 +24,7 @@ namespace Game.Ui.Hud;
 /// and the anchors and groups other parts place their HUD elements on. Real time throughout,
 /// so it keeps working while the game is paused.
 /// </summary>
-public partial class UIIngame : Component, IMusicTitle
+public partial class UIIngame : Component, IMusicTitle, IRoomLegend
 {
     const string NightKey = "Night";
 
@@ -34,6 +35,7 @@ public partial class UIIngame : Component, IMusicTitle
         {
             SceneInstance<UIIngame>.Value = value;
             IMusicTitle.Current = value;
+            IRoomLegend.Current = value;
         }
     }
 

@@ -1,4 +1,3 @@
-using Game.Offhand;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
@@ -66,7 +65,7 @@ public class ScreenQuestReward : GameScreen
     [Engine.Templates.NotAuthored] public bool playingOut;
 
     readonly Dictionary<QuestRewardItem, (float from, float to, float seconds, float at, Action? ended, bool grow)> fades = [];
-    Offhand.ScrollDrop? revealing;
+    ScrollDrop? revealing;
     QuestRewardItem? revealingCard;
 
     /// <summary>Shows the screen with the block: the way both callers open it. None when the screen cannot be had.</summary>

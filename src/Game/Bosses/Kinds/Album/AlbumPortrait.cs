@@ -5,6 +5,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Sound;
+using Game.Core.Effects;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Rooms;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine.Scene;
 
-namespace Game.Objects.Effects;
+namespace Game.Core.Effects;
 
-/// <summary>Spins about its local forward axis by <see cref="rotateSpeed"/> radians a second (30: about 4.8 turns).</summary>
+/// <summary>
+/// Spins about its local forward axis by <see cref="rotateSpeed"/> radians a second (30: about 4.8 turns). Kept below
+/// the features: the off-hand's projectiles and a boss's portraits spin their pictures with it.
+/// </summary>
 public class RotateAround : Component
 {
     public float rotateSpeed = 30f;

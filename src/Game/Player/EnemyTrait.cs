@@ -1,11 +1,12 @@
 using Engine.Scene;
 
-namespace Game.Enemies;
+namespace Game.Player;
 
 /// <summary>
 /// How an enemy takes hits, set on its template: a shield on one side (read by the movement when
 /// it turns), a secret weakness to one named damage trigger (1.5 times from it, half from any
-/// other) and the deflection of projectiles (copied into its hit boxes). No behaviour of its own.
+/// other) and the deflection of projectiles (copied into its hit boxes). No behaviour of its own;
+/// it lives with the hit boxes and life units that read it.
 /// </summary>
 public class EnemyTrait : Component
 {

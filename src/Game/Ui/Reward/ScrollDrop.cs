@@ -5,12 +5,11 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Json;
-using Game.Equipment;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Widgets;
 
-namespace Game.Offhand;
+namespace Game.Ui.Reward;
 
 /// <summary>
 /// The reveal of a found item's card, on an anchor in the world at the finder: the game pauses,
@@ -19,7 +18,8 @@ namespace Game.Offhand;
 /// resumes. Meanwhile the anchor rises from <see cref="from"/> toward <see cref="to"/> and drifts
 /// up. Everything runs on real time, since the time scale is 0 throughout. Hooks: at creation
 /// the caption is made; the first frame makes the card and pauses; each frame counts the waits
-/// down and keeps the card and caption over the anchor; at destruction they go with it.
+/// down and keeps the card and caption over the anchor; at destruction they go with it. It needs
+/// only the interface, so it lives here, below the finds (chests, the slot machine, the off-hand) that open it.
 /// </summary>
 public class ScrollDrop : Component
 {
@@ -49,7 +49,7 @@ public class ScrollDrop : Component
     public float to = 4f;
     public float to2 = 5f;
 
-    [NotAuthored] public InvCard? invCard;
+    [NotAuthored] public TooltipBase? invCard;
     public Template? invCardPrefab;
 
     /// <summary>Append the "ready" line to the caption.</summary>
@@ -130,10 +130,10 @@ public class ScrollDrop : Component
         JsonValue data = ConfigManager.GetInvCardDataById(itemId, null, true);
         data["isCraftInv"] = new JsonValue(isBlueprint);
         TooltipBase made = TooltipBase.CreateTooltip(invCardPrefab, data, true, CardLayer(), "");
-        invCard = made as InvCard ?? made.GetOrAddComponent<InvCard>();
+        invCard = made;
         invCard.Transform.LocalPosition = notOnSlotMachine ? Vector3.Zero : SlotMachinePlace;
         invCard.Transform.LocalEuler = BackToViewer;
-        invCard.ShowSide();
+        (invCard as ITwoSidedCard)?.ShowSide();
         guiSpin = invCard.GetOrAddComponent<GUISpin>();
         guiSpin.rounds = FirstSpinRounds;
         guiSpin.spinDirection = InPlane;
