@@ -2,7 +2,7 @@ using Engine.Scene;
 
 namespace Game.Core;
 
-/// <summary>What the inventory reports to the quests as items come in; filled by the quest manager.</summary>
+/// <summary>What the inventory and the enemies report to the quests as items come in and enemies die; filled by the quest manager.</summary>
 public interface IQuestReports
 {
     /// <summary>The quest manager the live scene holds; set with its instance.</summary>
@@ -13,4 +13,10 @@ public interface IQuestReports
 
     /// <summary>A weapon was added to an inventory: every open ObtainWeapon action looks again.</summary>
     void UpdateActionObtainWeapon(string itemId);
+
+    /// <summary>An enemy of this name died: every open kill action counts it.</summary>
+    void UpdateActionKillEnemy(string enemyName);
+
+    /// <summary>Whether a dying enemy of this name drops the material a running misc collection asks for, and which.</summary>
+    bool DropsCollectedMaterial(string enemyName, out string materialId);
 }

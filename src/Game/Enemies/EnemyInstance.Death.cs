@@ -1,4 +1,3 @@
-using Game.Objects.Challenges;
 using System.Collections;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -75,9 +74,8 @@ public partial class EnemyInstance
             DropRoomKey(room, at);
         GameManager? game = GameManager.instance;
         string name = Name;
-        game?.StartDelay(1f, () => QuestManager.instance?.UpdateActionKillEnemy(name));
-        if (ChallengerChest.instance != null)
-            ChallengerChest.instance.dealDmg = true;
+        game?.StartDelay(1f, () => IQuestReports.Current?.UpdateActionKillEnemy(name));
+        IChallengeWatch.Current?.EnemyHurt();
         OnDie?.Invoke(Owner);
     }
 
@@ -152,8 +150,7 @@ public partial class EnemyInstance
         if (game == null || ConfigManager.MaterialDropRateConfig is not { } drops || ConfigManager.brokenItemsConfig is not { } broken
             || PseudoRandom.instance is not { } chances)
             return;
-        if (QuestManager.instance is { collecting: true, collectingType: "misc" } quests
-            && quests.CanEnemyDropQuestCollectingMaterial(Name, out string questMaterial))
+        if (IQuestReports.Current is { } quests && quests.DropsCollectedMaterial(Name, out string questMaterial))
             game.DropMaterial(at, questMaterial);
         float health = lifeUnit?.healthMax ?? 0f;
         int damage = enemyAttacking?.damage ?? 0;

@@ -1,4 +1,3 @@
-using Game.Objects.Challenges;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Messages;
@@ -43,8 +42,7 @@ public partial class EnemyInstance
             enemyMovement?.OnKnockBack(new Vector2(MathF.Abs(pos.Z) * away, KnockUpSpeed), knockBackTime, pos with { Z = 0f }, false);
         enemyAttacking?.OnKnockBack(!thinkOnKnockback);
         enemyThinking?.OnKnockBack();
-        if (ChallengerChest.instance != null)
-            ChallengerChest.instance.dealDmg = true;
+        IChallengeWatch.Current?.EnemyHurt();
         if (lifeUnit != null && !isBoss && lifeUnit.healthBar == null)
             lifeUnit.InitHealthBar();
         else

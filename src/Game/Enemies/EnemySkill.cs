@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Player;
-using Game.Ui.Tweens;
+using Game.Core.Effects;
 
 namespace Game.Enemies;
 

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Game.Core;
 using Game.Core.Chance;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -42,6 +43,12 @@ public partial class QuestManager
 
     /// <summary>The quest still needs this material.</summary>
     public bool IsCollectingQuestMaterial(string matId) => Collections is { } counts && counts.ContainsKey(matId) && counts[matId].ToInt() > 0;
+
+    bool IQuestReports.DropsCollectedMaterial(string enemyName, out string materialId)
+    {
+        materialId = "";
+        return collecting && collectingType == "misc" && CanEnemyDropQuestCollectingMaterial(enemyName, out materialId);
+    }
 
     /// <summary>A dying enemy drops a material the quest still needs: the first of its drop list that wins the shared roll.</summary>
     public bool CanEnemyDropQuestCollectingMaterial(string enemyName, out string materialId)

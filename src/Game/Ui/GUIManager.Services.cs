@@ -33,7 +33,7 @@ public partial class GUIManager
     public static readonly Color COLOR_TEXT_WHITE = new(1f, 1f, 1f, 1f);
 
     /// <summary>Sprite sorting orders of projectiles and of chest drops.</summary>
-    public const int SORTING_ORDER_BULLET = 100;
+    public const int SORTING_ORDER_BULLET = SortingOrders.Bullet;
     public const int SORTING_ORDER_COFFER = 40;
 
     /// <summary>The start screen's backdrop; the save-slot screen destroys it when a slot is chosen.</summary>

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Core.Effects;
 using Game.Tests.Support;
 using Game.Ui.Effects;
 using Game.Ui.Tweens;

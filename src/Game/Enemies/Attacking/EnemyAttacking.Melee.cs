@@ -6,7 +6,6 @@ using Game.Core;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Rooms;
-using Game.Ui;
 
 namespace Game.Enemies;
 
@@ -79,7 +78,7 @@ public partial class EnemyAttacking
         {
             particle_Tumble = Scene.Instantiate(template, GameManager.instance?.bulletsGroup);
             particle_Tumble.Transform.Position = Transform.Position;
-            Bullet.SetSortingOrder(particle_Tumble, GUIManager.SORTING_ORDER_BULLET);
+            Bullet.SetSortingOrder(particle_Tumble, SortingOrders.Bullet);
             particle_Tumble.SetActive(true);
             Bullet.Play(particle_Tumble);
         }

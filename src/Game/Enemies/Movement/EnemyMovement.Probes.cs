@@ -3,7 +3,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Objects;
-using Game.Objects.Platforms;
 
 namespace Game.Enemies;
 
@@ -82,7 +81,7 @@ public partial class EnemyMovement
                 jumpRelaxTime = Dice.Range(0.5f, 0.6f);
                 jumped = false;
             }
-            groundFlatform = flatformCollider.Owner.GetComponent<DynamicFlatform>();
+            groundFlatform = flatformCollider.Owner.GetComponent<IRidablePlatform>();
             CheckOutOfCollider();
         }
         if (blopShadow != null)

@@ -5,7 +5,6 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Sound;
 using Game.Player;
-using Game.Ui;
 
 namespace Game.Enemies;
 
@@ -105,7 +104,7 @@ public partial class EnemyMovement
             effect.Transform.LocalScale = Vector3.One;
             effect.Transform.LocalPosition = Vector3.Zero;
             effect.SetParent(Owner.Parent, keepWorld: true);
-            Bullet.SetSortingOrder(effect, GUIManager.SORTING_ORDER_BULLET);
+            Bullet.SetSortingOrder(effect, SortingOrders.Bullet);
         }
         effect.Transform.Position = at;
         effect.SetActive(true);

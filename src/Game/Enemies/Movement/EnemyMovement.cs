@@ -6,7 +6,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Objects;
-using Game.Objects.Platforms;
 using Game.Player;
 
 namespace Game.Enemies;
@@ -126,7 +125,7 @@ public partial class EnemyMovement : Component, ISteeredWalker
     [NotAuthored] public EnemyThinking? enemyThinking;
 
     /// <summary>The moving platform under the enemy, when its surface is one.</summary>
-    [NotAuthored] public DynamicFlatform? groundFlatform;
+    [NotAuthored] public IRidablePlatform? groundFlatform;
 
     /// <summary>Still appearing from a spawner: hit boxes off until the root ends it.</summary>
     public bool isSpawner;

@@ -4,7 +4,7 @@ using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
 using Game.Rooms.Loot;
-using Game.Ui.Tweens;
+using Game.Core.Effects;
 
 namespace Game.Enemies.Projectiles;
 

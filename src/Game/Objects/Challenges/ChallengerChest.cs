@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core.Sound;
+using Game.Enemies;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Quests.Challenges;
@@ -23,7 +24,7 @@ namespace Game.Objects.Challenges;
 /// <item>destroyed: the win notice and the banner go too.</item>
 /// </list>
 /// </summary>
-public partial class ChallengerChest : Coffer
+public partial class ChallengerChest : Coffer, IChallengeWatch
 {
     const string GoalIcon = "goal";
     const float GoalArrowHeight = 125f;
@@ -34,7 +35,15 @@ public partial class ChallengerChest : Coffer
     const string FailSound = "Sounds/SFX/challenge_fail";
 
     /// <summary>The chest that ran its first frame last; the player and the enemies set its damage flags.</summary>
-    public static ChallengerChest? instance { get => SceneInstance<ChallengerChest>.Value; set => SceneInstance<ChallengerChest>.Value = value; }
+    public static ChallengerChest? instance
+    {
+        get => SceneInstance<ChallengerChest>.Value;
+        set
+        {
+            SceneInstance<ChallengerChest>.Value = value;
+            IChallengeWatch.Current = value;
+        }
+    }
 
     /// <summary>A developer and test aid: the next chest runs this challenge instead of drawing one; cleared when used.</summary>
     public static string? nextChallenge { get => Statics.nextChallenge; set => Statics.nextChallenge = value; }
@@ -66,6 +75,8 @@ public partial class ChallengerChest : Coffer
 
     /// <summary>An enemy was knocked back or died; never cleared.</summary>
     [NotAuthored] public bool dealDmg;
+
+    void IChallengeWatch.EnemyHurt() => dealDmg = true;
 
     [NotAuthored] public SceneObject? chestIndicator, lastIndicator;
 

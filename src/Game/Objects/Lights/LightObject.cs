@@ -9,7 +9,7 @@ using Game.Core.Helpers;
 using Game.Offhand;
 using Game.Quests;
 using Game.Rooms;
-using Game.Ui.Tweens;
+using Game.Core.Effects;
 
 namespace Game.Objects.Lights;
 

@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Ui.Tweens;
+using Game.Core.Effects;
 
 namespace Game.Objects.Platforms;
 

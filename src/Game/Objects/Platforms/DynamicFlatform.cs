@@ -107,7 +107,7 @@ public partial class DynamicFlatform : Component, IRidablePlatform
                 SetUpBreakable();
                 break;
             case FlatformType.Ghost:
-                GetOrAddComponent<Game.Ui.Tweens.TweenAlphaSpriteRenderer>().Enabled = false;
+                GetOrAddComponent<Game.Core.Effects.TweenAlphaSpriteRenderer>().Enabled = false;
                 break;
             case FlatformType.Circle:
                 centerPos = Transform.Position;

@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Game.Ui.Tweens;
+namespace Game.Core.Effects;
 
 /// <summary>
 /// Fades a world sprite: the alpha of the object's sprite renderer, or when it has none, of the
