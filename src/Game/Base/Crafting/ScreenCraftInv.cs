@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Ui;
+using Game.Story.Tutorials.Quests;
 using Game.Ui.Screens;
 
 namespace Game.Base.Crafting;
@@ -16,7 +17,7 @@ namespace Game.Base.Crafting;
 /// the row's tree of cards (<see cref="ListCraftTree"/>). A press on an unlocked card opens its
 /// blueprint.
 /// </summary>
-public partial class ScreenCraftInv : GameScreen
+public partial class ScreenCraftInv : GameScreen, ICraftingList
 {
     const string RowTemplate = "GUI/Crafting/CraftRow";
 
@@ -30,6 +31,7 @@ public partial class ScreenCraftInv : GameScreen
     /// <summary>The shown tab's item type.</summary>
     [NotAuthored] public string _curCatID = CraftRecipes.Types[0];
     public string CURRENT_CATID => _curCatID;
+    SceneObject? ICraftingList.RowsObject => rows?.Owner;
     [NotAuthored] public int currentSubCatIndex;
     [NotAuthored] public List<string> subCategories = [];
     static HashSet<string> loggedOrphans => Statics.loggedOrphans;

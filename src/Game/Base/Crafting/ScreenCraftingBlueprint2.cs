@@ -8,6 +8,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Equipment;
 using Game.Ui;
+using Game.Story.Tutorials.Quests;
 using Game.Ui.Screens;
 using Game.Base.Crafting.Materials;
 
@@ -18,7 +19,7 @@ namespace Game.Base.Crafting;
 /// made from, the stats beside the item worn in its slot, its skills, the nut cost, the craft
 /// button and the compare panel.
 /// </summary>
-public partial class ScreenCraftingBlueprint2 : GameScreen
+public partial class ScreenCraftingBlueprint2 : GameScreen, ICraftingBlueprint
 {
     const string CardTemplate = "GUI/Tooltips/InvCard";
     const string MaterialTemplate = "GUI/Crafting/ItemMaterialCrafting";
@@ -48,6 +49,9 @@ public partial class ScreenCraftingBlueprint2 : GameScreen
     /// <summary>The card record of the blueprint's item, as its card draws it.</summary>
     [NotAuthored] public JsonValue? targetCardData;
     [NotAuthored] public BlueprintState? state;
+    string ICraftingBlueprint.TargetItemId => targetItemId;
+    SceneObject? ICraftingBlueprint.CraftButton => btnCraft;
+    bool ICraftingBlueprint.IsCrafted => state?.isCrafted == true;
     /// <summary>Seconds the cost label still flashes after a press with too few nuts.</summary>
     [NotAuthored] public float costFlash;
 

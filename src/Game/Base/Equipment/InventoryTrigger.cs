@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Story.Tutorials;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
@@ -13,10 +14,18 @@ namespace Game.Base.Equipment;
 /// The wardrobe at the base: the interact key opens the upgrade and equipment screen. While an
 /// upgrade is affordable an up-icon stands on the HUD over the wardrobe's upper right corner.
 /// </summary>
-public class InventoryTrigger : BaseScreenTrigger
+public class InventoryTrigger : BaseScreenTrigger, IWardrobe
 {
     /// <summary>The wardrobe of the current base room.</summary>
-    public static InventoryTrigger? instance { get => SceneInstance<InventoryTrigger>.Value; set => SceneInstance<InventoryTrigger>.Value = value; }
+    public static InventoryTrigger? instance
+    {
+        get => SceneInstance<InventoryTrigger>.Value;
+        set
+        {
+            SceneInstance<InventoryTrigger>.Value = value;
+            IWardrobe.Current = value;
+        }
+    }
 
     /// <summary>The indicator's object template.</summary>
     public string UpIconPref = "GUI/Equipment/UpIcon";

@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -328,10 +327,10 @@ public class TutorialManager : Component, ITutorialSteps
     /// </summary>
     void UpdateInventoryObject()
     {
-        if (InventoryTrigger.instance is not { } wardrobe || !wardrobe.Owner.ActiveInHierarchy)
+        if (IWardrobe.Current is not { } wardrobe || !wardrobe.Owner.ActiveInHierarchy)
             return;
         if (Guided(SecondDayGuide) && !Guided(InventoryStep))
-            InitTutorial(InventoryStep, wardrobe.Transform);
+            InitTutorial(InventoryStep, wardrobe.Owner.Transform);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Base.Crafting;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
@@ -53,16 +52,16 @@ public class CraftingTutorial : TutorialBase
             case 5:
                 if (LeftScreens())
                     return;
-                if (ScreenManager.GetCurrentScreen() is ScreenCraftInv list && list.CURRENT_CATID == targetCategory)
+                if (ScreenManager.GetCurrentScreen() is ICraftingList list && list.CURRENT_CATID == targetCategory)
                 {
                     step = 6;
-                    GUIManager.instance?.HighlightObject(list.rows?.Owner.GetComponent<GUIObject>(), ListWidth, ListHeight, 0f, ListOffsetY);
+                    GUIManager.instance?.HighlightObject(list.RowsObject?.GetComponent<GUIObject>(), ListWidth, ListHeight, 0f, ListOffsetY);
                 }
                 break;
             case 6:
                 if (LeftScreens())
                     return;
-                if (ScreenManager.GetCurrentScreen() is ScreenCraftingBlueprint2 { } blueprint && blueprint.targetItemId == targetItem)
+                if (ScreenManager.GetCurrentScreen() is ICraftingBlueprint blueprint && blueprint.TargetItemId == targetItem)
                 {
                     step = 7;
                     GUIManager.instance?.HighlightObject(null, 0, 0, 0f, 0f);
@@ -71,13 +70,13 @@ public class CraftingTutorial : TutorialBase
                 break;
             case 8:
                 step = 9;
-                if (ScreenManager.GetCurrentScreen() is ScreenCraftingBlueprint2 { btnCraft: { } craft })
+                if (ScreenManager.GetCurrentScreen() is ICraftingBlueprint { CraftButton: { } craft })
                     GUIManager.instance?.HighlightObject(craft.GetComponent<GUIObject>(), -1, -1, 0f, 0f);
                 break;
             case 9:
                 if (LeftScreens())
                     return;
-                if (ScreenManager.GetCurrentScreen() is ScreenCraftingBlueprint2 { state.isCrafted: true })
+                if (ScreenManager.GetCurrentScreen() is ICraftingBlueprint { IsCrafted: true })
                 {
                     step = 10;
                     GUIManager.instance?.HighlightObject(null, 0, 0, 0f, 0f);

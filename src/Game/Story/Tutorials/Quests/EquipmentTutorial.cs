@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Game.Base.Equipment;
 using Game.Quests;
 
 namespace Game.Story.Tutorials.Quests;
@@ -21,7 +20,7 @@ public class EquipmentTutorial : TutorialBase
         if (step != 1 || Buck.instance is not { } buck)
             return;
         // Flit flies to the wardrobe when the base has one in view; elsewhere the talk plays alone.
-        if (InventoryTrigger.instance is { Owner.ActiveInHierarchy: true } wardrobe)
+        if (IWardrobe.Current is { Owner.ActiveInHierarchy: true } wardrobe)
             buck.ObjectGuide(GuideKey, wardrobe.Owner);
         else
             buck.ObjectGuide(GuideKey);
