@@ -39,6 +39,8 @@ public partial class Character
 
     /// <summary>The equipment totals by stat name ("reflectPercent", "vampirePercentPerHit", "absorbPercentPerHit", …), refreshed with the stats.</summary>
     public Dictionary<string, float> totalEquipmentStats = new(StringComparer.Ordinal);
+    IReadOnlyDictionary<string, float> IQuestPlayer.WornStats => totalEquipmentStats;
+    void IQuestPlayer.CallOnDie(Action onDie) => onCharacterDie += onDie.Invoke;
 
     /// <summary>Deaths so far in this process, counted once each; for the driver's and tests' eyes.</summary>
     [NotAuthored] public int deathCount;

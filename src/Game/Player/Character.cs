@@ -6,6 +6,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Sound;
+using Game.Quests;
 using Game.Rooms;
 
 namespace Game.Player;
@@ -26,7 +27,7 @@ namespace Game.Player;
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
 /// </summary>
-public partial class Character : Component, IChasedPlayer
+public partial class Character : Component, IChasedPlayer, IQuestPlayer
 {
     const string BaseRoomName = "Base";
     const string HomeName = "Home";
@@ -43,6 +44,7 @@ public partial class Character : Component, IChasedPlayer
         {
             SceneInstance<Character>.Value = value;
             IChasedPlayer.Current = value;
+            IQuestPlayer.Current = value;
         }
     }
 

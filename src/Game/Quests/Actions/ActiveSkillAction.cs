@@ -1,7 +1,6 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
 using static Game.Quests.QuestManager;
 
 namespace Game.Quests;
@@ -18,7 +17,7 @@ public sealed class ActiveSkillAction() : QuestAction(TypeName, "names", "count"
 
     static void Evaluate(QuestManager quests, JsonValue action)
     {
-        if (Character.instance is not { totalEquipmentStats.Count: > 0 } player || Member(quests.mainQuestData, "skills") is not { } skills)
+        if (IQuestPlayer.Current is not { WornStats.Count: > 0 } player || Member(quests.mainQuestData, "skills") is not { } skills)
             return;
         JsonValue? target = Member(action, TargetKey);
         int count = Number(target, "count");
@@ -28,7 +27,7 @@ public sealed class ActiveSkillAction() : QuestAction(TypeName, "names", "count"
         int seen = 0;
         foreach (string stat in Member(target, "names").ToArrayString() ?? [])
         {
-            int value = player.totalEquipmentStats.TryGetValue(stat, out float v) ? (int)v : 0;
+            int value = player.WornStats.TryGetValue(stat, out float v) ? (int)v : 0;
             if (value > 0 && !skills.ContainsKey(stat))
                 skills[stat] = value;
             if (skills.ContainsKey(stat))

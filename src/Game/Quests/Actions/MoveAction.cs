@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
 using Game.Rooms;
 using Game.World;
 using static Game.Quests.QuestManager;
@@ -79,9 +78,9 @@ public sealed class MoveAction() : QuestAction(TypeName)
 
     static bool TooNearCentre(JsonValue? target)
     {
-        if (!target.ContainsKey("moveDistance") || Room.instance?.roomData is not { } room || Character.instance is not { } player)
+        if (!target.ContainsKey("moveDistance") || Room.instance?.roomData is not { } room || IQuestPlayer.Current is not { } player)
             return false;
-        return Math.Abs(room.width * Map.blockSize * 0.5f - player.Transform.Position.X) < target!["moveDistance"].ToFloat();
+        return Math.Abs(room.width * Map.blockSize * 0.5f - player.Owner.Transform.Position.X) < target!["moveDistance"].ToFloat();
     }
 
     /// <summary>The frame's distance test for the action whose only unmet condition is the distance from the room's middle.</summary>

@@ -7,7 +7,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
 using Game.Rooms.Maps;
 using Game.World;
 
@@ -46,7 +45,7 @@ public partial class QuestManager
     ];
 
     /// <summary>Puts a quest into the night's map: its room, shown on the mini map with a marker and a pulsing highlight.</summary>
-    void PlaceSideQuest(string questName, RoomData? room, string markerSprite, Character.OnCharacterDie onDie)
+    void PlaceSideQuest(string questName, RoomData? room, string markerSprite, Action onDie)
     {
         sideQuestStarteds[questName] = false;
         if (room == null)
@@ -68,8 +67,7 @@ public partial class QuestManager
                 }
             }
         }
-        if (Character.instance is { } player)
-            player.onCharacterDie += onDie;
+        IQuestPlayer.Current?.CallOnDie(onDie);
     }
 
     static Vector3 RoomMiddle(RoomData room) => new Vector3(room.width * 0.5f, room.height / 2, 0f) * Map.blockSize;
