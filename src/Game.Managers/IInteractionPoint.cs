@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Engine.Scene;
 
 namespace Game.Core;
@@ -10,4 +11,10 @@ public interface IInteractionPoint
 
     /// <summary>Labels the thing and has its use send this message to the target.</summary>
     void SendTo(SceneObject target, string message, string label);
+
+    /// <summary>Has the thing's use send this message to the target; its label stays.</summary>
+    void SendTo(SceneObject target, string message);
+
+    /// <summary>The player left its reach.</summary>
+    void LeaveReach(Collider? other);
 }

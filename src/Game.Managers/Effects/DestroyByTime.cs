@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Game.Objects.Effects;
+namespace Game.Core.Effects;
 
 /// <summary>
 /// Counts <see cref="lifeTime"/> down and, once it drops below 0, runs <see cref="OnDestroyObject"/>

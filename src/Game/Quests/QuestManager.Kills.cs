@@ -54,7 +54,8 @@ public partial class QuestManager
         }
         // The first night's lesson brings its own creature from the chest: that one is the step's,
         // so the room holds one creature, the one the player is shown.
-        if (Room.instance is { } lessonRoom && IsSingleSpawn(action) && Game.Objects.Chests.Coffer.FirstChestWaits(lessonRoom))
+        if (Room.instance is { } lessonRoom && IsSingleSpawn(action)
+            && lessonRoom.Owner.GetComponentsInChildren<ILessonChest>().Any(c => c.FirstChestWaits))
         {
             pendingSpawn = action;
             return;

@@ -426,11 +426,12 @@ public partial class QuestManager : Component, IQuestReports
     /// </summary>
     void TalkToQuests(SceneObject friend)
     {
-        if (friend.GetComponent<Game.Objects.Interaction.InteractiveObject>() is not { } use)
+        if (friend.GetComponent<IInteractionPoint>() is not { } use)
             return;
-        bool routed = GameManager.instance?.npc is { } router && router.GetComponent<Component>() != null;
-        use.target = routed ? GameManager.instance!.npc : Owner;
-        use.functionName = routed ? "Interact" : "OnInteractNPC";
+        if (GameManager.instance?.npc is { } router && router.GetComponent<Component>() != null)
+            use.SendTo(router, "Interact");
+        else
+            use.SendTo(Owner, "OnInteractNPC");
     }
 
     /// <summary>Beside the base's spawn point, on the floor (the spawn point is 7 units up, for the drop in).</summary>

@@ -10,6 +10,7 @@ using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Offhand;
 using Game.Player;
+using Game.Quests;
 using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Story;
@@ -32,7 +33,7 @@ namespace Game.Objects.Chests;
 /// <item>disabled: an opened-and-gone or unloaded chest stops being the current action object.</item>
 /// </list>
 /// </summary>
-public partial class Coffer : InteractBase
+public partial class Coffer : InteractBase, ILessonChest
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -160,13 +161,8 @@ public partial class Coffer : InteractBase
         Scene.Destroy(this);
     }
 
-    /// <summary>The first night's lesson is on its way to a chest of this room that will bring the first enemy.</summary>
-    public static bool FirstChestWaits(Room room)
-    {
-        ArgumentNullException.ThrowIfNull(room);
-        return TutorialManager.instance is { crStep: ChestStep or BeforeChestStep } && !GuidedAlready(SecondDayGuide)
-            && room.Owner.GetComponentsInChildren<Coffer>().Any(c => !c.openned && !c.Owner.IsPendingDestroy);
-    }
+    bool ILessonChest.FirstChestWaits => !openned && !Owner.IsPendingDestroy
+        && TutorialManager.instance is { crStep: ChestStep or BeforeChestStep } && !GuidedAlready(SecondDayGuide);
 
     static bool GuidedAlready(string name) =>
         ConfigManager.InventoryPlayerConfig is { } save && save.ContainsKey(GuidedObjectsKey)

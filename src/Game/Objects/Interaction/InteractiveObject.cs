@@ -40,6 +40,11 @@ public class InteractiveObject : InteractBase, IInteractionPoint
     public void SendTo(SceneObject target, string message, string label)
     {
         displayName = label;
+        SendTo(target, message);
+    }
+
+    public void SendTo(SceneObject target, string message)
+    {
         this.target = target;
         functionName = message;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Ui;
-using Game.Objects.Effects;
+using Game.Core.Effects;
 
 namespace Game.Quests.Challenges;
 

@@ -4,7 +4,6 @@ using Engine.Time;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
-using Game.Objects.Interaction;
 using Game.Rooms;
 using Game.World;
 
@@ -172,11 +171,7 @@ public partial class QuestManager
                 {
                     protectNPCs[thisQuestName] = made;
                     // The waiting NPC's press comes to this engine.
-                    if (made.GetComponent<InteractiveObject>() is { } use)
-                    {
-                        use.target = Owner;
-                        use.functionName = "OnInteractNPC";
-                    }
+                    made.GetComponent<IInteractionPoint>()?.SendTo(Owner, "OnInteractNPC");
                     cameraFocus?.Invoke(RandomLine("GreetingTalk"), made);
                 }
             }
@@ -265,8 +260,7 @@ public partial class QuestManager
         room.SpawnEnemiesByData(request);
         if (npc is { IsDestroyed: false })
         {
-            if (npc.GetComponent<InteractiveObject>() is { } use)
-                use.LeaveReach(null);
+            npc.GetComponent<IInteractionPoint>()?.LeaveReach(null);
             if (npc.GetComponent<Engine.Physics.Collider>() is { } collider)
                 collider.Enabled = false;
         }
