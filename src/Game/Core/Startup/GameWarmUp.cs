@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Scene;
 using Engine.Templates;
 
 namespace Game.Core.Startup;
@@ -15,6 +16,11 @@ public static class GameWarmUp
         ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
         : Task.CompletedTask;
 
-    /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
-    public static bool warmsUpCode = true;
+    /// <summary>Whether <see cref="WarmUpCode"/> starts anything; kept by the live scene, set by the driver on its engine.</summary>
+    public static bool warmsUpCode { get => SceneLocal<Kept>.Value.warmsUpCode; set => SceneLocal<Kept>.Value.warmsUpCode = value; }
+
+    sealed class Kept
+    {
+        public bool warmsUpCode = true;
+    }
 }
