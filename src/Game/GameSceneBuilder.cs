@@ -119,7 +119,7 @@ public static class GameSceneBuilder
         manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
         manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable;
-        manager.startTutorials = started => TutorialManager.instance = started.GetOrAddComponent<TutorialManager>();
+        INightSteps.Current = new NightSteps();
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();
         BuildRoomTexts(scene, manager, interfaceRoot);

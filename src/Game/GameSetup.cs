@@ -1,7 +1,9 @@
+using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Templates;
 using Game.Core;
+using Game.Core.Startup;
 using Game.Ui.Popups;
 
 namespace Game;
@@ -23,10 +25,15 @@ public static class GameSetup
     /// <summary>The interface root of the scene "game": screens, popups, the pause menu and the interface camera.</summary>
     public const string InterfaceRoot = "GUI/InterfaceRoot";
 
+    /// <summary>The assemblies of the game's own code: this one and the managers' (one assembly or two), whose components data names and whose fields the warm-up reads.</summary>
+    static readonly Assembly[] GameAssemblies = [.. new[] { typeof(GameSetup).Assembly, typeof(GameManager).Assembly }.Distinct()];
+
     public static void Install(EngineCore host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ComponentTypes.RegisterAssembly(typeof(GameSetup).Assembly);
+        foreach (var assembly in GameAssemblies)
+            ComponentTypes.RegisterAssembly(assembly);
+        GameWarmUp.gameAssemblies = GameAssemblies;
         CoreLog.ErrorSink = Log.Error;
         PhysicsLayers.Apply(host);
         // Popups made by name alone come from the same folder as those with a class of their own.

@@ -11,6 +11,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Quests;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Popups;

@@ -5,11 +5,6 @@ using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Sound;
-using Game.Player;
-using Game.Quests;
-using Game.Ui.Hud;
-using Game.World;
-using Game.Player.Touch;
 
 namespace Game.Core;
 
@@ -22,13 +17,6 @@ public partial class GameManager
     /// <summary>Seconds of scaled time before the toy pieces are placed again after a restart.</summary>
     const float ChessPiecesDelay = 1f;
 
-    /// <summary>Rooms whose lights a power stabilizer switched on from afar; each lights up when next spawned.</summary>
-    public List<RoomData> LightedRooms = [];
-
-    /// <summary>Rooms of the safe and pass pairs, filled by the map.</summary>
-    public RoomData?[] safeRoomDatas = new RoomData?[4];
-    public RoomData?[] passRoomDatas = new RoomData?[4];
-
     /// <summary>
     /// The start of a game, run as a routine once a slot is chosen and the loading cover is up:
     /// the map, the next night, new game data, one key, the activity chance counts, the
@@ -40,18 +28,8 @@ public partial class GameManager
         if (Templates.Load(MapTemplate) is { } template)
         {
             SceneObject made = Scene.Instantiate(template, Owner.Parent);
-            if (made.GetComponent<Map>() is { } map)
-            {
-                Map.instance = map;
-                map.miniMap = miniMap;
-                map.character = character;
-                map.gameLink = this;
-                Map.inited = true;
-            }
-            else
-            {
+            if (INightSteps.Current is { } steps && !steps.JoinMap(this, made))
                 Log.Error($"The template \"{MapTemplate}\" has no map.");
-            }
         }
         IncreaseNight();
         _ = new GameData();
@@ -59,15 +37,9 @@ public partial class GameManager
         LoadActivityChanceCounts();
         ResetActsChanceCount();
         actChanceCount[RatHoleActivity] = 1;
-        AchievementManager.instance = GetOrAddComponent<AchievementManager>();
-        startTutorials?.Invoke(this);
-        if (UIIngame.instance is { } hud)
-        {
-            hud.Owner.SetActive(true);
-            hud.UpdateGold();
-            hud.UpdateNight();
-            hud.UpdateLevel();
-        }
+        INightSteps.Current?.AddAchievements(this);
+        INightSteps.Current?.AddTutorials(this);
+        INightSteps.Current?.ShowHud();
         yield return Wait.Seconds(0.01);
     }
 
@@ -91,9 +63,9 @@ public partial class GameManager
             Log.Info("A restart after the game ended is dropped: no slot is being played.");
             return;
         }
-        GamerController.instance?.Restart();
+        INightSteps.Current?.RestartControls();
         IncreaseNight();
-        UIIngame.instance?.UpdateNight();
+        INightSteps.Current?.ShowNight();
         ConfigManager.savePlayerInventory();
         ClearBulletGroup();
         if (IBaseCamp.Current is { } constructions)
@@ -102,14 +74,14 @@ public partial class GameManager
             if (resetMap)
                 constructions.clearRescueQuest();
         }
-        (questManager ?? QuestManager.instance)?.Reset(resetMap);
-        LightedRooms.Clear();
+        INightSteps.Current?.ResetQuests(this, resetMap);
+        INightSteps.Current?.ForgetLightedRooms(this);
         if (bossHealthBar != null && bossHealthBar.ActiveSelf)
             bossHealthBar.SetActive(false);
         GC.Collect();
         SetKeyCount(1, false);
         SoundManager.instance?.Restart();
-        questBoard?.sideQuestGroup?.firstTimeInit();
+        INightSteps.Current?.ResetSideQuests(this);
         IBaseCamp.Current?.ClearChess();
         StartDelay(ChessPiecesDelay, () => IBaseCamp.Current?.UpdateChessPieces());
         backpackFullWarningTimes.Clear();
@@ -119,7 +91,7 @@ public partial class GameManager
         {
             // The holes belong to the old map.
             ratHoleGroup?.GetComponent<IMapBound>()?.ClearForNewMap();
-            Map.instance?.Restart();
+            INightSteps.Current?.RestartMap();
         }
         ITutorialSteps.Current?.FinishStep(BackpackTutorialStep, "");
     }
@@ -142,24 +114,7 @@ public partial class GameManager
 
     void BackToBase(bool resetMap)
     {
-        if (Map.instance is { } map)
-        {
-            map.startRoom = null;
-            if (map.baseRoom is { } baseRoom) map.SetStartRoom(baseRoom);
-            map.LoadNextRoom(false);
-            character?.SetStartPosition(map.spawnPosition);
-            foreach (RoomData room in map.initedRooms)
-            {
-                room.ResetFlatforms();
-                room.ResetEnemies();
-                room.ResetItems();
-                room.ResetCoffer();
-                room.ResetCoins();
-                room.ResetActivities();
-                room.ResetLights();
-                room.reseted = true;
-            }
-        }
+        INightSteps.Current?.ReturnToBase(this);
         RestartGame(resetMap);
     }
 }

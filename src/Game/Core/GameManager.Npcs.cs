@@ -5,10 +5,6 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Player;
-using Game.Rooms;
-using Game.World;
 
 namespace Game.Core;
 
@@ -57,7 +53,7 @@ public partial class GameManager
             Destroy(resident.MissingBoard);
             resident.MissingBoard = null;
         }
-        if (Room.instance?.Owner.Name == BaseRoomObjectName && LostNpc() == name && Templates.Load(MissingBoardTemplate) is { } boardTemplate)
+        if (ICurrentRoom.Current?.Owner.Name == BaseRoomObjectName && LostNpc() == name && Templates.Load(MissingBoardTemplate) is { } boardTemplate)
         {
             shown.SetActive(false);
             SceneObject board = Scene.Instantiate(boardTemplate, parent);

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Engine.Scene;
-using Game.Player;
-using Game.World;
 
 namespace Game.Core;
 
-/// <summary>The game manager's side of rooms and room changes: what the rooms read of it and what the map asks of it.</summary>
-public partial class GameManager : IMapGameLink
+/// <summary>The game manager's side of rooms and room changes: what the rooms and the map read of it.</summary>
+public partial class GameManager
 {
     /// <summary>The level editor runs: the map holds one static "Editor" room and nothing else.</summary>
     public bool levelEditor;
@@ -28,30 +26,4 @@ public partial class GameManager : IMapGameLink
     public SceneObject? ratHoleGroup;
     public SceneObject? minimapContainer;
     public IBaseCamp? constructionManager;
-
-    bool IMapGameLink.levelEditor => levelEditor;
-
-    (int width, int height) IMapGameLink.levelEditorRoomSize => ((int)levelEditorRoomSize.X, (int)levelEditorRoomSize.Y);
-
-    RoomData?[] IMapGameLink.passRoomDatas => passRoomDatas;
-
-    RoomData?[] IMapGameLink.safeRoomDatas => safeRoomDatas;
-
-    float IMapGameLink.playerLocalZ => (character ?? Character.instance)?.Transform.LocalPosition.Z ?? 0f;
-
-    void IMapGameLink.RefillPlayerManaAndHealth()
-    {
-        if ((character ?? Character.instance)?.lifeUnit is not { } life)
-            return;
-        life.SetMana(life.manaMax);
-        life.SetHealth(life.healthMax);
-    }
-
-    void IMapGameLink.ShowMinimapContainer(bool shown) => minimapContainer?.SetActive(shown);
-
-    void IMapGameLink.AddRoomBackgroundMinimap(RoomData roomData) => AddRoomBackgroundMinimap(roomData);
-
-    void IMapGameLink.MarkMainQuestRoom(RoomData roomData) => MarkMainQuestRoom(roomData);
-
-    void IMapGameLink.SetPlayerStartPosition(Vector3 position) => (character ?? Character.instance)?.SetStartPosition(position);
 }

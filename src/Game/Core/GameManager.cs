@@ -3,13 +3,12 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
+using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
-using Game.Player;
 using Game.Quests;
 using Game.Rooms;
-using Game.Ui;
 
 namespace Game.Core;
 
@@ -59,7 +58,6 @@ public partial class GameManager : Component
 
     /// <summary>Set in the scene.</summary>
     public List<Template> itemPrefs = [];
-    public Character? character;
     public MiniMap? miniMap;
     public QuestManager? questManager;
     public QuestBoard? questBoard;
@@ -143,15 +141,6 @@ public partial class GameManager : Component
         }
     }
 
-    /// <summary>Enables the quest engine, shows the cut-scene screen and lets it check the night's story board.</summary>
-    public void EnableQuestManager()
-    {
-        if (questManager != null)
-            questManager.Enabled = true;
-        GUIManager.instance?.cutSceneScreen?.SetActive(true);
-        IStoryScreen.Current?.CheckStoryBoard();
-    }
-
     /// <summary>The template at the path, loaded on the first request; a path without a template gives none, which is kept too.</summary>
     public Template? GetObjetFromResources(string path)
     {
@@ -191,7 +180,8 @@ public partial class GameManager : Component
         Vector2 point = view.WorldToScreen(new Vector2(worldPos.X, worldPos.Y), screen);
         float fromBottom = screen.Y - point.Y;
         // The interface's own height: on the desktop a root constrained on phones keeps its manual height.
-        float height = GUIManager.root?.ActiveHeight ?? screen.Y;
+        // The interface manager keeps its root in this slot.
+        float height = SceneInstance<UiRoot>.Value?.ActiveHeight ?? screen.Y;
         float ratio = screen.Y > 0 ? height / screen.Y : 1f;
         return new Vector3(point.X * ratio, fromBottom * ratio, 0);
     }

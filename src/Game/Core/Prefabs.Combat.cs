@@ -1,5 +1,4 @@
 using Engine.Templates;
-using Game.Player;
 
 namespace Game.Core;
 

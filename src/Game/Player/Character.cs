@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
+using Game.Core.Sound;
 using Game.Rooms;
 
 namespace Game.Player;
@@ -25,7 +26,7 @@ namespace Game.Player;
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
 /// </summary>
-public partial class Character : Component
+public partial class Character : Component, IChasedPlayer
 {
     const string BaseRoomName = "Base";
     const string HomeName = "Home";
@@ -35,7 +36,15 @@ public partial class Character : Component
     const string FootstepIntervalKey = "footstepInterval";
 
     /// <summary>The player; none outside a game.</summary>
-    public static Character? instance { get => SceneInstance<Character>.Value; set => SceneInstance<Character>.Value = value; }
+    public static Character? instance
+    {
+        get => SceneInstance<Character>.Value;
+        set
+        {
+            SceneInstance<Character>.Value = value;
+            IChasedPlayer.Current = value;
+        }
+    }
 
     public float walkSpeed = 8f;
     public float jumpSpeed = 15f;
@@ -251,6 +260,8 @@ public partial class Character : Component
 
     /// <summary>The enemies now chasing the player, which the battle music watches.</summary>
     public List<Component> followingEnemies = [];
+
+    bool IChasedPlayer.IsFollowed => followingEnemies.Count > 0;
 
     public void OnEnemyFollowed(Component enemy)
     {

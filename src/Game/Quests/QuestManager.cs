@@ -24,7 +24,7 @@ namespace Game.Quests;
 /// </list>
 /// Talks end and rewards pay at once, logged, until the dialogue box and the reward screen exist.
 /// </summary>
-public partial class QuestManager : Component
+public partial class QuestManager : Component, IQuestReports
 {
     const string MainKey = "main";
     const string IndexKey = "index";
@@ -42,7 +42,15 @@ public partial class QuestManager : Component
     const string AutoTrigger = "Auto";
     const float GiverDelay = 0.3f;
 
-    public static QuestManager? instance { get => SceneInstance<QuestManager>.Value; set => SceneInstance<QuestManager>.Value = value; }
+    public static QuestManager? instance
+    {
+        get => SceneInstance<QuestManager>.Value;
+        set
+        {
+            SceneInstance<QuestManager>.Value = value;
+            IQuestReports.Current = value;
+        }
+    }
 
     /// <summary>
     /// A new game's first frame begins the main quest (the story director's opening will do it).

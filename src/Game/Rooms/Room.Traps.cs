@@ -8,6 +8,7 @@ using Game.Objects;
 using Game.Objects.Lights;
 using Game.Objects.Platforms;
 using Game.Objects.Traps;
+using Game.Player;
 using Game.World;
 
 namespace Game.Rooms;

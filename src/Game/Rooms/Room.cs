@@ -33,7 +33,7 @@ namespace Game.Rooms;
 /// </list>
 /// A room object without a record (a template check) sets nothing up.
 /// </summary>
-public partial class Room : Component
+public partial class Room : Component, ICurrentRoom
 {
     const string BaseName = "Base";
     const string RescuedNpcLine = "Re-show rescued NPC";
@@ -42,8 +42,8 @@ public partial class Room : Component
     public Transform? backgroundLayer;
     public Transform? foregroundLayer;
 
-    /// <summary>The current room; set at the room's first frame.</summary>
-    public static Room? instance { get => SceneInstance<Room>.Value; set => SceneInstance<Room>.Value = value; }
+    /// <summary>The current room; set at the room's first frame. The core sees the same slot as <see cref="ICurrentRoom.Current"/>.</summary>
+    public static Room? instance { get => SceneInstance<ICurrentRoom>.Value as Room; set => SceneInstance<ICurrentRoom>.Value = value; }
 
     /// <summary>Breakable item names, in the order the item placement draws from.</summary>
     public static readonly string[] items =
@@ -105,6 +105,8 @@ public partial class Room : Component
 
     /// <summary>A static room other than the base.</summary>
     public bool isBossRoom;
+    bool ICurrentRoom.isBossRoom => isBossRoom;
+
 
     /// <summary>True until the base has warmed up the enemy templates once in the run.</summary>
     public static bool firstTimeInitBase { get => Statics.firstTimeInitBase; set => Statics.firstTimeInitBase = value; }

@@ -4,6 +4,7 @@ using Game.Core.Sound;
 using Game.Player;
 using Game.Core.Config;
 using Game.Core.Data;
+using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Story;

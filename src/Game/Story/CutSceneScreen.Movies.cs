@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
+using Game.Rooms;
 using Game.Story.Movies;
 using Game.Ui;
 

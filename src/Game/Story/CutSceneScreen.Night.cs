@@ -9,6 +9,7 @@ using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms;
 using Game.Story.Night;
 using Game.Ui;
 

@@ -2,6 +2,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
+using Game.Core;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui.Hud;
@@ -27,13 +28,21 @@ namespace Game.Ui;
 /// no dialogue box is open.</item>
 /// </list>
 /// </summary>
-public partial class GUIManager : Component
+public partial class GUIManager : Component, IInterfaceServices
 {
     /// <summary>The manager; published at creation.</summary>
-    public static GUIManager? instance { get => SceneInstance<GUIManager>.Value; set => SceneInstance<GUIManager>.Value = value; }
+    public static GUIManager? instance
+    {
+        get => SceneInstance<GUIManager>.Value;
+        set
+        {
+            SceneInstance<GUIManager>.Value = value;
+            IInterfaceServices.Current = value;
+        }
+    }
 
-    /// <summary>The toolkit's interface root found in the scene at creation.</summary>
-    public static UiRoot? root { get => Statics.root; set => Statics.root = value; }
+    /// <summary>The toolkit's interface root found in the scene at creation; the core scales interface positions by it.</summary>
+    public static UiRoot? root { get => SceneInstance<UiRoot>.Value; set => SceneInstance<UiRoot>.Value = value; }
 
     /// <summary>At the first frame show the start menu; set again by quitting to the menu.</summary>
     public static bool isMainMenuOpenOnStart { get => Statics.isMainMenuOpenOnStart; set => Statics.isMainMenuOpenOnStart = value; }
@@ -94,6 +103,8 @@ public partial class GUIManager : Component
 
     /// <summary>The game camera, the camera controller's.</summary>
     public ViewCamera? gameCamera;
+
+    ViewCamera? IInterfaceServices.gameCamera => gameCamera;
 
     protected override void OnCreate()
     {
@@ -187,7 +198,6 @@ public partial class GUIManager : Component
 
     sealed partial class SceneStatics
     {
-        public UiRoot? root;
         public bool isMainMenuOpenOnStart = true;
         public bool hotLock;
     }

@@ -172,15 +172,8 @@ public partial class Map
         TakeSize(table[roomIndexs[0]]!, out roomWidth, out roomHeight, out name);
     }
 
-    /// <summary>Splits "7x3" at the letter x; false for any other text.</summary>
-    public static bool ParseRoomSize(string text, out int width, out int height)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        width = height = 0;
-        string[] parts = text.Split('x');
-        return parts.Length == 2 && NumberText.TryParseInt(parts[0], out width) && NumberText.TryParseInt(parts[1], out height)
-            && width > 0 && height > 0;
-    }
+    /// <summary>Splits "7x3" at the letter x; false for any other text. The map table's check reads sizes the same way.</summary>
+    public static bool ParseRoomSize(string text, out int width, out int height) => ConfigManager.ParseRoomSize(text, out width, out height);
 
     /// <summary>Negative, 0 or positive as fewer, as many or more rooms of entry a's type exist than of entry b's.</summary>
     public int CompateRoomCount(JsonValue table, int a, int b)

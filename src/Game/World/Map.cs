@@ -39,13 +39,13 @@ public partial class Map : Component
     public static bool inited { get => Statics.inited; set => Statics.inited = value; }
 
     /// <summary>World units per cell; every cell-to-world conversion multiplies by it. Set from the room-generation table.</summary>
-    public static float blockSize { get => Statics.blockSize; set => Statics.blockSize = value; }
+    public static float blockSize { get => MapMeasures.blockSize; set => MapMeasures.blockSize = value; }
 
-    public static float wallThickness { get => Statics.wallThickness; set => Statics.wallThickness = value; }
+    public static float wallThickness { get => MapMeasures.wallThickness; set => MapMeasures.wallThickness = value; }
 
-    public static float floorThickness { get => Statics.floorThickness; set => Statics.floorThickness = value; }
+    public static float floorThickness { get => MapMeasures.floorThickness; set => MapMeasures.floorThickness = value; }
 
-    public static float boundThickness { get => Statics.boundThickness; set => Statics.boundThickness = value; }
+    public static float boundThickness { get => MapMeasures.boundThickness; set => MapMeasures.boundThickness = value; }
 
     /// <summary>The corner mini map; set by the game manager.</summary>
     [NotAuthored]
@@ -229,9 +229,5 @@ public partial class Map : Component
     sealed class SceneStatics
     {
         public bool inited;
-        public float blockSize = 10f;
-        public float wallThickness = 1.5f;
-        public float floorThickness = 0.77f;
-        public float boundThickness = 5f;
     }
 }

@@ -130,13 +130,13 @@ public partial class RoomGen
     {
         if (roomData is not VentilationData duct)
             return null;
-        ConfigManager.VentCellMap ??= [];
-        if (ConfigManager.VentCellMap.TryGetValue(duct, out Dictionary<string, string>? cached))
+        Dictionary<RoomData, Dictionary<string, string>> cache = ConfigManager.VentCellMap ??= [];
+        if (cache.TryGetValue(duct, out Dictionary<string, string>? cached))
             return cached;
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (DuctCell walked in WalkDuct(duct))
             map[VentCellKey(walked.Cell.posY, walked.Cell.posX)] = walked.Key;
-        ConfigManager.VentCellMap[duct] = map;
+        cache[duct] = map;
         return map;
     }
 

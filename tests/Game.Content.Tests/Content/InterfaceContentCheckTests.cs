@@ -24,7 +24,6 @@ public sealed partial class InterfaceContentCheckTests
 
     static readonly string[] ContentFolders = ["Animations", "Config", "Demo", "Environments", "GUI", "Music", "Prefabs", "Rooms", "Scenes", "Sounds"];
 
-    static string GameSource => Path.GetFullPath(Path.Combine(ContentFolder.Root, "..", "src", "Game"));
 
     [Fact]
     public void EverySpriteATemplateAsksOfAnAtlas_IsInThatAtlas()
@@ -191,12 +190,9 @@ public sealed partial class InterfaceContentCheckTests
     static string? Text(JsonElement component, string field) =>
         component.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    /// <summary>The game's sources, comments taken out, by path under src/Game.</summary>
+    /// <summary>The game's sources, comments taken out, by path under src/.</summary>
     static IEnumerable<(string File, string Text)> Sources() =>
-        Directory.EnumerateFiles(GameSource, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar) && !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar))
-            .Order(StringComparer.Ordinal)
-            .Select(f => (Path.GetRelativePath(GameSource, f).Replace('\\', '/'), LineComment().Replace(File.ReadAllText(f), "")));
+        GameSourceFiles.All().Select(f => (f.Shown, LineComment().Replace(File.ReadAllText(f.Path), "")));
 
     [GeneratedRegex(@"const\s+string\s+(\w+)\s*=\s*""([^""]*)""")]
     private static partial Regex ConstantPattern();

@@ -1,6 +1,7 @@
 using Game.Core.Config;
 using Game.Core.Json;
 using Game.Tests.Support;
+using Game.Ui.Widgets;
 
 namespace Game.Tests.Content;
 

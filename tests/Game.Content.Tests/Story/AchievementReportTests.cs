@@ -13,10 +13,7 @@ public sealed class AchievementReportTests
     static readonly string[] ReportCalls = ["UpdateAchievement(", "PickupReports.Achievement(", "AchievementManager.Report(", "UpdateGameStats("];
 
     static readonly Lazy<(string File, string Text)[]> GameSources = new(() =>
-    {
-        string src = Path.Combine(Path.GetDirectoryName(ContentFolder.Root)!, "src", "Game");
-        return [.. Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories).Select(f => (f, File.ReadAllText(f)))];
-    });
+        [.. GameSourceFiles.All().Select(f => (f.Path, File.ReadAllText(f.Path)))]);
 
     public static TheoryData<string> Keys()
     {

@@ -1,4 +1,5 @@
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Helpers;
 using Game.Player;
 using Game.Tests.Support;

@@ -1,11 +1,12 @@
-using Game.Trial.Demo;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core;
 using Game.Objects.Effects;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Trial.Demo;
 
 namespace Game.Tests.Combat;
 

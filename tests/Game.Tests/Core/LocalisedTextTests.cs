@@ -2,8 +2,6 @@ using Game.Core.Config;
 using Game.Core.Json;
 using Game.Player;
 using Game.Tests.Support;
-using Game.Ui.Settings;
-using Game.Player.Touch;
 
 namespace Game.Tests.Core;
 

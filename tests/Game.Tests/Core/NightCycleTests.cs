@@ -109,4 +109,25 @@ public class NightCycleTests
         Assert.Equal(225, ZtUtils.ReadInt(onDisk["gold"]!.ToString()));
         Assert.True(onDisk.ContainsKey("lastTimePlay"));
     }
+
+    [Fact]
+    public void QuittingToTheMenu_GivesTheNewManager_TheNewPlayer_AndNoneOfTheOldNightsRooms()
+    {
+        using var game = GameHarness.Start();
+        game.StartGame();
+        GameManager old = game.Manager;
+        Character oldPlayer = old.character!;
+        old.LightedRooms.Add(TestRooms.Record("LivingRoom"));
+        old.safeRoomDatas[0] = old.crSafeRoom = TestRooms.Record("Kitchen");
+
+        game.ReloadGame();
+
+        GameManager fresh = game.Manager;
+        Assert.NotSame(old, fresh);
+        Assert.NotNull(fresh.character);
+        Assert.NotSame(oldPlayer, fresh.character);
+        Assert.Empty(fresh.LightedRooms);
+        Assert.All(fresh.safeRoomDatas, Assert.Null);
+        Assert.Null(fresh.crSafeRoom);
+    }
 }

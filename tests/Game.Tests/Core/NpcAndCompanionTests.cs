@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Objects;
+using Game.Player;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;

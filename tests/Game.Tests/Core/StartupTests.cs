@@ -10,7 +10,6 @@ using Game.Core.Save;
 using Game.Player;
 using Game.Tests.Support;
 using Game.World;
-using Game.Player.Touch;
 
 namespace Game.Tests.Core;
 

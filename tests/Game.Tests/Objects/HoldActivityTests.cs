@@ -9,6 +9,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
+using Game.World;
 
 namespace Game.Tests.Objects;
 

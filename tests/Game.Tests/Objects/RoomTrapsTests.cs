@@ -5,6 +5,7 @@ using Game.Objects;
 using Game.Objects.Lights;
 using Game.Objects.Platforms;
 using Game.Objects.Traps;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core.Config;
 using Game.Offhand;
 using Game.Player;
 using Game.Player.Touch;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Core.Config;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Tests.Support;

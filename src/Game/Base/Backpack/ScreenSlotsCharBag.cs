@@ -7,6 +7,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Rooms;
 using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;

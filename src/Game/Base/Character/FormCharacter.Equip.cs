@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
+using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
 

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Templates;
 using Game.Core;
 using Game.Player;
+using Game.Rooms;
 using Game.Ui;
 
 namespace Game.Base.Crafting;

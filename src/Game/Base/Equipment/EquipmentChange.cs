@@ -3,6 +3,7 @@ using Game.Base.Character;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Rooms;
 using Game.Ui.Popups;
 
 namespace Game.Base.Equipment;

@@ -9,6 +9,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Equipment;
+using Game.Player;
 using Game.Ui;
 using Game.Ui.Screens;
 

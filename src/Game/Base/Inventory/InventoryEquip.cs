@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
+using Game.Rooms;
 
 namespace Game.Base.Inventory;
 

@@ -1,10 +1,7 @@
 using Engine.Rendering;
-using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
-using Game.World;
 
 namespace Game.Core.Config;
 
@@ -12,9 +9,6 @@ public partial class ConfigManager
 {
     const string DamageLevelKey = "DamageLevel";
     const string InputRateKey = "InputRate";
-
-    /// <summary>The level of a hazard that sits outside any block.</summary>
-    const int LevelOutsideBlock = 1;
 
     /// <summary>Whether the platform is a hazard of the hazard table.</summary>
     public static bool IsHarzadFlatform(string flatformName)
@@ -53,27 +47,6 @@ public partial class ConfigManager
 
     public static int GetHazardDamageByRoomLevel(string harzadName, int roomLevel) =>
         GetHazardDamageByLevel(harzadName, GetHazardLevelByRoomLevel(roomLevel));
-
-    /// <summary>
-    /// The hazard's level, shared by every hazard of that name in one block: drawn for the
-    /// current room's level when the first of them asks, then kept by the block. A hazard whose
-    /// parent is not a block, or whose block stands in no room, has level 1.
-    /// </summary>
-    public static int GetHazardLevel(Transform hazard, string harzadName)
-    {
-        ArgumentNullException.ThrowIfNull(hazard);
-        ArgumentNullException.ThrowIfNull(harzadName);
-        if (hazard.Owner.Parent?.GetComponent<GameBlock>() is not { } block)
-            return LevelOutsideBlock;
-        if (block.hazardLevels.TryGetValue(harzadName, out int level))
-            return level;
-        // A block looked at outside any room (a content check, the level editor) has no level to draw for.
-        if (Room.instance?.roomData is not { } room)
-            return LevelOutsideBlock;
-        level = GetHazardLevelByRoomLevel(room.level);
-        block.hazardLevels[harzadName] = level;
-        return level;
-    }
 
     /// <summary>The tint of a hazard level, 0 to 2; a level past the list takes the last tint, as the damage tables do.</summary>
     public static Color GetHazardColor(int level) => hazardColors[Math.Clamp(level, 0, hazardColors.Length - 1)];

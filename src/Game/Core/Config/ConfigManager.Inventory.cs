@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Quests;
 
 namespace Game.Core.Config;
 
@@ -53,7 +52,7 @@ public partial class ConfigManager
             if (type != MiscType)
             {
                 Log.Info(ReceiveLine + itemId + " x " + NumberText.FormatInt(quantity) + " - TYPE : " + type);
-                QuestManager.instance?.UpdateSideQuests(itemId, type, quantity, "");
+                IQuestReports.Current?.UpdateSideQuests(itemId, type, quantity, "");
             }
             instance?.onAddToInventoryPlayer?.Invoke(itemId, type);
         }
@@ -76,7 +75,7 @@ public partial class ConfigManager
             items[itemId] = entry;
         }
         if (type == nameof(EquipType.weapon))
-            QuestManager.instance?.UpdateActionObtainWeapon(itemId);
+            IQuestReports.Current?.UpdateActionObtainWeapon(itemId);
         savePlayerInventory();
     }
 

@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.World;
 
 namespace Game.Core.Config;
 
@@ -75,12 +74,22 @@ public partial class ConfigManager
             return "it has no \"size\" list";
         foreach (JsonValue? size in sizes)
         {
-            if (size is not { IsString: true } || !Map.ParseRoomSize(size.GetString(), out int width, out int height))
+            if (size is not { IsString: true } || !ParseRoomSize(size.GetString(), out int width, out int height))
                 return $"the size {size?.ToJson() ?? "null"} is not \"WxH\"";
             if (width > MaxRoomCells || height > MaxRoomCells)
                 return $"the size {size.ToJson()} is more than {MaxRoomCells} cells a side";
         }
         return RangeProblem(entry, "x") ?? RangeProblem(entry, "y");
+    }
+
+    /// <summary>Splits "7x3" at the letter x; false for any other text.</summary>
+    public static bool ParseRoomSize(string text, out int width, out int height)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        width = height = 0;
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && NumberText.TryParseInt(parts[0], out width) && NumberText.TryParseInt(parts[1], out height)
+            && width > 0 && height > 0;
     }
 
     static string? BossEntryProblem(JsonValue entry)

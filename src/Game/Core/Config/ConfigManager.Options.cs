@@ -13,7 +13,8 @@ public partial class ConfigManager
     const string ReloadOptions = "Reload Options";
     const string VersionKey = "version";
     const string SettingsKey = "settings";
-    internal const string ControlsKey = "controls";
+    /// <summary>The member of the options holding the key bindings, read by the key map and the settings screen.</summary>
+    public const string ControlsKey = "controls";
     const string ValueKey = "value";
     const string ValuesKey = "values";
     const string ResolutionSetting = "Resolution";

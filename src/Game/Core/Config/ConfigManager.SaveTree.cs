@@ -4,8 +4,6 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
-using Game.Quests;
-using Game.Ui;
 
 namespace Game.Core.Config;
 
@@ -78,7 +76,7 @@ public partial class ConfigManager
             {
                 saveFailure = $"The game could not be saved in the data folder {DataFiles.Root}.";
                 Log.Error(saveFailure + " It stays marked and is tried again at the next commit.");
-                GUIManager.instance?.NotifyWhenSeen(GetDescString("settings", SaveFailedText));
+                IInterfaceServices.Current?.NotifyWhenSeen(GetDescString("settings", SaveFailedText));
             }
             return;
         }
@@ -192,20 +190,6 @@ public partial class ConfigManager
         // A step of -1 means the quest is not yet taken: none of its steps count.
         int step = Math.Max(main["seq"].ToInt(), 0);
         return index * (100 / quests) + step * (100 / (quests * steps));
-    }
-
-    /// <summary>Reports the full-game achievements when the last boss is hunted.</summary>
-    public void ReCheckFullGameAchievements()
-    {
-        JsonValue hunted = MainQuestData[HuntedBossesKey]!;
-        JsonValue current = achievementsData!["currentAchievements"]!;
-        Log.Info(hunted.ToJson());
-        Log.Info(achievementsData.ToJson());
-        bool motherHunted = hunted.ContainsKey("TheMother");
-        if (current.ContainsKey("CompleteFullGame") && motherHunted)
-            AchievementManager.instance?.UpdateAchievement("CompleteFullGame", 1, 0);
-        if (current.ContainsKey("CompleteTheGamesWithin49Nights") && motherHunted && GetCurrentNight() <= 49)
-            AchievementManager.instance?.UpdateAchievement("CompleteTheGamesWithin49Nights", 1, 0);
     }
 
     /// <summary>A new object with the keys of src in their order, each holding the floating number 0.</summary>

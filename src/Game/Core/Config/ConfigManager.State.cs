@@ -5,7 +5,6 @@ using Game.Core.Chance;
 using Game.Core.Data;
 using Game.Core.Json;
 using Game.Core.Save;
-using Game.World;
 
 namespace Game.Core.Config;
 

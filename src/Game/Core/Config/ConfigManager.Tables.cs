@@ -4,8 +4,6 @@ using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Ui;
-using Game.World;
 
 namespace Game.Core.Config;
 
@@ -23,8 +21,6 @@ public partial class ConfigManager
     /// <summary>Item records completed so far, by item id.</summary>
     public static Dictionary<string, JsonValue>? equipmentConfigCache { get => Statics.equipmentConfigCache; set => Statics.equipmentConfigCache = value; }
     public static JsonValue? cameraConfig { get => Statics.cameraConfig; set => Statics.cameraConfig = value; }
-    /// <summary>Duct cells of each room record, used by the room generator.</summary>
-    public static Dictionary<RoomData, Dictionary<string, string>>? VentCellMap { get => Statics.VentCellMap; set => Statics.VentCellMap = value; }
     /// <summary>Weapon type to animation name; its key order gives the weapon types.</summary>
     public static JsonValue? CodeNameToAnimNameConfig { get => Statics.CodeNameToAnimNameConfig; set => Statics.CodeNameToAnimNameConfig = value; }
     public static JsonValue? brokenItemsConfig { get => Statics.brokenItemsConfig; set => Statics.brokenItemsConfig = value; }
@@ -85,7 +81,6 @@ public partial class ConfigManager
         instance = this;
         equipmentConfigCache = [];
         cameraConfig = loadConfig("cameraConfig");
-        VentCellMap = [];
         CodeNameToAnimNameConfig = loadConfig("CodeNameToAnimName");
         brokenItemsConfig = loadConfig("brokenItems");
         coffersConfig = loadConfig("coffers");
@@ -206,10 +201,10 @@ public partial class ConfigManager
     public static void LoadRoomGenConfig()
     {
         RoomGenConfig ??= loadConfig("roomgen");
-        Map.blockSize = RoomGenConfig["blockSize"].ToFloat();
-        Map.wallThickness = RoomGenConfig["wallThickness"].ToFloat();
-        Map.floorThickness = RoomGenConfig["floorThickness"].ToFloat();
-        Map.boundThickness = RoomGenConfig["boundThickness"].ToFloat();
+        MapMeasures.blockSize = RoomGenConfig["blockSize"].ToFloat();
+        MapMeasures.wallThickness = RoomGenConfig["wallThickness"].ToFloat();
+        MapMeasures.floorThickness = RoomGenConfig["floorThickness"].ToFloat();
+        MapMeasures.boundThickness = RoomGenConfig["boundThickness"].ToFloat();
         difficultyIncrementStartPercent = RoomGenConfig["difficultyIncrementStartPercent"].ToFloat();
         difficultyIncrementPercentOnZero = RoomGenConfig["difficultyIncrementPercentOnZero"].ToFloat();
         difficultyIncrementPerRoom = RoomGenConfig["difficultyIncrementPerRoom"].ToFloat();
@@ -297,7 +292,6 @@ public partial class ConfigManager
     {
         public Dictionary<string, JsonValue>? equipmentConfigCache;
         public JsonValue? cameraConfig;
-        public Dictionary<RoomData, Dictionary<string, string>>? VentCellMap;
         public JsonValue? CodeNameToAnimNameConfig;
         public JsonValue? brokenItemsConfig;
         public JsonValue? coffersConfig;

@@ -6,7 +6,6 @@ using Engine.Scene;
 using Game.Core.Chance;
 using Game.Core.Json;
 using Game.Core.Save;
-using Game.Ui;
 
 namespace Game.Core.Config;
 

@@ -4,19 +4,12 @@ using Engine.Routines;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
-using Game.Rooms;
-using Game.Ui.Hud;
 
 namespace Game.Core.Sound;
 
 public partial class SoundManager
 {
     const string StopThemeLine = "STOP THEME MUSIC ";
-
-    /// <summary>The music and ambience of a room; lost toys are being rescued when its toy group has children.</summary>
-    public void OnPlayerMoveToRoom(string roomName) =>
-        OnPlayerMoveToRoom(roomName, Room.instance?.npcsGroup?.Owner is { ChildCount: > 0 });
 
     /// <summary>
     /// Restarts the music for the room: the previous room's routines stop, and the theme and
@@ -93,7 +86,7 @@ public partial class SoundManager
     {
         AudioSource channel = bgMusic;
         float clipLength = channel.Clip?.Length ?? 0f;
-        if (Character.instance is { followingEnemies.Count: > 0 })
+        if (IChasedPlayer.Current is { IsFollowed: true })
         {
             yield return Wait.Seconds(clipLength);
             StartRoutine(StopThemeMusicWhenLeaveBattle(roomName));
@@ -169,7 +162,7 @@ public partial class SoundManager
     /// <summary>The HUD names the music that starts, fully visible, fading out over 1 s after 2 s.</summary>
     public void UpdateMusicNameLabel(AudioClip? clip)
     {
-        if (clip == null || UIIngame.instance?.musicNameLabel is not { } label)
+        if (clip == null || IMusicTitle.Current?.musicNameLabel is not { } label)
             return;
         label.Text = TitleOf(clip.Name);
         label.Color = label.Color.WithAlpha(1f);
@@ -201,7 +194,7 @@ public partial class SoundManager
     /// <summary>The pause after an ambience clip: the fade time and 20 to 39 s.</summary>
     public float GetNextTimePlayAbience(AudioClip? clip) => duration + Dice.Range(20, 40);
 
-    public static bool IsOnBossRoom() => Room.instance is { isBossRoom: true };
+    public static bool IsOnBossRoom() => ICurrentRoom.Current is { isBossRoom: true };
 
     static JsonValue? MusicNames(string roomName, string type)
     {

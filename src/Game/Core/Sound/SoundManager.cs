@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Ui;
 
 namespace Game.Core.Sound;
 
@@ -102,7 +101,7 @@ public partial class SoundManager : Component
 
     protected override void OnStart()
     {
-        mainAudioListener = GUIManager.instance?.gameCamera?.GetComponent<AudioListener>();
+        mainAudioListener = IInterfaceServices.Current?.gameCamera?.GetComponent<AudioListener>();
         // Without an interface manager (a test bench, a demo scene) the scene's own listener is the ear.
         mainAudioListener ??= Scene.FindComponents<AudioListener>().FirstOrDefault();
     }

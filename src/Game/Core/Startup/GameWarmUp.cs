@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.Templates;
@@ -13,7 +14,7 @@ public static class GameWarmUp
     /// harness, where many games share the processor.
     /// </summary>
     public static Task WarmUpCode() => warmsUpCode
-        ? CodeWarmUp.Start(typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, typeof(GameWarmUp).Assembly)
+        ? CodeWarmUp.Start([typeof(EngineCore).Assembly, typeof(Json.JsonValue).Assembly, .. gameAssemblies.Distinct()])
         : Task.CompletedTask;
 
     /// <summary>Whether <see cref="WarmUpCode"/> starts anything; kept by the live scene, set by the driver on its engine.</summary>
@@ -23,4 +24,7 @@ public static class GameWarmUp
     {
         public bool warmsUpCode = true;
     }
+
+    /// <summary>The game's own assemblies whose fields are read; the setup names those above this one.</summary>
+    public static Assembly[] gameAssemblies = [typeof(GameWarmUp).Assembly];
 }

@@ -6,6 +6,7 @@ using Game.Core.Helpers;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
+using Game.World;
 
 namespace Game.Objects.Activities;
 

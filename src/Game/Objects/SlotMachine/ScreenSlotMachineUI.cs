@@ -7,6 +7,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
+using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Screens;
 

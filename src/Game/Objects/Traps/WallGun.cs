@@ -10,6 +10,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.World;
 
 namespace Game.Objects.Traps;
 

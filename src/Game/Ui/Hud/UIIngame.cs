@@ -9,6 +9,7 @@ using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Core.Sound;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui.Tweens;
@@ -22,11 +23,19 @@ namespace Game.Ui.Hud;
 /// and the anchors and groups other parts place their HUD elements on. Real time throughout,
 /// so it keeps working while the game is paused.
 /// </summary>
-public partial class UIIngame : Component
+public partial class UIIngame : Component, IMusicTitle
 {
     const string NightKey = "Night";
 
-    public static UIIngame? instance { get => SceneInstance<UIIngame>.Value; set => SceneInstance<UIIngame>.Value = value; }
+    public static UIIngame? instance
+    {
+        get => SceneInstance<UIIngame>.Value;
+        set
+        {
+            SceneInstance<UIIngame>.Value = value;
+            IMusicTitle.Current = value;
+        }
+    }
 
     /// <summary>Anchors at the HUD's edges for other parts' HUD elements.</summary>
     public Transform? top;
@@ -57,6 +66,8 @@ public partial class UIIngame : Component
     public CharBagUI? charBag;
 
     public UiLabel? musicNameLabel;
+
+    UiLabel? IMusicTitle.musicNameLabel => musicNameLabel;
 
     /// <summary>The gold counter; shown in the base only.</summary>
     public SceneObject? grpGold;

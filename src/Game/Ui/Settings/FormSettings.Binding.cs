@@ -8,6 +8,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Ui.Lists;
 using Game.Ui.Popups;
+using Game.Ui.Widgets;
 
 namespace Game.Ui.Settings;
 

@@ -8,6 +8,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Equipment;
+using Game.Player;
 using Game.Tests.Content;
 using Game.Tests.Support;
 using static Game.Tests.Base.CharacterScreen.CharacterScreenScenarioTests;

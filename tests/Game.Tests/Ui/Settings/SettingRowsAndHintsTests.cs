@@ -8,6 +8,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Lists;
 using Game.Ui.Settings;
+using Game.Ui.Widgets;
 
 namespace Game.Tests.Ui.Settings;
 

@@ -1,4 +1,4 @@
-namespace Game.Player.Touch;
+namespace Game.Core.Config;
 
 /// <summary>The on-screen touch controls.</summary>
 public enum CustomUIType

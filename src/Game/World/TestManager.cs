@@ -1,8 +1,7 @@
 using Engine.Input;
 using Engine.Scene;
-using Game.World;
 
-namespace Game.Core.Startup;
+namespace Game.World;
 
 /// <summary>A developer's bench for the room generator: an extra door at column 8, and Space builds the room again.</summary>
 public class TestManager : Component

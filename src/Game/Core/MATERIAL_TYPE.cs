@@ -1,4 +1,4 @@
-namespace Game.Player;
+namespace Game.Core;
 
 /// <summary>What a hurt object is made of: it picks the impact effect, the impact sounds and the dying sounds.</summary>
 public enum MATERIAL_TYPE

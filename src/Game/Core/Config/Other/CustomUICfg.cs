@@ -1,8 +1,6 @@
 using Engine.Diagnostics;
-using Game.Player;
-using Game.Player.Touch;
 
-namespace Game.Ui.Settings;
+namespace Game.Core.Config;
 
 /// <summary>One control of a preset layout of the touch controls: which control, where, how big.</summary>
 public class CustomUICfg

@@ -1,10 +1,7 @@
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
-using Game.Ui.Settings;
-using Game.Player.Touch;
 
-namespace Game.Ui;
+namespace Game.Core.Config;
 
 /// <summary>The typed record of the table "Other": the preset layouts of the touch controls.</summary>
 public class OtherConfig
