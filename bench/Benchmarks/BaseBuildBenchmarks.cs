@@ -3,6 +3,7 @@ using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Ui.Hud;
 using Game.Ui.Screens;
 
 namespace Benchmarks;

@@ -4,6 +4,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Objects.Interaction;
+using Game.Rooms.Maps;
 using Game.Ui.Popups;
 
 namespace Game.Base;

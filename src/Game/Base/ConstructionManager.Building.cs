@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Save;
+using Game.Ui.Hud;
 using Game.Ui.Popups;
 using static Game.Base.ConstructionRecords;
 

@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Services;
 using Game.Quests;
+using Game.Ui.Hud;
 using static Game.Base.ConstructionRecords;
 using static Game.Base.Raid.RaidTable;
 

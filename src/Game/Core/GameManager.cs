@@ -7,8 +7,6 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Services;
 using Game.Core.Sound;
-using Game.Quests;
-using Game.Rooms;
 
 namespace Game.Core;
 
@@ -58,9 +56,6 @@ public partial class GameManager : Component
 
     /// <summary>Set in the scene.</summary>
     public List<Template> itemPrefs = [];
-    public MiniMap? miniMap;
-    public QuestManager? questManager;
-    public QuestBoard? questBoard;
     /// <summary>The HUD's boss bar object, hidden at a restart; the bosses drive its <c>BossHealthBar</c>.</summary>
     public SceneObject? bossHealthBar;
     /// <summary>Parent of every flying projectile.</summary>

@@ -15,6 +15,7 @@ using Game.Objects;
 using Game.Offhand;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Loot;
 using Game.Rooms;
 
 namespace Game.Enemies;

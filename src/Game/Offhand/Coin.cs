@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Core.Sound;
 using Game.Quests;
 using Game.Rooms;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Offhand;

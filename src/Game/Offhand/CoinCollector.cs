@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
+using Game.Rooms.Loot;
 
 namespace Game.Offhand;
 

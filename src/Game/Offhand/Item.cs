@@ -6,7 +6,9 @@ using Engine.Templates;
 using Game.Core;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Loot;
 using Game.Rooms;
+using Game.Ui.Hud;
 
 namespace Game.Offhand;
 

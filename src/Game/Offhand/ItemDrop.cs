@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Quests;
+using Game.Ui.Hud;
 
 namespace Game.Offhand;
 

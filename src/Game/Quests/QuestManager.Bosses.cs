@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Rooms.Maps;
 
 namespace Game.Quests;
 

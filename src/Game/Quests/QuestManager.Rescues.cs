@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.World;
 

@@ -7,6 +7,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Rooms;

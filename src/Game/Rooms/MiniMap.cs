@@ -4,6 +4,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Rooms;

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
 using Game.Objects;
+using Game.Rooms.Maps;
 using Game.Ui;
 
 namespace Game.Rooms;

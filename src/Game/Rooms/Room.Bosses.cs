@@ -11,6 +11,7 @@ using Game.Enemies;
 using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.World;
 using Game.Story;
 

@@ -10,6 +10,7 @@ using Game.Objects;
 using Game.Objects.Breakables;
 using Game.Objects.Chests;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.World;
 
 namespace Game.Rooms;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Rooms;

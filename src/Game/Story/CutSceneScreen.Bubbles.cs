@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story.Bubbles;
 using Game.Ui.Screens;

@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Sound;
 using Game.Rooms;
 using Game.Story.Movies;

@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Ui.Screens;
 using Game.Rooms;
 using Game.World;

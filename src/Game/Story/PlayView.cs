@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Rooms.Maps;
 using Game.Ui;
 using Game.Ui.Screens;
 

@@ -10,6 +10,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
 using Game.Base.Character;
+using Game.Rooms.Maps;
 using Game.Ui.Hud;
 using Game.Ui.Tweens;
 

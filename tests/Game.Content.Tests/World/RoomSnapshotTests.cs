@@ -16,6 +16,7 @@ using Game.Objects.Breakables;
 using Game.Objects.Chests;
 using Game.Offhand;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Story;
 using Game.Story.Diary;

@@ -2,6 +2,7 @@ using Engine.Randomness;
 using Game.Base;
 using Game.Base.Raid;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;

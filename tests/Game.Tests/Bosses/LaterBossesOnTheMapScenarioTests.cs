@@ -1,5 +1,6 @@
 using Game.Bosses.Kinds.Battleship;
 using Game.Bosses.Kinds.Tower.Alternative;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -5,6 +5,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui;
@@ -94,7 +95,7 @@ public class GameStartTests
 
         game.Manager.EnableQuestManager();
 
-        Assert.True(game.Manager.questManager.Enabled);
+        Assert.True(game.Manager.questManager!.Enabled);
         Assert.True(screen.ActiveSelf);
     }
 }

@@ -7,6 +7,7 @@ using Game.Core.Json;
 using Game.Core.Save;
 using Game.Player;
 using Game.Tests.Support;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Tests.Core;

@@ -1,3 +1,4 @@
+using Game.Rooms.Loot;
 using Game.Trial.Enemies;
 using System.Numerics;
 using Engine.Physics;

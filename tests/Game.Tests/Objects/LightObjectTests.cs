@@ -5,6 +5,7 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Objects.Lights;
+using Game.Quests;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

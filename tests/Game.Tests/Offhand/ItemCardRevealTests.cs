@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Equipment;

@@ -2,11 +2,13 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Offhand;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Offhand;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

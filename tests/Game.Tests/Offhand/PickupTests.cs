@@ -1,3 +1,4 @@
+using Game.Rooms.Loot;
 using Game.Trial.Cheats;
 using System.Numerics;
 using Engine.Input;

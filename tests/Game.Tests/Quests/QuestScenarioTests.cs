@@ -5,6 +5,7 @@ using Game.Core.Json;
 using Game.Enemies;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Objects;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui;
@@ -87,14 +88,14 @@ public class FullMapTests
         Assert.False(UIIngame.instance!.btnSettings!.ActiveSelf);
         // Every text of the screen is found in the language's table (a missing id shows a marker before the id).
         string missingMarker = ConfigManager.GetGUIString("\u0001")[..^1];
-        Assert.DoesNotContain(manager.largeMiniMap.Descendants().SelectMany(o => o.GetComponents<UiLabel>()),
+        Assert.DoesNotContain(manager.largeMiniMap!.Descendants().SelectMany(o => o.GetComponents<UiLabel>()),
             l => l.Text.Contains(missingMarker, StringComparison.Ordinal));
 
         Use(game, device, opening: false);
 
         Assert.False(manager.showingFillMiniMap);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
-        Assert.False(manager.largeMiniMap.ActiveInHierarchy);
+        Assert.False(manager.largeMiniMap!.ActiveInHierarchy);
         Assert.Same(manager.smallMiniMapGroup, SmallMap.Owner.Parent);
         Assert.True(SmallMap.Owner.FindChild("BlackSprite")!.ActiveSelf);
         Assert.Equal((GameManager.SmallMapDepth, GameManager.SmallMapClipSize), (SmallMap.uiPanel.Depth, SmallMap.uiPanel.ClipSize));
@@ -165,14 +166,14 @@ public class FullMapTests
         Vector3 closed = manager.keyGroup!.Transform.LocalPosition;
 
         manager.ShowMap(false);
-        Assert.Equal(closed + new Vector3(0, 100, 0), manager.keyGroup.Transform.LocalPosition);
+        Assert.Equal(closed + new Vector3(0, 100, 0), manager.keyGroup!.Transform.LocalPosition);
         // Rat holes and GO apply the state again without toggling it.
         manager.UpdateShowingFullMiniMap(true);
         manager.showingFillMiniMap = false;
         manager.UpdateShowingFullMiniMap(true);
         manager.UpdateShowingFullMiniMap(true);
 
-        Assert.Equal(closed, manager.keyGroup.Transform.LocalPosition);
+        Assert.Equal(closed, manager.keyGroup!.Transform.LocalPosition);
     }
 
     [Fact]

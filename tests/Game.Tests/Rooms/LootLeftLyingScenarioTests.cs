@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Game.Offhand;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Tests.Support.Bot;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Rooms.Maps;
 using Game.Tests.Support;
 using Game.Ui.Hud;
 
@@ -30,9 +31,9 @@ public class MiniMapFrameScenarioTests
         Assert.True(frame.Owner.ActiveInHierarchy, "the corner map is not shown at the base");
         Vector2 inside = new Vector2(frame.Width, frame.Height) * 0.5f - new Vector2(Ring);
 
-        UiPanel clip = game.Manager.miniMap.uiPanel!;
+        UiPanel clip = game.Manager.miniMap!.uiPanel!;
         (Vector2 clipMin, Vector2 clipMax) = InFrame(frame.Owner, clip.WorldCorners());
-        UiSprite back = game.Manager.miniMap.Owner.FindChild("BlackSprite")!.GetComponent<UiSprite>()!;
+        UiSprite back = game.Manager.miniMap!.Owner.FindChild("BlackSprite")!.GetComponent<UiSprite>()!;
         (Vector2 backMin, Vector2 backMax) = InFrame(frame.Owner, back.WorldCorners());
         foreach ((string what, Vector2 min, Vector2 max) in new[] { ("clip", clipMin, clipMax), ("back", backMin, backMax) })
             Assert.True(min.X <= -inside.X && min.Y <= -inside.Y && max.X >= inside.X && max.Y >= inside.Y,

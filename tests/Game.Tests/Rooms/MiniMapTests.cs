@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core.Json;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui.Hud;

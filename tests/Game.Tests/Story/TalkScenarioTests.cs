@@ -3,6 +3,7 @@ using Engine.Input;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Tests.Support;
 

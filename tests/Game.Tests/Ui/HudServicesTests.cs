@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Objects;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;

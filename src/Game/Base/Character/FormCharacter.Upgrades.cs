@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Ui.Hud;
 using Game.Ui;
 
 namespace Game.Base.Character;

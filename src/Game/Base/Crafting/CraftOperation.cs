@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Quests;
+using Game.Ui.Hud;
 
 namespace Game.Base.Crafting;
 

@@ -12,6 +12,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Equipment;
 using Game.Player;
+using Game.Ui.Hud;
 using Game.Ui;
 
 namespace Game.Base.Equipment;

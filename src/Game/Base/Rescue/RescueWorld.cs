@@ -10,6 +10,7 @@ using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Objects.Interaction;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
 using Game.World;

@@ -10,6 +10,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Equipment;
 using Game.Player;
+using Game.Ui.Hud;
 using Game.Ui;
 
 namespace Game.Base.UpgradeWheel;

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
+using Game.Rooms.Loot;
 using Game.Ui.Tweens;
 
 namespace Game.Enemies.Projectiles;

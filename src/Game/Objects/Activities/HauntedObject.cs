@@ -9,6 +9,7 @@ using Game.Core.Sound;
 using Game.Enemies;
 using Game.Enemies.Spawners;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
 

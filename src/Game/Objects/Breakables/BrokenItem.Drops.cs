@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Chance;
 using Game.Core.Config;
 using Game.Core.Helpers;
+using Game.Rooms.Loot;
 using Game.Rooms;
 
 namespace Game.Objects.Breakables;

@@ -9,6 +9,7 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Loot;
 using Game.Rooms;
 
 namespace Game.Objects.Breakables;

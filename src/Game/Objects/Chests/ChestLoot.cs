@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Offhand;
+using Game.Rooms.Loot;
 
 namespace Game.Objects.Chests;
 

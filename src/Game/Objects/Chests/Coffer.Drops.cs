@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
+using Game.Rooms.Loot;
 using Game.Story;
 
 namespace Game.Objects.Chests;

@@ -10,6 +10,7 @@ using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Offhand;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui;

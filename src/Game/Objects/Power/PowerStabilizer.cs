@@ -3,6 +3,7 @@ using Game.Core.Config;
 using Game.Objects.Activities;
 using Game.Offhand;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.World;
 

@@ -14,6 +14,7 @@ using Game.Offhand;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Ui;
 using Game.World;

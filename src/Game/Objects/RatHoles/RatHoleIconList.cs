@@ -4,6 +4,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Hud;

@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Player;
 using Game.Rooms;
+using Game.Ui.Hud;
 using Game.Ui;
 using Game.Ui.Screens;
 

@@ -9,6 +9,7 @@ using Game.Core.Config;
 using Game.Objects.Interaction;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
 using Game.Ui.Screens;

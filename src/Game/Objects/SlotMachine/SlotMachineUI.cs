@@ -6,6 +6,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
+using Game.Ui.Hud;
 using Game.Ui;
 
 namespace Game.Objects.SlotMachine;

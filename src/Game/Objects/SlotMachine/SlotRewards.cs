@@ -9,6 +9,7 @@ using Game.Core.Json;
 using Game.Offhand;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Loot;
 using Game.Rooms;
 
 namespace Game.Objects.SlotMachine;

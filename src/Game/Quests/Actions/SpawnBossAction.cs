@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Json;
+using Game.Rooms.Maps;
 using static Game.Quests.QuestManager;
 
 namespace Game.Quests;

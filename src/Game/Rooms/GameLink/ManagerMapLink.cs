@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Rooms;

@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Player.Touch;
 using Game.Quests;
 using Game.Story;

@@ -12,6 +12,7 @@ using Game.Core.Sound;
 using Game.Objects.Activities;
 using Game.Objects.Interaction;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Ui.Screens;
 

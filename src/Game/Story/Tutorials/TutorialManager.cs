@@ -11,6 +11,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story.Tutorials;
 using Game.Ui;

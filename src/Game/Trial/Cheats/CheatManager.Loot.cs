@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
+using Game.Rooms.Loot;
 
 namespace Game.Trial.Cheats;
 

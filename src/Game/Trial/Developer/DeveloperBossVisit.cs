@@ -1,3 +1,4 @@
+using Game.Rooms.Maps;
 using Game.Trial.Cheats;
 using System.Numerics;
 using Engine.Scene;

@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Rooms;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Trial.Developer;

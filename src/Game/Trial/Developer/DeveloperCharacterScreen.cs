@@ -4,6 +4,7 @@ using Game.Core.Config;
 using Game.Core.Json;
 using Game.Rooms;
 using Game.Story;
+using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.World;
 

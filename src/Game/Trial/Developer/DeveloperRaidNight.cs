@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Json;
 using Game.Rooms;
+using Game.Ui.Hud;
 using Game.World;
 
 namespace Game.Trial.Developer;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.World;
 

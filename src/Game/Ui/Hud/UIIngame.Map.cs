@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
 using Game.Objects;
+using Game.Rooms.Maps;
 using Game.Rooms;
 
 namespace Game.Ui.Hud;

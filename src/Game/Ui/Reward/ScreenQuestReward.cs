@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;

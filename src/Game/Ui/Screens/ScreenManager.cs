@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Ui.Hud;

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
+using Game.Quests;
 using Game.Core.Config;
 using Game.Player.Touch;
 using Game.Ui.Screens;

@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Rooms.Loot;
 using Game.Rooms;
 using Game.Story;
 using Game.Tests.Support;

@@ -7,6 +7,7 @@ using Game.Objects.Lights;
 using Game.Objects.Power;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;

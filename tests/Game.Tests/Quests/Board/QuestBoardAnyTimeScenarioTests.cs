@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Core;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Settings;
@@ -35,11 +36,11 @@ public class QuestBoardAnyTimeScenarioTests
 
         // The map key opens the map with its travel list, and the board over it for as long as it is open.
         Tap(game, KeyCode.M);
-        Assert.True(GameManager.instance.showingFillMiniMap);
+        Assert.True(GameManager.instance!.showingFillMiniMap);
         game.Host.StepSeconds(QuestBoard.ShowSeconds + 1.0);
         Assert.Equal(1f, board.Alpha);
         Tap(game, KeyCode.M);
-        Assert.False(GameManager.instance.showingFillMiniMap);
+        Assert.False(GameManager.instance!.showingFillMiniMap);
         Assert.True(game.StepUntil(() => board.Alpha == 0f, 1.0));
 
         // The pause menu.

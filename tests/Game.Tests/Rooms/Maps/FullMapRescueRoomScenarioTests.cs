@@ -5,6 +5,7 @@ using Engine.Ui;
 using Game.Base.Equipment;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
 using Game.Story.Tutorials;

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Scene;
 using Game.Base.Equipment;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
 using Game.Story.Bubbles;

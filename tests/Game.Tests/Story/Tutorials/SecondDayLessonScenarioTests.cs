@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Base.Equipment;
 using Game.Core.Helpers;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui.Screens;

@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.Core;
+using Game.Rooms.Maps;
 using Game.Tests.Ui.Settings;
 using Game.Ui.Screens;
 
@@ -30,14 +31,14 @@ public class PauseMapPageTests
         Assert.False(menu.Owner.ActiveInHierarchy);
 
         p.Key(back);
-        Assert.False(game.largeMiniMap.ActiveInHierarchy);
+        Assert.False(game.largeMiniMap!.ActiveInHierarchy);
         Assert.True(menu.Owner.ActiveInHierarchy);
         Assert.Same(menu, p.Focused);
 
         // The menu is as it was: the back key now resumes play.
         p.Key(KeyCode.Escape);
         Assert.False(menu.Owner.ActiveInHierarchy);
-        Assert.False(game.largeMiniMap.ActiveInHierarchy);
+        Assert.False(game.largeMiniMap!.ActiveInHierarchy);
         p.AssertCleanLog();
     }
 

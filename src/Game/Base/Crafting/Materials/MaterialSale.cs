@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Ui.Hud;
 
 namespace Game.Base.Crafting.Materials;
 

@@ -8,6 +8,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Quests;

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Player;
+using Game.Rooms.Loot;
 
 namespace Game.Bosses.Kinds.Tower.Alternative;
 
