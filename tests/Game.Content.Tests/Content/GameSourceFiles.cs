@@ -7,7 +7,7 @@ namespace Game.Tests.Content;
 public static class GameSourceFiles
 {
     /// <summary>The game's project folders under src/.</summary>
-    public static readonly string[] Projects = ["Game"];
+    public static readonly string[] Projects = ["Game", "Game.Managers"];
 
     static string SourceRoot => Path.GetFullPath(Path.Combine(ContentFolder.Root, "..", "src"));
 
