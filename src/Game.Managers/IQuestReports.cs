@@ -1,8 +1,9 @@
 using Engine.Scene;
+using Game.Core.Json;
 
 namespace Game.Core;
 
-/// <summary>What the inventory reports to the quests as items come in; filled by the quest manager.</summary>
+/// <summary>What the inventory reports to the quests as items come in and rooms are seen; filled by the quest manager.</summary>
 public interface IQuestReports
 {
     /// <summary>The quest manager the live scene holds; set with its instance.</summary>
@@ -13,4 +14,7 @@ public interface IQuestReports
 
     /// <summary>A weapon was added to an inventory: every open ObtainWeapon action looks again.</summary>
     void UpdateActionObtainWeapon(string itemId);
+
+    /// <summary>The running side quests' goals, by quest id; empty when none runs.</summary>
+    JsonValue GetCurrentQuestsData();
 }

@@ -11,7 +11,6 @@ using Game.Core.Json;
 using Game.Enemies;
 using Game.Objects;
 using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 using Game.Objects.Platforms;
 using Game.Objects.Activities;
@@ -304,9 +303,9 @@ public partial class RoomGen
                 _ when activity.Contains("DarkRift", StringComparison.Ordinal) => (!RowTouchesDoor(block), true),
                 _ when activity.Contains("ScarvagePoint", StringComparison.Ordinal) || activity.Contains("LockedContainer", StringComparison.Ordinal) => (true, true),
                 _ when activity.Contains("RatHole", StringComparison.Ordinal) => (roomId != GardenName, true),
-                _ when activity.Contains("FalseCircuit", StringComparison.Ordinal) => (QuestManager.instance?.GetCurrentQuestsData().ContainsKey(FalsePositivesQuest) == true, false),
+                _ when activity.Contains("FalseCircuit", StringComparison.Ordinal) => (IQuestReports.Current?.GetCurrentQuestsData().ContainsKey(FalsePositivesQuest) == true, false),
                 // Only for a quest that asks for it: one placed before would stay out of reach.
-                _ when activity.Contains(HeatingSystem.QuestGoal, StringComparison.Ordinal) => (HeatingSystem.HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), HeatingSystem.QuestGoal), false),
+                _ when activity.Contains(HeatingSystem.QuestGoal, StringComparison.Ordinal) => (HeatingSystem.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), HeatingSystem.QuestGoal), false),
                 _ => (true, false),
             };
             if (!allowed)
