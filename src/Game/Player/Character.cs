@@ -7,6 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Rooms;
+using Game.Core;
 
 namespace Game.Player;
 
@@ -26,7 +27,7 @@ namespace Game.Player;
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
 /// </summary>
-public partial class Character : Component, IChasedPlayer
+public partial class Character : Component, IChasedPlayer, IPlacedPlayer
 {
     const string BaseRoomName = "Base";
     const string HomeName = "Home";
@@ -43,6 +44,7 @@ public partial class Character : Component, IChasedPlayer
         {
             SceneInstance<Character>.Value = value;
             IChasedPlayer.Current = value;
+            IPlacedPlayer.Current = value;
         }
     }
 

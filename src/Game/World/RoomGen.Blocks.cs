@@ -8,9 +8,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Enemies;
 using Game.Objects;
-using Game.Player;
 using Game.Rooms;
 using Game.Objects.Platforms;
 using Game.Objects.Activities;
@@ -209,7 +207,7 @@ public partial class RoomGen
         if (renderer.Owner.GetComponent<DynamicFlatform>() is { type: FlatformType.Breakabe } breakable)
             breakable.spritePath = StandalonePath(theme, partName, variant);
         renderer.sprite = sprite;
-        renderer.sortingOrder = renderer.Owner.GetComponent<DamageTrigger>() != null
+        renderer.sortingOrder = renderer.Owner.GetComponent<IDamageTrigger>() != null
             ? HazardOrder
             : (int)MathF.Truncate(renderer.Transform.Position.Y + renderer.Bounds.Size.Y) + SORTORDER_BLOCK;
         if (renderer.Owner.ChildCount == 0)
