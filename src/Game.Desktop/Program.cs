@@ -167,10 +167,16 @@ internal static class Program
             // A developer visit goes into the game's scene itself: its objects would not outlive the start-up scene.
             var scene = options.Scene ?? (options.Trial.StartSlot is not null ? GameSetup.GameScene : GameSetup.FirstScene);
             // Scripted and counted runs replay frame by frame, so the splash adds no frames of its own there.
-            Game.Core.Startup.Splash.MinimumSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
+            float splashSeconds = options.SplashSeconds ?? (script is not null || options.Frames is not null || options.Headless ? 0f : 1.5f);
             // A scripted, counted or headless run ends soon and has no player to wait on at the menu.
-            GameWarmUp.warmsUpCode = script is null && options.Frames is null && !options.Headless;
-            if (options.Headless) return RunHeadless(engineOptions, options, script, scene);
+            bool warmsUpCode = script is null && options.Frames is null && !options.Headless;
+            // Both are kept by the engine's scene: set once the engine is made.
+            void SetLaunch()
+            {
+                Game.Core.Startup.Splash.MinimumSeconds = splashSeconds;
+                GameWarmUp.warmsUpCode = warmsUpCode;
+            }
+            if (options.Headless) return RunHeadless(engineOptions, options, script, scene, SetLaunch);
 
             if (!DesktopRunner.DisplayAvailable)
             {
@@ -178,6 +184,7 @@ internal static class Program
                 return 1;
             }
             var host = new EngineCore(engineOptions) { ScreenSize = new(options.Width, options.Height) };
+            SetLaunch();
             GameSetup.Install(host);
             ContentErrorScreen.Register(host);
             if (!host.LoadSceneNow(scene)) return 1;
@@ -277,9 +284,10 @@ internal static class Program
         return 0;
     }
 
-    private static int RunHeadless(EngineOptions engineOptions, DriverOptions options, InputScript? script, string scene)
+    private static int RunHeadless(EngineOptions engineOptions, DriverOptions options, InputScript? script, string scene, Action setLaunch)
     {
         var headless = new HeadlessRunner(engineOptions) { Script = script };
+        setLaunch();
         GameSetup.Install(headless.Engine);
         if (!headless.Engine.LoadSceneNow(scene)) return 1;
         TrialRegistry.AddVisits(headless.Engine, options.Trial);

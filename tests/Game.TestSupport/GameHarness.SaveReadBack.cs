@@ -34,7 +34,8 @@ public sealed partial class GameHarness
 
     sealed class SaveReadBack : ILogSink
     {
-        readonly int thread = Environment.CurrentManagedThreadId;
+        // This harness's engine: a harness left undisposed on the thread does not check the next test's saves.
+        readonly global::Engine.Hosting.EngineCore? engine = global::Engine.Hosting.EngineCore.Current;
         readonly List<string> refused = [];
         int reported;
         bool stopped;
@@ -53,7 +54,7 @@ public sealed partial class GameHarness
 
         public void Write(LogLevel level, string message)
         {
-            if (stopped || Environment.CurrentManagedThreadId != thread || !message.StartsWith(SaveLine, StringComparison.Ordinal))
+            if (stopped || global::Engine.Hosting.EngineCore.Current != engine || !message.StartsWith(SaveLine, StringComparison.Ordinal))
                 return;
             int end = message.IndexOf(' ', SaveLine.Length);
             if (!int.TryParse(message.AsSpan(SaveLine.Length, (end < 0 ? message.Length : end) - SaveLine.Length), out int slot))

@@ -1,9 +1,9 @@
 namespace Game.Tests.Support;
 
 /// <summary>
-/// The headless game tests run one at a time within a process (the game's state is class-wide),
-/// so the sources of Game.Tests and Game.Content.Tests are also built into a few more test
-/// projects, each a process of its own running beside the others. A project runs the test classes
+/// The headless game tests run a few classes at a time within a process (xunit.runner.json beside
+/// this file), and the sources of Game.Tests and Game.Content.Tests are also built into a few more
+/// test projects, each a process of its own running beside the others. A project runs the test classes
 /// of its folders (a class's folder is the first namespace under "Game.Tests"); the project the
 /// sources live in runs every folder no other project built from them takes, a new folder
 /// included. The bot's first nights, the longest single test, has a process to itself.

@@ -1,8 +1,8 @@
 namespace Game.Tests;
 
 /// <summary>
-/// The classes that change what is the process's own (the launch settings the driver sets before
-/// any engine, the console): they run alone, not beside other classes.
+/// The classes that change what is the process's own (the console, the log's shared sinks): they
+/// run alone, not beside other classes.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide

@@ -39,14 +39,18 @@ sealed class PrivateDisplay : IDisposable
         XFlush(display);
     }
 
-    /// <summary>A key pressed and let go in one burst, far quicker than a frame.</summary>
+    /// <summary>
+    /// A key pressed and let go in one burst, far quicker than a frame. Waits until the server has
+    /// taken it: a loaded server reading two taps at once stamps them with one millisecond, and the
+    /// window library drops a press of a key stamped as its last one (fingers never do that).
+    /// </summary>
     public void Tap(string keysym)
     {
         int code = XKeysymToKeycode(display, XStringToKeysym(keysym));
         Assert.True(code != 0, "no key code for " + keysym);
         XTestFakeKeyEvent(display, code, true, 0);
         XTestFakeKeyEvent(display, code, false, 0);
-        XFlush(display);
+        XSync(display, false);
     }
 
     /// <summary>A mouse button (1 left, 3 right) pressed and let go in one burst, far quicker than a frame.</summary>
@@ -73,6 +77,9 @@ sealed class PrivateDisplay : IDisposable
 
     [DllImport("libX11.so.6")]
     static extern int XFlush(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     static extern UIntPtr XStringToKeysym([MarshalAs(UnmanagedType.LPStr)] string name);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scene;
 using Engine.Templates;
 
 namespace Game.Core.Startup;
@@ -39,8 +40,13 @@ public static class GameWarmUp
                 yield return any.MakeGenericMethod(typeof(CastHit));
     }
 
-    /// <summary>Whether <see cref="WarmUpCode"/> starts anything.</summary>
-    public static bool warmsUpCode = true;
+    /// <summary>Whether <see cref="WarmUpCode"/> starts anything; kept by the live scene, set by the driver on its engine.</summary>
+    public static bool warmsUpCode { get => SceneLocal<Kept>.Value.warmsUpCode; set => SceneLocal<Kept>.Value.warmsUpCode = value; }
+
+    sealed class Kept
+    {
+        public bool warmsUpCode = true;
+    }
 
     /// <summary>The game's own assemblies whose fields are read; the setup names those above this one.</summary>
     public static Assembly[] gameAssemblies = [typeof(GameWarmUp).Assembly];

@@ -10,8 +10,16 @@ namespace Game.Core.Startup;
 /// </summary>
 public class Splash : Component
 {
-    /// <summary>Seconds the splash stands at least; 0 when the "Skip Intro" setting is on or the run is scripted.</summary>
-    public static float MinimumSeconds = 1.5f;
+    /// <summary>
+    /// Seconds the splash stands at least; 0 when the "Skip Intro" setting is on or the run is
+    /// scripted. Kept by the live scene: the driver sets it on its engine, a test on its harness's.
+    /// </summary>
+    public static float MinimumSeconds { get => SceneLocal<Kept>.Value.minimumSeconds; set => SceneLocal<Kept>.Value.minimumSeconds = value; }
+
+    sealed class Kept
+    {
+        public float minimumSeconds = 1.5f;
+    }
 
     /// <summary>The scene let in behind the splash.</summary>
     public string nextScene = "game";

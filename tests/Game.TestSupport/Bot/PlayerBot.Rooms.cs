@@ -176,8 +176,17 @@ public sealed partial class PlayerBot
 
     bool exploring;
 
-    /// <summary>The night's doors the bot could not get through (a hatch out of reach): the way is planned around them.</summary>
-    static readonly HashSet<DoorData> Blocked = [];
+    /// <summary>
+    /// The night's doors the bot could not get through (a hatch out of reach): the way is planned
+    /// around them. Kept by the game's scene: a bot in another game of the process (the tests run
+    /// side by side) neither sees them nor clears them at its own night's end.
+    /// </summary>
+    static HashSet<DoorData> Blocked => SceneLocal<BlockedDoors>.Value.Doors;
+
+    sealed class BlockedDoors
+    {
+        public readonly HashSet<DoorData> Doors = [];
+    }
 
     /// <summary>
     /// Goes room by room to a room of the night; a door it cannot get through is left for another

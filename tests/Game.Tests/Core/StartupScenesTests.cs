@@ -5,20 +5,15 @@ using Game.Ui.Screens;
 
 namespace Game.Tests.Core;
 
-/// <summary>The program's first scene: our splash and the storage gate, then the game on its start screen.</summary>
-[Collection(ProcessWide.Name)]
+/// <summary>
+/// The program's first scene: our splash and the storage gate, then the game on its start screen.
+/// The splash's time and the platform are kept by the harness's scene, so the tests set them freely.
+/// </summary>
 public sealed class StartupScenesTests : IDisposable
 {
     readonly GameHarness game = new();
-    readonly float splashWas = Splash.MinimumSeconds;
-    readonly StoragePermission.IPlatform platformWas = StoragePermission.Platform;
 
-    public void Dispose()
-    {
-        Splash.MinimumSeconds = splashWas;
-        StoragePermission.Platform = platformWas;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     sealed class AskingPlatform : StoragePermission.IPlatform
     {
