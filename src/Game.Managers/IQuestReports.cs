@@ -1,8 +1,9 @@
 using Engine.Scene;
+using Game.Core.Json;
 
 namespace Game.Core;
 
-/// <summary>What the inventory and the enemies report to the quests as items come in and enemies die; filled by the quest manager.</summary>
+/// <summary>What the inventory, the enemies and the map report to the quests as items come in, enemies die and rooms are seen; filled by the quest manager.</summary>
 public interface IQuestReports
 {
     /// <summary>The quest manager the live scene holds; set with its instance.</summary>
@@ -19,4 +20,7 @@ public interface IQuestReports
 
     /// <summary>Whether a dying enemy of this name drops the material a running misc collection asks for, and which.</summary>
     bool DropsCollectedMaterial(string enemyName, out string materialId);
+
+    /// <summary>The running side quests' goals, by quest id; empty when none runs.</summary>
+    JsonValue GetCurrentQuestsData();
 }

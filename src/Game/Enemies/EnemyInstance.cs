@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Player;
+using Game.World;
 
 namespace Game.Enemies;
 
@@ -21,7 +22,7 @@ namespace Game.Enemies;
 /// </list>
 /// </summary>
 [RunOrder(RunPriority)]
-public partial class EnemyInstance : Component
+public partial class EnemyInstance : Component, ISnapshotEnemy
 {
     /// <summary>After the life unit (0), before the movement and the thinking.</summary>
     public const int RunPriority = 10;
@@ -64,6 +65,9 @@ public partial class EnemyInstance : Component
 
     /// <summary>The enemy's place in the room's start enemies; negative for one that is not among them.</summary>
     public int index = -1;
+
+    string ISnapshotEnemy.levelTypeName => levelTypeName;
+    int ISnapshotEnemy.index => index;
 
     /// <summary>Length of a spawner's pop-in, then the countdown until the hit boxes come on.</summary>
     public float spawnTime = 0.3f;

@@ -8,6 +8,7 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Quests;
 using Game.Rooms;
+using Game.Core;
 
 namespace Game.Player;
 
@@ -27,7 +28,7 @@ namespace Game.Player;
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
 /// </summary>
-public partial class Character : Component, IChasedPlayer, IQuestPlayer
+public partial class Character : Component, IChasedPlayer, IQuestPlayer, IPlacedPlayer
 {
     const string BaseRoomName = "Base";
     const string HomeName = "Home";
@@ -45,6 +46,7 @@ public partial class Character : Component, IChasedPlayer, IQuestPlayer
             SceneInstance<Character>.Value = value;
             IChasedPlayer.Current = value;
             IQuestPlayer.Current = value;
+            IPlacedPlayer.Current = value;
         }
     }
 

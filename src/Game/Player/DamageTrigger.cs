@@ -1,5 +1,6 @@
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core;
 
 namespace Game.Player;
 
@@ -13,7 +14,7 @@ namespace Game.Player;
 /// <item>each frame, with a life time: it runs down; at its end the collider and the trigger switch off (the object stays).</item>
 /// </list>
 /// </summary>
-public class DamageTrigger : Component
+public class DamageTrigger : Component, IDamageTrigger
 {
     const string HazardName = "Hazard";
 

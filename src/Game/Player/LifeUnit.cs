@@ -26,7 +26,7 @@ namespace Game.Player;
 /// <item>destruction: a dead unit leaves its death effect playing behind and strips its hit boxes.</item>
 /// </list>
 /// </summary>
-public partial class LifeUnit : Component
+public partial class LifeUnit : Component, IUnitHealth
 {
     /// <summary>Length of one regeneration tick in seconds.</summary>
     public const float RegenTime = 0.1f;
@@ -40,6 +40,7 @@ public partial class LifeUnit : Component
     public int teamId;
     public MATERIAL_TYPE materialType;
     public float healthMax = 1000f;
+    float IUnitHealth.healthMax => healthMax;
 
     /// <summary>Current health and mana as codec text; plain numbers from templates are read too.</summary>
     public string healthStr = "";

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -13,7 +14,7 @@ namespace Game.Quests;
 /// target; play-through achievements start again at every restart; a status switch pauses one.
 /// Reaching a target has no effect yet. Created by the start of a game, which runs the check once.
 /// </summary>
-public class AchievementManager : Component
+public class AchievementManager : Component, IAchievementReports
 {
     const string CurrentKey = "currentAchievements";
     const string CompletedKey = "completedAchievements";
@@ -21,7 +22,15 @@ public class AchievementManager : Component
     const string StatusKey = "status";
     const string PlayThroughKey = "inOnePlayThrough";
 
-    public static AchievementManager? instance { get => SceneInstance<AchievementManager>.Value; set => SceneInstance<AchievementManager>.Value = value; }
+    public static AchievementManager? instance
+    {
+        get => SceneInstance<AchievementManager>.Value;
+        set
+        {
+            SceneInstance<AchievementManager>.Value = value;
+            IAchievementReports.Current = value;
+        }
+    }
 
     /// <summary>Unknown keys already logged, so a reporter that fires every frame logs once.</summary>
     readonly HashSet<string> unknownLogged = new(StringComparer.Ordinal);

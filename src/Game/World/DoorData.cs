@@ -1,7 +1,7 @@
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Quests;
 
 namespace Game.World;
 
@@ -60,8 +60,8 @@ public class DoorData
             JsonValue? running = ConfigManager.achievementsData.ContainsKey(CurrentAchievementsKey)
                 ? ConfigManager.achievementsData![CurrentAchievementsKey]
                 : null;
-            if (running.ContainsKey(AllDoorsAchievement) && map.lockedDoorCount == 0 && AchievementManager.instance != null)
-                AchievementManager.instance.UpdateAchievement(AllDoorsAchievement, 1, 0);
+            if (running.ContainsKey(AllDoorsAchievement) && map.lockedDoorCount == 0 && IAchievementReports.Current is { } achievements)
+                achievements.UpdateAchievement(AllDoorsAchievement, 1, 0);
             JsonValue? save = ConfigManager.InventoryPlayerConfig;
             if (save.ContainsKey(StatsKey))
             {

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
+using Game.Core;
 using Game.Core.Helpers;
-using Game.Quests;
 using Game.Rooms;
 
 namespace Game.World;
@@ -106,7 +106,7 @@ public partial class Map
             foreach (DoorData door in roomData.doors)
                 miniMap.GetDoorObjectFromData(door)?.SetActive(true);
         }
-        QuestManager.instance?.UpdateSideQuests(ScoutTarget + roomData.name, ScoutGoal, 1f, "");
+        IQuestReports.Current?.UpdateSideQuests(ScoutTarget + roomData.name, ScoutGoal, 1f, "");
     }
 
     static List<RoomData> RoomsInRange(Dictionary<int, List<RoomData>> index, int min, int max)

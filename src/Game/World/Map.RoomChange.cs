@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Quests;
 using Game.Rooms;
 
 namespace Game.World;
@@ -66,7 +66,7 @@ public partial class Map
         JsonValue? running = ConfigManager.achievementsData.ContainsKey(RunningAchievementsKey)
             ? ConfigManager.achievementsData![RunningAchievementsKey]
             : null;
-        AchievementManager? achievements = AchievementManager.instance;
+        IAchievementReports? achievements = IAchievementReports.Current;
         if (running.ContainsKey(RoomsAchievement) && !next.inited)
             achievements?.UpdateAchievement(RoomsAchievement, 1, 0);
         if (running.ContainsKey(DoorsAchievement))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Config;
 
 namespace Game.World;
@@ -53,7 +54,7 @@ public partial class Map : Component
 
     /// <summary>The player character; set by the game manager.</summary>
     [NotAuthored]
-    public Player.Character? character;
+    public IPlacedPlayer? character;
 
     /// <summary>The game manager's and player's side of room changes; set by the game manager.</summary>
     [NotAuthored]

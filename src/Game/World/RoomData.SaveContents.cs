@@ -4,14 +4,12 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Enemies;
 using Game.Objects.Interaction;
 using Game.Objects.Lights;
 using Game.Objects;
 using Game.Objects.Activities;
 using Game.Objects.Breakables;
 using Game.Objects.Chests;
-using Game.Player;
 using Game.Rooms;
 using Game.Story;
 using Game.Story.Diary;
@@ -50,7 +48,7 @@ public partial class RoomData
             // A dead enemy has lost its collider.
             if (enemy.GetComponent<Collider>() == null)
                 continue;
-            if (startOnly && enemy.GetComponent<EnemyInstance>() is not { index: >= 0 })
+            if (startOnly && enemy.GetComponent<ISnapshotEnemy>() is not { index: >= 0 })
                 continue;
             if (GetEnemyData(enemy.Transform) is { } entry)
                 list.Add(entry);
@@ -63,7 +61,7 @@ public partial class RoomData
     {
         ArgumentNullException.ThrowIfNull(enemy);
         SceneObject obj = enemy.Owner;
-        if (obj.GetComponent<LifeUnit>() is not { } life || obj.GetComponent<EnemyInstance>() is not { } instance)
+        if (obj.GetComponent<IUnitHealth>() is not { } life || obj.GetComponent<ISnapshotEnemy>() is not { } instance)
         {
             Log.Error($"{name}: the enemy \"{obj.Name}\" has no health or enemy root; it is left out of the snapshot.");
             return null;
@@ -210,7 +208,7 @@ public partial class RoomData
             {
                 Log.Info(DarkRiftLine);
             }
-            else if (activity.GetComponent<LifeUnit>() is { } life)
+            else if (activity.GetComponent<IUnitHealth>() is { } life)
             {
                 bool closed = activity.GetComponent<HauntedObject>()?.isClosed ?? false;
                 entry[IsClosedKey] = new JsonValue(closed);

@@ -7,9 +7,9 @@ using Game.Core.Json;
 using Game.Objects.Lights;
 using Game.Objects.Traps;
 using Game.Objects;
-using Game.Player;
 using Game.Rooms;
 using Game.Objects.Platforms;
+using Game.Core;
 
 namespace Game.World;
 
@@ -121,7 +121,7 @@ public partial class RoomData
                 break;
             case FlatformType.Breakabe:
                 data["spritePath"] = new JsonValue(flatform.spritePath);
-                if (flatform.Owner.GetComponent<LifeUnit>() is { health: > 0f } life)
+                if (flatform.Owner.GetComponent<IUnitHealth>() is { health: > 0f } life)
                 {
                     data[HealthKey] = new JsonValue(life.health);
                 }

@@ -8,10 +8,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Enemies;
 using Game.Objects;
-using Game.Player;
-using Game.Quests;
 using Game.Rooms;
 using Game.Objects.Platforms;
 using Game.Objects.Activities;
@@ -210,7 +207,7 @@ public partial class RoomGen
         if (renderer.Owner.GetComponent<DynamicFlatform>() is { type: FlatformType.Breakabe } breakable)
             breakable.spritePath = StandalonePath(theme, partName, variant);
         renderer.sprite = sprite;
-        renderer.sortingOrder = renderer.Owner.GetComponent<DamageTrigger>() != null
+        renderer.sortingOrder = renderer.Owner.GetComponent<IDamageTrigger>() != null
             ? HazardOrder
             : (int)MathF.Truncate(renderer.Transform.Position.Y + renderer.Bounds.Size.Y) + SORTORDER_BLOCK;
         if (renderer.Owner.ChildCount == 0)
@@ -304,9 +301,9 @@ public partial class RoomGen
                 _ when activity.Contains("DarkRift", StringComparison.Ordinal) => (!RowTouchesDoor(block), true),
                 _ when activity.Contains("ScarvagePoint", StringComparison.Ordinal) || activity.Contains("LockedContainer", StringComparison.Ordinal) => (true, true),
                 _ when activity.Contains("RatHole", StringComparison.Ordinal) => (roomId != GardenName, true),
-                _ when activity.Contains("FalseCircuit", StringComparison.Ordinal) => (QuestManager.instance?.GetCurrentQuestsData().ContainsKey(FalsePositivesQuest) == true, false),
+                _ when activity.Contains("FalseCircuit", StringComparison.Ordinal) => (IQuestReports.Current?.GetCurrentQuestsData().ContainsKey(FalsePositivesQuest) == true, false),
                 // Only for a quest that asks for it: one placed before would stay out of reach.
-                _ when activity.Contains(HeatingSystem.QuestGoal, StringComparison.Ordinal) => (HeatingSystem.HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), HeatingSystem.QuestGoal), false),
+                _ when activity.Contains(HeatingSystem.QuestGoal, StringComparison.Ordinal) => (HeatingSystem.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), HeatingSystem.QuestGoal), false),
                 _ => (true, false),
             };
             if (!allowed)

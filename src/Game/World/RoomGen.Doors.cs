@@ -9,7 +9,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
-using Game.Player;
 using Game.Rooms;
 
 namespace Game.World;
@@ -156,7 +155,7 @@ public partial class RoomGen
         if (room == null)
             return;
         Map? map = Map.instance;
-        Character? player = map?.character ?? Character.instance;
+        IPlacedPlayer? player = map?.character ?? IPlacedPlayer.Current;
         foreach (RoomPortal portal in room.portals)
         {
             if (GameManager.instance?.ratHoleGroup?.GetComponent<RatHoleGroup>() is { usingRatHole: true } ratHoles)

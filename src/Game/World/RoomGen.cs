@@ -278,7 +278,7 @@ public partial class RoomGen : Component
     /// <summary>The heating system is drawn only while a running quest asks for it: nobody else can use one.</summary>
     static bool Wanted(string activity) =>
         activity != Game.Objects.Activities.HeatingSystem.QuestGoal
-        || Game.Objects.Activities.HeatingSystem.HasQuestGoal(Game.Quests.QuestManager.instance?.GetCurrentQuestsData(), activity);
+        || Game.Objects.Activities.HeatingSystem.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), activity);
 
     /// <summary>Asks for an extra door of a fixed layout: above the bottom row (doorType 1) or below it (0), posX from the room's left.</summary>
     public void addDoor(int posX, int doorType)

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using Game.Player;
+using Game.World;
 
-namespace Game.World;
+namespace Game.Rooms;
 
-/// <summary>The character's safe-room record; it names a map record, so it is kept with the map's records. Nothing reads it.</summary>
+/// <summary>The character's safe-room record; it names a map record and the player, so it is kept where both are seen. Nothing reads it.</summary>
 public static class CharacterSafeRoom
 {
     static readonly ConditionalWeakTable<Character, StrongBox<RoomData?>> Held = new();

@@ -1,6 +1,6 @@
 using Engine.Scene;
 
-namespace Game.Enemies;
+namespace Game.World;
 
 /// <summary>
 /// On an enemy marker of a block template: the enemies the marker asks for. The block dressing

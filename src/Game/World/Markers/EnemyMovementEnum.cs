@@ -1,4 +1,4 @@
-namespace Game.Enemies;
+namespace Game.World;
 
 /// <summary>How an enemy moves; a spawner marker asks for one kind or any.</summary>
 public enum EnemyMovementEnum
