@@ -3,8 +3,8 @@ using Engine.Scene;
 namespace Game.Core;
 
 /// <summary>
-/// What the night's restart, the save and the room set-up ask of the base's manager; the base
-/// fills it, so the core never reaches the base's own types.
+/// What the night's restart, the save, the room set-up and the side quests ask of
+/// the base's manager; the base fills it, so the core and the features below never reach its types.
 /// </summary>
 public interface IBaseCamp
 {
@@ -29,4 +29,19 @@ public interface IBaseCamp
 
     /// <summary>Writes the raid pool into the save; with true also marks the save changed.</summary>
     void SaveRaidPoint(bool saveToFile);
+
+    /// <summary>Raised after every finished build while the current id and type still name it.</summary>
+    event Action onConstructionFinish;
+
+    /// <summary>Raised after every finished build and whenever a toy moves.</summary>
+    event Action onDefenseChanges;
+
+    /// <summary>The id under construction, the empty text when none.</summary>
+    string CurrentBuildingId { get; }
+
+    /// <summary>"Production" or "Defensive" while a build runs; null when none.</summary>
+    string? CurrentConType { get; }
+
+    /// <summary>The base's total defence, the garrison's toys included.</summary>
+    float GetTotalDefense();
 }

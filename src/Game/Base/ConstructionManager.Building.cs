@@ -50,6 +50,17 @@ public partial class ConstructionManager
     /// <summary>Raised after every finished build while the current id and type still name it.</summary>
     public OnConstructionFinish? onConstructionFinish;
 
+    // The side quests watch the builds through the camp, in the same subscriber lists.
+    event Action IBaseCamp.onDefenseChanges { add => onDefenseChanges += new OnDefenseChanges(value); remove => onDefenseChanges -= new OnDefenseChanges(value); }
+
+    event Action IBaseCamp.onConstructionFinish { add => onConstructionFinish += new OnConstructionFinish(value); remove => onConstructionFinish -= new OnConstructionFinish(value); }
+
+    string IBaseCamp.CurrentBuildingId => CurrentBuildingId;
+
+    string? IBaseCamp.CurrentConType => CurrentConType;
+
+    float IBaseCamp.GetTotalDefense() => GetTotalDefense();
+
     bool constructionsStarted;
 
     /// <summary>

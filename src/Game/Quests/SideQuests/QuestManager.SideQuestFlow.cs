@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Scene;
-using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -40,7 +39,7 @@ public partial class QuestManager
     void StartSideQuests()
     {
         BindSideQuests();
-        if (ConstructionManager.instance is { } construction)
+        if (IBaseCamp.Current is { } construction)
         {
             construction.onConstructionFinish += onConstructionFinish;
             construction.onDefenseChanges += onDefenseChanges;
@@ -52,7 +51,7 @@ public partial class QuestManager
             hub.onNightPassed += ResetOuting;
         }
         CheckBuildSideQuests();
-        currentDefense = ConstructionManager.GetTotalDefense();
+        currentDefense = TotalDefense();
         ResetOuting();
         CheckCurrentSideQuests();
     }
@@ -274,8 +273,8 @@ public partial class QuestManager
 
     public void onConstructionFinish()
     {
-        string id = ConstructionManager.CurrentBuildingId;
-        string type = ConstructionManager.CurrentConType ?? "";
+        string id = IBaseCamp.Current?.CurrentBuildingId ?? "";
+        string type = IBaseCamp.Current?.CurrentConType ?? "";
         Log.Info("CONSTRUCTION FINISHED: " + id + " - type - " + type);
         UpdateSideQuests(id, type, 1, "");
         // The main quest's build steps count the finished construction too.
@@ -284,9 +283,12 @@ public partial class QuestManager
             AchievementManager.instance?.UpdateAchievement("BuildThe1stEverStructures", 1, 0);
     }
 
+    /// <summary>The base's total defence; none without the base's manager.</summary>
+    static float TotalDefense() => IBaseCamp.Current?.GetTotalDefense() ?? 0f;
+
     public void onDefenseChanges()
     {
-        float total = ConstructionManager.GetTotalDefense();
+        float total = TotalDefense();
         float before = currentDefense;
         currentDefense = total;
         UpdateSideQuests("totalDefense", "Defense", total - before, "");
@@ -348,10 +350,10 @@ public partial class QuestManager
             }
             if (key == "totalDefense")
             {
-                currentDefense = ConstructionManager.GetTotalDefense();
+                currentDefense = TotalDefense();
                 later(() =>
                 {
-                    float total = ConstructionManager.GetTotalDefense();
+                    float total = TotalDefense();
                     Log.Info("totalDefense : " + total);
                     report(key, "Defense", total, "");
                 });
