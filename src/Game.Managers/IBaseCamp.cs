@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Game.Core;
 
 /// <summary>
-/// What the night's restart, the save, the room set-up and the side quests ask of
+/// What the night's restart, the save, the room set-up, the base room and the side quests ask of
 /// the base's manager; the base fills it, so the core and the features below never reach its types.
 /// </summary>
 public interface IBaseCamp
@@ -44,4 +44,7 @@ public interface IBaseCamp
 
     /// <summary>The base's total defence, the garrison's toys included.</summary>
     float GetTotalDefense();
+
+    /// <summary>The toy last rescued, shown again when the base room starts, which then clears it.</summary>
+    string RescuedNpcId { get; set; }
 }

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
+using Game.Rooms;
 using Game.World;
 
 namespace Game.Base;
@@ -14,7 +15,7 @@ namespace Game.Base;
 /// move (.RaidEvents.cs), the nightly roll with its losses (.Raid.cs) and the rescue of a toy a
 /// raid took (Rescue/).
 /// </summary>
-public partial class ConstructionManager : Component, IBaseCamp, ILostToyRoom
+public partial class ConstructionManager : Component, IBaseCamp, ILostToyRoom, IHomeDoorQuestion
 {
     public static ConstructionManager? instance
     {
@@ -24,6 +25,7 @@ public partial class ConstructionManager : Component, IBaseCamp, ILostToyRoom
             SceneInstance<ConstructionManager>.Value = value;
             IBaseCamp.Current = value;
             ILostToyRoom.Current = value;
+            IHomeDoorQuestion.Current = value;
         }
     }
 
@@ -32,6 +34,8 @@ public partial class ConstructionManager : Component, IBaseCamp, ILostToyRoom
     /// <summary>World spots of the toy pieces ("Queen", "Knight", "Rook", "Bishop"), written by the base room.</summary>
     [Engine.Templates.NotAuthored]
     public Dictionary<string, Vector3> listBuildingPos = new(StringComparer.Ordinal);
+
+    void IHomeDoorQuestion.AskBackToBase() => BackBasePopup.Create();
 
     protected override void OnCreate()
     {

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
+using Game.Rooms;
 using static Game.Base.ConstructionRecords;
 
 namespace Game.Base;
@@ -13,7 +14,7 @@ namespace Game.Base;
 /// arrays are the building sites by the same index. The site being built carries the floating
 /// progress bar while a build runs.
 /// </summary>
-public class ConstructionVisual : Component
+public class ConstructionVisual : Component, IBaseConstructions
 {
     public const string ProgressBarTemplate = "Prefabs/FloatProgressBar";
 
@@ -122,6 +123,23 @@ public class ConstructionVisual : Component
             foreach (SceneObject part in group)
                 part?.SetActive(false);
         currentBuildingVisual = null;
+    }
+
+    /// <summary>The toy pieces' spots in the manager: the first object of the garrison ("Queen"), the junk storage ("Knight"), the workshop ("Rook") and the nut storage ("Bishop").</summary>
+    public void RecordBuildingPos()
+    {
+        if (ConstructionManager.instance is not { } constructions)
+            return;
+        RecordBuildingPos(constructions, "Queen", Garrison);
+        RecordBuildingPos(constructions, "Knight", JunkStorage);
+        RecordBuildingPos(constructions, "Rook", Workshop);
+        RecordBuildingPos(constructions, "Bishop", NutStorage);
+    }
+
+    static void RecordBuildingPos(ConstructionManager constructions, string piece, SceneObject[] objects)
+    {
+        if (objects.Length > 0 && objects[0] != null)
+            constructions.listBuildingPos[piece] = objects[0].Transform.Position;
     }
 
     /// <summary>The bar made from its template under the health-bar group.</summary>

@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -108,14 +107,10 @@ public partial class Room
         {
             made.Transform.LocalScale = Vector3.One;
             made.Transform.LocalPosition = Vector3.Zero;
-            ConstructionVisual visual = made.GetOrAddComponent<ConstructionVisual>();
-            visual.Refresh();
-            if (ConstructionManager.instance is { } constructions)
+            if (made.GetComponent<IBaseConstructions>() is { } visual)
             {
-                RecordBuildingPos(constructions, "Queen", visual.Garrison);
-                RecordBuildingPos(constructions, "Knight", visual.JunkStorage);
-                RecordBuildingPos(constructions, "Rook", visual.Workshop);
-                RecordBuildingPos(constructions, "Bishop", visual.NutStorage);
+                visual.Refresh();
+                visual.RecordBuildingPos();
             }
         }
         yield return Wait.EndOfFrame;
@@ -256,11 +251,5 @@ public partial class Room
     {
         // A missing layout is logged by the template store; the room goes on without it.
         return Templates.Load(path) is { } template ? Scene.Instantiate(template, Owner) : null;
-    }
-
-    static void RecordBuildingPos(ConstructionManager constructions, string piece, SceneObject[] objects)
-    {
-        if (objects.Length > 0 && objects[0] != null)
-            constructions.listBuildingPos[piece] = objects[0].Transform.Position;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
@@ -181,7 +180,7 @@ public partial class Room : Component, ICurrentRoom
             }
             InitBoundColliders();
             manager?.npc?.SetActive(true);
-            if (ConstructionManager.instance is { RescuedNpcId.Length: > 0 } constructions)
+            if (IBaseCamp.Current is { RescuedNpcId.Length: > 0 } constructions)
             {
                 manager?.ShowNPC(constructions.RescuedNpcId);
                 constructions.RescuedNpcId = "";

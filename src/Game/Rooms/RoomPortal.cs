@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
-using Game.Base;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Services;
@@ -293,7 +292,7 @@ public class RoomPortal : InteractBase
             return null;
         if (nextRoom.name == BaseName)
         {
-            BackBasePopup.Create();
+            IHomeDoorQuestion.Current?.AskBackToBase();
             return null;
         }
         if (CutSceneScreen.instance is { } cover)
