@@ -11,4 +11,10 @@ public partial class GameManager
 
     /// <summary>Item id to the time of its last backpack-full warning.</summary>
     public Dictionary<string, float> backpackFullWarningTimes = new(StringComparer.Ordinal);
+
+    /// <summary>The base's backpack screen's opening, set where the scene is built.</summary>
+    [Engine.Templates.NotAuthored] public Func<bool>? backpackOpening;
+
+    /// <summary>Opens the backpack screen, paused, outside the base and over no other screen. False when refused.</summary>
+    public bool ShowBackpack() => backpackOpening?.Invoke() ?? false;
 }

@@ -119,6 +119,7 @@ public static class GameSceneBuilder
         manager.keyCountUpParticle = hud.keyCountUpParticle;
         manager.constructionManager = constructions;
         manager.upgradeCheck = Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable;
+        manager.backpackOpening = Base.Backpack.ScreenSlotsCharBag.Open;
         INightSteps.Current = new NightSteps();
         manager.ratHoleGroup = new SceneObject(nameof(RatHoleGroup), managerObject);
         manager.ratHoleGroup.AddComponent<RatHoleGroup>();

@@ -15,14 +15,22 @@ namespace Game.Base;
 /// the cancel button, the back key or a click on the dark background resume the room.
 /// While it is open the interface ignores the pause and technique keys.
 /// </summary>
-public class BackBasePopup : PopupBase
+public class BackBasePopup : PopupBase, IBackBaseQuestion
 {
     public const string TemplatePath = PopupsFolder + "BackBasePopUp";
     const string MissingTemplate = "Popup template not found: ";
     const float FadeSeconds = 0.1f;
     const float FadeFrom = 0.2f;
 
-    public static BackBasePopup? instance { get => SceneInstance<BackBasePopup>.Value; set => SceneInstance<BackBasePopup>.Value = value; }
+    public static BackBasePopup? instance
+    {
+        get => SceneInstance<BackBasePopup>.Value;
+        set
+        {
+            SceneInstance<BackBasePopup>.Value = value;
+            IBackBaseQuestion.Current = value;
+        }
+    }
 
     public SceneObject? btnBackBase;
     public SceneObject? btnCancel;

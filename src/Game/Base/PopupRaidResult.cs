@@ -26,7 +26,7 @@ namespace Game.Base;
 /// carried home). Closing it moves the backpack into the stored inventory, empties it and gives
 /// the controls back. While it is open the interface keeps its focus and the player stands still.
 /// </summary>
-public partial class PopupRaidResult : PopupBase
+public partial class PopupRaidResult : PopupBase, IRaidResultPopup
 {
     public enum ResultStatus
     {
@@ -45,7 +45,15 @@ public partial class PopupRaidResult : PopupBase
     const string NutsStartRaid = "NutsStartRaid";
     const string TotalCoin = "totalCoin";
 
-    public static PopupRaidResult? instance { get => SceneInstance<PopupRaidResult>.Value; set => SceneInstance<PopupRaidResult>.Value = value; }
+    public static PopupRaidResult? instance
+    {
+        get => SceneInstance<PopupRaidResult>.Value;
+        set
+        {
+            SceneInstance<PopupRaidResult>.Value = value;
+            IRaidResultPopup.Current = value;
+        }
+    }
 
     /// <summary>The raid page's background per outcome (sprite names of its atlas).</summary>
     public string textWin = "raid_bg_win";

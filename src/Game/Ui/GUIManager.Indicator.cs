@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Base;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
 
@@ -94,7 +93,7 @@ public partial class GUIManager
     /// </summary>
     public void hideSelectionIndicatorIfNeeded()
     {
-        if (PopupRaidResult.instance is { } raid && raid.Owner.ActiveInHierarchy)
+        if (IRaidResultPopup.Current is { Owner.ActiveInHierarchy: true })
             return;
         if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
             return;

@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Messages;
-using Game.Base;
 using Game.Core;
 using Game.Quests;
 using Game.Core.Config;
@@ -9,6 +8,7 @@ using Game.Player;
 using Game.Rooms.Maps;
 using Game.Story;
 using Game.Ui.Hud;
+using Game.Ui.Popups;
 using Game.Ui.Screens;
 
 namespace Game.Ui;
@@ -72,7 +72,7 @@ public partial class GUIManager
         GameManager? game = GameManager.instance;
         if (KeyManager.GetButtonDown(ActionMap) && game != null && OpenMapPage(game))
             return true;
-        if (KeyManager.GetButtonDown(ActionInventory) && game != null && Game.Base.Backpack.BackpackOpening.ShowBackpack(game))
+        if (KeyManager.GetButtonDown(ActionInventory) && game != null && game.ShowBackpack())
             return true;
         if (KeyManager.GetButtonDown(ActionQuests) && ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenMain && game?.questBoard is { } board)
         {
@@ -81,7 +81,7 @@ public partial class GUIManager
         }
         if (code == 0)
             return false;
-        if (BackBasePopup.instance is { } backBase && backBase.Owner.ActiveInHierarchy)
+        if (IBackBaseQuestion.Current is { Owner.ActiveInHierarchy: true })
             return false;
 
         if (game?.largeMiniMap is { ActiveInHierarchy: true })

@@ -9,9 +9,9 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
-using Game.Base.Character;
 using Game.Rooms.Maps;
 using Game.Ui.Hud;
+using Game.Ui.Screens;
 using Game.Ui.Tweens;
 
 namespace Game.Ui;
@@ -70,7 +70,7 @@ public partial class GUIManager
     {
         screenFloorBackground?.SetActive(true);
         twnMainScreenFloorBG?.PlayForward();
-        if (FormCharacterCamera.instance is { } rig && !rig.Owner.ActiveSelf)
+        if (ICharacterPreviewRig.Current is { } rig && !rig.Owner.ActiveSelf)
         {
             rig.ShowFacing(Game.Player.Character.instance?.GetDirection() ?? 1);
             charRotateHit?.SetActive(true);
@@ -84,7 +84,7 @@ public partial class GUIManager
             twnMainScreenFloorBG.PlayReverse();
         else
             screenFloorBackground?.SetActive(false);
-        if (FormCharacterCamera.instance is { } rig && rig.Owner.ActiveSelf)
+        if (ICharacterPreviewRig.Current is { } rig && rig.Owner.ActiveSelf)
             rig.Owner.SetActive(false);
     }
 
@@ -92,7 +92,7 @@ public partial class GUIManager
     void InstallDragHandlers()
     {
         if (charRotateHit != null)
-            UiEventListener.Get(charRotateHit).Drag = (_, delta) => FormCharacterCamera.instance?.onMouseDrag(delta);
+            UiEventListener.Get(charRotateHit).Drag = (_, delta) => ICharacterPreviewRig.Current?.onMouseDrag(delta);
         if (miniMapDragHit != null)
             UiEventListener.Get(miniMapDragHit).Drag = (_, delta) =>
             {

@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Base.Collection;
 using Game.Story;
 using Game.Story.Bubbles;
 using Game.Ui.Hud;
@@ -113,7 +112,7 @@ public sealed class UiTrace : Component
         foreach (ListItemGameSlot slot in Owner.GetComponentsInChildren<ListItemGameSlot>())
             if (slot.isSelected && ScreenLayout.PanelsShown(slot.Owner))
                 lit.Add(PathOf(slot.Owner));
-        if (Owner.GetComponentInChildren<ScreenMonsterCollection>() is { spFocusListMonster: { Owner.ActiveInHierarchy: true } frame } && Visible(frame.Owner))
+        if (Owner.GetComponentInChildren<IListFocusFrame>() is { FocusFrame: { Owner.ActiveInHierarchy: true } frame } && Visible(frame.Owner))
             lit.Add(PathOf(frame.Owner));
         return lit.Count == 0 ? "" : " lit " + string.Join(", ", lit);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Player;
+using Game.Ui.Screens;
 
 namespace Game.Base.Character;
 
@@ -12,7 +13,7 @@ namespace Game.Base.Character;
 /// character (<see cref="PreviewScaleX"/>), mirrored once it turns past its side. The preview
 /// itself is <see cref="CharacterPreview"/>, drawn by the rig's camera <see cref="cam"/>.
 /// </summary>
-public class FormCharacterCamera : Component
+public class FormCharacterCamera : Component, ICharacterPreviewRig
 {
     public const float TurnSpeed = 180f;
     public const string RotateLeft = "Rotate Left";
@@ -21,7 +22,15 @@ public class FormCharacterCamera : Component
     /// <summary>The narrowest the preview gets seen edge-on, so it never vanishes.</summary>
     const float EdgeScale = 0.06f;
 
-    public static FormCharacterCamera? instance { get => SceneInstance<FormCharacterCamera>.Value; set => SceneInstance<FormCharacterCamera>.Value = value; }
+    public static FormCharacterCamera? instance
+    {
+        get => SceneInstance<FormCharacterCamera>.Value;
+        set
+        {
+            SceneInstance<FormCharacterCamera>.Value = value;
+            ICharacterPreviewRig.Current = value;
+        }
+    }
 
     /// <summary>The preview camera; the screen places it.</summary>
     [Engine.Templates.NotAuthored] public SceneObject? cam;

@@ -19,7 +19,7 @@ namespace Game.Base.Collection;
 /// met in (in room colours), what it may drop, its pose (its own animation, running while the
 /// game stands still) and one to five stars for damage, health and speed.
 /// </summary>
-public class ScreenMonsterCollection : GameScreen
+public class ScreenMonsterCollection : GameScreen, IListFocusFrame
 {
     public const string RowTemplate = "GUI/Items/ListItemMonsterCollection";
     public const string MoveDownSound = "Sounds/SFX/GUI_SFX/gui_move";
@@ -35,6 +35,7 @@ public class ScreenMonsterCollection : GameScreen
 
     public UiGrid? gridListMonster;
     public UiSprite? spFocusListMonster;
+    UiSprite? IListFocusFrame.FocusFrame => spFocusListMonster;
     public UiLabel? lbMonsterName;
     public UiLabel? lbAppearRoom;
     public UiGrid? possibleMatGroup;

@@ -54,7 +54,7 @@ public partial class UIIngame
     public void OnClickBackPack()
     {
         if (GameManager.instance is { } game)
-            Game.Base.Backpack.BackpackOpening.ShowBackpack(game);
+            game.ShowBackpack();
     }
 
     /// <summary>The pause menu, the one Escape opens: a mouse player pauses as a key player does.</summary>

@@ -170,7 +170,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
         if (extraGold != 0)
             goldUpdateDelay = goldUpdateDelayMax;
         if (GameManager.instance is { } manager)
-            manager.isUpgradeAvailable = Game.Base.Equipment.EquipmentUpgrades.CheckUpgradeAvailable();
+            manager.isUpgradeAvailable = manager.upgradeCheck?.Invoke() ?? manager.isUpgradeAvailable;
     }
 
     /// <summary>The change between the player's gold and the amount on the label; changes within one wait add up.</summary>
