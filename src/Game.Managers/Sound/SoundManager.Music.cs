@@ -86,7 +86,7 @@ public partial class SoundManager
     {
         AudioSource channel = bgMusic;
         float clipLength = channel.Clip?.Length ?? 0f;
-        if (IChasedPlayer.Current is { IsFollowed: true })
+        if (IPlayerCharacter.Current is { IsFollowed: true })
         {
             yield return Wait.Seconds(clipLength);
             StartRoutine(StopThemeMusicWhenLeaveBattle(roomName));

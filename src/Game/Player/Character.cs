@@ -28,7 +28,7 @@ namespace Game.Player;
 /// <item>each physics step: the motor (Character.Motor.cs).</item>
 /// </list>
 /// </summary>
-public partial class Character : Component, IChasedPlayer, IQuestPlayer, IPlacedPlayer
+public partial class Character : Component, IQuestPlayer, IPlayerCharacter
 {
     const string BaseRoomName = "Base";
     const string HomeName = "Home";
@@ -44,9 +44,8 @@ public partial class Character : Component, IChasedPlayer, IQuestPlayer, IPlaced
         set
         {
             SceneInstance<Character>.Value = value;
-            IChasedPlayer.Current = value;
             IQuestPlayer.Current = value;
-            IPlacedPlayer.Current = value;
+            IPlayerCharacter.Current = value;
         }
     }
 
@@ -265,7 +264,7 @@ public partial class Character : Component, IChasedPlayer, IQuestPlayer, IPlaced
     /// <summary>The enemies now chasing the player, which the battle music watches.</summary>
     public List<Component> followingEnemies = [];
 
-    bool IChasedPlayer.IsFollowed => followingEnemies.Count > 0;
+    bool IPlayerCharacter.IsFollowed => followingEnemies.Count > 0;
 
     public void OnEnemyFollowed(Component enemy)
     {

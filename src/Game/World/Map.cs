@@ -54,7 +54,7 @@ public partial class Map : Component
 
     /// <summary>The player character; set by the game manager.</summary>
     [NotAuthored]
-    public IPlacedPlayer? character;
+    public IPlayerCharacter? character;
 
     /// <summary>The game manager's and player's side of room changes; set by the game manager.</summary>
     [NotAuthored]

@@ -155,7 +155,7 @@ public partial class RoomGen
         if (room == null)
             return;
         Map? map = Map.instance;
-        IPlacedPlayer? player = map?.character ?? IPlacedPlayer.Current;
+        IPlayerCharacter? player = map?.character ?? IPlayerCharacter.Current;
         foreach (RoomPortal portal in room.portals)
         {
             if (GameManager.instance?.ratHoleGroup?.GetComponent<RatHoleGroup>() is { usingRatHole: true } ratHoles)
