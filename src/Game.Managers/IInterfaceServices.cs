@@ -1,9 +1,10 @@
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Json;
 
 namespace Game.Core;
 
-/// <summary>What the core asks of the interface manager: the camera the sound listens from, and a notice for the player; filled by the interface manager.</summary>
+/// <summary>What the core and the quests ask of the interface manager: the camera the sound listens from, notices, the pause menu, the challenge HUD, the quest reward screen; filled by the interface manager.</summary>
 public interface IInterfaceServices
 {
     /// <summary>The interface manager the live scene holds; set with its instance.</summary>
@@ -13,4 +14,22 @@ public interface IInterfaceServices
 
     /// <summary>Shows the notice once no black cover hides the screen.</summary>
     void NotifyWhenSeen(string text);
+
+    /// <summary>Whether the pause menu is up.</summary>
+    bool IsMenuShown { get; }
+
+    /// <summary>The object of the cut-scene and loading screen.</summary>
+    SceneObject? cutSceneScreen { get; }
+
+    /// <summary>The pause menu's quit question answered: yes saves and goes back to the start menu.</summary>
+    void onAnswerQuitToMenu(bool answer);
+
+    /// <summary>An inactive challenge clock at the HUD's bottom showing the time.</summary>
+    SceneObject? InitClock(float time);
+
+    /// <summary>An inactive challenge goal counter at the HUD's bottom showing the number.</summary>
+    SceneObject? InitGoals(int number);
+
+    /// <summary>Opens the quest reward screen on the reward block; false when it cannot be shown.</summary>
+    bool OpenQuestReward(JsonValue? rewardData, bool cancelable, Action? onReceived, Action? onVisualFinish);
 }

@@ -1,7 +1,7 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
+using Game.World;
 
 namespace Game.Quests;
 
@@ -100,7 +100,7 @@ public partial class QuestManager
             action.Remove("text");
         });
         bool rescued = ConfigManager.npcData.ContainsString(name);
-        if (Room.instance?.roomData?.name != BaseRoomType && rescued)
+        if (ILiveRoom.Current?.roomData?.name != BaseRoomType && rescued)
             return false;
         if (mainQuestConfig != null && Seq < 0 && Text(mainQuestConfig, NpcKey) == name)
         {

@@ -1,7 +1,6 @@
 using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms.Maps;
 
 namespace Game.Quests;
 
@@ -63,6 +62,6 @@ public partial class QuestManager
             }
         }
         CheckCurrentOpenActions(HuntingBossAction.TypeName, action => HuntingBossAction.Evaluate(this, action));
-        GameManager.instance?.miniMap?.ShowBossRoomIcon();
+        IQuestMiniMap.Current?.ShowBossRoomIcon();
     }
 }

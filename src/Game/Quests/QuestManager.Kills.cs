@@ -2,7 +2,6 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Quests;
@@ -54,14 +53,14 @@ public partial class QuestManager
         }
         // The first night's lesson brings its own creature from the chest: that one is the step's,
         // so the room holds one creature, the one the player is shown.
-        if (Room.instance is { } lessonRoom && IsSingleSpawn(action)
+        if (ILiveRoom.Current is { } lessonRoom && IsSingleSpawn(action)
             && lessonRoom.Owner.GetComponentsInChildren<ILessonChest>().Any(c => c.FirstChestWaits))
         {
             pendingSpawn = action;
             return;
         }
         pendingSpawn = null;
-        if (Room.instance is { } room && Member(action, TargetKey) is { IsObject: true } request
+        if (ILiveRoom.Current is { } room && Member(action, TargetKey) is { IsObject: true } request
             && room.SpawnEnemiesByData(request) is { } enemy)
         {
             room.PlaceInReach(enemy);
@@ -75,7 +74,7 @@ public partial class QuestManager
     void MarkQuestEnemy(SceneObject enemy)
     {
         float height = enemy.GetComponent<BoxCollider>() is { } box ? box.Size.Y * ArrowHeightPerUnit : ArrowHeightPerUnit;
-        ArrowIndicatorController.instance?.AddArrowIndicatorByTarget(enemy.Transform, CreepIcon, height, true);
+        IArrowIndicators.Current?.AddArrowIndicatorByTarget(enemy.Transform, CreepIcon, height, true);
         questEnemy = enemy;
     }
 
@@ -94,7 +93,7 @@ public partial class QuestManager
 
     void StepPendingSpawn()
     {
-        if (pendingSpawn is { } action && RoomGen.generateComplete && !RoomGen.generating && Room.instance is { roomData: not null })
+        if (pendingSpawn is { } action && RoomGen.generateComplete && !RoomGen.generating && ILiveRoom.Current is { roomData: not null })
             OpenSpawnEnemies(action);
     }
 

@@ -7,8 +7,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms.Maps;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Quests;
@@ -89,10 +87,10 @@ public partial class QuestManager
 
     void MarkRescueRoom(RoomData room, string npcName)
     {
-        GameManager? manager = GameManager.instance;
-        if (manager?.miniMap?.GetRoomObjectByData(room) is { } cell)
+        IQuestMiniMap? miniMap = IQuestMiniMap.Current;
+        if (miniMap?.GetRoomObjectByData(room) is { } cell)
             cell.SetActive(true);
-        if (manager?.CreateIconInMap(room, "rescue_" + npcName, RescueCell, new Vector3(room.width * 0.5f, room.height / 2, 0f) * Map.blockSize) is not { } marker)
+        if (miniMap?.CreateIconInMap(room, "rescue_" + npcName, RescueCell, new Vector3(room.width * 0.5f, room.height / 2, 0f) * Map.blockSize) is not { } marker)
             return;
         int w = (int)Map.blockSize;
         if (marker.GetComponentInChildren<UiSprite>(includeInactive: true) is { } sprite)
@@ -103,7 +101,7 @@ public partial class QuestManager
             marker.GetOrAddComponent<QuestMarkerPulse>().sprite = sprite;
         }
         rescueIcons.Add(marker);
-        if (manager.CreateIconInMap(room, NpcIconPrefix + npcName) is { } face)
+        if (miniMap.CreateIconInMap(room, NpcIconPrefix + npcName) is { } face)
         {
             if (face.GetComponentInChildren<UiSprite>(includeInactive: true) is { } faceSprite && Host.Assets.LoadSheet(NpcIconSheet) is { } sheet)
             {
@@ -118,7 +116,7 @@ public partial class QuestManager
     public void OnRescueChallengeComplete(JsonValue? rescueData, int rescueIndex)
     {
         string name = Text(rescueData, "name");
-        SceneObject? npc = Room.instance?.npcsGroup?.Owner.FindChild(name);
+        SceneObject? npc = ILiveRoom.Current?.npcsGroup?.Owner.FindChild(name);
         void Vanish() => PlayAnimDie(npc?.Transform, null);
         if (Text(rescueData, "savedTalkId") is { Length: > 0 } saved)
             PlayTalking(saved, Vanish);
@@ -126,7 +124,7 @@ public partial class QuestManager
             Vanish();
         if (rescuesData is { IsArray: true } records && rescueIndex >= 0 && rescueIndex < records.Count)
             records.RemoveAt(rescueIndex);
-        if (Room.instance?.roomData is { } room)
+        if (ILiveRoom.Current?.roomData is { } room)
             rescueRooms.Remove(room);
         if (rescueIndex >= 0 && rescueIndex < rescueIcons.Count)
         {
@@ -135,7 +133,7 @@ public partial class QuestManager
             if (!icon.IsDestroyed)
                 Destroy(icon);
         }
-        if (Room.instance?.roomData?.name is { } roomName)
+        if (ILiveRoom.Current?.roomData?.name is { } roomName)
             Game.Core.Sound.SoundManager.instance?.OnPlayerMoveToRoom(roomName, false);
         Log.Info("Rescued: " + name);
     }
@@ -187,7 +185,7 @@ public partial class QuestManager
                 copy[seq + 1]![IsOpenKey] = true;
         }
         ConfigManager.SaveQuestData();
-        Game.Ui.GUIManager.instance?.onAnswerQuitToMenu(true);
+        IInterfaceServices.Current?.onAnswerQuitToMenu(true);
     }
 
     /// <summary>A sequence, its actions and theirs, in table order.</summary>

@@ -4,7 +4,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
+using Game.World;
 
 namespace Game.Quests;
 
@@ -157,7 +157,7 @@ public partial class QuestManager
         }
         if (!AnyGoalMatches(targetName, type))
             return;
-        string? roomType = Room.instance?.roomData?.name;
+        string? roomType = ILiveRoom.Current?.roomData?.name;
         // A snapshot: a follow-up step may add or drop running quests.
         foreach (var (questName, goals) in currentQuestsData.Pairs.ToList())
         {

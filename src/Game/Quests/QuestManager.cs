@@ -5,8 +5,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Services;
-using Game.Rooms.Maps;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Quests;
@@ -141,7 +139,7 @@ public partial class QuestManager : Component, IQuestReports
 
     static bool ReadyForFirstFrame() =>
         ConfigManager.InventoryPlayerConfig.ContainsKey("quest") && ConfigManager.questsConfig != null
-        && Room.instance?.roomData != null && RoomGen.generateComplete && !RoomGen.generating;
+        && ILiveRoom.Current?.roomData != null && RoomGen.generateComplete && !RoomGen.generating;
 
     void FirstFrame()
     {
@@ -235,7 +233,7 @@ public partial class QuestManager : Component, IQuestReports
         {
             mainQuestConfig = null;
         }
-        GameManager.instance?.miniMap?.ShowBossRoomIcon();
+        IQuestMiniMap.Current?.ShowBossRoomIcon();
     }
 
     /// <summary>
@@ -250,7 +248,7 @@ public partial class QuestManager : Component, IQuestReports
             foreach (JsonValue step in StepAndItsActions(sequences[i]))
                 if (Text(step, TypeKey) == RewardAction.TypeName)
                 {
-                    Game.Ui.Reward.RewardPayment.PayAll(Member(step, TargetKey));
+                    RewardPayment.PayAll(Member(step, TargetKey));
                     Log.Info("The first quest is passed over; its reward is paid");
                 }
     }
@@ -366,7 +364,7 @@ public partial class QuestManager : Component, IQuestReports
         ShowFriendsAtBase();
         if (mainQuestConfig == null || Seq >= 0 || IsAutoGiver(mainQuestConfig) || !mainQuestConfig.ContainsKey(GiverKey))
             return;
-        if (Room.instance?.roomData?.name != BaseRoomType)
+        if (ILiveRoom.Current?.roomData?.name != BaseRoomType)
             return;
         PlayTalking(mainQuestConfig[GiverKey]!.ToString(), null);
     }
@@ -384,7 +382,7 @@ public partial class QuestManager : Component, IQuestReports
     {
         if (GameManager.instance is not { } manager || Map.instance is not { } map)
             return;
-        bool atBase = Room.instance?.roomData?.name == BaseRoomType;
+        bool atBase = ILiveRoom.Current?.roomData?.name == BaseRoomType;
         List<string> friends = [.. ConfigManager.npcData.ToArrayString() ?? []];
         if (Text(mainQuestConfig, NpcKey) is { Length: > 0 } giver && !friends.Contains(giver))
             friends.Insert(0, giver);

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
+using Game.Quests;
 
 namespace Game.Rooms;
 
@@ -9,9 +10,9 @@ namespace Game.Rooms;
 /// The HUD's arrows toward objects of the room: other subsystems add one for a target and
 /// remove it again. Its object sits at the centre of the screen; the arrows are its children.
 /// </summary>
-public class ArrowIndicatorController : Component
+public class ArrowIndicatorController : Component, IArrowIndicators
 {
-    public static ArrowIndicatorController? instance { get => SceneInstance<ArrowIndicatorController>.Value; set => SceneInstance<ArrowIndicatorController>.Value = value; }
+    public static ArrowIndicatorController? instance { get => IArrowIndicators.Current as ArrowIndicatorController; set => IArrowIndicators.Current = value; }
 
     /// <summary>The arrow; it carries an <see cref="ArrowIndicator"/>.</summary>
     public Template? arrowPref;

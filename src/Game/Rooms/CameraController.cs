@@ -24,7 +24,7 @@ namespace Game.Rooms;
 /// transition, each in a file of its own.
 /// </summary>
 [RunOrder(ConfigManager.RunOrderPriority + 1)]
-public partial class CameraController : Component
+public partial class CameraController : Component, IRoomCamera
 {
     public const string ForegroundCameraName = "Foreground Camera";
     const string StartMenuSizeKey = "startMenuCamSize";
@@ -37,7 +37,7 @@ public partial class CameraController : Component
     /// <summary>While the player looks up or down the camera follows ten times slower.</summary>
     const float LookFollowFactor = 0.1f;
 
-    public static CameraController? instance { get => SceneInstance<CameraController>.Value; set => SceneInstance<CameraController>.Value = value; }
+    public static CameraController? instance { get => IRoomCamera.Current as CameraController; set => IRoomCamera.Current = value; }
 
     public Vector3 startMenuCamPos = new(51f, 14f, -40f);
     public float startMenuCamSize = 18f;
@@ -64,6 +64,9 @@ public partial class CameraController : Component
 
     /// <summary>While set the target stays where a scripted move put it.</summary>
     public bool lockTargetCam;
+
+    bool IRoomCamera.lockTargetCam { get => lockTargetCam; set => lockTargetCam = value; }
+    Vector3 IRoomCamera.targetCamPos { get => targetCamPos; set => targetCamPos = value; }
 
     protected override void OnCreate() => instance = this;
 

@@ -32,7 +32,7 @@ namespace Game.Rooms;
 /// </list>
 /// A room object without a record (a template check) sets nothing up.
 /// </summary>
-public partial class Room : Component, ICurrentRoom
+public partial class Room : Component, ILiveRoom
 {
     const string BaseName = "Base";
     const string RescuedNpcLine = "Re-show rescued NPC";
@@ -41,7 +41,7 @@ public partial class Room : Component, ICurrentRoom
     public Transform? backgroundLayer;
     public Transform? foregroundLayer;
 
-    /// <summary>The current room; set at the room's first frame. The core sees the same slot as <see cref="ICurrentRoom.Current"/>.</summary>
+    /// <summary>The current room; set at the room's first frame. The core sees the same slot as <see cref="ICurrentRoom.Current"/>, the features below as <see cref="ILiveRoom.Current"/>.</summary>
     public static Room? instance { get => SceneInstance<ICurrentRoom>.Value as Room; set => SceneInstance<ICurrentRoom>.Value = value; }
 
     /// <summary>Breakable item names, in the order the item placement draws from.</summary>
@@ -110,6 +110,8 @@ public partial class Room : Component, ICurrentRoom
     /// <summary>A static room other than the base.</summary>
     public bool isBossRoom;
     bool ICurrentRoom.isBossRoom => isBossRoom;
+    RoomData? ILiveRoom.roomData => roomData;
+    Transform? ILiveRoom.npcsGroup => npcsGroup;
 
 
     /// <summary>True until the base has warmed up the enemy templates once in the run.</summary>

@@ -105,6 +105,10 @@ public partial class GUIManager : Component, IInterfaceServices
     public ViewCamera? gameCamera;
 
     ViewCamera? IInterfaceServices.gameCamera => gameCamera;
+    SceneObject? IInterfaceServices.cutSceneScreen => cutSceneScreen;
+
+    bool IInterfaceServices.OpenQuestReward(Game.Core.Json.JsonValue? rewardData, bool cancelable, Action? onReceived, Action? onVisualFinish) =>
+        Reward.ScreenQuestReward.Open(rewardData, cancelable, onReceived, onVisualFinish) != null;
 
     protected override void OnCreate()
     {

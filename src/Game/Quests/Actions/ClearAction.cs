@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 using Game.World;
 using static Game.Quests.QuestManager;
 
@@ -16,7 +15,7 @@ public sealed class ClearAction() : QuestAction(TypeName)
 
     public override void OpenInTurn(QuestManager quests, JsonValue action)
     {
-        if (Text(Member(action, TargetKey), "room") != "current" || Room.instance is not { roomData: { } room } current)
+        if (Text(Member(action, TargetKey), "room") != "current" || ILiveRoom.Current is not { roomData: { } room } current)
             return;
         quests.huntingRooms[action] = room;
         action[RemainingKey] = current.currentEnemyCount;
@@ -26,7 +25,7 @@ public sealed class ClearAction() : QuestAction(TypeName)
     /// <summary>The room's count of creatures changed.</summary>
     internal static void Evaluate(QuestManager quests, JsonValue action)
     {
-        if (Room.instance is not { } current)
+        if (ILiveRoom.Current is not { } current)
             return;
         if (Member(action, TargetKey).ContainsKey("room") && !(quests.huntingRooms.TryGetValue(action, out RoomData? room) && room == current.roomData))
             return;

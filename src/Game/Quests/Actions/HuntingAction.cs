@@ -1,6 +1,5 @@
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 using Game.World;
 using static Game.Quests.QuestManager;
 
@@ -23,7 +22,7 @@ public sealed class HuntingAction() : QuestAction(TypeName, "name", "count")
         JsonValue? target = Member(action, TargetKey);
         string name = Text(target, "name");
         bool oneRoom = Text(target, "room") == "current";
-        if (oneRoom && Room.instance?.roomData is { } room)
+        if (oneRoom && ILiveRoom.Current?.roomData is { } room)
             quests.huntingRooms[action] = room;
         int kept = oneRoom ? 0 : Number(quests.Hunting(), name);
         quests.Hunting()[name] = kept;
@@ -39,13 +38,13 @@ public sealed class HuntingAction() : QuestAction(TypeName, "name", "count")
         // "In one room" follows the player: a kill in another room than the recorded one starts
         // the count again there. Held to the room it opened in, the step waited for ever once the
         // player left a room that had too few of the creature.
-        if (Text(target, "room") == "current" && !IsFinishedAction(action) && Room.instance?.roomData is { } here
+        if (Text(target, "room") == "current" && !IsFinishedAction(action) && ILiveRoom.Current?.roomData is { } here
             && !(quests.huntingRooms.TryGetValue(action, out RoomData? recorded) && recorded == here))
         {
             quests.huntingRooms[action] = here;
             quests.Hunting()[enemyName] = 0;
         }
-        if (target.ContainsKey("room") && !(quests.huntingRooms.TryGetValue(action, out RoomData? room) && room == Room.instance?.roomData))
+        if (target.ContainsKey("room") && !(quests.huntingRooms.TryGetValue(action, out RoomData? room) && room == ILiveRoom.Current?.roomData))
             return;
         int kills = Number(quests.Hunting(), enemyName) + 1;
         quests.Hunting()[enemyName] = kills;

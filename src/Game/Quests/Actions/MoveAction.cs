@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 using Game.World;
 using static Game.Quests.QuestManager;
 
@@ -41,7 +40,7 @@ public sealed class MoveAction() : QuestAction(TypeName)
     /// <summary>The action against the current room.</summary>
     internal static void Evaluate(QuestManager quests, JsonValue action)
     {
-        if (Room.instance is not { roomData: { } room } current)
+        if (ILiveRoom.Current is not { roomData: { } room } current)
             return;
         JsonValue? target = Member(action, TargetKey);
         bool timeHolds = true, roomHolds = true, levelHolds = true;
@@ -78,7 +77,7 @@ public sealed class MoveAction() : QuestAction(TypeName)
 
     static bool TooNearCentre(JsonValue? target)
     {
-        if (!target.ContainsKey("moveDistance") || Room.instance?.roomData is not { } room || IQuestPlayer.Current is not { } player)
+        if (!target.ContainsKey("moveDistance") || ILiveRoom.Current?.roomData is not { } room || IQuestPlayer.Current is not { } player)
             return false;
         return Math.Abs(room.width * Map.blockSize * 0.5f - player.Owner.Transform.Position.X) < target!["moveDistance"].ToFloat();
     }

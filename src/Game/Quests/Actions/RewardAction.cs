@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Ui.Reward;
+using Game.Core;
 using static Game.Quests.QuestManager;
 
 namespace Game.Quests;
@@ -29,7 +29,7 @@ public sealed class RewardAction() : QuestAction(TypeName)
             Log.Info("reward complete!");
             quests.SetActionComplete(action);
         }
-        if (ScreenQuestReward.Open(Member(action, TargetKey), false, Received, FollowUp) != null)
+        if (IInterfaceServices.Current?.OpenQuestReward(Member(action, TargetKey), false, Received, FollowUp) == true)
             return;
         // Without the screen (a scene with no interface) the reward is paid at once.
         RewardPayment.PayAll(Member(action, TargetKey));

@@ -1,6 +1,5 @@
 using Game.Core;
 using Game.Core.Json;
-using Game.Rooms.Maps;
 using static Game.Quests.QuestManager;
 
 namespace Game.Quests;
@@ -16,7 +15,7 @@ public sealed class SpawnBossAction() : QuestAction(TypeName)
     {
         quests.bossCutScene = Member(action, "playCutScene")?.ToString();
         quests.enableBoss = true;
-        GameManager.instance?.miniMap?.ShowBossRoomIcon();
+        IQuestMiniMap.Current?.ShowBossRoomIcon();
     }
 
     public override void Finish(QuestManager quests, JsonValue action) => quests.enableBoss = false;

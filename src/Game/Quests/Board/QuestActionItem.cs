@@ -5,7 +5,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
+using Game.World;
 
 namespace Game.Quests;
 
@@ -313,5 +313,5 @@ public class QuestActionItem : Component
 
     protected static JsonValue? Member(JsonValue? node, string key) => node.ContainsKey(key) ? node![key] : null;
 
-    static bool AtBase() => Room.instance is { } room && room.Owner.Name == BaseRoom;
+    static bool AtBase() => ILiveRoom.Current is { } room && room.Owner.Name == BaseRoom;
 }

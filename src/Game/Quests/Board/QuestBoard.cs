@@ -2,6 +2,7 @@ using Engine.Templates;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
@@ -55,7 +56,7 @@ public class QuestBoard : Component
         if (questActionTree != null && questActionTree.Owner.ActiveSelf && questActionTree.PollAll())
             ShowQuestBoard();
         // The pause menu keeps it up, as the full map's stopped clock does.
-        if (showTime > 0f && Game.Ui.GUIManager.instance?.IsMenuShown != true)
+        if (showTime > 0f && IInterfaceServices.Current?.IsMenuShown != true)
         {
             showTime -= Clock.FrameDelta;
             if (showTime <= 0f)

@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
-using Game.Ui.Hud;
+using Game.World;
 
 namespace Game.Quests.Challenges;
 
@@ -157,7 +157,7 @@ public class ChallengeUI : Component
 
     static SceneObject? Copy(Template? template)
     {
-        if (template == null || UIIngame.instance?.bottom is not { } bottom)
+        if (template == null || IHud.Current?.bottom is not { } bottom)
             return null;
         // At the template's own local position under the anchor, at scale 1.
         SceneObject copy = bottom.Owner.Scene!.Instantiate(template, bottom.Owner);
@@ -196,7 +196,7 @@ public class ChallengeUI : Component
 
     static void Park(UiLabel? label, Vector3 at)
     {
-        if (label == null || UIIngame.instance?.top is not { } top)
+        if (label == null || IHud.Current?.top is not { } top)
             return;
         label.Alpha = 0f;
         SetOn<PositionTween>(label, false);

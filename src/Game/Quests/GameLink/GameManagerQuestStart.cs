@@ -1,5 +1,4 @@
 using Game.Core;
-using Game.Ui;
 
 namespace Game.Quests;
 
@@ -13,7 +12,7 @@ public static class GameManagerQuestStart
         {
             if (manager.questManager is { } engine)
                 engine.Enabled = true;
-            GUIManager.instance?.cutSceneScreen?.SetActive(true);
+            IInterfaceServices.Current?.cutSceneScreen?.SetActive(true);
             IStoryScreen.Current?.CheckStoryBoard();
         }
     }

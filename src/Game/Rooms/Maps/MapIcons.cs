@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
+using Game.Quests;
 using Game.World;
 
 namespace Game.Rooms.Maps;
@@ -33,7 +34,11 @@ public static class MapIcons
         public MiniMap? miniMap
         {
             get => ManagerMapState.Of(manager).miniMap;
-            set => ManagerMapState.Of(manager).miniMap = value;
+            set
+            {
+                ManagerMapState.Of(manager).miniMap = value;
+                IQuestMiniMap.Current = value;
+            }
         }
 
         /// <summary>Templates of a map icon (a sprite) and a map label; loaded from the content when not set.</summary>

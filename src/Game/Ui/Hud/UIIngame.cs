@@ -24,7 +24,7 @@ namespace Game.Ui.Hud;
 /// and the anchors and groups other parts place their HUD elements on. Real time throughout,
 /// so it keeps working while the game is paused.
 /// </summary>
-public partial class UIIngame : Component, IMusicTitle, IRoomLegend
+public partial class UIIngame : Component, IMusicTitle, IRoomLegend, IHud
 {
     const string NightKey = "Night";
 
@@ -36,6 +36,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
             SceneInstance<UIIngame>.Value = value;
             IMusicTitle.Current = value;
             IRoomLegend.Current = value;
+            IHud.Current = value;
         }
     }
 
@@ -44,6 +45,8 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
     public Transform? bottomRight;
     public Transform? bottomLeft;
     public Transform? bottom;
+    Transform? IHud.top => top;
+    Transform? IHud.bottom => bottom;
 
     /// <summary>The gold amount; its text is always a whole number, read back as the amount on display.</summary>
     public UiLabel? goldLabel;

@@ -4,7 +4,6 @@ using Engine.Time;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Quests;
@@ -55,7 +54,7 @@ public partial class QuestManager
             PlaceSideQuest(QualityAssurance, Map.instance?.GetRoomByTypeFromBase(MarineRoomType, MarineDistance), MarineMarker, OnMarineQuestDie);
             return;
         }
-        if (started || Room.instance is not { roomData: { } here } room || !ReferenceEquals(here, sideQuestRooms.GetValueOrDefault(QualityAssurance)) || protectNPCs.ContainsKey(QualityAssurance))
+        if (started || ILiveRoom.Current is not { roomData: { } here } room || !ReferenceEquals(here, sideQuestRooms.GetValueOrDefault(QualityAssurance)) || protectNPCs.ContainsKey(QualityAssurance))
             return;
         Log.Info(QualityAssurance + " - found quest room");
         JsonValue request = JsonValue.NewObject();
@@ -115,7 +114,7 @@ public partial class QuestManager
         countData[AWarriorsTrials] = time;
         if (!sqClocks.TryGetValue(AWarriorsTrials, out SceneObject? clock) || clock.IsDestroyed)
         {
-            clock = Game.Ui.GUIManager.instance?.InitClock(TrialSeconds);
+            clock = IInterfaceServices.Current?.InitClock(TrialSeconds);
             if (clock != null)
             {
                 clock.Transform.LocalPosition = System.Numerics.Vector3.Zero;
@@ -155,7 +154,7 @@ public partial class QuestManager
         }
         bool running = sideQuestStarteds[thisQuestName];
         RoomData? questRoom = sideQuestRooms.GetValueOrDefault(thisQuestName);
-        if (Room.instance is { roomData: { } here } room2 && questRoom != null && ReferenceEquals(here, questRoom))
+        if (ILiveRoom.Current is { roomData: { } here } room2 && questRoom != null && ReferenceEquals(here, questRoom))
         {
             protectNPCs.TryGetValue(thisQuestName, out SceneObject? npc);
             if (running || npc != null)
@@ -201,7 +200,7 @@ public partial class QuestManager
         if (npc != null)
         {
             bubblePlayer?.Invoke(RandomLine("SuccessTalk"), npc, SuccessBubbleSeconds);
-            if (CameraController.instance is { } camera)
+            if (IRoomCamera.Current is { } camera)
             {
                 camera.lockTargetCam = true;
                 camera.targetCamPos = npc.Transform.Position;
@@ -218,7 +217,7 @@ public partial class QuestManager
         protectNPCs.Remove(questName);
         PlayAnimDie(npc?.Transform, () =>
         {
-            if (CameraController.instance is { } camera)
+            if (IRoomCamera.Current is { } camera)
                 camera.lockTargetCam = false;
             CleanUpSideQuest(questName);
         });
@@ -247,9 +246,9 @@ public partial class QuestManager
         Log.Info(questName + " : interact DefendNPC " + npc?.Name);
         cameraFocus?.Invoke(RandomLine("GoalTalk"), npc);
         sideQuestStarteds[questName] = true;
-        if (Room.instance is not { } room)
+        if (ILiveRoom.Current is not { } room)
             return;
-        if (Game.Ui.GUIManager.instance?.InitGoals(room.currentEnemyCount) is { } counter)
+        if (IInterfaceServices.Current?.InitGoals(room.currentEnemyCount) is { } counter)
         {
             counter.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             counter.SetActive(true);

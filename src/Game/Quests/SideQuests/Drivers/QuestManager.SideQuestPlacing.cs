@@ -7,7 +7,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms.Maps;
 using Game.World;
 
 namespace Game.Quests;
@@ -51,15 +50,16 @@ public partial class QuestManager
         if (room == null)
             Log.Warn("sideQuests: \"" + questName + "\": Cant Get RomData");
         sideQuestRooms[questName] = room;
-        if (room != null && GameManager.instance is { } game)
+        if (room != null && GameManager.instance is not null)
         {
             room.openned = true;
-            game.miniMap?.GetRoomObjectByData(room)?.SetActive(true);
-            if (game.CreateIconInMap(room, questName + "_marker", markerSprite, RoomMiddle(room)) is { } marker)
+            IQuestMiniMap? miniMap = IQuestMiniMap.Current;
+            miniMap?.GetRoomObjectByData(room)?.SetActive(true);
+            if (miniMap?.CreateIconInMap(room, questName + "_marker", markerSprite, RoomMiddle(room)) is { } marker)
             {
                 UseMarkerSheet(marker, markerSprite);
                 sideQuestIcons[questName] = marker;
-                if (game.CreateIconInMap(room, questName + "_cell", HighlightSprite, RoomMiddle(room)) is { } cell)
+                if (miniMap.CreateIconInMap(room, questName + "_cell", HighlightSprite, RoomMiddle(room)) is { } cell)
                 {
                     Highlight(cell, room);
                     cell.SetParent(marker, keepWorld: true);

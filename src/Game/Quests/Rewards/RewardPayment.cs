@@ -5,7 +5,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 
-namespace Game.Ui.Reward;
+namespace Game.Quests;
 
 /// <summary>
 /// A reward block's rows and their payment: "Nuts" is gold, a material adds its quantity, an
