@@ -8,4 +8,7 @@ public interface IRidablePlatform
     /// <summary>The body a rider standing on this collider should ride: the kinematic body of its platform, or none.</summary>
     static PhysicsBody? CarrierOf(Collider? ground) =>
         ground?.AttachedBody is { IsKinematic: true } carrier && carrier.GetComponent<IRidablePlatform>() != null ? carrier : null;
+
+    /// <summary>A ghost platform, solid only in the dark; the room's snapshot keeps its sprite as a ghost part's.</summary>
+    bool isGhost { get; }
 }

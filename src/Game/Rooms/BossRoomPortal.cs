@@ -22,7 +22,7 @@ namespace Game.Rooms;
 /// <item>each frame: the guide's first-time hint near the door, then a door's step.</item>
 /// </list>
 /// </summary>
-public class BossRoomPortal : RoomPortal
+public class BossRoomPortal : RoomPortal, ISnapshotBossDoor
 {
     const string DoorLooksFolder = "Rooms/BossDoors/";
     const string GuideName = "BossRoomPortal";
@@ -45,6 +45,7 @@ public class BossRoomPortal : RoomPortal
 
     /// <summary>The boss behind the door is beaten; the room's snapshot then keeps no door.</summary>
     public bool destroyed;
+    bool ISnapshotBossDoor.destroyed => destroyed;
 
     /// <summary>The door's look, made from "Rooms/BossDoors/" + the boss name.</summary>
     [NotAuthored] public SceneObject? look;

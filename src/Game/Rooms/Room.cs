@@ -255,7 +255,7 @@ public partial class Room : Component, ILiveRoom
     }
 
     /// <summary>The position text of a point: "x,y", each in the general format of a float, invariant.</summary>
-    public static string PositionText(Vector3 pos) => NumberText.FormatFloat(pos.X) + "," + NumberText.FormatFloat(pos.Y);
+    public static string PositionText(Vector3 pos) => ILiveRoom.PositionText(pos);
 
     /// <summary>A position text "x,y" read back with z = 0; numbers in the invariant format.</summary>
     public static Vector3 ParsePosition(string pos)

@@ -1,18 +1,19 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Objects.Platforms;
 
 namespace Game.World;
 
 /// <summary>The resets between nights, run on every room that holds a snapshot when the player returns to the base.</summary>
 public partial class RoomData
 {
+    /// <summary>A breakable platform's full health, which the reset gives back; the platform names it too.</summary>
+    public const float BREAKABLE_FLATFORM_HEALTH = 100f;
+
     const string FlatformsKey = "flatforms";
-    const string DynamicFlatformKey = "dynamicFlatform";
-    const string BrokenKey = "broken";
-    const string HealthKey = "health";
+    public const string DynamicFlatformKey = "dynamicFlatform";
+    public const string BrokenKey = "broken";
+    public const string HealthKey = "health";
     const string HealthMaxKey = "healthMax";
     const string OpenedKey = "openned";
     const string NightOpenKey = "nightOpen";
@@ -38,7 +39,7 @@ public partial class RoomData
                 if (!dynamic.ContainsKey(BrokenKey))
                     continue;
                 dynamic.Remove(BrokenKey);
-                dynamic![HealthKey] = new JsonValue(DynamicFlatform.BREAKABLE_FLATFORM_HEALTH);
+                dynamic![HealthKey] = new JsonValue(BREAKABLE_FLATFORM_HEALTH);
             }
         }
     }

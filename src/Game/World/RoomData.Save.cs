@@ -4,12 +4,11 @@ using Engine.Scene;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 
 namespace Game.World;
 
 /// <summary>
-/// The snapshot of a room being left, taken from the live room (<see cref="Room.instance"/>) into
+/// The snapshot of a room being left, taken from the live room (<see cref="ILiveRoom.Current"/>) into
 /// this record: its foreground and blocks with every platform's set-up and sprite, then what lies
 /// in the room's groups. It lives in memory as long as the map; the next visit rebuilds the room
 /// from it instead of generating it.
@@ -34,7 +33,7 @@ public partial class RoomData
     /// </summary>
     public void Save()
     {
-        if (Room.instance is not { } room)
+        if (ILiveRoom.Current is not { } room)
             return;
         snapshotCapped = false;
         SaveForegrounds(room);
@@ -74,7 +73,7 @@ public partial class RoomData
     }
 
     /// <summary>One entry per foreground object, only when this visit built the foreground (a restored room keeps its first one).</summary>
-    void SaveForegrounds(Room room)
+    void SaveForegrounds(ILiveRoom room)
     {
         if (room.roomGen?.foregroundBlocks is not { Count: > 0 })
             return;
@@ -100,7 +99,7 @@ public partial class RoomData
     {
         JsonValue entry = JsonValue.NewObject();
         entry[nameKey] = new JsonValue(obj.Name);
-        entry[PositionKey] = new JsonValue(Room.PositionText(position));
+        entry[PositionKey] = new JsonValue(ILiveRoom.PositionText(position));
         return entry;
     }
 

@@ -4,16 +4,6 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects.Interaction;
-using Game.Objects.Lights;
-using Game.Objects;
-using Game.Objects.Activities;
-using Game.Objects.Breakables;
-using Game.Objects.Chests;
-using Game.Rooms;
-using Game.Story;
-using Game.Story.Diary;
-using Game.Objects.Platforms;
 
 namespace Game.World;
 
@@ -31,16 +21,16 @@ public partial class RoomData
     const string SaveLine = "Save roomData: ";
     const string DarkRiftLine = "Save Darkrift";
 
-    void SaveEnemies(Room room) => enemies = EnemyList(room, startOnly: false);
+    void SaveEnemies(ILiveRoom room) => enemies = EnemyList(room, startOnly: false);
 
     /// <summary>The enemies just generated, as the room's start enemies (those with a place among them).</summary>
     public void SaveStartEnemies()
     {
-        if (Room.instance is { } room)
+        if (ILiveRoom.Current is { } room)
             startEnemies = EnemyList(room, startOnly: true);
     }
 
-    JsonValue EnemyList(Room room, bool startOnly)
+    JsonValue EnemyList(ILiveRoom room, bool startOnly)
     {
         JsonValue list = new();
         foreach (SceneObject enemy in LiveChildren(room.enemiesGroup))
@@ -69,7 +59,7 @@ public partial class RoomData
         JsonValue entry = JsonValue.NewObject();
         entry[NameKey] = new JsonValue(obj.Name);
         entry[HealthKey] = new JsonValue(life.health);
-        entry[PositionKey] = new JsonValue(Room.PositionText(enemy.Position));
+        entry[PositionKey] = new JsonValue(ILiveRoom.PositionText(enemy.Position));
         entry["levelTypeName"] = new JsonValue(instance.levelTypeName);
         entry["index"] = new JsonValue(instance.index);
         if (obj.GetComponentInChildren<ICoinCarrier>(includeInactive: true) is { } coins)
@@ -77,16 +67,16 @@ public partial class RoomData
         return entry;
     }
 
-    void SaveItems(Room room) => items = ItemList(room, withKeys: true);
+    void SaveItems(ILiveRoom room) => items = ItemList(room, withKeys: true);
 
     /// <summary>The items of the first placement, keys left out, as the room's start items.</summary>
     public void SaveStartItems()
     {
-        if (Room.instance is { } room)
+        if (ILiveRoom.Current is { } room)
             startItems = ItemList(room, withKeys: false);
     }
 
-    JsonValue ItemList(Room room, bool withKeys)
+    JsonValue ItemList(ILiveRoom room, bool withKeys)
     {
         JsonValue list = new();
         foreach (SceneObject item in LiveChildren(room.itemsGroup))
@@ -104,7 +94,7 @@ public partial class RoomData
     {
         ArgumentNullException.ThrowIfNull(item);
         SceneObject obj = item.Owner;
-        if (obj.GetComponent<BrokenItem>() is not { } broken || obj.GetComponentInChildren<BoxCollider>(includeInactive: true) is not { } box)
+        if (obj.GetComponent<ISnapshotItem>() is not { } broken || obj.GetComponentInChildren<BoxCollider>(includeInactive: true) is not { } box)
         {
             Log.Error($"{name}: the item \"{obj.Name}\" is not a breakable item with a box; it is left out of the snapshot.");
             return null;
@@ -114,14 +104,14 @@ public partial class RoomData
         entry["type"] = new JsonValue(broken.itemType);
         System.Numerics.Vector3 at = item.Position;
         at.Y = at.Y - box.Size.Y / 2f + box.Offset.Y;
-        entry[PositionKey] = new JsonValue(Room.PositionText(at));
+        entry[PositionKey] = new JsonValue(ILiveRoom.PositionText(at));
         return entry;
     }
 
     /// <summary>The room's coffer, when it has one; an opened one keeps the night it opens again.</summary>
-    void SaveCoffer(Room room)
+    void SaveCoffer(ILiveRoom room)
     {
-        if (room.cofferObject is not { IsDestroyed: false } chest || chest.GetComponent<Coffer>() is not { } component)
+        if (room.cofferObject is not { IsDestroyed: false } chest || chest.GetComponent<ISnapshotCoffer>() is not { } component)
             return;
         JsonValue entry = NameAndPlace(NameKey, chest, chest.Transform.Position);
         entry[OpenedKey] = new JsonValue(component.openned);
@@ -130,7 +120,7 @@ public partial class RoomData
         coffer = entry;
     }
 
-    void SaveCoins(Room room)
+    void SaveCoins(ILiveRoom room)
     {
         JsonValue list = new();
         foreach (SceneObject coin in LiveChildren(room.coinsGroup))
@@ -145,9 +135,9 @@ public partial class RoomData
         coins = list;
     }
 
-    void SaveNPCs(Room room) => npcs = LocalList(room.npcsGroup);
+    void SaveNPCs(ILiveRoom room) => npcs = LocalList(room.npcsGroup);
 
-    void SaveBgs(Room room) => bgs = LocalList(room.bgsGroup);
+    void SaveBgs(ILiveRoom room) => bgs = LocalList(room.bgsGroup);
 
     static JsonValue LocalList(Transform? group)
     {
@@ -157,34 +147,34 @@ public partial class RoomData
         return list;
     }
 
-    void SaveLights(Room room)
+    void SaveLights(ILiveRoom room)
     {
         lights = new JsonValue();
         foreach (SceneObject light in LiveChildren(room.lightsGroup))
         {
             JsonValue entry = NameAndPlace(NameKey, light, light.Transform.LocalPosition);
-            entry[StatusKey] = new JsonValue(light.GetComponentInChildren<LightObject>(includeInactive: true)?.status ?? false);
+            entry[StatusKey] = new JsonValue(light.GetComponentInChildren<IRoomLight>(includeInactive: true)?.status ?? false);
             lights.Add(entry);
         }
         switchs = new JsonValue();
         foreach (SceneObject lever in LiveChildren(room.switchsGroup))
         {
             JsonValue entry = NameAndPlace(NameKey, lever, lever.Transform.LocalPosition);
-            entry[StatusKey] = new JsonValue(lever.GetComponentInChildren<SwitchController>(includeInactive: true)?.status ?? false);
+            entry[StatusKey] = new JsonValue(lever.GetComponentInChildren<ISnapshotSwitch>(includeInactive: true)?.status ?? false);
             switchs.Add(entry);
         }
     }
 
     /// <summary>The boss door's place in the room; none once the door is destroyed.</summary>
-    void SaveBoss(Room room)
+    void SaveBoss(ILiveRoom room)
     {
-        if (room.Owner.FindChild(BossDoorName) is not { IsDestroyed: false } door || door.GetComponent<BossRoomPortal>() is { destroyed: true })
+        if (room.Owner.FindChild(BossDoorName) is not { IsDestroyed: false } door || door.GetComponent<ISnapshotBossDoor>() is { destroyed: true })
         {
             boss = null;
             return;
         }
         boss = JsonValue.NewObject();
-        boss[PositionKey] = new JsonValue(Room.PositionText(door.Transform.LocalPosition));
+        boss[PositionKey] = new JsonValue(ILiveRoom.PositionText(door.Transform.LocalPosition));
     }
 
     /// <summary>
@@ -197,7 +187,7 @@ public partial class RoomData
             boss["destroyed"] = new JsonValue(true);
     }
 
-    void SaveActivities(Room room)
+    void SaveActivities(ILiveRoom room)
     {
         JsonValue? earlier = activities;
         JsonValue list = new();
@@ -210,14 +200,14 @@ public partial class RoomData
             }
             else if (activity.GetComponent<IUnitHealth>() is { } life)
             {
-                bool closed = activity.GetComponent<HauntedObject>()?.isClosed ?? false;
+                bool closed = activity.GetComponent<ISnapshotHaunted>()?.isClosed ?? false;
                 entry[IsClosedKey] = new JsonValue(closed);
                 entry[HealthKey] = closed ? new JsonValue(0) : new JsonValue(life.health);
                 entry[HealthMaxKey] = new JsonValue(life.healthMax);
             }
             else
             {
-                bool used = activity.GetComponent<InteractObject>()?.isInteracted ?? false;
+                bool used = activity.GetComponent<ISnapshotInteract>()?.isInteracted ?? false;
                 entry[IsInteractedKey] = new JsonValue(used);
                 if (activity.GetComponent<IDiaryPage>() is { PageData: { } page })
                     entry["pageData"] = page;

@@ -3,13 +3,8 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core.Json;
-using Game.Objects.Lights;
-using Game.Objects.Traps;
-using Game.Objects;
-using Game.Rooms;
-using Game.Objects.Platforms;
 using Game.Core;
+using Game.Core.Json;
 
 namespace Game.World;
 
@@ -27,8 +22,15 @@ public partial class RoomData
     const string RotateRootPath = "rotateRoot/FlatformVisual";
     const string ThemeSheetMark = "BlockVisualPart";
     public const string TurnKey = "turn";
+    public const string DynamicObjectKey = "dynamicObject";
+    public const string WallGunKey = "wallGun";
+    public const string HiddenSpikeKey = "hiddenSpike";
+    public const string FlipFlatformKey = "flipFlatform";
+    public const string LampLightKey = "lampLight";
+    public const string SwitchControllerKey = "switchController";
+    public const string HazardKey = "hazard";
 
-    void SaveFlatforms(Room room)
+    void SaveFlatforms(ILiveRoom room)
     {
         JsonValue list = new();
         foreach (SceneObject block in LiveChildren(room.flatformGroup))
@@ -48,36 +50,40 @@ public partial class RoomData
         blocks = list;
     }
 
+    /// <summary>The keys of the part components' set-ups, in the order an entry writes them.</summary>
+    public static readonly IReadOnlyList<string> PartKeys =
+        [DynamicFlatformKey, DynamicObjectKey, WallGunKey, HiddenSpikeKey, FlipFlatformKey, LampLightKey, SwitchControllerKey, HazardKey];
+
     /// <summary>One part of a block: its name and local position, then an object per component it carries.</summary>
     public JsonValue GetFlatformData(SceneObject part)
     {
         ArgumentNullException.ThrowIfNull(part);
-        JsonValue entry = NameAndPlace(IdKey, part, PlacedPosition(part));
+        List<ISnapshotPart> pieces = part.GetComponents<ISnapshotPart>();
+        JsonValue entry = NameAndPlace(IdKey, part, PlacedPosition(part, pieces));
         // A turned piece (a dispenser hanging from the ceiling) faces the same way when rebuilt.
         // Rounded, so a rebuilt turn written again is the same number (euler angles drift in the last digits).
         float turn = MathF.Round(part.Transform.LocalEuler.Z, 3);
         if (turn != 0f)
             entry[TurnKey] = new JsonValue(turn);
-        DynamicFlatform? dynamic = part.GetComponent<DynamicFlatform>();
-        if (dynamic != null)
-            entry[DynamicFlatformKey] = DynamicFlatformData(dynamic);
-        if (part.GetComponent<DynamicObject>() is { } moving)
-            entry["dynamicObject"] = DynamicObjectData(moving);
-        if (part.GetComponent<WallGun>() is { } gun)
-            entry["wallGun"] = WallGunData(gun);
-        if (part.GetComponent<HiddenSpike>() is { } spike)
-            entry["hiddenSpike"] = HiddenSpikeData(spike);
-        if (part.GetComponent<FlipFlatform>() is { } flip)
-            entry["flipFlatform"] = FlipFlatformData(flip);
-        if (part.GetComponent<LampLight>() is { } lamp)
-            entry["lampLight"] = LampLightData(lamp);
-        if (part.GetComponent<SwitchController>() is { } lever)
-            entry["switchController"] = SwitchData(lever);
-        if (part.GetComponent<FlatformBase>() is { hazardLevel: >= 0 } hazard)
-            entry["hazard"] = HazardData(hazard);
-        if (VisualData(part, dynamic) is { } visual)
+        foreach (string key in PartKeys)
+        {
+            if (PieceOf(pieces, key)?.SnapshotData(this) is { } data)
+                entry[key] = data;
+        }
+        if (VisualData(part) is { } visual)
             entry["visual"] = visual;
         return entry;
+    }
+
+    /// <summary>The first component of the part that keeps its set-up under this key, as a part carries one of each kind.</summary>
+    static ISnapshotPart? PieceOf(List<ISnapshotPart> pieces, string key)
+    {
+        foreach (ISnapshotPart piece in pieces)
+        {
+            if (piece.SnapshotKey == key)
+                return piece;
+        }
+        return null;
     }
 
     /// <summary>
@@ -85,138 +91,23 @@ public partial class RoomData
     /// rebuilt piece takes from its placed position; saved where it was on its round, it would
     /// circle a point one radius off on every return until it left its block.
     /// </summary>
-    static Vector3 PlacedPosition(SceneObject part)
+    static Vector3 PlacedPosition(SceneObject part, List<ISnapshotPart> pieces)
     {
         Vector3 local = part.Transform.LocalPosition;
-        Vector3? centre = part.GetComponent<DynamicFlatform>() is { type: FlatformType.Circle, started: true } circling ? circling.centerPos
-            : part.GetComponent<DynamicObject>() is { type: MoveType.Circle, started: true } hazard ? hazard.centerPos
-            : null;
+        Vector3? centre = null;
+        foreach (string key in PartKeys)
+        {
+            centre = PieceOf(pieces, key)?.CircleCentre;
+            if (centre != null)
+                break;
+        }
         return centre is { } c ? local + (c - part.Transform.Position) with { Z = 0f } : local;
     }
 
-    static JsonValue DynamicFlatformData(DynamicFlatform flatform)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["isGhost"] = new JsonValue(flatform.isGhost);
-        switch (flatform.type)
-        {
-            case FlatformType.Horizontal or FlatformType.Vertical:
-                bool horizontal = flatform.type == FlatformType.Horizontal;
-                data["direction"] = new JsonValue(flatform.direction);
-                data["moveSpeed"] = new JsonValue(flatform.moveSpeed);
-                data["startPos"] = new JsonValue(horizontal ? flatform.startPos.X : flatform.startPos.Y);
-                data["endPos"] = new JsonValue(horizontal ? flatform.endPos.X : flatform.endPos.Y);
-                break;
-            case FlatformType.Drop:
-                data["startPos"] = new JsonValue(flatform.startPos.Y);
-                data["dropTime"] = new JsonValue(flatform.dropTime);
-                data["respawnDropTime"] = new JsonValue(flatform.respawnDropTime);
-                break;
-            case FlatformType.DropSpike:
-                data["startPos"] = new JsonValue(Room.PositionText(flatform.startPos));
-                data["dropTime"] = new JsonValue(flatform.dropTime);
-                data["recoverDelay"] = new JsonValue(flatform.recoverDelay);
-                data["recoverSpeed"] = new JsonValue(flatform.recoverSpeed);
-                data["dropLength"] = new JsonValue(flatform.dropLength);
-                break;
-            case FlatformType.Breakabe:
-                data["spritePath"] = new JsonValue(flatform.spritePath);
-                if (flatform.Owner.GetComponent<IUnitHealth>() is { health: > 0f } life)
-                {
-                    data[HealthKey] = new JsonValue(life.health);
-                }
-                else
-                {
-                    data[BrokenKey] = new JsonValue(true);
-                    data[HealthKey] = new JsonValue(0);
-                }
-                break;
-        }
-        return data;
-    }
-
-    static JsonValue DynamicObjectData(DynamicObject hazard)
-    {
-        JsonValue data = JsonValue.NewObject();
-        switch (hazard.type)
-        {
-            case MoveType.Horizontal or MoveType.Vertical:
-                bool horizontal = hazard.type == MoveType.Horizontal;
-                data["direction"] = new JsonValue(hazard.direction);
-                data["moveSpeed"] = new JsonValue(hazard.moveSpeed);
-                data["startPos"] = new JsonValue(horizontal ? hazard.startPos.X : hazard.startPos.Y);
-                data["endPos"] = new JsonValue(horizontal ? hazard.endPos.X : hazard.endPos.Y);
-                break;
-            case MoveType.Around:
-                data["moveSpeed"] = new JsonValue(hazard.moveSpeed);
-                for (int i = 0; i < 4; i++)
-                {
-                    Vector3 corner = i < hazard.boxCorner.Count ? hazard.boxCorner[i] : Vector3.Zero;
-                    data["corner" + i] = new JsonValue(Room.PositionText(corner));
-                }
-                break;
-        }
-        return data;
-    }
-
-    static JsonValue WallGunData(WallGun gun)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["damage"] = new JsonValue(gun.damage);
-        data["shotAngle"] = new JsonValue(gun.shotAngle);
-        data["bulletCount"] = new JsonValue(gun.bulletCount);
-        data["bulletDelay"] = new JsonValue(gun.bulletDelay);
-        data["fireTime"] = new JsonValue(gun.fireTime);
-        data["hazardLevel"] = new JsonValue(gun.hazardLevel);
-        data["needRePos"] = new JsonValue(gun.needRePos);
-        return data;
-    }
-
-    static JsonValue HiddenSpikeData(HiddenSpike spike)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["type"] = new JsonValue(spike.type == SpikeType.Horizontal ? 0 : 1);
-        data["direct"] = new JsonValue(spike.direct);
-        data["spikeLength"] = new JsonValue(spike.spikeLength);
-        data["attackDelay"] = new JsonValue(spike.attackDelay);
-        data["attackSpeed"] = new JsonValue(spike.attackSpeed);
-        data["recoverSpeed"] = new JsonValue(spike.recoverSpeed);
-        return data;
-    }
-
-    static JsonValue FlipFlatformData(FlipFlatform flip)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["waitTime"] = new JsonValue(flip.waitTime);
-        data["rotateTime"] = new JsonValue(flip.rotateTime);
-        data["closeAngle"] = new JsonValue(flip.closeAngle);
-        data["openAngle"] = new JsonValue(flip.openAngle);
-        return data;
-    }
-
-    JsonValue LampLightData(LampLight lamp)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["lightLength"] = new JsonValue(lamp.lightLength);
-        data["waitTime"] = new JsonValue(lamp.waitTime);
-        data["rotateTime"] = new JsonValue(lamp.rotateTime);
-        data["angles"] = CappedList(lamp.angles.Select(a => new JsonValue(a)));
-        return data;
-    }
-
-    JsonValue SwitchData(SwitchController lever)
-    {
-        JsonValue data = JsonValue.NewObject();
-        // The switch's own kind, so a static switch comes back static.
-        data["type"] = new JsonValue((int)lever.type);
-        data["delayTime"] = new JsonValue(lever.delayTime);
-        data["targetObjs"] = CappedList(lever.targetObjs.Select(t => new JsonValue(t?.Name ?? "")));
-        return data;
-    }
-
     /// <summary>Values in order; the copy stops once the cap is reached, which is logged and marks the save.</summary>
-    JsonValue CappedList(IEnumerable<JsonValue> values)
+    public JsonValue CappedList(IEnumerable<JsonValue> values)
     {
+        ArgumentNullException.ThrowIfNull(values);
         JsonValue list = new();
         foreach (JsonValue value in values)
         {
@@ -230,21 +121,11 @@ public partial class RoomData
         return list;
     }
 
-    static JsonValue HazardData(FlatformBase hazard)
-    {
-        JsonValue data = JsonValue.NewObject();
-        data["hazardLevel"] = new JsonValue(hazard.hazardLevel);
-        data["themeType"] = new JsonValue(hazard.themeType);
-        data["partName"] = new JsonValue(hazard.pathName);
-        data["variant"] = new JsonValue(hazard.variable);
-        return data;
-    }
-
     /// <summary>
     /// The sprite the dressing gave a part: on the part itself, or on a flipping platform's
     /// "rotateRoot/FlatformVisual". Static parts keep their own sprites and have none.
     /// </summary>
-    static JsonValue? VisualData(SceneObject part, DynamicFlatform? dynamic)
+    static JsonValue? VisualData(SceneObject part)
     {
         if (part.Name.Contains(StaticMark, StringComparison.Ordinal))
             return null;
@@ -259,7 +140,7 @@ public partial class RoomData
             return null;
 
         string partName = visual.Name;
-        if (dynamic is { isGhost: true })
+        if (part.GetComponent<IRidablePlatform>() is { isGhost: true })
             partName = partName.Contains(GhostMark, StringComparison.Ordinal) ? partName : GhostMark + partName;
         else if (named)
             partName = part.Name;

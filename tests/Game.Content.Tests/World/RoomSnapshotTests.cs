@@ -396,6 +396,26 @@ public class RoomSnapshotTests
         Assert.False(entry.ContainsKey("visual"));
     }
 
+    [Fact]
+    public void APartsSetUps_KeepTheirOrderInTheEntry_WhateverOrderItsComponentsCameIn()
+    {
+        var (game, room, record) = InARoom();
+        using var _ = game;
+        SceneObject part = new("Plank1", room.flatformGroup!.Owner.Children[0]);
+        part.AddComponent<FlatformBase>().hazardLevel = 1;
+        part.AddComponent<SwitchController>();
+        part.AddComponent<LampLight>();
+        part.AddComponent<FlipFlatform>();
+        part.AddComponent<HiddenSpike>();
+        part.AddComponent<WallGun>();
+        part.AddComponent<DynamicObject>();
+        part.AddComponent<DynamicFlatform>();
+
+        Assert.Equal(
+            ["id", "position", "dynamicFlatform", "dynamicObject", "wallGun", "hiddenSpike", "flipFlatform", "lampLight", "switchController", "hazard"],
+            record.GetFlatformData(part).Keys.ToArray());
+    }
+
     [Theory]
     [InlineData("Plank1", false, false, "Plank1")]
     [InlineData("Plank1", true, false, "GhostPlank1")]

@@ -12,6 +12,7 @@ using Game.Player;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story;
+using Game.World;
 
 namespace Game.Objects.Activities;
 
@@ -27,7 +28,7 @@ namespace Game.Objects.Activities;
 /// <item>messages "SetKnockBack" (every hit) and "SetDie" (death) from the life unit.</item>
 /// </list>
 /// </summary>
-public class HauntedObject : Component
+public class HauntedObject : Component, ISnapshotHaunted
 {
     const string EncounterSound = "Sounds/SFX/cabinet_01";
     const string BreakSound = "Sounds/SFX/cabinet_02";
@@ -52,6 +53,7 @@ public class HauntedObject : Component
 
     /// <summary>Beaten; the room sets it before the first frame to restore a broken object.</summary>
     public bool isClosed;
+    bool ISnapshotHaunted.isClosed => isClosed;
 
     /// <summary>The health the room restored from the snapshot before the first frame; none on a first visit.</summary>
     [Engine.Templates.NotAuthored] public float? savedHealth;

@@ -18,6 +18,7 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.Player.Touch;
+using Game.World;
 
 namespace Game.Objects.Chests;
 
@@ -33,7 +34,7 @@ namespace Game.Objects.Chests;
 /// <item>disabled: an opened-and-gone or unloaded chest stops being the current action object.</item>
 /// </list>
 /// </summary>
-public partial class Coffer : InteractBase, ILessonChest
+public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -63,6 +64,7 @@ public partial class Coffer : InteractBase, ILessonChest
 
     /// <summary>The chest is open; the room sets it before the first frame to restore an opened chest.</summary>
     public bool openned;
+    bool ISnapshotCoffer.openned => openned;
 
     /// <summary>The player's collider while it is in reach.</summary>
     [Engine.Templates.NotAuthored] public Collider? charCollider;

@@ -7,6 +7,7 @@ using Game.Player;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Player.Touch;
+using Game.World;
 
 namespace Game.Objects.Interaction;
 
@@ -23,7 +24,7 @@ namespace Game.Objects.Interaction;
 /// <item>at destruction: a lock still held is given back.</item>
 /// </list>
 /// </summary>
-public class InteractObject : InteractBase
+public class InteractObject : InteractBase, ISnapshotInteract
 {
     const string DiaryPageName = "DiaryPage";
     const string DiaryFlag = "active2";
@@ -50,6 +51,7 @@ public class InteractObject : InteractBase
 
     /// <summary>Used; the room may set it before the first frame to restore a stored state.</summary>
     public bool isInteracted;
+    bool ISnapshotInteract.isInteracted => isInteracted;
 
     /// <summary>The player's collider while it is inside the trigger.</summary>
     [NotAuthored] public Collider? charCollider;

@@ -14,7 +14,7 @@ namespace Game.Objects.Lights;
 /// sweeps the room. Its light takes a name of its own (old name, "_", x, "_", y) so a restored
 /// switch finds it. A restored lamp keeps its beam, times and angles and starts at the first angle.
 /// </summary>
-public class LampLight : Component
+public partial class LampLight : Component
 {
     public float lightLength = 1f;
     public float waitTime = 2f;

@@ -21,7 +21,7 @@ namespace Game.Objects.Platforms;
 /// </summary>
 public partial class DynamicFlatform : Component, IRidablePlatform
 {
-    public const float BREAKABLE_FLATFORM_HEALTH = 100f;
+    public const float BREAKABLE_FLATFORM_HEALTH = RoomData.BREAKABLE_FLATFORM_HEALTH;
 
     const string WallSpikeMark = "WallSpike";
     const string WallSpikeTemplate = "Environments/PuzzlePlatform/WallSpikeSprite";

@@ -19,7 +19,7 @@ namespace Game.Objects.Platforms;
 /// its velocity, so it is drawn smoothly between physics steps. A revisited room hands over the
 /// saved set-up in <see cref="data"/> before the first frame.
 /// </summary>
-public class DynamicObject : Component
+public partial class DynamicObject : Component
 {
     const string ActivitiesKey = "DynamicObject";
     const string SmallKey = "1x1";

@@ -14,7 +14,7 @@ namespace Game.Objects.Platforms;
 /// hazard table knows), the hazard level that sets the damage of its traps and tints them. A
 /// restored hazard takes its saved level, theme, part and variant from <see cref="hazardData"/>.
 /// </summary>
-public class FlatformBase : Component
+public partial class FlatformBase : Component
 {
     const string DefaultTheme = "Default";
     const string MaskSuffix = "_mask";

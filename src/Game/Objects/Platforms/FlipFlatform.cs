@@ -18,7 +18,7 @@ namespace Game.Objects.Platforms;
 /// cannot be stood on; when it stops, only the face for its end angle is solid (face k stands for
 /// k × 90°; angles are authored in multiples of 90°). Its visual sits on "rotateRoot/FlatformVisual".
 /// </summary>
-public class FlipFlatform : Component
+public partial class FlipFlatform : Component
 {
     const string CenterMark = "Center";
     const string VisualChild = "FlatformVisual";

@@ -17,7 +17,7 @@ namespace Game.Objects.Platforms;
 /// wall switch (<see cref="byInteractKey"/>) is also worked with the interact key while the player
 /// stands at it. It registers with the game manager at its first frame.
 /// </summary>
-public class SwitchController : Component
+public partial class SwitchController : Component
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";

@@ -21,7 +21,7 @@ namespace Game.Objects.Traps;
 /// The look is built from small templates at the first frame; a restored trap keeps its settings
 /// and starts with its spikes in.
 /// </summary>
-public class HiddenSpike : Component
+public partial class HiddenSpike : Component
 {
     public const int SPIKE_NUMBER = 3;
     public const float FIXED_LENGTH = 1f;

@@ -20,7 +20,7 @@ namespace Game.Objects.Traps;
 /// Its bullets are the enemies' and hurt by the hazard table at the gun's hazard level, tinted by
 /// that level. A restored gun keeps its settings and level and waits a full period before firing.
 /// </summary>
-public class WallGun : Component
+public partial class WallGun : Component
 {
     const string BulletTemplate = "Enemies/WallGunBullet";
     const string VisualTemplate = "Activities/WallGunVisual";

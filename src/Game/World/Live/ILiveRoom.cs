@@ -31,4 +31,34 @@ public interface ILiveRoom : ICurrentRoom
 
     /// <summary>Spawns an escort quest's waiting NPC at the position.</summary>
     SceneObject? SpawnDefendNPC(string npcName, Vector3 position);
+
+    /// <summary>The position text of a point: "x,y", each in the general format of a float, invariant.</summary>
+    static string PositionText(Vector3 pos) => NumberText.FormatFloat(pos.X) + "," + NumberText.FormatFloat(pos.Y);
+
+    /// <summary>The room's generator; none on a room built without one.</summary>
+    RoomGen? roomGen { get; }
+
+    /// <summary>The group of the foreground objects.</summary>
+    Transform? foregroundLayer { get; }
+
+    /// <summary>The group of the blocks, each holding its platform parts.</summary>
+    Transform? flatformGroup { get; }
+
+    /// <summary>The groups of what the room holds, as the snapshot lists them.</summary>
+    Transform? enemiesGroup { get; }
+
+    Transform? itemsGroup { get; }
+
+    Transform? coinsGroup { get; }
+
+    Transform? bgsGroup { get; }
+
+    Transform? lightsGroup { get; }
+
+    Transform? switchsGroup { get; }
+
+    Transform? activitiesGroup { get; }
+
+    /// <summary>The room's coffer; none when it has none.</summary>
+    SceneObject? cofferObject { get; }
 }
