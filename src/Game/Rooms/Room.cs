@@ -111,7 +111,6 @@ public partial class Room : Component, ILiveRoom
     public bool isBossRoom;
     bool ICurrentRoom.isBossRoom => isBossRoom;
     RoomData? ILiveRoom.roomData => roomData;
-    Transform? ILiveRoom.npcsGroup => npcsGroup;
 
 
     /// <summary>True until the base has warmed up the enemy templates once in the run.</summary>
