@@ -1,4 +1,4 @@
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -17,6 +17,7 @@ using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.World;
 using Game.Player.Touch;
 using Game.World;
 
@@ -34,7 +35,7 @@ namespace Game.Objects.Chests;
 /// <item>disabled: an opened-and-gone or unloaded chest stops being the current action object.</item>
 /// </list>
 /// </summary>
-public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer
+public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer, ICoffer
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -65,6 +66,8 @@ public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer
     /// <summary>The chest is open; the room sets it before the first frame to restore an opened chest.</summary>
     public bool openned;
     bool ISnapshotCoffer.openned => openned;
+
+    bool ICoffer.openned { get => openned; set => openned = value; }
 
     /// <summary>The player's collider while it is in reach.</summary>
     [Engine.Templates.NotAuthored] public Collider? charCollider;

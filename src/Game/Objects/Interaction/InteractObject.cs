@@ -8,6 +8,8 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Player.Touch;
 using Game.World;
+using Game.Player.Interaction;
+using Game.Ui.Interaction;
 
 namespace Game.Objects.Interaction;
 
