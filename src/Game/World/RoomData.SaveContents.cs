@@ -94,7 +94,7 @@ public partial class RoomData
     {
         ArgumentNullException.ThrowIfNull(item);
         SceneObject obj = item.Owner;
-        if (obj.GetComponent<ISnapshotItem>() is not { } broken || obj.GetComponentInChildren<BoxCollider>(includeInactive: true) is not { } box)
+        if (obj.GetComponent<IBrokenItem>() is not { } broken || obj.GetComponentInChildren<BoxCollider>(includeInactive: true) is not { } box)
         {
             Log.Error($"{name}: the item \"{obj.Name}\" is not a breakable item with a box; it is left out of the snapshot.");
             return null;
@@ -111,7 +111,7 @@ public partial class RoomData
     /// <summary>The room's coffer, when it has one; an opened one keeps the night it opens again.</summary>
     void SaveCoffer(ILiveRoom room)
     {
-        if (room.cofferObject is not { IsDestroyed: false } chest || chest.GetComponent<ISnapshotCoffer>() is not { } component)
+        if (room.cofferObject is not { IsDestroyed: false } chest || chest.GetComponent<ICoffer>() is not { } component)
             return;
         JsonValue entry = NameAndPlace(NameKey, chest, chest.Transform.Position);
         entry[OpenedKey] = new JsonValue(component.openned);
@@ -160,7 +160,7 @@ public partial class RoomData
         foreach (SceneObject lever in LiveChildren(room.switchsGroup))
         {
             JsonValue entry = NameAndPlace(NameKey, lever, lever.Transform.LocalPosition);
-            entry[StatusKey] = new JsonValue(lever.GetComponentInChildren<ISnapshotSwitch>(includeInactive: true)?.status ?? false);
+            entry[StatusKey] = new JsonValue(lever.GetComponentInChildren<IRoomSwitch>(includeInactive: true)?.status ?? false);
             switchs.Add(entry);
         }
     }

@@ -19,7 +19,6 @@ using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.World;
 using Game.Player.Touch;
-using Game.World;
 
 namespace Game.Objects.Chests;
 
@@ -35,7 +34,7 @@ namespace Game.Objects.Chests;
 /// <item>disabled: an opened-and-gone or unloaded chest stops being the current action object.</item>
 /// </list>
 /// </summary>
-public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer, ICoffer
+public partial class Coffer : InteractBase, ILessonChest, ICoffer
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -65,7 +64,6 @@ public partial class Coffer : InteractBase, ILessonChest, ISnapshotCoffer, ICoff
 
     /// <summary>The chest is open; the room sets it before the first frame to restore an opened chest.</summary>
     public bool openned;
-    bool ISnapshotCoffer.openned => openned;
 
     bool ICoffer.openned { get => openned; set => openned = value; }
 

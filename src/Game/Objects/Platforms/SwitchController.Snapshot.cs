@@ -7,11 +7,9 @@ namespace Game.Objects.Platforms;
 /// The switch as the room's snapshot keeps it: as a block's part, its set-up (its targets through
 /// the record's cap); in the switch group, whether it is on.
 /// </summary>
-public partial class SwitchController : ISnapshotPart, ISnapshotSwitch
+public partial class SwitchController : ISnapshotPart
 {
     string ISnapshotPart.SnapshotKey => RoomData.SwitchControllerKey;
-
-    bool ISnapshotSwitch.status => status;
 
     JsonValue? ISnapshotPart.SnapshotData(RoomData record)
     {
