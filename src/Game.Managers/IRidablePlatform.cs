@@ -8,4 +8,7 @@ public interface IRidablePlatform
     /// <summary>The body a rider standing on this collider should ride: the kinematic body of its platform, or none.</summary>
     static PhysicsBody? CarrierOf(Collider? ground) =>
         ground?.AttachedBody is { IsKinematic: true } carrier && carrier.GetComponent<IRidablePlatform>() != null ? carrier : null;
+
+    /// <summary>Its kind moves itself (back and forth, circling, dropping), so nothing is put on it to stand.</summary>
+    bool MovesItself { get; }
 }

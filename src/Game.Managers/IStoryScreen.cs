@@ -15,4 +15,13 @@ public interface IStoryScreen
 
     /// <summary>A hint bubble over the target for some seconds.</summary>
     SceneObject? ShowTutorial(string text, SceneObject? target, float time);
+
+    /// <summary>A story talk by id; it waits behind a talk already showing.</summary>
+    void PlayTalking(string id);
+
+    /// <summary>The camera holds on the object a moment with the game paused, a help text in a bubble on it when given.</summary>
+    void ForcusCameraToTransform(string? helpText, SceneObject? transform);
+
+    /// <summary>The closing credits over the interface; the action runs once they end.</summary>
+    void ShowCredit(GameManager manager, Action? onComplete);
 }

@@ -148,7 +148,7 @@ public partial class Room : Component, ICurrentRoom
     public List<int> enemySortingOrderIndexs = [];
 
     [NotAuthored]
-    public List<DynamicFlatform> ghostFlatforms = [];
+    public List<IRidablePlatform> ghostFlatforms = [];
 
     /// <summary>The room's enemy level band, the upper end excluded.</summary>
     public int enemyLevelMin;
