@@ -3,7 +3,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using Game.Rooms.Maps;
 using Game.Ui.Popups;
 

@@ -1,6 +1,6 @@
 using Game.Core.Config;
 using Game.Core.Helpers;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Quests;
 using Game.Ui.Screens;
 

@@ -11,7 +11,6 @@ using Game.Objects;
 using Game.Objects.Activities;
 using Game.Player;
 using Game.Story;
-using Game.Story.Diary;
 using Game.World;
 
 namespace Game.Rooms;
@@ -92,8 +91,8 @@ public partial class Room
                 ShowOrHide(made, manager.crSafeRoom, record, "HIDE SAFE", r => manager.crSafeRoom = r);
             else if (name == SafePasswordName && manager != null)
                 ShowOrHide(made, manager.crPassRoom, record, "HIDE PASS", r => manager.crPassRoom = r);
-            if (made.GetComponent<DiaryPaper>() is { } page && entry.ContainsKey("pageData"))
-                page.pageData = entry!["pageData"];
+            if (made.GetComponent<IDiaryPage>() is { } page && entry.ContainsKey("pageData"))
+                page.PageData = entry!["pageData"];
         }
         PlaceDueChallengeChest();
     }

@@ -1,4 +1,4 @@
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;

@@ -1,5 +1,6 @@
 using Engine.Templates;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
+using Game.Ui.Interaction;
 using Game.Player;
 using Game.Ui.Hud;
 using Game.Player.Touch;

@@ -10,7 +10,7 @@ using Game.Base.Equipment;
 using Game.Equipment;
 using Game.Rooms;
 using Game.Ui;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Story;
@@ -106,7 +106,7 @@ public sealed partial class PlayerBot
     /// <summary>What stood between the interact key and the thing the HUD offers: the lock's holders, the focused element, the clock.</summary>
     string WhyNoPress() =>
         $"the HUD offers {GUIManager.instance?.currentActionObj?.Owner.Name ?? "nothing"}, the controls held by [{string.Join(", ", ControlLock.Current?.Takers.Select(Holder) ?? [])}], "
-        + $"the focus on {GUIManager.instance?.selectedGUIObject?.Owner.Name ?? "nothing"}, time scale {game.Engine.Clock.TimeScale}, in reach {(GUIManager.instance?.currentActionObj as Game.Objects.Interaction.InteractiveObject)?.charCollider != null}, "
+        + $"the focus on {GUIManager.instance?.selectedGUIObject?.Owner.Name ?? "nothing"}, time scale {game.Engine.Clock.TimeScale}, in reach {(GUIManager.instance?.currentActionObj as Game.Ui.Interaction.InteractiveObject)?.charCollider != null}, "
         + $"player locked {GamerController.instance?.IsLockController}/{CharController.lockController}, talk {TalkingDialogue.instance?.Owner.ActiveInHierarchy}";
 
     static string Holder(object taker) => taker is global::Game.Story.NPCBoard board

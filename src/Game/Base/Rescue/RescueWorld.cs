@@ -8,7 +8,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;

@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 
 namespace Game.Objects.Cages;
 

@@ -1,4 +1,4 @@
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;

@@ -7,6 +7,8 @@ using Game.Player;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Player.Touch;
+using Game.Player.Interaction;
+using Game.Ui.Interaction;
 
 namespace Game.Objects.Interaction;
 

@@ -6,7 +6,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Ui.Hud;

@@ -9,7 +9,7 @@ using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Enemies.Spawners;
 using Game.Objects.Activities;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using Game.Offhand;
 using Game.Player;
 using Game.Player.Touch;

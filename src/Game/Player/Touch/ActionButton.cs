@@ -1,6 +1,6 @@
 using Engine.Ui;
 using Game.Core.Config;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using Game.Ui;
 
 namespace Game.Player.Touch;

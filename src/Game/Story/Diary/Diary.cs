@@ -1,7 +1,7 @@
 using Engine.Animation;
 using Engine.Physics;
 using Game.Core.Config;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Ui.Screens;
 
 namespace Game.Story.Diary;

@@ -3,7 +3,7 @@ using Engine.Messages;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Core.Helpers;
 using Game.Quests;
 using Game.Rooms;

@@ -4,7 +4,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
-using Game.Objects.Interaction;
+using Game.Player.Interaction;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.Ui.Reward;

@@ -4,7 +4,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Scene;
 using Game.Objects.Cages;
-using Game.Objects.Interaction;
+using Game.Ui.Interaction;
 using Game.Player;
 using Game.Rooms;
 using Game.Tests.Support;

@@ -10,6 +10,7 @@ using Game.Rooms;
 using Game.Story.Diary;
 using Game.Tests.Support;
 using Game.Ui.Screens;
+using Game.Objects.Activities;
 
 namespace Game.Tests.Story.Diary;
 

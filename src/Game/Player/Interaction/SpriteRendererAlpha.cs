@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Game.Objects.Interaction;
+namespace Game.Player.Interaction;
 
 /// <summary>Lets an alpha tween fade the world sprite on the same object, as it fades a widget.</summary>
 public class SpriteRendererAlpha : Component, IAlphaTarget

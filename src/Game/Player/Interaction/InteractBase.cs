@@ -5,7 +5,7 @@ using Engine.Ui;
 using Game.Player;
 using Game.Player.Touch;
 
-namespace Game.Objects.Interaction;
+namespace Game.Player.Interaction;
 
 /// <summary>
 /// The base of everything the player uses with the interact control. At its first frame it

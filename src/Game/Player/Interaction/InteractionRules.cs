@@ -1,6 +1,6 @@
 using Game.Player;
 
-namespace Game.Objects.Interaction;
+namespace Game.Player.Interaction;
 
 /// <summary>What using an object does to the player's controls: the alive test and the input resets.</summary>
 public static class InteractionRules

@@ -9,15 +9,15 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Objects.Activities;
 using Game.Objects.Interaction;
 using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;
+using Game.Story.Diary;
 using Game.Ui.Screens;
 using Game.World;
 
-namespace Game.Story.Diary;
+namespace Game.Objects.Activities;
 
 /// <summary>
 /// A diary page lying in a room: holding interact reads it. The first reading picks the page
@@ -37,7 +37,7 @@ public class DiaryPaper : InteractObject, IDiaryPage
     /// <summary>The page this paper shows; picked at its first reading, or restored with the room.</summary>
     [NotAuthored] public JsonValue? pageData;
 
-    JsonValue? IDiaryPage.PageData => pageData;
+    JsonValue? IDiaryPage.PageData { get => pageData; set => pageData = value; }
 
     /// <summary>The page screen while this paper's page is shown.</summary>
     [NotAuthored] public SceneObject? DiaryPageObj;

@@ -9,8 +9,9 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.Player.Touch;
+using Game.Player.Interaction;
 
-namespace Game.Objects.Interaction;
+namespace Game.Ui.Interaction;
 
 /// <summary>
 /// An object used with one press (the workshop, the diary, the inventory and build triggers,

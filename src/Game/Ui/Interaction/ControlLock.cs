@@ -1,4 +1,4 @@
-namespace Game.Objects.Interaction;
+namespace Game.Ui.Interaction;
 
 /// <summary>
 /// The shared lock on the player's controls, as a ledger of who holds it: each taker counts once
