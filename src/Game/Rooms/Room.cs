@@ -12,7 +12,6 @@ using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
-using Game.Objects.Platforms;
 using Game.Player.Touch;
 
 namespace Game.Rooms;

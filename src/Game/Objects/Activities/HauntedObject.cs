@@ -11,6 +11,7 @@ using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Rooms.Maps;
 using Game.Rooms;
+using Game.World;
 using Game.Story;
 
 namespace Game.Objects.Activities;
@@ -27,7 +28,7 @@ namespace Game.Objects.Activities;
 /// <item>messages "SetKnockBack" (every hit) and "SetDie" (death) from the life unit.</item>
 /// </list>
 /// </summary>
-public class HauntedObject : Component
+public class HauntedObject : Component, IHauntedActivity
 {
     const string EncounterSound = "Sounds/SFX/cabinet_01";
     const string BreakSound = "Sounds/SFX/cabinet_02";
@@ -55,6 +56,9 @@ public class HauntedObject : Component
 
     /// <summary>The health the room restored from the snapshot before the first frame; none on a first visit.</summary>
     [Engine.Templates.NotAuthored] public float? savedHealth;
+
+    bool IHauntedActivity.isClosed { get => isClosed; set => isClosed = value; }
+    float? IHauntedActivity.savedHealth { get => savedHealth; set => savedHealth = value; }
 
     const string MapIcon = "Icon_HauntedObject";
     const string HealthKey = "health";

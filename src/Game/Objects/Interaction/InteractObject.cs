@@ -9,6 +9,7 @@ using Game.Ui.Hud;
 using Game.Player.Touch;
 using Game.Player.Interaction;
 using Game.Ui.Interaction;
+using Game.World;
 
 namespace Game.Objects.Interaction;
 
@@ -25,7 +26,7 @@ namespace Game.Objects.Interaction;
 /// <item>at destruction: a lock still held is given back.</item>
 /// </list>
 /// </summary>
-public class InteractObject : InteractBase
+public class InteractObject : InteractBase, IInteractedActivity
 {
     const string DiaryPageName = "DiaryPage";
     const string DiaryFlag = "active2";
@@ -52,6 +53,8 @@ public class InteractObject : InteractBase
 
     /// <summary>Used; the room may set it before the first frame to restore a stored state.</summary>
     public bool isInteracted;
+
+    bool IInteractedActivity.isInteracted { get => isInteracted; set => isInteracted = value; }
 
     /// <summary>The player's collider while it is inside the trigger.</summary>
     [NotAuthored] public Collider? charCollider;
