@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
-using Game.Objects;
 using Game.Rooms.Maps;
+using Game.Rooms.RatHoles;
 using Game.Ui;
 
 namespace Game.Rooms;
@@ -56,7 +56,7 @@ public partial class MiniMapLarge
         }
         btnGO?.SetActive(true);
         lbTut?.Owner.SetActive(true);
-        List<RatHole> holes = RatHoles()?.listRatHole ?? [];
+        IReadOnlyList<IRatHole> holes = RatHoles()?.listRatHole ?? [];
         if (holes.Count == 0 || GridRatHole == null)
             return;
         spFocusBG?.Owner.SetActive(true);
@@ -80,7 +80,7 @@ public partial class MiniMapLarge
         if (current != null)
         {
             MoveFocusTo(current.Owner);
-            if (GUIManager.instance?.ratHoleList is { } icons)
+            if (IconList() is { } icons)
                 icons.selectedIndex = current.index;
             ScaleRows(current.index);
         }
@@ -93,7 +93,7 @@ public partial class MiniMapLarge
             return;
         MoveFocusTo(go);
         itemSelected = item;
-        if (GUIManager.instance?.ratHoleList is { } icons)
+        if (IconList() is { } icons)
             icons.selectedIndex = item.index;
         ScaleRows(item.index);
     }
@@ -122,7 +122,9 @@ public partial class MiniMapLarge
         HideRatHoleIcons();
     }
 
-    static RatHoleGroup? RatHoles() => GameManager.instance?.ratHoleGroup?.GetComponent<RatHoleGroup>();
+    static IRatHoleGroup? RatHoles() => GameManager.instance?.ratHoleGroup?.GetComponent<IRatHoleGroup>();
+
+    static IRatHoleIconList? IconList() => GUIManager.instance?.ratHoleList as IRatHoleIconList;
 
     void MoveFocusTo(SceneObject row)
     {
@@ -134,7 +136,7 @@ public partial class MiniMapLarge
 
     static void HideRatHoleIcons()
     {
-        if (GUIManager.instance?.ratHoleList is not { } icons)
+        if (IconList() is not { } icons)
             return;
         icons.Owner.SetActive(false);
         icons.pointerTrans?.SetActive(false);

@@ -6,9 +6,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Objects.Breakables;
-using Game.Objects.Chests;
 using Game.Player;
 using Game.Rooms.Loot;
 using Game.World;
@@ -138,7 +135,7 @@ public partial class Room
         foreach (JsonValue? entry in saved is { IsArray: true } ? saved : [])
         {
             SceneObject item = SpawnItem(entry!["name"]!.GetString(), ParsePosition(entry["position"]!.GetString()));
-            if (item.GetComponent<BrokenItem>() is { } broken)
+            if (item.GetComponent<IBrokenItem>() is { } broken)
                 broken.itemType = entry["type"].ToInt();
             itemCount++;
         }
@@ -148,7 +145,7 @@ public partial class Room
         {
             SpawnCoffer(chest["name"]!.GetString(), ParsePosition(chest["position"]!.GetString()));
             bool openned = chest.ContainsKey("openned") && chest["openned"]!.GetBool();
-            if (cofferObject?.GetComponent<Coffer>() is { } coffer)
+            if (cofferObject?.GetComponent<ICoffer>() is { } coffer)
                 coffer.openned = openned;
             chessCount = openned ? 0 : 1;
         }
@@ -301,7 +298,7 @@ public partial class Room
         SceneObject key = Scene.Instantiate(Templates.Load(path) ?? throw new InvalidDataException("Template not found: " + path), itemsGroup?.Owner ?? Owner);
         key.Name = KeyItem;
         key.Tag = KeyTag;
-        if (key.GetComponent<BrokenItem>() is { } broken)
+        if (key.GetComponent<IBrokenItem>() is { } broken)
             broken.itemType = KeyItemType;
         key.Transform.Position = at;
         return true;

@@ -3,8 +3,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core;
-using Game.Objects.Lights;
-using Game.Objects;
+using Game.Rooms.Lights;
 using Game.World;
 
 namespace Game.Rooms;
@@ -16,7 +15,7 @@ public partial class Room
     /// Lays a cable from the lamp to the switch: across then up when the switch is higher, down
     /// then across otherwise, and hangs it on the switch.
     /// </summary>
-    public LampLine? CreateLampLine(LampLight lampLight, SceneObject switchObj)
+    public ILampLine? CreateLampLine(ILampLight lampLight, SceneObject switchObj)
     {
         if (lampLight.lampLinePref is not { } template)
         {
@@ -26,7 +25,12 @@ public partial class Room
         Vector3 l = lampLight.Transform.Position;
         Vector3 s = switchObj.Transform.Position;
         SceneObject cable = Scene.Instantiate(template, l, Quaternion.Identity);
-        LampLine line = cable.GetOrAddComponent<LampLine>();
+        if (cable.GetComponent<ILampLine>() is not { } line)
+        {
+            Engine.Diagnostics.Log.Error($"The cable template of the lamp {lampLight.Owner.Name} has no cable.");
+            Scene.Destroy(cable);
+            return null;
+        }
         line.positions.Clear();
         line.positions.Add(Vector3.Zero);
         line.positions.Add(s.Y > l.Y ? new Vector3(s.X - l.X, 0f, 0f) : new Vector3(0f, s.Y - l.Y, 0f));

@@ -5,10 +5,7 @@ using Engine.Scene;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core;
-using Game.Objects.Lights;
-using Game.Objects;
 using Game.World;
-using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 
@@ -23,7 +20,7 @@ public partial class Room
 
     /// <summary>The switches of the room; nothing reads it.</summary>
     [Engine.Templates.NotAuthored]
-    public List<SwitchController> switchControllers = [];
+    public List<IRoomSwitch> switchControllers = [];
 
     /// <summary>
     /// One light and one wall switch per storey, their states from the snapshot; a room lit by a
@@ -56,7 +53,7 @@ public partial class Room
             SceneObject lever = Scene.Instantiate(switchPref, switchsGroup?.Owner);
             lever.Name = SwitchPrefix + d;
             lever.Transform.LocalPosition = new Vector3(x, (d + 1.5f) * bs, 0f);
-            SwitchController? controller = lever.GetComponent<SwitchController>();
+            IRoomSwitch? controller = lever.GetComponent<IRoomSwitch>();
             controller?.targetObjs.Add(light.Owner);
             if (record.switchs is { IsArray: true } switchs && j < switchs.Count && switchs[j] is { } saved)
             {
@@ -73,7 +70,7 @@ public partial class Room
         switchControllers = [];
         if (GameManager.instance is { } manager && manager.LightedRooms.Contains(record))
         {
-            foreach (LightObject light in LightsUnderGroup())
+            foreach (IRoomLight light in LightsUnderGroup())
             {
                 light.startStatus = true;
                 light.SetStatus(true);
@@ -84,7 +81,7 @@ public partial class Room
     }
 
     /// <summary>One room light hanging from the top of row y, centred over the room and as wide as it.</summary>
-    public LightObject? SpawnLightObject(float y, int length)
+    public IRoomLight? SpawnLightObject(float y, int length)
     {
         if (mainLightPref == null || roomData is not { } record)
         {
@@ -95,15 +92,19 @@ public partial class Room
         SceneObject made = Scene.Instantiate(mainLightPref, lightsGroup?.Owner);
         made.Name = LightPrefix + NumberText.FormatFloat(y);
         made.Transform.LocalPosition = new Vector3(record.width * 0.5f * bs, (y + 1f) * bs, 0f);
-        LightObject light = made.GetOrAddComponent<LightObject>();
+        if (made.GetComponent<IRoomLight>() is not { } light)
+        {
+            Log.Error("The room's light template has no light.");
+            return null;
+        }
         light.sizeMin = record.width * bs;
         light.length = length * bs;
         light.ApplyLightSettings();
         return light;
     }
 
-    List<LightObject> LightsUnderGroup() =>
-        lightsGroup?.Owner.GetComponentsInChildren<LightObject>(includeInactive: true) ?? [];
+    List<IRoomLight> LightsUnderGroup() =>
+        lightsGroup?.Owner.GetComponentsInChildren<IRoomLight>(includeInactive: true) ?? [];
 
     /// <summary>How many of the room's lights are on.</summary>
     public int GetLightsOn() => LightsUnderGroup().Count(l => l.status);
@@ -111,7 +112,7 @@ public partial class Room
     /// <summary>Switches every light that is not in the given state, with its fade.</summary>
     public void SetAllLightsStatus(bool status)
     {
-        foreach (LightObject light in LightsUnderGroup())
+        foreach (IRoomLight light in LightsUnderGroup())
         {
             if (light.status != status)
                 light.SetStatus(status, fade: true);

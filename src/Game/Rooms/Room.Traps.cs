@@ -4,11 +4,9 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
-using Game.Objects;
-using Game.Objects.Lights;
-using Game.Objects.Platforms;
-using Game.Objects.Traps;
 using Game.Player;
+using Game.Rooms.Lights;
+using Game.Rooms.Traps;
 using Game.World;
 
 namespace Game.Rooms;
@@ -99,12 +97,12 @@ public partial class Room
     {
         if (flatformGroup?.Owner.FindChild(RoomPiecesName) is not { } container)
             return;
-        LampLight? lastLamp = null;
+        ILampLight? lastLamp = null;
         foreach (SceneObject part in container.Children)
         {
-            if (part.GetComponent<LampLight>() is { } lamp)
+            if (part.GetComponent<ILampLight>() is { } lamp)
                 lastLamp = lamp;
-            else if (part.GetComponent<SwitchController>() is { } lever && lastLamp != null)
+            else if (part.GetComponent<IRoomSwitch>() is { } lever && lastLamp != null)
                 WireLampSwitch(lastLamp, lever);
         }
     }
@@ -142,7 +140,7 @@ public partial class Room
         made.Name = id;
         made.Transform.LocalPosition = at - container.Transform.Position;
         Log.Info($"{roomData?.name}: {id} at {Core.Json.NumberText.FormatFloat(at.X)},{Core.Json.NumberText.FormatFloat(at.Y)}");
-        if (made.GetComponent<WallGun>() is { } gun)
+        if (made.GetComponent<IWallGun>() is { } gun)
             gun.shotAngle = at.X < size.X / 2f ? 0f : 180f;
         return made;
     }
@@ -158,14 +156,14 @@ public partial class Room
             Vector3 switchAt = GetSwitchPosForLamp(at - Transform.Position);
             if (switchAt == Vector3.Zero)
                 continue;
-            if (MakePiece(container, LampId, at)?.GetComponent<LampLight>() is not { } lamp)
+            if (MakePiece(container, LampId, at)?.GetComponent<ILampLight>() is not { } lamp)
                 return;
             // The beam reaches down to the storey's floor, or 16 units at most.
             float below = HighestFloorBelow(at.Y - 2f);
             lamp.lightLength = MathF.Min(at.Y - below, 16f);
             // Whole hundredths survive the snapshot's position text exactly.
             switchAt = new Vector3(MathF.Round(switchAt.X, 2), MathF.Round(switchAt.Y, 2), 0f);
-            if (MakePiece(container, LampSwitchId, switchAt + Transform.Position)?.GetComponent<SwitchController>() is { } lever)
+            if (MakePiece(container, LampSwitchId, switchAt + Transform.Position)?.GetComponent<IRoomSwitch>() is { } lever)
                 WireLampSwitch(lamp, lever);
             return;
         }
@@ -173,14 +171,14 @@ public partial class Room
 
     /// <summary>A storey's own light hangs there.</summary>
     bool NearRoomLight(Vector3 at) =>
-        LightsUnderGroup().Any(l => Vector3.Distance(l.Transform.Position, at) < PieceSpacing);
+        LightsUnderGroup().Any(l => Vector3.Distance(l.Owner.Transform.Position, at) < PieceSpacing);
 
     /// <summary>The switch works the lamp's light and the cable runs to it.</summary>
-    void WireLampSwitch(LampLight lamp, SwitchController lever)
+    void WireLampSwitch(ILampLight lamp, IRoomSwitch lever)
     {
-        if (lamp.Owner.GetComponentInChildren<LightObject>(includeInactive: true) is { } light && !lever.targetObjs.Contains(light.Owner))
+        if (lamp.Owner.GetComponentInChildren<IRoomLight>(includeInactive: true) is { } light && !lever.targetObjs.Contains(light.Owner))
             lever.targetObjs.Add(light.Owner);
-        if (lever.Owner.GetComponentInChildren<LampLine>(includeInactive: true) == null)
+        if (lever.Owner.GetComponentInChildren<ILampLine>(includeInactive: true) == null)
             CreateLampLine(lamp, lever.Owner);
     }
 

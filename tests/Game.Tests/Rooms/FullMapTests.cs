@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Objects;
+using Game.Rooms.RatHoles;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;

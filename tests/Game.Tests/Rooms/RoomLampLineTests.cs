@@ -93,7 +93,7 @@ public class RoomLampLineTests
         var lever = new SceneObject("Switch", room.Owner);
         lever.Transform.LocalPosition = new Vector3(sx, sy, 0f);
 
-        LampLine line = room.CreateLampLine(lamp, lever)!;
+        var line = (LampLine)room.CreateLampLine(lamp, lever)!;
         game.Step(2);
 
         Vector3 lampAt = lampObj.Transform.Position, switchAt = lever.Transform.Position;

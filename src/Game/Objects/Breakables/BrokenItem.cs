@@ -11,6 +11,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms.Loot;
 using Game.Rooms;
+using Game.World;
 
 namespace Game.Objects.Breakables;
 
@@ -19,10 +20,12 @@ namespace Game.Objects.Breakables;
 /// children, each a masked copy of its picture) flying away from the player, and it drops what it
 /// holds, may release the room's hidden key and quest items, and goes 0.15 s later.
 /// </summary>
-public partial class BrokenItem : Component
+public partial class BrokenItem : Component, IBrokenItem
 {
     /// <summary>The pick-up it holds as the room snapshot stores it (<see cref="BreakableItemKind"/>); 0 is a random drop.</summary>
     public int itemType;
+
+    int IBrokenItem.itemType { get => itemType; set => itemType = value; }
 
     /// <summary>Seconds the broken item stays.</summary>
     public float destroyTime = 0.15f;

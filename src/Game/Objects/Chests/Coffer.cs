@@ -17,6 +17,7 @@ using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.World;
 using Game.Player.Touch;
 
 namespace Game.Objects.Chests;
@@ -33,7 +34,7 @@ namespace Game.Objects.Chests;
 /// <item>disabled: an opened-and-gone or unloaded chest stops being the current action object.</item>
 /// </list>
 /// </summary>
-public partial class Coffer : InteractBase, ILessonChest
+public partial class Coffer : InteractBase, ILessonChest, ICoffer
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -63,6 +64,8 @@ public partial class Coffer : InteractBase, ILessonChest
 
     /// <summary>The chest is open; the room sets it before the first frame to restore an opened chest.</summary>
     public bool openned;
+
+    bool ICoffer.openned { get => openned; set => openned = value; }
 
     /// <summary>The player's collider while it is in reach.</summary>
     [Engine.Templates.NotAuthored] public Collider? charCollider;

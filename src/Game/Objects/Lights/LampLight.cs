@@ -5,6 +5,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.Rooms.Lights;
 
 namespace Game.Objects.Lights;
 
@@ -14,15 +15,20 @@ namespace Game.Objects.Lights;
 /// sweeps the room. Its light takes a name of its own (old name, "_", x, "_", y) so a restored
 /// switch finds it. A restored lamp keeps its beam, times and angles and starts at the first angle.
 /// </summary>
-public class LampLight : Component
+public class LampLight : Component, ILampLight
 {
     public float lightLength = 1f;
+
+    float ILampLight.lightLength { get => lightLength; set => lightLength = value; }
+
     public float waitTime = 2f;
     public float rotateTime = 1f;
     public List<float> angles = [];
 
     /// <summary>The cable the room draws from the lamp to its switch.</summary>
     public Template? lampLinePref;
+
+    Template? ILampLight.lampLinePref => lampLinePref;
 
     /// <summary>The joint that turns, and the part stretched to the beam length.</summary>
     public SceneObject? jntRotate;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Rooms.Lights;
 
 namespace Game.Objects.Lights;
 
@@ -9,7 +10,7 @@ namespace Game.Objects.Lights;
 /// A lamp's cable: straight pieces, an end piece filling each segment's rest and a corner piece at
 /// each bend, laid once along the polyline <see cref="positions"/> (in the cable's own space).
 /// </summary>
-public class LampLine : Component
+public class LampLine : Component, ILampLine
 {
     /// <summary>Straight pieces; one is picked at random for each piece.</summary>
     public List<Template> line1Pref = [];
@@ -23,6 +24,8 @@ public class LampLine : Component
     public float line2Width = 0.12f;
 
     public List<Vector3> positions = [];
+
+    List<Vector3> ILampLine.positions => positions;
 
     /// <summary>How far a cable keeps clear of its corners.</summary>
     const float CornerClearance = 0.15f;

@@ -49,6 +49,12 @@ public class LightObject : Component, IRoomLight
     /// <summary>The state the light takes at its first frame.</summary>
     public bool startStatus;
 
+    bool IRoomLight.startStatus { get => startStatus; set => startStatus = value; }
+
+    float IRoomLight.sizeMin { get => sizeMin; set => sizeMin = value; }
+
+    float IRoomLight.length { get => length; set => length = value; }
+
     /// <summary>The light has not yet counted for the statistics since its room was first built.</summary>
     [NotAuthored] public bool isNew = true;
 

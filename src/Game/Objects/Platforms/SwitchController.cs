@@ -17,7 +17,7 @@ namespace Game.Objects.Platforms;
 /// wall switch (<see cref="byInteractKey"/>) is also worked with the interact key while the player
 /// stands at it. It registers with the game manager at its first frame.
 /// </summary>
-public class SwitchController : Component
+public class SwitchController : Component, IRoomSwitch
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -31,6 +31,8 @@ public class SwitchController : Component
 
     public List<SceneObject?> targetObjs = [];
 
+    List<SceneObject?> IRoomSwitch.targetObjs => targetObjs;
+
     /// <summary>The attack switch's cooldown, counting down; it reacts only once below 0.</summary>
     public float delayTime = AttackCooldown;
 
@@ -39,6 +41,8 @@ public class SwitchController : Component
     public SceneObject? offSprite;
 
     public bool status;
+
+    bool IRoomSwitch.status { get => status; set => status = value; }
 
     /// <summary>What of the layer "Character" stands in a stand-on switch.</summary>
     [NotAuthored] public List<SceneObject?> standOnObjs = [];

@@ -16,6 +16,7 @@ using Game.Player.Touch;
 using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;
+using Game.Rooms.RatHoles;
 using Game.Ui;
 using Game.World;
 
@@ -28,7 +29,7 @@ namespace Game.Objects;
 /// The hole lives under the game manager's rat-hole group, so it keeps its state across rooms
 /// and nights until the map is rebuilt.
 /// </summary>
-public class RatHole : InteractBase
+public class RatHole : InteractBase, IRatHole
 {
     public const string Key = "RatHole";
     public const string MapIcon = "Icon_RatHole";
@@ -43,8 +44,12 @@ public class RatHole : InteractBase
     /// <summary>The room the hole is in; none for a hole not placed on the map.</summary>
     public RoomData? roomData;
 
+    RoomData? IRatHole.roomData => roomData;
+
     /// <summary>The hole's name in the travel list.</summary>
     public string displayName = "";
+
+    string IRatHole.displayName => displayName;
 
     /// <summary>Where the player stands on arriving, in the room's coordinates.</summary>
     public Vector3 position;

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Core.Sound;
 using Game.Player;
 using Game.Rooms;
+using Game.Rooms.RatHoles;
 using Game.World;
 
 namespace Game.Objects;
@@ -13,7 +14,7 @@ namespace Game.Objects;
 /// holes in the order they were cleared (the travel list's rows), the travel there, the flag
 /// the entry placement reads, the per-room showing of the holes, and the clearing at death.
 /// </summary>
-public class RatHoleGroup : Component, IMapBound
+public class RatHoleGroup : Component, IMapBound, IRatHoleGroup
 {
     const string TravelSound = "Sounds/SFX/rathole_active";
     const float SwapSeconds = 1f;
@@ -24,6 +25,8 @@ public class RatHoleGroup : Component, IMapBound
 
     /// <summary>The cleared holes, in the order they joined: the travel list's rows.</summary>
     public List<RatHole> listRatHole = [];
+
+    IReadOnlyList<IRatHole> IRatHoleGroup.listRatHole => listRatHole;
 
     /// <summary>On each room entry: the holes of the current room show, the others hide.</summary>
     public void UpdateRatHole()

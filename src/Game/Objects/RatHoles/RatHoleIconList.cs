@@ -6,6 +6,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Rooms.Maps;
 using Game.Rooms;
+using Game.Rooms.RatHoles;
 using Game.Ui;
 using Game.Ui.Hud;
 using System.Numerics;
@@ -18,7 +19,7 @@ namespace Game.Objects;
 /// selected hole (never to the one the player stands at), "Interact" shows or hides the map's
 /// legend, and the direction keys move the selection along the map's rows.
 /// </summary>
-public class RatHoleIconList : GUIObject
+public class RatHoleIconList : GUIObject, IRatHoleIconList
 {
     public const string UseGuide = "UseRatHole";
     const string GuidedObjects = "guidedObjects";
@@ -29,7 +30,11 @@ public class RatHoleIconList : GUIObject
     /// <summary>The pointer at the selected icon.</summary>
     public SceneObject? pointerTrans;
 
+    SceneObject? IRatHoleIconList.pointerTrans => pointerTrans;
+
     public int selectedIndex = -1;
+
+    int IRatHoleIconList.selectedIndex { get => selectedIndex; set => selectedIndex = value; }
 
     /// <summary>The hole the player stands at; the list never travels there.</summary>
     [Engine.Templates.NotAuthored] public int crLocalIndex = -1;

@@ -10,6 +10,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Player;
+using Game.Rooms.Traps;
 using Game.World;
 
 namespace Game.Objects.Traps;
@@ -20,7 +21,7 @@ namespace Game.Objects.Traps;
 /// Its bullets are the enemies' and hurt by the hazard table at the gun's hazard level, tinted by
 /// that level. A restored gun keeps its settings and level and waits a full period before firing.
 /// </summary>
-public class WallGun : Component
+public class WallGun : Component, IWallGun
 {
     const string BulletTemplate = "Enemies/WallGunBullet";
     const string VisualTemplate = "Activities/WallGunVisual";
@@ -32,6 +33,8 @@ public class WallGun : Component
 
     /// <summary>Degrees counter-clockwise from +x: 0 right, 90 up, 180 left, 270 down.</summary>
     public float shotAngle = 90f;
+
+    float IWallGun.shotAngle { get => shotAngle; set => shotAngle = value; }
     public int bulletCount = 3;
     public float bulletDelay = 0.1f;
     public float fireTime = 3f;

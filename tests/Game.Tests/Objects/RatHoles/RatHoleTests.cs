@@ -7,6 +7,7 @@ using Game.Enemies.Spawners;
 using Game.Objects;
 using Game.Player;
 using Game.Quests;
+using Game.Rooms.RatHoles;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;

@@ -4,7 +4,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.World;
 
-namespace Game.Objects;
+namespace Game.Rooms.RatHoles;
 
 /// <summary>A row of the full map's rat-hole travel list: the hole's name and room, and its place in the list.</summary>
 public class RatHoleItem : Component
@@ -18,7 +18,7 @@ public class RatHoleItem : Component
     [Engine.Templates.NotAuthored] public int index = -1;
 
     /// <summary>Takes a hole that has a room: its place, its room and "name - room"; a hole without a room leaves the row as it is.</summary>
-    public void SetData(RatHole ratHole, int i)
+    public void SetData(IRatHole ratHole, int i)
     {
         if (ratHole?.roomData is not { } room)
             return;
