@@ -7,7 +7,7 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Objects;
+using Game.Rooms.RatHoles;
 using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
@@ -201,7 +201,7 @@ public partial class Room : Component, ICurrentRoom
         }
         if (manager != null)
             manager.room = Transform;
-        manager?.ratHoleGroup?.GetComponent<RatHoleGroup>()?.UpdateRatHole();
+        manager?.ratHoleGroup?.GetComponent<IRatHoleGroup>()?.UpdateRatHole();
         UpdateHud(record);
         QuestManager.instance?.OnRoomEntered();
         if (manager?.levelEditor != true)
