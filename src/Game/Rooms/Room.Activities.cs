@@ -71,7 +71,7 @@ public partial class Room
             if (made.GetComponent<LifeUnit>() is { } life)
             {
                 bool closed = entry!["isClosed"].ToBool();
-                if (made.GetComponent<IHauntedActivity>() is { } haunted)
+                if (made.GetComponent<ISnapshotHaunted>() is { } haunted)
                 {
                     haunted.isClosed = closed;
                     if (!closed)
@@ -81,7 +81,7 @@ public partial class Room
                     life.SetHealth(entry["health"].ToFloat());
                 continue;
             }
-            if (made.GetComponent<IInteractedActivity>() is { } used)
+            if (made.GetComponent<ISnapshotInteract>() is { } used)
                 used.isInteracted = entry!["isInteracted"].ToBool();
             if (name == SafeName && manager != null)
                 ShowOrHide(made, manager.crSafeRoom, record, "HIDE SAFE", r => manager.crSafeRoom = r);

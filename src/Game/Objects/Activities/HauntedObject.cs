@@ -11,8 +11,8 @@ using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Rooms.Maps;
 using Game.Rooms;
-using Game.World;
 using Game.Story;
+using Game.World;
 
 namespace Game.Objects.Activities;
 
@@ -28,7 +28,7 @@ namespace Game.Objects.Activities;
 /// <item>messages "SetKnockBack" (every hit) and "SetDie" (death) from the life unit.</item>
 /// </list>
 /// </summary>
-public class HauntedObject : Component, IHauntedActivity
+public class HauntedObject : Component, ISnapshotHaunted
 {
     const string EncounterSound = "Sounds/SFX/cabinet_01";
     const string BreakSound = "Sounds/SFX/cabinet_02";
@@ -53,12 +53,11 @@ public class HauntedObject : Component, IHauntedActivity
 
     /// <summary>Beaten; the room sets it before the first frame to restore a broken object.</summary>
     public bool isClosed;
+    bool ISnapshotHaunted.isClosed { get => isClosed; set => isClosed = value; }
 
     /// <summary>The health the room restored from the snapshot before the first frame; none on a first visit.</summary>
     [Engine.Templates.NotAuthored] public float? savedHealth;
-
-    bool IHauntedActivity.isClosed { get => isClosed; set => isClosed = value; }
-    float? IHauntedActivity.savedHealth { get => savedHealth; set => savedHealth = value; }
+    float? ISnapshotHaunted.savedHealth { get => savedHealth; set => savedHealth = value; }
 
     const string MapIcon = "Icon_HauntedObject";
     const string HealthKey = "health";

@@ -26,7 +26,7 @@ namespace Game.Objects.Interaction;
 /// <item>at destruction: a lock still held is given back.</item>
 /// </list>
 /// </summary>
-public class InteractObject : InteractBase, IInteractedActivity
+public class InteractObject : InteractBase, ISnapshotInteract
 {
     const string DiaryPageName = "DiaryPage";
     const string DiaryFlag = "active2";
@@ -53,8 +53,7 @@ public class InteractObject : InteractBase, IInteractedActivity
 
     /// <summary>Used; the room may set it before the first frame to restore a stored state.</summary>
     public bool isInteracted;
-
-    bool IInteractedActivity.isInteracted { get => isInteracted; set => isInteracted = value; }
+    bool ISnapshotInteract.isInteracted { get => isInteracted; set => isInteracted = value; }
 
     /// <summary>The player's collider while it is inside the trigger.</summary>
     [NotAuthored] public Collider? charCollider;
