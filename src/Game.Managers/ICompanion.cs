@@ -12,4 +12,7 @@ public interface ICompanion
 
     /// <summary>The first-time guide talk without an object.</summary>
     void ObjectGuide(string objName);
+
+    /// <summary>The first-time guide to an object: the companion flies over and its talk plays on arrival.</summary>
+    void ObjectGuide(string objName, SceneObject guideObj);
 }

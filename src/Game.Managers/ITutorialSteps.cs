@@ -2,7 +2,7 @@ using Engine.Scene;
 
 namespace Game.Core;
 
-/// <summary>The tutorial's steps as the core ends them (the map, the backpack); filled by the story's tutorial manager.</summary>
+/// <summary>The tutorial's steps as the core ends them (the map, the backpack, the doors); filled by the story's tutorial manager.</summary>
 public interface ITutorialSteps
 {
     /// <summary>The tutorial the live scene holds; set with the tutorial manager's instance.</summary>
@@ -10,4 +10,10 @@ public interface ITutorialSteps
 
     /// <summary>Ends the step when it is the one shown and moves to the next.</summary>
     void FinishStep(string? stepName, string? nextStep);
+
+    /// <summary>The step now current; none at first, empty once a lesson has ended.</summary>
+    string? crStep { get; }
+
+    /// <summary>Shows or hides the prompt made last; nothing when it has been closed.</summary>
+    void ShowTutorial(bool isShow);
 }

@@ -1,7 +1,7 @@
 using Game.Core;
 using Game.Core.Sound;
 using Game.Enemies;
-using Game.Objects.Effects;
+using Game.Rooms;
 using Game.Player;
 using Game.Quests;
 

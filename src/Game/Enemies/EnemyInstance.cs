@@ -66,8 +66,8 @@ public partial class EnemyInstance : Component, ISnapshotEnemy
     /// <summary>The enemy's place in the room's start enemies; negative for one that is not among them.</summary>
     public int index = -1;
 
-    string ISnapshotEnemy.levelTypeName => levelTypeName;
-    int ISnapshotEnemy.index => index;
+    string ISnapshotEnemy.levelTypeName { get => levelTypeName; set => levelTypeName = value; }
+    int ISnapshotEnemy.index { get => index; set => index = value; }
 
     /// <summary>Length of a spawner's pop-in, then the countdown until the hit boxes come on.</summary>
     public float spawnTime = 0.3f;

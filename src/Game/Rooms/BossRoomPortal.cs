@@ -2,11 +2,10 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects.Effects;
-using Game.Story;
 using Game.World;
 
 namespace Game.Rooms;
@@ -103,7 +102,7 @@ public class BossRoomPortal : RoomPortal, ISnapshotBossDoor
     /// <summary>The guide companion's first-time hint for boss doors, near the door.</summary>
     public void UpdateGuide()
     {
-        if (Buck.instance is { } guide && Game.Player.Character.instance is { } player
+        if (ICompanion.Current is { } guide && Game.Player.Character.instance is { } player
             && Vector3.Distance(player.Transform.Position, Transform.Position) < GuideDistance)
             guide.ObjectGuide(GuideName, Owner);
     }

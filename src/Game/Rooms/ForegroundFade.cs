@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Enemies;
 using Game.Player;
 
 namespace Game.Rooms;
@@ -61,7 +60,7 @@ public class ForegroundFade : Component
         {
             SceneObject enemy = enemies[i];
             // Where it stands first: most enemies are nowhere near, and their components need no search.
-            if (!enemy.IsDestroyed && enemy.ActiveSelf && Inside(enemy.Transform.Position, min, max) && enemy.GetComponent<EnemyInstance>() is { died: false })
+            if (!enemy.IsDestroyed && enemy.ActiveSelf && Inside(enemy.Transform.Position, min, max) && enemy.GetComponent<IRoomEnemy>() is { died: false })
                 return true;
         }
         return false;

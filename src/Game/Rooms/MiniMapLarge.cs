@@ -11,7 +11,6 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.Rooms.Maps;
-using Game.Story;
 using Game.Ui;
 using Game.Ui.Hud;
 
@@ -128,7 +127,7 @@ public partial class MiniMapLarge : Component
     {
         GameManager.instance?.ShowMap(false);
         HideRatHoleIcons();
-        if (TutorialManager.instance is { crStep: CloseStep } tutorial)
+        if (ITutorialSteps.Current is { crStep: CloseStep } tutorial)
         {
             tutorial.FinishStep(CloseStep, "");
             if (ConfigManager.InventoryPlayerConfig is { } save)

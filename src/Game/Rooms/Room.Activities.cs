@@ -1,4 +1,3 @@
-using Game.Objects.Interaction;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -7,10 +6,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Objects.Activities;
 using Game.Player;
-using Game.Story;
 using Game.World;
 
 namespace Game.Rooms;
@@ -75,7 +71,7 @@ public partial class Room
             if (made.GetComponent<LifeUnit>() is { } life)
             {
                 bool closed = entry!["isClosed"].ToBool();
-                if (made.GetComponent<HauntedObject>() is { } haunted)
+                if (made.GetComponent<ISnapshotHaunted>() is { } haunted)
                 {
                     haunted.isClosed = closed;
                     if (!closed)
@@ -85,7 +81,7 @@ public partial class Room
                     life.SetHealth(entry["health"].ToFloat());
                 continue;
             }
-            if (made.GetComponent<InteractObject>() is { } used)
+            if (made.GetComponent<ISnapshotInteract>() is { } used)
                 used.isInteracted = entry!["isInteracted"].ToBool();
             if (name == SafeName && manager != null)
                 ShowOrHide(made, manager.crSafeRoom, record, "HIDE SAFE", r => manager.crSafeRoom = r);

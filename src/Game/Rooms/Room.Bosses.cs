@@ -7,13 +7,10 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Enemies;
-using Game.Enemies.Spawners;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms.Maps;
 using Game.World;
-using Game.Story;
 
 namespace Game.Rooms;
 
@@ -109,7 +106,7 @@ public partial class Room
         if (bossName == FinalBossName)
         {
             CharController.instance?.IncreaseLockControllerCount();
-            manager?.StartDelay(CreditDelay, () => Credit.ShowCredit(manager, () =>
+            manager?.StartDelay(CreditDelay, () => IStoryScreen.Current?.ShowCredit(manager, () =>
             {
                 CharController.instance?.DecreaseLockControllerCount();
                 manager.SetCharacterBackToBase(true);
@@ -225,9 +222,9 @@ public partial class Room
         SceneObject? boss = SpawnBoss(bossName, bossAt);
         // What the fight will need, a frame at a time: the enemies of the boss's spawners (a spawn door's
         // list first), then its bullets.
-        foreach (EnemySpawner spawner in boss?.GetComponentsInChildren<EnemySpawner>(includeInactive: true) ?? [])
+        foreach (IRoomEnemySpawner spawner in boss?.GetComponentsInChildren<IRoomEnemySpawner>(includeInactive: true) ?? [])
         {
-            foreach (string name in (spawner as SpawnDoor)?.enemiesName.ToList() ?? [])
+            foreach (string name in spawner.DrawnNames.ToList())
             {
                 PreloadEnemeyAsset(name);
                 yield return Wait.EndOfFrame;
@@ -239,7 +236,7 @@ public partial class Room
         foreach (string path in Host.Assets.List(BossesFolder + bossName, TemplateExtension))
         {
             if (!path.EndsWith("/" + bossName, StringComparison.Ordinal) && Templates.Exists(path))
-                EnemyAttacking.InitPreloadBullet(Templates.Load(path));
+                ProjectilePreload.Preload(Templates.Load(path));
             yield return Wait.EndOfFrame;
         }
         JsonValue? running = ConfigManager.achievementsData.ContainsKey("currentAchievements") ? ConfigManager.achievementsData!["currentAchievements"] : null;

@@ -8,11 +8,8 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Quests;
-using Game.Enemies;
-using Game.Objects;
 using Game.Player;
 using Game.World;
-using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 
@@ -85,7 +82,7 @@ public partial class Room
             float x = Dice.Range(RoomEdgeMargin, right);
             if (SpawnEnemy(names[i], new Vector3(x, 0f, 0f), 0f, -1, null, arriving) is not { } enemy)
                 continue;
-            if (enemy.GetComponent<EnemyInstance>() is { } instance)
+            if (enemy.GetComponent<IRoomEnemy>() is { } instance)
                 instance.index = i;
             made.Add(enemy);
             // The last one made ends the frame: letting them all in starts every one of them in
@@ -136,8 +133,8 @@ public partial class Room
     /// <summary>Campers choose their points first, then the wider enemies.</summary>
     public static int CompareForPlacement(SceneObject a, SceneObject b)
     {
-        bool campA = a.GetComponent<EnemyMovement>() is { isCamper: true };
-        bool campB = b.GetComponent<EnemyMovement>() is { isCamper: true };
+        bool campA = a.GetComponent<IRoomEnemyMovement>() is { isCamper: true };
+        bool campB = b.GetComponent<IRoomEnemyMovement>() is { isCamper: true };
         if (campA != campB)
             return campA ? -1 : 1;
         return BoxWidth(b).CompareTo(BoxWidth(a));
@@ -146,7 +143,7 @@ public partial class Room
     static float BoxWidth(SceneObject enemy) => enemy.GetComponent<BoxCollider>()?.Size.X ?? 0f;
 
     /// <summary>One enemy back from its record: place, health, coins, level type and start place.</summary>
-    public EnemyInstance? InitEnemyByData(JsonValue data)
+    public IRoomEnemy? InitEnemyByData(JsonValue data)
     {
         ArgumentNullException.ThrowIfNull(data);
         // The root restores the saved health on its first frame, after the life unit fills up.
@@ -154,7 +151,7 @@ public partial class Room
             return null;
         if (enemy.GetComponentInChildren<ICoinCarrier>(includeInactive: true) is { } coins && data.ContainsKey("coinCollector"))
             coins.Coins = data["coinCollector"].ToInt();
-        EnemyInstance? instance = enemy.GetComponent<EnemyInstance>();
+        IRoomEnemy? instance = enemy.GetComponent<IRoomEnemy>();
         if (instance != null)
         {
             instance.levelTypeName = data.ContainsKey("levelTypeName") ? data["levelTypeName"]!.GetString() : "";
@@ -162,25 +159,6 @@ public partial class Room
         }
         return instance;
     }
-
-    /// <summary>The movement kind a spawn point asks for, read from the enemy's flags.</summary>
-    public static EnemyMovementEnum MovementKind(EnemyMovement movement) =>
-        movement.isFlyer ? EnemyMovementEnum.Flyer
-        : movement.isPacer ? EnemyMovementEnum.Pacer
-        : movement.isCamper ? EnemyMovementEnum.Camper
-        : EnemyMovementEnum.Jump_Teleporter;
-
-    /// <summary>The attack kind a spawn point asks for; an enemy without an attack counts as a charger.</summary>
-    public static EnemyAttackingEnum AttackKind(EnemyAttacking? attacking) => attacking switch
-    {
-        { isEmitter: true } => EnemyAttackingEnum.Emiter,
-        { isExploder: true } => EnemyAttackingEnum.Exploder,
-        { isShooter: true, isLunger: true } => EnemyAttackingEnum.Ranger,
-        { isShooter: true } => EnemyAttackingEnum.Shooter,
-        { isTumbler: true } => EnemyAttackingEnum.Tumbler,
-        { isLunger: true } => EnemyAttackingEnum.Lunger,
-        _ => EnemyAttackingEnum.Charger,
-    };
 
     /// <summary>Whether a spawner record takes an enemy of these kinds and this name.</summary>
     public static bool SpawnerMatches(JsonValue spawner, EnemyMovementEnum movement, EnemyAttackingEnum attack, string name)
@@ -207,7 +185,7 @@ public partial class Room
     {
         ArgumentNullException.ThrowIfNull(enemy);
         ArgumentNullException.ThrowIfNull(platforms);
-        if (enemy.GetComponent<EnemyMovement>() is not { } movement)
+        if (enemy.GetComponent<IRoomEnemyMovement>() is not { } movement)
         {
             Destroy(enemy);
             Log.Info(NoMovementLine);
@@ -215,8 +193,9 @@ public partial class Room
             return;
         }
         RoomData record = roomData!;
-        EnemyMovementEnum moveKind = MovementKind(movement);
-        EnemyAttackingEnum attackKind = AttackKind(enemy.GetComponent<EnemyAttacking>());
+        EnemyMovementEnum moveKind = movement.MovementKind;
+        // An enemy without an attack counts as a charger.
+        EnemyAttackingEnum attackKind = enemy.GetComponent<IRoomEnemyAttacking>()?.AttackKind ?? EnemyAttackingEnum.Charger;
         List<JsonValue> matching = record.enemyPositions.FindAll(s => SpawnerMatches(s, moveKind, attackKind, enemy.Name));
         if (matching.Count > 0)
         {
@@ -260,10 +239,10 @@ public partial class Room
         Vector2 far = new(record.width * Map.blockSize, record.height * Map.blockSize);
         foreach (Collider collider in physics.OverlapAreaAll(Vector2.Zero, far, physics.Mask(Layers.FlatformTrigger)))
         {
-            if (collider is not BoxCollider || collider.Owner.GetComponent<FlatformBase>() is not { roomData: null })
+            if (collider is not BoxCollider || collider.Owner.GetComponent<IPlatformPiece>() is not { HasRoomData: false })
                 continue;
             // Nothing that moves or drops: the enemy would be left standing in the air.
-            if (collider.Owner.GetComponent<DynamicFlatform>() is { } moving && DynamicFlatform.IsMovingKind(moving.type))
+            if (collider.Owner.GetComponent<IRidablePlatform>() is { MovesItself: true })
                 continue;
             result.Add(collider);
         }
@@ -302,7 +281,7 @@ public partial class Room
         enemy.Name = enemyName;
         currentEnemyCount++;
         EventManager.instance?.onEnemySpawns?.Invoke(enemyName);
-        if (enemy.GetComponent<EnemyInstance>() is { } instance)
+        if (enemy.GetComponent<IRoomEnemy>() is { } instance)
         {
             instance.oldHealth = health;
             if (level == -1)
@@ -451,7 +430,7 @@ public partial class Room
         GameManager.instance?.StartDelay(FirstEnemyTalkDelay, () =>
         {
             Clock.TimeScale = 0f;
-            Game.Story.CutSceneScreen.instance?.PlayTalking(FirstEnemyName);
+            IStoryScreen.Current?.PlayTalking(FirstEnemyName);
         });
     }
 
@@ -471,7 +450,7 @@ public partial class Room
     }
 
     /// <summary>Death bookkeeping: the slot goes back to the pool and a start enemy records when it died.</summary>
-    public void OnEnemyDie(EnemyInstance enemy)
+    public void OnEnemyDie(IRoomEnemy enemy)
     {
         ArgumentNullException.ThrowIfNull(enemy);
         // The slot the room handed out, not a fixed drawing order the enemy may have taken since.
@@ -487,7 +466,7 @@ public partial class Room
     {
         string path = EnemiesFolder + enemyName;
         if (Templates.Exists(path) && Templates.Load(path) is { } template)
-            template.Prototype.GetComponent<EnemyAttacking>()?.PreloadBullets();
+            template.Prototype.GetComponent<IRoomEnemyAttacking>()?.PreloadBullets();
         Log.Info("pre load enemnmy " + enemyName);
     }
 

@@ -58,7 +58,7 @@ public partial class Room
         JsonValue? calls = ConfigManager.cutSceneConfig.ContainsKey("DefendNPC") && ConfigManager.cutSceneConfig!["DefendNPC"].ContainsKey("UnlockTalk")
             ? ConfigManager.cutSceneConfig["DefendNPC"]!["UnlockTalk"] : null;
         string? text = calls is { IsArray: true, Count: > 0 } ? calls[Dice.Index(calls.Count)]!.ToString() : null;
-        Game.Story.CutSceneScreen.instance?.ForcusCameraToTransform(text, npc);
+        IStoryScreen.Current?.ForcusCameraToTransform(text, npc);
     }
 
     /// <summary>An NPC under the room's NPC group whose use goes to the quest engine; none, logged, without its template.</summary>

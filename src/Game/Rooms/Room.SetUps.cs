@@ -10,7 +10,6 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Objects;
 using Game.World;
-using Game.Objects.Platforms;
 
 namespace Game.Rooms;
 
@@ -239,8 +238,8 @@ public partial class Room
         IEnumerable<BoxCollider?> surfaced = cols?.Values ?? BoundEdges.Select(b => bounds?.Owner.FindChild(b.Child)?.GetComponent<BoxCollider>());
         foreach (BoxCollider? collider in surfaced)
         {
-            if (collider != null)
-                collider.Owner.GetOrAddComponent<FlatformBase>().fMat = surface;
+            if (collider != null && IPlatformPiece.GetOrAdd(collider.Owner) is { } piece)
+                piece.fMat = surface;
         }
     }
 

@@ -7,12 +7,11 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Objects;
+using Game.Rooms.RatHoles;
 using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
-using Game.Objects.Platforms;
 using Game.Player.Touch;
 
 namespace Game.Rooms;
@@ -149,7 +148,7 @@ public partial class Room : Component, ILiveRoom
     public List<int> enemySortingOrderIndexs = [];
 
     [NotAuthored]
-    public List<DynamicFlatform> ghostFlatforms = [];
+    public List<IRidablePlatform> ghostFlatforms = [];
 
     /// <summary>The room's enemy level band, the upper end excluded.</summary>
     public int enemyLevelMin;
@@ -203,7 +202,7 @@ public partial class Room : Component, ILiveRoom
         }
         if (manager != null)
             manager.room = Transform;
-        manager?.ratHoleGroup?.GetComponent<RatHoleGroup>()?.UpdateRatHole();
+        manager?.ratHoleGroup?.GetComponent<IRatHoleGroup>()?.UpdateRatHole();
         UpdateHud(record);
         QuestManager.instance?.OnRoomEntered();
         if (manager?.levelEditor != true)

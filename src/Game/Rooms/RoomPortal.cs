@@ -11,7 +11,6 @@ using Game.Core.Services;
 using Game.Core.Sound;
 using Game.Objects;
 using Game.Player;
-using Game.Story;
 using Game.Ui;
 using Game.Ui.Screens;
 using Game.World;
@@ -114,7 +113,7 @@ public class RoomPortal : InteractBase
         if (other.Owner.Name != CharacterName)
             return;
         charCollider = other;
-        if (TutorialManager.instance is { } tutorial)
+        if (ITutorialSteps.Current is { } tutorial)
         {
             if (tutorial.crStep == DoorTutorialStep)
                 tutorial.ShowTutorial(true);
@@ -129,7 +128,7 @@ public class RoomPortal : InteractBase
         if (other.Owner.Name != CharacterName)
             return;
         charCollider = null;
-        if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
+        if (ITutorialSteps.Current is { crStep: DoorTutorialStep } tutorial)
             tutorial.ShowTutorial(false);
         GUIManager.instance?.OnTriggerExitInteractObj(this);
     }
@@ -139,7 +138,7 @@ public class RoomPortal : InteractBase
     {
         if (PlayerDead())
             return;
-        if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
+        if (ITutorialSteps.Current is { crStep: DoorTutorialStep } tutorial)
             tutorial.FinishStep(DoorTutorialStep, "");
         if (!CanAct() || !ClockRuns())
             return;
@@ -168,7 +167,7 @@ public class RoomPortal : InteractBase
             || Character.instance?.GetComponent<BoxCollider>() is not { } player || !trigger.Bounds.Intersects(player.Bounds))
             return;
         SoundManager.Play3dSound(Owner, LockedSound, false, false, 1f, false, true, NoFallOff);
-        CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, ShutText), hintAnchor ?? Owner, HintSeconds);
+        IStoryScreen.Current?.ShowTutorial(ConfigManager.GetDescString(HintGroup, ShutText), hintAnchor ?? Owner, HintSeconds);
     }
 
     protected override void OnUpdate()
@@ -183,7 +182,7 @@ public class RoomPortal : InteractBase
             bool hintShown = tw == null || tw.Owner.Transform.LocalScale.X > tw.to.X * 0.5f;
             if (Joystick_button.InteractPressed(KeyManager.GetButtonDown(InteractAction)) && hintShown && ClockRuns() && KeyIsForThisDoor())
             {
-                if (TutorialManager.instance is { crStep: DoorTutorialStep } tutorial)
+                if (ITutorialSteps.Current is { crStep: DoorTutorialStep } tutorial)
                     tutorial.FinishStep(DoorTutorialStep, "");
                 if (IsLocked)
                     TryKey();
@@ -277,8 +276,8 @@ public class RoomPortal : InteractBase
             return;
         closedCount = 0;
         // Without the companion the hint shows beside the door, so a refused player still reads why.
-        SceneObject? target = Buck.instance?.center ?? GameManager.instance?.buckObject?.GetComponent<Buck>()?.center ?? hintAnchor ?? Owner;
-        CutSceneScreen.instance?.ShowTutorial(ConfigManager.GetDescString(HintGroup, HintText), target, HintSeconds);
+        SceneObject? target = ICompanion.Current?.Center ?? GameManager.instance?.buckObject?.GetComponent<ICompanion>()?.Center ?? hintAnchor ?? Owner;
+        IStoryScreen.Current?.ShowTutorial(ConfigManager.GetDescString(HintGroup, HintText), target, HintSeconds);
     }
 
     /// <summary>
@@ -295,7 +294,7 @@ public class RoomPortal : InteractBase
             IHomeDoorQuestion.Current?.AskBackToBase();
             return null;
         }
-        if (CutSceneScreen.instance is { } cover)
+        if (IStoryScreen.Current is { } cover)
             cover.ShowLoading(nextRoom.name ?? "", SetOpenNextRoom, null);
         else
             SetOpenNextRoom();

@@ -162,6 +162,8 @@ public partial class CutSceneScreen : Component, IStoryScreen
     /// and the completion runs when the next room build completes. A second call before the
     /// action ran replaces both.
     /// </summary>
+    void IStoryScreen.ShowCredit(GameManager manager, Action? onComplete) => Credit.ShowCredit(manager, onComplete);
+
     public void ShowLoading(string roomName, Action? action, Action? tweenBackComplete)
     {
         ArgumentNullException.ThrowIfNull(roomName);

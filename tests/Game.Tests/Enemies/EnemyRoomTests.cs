@@ -246,7 +246,7 @@ public sealed class EnemyRoomTests : IDisposable
     public void ARevisitedRoomsEnemy_ComesBackWithItsSavedHealth_UnderTheTablesMaximum()
     {
         JsonValue saved = JsonValue.Parse($$"""{"name":"Rat","position":"{{Room.PositionText(room.Owner.Transform.Position + new Vector3(6f, 0.1f, 0f))}}","health":7,"index":0,"levelTypeName":"Strong"}""")!;
-        EnemyInstance restored = Room.instance!.InitEnemyByData(saved)!;
+        EnemyInstance restored = (EnemyInstance)Room.instance!.InitEnemyByData(saved)!;
         game.Step(2);
         LifeUnit life = restored.GetComponent<LifeUnit>()!;
         // "Strong" adds 20 % to the table's 30.

@@ -7,7 +7,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Objects.Effects;
+using Game.Rooms;
 using Game.Player;
 
 namespace Game.Bosses.Missiles;

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Player;
+using Game.Rooms;
 
 namespace Game.Enemies.Attacking;
 
@@ -16,13 +17,15 @@ namespace Game.Enemies.Attacking;
 /// for ever), also on a damaging collider of the other team (a slash), and leaves its explosion,
 /// when it has one, hurting the other team. Hooks: those of <see cref="Bullet"/>; each frame it steers.
 /// </summary>
-public class Rocket : Bullet
+public class Rocket : Bullet, IPreloadedExplosion
 {
     /// <summary>What it homes on; none flies straight.</summary>
     [NotAuthored] public SceneObject? target;
 
     /// <summary>The explosion it leaves, hurting the other team for a moment.</summary>
     public Template? explodePref;
+
+    Template? IPreloadedExplosion.explodePref => explodePref;
     public float prepareTime = 0.3f;
 
     /// <summary>Nearer than this it stops steering, so it can be dodged.</summary>

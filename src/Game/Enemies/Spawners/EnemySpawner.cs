@@ -19,7 +19,7 @@ namespace Game.Enemies.Spawners;
 /// <item>each frame while enabled: gone enemies are dropped, and the countdown runs while the gate is open.</item>
 /// </list>
 /// </summary>
-public class EnemySpawner : Component
+public class EnemySpawner : Component, IRoomEnemySpawner
 {
     /// <summary>Spawns in all of a spawner that uses its limit.</summary>
     public const int TotalLimit = 10;
@@ -32,6 +32,13 @@ public class EnemySpawner : Component
 
     /// <summary>The kind made, the name under "Enemies/".</summary>
     public string enemyName = "";
+
+    string IRoomEnemySpawner.enemyName => enemyName;
+
+    IReadOnlyList<string> IRoomEnemySpawner.DrawnNames => DrawnNames;
+
+    /// <summary>The kinds drawn from besides <see cref="enemyName"/>; none for a plain spawner.</summary>
+    protected virtual IReadOnlyList<string> DrawnNames => [];
 
     /// <summary>Where enemies appear; none for the top of the room.</summary>
     public SceneObject? spawnPos;

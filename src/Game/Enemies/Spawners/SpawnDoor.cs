@@ -29,6 +29,8 @@ public class SpawnDoor : EnemySpawner
     /// <summary>Kinds to choose from when <see cref="isRandomSpawner"/>.</summary>
     public List<string> enemiesName = [];
 
+    protected override IReadOnlyList<string> DrawnNames => enemiesName;
+
     /// <summary>Enemies of this door alive at once.</summary>
     public float spawnNumber = 1f;
 

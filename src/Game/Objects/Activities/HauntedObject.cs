@@ -53,10 +53,11 @@ public class HauntedObject : Component, ISnapshotHaunted
 
     /// <summary>Beaten; the room sets it before the first frame to restore a broken object.</summary>
     public bool isClosed;
-    bool ISnapshotHaunted.isClosed => isClosed;
+    bool ISnapshotHaunted.isClosed { get => isClosed; set => isClosed = value; }
 
     /// <summary>The health the room restored from the snapshot before the first frame; none on a first visit.</summary>
     [Engine.Templates.NotAuthored] public float? savedHealth;
+    float? ISnapshotHaunted.savedHealth { get => savedHealth; set => savedHealth = value; }
 
     const string MapIcon = "Icon_HauntedObject";
     const string HealthKey = "health";

@@ -10,6 +10,7 @@ using Game.Player.Touch;
 using Game.World;
 using Game.Player.Interaction;
 using Game.Ui.Interaction;
+using Game.World;
 
 namespace Game.Objects.Interaction;
 
@@ -53,7 +54,7 @@ public class InteractObject : InteractBase, ISnapshotInteract
 
     /// <summary>Used; the room may set it before the first frame to restore a stored state.</summary>
     public bool isInteracted;
-    bool ISnapshotInteract.isInteracted => isInteracted;
+    bool ISnapshotInteract.isInteracted { get => isInteracted; set => isInteracted = value; }
 
     /// <summary>The player's collider while it is inside the trigger.</summary>
     [NotAuthored] public Collider? charCollider;

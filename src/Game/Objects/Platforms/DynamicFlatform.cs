@@ -129,6 +129,8 @@ public partial class DynamicFlatform : Component, IRidablePlatform
     public static bool IsMovingKind(FlatformType kind) =>
         kind is FlatformType.Horizontal or FlatformType.Vertical or FlatformType.Circle or FlatformType.Drop or FlatformType.DropSpike;
 
+    bool IRidablePlatform.MovesItself => IsMovingKind(type);
+
     protected override void OnFixedStep()
     {
         if (!started)

@@ -65,6 +65,8 @@ public class TutorialManager : Component, ITutorialSteps
     /// <summary>The step now current; none at first, empty once a lesson has ended.</summary>
     [NotAuthored] public string? crStep;
 
+    string? ITutorialSteps.crStep => crStep;
+
     /// <summary>The prompt made last; it may have been closed since.</summary>
     [NotAuthored] public SceneObject? CurrentTut;
 

@@ -8,7 +8,6 @@ using Game.Bosses.Kinds.Fortress;
 using Game.Core;
 using Game.Core.Sound;
 using Game.Enemies.Spawners;
-using Game.Objects.Effects;
 using Game.Player;
 using Game.Rooms;
 using Game.World;

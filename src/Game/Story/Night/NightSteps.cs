@@ -4,13 +4,13 @@ using Game.Player;
 using Game.Rooms.Maps;
 using Game.Player.Touch;
 using Game.Quests;
-using Game.Story;
+using Game.Rooms;
 using Game.Ui.Hud;
 using Game.World;
 
-namespace Game.Rooms;
+namespace Game.Story;
 
-/// <summary>The start's and the restart's steps that reach the map, the player, the quests and the HUD; the game manager runs them in its order.</summary>
+/// <summary>The start's and the restart's steps that reach the map, the player, the quests, the tutorial and the HUD; the game manager runs them in its order. The story holds them, as the lowest feature that reaches all of these.</summary>
 public sealed class NightSteps : INightSteps
 {
     public bool JoinMap(GameManager manager, SceneObject made)

@@ -6,7 +6,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core.Sound;
 
-namespace Game.Objects.Effects;
+namespace Game.Rooms;
 
 /// <summary>
 /// Explosions over its object's box, <see cref="explosionCount"/> every <see cref="delay"/>
