@@ -10,7 +10,6 @@ using Game.Player.Touch;
 using Game.World;
 using Game.Player.Interaction;
 using Game.Ui.Interaction;
-using Game.World;
 
 namespace Game.Objects.Interaction;
 
