@@ -8,4 +8,13 @@ public interface IRidablePlatform
     /// <summary>The body a rider standing on this collider should ride: the kinematic body of its platform, or none.</summary>
     static PhysicsBody? CarrierOf(Collider? ground) =>
         ground?.AttachedBody is { IsKinematic: true } carrier && carrier.GetComponent<IRidablePlatform>() != null ? carrier : null;
+
+    /// <summary>Solid only in the dark; the block dressing gives it the ghost parts' sprites.</summary>
+    bool isGhost { get; }
+
+    /// <summary>Breaks under hits into the pieces of <see cref="spritePath"/>.</summary>
+    bool IsBreakable { get; }
+
+    /// <summary>The standalone sprite a breakable platform breaks into; the dressing sets it by the part's theme and variant.</summary>
+    string spritePath { get; set; }
 }

@@ -32,7 +32,7 @@ namespace Game.Rooms;
 /// </list>
 /// A room object without a record (a template check) sets nothing up.
 /// </summary>
-public partial class Room : Component, ICurrentRoom
+public partial class Room : Component, ICurrentRoom, ILiveRoom
 {
     const string BaseName = "Base";
     const string RescuedNpcLine = "Re-show rescued NPC";
@@ -253,7 +253,7 @@ public partial class Room : Component, ICurrentRoom
     }
 
     /// <summary>The position text of a point: "x,y", each in the general format of a float, invariant.</summary>
-    public static string PositionText(Vector3 pos) => NumberText.FormatFloat(pos.X) + "," + NumberText.FormatFloat(pos.Y);
+    public static string PositionText(Vector3 pos) => ILiveRoom.PositionText(pos);
 
     /// <summary>A position text "x,y" read back with z = 0; numbers in the invariant format.</summary>
     public static Vector3 ParsePosition(string pos)

@@ -5,6 +5,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core.Helpers;
 using Game.Core.Json;
+using Game.World;
 
 namespace Game.Objects.Lights;
 
@@ -14,7 +15,7 @@ namespace Game.Objects.Lights;
 /// sweeps the room. Its light takes a name of its own (old name, "_", x, "_", y) so a restored
 /// switch finds it. A restored lamp keeps its beam, times and angles and starts at the first angle.
 /// </summary>
-public class LampLight : Component
+public class LampLight : Component, ISavedPart
 {
     public float lightLength = 1f;
     public float waitTime = 2f;
@@ -41,6 +42,8 @@ public class LampLight : Component
 
     /// <summary>Keeps the saved set-up for the lamp's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    string ISavedPart.SetUpKey => "lampLight";
 
     protected override void OnStart()
     {

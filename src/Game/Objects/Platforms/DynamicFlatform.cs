@@ -19,7 +19,7 @@ namespace Game.Objects.Platforms;
 /// platforms"). A revisited room hands over the saved set-up in <see cref="data"/> before the
 /// first frame.
 /// </summary>
-public partial class DynamicFlatform : Component, IRidablePlatform
+public partial class DynamicFlatform : Component, IRidablePlatform, ISavedPart
 {
     public const float BREAKABLE_FLATFORM_HEALTH = 100f;
 

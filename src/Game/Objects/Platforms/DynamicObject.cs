@@ -19,7 +19,7 @@ namespace Game.Objects.Platforms;
 /// its velocity, so it is drawn smoothly between physics steps. A revisited room hands over the
 /// saved set-up in <see cref="data"/> before the first frame.
 /// </summary>
-public class DynamicObject : Component
+public class DynamicObject : Component, ISavedPart
 {
     const string ActivitiesKey = "DynamicObject";
     const string SmallKey = "1x1";
@@ -51,6 +51,10 @@ public class DynamicObject : Component
     /// <summary>A saved set-up handed over by the restore before the hazard starts.</summary>
     [NotAuthored]
     public JsonValue? data;
+
+    string ISavedPart.SetUpKey => "dynamicObject";
+
+    void ISavedPart.SetData(JsonValue? data) => this.data = data;
 
     [NotAuthored] public BoxCollider? boxCollider;
     [NotAuthored] public PhysicsBody? body;

@@ -18,7 +18,7 @@ namespace Game.Objects.Platforms;
 /// cannot be stood on; when it stops, only the face for its end angle is solid (face k stands for
 /// k × 90°; angles are authored in multiples of 90°). Its visual sits on "rotateRoot/FlatformVisual".
 /// </summary>
-public class FlipFlatform : Component
+public class FlipFlatform : Component, ISavedPart, IPlaceNamedPiece
 {
     const string CenterMark = "Center";
     const string VisualChild = "FlatformVisual";
@@ -50,6 +50,8 @@ public class FlipFlatform : Component
 
     /// <summary>Keeps the saved set-up for the platform's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    string ISavedPart.SetUpKey => "flipFlatform";
 
     protected override void OnStart()
     {

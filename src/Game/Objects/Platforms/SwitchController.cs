@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Player;
+using Game.World;
 
 namespace Game.Objects.Platforms;
 
@@ -17,7 +18,7 @@ namespace Game.Objects.Platforms;
 /// wall switch (<see cref="byInteractKey"/>) is also worked with the interact key while the player
 /// stands at it. It registers with the game manager at its first frame.
 /// </summary>
-public class SwitchController : Component
+public class SwitchController : Component, ISavedPart
 {
     const string CharacterName = "Character";
     const string InteractAction = "Interact";
@@ -57,6 +58,8 @@ public class SwitchController : Component
 
     /// <summary>Keeps the saved set-up for the switch's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    string ISavedPart.SetUpKey => "switchController";
 
     protected override void OnDestroyed() => GameManager.instance?.RemoveSwitch(this);
 

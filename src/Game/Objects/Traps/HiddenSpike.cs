@@ -21,7 +21,7 @@ namespace Game.Objects.Traps;
 /// The look is built from small templates at the first frame; a restored trap keeps its settings
 /// and starts with its spikes in.
 /// </summary>
-public class HiddenSpike : Component
+public class HiddenSpike : Component, ISavedPart
 {
     public const int SPIKE_NUMBER = 3;
     public const float FIXED_LENGTH = 1f;
@@ -76,6 +76,8 @@ public class HiddenSpike : Component
 
     /// <summary>Keeps the saved set-up for the trap's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    string ISavedPart.SetUpKey => "hiddenSpike";
 
     static float Offset(int i) => (i - 1) * SpikeSpacing;
 

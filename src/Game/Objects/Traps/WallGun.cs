@@ -20,7 +20,7 @@ namespace Game.Objects.Traps;
 /// Its bullets are the enemies' and hurt by the hazard table at the gun's hazard level, tinted by
 /// that level. A restored gun keeps its settings and level and waits a full period before firing.
 /// </summary>
-public class WallGun : Component
+public class WallGun : Component, ISavedPart
 {
     const string BulletTemplate = "Enemies/WallGunBullet";
     const string VisualTemplate = "Activities/WallGunVisual";
@@ -60,6 +60,8 @@ public class WallGun : Component
 
     /// <summary>Keeps the saved set-up for the gun's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
+    string ISavedPart.SetUpKey => "wallGun";
 
     string HazardName => hazardName.Length > 0 ? hazardName : Owner.Name;
 
