@@ -32,7 +32,7 @@ public partial class RoomGen
     /// <summary>Entering from the side, the player stands this far into the room.</summary>
     const float SideEntryStep = 0.5f;
 
-    /// <summary>Makes the door object of a side key from its template; none, with a line in the log, when the table or the folder has no such door.</summary>
+    /// <summary>Makes the room's door object of a side key from its template; none without a room, and none, with a line in the log, when the table or the folder has no such door.</summary>
     public IRoomPortal? addPortal(string portalPosKey)
     {
         ArgumentNullException.ThrowIfNull(portalPosKey);

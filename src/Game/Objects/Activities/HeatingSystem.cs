@@ -1,6 +1,5 @@
 using Engine.Physics;
 using Game.Core.Helpers;
-using Game.Core.Json;
 using Game.Quests;
 using Game.World;
 
