@@ -1,4 +1,4 @@
-namespace Game.Objects;
+namespace Game.Core;
 
 /// <summary>The surface of a platform; the player's footsteps and landings sound by it.</summary>
 public enum FlatformMaterial

@@ -12,6 +12,12 @@ public interface IRidablePlatform
     static PhysicsBody? CarrierOf(Collider? ground) =>
         ground?.AttachedBody is { IsKinematic: true } carrier && carrier.GetComponent<IRidablePlatform>() != null ? carrier : null;
 
-    /// <summary>A ghost platform, solid only in the dark; the room's snapshot keeps its sprite as a ghost part's.</summary>
+    /// <summary>Solid only in the dark; the block dressing gives it the ghost parts' sprites, and the room's snapshot keeps its sprite as a ghost part's.</summary>
     bool isGhost { get; }
+
+    /// <summary>Breaks under hits into the pieces of <see cref="spritePath"/>.</summary>
+    bool IsBreakable { get; }
+
+    /// <summary>The standalone sprite a breakable platform breaks into; the dressing sets it by the part's theme and variant.</summary>
+    string spritePath { get; set; }
 }

@@ -40,7 +40,6 @@ public static class GameSetup
         host.Templates.RegisterAlias(PopupBase.GeneralFolder, PopupBase.PopupsFolder);
         host.Scenes.Register(GameScene, GameSceneBuilder.Build);
         host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
-        Objects.Platforms.FlatformBase.RegisterPiece();
         Trial.TrialRegistry.RegisterScenes(host);
         Story.Tutorials.Quests.QuestTutorials.Register();
     }

@@ -3,7 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Json;
-using Game.Objects;
+using Game.Core;
 using Game.Offhand;
 using Game.Objects.Platforms;
 

@@ -118,7 +118,7 @@ public partial class Character
     void StandOn(BoxCollider box)
     {
         flatformCollider = box;
-        if (box.Owner.GetComponent<FlatformBase>() is { } surface)
+        if (box.Owner.GetComponent<IGroundSurface>() is { } surface)
             currentGroundMat = surface.fMat;
         prepareGroundBox = null;
     }

@@ -24,6 +24,8 @@ public class DamageTrigger : Component, IDamageTrigger
     public DamageType damageType = DamageType.Environment;
     public float damage;
 
+    float IDamageTrigger.damage { get => damage; set => damage = value; }
+
     /// <summary>Critical damage in percent (150 is one and a half times).</summary>
     public int critD;
 

@@ -239,7 +239,7 @@ public partial class Room
         Vector2 far = new(record.width * Map.blockSize, record.height * Map.blockSize);
         foreach (Collider collider in physics.OverlapAreaAll(Vector2.Zero, far, physics.Mask(Layers.FlatformTrigger)))
         {
-            if (collider is not BoxCollider || collider.Owner.GetComponent<IPlatformPiece>() is not { HasRoomData: false })
+            if (collider is not BoxCollider || collider.Owner.GetComponent<FlatformBase>() is not { roomData: null })
                 continue;
             // Nothing that moves or drops: the enemy would be left standing in the air.
             if (collider.Owner.GetComponent<IRidablePlatform>() is { MovesItself: true })

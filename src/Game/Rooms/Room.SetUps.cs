@@ -238,8 +238,8 @@ public partial class Room
         IEnumerable<BoxCollider?> surfaced = cols?.Values ?? BoundEdges.Select(b => bounds?.Owner.FindChild(b.Child)?.GetComponent<BoxCollider>());
         foreach (BoxCollider? collider in surfaced)
         {
-            if (collider != null && IPlatformPiece.GetOrAdd(collider.Owner) is { } piece)
-                piece.fMat = surface;
+            if (collider != null)
+                collider.Owner.GetOrAddComponent<FlatformBase>().fMat = surface;
         }
     }
 

@@ -109,7 +109,6 @@ public partial class Room : Component, ILiveRoom
     /// <summary>A static room other than the base.</summary>
     public bool isBossRoom;
     bool ICurrentRoom.isBossRoom => isBossRoom;
-    RoomData? ILiveRoom.roomData => roomData;
 
 
     /// <summary>True until the base has warmed up the enemy templates once in the run.</summary>

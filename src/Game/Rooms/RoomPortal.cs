@@ -31,7 +31,7 @@ namespace Game.Rooms;
 /// <item>disabled (also when the room goes): the interface lets go of the door.</item>
 /// </list>
 /// </summary>
-public class RoomPortal : InteractBase
+public class RoomPortal : InteractBase, IRoomPortal
 {
     const string CharacterName = "Character";
     const string BaseName = "Base";
@@ -249,6 +249,14 @@ public class RoomPortal : InteractBase
             map.LoadNextRoom();
         }
     }
+
+    string IRoomPortal.doorDirection { get => doorDirection; set => doorDirection = value; }
+
+    DoorData? IRoomPortal.doorData { get => doorData; set => doorData = value; }
+
+    RoomData? IRoomPortal.nextRoom { get => nextRoom; set => nextRoom = value; }
+
+    Template? IRoomPortal.openDoorHintPref { get => openDoorHintPref; set => openDoorHintPref = value; }
 
     /// <summary>The centre of the door's trigger in the world.</summary>
     public Vector3 TriggerCentre()

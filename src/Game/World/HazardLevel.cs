@@ -1,6 +1,5 @@
 using Engine.Scene;
 using Game.Core.Config;
-using Game.Rooms;
 
 namespace Game.World;
 
@@ -26,7 +25,7 @@ public static class HazardLevel
             if (block.hazardLevels.TryGetValue(harzadName, out int level))
                 return level;
             // A block looked at outside any room (a content check, the level editor) has no level to draw for.
-            if (Room.instance?.roomData is not { } room)
+            if (ILiveRoom.Current?.roomData is not { } room)
                 return LevelOutsideBlock;
             level = ConfigManager.GetHazardLevelByRoomLevel(room.level);
             block.hazardLevels[harzadName] = level;

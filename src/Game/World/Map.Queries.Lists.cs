@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Core;
 using Game.Core.Helpers;
-using Game.Rooms;
 
 namespace Game.World;
 
@@ -30,7 +29,7 @@ public partial class Map
         {
             List<RoomData> candidates = RoomsInRange(byRoomLevel ? roomLevels : roomDistances, min, max);
             candidates.RemoveAll(currentList.Contains);
-            if (Room.instance?.roomData is { } current)
+            if (ILiveRoom.Current?.roomData is { } current)
                 candidates.Remove(current);
             if (ILostToyRoom.Current?.LostNpcRoomData is { } lostToyRoom)
                 candidates.Remove(lostToyRoom);

@@ -4,7 +4,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 
 namespace Game.World;
 
@@ -12,7 +11,7 @@ namespace Game.World;
 /// Moving between rooms: <see cref="SetStartRoom"/> chooses the record to go to, then
 /// <see cref="LoadNextRoom()"/> stores the state of the room being left and replaces the room
 /// object. The old object goes at the end of the frame; the new one sets itself up and builds
-/// its inside over the next frames, and <see cref="Room.instance"/> points at the old room until then.
+/// its inside over the next frames, and <see cref="ILiveRoom.Current"/> points at the old room until then.
 /// </summary>
 public partial class Map
 {
@@ -58,7 +57,7 @@ public partial class Map
     {
         RoomData next = startRoom ?? throw new InvalidOperationException("No room is chosen to load.");
         // A boss room is rebuilt from its fixed layout each time, so it keeps no snapshot.
-        if (Room.instance is { isBossRoom: false, roomData: { } leaving } && (saveOldData || !leaving.inited))
+        if (ILiveRoom.Current is { isBossRoom: false, roomData: { } leaving } && (saveOldData || !leaving.inited))
             leaving.Save();
         if (currentRoomObject != null)
             Destroy(currentRoomObject);
@@ -82,7 +81,7 @@ public partial class Map
         if (template == null)
             ConfigManager.ReportContentFailure(new ContentFailure(RoomTemplate, "the template is missing"));
         currentRoomObject = template != null ? Scene.Instantiate(template) : null;
-        if (currentRoomObject?.GetComponent<Room>() is { } room)
+        if (currentRoomObject?.GetComponent<ILiveRoom>() is { } room)
         {
             room.size = new Vector2(roomData.width, roomData.height);
             room.roomData = roomData;

@@ -8,10 +8,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Rooms;
-using Game.Objects.Platforms;
-using Game.Objects.Activities;
 
 namespace Game.World;
 
@@ -70,7 +66,7 @@ public partial class RoomGen
     /// <summary>Places and dresses one block at a cell; a development aid.</summary>
     public void addBlockTest(string blockId, int row, int col)
     {
-        if (Room.instance?.roomData is not { } record || addBlock(blockId, record) is not { } block)
+        if (ILiveRoom.Current?.roomData is not { } record || addBlock(blockId, record) is not { } block)
             return;
         block.Transform.LocalPosition = new Vector3(col * cellWidth, row * cellHeight, 0f);
         block.cellPosition = [row, col];
@@ -94,14 +90,14 @@ public partial class RoomGen
         foreach (SceneObject child in block.Owner.Children.ToArray())
         {
             string partName = child.Name;
-            if (child.GetComponent<DynamicFlatform>() is { isGhost: true } && !partName.Contains(GhostMark, StringComparison.Ordinal))
+            if (child.GetComponent<IRidablePlatform>() is { isGhost: true } && !partName.Contains(GhostMark, StringComparison.Ordinal))
                 partName = GhostMark + partName;
             if (partName.Contains(StaticMark, StringComparison.Ordinal))
                 SortStaticPart(child);
             else if (IsWorldPiece(child))
             {
                 NameWorldPiece(child);
-                Log.Info($"{roomId}: {child.Name} of {block.blockId} at {Room.PositionText(child.Transform.Position)}");
+                Log.Info($"{roomId}: {child.Name} of {block.blockId} at {ILiveRoom.PositionText(child.Transform.Position)}");
             }
             else if (child.GetComponent<Collider>() != null || child.Name.Contains(FlipMark, StringComparison.Ordinal))
                 DressVisualPart(child, partName, theme, variants, isForced);
@@ -126,9 +122,9 @@ public partial class RoomGen
     /// </summary>
     static void NameWorldPiece(SceneObject piece)
     {
-        if (piece.GetComponent<FlipFlatform>() == null || piece.Name.Contains(PlaceMark, StringComparison.Ordinal))
+        if (piece.GetComponent<IPlaceNamedPiece>() == null || piece.Name.Contains(PlaceMark, StringComparison.Ordinal))
             return;
-        piece.Name += PlaceMark + Room.PositionText(piece.Transform.Position);
+        piece.Name += PlaceMark + ILiveRoom.PositionText(piece.Transform.Position);
     }
 
     string DrawTheme()
@@ -204,7 +200,7 @@ public partial class RoomGen
             flatform.fMat = material;
 
         SpriteRenderer renderer = own ?? visual.GetOrAddComponent<SpriteRenderer>();
-        if (renderer.Owner.GetComponent<DynamicFlatform>() is { type: FlatformType.Breakabe } breakable)
+        if (renderer.Owner.GetComponent<IRidablePlatform>() is { IsBreakable: true } breakable)
             breakable.spritePath = StandalonePath(theme, partName, variant);
         renderer.sprite = sprite;
         renderer.sortingOrder = renderer.Owner.GetComponent<IDamageTrigger>() != null
@@ -285,7 +281,7 @@ public partial class RoomGen
                 names.Add(new JsonValue(name));
             record["names"] = names;
         }
-        record["position"] = new JsonValue(Room.PositionText(position));
+        record["position"] = new JsonValue(ILiveRoom.PositionText(position));
         return record;
     }
 
@@ -303,7 +299,7 @@ public partial class RoomGen
                 _ when activity.Contains("RatHole", StringComparison.Ordinal) => (roomId != GardenName, true),
                 _ when activity.Contains("FalseCircuit", StringComparison.Ordinal) => (IQuestReports.Current?.GetCurrentQuestsData().ContainsKey(FalsePositivesQuest) == true, false),
                 // Only for a quest that asks for it: one placed before would stay out of reach.
-                _ when activity.Contains(HeatingSystem.QuestGoal, StringComparison.Ordinal) => (HeatingSystem.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), HeatingSystem.QuestGoal), false),
+                _ when activity.Contains(QuestGoals.HeatingSystem, StringComparison.Ordinal) => (QuestGoals.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), QuestGoals.HeatingSystem), false),
                 _ => (true, false),
             };
             if (!allowed)

@@ -10,8 +10,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
-using Game.Story;
 
 namespace Game.World;
 
@@ -310,7 +308,7 @@ public partial class RoomGen
         generateComplete = true;
         // One line per finished build, so a log shows which rooms a run went through.
         Log.Info($"{roomId}: built");
-        if (Room.instance?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
+        if (ILiveRoom.Current?.roomData?.distanceFromBase == 1 && MainQuestIndex() == 1)
             GameManager.instance?.StartDelay(GuideDelay, () => ICompanion.Current?.ObjectGuide(FirstGuide));
     }
 

@@ -8,8 +8,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Rooms;
 
 namespace Game.World;
 
@@ -34,8 +32,8 @@ public partial class RoomGen
     /// <summary>Entering from the side, the player stands this far into the room.</summary>
     const float SideEntryStep = 0.5f;
 
-    /// <summary>Makes the door object of a side key from its template; none, with a line in the log, when the table or the folder has no such door.</summary>
-    public RoomPortal? addPortal(string portalPosKey)
+    /// <summary>Makes the room's door object of a side key from its template; none without a room, and none, with a line in the log, when the table or the folder has no such door.</summary>
+    public IRoomPortal? addPortal(string portalPosKey)
     {
         ArgumentNullException.ThrowIfNull(portalPosKey);
         JsonValue? portals = ConfigManager.RoomGenConfig.ContainsKey(PortalsKey) ? ConfigManager.RoomGenConfig![PortalsKey] : null;
@@ -45,11 +43,11 @@ public partial class RoomGen
             return null;
         }
         string name = portals![portalPosKey]!.ToString();
-        if (Templates.Load(PortalFolder + name) is not { } template)
+        if (room == null || Templates.Load(PortalFolder + name) is not { } template)
             return null;
         SceneObject made = Scene.Instantiate(template);
         made.Name = name;
-        RoomPortal portal = made.GetOrAddComponent<RoomPortal>();
+        IRoomPortal portal = room.AttachPortal(made);
         portal.doorDirection = portalPosKey;
         return portal;
     }
@@ -62,7 +60,7 @@ public partial class RoomGen
     {
         if (room == null || roomData is not { } record)
             return;
-        room.portals = [];
+        room.ClearPortals();
         foreach (DoorData door in record.doors)
         {
             float x = (door.posX - record.posX) * Map.blockSize;
@@ -83,7 +81,7 @@ public partial class RoomGen
             portal.doorData = door;
             portal.nextRoom = other;
             portal.openDoorHintPref = room.openDoorHintPref;
-            room.portals.Add(portal);
+            room.AddPortal(portal);
             if (made.FindChild(ModelChild)?.GetComponent<SpriteRenderer>() is { } model)
                 model.sortingOrder = SORTORDER_DOOR;
             RemoveFirstTiling(made);
@@ -156,9 +154,9 @@ public partial class RoomGen
             return;
         Map? map = Map.instance;
         IPlayerCharacter? player = map?.character ?? IPlayerCharacter.Current;
-        foreach (RoomPortal portal in room.portals)
+        foreach (IRoomPortal portal in room.portals)
         {
-            if (GameManager.instance?.ratHoleGroup?.GetComponent<RatHoleGroup>() is { usingRatHole: true } ratHoles)
+            if (GameManager.instance?.ratHoleGroup?.GetComponent<IRatHoleTravel>() is { usingRatHole: true } ratHoles)
             {
                 player?.SetStartPosition(map!.spawnPosition);
                 ratHoles.usingRatHole = false;

@@ -1,4 +1,4 @@
-using Game.Objects;
+using Game.Core;
 
 namespace Game.World;
 

@@ -6,10 +6,6 @@ using Engine.Templates;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects.Lights;
-using Game.Objects.Traps;
-using Game.Objects;
-using Game.Objects.Platforms;
 
 namespace Game.World;
 
@@ -117,22 +113,16 @@ public partial class RoomGen
     static void HandOverSetUps(SceneObject part, JsonValue entry)
     {
         JsonValue? Saved(string key) => entry.ContainsKey(key) ? entry[key] : null;
-        if (part.GetComponent<DynamicFlatform>() is { } dynamic && Saved("dynamicFlatform") is { } flatformData)
-            dynamic.data = flatformData;
-        if (part.GetComponent<DynamicObject>() is { } moving && Saved("dynamicObject") is { } movingData)
-            moving.data = movingData;
+        List<ISnapshotPart> kinds = part.GetComponents<ISnapshotPart>();
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            // The entry holds one set-up per kind: the first component of a kind takes it.
+            string key = kinds[i].SnapshotKey;
+            if (kinds.FindIndex(kind => kind.SnapshotKey == key) == i && Saved(key) is { } data)
+                kinds[i].SetData(data);
+        }
         if (Saved("hazard") is { } hazardData)
             part.GetOrAddComponent<FlatformBase>().hazardData = hazardData;
-        if (part.GetComponent<WallGun>() is { } gun && Saved("wallGun") is { } gunData)
-            gun.SetData(gunData);
-        if (part.GetComponent<HiddenSpike>() is { } spike && Saved("hiddenSpike") is { } spikeData)
-            spike.SetData(spikeData);
-        if (part.GetComponent<LampLight>() is { } lamp && Saved("lampLight") is { } lampData)
-            lamp.SetData(lampData);
-        if (part.GetComponent<SwitchController>() is { } lever && Saved("switchController") is { } leverData)
-            lever.SetData(leverData);
-        if (part.GetComponent<FlipFlatform>() is { } flip && Saved("flipFlatform") is { } flipData)
-            flip.SetData(flipData);
     }
 
     /// <summary>

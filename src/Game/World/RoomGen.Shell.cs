@@ -7,9 +7,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
-using Game.Rooms;
-using Game.Objects.Platforms;
 
 namespace Game.World;
 

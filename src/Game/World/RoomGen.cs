@@ -8,7 +8,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Rooms;
 
 namespace Game.World;
 
@@ -20,7 +19,7 @@ namespace Game.World;
 /// hooked to <see cref="OnGenerateComplete"/>. Hooks:
 /// <list type="number">
 /// <item>first frame, after the room's own on the same object (the room template lists
-/// <see cref="Room"/> first): the shared catalogue lists once per run, this room type's blocks,
+/// the room first): the shared catalogue lists once per run, this room type's blocks,
 /// the activity draw, and the start of the build (the base only gets its doors);</item>
 /// <item>the build routine: one stage per resumption (<see cref="generate"/>).</item>
 /// </list>
@@ -60,7 +59,7 @@ public partial class RoomGen : Component
 
     /// <summary>The room frame on the same object.</summary>
     [NotAuthored]
-    public Room? room;
+    public ILiveRoom? room;
 
     /// <summary>One cell in world units: the map's cell size as the room-generation table last set it.</summary>
     public static float cellWidth => Map.blockSize;
@@ -159,7 +158,7 @@ public partial class RoomGen : Component
     protected override void OnStart()
     {
         surroundShadeSprites ??= ConfigManager.AtlasTextureToSprites(ShadeAtlas);
-        room = GetComponent<Room>();
+        room = GetComponent<ILiveRoom>();
         if (roomData is not { } record)
             return;
         roomId = record.name ?? "";
@@ -277,8 +276,8 @@ public partial class RoomGen : Component
 
     /// <summary>The heating system is drawn only while a running quest asks for it: nobody else can use one.</summary>
     static bool Wanted(string activity) =>
-        activity != Game.Objects.Activities.HeatingSystem.QuestGoal
-        || Game.Objects.Activities.HeatingSystem.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), activity);
+        activity != QuestGoals.HeatingSystem
+        || QuestGoals.HasQuestGoal(IQuestReports.Current?.GetCurrentQuestsData(), activity);
 
     /// <summary>Asks for an extra door of a fixed layout: above the bottom row (doorType 1) or below it (0), posX from the room's left.</summary>
     public void addDoor(int posX, int doorType)

@@ -1,5 +1,5 @@
+using Game.Core;
 using Game.Enemies;
-using Game.Objects;
 using Game.Player;
 
 namespace Game.Tests.Content;

@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Engine.Physics;

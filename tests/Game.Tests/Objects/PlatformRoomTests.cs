@@ -6,6 +6,7 @@ using Engine.Scene;
 using Game.Objects;
 using Game.Objects.Platforms;
 using Game.Player;
+using Game.World;
 using Game.Tests.Support;
 
 namespace Game.Tests.Objects;

@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;

@@ -1,7 +1,7 @@
 using Engine.Physics;
 using Game.Core.Helpers;
-using Game.Core.Json;
 using Game.Quests;
+using Game.World;
 
 namespace Game.Objects.Activities;
 
@@ -12,7 +12,7 @@ namespace Game.Objects.Activities;
 /// </summary>
 public class HeatingSystem : HoldActivity
 {
-    public const string QuestGoal = "HeatingSystem";
+    public const string QuestGoal = QuestGoals.HeatingSystem;
     const string OnSound = "Sounds/SFX/heating";
 
     Collider? own;
@@ -28,27 +28,10 @@ public class HeatingSystem : HoldActivity
         FollowQuests();
     }
 
-    /// <summary>
-    /// Whether any running quest has the goal: the running quests map each name to its goals,
-    /// keyed by goal.
-    /// </summary>
-    public static bool HasQuestGoal(JsonValue? quests, string goal)
-    {
-        ArgumentNullException.ThrowIfNull(goal);
-        if (quests is not { IsObject: true })
-            return false;
-        foreach (var (_, goals) in quests.Pairs)
-        {
-            if (goals is { IsObject: true } && goals.ContainsKey(goal))
-                return true;
-        }
-        return false;
-    }
-
     void FollowQuests()
     {
         if (own != null)
-            own.Enabled = HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), QuestGoal);
+            own.Enabled = QuestGoals.HasQuestGoal(QuestManager.instance?.GetCurrentQuestsData(), QuestGoal);
     }
 
     protected override void OnUpdate()

@@ -6,6 +6,7 @@ using Engine.Ui;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Rooms.Lights;
+using Game.World;
 
 namespace Game.Objects.Lights;
 
@@ -47,6 +48,7 @@ public partial class LampLight : Component, ILampLight
 
     /// <summary>Keeps the saved set-up for the lamp's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
 
     protected override void OnStart()
     {

@@ -52,6 +52,9 @@ public partial class DynamicObject : Component
     [NotAuthored]
     public JsonValue? data;
 
+
+    void ISnapshotPart.SetData(JsonValue? data) => this.data = data;
+
     [NotAuthored] public BoxCollider? boxCollider;
     [NotAuthored] public PhysicsBody? body;
 

@@ -18,7 +18,7 @@ namespace Game.Objects.Platforms;
 /// cannot be stood on; when it stops, only the face for its end angle is solid (face k stands for
 /// k × 90°; angles are authored in multiples of 90°). Its visual sits on "rotateRoot/FlatformVisual".
 /// </summary>
-public partial class FlipFlatform : Component
+public partial class FlipFlatform : Component, IPlaceNamedPiece
 {
     const string CenterMark = "Center";
     const string VisualChild = "FlatformVisual";
@@ -50,6 +50,7 @@ public partial class FlipFlatform : Component
 
     /// <summary>Keeps the saved set-up for the platform's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
 
     protected override void OnStart()
     {

@@ -7,6 +7,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Player;
+using Game.World;
 
 namespace Game.Objects.Platforms;
 
@@ -61,6 +62,7 @@ public partial class SwitchController : Component, IRoomSwitch
 
     /// <summary>Keeps the saved set-up for the switch's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
+
 
     protected override void OnDestroyed() => GameManager.instance?.RemoveSwitch(this);
 

@@ -14,7 +14,7 @@ namespace Game.Objects;
 /// holes in the order they were cleared (the travel list's rows), the travel there, the flag
 /// the entry placement reads, the per-room showing of the holes, and the clearing at death.
 /// </summary>
-public class RatHoleGroup : Component, IMapBound, IRatHoleGroup
+public class RatHoleGroup : Component, IMapBound, IRatHoleGroup, IRatHoleTravel
 {
     const string TravelSound = "Sounds/SFX/rathole_active";
     const float SwapSeconds = 1f;
@@ -22,6 +22,8 @@ public class RatHoleGroup : Component, IMapBound, IRatHoleGroup
 
     /// <summary>Set by rat-hole travel just before the destination room loads; the entry placement clears it.</summary>
     public bool usingRatHole;
+
+    bool IRatHoleTravel.usingRatHole { get => usingRatHole; set => usingRatHole = value; }
 
     /// <summary>The cleared holes, in the order they joined: the travel list's rows.</summary>
     public List<RatHole> listRatHole = [];

@@ -77,6 +77,7 @@ public partial class HiddenSpike : Component
     /// <summary>Keeps the saved set-up for the trap's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
 
+
     static float Offset(int i) => (i - 1) * SpikeSpacing;
 
     protected override void OnStart()

@@ -64,6 +64,7 @@ public partial class WallGun : Component, IWallGun
     /// <summary>Keeps the saved set-up for the gun's start.</summary>
     public void SetData(JsonValue? data) => savedData = data;
 
+
     string HazardName => hazardName.Length > 0 ? hazardName : Owner.Name;
 
     protected override void OnStart()

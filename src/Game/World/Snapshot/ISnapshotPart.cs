@@ -6,7 +6,7 @@ namespace Game.World;
 /// <summary>
 /// A component of a block's part whose set-up the room's snapshot keeps under its own key, so the
 /// restore rebuilds the part as it was; the platform and hazard components fill it, and the record
-/// keeps the order in which an entry writes the keys.
+/// keeps the order in which an entry writes the keys; the restore hands each set-up back under the same key.
 /// </summary>
 public interface ISnapshotPart
 {
@@ -15,6 +15,9 @@ public interface ISnapshotPart
 
     /// <summary>Its set-up; none when it keeps nothing. Lists go through the record's <see cref="RoomData.CappedList"/>.</summary>
     JsonValue? SnapshotData(RoomData record);
+
+    /// <summary>Keeps the saved set-up, handed back by the restore before the part's first frame, where the part applies it; a part restored otherwise ignores it.</summary>
+    void SetData(JsonValue? data) { }
 
     /// <summary>The centre a started circling piece goes round, by which the restore places it; none for any other.</summary>
     Vector3? CircleCentre => null;

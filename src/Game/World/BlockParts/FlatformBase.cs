@@ -1,20 +1,19 @@
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Player;
-using Game.World;
 
-namespace Game.Objects.Platforms;
+namespace Game.World;
 
 /// <summary>
 /// The record of one platform piece: its surface material and, for a hazard piece (a name the
 /// hazard table knows), the hazard level that sets the damage of its traps and tints them. A
 /// restored hazard takes its saved level, theme, part and variant from <see cref="hazardData"/>.
 /// </summary>
-public partial class FlatformBase : Component
+public partial class FlatformBase : Component, IGroundSurface
 {
     const string DefaultTheme = "Default";
     const string MaskSuffix = "_mask";
@@ -39,6 +38,8 @@ public partial class FlatformBase : Component
     public int variable;
     public int hazardLevel = -1;
 
+    FlatformMaterial IGroundSurface.fMat => fMat;
+
     protected override void OnStart()
     {
         if (HazardName(Owner.Name) is not { } hazard || !IsHazard(hazard))
@@ -53,7 +54,7 @@ public partial class FlatformBase : Component
         else
             hazardLevel = ConfigManager.GetHazardLevel(Transform, hazard);
         int damage = ConfigManager.GetHazardDamageByLevel(hazard, Math.Max(hazardLevel, 0));
-        foreach (DamageTrigger trigger in Owner.GetComponentsInChildren<DamageTrigger>(includeInactive: true))
+        foreach (IDamageTrigger trigger in Owner.GetComponentsInChildren<IDamageTrigger>(includeInactive: true))
             trigger.damage = damage;
         if (hazardLevel >= 1)
             Tint();

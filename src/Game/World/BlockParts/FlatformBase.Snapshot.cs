@@ -1,7 +1,6 @@
 using Game.Core.Json;
-using Game.World;
 
-namespace Game.Objects.Platforms;
+namespace Game.World;
 
 /// <summary>The hazard piece's level and dressing as the room's snapshot keeps them; a piece without a level keeps none.</summary>
 public partial class FlatformBase : ISnapshotPart
