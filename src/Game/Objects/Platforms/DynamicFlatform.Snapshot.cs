@@ -10,8 +10,6 @@ public partial class DynamicFlatform : ISnapshotPart
 {
     string ISnapshotPart.SnapshotKey => RoomData.DynamicFlatformKey;
 
-    bool IRidablePlatform.isGhost => isGhost;
-
     Vector3? ISnapshotPart.CircleCentre => type == FlatformType.Circle && started ? centerPos : null;
 
     JsonValue? ISnapshotPart.SnapshotData(RoomData record)
