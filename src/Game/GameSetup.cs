@@ -42,5 +42,6 @@ public static class GameSetup
         host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         Trial.TrialRegistry.RegisterScenes(host);
         Story.Tutorials.Quests.QuestTutorials.Register();
+        Story.StoryTrace.Register();
     }
 }

@@ -12,6 +12,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
+using Game.World.Live;
 using Game.Objects.Platforms;
 using Game.Player.Touch;
 
@@ -32,7 +33,7 @@ namespace Game.Rooms;
 /// </list>
 /// A room object without a record (a template check) sets nothing up.
 /// </summary>
-public partial class Room : Component, ICurrentRoom
+public partial class Room : Component, ILiveRoom
 {
     const string BaseName = "Base";
     const string RescuedNpcLine = "Re-show rescued NPC";
@@ -92,6 +93,12 @@ public partial class Room : Component, ICurrentRoom
     /// <summary>This room's record; set by the map before the first frame.</summary>
     [NotAuthored]
     public RoomData? roomData;
+
+    RoomData? ILiveRoom.roomData => roomData;
+
+    Transform? ILiveRoom.enemiesGroup => enemiesGroup;
+
+    Transform? ILiveRoom.npcsGroup => npcsGroup;
 
     /// <summary>The record's name and height in cells, for those that know the room but not the map's records; none before the record.</summary>
     public string? RoomName => roomData?.name;

@@ -6,6 +6,7 @@ using Game.Quests;
 using Game.Core.Config;
 using Game.Player;
 using Game.Rooms.Maps;
+using Game.World.Live;
 using Game.Story;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
@@ -118,7 +119,7 @@ public partial class GUIManager
             }
             // On the start menu's way the start screen comes back straight away, keeping its dim;
             // passing through the play screen would lift it.
-            if (Rooms.CameraController.instance is { isOnStartMenu: true })
+            if (IRoomCamera.Current is { isOnStartMenu: true })
             {
                 screens.SetScreen(GAME_SCREEN.ScreenStart);
                 return MenuEnd();

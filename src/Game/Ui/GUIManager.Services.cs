@@ -109,7 +109,7 @@ public partial class GUIManager
 
     IEnumerator<object?> NoticeAfterCover(string text)
     {
-        while (Game.Story.CutSceneScreen.instance?.ShowLoadingActive == true)
+        while (IStoryScreen.Current?.ShowLoadingActive == true)
             yield return null;
         Notify(text);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
-using Game.Rooms;
+using Game.World.Live;
 using Game.Story;
 using Game.Ui.Screens;
 
@@ -26,8 +26,8 @@ public partial class GUIManager
     /// </summary>
     public void showStartMenu(bool isShown)
     {
-        if (CameraController.instance != null)
-            CameraController.instance.isOnStartMenu = isShown;
+        if (IRoomCamera.Current != null)
+            IRoomCamera.Current.isOnStartMenu = isShown;
         if (!isShown)
             RemoveStartScenery();
         if (isShown || ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart)
@@ -49,7 +49,7 @@ public partial class GUIManager
         showStartMenu(false);
         if (motionBlur != null)
             motionBlur.Enabled = false;
-        CutSceneScreen? cover = cutSceneScreen?.GetComponent<CutSceneScreen>() ?? CutSceneScreen.instance;
+        IStoryScreen? cover = cutSceneScreen?.GetComponent<IStoryScreen>() ?? IStoryScreen.Current;
         cover?.ShowLoading(StartRoom, () =>
         {
             if (GameManager.instance is { } game)

@@ -10,7 +10,7 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Rooms;
+using Game.World.Live;
 using Game.Story;
 using Game.Ui.Tweens;
 using Game.World;
@@ -150,7 +150,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
     {
         if (Owner.GetComponent<Engine.Ui.UiPanel>() is not { } panel)
             return;
-        float cover = CutSceneScreen.instance?.blackScreen is { } black && black.Owner.ActiveInHierarchy ? Math.Clamp(black.alpha, 0f, 1f) : 0f;
+        float cover = IStoryScreen.Current?.CoverShown ?? 0f;
         float shown = 1f - cover;
         if (panel.Alpha != shown)
             panel.Alpha = shown;
@@ -198,7 +198,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
     {
         if (roomNameText == null)
             return;
-        if (GameManager.instance is not { levelEditor: true } && Room.instance?.roomData?.name is { } name)
+        if (GameManager.instance is not { levelEditor: true } && ILiveRoom.Current?.roomData?.name is { } name)
             roomNameText.Text = ConfigManager.GetDisplayRoomName(name).ToUpperInvariant();
         if (roomNameText.GetComponent<AlphaTween>() is { } fade)
         {

@@ -1,0 +1,25 @@
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Game.World.Live;
+
+/// <summary>What the features below the rooms ask of the room camera: its view, the menus' dim and the start-menu view; filled by the camera controller.</summary>
+public interface IRoomCamera
+{
+    /// <summary>The camera the live scene holds; set with the camera controller's instance.</summary>
+    static IRoomCamera? Current { get => SceneInstance<IRoomCamera>.Value; set => SceneInstance<IRoomCamera>.Value = value; }
+
+    SceneObject Owner { get; }
+
+    /// <summary>The world's view camera, under the controller's object.</summary>
+    ViewCamera? camera { get; }
+
+    /// <summary>Set by the interface while the start menu shows.</summary>
+    bool isOnStartMenu { get; set; }
+
+    /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
+    Action<bool>? onPlayDimEffect { get; set; }
+
+    /// <summary>Dims the world behind menus, or clears it when reversed.</summary>
+    void PlayDimEffect(bool isReversed);
+}
