@@ -43,5 +43,6 @@ public static class GameSetup
         Trial.TrialRegistry.RegisterScenes(host);
         Story.Tutorials.Quests.QuestTutorials.Register();
         Story.StoryTrace.Register();
+        Rooms.Maps.MapSwitch.Register();
     }
 }

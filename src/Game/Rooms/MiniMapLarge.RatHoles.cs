@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Objects;
 using Game.Rooms.Maps;
 using Game.Ui;
+using Game.Ui.Maps;
 
 namespace Game.Rooms;
 

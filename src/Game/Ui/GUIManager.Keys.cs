@@ -5,9 +5,8 @@ using Game.Core;
 using Game.Quests;
 using Game.Core.Config;
 using Game.Player;
-using Game.Rooms.Maps;
+using Game.Ui.Maps;
 using Game.World.Live;
-using Game.Story;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
@@ -21,7 +20,7 @@ public partial class GUIManager
     const string ActionMap = "Map";
     const string ActionInventory = "Inventory";
     const string ActionQuests = "Quests";
-    const string ActionInteract = "Interact";
+    const string ActionInteract = GUIObject.ActionInteract;
     const string CheatLine = "Cheat : ";
     const string ClickMessage = "OnClick";
 

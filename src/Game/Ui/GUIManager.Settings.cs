@@ -7,7 +7,6 @@ using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Ui.Effects;
 using Game.World.Live;
-using Game.Story;
 
 namespace Game.Ui;
 

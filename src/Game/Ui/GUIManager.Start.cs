@@ -3,7 +3,6 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.World.Live;
-using Game.Story;
 using Game.Ui.Screens;
 
 namespace Game.Ui;

@@ -12,6 +12,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Rooms;
 
@@ -19,7 +20,7 @@ public class FullMapTests
 {
     public enum Device { Keyboard, Pad, Mouse }
 
-    static MiniMap SmallMap => UIIngame.instance!.miniMap!;
+    static MiniMap SmallMap => (MiniMap)UIIngame.instance!.miniMap!;
 
     static MiniMapLarge Screen(GameHarness game) => game.Manager.largeMiniMap!.GetComponent<MiniMapLarge>()!;
 

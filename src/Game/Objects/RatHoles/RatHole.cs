@@ -17,6 +17,7 @@ using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Ui;
+using Game.Ui.Maps;
 using Game.World;
 
 namespace Game.Objects;
@@ -295,7 +296,7 @@ public class RatHole : InteractBase
     }
 
     /// <summary>A list talk's end closes the full map; the travel list was open under it, so it opens again, paused.</summary>
-    void ReopenAfterGuide(RatHoleIconList list)
+    void ReopenAfterGuide(IRatHoleList list)
     {
         if (GameManager.instance is not { } manager || list.IsDestroyed || !list.Owner.ActiveSelf)
             return;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Core;
-using Game.Rooms.Maps;
+using Game.Ui.Maps;
 using Game.World.Live;
 using Game.World;
 

@@ -11,7 +11,6 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.World.Live;
-using Game.Story;
 using Game.Ui.Tweens;
 using Game.World;
 

@@ -69,12 +69,12 @@ public class FreePrisonerTests
         (_, FreePrisoner cage) = Place(game, new Vector3(0.8f, 0f, 0f));
         game.Host.Press(KeyCode.F);
         game.StepUntil(() => false, cage.interactTime * 0.4);
-        Assert.True(Game.Objects.Interaction.ControlLock.Current!.Holds(cage));
+        Assert.True(Game.Ui.ControlLock.Current!.Holds(cage));
         game.Host.Release(KeyCode.F);
         game.Step(2);
         Assert.False(cage.isInteracted);
         Assert.Empty(cage.freeToys);
-        Assert.False(Game.Objects.Interaction.ControlLock.Current.Holds(cage));
+        Assert.False(Game.Ui.ControlLock.Current.Holds(cage));
         Assert.Equal(0, Reported(FreePrisoner.RescueTarget, "toy"));
         game.Log.AssertCleanLog();
     }

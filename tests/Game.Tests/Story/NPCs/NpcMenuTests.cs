@@ -47,13 +47,13 @@ public class NpcMenuTests
         game.Step(2);
         Assert.NotNull(board.itemSelected);
         AssertOneHighlight(board);
-        Assert.True(Game.Objects.Interaction.ControlLock.Current!.Holds(board));
+        Assert.True(Game.Ui.ControlLock.Current!.Holds(board));
         Assert.Equal("Lark", board.nameText!.Text);
         Assert.Equal("Curio", board.npcAvatar!.SpriteName);
 
         board.OnSelectedItem(board.rows[2].Owner);
         Assert.False(board.isOpen);
-        Assert.False(Game.Objects.Interaction.ControlLock.Current.Holds(board));
+        Assert.False(Game.Ui.ControlLock.Current.Holds(board));
         game.Log.AssertCleanLog();
     }
 
