@@ -8,6 +8,18 @@ public interface IStoryScreen
     /// <summary>The screen the live scene holds; set by the screen while it lives.</summary>
     static IStoryScreen? Current { get => SceneInstance<IStoryScreen>.Value; set => SceneInstance<IStoryScreen>.Value = value; }
 
+    /// <summary>The "Skip Intro" setting: story movies are skipped while set (the intro still plays); kept by the live scene, screen or none.</summary>
+    static bool skipIntro { get => SceneLocal<Settings>.Value.skipIntro; set => SceneLocal<Settings>.Value.skipIntro = value; }
+
+    /// <summary>A movie is playing over everything.</summary>
+    bool MoviePlaying { get; }
+
+    /// <summary>A loading cover is in progress, from its start until it has faded out.</summary>
+    bool ShowLoadingActive { get; }
+
+    /// <summary>How far the black cover is up: 0 when gone or hidden, 1 when it hides the screen.</summary>
+    float CoverShown { get; }
+
     void CheckStoryBoard();
 
     /// <summary>Covers the screen while the room loads; the action runs behind the cover.</summary>
@@ -24,4 +36,9 @@ public interface IStoryScreen
 
     /// <summary>A hint bubble over the target for some seconds.</summary>
     SceneObject? ShowTutorial(string text, SceneObject? target, float time);
+
+    sealed class Settings
+    {
+        public bool skipIntro;
+    }
 }

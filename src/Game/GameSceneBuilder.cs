@@ -16,12 +16,14 @@ using Game.Objects;
 using Game.Player;
 using Game.Quests;
 using Game.Rooms;
+using Game.Rooms.Maps;
 using Game.Story;
 using Game.Ui;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
 using Game.Ui.Tweens;
 using Game.Player.Touch;
+using Game.Ui.Maps;
 
 namespace Game;
 

@@ -42,5 +42,7 @@ public static class GameSetup
         host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         Trial.TrialRegistry.RegisterScenes(host);
         Story.Tutorials.Quests.QuestTutorials.Register();
+        Story.StoryTrace.Register();
+        Rooms.Maps.MapSwitch.Register();
     }
 }

@@ -1,5 +1,6 @@
 using Game.Ui;
 using Game.Ui.Effects;
+using Game.World;
 
 namespace Game.Rooms;
 
@@ -19,6 +20,8 @@ public partial class CameraController
 
     /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
     public Action<bool>? onPlayDimEffect;
+
+    Action<bool>? IRoomCamera.onPlayDimEffect { get => onPlayDimEffect; set => onPlayDimEffect = value; }
 
     /// <summary>Dims the world behind menus, or clears it when reversed.</summary>
     public void PlayDimEffect(bool isReversed)

@@ -39,6 +39,8 @@ public partial class CameraController : Component, IRoomCamera
 
     public static CameraController? instance { get => IRoomCamera.Current as CameraController; set => IRoomCamera.Current = value; }
 
+    bool IRoomCamera.isOnStartMenu { get => isOnStartMenu; set => isOnStartMenu = value; }
+
     public Vector3 startMenuCamPos = new(51f, 14f, -40f);
     public float startMenuCamSize = 18f;
     public float oriCamSize = 9f;

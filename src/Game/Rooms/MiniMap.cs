@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Player;
 using Game.Rooms.Maps;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Rooms;
 

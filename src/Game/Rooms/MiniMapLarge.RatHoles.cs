@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Rooms.Maps;
 using Game.Rooms.RatHoles;
 using Game.Ui;
+using Game.Ui.Maps;
 
 namespace Game.Rooms;
 
@@ -124,7 +125,7 @@ public partial class MiniMapLarge
 
     static IRatHoleGroup? RatHoles() => GameManager.instance?.ratHoleGroup?.GetComponent<IRatHoleGroup>();
 
-    static IRatHoleIconList? IconList() => GUIManager.instance?.ratHoleList as IRatHoleIconList;
+    static IRatHoleList? IconList() => GUIManager.instance?.ratHoleList;
 
     void MoveFocusTo(SceneObject row)
     {

@@ -33,7 +33,7 @@ public partial class MiniMapLarge
     /// <summary>Clips the mini map's panel, now under the full map, to the room area.</summary>
     public void FitRoomArea()
     {
-        if (UIIngame.instance?.miniMap is not { } map || (map.uiPanel ?? map.Owner.GetComponent<UiPanel>()) is not { } panel)
+        if (UIIngame.instance?.miniMap is not MiniMap map || (map.uiPanel ?? map.Owner.GetComponent<UiPanel>()) is not { } panel)
             return;
         (Vector2 centre, Vector2 size) = RoomArea();
         panel.ClipCenter = centre;

@@ -13,6 +13,7 @@ using Game.Objects;
 using Game.Rooms.Maps;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Ui.Maps;
 
 namespace Game.Rooms;
 
@@ -21,7 +22,7 @@ namespace Game.Rooms;
 /// out together with the quest board), panning by dragging, the close button, the down arrow
 /// that hints at more travel rows, and the rat-hole travel list.
 /// </summary>
-public partial class MiniMapLarge : Component
+public partial class MiniMapLarge : Component, IFullMap
 {
     const string GuidedObjectsKey = "guidedObjects";
     const string BasicTutorial = "BasicTut";

@@ -12,6 +12,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Objects.Platforms;
 using Game.Player.Touch;
 
 namespace Game.Rooms;
@@ -91,6 +92,12 @@ public partial class Room : Component, ILiveRoom
     /// <summary>This room's record; set by the map before the first frame.</summary>
     [NotAuthored]
     public RoomData? roomData;
+
+    RoomData? ILiveRoom.roomData => roomData;
+
+    Transform? ILiveRoom.enemiesGroup => enemiesGroup;
+
+    Transform? ILiveRoom.npcsGroup => npcsGroup;
 
     /// <summary>The record's name and height in cells, for those that know the room but not the map's records; none before the record.</summary>
     public string? RoomName => roomData?.name;

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Rooms.Maps;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Rooms;
 

@@ -9,6 +9,7 @@ using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Story.Bubbles;
 using Game.Ui.Screens;
+using Game.Ui.Maps;
 
 namespace Game.Story;
 

@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Data;
 using Game.Rooms;
 using Game.Ui;
+using Game.World;
 
 namespace Game.Story;
 

@@ -6,6 +6,7 @@ using Game.Core.Sound;
 using Game.Rooms;
 using Game.Story.Movies;
 using Game.Ui;
+using Game.World;
 
 namespace Game.Story;
 
@@ -105,7 +106,7 @@ public partial class CutSceneScreen
     /// <summary>The class-wide values above, kept by the live scene (one set per engine).</summary>
     static SceneStatics Statics => SceneLocal<SceneStatics>.Value;
 
-    sealed partial class SceneStatics
+    sealed class SceneStatics
     {
         public bool playedCutscene;
         public bool playsMovies = Environment.GetEnvironmentVariable(NoMoviesVariable) != "1";

@@ -12,6 +12,7 @@ using Game.Quests;
 using Game.Rooms;
 using Game.Story.Night;
 using Game.Ui;
+using Game.World;
 
 namespace Game.Story;
 

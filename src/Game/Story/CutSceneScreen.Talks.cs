@@ -12,6 +12,7 @@ using Game.Ui.Screens;
 using Game.Rooms;
 using Game.World;
 using Game.Player.Touch;
+using Game.Ui.Maps;
 
 namespace Game.Story;
 

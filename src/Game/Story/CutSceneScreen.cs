@@ -179,7 +179,11 @@ public partial class CutSceneScreen : Component, IStoryScreen
     }
 
     /// <summary>The "Skip Intro" setting: story movies are skipped while set (the intro still plays).</summary>
-    public static bool skipIntro { get => Statics.skipIntro; set => Statics.skipIntro = value; }
+    public static bool skipIntro { get => IStoryScreen.skipIntro; set => IStoryScreen.skipIntro = value; }
+
+    bool IStoryScreen.ShowLoadingActive => ShowLoadingActive;
+
+    public float CoverShown => blackScreen is { } black && black.Owner.ActiveInHierarchy ? Math.Clamp(black.alpha, 0f, 1f) : 0f;
 
     void Fade(bool cover)
     {
@@ -231,9 +235,4 @@ public partial class CutSceneScreen : Component, IStoryScreen
     }
 
     SceneObject? LoadingLabel() => blackScreen?.Owner.FindChild(LoadingChild);
-
-    sealed partial class SceneStatics
-    {
-        public bool skipIntro;
-    }
 }

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Rooms.Maps;
 using Game.Ui;
 using Game.Ui.Screens;
+using Game.Ui.Maps;
 
 namespace Game.Story;
 

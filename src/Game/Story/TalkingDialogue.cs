@@ -9,6 +9,7 @@ using Game.Core.Json;
 using Game.Player;
 using Game.Player.Touch;
 using Game.Ui;
+using Game.Ui.StoryLink;
 
 namespace Game.Story;
 
@@ -22,7 +23,7 @@ namespace Game.Story;
 /// <item>each frame: the keys, then at most one typing step.</item>
 /// </list>
 /// </summary>
-public class TalkingDialogue : Component
+public class TalkingDialogue : Component, ITalkingDialogue
 {
     /// <summary>Real seconds after each typed character; a colour span waits four times as long.</summary>
     public const float TEXT_DELAY = 0.025f;
@@ -36,7 +37,15 @@ public class TalkingDialogue : Component
     const string VoiceFolder = "Sounds/Voice/";
     const string CloseTag = "[-]";
 
-    public static TalkingDialogue? instance { get => SceneInstance<TalkingDialogue>.Value; set => SceneInstance<TalkingDialogue>.Value = value; }
+    public static TalkingDialogue? instance
+    {
+        get => SceneInstance<TalkingDialogue>.Value;
+        set
+        {
+            SceneInstance<TalkingDialogue>.Value = value;
+            ITalkingDialogue.Current = value;
+        }
+    }
 
     public UiLabel? contentText;
     public UiLabel? nameLabel;

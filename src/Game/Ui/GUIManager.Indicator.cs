@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
 
@@ -37,7 +38,7 @@ public partial class GUIManager
         if (selectionIndicator == null || selectionIndicatorGuide == null)
             return;
         // A movie covers the menus: no marker shows over it as if the menu behind were ready.
-        bool covered = Game.Story.CutSceneScreen.instance is { MoviePlaying: true };
+        bool covered = IStoryScreen.Current is { MoviePlaying: true };
         if (!covered && FocusFrame(_selectedGUIObject) is { IsDestroyed: false } rect && rect.Owner.ActiveInHierarchy && _selectedGUIObject!.Owner.ActiveInHierarchy)
         {
             Vector3 centre = FrameCentre(rect);

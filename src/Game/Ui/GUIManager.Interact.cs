@@ -1,6 +1,7 @@
 using Engine.Templates;
 using Game.Player.Interaction;
 using Game.Ui.Interaction;
+using Game.Core;
 using Game.Player;
 using Game.Ui.Hud;
 using Game.Player.Touch;
@@ -10,18 +11,18 @@ namespace Game.Ui;
 public partial class GUIManager
 {
     /// <summary>The usable object the interact button acts on now.</summary>
-    [NotAuthored] public InteractBase? currentActionObj;
+    [NotAuthored] public IActionObject? currentActionObj;
 
     /// <summary>The shared lock on the player's controls, one share per taker.</summary>
     [NotAuthored] public ControlLock controlLock = new();
 
     /// <summary>The other usable objects the player is inside, in the order they were displaced.</summary>
-    [NotAuthored] public List<InteractBase> actionObjQueue = [];
+    [NotAuthored] public List<IActionObject> actionObjQueue = [];
 
     static ActionButton? HudActionButton() => UIIngame.instance?.gamerController?.actionButton;
 
     /// <summary>The player came into reach of <paramref name="go"/>: it becomes current, the one it displaces waits.</summary>
-    public void OnTriggerEnterInteractObj(InteractBase go)
+    public void OnTriggerEnterInteractObj(IActionObject go)
     {
         if (UIIngame.instance?.gamerController is not { } controller)
             return;
@@ -43,7 +44,7 @@ public partial class GUIManager
     }
 
     /// <summary>The player left <paramref name="go"/>: a queued one just leaves; the current one hands over to the last displaced.</summary>
-    public void OnTriggerExitInteractObj(InteractBase go)
+    public void OnTriggerExitInteractObj(IActionObject go)
     {
         if (actionObjQueue.Remove(go))
             return;
@@ -54,7 +55,7 @@ public partial class GUIManager
         actionObjQueue.RemoveAll(o => o.IsDestroyed || o.Owner.IsDestroyed);
         if (actionObjQueue.Count > 0)
         {
-            InteractBase next = actionObjQueue[^1];
+            IActionObject next = actionObjQueue[^1];
             actionObjQueue.RemoveAt(actionObjQueue.Count - 1);
             currentActionObj = next;
             next.SetTween(true);

@@ -5,8 +5,8 @@ using Game.Core;
 using Game.Quests;
 using Game.Core.Config;
 using Game.Player;
-using Game.Rooms.Maps;
-using Game.Story;
+using Game.Ui.Maps;
+using Game.World;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
@@ -20,7 +20,7 @@ public partial class GUIManager
     const string ActionMap = "Map";
     const string ActionInventory = "Inventory";
     const string ActionQuests = "Quests";
-    const string ActionInteract = "Interact";
+    const string ActionInteract = GUIObject.ActionInteract;
     const string CheatLine = "Cheat : ";
     const string ClickMessage = "OnClick";
 
@@ -118,7 +118,7 @@ public partial class GUIManager
             }
             // On the start menu's way the start screen comes back straight away, keeping its dim;
             // passing through the play screen would lift it.
-            if (Rooms.CameraController.instance is { isOnStartMenu: true })
+            if (IRoomCamera.Current is { isOnStartMenu: true })
             {
                 screens.SetScreen(GAME_SCREEN.ScreenStart);
                 return MenuEnd();

@@ -3,7 +3,7 @@ using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Json;
-using Game.Rooms;
+using Game.World;
 using Game.Ui.Lists;
 using Game.Player;
 using Game.Player.Touch;

@@ -1,4 +1,3 @@
-using Game.Rooms;
 using Game.World;
 
 namespace Game.Ui;
@@ -19,7 +18,7 @@ public partial class GUIManager
         set
         {
             _currentGUIelementCount = Math.Max(value, 0);
-            Room? room = Room.instance;
+            ILiveRoom? room = ILiveRoom.Current;
             bool building = RoomGen.generating && !RoomGen.generateComplete;
             bool pause = _currentGUIelementCount >= 1 && room != null && room.Owner.Name != BaseRoom && !building;
             Clock.TimeScale = pause ? 0f : 1f;

@@ -9,7 +9,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
-using Game.Rooms.Maps;
+using Game.Ui.Maps;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
 using Game.Ui.Tweens;
@@ -96,7 +96,7 @@ public partial class GUIManager
         if (miniMapDragHit != null)
             UiEventListener.Get(miniMapDragHit).Drag = (_, delta) =>
             {
-                if (GameManager.instance?.largeMiniMap?.GetComponent<Rooms.MiniMapLarge>() is { } map)
+                if (GameManager.instance?.largeMiniMap?.GetComponent<IFullMap>() is { } map)
                     map.onMouseDrag(delta);
             };
     }
@@ -109,7 +109,7 @@ public partial class GUIManager
 
     IEnumerator<object?> NoticeAfterCover(string text)
     {
-        while (Game.Story.CutSceneScreen.instance?.ShowLoadingActive == true)
+        while (IStoryScreen.Current?.ShowLoadingActive == true)
             yield return null;
         Notify(text);
     }

@@ -5,8 +5,8 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Rooms;
-using Game.Story;
+using Game.Ui.Effects;
+using Game.World;
 
 namespace Game.Ui;
 
@@ -86,7 +86,7 @@ public partial class GUIManager
                 SetCamShakeChange(getSettingValue(id).ToBool());
                 break;
             case SkipIntroSetting:
-                CutSceneScreen.skipIntro = getSettingValue(id).ToBool();
+                IStoryScreen.skipIntro = getSettingValue(id).ToBool();
                 break;
         }
     }
@@ -204,7 +204,7 @@ public partial class GUIManager
     /// </summary>
     static void SetBrightness(int value)
     {
-        if (CameraController.instance?.Owner.GetComponentInChildren<NoiseEffect>(includeInactive: true) is not { } noise)
+        if (IRoomCamera.Current?.Owner.GetComponentInChildren<NoiseEffect>(includeInactive: true) is not { } noise)
             return;
         float f = brightnessColor[Math.Clamp(value, 0, brightnessColor.Length - 1)];
         noise.color = new Engine.Rendering.Color(f, f, f, f);

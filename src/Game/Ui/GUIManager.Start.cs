@@ -2,8 +2,7 @@ using System.Numerics;
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
-using Game.Rooms;
-using Game.Story;
+using Game.World;
 using Game.Ui.Screens;
 
 namespace Game.Ui;
@@ -26,8 +25,8 @@ public partial class GUIManager
     /// </summary>
     public void showStartMenu(bool isShown)
     {
-        if (CameraController.instance != null)
-            CameraController.instance.isOnStartMenu = isShown;
+        if (IRoomCamera.Current != null)
+            IRoomCamera.Current.isOnStartMenu = isShown;
         if (!isShown)
             RemoveStartScenery();
         if (isShown || ScreenManager.instance.CurrentScreen == GAME_SCREEN.ScreenStart)
@@ -49,7 +48,7 @@ public partial class GUIManager
         showStartMenu(false);
         if (motionBlur != null)
             motionBlur.Enabled = false;
-        CutSceneScreen? cover = cutSceneScreen?.GetComponent<CutSceneScreen>() ?? CutSceneScreen.instance;
+        IStoryScreen? cover = cutSceneScreen?.GetComponent<IStoryScreen>() ?? IStoryScreen.Current;
         cover?.ShowLoading(StartRoom, () =>
         {
             if (GameManager.instance is { } game)

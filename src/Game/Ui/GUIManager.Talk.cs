@@ -1,4 +1,4 @@
-using Game.Story;
+using Game.Ui.StoryLink;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
 
@@ -28,7 +28,7 @@ public partial class GUIManager
 
     public bool TalkHasKeys()
     {
-        if (TalkingDialogue.instance is not { } talk || !talk.Owner.ActiveInHierarchy)
+        if (ITalkingDialogue.Current is not { } talk || !talk.Owner.ActiveInHierarchy)
         {
             talkSeen = false;
             return false;

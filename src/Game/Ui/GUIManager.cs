@@ -4,7 +4,7 @@ using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
 using Game.Player;
-using Game.Rooms;
+using Game.World;
 using Game.Ui.Hud;
 using Game.Ui.Lists;
 using Game.Ui.Screens;
@@ -122,7 +122,7 @@ public partial class GUIManager : Component, IInterfaceServices
         if (UiSystem.Of(Owner) is { } toolkit)
             toolkit.SubmitKey = Engine.Input.KeyCode.None;
         uiCamera ??= (Owner.Parent ?? Owner).GetComponentInChildren<UiCamera>(includeInactive: true);
-        gameCamera ??= CameraController.instance?.camera;
+        gameCamera ??= IRoomCamera.Current?.camera;
         FindBackgrounds();
         if (Owner.GetComponent<UiTrace>() == null)
             Owner.AddComponent<UiTrace>();
@@ -144,7 +144,7 @@ public partial class GUIManager : Component, IInterfaceServices
         }
         else
         {
-            CameraController.instance?.PlayDimEffect(false);
+            IRoomCamera.Current?.PlayDimEffect(false);
             cutSceneScreen?.SetActive(true);
         }
         updateControlLabels();

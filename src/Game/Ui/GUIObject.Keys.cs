@@ -11,6 +11,7 @@ public partial class GUIObject
     internal const string ActionLeft = "Move Left";
     internal const string ActionRight = "Move Right";
     internal const string ActionTechnique = "Technique";
+    internal const string ActionInteract = "Interact";
 
     /// <summary>
     /// Offers this frame's key press to the element; true when it used it. In order: a locked or

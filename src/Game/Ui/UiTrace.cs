@@ -5,11 +5,10 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Story;
-using Game.Story.Bubbles;
 using Game.Ui.Hud;
 using Game.Ui.Lists;
 using Game.Ui.Screens;
+using Game.Ui.StoryLink;
 
 namespace Game.Ui;
 
@@ -57,17 +56,23 @@ public sealed class UiTrace : Component
     GUIObject? lastFocus;
     int lastRow = -2, lastToggled = -2, focusDue;
     GAME_SCREEN? lastScreen;
-    (int Shown, int All, int PromptsShown, int Prompts, GAME_SCREEN Screen)? lastBubbles;
     (int Groups, GAME_SCREEN Screen)? lastHud;
-    bool talkShown;
-    readonly List<(Vector2 Min, Vector2 Max)> bubbleBodies = [];
+
+    /// <summary>The story's lines, made at the first frame; none in a game without the story.</summary>
+    IStoryTrace? story;
+    bool storyAsked;
 
     protected override void OnLateUpdate()
     {
+        if (!storyAsked)
+        {
+            story = IStoryTrace.Make?.Invoke();
+            storyAsked = true;
+        }
         Focus();
-        Bubbles();
+        story?.Bubbles();
         Hud();
-        Talk();
+        story?.Talk();
     }
 
     /// <summary>The focus line, a frame after the focused element, its row or toggle, or the screen changed (a screen's own highlights follow the focus in their next update).</summary>
@@ -119,40 +124,6 @@ public sealed class UiTrace : Component
 
     static bool Visible(SceneObject o) => ScreenLayout.PanelsShown(o) && o.GetComponentInChildren<UiWidget>() is { FinalAlpha: > 0.02f };
 
-    /// <summary>The count line when a count of shown bubbles or prompts (or of all there are) or the screen changed; a warning when two shown bubbles meet.</summary>
-    void Bubbles()
-    {
-        bubbleBodies.Clear();
-        int all = 0;
-        if (CutSceneScreen.instance is { } director)
-            foreach (Tutorial bubble in director.tutorialDic.Values)
-            {
-                if (bubble.IsDestroyed)
-                    continue;
-                all++;
-                if (bubble.BodyRect() is { } body)
-                    bubbleBodies.Add(body);
-            }
-        int prompts = 0, promptsShown = 0;
-        if (TutorialManager.instance is { } lessons)
-            foreach (var prompt in lessons.listItem)
-                if (!prompt.IsDestroyed && !prompt.onGUI)
-                {
-                    prompts++;
-                    if (prompt.Owner.ActiveSelf)
-                        promptsShown++;
-                }
-        var now = (bubbleBodies.Count, all, promptsShown, prompts, ScreenManager.instance.CurrentScreen);
-        if (now == lastBubbles)
-            return;
-        lastBubbles = now;
-        Log.Info($"{BubblesLine}{now.Item1} of {all}, prompts {promptsShown} of {prompts}, over {now.Item5}");
-        for (int i = 0; i < bubbleBodies.Count; i++)
-            for (int j = 0; j < i; j++)
-                if (Meet(bubbleBodies[i].Min, bubbleBodies[i].Max, bubbleBodies[j].Min, bubbleBodies[j].Max))
-                    Log.Warn(BubblesLine + "two bubbles on one spot");
-    }
-
     void Hud()
     {
         if (UIIngame.instance is not { } hud)
@@ -174,15 +145,6 @@ public sealed class UiTrace : Component
     }
 
     static int Bit(SceneObject? group, int bit) => group is { ActiveInHierarchy: true } ? 1 << bit : 0;
-
-    void Talk()
-    {
-        bool shown = TalkingDialogue.instance is { BoxShown: true };
-        if (shown == talkShown)
-            return;
-        talkShown = shown;
-        Log.Info(TalkLine + (shown ? "shown" : "gone"));
-    }
 
     /// <summary>A row or card a menu lit by its own rules, with its place and text.</summary>
     internal static void Chosen(SceneObject chosen) =>
@@ -237,7 +199,7 @@ public sealed class UiTrace : Component
 
     static Vector2 Max(RectF r) => new(r.X + r.Width, r.Y + r.Height);
 
-    static bool Meet(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
+    internal static bool Meet(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
         aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y;
 
     /// <summary>" at (X,Y WxH) in WxH": the object's widget as shown, in the interface root's units (centred on 0, y up), and the root's size.</summary>

@@ -13,6 +13,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Rooms;
 
@@ -20,7 +21,7 @@ public class FullMapTests
 {
     public enum Device { Keyboard, Pad, Mouse }
 
-    static MiniMap SmallMap => UIIngame.instance!.miniMap!;
+    static MiniMap SmallMap => (MiniMap)UIIngame.instance!.miniMap!;
 
     static MiniMapLarge Screen(GameHarness game) => game.Manager.largeMiniMap!.GetComponent<MiniMapLarge>()!;
 

@@ -8,6 +8,7 @@ using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui.Hud;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Rooms;
 
@@ -19,7 +20,7 @@ public class MiniMapTests
         GameHarness game = GameHarness.Start();
         if (started)
             game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         map.Reset();
         game.Step();
         return (game, map);
@@ -59,7 +60,7 @@ public class MiniMapTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         var living = new RoomData("LivingRoom") { posX = 40, posY = 40, width = 2, height = 2 };
         var odd = new RoomData("Attic") { posX = 50, posY = 40, width = 2, height = 2 };
 
@@ -130,7 +131,7 @@ public class MiniMapTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         game.Map.startRoom = new RoomData("Corridor") { posX = startX, posY = startY, width = 4, height = 3 };
 
         map.UpdateCharacterPosition(new Vector3(12.5f, 3f, 0f));
@@ -143,7 +144,7 @@ public class MiniMapTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         RoomData basement = Room.instance!.roomData!;
         map.UpdateCharacterPosition(new Vector3(1f, 1f, 0f));
         Vector3 before = map.roomsGroup!.LocalPosition;
@@ -202,7 +203,7 @@ public class MiniMapTests
                 byName[boss] = new JsonValue(boss);
             save["quest"]!["main"]!["huntedBosses"] = byName;
         });
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         var room = new RoomData("Corridor") { posX = 60, posY = 60, width = 3, height = 3, bossRoom = bossRoom };
         map.AddRoom(room, 60, 60);
         SceneObject element = map.GetRoomObjectByData(room)!;
@@ -293,7 +294,7 @@ public class MiniMapTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         var room = new RoomData(roomName) { posX = 70, posY = 70, width = 5, height = 3 };
         map.AddRoom(room, 70, 70);
 
@@ -329,7 +330,7 @@ public class MiniMapTests
     {
         using var game = GameHarness.Start();
         game.StartGame();
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         RoomData far = game.Map.roomLevels.Values.SelectMany(r => r).First(r => !r.openned && r.level > 0);
         string level = far.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -6,6 +6,7 @@ using Game.Player;
 using Game.Rooms.Maps;
 using Game.Story;
 using Game.Tests.Support;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Story;
 

@@ -5,6 +5,7 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Rooms;
+using Game.Ui.Effects;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui;

@@ -8,6 +8,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Player.Touch;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Ui;
 

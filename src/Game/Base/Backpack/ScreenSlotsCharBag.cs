@@ -13,6 +13,7 @@ using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
 using Game.Ui.Screens;
+using Game.World;
 
 namespace Game.Base.Backpack;
 

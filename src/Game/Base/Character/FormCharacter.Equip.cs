@@ -5,6 +5,7 @@ using Game.Core.Config;
 using Game.Rooms;
 using Game.Ui;
 using Game.Ui.Popups;
+using Game.World;
 
 namespace Game.Base.Character;
 

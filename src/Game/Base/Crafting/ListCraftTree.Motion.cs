@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Player;
 using Game.Rooms;
 using Game.Ui;
+using Game.World;
 
 namespace Game.Base.Crafting;
 

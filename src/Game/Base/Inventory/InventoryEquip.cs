@@ -4,6 +4,7 @@ using Game.Base.Equipment;
 using Game.Core;
 using Game.Core.Config;
 using Game.Rooms;
+using Game.World;
 
 namespace Game.Base.Inventory;
 

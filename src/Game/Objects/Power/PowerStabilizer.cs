@@ -6,6 +6,7 @@ using Game.Quests;
 using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Objects.Power;
 

@@ -18,6 +18,7 @@ using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Rooms.RatHoles;
 using Game.Ui;
+using Game.Ui.Maps;
 using Game.World;
 
 namespace Game.Objects;
@@ -300,7 +301,7 @@ public class RatHole : InteractBase, IRatHole
     }
 
     /// <summary>A list talk's end closes the full map; the travel list was open under it, so it opens again, paused.</summary>
-    void ReopenAfterGuide(RatHoleIconList list)
+    void ReopenAfterGuide(IRatHoleList list)
     {
         if (GameManager.instance is not { } manager || list.IsDestroyed || !list.Owner.ActiveSelf)
             return;

@@ -9,6 +9,7 @@ using Game.Rooms;
 using Game.Rooms.RatHoles;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Ui.Maps;
 using System.Numerics;
 
 namespace Game.Objects;
@@ -19,25 +20,26 @@ namespace Game.Objects;
 /// selected hole (never to the one the player stands at), "Interact" shows or hides the map's
 /// legend, and the direction keys move the selection along the map's rows.
 /// </summary>
-public class RatHoleIconList : GUIObject, IRatHoleIconList
+public class RatHoleIconList : GUIObject, IRatHoleList
 {
     public const string UseGuide = "UseRatHole";
     const string GuidedObjects = "guidedObjects";
     const string ActionJump = "Jump";
     const string ActionPause = "Pause";
-    const string ActionInteract = "Interact";
 
     /// <summary>The pointer at the selected icon.</summary>
     public SceneObject? pointerTrans;
 
-    SceneObject? IRatHoleIconList.pointerTrans => pointerTrans;
-
     public int selectedIndex = -1;
-
-    int IRatHoleIconList.selectedIndex { get => selectedIndex; set => selectedIndex = value; }
 
     /// <summary>The hole the player stands at; the list never travels there.</summary>
     [Engine.Templates.NotAuthored] public int crLocalIndex = -1;
+
+    SceneObject? IRatHoleList.pointerTrans => pointerTrans;
+
+    int IRatHoleList.selectedIndex { get => selectedIndex; set => selectedIndex = value; }
+
+    int IRatHoleList.crLocalIndex { get => crLocalIndex; set => crLocalIndex = value; }
 
     bool holdsControls;
 

@@ -11,6 +11,7 @@ using Game.Rooms;
 using Game.Ui.Hud;
 using Game.Ui;
 using Game.Ui.Screens;
+using Game.World;
 
 namespace Game.Objects.SlotMachine;
 

@@ -12,6 +12,7 @@ using Game.Player;
 using Game.Quests;
 using Game.Rooms.Loot;
 using Game.Rooms;
+using Game.World;
 
 namespace Game.Objects.SlotMachine;
 

@@ -1,4 +1,5 @@
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
 using Game.Player.Interaction;
 using Game.Ui;
@@ -70,7 +71,7 @@ public class ActionButton : Engine.Scene.Component
     }
 
     /// <summary>The object the last press went to, which gets the release.</summary>
-    InteractBase? pressed;
+    IActionObject? pressed;
 
     protected override void OnUpdate()
     {
@@ -95,7 +96,7 @@ public class ActionButton : Engine.Scene.Component
 
     void LetGo()
     {
-        InteractBase? was = pressed;
+        IActionObject? was = pressed;
         pressed = null;
         if (was is { IsDestroyed: false })
             was.OnReleaseInteractObj();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 
@@ -16,11 +15,6 @@ sealed class ManagerMapState
     public MiniMap? miniMap;
     public Template? mapIconPref;
     public Template? mapLabelPref;
-    public bool showingFillMiniMap;
-    public SceneObject? largeMiniMap;
-    public SceneObject? smallMiniMapGroup;
-    public SceneObject? fullMiniMapGroup;
-    public SceneObject? keyGroup;
 
     /// <summary>Where the key counter stands while the full map is closed, taken at the first switch.</summary>
     public Vector3? keyGroupClosedPosition;

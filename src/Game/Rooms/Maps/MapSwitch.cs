@@ -5,13 +5,14 @@ using Game.Core;
 using Game.Quests;
 using Game.Ui;
 using Game.Ui.Hud;
+using Game.Ui.Maps;
 using Game.World;
 
 namespace Game.Rooms.Maps;
 
 /// <summary>
 /// The game manager's switch between the corner mini map and the full map, kept with the maps it
-/// moves and reached as the manager's own members.
+/// moves; the interface reaches its moves as the manager's own members (<see cref="MapSwitchState"/>).
 /// </summary>
 public static class MapSwitch
 {
@@ -35,46 +36,14 @@ public static class MapSwitch
         public static Vector2 SmallMapClipSoftness => new(1f, 1f);
         public static int SmallMapDepth => 11;
         public static int FullMapDepth => 31;
+    }
 
-        /// <summary>The full map is showing.</summary>
-        public bool showingFillMiniMap
-        {
-            get => ManagerMapState.Of(manager).showingFillMiniMap;
-            set => ManagerMapState.Of(manager).showingFillMiniMap = value;
-        }
+    /// <summary>The interface's map calls reach this switch from now on.</summary>
+    public static void Register() => IMapSwitch.Registered = new Switch();
 
-        /// <summary>The full map's screen, with its <see cref="MiniMapLarge"/>; active while the full map shows.</summary>
-        public SceneObject? largeMiniMap
-        {
-            get => ManagerMapState.Of(manager).largeMiniMap;
-            set => ManagerMapState.Of(manager).largeMiniMap = value;
-        }
-
-        /// <summary>The mini map's parent while small and while full.</summary>
-        public SceneObject? smallMiniMapGroup
-        {
-            get => ManagerMapState.Of(manager).smallMiniMapGroup;
-            set => ManagerMapState.Of(manager).smallMiniMapGroup = value;
-        }
-
-        public SceneObject? fullMiniMapGroup
-        {
-            get => ManagerMapState.Of(manager).fullMiniMapGroup;
-            set => ManagerMapState.Of(manager).fullMiniMapGroup = value;
-        }
-
-        /// <summary>The HUD's key counter.</summary>
-        public SceneObject? keyGroup
-        {
-            get => ManagerMapState.Of(manager).keyGroup;
-            set => ManagerMapState.Of(manager).keyGroup = value;
-        }
-
-        /// <summary>
-        /// Toggles the full map; false, with nothing changed, while the mini map's container is
-        /// hidden, the interface blocks the mini map, or the quest manager is off.
-        /// </summary>
-        public bool ShowMap(bool isOpenByRatHole)
+    sealed class Switch : IMapSwitch
+    {
+        public bool ShowMap(GameManager manager, bool isOpenByRatHole)
         {
             if (manager.minimapContainer is { ActiveInHierarchy: false })
                 return false;
@@ -83,15 +52,14 @@ public static class MapSwitch
             if (manager.questManager is { Enabled: false })
                 return false;
             manager.showingFillMiniMap = !manager.showingFillMiniMap;
-            manager.UpdateShowingFullMiniMap(isOpenByRatHole);
+            UpdateShowingFullMiniMap(manager, isOpenByRatHole);
             return true;
         }
 
-        /// <summary>Makes the interface match <see cref="showingFillMiniMap"/>: the full map with the game paused, or the corner map.</summary>
-        public void UpdateShowingFullMiniMap(bool isOpenByRatHole)
+        public void UpdateShowingFullMiniMap(GameManager manager, bool isOpenByRatHole)
         {
             ManagerMapState state = ManagerMapState.Of(manager);
-            bool open = state.showingFillMiniMap;
+            bool open = manager.showingFillMiniMap;
             manager.Clock.TimeScale = open ? 0f : 1f;
             UIIngame? hud = UIIngame.instance;
             if (hud != null)
@@ -103,9 +71,9 @@ public static class MapSwitch
                 hud.bottomRight?.Owner.SetActive(!open);
             }
             // The full map's screen shows before its travel list is rebuilt.
-            state.fullMiniMapGroup?.SetActive(open);
-            state.largeMiniMap?.SetActive(open);
-            state.smallMiniMapGroup?.SetActive(!open);
+            manager.fullMiniMapGroup?.SetActive(open);
+            manager.largeMiniMap?.SetActive(open);
+            manager.smallMiniMapGroup?.SetActive(!open);
             if (hud?.miniMapDraggable is { } draggable)
             {
                 // A spring left running would pull the map away from its start.
@@ -118,10 +86,10 @@ public static class MapSwitch
                     hit.Enabled = open;
             }
             GUIManager.instance?.miniMapDragHit?.SetActive(open);
-            state.largeMiniMap?.GetComponent<MiniMapLarge>()?.UpdateView(isOpenByRatHole);
+            manager.largeMiniMap?.GetComponent<MiniMapLarge>()?.UpdateView(isOpenByRatHole);
             if (state.miniMap is { IsDestroyed: false } map)
             {
-                if ((open ? state.fullMiniMapGroup : state.smallMiniMapGroup) is { } parent)
+                if ((open ? manager.fullMiniMapGroup : manager.smallMiniMapGroup) is { } parent)
                 {
                     map.Owner.SetParent(parent, keepWorld: false);
                     map.Transform.LocalPosition = Vector3.Zero;
@@ -136,7 +104,7 @@ public static class MapSwitch
                     panel.ClipSoftness = GameManager.SmallMapClipSoftness;
                 }
                 // Open, the rooms draw inside the frame beside the key, the rescue room among them.
-                if (open && state.largeMiniMap?.GetComponent<MiniMapLarge>() is { } large)
+                if (open && manager.largeMiniMap?.GetComponent<MiniMapLarge>() is { } large)
                 {
                     large.FitRoomArea();
                     large.BringQuestRoomIntoView();
@@ -147,7 +115,7 @@ public static class MapSwitch
                     map.UpdateDebug(open);
                 PulsePlayerMarker(map.positionIcon, open);
             }
-            if (state.keyGroup is { } keyGroup)
+            if (manager.keyGroup is { } keyGroup)
             {
                 state.keyGroupClosedPosition ??= keyGroup.Transform.LocalPosition;
                 // Placed from its closed place, so a repeated switch never walks it away.

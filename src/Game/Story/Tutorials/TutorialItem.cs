@@ -225,7 +225,7 @@ public class TutorialItem : Component
                 "Action" => touch?.actionButton?.Owner,
                 "Attack" => touch?.attackButton?.Owner,
                 "Offhand" => touch?.offhandButton?.Owner,
-                "Minimap" => UIIngame.instance?.miniMap?.Owner,
+                "Minimap" => (UIIngame.instance?.miniMap as Component)?.Owner,
                 _ => null,
             };
             bool named = where is "Left" or "Right" or "Down" or "Jump" or "Action" or "Attack" or "Offhand" or "Minimap";

@@ -15,6 +15,7 @@ using Game.Rooms;
 using Game.Story.Tutorials;
 using Game.Ui;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Story;
 

@@ -81,7 +81,7 @@ public class DeveloperRatHoleVisit : Component
                 step = 5;
                 break;
             case 5 when ++waited >= SelectAfterFrames:
-                GUIManager.instance?.ratHoleList?.Select(near!.rhIndex);
+                (GUIManager.instance?.ratHoleList as RatHoleIconList)?.Select(near!.rhIndex);
                 Engine.Diagnostics.Log.Info("Rat-hole visit: the first hole selected at frame " + Clock.FrameCount);
                 step = 6;
                 break;

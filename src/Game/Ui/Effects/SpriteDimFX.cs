@@ -1,6 +1,6 @@
 using Engine.Scene;
 using Engine.Ui;
-using Game.Rooms;
+using Game.World;
 
 namespace Game.Ui.Effects;
 
@@ -11,13 +11,13 @@ public class SpriteDimFX : Component
 
     public float defAlpha = 1f;
 
-    CameraController? subscribed;
+    IRoomCamera? subscribed;
 
     protected override void OnStart()
     {
         uiRect = GetComponent<UiWidget>();
         defAlpha = uiRect?.Alpha ?? 1f;
-        if (CameraController.instance is { } camera)
+        if (IRoomCamera.Current is { } camera)
         {
             camera.onPlayDimEffect += onPlayDimFX;
             subscribed = camera;

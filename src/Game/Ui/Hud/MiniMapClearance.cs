@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 using Game.Player;
-using Game.Rooms;
+using Game.World;
 
 namespace Game.Ui.Hud;
 
@@ -48,7 +48,7 @@ public class MiniMapClearance : Component
         Vector3 max = Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3]));
         if (Character.instance is { died: false } player && Inside(player.Transform.Position + new Vector3(0f, 0.7f, 0f), min, max))
             return true;
-        if (Room.instance?.enemiesGroup is not { } group)
+        if (ILiveRoom.Current?.enemiesGroup is not { } group)
             return false;
         // By index: a foreach over the read-only list would make an enumerator every frame.
         var enemies = group.Owner.Children;

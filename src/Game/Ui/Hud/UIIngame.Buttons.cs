@@ -4,7 +4,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Game.Core;
 using Game.Player;
-using Game.Rooms.Maps;
+using Game.Ui.Maps;
 using Game.Ui.Screens;
 using Game.Player.Touch;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Core;
-using Game.Rooms.Maps;
-using Game.Rooms;
+using Game.Ui.Maps;
 using Game.World;
 
 namespace Game.Ui.Hud;
@@ -34,7 +33,7 @@ public partial class UIIngame
     {
         Owner.SetActive(true);
         ShowPlayOnly(true);
-        RoomData? room = Room.instance?.roomData;
+        RoomData? room = ILiveRoom.Current?.roomData;
         ShowGold(room?.name is not { } name || name == RoomData.BaseName);
         grpRemains?.SetActive(true);
         grpMiniMap?.SetActive(room == null || Map.ShowsMiniMap(room));

@@ -2,10 +2,8 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
-using Game.Core;
-using Game.Objects;
-using Game.Rooms.Maps;
-using Game.Rooms;
+using Game.Ui.Maps;
+using Game.World;
 
 namespace Game.Ui.Hud;
 
@@ -15,7 +13,7 @@ public partial class UIIngame
     const string LegendLabelName = "icon_label";
 
     /// <summary>The corner mini map and the groups it moves between: the corner frame and the full map's screen.</summary>
-    public MiniMap? miniMap;
+    public IMiniMapSink? miniMap;
     public SceneObject? smallMiniMapGroup;
     public SceneObject? fullMiniMapGroup;
 
@@ -24,7 +22,7 @@ public partial class UIIngame
 
     /// <summary>The full map's drag surface and the rat-hole icon list beside it.</summary>
     public SceneObject? miniMapDragHit;
-    public RatHoleIconList? ratHoleList;
+    public IRatHoleList? ratHoleList;
 
     /// <summary>The corner map's frame: a tap on it opens the full map.</summary>
     public SceneObject? smallMapButton;
@@ -32,27 +30,6 @@ public partial class UIIngame
     /// <summary>The legend's first row (an icon and a label) and the container its copies go under.</summary>
     public SceneObject? mapIconObj;
     public SceneObject? mapIconContainer;
-
-    /// <summary>Hands the HUD's maps to the game manager and the interface manager.</summary>
-    public void ConnectMaps(GameManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        manager.miniMap = miniMap;
-        manager.minimapContainer = grpMiniMap;
-        manager.smallMiniMapGroup = smallMiniMapGroup;
-        manager.fullMiniMapGroup = fullMiniMapGroup;
-        manager.largeMiniMap = fullMiniMapGroup;
-        manager.keyGroup = keyGroup;
-        if (GUIManager.instance is { } gui)
-        {
-            gui.miniMapDragHit = miniMapDragHit;
-            gui.ratHoleList = ratHoleList;
-        }
-        if (smallMapButton != null)
-            UiEventListener.Get(smallMapButton).Click = _ => OnClickMiniMapGroup();
-        miniMapDragHit?.SetActive(false);
-        fullMiniMapGroup?.SetActive(false);
-    }
 
     /// <summary>
     /// The legend row of the room type at position p of the rooms table: the template row itself

@@ -10,8 +10,6 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Rooms;
-using Game.Story;
 using Game.Ui.Tweens;
 using Game.World;
 
@@ -153,7 +151,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend, IHud
     {
         if (Owner.GetComponent<Engine.Ui.UiPanel>() is not { } panel)
             return;
-        float cover = CutSceneScreen.instance?.blackScreen is { } black && black.Owner.ActiveInHierarchy ? Math.Clamp(black.alpha, 0f, 1f) : 0f;
+        float cover = IStoryScreen.Current?.CoverShown ?? 0f;
         float shown = 1f - cover;
         if (panel.Alpha != shown)
             panel.Alpha = shown;
@@ -201,7 +199,7 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend, IHud
     {
         if (roomNameText == null)
             return;
-        if (GameManager.instance is not { levelEditor: true } && Room.instance?.roomData?.name is { } name)
+        if (GameManager.instance is not { levelEditor: true } && ILiveRoom.Current?.roomData?.name is { } name)
             roomNameText.Text = ConfigManager.GetDisplayRoomName(name).ToUpperInvariant();
         if (roomNameText.GetComponent<AlphaTween>() is { } fade)
         {

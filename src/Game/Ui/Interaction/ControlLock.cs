@@ -1,4 +1,8 @@
+<<<<<<<< HEAD:src/Game/Ui/Interaction/ControlLock.cs
 namespace Game.Ui.Interaction;
+========
+namespace Game.Ui;
+>>>>>>>> loop-ui:src/Game/Ui/ControlLock.cs
 
 /// <summary>
 /// The shared lock on the player's controls, as a ledger of who holds it: each taker counts once
@@ -10,7 +14,7 @@ public sealed class ControlLock
     readonly HashSet<object> takers = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The lock of the running game; none before the interface manager exists.</summary>
-    public static ControlLock? Current => Game.Ui.GUIManager.instance?.controlLock;
+    public static ControlLock? Current => GUIManager.instance?.controlLock;
 
     /// <summary>How many takers hold it.</summary>
     public int Count => takers.Count;

@@ -249,7 +249,7 @@ public class ScreenQuestReward : GameScreen
             Choose(1);
         else if (KeyManager.GetButtonDown(GUIObject.ActionLeft))
             Choose(-1);
-        else if (GUIManager.IsConfirmPressed() || KeyManager.GetButtonDown(Player.Interaction.InteractionRules.InteractAction))
+        else if (GUIManager.IsConfirmPressed() || KeyManager.GetButtonDown(GUIObject.ActionInteract))
             OnClickBtnAccept();
         return true;
     }

@@ -1,4 +1,4 @@
-using Game.Rooms;
+using Game.World;
 using Game.Ui.Hud;
 
 namespace Game.Ui.Screens;
@@ -9,7 +9,7 @@ public class ScreenMain : GameScreen
     public override void OnActive()
     {
         base.OnActive();
-        CameraController.instance?.PlayDimEffect(true);
+        IRoomCamera.Current?.PlayDimEffect(true);
         // Whatever a screen hid of the HUD comes back: the gold at the base, the keys line, the mini map.
         UIIngame.instance?.ShowForPlay();
         GUIManager.instance?.HideCharacterInScreen();
@@ -24,6 +24,6 @@ public class ScreenMain : GameScreen
         base.OnDeactive();
         UIIngame.instance?.Owner.SetActive(false);
         if (Game.Core.Data.GameData.instance != null)
-            CameraController.instance?.PlayDimEffect(false);
+            IRoomCamera.Current?.PlayDimEffect(false);
     }
 }

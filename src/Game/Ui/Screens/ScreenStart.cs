@@ -3,7 +3,7 @@ using Engine.Ui;
 using Game.Core.Config;
 using Game.Core.Sound;
 using Game.Core.Startup;
-using Game.Rooms;
+using Game.World;
 using Game.Ui.Effects;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
@@ -94,7 +94,7 @@ public class ScreenStart : GameScreen
     /// <summary>The menus' dim tint on the game camera.</summary>
     static void DimGameView()
     {
-        if (CameraController.instance?.GetComponent<TintColorEffect>() is { } tint)
+        if (IRoomCamera.Current?.Owner.GetComponent<TintColorEffect>() is { } tint)
         {
             tint.Enabled = true;
             tint.color = MenuTint;

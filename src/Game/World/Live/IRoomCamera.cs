@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Game.World;
 
-/// <summary>The room's camera, as the features below the rooms steer it; filled by the camera controller.</summary>
+/// <summary>What the features below the rooms ask of the room camera: its view, a scripted target, the menus' dim and the start-menu view; filled by the camera controller.</summary>
 public interface IRoomCamera
 {
     /// <summary>The camera the live scene holds; the same slot as the controller's own instance.</summary>
@@ -13,4 +14,18 @@ public interface IRoomCamera
     bool lockTargetCam { get; set; }
 
     Vector3 targetCamPos { get; set; }
+
+    SceneObject Owner { get; }
+
+    /// <summary>The world's view camera, under the controller's object.</summary>
+    ViewCamera? camera { get; }
+
+    /// <summary>Set by the interface while the start menu shows.</summary>
+    bool isOnStartMenu { get; set; }
+
+    /// <summary>Told first on every dim effect, with whether it runs backwards.</summary>
+    Action<bool>? onPlayDimEffect { get; set; }
+
+    /// <summary>Dims the world behind menus, or clears it when reversed.</summary>
+    void PlayDimEffect(bool isReversed);
 }

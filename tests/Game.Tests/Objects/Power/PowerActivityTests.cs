@@ -11,6 +11,7 @@ using Game.Rooms.Maps;
 using Game.Rooms;
 using Game.Tests.Support;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Objects.Power;
 

@@ -13,6 +13,7 @@ using Game.Rooms;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Objects.RatHoles;
 
@@ -111,7 +112,7 @@ public class RatHoleTests
         Assert.True(game.StepUntil(() => b.charCollider != null, 3.0), "the player never stood at the hole");
         Tap(game, KeyCode.F);
         game.FinishTalks();
-        RatHoleIconList list = GUIManager.instance!.ratHoleList!;
+        var list = (RatHoleIconList)GUIManager.instance!.ratHoleList!;
         Assert.True(game.Manager.showingFillMiniMap);
         Assert.True(list.Owner.ActiveInHierarchy);
         Assert.Same(list, GUIManager.instance.selectedGUIObject);
@@ -205,7 +206,7 @@ public class RatHoleTests
 
         // The player's row is the larger one; the map rests on the player's hole.
         MiniMapLarge map = fullMap.GetComponent<MiniMapLarge>()!;
-        RatHoleIconList list = GUIManager.instance!.ratHoleList!;
+        var list = (RatHoleIconList)GUIManager.instance!.ratHoleList!;
         SceneObject draggable = Game.Ui.Hud.UIIngame.instance!.miniMapDraggable!;
         Assert.Equal(1, list.selectedIndex);
         float RowScale(int i) => map.ListRatHoleItem[i].Transform.LocalScale.X;

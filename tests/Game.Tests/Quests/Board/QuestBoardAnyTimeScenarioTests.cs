@@ -5,6 +5,7 @@ using Game.Rooms.Maps;
 using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Settings;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Quests.Board;
 

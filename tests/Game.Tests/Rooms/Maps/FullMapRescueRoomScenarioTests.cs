@@ -14,6 +14,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Hud;
 using Game.Ui.Screens;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Rooms.Maps;
 
@@ -50,7 +51,7 @@ public class FullMapRescueRoomScenarioTests
         QuestManager quests = QuestManager.instance!;
         TutorialManager lesson = TutorialManager.instance!;
         Assert.True(game.StepUntil(() => quests.rescueRooms.Count > 0 && lesson.IsLive("Inven"), 3.0), "no rescue or no wardrobe lesson");
-        MiniMap map = UIIngame.instance!.miniMap!;
+        var map = (MiniMap)UIIngame.instance!.miniMap!;
         SceneObject cell = map.GetRoomObjectByData(quests.rescueRooms[0])!;
         // From the step's start the rescue room is on the map with its marker.
         Assert.True(cell.ActiveInHierarchy);

@@ -12,6 +12,7 @@ using Game.Tests.Support;
 using Game.Ui;
 using Game.Ui.Screens;
 using Game.World;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Story.Tutorials;
 

@@ -7,6 +7,7 @@ using Game.Rooms.Maps;
 using Game.Story;
 using Game.Tests.Support;
 using Game.Ui.Screens;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Story.Tutorials;
 

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Rooms.Maps;
 using Game.Tests.Ui.Settings;
 using Game.Ui.Screens;
+using Game.Ui.Maps;
 
 namespace Game.Tests.Ui.FrontEnd;
 

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Game.Rooms;
+namespace Game.Ui.Effects;
 
 /// <summary>
 /// The camera's full-screen noise: the picture's brightness scaled by <see cref="color"/> and a
