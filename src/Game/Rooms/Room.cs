@@ -93,12 +93,6 @@ public partial class Room : Component, ILiveRoom
     [NotAuthored]
     public RoomData? roomData;
 
-    RoomData? ILiveRoom.roomData => roomData;
-
-    Transform? ILiveRoom.enemiesGroup => enemiesGroup;
-
-    Transform? ILiveRoom.npcsGroup => npcsGroup;
-
     /// <summary>The record's name and height in cells, for those that know the room but not the map's records; none before the record.</summary>
     public string? RoomName => roomData?.name;
 

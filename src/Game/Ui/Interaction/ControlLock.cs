@@ -1,8 +1,4 @@
-<<<<<<<< HEAD:src/Game/Ui/Interaction/ControlLock.cs
 namespace Game.Ui.Interaction;
-========
-namespace Game.Ui;
->>>>>>>> loop-ui:src/Game/Ui/ControlLock.cs
 
 /// <summary>
 /// The shared lock on the player's controls, as a ledger of who holds it: each taker counts once
