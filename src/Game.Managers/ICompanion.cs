@@ -12,4 +12,10 @@ public interface ICompanion
 
     /// <summary>The first-time guide talk without an object.</summary>
     void ObjectGuide(string objName);
+
+    /// <summary>Hovers nervously beside the player while the player lies dead.</summary>
+    bool alert { get; set; }
+
+    /// <summary>Brings the companion beside the player, near or to the side.</summary>
+    void ShowTheBuck(bool near);
 }

@@ -13,6 +13,9 @@ public interface IStoryScreen
     /// <summary>Covers the screen while the room loads; the action runs behind the cover.</summary>
     void ShowLoading(string roomName, Action? action, Action? tweenBackComplete);
 
+    /// <summary>The fall screen over the new night's start for some real seconds.</summary>
+    void ShowFalled(float delayTime, Action? action);
+
     /// <summary>A hint bubble over the target for some seconds.</summary>
     SceneObject? ShowTutorial(string text, SceneObject? target, float time);
 }

@@ -10,4 +10,10 @@ public interface ITutorialSteps
 
     /// <summary>Ends the step when it is the one shown and moves to the next.</summary>
     void FinishStep(string? stepName, string? nextStep);
+
+    /// <summary>The step now current; none at first, empty once a lesson has ended.</summary>
+    string? crStep { get; }
+
+    /// <summary>The drop step's player stands by its highlighted platform.</summary>
+    bool CheckDKTutorial();
 }

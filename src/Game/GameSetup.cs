@@ -42,5 +42,8 @@ public static class GameSetup
         host.Scenes.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         Trial.TrialRegistry.RegisterScenes(host);
         Story.Tutorials.Quests.QuestTutorials.Register();
+        // The player's controls and off-hand slot reach the menus and the off-hand kinds through these.
+        Player.Menus.IMenuGate.Current = new Ui.PlayerMenuGate();
+        Objects.Wiring.OffhandKindsSlot.Register();
     }
 }

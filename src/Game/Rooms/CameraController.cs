@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -24,7 +25,7 @@ namespace Game.Rooms;
 /// transition, each in a file of its own.
 /// </summary>
 [RunOrder(ConfigManager.RunOrderPriority + 1)]
-public partial class CameraController : Component
+public partial class CameraController : Component, IPlayerCamera
 {
     public const string ForegroundCameraName = "Foreground Camera";
     const string StartMenuSizeKey = "startMenuCamSize";
@@ -37,7 +38,17 @@ public partial class CameraController : Component
     /// <summary>While the player looks up or down the camera follows ten times slower.</summary>
     const float LookFollowFactor = 0.1f;
 
-    public static CameraController? instance { get => SceneInstance<CameraController>.Value; set => SceneInstance<CameraController>.Value = value; }
+    public static CameraController? instance
+    {
+        get => SceneInstance<CameraController>.Value;
+        set
+        {
+            SceneInstance<CameraController>.Value = value;
+            IPlayerCamera.Current = value;
+        }
+    }
+
+    float IPlayerCamera.deltaY { get => deltaY; set => deltaY = value; }
 
     public Vector3 startMenuCamPos = new(51f, 14f, -40f);
     public float startMenuCamSize = 18f;

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Game.Objects.Effects;
+using Game.Player.Effects;
 using Game.Tests.Support;
 using Game.Trial.Demo;
 

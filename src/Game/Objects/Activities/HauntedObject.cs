@@ -27,7 +27,7 @@ namespace Game.Objects.Activities;
 /// <item>messages "SetKnockBack" (every hit) and "SetDie" (death) from the life unit.</item>
 /// </list>
 /// </summary>
-public class HauntedObject : Component
+public class HauntedObject : Component, IHaunting
 {
     const string EncounterSound = "Sounds/SFX/cabinet_01";
     const string BreakSound = "Sounds/SFX/cabinet_02";

@@ -2,6 +2,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
+using Game.Core;
 using Game.Player;
 using Game.Player.Touch;
 
@@ -13,7 +14,7 @@ namespace Game.Objects.Interaction;
 /// sprite below it, which the interface manager's reach queue switches on while it is the current
 /// object; a press locks the touch controls and a release frees them, unless the player is dead.
 /// </summary>
-public class InteractBase : Component
+public class InteractBase : Component, IUsable
 {
     const float PulseLow = 0.7f;
     const float PulseSeconds = 0.5f;

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -14,7 +15,7 @@ namespace Game.Objects.Platforms;
 /// hazard table knows), the hazard level that sets the damage of its traps and tints them. A
 /// restored hazard takes its saved level, theme, part and variant from <see cref="hazardData"/>.
 /// </summary>
-public class FlatformBase : Component
+public class FlatformBase : Component, IPlatformPiece
 {
     const string DefaultTheme = "Default";
     const string MaskSuffix = "_mask";
@@ -29,6 +30,12 @@ public class FlatformBase : Component
     /// </summary>
     [NotAuthored]
     public RoomData? roomData;
+
+    FlatformMaterial IPlatformPiece.fMat { get => fMat; set => fMat = value; }
+    bool IPlatformPiece.HasRoomData => roomData != null;
+
+    /// <summary>Lets the builds below the objects add a platform base where a piece has none.</summary>
+    public static void RegisterPiece() => IPlatformPiece.Register(owner => owner.GetOrAddComponent<FlatformBase>());
 
     /// <summary>A hazard's saved set-up, handed over by the restore.</summary>
     [NotAuthored]

@@ -1,7 +1,6 @@
 using Engine.Ui;
+using Game.Core;
 using Game.Core.Config;
-using Game.Objects.Interaction;
-using Game.Ui;
 
 namespace Game.Player.Touch;
 
@@ -70,11 +69,11 @@ public class ActionButton : Engine.Scene.Component
     }
 
     /// <summary>The object the last press went to, which gets the release.</summary>
-    InteractBase? pressed;
+    IUsable? pressed;
 
     protected override void OnUpdate()
     {
-        if (GUIManager.instance?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
+        if (IInterfaceServices.Current?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
             PressDown();
         else if (pressed is { ReadsInteractKey: false } && KeyManager.GetButtonUp(InteractAction))
             LetGo();
@@ -89,13 +88,13 @@ public class ActionButton : Engine.Scene.Component
 
     void PressDown()
     {
-        pressed = GUIManager.instance?.currentActionObj;
+        pressed = IInterfaceServices.Current?.currentActionObj;
         pressed?.OnPressInteractObj();
     }
 
     void LetGo()
     {
-        InteractBase? was = pressed;
+        IUsable? was = pressed;
         pressed = null;
         if (was is { IsDestroyed: false })
             was.OnReleaseInteractObj();
@@ -104,7 +103,7 @@ public class ActionButton : Engine.Scene.Component
     /// <summary>The press of the object the interface holds as current.</summary>
     public void Press()
     {
-        if (GUIManager.instance?.currentActionObj is not { } usable)
+        if (IInterfaceServices.Current?.currentActionObj is not { } usable)
             return;
         usable.OnPressInteractObj();
         usable.OnReleaseInteractObj();

@@ -65,6 +65,10 @@ public class TutorialManager : Component, ITutorialSteps
     /// <summary>The step now current; none at first, empty once a lesson has ended.</summary>
     [NotAuthored] public string? crStep;
 
+    string? ITutorialSteps.crStep => crStep;
+
+    bool ITutorialSteps.CheckDKTutorial() => HighLight.CheckDKTutorial();
+
     /// <summary>The prompt made last; it may have been closed since.</summary>
     [NotAuthored] public SceneObject? CurrentTut;
 

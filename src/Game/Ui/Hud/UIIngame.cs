@@ -24,7 +24,7 @@ namespace Game.Ui.Hud;
 /// and the anchors and groups other parts place their HUD elements on. Real time throughout,
 /// so it keeps working while the game is paused.
 /// </summary>
-public partial class UIIngame : Component, IMusicTitle, IRoomLegend
+public partial class UIIngame : Component, IMusicTitle, IRoomLegend, IPlayerHud
 {
     const string NightKey = "Night";
 
@@ -36,8 +36,11 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend
             SceneInstance<UIIngame>.Value = value;
             IMusicTitle.Current = value;
             IRoomLegend.Current = value;
+            IPlayerHud.Current = value;
         }
     }
+
+    public void UpdateCharBag(bool playAnim) => charBag?.UpdateData(playAnim);
 
     /// <summary>Anchors at the HUD's edges for other parts' HUD elements.</summary>
     public Transform? top;
