@@ -1,7 +1,6 @@
 using Engine.Input;
 using Engine.Rendering;
 using Game.Core;
-using Game.Objects.Effects;
 using Game.Player.Effects;
 using Game.Player;
 using Game.Tests.Support;
