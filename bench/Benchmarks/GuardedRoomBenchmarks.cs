@@ -51,7 +51,7 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
         KeepClone();
         CheatManager.EquipOffhand("Shield");
         host.Step(5);
-        player.offhandEquipment!.Use(null);
+        ((ThrowWeapon)player.offhandEquipment!).Use(null);
         host.Step(60);
         Playing.Settle(host);
         Playing.Check(host, player.shielding && clone is { IsDestroyed: false } && Playing.Now(host), "the player shielded beside the clone, the game playing");
@@ -64,7 +64,7 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
         if (clone is { IsDestroyed: false, died: false })
             return;
         Character player = Character.instance!;
-        ThrowWeapon? held = player.offhandEquipment;
+        ThrowWeapon? held = player.offhandEquipment as ThrowWeapon;
         if (held is not Shadow)
         {
             CheatManager.EquipOffhand("Shadow");
@@ -81,7 +81,7 @@ public class GuardedRoomBenchmarks : InBaseBenchmark
         {
             CheatManager.EquipOffhand("Shield");
             host.Step(3);
-            player.offhandEquipment!.Use(null);
+            ((ThrowWeapon)player.offhandEquipment!).Use(null);
         }
     }
 

@@ -15,4 +15,10 @@ public interface ICompanion
 
     /// <summary>The first-time guide to an object: the companion flies over and its talk plays on arrival.</summary>
     void ObjectGuide(string objName, SceneObject guideObj);
+
+    /// <summary>Hovers nervously beside the player while the player lies dead.</summary>
+    bool alert { get; set; }
+
+    /// <summary>Brings the companion beside the player, near or to the side.</summary>
+    void ShowTheBuck(bool near);
 }

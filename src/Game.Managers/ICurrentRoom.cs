@@ -12,4 +12,10 @@ public interface ICurrentRoom
 
     /// <summary>Whether the room holds a boss; the music keeps to the boss's theme there.</summary>
     bool isBossRoom { get; }
+
+    /// <summary>The room's name in the map; none before its record is set.</summary>
+    string? RoomName { get; }
+
+    /// <summary>The room's height in map cells; none before its record is set.</summary>
+    int? HeightInCells { get; }
 }

@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Game.Objects;
 
 namespace Game.Core;
 
@@ -20,4 +21,13 @@ public interface IRidablePlatform
 
     /// <summary>The standalone sprite a breakable platform breaks into; the dressing sets it by the part's theme and variant.</summary>
     string spritePath { get; set; }
+
+    /// <summary>The platform's kind: a drop platform falls once stood on, a vertical one needs a longer drop-through.</summary>
+    FlatformType type { get; }
+
+    /// <summary>A drop platform already set falling.</summary>
+    bool isActiveDrop { get; }
+
+    /// <summary>Sets a drop platform falling.</summary>
+    void SetActiveDrop();
 }

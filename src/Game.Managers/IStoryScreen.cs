@@ -34,6 +34,9 @@ public interface IStoryScreen
     /// <summary>The closing credits over the interface; the action runs once they end.</summary>
     void ShowCredit(GameManager manager, Action? onComplete);
 
+    /// <summary>The fall screen over the new night's start for some real seconds.</summary>
+    void ShowFalled(float delayTime, Action? action);
+
     /// <summary>A hint bubble over the target for some seconds.</summary>
     SceneObject? ShowTutorial(string text, SceneObject? target, float time);
 

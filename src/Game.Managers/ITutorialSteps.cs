@@ -16,4 +16,7 @@ public interface ITutorialSteps
 
     /// <summary>Shows or hides the prompt made last; nothing when it has been closed.</summary>
     void ShowTutorial(bool isShow);
+
+    /// <summary>The drop step's player stands by its highlighted platform.</summary>
+    bool CheckDKTutorial();
 }

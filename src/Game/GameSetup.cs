@@ -44,5 +44,8 @@ public static class GameSetup
         Story.Tutorials.Quests.QuestTutorials.Register();
         Story.StoryTrace.Register();
         Rooms.Maps.MapSwitch.Register();
+        // The player's controls and off-hand slot reach the menus and the off-hand kinds through these.
+        Player.Menus.IMenuGate.Current = new Ui.PlayerMenuGate();
+        Objects.Wiring.OffhandKindsSlot.Register();
     }
 }

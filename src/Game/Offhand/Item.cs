@@ -18,7 +18,7 @@ namespace Game.Offhand;
 /// an <see cref="ItemCollector"/>. The player's collector (parent named "Character") applies its
 /// effect; any other collector just removes it.
 /// </summary>
-public class Item : Component, IRestoredPickup
+public class Item : Component, IRestoredPickup, IAttractable
 {
     public const string PlayerObjectName = "Character";
     const float TakeDelay = 0.3f;
@@ -41,6 +41,8 @@ public class Item : Component, IRestoredPickup
 
     [NotAuthored] public float delayTime;
     [NotAuthored] public bool isTriggered;
+
+    bool IAttractable.isTriggered => isTriggered;
     bool attracted;
 
     /// <summary>Inside the player's magnet field: no gravity and the "CoinAttracted" layer, which flies through scenery.</summary>

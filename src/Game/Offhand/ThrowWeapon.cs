@@ -15,7 +15,7 @@ namespace Game.Offhand;
 /// kind's <see cref="Use"/> when the hand lets go. The character adds the kind its off-hand
 /// item's "offhandType" names on every stat recompute; nothing places it in a template.
 /// </summary>
-public partial class ThrowWeapon : Component
+public partial class ThrowWeapon : Component, IOffhandWeapon
 {
     public const string TemplateFolder = "Prefabs/ThrowWeapons/";
     public const string TemplateSuffix = "Bullet";
@@ -52,6 +52,12 @@ public partial class ThrowWeapon : Component
 
     /// <summary>Passive kinds (orb, freeze): the controls never start the attack routine.</summary>
     public bool nonAct;
+
+    OffhandEnum IOffhandWeapon.type => type;
+
+    string IOffhandWeapon.bulletName { get => bulletName; set => bulletName = value; }
+
+    bool IOffhandWeapon.nonAct => nonAct;
 
     /// <summary>Factor on the release delay, chosen per start clip by <see cref="UpdateTimeScaleDelayStart"/>.</summary>
     public float startAttackTimeRatio = 1f;

@@ -2,8 +2,6 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Rooms;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -74,13 +72,13 @@ public class AttackSlash : Component
         if (isTumblePlayed || tumbleTrigger == null)
             return;
         isTumblePlayed = true;
-        CameraController.instance?.Shake(ShakeTime, ShakeAmount, ShakeDecrease);
+        IPlayerCamera.Current?.Shake(ShakeTime, ShakeAmount, ShakeDecrease);
         SceneObject at = tumbleTrigger.Owner;
         if (Prefabs.instance?.particle_Tumble_Impact is { } template)
         {
             particle_Tumble = Scene.Instantiate(template, GameManager.instance?.bulletsGroup);
             foreach (var renderer in particle_Tumble.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
-                renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+                renderer.sortingOrder = SortingOrders.Bullet;
             particle_Tumble.Transform.Position = at.Transform.Position;
             particle_Tumble.SetActive(true);
             foreach (var particles in particle_Tumble.GetComponentsInChildren<Engine.Rendering.ParticleSystem>())

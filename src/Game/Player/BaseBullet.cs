@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Templates;
-using Game.Ui;
+using Game.Core;
 
 namespace Game.Player;
 
@@ -35,7 +35,7 @@ public class BaseBullet : Component
         SceneObject made = Scene.Instantiate(template, parent);
         made.Transform.LocalScale = Vector3.One;
         made.Transform.LocalPosition = at;
-        Bullet.SetSortingOrder(made, GUIManager.SORTING_ORDER_BULLET);
+        Bullet.SetSortingOrder(made, SortingOrders.Bullet);
         return made;
     }
 }

@@ -4,8 +4,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Objects.Effects;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -29,7 +27,7 @@ public partial class Bullet
             sprite.Enabled = false;
         if (particleToFadeOnExplode != null && !particleToFadeOnExplode.IsDestroyed)
         {
-            particleToFadeOnExplode.GetComponent<ParticleFadeEmiRate>()?.startFading(destroyTime);
+            particleToFadeOnExplode.GetComponent<Effects.ParticleFadeEmiRate>()?.startFading(destroyTime);
             particleToFadeOnExplode.SetParent(Owner.Parent, keepWorld: true);
         }
         GetComponent<IBulletImpact>()?.OnBulletExplode();
@@ -53,7 +51,7 @@ public partial class Bullet
             particle_Impact.Transform.LocalScale = Vector3.One;
             particle_Impact.Transform.LocalPosition = Vector3.Zero;
             particle_Impact.SetParent(Owner.Parent, keepWorld: true);
-            SetSortingOrder(particle_Impact, GUIManager.SORTING_ORDER_BULLET);
+            SetSortingOrder(particle_Impact, SortingOrders.Bullet);
             if (shell)
                 MakeBlast(particle_Impact);
         }

@@ -5,8 +5,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Objects.Effects;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -95,7 +93,7 @@ public partial class Bullet : Component
             particle_Muzzle.Transform.LocalRotation = Quaternion.Identity;
             parent ??= Owner.Parent;
             particle_Muzzle.SetParent(parent, keepWorld: true);
-            SetSortingOrder(particle_Muzzle, GUIManager.SORTING_ORDER_BULLET);
+            SetSortingOrder(particle_Muzzle, SortingOrders.Bullet);
         }
         particle_Muzzle.Transform.Position = Transform.Position;
         particle_Muzzle.SetActive(true);

@@ -1,10 +1,9 @@
 using Engine.Scene;
+using Game.Player.Menus;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Quests;
-using Game.Ui;
-using Game.Ui.Popups;
-using Game.Ui.Screens;
 
 namespace Game.Player;
 
@@ -131,11 +130,7 @@ public class CharController : Component
     /// <summary>The game is paused for the controls: a screen, the list menu or a yes/no question is open, or time stands still.</summary>
     public static bool IsPaused()
     {
-        if (ScreenManager.instance.CurrentScreen != GAME_SCREEN.ScreenMain)
-            return true;
-        if (GUIManager.instance?.listMenu is { } menu && !menu.IsDestroyed && menu.Owner.ActiveSelf)
-            return true;
-        if (PopupYesNo.instance != null)
+        if (IMenuGate.Current?.MenuOpen == true)
             return true;
         return Engine.Hosting.EngineCore.Current?.Clock.TimeScale == 0f;
     }
@@ -306,7 +301,7 @@ public class CharController : Component
     /// <summary>An action bound to a mouse button ("Mice Left", "Mice Right") went down, with no interface element open to take the click.</summary>
     static bool MousePressed(string action)
     {
-        if (Engine.Hosting.EngineCore.Current?.Input is not { } input || (GUIManager.instance?.currentGUIelementCount ?? 0) >= 1)
+        if (Engine.Hosting.EngineCore.Current?.Input is not { } input || (IInterfaceServices.Current?.currentGUIelementCount ?? 0) >= 1)
             return false;
         for (int slot = 0; slot < 2; slot++)
         {

@@ -11,7 +11,6 @@ using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Story;
 
 namespace Game.Player;
 
@@ -177,7 +176,7 @@ public partial class Character
         attackInstanceCount--;
         if (attackInstanceCount < 1)
             EndAttack();
-        if (TutorialManager.instance is { crStep: AttackTutorialStep } tutorial)
+        if (ITutorialSteps.Current is { crStep: AttackTutorialStep } tutorial)
             tutorial.FinishStep(AttackTutorialStep, AfterAttackTutorialStep);
     }
 

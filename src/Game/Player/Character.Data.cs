@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Core.Json;
 using Game.Core;
+using Game.Core.Json;
+using Game.Objects;
 using Game.Offhand;
-using Game.Objects.Platforms;
 
 namespace Game.Player;
 
@@ -85,7 +85,7 @@ public partial class Character
     public BoxCollider? flatformCollider;
 
     public BoxCollider? bottomCollider;
-    public DynamicFlatform? groundFlatform;
+    public IRidablePlatform? groundFlatform;
 
     /// <summary>The blob shadow under the character.</summary>
     public SpriteRenderer? blopShadow;
@@ -139,7 +139,7 @@ public partial class Character
     public CharacterStats? characterStats;
 
     /// <summary>The equipped off-hand component; none with slot 5 empty.</summary>
-    public ThrowWeapon? offhandEquipment;
+    public IOffhandWeapon? offhandEquipment;
 
     public bool inactivedWeapon;
     public bool croughing;

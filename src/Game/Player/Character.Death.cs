@@ -1,4 +1,3 @@
-using Game.Objects.Challenges;
 using System.Collections;
 using System.Numerics;
 using Engine.Physics;
@@ -12,8 +11,6 @@ using Game.Core.Json;
 using Game.Core.Services;
 using Game.Core.Sound;
 using Game.Quests;
-using Game.Story;
-using Game.Ui;
 using Game.Player.Touch;
 
 namespace Game.Player;
@@ -107,8 +104,8 @@ public partial class Character
     /// <summary>Every knock-back fails a running no-damage challenge.</summary>
     static void MarkChallengeDamage()
     {
-        if (ChallengerChest.instance != null)
-            ChallengerChest.instance.takeDmg = true;
+        if (IChallengeWatch.Current != null)
+            IChallengeWatch.Current.takeDmg = true;
     }
 
     void PlayGrunt() => SoundManager.Play3dSound(Owner, GruntSounds, followTarget: false, maxDistance: HitSoundReach);
@@ -116,7 +113,7 @@ public partial class Character
     /// <summary>Flit hovers nervously beside the player while the player lies dead.</summary>
     static void SetCompanionAlert(bool on)
     {
-        if (Game.Story.Buck.instance is { } companion)
+        if (ICompanion.Current is { } companion)
             companion.alert = on;
     }
 
@@ -270,7 +267,7 @@ public partial class Character
         goParticleDie = Scene.Instantiate(dieEffectTemplate, Owner);
         goParticleDie.Transform.LocalPosition = dieEffectTemplate.Prototype.Transform.LocalPosition;
         foreach (var renderer in goParticleDie.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
-            renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+            renderer.sortingOrder = SortingOrders.Bullet;
         foreach (var particles in goParticleDie.GetComponentsInChildren<Engine.Rendering.ParticleSystem>())
             particles.Play(withChildren: false);
         Scene.Destroy(goParticleDie, restartDelay);
@@ -284,7 +281,7 @@ public partial class Character
     {
         yield return Wait.Seconds(restartDelay / 2f);
         yield return Wait.Seconds(restartDelay / 2f);
-        if (CutSceneScreen.instance is { } cover)
+        if (IStoryScreen.Current is { } cover)
             cover.ShowLoading(LoadingRoom, () =>
             {
                 RestartGame();
@@ -301,9 +298,9 @@ public partial class Character
         QuestManager.instance?.ResetTimeActions();
         AchievementManager.CheckCurrentAchievements();
         SetCompanionAlert(false);
-        if (GUIManager.instance is { } gui)
+        if (IInterfaceServices.Current is { } gui)
         {
-            gui.selectedGUIObject = null;
+            gui.ClearSelection();
             // Ending the night from the menu blocked the menu until this restart; it must open again.
             gui.isMainMenuBlocked = false;
         }

@@ -5,7 +5,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Rooms;
 
 namespace Game.Player;
 
@@ -62,7 +61,7 @@ public partial class Character
     {
         float ratio = MathF.Abs(velocityY / groundFallSoundStartVelocityY);
         if (ratio > HardLandingRatio)
-            CameraController.instance?.Shake(ratio * ShakeTimePerRatio, ratio * ShakeAmountPerRatio, 1f);
+            IPlayerCamera.Current?.Shake(ratio * ShakeTimePerRatio, ratio * ShakeAmountPerRatio, 1f);
     }
 
     /// <summary>The shadow sits on the platform below, shrinks and fades with height, and fades out past a platform's edge.</summary>

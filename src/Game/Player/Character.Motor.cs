@@ -1,13 +1,11 @@
 using System.Numerics;
 using Engine.Physics;
+using Game.Core;
+using Game.Objects;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
-using Game.Objects;
-using Game.Rooms;
-using Game.Story;
-using Game.Ui;
 using Game.Player.Touch;
 
 namespace Game.Player;
@@ -266,14 +264,14 @@ public partial class Character
     {
         if (isOnMovementRestrict && !CanJumpWhileAttacking())
             return;
-        if ((GUIManager.instance?.currentGUIelementCount ?? 0) > 0)
+        if ((IInterfaceServices.Current?.currentGUIelementCount ?? 0) > 0)
             return;
         jumpFlag = true;
         holdingJump = false;
         // The first jump brings back the HUD parts and prompts kept hidden until the player moves.
-        if (GUIManager.instance is { } gui)
+        if (IInterfaceServices.Current is { } gui)
             gui.forceOffHideOnGUI = false;
-        if (TutorialManager.instance is { crStep: JumpTutorialStep } tutorial)
+        if (ITutorialSteps.Current is { crStep: JumpTutorialStep } tutorial)
             tutorial.FinishStep(JumpTutorialStep, DropTutorialStep);
     }
 
@@ -328,7 +326,7 @@ public partial class Character
         int oneWayLayer = Host.Layers.NumberOf(Game.Core.Layers.FlatformTrigger);
         if (isGrounded && flatformCollider != null && flatformCollider.Layer == oneWayLayer && DownHeld)
         {
-            if (TutorialManager.instance is { crStep: DropTutorialStep } tutorial && Game.Story.Tutorials.HighLight.CheckDKTutorial())
+            if (ITutorialSteps.Current is { crStep: DropTutorialStep } tutorial && tutorial.CheckDKTutorial())
                 tutorial.FinishStep(DropTutorialStep, AfterDropTutorialStep);
             SetCharacterY(Transform.Position.Y - DropThroughStep);
             jumpDownTime = groundFlatform is { type: FlatformType.Vertical } ? DropIgnoreOnVertical : DropIgnore;
@@ -417,13 +415,13 @@ public partial class Character
 
     public void LookUp(bool look)
     {
-        if (CameraController.instance is { } cam)
+        if (IPlayerCamera.Current is { } cam)
             cam.deltaY = look ? LookUpOffset : 0f;
     }
 
     public void LookDown(bool look)
     {
-        if (CameraController.instance is { } cam)
+        if (IPlayerCamera.Current is { } cam)
             cam.deltaY = look ? LookDownOffset : 0f;
     }
 

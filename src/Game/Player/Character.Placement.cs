@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Core;
-using Game.Rooms;
 using Game.Core.Config;
-using Game.Story;
 
 namespace Game.Player;
 
@@ -34,9 +32,9 @@ public partial class Character
             SetWalling(false);
         // The guide companion, once it has been shown, comes along.
         if (GameManager.instance is { buckObject.IsDestroyed: false } manager)
-            CompanionPlacement.ShowTheBuck(manager, true);
+            manager.buckObject.GetComponent<ICompanion>()?.ShowTheBuck(true);
         Show(true);
-        CameraController.instance?.goToPlayerInstantly();
+        IPlayerCamera.Current?.goToPlayerInstantly();
     }
 
     /// <summary>Seen and moving where it stands, without the player's placement (a character made beside the player).</summary>
@@ -57,7 +55,7 @@ public partial class Character
     /// </summary>
     public Vector3 GetStandablePosition(Vector3 checkPos, float objHeight, float radius)
     {
-        if (PhysicsSystem.Current is not { } physics || Room.instance?.HeightInCells is not { } cells)
+        if (PhysicsSystem.Current is not { } physics || ICurrentRoom.Current?.HeightInCells is not { } cells)
             return checkPos;
         float h = cells * MapMeasures.blockSize;
         List<CastHit> hits = physics.RaycastAll(new Vector2(checkPos.X, h), -Vector2.UnitY, h, AllPlatforms);

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Core;
+using Game.Objects;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Objects;
 using Game.Quests;
-using Game.Objects.Platforms;
 
 namespace Game.Player;
 
@@ -142,7 +141,7 @@ public partial class Character
         {
             jumpCountCurrent = JumpCountMax;
             glideTime = GlideTime;
-            groundFlatform = flatformCollider?.Owner.GetComponent<DynamicFlatform>();
+            groundFlatform = flatformCollider?.Owner.GetComponent<IRidablePlatform>();
             RideOn(flatformCollider);
             if (groundFlatform is { type: FlatformType.Drop, isActiveDrop: false })
             {

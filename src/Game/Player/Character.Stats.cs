@@ -1,10 +1,9 @@
 using Engine.Diagnostics;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Data;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Offhand;
-using Game.Ui.Hud;
 using Game.Player.Touch;
 
 namespace Game.Player;
@@ -27,7 +26,7 @@ public partial class Character
             GamerController.instance?.HideDashButton();
         if (ConfigManager.instance is { } store)
             store.backpackSlotCount = (int)Total(totals, "bagSlots");
-        UIIngame.instance?.charBag?.UpdateData(false);
+        IPlayerHud.Current?.UpdateCharBag(false);
         dashCountCurrent = DashCountMax;
         ReplaceOffhand();
         GlideTime = glideTime = Total(totals, "glide");
@@ -72,8 +71,9 @@ public partial class Character
     /// <summary>The off-hand component goes; the one the off-hand item names by class takes its place, firing the item's id.</summary>
     void ReplaceOffhand()
     {
-        foreach (ThrowWeapon old in Owner.GetComponents<ThrowWeapon>())
-            old.Scene?.Destroy(old);
+        foreach (IOffhandWeapon old in Owner.GetComponents<IOffhandWeapon>())
+            if (old is Engine.Scene.Component part)
+                part.Scene?.Destroy(part);
         offhandEquipment = null;
         string id = EquippedId(EquipType.offhand);
         if (id.Length == 0)
@@ -88,7 +88,7 @@ public partial class Character
             Log.Warn($"No off-hand item \"{id}\"; no off-hand is attached.");
             return;
         }
-        offhandEquipment = OffhandKinds.Add(Owner, className);
+        offhandEquipment = IOffhandKinds.Installed.Add(Owner, className);
         if (offhandEquipment == null)
         {
             Log.Warn($"The off-hand \"{id}\" names \"{className}\", which is no off-hand kind.");

@@ -7,7 +7,6 @@ using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Sound;
 using Game.Quests;
-using Game.Rooms;
 using Game.Core;
 
 namespace Game.Player;
@@ -246,7 +245,7 @@ public partial class Character : Component, IQuestPlayer, IPlayerCharacter
     /// <summary>On the platform "Home" of the base the character is healed in full, and a revive offer waits after the first night.</summary>
     void RestAtHome()
     {
-        if (Room.instance?.RoomName != BaseRoomName || !isGrounded || flatformCollider?.Owner.Name != HomeName)
+        if (ICurrentRoom.Current?.RoomName != BaseRoomName || !isGrounded || flatformCollider?.Owner.Name != HomeName)
             return;
         if (lifeUnit != null)
         {

@@ -5,8 +5,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.Core;
-using Game.Objects;
-using Game.Objects.Activities;
 
 namespace Game.Player;
 
@@ -137,7 +135,7 @@ public class HealthBar : Component
         if (lifeUnit is null)
             return;
         if (lifeUnit.IsDestroyed || lifeUnit.Owner.IsDestroyed
-            || (isHuntedObject && lifeUnit.GetComponent<HauntedObject>() == null))
+            || (isHuntedObject && lifeUnit.GetComponent<IHaunting>() == null))
         {
             Scene.Destroy(Owner);
             return;

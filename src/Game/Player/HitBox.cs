@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core;
 using Game.Core.Sound;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -73,7 +72,7 @@ public class HitBox : Component
             return;
         playAnimImpact(trigger.Transform.Position);
         // A slash flashes its own hit star where it lands.
-        trigger.Owner.GetComponentInParent<Game.Objects.Effects.EffectsManager>()?.Show(Game.Objects.Effects.EffectsManager.AttackEffect);
+        trigger.Owner.GetComponentInParent<Effects.EffectsManager>()?.Show(Effects.EffectsManager.AttackEffect);
         lifeUnit.OnHitBoxCollissDamageTrigger(this, trigger, Transform.Position);
         if (trigger.IsDestroyed)
             return;
@@ -184,7 +183,7 @@ public class HitBox : Component
         effect.Transform.LocalScale = Vector3.One;
         effect.Transform.LocalPosition = Vector3.Zero;
         foreach (var renderer in effect.GetComponentsInChildren<Renderer>(includeInactive: true))
-            renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+            renderer.sortingOrder = SortingOrders.Bullet;
         return effect;
     }
 

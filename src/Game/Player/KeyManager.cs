@@ -3,10 +3,11 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Templates;
+using Game.Player.Menus;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -34,6 +35,14 @@ public partial class KeyManager : Component
     public delegate void OnControlsChange();
 
     public static KeyManager? instance { get => SceneInstance<KeyManager>.Value; set => SceneInstance<KeyManager>.Value = value; }
+
+    /// <summary>While set, no presses are reported (set around videos and loading covers); the interface names it too.</summary>
+    public static bool hotLock { get => SceneLocal<HotLock>.Value.on; set => SceneLocal<HotLock>.Value.on = value; }
+
+    sealed class HotLock
+    {
+        public bool on;
+    }
 
     /// <summary>Binding text to {"isDown", "isUp"}; read by the two axis-status queries, filled by nothing.</summary>
     [NotAuthored] public JsonValue? axisKeyStatus;
@@ -81,7 +90,7 @@ public partial class KeyManager : Component
     /// key: the arrows, Escape); false while the hot lock or the layout lock holds.
     /// </summary>
     public static bool GetButtonDown(string keyName) =>
-        !Locked && KeyMap.instance != null && (KeyMap.instance.GetKeyDown(keyName) || Ui.MenuKeys.Down(keyName));
+        !Locked && KeyMap.instance != null && (KeyMap.instance.GetKeyDown(keyName) || IMenuGate.Current?.MenuKeyDown(keyName) == true);
 
     /// <summary>The same with axisMin as the axes' threshold; no lock is tested.</summary>
     public static bool GetButtonDown(string keyName, float axisMin) =>
@@ -196,7 +205,7 @@ public partial class KeyManager : Component
         if (texts.All(t => t == null))
             return false;
         InputState input = host.Input;
-        if ((GUIManager.instance?.currentGUIelementCount ?? 0) < 1)
+        if ((IInterfaceServices.Current?.currentGUIelementCount ?? 0) < 1)
         {
             if (texts.Contains(MiceLeft) && input.MouseHeld(0))
                 return true;
@@ -261,7 +270,7 @@ public partial class KeyManager : Component
     static string? NameAt(JsonValue? names, int position) =>
         names is { IsArray: true } && position < names.Count ? names[position]?.ToString() : null;
 
-    static bool Locked => GUIManager.hotLock || instance is { tempLock: true };
+    static bool Locked => hotLock || instance is { tempLock: true };
 
     static bool AxisStatus(string keyName, bool isAlt, string member)
     {

@@ -5,12 +5,12 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
+using Game.Player.Menus;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Services;
 using Game.Core.Sound;
-using Game.Rooms;
 
 namespace Game.Player;
 
@@ -42,8 +42,8 @@ public partial class LifeUnit
         if (health < 1f)
         {
             Die();
-            if (player && Room.instance is { isBossRoom: true } room)
-                GameManager.instance?.analytics?.LogEvent(DiedByBossEvent, new AnalyticsParameter(BossNameParameter, BossNameOf(room.Name)));
+            if (player && ICurrentRoom.Current is { isBossRoom: true } room)
+                GameManager.instance?.analytics?.LogEvent(DiedByBossEvent, new AnalyticsParameter(BossNameParameter, BossNameOf(room.Owner.Name)));
         }
     }
 
@@ -113,7 +113,7 @@ public partial class LifeUnit
         Clock.TimeScale = 0f;
         int hpReturn = GetHPReturn();
         // An offer that cannot open counts as declined, so a death never hangs on it.
-        if (Ui.Popups.PopupRequestVideoAds.Create(OnReviveAnswer, hpReturn) == null)
+        if (IMenuGate.Current?.OfferRevive(OnReviveAnswer, hpReturn) != true)
         {
             Log.Error("There is no revive offer to open; the offer counts as declined.");
             OnReviveAnswer(false);

@@ -6,7 +6,6 @@ using Game.Core.Helpers;
 using Game.Core.Json;
 using Game.Core.Sound;
 using Game.Quests;
-using Game.Ui;
 using Engine.Rendering;
 
 namespace Game.Player;
@@ -162,7 +161,7 @@ public partial class LifeUnit
                 particle_ShieldBlock.Transform.LocalRotation = Quaternion.Identity;
             }
             foreach (var renderer in particle_ShieldBlock.GetComponentsInChildren<Renderer>(includeInactive: true))
-                renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+                renderer.sortingOrder = SortingOrders.Bullet;
         }
         if (particle_ShieldBlock != null)
         {

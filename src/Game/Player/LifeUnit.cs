@@ -5,7 +5,6 @@ using Engine.Templates;
 using Game.Core;
 using Game.Core.Json;
 using Game.Core.Save;
-using Game.Ui;
 
 namespace Game.Player;
 
@@ -160,7 +159,7 @@ public partial class LifeUnit : Component, IUnitHealth
         particle_Die.Transform.LocalScale = Vector3.One;
         particle_Die.Transform.LocalPosition = Vector3.Zero;
         foreach (var renderer in particle_Die.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
-            renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+            renderer.sortingOrder = SortingOrders.Bullet;
         if (movementBox != null)
             particle_Die.Transform.LocalPosition = new Vector3(movementBox.Offset, 0f);
         particle_Die.SetActive(false);
@@ -232,7 +231,7 @@ public partial class LifeUnit : Component, IUnitHealth
     public void IncreaseHealth(float delta)
     {
         if (delta > 0f && teamId == 0 && RoundEven(delta) != 0)
-            GameManager.instance?.CreateTextUp(NumberText.FormatInt(RoundEven(delta)), Transform.Position, GUIManager.COLOR_TEXT_HP, HealTextOffset);
+            GameManager.instance?.CreateTextUp(NumberText.FormatInt(RoundEven(delta)), Transform.Position, TextColors.Health, HealTextOffset);
         if (linkedLife != null && !linkedLife.died)
             linkedLife.IncreaseHealth(Math.Min(delta, healthMax - health));
         SetHealth(health + delta);
@@ -246,7 +245,7 @@ public partial class LifeUnit : Component, IUnitHealth
     public void IncreaseMana(float delta)
     {
         if (delta > 0f && teamId == 0 && RoundEven(delta) != 0)
-            GameManager.instance?.CreateTextUp(NumberText.FormatInt(RoundEven(delta)), Transform.Position, GUIManager.COLOR_TEXT_MP, ManaTextOffset);
+            GameManager.instance?.CreateTextUp(NumberText.FormatInt(RoundEven(delta)), Transform.Position, TextColors.Mana, ManaTextOffset);
         SetMana(mana + delta);
     }
 
@@ -266,7 +265,7 @@ public partial class LifeUnit : Component, IUnitHealth
     public void SetHealthOverTime(float perSecond) => health = Math.Clamp(health + Clock.Delta * perSecond, 0f, healthMax);
 
     /// <summary>The player's off-hand button on the HUD dims to half when the cost is above this unit's mana and comes back when it is not.</summary>
-    public void CheckCurrentMana(float cost) => Game.Ui.Hud.UIIngame.instance?.ShowOffhandAffordable(cost, mana);
+    public void CheckCurrentMana(float cost) => IPlayerHud.Current?.ShowOffhandAffordable(cost, mana);
 
     /// <summary>The player's equipped off-hand's mana cost; none is equipped yet.</summary>
     static float OffhandManaCost => 0f;
@@ -294,7 +293,7 @@ public partial class LifeUnit : Component, IUnitHealth
             effect.Transform.LocalScale = Vector3.One;
             effect.Transform.LocalPosition = Vector3.Zero;
             foreach (var renderer in effect.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
-                renderer.sortingOrder = GUIManager.SORTING_ORDER_BULLET;
+                renderer.sortingOrder = SortingOrders.Bullet;
         }
         if (effect != null)
         {

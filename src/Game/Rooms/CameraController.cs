@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core;
 using Game.Core.Config;
 using Game.Core.Helpers;
 using Game.Core.Json;
@@ -40,6 +41,8 @@ public partial class CameraController : Component, IRoomCamera
     public static CameraController? instance { get => IRoomCamera.Current as CameraController; set => IRoomCamera.Current = value; }
 
     bool IRoomCamera.isOnStartMenu { get => isOnStartMenu; set => isOnStartMenu = value; }
+
+    float IRoomCamera.deltaY { get => deltaY; set => deltaY = value; }
 
     public Vector3 startMenuCamPos = new(51f, 14f, -40f);
     public float startMenuCamSize = 18f;

@@ -24,8 +24,8 @@ public partial class GUIManager
     public const string HEX_TEXT_HIGHLIGHT = "00ccff";
     public const string HEX_TEXT_SUCCESS = "33ff33";
 
-    public static readonly Color COLOR_TEXT_MP = new(69f / 255f, 193f / 255f, 250f / 255f, 1f);
-    public static readonly Color COLOR_TEXT_HP = new(16f / 255f, 254f / 255f, 27f / 255f, 1f);
+    public static readonly Color COLOR_TEXT_MP = TextColors.Mana;
+    public static readonly Color COLOR_TEXT_HP = TextColors.Health;
     public static readonly Color COLOR_TEXT_DIMMED = new(0.3f, 0.3f, 0.3f, 1f);
     public static readonly Color COLOR_TEXT_RED = new(1f, 50f / 255f, 50f / 255f, 1f);
     public static readonly Color COLOR_TEXT_GREEN = new(50f / 255f, 1f, 50f / 255f, 1f);

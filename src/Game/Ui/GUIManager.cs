@@ -48,7 +48,7 @@ public partial class GUIManager : Component, IInterfaceServices
     public static bool isMainMenuOpenOnStart { get => Statics.isMainMenuOpenOnStart; set => Statics.isMainMenuOpenOnStart = value; }
 
     /// <summary>While set, the key manager reports no presses (set around videos and loading covers).</summary>
-    public static bool hotLock { get => Statics.hotLock; set => Statics.hotLock = value; }
+    public static bool hotLock { get => KeyManager.hotLock; set => KeyManager.hotLock = value; }
 
     /// <summary>The guide rectangle and the indicator that eases toward it.</summary>
     public UiWidget? selectionIndicatorGuide;
@@ -203,6 +203,5 @@ public partial class GUIManager : Component, IInterfaceServices
     sealed partial class SceneStatics
     {
         public bool isMainMenuOpenOnStart = true;
-        public bool hotLock;
     }
 }

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Objects.Effects;
 using Game.Rooms;
+using Game.Player.Effects;
 using Game.Tests.Support;
 using Game.Trial.Demo;
 

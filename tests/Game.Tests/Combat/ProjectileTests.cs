@@ -3,7 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core;
-using Game.Objects.Effects;
+using Game.Player.Effects;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Trial.Demo;

@@ -1,7 +1,7 @@
 using Engine.Input;
 using Engine.Rendering;
 using Game.Core;
-using Game.Objects.Effects;
+using Game.Player.Effects;
 using Game.Player;
 using Game.Tests.Support;
 using Game.Trial.Cheats;

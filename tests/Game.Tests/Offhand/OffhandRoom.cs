@@ -33,7 +33,7 @@ public sealed class OffhandRoom : IDisposable
         Game.Step(2);
     }
 
-    public ThrowWeapon Weapon => Player.offhandEquipment!;
+    public ThrowWeapon Weapon => (ThrowWeapon)Player.offhandEquipment!;
 
     /// <summary>Room coordinates (from its lower-left corner) to the world.</summary>
     public Vector3 At(float x, float y) => Room.Transform.Position + new Vector3(x, y, 0f);

@@ -24,13 +24,14 @@ public sealed class OffhandTestRoomTests
         Character player = room.Player;
         Assert.IsType(kind, player.offhandEquipment);
         Assert.Equal(item, player.offhandEquipment!.bulletName);
-        Assert.NotNull(player.offhandEquipment.bulletPref);
+        ThrowWeapon weapon = (ThrowWeapon)player.offhandEquipment;
+        Assert.NotNull(weapon.bulletPref);
         Assert.True(room.Game.StepUntil(() => room.Room.targets.All(t => t != null), 1));
         LifeUnit[] targets = [.. room.Room.targets.Select(t => t!.GetComponent<LifeUnit>()!)];
         float mana = player.lifeUnit!.mana;
 
         Assert.True(room.Fire(), "the attack was refused");
-        Assert.Equal(mana - player.offhandEquipment.mana, player.lifeUnit.mana, 0.5f);
+        Assert.Equal(mana - weapon.mana, player.lifeUnit.mana, 0.5f);
         Assert.True(room.Game.StepUntil(() => targets.Any(t => t.health < t.healthMax), 3), item + " hurt no target");
         room.Game.Step(60);
         room.Game.Log.AssertCleanLog();

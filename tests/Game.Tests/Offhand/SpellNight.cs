@@ -66,7 +66,7 @@ public sealed class SpellNight : IDisposable
         return Width / 2f;
     }
 
-    public ThrowWeapon Weapon => Player.offhandEquipment!;
+    public ThrowWeapon Weapon => (ThrowWeapon)Player.offhandEquipment!;
 
     /// <summary>A real enemy of the night's tables beside the player, its thinking asleep so it stays put.</summary>
     public EnemyInstance Enemy(float dx, string kind = "Rat", float dy = 0.5f)

@@ -28,7 +28,7 @@ namespace Game.Objects.Activities;
 /// <item>messages "SetKnockBack" (every hit) and "SetDie" (death) from the life unit.</item>
 /// </list>
 /// </summary>
-public class HauntedObject : Component, ISnapshotHaunted
+public class HauntedObject : Component, ISnapshotHaunted, IHaunting
 {
     const string EncounterSound = "Sounds/SFX/cabinet_01";
     const string BreakSound = "Sounds/SFX/cabinet_02";

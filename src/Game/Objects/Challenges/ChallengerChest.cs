@@ -6,6 +6,7 @@ using Game.Core.Sound;
 using Game.Enemies;
 using Game.Objects.Chests;
 using Game.Offhand;
+using Game.Player;
 using Game.Quests.Challenges;
 using Game.Rooms;
 using Game.Ui.Hud;
@@ -72,6 +73,8 @@ public partial class ChallengerChest : Coffer, IChallengeWatch
 
     /// <summary>The player was knocked back; never cleared.</summary>
     [NotAuthored] public bool takeDmg;
+
+    bool IChallengeWatch.takeDmg { get => takeDmg; set => takeDmg = value; }
 
     /// <summary>An enemy was knocked back or died; never cleared.</summary>
     [NotAuthored] public bool dealDmg;

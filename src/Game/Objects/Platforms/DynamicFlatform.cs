@@ -30,6 +30,8 @@ public partial class DynamicFlatform : Component, IRidablePlatform
 
     public FlatformType type = FlatformType.Static;
 
+    FlatformType IRidablePlatform.type => type;
+
     public int moveDistance;
     public int deltaPosStart;
     public float moveSpeed;

@@ -1,8 +1,6 @@
 using Engine.Ui;
 using Game.Core;
 using Game.Core.Config;
-using Game.Player.Interaction;
-using Game.Ui;
 
 namespace Game.Player.Touch;
 
@@ -75,7 +73,7 @@ public class ActionButton : Engine.Scene.Component
 
     protected override void OnUpdate()
     {
-        if (GUIManager.instance?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
+        if (IInterfaceServices.Current?.currentActionObj is { ReadsInteractKey: false } && KeyManager.GetButtonDown(InteractAction))
             PressDown();
         else if (pressed is { ReadsInteractKey: false } && KeyManager.GetButtonUp(InteractAction))
             LetGo();
@@ -90,7 +88,7 @@ public class ActionButton : Engine.Scene.Component
 
     void PressDown()
     {
-        pressed = GUIManager.instance?.currentActionObj;
+        pressed = IInterfaceServices.Current?.currentActionObj;
         pressed?.OnPressInteractObj();
     }
 
@@ -105,7 +103,7 @@ public class ActionButton : Engine.Scene.Component
     /// <summary>The press of the object the interface holds as current.</summary>
     public void Press()
     {
-        if (GUIManager.instance?.currentActionObj is not { } usable)
+        if (IInterfaceServices.Current?.currentActionObj is not { } usable)
             return;
         usable.OnPressInteractObj();
         usable.OnReleaseInteractObj();

@@ -1,6 +1,6 @@
 using Engine.Scene;
 using Engine.Ui;
-using Game.Ui;
+using Game.Core;
 
 namespace Game.Player.Touch;
 
@@ -158,9 +158,9 @@ public partial class GamerController : Component
         holderLoading?.Owner.SetActive(false);
     }
 
-    public void OnPressInteractObj() => GUIManager.instance?.currentActionObj?.OnPressInteractObj();
+    public void OnPressInteractObj() => IInterfaceServices.Current?.currentActionObj?.OnPressInteractObj();
 
-    public void OnReleaseInteractObj() => GUIManager.instance?.currentActionObj?.OnReleaseInteractObj();
+    public void OnReleaseInteractObj() => IInterfaceServices.Current?.currentActionObj?.OnReleaseInteractObj();
 
     protected override void OnUpdate()
     {

@@ -66,6 +66,10 @@ public class Buck : Component, ICompanion
     /// <summary>The player is dead: hover nervously beside the player.</summary>
     [NotAuthored] public bool alert;
 
+    bool ICompanion.alert { get => alert; set => alert = value; }
+
+    void ICompanion.ShowTheBuck(bool near) => GameManager.instance.ShowTheBuck(near);
+
     [NotAuthored] public bool activeSkill;
     [NotAuthored] public float speed = 5f;
     [NotAuthored] public float angle = 180f;

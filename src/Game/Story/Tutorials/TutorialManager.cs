@@ -68,6 +68,8 @@ public class TutorialManager : Component, ITutorialSteps
 
     string? ITutorialSteps.crStep => crStep;
 
+    bool ITutorialSteps.CheckDKTutorial() => HighLight.CheckDKTutorial();
+
     /// <summary>The prompt made last; it may have been closed since.</summary>
     [NotAuthored] public SceneObject? CurrentTut;
 

@@ -38,6 +38,8 @@ public partial class UIIngame : Component, IMusicTitle, IRoomLegend, IHud
         }
     }
 
+    public void UpdateCharBag(bool playAnim) => charBag?.UpdateData(playAnim);
+
     /// <summary>Anchors at the HUD's edges for other parts' HUD elements.</summary>
     public Transform? top;
     public Transform? bottomRight;

@@ -1,8 +1,8 @@
 using Engine.Scene;
 
-namespace Game.Enemies;
+namespace Game.Player;
 
-/// <summary>The room challenge running now, as the enemies tell it they were hurt; filled by the challenge chest.</summary>
+/// <summary>The room challenge running now, as the enemies tell it they were hurt and the player marks a hit; filled by the challenge chest.</summary>
 public interface IChallengeWatch
 {
     /// <summary>The challenge the live scene holds; set with the chest's instance.</summary>
@@ -10,4 +10,7 @@ public interface IChallengeWatch
 
     /// <summary>An enemy was knocked back or died.</summary>
     void EnemyHurt();
+
+    /// <summary>The player took a knock-back; a no-damage challenge fails.</summary>
+    bool takeDmg { get; set; }
 }

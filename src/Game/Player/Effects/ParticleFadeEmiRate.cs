@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Game.Objects.Effects;
+namespace Game.Player.Effects;
 
 /// <summary>
 /// Fades the emission of every particle system of its object and children to nothing over a

@@ -2,7 +2,7 @@ using Engine.Animation;
 using Engine.Routines;
 using Engine.Scene;
 
-namespace Game.Objects.Effects;
+namespace Game.Player.Effects;
 
 /// <summary>Named effects under <see cref="effectsGroup"/>; only "attack" (its child "Attack") is registered, hidden until shown.</summary>
 public class EffectsManager : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Player;
 
 namespace Game.Offhand;
 
@@ -25,13 +26,13 @@ public class ItemMagnet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<Item>() is { isTriggered: false } item)
+        if (other.GetComponent<IAttractable>() is { isTriggered: false } item)
             item.isAttracted = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<Item>() is { IsDestroyed: false } item && item.Owner.Scene != null)
+        if (other.GetComponent<IAttractable>() is { IsDestroyed: false } item && item.Owner.Scene != null)
             item.isAttracted = false;
     }
 }
