@@ -46,5 +46,5 @@ public interface IInterfaceServices
     void ClearSelection();
 
     /// <summary>The usable object in reach that the interact key and button press.</summary>
-    IUsable? currentActionObj { get; }
+    IActionObject? currentActionObj { get; }
 }

@@ -72,7 +72,7 @@ public class AttackSlash : Component
         if (isTumblePlayed || tumbleTrigger == null)
             return;
         isTumblePlayed = true;
-        IPlayerCamera.Current?.Shake(ShakeTime, ShakeAmount, ShakeDecrease);
+        IRoomCamera.Current?.Shake(ShakeTime, ShakeAmount, ShakeDecrease);
         SceneObject at = tumbleTrigger.Owner;
         if (Prefabs.instance?.particle_Tumble_Impact is { } template)
         {

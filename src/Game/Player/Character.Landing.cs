@@ -61,7 +61,7 @@ public partial class Character
     {
         float ratio = MathF.Abs(velocityY / groundFallSoundStartVelocityY);
         if (ratio > HardLandingRatio)
-            IPlayerCamera.Current?.Shake(ratio * ShakeTimePerRatio, ratio * ShakeAmountPerRatio, 1f);
+            IRoomCamera.Current?.Shake(ratio * ShakeTimePerRatio, ratio * ShakeAmountPerRatio, 1f);
     }
 
     /// <summary>The shadow sits on the platform below, shrinks and fades with height, and fades out past a platform's edge.</summary>

@@ -415,13 +415,13 @@ public partial class Character
 
     public void LookUp(bool look)
     {
-        if (IPlayerCamera.Current is { } cam)
+        if (IRoomCamera.Current is { } cam)
             cam.deltaY = look ? LookUpOffset : 0f;
     }
 
     public void LookDown(bool look)
     {
-        if (IPlayerCamera.Current is { } cam)
+        if (IRoomCamera.Current is { } cam)
             cam.deltaY = look ? LookDownOffset : 0f;
     }
 

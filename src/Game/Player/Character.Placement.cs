@@ -34,7 +34,7 @@ public partial class Character
         if (GameManager.instance is { buckObject.IsDestroyed: false } manager)
             manager.buckObject.GetComponent<ICompanion>()?.ShowTheBuck(true);
         Show(true);
-        IPlayerCamera.Current?.goToPlayerInstantly();
+        IRoomCamera.Current?.goToPlayerInstantly();
     }
 
     /// <summary>Seen and moving where it stands, without the player's placement (a character made beside the player).</summary>

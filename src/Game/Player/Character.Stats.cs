@@ -26,7 +26,7 @@ public partial class Character
             GamerController.instance?.HideDashButton();
         if (ConfigManager.instance is { } store)
             store.backpackSlotCount = (int)Total(totals, "bagSlots");
-        IPlayerHud.Current?.UpdateCharBag(false);
+        IHud.Current?.UpdateCharBag(false);
         dashCountCurrent = DashCountMax;
         ReplaceOffhand();
         GlideTime = glideTime = Total(totals, "glide");

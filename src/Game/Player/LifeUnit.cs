@@ -265,7 +265,7 @@ public partial class LifeUnit : Component, IUnitHealth
     public void SetHealthOverTime(float perSecond) => health = Math.Clamp(health + Clock.Delta * perSecond, 0f, healthMax);
 
     /// <summary>The player's off-hand button on the HUD dims to half when the cost is above this unit's mana and comes back when it is not.</summary>
-    public void CheckCurrentMana(float cost) => IPlayerHud.Current?.ShowOffhandAffordable(cost, mana);
+    public void CheckCurrentMana(float cost) => IHud.Current?.ShowOffhandAffordable(cost, mana);
 
     /// <summary>The player's equipped off-hand's mana cost; none is equipped yet.</summary>
     static float OffhandManaCost => 0f;

@@ -1,5 +1,6 @@
 using Game.Ui;
 using Game.Ui.Effects;
+using Game.Core;
 using Game.World;
 
 namespace Game.Rooms;

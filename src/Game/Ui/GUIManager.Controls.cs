@@ -9,7 +9,7 @@ public partial class GUIManager
 
     bool IInterfaceServices.isMainMenuBlocked { get => isMainMenuBlocked; set => isMainMenuBlocked = value; }
 
-    IUsable? IInterfaceServices.currentActionObj => currentActionObj;
+    IActionObject? IInterfaceServices.currentActionObj => currentActionObj;
 
     public void ClearSelection() => selectedGUIObject = null;
 }

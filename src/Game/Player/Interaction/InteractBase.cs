@@ -3,7 +3,6 @@ using Engine.Scene;
 using Engine.Templates;
 using Game.Core;
 using Engine.Ui;
-using Game.Core;
 using Game.Player;
 using Game.Player.Touch;
 

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.Templates;
 using Engine.Ui;
 using Game.World;
+using Game.Core;
 
 namespace Game.Quests.Challenges;
 

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.Ui;
+using Game.Core;
 using Game.World;
 
 namespace Game.Ui.Effects;

@@ -1,5 +1,6 @@
 using Game.World;
 using Game.Ui.Hud;
+using Game.Core;
 
 namespace Game.Ui.Screens;
 

@@ -8,6 +8,7 @@ using Game.Ui.Effects;
 using Game.Ui.Hud;
 using Game.Ui.Popups;
 using Game.Ui.Settings;
+using Game.Core;
 
 namespace Game.Ui.Screens;
 

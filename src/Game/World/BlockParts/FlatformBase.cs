@@ -29,12 +29,6 @@ public partial class FlatformBase : Component, IGroundSurface
     [NotAuthored]
     public RoomData? roomData;
 
-    FlatformMaterial IPlatformPiece.fMat { get => fMat; set => fMat = value; }
-    bool IPlatformPiece.HasRoomData => roomData != null;
-
-    /// <summary>Lets the builds below the objects add a platform base where a piece has none.</summary>
-    public static void RegisterPiece() => IPlatformPiece.Register(owner => owner.GetOrAddComponent<FlatformBase>());
-
     /// <summary>A hazard's saved set-up, handed over by the restore.</summary>
     [NotAuthored]
     public JsonValue? hazardData;

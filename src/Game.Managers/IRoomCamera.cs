@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Game.World;
+namespace Game.Core;
 
-/// <summary>What the features below the rooms ask of the room camera: its view, a scripted target, the menus' dim and the start-menu view; filled by the camera controller.</summary>
+/// <summary>What the features below the rooms ask of the room camera: its view, a scripted target, the menus' dim, the start-menu view, and the player's look up or down, shakes and snap after a placement; filled by the camera controller.</summary>
 public interface IRoomCamera
 {
     /// <summary>The camera the live scene holds; the same slot as the controller's own instance.</summary>
@@ -28,4 +28,12 @@ public interface IRoomCamera
 
     /// <summary>Dims the world behind menus, or clears it when reversed.</summary>
     void PlayDimEffect(bool isReversed);
+
+    /// <summary>The camera's height above the player while the player looks up or down.</summary>
+    float deltaY { get; set; }
+
+    void Shake(float duration, float shakeAmount, float decreaseFactor);
+
+    /// <summary>The camera on the player at once, without following.</summary>
+    void goToPlayerInstantly();
 }
