@@ -27,9 +27,6 @@ namespace Engine.Scene;
 public abstract partial class Component
 {
     private bool enabled = true;
-    // The owner's ActiveInHierarchy, kept here by the owner: the hook, draw and contact loops ask
-    // every entry each frame, and reading the flag on the component spares a read of its object.
-    private bool ownerActive;
     internal List<Routine>? routines;
 
     public SceneObject Owner { get; private set; } = null!;
@@ -72,10 +69,7 @@ public abstract partial class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && ownerActive && !IsRemoved;
-
-    /// <summary>Set by the owner whenever its activity in the hierarchy changes.</summary>
-    internal void OwnerActivityChanged(bool active) => ownerActive = active;
+    public bool IsActiveAndEnabled => enabled && !IsRemoved && Owner is not null && Owner.ActiveInHierarchy;
 
     public LiveScene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene");
 
@@ -89,16 +83,11 @@ public abstract partial class Component
 
     public TemplateStore Templates => Scene.Host.Templates;
 
-    internal void Attach(SceneObject owner)
-    {
-        Owner = owner;
-        ownerActive = owner.ActiveInHierarchy;
-    }
+    internal void Attach(SceneObject owner) => Owner = owner;
 
     internal void ResetEngineState()
     {
         Owner = null!;
-        ownerActive = false;
         State = LifeState.Attached;
         routines = null;
     }

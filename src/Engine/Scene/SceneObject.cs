@@ -226,12 +226,7 @@ public sealed partial class SceneObject
     internal void RecomputeActive()
     {
         bool parentActive = Parent is null ? Scene is not null : Parent.activeInHierarchy;
-        bool now = !IsDestroyed && activeSelf && parentActive && Scene is not null;
-        if (now != activeInHierarchy)
-        {
-            activeInHierarchy = now;
-            foreach (var c in components) c.OwnerActivityChanged(now);
-        }
+        activeInHierarchy = !IsDestroyed && activeSelf && parentActive && Scene is not null;
         foreach (var c in children) c.RecomputeActive();
     }
 
