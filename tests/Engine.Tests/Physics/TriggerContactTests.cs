@@ -96,6 +96,45 @@ public sealed class TriggerContactTests : IDisposable
                       "Slash:TriggerEnter:Spikes", "Hero:TriggerEnter:Spikes", "Spikes:TriggerEnter:Slash"], Journal);
     }
 
+    /// <summary>
+    /// A trigger two levels under a body the step moves, and a zone whose bodyless parent code moves
+    /// between steps (from a handler too): each is met, and left, at the step where it overlaps.
+    /// </summary>
+    [Fact]
+    public void TriggersUnderABodyTheStepMoves_OrUnderAParentCodeMoves_MeetAtTheStepTheyOverlap()
+    {
+        var cart = r.Place("Cart", -2, 0, body: BodyKind.Kinematic);
+        var arm = r.Place("Arm", -2, 0, parent: cart);
+        var blade = r.Box("Blade", -2, 0, 0.5f, 0.5f, trigger: true, parent: arm);
+        var holder = r.Place("Holder", 0, 20);
+        var zone = r.Box("Zone", 0, 20, 1, 1, trigger: true, parent: holder);
+        r.Box("Post", 6, 0, 0.5f, 0.5f, trigger: true);
+        r.Steps();
+        Assert.Empty(Journal);
+
+        // The zone is brought down by code, the cart carries the blade into it in the steps (0.1 a step).
+        var body = cart.GetComponent<PhysicsBody>()!;
+        var metAt = new List<float>();
+        blade.GetComponent<ContactRecorder>()!.OnEnter = _ => metAt.Add(body.Position.X);
+        holder.Transform.Position = new Vector3(0, 0, 0);
+        body.Velocity = new Vector2(5, 0);
+        zone.GetComponent<ContactRecorder>()!.OnEnter = _ => holder.Transform.Position = new Vector3(6, 20, 0);
+        r.T.Host.StepUntil(() => Journal.Contains("Blade:TriggerEnter:Zone"), 100);
+        Assert.Equal(["Blade:TriggerEnter:Zone", "Zone:TriggerEnter:Blade"], Journal);
+
+        // Lifted away by the handler: the next step parts them; the post further on is met in its turn.
+        Journal.Clear();
+        r.T.Host.StepUntil(() => Journal.Count >= 2, 100);
+        Assert.Equal(["Blade:TriggerExit:Zone", "Zone:TriggerExit:Blade"], Journal);
+        Journal.Clear();
+        r.T.Host.StepUntil(() => Journal.Count >= 2, 200);
+        Assert.Equal(["Blade:TriggerEnter:Post", "Post:TriggerEnter:Blade"], Journal);
+        // The first step whose pose overlaps: the zone's edge at -0.75, the post's at 5.5.
+        Assert.Equal(2, metAt.Count);
+        Assert.InRange(metAt[0], -0.72f, -0.68f);
+        Assert.InRange(metAt[1], 5.58f, 5.62f);
+    }
+
     [Theory]
     [InlineData(new[] { 5f, 0.5f, 0.5f, 5f }, new[] { "", "Enter", "Stay", "Exit" })]
     [InlineData(new[] { 0.5f, 5f, 0.5f, 0.5f }, new[] { "Enter", "Exit", "Enter", "Stay" })]

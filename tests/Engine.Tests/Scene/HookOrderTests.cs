@@ -226,6 +226,77 @@ public sealed class HookOrderTests : IDisposable
         Assert.Equal(["leaf.disable"], Probe.Journal);
     }
 
+    /// <summary>An update that hides, shows, disables or moves later entries of the same pass: each is judged at its turn.</summary>
+    [Fact]
+    public void ChangesMadeByAnUpdate_AreSeenByTheRestOfThatPass()
+    {
+        t.Engine.MakeCurrent();
+        var first = AddProbe(new SceneObject("First"), "first");
+        var hidden = new SceneObject("Hidden");
+        AddProbe(hidden, "hidden");
+        var disabled = AddProbe(new SceneObject("Disabled"), "disabled");
+        var shown = new SceneObject("Shown");
+        AddProbe(shown, "shown");
+        var moved = new SceneObject("Moved");
+        AddProbe(moved, "moved");
+        var dark = new SceneObject("Dark");
+        dark.SetActive(false);
+        t.Host.Step();
+        shown.SetActive(false);
+        t.Host.Step();
+        Probe.Journal.Clear();
+
+        first.OnUpdateAction = () =>
+        {
+            hidden.SetActive(false);
+            disabled.Enabled = false;
+            shown.SetActive(true);
+            moved.SetParent(dark);
+        };
+        t.Host.Step();
+        Assert.Equal(["first.update", "hidden.disable", "disabled.disable", "shown.enable", "moved.disable", "shown.update"], Probe.Journal);
+
+        first.OnUpdateAction = null;
+        Probe.Journal.Clear();
+        moved.SetParent(null);
+        hidden.SetActive(true);
+        disabled.Enabled = true;
+        t.Host.Step();
+        Assert.Equal(["moved.enable", "hidden.enable", "disabled.enable", "first.update", "hidden.update", "disabled.update", "shown.update", "moved.update"], Probe.Journal);
+    }
+
+    /// <summary>A component's activity follows its object's through every way the object's changes.</summary>
+    [Fact]
+    public void IsActiveAndEnabled_FollowsTheObject_ThroughParentsCopiesAndDestroy()
+    {
+        t.Engine.MakeCurrent();
+        var top = new SceneObject("Top");
+        var child = new SceneObject("Child", top);
+        var p = AddProbe(child, "p");
+        Assert.True(p.IsActiveAndEnabled);
+        top.SetActive(false);
+        Assert.False(p.IsActiveAndEnabled);
+        var late = AddProbe(child, "late");
+        Assert.False(late.IsActiveAndEnabled);
+        child.SetParent(null);
+        Assert.True(p.IsActiveAndEnabled && late.IsActiveAndEnabled);
+
+        var prototype = SceneObject.CreatePrototype("Proto");
+        var kept = AddProbe(prototype, "kept");
+        Assert.False(kept.IsActiveAndEnabled);
+        var copy = t.Scene.Instantiate(prototype);
+        Assert.True(copy.GetComponent<Probe>()!.IsActiveAndEnabled);
+        Assert.False(kept.IsActiveAndEnabled);
+        var copyUnder = t.Scene.Instantiate(prototype, top);
+        Assert.False(copyUnder.GetComponent<Probe>()!.IsActiveAndEnabled);
+
+        t.Scene.Destroy(child);
+        Assert.True(p.IsActiveAndEnabled);
+        t.Host.Step();
+        Assert.False(p.IsActiveAndEnabled);
+        Assert.False(late.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void TimeScaleZero_StopsPhysicsStepsAndScaledTime_ButNotFrames()
     {
