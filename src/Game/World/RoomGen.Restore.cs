@@ -121,8 +121,9 @@ public partial class RoomGen
             if (kinds.FindIndex(kind => kind.SnapshotKey == key) == i && Saved(key) is { } data)
                 kinds[i].SetData(data);
         }
-        if (Saved("hazard") is { } hazardData)
-            part.GetOrAddComponent<FlatformBase>().hazardData = hazardData;
+        // A hazard's record comes back even on a part whose template carries none.
+        if (Saved(RoomData.HazardKey) is { } hazardData && part.GetComponent<FlatformBase>() == null)
+            part.AddComponent<FlatformBase>().hazardData = hazardData;
     }
 
     /// <summary>

@@ -7,6 +7,8 @@ public partial class FlatformBase : ISnapshotPart
 {
     string ISnapshotPart.SnapshotKey => RoomData.HazardKey;
 
+    void ISnapshotPart.SetData(JsonValue? data) => hazardData = data;
+
     JsonValue? ISnapshotPart.SnapshotData(RoomData record)
     {
         if (hazardLevel < 0)

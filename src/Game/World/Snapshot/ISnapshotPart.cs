@@ -16,8 +16,8 @@ public interface ISnapshotPart
     /// <summary>Its set-up; none when it keeps nothing. Lists go through the record's <see cref="RoomData.CappedList"/>.</summary>
     JsonValue? SnapshotData(RoomData record);
 
-    /// <summary>Keeps the saved set-up, handed back by the restore before the part's first frame, where the part applies it; a part restored otherwise ignores it.</summary>
-    void SetData(JsonValue? data) { }
+    /// <summary>Keeps the saved set-up, handed back by the restore before the part's first frame, where the part applies it.</summary>
+    void SetData(JsonValue? data);
 
     /// <summary>The centre a started circling piece goes round, by which the restore places it; none for any other.</summary>
     Vector3? CircleCentre => null;
