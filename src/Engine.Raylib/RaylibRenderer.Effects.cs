@@ -9,41 +9,76 @@ namespace Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>Runs a pass image through its camera's effects, ping-ponging between two scratch images.</summary>
-    private RenderTexture2D ApplyEffects(DrawPass pass, RenderTexture2D image, int w, int h)
+    /// <summary>One draw of an image through an effect's shader; a blur is two, across then down.</summary>
+    private readonly record struct EffectStep(Shader Shader, Material Effect, Vector2 Direction);
+
+    private readonly List<EffectStep> steps = [];
+
+    /// <summary>
+    /// Runs a pass image through all but the last of its effect steps, ping-ponging between two
+    /// scratch images; answers the image and the step left, which draws it into place.
+    /// </summary>
+    private (RenderTexture2D Image, EffectStep? Last) ApplyEffects(DrawPass pass, RenderTexture2D image, int w, int h)
     {
-        var current = image;
-        int slot = 1;
+        steps.Clear();
         foreach (var m in pass.Effects)
         {
             var source = SourceFor(m);
             if (source is null) continue;
             var shader = shaders.Get(source);
             if (shader.Id == 0) continue;
-            // The Gaussian blur separates: across, then down, 7 taps each instead of 49 at once.
-            int passes = m.Shader == ImageEffect.Blur ? 2 : 1;
-            for (int p = 0; p < passes; p++)
+            // The Gaussian blur separates: 7 taps each way instead of 49 at once.
+            if (m.Shader == ImageEffect.Blur)
             {
-                var next = textures.Scratch(slot, w, h);
-                BeginTextureMode(next);
-                ClearBackground(new RlColor(0, 0, 0, 0));
-                BeginShaderMode(shader);
-                SetEffectUniforms(shader, m, w, h);
-                if (passes == 2)
-                    shaders.SetVec2(shader, "direction", p == 0 ? Vector2.UnitX : Vector2.UnitY);
-                // A plain copy through the shader: the effect decides every output pixel.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlAdd, GlAdd);
-                BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
-                DrawTextureRec(current.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
-                EndBlendMode();
-                EndShaderMode();
-                EndTextureMode();
-                current = next;
-                slot = slot == 1 ? 2 : 1;
+                steps.Add(new EffectStep(shader, m, Vector2.UnitX));
+                steps.Add(new EffectStep(shader, m, Vector2.UnitY));
             }
+            else steps.Add(new EffectStep(shader, m, Vector2.Zero));
         }
-        return current;
+        var current = image;
+        int slot = 1;
+        for (int i = 0; i < steps.Count - 1; i++)
+        {
+            var next = textures.Scratch(slot, w, h);
+            BeginTextureMode(next);
+            ClearBackground(Transparent);
+            BeginEffect(steps[i], w, h, opaque: false);
+            // A plain copy through the shader: the effect decides every output pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlAdd, GlAdd);
+            BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+            DrawImage(current.Texture, w, h, Vector2.Zero, steps[i]);
+            EndBlendMode();
+            EndShaderMode();
+            EndTextureMode();
+            current = next;
+            slot = slot == 1 ? 2 : 1;
+        }
+        return (current, steps.Count > 0 ? steps[^1] : null);
+    }
+
+    private void BeginEffect(EffectStep step, int w, int h, bool opaque)
+    {
+        BeginShaderMode(step.Shader);
+        SetEffectUniforms(step.Shader, step.Effect, w, h);
+        if (step.Direction != Vector2.Zero) shaders.SetVec2(step.Shader, "direction", step.Direction);
+        shaders.SetInt(step.Shader, "opaque", opaque ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Draws a whole pass image, upright, pixel for pixel at a point. Pass images sample their
+    /// nearest texel, which a copy of the same size reads exactly and a software renderer reads
+    /// in a quarter of the work; a blur's taps fall between texels and so read them smoothed.
+    /// </summary>
+    private static void DrawImage(Texture2D image, int w, int h, Vector2 at, EffectStep? step)
+    {
+        bool smooth = step is { Effect.Shader: ImageEffect.Blur };
+        if (smooth) SetTextureFilter(image, TextureFilter.Bilinear);
+        // Render textures are stored upside down: a negative source height puts them upright.
+        DrawTextureRec(image, new Rectangle(0, 0, w, -h), at, RlColor.White);
+        if (!smooth) return;
+        Rlgl.DrawRenderBatchActive();
+        SetTextureFilter(image, TextureFilter.Point);
     }
 
     /// <summary>The shader of an effect, or null when it would leave the image unchanged.</summary>

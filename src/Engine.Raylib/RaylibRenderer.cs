@@ -99,35 +99,42 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         intoImage = false;
         EndTextureMode();
 
-        var result = ApplyEffects(pass, image, w, h);
+        var (result, last) = ApplyEffects(pass, image, w, h);
 
         var full = pass.Target is { } t ? new Vector2(t.Width, t.Height) : screen;
         var vp = pass.Viewport;
-        var dest = new Rectangle(vp.X * full.X, (1 - vp.Y - vp.Height) * full.Y, w, h);
+        var at = new Vector2(vp.X * full.X, (1 - vp.Y - vp.Height) * full.Y);
+        bool opaque = pass.Clear == CameraClear.SolidColor;
         if (pass.Target is { } target)
         {
             BeginTextureMode(textures.Target(target));
-            if (pass.Clear == CameraClear.SolidColor) ClearBackground(Transparent);
-            Composite(result.Texture, w, h, dest, pass.Clear == CameraClear.SolidColor);
+            if (opaque) ClearBackground(Transparent);
+            Composite(result.Texture, w, h, at, opaque, last);
             EndTextureMode();
         }
-        else Composite(result.Texture, w, h, dest, pass.Clear == CameraClear.SolidColor);
+        else Composite(result.Texture, w, h, at, opaque, last);
     }
 
-    /// <summary>Puts a pass image in place: premultiplied blending, made opaque when its camera cleared.</summary>
-    private void Composite(Texture2D image, int w, int h, Rectangle dest, bool opaque)
+    /// <summary>
+    /// Puts a pass image in place, through its last effect step or else a plain copy:
+    /// premultiplied blending, made opaque when its camera cleared.
+    /// </summary>
+    private void Composite(Texture2D image, int w, int h, Vector2 at, bool opaque, EffectStep? last)
     {
-        var shader = shaders.Get(RaylibShaders.CompositeSource);
-        if (shader.Id != 0)
+        if (last is { } step) BeginEffect(step, w, h, opaque);
+        else
         {
-            BeginShaderMode(shader);
-            shaders.SetInt(shader, "opaque", opaque ? 1 : 0);
+            var shader = shaders.Get(RaylibShaders.CompositeSource);
+            if (shader.Id != 0)
+            {
+                BeginShaderMode(shader);
+                shaders.SetInt(shader, "opaque", opaque ? 1 : 0);
+            }
         }
         BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        // Render textures are stored upside down: a negative source height puts them upright.
-        DrawTexturePro(image, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, RlColor.White);
+        DrawImage(image, w, h, at, last);
         EndBlendMode();
-        if (shader.Id != 0) EndShaderMode();
+        EndShaderMode();
     }
 
     private static RlColor ToRl(Engine.Rendering.Color c) =>

@@ -5,8 +5,10 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Our own GLSL 330 shaders: the sprite shader for materials with masks or UV offsets, one per
-/// image effect, and the copy used to put a camera's image on the screen. Each is compiled on
-/// first use; one that fails to compile answers an empty shader (id 0) and is skipped.
+/// image effect, and the copy used to put a camera's image on the screen. A camera's last
+/// effect also puts its image in place (made opaque as the copy does), saving a whole-screen
+/// pass. Each is compiled on first use; one that fails to compile answers an empty shader
+/// (id 0) and is skipped.
 /// </summary>
 internal sealed unsafe class RaylibShaders : IDisposable
 {
@@ -17,6 +19,14 @@ internal sealed unsafe class RaylibShaders : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
+
+        """;
+
+    // An image effect's output: premultiplied colour, made opaque when it is put in place for a
+    // camera that cleared its area ("opaque" stays 0 between effects).
+    private const string EffectHeader = Header + """
+        uniform int opaque;
+        vec4 placed(vec4 c) { return opaque == 1 ? vec4(c.rgb, 1.0) : c; }
 
         """;
 
@@ -46,29 +56,33 @@ internal sealed unsafe class RaylibShaders : IDisposable
         }
         """;
 
-    public const string TintSource = Header + """
+    public const string TintSource = EffectHeader + """
         uniform float amount;
         uniform vec4 tint;
         void main() {
             vec4 c = texture(texture0, fragTexCoord);
-            finalColor = vec4(c.rgb * amount * tint.rgb, c.a);
+            finalColor = placed(vec4(c.rgb * amount * tint.rgb, c.a));
         }
         """;
 
-    public const string NoiseSource = Header + """
+    public const string NoiseSource = EffectHeader + """
         uniform vec4 factor;
         uniform float grain;
         uniform float seed;
         uniform vec2 resolution;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233)) + seed) * 43758.5453); }
+        float hash(vec2 p) {
+            uvec2 q = uvec2(p) * uvec2(1597334673u, 3812015801u);
+            uint h = (q.x ^ q.y ^ uint(seed) * 2654435761u) * 1597334673u;
+            return float(h >> 8) / 16777216.0;
+        }
         void main() {
             vec4 c = texture(texture0, fragTexCoord);
             float n = (hash(floor(fragTexCoord * resolution)) - 0.5) * grain;
-            finalColor = vec4(clamp(c.rgb * factor.rgb + vec3(n) * c.a, 0.0, 1.0), c.a);
+            finalColor = placed(vec4(clamp(c.rgb * factor.rgb + vec3(n) * c.a, 0.0, 1.0), c.a));
         }
         """;
 
-    public const string GrayscaleSource = Header + """
+    public const string GrayscaleSource = EffectHeader + """
         uniform float amount;
         uniform sampler2D maskTex;
         uniform int useMask;
@@ -81,21 +95,21 @@ internal sealed unsafe class RaylibShaders : IDisposable
                 w *= 1.0 - texture(maskTex, muv).a;
             }
             float lum = dot(c.rgb, vec3(0.299, 0.587, 0.114));
-            finalColor = vec4(mix(c.rgb, vec3(lum), clamp(w, 0.0, 1.0)), c.a);
+            finalColor = placed(vec4(mix(c.rgb, vec3(lum), clamp(w, 0.0, 1.0)), c.a));
         }
         """;
 
-    public const string PixelateSource = Header + """
+    public const string PixelateSource = EffectHeader + """
         uniform vec2 resolution;
         uniform float pixelSize;
         void main() {
             vec2 cells = resolution / max(pixelSize, 1.0);
             vec2 uv = (floor(fragTexCoord * cells) + 0.5) / cells;
-            finalColor = texture(texture0, uv);
+            finalColor = placed(texture(texture0, uv));
         }
         """;
 
-    public const string BlurSource = Header + """
+    public const string BlurSource = EffectHeader + """
         uniform vec2 resolution;
         uniform float radius;
         uniform vec2 direction;
@@ -108,11 +122,11 @@ internal sealed unsafe class RaylibShaders : IDisposable
                 sum += texture(texture0, fragTexCoord + float(i) * step) * w;
                 total += w;
             }
-            finalColor = sum / total;
+            finalColor = placed(sum / total);
         }
         """;
 
-    public const string AlphaMaskSource = Header + """
+    public const string AlphaMaskSource = EffectHeader + """
         uniform sampler2D maskTex;
         uniform int useMask;
         uniform int maskFlip;
@@ -126,16 +140,14 @@ internal sealed unsafe class RaylibShaders : IDisposable
                 m = texture(maskTex, muv).r;
             }
             vec4 k = useRamp == 1 ? texture(rampTex, vec2(m, 0.5)) : vec4(m);
-            finalColor = c * k;
+            finalColor = placed(c * k);
         }
         """;
 
     /// <summary>Puts a camera image on the screen: premultiplied colour, made opaque when the camera cleared its area.</summary>
-    public const string CompositeSource = Header + """
-        uniform int opaque;
+    public const string CompositeSource = EffectHeader + """
         void main() {
-            vec4 c = texture(texture0, fragTexCoord);
-            finalColor = opaque == 1 ? vec4(c.rgb, 1.0) : c;
+            finalColor = placed(texture(texture0, fragTexCoord));
         }
         """;
 

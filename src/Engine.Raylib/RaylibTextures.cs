@@ -114,7 +114,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
         var key = (slot, width, height);
         if (scratch.TryGetValue(key, out var gpu)) return gpu;
         gpu = LoadRenderTexture(width, height);
-        SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        // Drawn pixel for pixel, so the nearest texel is the exact one (a blur asks for smoothing itself).
+        SetTextureFilter(gpu.Texture, TextureFilter.Point);
         scratch[key] = gpu;
         return gpu;
     }
