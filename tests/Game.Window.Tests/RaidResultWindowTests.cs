@@ -3,6 +3,7 @@ using Game.Trial.Developer;
 namespace Game.Window.Tests;
 
 /// <summary>The raid result popup in a real window: its page, fitted to its rows, lies inside the window.</summary>
+[LongRun]
 public sealed class RaidResultWindowTests
 {
     [DisplayTheory]

@@ -4,6 +4,7 @@ using Game.Ui.Screens;
 namespace Game.Window.Tests;
 
 /// <summary>Every screen of the base, opened in a real window, lies inside it.</summary>
+[LongRun]
 public sealed class ScreenLayoutWindowTests
 {
     [DisplayTheory]
