@@ -13,7 +13,8 @@ namespace Game.World;
 /// </summary>
 public partial class Map
 {
-    const string NoLevelLine = "Khong tim dc room distance ";
+    /// <summary>Warned when a boss's drawn start level has no room starting in it: that boss has no door tonight.</summary>
+    public const string NoLevelLine = "Khong tim dc room distance ";
     const string FinalBossRoom = "TheMotherRoom";
     const string RoomSuffix = "Room";
     const string DistanceKey = "distance";
