@@ -11,7 +11,8 @@ namespace Engine.Raylib;
 /// Draws a draw list into the window. Each camera pass in order: a pass that covers the whole
 /// screen with no effects draws straight onto it; any other (a part of the screen, a render
 /// target, image effects) draws into an image of its own, which then runs through its effects
-/// (each a shader from one image into another) and is put in its place. Screen commands last.
+/// (each a shader from one image into another, the last one drawing straight into its place, or
+/// a plain copy when there are none). Screen commands last.
 /// Inside such images colours are kept premultiplied by alpha, so translucent drawing and
 /// cameras that do not clear combine correctly.
 /// </summary>
