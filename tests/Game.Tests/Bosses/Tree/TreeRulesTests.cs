@@ -49,6 +49,28 @@ public class TreeRulesTests
     }
 
     [Fact]
+    public void AFaceStruckDownAsItShrinksAwayStaysShownForItsBurstAndTheSpawnersSleep()
+    {
+        using var game = new GameHarness();
+        TheTree tree = TreeFight.Enter(game);
+        TreeFight.Sturdy();
+        tree.transformTime = 0f;
+        Assert.True(game.StepUntil(() => tree.tweenScale is { IsRunning: true, PlayingReverse: true }, 2), "the face never began to hide");
+        game.Step();
+        tree.treeLifeUnit!.Die();
+        Engine.Scene.SceneObject burst = tree.face!.FindChild(TheTree.ExplosionChild)!;
+        bool burstShown = game.StepUntil(() => burst.ActiveInHierarchy, 1);
+
+        Vector3 size = tree.tweenScale!.Value;
+        Assert.True(burstShown, $"the burst was not seen: face shown {tree.face.ActiveInHierarchy}, scale {size}");
+        // The x scale carries the way the face looks.
+        Assert.Equal(new Vector3(1f, 1f, 1f), size with { X = MathF.Abs(size.X) });
+        Assert.False(tree.spawnsGroup!.ActiveInHierarchy, "the spawners woke after the tree died");
+        Assert.True(game.StepUntil(() => !tree.face.ActiveInHierarchy, 3), "the burst face never went");
+        game.Log.AssertCleanLog();
+    }
+
+    [Fact]
     public void TheFaceNeverComesBackAtThePlaceItLeft()
     {
         using var game = new GameHarness();

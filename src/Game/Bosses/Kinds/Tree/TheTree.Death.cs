@@ -39,8 +39,24 @@ public partial class TheTree
                 Scene.Destroy(box);
         }
         KillOtherEnemies();
+        HoldFaceForBurst();
         faceAnim?.SetTrigger("die");
         StartRoutine(PlayAnimSwith(0.3f));
+    }
+
+    /// <summary>
+    /// A last blow can land while the face shrinks away: its hide would end after the death, taking
+    /// the face (and the burst on it) out of sight and waking the spawners. The face stays at full
+    /// size where it fell instead.
+    /// </summary>
+    void HoldFaceForBurst()
+    {
+        if (tweenScale is not { IsRunning: true, PlayingReverse: true } tween)
+            return;
+        tween.Enabled = false;
+        tween.Factor = 1f;
+        tween.Sample(1f, true);
+        transforming = false;
     }
 
     /// <summary>The face bursts for two seconds, goes, and the die talk follows.</summary>
