@@ -111,9 +111,49 @@ public sealed partial class PhysicsSystem
                 c.FixtureFrame = null;
             }
         ForgetScene(gone);
-        world.Remove(gone);
+        RemoveFromWorld(gone);
         b.Aether = null;
     }
+
+    // The library's broad phase keeps a freed node's data until the node is used again, so a body
+    // taken out still led from there to its fixtures, shapes and itself: a torn-down room's physics
+    // lived on into the next change's collection, which copied it all. The freed nodes are emptied.
+    private void RemoveFromWorld(AetherBody gone)
+    {
+        foreach (var f in gone.FixtureList) NoteProxies(f);
+        world.Remove(gone);
+        EmptyFreedProxies();
+    }
+
+    private void RemoveFixture(AetherBody frame, Fixture fixture)
+    {
+        NoteProxies(fixture);
+        frame.Remove(fixture);
+        EmptyFreedProxies();
+    }
+
+    private void NoteProxies(Fixture f)
+    {
+        for (int i = 0; i < f.ProxyCount; i++)
+        {
+            freedProxies.Add(f.Proxies[i].ProxyId);
+            freedFixtures.Add(f);
+        }
+    }
+
+    private void EmptyFreedProxies()
+    {
+        var broadPhase = world.ContactManager.BroadPhase;
+        var empty = default(FixtureProxy);
+        for (int i = 0; i < freedProxies.Count; i++)
+            // Only a node the removal really freed: a fixture still in the world keeps its proxies.
+            if (freedFixtures[i].ProxyCount == 0) broadPhase.SetProxy(freedProxies[i], ref empty);
+        freedProxies.Clear();
+        freedFixtures.Clear();
+    }
+
+    private readonly List<int> freedProxies = [];
+    private readonly List<Fixture> freedFixtures = [];
 
     // The library keeps the bodies of its last solved island in a scratch array it never clears,
     // so a body out of the world must not lead back into the scene: it would keep a whole torn-down
@@ -376,7 +416,7 @@ public sealed partial class PhysicsSystem
         if (c.Fixture is not null && c.FixtureFrame is { } frame)
         {
             c.Fixture.Tag = null;
-            frame.Remove(c.Fixture);
+            RemoveFixture(frame, c.Fixture);
             if (frame.Tag is PhysicsBody b) b.MassDirty = true;
         }
         c.Fixture = null;
@@ -385,7 +425,7 @@ public sealed partial class PhysicsSystem
         if (dropCarrier && c.Carrier is not null)
         {
             ForgetScene(c.Carrier);
-            world.Remove(c.Carrier);
+            RemoveFromWorld(c.Carrier);
             c.Carrier = null;
         }
     }

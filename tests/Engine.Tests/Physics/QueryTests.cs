@@ -236,6 +236,34 @@ public sealed class QueryTests : IDisposable
         Assert.False(found.IsAlive, "the physics kept the last query's collider, and with it the object's whole tree");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(BodyKind.Dynamic)]
+    public void ABodyOutOfTheWorld_IsNotKeptByTheBroadPhase(BodyKind? body)
+    {
+        var (fixture, frame) = PlaceThenDestroy(body);
+        r.Steps(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(fixture.IsAlive, "a freed node of the broad phase kept the fixture");
+        Assert.False(frame.IsAlive, "a freed node of the broad phase kept the body");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (WeakReference Fixture, WeakReference Frame) PlaceThenDestroy(BodyKind? body)
+    {
+        // A body that goes on moving: the library's island keeps the last bodies it solved until the next solve.
+        if (body is not null) r.Box("Ball", -3, 0, body: body);
+        var crate = r.Box("Crate", 3, 0, body: body);
+        r.Steps();
+        var collider = crate.GetComponent<BoxCollider>()!;
+        var refs = (new WeakReference(collider.Fixture), new WeakReference(collider.FixtureFrame));
+        Assert.True(refs.Item1.IsAlive && refs.Item2.IsAlive);
+        r.Scene.Destroy(crate);
+        return refs;
+    }
+
     // Apart, so no local of the caller holds the object.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private WeakReference QueryThenDestroy(string query)
