@@ -38,8 +38,21 @@ public partial class TheTree : BossBase
     public const float HideDamage = 500f;
 
     public static readonly int[] INDEXS = [0, 1, 2, 3, 4];
-    public static readonly int[] SPOREINDEXS = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
-    public static readonly int[] SEEDINDEXS = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19];
+    /// <summary>Spore places, shuffled in place before each batch and read while it grows.</summary>
+    public static int[] SPOREINDEXS => Tables.spores;
+
+    /// <summary>Seed places, shuffled in place before each batch and read while it falls.</summary>
+    public static int[] SEEDINDEXS => Tables.seeds;
+
+    // One set per game, kept by its scene: another game's tree in the process (the tests run many
+    // at once) would otherwise shuffle them under this one's batch.
+    static PlaceTables Tables => SceneLocal<PlaceTables>.Value;
+
+    sealed class PlaceTables
+    {
+        public readonly int[] spores = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
+        public readonly int[] seeds = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19];
+    }
 
     /// <summary>Health thresholds of the three levels and of the two battle talks.</summary>
     public static readonly int[] HPs = [2000, 1000, 0];
