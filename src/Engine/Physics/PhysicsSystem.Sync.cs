@@ -135,25 +135,20 @@ public sealed partial class PhysicsSystem
     private void NoteProxies(Fixture f)
     {
         for (int i = 0; i < f.ProxyCount; i++)
-        {
-            freedProxies.Add(f.Proxies[i].ProxyId);
-            freedFixtures.Add(f);
-        }
+            freedProxies.Add((f, f.Proxies[i].ProxyId));
     }
 
     private void EmptyFreedProxies()
     {
         var broadPhase = world.ContactManager.BroadPhase;
         var empty = default(FixtureProxy);
-        for (int i = 0; i < freedProxies.Count; i++)
+        foreach (var (fixture, proxy) in freedProxies)
             // Only a node the removal really freed: a fixture still in the world keeps its proxies.
-            if (freedFixtures[i].ProxyCount == 0) broadPhase.SetProxy(freedProxies[i], ref empty);
+            if (fixture.ProxyCount == 0) broadPhase.SetProxy(proxy, ref empty);
         freedProxies.Clear();
-        freedFixtures.Clear();
     }
 
-    private readonly List<int> freedProxies = [];
-    private readonly List<Fixture> freedFixtures = [];
+    private readonly List<(Fixture Fixture, int Proxy)> freedProxies = [];
 
     // The library keeps the bodies of its last solved island in a scratch array it never clears,
     // so a body out of the world must not lead back into the scene: it would keep a whole torn-down
