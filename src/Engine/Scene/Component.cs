@@ -65,6 +65,9 @@ public abstract partial class Component
         {
             if (enabled == value) return;
             enabled = value;
+            // Not attached yet: nothing above it to tell.
+            if (Owner is null) return;
+            Owner.SubtreeEdited();
             if (IsLiving && Owner.ActiveInHierarchy) Owner.Scene?.OnEnabledChanged(this, value);
         }
     }

@@ -249,6 +249,7 @@ public sealed partial class LiveScene
         c.State = LifeState.Destroyed;
         NoteRemoved(c);
         ListsByReference.Remove(c.Owner.ComponentList, c);
+        c.Owner.SubtreeEdited();
         c.Owner.ContactHookMask = -1;
         SceneObject.ContactHooksEdited();
         SceneObject.ChainEdited();

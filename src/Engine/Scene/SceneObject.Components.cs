@@ -10,6 +10,7 @@ public sealed partial class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException("Component already attached");
         component.Attach(this);
         components.Add(component);
+        SubtreeEdited();
         ContactHookMask = -1;
         ContactHooksEdited();
         ChainEdited();

@@ -63,8 +63,10 @@ public sealed partial class SceneObject
                 Diagnostics.Log.Error($"Layer {value} refused for '{name}': layers are 0 to {LayerTable.MaxLayer}");
                 return;
             }
-            if (layer != value) Interlocked.Increment(ref layerEdits);
+            if (layer == value) return;
+            Interlocked.Increment(ref layerEdits);
             layer = value;
+            SubtreeEdited();
         }
     }
 
@@ -86,7 +88,30 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroy was called; the object goes at the end of the frame.</summary>
-    public bool IsPendingDestroy { get; internal set; }
+    public bool IsPendingDestroy
+    {
+        get => pendingDestroy;
+        internal set
+        {
+            if (pendingDestroy == value) return;
+            pendingDestroy = value;
+            SubtreeEdited();
+        }
+    }
+
+    private bool pendingDestroy;
+
+    /// <summary>
+    /// Counts changes of what stands at or under this object: children and their order, components,
+    /// active and enabled flags, layers, destruction. A change counts here and on every object above,
+    /// so a pass over a subtree that finds the count as it left it may keep what it found then.
+    /// </summary>
+    internal long SubtreeEdits { get; private set; }
+
+    internal void SubtreeEdited()
+    {
+        for (var o = this; o is not null; o = o.Parent) o.SubtreeEdits++;
+    }
 
     /// <summary>Its teardown is running: further destroy requests for it are ignored.</summary>
     internal bool TearingDown { get; set; }
@@ -109,6 +134,19 @@ public sealed partial class SceneObject
 
     /// <summary>The physics' cached pose of this object, if it carries a body or collider (see Engine.Physics.PoseCache).</summary>
     internal object? PoseSlot;
+
+    /// <summary>
+    /// A number a pass over many objects works out once per object and reads again (the interface's
+    /// inherited alpha): good while <see cref="PassStamp"/> is the pass's own stamp, so no table is kept.
+    /// </summary>
+    internal float PassValue;
+
+    internal long PassStamp;
+
+    private static long passStamps;
+
+    /// <summary>A stamp no pass has used yet.</summary>
+    internal static long NewPassStamp() => Interlocked.Increment(ref passStamps);
 
     internal List<Component> ComponentList => components;
 
@@ -149,6 +187,7 @@ public sealed partial class SceneObject
         if (activeSelf == value) return;
         bool was = activeInHierarchy;
         activeSelf = value;
+        SubtreeEdited();
         RecomputeActive();
         if (was != activeInHierarchy) Scene?.OnActivationChanged(this, activeInHierarchy);
     }
@@ -205,6 +244,7 @@ public sealed partial class SceneObject
         ListsByReference.Remove(Parent.children, this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
         Parent.childSnapshot = null;
+        Parent.SubtreeEdited();
     }
 
     internal void AttachAsChild(SceneObject parent) => AttachTo(parent);
@@ -216,11 +256,14 @@ public sealed partial class SceneObject
         Transform.Reparented();
         parent.children.Add(this);
         parent.childSnapshot = null;
+        parent.SubtreeEdited();
     }
 
     internal void RemoveChild(SceneObject child)
     {
-        if (ListsByReference.Remove(children, child)) childSnapshot = null;
+        if (!ListsByReference.Remove(children, child)) return;
+        childSnapshot = null;
+        SubtreeEdited();
     }
 
     internal void RecomputeActive()

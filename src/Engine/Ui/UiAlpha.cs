@@ -24,4 +24,40 @@ internal static class UiAlpha
         }
         return a;
     }
+
+    /// <summary>
+    /// <see cref="Above"/> with the own panel, for a pass over many widgets that changes no alpha:
+    /// what each parent chain gives is worked out once in the pass (under its <paramref name="stamp"/>),
+    /// so siblings and cousins do not climb the same parents again.
+    /// </summary>
+    public static float AboveKept(SceneObject owner, long stamp)
+    {
+        float a = 1f;
+        foreach (var c in owner.ComponentList)
+            if (c is UiPanel own && !c.IsRemoved)
+            {
+                a = own.Alpha;
+                break;
+            }
+        return owner.Parent is { } parent ? a * Chain(parent, stamp) : a;
+    }
+
+    // A parent's own widgets and panels times the chain above it, up to and with the root's object.
+    private static float Chain(SceneObject p, long stamp)
+    {
+        if (p.PassStamp == stamp) return p.PassValue;
+        float a = 1f;
+        bool root = false;
+        foreach (var c in p.ComponentList)
+        {
+            if (c.IsRemoved) continue;
+            if (c is UiWidget w) a *= w.Alpha;
+            else if (c is UiPanel panel) a *= panel.Alpha;
+            else if (c is UiRoot) root = true;
+        }
+        if (!root && p.Parent is { } up) a *= Chain(up, stamp);
+        p.PassValue = a;
+        p.PassStamp = stamp;
+        return a;
+    }
 }

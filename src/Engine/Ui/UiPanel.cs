@@ -27,7 +27,13 @@ public sealed class UiPanel : Component
     public int Depth
     {
         get => depth;
-        set => depth = value;
+        set
+        {
+            if (depth == value) return;
+            depth = value;
+            // The interface keeps its draw order while nothing under its root changed.
+            Owner?.SubtreeEdited();
+        }
     }
 
     public float Alpha
@@ -71,11 +77,21 @@ public sealed class UiPanel : Component
             var root = UiRoot.Of(Owner);
             if (root is null) return new RectF(-640, -360, 1280, 720);
             var s = root.ScreenRect;
+            // Anchored widgets ask for it every frame; it is worked out again only when the screen or either transform changed.
+            long own = Transform.WorldVersion, up = root.Transform.WorldVersion;
+            if (ReferenceEquals(root, screenRoot) && own == screenOwnVersion && up == screenRootVersion && s == screenRect) return screenRegion;
             var a = Transform.InverseTransformPoint(root.Transform.TransformPoint(new Vector3(s.Min, 0)));
             var b = Transform.InverseTransformPoint(root.Transform.TransformPoint(new Vector3(s.Max, 0)));
-            return RectF.Around([new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)]);
+            screenRegion = RectF.Around([new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)]);
+            (screenRoot, screenOwnVersion, screenRootVersion, screenRect) = (root, own, up, s);
+            return screenRegion;
         }
     }
+
+    private UiRoot? screenRoot;
+    private long screenOwnVersion = -1, screenRootVersion = -1;
+    private RectF screenRect;
+    private RectF screenRegion;
 
     public float Width => Region.Width;
 
@@ -109,8 +125,10 @@ public sealed class UiPanel : Component
     /// <summary>The nearest panel on the object or above it.</summary>
     public static UiPanel? Of(SceneObject? o)
     {
+        // Looked for by the sealed class, not the generic lookup: every widget's sort key climbs here.
         for (var p = o; p is not null; p = p.Parent)
-            if (p.GetComponent<UiPanel>() is { } panel) return panel;
+            foreach (var c in p.ComponentList)
+                if (c is UiPanel panel && !c.IsRemoved) return panel;
         return null;
     }
 

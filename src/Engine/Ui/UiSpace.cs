@@ -14,7 +14,8 @@ internal static class UiSpace
     {
         var common = to is null ? null : CommonAncestor(from, to);
         var a = ToAncestor(from, common);
-        if (to is null) return a;
+        // Mostly asked of a widget and a space above it: nothing to undo on that side.
+        if (to is null || common == to) return a;
         var b = ToAncestor(to, common);
         return Matrix4x4.Invert(b, out var inv) ? a * inv : a;
     }

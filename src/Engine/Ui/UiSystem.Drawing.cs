@@ -15,10 +15,11 @@ public sealed partial class UiSystem
         if (context is null || contextList != list) (context, contextList) = (new UiDrawContext(this, list), list);
         context.NextOrder = 0;
         clips.Clear();
+        long alphaPass = SceneObject.NewPassStamp();
         foreach (var e in CollectWidgets())
         {
             var w = (UiWidget)e.Item;
-            float alpha = w.FinalAlpha;
+            float alpha = w.Alpha * UiAlpha.AboveKept(w.Owner, alphaPass);
             if (alpha <= 0.001f) continue;
             var (clip, softness) = ClipOf(e.Panel, e.Root);
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;

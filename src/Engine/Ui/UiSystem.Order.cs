@@ -8,20 +8,22 @@ public sealed partial class UiSystem
     private readonly List<Entry> areaEntries = [];
     private readonly KeptOrder widgetOrder = new();
     private readonly KeptOrder areaOrder = new();
+    private readonly WalkStamp widgetWalk = new();
+    private readonly WalkStamp areaWalk = new();
 
     internal readonly record struct Entry(Component Item, UiPanel Panel, UiRoot Root, UiSortKey Key);
 
     /// <summary>The widgets of every root in draw order, back to front.</summary>
     internal List<Entry> CollectWidgets()
     {
-        Collect(widgetEntries, widgetOrder, areas: false);
+        Collect(widgetEntries, widgetOrder, widgetWalk, areas: false);
         return widgetEntries;
     }
 
     /// <summary>The enabled hit areas of every root, back to front.</summary>
     internal List<Entry> CollectAreas()
     {
-        Collect(areaEntries, areaOrder, areas: true);
+        Collect(areaEntries, areaOrder, areaWalk, areas: true);
         return areaEntries;
     }
 
@@ -32,28 +34,36 @@ public sealed partial class UiSystem
         return CollectWidgets().Select(e => (UiWidget)e.Item).ToList();
     }
 
-    private void Collect(List<Entry> into, KeptOrder order, bool areas)
+    private void Collect(List<Entry> into, KeptOrder order, WalkStamp stamp, bool areas)
     {
+        // Nothing under the roots changed since the last walk: its entries, in their order, stand.
+        if (!RefreshLayerRanks() && stamp.Matches(roots)) return;
         into.Clear();
-        RefreshLayerRanks();
+        groupPanel = null;
         int walk = 0;
         foreach (var r in roots)
             Walk(r.Owner, r.Owner.GetComponent<UiPanel>(), r, into, areas, ref walk);
         order.Sort(into);
+        groupPanel = null;
+        stamp.Take(roots);
     }
 
     private void Walk(SceneObject o, UiPanel? panel, UiRoot root, List<Entry> into, bool areas, ref int walk)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
-        if (o.GetComponent<UiPanel>() is { } own)
-        {
-            // A disabled panel hides everything that belongs to it.
-            if (!own.Enabled) return;
-            panel = own;
-        }
+        var components = o.ComponentList;
+        // The first live panel, looked for by its sealed class: the generic lookup cost more than the rest of the walk.
+        foreach (var c in components)
+            if (c is UiPanel own && !c.IsRemoved)
+            {
+                // A disabled panel hides everything that belongs to it.
+                if (!own.Enabled) return;
+                panel = own;
+                break;
+            }
         if (panel is not null)
         {
-            foreach (var c in o.ComponentList)
+            foreach (var c in components)
             {
                 if (c.IsRemoved || !c.Enabled) continue;
                 if (!areas && c is UiWidget w)
@@ -65,8 +75,15 @@ public sealed partial class UiSystem
         foreach (var child in o.ChildList) Walk(child, panel, root, into, areas, ref walk);
     }
 
-    private UiSortKey KeyOf(UiPanel panel, int depth, SceneObject o, int walk) =>
-        new(GroupOf(panel), panel.Depth, panel.Owner.CreationIndex, depth, o.CreationIndex, walk);
+    private UiSortKey KeyOf(UiPanel panel, int depth, SceneObject o, int walk)
+    {
+        // A walk meets a panel's widgets one after another: its group is worked out once for them.
+        if (!ReferenceEquals(panel, groupPanel)) (groupPanel, group) = (panel, GroupOf(panel));
+        return new(group, panel.Depth, panel.Owner.CreationIndex, depth, o.CreationIndex, walk);
+    }
+
+    private UiPanel? groupPanel;
+    private int group;
 
     /// <summary>
     /// A panel's draw group: the rank of its object's layer among <see cref="DrawGroups"/> (1 for the
@@ -89,18 +106,20 @@ public sealed partial class UiSystem
     private readonly string?[] rankedNames = new string?[32];
     private string[] rankedGroups = [];
 
-    private void RefreshLayerRanks()
+    /// <summary>Works the ranks out again when the groups or the layers' names changed; whether they did.</summary>
+    private bool RefreshLayerRanks()
     {
         bool same = rankedGroups.Length == DrawGroups.Count;
         for (int i = 0; same && i < rankedGroups.Length; i++) same = ReferenceEquals(rankedGroups[i], DrawGroups[i]);
         for (int l = 0; same && l < 32; l++) same = ReferenceEquals(rankedNames[l], Host.Layers.NameOf(l));
-        if (same) return;
+        if (same) return false;
         rankedGroups = [.. DrawGroups];
         for (int l = 0; l < 32; l++)
         {
             rankedNames[l] = Host.Layers.NameOf(l);
             layerRanks[l] = DrawGroups.IndexOf(rankedNames[l]!);
         }
+        return true;
     }
 
     /// <summary>A hit area is as deep as its own widget, or else as the back-most widget under it in the same panel, so a container's area sits behind its contents.</summary>

@@ -76,6 +76,8 @@ public sealed partial class UiSystem : EngineSystem
         found.Clear();
         widgetOrder.Forget();
         areaOrder.Forget();
+        widgetWalk.Forget();
+        areaWalk.Forget();
         rootsChanged = true;
     }
 

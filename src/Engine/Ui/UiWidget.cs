@@ -46,7 +46,13 @@ public partial class UiWidget : Scene.Component
     public int Depth
     {
         get => depth;
-        set => depth = value;
+        set
+        {
+            if (depth == value) return;
+            depth = value;
+            // The interface keeps its draw order while nothing under its root changed.
+            Owner?.SubtreeEdited();
+        }
     }
 
     public Color Color
@@ -148,7 +154,7 @@ public partial class UiWidget : Scene.Component
         foreach (var w in root.GetComponentsInChildren<UiWidget>(includeInactive: true))
         {
             w.baseDepth ??= w.depth;
-            w.depth = w.baseDepth.Value + offset;
+            w.Depth = w.baseDepth.Value + offset;
         }
     }
 

@@ -84,6 +84,60 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal(["C", "B"], ui.Ui.DrawOrder().Select(w => w.Name));
     }
 
+    // A frame that finds nothing changed under the roots keeps the last walk: every kind of change
+    // the walk reads must be seen in the next frame's drawing and pointer hits.
+    [Theory]
+    [InlineData("widget disabled", "A,C")]
+    [InlineData("panel disabled", "A,B")]
+    [InlineData("panel depth", "C,A,B")]
+    [InlineData("panel layer", "C,A,B")]
+    [InlineData("destroyed", "B,C")]
+    [InlineData("moved under the other panel", "C,A,B")]
+    [InlineData("widget removed", "B,C")]
+    [InlineData("nothing", "A,B,C")]
+    public void AKeptWalk_FollowsEveryChangeUnderTheRoot(string change, string order)
+    {
+        ui.Engine.Layers.Define(30, "GUIPopup");
+        var p = ui.Panel("P", 0);
+        var q = ui.Panel("Q", 1);
+        var a = ui.Widget<Swatch>("A", p, Vector2.Zero, 100, 100, 1);
+        var b = ui.Widget<Swatch>("B", p, new Vector2(300, 0), 100, 100, 2);
+        var c = ui.Widget<Swatch>("C", q, new Vector2(-300, 0), 100, 100);
+        ui.Step(3);
+        Assert.Equal(["A", "B", "C"], ui.Ui.DrawOrder().Select(w => w.Name));
+        switch (change)
+        {
+            case "widget disabled": b.Enabled = false; break;
+            case "panel disabled": q.GetComponent<UiPanel>()!.Enabled = false; break;
+            case "panel depth": p.GetComponent<UiPanel>()!.Depth = 5; break;
+            case "panel layer": p.Layer = 30; break;
+            case "destroyed": ui.Engine.Scene.Destroy(a.Owner); break;
+            case "moved under the other panel": c.Owner.SetParent(p, keepWorld: true); break;
+            case "widget removed": ui.Engine.Scene.Destroy(a); break;
+        }
+        ui.Step();
+        Assert.Equal(order.Split(','), ui.Ui.DrawOrder().Select(w => w.Name));
+        Assert.Equal(order.Split(',').Length, ui.Commands().Count);
+    }
+
+    [Fact]
+    public void AKeptWalk_FindsAHitAreaAddedAndLosesOneDisabled()
+    {
+        var a = ui.Widget<Swatch>("A", ui.RootObject, Vector2.Zero, 100, 100);
+        ui.Step(3);
+        Assert.Null(ui.Ui.HitTest(ui.ToScreen(Vector2.Zero)));
+        var area = a.Owner.AddComponent<UiHitArea>();
+        ui.Step();
+        Assert.Equal("A", ui.Ui.HitTest(ui.ToScreen(Vector2.Zero))?.Name);
+        area.Enabled = false;
+        ui.Step();
+        Assert.Null(ui.Ui.HitTest(ui.ToScreen(Vector2.Zero)));
+        area.Enabled = true;
+        a.Owner.SetActive(false);
+        ui.Step();
+        Assert.Null(ui.Ui.HitTest(ui.ToScreen(Vector2.Zero)));
+    }
+
     [Fact]
     public void ClippingPanel_ClipsItsWidgets_AndNestedRegionsIntersect()
     {
