@@ -22,6 +22,11 @@ public sealed class UiSprite : UiWidget
 
     private readonly SpriteGeometry geometry = new();
 
+    /// <summary>What <see cref="geometry"/> was laid out from (a sprite is never changed, so it is compared by reference).</summary>
+    private readonly record struct GeometryMade(RectF Rect, Sprite? Sprite, UiSpriteType Type, bool FillCenter, UiFillDirection Direction, float Amount, bool Invert);
+
+    private GeometryMade geometryMade;
+
     public SpriteSheet? Atlas
     {
         get => atlas;
@@ -76,13 +81,20 @@ public sealed class UiSprite : UiWidget
             DrawPlaceholder(context, rect, spriteName);
             return;
         }
-        geometry.Clear();
-        switch (spriteType)
+        // The triangles are in the widget's own space: most of an interface keeps its size and sprite
+        // from frame to frame, and they are laid out again only when something they come from changed.
+        var made = new GeometryMade(rect, s, spriteType, fillCenter, fillDirection, fillAmount, invert);
+        if (made != geometryMade)
         {
-            case UiSpriteType.Simple: geometry.Simple(rect, s); break;
-            case UiSpriteType.Sliced: geometry.Sliced(rect, s, fillCenter); break;
-            case UiSpriteType.Tiled: geometry.Tiled(rect, s); break;
-            case UiSpriteType.Filled: geometry.Filled(rect, s, fillDirection, fillAmount, invert); break;
+            geometry.Clear();
+            switch (spriteType)
+            {
+                case UiSpriteType.Simple: geometry.Simple(rect, s); break;
+                case UiSpriteType.Sliced: geometry.Sliced(rect, s, fillCenter); break;
+                case UiSpriteType.Tiled: geometry.Tiled(rect, s); break;
+                case UiSpriteType.Filled: geometry.Filled(rect, s, fillDirection, fillAmount, invert); break;
+            }
+            geometryMade = made;
         }
         if (geometry.Vertices.Count == 0) return;
         context.Mesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Vertices),
