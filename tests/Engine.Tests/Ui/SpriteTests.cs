@@ -90,6 +90,35 @@ public sealed class SpriteTests : IDisposable
         Assert.Equal([0f, 8f / 128, 24f / 128, 32f / 128], us);
     }
 
+    // The triangles are kept from frame to frame: each thing they are laid out from, changed after
+    // a frame, must show in the next.
+    [Theory]
+    [InlineData("size")]
+    [InlineData("sprite")]
+    [InlineData("type")]
+    [InlineData("fill amount")]
+    [InlineData("fill direction")]
+    [InlineData("invert")]
+    public void KeptTriangles_FollowWhatTheyAreLaidOutFrom(string change)
+    {
+        var s = Sprite("frame", UiSpriteType.Filled, 100, 50);
+        s.FillAmount = 0.5f;
+        // Copied: the draw list lends its point arrays frame by frame.
+        var before = (Mesh().Vertices!.ToArray(), Mesh().TexCoords!.ToArray());
+        Assert.Equal(before.Item1, Mesh().Vertices);
+        switch (change)
+        {
+            case "size": s.SetSize(80, 50); break;
+            case "sprite": s.SpriteName = "bar"; break;
+            case "type": s.Type = UiSpriteType.Sliced; break;
+            case "fill amount": s.FillAmount = 0.25f; break;
+            case "fill direction": s.fillDirection = UiFillDirection.Vertical; break;
+            case "invert": s.invert = true; break;
+        }
+        var after = Mesh();
+        Assert.False(before.Item1.SequenceEqual(after.Vertices!) && before.Item2.SequenceEqual(after.TexCoords!), change + " left the triangles as they were");
+    }
+
     [Fact]
     public void Sliced_DrawsNinePatches_OrEightWithoutItsMiddle()
     {
