@@ -24,6 +24,10 @@ public sealed class UiRoot : Component
 
     private UiCamera? camera;
 
+    /// <summary>The widgets the interface's anchor pass goes through, kept while nothing under the root changes (see <see cref="SceneObject.SubtreeEdits"/>).</summary>
+    internal readonly List<UiWidget> anchorPass = [];
+    internal long anchorPassEdits = -1;
+
     public UiCamera Camera
     {
         get

@@ -56,7 +56,7 @@ public sealed partial class UiSystem : EngineSystem
         foreach (var r in roots)
         {
             r.UpdateScale();
-            ApplyAnchors(r.Owner);
+            ApplyAnchorsUnder(r);
         }
     }
 
@@ -110,17 +110,58 @@ public sealed partial class UiSystem : EngineSystem
             if (r.IsActiveAndEnabled && !r.Owner.IsPendingDestroy) roots.Add(r);
     }
 
+    /// <summary>
+    /// Applies the anchors under a root, parents before children. The widgets the walk met are kept
+    /// in its order while nothing under the root changes, and the next frames go down that list
+    /// instead of the tree; an anchor update that changes the tree sends the pass back to the walk.
+    /// </summary>
+    private static void ApplyAnchorsUnder(UiRoot root)
+    {
+        var top = root.Owner;
+        long edits = top.SubtreeEdits;
+        if (root.anchorPassEdits == edits)
+        {
+            foreach (var w in root.anchorPass)
+            {
+                if (w.HasAnchors) UpdateAnchors(w);
+                if (top.SubtreeEdits == edits) continue;
+                root.anchorPassEdits = -1;
+                ApplyAnchors(top);
+                return;
+            }
+            return;
+        }
+        ApplyAnchors(top);
+        // Kept only when the walk itself changed nothing.
+        root.anchorPass.Clear();
+        if (top.SubtreeEdits != edits) return;
+        ListWidgets(top, root.anchorPass);
+        root.anchorPassEdits = edits;
+    }
+
+    /// <summary>The widgets <see cref="ApplyAnchors(SceneObject)"/> goes through, anchored or not, in its order.</summary>
+    private static void ListWidgets(SceneObject o, List<UiWidget> into)
+    {
+        if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
+        foreach (var c in o.ComponentList)
+            if (c is UiWidget { IsRemoved: false, Enabled: true } w) into.Add(w);
+        foreach (var child in o.ChildList) ListWidgets(child, into);
+    }
+
+    private static void UpdateAnchors(UiWidget w)
+    {
+        // The guard written out: no delegate call per widget.
+        if (LiveScene.IsHookStopped(w, "UpdateAnchors")) return;
+        try { w.UpdateAnchorsNow(); }
+        catch (Exception e) { LiveScene.Caught(e, w, "UpdateAnchors"); }
+    }
+
     private static void ApplyAnchors(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
             if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w)
-            {
-                // The guard written out: no delegate call per widget.
-                if (LiveScene.IsHookStopped(w, "UpdateAnchors")) continue;
-                try { w.UpdateAnchorsNow(); }
-                catch (Exception e) { LiveScene.Caught(e, w, "UpdateAnchors"); }
-            }
+                UpdateAnchors(w);
         // A copy, as an anchor update may add or remove children: each level's copy is a stretch at
         // the end of one list, which the levels under it grow past and give back.
         var list = o.ChildList;

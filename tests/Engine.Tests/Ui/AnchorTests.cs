@@ -39,6 +39,28 @@ public sealed class AnchorTests
         Assert.Equal(new RectF(-halfW, -540, interfaceWidth, 1080), ui.Root.ScreenRect);
     }
 
+    // Frames that change nothing under the root go down the widgets the last walk found: anchors set
+    // on a widget by its fields alone, and widgets added under an anchored one, must still be applied.
+    [Fact]
+    public void AKeptAnchorPass_TakesAnchorsSetLater_AndWidgetsAddedUnderAnAnchoredOne()
+    {
+        using var ui = new UiFixture();
+        var a = ui.Widget<Swatch>("A", ui.RootObject, Vector2.Zero, 10, 10);
+        ui.Step(3);
+        (a.anchorTarget, a.anchors) = (ui.RootObject, UiAnchorSides.All);
+        (a.leftAnchor, a.rightAnchor, a.bottomAnchor, a.topAnchor) = (new(0, 10), new(1, -10), new(0, 10), new(1, -10));
+        ui.Step();
+        Assert.Equal((1900, 1060), (a.Width, a.Height));
+        var b = ui.Widget<Swatch>("B", a.Owner, Vector2.Zero, 10, 10);
+        (b.anchorTarget, b.anchors) = (a.Owner, UiAnchorSides.All);
+        (b.leftAnchor, b.rightAnchor, b.bottomAnchor, b.topAnchor) = (new(0, 5), new(1, -5), new(0, 5), new(1, -5));
+        ui.Step();
+        Assert.Equal((1890, 1050), (b.Width, b.Height));
+        ui.Engine.ScreenSize = new Vector2(1440, 1080);
+        ui.Step(2);
+        Assert.Equal((1410, 1050), (b.Width, b.Height));
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
