@@ -7,19 +7,10 @@ internal static class UiAlpha
 {
     public static float Above(SceneObject owner, bool includeOwnPanel)
     {
-        float a = 1f;
-        if (includeOwnPanel && owner.GetComponent<UiPanel>() is { } own) a *= own.Alpha;
+        float a = includeOwnPanel ? UiComponents.PanelOn(owner)?.Alpha ?? 1f : 1f;
         for (var p = owner.Parent; p is not null; p = p.Parent)
         {
-            // One look at each component: every widget asks this every frame.
-            bool root = false;
-            foreach (var c in p.ComponentList)
-            {
-                if (c.IsRemoved) continue;
-                if (c is UiWidget w) a *= w.Alpha;
-                else if (c is UiPanel panel) a *= panel.Alpha;
-                else if (c is UiRoot) root = true;
-            }
+            a *= AlphaOf(p, out bool root);
             if (root) break;
         }
         return a;
@@ -32,13 +23,7 @@ internal static class UiAlpha
     /// </summary>
     public static float AboveKept(SceneObject owner, long stamp)
     {
-        float a = 1f;
-        foreach (var c in owner.ComponentList)
-            if (c is UiPanel own && !c.IsRemoved)
-            {
-                a = own.Alpha;
-                break;
-            }
+        float a = UiComponents.PanelOn(owner)?.Alpha ?? 1f;
         return owner.Parent is { } parent ? a * Chain(parent, stamp) : a;
     }
 
@@ -46,8 +31,19 @@ internal static class UiAlpha
     private static float Chain(SceneObject p, long stamp)
     {
         if (p.PassStamp == stamp) return p.PassValue;
+        float a = AlphaOf(p, out bool root);
+        if (!root && p.Parent is { } up) a *= Chain(up, stamp);
+        p.PassValue = a;
+        p.PassStamp = stamp;
+        return a;
+    }
+
+    /// <summary>The alpha of one object's widgets and panels, and whether it holds the root.</summary>
+    private static float AlphaOf(SceneObject p, out bool root)
+    {
+        // One look at each component: every widget asks this every frame.
         float a = 1f;
-        bool root = false;
+        root = false;
         foreach (var c in p.ComponentList)
         {
             if (c.IsRemoved) continue;
@@ -55,9 +51,6 @@ internal static class UiAlpha
             else if (c is UiPanel panel) a *= panel.Alpha;
             else if (c is UiRoot) root = true;
         }
-        if (!root && p.Parent is { } up) a *= Chain(up, stamp);
-        p.PassValue = a;
-        p.PassStamp = stamp;
         return a;
     }
 }

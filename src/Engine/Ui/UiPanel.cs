@@ -125,10 +125,8 @@ public sealed class UiPanel : Component
     /// <summary>The nearest panel on the object or above it.</summary>
     public static UiPanel? Of(SceneObject? o)
     {
-        // Looked for by the sealed class, not the generic lookup: every widget's sort key climbs here.
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.ComponentList)
-                if (c is UiPanel panel && !c.IsRemoved) return panel;
+            if (UiComponents.PanelOn(p) is { } panel) return panel;
         return null;
     }
 

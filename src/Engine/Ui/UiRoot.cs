@@ -82,10 +82,8 @@ public sealed class UiRoot : Component
     /// <summary>The root of an object's interface, or null when it is not under one.</summary>
     public static UiRoot? Of(SceneObject? o)
     {
-        // By the sealed class, not the generic lookup: anchors and regions climb here every frame.
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.ComponentList)
-                if (c is UiRoot r && !c.IsRemoved) return r;
+            if (UiComponents.RootOn(p) is { } r) return r;
         return null;
     }
 

@@ -51,19 +51,15 @@ public sealed partial class UiSystem
     private void Walk(SceneObject o, UiPanel? panel, UiRoot root, List<Entry> into, bool areas, ref int walk)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
-        var components = o.ComponentList;
-        // The first live panel, looked for by its sealed class: the generic lookup cost more than the rest of the walk.
-        foreach (var c in components)
-            if (c is UiPanel own && !c.IsRemoved)
-            {
-                // A disabled panel hides everything that belongs to it.
-                if (!own.Enabled) return;
-                panel = own;
-                break;
-            }
+        if (UiComponents.PanelOn(o) is { } own)
+        {
+            // A disabled panel hides everything that belongs to it.
+            if (!own.Enabled) return;
+            panel = own;
+        }
         if (panel is not null)
         {
-            foreach (var c in components)
+            foreach (var c in o.ComponentList)
             {
                 if (c.IsRemoved || !c.Enabled) continue;
                 if (!areas && c is UiWidget w)
