@@ -36,8 +36,9 @@ public sealed partial class UiSystem
 
     private void Collect(List<Entry> into, KeptOrder order, WalkStamp stamp, bool areas)
     {
-        // Nothing under the roots changed since the last walk: its entries, in their order, stand.
-        if (!RefreshLayerRanks() && stamp.Matches(roots)) return;
+        RefreshLayerRanks();
+        // Nothing under the roots changed since the last walk, nor the groups' ranks: its entries, in their order, stand.
+        if (stamp.Matches(roots, rankings)) return;
         into.Clear();
         groupPanel = null;
         int walk = 0;
@@ -45,7 +46,7 @@ public sealed partial class UiSystem
             Walk(r.Owner, r.Owner.GetComponent<UiPanel>(), r, into, areas, ref walk);
         order.Sort(into);
         groupPanel = null;
-        stamp.Take(roots);
+        stamp.Take(roots, rankings);
     }
 
     private void Walk(SceneObject o, UiPanel? panel, UiRoot root, List<Entry> into, bool areas, ref int walk)
@@ -102,20 +103,22 @@ public sealed partial class UiSystem
     private readonly string?[] rankedNames = new string?[32];
     private string[] rankedGroups = [];
 
-    /// <summary>Works the ranks out again when the groups or the layers' names changed; whether they did.</summary>
-    private bool RefreshLayerRanks()
+    /// <summary>Counts the times the ranks were worked out: a walk made under other ranks is not kept.</summary>
+    private long rankings;
+
+    private void RefreshLayerRanks()
     {
         bool same = rankedGroups.Length == DrawGroups.Count;
         for (int i = 0; same && i < rankedGroups.Length; i++) same = ReferenceEquals(rankedGroups[i], DrawGroups[i]);
         for (int l = 0; same && l < 32; l++) same = ReferenceEquals(rankedNames[l], Host.Layers.NameOf(l));
-        if (same) return false;
+        if (same) return;
+        rankings++;
         rankedGroups = [.. DrawGroups];
         for (int l = 0; l < 32; l++)
         {
             rankedNames[l] = Host.Layers.NameOf(l);
             layerRanks[l] = DrawGroups.IndexOf(rankedNames[l]!);
         }
-        return true;
     }
 
     /// <summary>A hit area is as deep as its own widget, or else as the back-most widget under it in the same panel, so a container's area sits behind its contents.</summary>

@@ -5,26 +5,29 @@ namespace Engine.Ui;
 public sealed partial class UiSystem
 {
     /// <summary>
-    /// The roots a walk went through and the count of edits under each as it found them: while the
-    /// same roots stand with the same counts, nothing the walk reads changed (objects, components,
-    /// their flags, depths and layers), and its entries are kept instead of walking again.
+    /// The roots a walk went through, the count of edits under each as it found them, and the ranks
+    /// it sorted by: while the same roots stand with the same counts and the ranks are the same,
+    /// nothing the walk reads changed (objects, components, their flags, depths and layers, the
+    /// groups' order), and its entries are kept instead of walking again.
     /// </summary>
     internal sealed class WalkStamp
     {
         private UiRoot[] walked = [];
         private long[] edits = [];
         private int count = -1;
+        private long rankings;
 
-        public bool Matches(List<UiRoot> roots)
+        public bool Matches(List<UiRoot> roots, long rankings)
         {
-            if (roots.Count != count) return false;
+            if (roots.Count != count || rankings != this.rankings) return false;
             for (int i = 0; i < count; i++)
                 if (!ReferenceEquals(roots[i], walked[i]) || roots[i].Owner.SubtreeEdits != edits[i]) return false;
             return true;
         }
 
-        public void Take(List<UiRoot> roots)
+        public void Take(List<UiRoot> roots, long rankings)
         {
+            this.rankings = rankings;
             if (walked.Length < roots.Count)
             {
                 walked = new UiRoot[roots.Count * 2];

@@ -121,6 +121,22 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void KeptWalks_FollowALayerNamedIntoADrawGroup_ForTheDrawAndThePointer()
+    {
+        var pa = ui.Panel("PA", 0, layer: 30);
+        var pb = ui.Panel("PB", 1);
+        ui.Widget<Swatch>("A", pa, Vector2.Zero, 100, 100).Owner.AddComponent<UiHitArea>();
+        ui.Widget<Swatch>("B", pb, Vector2.Zero, 100, 100).Owner.AddComponent<UiHitArea>();
+        ui.Step(3);
+        Assert.Equal(["A", "B"], ui.Ui.DrawOrder().Select(w => w.Name));
+        Assert.Equal("B", ui.Ui.HitTest(ui.ToScreen(Vector2.Zero))!.Name);
+        ui.Engine.Layers.Define(30, "GUIPopup");
+        ui.Step();
+        Assert.Equal(["B", "A"], ui.Ui.DrawOrder().Select(w => w.Name));
+        Assert.Equal("A", ui.Ui.HitTest(ui.ToScreen(Vector2.Zero))!.Name);
+    }
+
+    [Fact]
     public void AKeptWalk_FindsAHitAreaAddedAndLosesOneDisabled()
     {
         var a = ui.Widget<Swatch>("A", ui.RootObject, Vector2.Zero, 100, 100);
