@@ -121,31 +121,21 @@ public sealed partial class UiSystem : EngineSystem
         long edits = top.SubtreeEdits;
         if (root.anchorPassEdits == edits)
         {
+            bool changed = false;
             foreach (var w in root.anchorPass)
             {
                 if (w.HasAnchors) UpdateAnchors(w);
                 if (top.SubtreeEdits == edits) continue;
-                root.anchorPassEdits = -1;
-                ApplyAnchors(top);
-                return;
+                changed = true;
+                break;
             }
-            return;
+            if (!changed) return;
+            edits = top.SubtreeEdits;
         }
-        ApplyAnchors(top);
-        // Kept only when the walk itself changed nothing.
         root.anchorPass.Clear();
-        if (top.SubtreeEdits != edits) return;
-        ListWidgets(top, root.anchorPass);
-        root.anchorPassEdits = edits;
-    }
-
-    /// <summary>The widgets <see cref="ApplyAnchors(SceneObject)"/> goes through, anchored or not, in its order.</summary>
-    private static void ListWidgets(SceneObject o, List<UiWidget> into)
-    {
-        if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
-        foreach (var c in o.ComponentList)
-            if (c is UiWidget { IsRemoved: false, Enabled: true } w) into.Add(w);
-        foreach (var child in o.ChildList) ListWidgets(child, into);
+        ApplyAnchors(top, root.anchorPass);
+        // The widgets met are kept only when the walk itself changed nothing.
+        root.anchorPassEdits = top.SubtreeEdits == edits ? edits : -1;
     }
 
     private static void UpdateAnchors(UiWidget w)
@@ -156,12 +146,16 @@ public sealed partial class UiSystem : EngineSystem
         catch (Exception e) { LiveScene.Caught(e, w, "UpdateAnchors"); }
     }
 
-    private static void ApplyAnchors(SceneObject o)
+    /// <summary>Applies the anchors of every live widget under an object, noting each widget met, anchored or not, in <paramref name="met"/>.</summary>
+    private static void ApplyAnchors(SceneObject o, List<UiWidget> met)
     {
         if (!o.ActiveInHierarchy || o.IsPendingDestroy) return;
         foreach (var c in o.ComponentList)
-            if (c is UiWidget { IsRemoved: false, Enabled: true, HasAnchors: true } w)
-                UpdateAnchors(w);
+            if (c is UiWidget { IsRemoved: false, Enabled: true } w)
+            {
+                met.Add(w);
+                if (w.HasAnchors) UpdateAnchors(w);
+            }
         // A copy, as an anchor update may add or remove children: each level's copy is a stretch at
         // the end of one list, which the levels under it grow past and give back.
         var list = o.ChildList;
@@ -172,7 +166,7 @@ public sealed partial class UiSystem : EngineSystem
         children.AddRange(list);
         try
         {
-            for (int i = 0; i < n; i++) ApplyAnchors(children[start + i]);
+            for (int i = 0; i < n; i++) ApplyAnchors(children[start + i], met);
         }
         finally
         {
